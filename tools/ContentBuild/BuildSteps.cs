@@ -1,0 +1,9 @@
+namespace Quillamar.ContentBuild;
+
+public static class BuildSteps
+{
+    /// <summary>Every stage, in the order they run.</summary>
+    public static readonly IBuildStep[] All =
+    [
+    ];
+}
