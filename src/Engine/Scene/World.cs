@@ -1,0 +1,142 @@
+using Quillamar.Engine.Diagnostics;
+using Quillamar.Engine.Timing;
+
+namespace Quillamar.Engine.Scene;
+
+/// <summary>
+/// The running engine: time, scenes, the frame loop, steps and templates. One world runs on one game thread;
+/// <see cref="Current"/> is the world most recently created.
+/// </summary>
+public sealed class World
+{
+    private readonly List<Action>[] _hooks;
+
+    public World(IClock? clock = null)
+    {
+        Time = new FrameTime(clock ?? new SystemClock());
+        Lifecycle = new Lifecycle(this);
+        Scenes = new SceneManager(this);
+        Steps = new StepRunner(this);
+        Templates = new TemplateRegistry(this);
+        _hooks = new List<Action>[Enum.GetValues<FrameStage>().Length];
+        for (int i = 0; i < _hooks.Length; i++) _hooks[i] = new List<Action>();
+        GameThreadId = Environment.CurrentManagedThreadId;
+        Current = this;
+    }
+
+    public static World Current { get; private set; } = null!;
+
+    public FrameTime Time { get; }
+
+    public SceneManager Scenes { get; }
+
+    public StepRunner Steps { get; }
+
+    public TemplateRegistry Templates { get; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    public int GameThreadId { get; }
+
+    public bool IsGameThread => Environment.CurrentManagedThreadId == GameThreadId;
+
+    public bool IsQuitting { get; private set; }
+
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Raised when the platform reports that memory runs low.</summary>
+    public event Action? LowMemory;
+
+    /// <summary>Raised once when quitting begins, after the components heard of it.</summary>
+    public event Action? Quitting;
+
+    public void AddFrameHook(FrameStage stage, Action hook) => _hooks[(int)stage].Add(hook);
+
+    public void RemoveFrameHook(FrameStage stage, Action hook) => _hooks[(int)stage].Remove(hook);
+
+    /// <summary>Runs one whole frame.</summary>
+    public void RunFrame()
+    {
+        Time.BeginFrame();
+        Scenes.Tick();
+        RunHooks(FrameStage.BeforeUpdate);
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+        RunHooks(FrameStage.Update);
+        Steps.Tick();
+        Lifecycle.RunLateUpdates();
+        RunHooks(FrameStage.LateUpdate);
+        RunHooks(FrameStage.Render);
+        Lifecycle.RunEndOfFrameDestroys();
+        RunHooks(FrameStage.EndOfFrame);
+    }
+
+    private void RunHooks(FrameStage stage)
+    {
+        var list = _hooks[(int)stage];
+        for (int i = 0; i < list.Count; i++)
+        {
+            try
+            {
+                list[i]();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"frame hook {stage} failed: {e}");
+            }
+        }
+    }
+
+    internal void OnComponentEnabledChanged(Component c) => Lifecycle.OnComponentEnabledChanged(c);
+
+    // ---- application notices ----
+
+    public void NotifyPause(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        Lifecycle.Broadcast(paused ? Lifecycle.Hook.Pause : Lifecycle.Hook.Resume);
+    }
+
+    public void NotifyFocus(bool focused) =>
+        Lifecycle.Broadcast(focused ? Lifecycle.Hook.FocusGained : Lifecycle.Hook.FocusLost);
+
+    public void NotifyLowMemory()
+    {
+        try { LowMemory?.Invoke(); }
+        catch (Exception e) { Log.Error("low-memory handler failed: " + e); }
+    }
+
+    /// <summary>Begins quitting: sets <see cref="IsQuitting"/>, tells every component, then the listeners.</summary>
+    public void Quit()
+    {
+        if (IsQuitting) return;
+        IsQuitting = true;
+        Lifecycle.Broadcast(Lifecycle.Hook.Quit);
+        try { Quitting?.Invoke(); }
+        catch (Exception e) { Log.Error("quit handler failed: " + e); }
+    }
+
+    // ---- finding ----
+
+    /// <summary>The first component of type T in the loaded scenes (the active scene first, then the kept objects).</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var scene in Scenes.LoadedScenes)
+            foreach (var root in scene.Roots)
+            {
+                var found = root.GetComponentInChildren<T>(includeInactive);
+                if (found != null) return found;
+            }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var results = new List<T>();
+        foreach (var scene in Scenes.LoadedScenes)
+            foreach (var root in scene.Roots)
+                root.GetComponentsInChildren(includeInactive, results);
+        return results;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Quillamar.Engine.Timing;
+
+/// <summary>Something a step can wait for.</summary>
+public interface IAsyncOperation
+{
+    bool IsDone { get; }
+}
