@@ -1,9 +1,35 @@
+using Quillamar.App.Gallery;
+using Quillamar.Engine.Diagnostics;
+using Quillamar.Engine.Hosting;
+using Quillamar.Engine.Rendering;
+using Quillamar.Engine.RaylibBackend;
+using Quillamar.Engine.Timing;
+
 namespace Quillamar.App;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
+        var options = AppOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            if (!string.IsNullOrEmpty(error)) Console.Error.WriteLine(error);
+            Console.Error.WriteLine(AppOptions.Usage);
+            return string.IsNullOrEmpty(error) ? 0 : 2;
+        }
+        Log.AddSink(Log.ToConsole);
+
+        IDisplay display = options.Headless
+            ? new HeadlessDisplay(options.Width, options.Height)
+            : new RaylibDisplay(options.Width, options.Height, "Quillamar");
+        IClock clock = options.Headless ? new ManualClock(1.0 / 60) : new SystemClock();
+        using var host = new GameHost(display, clock);
+
+        TestScene.Register(host);
+        host.World.Scenes.Load(options.Scene ?? TestScene.Name);
+
+        host.Run(options.Frames, options.Screenshot);
         return 0;
     }
 }

@@ -1,0 +1,3 @@
+namespace Quillamar.Engine.Rendering;
+
+public readonly record struct DrawStats(int DrawCalls, int Triangles, int TextureSwitches);

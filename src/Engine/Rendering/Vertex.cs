@@ -1,0 +1,27 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Quillamar.Engine.Rendering;
+
+/// <summary>
+/// One vertex of a drawn mesh: position in pixels (after the view transform), colour, and four texture-coordinate
+/// channels. Channel 0 samples the texture; the others carry data for materials (glyph boxes, effect factors).
+/// </summary>
+[StructLayout(LayoutKind.Sequential)]
+public struct Vertex
+{
+    public Vector2 Position;
+    public Color32 Color;
+    public Vector2 Uv0;
+    public Vector2 Uv1;
+    public Vector2 Uv2;
+    public Vector2 Uv3;
+
+    public Vertex(Vector2 position, Color32 color, Vector2 uv0)
+    {
+        Position = position;
+        Color = color;
+        Uv0 = uv0;
+        Uv1 = Uv2 = Uv3 = default;
+    }
+}
