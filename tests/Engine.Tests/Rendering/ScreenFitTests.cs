@@ -1,0 +1,24 @@
+using System.Numerics;
+using Quillamar.Engine.Rendering;
+
+namespace Quillamar.Engine.Tests.Rendering;
+
+public class ScreenFitTests
+{
+    [Theory]
+    [InlineData(540, 960, 1080, 1920, 0)]      // 9:16 fills exactly
+    [InlineData(540, 1200, 1080, 2400, 0)]     // 9:20 phone: taller canvas
+    [InlineData(1280, 1024, 1080, 1920, 302.5)] // wider than 9:16: 1920 high, margins at the sides
+    public void The_canvas_is_1080_wide_and_follows_the_window_aspect(int w, int h, float canvasW, float canvasH, float offsetX)
+    {
+        var fit = ScreenFit.For(w, h);
+        Assert.Equal(canvasW, fit.CanvasWidth, 3);
+        Assert.Equal(canvasH, fit.CanvasHeight, 3);
+        Assert.Equal(offsetX, fit.OffsetX, 3);
+        // the canvas corners land on the drawn area's corners
+        var br = fit.ToPixels(new Vector2(fit.CanvasWidth, fit.CanvasHeight));
+        Assert.Equal(w - offsetX, br.X, 2);
+        Assert.Equal(h, br.Y, 2);
+        Assert.Equal(new Vector2(10, 20), fit.ToCanvas(fit.ToPixels(new Vector2(10, 20))));
+    }
+}
