@@ -8,7 +8,7 @@ public class ScreenFitTests
     [Theory]
     [InlineData(540, 960, 1080, 1920, 0)]      // 9:16 fills exactly
     [InlineData(540, 1200, 1080, 2400, 0)]     // 9:20 phone: taller canvas
-    [InlineData(1280, 1024, 1080, 1920, 302.5)] // wider than 9:16: 1920 high, margins at the sides
+    [InlineData(1280, 1024, 1080, 1920, 352)]   // wider than 9:16: 1920 high, margins at the sides
     public void The_canvas_is_1080_wide_and_follows_the_window_aspect(int w, int h, float canvasW, float canvasH, float offsetX)
     {
         var fit = ScreenFit.For(w, h);
