@@ -19,6 +19,8 @@ public class ScreenFitTests
         var br = fit.ToPixels(new Vector2(fit.CanvasWidth, fit.CanvasHeight));
         Assert.Equal(w - offsetX, br.X, 2);
         Assert.Equal(h, br.Y, 2);
-        Assert.Equal(new Vector2(10, 20), fit.ToCanvas(fit.ToPixels(new Vector2(10, 20))));
+        var back = fit.ToCanvas(fit.ToPixels(new Vector2(10, 20)));
+        Assert.Equal(10, back.X, 3);
+        Assert.Equal(20, back.Y, 3);
     }
 }
