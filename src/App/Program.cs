@@ -27,6 +27,8 @@ public static class Program
         using var host = new GameHost(display, clock);
 
         TestScene.Register(host);
+        host.World.Input.Source = options.Headless ? null : new RaylibInput();
+        host.World.Input.Dpi = display.Dpi;
         host.World.Scenes.Load(options.Scene ?? TestScene.Name);
 
         host.Run(options.Frames, options.Screenshot);

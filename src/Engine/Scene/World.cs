@@ -1,4 +1,5 @@
 using Quillamar.Engine.Diagnostics;
+using Quillamar.Engine.Input;
 using Quillamar.Engine.Timing;
 
 namespace Quillamar.Engine.Scene;
@@ -18,6 +19,7 @@ public sealed class World
         Scenes = new SceneManager(this);
         Steps = new StepRunner(this);
         Templates = new TemplateRegistry(this);
+        Input = new InputState();
         _hooks = new List<Action>[Enum.GetValues<FrameStage>().Length];
         for (int i = 0; i < _hooks.Length; i++) _hooks[i] = new List<Action>();
         GameThreadId = Environment.CurrentManagedThreadId;
@@ -33,6 +35,9 @@ public sealed class World
     public StepRunner Steps { get; }
 
     public TemplateRegistry Templates { get; }
+
+    /// <summary>The pointer and keys as this frame sees them.</summary>
+    public InputState Input { get; }
 
     internal Lifecycle Lifecycle { get; }
 
@@ -59,6 +64,7 @@ public sealed class World
     {
         Time.BeginFrame();
         Scenes.Tick();
+        Input.Update();
         RunHooks(FrameStage.BeforeUpdate);
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();

@@ -1,0 +1,27 @@
+using System.Numerics;
+using Quillamar.Engine.Input;
+using Raylib_cs;
+
+namespace Quillamar.Engine.RaylibBackend;
+
+/// <summary>The mouse as touch 0 while its left button is held, real touches where the platform gives them, Escape as the back key.</summary>
+public sealed class RaylibInput : IInputSource
+{
+    public Vector2 PointerPosition => Raylib.GetMousePosition();
+
+    public bool BackKeyPressed => Raylib.IsKeyPressed(KeyboardKey.Escape);
+
+    public float Wheel => Raylib.GetMouseWheelMove();
+
+    public void ReadTouches(List<Touch> touches)
+    {
+        int count = Raylib.GetTouchPointCount();
+        if (count > 1)
+        {
+            for (int i = 0; i < count; i++)
+                touches.Add(new Touch(Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i)));
+            return;
+        }
+        if (Raylib.IsMouseButtonDown(MouseButton.Left)) touches.Add(new Touch(0, Raylib.GetMousePosition()));
+    }
+}
