@@ -5,5 +5,9 @@ public static class BuildSteps
     /// <summary>Every stage, in the order they run.</summary>
     public static readonly IBuildStep[] All =
     [
+        new TablesStep(),
+        new LanguagesStep(),
+        new LevelsStep(),
+        new FileListStep(),
     ];
 }
