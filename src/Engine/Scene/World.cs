@@ -1,5 +1,6 @@
 using Quillamar.Engine.Diagnostics;
 using Quillamar.Engine.Timing;
+using Quillamar.Engine.Tweening;
 
 namespace Quillamar.Engine.Scene;
 
@@ -20,6 +21,8 @@ public sealed class World
         Templates = new TemplateRegistry(this);
         _hooks = new List<Action>[Enum.GetValues<FrameStage>().Length];
         for (int i = 0; i < _hooks.Length; i++) _hooks[i] = new List<Action>();
+        Tweens = new TweenRunner(this);
+        AddFrameHook(FrameStage.Update, Tweens.Tick);
         GameThreadId = Environment.CurrentManagedThreadId;
         Current = this;
     }
@@ -33,6 +36,8 @@ public sealed class World
     public StepRunner Steps { get; }
 
     public TemplateRegistry Templates { get; }
+
+    public TweenRunner Tweens { get; }
 
     internal Lifecycle Lifecycle { get; }
 
