@@ -137,4 +137,31 @@ public class SequenceTests
         _w.Frames(3);
         Assert.Equal(1f, _a);
     }
+
+    [Fact]
+    public void A_sequence_can_hold_a_sequence()
+    {
+        var inner = _w.World.Tweens.Sequence().Append(B(1f, 0.5f)).AppendCallback(() => _c = 7f);
+        _w.World.Tweens.Sequence().Append(A(1f, 0.5f)).Append(inner);
+        _w.Frames(3);
+        Assert.Equal((1f, 0.5f, 0f), (_a, _b, _c));
+        _w.Frames(1);
+        Assert.Equal((1f, 1f, 7f), (_a, _b, _c));
+    }
+
+    [Fact]
+    public void A_tween_whose_object_is_destroyed_drops_out_while_its_sequence_goes_on()
+    {
+        var doomed = _w.Create("Doomed");
+        var seq = _w.World.Tweens.Sequence()
+            .Append(doomed.Transform.MoveLocalTo(new Vector2(10, 0), 1f))
+            .Join(A(1f, 1f));
+        _w.Frames(1);
+        Quillamar.Engine.Scene.SceneObject.DestroyImmediate(doomed);
+        var left = doomed.Transform.LocalPosition;
+        _w.Frames(3);
+        Assert.Equal(left, doomed.Transform.LocalPosition);
+        Assert.Equal(1f, _a);
+        Assert.False(seq.IsActive);
+    }
 }
