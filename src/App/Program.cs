@@ -26,6 +26,8 @@ public static class Program
         IClock clock = options.Headless ? new ManualClock(1.0 / 60) : new SystemClock();
         using var host = new GameHost(display, clock);
 
+        using var storage = new Storage(host.World, options.DataDir);
+
         TestScene.Register(host);
         host.World.Input.Source = options.Headless ? null : new RaylibInput();
         host.World.Input.Dpi = display.Dpi;
