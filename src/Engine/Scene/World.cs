@@ -1,5 +1,6 @@
 using Quillamar.Engine.Diagnostics;
 using Quillamar.Engine.Input;
+using Quillamar.Engine.Physics;
 using Quillamar.Engine.Timing;
 
 namespace Quillamar.Engine.Scene;
@@ -38,6 +39,9 @@ public sealed class World
 
     /// <summary>The pointer and keys as this frame sees them.</summary>
     public InputState Input { get; }
+
+    /// <summary>The hit areas of this world's active objects and the queries over them.</summary>
+    public Physics2D Physics { get; } = new();
 
     internal Lifecycle Lifecycle { get; }
 
