@@ -55,6 +55,7 @@ internal struct Shape2D
     public readonly bool ContainsPoint(Vector2 p)
     {
         if (IsCircle) return Vector2.DistanceSquared(p, Center) <= Sq(Radius + Tolerance);
+        if (!NearBounds(p, Tolerance)) return false;
         if (!HasArea) return BoundaryDistanceSquared(p, out _) <= Tolerance * Tolerance;
         for (int i = 0; i < 4; i++)
         {
@@ -69,6 +70,7 @@ internal struct Shape2D
     {
         radius = MathF.Max(0, radius);
         if (IsCircle) return Vector2.DistanceSquared(center, Center) <= Sq(radius + Radius + Tolerance);
+        if (!NearBounds(center, radius + Tolerance)) return false;
         return ContainsPoint(center) || BoundaryDistanceSquared(center, out _) <= Sq(radius + Tolerance);
     }
 
@@ -120,6 +122,12 @@ internal struct Shape2D
         if (IsCircle) return Center + Vector2.Normalize(p - Center) * Radius;
         BoundaryDistanceSquared(p, out var q);
         return q;
+    }
+
+    private readonly bool NearBounds(Vector2 p, float margin)
+    {
+        var d = Vector2.Abs(p - Bounds.Center) - Bounds.Extents;
+        return d.X <= margin && d.Y <= margin;
     }
 
     private readonly float BoundaryDistanceSquared(Vector2 p, out Vector2 closest)
