@@ -1,5 +1,6 @@
 using Quillamar.Engine.Diagnostics;
 using Quillamar.Engine.Input;
+using Quillamar.Engine.Physics;
 using Quillamar.Engine.Timing;
 using Quillamar.Engine.Tweening;
 
@@ -43,6 +44,9 @@ public sealed class World
     public InputState Input { get; }
 
     public TweenRunner Tweens { get; }
+
+    /// <summary>The hit areas of this world's active objects and the queries over them.</summary>
+    public Physics2D Physics { get; } = new();
 
     internal Lifecycle Lifecycle { get; }
 
