@@ -121,7 +121,8 @@ public static class DeviceU
             return;
         }
         int w = target.Value;
-        int h = (int)Math.Round((double)height / width * w, MidpointRounding.ToEven);
+        // multiplied first, so a half is exact and goes to the even neighbour
+        int h = (int)Math.Round((double)height * w / width, MidpointRounding.ToEven);
         FrameworkServices.SetRenderResolution(w, h);
         prefs.SetInt(ScreenWidthKey, w);
         needChangeScreen = string.Format(CultureInfo.InvariantCulture, "Screen_{0}_{1}", width, w);
