@@ -5,11 +5,16 @@ namespace Quillamar.Game.Framework;
 
 /// <summary>
 /// Measures the machine the game runs on: memory from /proc/meminfo, processors from the runtime, the processor
-/// frequency from cpufreq or /proc/cpuinfo, the model from the firmware tables. What cannot be read is 0 (or
-/// empty) and logged.
+/// frequency from cpufreq or /proc/cpuinfo, the model from the firmware tables (empty when absent).
 /// </summary>
 public static class DesktopDeviceFacts
 {
+    /// <summary>
+    /// Taken when the frequency cannot be read (some virtual machines and ARM boards): a computer that hides it
+    /// is no weak phone, and 0 would make it the lowest tier.
+    /// </summary>
+    public const int UnknownFrequencyMHz = 2000;
+
     public static DeviceFacts Read(GraphicsFacts graphics)
     {
         int memory = ParseMemTotalMB(TryRead("/proc/meminfo"));
@@ -20,7 +25,11 @@ public static class DesktopDeviceFacts
         }
         int mhz = ParseKHzAsMHz(TryRead("/sys/devices/system/cpu/cpu0/cpufreq/cpuinfo_max_freq"));
         if (mhz <= 0) mhz = ParseCpuInfoMHz(TryRead("/proc/cpuinfo"));
-        if (mhz <= 0) Log.Warning("device: the processor frequency could not be read; taken as 0 MHz");
+        if (mhz <= 0)
+        {
+            Log.Warning($"device: the processor frequency could not be read; taken as {UnknownFrequencyMHz} MHz");
+            mhz = UnknownFrequencyMHz;
+        }
         var model = (TryRead("/sys/devices/virtual/dmi/id/product_name") ?? "").Trim();
         return new DeviceFacts(Environment.ProcessorCount, memory, mhz, graphics, model);
     }
