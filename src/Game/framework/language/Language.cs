@@ -1,10 +1,12 @@
 namespace Quillamar.Game.Framework;
 
-/// <summary>The languages of the game; a value's name is part of its table's resource name.</summary>
+/// <summary>The game's languages. The value names are part of the language table file names, spelled as here.</summary>
 public enum Language
 {
     None = 0,
+    /// <summary>Simplified Chinese.</summary>
     CN_SI = 1,
+    /// <summary>Traditional Chinese.</summary>
     CN_TR = 2,
     EN = 3,
     ES = 4,

@@ -1,13 +1,12 @@
 using Quillamar.Engine.Diagnostics;
+using Quillamar.Game.Data.Config;
 
 namespace Quillamar.Game.Framework;
 
 /// <summary>The loaded table of the current language.</summary>
 public static class NewLanguageCFG
 {
-    public const string ResourcePrefix = "Config/Language_";
-
-    public static Dictionary<string, LanguageVo> items = new();
+    public static OrderedDictionary<string, LanguageVo> items = new();
 
     /// <summary>The language whose table <see cref="items"/> holds.</summary>
     public static Language language = Language.None;
@@ -18,8 +17,8 @@ public static class NewLanguageCFG
         var lang = LanguageManager.language;
         if (language == lang) return;
         language = lang;
-        items = new Dictionary<string, LanguageVo>();
-        var path = ResourcePrefix + lang;
+        items = new OrderedDictionary<string, LanguageVo>();
+        var path = LanguageTableFile.ResourceName(lang);
         var bytes = FrameworkServices.LoadResourceBytes(path);
         if (bytes == null)
         {
@@ -28,7 +27,7 @@ public static class NewLanguageCFG
         }
         try
         {
-            items = LanguageTableReader.Read(bytes);
+            LanguageTableFile.Read(bytes, ref items);
         }
         catch (InvalidDataException e)
         {
@@ -38,7 +37,7 @@ public static class NewLanguageCFG
 
     internal static void Unload()
     {
-        items = new Dictionary<string, LanguageVo>();
+        items = new OrderedDictionary<string, LanguageVo>();
         language = Language.None;
     }
 }
