@@ -1,4 +1,5 @@
 using Quillamar.App.Gallery;
+using Quillamar.Game;
 using Quillamar.Engine.Diagnostics;
 using Quillamar.Engine.Hosting;
 using Quillamar.Engine.Rendering;
@@ -27,6 +28,8 @@ public static class Program
         using var host = new GameHost(display, clock);
 
         using var storage = new Storage(host.World, options.DataDir);
+        GameComposition.Install(host, storage, options.Device);
+        GameComposition.LoadTables();
 
         TestScene.Register(host);
         host.World.Input.Source = options.Headless ? null : new RaylibInput();

@@ -12,6 +12,7 @@ public static class BuildSteps
         new LanguagesStep(),
         new LevelsStep(),
         new FileListStep(),
+        new CopyStep(),
         new AtlasStep(),
         new FontStep(),
         new SoundStep(),
