@@ -27,6 +27,7 @@ public static class Program
         using var host = new GameHost(display, clock);
 
         using var storage = new Storage(host.World, options.DataDir);
+        using var audio = new Audio(host.World, options.Headless ? new Quillamar.Engine.Audio.HeadlessAudio() : RaylibAudio.Open(), storage.Resources);
 
         TestScene.Register(host);
         host.World.Input.Source = options.Headless ? null : new RaylibInput();
