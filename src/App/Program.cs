@@ -28,6 +28,7 @@ public static class Program
         using var host = new GameHost(display, clock);
 
         using var storage = new Storage(host.World, options.DataDir);
+        using var audio = new Audio(host.World, options.Headless ? new Quillamar.Engine.Audio.HeadlessAudio() : RaylibAudio.Open(), storage.Resources);
         GameComposition.Install(host, storage, options.Device);
         GameComposition.LoadTables();
 
