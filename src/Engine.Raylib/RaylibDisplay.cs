@@ -135,6 +135,13 @@ public sealed class RaylibDisplay : IDisplay
         return new RaylibTexture(name, texture);
     }
 
+    public bool UpdateTexture(ITexture texture, ReadOnlySpan<byte> rgba)
+    {
+        if (texture is not RaylibTexture t || t.Texture.Id == 0 || rgba.Length < t.Width * t.Height * 4) return false;
+        Raylib.UpdateTexture(t.Texture, rgba);
+        return true;
+    }
+
     public ITexture? LoadTexture(string name, byte[] png)
     {
         var image = Raylib.LoadImageFromMemory(".png", png);
