@@ -98,7 +98,8 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
 
     public void OnBeginDrag(PointerEventData e)
     {
-        if (Content == null || !ViewRect.ScreenPointToLocalPoint(e.Position, out _pointerStart)) return;
+        // from the press, not from where the threshold was passed: the content stays under the finger
+        if (Content == null || !ViewRect.ScreenPointToLocalPoint(e.PressPosition, out _pointerStart)) return;
         UpdateBounds();
         _contentStart = Content.AnchoredPosition;
         _dragging = true;
