@@ -99,7 +99,7 @@ public static class UiGallery
         var canvas = sign.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.SortOrder = 5;
-        sign.Rect().Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f), new Vector2(5.2f, 0.9f), new Vector2(300, 70));
+        sign.Rect().Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f), new Vector2(3.4f, 0.95f), new Vector2(300, 70));
         sign.Transform.LocalScale = new Vector2(0.01f);
         var bg = sign.AddComponent<Image>();
         bg.Sprite = kit.Pill;
