@@ -1,4 +1,5 @@
 using Quillamar.App.Gallery;
+using Quillamar.Game;
 using Quillamar.Engine.Diagnostics;
 using Quillamar.Engine.Hosting;
 using Quillamar.Engine.Rendering;
@@ -26,6 +27,10 @@ public static class Program
             : new RaylibDisplay(options.Width, options.Height, "Quillamar");
         IClock clock = options.Headless ? new ManualClock(1.0 / 60) : new SystemClock();
         using var host = new GameHost(display, clock);
+
+        using var storage = new Storage(host.World, options.DataDir);
+        GameComposition.Install(host, storage, options.Device);
+        GameComposition.LoadTables();
 
         TestScene.Register(host);
         UiSystem.Of(host.World).Attach(host);

@@ -11,7 +11,7 @@ namespace Quillamar.Engine.UI;
 /// <see cref="SizeDelta"/>. Units are canvas units, y up. Writing <see cref="Transform.LocalPosition"/> directly moves
 /// the anchored position by the same amount, so tweens of either kind agree.
 /// </summary>
-public class RectTransform : Transform
+public class RectTransform : Transform, Tweening.IAnchoredPosition
 {
     private Vector2 _anchorMin = new(0.5f), _anchorMax = new(0.5f), _pivot = new(0.5f);
     private Vector2 _anchoredPosition;

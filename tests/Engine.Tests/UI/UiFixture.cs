@@ -26,7 +26,7 @@ internal sealed class UiFixture : IDisposable
     public UiSystem Ui => UiSystem.Of(World);
     public SyntheticInput Input { get; } = new();
     public HeadlessDisplay Display => (HeadlessDisplay)Host.Display;
-    public Scene.Scene Scene => World.Scenes.Active;
+    public Quillamar.Engine.Scene.Scene Scene => World.Scenes.Active;
 
     public Canvas Canvas(string name = "Canvas", int sortOrder = 0) => UiFactory.CreateCanvas(Scene, name, sortOrder);
 

@@ -1,0 +1,113 @@
+using Quillamar.ContentBuild;
+using Quillamar.Game.Data.Config;
+
+namespace Quillamar.Game.Tests.Config;
+
+public class ContentStepsTests
+{
+    private static void WriteAllTableHeaders(ContentFolder folder)
+    {
+        CfgFiles.Init();
+        foreach ((string name, BaseCFG table) in CfgFiles.files)
+        {
+            if (name == CfgFiles.LanguageTable) continue;
+            IConfigSchema schema = table.Schema;
+            folder.Write($"tables/{name}.csv", string.Join(",", Enumerable.Range(0, schema.FieldCount).Select(schema.FieldName)) + "\n");
+        }
+    }
+
+    [Fact]
+    public void The_tables_stage_skips_an_output_newer_than_its_source_and_rebuilds_a_stale_one()
+    {
+        using var folder = new ContentFolder();
+        WriteAllTableHeaders(folder);
+        string source = folder.Write("tables/Parameter.csv", "Id,Value\n1,20\n");
+        Assert.Empty(folder.Run(new TablesStep()));
+        string output = Path.Combine(folder.Out, "Config", "Parameter.bytes");
+        File.WriteAllBytes(output, Hex.Bytes("00000000"));
+        File.SetLastWriteTimeUtc(output, DateTime.UtcNow.AddMinutes(1));
+
+        folder.Run(new TablesStep());
+        Assert.Equal("00000000", Hex.Of(File.ReadAllBytes(output)));
+
+        File.SetLastWriteTimeUtc(source, DateTime.UtcNow.AddMinutes(2));
+        folder.Run(new TablesStep());
+        ConfigLoader.Read(ParameterCFG.Instance, File.ReadAllBytes(output));
+        Assert.Equal("20", ParameterCFG.items[1].Value);
+    }
+
+    [Fact]
+    public void The_tables_stage_names_a_missing_source_an_unknown_one_and_a_language_table_source()
+    {
+        using var folder = new ContentFolder();
+        WriteAllTableHeaders(folder);
+        File.Delete(Path.Combine(folder.Source, "tables", "Combo.csv"));
+        folder.Write("tables/Combos.csv", "Id\n");
+        folder.Write("tables/Language.csv", "Id,Content\n");
+
+        List<string> errors = folder.Run(new TablesStep());
+
+        Assert.Equal(3, errors.Count);
+        Assert.Contains(errors, e => e.StartsWith("content/tables/Combo.csv: missing", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.StartsWith("content/tables/Combos.csv: there is no table", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.StartsWith("content/tables/Language.csv: the game never loads", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_failed_table_writes_nothing()
+    {
+        using var folder = new ContentFolder();
+        WriteAllTableHeaders(folder);
+        folder.Write("tables/Parameter.csv", "Id,Value\nx,20\n");
+
+        Assert.Single(folder.Run(new TablesStep()));
+        Assert.False(File.Exists(Path.Combine(folder.Out, "Config", "Parameter.bytes")));
+        Assert.True(File.Exists(Path.Combine(folder.Out, "Config", "Combo.bytes")));
+    }
+
+    [Fact]
+    public void Language_sources_are_named_after_a_language_value_and_removed_ones_leave_no_output()
+    {
+        using var folder = new ContentFolder();
+        folder.Write("languages/EN.csv", "id,text\n1005002,Continue\n");
+        folder.Write("languages/DE.csv", "id,text\n1005002,Weiter\n");
+        Assert.Empty(folder.Run(new LanguagesStep()));
+        File.Delete(Path.Combine(folder.Source, "languages", "DE.csv"));
+        folder.Write("languages/English.csv", "id,text\n");
+
+        List<string> errors = folder.Run(new LanguagesStep());
+
+        Assert.StartsWith("content/languages/English.csv: 'English' is not a language", Assert.Single(errors), StringComparison.Ordinal);
+        Assert.Equal(["Language_EN.bytes"], Directory.GetFiles(Path.Combine(folder.Out, "Config")).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void Levels_are_copied_when_they_are_json_and_a_broken_one_names_its_row_and_column()
+    {
+        using var folder = new ContentFolder();
+        folder.Write("levels/1.json", "{\"LimitTime\": 120}");
+        folder.Write("levels-test/1.json", "{}");
+        folder.Write("levels/2.json", "{\n  \"LimitTime\": 12x\n}");
+
+        List<string> errors = folder.Run(new LevelsStep());
+
+        Assert.StartsWith("content/levels/2.json: row 2, column ", Assert.Single(errors), StringComparison.Ordinal);
+        Assert.Equal("{\"LimitTime\": 120}", File.ReadAllText(Path.Combine(folder.Out, "Levels", "1.json")));
+        Assert.True(File.Exists(Path.Combine(folder.Out, "LevelsTest", "1.json")));
+        Assert.False(File.Exists(Path.Combine(folder.Out, "Levels", "2.json")));
+    }
+
+    [Fact]
+    public void The_file_list_is_copied_or_empty_without_a_source()
+    {
+        using var folder = new ContentFolder();
+        string output = Path.Combine(folder.Out, "FileList.txt");
+
+        Assert.Empty(folder.Run(new FileListStep()));
+        Assert.Equal("", File.ReadAllText(output));
+
+        folder.Write("filelist.txt", "scene_6.ab|0123456789abcdef\n");
+        folder.Run(new FileListStep());
+        Assert.Equal("scene_6.ab|0123456789abcdef\n", File.ReadAllText(output));
+    }
+}

@@ -1,0 +1,105 @@
+using Quillamar.ContentBuild.Art;
+using Quillamar.ContentBuild.Sound;
+using Quillamar.ContentBuild;
+using Quillamar.Game.Data.Config;
+using Quillamar.Game.Framework;
+
+namespace Quillamar.Game.Tests.Config;
+
+/// <summary>Compiles the real content/ folder once and checks what the game relies on.</summary>
+public sealed class ShippedContentTests : IDisposable
+{
+    // every tuning value number the game reads
+    private static readonly int[] ParametersRead =
+    [
+        .. Enumerable.Range(1, 16), .. Enumerable.Range(18, 5), .. Enumerable.Range(25, 11), 40, 41,
+        .. Enumerable.Range(44, 5), .. Enumerable.Range(50, 8), .. Enumerable.Range(61, 6), .. Enumerable.Range(69, 16),
+        89, 90, .. Enumerable.Range(92, 14), 107, 115,
+    ];
+
+    private readonly string _out = Path.Combine(Path.GetTempPath(), "quillamar-shipped-" + Guid.NewGuid().ToString("N"));
+    private readonly List<string> _errors = [];
+    private readonly List<string> _loaded = [];
+
+    public ShippedContentTests()
+    {
+        var options = new BuildOptions(Path.Combine(RepositoryRoot(), "content"), _out, Path.Combine(_out, "node_modules"));
+        // the art, font and sound stages have tests of their own; these tests need the tables and texts
+        foreach (IBuildStep step in BuildSteps.All)
+            if (step is not (AtlasStep or FontStep or SoundStep)) step.Run(options, _errors);
+        ConfigLoader.LoadAll(resource =>
+        {
+            _loaded.Add(resource);
+            string path = Path.Combine(_out, resource + ".bytes");
+            return File.Exists(path) ? File.ReadAllBytes(path) : null;
+        });
+    }
+
+    public void Dispose() => Directory.Delete(_out, recursive: true);
+
+    [Fact]
+    public void The_content_compiles_without_errors_and_all_47_tables_load()
+    {
+        Assert.Empty(_errors);
+        Assert.Equal(47, _loaded.Count);
+        Assert.True(File.Exists(Path.Combine(_out, "FileList.txt")));
+    }
+
+    [Fact]
+    public void Every_tuning_value_the_game_reads_is_there()
+    {
+        Assert.Equal([], ParametersRead.Where(id => !ParameterCFG.items.ContainsKey(id)).ToArray());
+        Assert.All(ParameterCFG.items.Values, p => Assert.False(string.IsNullOrWhiteSpace(p.Value), $"Parameter {p.Id} is empty"));
+    }
+
+    [Fact]
+    public void Every_event_stays_closed_above_the_last_level()
+    {
+        int lastLevel = LevelCFG.items.Keys.Max();
+
+        Assert.Equal(Enumerable.Range(1001, 22), ActivityCFG.items.Keys);
+        Assert.All(ActivityCFG.items.Values, a => Assert.True(a.UnlockLevelB > lastLevel && a.UnlockLevel > lastLevel, $"event {a.Id} opens"));
+    }
+
+    [Fact]
+    public void Levels_1_to_20_and_the_items_the_game_names_have_rows()
+    {
+        Assert.Equal(Enumerable.Range(1, 20), LevelCFG.items.Keys);
+        Assert.Equal(int.Parse(ParameterCFG.items[45].Value), LevelCFG.items.Count);
+        int[] items = [1, 2, 7, 12, 20001, 20002, 20003, 20004, 20005, 20006, 40001, 34000, 35000, 50000, 50001];
+        Assert.Equal([], items.Where(id => !ItemCFG.items.ContainsKey(id)).ToArray());
+        Assert.All(ItemCFG.items.Values.Where(i => i.Id is >= 34000 and < 36000), i => Assert.Equal((3, 20005 + (i.Id / 1000 - 34)), (i.Type, i.SubType)));
+        Assert.All(ItemCFG.items.Values.Where(i => i.Id is >= 50000 and < 51000), i => Assert.Equal(5, i.Type));
+    }
+
+    [Fact]
+    public void Reward_strings_and_product_ids_of_the_content_name_existing_rows()
+    {
+        foreach (int id in new[] { 41, 56, 81 })
+            foreach (string entry in ParameterCFG.items[id].Value.Split('|'))
+                Assert.True(ItemCFG.items.ContainsKey(int.Parse(entry.Split('_')[1])), $"Parameter {id}: {entry}");
+        foreach (string id in ParameterCFG.items[27].Value.Split('|'))
+            Assert.True(ProductCFG.items.ContainsKey(int.Parse(id)), $"Parameter 27: product {id}");
+        foreach (ProductVo product in ProductCFG.items.Values.Where(p => p.Product.Length > 0))
+            foreach (string entry in product.Product.Split('|'))
+                Assert.True(ItemCFG.items.ContainsKey(int.Parse(entry.Split('_')[1])), $"product {product.Id}: {entry}");
+    }
+
+    [Fact]
+    public void The_english_texts_hold_the_ids_of_the_stock_windows_and_the_item_names()
+    {
+        OrderedDictionary<string, LanguageVo> texts = [];
+        LanguageTableFile.Read(File.ReadAllBytes(Path.Combine(_out, LanguageTableFile.ResourceName(Language.EN) + ".bytes")), ref texts);
+
+        string[] ids = ["1012019", "1012029", "1012030", "1021000", "1021002", "1005002", "1001005", "1001006", "1001007", "1013001"];
+        Assert.Equal([], ids.Where(id => !texts.ContainsKey(id)).ToArray());
+        Assert.Equal([], ItemCFG.items.Values.SelectMany(i => new[] { i.Name, i.Description }).Where(id => !texts.ContainsKey(id)).ToArray());
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Quillamar.slnx"))) return dir.FullName;
+        throw new InvalidOperationException("Quillamar.slnx not found above " + AppContext.BaseDirectory);
+    }
+}
