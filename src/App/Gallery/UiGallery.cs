@@ -37,6 +37,7 @@ public static class UiGallery
     private sealed class Kit
     {
         public required Font Font;
+        public required Font Heading;
         public required Sprite Pill;
         public required Sprite Panel;
         public required Sprite Disc;
@@ -50,11 +51,13 @@ public static class UiGallery
         Kit? kit = null;
         host.World.Scenes.Register(Name, scene =>
         {
-            var font = fonts.Get("Body");
+            // a rounded sans for headings and numbers, a plain sans for body text
+            var font = fonts.Get("DejaVuSans");
             if (font == null) return;
             kit ??= new Kit
             {
                 Font = font,
+                Heading = fonts.Get("Nunito-ExtraBold") ?? font,
                 Pill = ShapeSprites.RoundedRect(host.Display, "pill", 28),
                 Panel = ShapeSprites.RoundedRect(host.Display, "panel", 36),
                 Disc = ShapeSprites.Disc(host.Display, "disc", 96),
@@ -126,9 +129,9 @@ public static class UiGallery
         gradient.Bottom = Peach;
 
         var title = UiFactory.Create<Text>("Title", root);
-        title.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(1000, 90));
+        title.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(1000, 110));
         Style(title, kit, "Canvas gallery", 72, Cocoa, TextAnchor.MiddleCenter);
-        title.FontStyle = FontStyle.Bold;
+        title.Font = kit.Heading;
 
         float y = -140;
         BuildButtons(Shelf(root, kit, "Buttons", ref y, 190), kit);
@@ -165,6 +168,7 @@ public static class UiGallery
         var caption = UiFactory.Create<Text>("Caption", shelf.Object);
         caption.Rect().Place(new Vector2(0, 1), new Vector2(30, -16), new Vector2(400, 40));
         Style(caption, kit, name, 30, Color.White.WithAlpha(0.95f), TextAnchor.UpperLeft);
+        caption.FontStyle = FontStyle.Bold;
 
         var inner = UiFactory.Create("Inner", shelf.Object);
         inner.Rect().Fill(left: 30, right: 30, top: 58, bottom: 22);
@@ -203,7 +207,7 @@ public static class UiGallery
         var text = UiFactory.Create<Text>("Label", obj);
         text.Rect().Fill(bottom: 4);
         Style(text, kit, label, 48, Color.White, TextAnchor.MiddleCenter);
-        text.FontStyle = FontStyle.Bold;
+        text.Font = kit.Heading;
         text.RaycastTarget = false;
         var o = text.Object.AddComponent<Outline>();
         o.EffectColor = outline;
@@ -378,7 +382,7 @@ public static class UiGallery
             var count = UiFactory.Create<Text>("Count", badge.Object);
             count.Rect().Fill();
             Style(count, kit, n, 28, Color.White, TextAnchor.MiddleCenter);
-            count.FontStyle = FontStyle.Bold;
+            count.Font = kit.Heading;
         }
         y -= height + 30;
     }
