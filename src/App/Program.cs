@@ -5,6 +5,7 @@ using Quillamar.Engine.Hosting;
 using Quillamar.Engine.Rendering;
 using Quillamar.Engine.RaylibBackend;
 using Quillamar.Engine.Timing;
+using Quillamar.Engine.UI;
 
 namespace Quillamar.App;
 
@@ -33,6 +34,8 @@ public static class Program
         GameComposition.LoadTables();
 
         TestScene.Register(host);
+        UiSystem.Of(host.World).Attach(host);
+        UiGallery.Register(host, Path.Combine(AppContext.BaseDirectory, "content"));
         host.World.Input.Source = options.Headless ? null : new RaylibInput();
         host.World.Input.Dpi = display.Dpi;
         host.World.Scenes.Load(options.Scene ?? TestScene.Name);
