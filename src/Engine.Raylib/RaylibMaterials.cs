@@ -18,7 +18,7 @@ namespace Quillamar.Engine.RaylibBackend;
 internal sealed unsafe class RaylibMaterials : IDisposable
 {
     private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
-    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlDstColor = 0x0306, GlFuncAdd = 0x8006;
+    private const int GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlDstColor = 0x0306, GlFuncAdd = 0x8006;
 
     private sealed class Program
     {
@@ -45,6 +45,7 @@ internal sealed unsafe class RaylibMaterials : IDisposable
         if (count == 0) return true;
 
         Rlgl.DrawRenderBatchActive();
+        ApplyBlend(material.Blend);
         Upload(vertices, indices[..count]);
 
         Rlgl.EnableShader(program.Id);
@@ -60,11 +61,9 @@ internal sealed unsafe class RaylibMaterials : IDisposable
         SetVec3(program.SpaceY, new Vector3(toSpace.M12, toSpace.M22, toSpace.M32));
         int units = SetProperties(program, material);
 
-        ApplyBlend(material.Blend);
         Rlgl.EnableVertexArray(_vao);
         Rlgl.DrawVertexArray(0, count);
         Rlgl.DisableVertexArray();
-        ApplyBlend(Rendering.BlendMode.Alpha);
 
         for (int u = units; u >= 1; u--)
         {
@@ -74,10 +73,15 @@ internal sealed unsafe class RaylibMaterials : IDisposable
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
+        ApplyBlend(Rendering.BlendMode.Alpha);
         return true;
     }
 
-    /// <summary>The blending of plain draws: over for colour, and an alpha that render targets can be composited with.</summary>
+    /// <summary>
+    /// Sets the blending of the draws that follow. Over-blending keeps a correct alpha in render targets (the alpha
+    /// adds up as coverage), so a picture drawn into a clear target can be composited later. A change makes rlgl
+    /// flush its batch, which also unbinds any program: call this before binding one.
+    /// </summary>
     public static void ApplyBlend(Rendering.BlendMode mode)
     {
         switch (mode)
@@ -89,10 +93,10 @@ internal sealed unsafe class RaylibMaterials : IDisposable
                 Rlgl.SetBlendFactorsSeparate(GlOne, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
                 break;
             case Rendering.BlendMode.Additive:
-                Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOne, GlOne, GlOne, GlFuncAdd, GlFuncAdd);
+                Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOne, GlZero, GlOne, GlFuncAdd, GlFuncAdd);
                 break;
             case Rendering.BlendMode.Multiply:
-                Rlgl.SetBlendFactorsSeparate(GlDstColor, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+                Rlgl.SetBlendFactorsSeparate(GlDstColor, GlOneMinusSrcAlpha, GlZero, GlOne, GlFuncAdd, GlFuncAdd);
                 break;
             default:
                 Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);

@@ -198,11 +198,13 @@ internal static class ShaderSources
             uniform float _ViewportWidth;
             uniform float _ViewportHeight;
             uniform float _MaxRadius;
+            uniform float _ViewportX;
+            uniform float _ViewportY;
             uniform float _Softness;
             void main()
             {
                 vec4 c = base();
-                vec2 centre = vec2(_ViewportWidth, _ViewportHeight) * 0.5;
+                vec2 centre = vec2(_ViewportX, _ViewportY) + vec2(_ViewportWidth, _ViewportHeight) * 0.5;
                 float d = length(v_pixel - centre) / max(_ViewportHeight, 1.0);
                 float r = _HoleRadius * _MaxRadius;
                 if (r > 0.0) c.a *= smoothstep(r, r + _Softness, d);

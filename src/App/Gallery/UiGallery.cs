@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillamar.Engine.Diagnostics;
 using Quillamar.Engine.Hosting;
 using Quillamar.Engine.Mathx;
 using Quillamar.Engine.Rendering;
@@ -34,7 +35,7 @@ public static class UiGallery
     private static readonly Color Cocoa = Color.Hex("#4A2E1F");
     private static readonly Color Shade = Color.Hex("#00000026");
 
-    private sealed class Kit
+    internal sealed class Kit
     {
         public required Font Font;
         public required Font Heading;
@@ -44,7 +45,8 @@ public static class UiGallery
         public required SpriteLibrary Sprites;
     }
 
-    public static void Register(GameHost host, string contentRoot)
+    /// <summary>Registers the gallery scene; <paramref name="page"/> picks what it shows ("effects", or the canvas elements by default).</summary>
+    public static void Register(GameHost host, string contentRoot, string? page = null)
     {
         var fonts = new FontLibrary(contentRoot);
         var sprites = new SpriteLibrary(host.Display, contentRoot);
@@ -64,6 +66,12 @@ public static class UiGallery
                 Sprites = sprites,
             };
             host.ClearColor = Wall;
+            if (page == EffectsPage.Name)
+            {
+                EffectsPage.Build(scene, host, kit);
+                return;
+            }
+            if (page != null) Log.Warning($"the gallery has no page {page}; showing the canvas elements");
             BuildWorld(scene, kit);
             BuildScreen(scene, kit);
         });

@@ -26,7 +26,8 @@ public sealed class SkeletonAnimation : EffectRenderer
         {
             if (_data == value) return;
             _data = value;
-            if (Skeleton != null) Initialize(true);
+            // a figure already in the world takes its new rig at once; one being built waits for its creation
+            if (Skeleton != null || (Object != null && Object.IsInWorld)) Initialize(true);
         }
     }
 
@@ -95,6 +96,7 @@ public sealed class SkeletonAnimation : EffectRenderer
     /// <summary>Advances the tracks by that many seconds (times <see cref="TimeScale"/>) and poses the skeleton.</summary>
     public void Advance(float seconds)
     {
+        if (!IsValid && _data != null) Initialize();
         if (!IsValid) return;
         Tracks!.Update(seconds * TimeScale);
         if (Skeleton == null || Tracks == null) return;

@@ -16,7 +16,8 @@ namespace Quillamar.Engine.Rendering;
 /// <item><see cref="OutlineFlow"/>: the same with the box in channel 2 and a light running along the outline at
 /// "_FlowPosition" across the screen.</item>
 /// <item><see cref="LoadingHole"/>: a cover with a round opening in the middle of the viewport; radius
-/// "_HoleRadius" × "_MaxRadius" in viewport heights ("_ViewportWidth", "_ViewportHeight" in pixels).</item>
+/// "_HoleRadius" × "_MaxRadius" in viewport heights ("_ViewportWidth", "_ViewportHeight" in pixels; the viewport's
+/// top-left corner at "_ViewportX", "_ViewportY", 0 for the whole window).</item>
 /// <item><see cref="Threshold"/>: shows the picture where a cloudy noise is above "_Threshold", with a glowing edge.</item>
 /// <item><see cref="RevealMask"/>: the picture at "_Alpha" with a clear round hole of radius "_Scale" (texture units from its centre).</item>
 /// <item><see cref="ClipRect"/>: draws only inside "_ClipMaskRect" (left, bottom, right, top of the drawing space).</item>
@@ -63,6 +64,8 @@ public static class BuiltInShaders
         ShaderProperty.Float("_ViewportWidth", 1080f),
         ShaderProperty.Float("_ViewportHeight", 1920f),
         ShaderProperty.Float("_MaxRadius", 0.7f),
+        ShaderProperty.Float("_ViewportX", 0f),
+        ShaderProperty.Float("_ViewportY", 0f),
         ShaderProperty.Float("_Softness", 0.01f)));
 
     public static readonly Shader Threshold = new("Sprites/Threshold", With(
