@@ -1,5 +1,6 @@
 using Quillamar.Engine.Hosting;
 using Quillamar.Game.Data;
+using Quillamar.Game.Data.Analytics;
 using Quillamar.Game.Data.Config;
 using Quillamar.Game.Framework;
 
@@ -29,6 +30,16 @@ public static class GameComposition
         DataServices.BattlePassRewardPaid = static id => BattlePassCFG.items.TryGetValue(id, out var row) ? row.RewardPaid : null;
         DataServices.DataFiles = new DirectoryDataFiles(storage.PlayerData.Root);
         DataServices.LoadResourceText = path => resources.TryLoadText(path, out var text) ? text : null;
+
+        // backend answers arrive on other threads and are handed back through the dispatcher
+        if (GameThreadDispatcher.Current == null) _ = new GameThreadDispatcher(host.World);
+        BackendServices.Availability = new LocalBackendAvailability();
+        BackendServices.RemoteConfig = new LocalRemoteConfigService(storage.PlayerData);
+        var analytics = new LocalAnalyticsService(storage.PlayerData);
+        BackendServices.Analytics = analytics;
+        host.World.Quitting += analytics.Flush;
+        BackendServices.Attribution = new LocalAttributionClient(storage.PlayerData);
+        FrameworkServices.LogEvent = static name => FireBaseManager.Instance?.LogEvent(name);
     }
 
     /// <summary>Reads the language table and every configuration table but "Language"; a missing table is a broken installation.</summary>

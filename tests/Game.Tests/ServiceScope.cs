@@ -1,4 +1,5 @@
 using Quillamar.Game.Data;
+using Quillamar.Game.Data.Analytics;
 using Quillamar.Game.Framework;
 
 namespace Quillamar.Game.Tests;
@@ -10,6 +11,7 @@ public abstract class ServiceScope : IDisposable
     {
         FrameworkServices.Reset();
         DataServices.Reset();
+        BackendServices.Reset();
         GC.SuppressFinalize(this);
     }
 
