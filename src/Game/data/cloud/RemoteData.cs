@@ -168,7 +168,7 @@ public static class RemoteData
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"LoadDataFromRemote of {Mask(accountId)}");
+            LogFailure($"LoadDataFromRemote of {Mask(accountId)}", e, accountId);
             MarkRead(accountId, usable: false);
             guard.Complete(RemoteLoadResult.Failed);
             return;
@@ -253,14 +253,14 @@ public static class RemoteData
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"ClearRemoteData of {Mask(accountId)}");
+            LogFailure($"ClearRemoteData of {Mask(accountId)}", e, accountId);
             return;
         }
         request.ContinueWith(t => dispatcher.Post(() =>
         {
             if (!t.IsCompletedSuccessfully)
             {
-                Log.Error($"ClearRemoteData of {Mask(accountId)} failed: {(t.IsCanceled ? "cancelled" : t.Exception?.GetBaseException().ToString())}");
+                Log.Error($"ClearRemoteData of {Mask(accountId)} failed: {(t.IsCanceled ? "cancelled" : Scrub(t.Exception?.GetBaseException().ToString(), accountId))}");
                 return;
             }
             // the account has no cloud copy now: the device copy may become it
@@ -378,7 +378,7 @@ public static class RemoteData
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"upload to {Mask(accountId)}");
+            LogFailure($"upload to {Mask(accountId)}", e, accountId);
             Log.Info("IsFaulted");
             done.Resolve(false);
             return done;
@@ -392,7 +392,7 @@ public static class RemoteData
                 return;
             }
             Log.Info("IsFaulted");
-            Log.Warning($"upload to {Mask(accountId)} failed: {(t.IsCanceled ? "cancelled" : t.Exception?.GetBaseException().Message)}");
+            Log.Warning($"upload to {Mask(accountId)} failed: {(t.IsCanceled ? "cancelled" : Scrub(t.Exception?.GetBaseException().Message, accountId))}");
             done.Resolve(false);
         }, "cloud upload answer"), TaskScheduler.Default);
         return done;
@@ -407,7 +407,7 @@ public static class RemoteData
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"LoadDataFromRemote of {Mask(attempt.AccountId)}");
+            LogFailure($"LoadDataFromRemote of {Mask(attempt.AccountId)}", e, attempt.AccountId);
             result = RemoteLoadResult.Failed;
         }
         // an answer after the time limit does not reopen uploads: the start took the device copy without comparing
@@ -425,7 +425,7 @@ public static class RemoteData
         if (answer.IsFaulted)
         {
             Log.Error("LoadDataFromRemote faulted");
-            if (answer.Exception?.GetBaseException() is { } e) Log.Exception(e, $"LoadDataFromRemote of {Mask(accountId)}");
+            if (answer.Exception?.GetBaseException() is { } e) LogFailure($"LoadDataFromRemote of {Mask(accountId)}", e, accountId);
             return RemoteLoadResult.Failed;
         }
         var document = answer.Result;
@@ -474,6 +474,19 @@ public static class RemoteData
                 value = text;
                 return null;
         }
+    }
+
+    /// <summary>Logs a failure; the backend's own text may name the document, so the account id is masked in it too.</summary>
+    private static void LogFailure(string where, Exception e, string accountId) => Log.Error(where + ": " + Scrub(e.ToString(), accountId));
+
+    private static string Scrub(string? text, string accountId)
+    {
+        if (string.IsNullOrEmpty(text) || string.IsNullOrEmpty(accountId)) return text ?? "";
+        text = text.Replace(accountId, Mask(accountId), StringComparison.Ordinal);
+        var parts = accountId.Split('_', 3);
+        // the provider's user id on its own, when it is long enough not to hit ordinary words
+        if (parts.Length == 3 && parts[2].Length >= 6) text = text.Replace(parts[2], "#", StringComparison.Ordinal);
+        return text;
     }
 
     private static string KindOf(object? value) => value?.GetType().Name ?? "null";
