@@ -35,7 +35,13 @@ public static class GameComposition
         DataServices.DataFiles = new DirectoryDataFiles(storage.PlayerData.Root);
         DataServices.LoadResourceText = path => resources.TryLoadText(path, out var text) ? text : null;
         DataServices.BalloonTopCondition = static () =>
-            OceanBallonCFG.items.TryGetValue(OceanBallonCFG.items.Count, out var row) ? row.Condition : null;
+        {
+            var floors = OceanBallonCFG.items;
+            if (floors.Count == 0) return null;
+            return floors.TryGetValue(floors.Count, out var top)
+                ? top.Condition
+                : throw new InvalidDataException($"OceanBallon row {floors.Count} (the top floor) is missing");
+        };
 
         // backend answers come back to the game thread through the dispatcher
         _dispatcher?.Dispose();

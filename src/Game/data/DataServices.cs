@@ -38,7 +38,10 @@ public static class DataServices
     /// <summary>The application's version text.</summary>
     public static Func<string> AppVersion { get; set; } = DefaultAppVersion;
 
-    /// <summary>The `Condition` of the balloon climb's last floor (the "OceanBallon" row whose id is the row count), or null.</summary>
+    /// <summary>
+    /// The `Condition` of the balloon climb's last floor (the "OceanBallon" row whose id is the row count); null when
+    /// the table has no floors (the climb is not shipped).
+    /// </summary>
     public static Func<int?> BalloonTopCondition { get; set; } = static () => null;
 
     /// <summary>A "Parameter" value read as a decimal integer; a missing row or another text is a broken installation.</summary>
@@ -57,10 +60,6 @@ public static class DataServices
     /// <summary>An "Item" row's unlock level; a missing row is a broken installation.</summary>
     public static int ItemUnlockLevel(int id) =>
         ItemUnlockNum(id) ?? throw new InvalidDataException($"Item row {id} is missing");
-
-    /// <summary>The balloon climb's top score; a missing row is a broken installation.</summary>
-    public static int BalloonTop() =>
-        BalloonTopCondition() ?? throw new InvalidDataException("the last OceanBallon row is missing");
 
     private static string DefaultAppVersion()
     {

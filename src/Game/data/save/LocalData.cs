@@ -64,16 +64,20 @@ public static partial class LocalData
         get => SaveKeys.BalloonNum.Get(userData);
         set
         {
-            if (value != 0 && GameData.currShowBalloonMainScore >= DataServices.BalloonTop()) return;
+            // without floors (the climb not shipped) there is no top to stop at
+            if (value != 0 && DataServices.BalloonTopCondition() is { } top && GameData.currShowBalloonMainScore >= top) return;
             SaveKeys.BalloonNum.Write(userData, Math.Max(0, value));
         }
     }
 
-    /// <summary>Balloon-climb score, held to at most the top floor's condition; every call writes. Saved as "BalloonScore".</summary>
+    /// <summary>
+    /// Balloon-climb score, held to at most the top floor's condition (when there are floors); every call writes.
+    /// Saved as "BalloonScore".
+    /// </summary>
     public static int BalloonScore
     {
         get => SaveKeys.BalloonScore.Get(userData);
-        set => SaveKeys.BalloonScore.Write(userData, Math.Min(value, DataServices.BalloonTop()));
+        set => SaveKeys.BalloonScore.Write(userData, DataServices.BalloonTopCondition() is { } top ? Math.Min(value, top) : value);
     }
 
     /// <summary>

@@ -62,6 +62,20 @@ public sealed class CloudSaveTests : CloudFixture
     }
 
     [Fact]
+    public void A_request_that_cannot_even_start_fails_the_read()
+    {
+        SignIn();
+        RemoteData.DocumentStore = new UnreachableStore();
+
+        RemoteLoadResult? result = null;
+        RemoteData.LoadDataFromRemote(r => result = r);
+
+        Assert.Equal(RemoteLoadResult.Failed, result);
+        Assert.False(RemoteData.CanUpload);
+        Assert.Contains(Logs.Errors, e => e.Contains("no route", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_read_overtaken_by_its_time_limit_fails_and_its_late_answer_does_not_open_uploads()
     {
         SeedCloud(new() { ["GameLevel"] = 40L });
@@ -360,5 +374,16 @@ public sealed class CloudSaveTests : CloudFixture
         // also where the backend's own error names the document
         Assert.True(Logs.Contains("offline for " + RemoteData.Mask(Account)));
         Assert.DoesNotContain(Logs.Lines, l => l.Message.Contains(UserId, StringComparison.Ordinal));
+    }
+
+    private sealed class UnreachableStore : ICloudDocumentStore
+    {
+        public Task<IReadOnlyDictionary<string, object?>?> GetAsync(string collection, string documentId) =>
+            throw new InvalidOperationException("no route to the backend");
+
+        public Task SetMergeAsync(string collection, string documentId, IReadOnlyDictionary<string, object?> fields) =>
+            throw new InvalidOperationException("no route to the backend");
+
+        public Task DeleteAsync(string collection, string documentId) => throw new InvalidOperationException("no route to the backend");
     }
 }

@@ -135,6 +135,19 @@ public sealed class SetterKindTests : SaveFixture
     }
 
     [Fact]
+    public void Without_balloon_floors_nothing_caps_the_balloons_or_the_score()
+    {
+        DataServices.BalloonTopCondition = () => null;
+        GameData.currShowBalloonMainScore = 99;
+
+        LocalData.BalloonNum = 5;
+        LocalData.BalloonScore = 40;
+
+        Assert.Equal(5, Prefs.GetInt("BalloonNum"));
+        Assert.Equal(40, Prefs.GetInt("BalloonScore"));
+    }
+
+    [Fact]
     public void The_remove_ads_flag_announces_every_set()
     {
         int sent = 0;
