@@ -183,6 +183,7 @@ public static class RemoteData
                 attempt.TimedOut = true;
                 Log.Warning($"LoadDataFromRemote of {Mask(accountId)} timed out after {limit.TotalSeconds:0.###} s");
                 MarkRead(accountId, usable: false);
+                DropDownloadedCopy(accountId);
                 guard.Complete(RemoteLoadResult.Failed);
             }, "cloud read time limit"), TaskScheduler.Default);
         }
@@ -237,8 +238,13 @@ public static class RemoteData
     public static void ClearRemoteData(Action? complete)
     {
         if (AccountType == 0) return;
-        ShowNetWaiting?.Invoke();
         var accountId = AccountId;
+        if (string.IsNullOrEmpty(accountId))
+        {
+            Log.Warning("ClearRemoteData failed: AccountId is empty");
+            return;
+        }
+        ShowNetWaiting?.Invoke();
         var store = DocumentStore;
         var dispatcher = GameThreadDispatcher.Current;
         if (store == null || dispatcher == null)
@@ -265,7 +271,7 @@ public static class RemoteData
             }
             // the account has no cloud copy now: the device copy may become it
             MarkRead(accountId, usable: true);
-            if (_downloaded?.AccountId == accountId) _downloaded = null;
+            DropDownloadedCopy(accountId);
             complete?.Invoke();
         }, "cloud delete answer"), TaskScheduler.Default);
     }
@@ -411,7 +417,12 @@ public static class RemoteData
             result = RemoteLoadResult.Failed;
         }
         // an answer after the time limit does not reopen uploads: the start took the device copy without comparing
-        if (!attempt.TimedOut) MarkRead(attempt.AccountId, usable: result != RemoteLoadResult.Failed);
+        if (!attempt.TimedOut)
+        {
+            MarkRead(attempt.AccountId, usable: result != RemoteLoadResult.Failed);
+            // a copy downloaded earlier is not the account's cloud copy any more
+            if (result != RemoteLoadResult.Loaded) DropDownloadedCopy(attempt.AccountId);
+        }
         guard.Complete(result);
     }
 
@@ -497,6 +508,11 @@ public static class RemoteData
         DataSaveInfo_Bool => false,
         _ => "",
     };
+
+    private static void DropDownloadedCopy(string accountId)
+    {
+        if (_downloaded?.AccountId == accountId) _downloaded = null;
+    }
 
     private static void MarkRead(string accountId, bool usable)
     {

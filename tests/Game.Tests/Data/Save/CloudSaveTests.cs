@@ -109,6 +109,22 @@ public sealed class CloudSaveTests : CloudFixture
     }
 
     [Fact]
+    public void A_copy_downloaded_earlier_is_dropped_when_a_later_read_fails()
+    {
+        SeedCloud(new() { ["GameLevel"] = 40L });
+        SignIn();
+        Assert.Equal(RemoteLoadResult.Loaded, Download());
+        Assert.True(RemoteData.HasDownloadedCopy);
+
+        Cloud.Fault = _ => new IOException("offline");
+        Assert.Equal(RemoteLoadResult.Failed, Download());
+
+        Assert.False(RemoteData.HasDownloadedCopy);
+        Assert.False(RemoteData.SaveRemoteToLocal());
+        Assert.Equal(3, LocalData.GameLevel);
+    }
+
+    [Fact]
     public void Uploads_go_only_to_the_account_whose_copy_was_read()
     {
         SignIn();
