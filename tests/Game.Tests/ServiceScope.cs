@@ -10,6 +10,10 @@ public abstract class ServiceScope : IDisposable
     {
         FrameworkServices.Reset();
         DataServices.Reset();
+        RemoteData.Reset();
+        LocalData.Reset();
+        PlayerPrefsData.Reset();
+        Neighbours.Reset();
         GC.SuppressFinalize(this);
     }
 
