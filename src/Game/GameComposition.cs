@@ -9,6 +9,11 @@ namespace Quillamar.Game;
 /// <summary>Binds the game's static services to the running host: storage, resources, messages, the device.</summary>
 public static class GameComposition
 {
+    /// <summary>The file in the player's data folder that stands in for the backend's cloud document store.</summary>
+    public const string CloudDocumentsFile = "clouddocs.db";
+
+    private static GameThreadDispatcher? _dispatcher;
+
     public static void Install(GameHost host, Storage storage, string? deviceName)
     {
         var resources = storage.Resources;
@@ -30,9 +35,22 @@ public static class GameComposition
         DataServices.BattlePassRewardPaid = static id => BattlePassCFG.items.TryGetValue(id, out var row) ? row.RewardPaid : null;
         DataServices.DataFiles = new DirectoryDataFiles(storage.PlayerData.Root);
         DataServices.LoadResourceText = path => resources.TryLoadText(path, out var text) ? text : null;
+        DataServices.BalloonTopCondition = static () =>
+        {
+            var floors = OceanBallonCFG.items;
+            if (floors.Count == 0) return null;
+            return floors.TryGetValue(floors.Count, out var top)
+                ? top.Condition
+                : throw new InvalidDataException($"OceanBallon row {floors.Count} (the top floor) is missing");
+        };
 
-        // backend answers arrive on other threads and are handed back through the dispatcher
-        if (GameThreadDispatcher.Current == null) _ = new GameThreadDispatcher(host.World);
+        // backend answers come back to the game thread through the dispatcher
+        _dispatcher?.Dispose();
+        _dispatcher = new GameThreadDispatcher(host.World);
+        PlayerPrefsData.Bind(storage.Preferences);
+        FrameworkServices.PhoneShock = static () => LocalData.PhoneShock;
+        if (storage.PlayerData.TryGetFullPath(CloudDocumentsFile, out var cloudPath))
+            RemoteData.DocumentStore = new LocalCloudDocumentStore(cloudPath);
         BackendServices.Availability = new LocalBackendAvailability();
         BackendServices.RemoteConfig = new LocalRemoteConfigService(storage.PlayerData);
         var analytics = new LocalAnalyticsService(storage.PlayerData);

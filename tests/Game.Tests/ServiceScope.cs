@@ -11,6 +11,10 @@ public abstract class ServiceScope : IDisposable
     {
         FrameworkServices.Reset();
         DataServices.Reset();
+        RemoteData.Reset();
+        LocalData.Reset();
+        PlayerPrefsData.Reset();
+        Neighbours.Reset();
         BackendServices.Reset();
         GC.SuppressFinalize(this);
     }
