@@ -239,23 +239,23 @@ public sealed partial class FireBaseManager
     /// </summary>
     public void ApplyPendingRegionRemoteConfig()
     {
-        if (!PendingNeighbours.HasUserData()) return;
+        if (!LocalData.IsLoaded) return;
         if (_pendingIsRussia is { } isRussia)
         {
-            PendingNeighbours.SetIsRussia(isRussia);
+            LocalData.IsRussia = isRussia;
             _pendingIsRussia = null;
         }
         if (_pendingIsRussiaCdn is { } isRussiaCdn)
         {
-            PendingNeighbours.SetIsRussiaCdn(isRussiaCdn);
+            LocalData.IsRussia_CDN = isRussiaCdn;
             _pendingIsRussiaCdn = null;
         }
         if (_pendingIsRussiaDatabase is { } isRussiaDatabase)
         {
-            if (!PendingNeighbours.GetIsRussiaDatabase()) PendingNeighbours.SetIsRussiaDatabase(isRussiaDatabase);
+            if (!LocalData.IsRussia_Database) LocalData.IsRussia_Database = isRussiaDatabase;
             _pendingIsRussiaDatabase = null;
         }
-        GlobalUtil.IsSupportUnion = !PendingNeighbours.IsDatabaseRestricted();
+        GlobalUtil.IsSupportUnion = !Neighbours.CollectionEvents.IsDatabaseRestricted();
     }
 
     // ---- typed readers: each logs what it refuses and never throws ----

@@ -52,7 +52,7 @@ public sealed partial class FireBaseManager : Singleton<FireBaseManager>
     /// </summary>
     public void InitDatabase()
     {
-        if (PendingNeighbours.IsDatabaseRestricted() || !GameData.loginReady || !IsAvailable || isInitDatabase) return;
+        if (Neighbours.CollectionEvents.IsDatabaseRestricted() || !GameData.loginReady || !IsAvailable || isInitDatabase) return;
         ApplyPendingRegionRemoteConfig();
         PendingNeighbours.OpenDatabase();
     }

@@ -27,7 +27,7 @@ public static class PayAnalytics
         SetFirebasePayUserProperties(text);
         SetFirebaseLastPayTime();
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Pay success. This={0}, Total={1}, LastPay={2}",
-            thisPurchaseUsd, text, PendingNeighbours.GetLastPayTime()));
+            thisPurchaseUsd, text, LocalData.LastPayTime));
     }
 
     /// <summary>At launch: sends the saved total as a user property when there is one.</summary>
@@ -38,17 +38,17 @@ public static class PayAnalytics
         var text = Format(total);
         SetFirebasePayUserProperties(text);
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Synced pay user properties on launch. Total={0}, LastPay={1}",
-            text, PendingNeighbours.GetLastPayTime()));
+            text, LocalData.LastPayTime));
     }
 
     /// <summary>The saved total; a text that is not a number counts as 0.</summary>
     internal static decimal LoadLocalCumUsd() =>
-        decimal.TryParse(PendingNeighbours.GetCumIapUsd(), NumberStyles.Any, CultureInfo.InvariantCulture, out var total) ? total : 0m;
+        decimal.TryParse(LocalData.CumIAPUsd, NumberStyles.Any, CultureInfo.InvariantCulture, out var total) ? total : 0m;
 
     private static string SaveLocalCumUsd(decimal value)
     {
         var text = Format(value);
-        PendingNeighbours.SetCumIapUsd(text);
+        LocalData.CumIAPUsd = text;
         return text;
     }
 

@@ -7,8 +7,8 @@ using Quillamar.Game.Tests.Framework;
 namespace Quillamar.Game.Tests.Data.Analytics;
 
 /// <summary>
-/// A world with a game-thread dispatcher, a recording analytics service, preferences in memory, a scratch data
-/// folder, and the session switches that remote configuration writes put back after each test.
+/// A world with a game-thread dispatcher, a recording analytics service, preferences and save store in memory, a
+/// scratch data folder, and the session switches that remote configuration writes put back after each test.
 /// </summary>
 public abstract class BackendFixture : FrameworkFixture
 {
@@ -24,6 +24,18 @@ public abstract class BackendFixture : FrameworkFixture
         _dispatcher = new GameThreadDispatcher(World);
         Folder = new DataFolder(_folderPath, readOnly: false);
         BackendServices.Analytics = Analytics;
+        PlayerPrefsData.Store = Store;
+        RemoteData.Init();
+    }
+
+    /// <summary>The save data's preference store.</summary>
+    protected MemoryPrefsStore Store { get; } = new();
+
+    /// <summary>Loads the save data from <see cref="Store"/> (with the one table row its repairs read: the race window).</summary>
+    protected static void LoadSaveData()
+    {
+        DataServices.Activity = static id => id == 1006 ? new ActivityFacts("2/00/00/00", "3/00/00/00", 7, 10, 12) : null;
+        LocalData.LoadFromLocal();
     }
 
     protected RecordingAnalytics Analytics { get; } = new();
@@ -53,6 +65,10 @@ public abstract class BackendFixture : FrameworkFixture
         BackendServices.Reset();
         FrameworkServices.Reset();
         DataServices.Reset();
+        RemoteData.Reset();
+        LocalData.Reset();
+        PlayerPrefsData.Reset();
+        Neighbours.Reset();
         RestoreSwitches(_switches);
         if (Directory.Exists(_folderPath)) Directory.Delete(_folderPath, recursive: true);
         base.Dispose();

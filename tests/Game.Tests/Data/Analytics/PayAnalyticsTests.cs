@@ -1,4 +1,5 @@
 using Quillamar.Engine.Diagnostics;
+using Quillamar.Game.Data;
 using Quillamar.Game.Data.Analytics;
 using Quillamar.Game.Framework;
 
@@ -10,12 +11,20 @@ public sealed class PayAnalyticsTests : BackendFixture
 
     public PayAnalyticsTests() => FrameworkServices.Clock = new ManualDateClock(Now);
 
-    private string Saved => PendingNeighbours.GetCumIapUsd();
+    /// <summary>The total as the save store holds it.</summary>
+    private string Saved => Store.GetString("cum_iap_usd");
+
+    private void StartWithSaved(string? text)
+    {
+        if (text != null) Store.SetString("cum_iap_usd", text);
+        LoadSaveData();
+    }
 
     [Fact]
     public void Purchases_of_0_99_and_4_99_total_exactly_5_98()
     {
-        PendingNeighbours.SetCumIapUsd("0.00");
+        StartWithSaved(null);
+        LocalData.LastPayTime = "2026/03/14/10/26/50";
 
         PayAnalytics.OnPaySuccess(0.99);
         PayAnalytics.OnPaySuccess(4.99);
@@ -23,12 +32,14 @@ public sealed class PayAnalyticsTests : BackendFixture
         Assert.Equal("5.98", Saved);
         Assert.Equal(("total_iap_usd", "5.98"), Analytics.UserProperties[^2]);
         Assert.Equal(("total_last_pay_time", "1773480413"), Analytics.UserProperties[^1]);
-        Assert.True(Logs.Contains("Pay success. This=4.99, Total=5.98"));
+        Assert.True(Logs.Contains("Pay success. This=4.99, Total=5.98, LastPay=2026/03/14/10/26/50"));
     }
 
     [Fact]
     public void A_hundred_small_purchases_add_up_to_the_cent()
     {
+        StartWithSaved(null);
+
         for (int i = 0; i < 100; i++) PayAnalytics.OnPaySuccess(0.99);
 
         Assert.Equal("99.00", Saved);
@@ -41,7 +52,7 @@ public sealed class PayAnalyticsTests : BackendFixture
     [InlineData("1,234.50", 0.5, "1235.00")]
     public void The_total_starts_from_the_saved_text_and_a_text_that_is_no_number_counts_as_0(string saved, double purchase, string expected)
     {
-        PendingNeighbours.SetCumIapUsd(saved);
+        StartWithSaved(saved);
 
         PayAnalytics.OnPaySuccess(purchase);
 
@@ -56,7 +67,7 @@ public sealed class PayAnalyticsTests : BackendFixture
     [InlineData(1e300)]
     public void An_amount_that_is_not_a_positive_price_changes_nothing_and_warns(double amount)
     {
-        PendingNeighbours.SetCumIapUsd("3.00");
+        StartWithSaved("3.00");
 
         PayAnalytics.OnPaySuccess(amount);
 
@@ -69,6 +80,7 @@ public sealed class PayAnalyticsTests : BackendFixture
     public void Purchases_are_counted_whether_or_not_analytics_is_available()
     {
         Assert.False(Manager.IsAvailable);
+        StartWithSaved(null);
 
         PayAnalytics.OnPaySuccess(2.99);
 
@@ -84,7 +96,7 @@ public sealed class PayAnalyticsTests : BackendFixture
     [InlineData("7.5", "7.50")]
     public void At_launch_a_saved_total_above_0_is_sent_as_the_user_property(string saved, string? sent)
     {
-        PendingNeighbours.SetCumIapUsd(saved);
+        StartWithSaved(saved);
 
         PayAnalytics.SyncPayUserPropertiesOnLaunch();
 

@@ -186,15 +186,16 @@ public sealed class RemoteConfigTests : BackendFixture
     [InlineData(false, "false", false)]
     public void The_database_region_switch_is_only_ever_switched_on(bool saved, string sent, bool expected)
     {
-        PendingNeighbours.HasUserData = static () => true;
-        PendingNeighbours.SetIsRussiaDatabase(saved);
-        PendingNeighbours.SetIsRussia(!bool.Parse(sent));
+        LoadSaveData();
+        LocalData.IsRussia_Database = saved;
+        LocalData.IsRussia = !bool.Parse(sent);
         Serve("{ \"IsRussia_Database\": " + sent + ", \"IsRussia\": " + sent + " }");
 
         InitAndWait();
 
-        Assert.Equal(expected, PendingNeighbours.GetIsRussiaDatabase());
-        Assert.Equal(bool.Parse(sent), PendingNeighbours.GetIsRussia());
+        Assert.Equal(expected, LocalData.IsRussia_Database);
+        Assert.Equal(expected ? 1 : 0, Store.GetInt("IsRussia_Database"));
+        Assert.Equal(bool.Parse(sent), LocalData.IsRussia);
         Assert.Null(Manager.PendingIsRussiaDatabase);
         Assert.Null(Manager.PendingIsRussia);
     }
@@ -202,15 +203,16 @@ public sealed class RemoteConfigTests : BackendFixture
     [Fact]
     public void Regional_keys_not_sent_by_the_server_change_nothing_but_the_team_switch_still_follows_the_restriction()
     {
-        PendingNeighbours.HasUserData = static () => true;
-        PendingNeighbours.SetIsRussiaCdn(true);
-        PendingNeighbours.IsDatabaseRestricted = static () => true;
+        LoadSaveData();
+        LocalData.IsRussia_CDN = true;
+        GameData.isOpenLowDevicesBaseAB = true;
+        LocalData.IsLowDevice_Database = true;
         GlobalUtil.IsSupportUnion = true;
         Serve("""{ "AsynLoad": true }""");
 
         InitAndWait();
 
-        Assert.True(PendingNeighbours.GetIsRussiaCdn());
+        Assert.True(LocalData.IsRussia_CDN);
         Assert.Null(Manager.PendingIsRussiaCdn);
         Assert.False(GlobalUtil.IsSupportUnion);
     }
@@ -218,40 +220,38 @@ public sealed class RemoteConfigTests : BackendFixture
     [Fact]
     public void Regional_values_wait_for_the_save_data_and_reach_it_when_the_database_opens()
     {
-        bool loaded = false;
-        PendingNeighbours.HasUserData = () => loaded;
         Serve("""{ "IsRussia": true, "IsRussia_CDN": true, "IsRussia_Database": true }""");
 
         InitAndWait();
 
         Assert.Equal(true, Manager.PendingIsRussia);
-        Assert.False(PendingNeighbours.GetIsRussia());
+        Assert.False(Store.HasKey("IsRussia"));
 
-        loaded = true;
+        LoadSaveData();
         GameData.loginReady = true;
         Manager.InitDatabase();
 
-        Assert.True(PendingNeighbours.GetIsRussia());
-        Assert.True(PendingNeighbours.GetIsRussiaCdn());
-        Assert.True(PendingNeighbours.GetIsRussiaDatabase());
+        Assert.True(LocalData.IsRussia);
+        Assert.True(LocalData.IsRussia_CDN);
+        Assert.True(LocalData.IsRussia_Database);
+        Assert.Equal(1, Store.GetInt("IsRussia"));
         Assert.Null(Manager.PendingIsRussia);
     }
 
     [Fact]
     public void Regional_values_stay_pending_for_a_player_whose_database_features_are_off()
     {
-        bool loaded = false;
-        PendingNeighbours.HasUserData = () => loaded;
-        PendingNeighbours.IsDatabaseRestricted = static () => true;
         Serve("""{ "IsRussia": true }""");
         InitAndWait();
 
-        loaded = true;
+        LoadSaveData();
+        GameData.isOpenLowDevicesBaseAB = true;
+        LocalData.IsLowDevice_Database = true;
         GameData.loginReady = true;
         Manager.InitDatabase();
 
         Assert.Equal(true, Manager.PendingIsRussia);
-        Assert.False(PendingNeighbours.GetIsRussia());
+        Assert.False(LocalData.IsRussia);
     }
 
     [Fact]
@@ -313,7 +313,7 @@ public sealed class RemoteConfigTests : BackendFixture
     public void A_failing_applier_is_logged_and_the_sequence_still_ends()
     {
         PendingNeighbours.ApplyKVGroupConfig = static (_, _, _, _) => throw new InvalidOperationException("price groups broken");
-        PendingNeighbours.HasUserData = static () => true;
+        LoadSaveData();
         Serve("""{ "IsRussia": true }""");
 
         InitAndWait();
@@ -321,7 +321,7 @@ public sealed class RemoteConfigTests : BackendFixture
         Assert.True(Logs.Contains("应用 Remote Config 配置失败：price groups broken"));
         // the appliers after the failing one are skipped
         Assert.Null(Manager.PendingIsRussia);
-        Assert.False(PendingNeighbours.GetIsRussia());
+        Assert.False(LocalData.IsRussia);
     }
 
     [Fact]
