@@ -1,4 +1,5 @@
 using Quillamar.ContentBuild.Art;
+using Quillamar.ContentBuild.Bundles;
 using Quillamar.ContentBuild.Sound;
 
 namespace Quillamar.ContentBuild;
@@ -16,5 +17,6 @@ public static class BuildSteps
         new AtlasStep(),
         new FontStep(),
         new SoundStep(),
+        new BundleStep(),
     ];
 }
