@@ -38,8 +38,8 @@ public sealed class AssetBundle
 
     public IEnumerable<string> ObjectNames => _objects.Count > 0 ? _objects.Keys : _ready.Keys;
 
-    /// <summary>Files actually opened since start (an open of a file already open does not count); for tests.</summary>
-    internal static int FilesOpened { get; private set; }
+    /// <summary>Bundles actually opened since start (an open of a bundle already open does not count); for tests.</summary>
+    internal static int Opened { get; private set; }
 
     /// <summary>The open bundle built as <paramref name="name"/>, or null.</summary>
     public static AssetBundle? FindOpen(string name) => OpenByName.GetValueOrDefault(name);
@@ -79,7 +79,6 @@ public sealed class AssetBundle
             }
             var bundle = new AssetBundle(index.Name.Length > 0 ? index.Name : Path.GetFileName(fullPath), fullPath, zip);
             foreach (var o in index.Objects) bundle._objects[o.Name] = o;
-            FilesOpened++;
             bundle.Register();
             return bundle;
         }
@@ -121,6 +120,7 @@ public sealed class AssetBundle
 
     private void Register()
     {
+        Opened++;
         OpenByFile[_fileKey] = this;
         if (!OpenByName.TryAdd(Name, this))
             Log.Warning($"bundle {Name} is open twice (from {OpenByName[Name]._fileKey} and {_fileKey}); references to it go to the first");
