@@ -157,7 +157,7 @@ public class NetworkTimeTests : ServiceScope
         var client = new RecordingClient(_world, WebTextResult.Success("{\"utc_datetime\":\"2024-03-01T10:00:00Z\"}"));
         FrameworkServices.WebClient = client;
         FrameworkServices.Settings = Services("https://one.test", "");
-        var phone = _world.Scenes.Active.CreateObject("PhoneTime").AddComponent<PhoneTime>();
+        var phone = PhoneTime.Instance!;
 
         Assert.Single(client.Calls); // asked before the first frame
         Assert.Equal(DeviceUtc, phone.UTCNow);

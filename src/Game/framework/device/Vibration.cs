@@ -1,9 +1,8 @@
-using Quillamar.Engine.Scene;
 
 namespace Quillamar.Game.Framework;
 
 /// <summary>The haptic front: one tap of a strength, never on a low device or with the vibration setting off.</summary>
-public sealed class Vibration : Component
+public sealed class Vibration : Singleton<Vibration>
 {
     public void VibrateLight() => Tap(HapticStrength.Light);
 

@@ -7,7 +7,7 @@ namespace Quillamar.Game.Framework;
 /// reset), and <see cref="Now"/>, local time corrected once per run by a time service. The fetch starts before
 /// the manager's first frame.
 /// </summary>
-public sealed class PhoneTime : Component
+public sealed class PhoneTime : Singleton<PhoneTime>
 {
     private NetworkTime? _network;
 
@@ -25,7 +25,7 @@ public sealed class PhoneTime : Component
 
     public int currentUrlIndex => _network?.CurrentUrlIndex ?? 0;
 
-    protected override void OnCreated()
+    protected override void OnInit()
     {
         var time = World.Time;
         _network = new NetworkTime(FrameworkServices.Settings, FrameworkServices.WebClient, FrameworkServices.Clock,
