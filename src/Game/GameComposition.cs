@@ -29,7 +29,15 @@ public static class GameComposition
         DataServices.BattlePassRewardPaid = static id => BattlePassCFG.items.TryGetValue(id, out var row) ? row.RewardPaid : null;
         DataServices.DataFiles = new DirectoryDataFiles(storage.PlayerData.Root);
         DataServices.LoadResourceText = path => resources.TryLoadText(path, out var text) ? text : null;
+
+        AssetServices.StreamingAssets = storage.Content;
+        AssetServices.PersistentData = storage.PlayerData;
+        AssetServices.Display = host.Display;
+        AssetServices.Resources = resources;
     }
+
+    /// <summary>Reads the bundles' file list and dependency manifest; a missing one is a broken installation.</summary>
+    public static void OpenBundles() => AssetsManager.Instance!.Init();
 
     /// <summary>Reads the language table and every configuration table but "Language"; a missing table is a broken installation.</summary>
     public static void LoadTables()

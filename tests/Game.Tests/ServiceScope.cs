@@ -10,6 +10,7 @@ public abstract class ServiceScope : IDisposable
     {
         FrameworkServices.Reset();
         DataServices.Reset();
+        AssetServices.Reset();
         GC.SuppressFinalize(this);
     }
 

@@ -1,3 +1,5 @@
+using Quillamar.Engine.Rendering;
+
 namespace Quillamar.Game.Framework;
 
 /// <summary>
@@ -28,7 +30,7 @@ public sealed class Asset
     public Dictionary<string, object?>? assetObjects { get; internal set; }
 
     /// <summary>The bundle's sprite atlas, loaded on first use.</summary>
-    public object? spriteAtlas { get; internal set; }
+    public SpriteAtlas? spriteAtlas { get; internal set; }
 
     /// <summary>Every bundle this one depends on, direct and indirect, as the manifest lists them.</summary>
     public string[] dependAssetBundle { get; }

@@ -16,13 +16,17 @@ public static class AssetServices
     /// <summary>The player's data folder; none while no host is bound (nothing downloaded then).</summary>
     public static DataFolder? PersistentData { get; set; }
 
-    /// <summary>Makes the textures of loaded pictures; none until a host is bound (pictures then load without one).</summary>
-    public static IDisplay? Display { get; set; }
+    /// <summary>Makes the textures of loaded pictures: the host's display; until one is bound, a headless one that keeps only their sizes.</summary>
+    public static IDisplay Display { get; set; } = new HeadlessDisplay();
+
+    /// <summary>The built-in resources outside the bundles (sounds, mixers); none until a host is bound.</summary>
+    public static Resources? Resources { get; set; }
 
     public static void Reset()
     {
         StreamingAssets = DataFolder.ForContent();
         PersistentData = null;
-        Display = null;
+        Display = new HeadlessDisplay();
+        Resources = null;
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.IO.Compression;
 using Quillamar.Engine.Diagnostics;
+using Quillamar.Engine.Rendering;
 using Quillamar.Engine.Scene;
 
 namespace Quillamar.Game.Framework;
@@ -19,6 +20,7 @@ public sealed class AssetBundle
     private readonly Dictionary<string, object> _ready = new(StringComparer.Ordinal);
     private readonly Dictionary<(string Name, Type Type), object?> _loaded = new();
     private readonly List<IDisposable> _owned = new();
+    private readonly Dictionary<string, ITexture?> _textures = new(StringComparer.Ordinal);
     private readonly string _fileKey;
     private ZipArchive? _zip;
     private int _opens = 1;
@@ -186,8 +188,19 @@ public sealed class AssetBundle
         return ReadAll(entry);
     }
 
-    /// <summary>Keeps a loaded object to be disposed of when the bundle closes.</summary>
-    internal void Own(IDisposable loaded) => _owned.Add(loaded);
+    /// <summary>The texture of a picture entry, made once however many objects show it, and released with the bundle.</summary>
+    internal ITexture? TextureOf(string? entry, BundleObjectInfo info)
+    {
+        if (entry == null) return null;
+        var key = (info.FromBundle ?? "") + "|" + entry;
+        if (_textures.TryGetValue(key, out var made)) return made;
+        var png = BundleReaders.Bytes(this, entry, info);
+        made = png == null ? null : AssetServices.Display.LoadTexture(Name + ":" + entry, png);
+        if (png != null && made == null) Log.Error($"bundle {Name}: picture {entry} could not be decoded");
+        if (made != null) _owned.Add(made);
+        _textures[key] = made;
+        return made;
+    }
 
     /// <summary>Gives one open back; the last one closes the file and disposes of every object loaded from it.</summary>
     public void Unload()
@@ -200,6 +213,7 @@ public sealed class AssetBundle
             catch (Exception e) { Log.Error($"bundle {Name}: releasing a loaded object failed: {e.Message}"); }
         }
         _owned.Clear();
+        _textures.Clear();
         _loaded.Clear();
         _ready.Clear();
         _zip?.Dispose();
