@@ -37,15 +37,16 @@ public sealed class BundleStep : IBuildStep
         var bundleRoot = Path.Combine(options.OutDir, BundleFormat.BundleFolder.TrimEnd('/'));
         var manifestFile = Path.Combine(options.OutDir, BundleFormat.ManifestBundle);
         var outputs = new List<string> { manifestFile };
-        var inputs = new List<string> { Freshness.ToolAssembly };
+        var inputs = new List<string> { Freshness.ToolAssembly, Path.Combine(options.OutDir, FontStep.OutFolder, FontStep.IndexFile) };
         foreach (var plan in plans)
         {
             outputs.Add(FileOf(options.OutDir, plan.Path));
             inputs.AddRange(plan.Sources);
         }
         var keep = new HashSet<string>(outputs.Select(Path.GetFullPath), StringComparer.Ordinal);
-        DeleteStale(bundleRoot, keep);
-        if (Freshness.IsUpToDate(inputs, outputs)) return;
+        // a bundle whose source went away leaves the manifest to be written again
+        bool removed = DeleteStale(bundleRoot, keep);
+        if (!removed && Freshness.IsUpToDate(inputs, outputs)) return;
 
         var clock = Stopwatch.StartNew();
         Parallel.ForEach(plans, plan =>
@@ -159,10 +160,16 @@ public sealed class BundleStep : IBuildStep
         return result;
     }
 
-    private static void DeleteStale(string root, HashSet<string> keep)
+    private static bool DeleteStale(string root, HashSet<string> keep)
     {
-        if (!Directory.Exists(root)) return;
+        if (!Directory.Exists(root)) return false;
+        bool removed = false;
         foreach (var file in Directory.GetFiles(root, "*" + BundleFormat.Extension, SearchOption.AllDirectories))
-            if (!keep.Contains(Path.GetFullPath(file))) File.Delete(file);
+        {
+            if (keep.Contains(Path.GetFullPath(file))) continue;
+            File.Delete(file);
+            removed = true;
+        }
+        return removed;
     }
 }

@@ -203,4 +203,18 @@ public sealed class SoundManagerTests : SoundFixture
         Assert.False(Sound.soundFxs[0].audioSource.IsPlaying);
         Assert.True(Sound.soundFxs[1].audioSource.IsPlaying);
     }
+
+    [Fact]
+    public void Without_the_mixer_a_warning_names_it_and_decoration_scene_sounds_use_the_default_output()
+    {
+        AssetServices.Resources = null;
+
+        Sound.SetHelpSceneModuleActive(true);
+        Sound.PlaySound("Loading_In", isHelpScene: true);
+
+        Assert.Null(Sound.audioMixer);
+        Assert.Contains(Logs.Lines, l => l.Level == Engine.Diagnostics.LogLevel.Warning && l.Message.Contains("\"HelpScene\""));
+        Assert.Null(Sound.soundFxs[0].audioSource.OutputGroup);
+        Assert.True(Sound.soundFxs[0].audioSource.IsPlaying);
+    }
 }
