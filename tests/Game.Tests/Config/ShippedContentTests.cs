@@ -1,5 +1,3 @@
-using Quillamar.ContentBuild.Art;
-using Quillamar.ContentBuild.Sound;
 using Quillamar.ContentBuild;
 using Quillamar.Game.Data.Config;
 using Quillamar.Game.Framework;
@@ -24,9 +22,7 @@ public sealed class ShippedContentTests : IDisposable
     public ShippedContentTests()
     {
         var options = new BuildOptions(Path.Combine(RepositoryRoot(), "content"), _out, Path.Combine(_out, "node_modules"));
-        // the art, font and sound stages have tests of their own; these tests need the tables and texts
-        foreach (IBuildStep step in BuildSteps.All)
-            if (step is not (AtlasStep or FontStep or SoundStep)) step.Run(options, _errors);
+        foreach (IBuildStep step in BuildSteps.Data) step.Run(options, _errors);
         ConfigLoader.LoadAll(resource =>
         {
             _loaded.Add(resource);

@@ -15,7 +15,7 @@ public sealed class ShippedLevelsTests : IDisposable
     {
         var options = new BuildOptions(Path.Combine(RepositoryRoot(), "content"), _out, Path.Combine(_out, "node_modules"));
         var errors = new List<string>();
-        foreach (IBuildStep step in BuildSteps.All) step.Run(options, errors);
+        foreach (IBuildStep step in BuildSteps.Data) step.Run(options, errors);
         Assert.Empty(errors);
         ConfigLoader.LoadAll(resource =>
         {
