@@ -16,7 +16,7 @@ public static class BuildSteps
         new CopyStep(),
     ];
 
-    /// <summary>The stages that make pictures, fonts and sounds; they need the npm packages.</summary>
+    /// <summary>The stages that make pictures, fonts and sounds and pack them into bundles; they need the npm packages.</summary>
     public static readonly IBuildStep[] Media =
     [
         new AtlasStep(),
