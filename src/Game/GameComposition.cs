@@ -50,7 +50,15 @@ public static class GameComposition
         FrameworkServices.PhoneShock = static () => LocalData.PhoneShock;
         if (storage.PlayerData.TryGetFullPath(CloudDocumentsFile, out var cloudPath))
             RemoteData.DocumentStore = new LocalCloudDocumentStore(cloudPath);
+
+        AssetServices.StreamingAssets = storage.Content;
+        AssetServices.PersistentData = storage.PlayerData;
+        AssetServices.Display = host.Display;
+        AssetServices.Resources = resources;
     }
+
+    /// <summary>Reads the bundles' file list and dependency manifest; a missing one is a broken installation.</summary>
+    public static void OpenBundles() => AssetsManager.Instance!.Init();
 
     /// <summary>Reads the language table and every configuration table but "Language"; a missing table is a broken installation.</summary>
     public static void LoadTables()
