@@ -2,6 +2,7 @@ using Quillamar.Engine.Hosting;
 using Quillamar.Game.Data;
 using Quillamar.Game.Data.Config;
 using Quillamar.Game.Framework;
+using Quillamar.Game.Puzzle;
 
 namespace Quillamar.Game;
 
@@ -48,6 +49,8 @@ public static class GameComposition
         _dispatcher = new GameThreadDispatcher(host.World);
         PlayerPrefsData.Bind(storage.Preferences);
         FrameworkServices.PhoneShock = static () => LocalData.PhoneShock;
+        DataServices.PhoneNow = static () => PhoneTime.Instance?.Now ?? FrameworkServices.Clock.LocalNow;
+        PriorityNewLevelUtil.Bind(GameLevelServices.Instance, GameLevelServices.Instance);
         if (storage.PlayerData.TryGetFullPath(CloudDocumentsFile, out var cloudPath))
             RemoteData.DocumentStore = new LocalCloudDocumentStore(cloudPath);
 
