@@ -1,8 +1,8 @@
 using Quillamar.Engine.Hosting;
 using Quillamar.Game.Data;
-using Quillamar.Game.Data.Analytics;
 using Quillamar.Game.Data.Config;
 using Quillamar.Game.Framework;
+using Quillamar.Game.Puzzle;
 
 namespace Quillamar.Game;
 
@@ -49,6 +49,8 @@ public static class GameComposition
         _dispatcher = new GameThreadDispatcher(host.World);
         PlayerPrefsData.Bind(storage.Preferences);
         FrameworkServices.PhoneShock = static () => LocalData.PhoneShock;
+        DataServices.PhoneNow = static () => PhoneTime.Instance?.Now ?? FrameworkServices.Clock.LocalNow;
+        PriorityNewLevelUtil.Bind(GameLevelServices.Instance, GameLevelServices.Instance);
         if (storage.PlayerData.TryGetFullPath(CloudDocumentsFile, out var cloudPath))
             RemoteData.DocumentStore = new LocalCloudDocumentStore(cloudPath);
         BackendServices.Availability = new LocalBackendAvailability();
@@ -58,7 +60,15 @@ public static class GameComposition
         host.World.Quitting += analytics.Flush;
         BackendServices.Attribution = new LocalAttributionClient(storage.PlayerData);
         FrameworkServices.LogEvent = static name => FireBaseManager.Instance?.LogEvent(name);
+
+        AssetServices.StreamingAssets = storage.Content;
+        AssetServices.PersistentData = storage.PlayerData;
+        AssetServices.Display = host.Display;
+        AssetServices.Resources = resources;
     }
+
+    /// <summary>Reads the bundles' file list and dependency manifest; a missing one is a broken installation.</summary>
+    public static void OpenBundles() => AssetsManager.Instance!.Init();
 
     /// <summary>Reads the language table and every configuration table but "Language"; a missing table is a broken installation.</summary>
     public static void LoadTables()

@@ -1,5 +1,4 @@
 using Quillamar.Game.Data;
-using Quillamar.Game.Data.Analytics;
 using Quillamar.Game.Framework;
 
 namespace Quillamar.Game.Tests;
@@ -16,6 +15,7 @@ public abstract class ServiceScope : IDisposable
         PlayerPrefsData.Reset();
         Neighbours.Reset();
         BackendServices.Reset();
+        AssetServices.Reset();
         GC.SuppressFinalize(this);
     }
 

@@ -1,4 +1,5 @@
 using Quillamar.ContentBuild.Art;
+using Quillamar.ContentBuild.Bundles;
 using Quillamar.ContentBuild.Sound;
 
 namespace Quillamar.ContentBuild;
@@ -15,12 +16,13 @@ public static class BuildSteps
         new CopyStep(),
     ];
 
-    /// <summary>The stages that make pictures, fonts and sounds; they need the npm packages.</summary>
+    /// <summary>The stages that make pictures, fonts and sounds and pack them into bundles; they need the npm packages.</summary>
     public static readonly IBuildStep[] Media =
     [
         new AtlasStep(),
         new FontStep(),
         new SoundStep(),
+        new BundleStep(),
     ];
 
     /// <summary>Every stage, in the order they run.</summary>

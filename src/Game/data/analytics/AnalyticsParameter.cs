@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Quillamar.Game.Data.Analytics;
+namespace Quillamar.Game.Data;
 
 /// <summary>One named parameter of an analytics event: a text, a 64-bit integer or a double.</summary>
 public readonly struct AnalyticsParameter : IEquatable<AnalyticsParameter>

@@ -1,4 +1,4 @@
-namespace Quillamar.Game.Data.Analytics;
+namespace Quillamar.Game.Data;
 
 /// <summary>The value type of one analytics parameter.</summary>
 public enum AnalyticsParameterKind

@@ -1,4 +1,4 @@
-namespace Quillamar.Game.Data.Analytics;
+namespace Quillamar.Game.Data;
 
 /// <summary>One event as the local analytics service recorded it: when (UTC), its name and its parameters.</summary>
 public sealed record AnalyticsRecord(DateTime Time, string Name, IReadOnlyList<AnalyticsParameter> Parameters)

@@ -5,7 +5,7 @@ using Quillamar.Engine.Scene;
 using Quillamar.Engine.Tweening;
 using Quillamar.Game.Framework;
 
-namespace Quillamar.Game.Data.Analytics;
+namespace Quillamar.Game.Data;
 
 /// <summary>
 /// Starts the install-attribution client, keeps what it says about the install (organic or not, media source,

@@ -1,4 +1,4 @@
-namespace Quillamar.Game.Data.Analytics;
+namespace Quillamar.Game.Data;
 
 /// <summary>
 /// The platform services behind the backend front: the suite's availability, remote configuration, analytics and

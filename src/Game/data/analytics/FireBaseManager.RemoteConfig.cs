@@ -3,7 +3,7 @@ using System.Text;
 using Quillamar.Engine.Diagnostics;
 using Quillamar.Game.Framework;
 
-namespace Quillamar.Game.Data.Analytics;
+namespace Quillamar.Game.Data;
 
 // Remote configuration: built-in defaults, one fetch per launch, and the copy of the result into the session
 // switches, the price groups, the ad-revenue thresholds and (for the regional keys) the save data.
@@ -32,6 +32,7 @@ public sealed partial class FireBaseManager
     private bool? _pendingIsRussiaDatabase;
     private IRemoteConfigService? _remoteConfig;
     private GameThreadDispatcher? _dispatcher;
+    private GameThreadDispatcher? _ownDispatcher;
 
     /// <summary>The five ad-revenue thresholds in use; replaced only as a whole, by remote configuration.</summary>
     public IReadOnlyList<double> AdsLTVThreshold => _adsLtvThreshold;
@@ -71,13 +72,8 @@ public sealed partial class FireBaseManager
     private void StartRemoteConfig()
     {
         if (RemoteConfigState != RemoteConfigState.NotStarted) return;
-        _dispatcher = GameThreadDispatcher.Current;
-        if (_dispatcher == null)
-        {
-            Log.Error("remote configuration not started: no game-thread dispatcher is installed; the built-in values stay");
-            RemoteConfigState = RemoteConfigState.Abandoned;
-            return;
-        }
+        // the answers must come back on the game thread; without a dispatcher of the game's, the manager brings its own
+        _dispatcher = GameThreadDispatcher.Current ?? (_ownDispatcher = new GameThreadDispatcher(World));
         _remoteConfig = BackendServices.RemoteConfig;
         RemoteConfigState = RemoteConfigState.InstallingDefaults;
         Task installing;

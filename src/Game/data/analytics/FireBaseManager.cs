@@ -2,7 +2,7 @@ using System.Globalization;
 using Quillamar.Engine.Diagnostics;
 using Quillamar.Game.Framework;
 
-namespace Quillamar.Game.Data.Analytics;
+namespace Quillamar.Game.Data;
 
 /// <summary>
 /// The backend manager: the one front to the analytics service, the ad-revenue milestone events, and (in its
@@ -55,6 +55,12 @@ public sealed partial class FireBaseManager : Singleton<FireBaseManager>
         if (Neighbours.CollectionEvents.IsDatabaseRestricted() || !GameData.loginReady || !IsAvailable || isInitDatabase) return;
         ApplyPendingRegionRemoteConfig();
         PendingNeighbours.OpenDatabase();
+    }
+
+    protected override void OnDestroyed()
+    {
+        _ownDispatcher?.Dispose();
+        _ownDispatcher = null;
     }
 
     // ---- events ----

@@ -1,4 +1,4 @@
-namespace Quillamar.Game.Data.Analytics;
+namespace Quillamar.Game.Data;
 
 /// <summary>The client of the install-attribution service. Nothing waits on it; answers come to the receiver on the game thread.</summary>
 public interface IAttributionClient

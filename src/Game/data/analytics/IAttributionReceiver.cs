@@ -1,4 +1,4 @@
-namespace Quillamar.Game.Data.Analytics;
+namespace Quillamar.Game.Data;
 
 /// <summary>What the install-attribution client reports back, each with one text; called on the game thread.</summary>
 public interface IAttributionReceiver

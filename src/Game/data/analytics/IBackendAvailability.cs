@@ -1,4 +1,4 @@
-namespace Quillamar.Game.Data.Analytics;
+namespace Quillamar.Game.Data;
 
 /// <summary>The backend suite itself: whether its services are usable on this device, and its app instance.</summary>
 public interface IBackendAvailability

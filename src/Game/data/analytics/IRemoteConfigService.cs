@@ -1,4 +1,4 @@
-namespace Quillamar.Game.Data.Analytics;
+namespace Quillamar.Game.Data;
 
 /// <summary>
 /// The remote-configuration service of the backend suite. The asynchronous operations complete off the game

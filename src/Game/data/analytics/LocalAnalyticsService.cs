@@ -5,7 +5,7 @@ using Quillamar.Engine.Diagnostics;
 using Quillamar.Engine.Storage;
 using Quillamar.Game.Framework;
 
-namespace Quillamar.Game.Data.Analytics;
+namespace Quillamar.Game.Data;
 
 /// <summary>
 /// The analytics service of this build: nothing leaves the machine. Every event and user property is appended,

@@ -2,7 +2,7 @@ using Quillamar.Engine.Diagnostics;
 using Quillamar.Engine.Storage;
 using Quillamar.Game.Framework;
 
-namespace Quillamar.Game.Data.Analytics;
+namespace Quillamar.Game.Data;
 
 /// <summary>
 /// The install attribution of this build: every install is organic and nothing leaves the machine. On

@@ -1,4 +1,4 @@
-namespace Quillamar.Game.Data.Analytics;
+namespace Quillamar.Game.Data;
 
 /// <summary>
 /// The backend suite of this build: the local services are always usable. Its app instance exists once a check

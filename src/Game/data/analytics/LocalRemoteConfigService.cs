@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using Quillamar.Engine.Storage;
 
-namespace Quillamar.Game.Data.Analytics;
+namespace Quillamar.Game.Data;
 
 /// <summary>
 /// The remote configuration of this build: the "server" is the JSON object in <see cref="FileName"/> in the

@@ -1,4 +1,4 @@
-namespace Quillamar.Game.Data.Analytics;
+namespace Quillamar.Game.Data;
 
 /// <summary>A failure the local backend stand-ins can be told to produce, for tests and the developer tools.</summary>
 public enum LocalServiceFault

@@ -1,4 +1,4 @@
-namespace Quillamar.Game.Data.Analytics;
+namespace Quillamar.Game.Data;
 
 /// <summary>Runs the work of a local backend stand-in in the background, after its delay and with its injected fault.</summary>
 internal static class LocalServiceTask

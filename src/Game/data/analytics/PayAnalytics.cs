@@ -2,7 +2,7 @@ using System.Globalization;
 using Quillamar.Engine.Diagnostics;
 using Quillamar.Game.Framework;
 
-namespace Quillamar.Game.Data.Analytics;
+namespace Quillamar.Game.Data;
 
 /// <summary>
 /// The player's lifetime purchase total ("cum_iap_usd", two decimals and a point) and the purchase user

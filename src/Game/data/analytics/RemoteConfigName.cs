@@ -1,4 +1,4 @@
-namespace Quillamar.Game.Data.Analytics;
+namespace Quillamar.Game.Data;
 
 /// <summary>Names shared by start-up and the analytics front; not remote-configuration keys.</summary>
 public static class RemoteConfigName

@@ -1,4 +1,4 @@
-namespace Quillamar.Game.Data.Analytics;
+namespace Quillamar.Game.Data;
 
 /// <summary>Where a remote-configuration value came from.</summary>
 public enum RemoteConfigSource

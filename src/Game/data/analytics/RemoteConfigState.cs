@@ -1,4 +1,4 @@
-namespace Quillamar.Game.Data.Analytics;
+namespace Quillamar.Game.Data;
 
 /// <summary>How far this launch's remote-configuration sequence has come.</summary>
 public enum RemoteConfigState

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Quillamar.Game.Data.Analytics;
+namespace Quillamar.Game.Data;
 
 /// <summary>
 /// One remote-configuration value as the service holds it: a text with its source, converted on request. A

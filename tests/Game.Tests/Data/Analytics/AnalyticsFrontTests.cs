@@ -1,5 +1,5 @@
 using System.Globalization;
-using Quillamar.Game.Data.Analytics;
+using Quillamar.Game.Data;
 using Quillamar.Game.Framework;
 
 namespace Quillamar.Game.Tests.Data.Analytics;

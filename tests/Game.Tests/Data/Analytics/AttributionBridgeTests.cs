@@ -1,4 +1,4 @@
-using Quillamar.Game.Data.Analytics;
+using Quillamar.Game.Data;
 using Quillamar.Game.Framework;
 
 namespace Quillamar.Game.Tests.Data.Analytics;

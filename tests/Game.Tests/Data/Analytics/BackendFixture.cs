@@ -1,6 +1,5 @@
 using Quillamar.Engine.Storage;
 using Quillamar.Game.Data;
-using Quillamar.Game.Data.Analytics;
 using Quillamar.Game.Framework;
 using Quillamar.Game.Tests.Framework;
 

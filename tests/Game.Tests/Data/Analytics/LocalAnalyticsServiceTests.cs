@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Quillamar.Game.Data.Analytics;
+using Quillamar.Game.Data;
 
 namespace Quillamar.Game.Tests.Data.Analytics;
 

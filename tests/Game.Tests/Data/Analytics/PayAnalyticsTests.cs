@@ -1,6 +1,5 @@
 using Quillamar.Engine.Diagnostics;
 using Quillamar.Game.Data;
-using Quillamar.Game.Data.Analytics;
 using Quillamar.Game.Framework;
 
 namespace Quillamar.Game.Tests.Data.Analytics;

@@ -1,4 +1,4 @@
-using Quillamar.Game.Data.Analytics;
+using Quillamar.Game.Data;
 
 namespace Quillamar.Game.Tests.Data.Analytics;
 

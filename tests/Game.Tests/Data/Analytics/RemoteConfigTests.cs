@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Quillamar.Engine.Diagnostics;
 using Quillamar.Game.Data;
-using Quillamar.Game.Data.Analytics;
 using Quillamar.Game.Framework;
 
 namespace Quillamar.Game.Tests.Data.Analytics;
