@@ -31,8 +31,9 @@ public sealed partial class FireBaseManager
     private bool? _pendingIsRussiaCdn;
     private bool? _pendingIsRussiaDatabase;
     private IRemoteConfigService? _remoteConfig;
-    private GameThreadDispatcher? _dispatcher;
-    private GameThreadDispatcher? _ownDispatcher;
+    // the one step of the sequence being waited for, and what runs on the game thread once it has ended
+    private Task? _waitingFor;
+    private Action<Task>? _whenDone;
 
     /// <summary>The five ad-revenue thresholds in use; replaced only as a whole, by remote configuration.</summary>
     public IReadOnlyList<double> AdsLTVThreshold => _adsLtvThreshold;
@@ -72,8 +73,6 @@ public sealed partial class FireBaseManager
     private void StartRemoteConfig()
     {
         if (RemoteConfigState != RemoteConfigState.NotStarted) return;
-        // the answers must come back on the game thread; without a dispatcher of the game's, the manager brings its own
-        _dispatcher = GameThreadDispatcher.Current ?? (_ownDispatcher = new GameThreadDispatcher(World));
         _remoteConfig = BackendServices.RemoteConfig;
         RemoteConfigState = RemoteConfigState.InstallingDefaults;
         Task installing;
@@ -91,7 +90,7 @@ public sealed partial class FireBaseManager
         {
             if (!t.IsCompletedSuccessfully) Log.Error("Remote Config defaults could not be installed: " + Describe(t));
             StartFetch();
-        }, "remote config defaults");
+        });
     }
 
     private void StartFetch()
@@ -108,7 +107,7 @@ public sealed partial class FireBaseManager
             RemoteConfigState = RemoteConfigState.Abandoned;
             return;
         }
-        OnGameThread(fetch, FetchComplete, "remote config fetch");
+        OnGameThread(fetch, FetchComplete);
     }
 
     /// <summary>Continuation of the fetch: activates a successful one; applies in every case.</summary>
@@ -144,7 +143,7 @@ public sealed partial class FireBaseManager
             if (t.IsCanceled) Log.Warning("Remote Config activate canceled.");
             else if (t.IsFaulted) Log.Warning("Remote Config activate failed. " + Describe(t));
             ApplyRemoteConfigSafely(_remoteConfig!);
-        }, "remote config activation");
+        });
     }
 
     /// <summary>Runs the appliers in order; an error skips the rest and is logged.</summary>
@@ -350,10 +349,28 @@ public sealed partial class FireBaseManager
 
     // ---- helpers ----
 
-    private void OnGameThread<TTask>(TTask task, Action<TTask> continuation, string label) where TTask : Task
+    /// <summary>Runs the continuation on the game thread, in the first update after the task has ended.</summary>
+    private void OnGameThread(Task task, Action<Task> continuation)
     {
-        var dispatcher = _dispatcher!;
-        task.ContinueWith(t => dispatcher.Post(() => continuation((TTask)t), label), TaskScheduler.Default);
+        _waitingFor = task;
+        _whenDone = continuation;
+    }
+
+    protected override void OnUpdate()
+    {
+        var task = _waitingFor;
+        if (task == null || !task.IsCompleted) return;
+        var continuation = _whenDone!;
+        _waitingFor = null;
+        _whenDone = null;
+        try
+        {
+            continuation(task);
+        }
+        catch (Exception e)
+        {
+            Log.Error("Remote Config step failed: " + e);
+        }
     }
 
     private static string Describe(Task task)

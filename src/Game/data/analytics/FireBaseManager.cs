@@ -57,12 +57,6 @@ public sealed partial class FireBaseManager : Singleton<FireBaseManager>
         PendingNeighbours.OpenDatabase();
     }
 
-    protected override void OnDestroyed()
-    {
-        _ownDispatcher?.Dispose();
-        _ownDispatcher = null;
-    }
-
     // ---- events ----
 
     /// <summary>Logs the event without parameters.</summary>
