@@ -1,4 +1,5 @@
 using Quillamar.Engine.Hosting;
+using Quillamar.Engine.UI;
 using Quillamar.Game.Data;
 using Quillamar.Game.Data.Config;
 using Quillamar.Game.Framework;
@@ -29,6 +30,9 @@ public static class GameComposition
         DataServices.BattlePassRewardPaid = static id => BattlePassCFG.items.TryGetValue(id, out var row) ? row.RewardPaid : null;
         DataServices.DataFiles = new DirectoryDataFiles(storage.PlayerData.Root);
         DataServices.LoadResourceText = path => resources.TryLoadText(path, out var text) ? text : null;
+
+        UiStyle.Bind(host.Display, new FontLibrary(storage.Content.Root));
+        ViewTemplates.RegisterAll(host.World);
     }
 
     /// <summary>Reads the language table and every configuration table but "Language"; a missing table is a broken installation.</summary>

@@ -159,9 +159,11 @@ public sealed partial class UIManager : Component
         if (open != null) open.Object.SetAsLastSibling();
     }
 
-    /// <summary>The short form: no callback; when the key is registered at all, nothing happens (an open view is not brought to the front).</summary>
-    public void OpenView(string uiKey, UIlayer uilayer, bool openAnimation, bool blackMask = false, bool blackMaskAlpha = false,
-        bool isAddBlack = false, string multName = "")
+    /// <summary>
+    /// The short form, every argument given: no callback; when the key is registered at all, nothing happens (an open
+    /// view is not brought to the front).
+    /// </summary>
+    public void OpenView(string uiKey, UIlayer uilayer, bool openAnimation, bool blackMask, bool blackMaskAlpha, bool isAddBlack, string multName)
     {
         var key = uiKey + multName;
         if (_allWindowsKey.Contains(key)) return;
