@@ -10,6 +10,11 @@ public abstract class ServiceScope : IDisposable
     {
         FrameworkServices.Reset();
         DataServices.Reset();
+        RemoteData.Reset();
+        LocalData.Reset();
+        PlayerPrefsData.Reset();
+        Neighbours.Reset();
+        AssetServices.Reset();
         GC.SuppressFinalize(this);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillamar.Engine.Scene;
 using Quillamar.Engine.UI;
+using Quillamar.Game.Data;
 
 namespace Quillamar.Game.Framework;
 
@@ -50,13 +51,13 @@ public sealed class ButtonEx : Component, IPointerDownHandler, IPointerUpHandler
         if (localScale.LengthSquared() < 1e-10f) localScale = Transform.LocalScale;
         if (AnimatorRoute) btnAnimation!.Play(PressState);
         else if (Button.IsInteractable() && changeScale) Transform.LocalScale = localScale * PressedScale;
-        if (PendingNeighbours.PhoneShock()) Vibration.Instance?.VibrateHeavy();
+        if (LocalData.PhoneShock) Vibration.Instance?.VibrateHeavy();
     }
 
     public void OnPointerUp(PointerEventData e)
     {
         if (AnimatorRoute) btnAnimation!.Play(IdleState);
         else if (localScale.LengthSquared() >= 1e-10f) Transform.LocalScale = localScale;
-        if (ClickSound) PendingNeighbours.PlaySound(ClickSoundName);
+        if (ClickSound) SoundManager.Instance?.PlaySound(ClickSoundName, false, false);
     }
 }

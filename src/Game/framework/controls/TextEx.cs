@@ -60,17 +60,17 @@ public class TextEx : Text, IMeshModifier
         set
         {
             value ??= "";
-            var fonts = PendingNeighbours.GetFont;
+            var fonts = FontManager.Instance;
             if (Updatefont)
             {
                 if (autoSetFont)
                 {
-                    if (value.Length > 0 && fonts != null) UseFont(fonts(LanguageOfScript(value[0])));
+                    if (value.Length > 0 && fonts != null) UseFont(fonts.GetFont(LanguageOfScript(value[0])));
                 }
                 else if (language != LanguageManager.language && fonts != null)
                 {
                     language = LanguageManager.language;
-                    UseFont(fonts(language));
+                    UseFont(fonts.GetFont(language));
                 }
                 FontStyle = language == Language.CN_TR ? FontStyle.Bold : FontStyle.Normal;
                 if (bestFitChange) BestFit = language is not (Language.CN_SI or Language.CN_TR or Language.KO or Language.JP);
@@ -79,10 +79,10 @@ public class TextEx : Text, IMeshModifier
             {
                 if (value.Length <= PlainMaxLength && IsPlain(value))
                 {
-                    UseFont(fonts(Language.EN));
+                    UseFont(fonts.GetFont(Language.EN));
                     FontStyle = FontStyle.Normal;
                 }
-                else UseFont(fonts(LanguageManager.language));
+                else UseFont(fonts.GetFont(LanguageManager.language));
             }
             Value = value;
         }

@@ -176,7 +176,7 @@ public sealed partial class UIManager : Component
     {
         var uiKey = request.uiKey;
         var key = request.OpenKey;
-        PendingNeighbours.LogEvent("UI_" + uiKey);
+        FireBaseManager.Instance?.LogEvent("UI_" + uiKey);
 
         // closed by key while it waited in the queue; or opened directly meanwhile, which must not make a second view
         if (!_allWindowsKey.Contains(key) || GetView(key) != null)
@@ -196,7 +196,7 @@ public sealed partial class UIManager : Component
 
         var mask = request.blackMask ? MakeMask(canvas, request.isAddBlack, request.blackMaskAlpha) : null;
 
-        var obj = PendingNeighbours.LoadObject(TemplateFolder + uiKey, canvas.Object);
+        var obj = AssetsManager.Instance?.LoadObject(TemplateFolder + uiKey, canvas.Object);
         var view = obj?.GetComponent<BaseView>();
         if (obj == null || view == null)
         {
@@ -433,10 +433,10 @@ public sealed partial class UIManager : Component
             return;
         }
         // the home view does not take the back key, so on the home screen the exit dialog opens
-        if (GameData.isGameScene || PendingNeighbours.InHelpModule()) return;
+        if (GameData.isGameScene || LocalData.HelpGameData is { mHelpModule: true }) return;
         OpenView(LeaveGameViewKey, UIlayer.Layer3, null, openAnimation: true, blur: false, blackMask: true, blackMaskAlpha: true);
     }
 
     protected override void OnApplicationPause(bool paused) =>
-        PendingNeighbours.LogEvent(paused ? "AppPause_True" : "AppPause_False");
+        FireBaseManager.Instance?.LogEvent(paused ? "AppPause_True" : "AppPause_False");
 }
