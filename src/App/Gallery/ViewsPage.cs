@@ -97,6 +97,10 @@ public static class ViewsPage
         icon.RaycastTarget = false;
         var text = UiStyle.Heading(chip.Object, "Count", UiStyle.HeadingSize);
         text.Rect().Fill(left: 100, right: 20, bottom: 4);
+        text.Wrap = TextWrap.Overflow;
+        text.BestFit = true;
+        text.MinSize = 28;
+        text.MaxSize = UiStyle.HeadingSize;
         text.text = count;
     }
 

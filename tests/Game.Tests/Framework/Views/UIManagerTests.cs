@@ -54,6 +54,18 @@ public sealed class UIManagerTests : ViewsFixture
     }
 
     [Fact]
+    public void The_level_view_goes_first_on_the_level_scenes_canvas()
+    {
+        var gameCanvas = UiFactory.CreateCanvas(World.Scenes.Active, UIManager.GameCanvasName);
+        UI.OpenView("A", UIlayer.GameCanvas, null);
+
+        UI.OpenView("GameView", UIlayer.GameCanvas, null);
+
+        Assert.Same(UI.GetView("GameView")!.Object, gameCanvas.Object.Children[0]);
+        Assert.Same(gameCanvas.Object, UI.GetView("A")!.Object.Parent);
+    }
+
+    [Fact]
     public void One_template_opens_under_two_suffixes()
     {
         var first = Open("A");
