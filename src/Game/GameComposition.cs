@@ -54,6 +54,13 @@ public static class GameComposition
         PriorityNewLevelUtil.Bind(GameLevelServices.Instance, GameLevelServices.Instance);
         if (storage.PlayerData.TryGetFullPath(CloudDocumentsFile, out var cloudPath))
             RemoteData.DocumentStore = new LocalCloudDocumentStore(cloudPath);
+        BackendServices.Availability = new LocalBackendAvailability();
+        BackendServices.RemoteConfig = new LocalRemoteConfigService(storage.PlayerData);
+        var analytics = new LocalAnalyticsService(storage.PlayerData);
+        BackendServices.Analytics = analytics;
+        host.World.Quitting += analytics.Flush;
+        BackendServices.Attribution = new LocalAttributionClient(storage.PlayerData);
+        FrameworkServices.LogEvent = static name => FireBaseManager.Instance?.LogEvent(name);
 
         AssetServices.StreamingAssets = storage.Content;
         AssetServices.PersistentData = storage.PlayerData;
