@@ -365,7 +365,7 @@ public sealed partial class UIManager : Component
             if (!closeMainView && (key == MainViewKey || key == HelpSceneViewKey || key == GameViewKey || key == ex)) continue;
             CloseView(view);
         }
-        PendingNeighbours.ClearCaches();
+        PendingViewNeighbours.ClearCaches();
     }
 
     /// <summary>Moves the home view (and, with <paramref name="isMoveHelpScene"/>, the decoration view) to x; with <paramref name="fullWindowKeepMainBottom"/> the home view's bottom bar stays where it was on screen.</summary>

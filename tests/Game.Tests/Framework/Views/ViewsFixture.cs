@@ -18,7 +18,9 @@ public abstract class ViewsFixture : ShippedAssetsFixture
 
     protected ViewsFixture()
     {
-        FireBaseManager.Sink = Analytics;
+        FireBaseManager.ResetInstance();
+        BackendServices.Analytics = Analytics;
+        FireBaseManager.Instance!.Init();
         UiSystem.Of(World).SetScreenSize(1080, 1920);
         World.Input.Source = Input;
         LanguageManager.language = Language.EN;
@@ -72,7 +74,8 @@ public abstract class ViewsFixture : ShippedAssetsFixture
         LocalData.Reset();
         GameData.isGameScene = false;
         GlobalUtil.PhoneSafeAreaUpH = GlobalUtil.PhoneSafeAreaDownH = 0;
-        FireBaseManager.Sink = FireBaseManager.Nothing;
+        FireBaseManager.ResetInstance();
+        BackendServices.Reset();
         LanguageManager.Unload();
         base.Dispose();
     }
