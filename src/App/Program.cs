@@ -32,6 +32,7 @@ public static class Program
         using var audio = new Audio(host.World, options.Headless ? new Quillamar.Engine.Audio.HeadlessAudio() : RaylibAudio.Open(), storage.Resources);
         GameComposition.Install(host, storage, options.Device);
         GameComposition.LoadTables();
+        GameComposition.OpenBundles();
 
         TestScene.Register(host);
         UiSystem.Of(host.World).Attach(host);

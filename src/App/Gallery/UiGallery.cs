@@ -5,6 +5,7 @@ using Quillamar.Engine.Mathx;
 using Quillamar.Engine.Rendering;
 using Quillamar.Engine.Scene;
 using Quillamar.Engine.UI;
+using Quillamar.Game.Framework;
 
 namespace Quillamar.App.Gallery;
 
@@ -45,7 +46,10 @@ public static class UiGallery
         public required SpriteLibrary Sprites;
     }
 
-    /// <summary>Registers the gallery scene; <paramref name="page"/> picks what it shows ("effects", or the canvas elements by default).</summary>
+    /// <param name="page">
+    /// The page shown: <see cref="EffectsPage.Name"/> shows the effects; the pages of <see cref="ViewsPage"/> show the
+    /// framework's dialogs; none shows the canvas elements.
+    /// </param>
     public static void Register(GameHost host, string contentRoot, string? page = null)
     {
         var fonts = new FontLibrary(contentRoot);
@@ -71,6 +75,11 @@ public static class UiGallery
                 EffectsPage.Build(scene, host, kit);
                 return;
             }
+            if (ViewsPage.Shows(page))
+            {
+                ViewsPage.Build(scene, page!);
+                return;
+            }
             if (page != null) Log.Warning($"the gallery has no page {page}; showing the canvas elements");
             BuildWorld(scene, kit);
             BuildScreen(scene, kit);
@@ -94,7 +103,11 @@ public static class UiGallery
         shelf.Transform.LocalScale = new Vector2(9f, 0.5f);
         shelf.Transform.LocalPosition = new Vector2(0, -0.9f);
 
+        // the goods on the shelf come from the goods-icon atlas; without it they stay coloured discs
         Color[] goods = [Coin, Heart, Gem, Sky, Leaf, Coral, Star];
+        int[] goodIds = [1001, 1101, 1201, 1301, 1501, 1601, AssetsManager.HiddenGoodId];
+        var assets = AssetsManager.Instance;
+        if (assets is { isManifestLoaded: true }) assets.LoadGoodIconAtlas();
         for (int i = 0; i < 7; i++)
         {
             var g = scene.CreateObject("Good" + i);
@@ -104,7 +117,12 @@ public static class UiGallery
             sr.SortingOrder = 1;
             g.Transform.LocalPosition = new Vector2(-3.6f + i * 1.2f, -0.05f);
             g.AddComponent<Bob>().Phase = i * 0.7f;
+            if (assets?.goodAssets == null) continue;
+            assets.LoadGoodIcon(goodIds[i], sr);
+            sr.Color = Color.White;
+            g.Transform.LocalScale = new Vector2(0.7f);
         }
+        scene.CreateObject("Sound").AddComponent<GallerySound>();
 
         var sign = new SceneObject("WorldSign", new RectTransform());
         var canvas = sign.AddComponent<Canvas>();
@@ -222,7 +240,11 @@ public static class UiGallery
         o.Distance = new Vector2(2.5f, 2.5f);
         var button = obj.AddComponent<Button>();
         button.PressedScale = 0.95f;
-        button.Clicked += () => text.Value = label + "!";
+        button.Clicked += () =>
+        {
+            text.Value = label + "!";
+            SoundManager.Instance?.PlaySound(SoundManager.ClickSound);
+        };
         return button;
     }
 
@@ -446,6 +468,18 @@ public static class UiGallery
             float t = (float)World.Time.Time;
             for (int i = 0; i < Fills.Count; i++)
                 Fills[i].FillAmount = 0.55f + 0.4f * MathF.Sin(t * 0.8f + i * 0.9f);
+        }
+    }
+
+    /// <summary>Plays the home music and the loading cover's closing sound when the gallery opens.</summary>
+    private sealed class GallerySound : Component
+    {
+        protected override void OnStart()
+        {
+            if (AssetsManager.Instance is not { isManifestLoaded: true }) return;
+            var sound = SoundManager.Instance!;
+            sound.PlayMusic("Story_BGM");
+            sound.PlaySound("Loading_Out");
         }
     }
 

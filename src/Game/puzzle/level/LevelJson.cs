@@ -1,0 +1,38 @@
+using System.Text.Json;
+
+namespace Quillamar.Game.Puzzle;
+
+/// <summary>Reads and writes level files: field names as keys, fields in declared order, indented.</summary>
+public static class LevelJson
+{
+    public static readonly JsonSerializerOptions Options = new()
+    {
+        IncludeFields = true,
+        WriteIndented = true,
+        // the file format has no nulls: a missing list is an empty list
+        DefaultIgnoreCondition = System.Text.Json.Serialization.JsonIgnoreCondition.Never,
+    };
+
+    /// <summary>The level of a file's text, whole (null lists made empty); null with a log line when it is not one.</summary>
+    public static Level? Read(string text, string path)
+    {
+        try
+        {
+            Level? level = JsonSerializer.Deserialize<Level>(text, Options);
+            if (level == null)
+            {
+                Engine.Diagnostics.Log.Error($"{path}: the level file holds no level");
+                return null;
+            }
+            level.FillMissing();
+            return level;
+        }
+        catch (JsonException e)
+        {
+            Engine.Diagnostics.Log.Error($"{path}: not a level file: {e.Message}");
+            return null;
+        }
+    }
+
+    public static string Write(Level level) => JsonSerializer.Serialize(level, Options);
+}
