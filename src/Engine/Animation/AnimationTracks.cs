@@ -184,8 +184,7 @@ public sealed class AnimationTracks
             float t = events[i].Time;
             if (t > to) break;
             if (t < from || (t == from && !inclusive)) continue;
-            Call(() => e.RaiseEvent(events[i]), e, "event " + events[i].Name);
-            Call(() => Event?.Invoke(e, events[i]), e, "event " + events[i].Name);
+            Notify(e, events[i]);
             if (!Alive(track, e)) return false;
         }
         return true;
@@ -194,8 +193,7 @@ public sealed class AnimationTracks
     private bool Completed(int track, TrackEntry e)
     {
         e.CompletedLoops++;
-        Call(e.RaiseCompleted, e, "completion");
-        Call(() => Complete?.Invoke(e), e, "completion");
+        Notify(e, Moment.Complete);
         return Alive(track, e);
     }
 
@@ -206,16 +204,14 @@ public sealed class AnimationTracks
         e.IsStarted = true;
         e.Fresh = true;
         if (e.TrackTime < 0) e.TrackTime = 0;
-        Call(e.RaiseStarted, e, "start");
-        Call(() => Start?.Invoke(e), e, "start");
+        Notify(e, Moment.Start);
     }
 
     private void EndEntry(TrackEntry e)
     {
         if (e.IsEnded) return;
         e.IsEnded = true;
-        Call(e.RaiseEnded, e, "end");
-        Call(() => End?.Invoke(e), e, "end");
+        Notify(e, Moment.End);
     }
 
     private void EndChain(TrackEntry e)
@@ -227,15 +223,56 @@ public sealed class AnimationTracks
         else e.IsEnded = true;
     }
 
-    private static void Call(Action action, TrackEntry e, string what)
+    private enum Moment { Start, Complete, End }
+
+    // the entry's own listeners first, then the tracks'; written out so that no listener call allocates
+    private void Notify(TrackEntry e, Moment moment)
     {
         try
         {
-            action();
+            switch (moment)
+            {
+                case Moment.Start: e.RaiseStarted(); break;
+                case Moment.Complete: e.RaiseCompleted(); break;
+                default: e.RaiseEnded(); break;
+            }
         }
         catch (Exception ex)
         {
-            Log.Error($"the {what} listener of {e} failed: {ex}");
+            Log.Error($"a {moment} listener of {e} failed: {ex}");
+        }
+        try
+        {
+            switch (moment)
+            {
+                case Moment.Start: Start?.Invoke(e); break;
+                case Moment.Complete: Complete?.Invoke(e); break;
+                default: End?.Invoke(e); break;
+            }
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"a {moment} listener of the tracks of {Data.Name} failed on {e}: {ex}");
+        }
+    }
+
+    private void Notify(TrackEntry e, ClipEvent ev)
+    {
+        try
+        {
+            e.RaiseEvent(ev);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"a listener of the event {ev.Name} of {e} failed: {ex}");
+        }
+        try
+        {
+            Event?.Invoke(e, ev);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"a listener of the event {ev.Name} of the tracks of {Data.Name} failed on {e}: {ex}");
         }
     }
 

@@ -84,7 +84,7 @@ public sealed class PartData
                 return [new(-h.X, -h.Y), new(h.X, -h.Y), new(0, h.Y)];
             case PartShape.Ellipse:
             {
-                int n = Math.Clamp((int)(MathF.Max(h.X, h.Y) / 2f), 16, 48);
+                int n = Math.Clamp((int)(MathF.Max(h.X, h.Y) / 3f), 12, 40);
                 var pts = new Vector2[n];
                 for (int i = 0; i < n; i++)
                 {

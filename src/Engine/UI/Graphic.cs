@@ -66,7 +66,8 @@ public abstract class Graphic : Component, IRectTransformListener
     /// <summary>Builds the mesh now when it is dirty.</summary>
     public void Rebuild()
     {
-        if (!_meshDirty) return;
+        // a text also needs building when its font's atlas or its glyph scale changed, without being marked dirty
+        if (!NeedsRebuild) return;
         _meshDirty = false;
         Mesh.Clear();
         try
