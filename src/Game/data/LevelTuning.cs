@@ -53,8 +53,8 @@ public static class LevelTuning
     }
 
     /// <summary>
-    /// Adds one text per problem of the rows a level end reads for the given difficulties: a row missing or not a
-    /// whole number, or a multiplier row with fewer than five whole numbers.
+    /// Adds one text per problem of the rows a level end reads for the given difficulties ("Id N ..."): a row missing
+    /// or not a whole number, or a multiplier row with fewer than five whole numbers.
     /// </summary>
     public static void Check(Func<int, string?> parameter, IEnumerable<int> difficulties, List<string> problems)
     {
@@ -68,19 +68,19 @@ public static class LevelTuning
         foreach (int row in rows)
         {
             var text = parameter(row);
-            if (text == null) problems.Add($"row {row} is missing");
-            else if (!IsInt(text)) problems.Add($"row {row}: '{text}' is not a whole number");
+            if (text == null) problems.Add($"Id {row} is missing");
+            else if (!IsInt(text)) problems.Add($"Id {row}: '{text}' is not a whole number");
         }
 
         var multipliers = parameter(RankMultipliersRow);
         if (multipliers == null)
         {
-            problems.Add($"row {RankMultipliersRow} is missing");
+            problems.Add($"Id {RankMultipliersRow} is missing");
             return;
         }
         var parts = multipliers.Split('|');
         if (parts.Length < RankMultiplierCount || !Array.TrueForAll(parts, IsInt))
-            problems.Add($"row {RankMultipliersRow}: '{multipliers}' is not {RankMultiplierCount} or more whole numbers joined by '|'");
+            problems.Add($"Id {RankMultipliersRow}: '{multipliers}' is not {RankMultiplierCount} or more whole numbers joined by '|'");
     }
 
     private static bool IsInt(string text) => int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out _);
