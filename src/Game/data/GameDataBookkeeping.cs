@@ -51,7 +51,7 @@ public static partial class GameData
         }
         _winBooked = true;
 
-        var analytics = Neighbours.Analytics;
+        var analytics = FireBaseManager.Instance;
         var collection = Neighbours.CollectionEvents;
         var competitions = Neighbours.Competitions;
         var calendar = Neighbours.CalendarEvents;
@@ -65,10 +65,10 @@ public static partial class GameData
         PendingRemoveGoodsCount = 0;
 
         int level = LocalData.GameLevel;
-        if (level == 2) analytics.LogEvent("Level_Success2");
-        analytics.LogEvent("Level_Success", level);
-        analytics.LogEvent(HasUseItemOrCoin ? "LSWithItemOrCoin" : "LSWithOutItemOrCoin", level);
-        analytics.LogEvent("Level_SuccessP", LevelParameters(12));
+        if (level == 2) analytics?.LogEvent("Level_Success2");
+        analytics?.LogEvent("Level_Success", level);
+        analytics?.LogEvent(HasUseItemOrCoin ? "LSWithItemOrCoin" : "LSWithOutItemOrCoin", level);
+        analytics?.LogEvent("Level_SuccessP", LevelParameters(12));
 
         GameIsWin = true;
         GameLevelResId = LocalData.GameLevelResId;
@@ -83,7 +83,7 @@ public static partial class GameData
         currShowStarValue = LocalData.StarCount;
         LocalData.StarCount += stars;
         LocalData.BattlePassItemNum += points;
-        analytics.LogEvent("Star_Get", stars);
+        analytics?.LogEvent("Star_Get", stars);
 
         LocalData.OneOnOnePlayerItemNum += OneOnOnePlayerGetItemNum;
 
@@ -141,24 +141,24 @@ public static partial class GameData
     /// </summary>
     public static void GameFailed(int reseason, bool showAdNow)
     {
-        var analytics = Neighbours.Analytics;
+        var analytics = FireBaseManager.Instance;
         currShowGoldCoinValue = LocalData.GoldCoin;
         if (showAdNow) Neighbours.Advertising.ShowInterstitialAd();
 
         int level = LocalData.GameLevel;
         if (reseason == 3)
         {
-            analytics.LogEvent("Level_Quit", level);
-            analytics.LogEvent(HasUseItemOrCoin ? "LQWithItemOrCoin" : "LQWithOutItemOrCoin", level);
+            analytics?.LogEvent("Level_Quit", level);
+            analytics?.LogEvent(HasUseItemOrCoin ? "LQWithItemOrCoin" : "LQWithOutItemOrCoin", level);
         }
         else
         {
-            analytics.LogEvent("Level_Fail", level);
-            analytics.LogEvent(HasUseItemOrCoin ? "LFWithItemOrCoin" : "LFWithOutItemOrCoin", level);
+            analytics?.LogEvent("Level_Fail", level);
+            analytics?.LogEvent(HasUseItemOrCoin ? "LFWithItemOrCoin" : "LFWithOutItemOrCoin", level);
         }
         var parameters = LevelParameters(13);
-        parameters[12] = new KeyValuePair<string, long>(LevelParameterNames[12], reseason);
-        analytics.LogEvent("Level_FailP", parameters);
+        parameters[12] = new AnalyticsParameter(LevelParameterNames[12], reseason);
+        analytics?.LogEvent("Level_FailP", parameters);
 
         LocalData.WinCount = 0;
         LocalData.WinCount2 = 0;
@@ -238,10 +238,10 @@ public static partial class GameData
         LocalData.Merge3ADGetBoxNum = 0;
         LocalData.LimitedGiftTodayShowNum = 0;
         LocalData.RemoveADToDayShow = false;
-        Neighbours.Analytics.ResetDayAdRevenue();
+        FrameworkServices.Preferences.SetFloat(FireBaseManager.DayAdRevenueKey, 0f);
         Neighbours.Advertising.ResetDailyCounts();
 
-        Neighbours.Analytics.LogEvent("TimeReset", now);
+        FireBaseManager.Instance?.LogEvent("TimeReset", now);
     }
 
     /// <summary>The decoration scene to show: <paramref name="id"/>, or the saved current scene for 0 or less; scene 5 when its bundle is not present.</summary>
@@ -269,7 +269,7 @@ public static partial class GameData
 
     // ---- parts of the win ----
 
-    private static void BookRankEvents(IAnalyticsServices analytics, ICollectionEventServices collection, ICompetitionServices competitions)
+    private static void BookRankEvents(FireBaseManager? analytics, ICollectionEventServices collection, ICompetitionServices competitions)
     {
         string gold = collection.BattlePassGlodName() ? "1" : "0";
         if (competitions.IsOpenRank1())
@@ -297,7 +297,7 @@ public static partial class GameData
             else
             {
                 LocalData.RankWin2 += 1;
-                analytics.LogEvent("OCWeekend_Multiplier", Math.Min(LocalData.RankWin2, LevelTuning.RankMultiplierCount - 1));
+                analytics?.LogEvent("OCWeekend_Multiplier", Math.Min(LocalData.RankWin2, LevelTuning.RankMultiplierCount - 1));
                 competitions.SavePlayerData2(new RankData(LocalData.RankNewId2, LocalData.Name, LocalData.RankNewScore2,
                     LocalData.HeadID, LocalData.HeadFrameID, gold));
             }
@@ -337,16 +337,16 @@ public static partial class GameData
     }
 
     /// <summary>"P1" to "P12" of the level-end events; a longer array leaves the rest for the caller.</summary>
-    private static KeyValuePair<string, long>[] LevelParameters(int count)
+    private static AnalyticsParameter[] LevelParameters(int count)
     {
-        var p = new KeyValuePair<string, long>[count];
+        var p = new AnalyticsParameter[count];
         Span<long> values =
         [
             LocalData.GameLevel, LocalData.WinCount2, StartGameUse1, StartGameUse2,
             UseGame1Count, UseGame2Count, UseGame3Count, UseGame4Count,
             GameTimeOverAddByCoinCount, GameTimeOverAddByAdCount, GameSpaceOverAddByCoinCount, GameeSpaceOverAddByAdCount,
         ];
-        for (int i = 0; i < values.Length; i++) p[i] = new KeyValuePair<string, long>(LevelParameterNames[i], values[i]);
+        for (int i = 0; i < values.Length; i++) p[i] = new AnalyticsParameter(LevelParameterNames[i], values[i]);
         return p;
     }
 

@@ -30,8 +30,6 @@ public static class Neighbours
 
     public static IAdvertisingServices Advertising { get; set; } = Standby.Instance;
 
-    public static IAnalyticsServices Analytics { get; set; } = Standby.Instance;
-
     public static IWindowServices Windows { get; set; } = Standby.Instance;
 
     public static ISceneBundleServices SceneBundles { get; set; } = Standby.Instance;
@@ -48,16 +46,17 @@ public static class Neighbours
         Teams = Standby.Instance;
         PuzzleCore = Standby.Instance;
         Advertising = Standby.Instance;
-        Analytics = Standby.Instance;
         Windows = Standby.Instance;
         SceneBundles = Standby.Instance;
     }
 
     private sealed class Standby : IEconomyServices, ILifeServices, IDecorationStoryServices, ICollectionEventServices,
         ICompetitionServices, ICalendarEventServices, IMergeGameServices, ITeamServices, IPuzzleCoreServices,
-        IAdvertisingServices, IAnalyticsServices, IWindowServices, ISceneBundleServices
+        IAdvertisingServices, IWindowServices, ISceneBundleServices
     {
         public static readonly Standby Instance = new();
+
+        private const string LevelWinViewKey = "LevelWinView";
 
         // ---- economy ----
 
@@ -74,9 +73,6 @@ public static class Neighbours
         public void ValidateHelpSceneData(HelpGameData data) { }
 
         public int HelpDecoratedIdChange(HelpGameData data) => 0;
-
-        // the built-in chapters; downloaded ones are unknown until the scene downloads are bound
-        public bool HasHelpScene(int chapterId) => chapterId is >= 1 and <= AssetsManager.HelpSceneDefaultCount;
 
         // ---- collection events ----
 
@@ -213,20 +209,14 @@ public static class Neighbours
 
         public void ResetDailyCounts() { }
 
-        // ---- analytics: the short front carries one value at most ----
+        // ---- scene bundles: the built-in chapters; downloaded ones are unknown until the scene downloads are bound ----
 
-        public void LogEvent(string eventName) => FireBaseManager.Instance?.LogEvent(eventName);
-
-        public void LogEvent(string eventName, object paramValue) => FireBaseManager.Instance?.LogEvent(eventName, paramValue);
-
-        // the parameters wait for the full front; the event itself is still counted
-        public void LogEvent(string eventName, IReadOnlyList<KeyValuePair<string, long>> parameters) =>
-            FireBaseManager.Instance?.LogEvent(eventName);
-
-        public void ResetDayAdRevenue() { }
+        public bool HasHelpScene(int chapterId) => chapterId is >= 1 and <= AssetsManager.HelpSceneDefaultCount;
 
         // ---- windows ----
 
-        public void OpenLevelWinView() { }
+        public void OpenLevelWinView() =>
+            UIManager.UI?.OpenView(LevelWinViewKey, UIlayer.Layer3, null, openAnimation: false, blur: true, blackMask: true,
+                blackMaskAlpha: true, isAddBlack: true);
     }
 }

@@ -2,13 +2,14 @@ using Quillamar.Engine.Scene;
 using Quillamar.Engine.Timing;
 using Quillamar.Game.Data;
 using Quillamar.Game.Framework;
+using Quillamar.Game.Tests.Data.Analytics;
 using Quillamar.Game.Tests.Data.Save;
 
 namespace Quillamar.Game.Tests.Data.Bookkeeping;
 
 /// <summary>
 /// An existing player at level 12 (a first attempt, 4 lives after the start took one of 5), the tuning values a
-/// level end reads, a world for delayed calls, recording neighbours and a recording analytics front.
+/// level end reads, a world for delayed calls, recording neighbours and the analytics front over a recording service.
 /// </summary>
 public abstract class BookkeepingFixture : SaveFixture
 {
@@ -22,8 +23,9 @@ public abstract class BookkeepingFixture : SaveFixture
     {
         DelayCall.Reset();
         World = new World(new ManualClock(1.0 / 60));
-        Analytics = new EventRecorder();
-        Neighbours.Analytics = Analytics;
+        FireBaseManager.ResetInstance();
+        BackendServices.Analytics = Analytics;
+        FireBaseManager.Instance!.Init();
 
         for (int hard = 0; hard < 3; hard++)
         {
@@ -48,7 +50,18 @@ public abstract class BookkeepingFixture : SaveFixture
 
     protected World World { get; }
 
-    protected EventRecorder Analytics { get; }
+    protected RecordingAnalytics Analytics { get; } = new();
+
+    /// <summary>The one event of that name.</summary>
+    protected AnalyticsRecord Event(string name) => Assert.Single(Analytics.Events, e => e.Name == name);
+
+    /// <summary>The parameters "P1" to "P<paramref name="count"/>" of the one event of that name.</summary>
+    protected long[] LevelParameters(string name, int count)
+    {
+        var e = Event(name);
+        Assert.Equal(count, e.Parameters.Count);
+        return Enumerable.Range(1, count).Select(i => e.Parameters.Single(p => p.Name == "P" + i).LongValue).ToArray();
+    }
 
     /// <summary>The difficulty of each level resource id; a level without one has no table row.</summary>
     protected Dictionary<int, int> Hards { get; } = new() { [12] = 1 };
@@ -82,6 +95,8 @@ public abstract class BookkeepingFixture : SaveFixture
         GlobalUtil.IsOpenOneOnOne = true;
         DelayCall.Reset();
         AssetsManager.Reset();
+        FireBaseManager.ResetInstance();
+        BackendServices.Reset();
         base.Dispose();
     }
 }

@@ -23,10 +23,9 @@ public class GameFailedTests : BookkeepingFixture
         GameData.GameFailed(reason, showAd);
 
         Assert.Equal([first, second, "Level_FailP"], Analytics.Names);
-        Assert.Equal("12", Analytics.Events[0].Value);
-        var p = Analytics.Single("Level_FailP").Parameters!;
-        Assert.Equal(13, p.Count);
-        Assert.Equal((12L, 2L, (long)reason), (p["P1"], p["P5"], p["P13"]));
+        Assert.Equal("12", Analytics.Events[0].Parameter("Value"));
+        var p = LevelParameters("Level_FailP", 13);
+        Assert.Equal((12L, 2L, (long)reason), (p[0], p[4], p[12]));
         Assert.Equal(showAd ? 1 : 0, Fakes.Count("ShowInterstitialAd"));
         Assert.Equal(750, GameData.currShowGoldCoinValue);
         Assert.Equal((0, 0, 0, 0), (LocalData.WinCount, LocalData.WinCount2, LocalData.RankWin2, GameData.currRank2Win));

@@ -15,11 +15,9 @@ public class LevelWinTests : BookkeepingFixture
         GameData.LevelWin(false);
 
         Assert.Equal(["Level_Success", "LSWithOutItemOrCoin", "Level_SuccessP", "Star_Get"], Analytics.Names);
-        Assert.Equal("12", Analytics.Events[0].Value);
-        var p = Analytics.Single("Level_SuccessP").Parameters!;
-        Assert.Equal(12, p.Count);
-        Assert.Equal([12L, 3, 0, 2, 0, 0, 1, 0, 0, 0, 0, 4], Enumerable.Range(1, 12).Select(i => p["P" + i]));
-        Assert.Equal(Stars[1].ToString(), Analytics.Single("Star_Get").Value);
+        Assert.Equal("12", Analytics.Events[0].Parameter("Value"));
+        Assert.Equal([12L, 3, 0, 2, 0, 0, 1, 0, 0, 0, 0, 4], LevelParameters("Level_SuccessP", 12));
+        Assert.Equal(Stars[1].ToString(), Event("Star_Get").Parameter("Value"));
     }
 
     [Fact]
@@ -202,7 +200,7 @@ public class LevelWinTests : BookkeepingFixture
         Assert.Equal((1, "a1", "Mara", 3, 7, "1"), (board1, entry1.uid, entry1.name, entry1.headIcon, entry1.headFrame, entry1.effectParam));
         Assert.Equal((2, "b2", Stars[1] * Multipliers[4]), (board2, entry2.uid, entry2.score));
         Assert.Equal(5, LocalData.RankWin2);
-        Assert.Equal("4", Analytics.Single("OCWeekend_Multiplier").Value);
+        Assert.Equal("4", Event("OCWeekend_Multiplier").Parameter("Value"));
     }
 
     [Fact]
@@ -225,7 +223,7 @@ public class LevelWinTests : BookkeepingFixture
         GameData.LevelWin(false);
 
         Assert.Equal(Stars[1] * Multipliers[0], LocalData.RankNewScore2);
-        Assert.Equal("1", Analytics.Single("OCWeekend_Multiplier").Value);
+        Assert.Equal("1", Event("OCWeekend_Multiplier").Parameter("Value"));
     }
 
     [Fact]

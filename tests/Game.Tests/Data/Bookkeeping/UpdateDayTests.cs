@@ -24,6 +24,7 @@ public class UpdateDayTests : BookkeepingFixture
         LocalData.Merge3ADGetBoxNum = 1;
         LocalData.LimitedGiftTodayShowNum = 2;
         LocalData.RemoveADToDayShow = true;
+        FrameworkServices.Preferences.SetFloat(FireBaseManager.DayAdRevenueKey, 0.42f);
     }
 
     private static bool DayCountersAreClear() =>
@@ -32,7 +33,8 @@ public class UpdateDayTests : BookkeepingFixture
         && !LocalData.EndlessTodayShow && !LocalData.EverlastingTodayShow && !LocalData.NewMergeGiftShowNewDay
         && LocalData.NewMergeMaxQiPaoNum == 0 && LocalData.NewMergeADGetBoxNum == 0 && !LocalData.SevenWinsTodayShow
         && !LocalData.Merge3GiftShowNewDay && LocalData.Merge3TodayBubbleNum == 0 && LocalData.Merge3ADGetBoxNum == 0
-        && LocalData.LimitedGiftTodayShowNum == 0 && !LocalData.RemoveADToDayShow;
+        && LocalData.LimitedGiftTodayShowNum == 0 && !LocalData.RemoveADToDayShow
+        && FrameworkServices.Preferences.GetFloat(FireBaseManager.DayAdRevenueKey, -1f) == 0f;
 
     [Fact]
     public void Two_checks_in_one_second_reset_the_day_once()
@@ -49,7 +51,7 @@ public class UpdateDayTests : BookkeepingFixture
 
         Assert.Equal(2, LocalData.OneOnOneDayNum);
         Assert.Single(Analytics.Events, e => e.Name == "TimeReset");
-        Assert.Equal((1, 1), (Analytics.DayAdRevenueResets, Fakes.Count("ResetDailyCounts")));
+        Assert.Equal(1, Fakes.Count("ResetDailyCounts"));
     }
 
     [Theory]
