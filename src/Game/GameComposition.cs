@@ -1,4 +1,5 @@
 using Quillamar.Engine.Hosting;
+using Quillamar.Engine.UI;
 using Quillamar.Game.Data;
 using Quillamar.Game.Data.Config;
 using Quillamar.Game.Framework;
@@ -53,11 +54,21 @@ public static class GameComposition
         PriorityNewLevelUtil.Bind(GameLevelServices.Instance, GameLevelServices.Instance);
         if (storage.PlayerData.TryGetFullPath(CloudDocumentsFile, out var cloudPath))
             RemoteData.DocumentStore = new LocalCloudDocumentStore(cloudPath);
+        BackendServices.Availability = new LocalBackendAvailability();
+        BackendServices.RemoteConfig = new LocalRemoteConfigService(storage.PlayerData);
+        var analytics = new LocalAnalyticsService(storage.PlayerData);
+        BackendServices.Analytics = analytics;
+        host.World.Quitting += analytics.Flush;
+        BackendServices.Attribution = new LocalAttributionClient(storage.PlayerData);
+        FrameworkServices.LogEvent = static name => FireBaseManager.Instance?.LogEvent(name);
 
         AssetServices.StreamingAssets = storage.Content;
         AssetServices.PersistentData = storage.PlayerData;
         AssetServices.Display = host.Display;
         AssetServices.Resources = resources;
+
+        UiStyle.Bind(host.Display, new FontLibrary(storage.Content.Root));
+        ViewTemplates.RegisterAll(host.World);
     }
 
     /// <summary>Reads the bundles' file list and dependency manifest; a missing one is a broken installation.</summary>

@@ -14,6 +14,7 @@ public abstract class ServiceScope : IDisposable
         LocalData.Reset();
         PlayerPrefsData.Reset();
         Neighbours.Reset();
+        BackendServices.Reset();
         AssetServices.Reset();
         GC.SuppressFinalize(this);
     }

@@ -23,6 +23,9 @@ public static partial class LocalData
     /// <summary>The device's low-end flag, copied at each load; the database restriction reads it.</summary>
     public static bool IsLowDevice_Database;
 
+    /// <summary>The record has been loaded from the store in this run; before that, its values are only the record's defaults.</summary>
+    public static bool IsLoaded { get; private set; }
+
     // ---- properties with rules of their own ----
 
     /// <summary>Vibration switch of the settings: on only when the stored value is exactly 1. Saved as "PhoneShock", device only.</summary>
@@ -189,6 +192,7 @@ public static partial class LocalData
         userData = data;
         foreach (var key in SaveKeys.All) key.Load(data);
         foreach (var (step, key) in FixUps) ApplyFixUp(step, key, data);
+        IsLoaded = true;
     }
 
     /// <summary>
@@ -483,5 +487,6 @@ public static partial class LocalData
     {
         userData = new UserData();
         IsLowDevice_Database = false;
+        IsLoaded = false;
     }
 }

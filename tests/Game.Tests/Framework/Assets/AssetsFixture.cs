@@ -23,7 +23,8 @@ public abstract class AssetsFixture : FrameworkFixture
         FireBaseManager.ResetInstance();
         AssetServices.StreamingAssets = new DataFolder(Streaming, readOnly: true);
         AssetServices.PersistentData = new DataFolder(Data, readOnly: false);
-        FireBaseManager.Sink = Analytics;
+        BackendServices.Analytics = Analytics;
+        FireBaseManager.Instance!.Init();
         FileList = "";
         FrameworkServices.LoadResourceBytes = path => path == AssetsManager.FileListResource && FileList != null ? Encoding.UTF8.GetBytes(FileList) : null;
     }
@@ -91,7 +92,7 @@ public abstract class AssetsFixture : FrameworkFixture
     {
         AssetsManager.Reset();
         FireBaseManager.ResetInstance();
-        FireBaseManager.Sink = FireBaseManager.Nothing;
+        BackendServices.Reset();
         AssetServices.Reset();
         FrameworkServices.Reset();
         base.Dispose();
