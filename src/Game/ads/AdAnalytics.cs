@@ -1,3 +1,4 @@
+using Quillamar.Engine.Diagnostics;
 using Quillamar.Game.Data;
 
 namespace Quillamar.Game.Ads;
@@ -12,23 +13,34 @@ internal static class AdAnalytics
 
     internal static void Event(string name, string key, object value) => FireBaseManager.Instance?.LogEvent(name, key, value);
 
+    internal static void Event(string name, IReadOnlyList<AnalyticsParameter> parameters) => FireBaseManager.Instance?.LogEvent(name, parameters);
+
     /// <summary>
     /// One paid impression: "onPaidEvent" and "ad_impression" straight to the analytics client with the value in
-    /// dollars, "USD", the precision's name and the format; only a value reported in dollars counts toward the
+    /// dollars, "USD", the precision's name and the format. Only a value reported in dollars is added to the
     /// revenue milestones.
     /// </summary>
     internal static void Paid(AdValue value, string adFormat)
     {
         double dollars = value.ValueMicros / 1_000_000.0;
-        (string, object)[] parameters =
+        AnalyticsParameter[] parameters =
         [
-            ("value", dollars),
-            ("currency", "USD"),
-            ("precisionType", value.Precision.ToString()),
-            ("AdFormat", adFormat),
+            new(AnalyticsParameter.ValueName, dollars),
+            new(AnalyticsParameter.CurrencyName, "USD"),
+            new("precisionType", value.Precision.ToString()),
+            new("AdFormat", adFormat),
         ];
-        if (value.IsUsd) PendingNeighbours.TaichiEvent(dollars);
-        PendingNeighbours.LogClientEvent("onPaidEvent", parameters);
-        PendingNeighbours.LogClientEvent("ad_impression", parameters);
+        if (value.IsUsd) FireBaseManager.Instance?.TaichiEvent(dollars);
+        else Log.Info($"ad revenue of {value.ValueMicros} micros {value.CurrencyCode} ({adFormat}) is not in dollars: not added to the milestones");
+        try
+        {
+            var analytics = BackendServices.Analytics;
+            analytics.LogEvent("onPaidEvent", parameters);
+            analytics.LogEvent("ad_impression", parameters);
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"paid ad event ({adFormat}) was not logged: {e.Message}");
+        }
     }
 }

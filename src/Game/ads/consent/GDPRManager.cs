@@ -44,7 +44,7 @@ public static class GDPRManager
     /// <summary>Hands the stored consent to analytics (granted when any purpose is), only when it changed since the last call.</summary>
     public static void SetConsent()
     {
-        if (!PendingNeighbours.AnalyticsAvailable()) return;
+        if (FireBaseManager.Instance?.IsAvailable != true) return;
         var store = PlayerPrefsData.Store;
         string consents = store.GetString(PurposeConsentsKey, "");
         if (string.IsNullOrEmpty(consents)) return;

@@ -367,32 +367,32 @@ public sealed class AdsManager : Singleton<AdsManager>
 
     /// <summary>Logs "ad_mediation_impression" for a standard ad; a response that cannot be read gives empty texts.</summary>
     public void LogAdImpression(IAdResponseInfo? responseInfo, string? adFormat, string? adUsage, string? type) =>
-        PendingNeighbours.LogEventWithParameters("ad_mediation_impression", BuildAdParameters(responseInfo, adFormat, adUsage, type));
+        AdAnalytics.Event("ad_mediation_impression", BuildAdParameters(responseInfo, adFormat, adUsage, type));
 
     /// <summary>Logs "ad_mediation_impression" for a native ad whose details are given as texts.</summary>
     public void LogNativeAdImpression(string? adSourceName, string? adSourceId, string? adSourceInstanceName, string? adSourceInstanceId,
         string? adapterClass, string? adUnitId, string? adFormat, string? adUsage, string? type)
     {
         string source = !string.IsNullOrEmpty(adSourceName) ? adSourceName : !string.IsNullOrEmpty(adapterClass) ? adapterClass : "unknown";
-        (string, object)[] parameters =
+        AnalyticsParameter[] parameters =
         [
-            ("ad_platform", "admob"),
-            ("ad_route", "native"),
-            ("ad_tier", type ?? ""),
-            ("ad_source", source),
-            ("ad_source_id", adSourceId ?? ""),
-            ("ad_source_instance", adSourceInstanceName ?? ""),
-            ("ad_source_instance_id", adSourceInstanceId ?? ""),
-            ("adapter_class", adapterClass ?? ""),
-            ("ad_format", adFormat ?? ""),
-            ("ad_usage", adUsage ?? ""),
-            ("ad_unit_id", adUnitId ?? ""),
+            new("ad_platform", "admob"),
+            new("ad_route", "native"),
+            new("ad_tier", type ?? ""),
+            new("ad_source", source),
+            new("ad_source_id", adSourceId ?? ""),
+            new("ad_source_instance", adSourceInstanceName ?? ""),
+            new("ad_source_instance_id", adSourceInstanceId ?? ""),
+            new("adapter_class", adapterClass ?? ""),
+            new("ad_format", adFormat ?? ""),
+            new("ad_usage", adUsage ?? ""),
+            new("ad_unit_id", adUnitId ?? ""),
         ];
-        PendingNeighbours.LogEventWithParameters("ad_mediation_impression", parameters);
+        AdAnalytics.Event("ad_mediation_impression", parameters);
     }
 
     /// <summary>The ten parameters of a standard ad's impression, in their order.</summary>
-    internal static (string Name, object Value)[] BuildAdParameters(IAdResponseInfo? responseInfo, string? adFormat, string? adUsage, string? type)
+    internal static AnalyticsParameter[] BuildAdParameters(IAdResponseInfo? responseInfo, string? adFormat, string? adUsage, string? type)
     {
         var adapter = Read(() => responseInfo?.LoadedAdapter);
         string sourceName = Read(() => adapter?.AdSourceName) ?? "";
@@ -400,16 +400,16 @@ public sealed class AdsManager : Singleton<AdsManager>
         string source = sourceName.Length > 0 ? sourceName : adapterClass.Length > 0 ? adapterClass : "unknown";
         return
         [
-            ("ad_platform", "admob"),
-            ("ad_tier", type ?? ""),
-            ("ad_source", source),
-            ("ad_source_id", Read(() => adapter?.AdSourceId) ?? ""),
-            ("ad_source_instance", Read(() => adapter?.AdSourceInstanceName) ?? ""),
-            ("ad_source_instance_id", Read(() => adapter?.AdSourceInstanceId) ?? ""),
-            ("adapter_class", adapterClass),
-            ("ad_format", adFormat ?? ""),
-            ("ad_usage", adUsage ?? ""),
-            ("response_id", Read(() => responseInfo?.ResponseId) ?? ""),
+            new("ad_platform", "admob"),
+            new("ad_tier", type ?? ""),
+            new("ad_source", source),
+            new("ad_source_id", Read(() => adapter?.AdSourceId) ?? ""),
+            new("ad_source_instance", Read(() => adapter?.AdSourceInstanceName) ?? ""),
+            new("ad_source_instance_id", Read(() => adapter?.AdSourceInstanceId) ?? ""),
+            new("adapter_class", adapterClass),
+            new("ad_format", adFormat ?? ""),
+            new("ad_usage", adUsage ?? ""),
+            new("response_id", Read(() => responseInfo?.ResponseId) ?? ""),
         ];
     }
 

@@ -125,7 +125,7 @@ public sealed class TestAdService : IAdClient, INativeAdPlugin
 
     internal string NextResponseId() => "test-" + (++_responses).ToString(CultureInfo.InvariantCulture);
 
-    internal void OpenFullScreen(string kind, bool paysReward, bool closeAfterCountdown, Action opened, Action countdownEnded, Action closed) =>
+    internal bool OpenFullScreen(string kind, bool paysReward, bool closeAfterCountdown, Action opened, Action countdownEnded, Action closed) =>
         Screen.ShowFullScreen(new TestAdShow
         {
             Kind = kind,

@@ -45,10 +45,11 @@ internal sealed class TestNativeAdHandle(TestAdService service, NativeAdFormat f
         }
         var value = _value;
         string kind = format == NativeAdFormat.Rewarded ? "Native rewarded ad" : "Native interstitial";
-        service.OpenFullScreen(kind, format == NativeAdFormat.Rewarded, closeAfterCountdown: true,
+        bool opened = service.OpenFullScreen(kind, format == NativeAdFormat.Rewarded, closeAfterCountdown: true,
             opened: () => Raise(() => listener.OnPaid(value), 0),
             countdownEnded: static () => { },
             closed: () => Raise(listener.OnClosed, 0));
+        if (!opened) Raise(() => listener.OnShowFailed(TestAdService.ShowFailed), 0);
     }
 
     public void Release() => _released = true;

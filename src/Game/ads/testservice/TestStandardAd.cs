@@ -35,7 +35,7 @@ internal abstract class TestStandardAd(TestAdService service, string responseId)
             return;
         }
         var value = Service.DrawPaidValue();
-        Service.OpenFullScreen(kind, rewardEarned != null, closeAfterCountdown: false,
+        bool opened = Service.OpenFullScreen(kind, rewardEarned != null, closeAfterCountdown: false,
             opened: () =>
             {
                 Raise(() => ImpressionRecorded?.Invoke());
@@ -46,6 +46,7 @@ internal abstract class TestStandardAd(TestAdService service, string responseId)
                 if (rewardEarned != null) Service.Raise(rewardEarned);
             },
             closed: () => Raise(() => Closed?.Invoke()));
+        if (!opened) Raise(() => FailedToShow?.Invoke(TestAdService.ShowFailed));
     }
 
     /// <summary>Raises from the worker; a released ad raises nothing.</summary>

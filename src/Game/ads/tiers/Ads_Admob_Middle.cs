@@ -240,7 +240,13 @@ public sealed class Ads_Admob_Middle : Singleton<Ads_Admob_Middle>
 
     private static string NoAdReason() => AdServices.IsNetworkReachable() ? "NoFill" : "NoNet";
 
-    private static void ShowNoVideoTip() => PendingNeighbours.ShowTip(LanguageManager.GetText("1017000"));
+    /// <summary>The toast "no video available": "TipView" on the fourth layer, without animation, blur or mask.</summary>
+    private static void ShowNoVideoTip()
+    {
+        string text = LanguageManager.GetText(AdsManager.NoVideoTextId);
+        UIManager.UI?.OpenView(TipView.Key, UIlayer.Layer4, view => (view as TipView)?.ShowTip(text),
+            openAnimation: false, blur: false, blackMask: false);
+    }
 
     private void ShowAdmobRewardAd(Action<bool>? adComplete)
     {
