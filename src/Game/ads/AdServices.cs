@@ -51,6 +51,6 @@ public static class AdServices
         _nativePlugin = null;
         _consent = null;
         IsNetworkReachable = static () => true;
-        PendingNeighbours.Reset();
+        PendingAdNeighbours.Reset();
     }
 }

@@ -52,6 +52,16 @@ public abstract class AdsFixture : FrameworkFixture
 
     protected void RunSeconds(double seconds) => RunFrames((int)Math.Round(seconds / Step));
 
+    /// <summary>Measures a device of that much memory (a model off the low-end list unless given) and chooses the tier.</summary>
+    protected static void ChooseTier(int memoryMB, string model = "Pixel 7")
+    {
+        DeviceHelper.ResetForTests();
+        var facts = new DeviceFacts(8, memoryMB, 2400, GraphicsFacts.Headless, model);
+        FrameworkServices.DeviceFacts = () => facts;
+        DeviceU.Init(facts);
+        Front.ADTypeInit();
+    }
+
     /// <summary>Starts the middle tier's client and runs the frame that takes its answer.</summary>
     protected void StartTier()
     {

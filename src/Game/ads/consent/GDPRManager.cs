@@ -53,7 +53,7 @@ public static class GDPRManager
         long number = long.TryParse(consents, NumberStyles.None, CultureInfo.InvariantCulture, out var parsed) ? parsed : 0;
         int state = number > 0 ? 1 : (int)number;
         if (stored != -1 && stored == state) return;
-        PendingNeighbours.SetAnalyticsConsent(number > 0);
+        PendingAdNeighbours.SetAnalyticsConsent(number > 0);
         store.SetInt(SetConsentKey, state);
     }
 }
