@@ -45,7 +45,7 @@ public static class UiGallery
         public required SpriteLibrary Sprites;
     }
 
-    /// <param name="page">A page shown over the gallery screen: <see cref="ViewsPage.Name"/> shows the framework's dialog instead.</param>
+    /// <param name="page">A page shown instead of the gallery screen: <see cref="ViewsPage.Name"/> the framework's dialog, <see cref="AdsPage.Name"/> the test ads.</param>
     public static void Register(GameHost host, string contentRoot, string? page = null)
     {
         var fonts = new FontLibrary(contentRoot);
@@ -69,6 +69,11 @@ public static class UiGallery
             if (ViewsPage.Shows(page))
             {
                 ViewsPage.Build(scene, page!);
+                return;
+            }
+            if (AdsPage.Shows(page))
+            {
+                AdsPage.Build(scene, page!);
                 return;
             }
             BuildWorld(scene, kit);
