@@ -11,6 +11,7 @@ namespace Quillamar.Game.Ads;
 /// </summary>
 public static class AdServices
 {
+    private static AdWorkerThread? _worker;
     private static TestAdService? _testService;
     private static IAdClient? _client;
     private static INativeAdPlugin? _nativePlugin;
@@ -30,9 +31,12 @@ public static class AdServices
 
     public static IConsentClient Consent
     {
-        get => _consent ??= new LocalConsentClient(new AdWorkerThread());
+        get => _consent ??= new LocalConsentClient(Worker);
         set => _consent = value;
     }
+
+    /// <summary>The one thread the local stand-ins answer from.</summary>
+    private static AdWorkerThread Worker => _worker ??= new AdWorkerThread();
 
     /// <summary>The platform's network reachability; the local test ads need no network.</summary>
     public static Func<bool> IsNetworkReachable { get; set; } = static () => true;
@@ -40,7 +44,7 @@ public static class AdServices
     /// <summary>The local test-ad service in use, made on first use from the deployment settings.</summary>
     public static TestAdService TestService
     {
-        get => _testService ??= new TestAdService(FrameworkServices.Settings, RandomSource.Shared, new AdWorkerThread());
+        get => _testService ??= new TestAdService(FrameworkServices.Settings, RandomSource.Shared, Worker);
         set => _testService = value;
     }
 

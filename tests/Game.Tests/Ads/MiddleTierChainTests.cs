@@ -82,6 +82,23 @@ public sealed class MiddleTierChainTests : AdsFixture
     }
 
     [Fact]
+    public void A_native_load_answered_from_another_thread_counts_only_from_the_next_frame()
+    {
+        Platform.HoldAnswers = true;
+        StartTier();
+        RunSeconds(2.1);
+
+        OnWorker(() => Platform.HeldOf(NativeRewarded)[0](true));
+
+        Assert.False(Native.CanShowRewardAd());
+        Assert.True(Tier._isRVLoading);
+        RunFrames(1);
+        Assert.True(Native.CanShowRewardAd());
+        Assert.Equal(ADShowType.Native, Tier.rvSuccessType);
+        Assert.Equal(0, Tier.tryReloadRewardCount);
+    }
+
+    [Fact]
     public void Answers_from_another_thread_change_the_tier_only_at_the_next_frame()
     {
         Platform.HoldAnswers = true;

@@ -254,19 +254,16 @@ public sealed class AdsManager : Singleton<AdsManager>
 
     /// <summary>
     /// A rewarded ad for a placement with its events: "AD_Click_" on the request, "AD_Start_" when the show started,
-    /// "AD_Finish_" when the reward was earned, "AD_NoAds_" when no ad could be shown.
+    /// then "AD_Finish_" when the reward was earned or "AD_NoAds_" when it was not (no ad, a failed show, an early close).
     /// </summary>
     public bool ShowPlacementRewardAd(string placement, Action<bool>? adComplete)
     {
         AdAnalytics.Event("AD_Click_" + placement);
-        bool started = false;
         bool shown = ShowRewardAd(earned =>
         {
-            if (earned) AdAnalytics.Event("AD_Finish_" + placement);
-            else if (!started) AdAnalytics.Event("AD_NoAds_" + placement);
+            AdAnalytics.Event((earned ? "AD_Finish_" : "AD_NoAds_") + placement);
             adComplete?.Invoke(earned);
         });
-        started = shown;
         if (shown) AdAnalytics.Event("AD_Start_" + placement);
         return shown;
     }

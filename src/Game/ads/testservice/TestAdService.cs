@@ -50,6 +50,7 @@ public sealed class TestAdService : IAdClient, INativeAdPlugin
         set => _screen = value;
     }
 
+    /// <summary>Accepted and kept; the test ads raise their events from the worker either way, as many clients do.</summary>
     public bool RaiseAdEventsOnGameThread { get; set; }
 
     public bool IsStarted { get; private set; }

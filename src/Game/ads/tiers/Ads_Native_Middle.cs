@@ -20,6 +20,10 @@ public sealed class Ads_Native_Middle : Singleton<Ads_Native_Middle>
 
     internal NativeRVAd? _rewardAd;
     internal NativeAd? _interstitialAd;
+
+    // the plug-in marks its ad loaded on its own thread; the tier counts it loaded from the frame that handled it
+    private bool _rewardLoadHandled;
+    private bool _interLoadHandled;
     internal Tween? rvLoadTween;
     internal Tween? interLoadTween;
     internal int rvNoNetCount;
@@ -39,9 +43,9 @@ public sealed class Ads_Native_Middle : Singleton<Ads_Native_Middle>
         DelayLoadInterAd(3, ADShowType.Native);
     }
 
-    public bool CanShowRewardAd() => _rewardAd != null && _rewardAd.isLoaded;
+    public bool CanShowRewardAd() => _rewardAd != null && _rewardLoadHandled && _rewardAd.isLoaded;
 
-    public bool CanShowInterstitialAd() => _interstitialAd != null && _interstitialAd.isLoaded;
+    public bool CanShowInterstitialAd() => _interstitialAd != null && _interLoadHandled && _interstitialAd.isLoaded;
 
     /// <summary>Shows the native rewarded ad; the callback gets true when it closes.</summary>
     public bool ShowNativeRewardAd(Action<bool>? adComplete)
@@ -134,6 +138,7 @@ public sealed class Ads_Native_Middle : Singleton<Ads_Native_Middle>
     {
         if (sender != _rewardAd) return;
         _rvWatch.Abandon();
+        _rewardLoadHandled = true;
         var admob = Admob!;
         admob.rvSuccessType = ADShowType.Native;
         admob._isRVLoading = false;
@@ -186,6 +191,7 @@ public sealed class Ads_Native_Middle : Singleton<Ads_Native_Middle>
 
     private void DestroyRewardAd()
     {
+        _rewardLoadHandled = false;
         _rewardAd?.Destroy();
         _rewardAd = null;
     }
@@ -232,6 +238,7 @@ public sealed class Ads_Native_Middle : Singleton<Ads_Native_Middle>
     {
         if (sender != _interstitialAd) return;
         _interWatch.Abandon();
+        _interLoadHandled = true;
         var admob = Admob!;
         admob.interSuccessType = ADShowType.Native;
         admob._isInterLoading = false;
@@ -286,6 +293,7 @@ public sealed class Ads_Native_Middle : Singleton<Ads_Native_Middle>
 
     private void DestroyInterAd()
     {
+        _interLoadHandled = false;
         _interstitialAd?.Destroy();
         _interstitialAd = null;
     }
