@@ -241,7 +241,7 @@ public sealed class AdsManagerTests : AdsFixture
     }
 
     [Fact]
-    public void The_daily_counters_are_stored_on_the_device_at_every_set_and_read_back_by_the_consent_step()
+    public void The_daily_counters_are_stored_on_the_device_at_every_set_read_back_by_the_consent_step_and_cleared_by_the_daily_reset()
     {
         Front.NormalRVCount = 3;
         PlayerPrefsData.Store.SetInt(AdsManager.NativeInterCountKey, 7);
@@ -251,6 +251,9 @@ public sealed class AdsManagerTests : AdsFixture
         Assert.Equal(3, PlayerPrefsData.Store.GetInt(AdsManager.NormalRVCountKey));
         Assert.Equal(7, Front.NativeInterCount);
         Assert.Equal(0, Front.NativeRVCount);
+        AdvertisingServices.Instance.ResetDailyCounts();
+        Assert.Equal(0, PlayerPrefsData.Store.GetInt(AdsManager.NativeInterCountKey, -1));
+        Assert.Equal(0, Front.NormalRVCount);
     }
 
     [Theory]
