@@ -44,7 +44,8 @@ public static class AdServices
     /// <summary>The local test-ad service in use, made on first use from the deployment settings.</summary>
     public static TestAdService TestService
     {
-        get => _testService ??= new TestAdService(FrameworkServices.Settings, RandomSource.Shared, Worker);
+        // a source of its own, seeded from the shared one, so test ads do not shift the board's draws
+        get => _testService ??= new TestAdService(FrameworkServices.Settings, new RandomSource(RandomSource.Shared.Range(0, int.MaxValue)), Worker);
         set => _testService = value;
     }
 
