@@ -1,5 +1,6 @@
 using Quillamar.App.Gallery;
 using Quillamar.Game;
+using Quillamar.Game.Framework;
 using Quillamar.Engine.Diagnostics;
 using Quillamar.Engine.Hosting;
 using Quillamar.Engine.Rendering;
@@ -31,15 +32,24 @@ public static class Program
         using var storage = new Storage(host.World, options.DataDir);
         using var audio = new Audio(host.World, options.Headless ? new Quillamar.Engine.Audio.HeadlessAudio() : RaylibAudio.Open(), storage.Resources);
         GameComposition.Install(host, storage, options.Device);
-        GameComposition.LoadTables();
-        GameComposition.OpenBundles();
 
-        TestScene.Register(host);
         UiSystem.Of(host.World).Attach(host);
-        UiGallery.Register(host, Path.Combine(AppContext.BaseDirectory, "content"), options.Page);
         host.World.Input.Source = options.Headless ? null : new RaylibInput();
         host.World.Input.Dpi = display.Dpi;
-        host.World.Scenes.Load(options.Scene ?? TestScene.Name);
+        LaunchScene.Register(host.World);
+        if (options.Scene == null)
+        {
+            // the launch reads the tables and opens the bundles itself, behind its loading screen
+            host.World.Scenes.Load(LaunchScene.Name);
+        }
+        else
+        {
+            GameComposition.LoadTables();
+            GameComposition.OpenBundles();
+            TestScene.Register(host);
+            UiGallery.Register(host, Path.Combine(AppContext.BaseDirectory, "content"), options.Page);
+            host.World.Scenes.Load(options.Scene);
+        }
 
         host.Run(options.Frames, options.Screenshot);
         return 0;

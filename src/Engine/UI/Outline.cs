@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Quillamar.Engine.UI;
 
 /// <summary>Draws four copies of the element's mesh behind it, moved diagonally by <see cref="Shadow.Distance"/>, as an outline.</summary>
-public sealed class Outline : Shadow
+public class Outline : Shadow
 {
     public Outline() => Distance = new Vector2(2, 2);
 

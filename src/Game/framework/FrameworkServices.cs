@@ -41,6 +41,15 @@ public static class FrameworkServices
     /// <summary>The screen size in pixels.</summary>
     public static Func<(int Width, int Height)> ScreenSize { get; set; } = static () => (1080, 1920);
 
+    /// <summary>The safe area's height and its distance from the screen's lower edge, in pixels; a desktop window is safe all over.</summary>
+    public static Func<(float Height, float Bottom)> SafeArea { get; set; } = static () => (ScreenSize().Height, 0f);
+
+    /// <summary>The largest texture side the graphics device takes, in pixels.</summary>
+    public static Func<int> MaxTextureSize { get; set; } = static () => DefaultMaxTextureSize;
+
+    /// <summary>What <see cref="MaxTextureSize"/> answers where the back end cannot tell.</summary>
+    public const int DefaultMaxTextureSize = 4096;
+
     /// <summary>Asks the platform to render full-screen at this size in pixels.</summary>
     public static Action<int, int> SetRenderResolution { get; set; } = static (_, _) => { };
 
@@ -68,6 +77,8 @@ public static class FrameworkServices
         SystemCulture = static () => CultureInfo.CurrentUICulture;
         DeviceFacts = static () => DesktopDeviceFacts.Read(GraphicsFacts.Headless);
         ScreenSize = static () => (1080, 1920);
+        SafeArea = static () => (ScreenSize().Height, 0f);
+        MaxTextureSize = static () => DefaultMaxTextureSize;
         SetRenderResolution = static (_, _) => { };
         PhoneShock = static () => true;
         HapticTap = static _ => { };

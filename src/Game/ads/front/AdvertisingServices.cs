@@ -2,10 +2,14 @@ using Quillamar.Game.Data;
 
 namespace Quillamar.Game.Ads;
 
-/// <summary>What the data layer asks of advertising, answered by the front; bind it as <see cref="Neighbours.Advertising"/>.</summary>
+/// <summary>What the data layer, start-up and the scene switch ask of advertising, answered by the front; bind it as <see cref="Neighbours.Advertising"/>.</summary>
 public sealed class AdvertisingServices : IAdvertisingServices
 {
     public static readonly AdvertisingServices Instance = new();
+
+    public void ADTypeInit() => AdsManager.Instance?.ADTypeInit();
+
+    public bool ShowInterChangeScene() => AdsManager.Instance?.ShowInterChangeScene() ?? false;
 
     public void ShowInterstitialAd() => AdsManager.Instance?.ShowInterstitialAd();
 

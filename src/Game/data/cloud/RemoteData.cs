@@ -34,6 +34,8 @@ public static class RemoteData
     private static string? _readAccount;
     private static bool _readUsable;
     private static DownloadedCopy? _downloaded;
+    // the download whose completion has not run yet, for a caller's own time-out
+    private static ReadAttempt? _pendingRead;
 
     /// <summary>The registry entries by save key, in registration order.</summary>
     public static IReadOnlyDictionary<string, DataSaveInfo> dataSaveInfos => _entries;
@@ -174,20 +176,34 @@ public static class RemoteData
             return;
         }
 
-        var attempt = new ReadAttempt(accountId);
+        var attempt = new ReadAttempt(accountId, guard);
+        _pendingRead = attempt;
         if (timeLimit is { } limit)
         {
-            Task.Delay(limit).ContinueWith(_ => dispatcher.Post(() =>
-            {
-                if (guard.Done) return;
-                attempt.TimedOut = true;
-                Log.Warning($"LoadDataFromRemote of {Mask(accountId)} timed out after {limit.TotalSeconds:0.###} s");
-                MarkRead(accountId, usable: false);
-                DropDownloadedCopy(accountId);
-                guard.Complete(RemoteLoadResult.Failed);
-            }, "cloud read time limit"), TaskScheduler.Default);
+            Task.Delay(limit).ContinueWith(_ => dispatcher.Post(
+                () => TimeOut(attempt, $"after {limit.TotalSeconds:0.###} s"), "cloud read time limit"), TaskScheduler.Default);
         }
         request.ContinueWith(t => dispatcher.Post(() => OnReadAnswer(t, attempt, guard), "cloud read answer"), TaskScheduler.Default);
+    }
+
+    /// <summary>
+    /// Ends the running download of <see cref="LoadDataFromRemote"/> as if its time limit had passed now, for a caller
+    /// that keeps the time itself: its completion gets <see cref="RemoteLoadResult.Failed"/>, and a later answer does
+    /// not reopen uploads. Nothing when no download is running.
+    /// </summary>
+    public static void TimeOutRead()
+    {
+        if (_pendingRead is { } attempt) TimeOut(attempt, "by its caller");
+    }
+
+    private static void TimeOut(ReadAttempt attempt, string how)
+    {
+        if (attempt.Guard.Done) return;
+        attempt.TimedOut = true;
+        Log.Warning($"LoadDataFromRemote of {Mask(attempt.AccountId)} timed out {how}");
+        MarkRead(attempt.AccountId, usable: false);
+        DropDownloadedCopy(attempt.AccountId);
+        attempt.Guard.Complete(RemoteLoadResult.Failed);
     }
 
     /// <summary>
@@ -332,6 +348,7 @@ public static class RemoteData
         _readAccount = null;
         _readUsable = false;
         _downloaded = null;
+        _pendingRead = null;
         DocumentStore = null;
         ShowNetWaiting = null;
     }
@@ -522,9 +539,11 @@ public static class RemoteData
 
     private sealed record DownloadedCopy(string AccountId, Dictionary<string, object?> Values);
 
-    private sealed class ReadAttempt(string accountId)
+    private sealed class ReadAttempt(string accountId, CompletionGuard guard)
     {
         public string AccountId { get; } = accountId;
+
+        public CompletionGuard Guard { get; } = guard;
 
         public bool TimedOut { get; set; }
     }

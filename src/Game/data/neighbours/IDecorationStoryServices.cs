@@ -3,6 +3,9 @@ namespace Quillamar.Game.Data;
 /// <summary>What the save data asks of the decoration story: the repairs of its progress record.</summary>
 public interface IDecorationStoryServices
 {
+    /// <summary>Rebuilds the story's decoration lists and chapter rewards from the tables, which have been read.</summary>
+    void ReloadConfig() { }
+
     /// <summary>Repairs the record against the decoration tables, and saves it and the chapter id when it changed anything.</summary>
     void ValidateHelpSceneData(HelpGameData data);
 

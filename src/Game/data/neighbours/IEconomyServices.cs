@@ -1,8 +1,11 @@
 namespace Quillamar.Game.Data;
 
-/// <summary>What the save data asks of the economy: the inventory.</summary>
+/// <summary>What the save data and start-up ask of the economy: the inventory and the store client.</summary>
 public interface IEconomyServices
 {
     /// <summary>Adds a count of an item (coins, stars, energy, lives, boosters) and saves the inventory.</summary>
     void AddItem(int itemId, int count);
+
+    /// <summary>Starts the store client's set-up on the first call; later calls do nothing.</summary>
+    void InitStore() { }
 }

@@ -1,8 +1,11 @@
 namespace Quillamar.Game.Data;
 
-/// <summary>What the data layer asks of the economy's lives manager.</summary>
+/// <summary>What the data layer and start-up ask of the economy's lives manager.</summary>
 public interface ILifeServices
 {
+    /// <summary>Reads the refill interval and brings the lives up to date; once, when the home scene has loaded at start.</summary>
+    void Init() { }
+
     /// <summary>Takes one life (not below 0), starts the refill clock when none runs, and checks the lives.</summary>
     void RemoveLife();
 

@@ -34,6 +34,8 @@ public static class Neighbours
 
     public static ISceneBundleServices SceneBundles { get; set; } = Standby.Instance;
 
+    public static IHomeServices Home { get; set; } = Standby.Instance;
+
     public static void Reset()
     {
         Economy = Standby.Instance;
@@ -48,11 +50,12 @@ public static class Neighbours
         Advertising = Standby.Instance;
         Windows = Standby.Instance;
         SceneBundles = Standby.Instance;
+        Home = Standby.Instance;
     }
 
     private sealed class Standby : IEconomyServices, ILifeServices, IDecorationStoryServices, ICollectionEventServices,
         ICompetitionServices, ICalendarEventServices, IMergeGameServices, ITeamServices, IPuzzleCoreServices,
-        IAdvertisingServices, IWindowServices, ISceneBundleServices
+        IAdvertisingServices, IWindowServices, ISceneBundleServices, IHomeServices
     {
         public static readonly Standby Instance = new();
 
