@@ -1,0 +1,144 @@
+using System.Globalization;
+using Quillamar.Engine.Audio;
+using Quillamar.Engine.Diagnostics;
+using Quillamar.Engine.Hosting;
+using Quillamar.Engine.Rendering;
+using Quillamar.Engine.Scene;
+using Quillamar.Engine.Timing;
+using Quillamar.Game.Data;
+using Quillamar.Game.Framework;
+using Quillamar.Game.Tests.Data.Analytics;
+using SceneManager = Quillamar.Game.Framework.SceneManager;
+
+namespace Quillamar.Game.Tests.Framework.Launch;
+
+/// <summary>
+/// The game composed as the program composes it, over the shipped content, on a headless 1080 × 1920 screen whose
+/// clock moves one 60th of a second a frame; the backend's availability check and the cloud document store answer
+/// when the test says so, and analytics are recorded. The launch scene is registered with the stand-in home and
+/// level scenes; <see cref="Start"/> loads it.
+/// </summary>
+public abstract class LaunchFixture : ServiceScope
+{
+    public const double Step = 1.0 / 60;
+    public const string Account = "Account_1_g-launch-77";
+
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "quillamar-launch-" + Guid.NewGuid().ToString("N"));
+
+    protected LaunchFixture()
+    {
+        ResetStatics();
+        Logs = new LogCapture();
+        Clock = new ManualClock(Step);
+        Host = new GameHost(new HeadlessDisplay(1080, 1920), Clock);
+        Storage = new Storage(Host.World, _dataDir, Path.Combine(AppContext.BaseDirectory, "content"));
+        Audio = new Audio(Host.World, new HeadlessAudio(), Storage.Resources);
+        FrameworkServices.SystemCulture = static () => CultureInfo.GetCultureInfo("en-GB");
+        GameComposition.Install(Host, Storage, "mid");
+        BackendServices.Availability = Backend;
+        BackendServices.Analytics = Analytics;
+        RemoteData.DocumentStore = Cloud;
+        LaunchScene.Register(World);
+        World.Scenes.Loaded += scene => LoadedScenes.Add(scene.Name);
+    }
+
+    protected LogCapture Logs { get; }
+
+    protected ManualClock Clock { get; }
+
+    protected GameHost Host { get; }
+
+    protected Storage Storage { get; }
+
+    protected Audio Audio { get; }
+
+    protected World World => Host.World;
+
+    protected FakeAvailability Backend { get; } = new();
+
+    protected FakeCloudStore Cloud { get; } = new();
+
+    protected RecordingAnalytics Analytics { get; } = new();
+
+    /// <summary>The scenes built so far, in order.</summary>
+    protected List<string> LoadedScenes { get; } = new();
+
+    protected GameLaunch Launch => World.FindObjectOfType<GameLaunch>()!;
+
+    protected bool AtHome => World.Scenes.Active.Name == SceneManager.HomeScene;
+
+    /// <summary>A player who has played before: the save marker and the level.</summary>
+    protected static void ExistingPlayer(int level = 5, bool signedIn = false)
+    {
+        var store = PlayerPrefsData.Store;
+        store.SetInt(LocalData.UserDataMarker, 1);
+        store.SetInt("GameLevel", level);
+        store.SetInt("GameLevelResId", level);
+        if (!signedIn) return;
+        RemoteData.AccountType = 1;
+        RemoteData.AccountId = Account;
+    }
+
+    /// <summary>Loads the launch scene: the launch does its creation work and puts up the loading screen.</summary>
+    protected void Start() => World.Scenes.Load(LaunchScene.Name);
+
+    protected void RunFrames(int count)
+    {
+        for (int i = 0; i < count; i++) World.RunFrame();
+    }
+
+    protected void RunSeconds(double seconds) => RunFrames((int)Math.Round(seconds / Step));
+
+    /// <summary>Runs frames until the condition holds, at most <paramref name="frames"/> of them; the number run.</summary>
+    protected int RunUntil(Func<bool> condition, int frames = 2000)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition()) return i;
+            World.RunFrame();
+        }
+        Assert.True(condition(), "the condition did not hold in time");
+        return frames;
+    }
+
+    /// <summary>Waits (in real time, not frames) until a backend answer has been handed to the game thread, then runs the frame that takes it.</summary>
+    protected void DeliverPosted()
+    {
+        Assert.True(SpinWait.SpinUntil(() => GameThreadDispatcher.Current!.Pending > 0, 5000), "no backend answer was posted");
+        World.RunFrame();
+    }
+
+    protected bool ChosePath => Launch.hasChosenUserDataPath;
+
+    private static void ResetStatics()
+    {
+        EventSystem.Reset();
+        DelayCall.Reset();
+        AssetsManager.Reset();
+        FireBaseManager.ResetInstance();
+        SceneManager.ResetInstance();
+        SoundManager.ResetInstance();
+        LoginView.ResetStatics();
+        SpriteAtlasRequests.Reset();
+        DeviceU.hasChangeScreen = false;
+        GameData.loginReady = false;
+        GameData.isGameScene = false;
+        GameData.isOpenLowDevicesBaseAB = true;
+        GameData.HasADReward = false;
+        GlobalUtil.PhoneSafeAreaUpH = GlobalUtil.PhoneSafeAreaDownH = 0;
+    }
+
+    public override void Dispose()
+    {
+        if (UIManager.UI is { } ui) SceneObject.DestroyImmediate(ui.Object);
+        Audio.Dispose();
+        Storage.Dispose();
+        Host.Dispose();
+        Logs.Dispose();
+        LanguageManager.Unload();
+        ResetStatics();
+        base.Dispose();
+        try { Directory.Delete(_dataDir, recursive: true); }
+        catch (IOException) { }
+    }
+}
