@@ -1,6 +1,7 @@
 using Quillamar.Engine.Hosting;
 using Quillamar.Game.Data;
 using Quillamar.Game.Data.Config;
+using Quillamar.Game.Economy;
 using Quillamar.Game.Framework;
 using Quillamar.Game.Puzzle;
 
@@ -48,6 +49,7 @@ public static class GameComposition
         _dispatcher?.Dispose();
         _dispatcher = new GameThreadDispatcher(host.World);
         PlayerPrefsData.Bind(storage.Preferences);
+        Neighbours.Economy = InventoryNeighbour.Instance;
         FrameworkServices.PhoneShock = static () => LocalData.PhoneShock;
         DataServices.PhoneNow = static () => PhoneTime.Instance?.Now ?? FrameworkServices.Clock.LocalNow;
         PriorityNewLevelUtil.Bind(GameLevelServices.Instance, GameLevelServices.Instance);
