@@ -36,7 +36,7 @@ public static class Program
 
         TestScene.Register(host);
         UiSystem.Of(host.World).Attach(host);
-        UiGallery.Register(host, Path.Combine(AppContext.BaseDirectory, "content"));
+        UiGallery.Register(host, Path.Combine(AppContext.BaseDirectory, "content"), options.Page);
         host.World.Input.Source = options.Headless ? null : new RaylibInput();
         host.World.Input.Dpi = display.Dpi;
         host.World.Scenes.Load(options.Scene ?? TestScene.Name);

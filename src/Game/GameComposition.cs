@@ -1,4 +1,5 @@
 using Quillamar.Engine.Hosting;
+using Quillamar.Engine.UI;
 using Quillamar.Game.Data;
 using Quillamar.Game.Data.Config;
 using Quillamar.Game.Economy;
@@ -67,6 +68,9 @@ public static class GameComposition
         AssetServices.PersistentData = storage.PlayerData;
         AssetServices.Display = host.Display;
         AssetServices.Resources = resources;
+
+        UiStyle.Bind(host.Display, new FontLibrary(storage.Content.Root));
+        ViewTemplates.RegisterAll(host.World);
     }
 
     /// <summary>Reads the bundles' file list and dependency manifest; a missing one is a broken installation.</summary>

@@ -45,7 +45,8 @@ public static class UiGallery
         public required SpriteLibrary Sprites;
     }
 
-    public static void Register(GameHost host, string contentRoot)
+    /// <param name="page">A page shown over the gallery screen: <see cref="ViewsPage.Name"/> shows the framework's dialog instead.</param>
+    public static void Register(GameHost host, string contentRoot, string? page = null)
     {
         var fonts = new FontLibrary(contentRoot);
         var sprites = new SpriteLibrary(host.Display, contentRoot);
@@ -65,6 +66,11 @@ public static class UiGallery
                 Sprites = sprites,
             };
             host.ClearColor = Wall;
+            if (ViewsPage.Shows(page))
+            {
+                ViewsPage.Build(scene, page!);
+                return;
+            }
             BuildWorld(scene, kit);
             BuildScreen(scene, kit);
         });
