@@ -71,6 +71,7 @@ public static class GameComposition
 
         UiStyle.Bind(host.Display, new FontLibrary(storage.Content.Root));
         ViewTemplates.RegisterAll(host.World);
+        EconomyTemplates.RegisterAll(host.World);
     }
 
     /// <summary>Reads the bundles' file list and dependency manifest; a missing one is a broken installation.</summary>

@@ -71,6 +71,11 @@ public static class UiGallery
                 ViewsPage.Build(scene, page!);
                 return;
             }
+            if (RewardsPage.Shows(page))
+            {
+                RewardsPage.Build(scene, page!);
+                return;
+            }
             BuildWorld(scene, kit);
             BuildScreen(scene, kit);
         });

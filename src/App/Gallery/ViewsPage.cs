@@ -46,7 +46,7 @@ public static class ViewsPage
         }
     }
 
-    private static void BuildBackdrop(Scene scene)
+    internal static void BuildBackdrop(Scene scene)
     {
         var canvas = UiFactory.CreateCanvas(scene, "HomeCanvas", sortOrder: UIManager.LayerSortOrders[1]);
         var root = canvas.Object;

@@ -1,6 +1,10 @@
+using System.Runtime.CompilerServices;
 using Quillamar.Engine.Diagnostics;
+using Quillamar.Engine.Mathx;
 using Quillamar.Engine.Scene;
-using Quillamar.Game.Framework;
+using Quillamar.Engine.Tweening;
+using Quillamar.Engine.UI;
+using Quillamar.Game.Data.Config;
 
 namespace Quillamar.Game.Economy;
 
@@ -11,6 +15,11 @@ namespace Quillamar.Game.Economy;
 /// </summary>
 internal static class PendingNeighbours
 {
+    /// <summary>
+    /// The home bar's home tab, the argument of "ShowMainBottomEffect". Later: <c>MainBottomItemType.Home</c>.
+    /// </summary>
+    public const int MainBottomHome = 2;
+
     /// <summary>Whether a rewarded ad is ready. Later: <c>AdsManager.Instance.IsRewardAdLoaded()</c>. No ads yet: never.</summary>
     public static Func<bool> IsRewardAdLoaded = NoAd;
 
@@ -23,15 +32,15 @@ internal static class PendingNeighbours
     /// <summary>Starts loading the ads a screen may offer. Later: <c>AdsManager.Instance.AutoLoadAd()</c>.</summary>
     public static Action AutoLoadAd = static () => { };
 
-    /// <summary>Makes an instance of a template by path under a parent; null (logged) when there is none.</summary>
-    public static Func<string, SceneObject?, SceneObject?> LoadObject = LoadTemplate;
+    /// <summary>Greys every graphic under a node (with its texts too when asked) or gives back the colours. Later: <c>UIUtils.SetChildGray</c>.</summary>
+    public static Action<SceneObject, bool, bool> SetChildGray = GreyOut;
 
     public static void Reset()
     {
         IsRewardAdLoaded = NoAd;
         ShowRewardAd = NoShow;
         AutoLoadAd = static () => { };
-        LoadObject = LoadTemplate;
+        SetChildGray = GreyOut;
     }
 
     private static bool NoAd() => false;
@@ -42,13 +51,109 @@ internal static class PendingNeighbours
         return false;
     }
 
-    // the bundles hold the templates once their manifest is open; before that (tests) the registry does
-    private static SceneObject? LoadTemplate(string path, SceneObject? parent)
+    // ---- grey-out ----
+
+    private static readonly ConditionalWeakTable<Graphic, StrongBox<Color>> Colours = new();
+
+    private static void GreyOut(SceneObject node, bool isGray, bool isSetChildText)
     {
-        var assets = AssetsManager.Instance;
-        if (assets is { isManifestLoaded: true }) return assets.LoadObject(path, parent);
-        var instance = World.Current.Templates.Instantiate(path, parent);
-        if (instance == null) Log.Error($"LoadObject {path} failed: no template has that path");
-        return instance;
+        foreach (var g in node.GetComponentsInChildren<Graphic>(includeInactive: true))
+        {
+            if (g is Text && !isSetChildText) continue;
+            if (isGray)
+            {
+                if (!Colours.TryGetValue(g, out _)) Colours.Add(g, new StrongBox<Color>(g.Color));
+                var c = g.Color;
+                float l = 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;
+                g.Color = new Color(l, l, l, c.A);
+            }
+            else if (Colours.TryGetValue(g, out var kept))
+            {
+                g.Color = kept.Value;
+                Colours.Remove(g);
+            }
+        }
+    }
+
+    // ---- fly targets ----
+
+    /// <summary>
+    /// The four nodes of a reward popup that lie over the home screen's player head, heart, coin counter and home tab.
+    /// Later: <c>UIFlyPos</c>.
+    /// </summary>
+    public sealed class FlyPos : Component
+    {
+        public SceneObject head = null!;
+        public SceneObject heart = null!;
+        public SceneObject goldCoin = null!;
+        public SceneObject home = null!;
+
+        /// <summary>Coins fly to the coin counter; lives, unlimited lives and timed items to the heart; the rest home.</summary>
+        public SceneObject GetTargetByItem(int itemId)
+        {
+            if (itemId == ItemUtil.Coin) return goldCoin;
+            if (!ItemCFG.items.TryGetValue(itemId, out var row))
+            {
+                Log.Error($"fly target of item {itemId}: no row in the table Item; it flies home");
+                return home;
+            }
+            return row.Type is ItemUtil.TypeLives or ItemUtil.TypeUnlimitedLives or ItemUtil.TypeTimed ? heart : home;
+        }
+    }
+
+    // ---- the chest's skeletal animation ----
+
+    /// <summary>
+    /// Plays a chest part's named animations as small tweens until the skeletal-animation runtime is there: the
+    /// "win" flight wobbles, "open" pops (the lid lifts), "idle" breathes. Later: the runtime's skeleton component.
+    /// </summary>
+    public sealed class ChestSkeleton : Component
+    {
+        public const float OpenSeconds = 0.6f;
+
+        /// <summary>The lid: it lifts and tilts when the chest opens.</summary>
+        public bool isLid;
+
+        /// <summary>The animation last asked for.</summary>
+        public string current { get; private set; } = "";
+
+        public float Play(string name, bool loop)
+        {
+            current = name;
+            var tweens = World.Tweens;
+            tweens.Kill(this);
+            var t = Transform;
+            if (name.EndsWith("open_red", StringComparison.Ordinal))
+            {
+                if (isLid)
+                {
+                    tweens.Sequence()
+                        .Append(t.MoveLocalTo(new(0, 60), 0.25f).SetEase(Ease.OutBack))
+                        .Join(t.RotateLocalTo(-18f, 0.25f).SetEase(Ease.OutBack))
+                        .SetTarget(this).BindTo(Object);
+                }
+                else
+                {
+                    tweens.Sequence()
+                        .Append(t.ScaleTo(new System.Numerics.Vector2(1.12f, 0.9f), 0.12f))
+                        .Append(t.ScaleTo(1f, 0.3f).SetEase(Ease.OutBack))
+                        .SetTarget(this).BindTo(Object);
+                }
+                return OpenSeconds;
+            }
+            if (name.EndsWith("idle_red2", StringComparison.Ordinal))
+            {
+                if (!isLid) t.ScaleTo(new System.Numerics.Vector2(1.03f, 0.98f), 0.9f).SetEase(Ease.InOutSine)
+                    .SetLoops(loop ? -1 : 1, LoopType.Yoyo).SetTarget(this).BindTo(Object);
+                return 1.8f;
+            }
+            // the flight: a little wobble
+            tweens.Sequence()
+                .Append(t.RotateLocalTo(isLid ? -6f : 6f, 0.15f))
+                .Append(t.RotateLocalTo(isLid ? 6f : -6f, 0.3f))
+                .Append(t.RotateLocalTo(0f, 0.15f))
+                .SetTarget(this).BindTo(Object);
+            return 0.6f;
+        }
     }
 }
