@@ -238,7 +238,10 @@ public sealed class ItemRewardView : BaseView
         view.animationText = UiStyle.Header(view.card);
         var inner = UiStyle.Card(view.card, "Inner");
         inner.Rect().Fill(left: 28, right: 28, top: UiStyle.HeaderHeight + 20, bottom: 28);
-        view.itemPos = UiFactory.Create("ItemPos", view.content);
+        // the items live outside the panel, so that they stay when it hides at the flights
+        var grid = UiFactory.Create("Grid", root);
+        grid.Rect().Place(new Vector2(0.5f), new Vector2(0, 40), Vector2.Zero);
+        view.itemPos = UiFactory.Create("ItemPos", grid);
         view.itemPos.Rect().Place(new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         view.items = new SceneObject[4];
         for (int r = 0; r < view.items.Length; r++) view.items[r] = MakeRow(view.itemPos, r);
