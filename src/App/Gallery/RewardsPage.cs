@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quillamar.Engine.Scene;
 using Quillamar.Game.Data;
 using Quillamar.Game.Economy;
@@ -25,14 +26,36 @@ public static class RewardsPage
     public static void Build(Scene scene, string page)
     {
         ViewsPage.BuildBackdrop(scene);
+        var ui = UIManager.UI ?? UIManager.CreateRoot(scene.World);
+        scene.World.Time.TimeScale = 2.5f;
+        if (page is Name + "-chest" or Name + "-victory")
+        {
+            OpenChest(ui, page == Name + "-victory");
+            return;
+        }
         int count = 6;
         if (page.Length > Name.Length + 1 && int.TryParse(page[(Name.Length + 1)..], out var asked)) count = Math.Clamp(asked, 1, Rewards.Length);
         var list = new List<ItemData>();
         for (int i = 0; i < count; i++) list.Add(new ItemData { ItemId = Rewards[i].Id, ItemNum = Rewards[i].Count });
 
-        var ui = UIManager.UI ?? UIManager.CreateRoot(scene.World);
         ui.OpenView(ItemRewardView.Key, UIlayer.Layer4, view => ((ItemRewardView)view).SetData(list, true, false),
             blackMask: true, blackMaskAlpha: true);
-        scene.World.Time.TimeScale = 2.5f;
+    }
+
+    // "rewards-chest": a chest rises from below and opens; "rewards-victory": the level-win chest with its buttons
+    private static void OpenChest(UIManager ui, bool victory)
+    {
+        var list = new List<ItemData>
+        {
+            new() { ItemId = 1, ItemNum = 120 }, new() { ItemId = 20005, ItemNum = 1 }, new() { ItemId = 35001, ItemNum = 2 },
+        };
+        var key = victory ? ItemRewardBoxADView.Key : ItemRewardBoxView.Key;
+        ui.OpenView(key, UIlayer.Layer4, view =>
+        {
+            var chestView = (ItemRewardBoxView)view;
+            var box = AssetsManager.Instance?.LoadObject(GiftBoxTemplates.SquareBox, chestView.tranBoxGroup);
+            if (box == null) return;
+            chestView.SetData(list, box, 0.5f, new Vector2(0, -180), new Vector2(0, -400), new Vector2(0, 900), null);
+        }, blackMask: true, blackMaskAlpha: true);
     }
 }

@@ -10,5 +10,9 @@ public static class EconomyTemplates
         var templates = world.Templates;
         ItemNumTemplate.Register(templates);
         ItemRewardView.RegisterTemplate(templates);
+        ItemRewardBoxView.RegisterTemplate(templates);
+        ItemRewardBoxADView.RegisterTemplate(templates);
+        GiftBoxTemplates.Register(templates);
+        DoubleAwardEffect.Register(templates);
     }
 }

@@ -3,6 +3,7 @@ using Quillamar.Engine.Scene;
 using Quillamar.Engine.UI;
 using Quillamar.Game.Data.Config;
 using Quillamar.Game.Economy;
+using Quillamar.Game.Framework;
 
 namespace Quillamar.Game.Tests.Economy;
 
@@ -91,7 +92,7 @@ public sealed class AmountTextTests : EconomyFixture
         var root = World.Scenes.Active.Add(new SceneObject("Item", new RectTransform()));
         var widget = root.AddComponent<ItemNum>();
         widget.itemIcon = UiFactory.Create<Image>("Icon", root);
-        widget.itemNum = UiFactory.Create<Text>("Num", root);
+        widget.itemNum = UiFactory.Create<TextEx>("Num", root);
         if (hasMark) widget.imgLose = UiFactory.Create("Lose", root);
         return widget;
     }

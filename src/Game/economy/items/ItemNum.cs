@@ -20,7 +20,7 @@ public sealed class ItemNum : Component
     public const string UnlimitedSuffix = "_wuxian";
 
     /// <summary>The amount text.</summary>
-    public Text itemNum = null!;
+    public TextEx itemNum = null!;
 
     public Image itemIcon = null!;
 
@@ -62,7 +62,7 @@ public sealed class ItemNum : Component
         this.itemNum.Object.SetActive(!showLose);
         imgLose?.SetActive(showLose);
         if (txtSize != 0) this.itemNum.FontSize = txtSize;
-        this.itemNum.Value = AmountText(row, itemNum, symbol, timeShowM);
+        this.itemNum.text = AmountText(row, itemNum, symbol, timeShowM);
     }
 
     /// <summary>The icon's sprite name: the row's icon, without its unlimited ending unless asked to keep it.</summary>
