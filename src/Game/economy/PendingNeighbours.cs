@@ -134,16 +134,18 @@ internal static class PendingNeighbours
                 }
                 else
                 {
+                    // a squash from whatever scale the chest has reached
+                    var rest = t.LocalScale;
                     tweens.Sequence()
-                        .Append(t.ScaleTo(new System.Numerics.Vector2(1.12f, 0.9f), 0.12f))
-                        .Append(t.ScaleTo(1f, 0.3f).SetEase(Ease.OutBack))
+                        .Append(t.ScaleTo(rest * new System.Numerics.Vector2(1.1f, 0.9f), 0.12f))
+                        .Append(t.ScaleTo(rest, 0.3f).SetEase(Ease.OutBack))
                         .SetTarget(this).BindTo(Object);
                 }
                 return OpenSeconds;
             }
             if (name.EndsWith("idle_red2", StringComparison.Ordinal))
             {
-                if (!isLid) t.ScaleTo(new System.Numerics.Vector2(1.03f, 0.98f), 0.9f).SetEase(Ease.InOutSine)
+                if (!isLid) t.ScaleTo(t.LocalScale * new System.Numerics.Vector2(1.03f, 0.98f), 0.9f).SetEase(Ease.InOutSine)
                     .SetLoops(loop ? -1 : 1, LoopType.Yoyo).SetTarget(this).BindTo(Object);
                 return 1.8f;
             }
