@@ -35,6 +35,8 @@ public static class GameComposition
             : null;
         DataServices.ItemUnlockNum = static id => ItemCFG.items.TryGetValue(id, out var row) ? row.UnlockNum : null;
         DataServices.BattlePassRewardPaid = static id => BattlePassCFG.items.TryGetValue(id, out var row) ? row.RewardPaid : null;
+        DataServices.LevelHard = static id => LevelCFG.items.TryGetValue(id, out var row) ? row.Hard : null;
+        DataServices.NewMergeStreakCondition = static id => NewMergeStreakCFG.items.TryGetValue(id, out var row) ? row.Condition : null;
         DataServices.DataFiles = new DirectoryDataFiles(storage.PlayerData.Root);
         DataServices.LoadResourceText = path => resources.TryLoadText(path, out var text) ? text : null;
         DataServices.BalloonTopCondition = static () =>

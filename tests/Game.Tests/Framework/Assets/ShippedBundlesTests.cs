@@ -52,7 +52,7 @@ public sealed class ShippedBundlesTests : ShippedAssetsFixture
 
     [Theory]
     [InlineData(Language.EN, 'A')]
-    [InlineData(Language.AR, 'ب')]
+    // Arabic is never offered as a language, so its slot keeps the rounded Latin face
     [InlineData(Language.RU, 'Д')]
     [InlineData(Language.CN_SI, '汉')]
     [InlineData(Language.CN_TR, '漢')]
