@@ -2,7 +2,6 @@ using System.Runtime.CompilerServices;
 using Quillamar.Engine.Diagnostics;
 using Quillamar.Engine.Mathx;
 using Quillamar.Engine.Scene;
-using Quillamar.Engine.Tweening;
 using Quillamar.Engine.UI;
 using Quillamar.Game.Data.Config;
 
@@ -98,64 +97,6 @@ internal static class PendingNeighbours
                 return home;
             }
             return row.Type is ItemUtil.TypeLives or ItemUtil.TypeUnlimitedLives or ItemUtil.TypeTimed ? heart : home;
-        }
-    }
-
-    // ---- the chest's skeletal animation ----
-
-    /// <summary>
-    /// Plays a chest part's named animations as small tweens until the skeletal-animation runtime is there: the
-    /// "win" flight wobbles, "open" pops (the lid lifts), "idle" breathes. Later: the runtime's skeleton component.
-    /// </summary>
-    public sealed class ChestSkeleton : Component
-    {
-        public const float OpenSeconds = 0.6f;
-
-        /// <summary>The lid: it lifts and tilts when the chest opens.</summary>
-        public bool isLid;
-
-        /// <summary>The animation last asked for.</summary>
-        public string current { get; private set; } = "";
-
-        public float Play(string name, bool loop)
-        {
-            current = name;
-            var tweens = World.Tweens;
-            tweens.Kill(this);
-            var t = Transform;
-            if (name.EndsWith("open_red", StringComparison.Ordinal))
-            {
-                if (isLid)
-                {
-                    tweens.Sequence()
-                        .Append(t.MoveLocalTo(new(0, 60), 0.25f).SetEase(Ease.OutBack))
-                        .Join(t.RotateLocalTo(-18f, 0.25f).SetEase(Ease.OutBack))
-                        .SetTarget(this).BindTo(Object);
-                }
-                else
-                {
-                    // a squash from whatever scale the chest has reached
-                    var rest = t.LocalScale;
-                    tweens.Sequence()
-                        .Append(t.ScaleTo(rest * new System.Numerics.Vector2(1.1f, 0.9f), 0.12f))
-                        .Append(t.ScaleTo(rest, 0.3f).SetEase(Ease.OutBack))
-                        .SetTarget(this).BindTo(Object);
-                }
-                return OpenSeconds;
-            }
-            if (name.EndsWith("idle_red2", StringComparison.Ordinal))
-            {
-                if (!isLid) t.ScaleTo(t.LocalScale * new System.Numerics.Vector2(1.03f, 0.98f), 0.9f).SetEase(Ease.InOutSine)
-                    .SetLoops(loop ? -1 : 1, LoopType.Yoyo).SetTarget(this).BindTo(Object);
-                return 1.8f;
-            }
-            // the flight: a little wobble
-            tweens.Sequence()
-                .Append(t.RotateLocalTo(isLid ? -6f : 6f, 0.15f))
-                .Append(t.RotateLocalTo(isLid ? 6f : -6f, 0.3f))
-                .Append(t.RotateLocalTo(0f, 0.15f))
-                .SetTarget(this).BindTo(Object);
-            return 0.6f;
         }
     }
 }

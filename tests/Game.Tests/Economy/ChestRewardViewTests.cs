@@ -42,7 +42,7 @@ public sealed class ChestRewardViewTests : RewardViewsFixture
 
         RunSeconds(1.05);
         Assert.True(Vector2.Distance(End, chest.Transform.LocalPosition) < 0.5f);
-        Assert.EndsWith("Dopen_red", view.skeleBoxUnder!.current);
+        Assert.Equal("Dopen_red", view.skeleBoxUnder!.Tracks!.GetCurrent(0)!.Name);
 
         RunSeconds(0.7);   // 1.75 s: nothing out yet
         Assert.True(Vector2.Distance(new Vector2(1.2f), chest.Transform.LocalScale) < 0.01f);
@@ -57,7 +57,8 @@ public sealed class ChestRewardViewTests : RewardViewsFixture
 
         RunSeconds(0.12);  // 2.02 s, after 1.8 + 3 × 0.06
         Assert.True(view.canClose);
-        Assert.EndsWith("Didle_red2", view.skeleBoxUnder!.current);
+        Assert.Equal("Didle_red2", view.skeleBoxUnder!.Tracks!.GetCurrent(0)!.Name);
+        Assert.Equal("idle_red2", view.skeleBoxUp!.Tracks!.GetCurrent(0)!.Name);
 
         RunSeconds(0.7);
         for (int i = 0; i < 3; i++)

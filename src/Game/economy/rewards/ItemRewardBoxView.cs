@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Quillamar.Engine.Animation;
 using Quillamar.Engine.Diagnostics;
 using Quillamar.Engine.Mathx;
 using Quillamar.Engine.Scene;
@@ -83,8 +84,11 @@ public class ItemRewardBoxView : BaseView
 
     public SceneObject? tranBox;
 
-    internal PendingNeighbours.ChestSkeleton? skeleBoxUp;
-    internal PendingNeighbours.ChestSkeleton? skeleBoxUnder;
+    /// <summary>The chest's upper part, drawn above the items; optional.</summary>
+    public SkeletonAnimation? skeleBoxUp;
+
+    /// <summary>The chest's lower part.</summary>
+    public SkeletonAnimation? skeleBoxUnder;
 
     public int resolution = 50;
     public Vector2 startPos;
@@ -156,7 +160,7 @@ public class ItemRewardBoxView : BaseView
         if (box.ChildCount > 0)
         {
             var upper = box.GetChild(0);
-            skeleBoxUp = upper.GetComponent<PendingNeighbours.ChestSkeleton>();
+            skeleBoxUp = upper.GetComponent<SkeletonAnimation>();
             var canvas = upper.GetComponent<Canvas>();
             if (canvas != null)
             {
@@ -165,7 +169,7 @@ public class ItemRewardBoxView : BaseView
                 canvas.SortOrder = 5002;
             }
         }
-        skeleBoxUnder = box.GetComponent<PendingNeighbours.ChestSkeleton>();
+        skeleBoxUnder = box.GetComponent<SkeletonAnimation>();
         if (isLocalPosition) box.Transform.LocalPosition = startPos;
         else
         {
@@ -244,8 +248,8 @@ public class ItemRewardBoxView : BaseView
         if (skeleBoxUnder != null)
         {
             var under = skeleBoxUnder;
-            float open = under.Play(multName + "Dopen_red", false);
-            DelayAdd(open, () =>
+            under.Play(multName + "Dopen_red", false);
+            DelayAdd(under.GetDuration(multName + "Dopen_red"), () =>
             {
                 skeleBoxUp?.Play(multName + "idle_red2", true);
                 under.Play(multName + "Didle_red2", true);
