@@ -54,6 +54,7 @@ public static class GameComposition
         _dispatcher = new GameThreadDispatcher(host.World);
         PlayerPrefsData.Bind(storage.Preferences);
         Neighbours.Economy = InventoryNeighbour.Instance;
+        Neighbours.Lives = LivesNeighbour.Instance;
         FrameworkServices.PhoneShock = static () => LocalData.PhoneShock;
         DataServices.PhoneNow = static () => PhoneTime.Instance?.Now ?? FrameworkServices.Clock.LocalNow;
         PriorityNewLevelUtil.Bind(GameLevelServices.Instance, GameLevelServices.Instance);

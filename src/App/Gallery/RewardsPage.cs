@@ -42,13 +42,20 @@ public static class RewardsPage
             blackMask: true, blackMaskAlpha: true);
     }
 
-    // "rewards-chest": a chest rises from below and opens; "rewards-victory": the level-win chest with its buttons
+    // "rewards-chest": a chest flies in and opens; "rewards-victory": the level-win chest with its two buttons
     private static void OpenChest(UIManager ui, bool victory)
     {
         var list = new List<ItemData>
         {
             new() { ItemId = 1, ItemNum = 120 }, new() { ItemId = 20005, ItemNum = 1 }, new() { ItemId = 35001, ItemNum = 2 },
         };
+        if (victory)
+        {
+            // a later chest, with its ad button; the marker goes to a store in memory, not the player's
+            PlayerPrefsData.Store = new MemoryPrefsStore();
+            RemoteData.Init();
+            LocalData.Flags = [ItemRewardBoxADView.SeenMarker];
+        }
         var key = victory ? ItemRewardBoxADView.Key : ItemRewardBoxView.Key;
         ui.OpenView(key, UIlayer.Layer4, view =>
         {

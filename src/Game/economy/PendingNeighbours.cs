@@ -19,36 +19,10 @@ internal static class PendingNeighbours
     /// </summary>
     public const int MainBottomHome = 2;
 
-    /// <summary>Whether a rewarded ad is ready. Later: <c>AdsManager.Instance.IsRewardAdLoaded()</c>. No ads yet: never.</summary>
-    public static Func<bool> IsRewardAdLoaded = NoAd;
-
-    /// <summary>
-    /// Shows a rewarded ad; true when a show started. The callback runs once, true only when the reward was earned.
-    /// Later: <c>AdsManager.Instance.ShowRewardAd</c>. No ads yet: the callback gets false at once.
-    /// </summary>
-    public static Func<Action<bool>, bool> ShowRewardAd = NoShow;
-
-    /// <summary>Starts loading the ads a screen may offer. Later: <c>AdsManager.Instance.AutoLoadAd()</c>.</summary>
-    public static Action AutoLoadAd = static () => { };
-
     /// <summary>Greys every graphic under a node (with its texts too when asked) or gives back the colours. Later: <c>UIUtils.SetChildGray</c>.</summary>
     public static Action<SceneObject, bool, bool> SetChildGray = GreyOut;
 
-    public static void Reset()
-    {
-        IsRewardAdLoaded = NoAd;
-        ShowRewardAd = NoShow;
-        AutoLoadAd = static () => { };
-        SetChildGray = GreyOut;
-    }
-
-    private static bool NoAd() => false;
-
-    private static bool NoShow(Action<bool> adComplete)
-    {
-        adComplete(false);
-        return false;
-    }
+    public static void Reset() => SetChildGray = GreyOut;
 
     // ---- grey-out ----
 

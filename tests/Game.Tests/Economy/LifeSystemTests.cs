@@ -157,18 +157,22 @@ public sealed class LifeSystemTests : EconomyFixture
         Assert.Equal(pending, LocalData.LifeNextRestoreTime);
     }
 
-    [Theory]
-    [InlineData(3, 4, 5, 4)]   // the plain case
-    [InlineData(4, 4, 5, 5)]   // a life refilled during the level is kept
-    [InlineData(5, 5, 5, 5)]   // refilled back to full: no sixth life
-    [InlineData(2, 4, 5, 4)]   // never fewer than held at the start
-    [InlineData(6, 7, 5, 7)]   // a start above the maximum comes back whole
-    [InlineData(9, 5, 5, 9)]   // lives bought during the level stay, above the maximum too
-    [InlineData(0, 0, 5, 0)]   // a start with no lives (unlimited period) took none
-    [InlineData(3, 0, 5, 3)]
-    [InlineData(6, 6, 8, 7)]   // a raised maximum lets the life come back
-    public void The_life_given_back_by_a_win_is_capped_but_nothing_held_is_taken(int current, int start, int max, int expected) =>
-        Assert.Equal(expected, LifeSystem.LivesAfterWin(current, start, max));
+    [Fact]
+    public void The_level_bookkeeping_takes_and_gives_back_lives_through_the_clock()
+    {
+        Lives.Init();
+        SetLives(5, -30);
+        ILifeServices bookkeeping = LivesNeighbour.Instance;
+
+        bookkeeping.RemoveLife();
+        Assert.Equal(4, LocalData.Life);
+        Assert.Equal(Now.AddMinutes(25).Ticks, LocalData.LifeNextRestoreTime);
+
+        bookkeeping.RevertLife(5);
+        Assert.Equal(5, LocalData.Life);
+        Assert.False(Lives.runningCountdown);
+        Assert.Equal(5, bookkeeping.GetMaxLive());
+    }
 
     [Fact]
     public void An_unlimited_period_counts_down_its_own_end_and_a_due_refill_adds_one_life_per_check()

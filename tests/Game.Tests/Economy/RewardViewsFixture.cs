@@ -46,6 +46,7 @@ public abstract class RewardViewsFixture : ViewsFixture
     {
         ItemCFG.items = _savedItems;
         Quillamar.Game.Economy.PendingNeighbours.Reset();
+        EconomyServices.Reset();
         base.Dispose();
     }
 }

@@ -2,13 +2,13 @@ using System.Numerics;
 using Quillamar.Game.Data;
 using Quillamar.Game.Economy;
 using Quillamar.Game.Framework;
-using Ads = Quillamar.Game.Economy.PendingNeighbours;
 
 namespace Quillamar.Game.Tests.Economy;
 
 public sealed class VictoryChestTests : RewardViewsFixture
 {
     private readonly List<Action<bool>> _shows = new();
+    private readonly List<string> _placements = new();
     private List<ItemData> _listed = [];
 
     /// <summary>Opens the chest as the level-win window does; <paramref name="seenBefore"/> makes it a later chest, with its ad button.</summary>
@@ -29,9 +29,10 @@ public sealed class VictoryChestTests : RewardViewsFixture
     {
         if (adLoaded)
         {
-            Ads.IsRewardAdLoaded = () => true;
-            Ads.ShowRewardAd = done =>
+            EconomyServices.IsRewardAdLoaded = () => true;
+            EconomyServices.ShowRewardAd = (placement, done) =>
             {
+                _placements.Add(placement);
                 _shows.Add(done);
                 return true;
             };
@@ -68,7 +69,7 @@ public sealed class VictoryChestTests : RewardViewsFixture
         Assert.Equal("Not available", view.getRewardBtnAdTxt.Value);
         Assert.Equal(face.Color.R, face.Color.G, 3);
 
-        Ads.IsRewardAdLoaded = () => true;
+        EconomyServices.IsRewardAdLoaded = () => true;
         GlobalUtil.RaiseAdLoadedChange();
 
         Assert.Equal("Collect x2", view.getRewardBtnAdTxt.Value);
@@ -79,7 +80,7 @@ public sealed class VictoryChestTests : RewardViewsFixture
     [Fact]
     public void The_buttons_wait_until_every_item_is_out()
     {
-        Ads.ShowRewardAd = done => { _shows.Add(done); return true; };
+        EconomyServices.ShowRewardAd = (_, done) => { _shows.Add(done); return true; };
         var view = Show();
         RunSeconds(1.5);
 
@@ -128,8 +129,7 @@ public sealed class VictoryChestTests : RewardViewsFixture
         RunSeconds(1.4);
         Assert.False(IsOpen);
         Assert.Equal("80 2", Paid);
-        Assert.Equal(["AD_Click_SuccessBox", "AD_Start_SuccessBox", "AD_Finish_SuccessBox"],
-            Analytics.Events.Where(n => n.StartsWith("AD_", StringComparison.Ordinal)));
+        Assert.Equal(["SuccessBox"], _placements);
     }
 
     [Theory]
@@ -158,6 +158,7 @@ public sealed class VictoryChestTests : RewardViewsFixture
     [Fact]
     public void A_show_that_cannot_start_pays_the_listed_counts()
     {
+        // the advertising front itself, with no ad tier running
         var view = Ready(adLoaded: false);
 
         view.GetRewardAD();
@@ -165,7 +166,7 @@ public sealed class VictoryChestTests : RewardViewsFixture
 
         Assert.Equal("40 1", Paid);
         Assert.False(IsOpen);
-        Assert.DoesNotContain("AD_Start_SuccessBox", Analytics.Events);
+        Assert.Equal(["AD_Click_SuccessBox", "AD_NoAds_SuccessBox"], Analytics.Events.Where(n => n.StartsWith("AD_", StringComparison.Ordinal)));
     }
 
     [Fact]

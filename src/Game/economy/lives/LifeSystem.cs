@@ -105,25 +105,13 @@ public sealed class LifeSystem : Singleton<LifeSystem>
     }
 
     /// <summary>
-    /// Gives back the life a won level took at its start: <paramref name="startLives"/> is the count held just before
-    /// the level took it. Lives refilled or bought during the level are kept; the return is capped at the larger of
-    /// the maximum and <paramref name="startLives"/>, never leaves fewer than <paramref name="startLives"/>, and lives
-    /// already above that cap stay as they are.
+    /// Sets the lives to <paramref name="life"/> and checks them; a level win hands back what the level's start took
+    /// (the bookkeeping works out the count), so a won level costs nothing.
     /// </summary>
-    public void RevertLife(int startLives)
+    public void RevertLife(int life)
     {
-        LocalData.Life = LivesAfterWin(LocalData.Life, startLives, Max);
+        LocalData.Life = life;
         CheckLife();
-    }
-
-    /// <summary>The lives after a win, from those held now, those held at the level's start, and the maximum.</summary>
-    public static int LivesAfterWin(int current, int startLives, int maxLives)
-    {
-        // a level started with no lives (during an unlimited period) took none
-        int taken = startLives > 0 ? 1 : 0;
-        int cap = Math.Max(maxLives, startLives);
-        int back = Math.Max(startLives, Math.Min(current + taken, cap));
-        return Math.Max(current, back);
     }
 
     /// <summary>

@@ -27,6 +27,9 @@ public sealed class ItemRewardBoxADView : ItemRewardBoxView
 
     public const string CollectText = "1002001";
     public const string NoAdText = "2040017";
+    /// <summary>The ad placement: its events read "AD_Click_SuccessBox" and so on.</summary>
+    public const string Placement = "SuccessBox";
+
     public const string DoubleEffect = "Prefabs/Effects/Doubleaward/Doubleaward_Born";
 
     public TextEx getRewardBtnTxt = null!;
@@ -67,7 +70,7 @@ public sealed class ItemRewardBoxADView : ItemRewardBoxView
         _adLoadedChange ??= SetAdBtnView;
         GlobalUtil.OnAdLoadedChange += _adLoadedChange;
         SetAdBtnView();
-        PendingNeighbours.AutoLoadAd();
+        EconomyServices.AutoLoadAd();
     }
 
     protected override void OnHidden()
@@ -80,7 +83,7 @@ public sealed class ItemRewardBoxADView : ItemRewardBoxView
     public void SetAdBtnView()
     {
         if (!getRewardAdBtn.Object.ActiveSelf) return;
-        if (PendingNeighbours.IsRewardAdLoaded())
+        if (EconomyServices.IsRewardAdLoaded())
         {
             getRewardBtnAdTxt.text = LanguageManager.GetText(CollectText) + " x2";
             PendingNeighbours.SetChildGray(getRewardAdBtn.Object, false, true);
@@ -107,15 +110,10 @@ public sealed class ItemRewardBoxADView : ItemRewardBoxView
     public void GetRewardAD()
     {
         if (!canClose || Payout.IsPaid) return;
-        var analytics = FireBaseManager.Instance;
-        analytics?.LogEvent("AD_Click_SuccessBox");
-        bool started = PendingNeighbours.ShowRewardAd(OnAdComplete);
-        if (started)
-        {
-            analytics?.LogEvent("AD_Start_SuccessBox");
-            if (!Payout.IsPaid) getBtns.SetActive(false);
-        }
-        else PayBaseAndClose();
+        // the placement's click, start, finish and no-ad events come with the show
+        bool started = EconomyServices.ShowRewardAd(Placement, OnAdComplete);
+        if (!started) PayBaseAndClose();
+        else if (!Payout.IsPaid) getBtns.SetActive(false);
     }
 
     private void OnAdComplete(bool earned)
@@ -126,7 +124,6 @@ public sealed class ItemRewardBoxADView : ItemRewardBoxView
             PayBaseAndClose();
             return;
         }
-        FireBaseManager.Instance?.LogEvent("AD_Finish_SuccessBox");
         // granted now, so that nothing that happens during the show can lose it
         if (Payout.PayDoubled()) StartStep(Doubling());
     }
