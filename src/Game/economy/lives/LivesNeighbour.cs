@@ -3,10 +3,12 @@ using Quillamar.Game.Framework;
 
 namespace Quillamar.Game.Economy;
 
-/// <summary>The lives clock as the level bookkeeping sees it: a level's start takes a life, a win gives it back.</summary>
+/// <summary>The lives clock as start-up and the level bookkeeping see it: it starts once home is there, a level's start takes a life, a win gives it back.</summary>
 public sealed class LivesNeighbour : ILifeServices
 {
     public static readonly LivesNeighbour Instance = new();
+
+    public void Init() => LifeSystem.Instance?.Init();
 
     public void RemoveLife()
     {
