@@ -7,8 +7,9 @@ namespace Quillamar.Game.Framework;
 
 /// <summary>
 /// The scene-change cover: its rectangle in its colour, darker towards the edges, with a round opening in the middle
-/// of the viewport edged by a light rim. The opening's radius is <see cref="HoleRadius"/> × <see cref="MaxRadius"/>
-/// viewport heights (<see cref="ViewportHeight"/> pixels), so 1 uncovers the whole viewport and 0 closes it.
+/// of the viewport edged by a light rim. It draws through the cover's hole material and reads the opening from it:
+/// the radius is "_HoleRadius" × "_MaxRadius" viewport heights ("_ViewportHeight" pixels), so 1 uncovers the whole
+/// viewport and 0 closes it. The mesh leaves the opening out, so the cover looks the same where no shader runs.
 /// </summary>
 public sealed class CoverHole : Graphic
 {
@@ -19,35 +20,22 @@ public sealed class CoverHole : Graphic
     public const float RimWidth = 22f;
     public const float Feather = 2f;
 
-    private float _holeRadius = 1f;
-    private float _viewportWidth = 1080f;
-    private float _viewportHeight = 1920f;
-    private float _maxRadius = 1.2f;
+    public static readonly int HoleRadiusId = Shader.PropertyToID("_HoleRadius");
+    public static readonly int ViewportWidthId = Shader.PropertyToID("_ViewportWidth");
+    public static readonly int ViewportHeightId = Shader.PropertyToID("_ViewportHeight");
+    public static readonly int MaxRadiusId = Shader.PropertyToID("_MaxRadius");
+
     private Color _rim = Color.White.WithAlpha(0.55f);
+    private int _drawnVersion = -1;
+    private Material? _drawnMaterial;
 
-    public float HoleRadius
-    {
-        get => _holeRadius;
-        set { if (_holeRadius != value) { _holeRadius = value; SetVerticesDirty(); } }
-    }
+    public CoverHole() => Material = new Material(BuiltInShaders.LoadingHole, "loading cover");
 
-    public float ViewportWidth
-    {
-        get => _viewportWidth;
-        set { if (_viewportWidth != value) { _viewportWidth = value; SetVerticesDirty(); } }
-    }
+    public float HoleRadius => Material?.GetFloat(HoleRadiusId) ?? 1f;
 
-    public float ViewportHeight
-    {
-        get => _viewportHeight;
-        set { if (_viewportHeight != value) { _viewportHeight = value; SetVerticesDirty(); } }
-    }
+    public float ViewportHeight => Material?.GetFloat(ViewportHeightId) ?? 1920f;
 
-    public float MaxRadius
-    {
-        get => _maxRadius;
-        set { if (_maxRadius != value) { _maxRadius = value; SetVerticesDirty(); } }
-    }
+    public float MaxRadius => Material?.GetFloat(MaxRadiusId) ?? 1.2f;
 
     public Color RimColor
     {
@@ -61,10 +49,19 @@ public sealed class CoverHole : Graphic
         get
         {
             float scale = UiSystem.Of(World).Fit.Scale;
-            return _holeRadius * _maxRadius * _viewportHeight / (scale > 0 ? scale : 1f);
+            return HoleRadius * MaxRadius * ViewportHeight / (scale > 0 ? scale : 1f);
         }
     }
 
+    // the material's values move under a tween: the mesh follows them
+    protected override void OnLateUpdate()
+    {
+        var m = Material;
+        if (m == _drawnMaterial && (m == null || m.Version == _drawnVersion)) return;
+        _drawnMaterial = m;
+        _drawnVersion = m?.Version ?? -1;
+        SetVerticesDirty();
+    }
     protected override void OnPopulateMesh(UiMesh mesh)
     {
         var rect = RectTransform.Rect;

@@ -1,3 +1,4 @@
+using Quillamar.Engine.Rendering;
 using Quillamar.Engine.Scene;
 using Quillamar.Engine.Tweening;
 using Quillamar.Engine.UI;
@@ -5,13 +6,18 @@ using Quillamar.Engine.UI;
 namespace Quillamar.Game.Framework;
 
 /// <summary>
-/// Drives the round opening of the scene-change cover: its radius (0 closed, 1 fully open) and the viewport it is
-/// measured in. Closing and opening are tweens of the radius in scaled game time with the default easing.
+/// Drives the round opening of the scene-change cover through its material: "_HoleRadius" (0 closed, 1 fully open),
+/// the viewport it is measured in ("_ViewportWidth", "_ViewportHeight", pixels) and "_MaxRadius", the radius that
+/// uncovers the whole viewport. Closing and opening are tweens of the radius in scaled game time with the default
+/// easing.
 /// </summary>
 public sealed class LoadingHoleEffect : Component
 {
-    /// <summary>The cover on the same object; it draws the opening from these values.</summary>
-    public CoverHole? image;
+    /// <summary>The cover image on the same object.</summary>
+    public Graphic? image;
+
+    /// <summary>Its material, whose shader draws the opening.</summary>
+    public Material? material;
 
     /// <summary>The running tween of the radius, or none.</summary>
     public Tween? currentTween;
@@ -19,11 +25,15 @@ public sealed class LoadingHoleEffect : Component
     /// <summary>The opening's radius: 0 closed, 1 fully open.</summary>
     public float HoleRadius
     {
-        get => image?.HoleRadius ?? 0f;
-        set { if (image != null) image.HoleRadius = value; }
+        get => material?.GetFloat(CoverHole.HoleRadiusId) ?? 0f;
+        set => material?.SetFloat(CoverHole.HoleRadiusId, value);
     }
 
-    protected override void OnCreated() => image = GetComponent<CoverHole>();
+    protected override void OnCreated()
+    {
+        image = GetComponent<Graphic>();
+        material = image?.Material;
+    }
 
     protected override void OnEnabled() => UpdateMaterialParams();
 
@@ -32,16 +42,16 @@ public sealed class LoadingHoleEffect : Component
     /// <summary>Measures the viewport of the UI camera (the whole window when there is none) and the radius that uncovers it.</summary>
     public void UpdateMaterialParams()
     {
-        if (image == null) return;
+        if (material == null) return;
         var ui = UiSystem.Of(World);
-        var viewport = UIManager.UI?.uiCamera?.Viewport ?? new Engine.Rendering.RectF(0, 0, 1, 1);
+        var viewport = UIManager.UI?.uiCamera?.Viewport ?? new RectF(0, 0, 1, 1);
         float w = viewport.Width * ui.ScreenWidth, h = viewport.Height * ui.ScreenHeight;
-        image.ViewportWidth = w;
-        image.ViewportHeight = h;
-        image.MaxRadius = MaxRadiusFor(w, h);
+        material.SetFloat(CoverHole.ViewportWidthId, w);
+        material.SetFloat(CoverHole.ViewportHeightId, h);
+        material.SetFloat(CoverHole.MaxRadiusId, MaxRadiusFor(w, h));
     }
 
-    /// <summary>Half the viewport's diagonal in viewport heights, and a little more.</summary>
+    /// <summary>Half the viewport's diagonal in viewport heights, and 0.1 more.</summary>
     public static float MaxRadiusFor(float width, float height)
     {
         float half = height > 0 ? width / height * 0.5f : 0.5f;
