@@ -186,7 +186,10 @@ public sealed class Loading : Component
         picture.RaycastTarget = false;
         loading.bg1 = picture;
 
-        UiStyle.Spinner(emblem, EmblemSize + 90);
+        // white dots read on every cover colour
+        var spinner = UiStyle.Spinner(emblem, EmblemSize + 96);
+        var dots = spinner.GetComponentsInChildren<Image>();
+        for (int i = 0; i < dots.Count; i++) dots[i].Color = Color.White.WithAlpha(0.95f - 0.75f * i / dots.Count);
         return root;
     }
 

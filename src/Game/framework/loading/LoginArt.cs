@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Quillamar.Engine.Mathx;
+using Quillamar.Engine.Rendering;
 using Quillamar.Engine.Scene;
 using Quillamar.Engine.UI;
 
@@ -52,8 +53,8 @@ internal static class LoginArt
         // a soft sun behind the sign
         var glow = UiFactory.Create<Image>("Glow", bg.Object);
         glow.Rect().Place(new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1100));
-        glow.Sprite = UiStyle.ChipSprite;
-        glow.Color = Color.White.WithAlpha(0.45f);
+        glow.Sprite = GlowSprite();
+        glow.Color = Color.White.WithAlpha(0.8f);
         glow.RaycastTarget = false;
 
         var sign = UiFactory.Create("Sign", root);
@@ -99,8 +100,8 @@ internal static class LoginArt
         return root;
     }
 
-    /// <summary>A honey shelf with a darker lip and a light top edge; the goods stand on it.</summary>
-    private static void BuildShelf(SceneObject sign)
+    /// <summary>A honey shelf with a darker lip and a light top edge along the bottom of <paramref name="sign"/>; the goods stand on it.</summary>
+    internal static void BuildShelf(SceneObject sign)
     {
         var board = UiFactory.Create<Image>("Shelf", sign);
         board.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(ShelfWidth, 56), new Vector2(0.5f, 0f));
@@ -130,17 +131,40 @@ internal static class LoginArt
         }
     }
 
-    /// <summary>Puts the goods pictures on the shelf once the bundles are open.</summary>
-    public static void LoadGoods(SceneObject root)
+    /// <summary>Puts the goods pictures on the shelf of <paramref name="sign"/> once the bundles are open.</summary>
+    public static void LoadGoods(SceneObject? sign)
     {
         var manager = AssetsManager.Instance;
-        var sign = root.Find("Sign");
         if (manager == null || sign == null) return;
         for (int i = 0; i < ShelfGoods.Length; i++)
         {
             var image = sign.Find("Goods" + i)?.GetComponent<Image>();
             if (image != null) manager.LoadSprite(ShelfGoods[i], "GoodIcon", image);
         }
+    }
+
+    private static Sprite? _glow;
+    private static IDisplay? _glowDisplay;
+
+    /// <summary>A white disc that fades out towards its edge, made once on the display.</summary>
+    internal static Sprite? GlowSprite()
+    {
+        var display = AssetServices.Display;
+        if (_glow != null && _glowDisplay == display) return _glow;
+        _glowDisplay = display;
+        const int size = 128;
+        var rgba = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size - 0.5f, dy = (y + 0.5f) / size - 0.5f;
+                float t = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy) * 2f, 0f, 1f);
+                int i = (y * size + x) * 4;
+                rgba[i] = rgba[i + 1] = rgba[i + 2] = 255;
+                rgba[i + 3] = (byte)(255 * t * t * (3f - 2f * t));
+            }
+        var texture = display.CreateTexture("login glow", size, size, rgba);
+        return _glow = new Sprite("login glow", texture, new RectF(0, 0, size, size), null, Vector4.Zero);
     }
 
     private static void Pill(Image image, Color color)

@@ -82,7 +82,7 @@ public sealed class LoginView : Component
     protected override void OnStart()
     {
         FitBackground(FrameworkServices.ScreenSize());
-        LoginArt.LoadGoods(Object);
+        LoginArt.LoadGoods(Object.Find("Sign"));
     }
 
     /// <summary>Handler of "CloseLoginView".</summary>

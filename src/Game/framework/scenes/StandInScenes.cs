@@ -44,15 +44,25 @@ public static class StandInScenes
         Counter(bar, "Coins", "Coin", 0.5f, LocalData.GoldCoin);
         Counter(bar, "Stars", "Star", 1f, LocalData.StarCount);
 
-        var sign = UiFactory.Create("Sign", root);
-        sign.Rect().Place(new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(900, 360));
-        var card = UiStyle.Panel(sign, "Card", new Vector2(900, 360));
+        var glow = UiFactory.Create<Image>("Glow", root);
+        glow.Rect().Place(new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(1200));
+        glow.Sprite = LoginArt.GlowSprite();
+        glow.Color = Color.White.WithAlpha(0.7f);
+        glow.RaycastTarget = false;
+
+        var shelf = UiFactory.Create("Sign", root);
+        shelf.Rect().Place(new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(LoginArt.ShelfWidth, 300), new Vector2(0.5f, 0f));
+        LoginArt.BuildShelf(shelf);
+        LoginArt.LoadGoods(shelf);
+
+        var card = UiStyle.Panel(root, "Card", new Vector2(900, 380));
+        card.Rect().Place(new Vector2(0.5f, 0.62f), new Vector2(0, -20), new Vector2(900, 380), new Vector2(0.5f, 1f));
         var title = UiStyle.Heading(card, "Title", 110);
-        title.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(860, 140), new Vector2(0.5f, 1f));
-        title.Value = "Quillamar";
+        title.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(860, 140), new Vector2(0.5f, 1f));
+        title.Value = LoginArt.GameName;
         title.Color = UiStyle.HoneyLip;
         var caption = UiStyle.Body(card, "Caption");
-        caption.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(780, 110), new Vector2(0.5f, 0f));
+        caption.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(780, 120), new Vector2(0.5f, 0f));
         caption.Value = "Sort the goods on the shelves:\nthree alike in a row clear.";
 
         var play = UiStyle.PillButton(root, "Play", ButtonKind.Primary, new Vector2(640, 170), out var label);
