@@ -153,6 +153,29 @@ public sealed class SceneSwitchTests : LaunchFixture
         }
     }
 
+    [Theory]
+    [InlineData(12, 1)]
+    [InlineData(20, 2)]
+    [InlineData(3, 0)]
+    [InlineData(99999, 0)]
+    public void The_cover_closes_in_the_colour_of_the_level_it_covers(int levelResId, int difficulty)
+    {
+        LocalData.GameLevelResId = levelResId;
+        Switch.LoadLevel(SceneManager.GameScene, false);
+        var cover = World.FindObjectOfType<Loading>()!;
+        RunFrames(1);
+
+        Assert.Equal(difficulty, cover.Difficulty);
+        Assert.Equal(Loading.CoverColours(difficulty).Cover, cover.loadingHoleEffect!.image!.Color);
+        var hole = cover.loadingHoleEffect;
+        Assert.InRange(hole.HoleRadius, 0.5f, 1f);
+        Assert.Equal(LoadingHoleEffect.MaxRadiusFor(1080, 1920), hole.material!.GetFloat("_MaxRadius"));
+        RunSeconds(Loading.CloseSeconds);
+        Assert.Equal(0f, hole.HoleRadius);
+        Assert.True(cover.animator!.Object.ActiveSelf);
+        Assert.Equal(CoverAnimation.Enter, cover.animator.State);
+    }
+
     private sealed class FakeAds : IAdvertisingServices
     {
         public bool Shows { get; set; }
