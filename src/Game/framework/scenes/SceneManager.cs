@@ -107,8 +107,11 @@ public sealed class SceneManager : Singleton<SceneManager>
         var load = World.Scenes.LoadAsync(level);
         if (load.Failed)
         {
-            // nothing replaced the scene: the cover stays, as it would for any level that never gets ready
+            // nothing replaced the scene: the player stays where they were, and the cover lifts so they can go on
+            Log.Error($"LoadLevel {level}: the scene could not be loaded; staying in {World.Scenes.Active.Name}");
+            GameData.isGameScene = World.Scenes.Active.Name == GameScene;
             isSwitching = false;
+            EventSystem.SendMessage(HideLoadingMessage, EventSystem.EmptyArgs);
             yield break;
         }
         // the new scene's first frame may already ask for the next switch (a level whose file is missing goes home)

@@ -115,6 +115,20 @@ public sealed class SceneSwitchTests : LaunchFixture
     }
 
     [Fact]
+    public void A_scene_that_cannot_load_leaves_the_player_where_they_were_with_the_cover_lifted()
+    {
+        Switch.LoadLevel("NoSuchScene", false);
+        RunSeconds(2);
+
+        Assert.True(AtHome);
+        Assert.False(GameData.isGameScene);
+        Assert.Null(World.FindObjectOfType<Loading>());
+        Assert.True(Logs.Contains("LoadLevel NoSuchScene: the scene could not be loaded"));
+        Switch.LoadLevel(SceneManager.GameScene, false);
+        RunUntil(() => World.Scenes.Active.Name == SceneManager.GameScene);
+    }
+
+    [Fact]
     public void Leaving_a_level_with_no_lives_left_is_logged()
     {
         GoToLevel();
