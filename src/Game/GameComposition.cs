@@ -1,5 +1,6 @@
 using Quillamar.Engine.Hosting;
 using Quillamar.Engine.UI;
+using Quillamar.Game.Ads;
 using Quillamar.Game.Data;
 using Quillamar.Game.Data.Config;
 using Quillamar.Game.Framework;
@@ -34,6 +35,8 @@ public static class GameComposition
             : null;
         DataServices.ItemUnlockNum = static id => ItemCFG.items.TryGetValue(id, out var row) ? row.UnlockNum : null;
         DataServices.BattlePassRewardPaid = static id => BattlePassCFG.items.TryGetValue(id, out var row) ? row.RewardPaid : null;
+        DataServices.LevelHard = static id => LevelCFG.items.TryGetValue(id, out var row) ? row.Hard : null;
+        DataServices.NewMergeStreakCondition = static id => NewMergeStreakCFG.items.TryGetValue(id, out var row) ? row.Condition : null;
         DataServices.DataFiles = new DirectoryDataFiles(storage.PlayerData.Root);
         DataServices.LoadResourceText = path => resources.TryLoadText(path, out var text) ? text : null;
         DataServices.BalloonTopCondition = static () =>
@@ -52,6 +55,7 @@ public static class GameComposition
         FrameworkServices.PhoneShock = static () => LocalData.PhoneShock;
         DataServices.PhoneNow = static () => PhoneTime.Instance?.Now ?? FrameworkServices.Clock.LocalNow;
         PriorityNewLevelUtil.Bind(GameLevelServices.Instance, GameLevelServices.Instance);
+        Neighbours.Advertising = AdvertisingServices.Instance;
         if (storage.PlayerData.TryGetFullPath(CloudDocumentsFile, out var cloudPath))
             RemoteData.DocumentStore = new LocalCloudDocumentStore(cloudPath);
         BackendServices.Availability = new LocalBackendAvailability();

@@ -6,10 +6,11 @@ namespace Quillamar.ContentBuild;
 
 public static class BuildSteps
 {
-    /// <summary>The stages that compile the game's data: tables, texts, levels, the file list and plain copies.</summary>
+    /// <summary>The stages that compile the game's data: tables and their tuning checks, texts, levels, the file list and plain copies.</summary>
     public static readonly IBuildStep[] Data =
     [
         new TablesStep(),
+        new ParametersStep(),
         new LanguagesStep(),
         new LevelsStep(),
         new FileListStep(),

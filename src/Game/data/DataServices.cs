@@ -23,6 +23,12 @@ public static class DataServices
     /// <summary>The `RewardPaid` text of a "BattlePass" row by id, or null when the row is missing.</summary>
     public static Func<int, string?> BattlePassRewardPaid { get; set; } = static _ => null;
 
+    /// <summary>The `Hard` of a "Level" row by level resource id, or null when the row is missing.</summary>
+    public static Func<int, int?> LevelHard { get; set; } = static _ => null;
+
+    /// <summary>The `Condition` of a "NewMergeStreak" row by id, or null when the row is missing.</summary>
+    public static Func<int, int?> NewMergeStreakCondition { get; set; } = static _ => null;
+
     /// <summary>The player's data folder; null until one is bound.</summary>
     public static IDataFiles? DataFiles { get; set; }
 
@@ -53,6 +59,13 @@ public static class DataServices
         return value;
     }
 
+    /// <summary>A "Parameter" value read as a decimal integer; false when the row is missing or holds another text.</summary>
+    public static bool TryParameterInt(int id, out int value)
+    {
+        value = 0;
+        return ParameterValue(id) is { } text && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+    }
+
     /// <summary>An "Activity" row; a missing row is a broken installation.</summary>
     public static ActivityFacts ActivityRow(int id) =>
         Activity(id) ?? throw new InvalidDataException($"Activity row {id} is missing");
@@ -77,6 +90,8 @@ public static class DataServices
         Activity = static _ => null;
         ItemUnlockNum = static _ => null;
         BattlePassRewardPaid = static _ => null;
+        LevelHard = static _ => null;
+        NewMergeStreakCondition = static _ => null;
         DataFiles = null;
         LoadResourceText = static _ => null;
         PhoneNow = static () => FrameworkServices.Clock.LocalNow;
