@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Quillamar.Engine.Mathx;
+using Quillamar.Engine.Rendering;
 using Quillamar.Engine.Scene;
 using Quillamar.Engine.UI;
 using Quillamar.Game.Data.Config;
@@ -26,7 +27,12 @@ internal static class PendingUiNeighbours
     public static Action<Shadow, Color> SetOutlineColor = static (outline, color) => outline.EffectColor = color;
 
     /// <summary>The shared grey material. Later: <c>ShadersHelps.Instance.greyMaterial</c>.</summary>
-    public static Func<object?> GreyMaterial = static () => UIManager.UI?.uiGrey;
+    public static Func<Material?> GreyMaterial = static () => _grey ??= new Material(BuiltInShaders.Grey, "UIGrey");
+
+    /// <summary>The shared shine material. Later: <c>ShadersHelps.Instance.uiFlowTextMat</c>.</summary>
+    public static Func<Material?> ShineMaterial = static () => _shine ??= new Material(BuiltInShaders.Shine, "UIFlowText");
+
+    private static Material? _grey, _shine;
 
     public const string ItemIconAtlas = "ItemIcon";
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillamar.Engine.Mathx;
+using Quillamar.Engine.Rendering;
 using Quillamar.Engine.Scene;
 using Quillamar.Engine.UI;
 
@@ -42,6 +43,23 @@ public static class UIUtils
 
     /// <summary>Gives an image the shared grey material, or no material.</summary>
     public static void SetImageGray(Image image, bool isGray) => image.Material = isGray ? PendingUiNeighbours.GreyMaterial() : null;
+
+    /// <summary>
+    /// Gives the image its own copy of the shared shine material and a sweep of it from <paramref name="startValue"/>
+    /// to <paramref name="endValue"/>; its vertices carry their positions in the second texture channel.
+    /// </summary>
+    public static void SetImageFlow(Image image, float startValue, float endValue)
+    {
+        var shared = PendingUiNeighbours.ShineMaterial();
+        if (shared == null) return;
+        var own = new Material(shared);
+        image.Material = own;
+        image.Object.AddComponent<PositionAsUV1>();
+        var anim = image.Object.AddComponent<ShinyMatAnim>();
+        anim.ShinyMat = own;
+        anim.StartValue = startValue;
+        anim.EndValue = endValue;
+    }
 
     /// <summary>
     /// Greys a subtree, inactive parts included, or restores it: every element but the texts, and but those whose name
