@@ -112,22 +112,15 @@ public class GridLayoutPanel : Component
         if (mGridLayoutGroup != null) mGridLayoutGroup.ConstraintCount = columns;
         int rows = (layoutCount + columns - 1) / columns;
 
-        Vector2 size;
+        Vector2 size, textBox = oriTextSize;
         if (hasTitle)
         {
             size = new Vector2(bgWithdValue, bgheightValue);
-            var textBox = oriTextSize;
             if (layoutCount == 0)
             {
                 textBox += new Vector2(40, 60);
                 size += new Vector2(70, 70);
             }
-            if (tipTextRect != null)
-            {
-                Resize(tipTextRect, textBox);
-                tipTextRect.AnchoredPosition = tipTextOriPos;
-            }
-            if (rewardTipText != null) UIUtils.ShrinkToFit(rewardTipText);
         }
         else size = layoutCount < 3 ? Vector2.Zero : new Vector2(bgWithdValue, bgheightValue);
 
@@ -145,6 +138,14 @@ public class GridLayoutPanel : Component
             float h = itemGroupSize.Y + (rows - 1) * (itemGroupSize.Y + mGridLayoutGroup.Spacing.Y / 2);
             itemGroupRect.SetSizeWithCurrentAnchors(1, h);
             itemGroupRect.AnchoredPosition = itemGroupOriPos;
+        }
+
+        // the title box after the bubble: a box stretched over the bubble would grow with it
+        if (hasTitle && tipTextRect != null)
+        {
+            Resize(tipTextRect, textBox);
+            tipTextRect.AnchoredPosition = tipTextOriPos;
+            if (rewardTipText != null) UIUtils.ShrinkToFit(rewardTipText);
         }
 
         Place(target, items.Count > 0, arrowAtlas);
@@ -176,7 +177,7 @@ public class GridLayoutPanel : Component
                 pos = targetAbove
                     ? new Vector2(point.X, point.Y - (panelMoveUpY + th / 2 + ph / 2) - 20)
                     : new Vector2(point.X, point.Y + panelMoveDownY + th / 2 + ph / 2);
-                if (arrowImg != null) SetArrowSprite(arrowAtlas, targetAbove ? tip_up : tip_down);
+                if (arrowImg != null) SetArrowSprite(arrowAtlas, targetAbove ? tip_up : tip_down, targetAbove);
                 break;
             case ArrowDirection.down:
                 pos = new Vector2(point.X, point.Y + panelMoveDownY + th / 2 + ph / 2);
@@ -213,14 +214,21 @@ public class GridLayoutPanel : Component
         }
     }
 
-    private void SetArrowSprite(string atlas, string name)
+    private void SetArrowSprite(string atlas, string name, bool pointsUp)
     {
         var image = arrowImg!;
         var kept = image.Sprite;
         AssetsManager.Instance?.LoadSprite(name, atlas, image);
-        // an atlas without the sprite leaves the template's arrow
-        if (image.Sprite == null) image.Sprite = kept;
-        if (image.Sprite != null) image.SetNativeSize();
+        bool loaded = image.Sprite != null && image.Sprite.Name == name;
+        if (loaded)
+        {
+            image.Transform.LocalScale = Vector2.One;
+            image.SetNativeSize();
+            return;
+        }
+        // without the atlas's arrows the template's own arrow (pointing up) is turned over to point down
+        image.Sprite = kept;
+        image.Transform.LocalScale = new Vector2(1, pointsUp ? 1 : -1);
     }
 
     /// <summary>A canvas point in the space of <paramref name="space"/>, taken through the screen as a tap would be.</summary>
