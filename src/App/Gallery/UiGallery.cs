@@ -47,7 +47,8 @@ public static class UiGallery
     }
 
     /// <param name="page">
-    /// The page shown: <see cref="EffectsPage.Name"/> shows the effects; the pages of <see cref="ViewsPage"/> show the
+    /// The page shown: <see cref="EffectsPage.Name"/> shows the effects; <see cref="ListsPage.Name"/> a long recycling
+    /// list and a reward tip; the pages of <see cref="ViewsPage"/> show the
     /// framework's dialogs; those of <see cref="AdsPage"/> the test ads; none shows the canvas elements.
     /// </param>
     public static void Register(GameHost host, string contentRoot, string? page = null)
@@ -73,6 +74,11 @@ public static class UiGallery
             if (page == EffectsPage.Name)
             {
                 EffectsPage.Build(scene, host, kit);
+                return;
+            }
+            if (page == ListsPage.Name)
+            {
+                ListsPage.Build(scene, host);
                 return;
             }
             if (ViewsPage.Shows(page))
