@@ -306,4 +306,21 @@ public sealed class MaterialEffectTests : FrameworkFixture
         Assert.Empty(World.FindObjectsOfType<ImageEffectHeatWave>());
         Assert.Equal(0, camera.Object.ChildCount);
     }
+
+    [Fact]
+    public void A_heat_wave_made_by_hand_keeps_a_second_camera_for_its_duration_and_then_goes()
+    {
+        var camera = new SceneObject("Main").AddComponent<Camera>();
+        World.Scenes.Active.Add(camera.Object);
+        var wave = camera.Object.AddComponent<ImageEffectHeatWave>();
+
+        wave.InitView(camera, 1, 2f);
+        wave.CreateNormalCamera();
+
+        Assert.Equal(1, camera.Object.ChildCount);
+        Assert.Equal(ImageEffectHeatWave.CameraObjectName, camera.Object.GetChild(0).Name);
+        RunSeconds(2.1);
+        Assert.Equal(0, camera.Object.ChildCount);
+        Assert.False(wave.IsAlive);
+    }
 }

@@ -12,6 +12,8 @@ namespace Quillamar.Game.Framework;
 public sealed class ParticleMask : Component
 {
     public RectTransform? _mask;
+
+    public RectTransform? mask { get => _mask; set => _mask = value; }
     public List<Material> mMaterial = new();
     public int clipRectID;
     public int useClipRectID;
