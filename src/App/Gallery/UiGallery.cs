@@ -86,6 +86,11 @@ public static class UiGallery
                 ViewsPage.Build(scene, page!);
                 return;
             }
+            if (RewardsPage.Shows(page))
+            {
+                RewardsPage.Build(scene, page!);
+                return;
+            }
             if (AdsPage.Shows(page))
             {
                 AdsPage.Build(scene, page!);
