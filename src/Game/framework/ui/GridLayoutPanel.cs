@@ -4,6 +4,7 @@ using Quillamar.Engine.Scene;
 using Quillamar.Engine.Tweening;
 using Quillamar.Engine.UI;
 using Quillamar.Game.Data;
+using Quillamar.Game.Economy;
 
 namespace Quillamar.Game.Framework;
 
@@ -302,9 +303,15 @@ public class GridLayoutPanel : Component
         return slot;
     }
 
-    protected static void ShowItem(SceneObject slot, ItemData item)
+    protected void ShowItem(SceneObject slot, ItemData item)
     {
         slot.SetActive(true);
-        PendingUiNeighbours.SetItemNum(slot, item.ItemId, item.ItemNum, "x", true, false, 0, 0, true);
+        var widget = slot.GetComponent<ItemNum>();
+        if (widget == null)
+        {
+            Log.Error($"GridLayoutPanel on '{Object.Path}': the slot '{slot.Name}' has no item widget; item {item.ItemId} is not shown");
+            return;
+        }
+        widget.SetData(item.ItemId, item.ItemNum, "x", true, false, 0, 0, true);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillamar.Engine.Rendering;
 using Quillamar.Engine.Scene;
 using Quillamar.Engine.UI;
+using Quillamar.Game.Economy;
 
 namespace Quillamar.Game.Framework;
 
@@ -88,7 +89,7 @@ public static class RewardTipTemplate
         return head.Object;
     }
 
-    /// <summary>One item slot: "Icon" on a cream chip, "Num" in a badge below it.</summary>
+    /// <summary>One item slot, an item widget: its icon on a cream chip, its amount in a badge below it.</summary>
     public static SceneObject Slot()
     {
         var slot = UiFactory.Create("Item");
@@ -110,6 +111,9 @@ public static class RewardTipTemplate
         UiStyle.Style(num, UiStyle.HeadingFont, UiStyle.CaptionSize, Quillamar.Engine.Mathx.Color.White, TextAnchor.MiddleCenter);
         num.Updatefont = false;
         num.needAutoFont = false;
+        var widget = slot.AddComponent<ItemNum>();
+        widget.itemIcon = icon;
+        widget.itemNum = num;
         return slot;
     }
 

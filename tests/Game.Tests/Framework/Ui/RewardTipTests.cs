@@ -3,6 +3,8 @@ using Quillamar.Engine.Rendering;
 using Quillamar.Engine.Scene;
 using Quillamar.Engine.UI;
 using Quillamar.Game.Data;
+using Quillamar.Game.Data.Config;
+using Quillamar.Game.Economy;
 using Quillamar.Game.Framework;
 
 namespace Quillamar.Game.Tests.Framework.Ui;
@@ -11,7 +13,7 @@ public sealed class RewardTipTests : FrameworkFixture
 {
     private readonly UIManager _ui;
     private readonly SceneObject _window;
-    private readonly List<string> _filled = new();
+    private readonly OrderedDictionary<int, ItemVo> _savedItems;
 
     public RewardTipTests()
     {
@@ -19,15 +21,16 @@ public sealed class RewardTipTests : FrameworkFixture
         _ui = UIManager.CreateRoot(World);
         _window = UiFactory.Create("EventWindow", _ui.layerCanvas[2].Object);
         _window.Rect().Fill();
-        PendingUiNeighbours.SetItemNum = (slot, id, count, symbol, wuXian, lose, scale, size, m) =>
-            _filled.Add($"{slot.GetSiblingIndex()}:{id}{symbol}{count}{(wuXian ? "" : " plain")}{(lose ? " lost" : "")}{(scale != 0 || size != 0 ? " sized" : "")}{(m ? "" : " min")}");
+        _savedItems = ItemCFG.items;
+        ItemCFG.items = new() { [1] = new ItemVo { Id = 1, Type = 1, ItemIcon = "1" }, [50001] = new ItemVo { Id = 50001, Type = 5, Value = 15, ItemIcon = "40001_wuxian" } };
+        for (int i = 0; i < 12; i++) ItemCFG.items[20001 + i] = new ItemVo { Id = 20001 + i, Type = 2, ItemIcon = "20001" };
         RunFrames(1);
     }
 
     public override void Dispose()
     {
         SceneObject.DestroyImmediate(_ui.Object);
-        PendingUiNeighbours.SetItemNum = static (_, _, _, _, _, _, _, _, _) => { };
+        ItemCFG.items = _savedItems;
         base.Dispose();
     }
 
@@ -168,6 +171,10 @@ public sealed class RewardTipTests : FrameworkFixture
         Assert.Equal(1f, tip.Transform.LocalScale.X, 3);
     }
 
+    private static List<string> Shown(SceneObject grid) =>
+        grid.Children.Where(c => c.ActiveSelf && c.GetComponent<ItemNum>() != null)
+            .Select(c => c.GetComponent<ItemNum>()!).Select(w => $"{w.itemId}:{w.itemNum.Value}").ToList();
+
     [Fact]
     public void Items_fill_the_grid_slots_made_as_needed_and_the_slots_left_over_are_hidden()
     {
@@ -176,11 +183,11 @@ public sealed class RewardTipTests : FrameworkFixture
 
         tip.ShowRewardTip(Items(5), Button(540, 700), "Chest");
         Assert.Equal(5, grid.ChildCount);
-        Assert.Equal(["0:20001x1", "1:20002x2", "2:20003x3", "3:20004x4", "4:20005x5"], _filled);
+        Assert.Equal(["20001:x1", "20002:x2", "20003:x3", "20004:x4", "20005:x5"], Shown(grid));
 
-        _filled.Clear();
-        tip.ShowRewardTip(Items(2), Button(540, 700), "Chest");
-        Assert.Equal(["0:20001x1", "1:20002x2"], _filled);
+        tip.ShowRewardTip([new ItemData { ItemId = 1, ItemNum = 500 }, new ItemData { ItemId = 50001, ItemNum = 2 }], Button(540, 700), "Chest");
+        // coins show the bare count, timed items their duration in "m"
+        Assert.Equal(["1:500", "50001:30m"], Shown(grid));
         Assert.Equal([true, true, false, false, false], grid.Children.Select(c => c.ActiveSelf));
     }
 
