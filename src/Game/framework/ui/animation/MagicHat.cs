@@ -1,4 +1,5 @@
 using System.Collections;
+using Quillamar.Engine.Animation;
 using Quillamar.Engine.Scene;
 using Quillamar.Engine.Timing;
 
@@ -14,9 +15,9 @@ public sealed class MagicHat : Component
     public const string DownState = "down";
     public const string UpState = "up";
 
-    public IStateAnimator? animator1;
+    public Animator? animator1;
 
-    public IStateAnimator? animator2;
+    public Animator? animator2;
 
     public SceneObject? effect;
 
