@@ -47,7 +47,8 @@ public static class UiGallery
     }
 
     /// <param name="page">
-    /// The page shown: <see cref="EffectsPage.Name"/> shows the effects; the pages of <see cref="ViewsPage"/> show the
+    /// The page shown: <see cref="EffectsPage.Name"/> shows the effects, <see cref="ComponentsPage.Name"/> the game's
+    /// small UI components; the pages of <see cref="ViewsPage"/> show the
     /// framework's dialogs; none shows the canvas elements.
     /// </param>
     public static void Register(GameHost host, string contentRoot, string? page = null)
@@ -70,6 +71,11 @@ public static class UiGallery
                 Sprites = sprites,
             };
             host.ClearColor = Wall;
+            if (page == ComponentsPage.Name)
+            {
+                ComponentsPage.Build(scene, host, kit);
+                return;
+            }
             if (page == EffectsPage.Name)
             {
                 EffectsPage.Build(scene, host, kit);

@@ -133,7 +133,7 @@ public sealed class AnimationText : Component
         else character.Value = value;
     }
 
-    /// <summary>A new character text under this object made like <see cref="textPrefab"/>: its placement, type settings and outline or shadow.</summary>
+    /// <summary>A new character text under this object made like <see cref="textPrefab"/>: its placement, type settings, gradient and outline or shadow.</summary>
     private Text? CopyCharacter()
     {
         var prefab = textPrefab ?? (childObjects.Count > 0 ? childObjects[0] : null);
@@ -153,6 +153,16 @@ public sealed class AnimationText : Component
         copy.RichText = prefab.RichText;
         copy.RaycastTarget = prefab.RaycastTarget;
         copy.Material = prefab.Material;
+        if (prefab is TextEx fromEx && copy is TextEx toEx)
+        {
+            toEx.ChangeColor = fromEx.ChangeColor;
+            toEx.topColor = fromEx.topColor;
+            toEx.bottomColor = fromEx.bottomColor;
+            toEx.Updatefont = fromEx.Updatefont;
+            toEx.autoSetFont = fromEx.autoSetFont;
+            toEx.needAutoFont = fromEx.needAutoFont;
+            toEx.bestFitChange = fromEx.bestFitChange;
+        }
         var components = prefab.Object.Components;
         for (int i = 0; i < components.Count; i++)
         {

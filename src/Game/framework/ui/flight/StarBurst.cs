@@ -26,17 +26,17 @@ public sealed class StarBurst : Component
         var root = new SceneObject("StarCollect_Hit", new RectTransform());
         root.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(40));
         var flash = UiFactory.Create<Image>("Flash", root);
-        flash.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(120));
+        flash.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(110));
         flash.Sprite = UiStyle.DotSprite;
-        flash.Color = Color.White.WithAlpha(0.8f);
+        flash.Color = UiStyle.Star.WithAlpha(0.55f);
         flash.RaycastTarget = false;
         for (int i = 0; i < Sparkles; i++)
         {
             var sparkle = UiFactory.Create<Image>("Sparkle" + i, root);
-            float size = i % 2 == 0 ? 30 : 20;
+            float size = i % 2 == 0 ? 20 : 13;
             sparkle.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(size));
             sparkle.Sprite = UiStyle.DotSprite;
-            sparkle.Color = i % 2 == 0 ? UiStyle.Star : UiStyle.Coin;
+            sparkle.Color = i % 2 == 0 ? UiStyle.Star : Color.White;
             sparkle.RaycastTarget = false;
         }
         root.AddComponent<StarBurst>();
@@ -53,8 +53,8 @@ public sealed class StarBurst : Component
             var t = child.Transform;
             if (child.Name == "Flash")
             {
-                t.LocalScale = new Vector2(0.3f);
-                t.ScaleTo(1.3f, Seconds).SetEase(Ease.OutCubic);
+                t.LocalScale = new Vector2(0.4f);
+                t.ScaleTo(1.4f, Seconds).SetEase(Ease.OutCubic);
                 Fade(image, Seconds);
                 continue;
             }
