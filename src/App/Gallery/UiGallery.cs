@@ -48,8 +48,8 @@ public static class UiGallery
 
     /// <param name="page">
     /// The page shown: <see cref="EffectsPage.Name"/> shows the effects, <see cref="ComponentsPage.Name"/> the game's
-    /// small UI components; the pages of <see cref="ViewsPage"/> show the
-    /// framework's dialogs; none shows the canvas elements.
+    /// small UI components; the pages of <see cref="ViewsPage"/> show the framework's dialogs; those of
+    /// <see cref="AdsPage"/> the test ads; none shows the canvas elements.
     /// </param>
     public static void Register(GameHost host, string contentRoot, string? page = null)
     {
@@ -84,6 +84,16 @@ public static class UiGallery
             if (ViewsPage.Shows(page))
             {
                 ViewsPage.Build(scene, page!);
+                return;
+            }
+            if (RewardsPage.Shows(page))
+            {
+                RewardsPage.Build(scene, page!);
+                return;
+            }
+            if (AdsPage.Shows(page))
+            {
+                AdsPage.Build(scene, page!);
                 return;
             }
             if (page != null) Log.Warning($"the gallery has no page {page}; showing the canvas elements");
