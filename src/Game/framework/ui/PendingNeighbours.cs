@@ -5,22 +5,26 @@ using Quillamar.Engine.UI;
 namespace Quillamar.Game.Framework;
 
 /// <summary>
-/// What the shared UI components need of parts that are not built yet, each a small stand-in. Binding the real
-/// service is one edit here.
+/// What the shared UI components need of neighbouring parts: the start-up loading screen, the game's outline and the
+/// shared materials. Binding another service is one edit here.
 /// </summary>
 internal static class PendingUiNeighbours
 {
-    /// <summary>The loading screen has closed. Later: <c>LoginView.isClose</c>.</summary>
-    public static Func<bool> LoadingScreenClosed = static () => true;
+    /// <summary>The start-up loading screen has closed (or none is up, as in the galleries).</summary>
+    public static Func<bool> LoadingScreenClosed = static () => LoginView.IsCleanupCompleted;
 
-    /// <summary>Gives an outline effect a new colour. Later: <c>MyOutline.SetOutlineColor</c> for the game's outline.</summary>
-    public static Action<Shadow, Color> SetOutlineColor = static (outline, color) => outline.EffectColor = color;
+    /// <summary>Gives an outline effect a new colour: the game's outline keeps its own material for it.</summary>
+    public static Action<Shadow, Color> SetOutlineColor = static (outline, color) =>
+    {
+        if (outline is MyOutline mine) mine.SetOutlineColor(color);
+        else outline.EffectColor = color;
+    };
 
-    /// <summary>The shared grey material. Later: <c>ShadersHelps.Instance.greyMaterial</c>.</summary>
-    public static Func<Material?> GreyMaterial = static () => _grey ??= new Material(BuiltInShaders.Grey, "UIGrey");
+    /// <summary>The shared grey material: the shader holder's, or one of its own before the holder is made.</summary>
+    public static Func<Material?> GreyMaterial = static () => ShadersHelps.Instance?.greyMaterial ?? (_grey ??= new Material(BuiltInShaders.Grey, "UIGrey"));
 
-    /// <summary>The shared shine material. Later: <c>ShadersHelps.Instance.uiFlowTextMat</c>.</summary>
-    public static Func<Material?> ShineMaterial = static () => _shine ??= new Material(BuiltInShaders.Shine, "UIFlowText");
+    /// <summary>The shared shine material: the shader holder's, or one of its own before the holder is made.</summary>
+    public static Func<Material?> ShineMaterial = static () => ShadersHelps.Instance?.uiFlowTextMat ?? (_shine ??= new Material(BuiltInShaders.Shine, "UIFlowText"));
 
     private static Material? _grey, _shine;
 }
