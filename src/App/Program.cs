@@ -1,9 +1,11 @@
 using Quillamar.App.Gallery;
+using Quillamar.Game;
 using Quillamar.Engine.Diagnostics;
 using Quillamar.Engine.Hosting;
 using Quillamar.Engine.Rendering;
 using Quillamar.Engine.RaylibBackend;
 using Quillamar.Engine.Timing;
+using Quillamar.Engine.UI;
 
 namespace Quillamar.App;
 
@@ -26,7 +28,14 @@ public static class Program
         IClock clock = options.Headless ? new ManualClock(1.0 / 60) : new SystemClock();
         using var host = new GameHost(display, clock);
 
+        using var storage = new Storage(host.World, options.DataDir);
+        using var audio = new Audio(host.World, options.Headless ? new Quillamar.Engine.Audio.HeadlessAudio() : RaylibAudio.Open(), storage.Resources);
+        GameComposition.Install(host, storage, options.Device);
+        GameComposition.LoadTables();
+
         TestScene.Register(host);
+        UiSystem.Of(host.World).Attach(host);
+        UiGallery.Register(host, Path.Combine(AppContext.BaseDirectory, "content"));
         host.World.Input.Source = options.Headless ? null : new RaylibInput();
         host.World.Input.Dpi = display.Dpi;
         host.World.Scenes.Load(options.Scene ?? TestScene.Name);

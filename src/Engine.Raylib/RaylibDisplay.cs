@@ -58,7 +58,6 @@ public sealed class RaylibDisplay : IDisplay
         if (id != _lastTexture) { _switches++; _lastTexture = id; }
         _drawCalls++;
         _triangles += indices.Length / 3;
-        Rlgl.SetTexture(id);
         int i = 0;
         while (i + 2 < indices.Length)
         {
@@ -66,7 +65,11 @@ public sealed class RaylibDisplay : IDisplay
             int chunk = Math.Min(indices.Length - i, 3 * 1024);
             chunk -= chunk % 3;
             Rlgl.CheckRenderBatchLimit(chunk);
+            // rlgl quirks: a texture change opens a batch entry whose mode is left as it was (quads), and Begin with
+            // another mode resets the entry's texture to the default one; texture, mode, texture covers both
+            Rlgl.SetTexture(id);
             Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(id);
             for (int k = 0; k < chunk; k++)
             {
                 ref readonly var v = ref vertices[indices[i + k]];
@@ -133,6 +136,13 @@ public sealed class RaylibDisplay : IDisplay
         Raylib.UpdateTexture(texture, rgba);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         return new RaylibTexture(name, texture);
+    }
+
+    public bool UpdateTexture(ITexture texture, ReadOnlySpan<byte> rgba)
+    {
+        if (texture is not RaylibTexture t || t.Texture.Id == 0 || rgba.Length < t.Width * t.Height * 4) return false;
+        Raylib.UpdateTexture(t.Texture, rgba);
+        return true;
     }
 
     public ITexture? LoadTexture(string name, byte[] png)

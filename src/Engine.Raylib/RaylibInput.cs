@@ -4,9 +4,11 @@ using Raylib_cs;
 
 namespace Quillamar.Engine.RaylibBackend;
 
-/// <summary>The mouse as touch 0 while its left button is held, real touches where the platform gives them, Escape as the back key.</summary>
-public sealed class RaylibInput : IInputSource
+/// <summary>The mouse as touch 0 while its left button is held, real touches where the platform gives them, Escape as the back key, and typing.</summary>
+public sealed class RaylibInput : IInputSource, ITextInputSource
 {
+    private readonly System.Text.StringBuilder _typed = new();
+
     public Vector2 PointerPosition => Raylib.GetMousePosition();
 
     public bool BackKeyPressed => Raylib.IsKeyPressed(KeyboardKey.Escape);
@@ -24,4 +26,16 @@ public sealed class RaylibInput : IInputSource
         }
         if (Raylib.IsMouseButtonDown(MouseButton.Left)) touches.Add(new Touch(0, Raylib.GetMousePosition()));
     }
+
+    public string TakeTypedText()
+    {
+        _typed.Clear();
+        for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+            _typed.Append(char.ConvertFromUtf32(c));
+        return _typed.Length == 0 ? "" : _typed.ToString();
+    }
+
+    public bool EnterPressed => Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
+
+    public bool BackspacePressed => Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace);
 }

@@ -1,3 +1,6 @@
+using Quillamar.ContentBuild.Art;
+using Quillamar.ContentBuild.Sound;
+
 namespace Quillamar.ContentBuild;
 
 public static class BuildSteps
@@ -9,5 +12,9 @@ public static class BuildSteps
         new LanguagesStep(),
         new LevelsStep(),
         new FileListStep(),
+        new CopyStep(),
+        new AtlasStep(),
+        new FontStep(),
+        new SoundStep(),
     ];
 }

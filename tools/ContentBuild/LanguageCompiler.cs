@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 using Quillamar.Game.Data.Config;
-using Quillamar.Game.Framework.Texts;
+using Quillamar.Game.Framework;
 
 namespace Quillamar.ContentBuild;
 

@@ -1,4 +1,4 @@
-using Quillamar.Game.Framework.Texts;
+using Quillamar.Game.Framework;
 
 namespace Quillamar.ContentBuild;
 

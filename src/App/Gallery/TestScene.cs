@@ -5,6 +5,7 @@ using Quillamar.Engine.Mathx;
 using Quillamar.Engine.Rendering;
 using Quillamar.Engine.Scene;
 using Quillamar.Engine.Timing;
+using Quillamar.Engine.Tweening;
 
 namespace Quillamar.App.Gallery;
 
@@ -83,24 +84,17 @@ public static class TestScene
             var tile = obj.AddComponent<Tile>();
             tile.Color = Palette[n % Palette.Length];
             tile.Speed = _random.Range(-90f, 90f);
-            obj.StartGrow();
+            // pop in with a tween, pulse on a step, and go after three seconds
+            obj.Transform.LocalScale = new Vector2(0.2f, 0.2f);
+            obj.Transform.ScaleTo(1f, 0.4f).SetEase(Ease.OutBack);
+            tile.StartStep(Pulse(obj.Transform));
             SceneObject.Destroy(obj, 3f);
         }
     }
 
-    private static void StartGrow(this SceneObject obj)
+    private static IEnumerator Pulse(Transform t)
     {
-        var tile = obj.GetComponent<Tile>()!;
-        tile.StartStep(Grow(obj.Transform));
-    }
-
-    private static IEnumerator Grow(Transform t)
-    {
-        for (float s = 0.2f; s < 1f; s += 0.1f)
-        {
-            t.LocalScale = new Vector2(s, s);
-            yield return null;
-        }
-        t.LocalScale = Vector2.One;
+        yield return Wait.Seconds(1.5);
+        t.ScaleTo(1.2f, 0.3f).SetLoops(2, LoopType.Yoyo);
     }
 }

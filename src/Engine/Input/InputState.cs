@@ -86,11 +86,17 @@ public sealed class InputState
             PointerPosition = PrimaryTouch.Value.Position;
             _primaryId = null;
         }
-        if (_primaryId == null && _raw.Count > 0)
+        if (_primaryId == null)
         {
-            // a new press in the same frame as the old release counts as both
-            _primaryId = _raw[0].Id;
-            PointerDownThisFrame = true;
+            // only a touch that began this frame becomes the primary pointer: a finger left down when the primary
+            // one lifted was not pressed now. A new press in the same frame as the old release counts as both.
+            for (int i = 0; i < _touches.Count; i++)
+            {
+                if (_touches[i].Phase != TouchPhase.Began) continue;
+                _primaryId = _touches[i].Id;
+                PointerDownThisFrame = true;
+                break;
+            }
         }
         if (_primaryId is int id)
         {

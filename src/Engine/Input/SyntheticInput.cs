@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Quillamar.Engine.Input;
 
 /// <summary>Input for tests and autoplay: set what is held, and it is read like a real device.</summary>
-public sealed class SyntheticInput : IInputSource
+public sealed class SyntheticInput : IInputSource, ITextInputSource
 {
     private readonly List<Touch> _down = new();
     private bool _back;
@@ -45,4 +45,33 @@ public sealed class SyntheticInput : IInputSource
     public void PressBack() => _back = true;
 
     public void Scroll(float notches) => _wheel += notches;
+
+    // ---- typing ----
+
+    private string _typed = "";
+    private bool _enter, _backspace;
+
+    /// <summary>Types characters, as a keyboard would; they are taken by the next frame.</summary>
+    public void Type(string text) => _typed += text;
+
+    public void PressEnter() => _enter = true;
+
+    public void PressBackspace() => _backspace = true;
+
+    public string TakeTypedText()
+    {
+        var t = _typed;
+        _typed = "";
+        return t;
+    }
+
+    public bool EnterPressed
+    {
+        get { var e = _enter; _enter = false; return e; }
+    }
+
+    public bool BackspacePressed
+    {
+        get { var b = _backspace; _backspace = false; return b; }
+    }
 }

@@ -62,6 +62,8 @@ public sealed class HeadlessDisplay : IDisplay
 
     public ITexture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba) => new HeadlessTexture(name, width, height);
 
+    public bool UpdateTexture(ITexture texture, ReadOnlySpan<byte> rgba) => texture is HeadlessTexture;
+
     public ITexture? LoadTexture(string name, byte[] png)
     {
         // PNG header: width and height are big-endian at bytes 16..23

@@ -39,6 +39,12 @@ public interface IDisplay : IDisposable
     /// <summary>Makes a texture from tightly packed RGBA8 pixels, top row first.</summary>
     ITexture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba);
 
+    /// <summary>
+    /// Replaces the pixels of a texture made by <see cref="CreateTexture"/> (same size, RGBA8, top row first).
+    /// False when the back end cannot, and the caller makes a new texture instead.
+    /// </summary>
+    bool UpdateTexture(ITexture texture, ReadOnlySpan<byte> rgba) => false;
+
     /// <summary>Makes a texture from an encoded PNG file.</summary>
     ITexture? LoadTexture(string name, byte[] png);
 

@@ -16,6 +16,7 @@ public abstract class Component
     internal bool Created;
     internal bool Started;
     internal bool EnabledCalled;
+    internal bool PendingStart;
     internal int UpdateSlot = -1;
     internal int LateUpdateSlot = -1;
     internal List<Step>? Steps;

@@ -95,7 +95,7 @@ internal sealed class Lifecycle
     private void Register(Component c)
     {
         var (update, late) = Overrides(c.GetType());
-        if (!c.Started && !_pendingStart.Contains(c)) _pendingStart.Add(c);
+        if (!c.Started && !c.PendingStart) { c.PendingStart = true; _pendingStart.Add(c); }
         if (update && c.UpdateSlot < 0) { c.UpdateSlot = _updaters.Count; _updaters.Add(c); }
         if (late && c.LateUpdateSlot < 0) { c.LateUpdateSlot = _lateUpdaters.Count; _lateUpdaters.Add(c); }
     }
@@ -130,7 +130,10 @@ internal sealed class Lifecycle
             c.Started = true;
             Call(c, Hook.Start);
         }
-        _pendingStart.RemoveAll(c => c.Started || c.IsDestroyed || !c.EnabledCalled);
+        for (int i = 0; i < _pendingStart.Count; i++) _pendingStart[i].PendingStart = false;
+        _pendingStart.RemoveAll(static c => c.Started || c.IsDestroyed || !c.EnabledCalled);
+        // those left wait for their next enable; keep their mark so they are not listed twice
+        for (int i = 0; i < _pendingStart.Count; i++) _pendingStart[i].PendingStart = true;
     }
 
     public void RunUpdates() => RunList(_updaters, Hook.Update, ref _updaterHoles, isLate: false);

@@ -1,6 +1,8 @@
 using Quillamar.Engine.Diagnostics;
 using Quillamar.Engine.Input;
+using Quillamar.Engine.Physics;
 using Quillamar.Engine.Timing;
+using Quillamar.Engine.Tweening;
 
 namespace Quillamar.Engine.Scene;
 
@@ -22,6 +24,8 @@ public sealed class World
         Input = new InputState();
         _hooks = new List<Action>[Enum.GetValues<FrameStage>().Length];
         for (int i = 0; i < _hooks.Length; i++) _hooks[i] = new List<Action>();
+        Tweens = new TweenRunner(this);
+        AddFrameHook(FrameStage.Update, Tweens.Tick);
         GameThreadId = Environment.CurrentManagedThreadId;
         Current = this;
     }
@@ -38,6 +42,11 @@ public sealed class World
 
     /// <summary>The pointer and keys as this frame sees them.</summary>
     public InputState Input { get; }
+
+    public TweenRunner Tweens { get; }
+
+    /// <summary>The hit areas of this world's active objects and the queries over them.</summary>
+    public Physics2D Physics { get; } = new();
 
     internal Lifecycle Lifecycle { get; }
 

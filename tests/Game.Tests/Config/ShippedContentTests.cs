@@ -1,6 +1,8 @@
+using Quillamar.ContentBuild.Art;
+using Quillamar.ContentBuild.Sound;
 using Quillamar.ContentBuild;
 using Quillamar.Game.Data.Config;
-using Quillamar.Game.Framework.Texts;
+using Quillamar.Game.Framework;
 
 namespace Quillamar.Game.Tests.Config;
 
@@ -22,7 +24,9 @@ public sealed class ShippedContentTests : IDisposable
     public ShippedContentTests()
     {
         var options = new BuildOptions(Path.Combine(RepositoryRoot(), "content"), _out, Path.Combine(_out, "node_modules"));
-        foreach (IBuildStep step in BuildSteps.All) step.Run(options, _errors);
+        // the art, font and sound stages have tests of their own; these tests need the tables and texts
+        foreach (IBuildStep step in BuildSteps.All)
+            if (step is not (AtlasStep or FontStep or SoundStep)) step.Run(options, _errors);
         ConfigLoader.LoadAll(resource =>
         {
             _loaded.Add(resource);

@@ -1,6 +1,6 @@
 using Quillamar.ContentBuild;
 using Quillamar.Game.Data.Config;
-using Quillamar.Game.Framework.Texts;
+using Quillamar.Game.Framework;
 
 namespace Quillamar.Game.Tests.Config;
 

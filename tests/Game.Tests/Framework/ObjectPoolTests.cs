@@ -21,7 +21,7 @@ public sealed class ObjectPoolTests : FrameworkFixture
 
     public override void Dispose()
     {
-        ObjectPool.StopTweens = null;
+        ObjectPool.StopTweens = ObjectPool.DefaultStopTweens;
         base.Dispose();
     }
 

@@ -1,3 +1,4 @@
+using Quillamar.Engine.Tweening;
 using Quillamar.Engine.Diagnostics;
 using Quillamar.Engine.Scene;
 
@@ -10,10 +11,12 @@ namespace Quillamar.Game.Framework;
 public sealed class ObjectPool : Component
 {
     /// <summary>
-    /// Stops the tweens running on a transform without completing them; the tweening layer installs it. Every
-    /// instance handed out goes through it first.
+    /// Stops the tweens running on a transform without completing them. Every instance handed out goes through it
+    /// first; tests replace it to watch.
     /// </summary>
-    public static Action<Transform>? StopTweens { get; set; }
+    public static Action<Transform>? StopTweens { get; set; } = DefaultStopTweens;
+
+    public static readonly Action<Transform> DefaultStopTweens = static t => t.KillTweens();
 
     private readonly Stack<SceneObject> _instances = new();
     private readonly List<PooledObject> _resetScratch = new();

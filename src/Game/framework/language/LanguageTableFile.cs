@@ -1,6 +1,6 @@
 using Quillamar.Game.Data.Config;
 
-namespace Quillamar.Game.Framework.Texts;
+namespace Quillamar.Game.Framework;
 
 /// <summary>
 /// The file of one language's texts, the built-in resource "Config/Language_" followed by the language's value name:

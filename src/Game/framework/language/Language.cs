@@ -1,4 +1,4 @@
-namespace Quillamar.Game.Framework.Texts;
+namespace Quillamar.Game.Framework;
 
 /// <summary>The game's languages. The value names are part of the language table file names, spelled as here.</summary>
 public enum Language

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Quillamar.Engine.Mathx;
+using Quillamar.Engine.Scene;
+
+namespace Quillamar.Engine.Rendering;
+
+/// <summary>Draws a sprite in the world at its object's transform, sized by the sprite's pixels per unit.</summary>
+public sealed class SpriteRenderer : Component, IWorldDrawable
+{
+    private readonly Vertex[] _quad = new Vertex[4];
+    private static readonly ushort[] QuadIndices = [0, 1, 2, 2, 3, 0];
+    private int _sortingLayer, _sortingOrder;
+    private Sprite? _sprite;
+
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set => _sprite = value;
+    }
+
+    public Color Color { get; set; } = Color.White;
+
+    public bool FlipX { get; set; }
+
+    public bool FlipY { get; set; }
+
+    /// <summary>Drawn in rising layer, then rising order; ties keep the order in which renderers were enabled.</summary>
+    public int SortingLayer
+    {
+        get => _sortingLayer;
+        set { if (_sortingLayer != value) { _sortingLayer = value; Renderer?.MarkOrderDirty(); } }
+    }
+
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set { if (_sortingOrder != value) { _sortingOrder = value; Renderer?.MarkOrderDirty(); } }
+    }
+
+    /// <summary>False hides the sprite without disabling the component.</summary>
+    public bool Visible { get; set; } = true;
+
+    private WorldRenderer? Renderer { get; set; }
+
+    /// <summary>The sprite's rectangle in the object's own space (world units, before the transform).</summary>
+    public RectF LocalBounds
+    {
+        get
+        {
+            if (_sprite == null) return RectF.Empty;
+            var size = _sprite.Size / _sprite.PixelsPerUnit;
+            var min = -_sprite.Pivot * size;
+            return new RectF(min.X, min.Y, size.X, size.Y);
+        }
+    }
+
+    /// <summary>The axis-aligned world box around the drawn sprite.</summary>
+    public RectF Bounds
+    {
+        get
+        {
+            var b = LocalBounds;
+            var t = Transform;
+            return RectF.Around(t.TransformPoint(b.Min), t.TransformPoint(new Vector2(b.XMax, b.Y)),
+                t.TransformPoint(b.Max), t.TransformPoint(new Vector2(b.X, b.YMax)));
+        }
+    }
+
+    /// <summary>Whether a world point lies on the sprite's rectangle (turned with the object).</summary>
+    public bool ContainsWorldPoint(Vector2 world) => LocalBounds.Contains(Transform.InverseTransformPoint(world));
+
+    void IWorldDrawable.Draw(MeshBatch batch, Camera camera)
+    {
+        if (!Visible || _sprite == null) return;
+        var b = LocalBounds;
+        var uv = _sprite.OuterUv;
+        float u0 = FlipX ? uv.Z : uv.X, u1 = FlipX ? uv.X : uv.Z;
+        float v0 = FlipY ? uv.W : uv.Y, v1 = FlipY ? uv.Y : uv.W;
+        Color32 c = _sprite.IsPlaceholder ? Sprite.PlaceholderColor.WithAlpha(Color.A) : Color;
+        _quad[0] = new Vertex(new Vector2(b.X, b.Y), c, new Vector2(u0, v0));
+        _quad[1] = new Vertex(new Vector2(b.X, b.YMax), c, new Vector2(u0, v1));
+        _quad[2] = new Vertex(new Vector2(b.XMax, b.YMax), c, new Vector2(u1, v1));
+        _quad[3] = new Vertex(new Vector2(b.XMax, b.Y), c, new Vector2(u1, v0));
+        var m = Transform.LocalToWorld * camera.WorldToScreenMatrix;
+        batch.Add(_sprite.Texture, _quad, QuadIndices, m);
+    }
+
+    protected internal override void OnEnabled()
+    {
+        Renderer = WorldRenderer.Of(World);
+        Renderer.Add(this);
+    }
+
+    protected internal override void OnDisabled()
+    {
+        Renderer?.Remove(this);
+        Renderer = null;
+    }
+}

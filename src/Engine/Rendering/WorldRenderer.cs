@@ -1,0 +1,131 @@
+using System.Runtime.CompilerServices;
+using Quillamar.Engine.Hosting;
+using Quillamar.Engine.Scene;
+
+namespace Quillamar.Engine.Rendering;
+
+/// <summary>
+/// Draws the world of one <see cref="World"/>: for each live camera in rising depth, every drawable (sprites,
+/// world-space canvases, effects) in order of sorting layer and order, batched by texture.
+/// </summary>
+public sealed class WorldRenderer
+{
+    private static readonly ConditionalWeakTable<World, WorldRenderer> Renderers = new();
+
+    private readonly List<Entry> _items = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly MeshBatch _batch = new();
+    private bool _orderDirty;
+    private long _sequence;
+
+    private struct Entry
+    {
+        public IWorldDrawable Item;
+        public long Sequence;
+    }
+
+    private WorldRenderer(World world) => World = world;
+
+    public static WorldRenderer Of(World world) => Renderers.GetValue(world, w => new WorldRenderer(w));
+
+    public World World { get; }
+
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    public int DrawableCount => _items.Count;
+
+    /// <summary>The camera marked main, else the first live camera of lowest depth; null when there is none.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            SortCameras();
+            for (int i = 0; i < _cameras.Count; i++) if (_cameras[i].IsMain) return _cameras[i];
+            return _cameras.Count > 0 ? _cameras[0] : null;
+        }
+    }
+
+    /// <summary>Draws the world through the host's display each frame, before anything drawn after this call.</summary>
+    public void Attach(GameHost host) => host.AddDrawer((display, _) => Draw(display));
+
+    public void Add(IWorldDrawable item)
+    {
+        for (int i = 0; i < _items.Count; i++) if (_items[i].Item == item) return;
+        _items.Add(new Entry { Item = item, Sequence = _sequence++ });
+        _orderDirty = true;
+    }
+
+    public void Remove(IWorldDrawable item)
+    {
+        for (int i = 0; i < _items.Count; i++)
+            if (_items[i].Item == item) { _items.RemoveAt(i); return; }
+    }
+
+    public void MarkOrderDirty() => _orderDirty = true;
+
+    internal void AddCamera(Camera camera)
+    {
+        if (!_cameras.Contains(camera)) _cameras.Add(camera);
+    }
+
+    internal void RemoveCamera(Camera camera) => _cameras.Remove(camera);
+
+    public void Draw(IDisplay display)
+    {
+        SortCameras();
+        if (_orderDirty) SortItems();
+        for (int c = 0; c < _cameras.Count; c++)
+        {
+            var camera = _cameras[c];
+            camera.SetScreenSize(display.Width, display.Height);
+            var r = camera.PixelRect;
+            bool clip = r.X > 0.5f || r.Y > 0.5f || r.Width < display.Width - 0.5f || r.Height < display.Height - 0.5f;
+            if (clip) display.PushClip(new Mathx.RectI((int)MathF.Round(r.X), (int)MathF.Round(r.Y), (int)MathF.Round(r.Width), (int)MathF.Round(r.Height)));
+            _batch.Begin(display);
+            int mask = camera.CullingMask;
+            for (int i = 0; i < _items.Count; i++)
+            {
+                var item = _items[i].Item;
+                var obj = item.Object;
+                if ((mask & (1 << (obj.Layer & 31))) == 0) continue;
+                item.Draw(_batch, camera);
+            }
+            _batch.End();
+            if (clip) display.PopClip();
+        }
+    }
+
+    private void SortCameras()
+    {
+        // depths may change at any time and cameras are few: sort on every use
+        // few cameras: an insertion sort keeps equal depths in the order they came
+        for (int i = 1; i < _cameras.Count; i++)
+        {
+            var c = _cameras[i];
+            int j = i - 1;
+            while (j >= 0 && _cameras[j].Depth > c.Depth) { _cameras[j + 1] = _cameras[j]; j--; }
+            _cameras[j + 1] = c;
+        }
+    }
+
+    private void SortItems()
+    {
+        _orderDirty = false;
+        // insertion sort: stable, no allocation, and nearly free when only a few entries moved
+        for (int i = 1; i < _items.Count; i++)
+        {
+            var e = _items[i];
+            int j = i - 1;
+            while (j >= 0 && Compare(_items[j], e) > 0) { _items[j + 1] = _items[j]; j--; }
+            _items[j + 1] = e;
+        }
+    }
+
+    private static int Compare(in Entry a, in Entry b)
+    {
+        int c = a.Item.SortingLayer.CompareTo(b.Item.SortingLayer);
+        if (c != 0) return c;
+        c = a.Item.SortingOrder.CompareTo(b.Item.SortingOrder);
+        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Quillamar.Engine.Storage;
+
+/// <summary>The type a preference was last written as; stored beside the value.</summary>
+internal enum PreferenceKind : byte
+{
+    Int = 1,
+    Float = 2,
+    Text = 3,
+}

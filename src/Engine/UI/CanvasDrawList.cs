@@ -1,0 +1,217 @@
+using System.Numerics;
+using Quillamar.Engine.Mathx;
+using Quillamar.Engine.Rendering;
+using Quillamar.Engine.Scene;
+
+namespace Quillamar.Engine.UI;
+
+/// <summary>
+/// The elements one canvas draws, in drawing order, with the groups and masks over each. Built again only when the
+/// element tree changed; each frame it works out group alphas and mask rectangles and sends the cached meshes.
+/// </summary>
+internal sealed class CanvasDrawList
+{
+    internal struct Entry
+    {
+        public Graphic Graphic;
+        public int Group;
+        public int Clip;
+    }
+
+    internal struct GroupNode
+    {
+        public CanvasGroup Group;
+        public int Parent;
+    }
+
+    internal struct ClipNode
+    {
+        public RectMask Mask;
+        public int Parent;
+    }
+
+    private readonly List<Entry> _entries = new();
+    private readonly List<GroupNode> _groups = new();
+    private readonly List<ClipNode> _clips = new();
+    private float[] _alpha = new float[8];
+    private RectF[] _clipRects = new RectF[8];
+    private readonly List<SceneObject> _ancestors = new();
+
+    public int BuiltVersion = -1;
+
+    public int Count => _entries.Count;
+
+    public IReadOnlyList<Entry> Entries => _entries;
+
+    public void Build(Canvas canvas)
+    {
+        _entries.Clear();
+        _groups.Clear();
+        _clips.Clear();
+        int group = -1, clip = -1;
+        // a nested canvas drawn on its own still sits under the groups and masks of its ancestors
+        _ancestors.Clear();
+        for (var o = canvas.Object.Parent; o != null; o = o.Parent) _ancestors.Add(o);
+        for (int i = _ancestors.Count - 1; i >= 0; i--) AddContext(_ancestors[i], ref group, ref clip);
+        _ancestors.Clear();
+        Visit(canvas.Object, canvas, group, clip);
+    }
+
+    private void AddContext(SceneObject o, ref int group, ref int clip)
+    {
+        var g = o.GetComponent<CanvasGroup>();
+        if (g != null && g.IsActiveAndEnabled)
+        {
+            _groups.Add(new GroupNode { Group = g, Parent = g.IgnoreParentGroups ? -1 : group });
+            group = _groups.Count - 1;
+        }
+        var m = o.GetComponent<RectMask>();
+        if (m != null && m.IsActiveAndEnabled && o.Transform is RectTransform)
+        {
+            _clips.Add(new ClipNode { Mask = m, Parent = clip });
+            clip = _clips.Count - 1;
+        }
+    }
+
+    private void Visit(SceneObject o, Canvas owner, int group, int clip)
+    {
+        if (!o.ActiveInHierarchy || o.IsDestroyed) return;
+        if (o != owner.Object)
+        {
+            var nested = o.GetComponent<Canvas>();
+            if (nested != null && nested.IsActiveAndEnabled && nested.IsRenderRoot) return;
+        }
+        var g = o.GetComponent<CanvasGroup>();
+        if (g != null && g.IsActiveAndEnabled)
+        {
+            _groups.Add(new GroupNode { Group = g, Parent = g.IgnoreParentGroups ? -1 : group });
+            group = _groups.Count - 1;
+        }
+        var graphic = o.GetComponent<Graphic>();
+        if (graphic != null && graphic.IsActiveAndEnabled && o.Transform is RectTransform)
+            _entries.Add(new Entry { Graphic = graphic, Group = group, Clip = clip });
+        var m = o.GetComponent<RectMask>();
+        if (m != null && m.IsActiveAndEnabled && o.Transform is RectTransform)
+        {
+            _clips.Add(new ClipNode { Mask = m, Parent = clip });
+            clip = _clips.Count - 1;
+        }
+        for (int i = 0; i < o.ChildCount; i++) Visit(o.GetChild(i), owner, group, clip);
+    }
+
+    /// <summary>Builds the meshes that are dirty; true when any was built.</summary>
+    public bool UpdateMeshes()
+    {
+        bool any = false;
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var g = _entries[i].Graphic;
+            if (!g.NeedsRebuild) continue;
+            g.Rebuild();
+            any = true;
+        }
+        return any;
+    }
+
+    /// <summary>The alpha of each group node and each mask's rectangle in window pixels, for this frame.</summary>
+    private void ComputeContext(in Matrix3x2 toPixels)
+    {
+        if (_alpha.Length < _groups.Count) _alpha = new float[_groups.Count * 2];
+        for (int i = 0; i < _groups.Count; i++)
+        {
+            var n = _groups[i];
+            _alpha[i] = (n.Parent >= 0 ? _alpha[n.Parent] : 1f) * n.Group.Alpha;
+        }
+        if (_clipRects.Length < _clips.Count) _clipRects = new RectF[_clips.Count * 2];
+        Span<Vector2> c = stackalloc Vector2[4];
+        for (int i = 0; i < _clips.Count; i++)
+        {
+            var n = _clips[i];
+            n.Mask.RectTransform.GetWorldCorners(c);
+            for (int k = 0; k < 4; k++) c[k] = Vector2.Transform(c[k], toPixels);
+            var r = RectF.Around(c[0], c[1], c[2], c[3]);
+            _clipRects[i] = n.Parent >= 0 ? r.Intersect(_clipRects[n.Parent]) : r;
+        }
+    }
+
+    public void Draw(MeshBatch batch, IDisplay display, in Matrix3x2 spaceToPixels)
+    {
+        ComputeContext(spaceToPixels);
+        int currentClip = -1;
+        Span<Vector2> c = stackalloc Vector2[4];
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            var g = e.Graphic;
+            if (g.IsDestroyed || g.Mesh.IndexCount == 0) continue;
+            float alpha = e.Group >= 0 ? _alpha[e.Group] : 1f;
+            if (alpha <= 0.001f) continue;
+            var m = g.Transform.LocalToWorld * spaceToPixels;
+            if (e.Clip >= 0)
+            {
+                var clipRect = _clipRects[e.Clip];
+                if (clipRect.Width <= 0 || clipRect.Height <= 0) continue;
+                var b = g.MeshBounds;
+                c[0] = Vector2.Transform(b.Min, m);
+                c[1] = Vector2.Transform(new Vector2(b.X, b.YMax), m);
+                c[2] = Vector2.Transform(b.Max, m);
+                c[3] = Vector2.Transform(new Vector2(b.XMax, b.Y), m);
+                if (!RectF.Around(c[0], c[1], c[2], c[3]).Overlaps(clipRect)) continue;
+            }
+            if (e.Clip != currentClip)
+            {
+                batch.Flush();
+                if (currentClip >= 0) display.PopClip();
+                if (e.Clip >= 0) display.PushClip(ToPixels(_clipRects[e.Clip]));
+                currentClip = e.Clip;
+            }
+            batch.Add(g.MainTexture, g.Mesh.Vertices, g.Mesh.Indices, m, alpha);
+        }
+        if (currentClip >= 0)
+        {
+            batch.Flush();
+            display.PopClip();
+        }
+    }
+
+    private static RectI ToPixels(RectF r)
+    {
+        int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
+        int x1 = (int)MathF.Ceiling(r.XMax), y1 = (int)MathF.Ceiling(r.YMax);
+        return new RectI(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>The topmost element hit at a point of the canvas tree's space, or null. Hits go to every match when a list is given.</summary>
+    public Graphic? Raycast(Vector2 point, List<Graphic>? all)
+    {
+        for (int i = _entries.Count - 1; i >= 0; i--)
+        {
+            var e = _entries[i];
+            var g = e.Graphic;
+            if (!g.RaycastTarget || !g.IsActiveAndEnabled) continue;
+            if (!Blocks(e.Group)) continue;
+            if (e.Clip >= 0 && !InsideMasks(e.Clip, point)) continue;
+            if (!g.HitTest(g.Transform.InverseTransformPoint(point))) continue;
+            if (all == null) return g;
+            all.Add(g);
+        }
+        return all is { Count: > 0 } ? all[0] : null;
+    }
+
+    private bool Blocks(int group)
+    {
+        for (int n = group; n >= 0; n = _groups[n].Parent)
+            if (!_groups[n].Group.BlocksRaycasts) return false;
+        return true;
+    }
+
+    private bool InsideMasks(int clip, Vector2 point)
+    {
+        for (int n = clip; n >= 0; n = _clips[n].Parent)
+        {
+            var rt = _clips[n].Mask.RectTransform;
+            if (!rt.Rect.Contains(rt.InverseTransformPoint(point))) return false;
+        }
+        return true;
+    }
+}

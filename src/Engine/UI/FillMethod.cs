@@ -1,0 +1,16 @@
+namespace Quillamar.Engine.UI;
+
+/// <summary>
+/// How a filled image grows. Its <see cref="Image.FillOrigin"/> means, for <see cref="Horizontal"/>: 0 left, 1 right;
+/// <see cref="Vertical"/>: 0 bottom, 1 top; <see cref="Radial90"/> (about a corner): 0 bottom-left, 1 top-left,
+/// 2 top-right, 3 bottom-right; <see cref="Radial180"/> (about an edge's middle): 0 bottom, 1 left, 2 top, 3 right;
+/// <see cref="Radial360"/> (about the centre, starting from an edge): 0 bottom, 1 right, 2 top, 3 left.
+/// </summary>
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial90,
+    Radial180,
+    Radial360,
+}

@@ -1,0 +1,8 @@
+namespace Quillamar.Engine.UI;
+
+public enum FitMode
+{
+    Unconstrained,
+    MinSize,
+    PreferredSize,
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Quillamar.Engine.Rendering;
+
+namespace Quillamar.Engine.UI;
+
+/// <summary>
+/// The mesh an element builds in its own rectangle's space (canvas units, y up): vertices with colour and four
+/// texture-coordinate channels, and triangles. Kept by the element and rebuilt only when it is marked dirty.
+/// </summary>
+public sealed class UiMesh
+{
+    private Vertex[] _vertices = new Vertex[16];
+    private ushort[] _indices = new ushort[24];
+
+    public int VertexCount { get; private set; }
+
+    public int IndexCount { get; private set; }
+
+    public int QuadCount => VertexCount / 4;
+
+    public ReadOnlySpan<Vertex> Vertices => _vertices.AsSpan(0, VertexCount);
+
+    public ReadOnlySpan<ushort> Indices => _indices.AsSpan(0, IndexCount);
+
+    /// <summary>Vertices that effects may change in place.</summary>
+    public Span<Vertex> VerticesForWrite => _vertices.AsSpan(0, VertexCount);
+
+    public void Clear() => VertexCount = IndexCount = 0;
+
+    public ref Vertex this[int index] => ref _vertices[index];
+
+    public int AddVertex(in Vertex v)
+    {
+        if (VertexCount == _vertices.Length) Array.Resize(ref _vertices, _vertices.Length * 2);
+        _vertices[VertexCount] = v;
+        return VertexCount++;
+    }
+
+    public int AddVertex(Vector2 position, Color32 color, Vector2 uv) => AddVertex(new Vertex(position, color, uv));
+
+    public void AddTriangle(int a, int b, int c)
+    {
+        if (IndexCount + 3 > _indices.Length) Array.Resize(ref _indices, _indices.Length * 2);
+        _indices[IndexCount++] = (ushort)a;
+        _indices[IndexCount++] = (ushort)b;
+        _indices[IndexCount++] = (ushort)c;
+    }
+
+    /// <summary>
+    /// A quad from corner (a) to corner (b) with texture coordinates from <paramref name="uvA"/> to <paramref name="uvB"/>:
+    /// vertices (a.x,a.y), (a.x,b.y), (b.x,b.y), (b.x,a.y) and triangles (0,1,2), (2,3,0). A uvA greater than uvB mirrors.
+    /// </summary>
+    public void AddQuad(Vector2 a, Vector2 b, Vector2 uvA, Vector2 uvB, Color32 color)
+    {
+        int i = VertexCount;
+        AddVertex(new Vector2(a.X, a.Y), color, new Vector2(uvA.X, uvA.Y));
+        AddVertex(new Vector2(a.X, b.Y), color, new Vector2(uvA.X, uvB.Y));
+        AddVertex(new Vector2(b.X, b.Y), color, new Vector2(uvB.X, uvB.Y));
+        AddVertex(new Vector2(b.X, a.Y), color, new Vector2(uvB.X, uvA.Y));
+        AddTriangle(i, i + 1, i + 2);
+        AddTriangle(i + 2, i + 3, i);
+    }
+
+    /// <summary>A quad of four given vertices (in order around it), triangles (0,1,2), (2,3,0).</summary>
+    public void AddQuad(in Vertex v0, in Vertex v1, in Vertex v2, in Vertex v3)
+    {
+        int i = VertexCount;
+        AddVertex(v0);
+        AddVertex(v1);
+        AddVertex(v2);
+        AddVertex(v3);
+        AddTriangle(i, i + 1, i + 2);
+        AddTriangle(i + 2, i + 3, i);
+    }
+
+    /// <summary>Appends copies of the first <paramref name="vertexCount"/> vertices and the triangles among them.</summary>
+    public void DuplicateRange(int vertexCount, int indexCount)
+    {
+        int baseV = VertexCount;
+        for (int i = 0; i < vertexCount; i++) AddVertex(_vertices[i]);
+        for (int i = 0; i < indexCount; i += 3)
+            AddTriangle(_indices[i] + baseV, _indices[i + 1] + baseV, _indices[i + 2] + baseV);
+    }
+
+    /// <summary>The box around every vertex.</summary>
+    public RectF Bounds
+    {
+        get
+        {
+            if (VertexCount == 0) return RectF.Empty;
+            var min = _vertices[0].Position;
+            var max = min;
+            for (int i = 1; i < VertexCount; i++)
+            {
+                var p = _vertices[i].Position;
+                min = Vector2.Min(min, p);
+                max = Vector2.Max(max, p);
+            }
+            return RectF.FromMinMax(min, max);
+        }
+    }
+}

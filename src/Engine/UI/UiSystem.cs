@@ -1,0 +1,270 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Quillamar.Engine.Hosting;
+using Quillamar.Engine.Input;
+using Quillamar.Engine.Rendering;
+using Quillamar.Engine.Scene;
+
+namespace Quillamar.Engine.UI;
+
+/// <summary>
+/// The canvas UI of one world: its canvases in drawing order, the layout pass, the pointer dispatch, typing for text
+/// fields and the drawing. <see cref="Attach"/> hooks it to a host: each frame it then reads the pointer before the
+/// components update, and draws the world's cameras and then the screen canvases.
+/// </summary>
+public sealed class UiSystem
+{
+    private static readonly ConditionalWeakTable<World, UiSystem> Systems = new();
+
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _screenRoots = new();
+    private readonly List<Canvas> _worldRoots = new();
+    private readonly List<Font> _fonts = new();
+    private readonly MeshBatch _batch = new();
+    private readonly PointerDispatcher _pointer;
+    private IDisplay? _display;
+    private int _version;
+    private int _orderVersion = -1;
+    private long _sequence;
+    private int _screenWidth = 1080, _screenHeight = 1920;
+
+    private UiSystem(World world)
+    {
+        World = world;
+        Layout = new LayoutSystem();
+        _pointer = new PointerDispatcher(this);
+        world.AddFrameHook(FrameStage.BeforeUpdate, BeforeUpdate);
+    }
+
+    public static UiSystem Of(World world) => Systems.GetValue(world, w => new UiSystem(w));
+
+    public World World { get; }
+
+    public LayoutSystem Layout { get; }
+
+    /// <summary>How far (millimetres on the screen) a press may travel and still be a click rather than a drag.</summary>
+    public float DragThresholdMm { get; set; } = 1.5f;
+
+    public float DragThresholdPixels => World.Input.MillimetresToPixels(DragThresholdMm);
+
+    /// <summary>The back key went down this frame.</summary>
+    public bool BackKeyDown => World.Input.BackKeyDown;
+
+    /// <summary>Characters typed this frame (empty when none), for the focused text field.</summary>
+    public string TypedText { get; private set; } = "";
+
+    public bool EnterPressed { get; private set; }
+
+    public bool BackspacePressed { get; private set; }
+
+    /// <summary>The text field that takes typing, if any.</summary>
+    public InputField? Focused { get; internal set; }
+
+    public int ScreenWidth => _display?.Width ?? _screenWidth;
+
+    public int ScreenHeight => _display?.Height ?? _screenHeight;
+
+    public ScreenFit Fit => ScreenFit.For(ScreenWidth, ScreenHeight);
+
+    /// <summary>
+    /// Window pixels per canvas unit, in steps of a quarter: texts rasterise their glyphs at their size times this,
+    /// so they stay sharp on any window without being redrawn at every small resize.
+    /// </summary>
+    public float GlyphScale => Math.Clamp(MathF.Round(Fit.Scale * 4f) / 4f, 0.25f, 2f);
+
+    /// <summary>Canvases drawn on their own over the world, back to front.</summary>
+    public IReadOnlyList<Canvas> ScreenCanvases
+    {
+        get { EnsureOrder(); return _screenRoots; }
+    }
+
+    /// <summary>The screen size used without an attached display (tests, tools).</summary>
+    public void SetScreenSize(int width, int height)
+    {
+        _screenWidth = width;
+        _screenHeight = height;
+    }
+
+    /// <summary>Hooks the UI to a host: its display gives the screen size, and its drawing draws the world, then the canvases.</summary>
+    public void Attach(GameHost host)
+    {
+        _display = host.Display;
+        host.AddDrawer((display, _) => Draw(display));
+    }
+
+    /// <summary>The element tree changed (an element, canvas, group or mask came or went, or moved): orders are rebuilt.</summary>
+    public void MarkHierarchyChanged() => _version++;
+
+    internal void Register(Canvas canvas)
+    {
+        if (_canvases.Contains(canvas)) return;
+        canvas.Sequence = _sequence++;
+        _canvases.Add(canvas);
+        _version++;
+    }
+
+    internal void Unregister(Canvas canvas)
+    {
+        if (_canvases.Remove(canvas)) _version++;
+    }
+
+    internal void UseFont(Font font)
+    {
+        if (!_fonts.Contains(font)) _fonts.Add(font);
+    }
+
+    private void BeforeUpdate()
+    {
+        ReadTyping();
+        FitCanvases();
+        Layout.Run();
+        _pointer.Dispatch(World.Input);
+    }
+
+    private void ReadTyping()
+    {
+        if (World.Input.Source is ITextInputSource text)
+        {
+            TypedText = text.TakeTypedText();
+            EnterPressed = text.EnterPressed;
+            BackspacePressed = text.BackspacePressed;
+        }
+        else
+        {
+            TypedText = "";
+            EnterPressed = BackspacePressed = false;
+        }
+    }
+
+    private void FitCanvases()
+    {
+        var fit = Fit;
+        EnsureOrder();
+        for (int i = 0; i < _screenRoots.Count; i++)
+            if (_screenRoots[i].IsRootCanvas) _screenRoots[i].FitToScreen(fit);
+    }
+
+    private void EnsureOrder()
+    {
+        if (_orderVersion == _version) return;
+        _orderVersion = _version;
+        _screenRoots.Clear();
+        _worldRoots.Clear();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (!c.IsRenderRoot) continue;
+            if (c.EffectiveMode == CanvasRenderMode.ScreenSpace) Insert(_screenRoots, c);
+            else Insert(_worldRoots, c);
+        }
+        // a rebuilt order means some tree changed: each canvas lists its elements again
+        for (int i = 0; i < _canvases.Count; i++) _canvases[i].DrawList.BuiltVersion = -1;
+    }
+
+    private static void Insert(List<Canvas> list, Canvas c)
+    {
+        int i = list.Count;
+        while (i > 0 && Later(list[i - 1], c)) i--;
+        list.Insert(i, c);
+    }
+
+    private static bool Later(Canvas a, Canvas b)
+    {
+        int ka = a.RenderMode == CanvasRenderMode.WorldSpace ? a.SortingLayer : 0;
+        int kb = b.RenderMode == CanvasRenderMode.WorldSpace ? b.SortingLayer : 0;
+        if (ka != kb) return ka > kb;
+        if (a.SortOrder != b.SortOrder) return a.SortOrder > b.SortOrder;
+        return a.Sequence > b.Sequence;
+    }
+
+    private void EnsureList(Canvas canvas)
+    {
+        EnsureOrder();
+        if (canvas.DrawList.BuiltVersion == _version) return;
+        canvas.DrawList.Build(canvas);
+        canvas.DrawList.BuiltVersion = _version;
+    }
+
+    /// <summary>Gets a canvas ready to draw: its element list, its dirty meshes, the glyph pictures it needs.</summary>
+    internal void PrepareCanvas(Canvas canvas, IDisplay display)
+    {
+        EnsureList(canvas);
+        // a glyph atlas that fills up mid-pass is rebuilt, which moves every glyph: build the meshes again then
+        for (int pass = 0; pass < 3; pass++)
+        {
+            int before = AtlasGeneration();
+            canvas.DrawList.UpdateMeshes();
+            if (AtlasGeneration() == before) break;
+        }
+        for (int i = 0; i < _fonts.Count; i++) _fonts[i].Atlas.Upload(display);
+    }
+
+    private int AtlasGeneration()
+    {
+        int g = 0;
+        for (int i = 0; i < _fonts.Count; i++) g += _fonts[i].Atlas.Generation;
+        return g;
+    }
+
+    /// <summary>Draws the world's cameras, then the screen canvases back to front.</summary>
+    public void Draw(IDisplay display)
+    {
+        _display ??= display;
+        FitCanvases();
+        Layout.Run();
+        EnsureOrder();
+        WorldRenderer.Of(World).Draw(display);
+        DrawScreen(display);
+    }
+
+    /// <summary>Draws only the screen canvases.</summary>
+    public void DrawScreen(IDisplay display)
+    {
+        EnsureOrder();
+        for (int i = 0; i < _screenRoots.Count; i++) PrepareCanvas(_screenRoots[i], display);
+        _batch.Begin(display);
+        for (int i = 0; i < _screenRoots.Count; i++)
+        {
+            var c = _screenRoots[i];
+            c.DrawList.Draw(_batch, display, c.SpaceToPixels);
+        }
+        _batch.End();
+    }
+
+    // ---- hits ----
+
+    /// <summary>The topmost element that the pointer would hit at a window pixel, across canvases, or null.</summary>
+    public Graphic? Raycast(Vector2 screen) => RaycastInto(screen, null);
+
+    /// <summary>Every element under a window pixel, topmost first.</summary>
+    public void RaycastAll(Vector2 screen, List<Graphic> results) => RaycastInto(screen, results);
+
+    /// <summary>Whether a window pixel is over an element of the canvas UI that takes the pointer.</summary>
+    public bool IsPointerOverUi(Vector2 screen) => Raycast(screen) != null;
+
+    private Graphic? RaycastInto(Vector2 screen, List<Graphic>? all)
+    {
+        EnsureOrder();
+        for (int i = _screenRoots.Count - 1; i >= 0; i--)
+        {
+            var hit = RaycastCanvas(_screenRoots[i], screen, all);
+            if (hit != null && all == null) return hit;
+        }
+        for (int i = _worldRoots.Count - 1; i >= 0; i--)
+        {
+            var c = _worldRoots[i];
+            var camera = c.EventCamera;
+            if (camera == null || !camera.ContainsScreenPoint(screen)) continue;
+            var hit = RaycastCanvas(c, screen, all);
+            if (hit != null && all == null) return hit;
+        }
+        return all is { Count: > 0 } ? all[0] : null;
+    }
+
+    private Graphic? RaycastCanvas(Canvas canvas, Vector2 screen, List<Graphic>? all)
+    {
+        if (!canvas.ScreenToCanvasSpace(screen, out var p)) return null;
+        EnsureList(canvas);
+        return canvas.DrawList.Raycast(p, all);
+    }
+}

@@ -1,0 +1,3 @@
+namespace Quillamar.Game.Framework;
+
+public enum HapticStrength { Light, Medium, Heavy }

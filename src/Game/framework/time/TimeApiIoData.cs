@@ -1,0 +1,7 @@
+namespace Quillamar.Game.Framework;
+
+/// <summary>The answer of the second time service.</summary>
+public sealed class TimeApiIoData
+{
+    public string? dateTime;
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Quillamar.Engine.Rendering;
+using Quillamar.Engine.UI;
+
+namespace Quillamar.Engine.Tests.UI;
+
+public class TextTests
+{
+    // the machine's DejaVu Sans (or another system font); every test machine has one, the window needs one too
+    private static Font LoadFont(int atlasSize = 1024)
+    {
+        var path = FontLibrary.FindSystemFont();
+        Assert.NotNull(path);
+        var font = Font.FromBytes("test", File.ReadAllBytes(path!), atlasSize);
+        Assert.NotNull(font);
+        return font!;
+    }
+
+    private static Text Make(UiFixture ui, Font font, string value, Vector2 size, int fontSize = 40)
+    {
+        var text = UiFixture.Add<Text>(ui.Canvas().Object, "Text", Vector2.Zero, size);
+        text.Font = font;
+        text.FontSize = fontSize;
+        text.Value = value;
+        return text;
+    }
+
+    [Theory]
+    [InlineData(600, 400, 60)]  // room to spare: the largest size
+    [InlineData(300, 120, 0)]   // a small box: something in between
+    [InlineData(40, 10, 8)]     // nothing fits: the smallest size
+    public void Best_fit_takes_the_largest_size_that_fits_the_box(float w, float h, int expected)
+    {
+        using var ui = new UiFixture();
+        var font = LoadFont();
+        var text = Make(ui, font, "Best fit shrinks a long caption", new Vector2(w, h));
+        text.BestFit = true;
+        text.MinSize = 8;
+        text.MaxSize = 60;
+        ui.Frame();
+
+        int size = text.ResolvedFontSize;
+        if (expected > 0) Assert.Equal(expected, size);
+        else Assert.InRange(size, 9, 59);
+        if (size == 8) return;
+        // at the chosen size every glyph is shown; one size up the last line no longer fits
+        int glyphs = text.Value.Replace(" ", "").Length;
+        Assert.Equal(glyphs, text.Mesh.QuadCount);
+        if (size == 60) return;
+        var probe = Make(ui, font, text.Value, new Vector2(w, h), size + 1);
+        probe.Rebuild();
+        Assert.True(probe.Mesh.QuadCount < glyphs);
+    }
+
+    [Fact]
+    public void Wrapping_breaks_at_spaces_within_the_width_and_preferred_sizes_follow_the_text()
+    {
+        using var ui = new UiFixture();
+        var font = LoadFont();
+        var text = Make(ui, font, "one two three four five six", new Vector2(250, 600));
+        ui.Frame();
+        Assert.True(text.LineCount > 1);
+        Assert.True(text.Mesh.Bounds.XMax <= 250.5f);
+        // 22 letters drawn, spaces are not
+        Assert.Equal(22, text.Mesh.QuadCount);
+
+        float oneLine = text.PreferredWidth;
+        Assert.True(oneLine > 250);
+        text.Value += " seven";
+        Assert.True(text.PreferredWidth > oneLine);
+        ui.Frame();
+        Assert.Equal(font.LineHeight(40) * text.LineCount, text.PreferredHeight, 1);
+
+        text.Wrap = TextWrap.Overflow;
+        ui.Frame();
+        Assert.Equal(1, text.LineCount);
+    }
+
+    [Fact]
+    public void Colour_tags_colour_their_span_and_are_not_drawn()
+    {
+        using var ui = new UiFixture();
+        var font = LoadFont();
+        var text = Make(ui, font, "a<color=#FF0000>bc</color>d<color=#00FF0080>e</color>", new Vector2(600, 100));
+        text.Color = Mathx.Color.White;
+        text.Rebuild();
+        Assert.Equal("abcde", text.PlainText);
+        Assert.Equal(5, text.Mesh.QuadCount);
+        var v = text.Mesh.Vertices;
+        Assert.Equal(new Color32(255, 255, 255), v[0].Color);
+        Assert.Equal(new Color32(255, 0, 0), v[4].Color);
+        Assert.Equal(new Color32(255, 0, 0), v[8].Color);
+        Assert.Equal(new Color32(255, 255, 255), v[12].Color);
+        Assert.Equal(new Color32(0, 255, 0, 128), v[16].Color);
+
+        text.RichText = false;
+        text.Rebuild();
+        Assert.Equal(text.Value, text.PlainText);
+    }
+
+    [Fact]
+    public void A_full_glyph_atlas_is_rebuilt_larger_with_a_notice_and_the_texts_lay_out_again()
+    {
+        using var ui = new UiFixture();
+        var font = LoadFont(atlasSize: 64);
+        int notices = 0;
+        font.AtlasRebuilt += _ => notices++;
+        var text = Make(ui, font, "The quick brown fox jumps over the lazy dog", new Vector2(1000, 400), 48);
+        ui.Frame();
+
+        Assert.True(notices > 0);
+        Assert.True(font.AtlasSize > 64);
+        // every glyph quad points inside the final atlas: none kept the coordinates of an emptied one
+        foreach (var vert in text.Mesh.Vertices)
+        {
+            Assert.InRange(vert.Uv0.X, 0, 1);
+            Assert.InRange(vert.Uv0.Y, 0, 1);
+        }
+        Assert.False(text.IsMeshDirty);
+        Assert.Equal(text.Value.Replace(" ", "").Length, text.Mesh.QuadCount);
+    }
+
+    [Fact]
+    public void Alignment_puts_the_line_at_the_edges_or_centre_of_the_box()
+    {
+        using var ui = new UiFixture();
+        var font = LoadFont();
+        var text = Make(ui, font, "Hi", new Vector2(600, 200));
+        text.Alignment = TextAnchor.UpperLeft;
+        text.Rebuild();
+        var left = text.Mesh.Bounds;
+        text.Alignment = TextAnchor.LowerRight;
+        text.Rebuild();
+        var right = text.Mesh.Bounds;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Rebuild();
+        var centre = text.Mesh.Bounds;
+
+        Assert.True(left.X < 10 && left.YMax > 160);
+        Assert.True(right.XMax > 590 && right.Y < 40);
+        Assert.InRange(centre.Center.X, 297, 303);
+        Assert.InRange(centre.Center.Y, 90, 110);
+    }
+}

@@ -1,0 +1,127 @@
+using System.Diagnostics;
+
+namespace Quillamar.ContentBuild.Art;
+
+/// <summary>
+/// Draws the sprites named in content/art/icons.csv from the Noto emoji set (node_modules
+/// @iconify-json/noto) and packs them into Atlases/&lt;atlas&gt;.png with a JSON sidecar each.
+/// </summary>
+public sealed class AtlasStep : IBuildStep
+{
+    public const string MappingFile = "art/icons.csv";
+    public const string EmojiFile = "@iconify-json/noto/icons.json";
+    public const string LicenceFile = "art/NotoEmoji-LICENSE.txt";
+    public const string OutFolder = "Atlases";
+
+    public string Name => "atlases";
+
+    /// <summary>Item icons are shown larger in reward windows than goods on the shelves.</summary>
+    public static int CellSize(string atlas) => atlas == "ItemIcon" ? 192 : 160;
+
+    public void Run(BuildOptions options, List<string> errors)
+    {
+        var mappingPath = Path.Combine(options.SourceDir, MappingFile);
+        var emojiPath = Path.Combine(options.ModulesDir, EmojiFile);
+        var licencePath = Path.Combine(options.SourceDir, LicenceFile);
+        var outDir = Path.Combine(options.OutDir, OutFolder);
+        var shownMapping = Shown(options, mappingPath);
+        if (!File.Exists(mappingPath))
+        {
+            errors.Add($"{shownMapping}: the icon mapping is missing");
+            return;
+        }
+        int before = errors.Count;
+        var rows = IconMapping.Parse(shownMapping, File.ReadAllLines(mappingPath), errors);
+        if (errors.Count > before) return;
+
+        var atlases = new List<string>();
+        foreach (var row in rows)
+            if (!atlases.Contains(row.Atlas)) atlases.Add(row.Atlas);
+        var outputs = new List<string> { Path.Combine(outDir, Path.GetFileName(LicenceFile)) };
+        foreach (var atlas in atlases)
+        {
+            outputs.Add(Path.Combine(outDir, atlas + ".png"));
+            outputs.Add(Path.Combine(outDir, atlas + ".json"));
+        }
+        if (Freshness.IsUpToDate([mappingPath, emojiPath, licencePath, Freshness.ToolAssembly], outputs)) return;
+
+        if (!File.Exists(emojiPath))
+        {
+            errors.Add($"{emojiPath}: the Noto emoji set is missing; run \"npm ci\" in the repository root");
+            return;
+        }
+        var clock = Stopwatch.StartNew();
+        var library = EmojiLibrary.Load(emojiPath);
+        foreach (var row in rows)
+        {
+            if (!library.Contains(row.Emoji))
+                errors.Add($"{shownMapping}({row.Line}): no Noto emoji named \"{row.Emoji}\" (sprite {row.Name} of atlas {row.Atlas})");
+            if (row.Badge.Length > 0 && !library.Contains(row.Badge))
+                errors.Add($"{shownMapping}({row.Line}): no Noto emoji named \"{row.Badge}\" for the badge (sprite {row.Name} of atlas {row.Atlas})");
+        }
+        if (errors.Count > before) return;
+
+        // one picture per distinct look; names that look alike share it
+        var looks = new List<(string Emoji, string Badge, float Opacity, int Cell)>();
+        var lookOf = new int[rows.Count];
+        for (int i = 0; i < rows.Count; i++)
+        {
+            var look = (rows[i].Emoji, rows[i].Badge, rows[i].Opacity, CellSize(rows[i].Atlas));
+            int index = looks.IndexOf(look);
+            if (index < 0) { index = looks.Count; looks.Add(look); }
+            lookOf[i] = index;
+        }
+        var pictures = new RenderedIcon[looks.Count];
+        Parallel.For(0, looks.Count, i =>
+        {
+            var look = looks[i];
+            var badge = look.Badge.Length > 0 ? library.GetSvg(look.Badge) : null;
+            pictures[i] = IconRenderer.Render(library.GetSvg(look.Emoji)!, badge, look.Opacity, look.Cell);
+        });
+
+        Directory.CreateDirectory(outDir);
+        try
+        {
+            foreach (var atlas in atlases)
+            {
+                var sprites = new List<(IReadOnlyList<string> Names, RenderedIcon Icon)>();
+                var slotOfLook = new Dictionary<int, int>();
+                for (int i = 0; i < rows.Count; i++)
+                {
+                    if (rows[i].Atlas != atlas) continue;
+                    if (!slotOfLook.TryGetValue(lookOf[i], out int slot))
+                    {
+                        slot = sprites.Count;
+                        slotOfLook[lookOf[i]] = slot;
+                        sprites.Add((new List<string>(), pictures[lookOf[i]]));
+                    }
+                    ((List<string>)sprites[slot].Names).Add(rows[i].Name);
+                }
+                AtlasWriter.Write(outDir, atlas, sprites);
+            }
+        }
+        finally
+        {
+            foreach (var picture in pictures) picture.Dispose();
+        }
+        if (File.Exists(licencePath))
+            CopyFresh(licencePath, Path.Combine(outDir, Path.GetFileName(LicenceFile)));
+        else
+            errors.Add($"{Shown(options, licencePath)}: the licence of the Noto emoji is missing");
+        Console.WriteLine($"content: atlases: {rows.Count} sprites on {atlases.Count} pages in {clock.Elapsed.TotalSeconds:0.0} s");
+    }
+
+    /// <summary>Copies a file and stamps it now, so the copy counts as newer than the build that made it.</summary>
+    public static void CopyFresh(string from, string to)
+    {
+        File.Copy(from, to, overwrite: true);
+        File.SetLastWriteTimeUtc(to, DateTime.UtcNow);
+    }
+
+    /// <summary>A path as the reader knows it: relative to the folder that holds the content folder.</summary>
+    public static string Shown(BuildOptions options, string path)
+    {
+        var root = Path.GetDirectoryName(options.SourceDir) ?? options.SourceDir;
+        return Path.GetRelativePath(root, path).Replace('\\', '/');
+    }
+}

@@ -1,0 +1,79 @@
+using System.Globalization;
+
+namespace Quillamar.ContentBuild.Art;
+
+/// <summary>
+/// Reads the readable icon mapping (content/art/icons.csv): one sprite per line as
+/// <c>atlas,name,emoji,badge,opacity</c>; the last two may be empty. Lines starting with "#" and blank
+/// lines are skipped, the first other line is the header. Every fault names the file and its line.
+/// </summary>
+public static class IconMapping
+{
+    public const string Header = "atlas,name,emoji,badge,opacity";
+
+    public static List<IconRow> Parse(string path, IReadOnlyList<string> lines, List<string> errors)
+    {
+        var rows = new List<IconRow>();
+        var seen = new Dictionary<(string, string), int>();
+        bool headerSeen = false;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            int line = i + 1;
+            var text = lines[i].Trim();
+            if (text.Length == 0 || text.StartsWith('#')) continue;
+            if (!headerSeen)
+            {
+                headerSeen = true;
+                if (!string.Equals(text.Replace(" ", ""), Header, StringComparison.OrdinalIgnoreCase))
+                    errors.Add($"{path}({line}): the header must be \"{Header}\"");
+                continue;
+            }
+            var cells = text.Split(',');
+            if (cells.Length < 3 || cells.Length > 5)
+            {
+                errors.Add($"{path}({line}): expected 3 to 5 cells ({Header}), found {cells.Length}");
+                continue;
+            }
+            for (int c = 0; c < cells.Length; c++) cells[c] = cells[c].Trim();
+            string atlas = cells[0], name = cells[1], emoji = cells[2];
+            string badge = cells.Length > 3 ? cells[3] : "";
+            string opacityText = cells.Length > 4 ? cells[4] : "";
+            // the atlas name becomes a file name: keep it to plain letters so no row can write elsewhere
+            if (!IsPlainName(atlas))
+            {
+                errors.Add($"{path}({line}): atlas name \"{atlas}\" may hold only letters, digits and \"_\"");
+                continue;
+            }
+            if (name.Length == 0 || emoji.Length == 0)
+            {
+                errors.Add($"{path}({line}): the sprite name and the emoji must not be empty");
+                continue;
+            }
+            float opacity = 1f;
+            if (opacityText.Length > 0 &&
+                (!float.TryParse(opacityText, NumberStyles.Float, CultureInfo.InvariantCulture, out opacity) ||
+                 opacity <= 0f || opacity > 1f))
+            {
+                errors.Add($"{path}({line}): opacity \"{opacityText}\" must be a number above 0 and at most 1");
+                continue;
+            }
+            if (seen.TryGetValue((atlas, name), out int first))
+            {
+                errors.Add($"{path}({line}): sprite \"{name}\" of atlas {atlas} is already mapped on line {first}");
+                continue;
+            }
+            seen[(atlas, name)] = line;
+            rows.Add(new IconRow(line, atlas, name, emoji, badge, opacity));
+        }
+        if (!headerSeen) errors.Add($"{path}: no header line \"{Header}\"");
+        return rows;
+    }
+
+    private static bool IsPlainName(string name)
+    {
+        if (name.Length == 0) return false;
+        foreach (var ch in name)
+            if (!char.IsAsciiLetterOrDigit(ch) && ch != '_') return false;
+        return true;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Quillamar.ContentBuild.Sound;
+
+public enum FilterMode { Low, Band, High }

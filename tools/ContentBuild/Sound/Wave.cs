@@ -1,0 +1,3 @@
+namespace Quillamar.ContentBuild.Sound;
+
+public enum Wave { Sine, Triangle, Square, Saw }
