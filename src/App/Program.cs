@@ -1,5 +1,6 @@
 using Quillamar.App.Gallery;
 using Quillamar.Game;
+using Quillamar.Game.Puzzle;
 using Quillamar.Engine.Diagnostics;
 using Quillamar.Engine.Hosting;
 using Quillamar.Engine.Rendering;
@@ -36,6 +37,8 @@ public static class Program
         TestScene.Register(host);
         UiSystem.Of(host.World).Attach(host);
         UiGallery.Register(host, Path.Combine(AppContext.BaseDirectory, "content"));
+        GameSceneEntry.Register(host, Path.Combine(AppContext.BaseDirectory, "content"));
+        GameSceneEntry.UseLevel(options.Level);
         host.World.Input.Source = options.Headless ? null : new RaylibInput();
         host.World.Input.Dpi = display.Dpi;
         host.World.Scenes.Load(options.Scene ?? TestScene.Name);
