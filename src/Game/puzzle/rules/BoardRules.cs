@@ -760,6 +760,19 @@ public sealed class BoardRules
     // ---- the idle hint ----
 
     /// <summary>
+    /// The board step's hint test: with hints on and the level clock started, a timer above the idle time shows a hint
+    /// (with the "Warning" sound, also when nothing qualifies) and restarts the timer at -2.
+    /// </summary>
+    public bool TryIdleHint(bool goodsTip, bool clockStarted, float idleSeconds)
+    {
+        if (!goodsTip || !clockStarted || Session.ShowGlowTip <= idleSeconds) return false;
+        Session.ShowGlowTip = -2;
+        ShowGlowTip();
+        Presenter?.PlaySound("Warning");
+        return true;
+    }
+
+    /// <summary>
     /// Lights three alike goods in view (outside chained shelves), preferring a group without question marks; returns
     /// the lit goods (none when no goods id is in view three times).
     /// </summary>

@@ -151,12 +151,7 @@ public sealed class GameLogic : Component, IBoardPresenter
         if (rules == null) return;
         rules.Advance(Time.DeltaTime);
         rules.RunDueCheck();
-        if (GameData.GoodsTip && GameData.GameIsTimePauseFlag && GameData.ShowGlowTip > GlobalUtil.ShowGlowTipCDTime)
-        {
-            GameData.ShowGlowTip = -2;
-            rules.ShowGlowTip();
-            PendingNeighbours.PlaySound("Warning");
-        }
+        rules.TryIdleHint(GameData.GoodsTip, GameData.GameIsTimePauseFlag, GlobalUtil.ShowGlowTipCDTime);
     }
 
     // ---- the board start ----
