@@ -33,10 +33,11 @@ public static class Program
         using var audio = new Audio(host.World, options.Headless ? new Quillamar.Engine.Audio.HeadlessAudio() : RaylibAudio.Open(), storage.Resources);
         GameComposition.Install(host, storage, options.Device);
         GameComposition.LoadTables();
+        GameComposition.OpenBundles();
 
         TestScene.Register(host);
         UiSystem.Of(host.World).Attach(host);
-        UiGallery.Register(host, Path.Combine(AppContext.BaseDirectory, "content"));
+        UiGallery.Register(host, Path.Combine(AppContext.BaseDirectory, "content"), options.Page);
         GameSceneEntry.Register(host, Path.Combine(AppContext.BaseDirectory, "content"));
         GameSceneEntry.UseLevel(options.Level);
         host.World.Input.Source = options.Headless ? null : new RaylibInput();

@@ -1,13 +1,20 @@
 using Quillamar.Engine.Hosting;
+using Quillamar.Engine.UI;
 using Quillamar.Game.Data;
 using Quillamar.Game.Data.Config;
 using Quillamar.Game.Framework;
+using Quillamar.Game.Puzzle;
 
 namespace Quillamar.Game;
 
 /// <summary>Binds the game's static services to the running host: storage, resources, messages, the device.</summary>
 public static class GameComposition
 {
+    /// <summary>The file in the player's data folder that stands in for the backend's cloud document store.</summary>
+    public const string CloudDocumentsFile = "clouddocs.db";
+
+    private static GameThreadDispatcher? _dispatcher;
+
     public static void Install(GameHost host, Storage storage, string? deviceName)
     {
         var resources = storage.Resources;
@@ -27,9 +34,47 @@ public static class GameComposition
             : null;
         DataServices.ItemUnlockNum = static id => ItemCFG.items.TryGetValue(id, out var row) ? row.UnlockNum : null;
         DataServices.BattlePassRewardPaid = static id => BattlePassCFG.items.TryGetValue(id, out var row) ? row.RewardPaid : null;
+        DataServices.LevelHard = static id => LevelCFG.items.TryGetValue(id, out var row) ? row.Hard : null;
+        DataServices.NewMergeStreakCondition = static id => NewMergeStreakCFG.items.TryGetValue(id, out var row) ? row.Condition : null;
         DataServices.DataFiles = new DirectoryDataFiles(storage.PlayerData.Root);
         DataServices.LoadResourceText = path => resources.TryLoadText(path, out var text) ? text : null;
+        DataServices.BalloonTopCondition = static () =>
+        {
+            var floors = OceanBallonCFG.items;
+            if (floors.Count == 0) return null;
+            return floors.TryGetValue(floors.Count, out var top)
+                ? top.Condition
+                : throw new InvalidDataException($"OceanBallon row {floors.Count} (the top floor) is missing");
+        };
+
+        // backend answers come back to the game thread through the dispatcher
+        _dispatcher?.Dispose();
+        _dispatcher = new GameThreadDispatcher(host.World);
+        PlayerPrefsData.Bind(storage.Preferences);
+        FrameworkServices.PhoneShock = static () => LocalData.PhoneShock;
+        DataServices.PhoneNow = static () => PhoneTime.Instance?.Now ?? FrameworkServices.Clock.LocalNow;
+        PriorityNewLevelUtil.Bind(GameLevelServices.Instance, GameLevelServices.Instance);
+        if (storage.PlayerData.TryGetFullPath(CloudDocumentsFile, out var cloudPath))
+            RemoteData.DocumentStore = new LocalCloudDocumentStore(cloudPath);
+        BackendServices.Availability = new LocalBackendAvailability();
+        BackendServices.RemoteConfig = new LocalRemoteConfigService(storage.PlayerData);
+        var analytics = new LocalAnalyticsService(storage.PlayerData);
+        BackendServices.Analytics = analytics;
+        host.World.Quitting += analytics.Flush;
+        BackendServices.Attribution = new LocalAttributionClient(storage.PlayerData);
+        FrameworkServices.LogEvent = static name => FireBaseManager.Instance?.LogEvent(name);
+
+        AssetServices.StreamingAssets = storage.Content;
+        AssetServices.PersistentData = storage.PlayerData;
+        AssetServices.Display = host.Display;
+        AssetServices.Resources = resources;
+
+        UiStyle.Bind(host.Display, new FontLibrary(storage.Content.Root));
+        ViewTemplates.RegisterAll(host.World);
     }
+
+    /// <summary>Reads the bundles' file list and dependency manifest; a missing one is a broken installation.</summary>
+    public static void OpenBundles() => AssetsManager.Instance!.Init();
 
     /// <summary>Reads the language table and every configuration table but "Language"; a missing table is a broken installation.</summary>
     public static void LoadTables()

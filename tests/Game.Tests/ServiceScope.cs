@@ -10,6 +10,12 @@ public abstract class ServiceScope : IDisposable
     {
         FrameworkServices.Reset();
         DataServices.Reset();
+        RemoteData.Reset();
+        LocalData.Reset();
+        PlayerPrefsData.Reset();
+        Neighbours.Reset();
+        BackendServices.Reset();
+        AssetServices.Reset();
         GC.SuppressFinalize(this);
     }
 

@@ -1,20 +1,31 @@
 using Quillamar.ContentBuild.Art;
+using Quillamar.ContentBuild.Bundles;
 using Quillamar.ContentBuild.Sound;
 
 namespace Quillamar.ContentBuild;
 
 public static class BuildSteps
 {
-    /// <summary>Every stage, in the order they run.</summary>
-    public static readonly IBuildStep[] All =
+    /// <summary>The stages that compile the game's data: tables and their tuning checks, texts, levels, the file list and plain copies.</summary>
+    public static readonly IBuildStep[] Data =
     [
         new TablesStep(),
+        new ParametersStep(),
         new LanguagesStep(),
         new LevelsStep(),
         new FileListStep(),
         new CopyStep(),
+    ];
+
+    /// <summary>The stages that make pictures, fonts and sounds and pack them into bundles; they need the npm packages.</summary>
+    public static readonly IBuildStep[] Media =
+    [
         new AtlasStep(),
         new FontStep(),
         new SoundStep(),
+        new BundleStep(),
     ];
+
+    /// <summary>Every stage, in the order they run.</summary>
+    public static readonly IBuildStep[] All = [.. Data, .. Media];
 }

@@ -4,6 +4,7 @@ using Quillamar.Engine.Mathx;
 using Quillamar.Engine.Rendering;
 using Quillamar.Engine.Scene;
 using Quillamar.Engine.UI;
+using Quillamar.Game.Framework;
 
 namespace Quillamar.App.Gallery;
 
@@ -44,7 +45,8 @@ public static class UiGallery
         public required SpriteLibrary Sprites;
     }
 
-    public static void Register(GameHost host, string contentRoot)
+    /// <param name="page">A page shown over the gallery screen: <see cref="ViewsPage.Name"/> shows the framework's dialog instead.</param>
+    public static void Register(GameHost host, string contentRoot, string? page = null)
     {
         var fonts = new FontLibrary(contentRoot);
         var sprites = new SpriteLibrary(host.Display, contentRoot);
@@ -64,6 +66,11 @@ public static class UiGallery
                 Sprites = sprites,
             };
             host.ClearColor = Wall;
+            if (ViewsPage.Shows(page))
+            {
+                ViewsPage.Build(scene, page!);
+                return;
+            }
             BuildWorld(scene, kit);
             BuildScreen(scene, kit);
         });
@@ -86,7 +93,11 @@ public static class UiGallery
         shelf.Transform.LocalScale = new Vector2(9f, 0.5f);
         shelf.Transform.LocalPosition = new Vector2(0, -0.9f);
 
+        // the goods on the shelf come from the goods-icon atlas; without it they stay coloured discs
         Color[] goods = [Coin, Heart, Gem, Sky, Leaf, Coral, Star];
+        int[] goodIds = [1001, 1101, 1201, 1301, 1501, 1601, AssetsManager.HiddenGoodId];
+        var assets = AssetsManager.Instance;
+        if (assets is { isManifestLoaded: true }) assets.LoadGoodIconAtlas();
         for (int i = 0; i < 7; i++)
         {
             var g = scene.CreateObject("Good" + i);
@@ -96,7 +107,12 @@ public static class UiGallery
             sr.SortingOrder = 1;
             g.Transform.LocalPosition = new Vector2(-3.6f + i * 1.2f, -0.05f);
             g.AddComponent<Bob>().Phase = i * 0.7f;
+            if (assets?.goodAssets == null) continue;
+            assets.LoadGoodIcon(goodIds[i], sr);
+            sr.Color = Color.White;
+            g.Transform.LocalScale = new Vector2(0.7f);
         }
+        scene.CreateObject("Sound").AddComponent<GallerySound>();
 
         var sign = new SceneObject("WorldSign", new RectTransform());
         var canvas = sign.AddComponent<Canvas>();
@@ -214,7 +230,11 @@ public static class UiGallery
         o.Distance = new Vector2(2.5f, 2.5f);
         var button = obj.AddComponent<Button>();
         button.PressedScale = 0.95f;
-        button.Clicked += () => text.Value = label + "!";
+        button.Clicked += () =>
+        {
+            text.Value = label + "!";
+            SoundManager.Instance?.PlaySound(SoundManager.ClickSound);
+        };
         return button;
     }
 
@@ -438,6 +458,18 @@ public static class UiGallery
             float t = (float)World.Time.Time;
             for (int i = 0; i < Fills.Count; i++)
                 Fills[i].FillAmount = 0.55f + 0.4f * MathF.Sin(t * 0.8f + i * 0.9f);
+        }
+    }
+
+    /// <summary>Plays the home music and the loading cover's closing sound when the gallery opens.</summary>
+    private sealed class GallerySound : Component
+    {
+        protected override void OnStart()
+        {
+            if (AssetsManager.Instance is not { isManifestLoaded: true }) return;
+            var sound = SoundManager.Instance!;
+            sound.PlayMusic("Story_BGM");
+            sound.PlaySound("Loading_Out");
         }
     }
 

@@ -4,7 +4,7 @@ namespace Quillamar.Engine.Rendering;
 
 /// <summary>
 /// White shapes drawn in code, to be tinted by the element's colour: a rounded rectangle whose corners are
-/// nine-slice borders (so it stretches to any size, pills included) and a disc.
+/// nine-slice borders (so it stretches to any size, pills included), the same with a soft edge for shadows, and a disc.
 /// </summary>
 public static class ShapeSprites
 {
@@ -26,6 +26,35 @@ public static class ShapeSprites
             }
         var texture = display.CreateTexture(name, size, size, rgba);
         return new Sprite(name, texture, new RectF(0, 0, size, size), null, new Vector4(radius));
+    }
+
+    /// <summary>
+    /// A rounded rectangle whose edge fades out over <paramref name="softness"/> pixels on either side of it, for soft
+    /// shadows. Sliced like <see cref="RoundedRect"/>; the edge (half strength) lies <paramref name="softness"/> pixels in
+    /// from the sprite's border, so draw it that much larger than the shape it shades.
+    /// </summary>
+    public static Sprite SoftRoundedRect(IDisplay display, string name, int radius, int softness)
+    {
+        radius = Math.Max(1, radius);
+        softness = Math.Max(1, softness);
+        int border = radius + softness;
+        int size = border * 2 + 2;
+        var rgba = new byte[size * size * 4];
+        float centre = size / 2f;
+        // the core of the shape: its straight edges, the corner circles' centres lying on its corners
+        float core = centre - border;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                // signed distance to the rounded edge, negative inside
+                float qx = MathF.Abs(x + 0.5f - centre) - core, qy = MathF.Abs(y + 0.5f - centre) - core;
+                float outside = new Vector2(MathF.Max(qx, 0), MathF.Max(qy, 0)).Length();
+                float d = outside + MathF.Min(MathF.Max(qx, qy), 0) - radius;
+                float t = Math.Clamp((d + softness) / (2f * softness), 0f, 1f);
+                Put(rgba, size, x, y, 1f - t * t * (3f - 2f * t));
+            }
+        var texture = display.CreateTexture(name, size, size, rgba);
+        return new Sprite(name, texture, new RectF(0, 0, size, size), null, new Vector4(border));
     }
 
     /// <summary>A filled disc <paramref name="diameter"/> pixels across.</summary>

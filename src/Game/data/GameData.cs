@@ -6,7 +6,7 @@ namespace Quillamar.Game.Data;
 /// What the game keeps for one run and never saves: built-in switches (some replaced by remote configuration),
 /// the state of the level being played, the value each on-screen counter last showed, and shared lists.
 /// </summary>
-public static class GameData
+public static partial class GameData
 {
     // ---- switches ----
 
@@ -256,7 +256,7 @@ public static class GameData
     /// <summary>The level of the clock tutorial.</summary>
     public static int GetClockGuid => GetWinBuffUnlockLevel() - 1;
 
-    /// <summary>Clears the per-level counters when a level starts.</summary>
+    /// <summary>Clears the per-level counters when a level starts, and lets the level's win be booked.</summary>
     public static void Reset()
     {
         BuyItemByAdCount = 0;
@@ -280,12 +280,12 @@ public static class GameData
         ComboTime = 0;
         ComboTimeCD = 1;
         SpecialGoodCount.Clear();
+        ArmLevelWin();
     }
 
     /// <summary>The level from which the win streak counts: parameter 51, or the raised level when above it.</summary>
-    public static int GetWinBuffUnlockLevel()
-    {
-        int level = DataServices.ParameterInt(51);
-        return WinBuffUnlockLevelInt > 0 && WinBuffUnlockLevelInt > level ? WinBuffUnlockLevelInt : level;
-    }
+    public static int GetWinBuffUnlockLevel() => RaisedWinBuffLevel(DataServices.ParameterInt(51));
+
+    private static int RaisedWinBuffLevel(int level) =>
+        WinBuffUnlockLevelInt > 0 && WinBuffUnlockLevelInt > level ? WinBuffUnlockLevelInt : level;
 }

@@ -4,8 +4,8 @@ using Quillamar.Engine.Diagnostics;
 namespace Quillamar.Game.Framework;
 
 /// <summary>
-/// Deployment settings. Both time services are empty on a fresh install, so the game makes no network request
-/// until a deployment names them.
+/// Deployment settings. Every address, id and key is empty on a fresh install, so the game makes no network
+/// request and uses its local services until a deployment names them.
 /// </summary>
 public sealed class GameSettings
 {
@@ -14,6 +14,12 @@ public sealed class GameSettings
 
     /// <summary>Base address of the second time service (answers "/api/Time/current/zone?timeZone=UTC" with "dateTime").</summary>
     public string TimeServiceUrl2 = "";
+
+    /// <summary>Developer key of the install-attribution service; empty keeps attribution on the local stand-in's answer.</summary>
+    public string AttributionDevKey = "";
+
+    /// <summary>App id of the install-attribution service.</summary>
+    public string AttributionAppId = "";
 
     /// <summary>The built-in resource that holds the deployment settings.</summary>
     public const string ResourcePath = "settings";

@@ -1,5 +1,3 @@
-using Quillamar.ContentBuild.Art;
-using Quillamar.ContentBuild.Sound;
 using Quillamar.ContentBuild;
 using Quillamar.Game.Data.Config;
 using Quillamar.Game.Framework;
@@ -24,9 +22,7 @@ public sealed class ShippedContentTests : IDisposable
     public ShippedContentTests()
     {
         var options = new BuildOptions(Path.Combine(RepositoryRoot(), "content"), _out, Path.Combine(_out, "node_modules"));
-        // the art, font and sound stages have tests of their own; these tests need the tables and texts
-        foreach (IBuildStep step in BuildSteps.All)
-            if (step is not (AtlasStep or FontStep or SoundStep)) step.Run(options, _errors);
+        foreach (IBuildStep step in BuildSteps.Data) step.Run(options, _errors);
         ConfigLoader.LoadAll(resource =>
         {
             _loaded.Add(resource);
@@ -62,10 +58,9 @@ public sealed class ShippedContentTests : IDisposable
     }
 
     [Fact]
-    public void Levels_1_to_20_and_the_items_the_game_names_have_rows()
+    public void Every_formal_level_and_the_items_the_game_names_have_rows()
     {
-        Assert.Equal(Enumerable.Range(1, 20), LevelCFG.items.Keys);
-        Assert.Equal(int.Parse(ParameterCFG.items[45].Value), LevelCFG.items.Count);
+        Assert.Equal(Enumerable.Range(1, int.Parse(ParameterCFG.items[45].Value)), LevelCFG.items.Keys);
         int[] items = [1, 2, 7, 12, 20001, 20002, 20003, 20004, 20005, 20006, 40001, 34000, 35000, 50000, 50001];
         Assert.Equal([], items.Where(id => !ItemCFG.items.ContainsKey(id)).ToArray());
         Assert.All(ItemCFG.items.Values.Where(i => i.Id is >= 34000 and < 36000), i => Assert.Equal((3, 20005 + (i.Id / 1000 - 34)), (i.Type, i.SubType)));

@@ -11,26 +11,8 @@ public static class FontList
     public static List<FontRow> Parse(string path, IReadOnlyList<string> lines, List<string> errors)
     {
         var rows = new List<FontRow>();
-        bool headerSeen = false;
-        for (int i = 0; i < lines.Count; i++)
+        foreach (var (line, cells) in PlainCsv.Rows(path, lines, Header, 6, 6, errors))
         {
-            int line = i + 1;
-            var text = lines[i].Trim();
-            if (text.Length == 0 || text.StartsWith('#')) continue;
-            if (!headerSeen)
-            {
-                headerSeen = true;
-                if (!string.Equals(text.Replace(" ", ""), Header, StringComparison.OrdinalIgnoreCase))
-                    errors.Add($"{path}({line}): the header must be \"{Header}\"");
-                continue;
-            }
-            var cells = text.Split(',');
-            if (cells.Length != 6)
-            {
-                errors.Add($"{path}({line}): expected 6 cells ({Header}), found {cells.Length}");
-                continue;
-            }
-            for (int c = 0; c < cells.Length; c++) cells[c] = cells[c].Trim();
             if (!IsFileName(cells[0]) || !IsFileName(cells[3]))
             {
                 errors.Add($"{path}({line}): \"{cells[0]}\" and \"{cells[3]}\" must be plain file names");
@@ -62,7 +44,6 @@ public static class FontList
             }
             if (good) rows.Add(new FontRow(line, cells[0], cells[1], cells[2], cells[3], cells[4] == "yes", names));
         }
-        if (!headerSeen) errors.Add($"{path}: no header line \"{Header}\"");
         return rows;
     }
 

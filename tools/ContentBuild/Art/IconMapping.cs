@@ -15,26 +15,8 @@ public static class IconMapping
     {
         var rows = new List<IconRow>();
         var seen = new Dictionary<(string, string), int>();
-        bool headerSeen = false;
-        for (int i = 0; i < lines.Count; i++)
+        foreach (var (line, cells) in PlainCsv.Rows(path, lines, Header, 3, 5, errors))
         {
-            int line = i + 1;
-            var text = lines[i].Trim();
-            if (text.Length == 0 || text.StartsWith('#')) continue;
-            if (!headerSeen)
-            {
-                headerSeen = true;
-                if (!string.Equals(text.Replace(" ", ""), Header, StringComparison.OrdinalIgnoreCase))
-                    errors.Add($"{path}({line}): the header must be \"{Header}\"");
-                continue;
-            }
-            var cells = text.Split(',');
-            if (cells.Length < 3 || cells.Length > 5)
-            {
-                errors.Add($"{path}({line}): expected 3 to 5 cells ({Header}), found {cells.Length}");
-                continue;
-            }
-            for (int c = 0; c < cells.Length; c++) cells[c] = cells[c].Trim();
             string atlas = cells[0], name = cells[1], emoji = cells[2];
             string badge = cells.Length > 3 ? cells[3] : "";
             string opacityText = cells.Length > 4 ? cells[4] : "";
@@ -65,7 +47,6 @@ public static class IconMapping
             seen[(atlas, name)] = line;
             rows.Add(new IconRow(line, atlas, name, emoji, badge, opacity));
         }
-        if (!headerSeen) errors.Add($"{path}: no header line \"{Header}\"");
         return rows;
     }
 

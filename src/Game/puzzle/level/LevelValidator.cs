@@ -21,6 +21,7 @@ public static class LevelValidator
     /// <summary>Every problem of the level, in a readable line each; empty for a playable level.</summary>
     public static List<string> Check(Level level)
     {
+        level.FillMissing();
         var problems = new List<string>();
         int layers = level.LevelLayerCount;
         if (layers < 1) problems.Add($"LevelLayerCount is {layers}; a level needs at least one layer");

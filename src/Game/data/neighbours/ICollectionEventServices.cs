@@ -1,0 +1,54 @@
+namespace Quillamar.Game.Data;
+
+/// <summary>
+/// What the data layer asks of the collection events: the database restriction, event windows and inits, and the
+/// open checks and level-end operations of the battle pass, balloon climb, beach treasure, bingo vault and collect
+/// mission.
+/// </summary>
+public interface ICollectionEventServices
+{
+    /// <summary>The database features (rank boards, leaderboard, teams) stay off for this player.</summary>
+    bool IsDatabaseRestricted();
+
+    /// <summary>The weekly window of a calendar row's start and end texts around the UTC now: the current one, else the next.</summary>
+    void GetStartEndUTCTime(string startTimeStr, string endTimeStr, out DateTime startTime, out DateTime endTime);
+
+    /// <summary>The battle pass is switched on and its issue runs now.</summary>
+    bool IsBattlePassOpen();
+
+    /// <summary>The premium track of the battle pass is bought and its season runs (the gold name of rank entries).</summary>
+    bool BattlePassGlodName();
+
+    /// <summary>Start-of-run set-up of the beach treasure; writes nothing.</summary>
+    void InitBeachTreasure();
+
+    /// <summary>A balloon end time is saved and the UTC now is before it.</summary>
+    bool IsBalloonOpen();
+
+    /// <summary>A level was won during the balloon climb: score +1, floors and refills.</summary>
+    void BalloonWin();
+
+    /// <summary>A level was lost during the balloon climb: one balloon less, a fall at none.</summary>
+    void BalloonFail();
+
+    /// <summary>The beach treasure runs for this player now.</summary>
+    bool IsBeachTreasureOpen();
+
+    /// <summary>The bingo vault runs; may start a first issue.</summary>
+    bool IsOpenBingo();
+
+    /// <summary>The UTC now lies strictly inside the current bingo window of the saved issue.</summary>
+    bool BingoTimeIn();
+
+    /// <summary>Every line target of every bingo stage is reached.</summary>
+    bool IsFinishBingo();
+
+    /// <summary>Flag <paramref name="index"/> of the five bingo flags; false past the list.</summary>
+    bool GetBingoState(int index);
+
+    /// <summary>The collect mission runs (its state is 3 and its unlock level reached).</summary>
+    bool IsValentineDayOnGoing();
+
+    /// <summary>Adds the special goods cleared in a won level (goods id to count) to the collect mission's counters.</summary>
+    void AddValentineGoods(IReadOnlyDictionary<int, int> goods);
+}

@@ -1,0 +1,53 @@
+namespace Quillamar.Game.Data;
+
+/// <summary>
+/// What the data layer asks of the competitions: their start-of-run set-up, the open checks of the rank events,
+/// the five-player race and the seven-wins run, and the rank-board and leaderboard writes.
+/// </summary>
+public interface ICompetitionServices
+{
+    void InitOneOnOneDate();
+
+    void InitFiveRace();
+
+    void InitRank();
+
+    /// <summary>Rank event 1 is open for this player now.</summary>
+    bool IsOpenRank1();
+
+    /// <summary>Rank event 2 is open for this player now.</summary>
+    bool IsOpenRank2();
+
+    /// <summary>Joins the player to the rank-1 board, once per issue and run.</summary>
+    void FirstAddPlayerToServer1(string name, int score);
+
+    /// <summary>Joins the player to the rank-2 board, once per issue and run.</summary>
+    void FirstAddPlayerToServer2(string name, int score);
+
+    /// <summary>Replaces the player's rank-1 entry and writes it to the board.</summary>
+    void SavePlayerData1(RankData item);
+
+    /// <summary>Replaces the player's rank-2 entry and writes it to the board.</summary>
+    void SavePlayerData2(RankData item);
+
+    /// <summary>Uploads or removes the player's global leaderboard entry.</summary>
+    void SaveLeaderboardData();
+
+    /// <summary>The five-player race is open (state at most 4, level reached, switched on).</summary>
+    bool IsFiveRaceOpen();
+
+    /// <summary>The number of race players; the player is the first.</summary>
+    int FiveRaceGroupCount { get; }
+
+    /// <summary>The grade of the player's own race entry (the first of the group).</summary>
+    int FiveRacePlayerGrade { get; set; }
+
+    /// <summary>The race's goal in levels.</summary>
+    int FiveRaceGradeMaxNum { get; }
+
+    /// <summary>Ranks the race players and saves the group.</summary>
+    void SortGroupUser();
+
+    /// <summary>A seven-wins run counts level wins now.</summary>
+    bool IsSevenWinsCanGetReward();
+}
