@@ -1,62 +1,87 @@
 using Quillamar.Engine.Diagnostics;
+using Quillamar.Engine.Rendering;
+using Quillamar.Engine.Scene;
 using Quillamar.Game.Data;
+using Quillamar.Game.Framework;
 
 namespace Quillamar.Game.Puzzle;
 
 /// <summary>
-/// What the board asks of parts of the game that are still being written: the save data, the lives clock,
-/// analytics, the window manager, ads, sounds, the asset loaders, the level-flow windows, the level-win bookkeeping
-/// and scene switching. Each is one delegate with a small stand-in, so binding the real part is one assignment.
+/// What the board asks of the rest of the game, one delegate each: bound to the save data, the lives, analytics, the
+/// window manager, sounds, the asset loaders and the level bookkeeping where those exist, and small stand-ins where
+/// they are still being written (the level-flow windows, ads, scene switching), so that binding a new part is one
+/// assignment here.
 /// </summary>
 internal static class PendingNeighbours
 {
-    private static int _life = 5;
-
-    /// <summary>The stand-in `LocalData::Flags`.</summary>
-    internal static readonly HashSet<int> Flags = [];
-
-    // ---- save data (LocalData) ----
+    // ---- save data (LocalData) and lives (LifeSystem) ----
 
     /// <summary>`LocalData` as the level rules read it: level, resource id, attempts, win streak, preferences.</summary>
-    public static ILevelSaveState Save { get; set; } = new MemorySave();
+    public static ILevelSaveState Save { get; set; } = GameLevelServices.Instance;
 
     /// <summary>`LocalData::GameLevelPassCount` + 1.</summary>
-    public static Action AddGameLevelPassCount { get; set; } = static () => ((MemorySave)Save).PassCount++;
+    public static Action AddGameLevelPassCount { get; set; } = static () => LocalData.GameLevelPassCount += 1;
 
     /// <summary>`LocalData::Life`.</summary>
-    public static Func<int> GetLife { get; set; } = static () => _life;
+    public static Func<int> GetLife { get; set; } = static () => LocalData.Life;
 
-    /// <summary>`LifeSystem::RemoveLife` (stand-in: one life off `LocalData::Life`, never below 0).</summary>
-    public static Action RemoveLife { get; set; } = static () => _life = Math.Max(0, _life - 1);
-
-    /// <summary>`LifeSystem::RevertLife`: gives back the lives held at the level's start.</summary>
-    public static Action<int> RevertLife { get; set; } = static lives => _life = lives;
+    /// <summary>`LifeSystem::RemoveLife`.</summary>
+    public static Action RemoveLife { get; set; } = static () => Neighbours.Lives.RemoveLife();
 
     /// <summary>Adds a marker id to `LocalData::Flags` once and saves; false when it was there.</summary>
-    public static Func<int, bool> AddFlag { get; set; } = static id => Flags.Add(id);
+    public static Func<int, bool> AddFlag { get; set; } = AddSavedFlag;
 
     /// <summary>`LocalData::OneOnOneIsGaming` and `LocalData::OneOnOneOneStartTime`.</summary>
-    public static Func<bool> OneOnOneIsGaming { get; set; } = static () => false;
+    public static Func<bool> OneOnOneIsGaming { get; set; } = static () => LocalData.OneOnOneIsGaming;
 
-    public static Func<string> OneOnOneStartTime { get; set; } = static () => "";
+    public static Func<string> OneOnOneStartTime { get; set; } = static () => LocalData.OneOnOneOneStartTime;
 
     // ---- analytics (FireBaseManager::LogEvent) ----
 
     /// <summary>An event with one "Value" parameter, or none when the value is null.</summary>
-    public static Action<string, string?> LogEvent { get; set; } = static (_, _) => { };
+    public static Action<string, string?> LogEvent { get; set; } = static (name, value) =>
+    {
+        if (value == null) FireBaseManager.Instance?.LogEvent(name);
+        else FireBaseManager.Instance?.LogEvent(name, value);
+    };
 
     /// <summary>An event with named parameters.</summary>
-    public static Action<string, (string Key, object Value)[]> LogEventWith { get; set; } = static (_, _) => { };
+    public static Action<string, (string Key, object Value)[]> LogEventWith { get; set; } = static (name, parameters) =>
+    {
+        var list = new List<AnalyticsParameter>(parameters.Length);
+        foreach ((string key, object value) in parameters)
+            list.Add(value switch
+            {
+                int i => new AnalyticsParameter(key, i),
+                long l => new AnalyticsParameter(key, l),
+                float f => new AnalyticsParameter(key, f),
+                double d => new AnalyticsParameter(key, d),
+                _ => new AnalyticsParameter(key, value.ToString() ?? ""),
+            });
+        FireBaseManager.Instance?.LogEvent(name, list);
+    };
 
     // ---- windows (UIManager) ----
 
-    /// <summary>`UIManager::OpenView(key, layer)`; layer 3 is `Layer3`, 0 the level canvas.</summary>
-    public static Action<string, int> OpenView { get; set; } = static (key, layer) => StandInViews.Open(key, layer);
+    /// <summary>
+    /// `UIManager::OpenView(key, layer)`: through the window manager for the windows it has; the level-flow windows
+    /// that are not written yet open their stand-ins.
+    /// </summary>
+    public static Action<string, UIlayer> OpenView { get; set; } = static (key, layer) =>
+    {
+        UIManager? ui = UIManager.UI;
+        if (ui != null && World.Current.Templates.Has(UIManager.TemplateFolder + key)) ui.OpenView(key, layer);
+        else StandInViews.Open(key, (int)layer);
+    };
 
     /// <summary>`UIManager::CloseView(key)`.</summary>
-    public static Action<string> CloseView { get; set; } = static key => StandInViews.Close(key);
+    public static Action<string> CloseView { get; set; } = static key =>
+    {
+        UIManager.UI?.CloseView(key);
+        StandInViews.Close(key);
+    };
 
-    // ---- advertising (AdsManager) ----
+    // ---- advertising (AdsManager): no ad loaded until the advertising front is built ----
 
     public static Action ShowBanner { get; set; } = static () => { };
 
@@ -71,15 +96,22 @@ internal static class PendingNeighbours
 
     // ---- sound (SoundManager) ----
 
-    public static Action<string> PlaySound { get; set; } = static _ => { };
+    public static Action<string> PlaySound { get; set; } = static name => SoundManager.Instance?.PlaySound(name);
 
-    public static Action<string> PlayMusic { get; set; } = static _ => { };
+    public static Action<string> PlayMusic { get; set; } = static name => SoundManager.Instance?.PlayMusic(name);
 
     // ---- assets (AssetsManager) ----
 
-    public static Action LoadGoodIconAtlas { get; set; } = static () => { };
+    public static Action LoadGoodIconAtlas { get; set; } = static () => AssetsManager.Instance?.LoadGoodIconAtlas();
 
-    public static Action UnloadGoodIcon { get; set; } = static () => { };
+    public static Action UnloadGoodIcon { get; set; } = static () => AssetsManager.Instance?.UnloadGoodIcon();
+
+    /// <summary>`AssetsManager::LoadGoodIcon(goodId, render)`.</summary>
+    public static Action<int, SpriteRenderer> LoadGoodIcon { get; set; } = static (id, render) => AssetsManager.Instance?.LoadGoodIcon(id, render);
+
+    /// <summary>`AssetsManager::LoadSingleSprite(fileName, filePath, render, unloader)`.</summary>
+    public static Action<string, string, SpriteRenderer, AssetAutoUnloader?> LoadSingleSprite { get; set; } =
+        static (name, path, render, unloader) => AssetsManager.Instance?.LoadSingleSprite(name, path, render, unloader);
 
     public static Action PreDownloadHelpScene { get; set; } = static () => { };
 
@@ -89,8 +121,7 @@ internal static class PendingNeighbours
     /// `GameStartItemUseView::Show(addTime, deleteGoodCount, isGold, delayClose)` after the view opened. The stand-in
     /// takes the start block away after `delayClose` and releases nothing else.
     /// </summary>
-    public static Action<int, int, bool, float> ShowStartItems { get; set; } = static (_, _, _, delayClose) =>
-        Framework.DelayCall.Instance?.Delay(delayClose, static () => GameData.RemoveCanControl());
+    public static Action<int, int, bool, float> ShowStartItems { get; set; } = StandInStartItems;
 
     /// <summary>`GuideManager::CheckGuide(scene, preCheck)` and `GuideManager::IsInGuide`.</summary>
     public static Func<int, bool, bool> CheckGuide { get; set; } = static (_, _) => false;
@@ -103,85 +134,53 @@ internal static class PendingNeighbours
     // ---- game data and scenes ----
 
     /// <summary>`GameData::LevelWin(isShowWinView)`.</summary>
-    public static Action<bool> LevelWin { get; set; } = StandInLevelWin;
+    public static Action<bool> LevelWin { get; set; } = static show => GameData.LevelWin(show);
 
     /// <summary>`SceneManager::LoadLevel(scene, showAds)`.</summary>
     public static Action<string, bool> LoadLevel { get; set; } = static (scene, _) => Log.Warning($"scene '{scene}' asked for; scene switching is not in the game yet");
 
-    /// <summary>Puts every stand-in back; for tests.</summary>
+    /// <summary>Puts every binding back; for tests.</summary>
     internal static void Reset()
     {
-        Save = new MemorySave();
-        AddGameLevelPassCount = static () => ((MemorySave)Save).PassCount++;
-        _life = 5;
-        GetLife = static () => _life;
-        RemoveLife = static () => _life = Math.Max(0, _life - 1);
-        RevertLife = static lives => _life = lives;
-        Flags.Clear();
-        AddFlag = static id => Flags.Add(id);
-        OneOnOneIsGaming = static () => false;
-        OneOnOneStartTime = static () => "";
-        LogEvent = static (_, _) => { };
-        LogEventWith = static (_, _) => { };
-        OpenView = static (key, layer) => StandInViews.Open(key, layer);
-        CloseView = static key => StandInViews.Close(key);
+        Save = GameLevelServices.Instance;
+        AddGameLevelPassCount = static () => LocalData.GameLevelPassCount += 1;
+        GetLife = static () => LocalData.Life;
+        RemoveLife = static () => Neighbours.Lives.RemoveLife();
+        AddFlag = AddSavedFlag;
+        OneOnOneIsGaming = static () => LocalData.OneOnOneIsGaming;
+        OneOnOneStartTime = static () => LocalData.OneOnOneOneStartTime;
+        LogEvent = static (name, value) =>
+        {
+            if (value == null) FireBaseManager.Instance?.LogEvent(name);
+            else FireBaseManager.Instance?.LogEvent(name, value);
+        };
         ShowBanner = static () => { };
         IsShowBanner = static () => false;
         AutoLoadAd = static () => { };
         IsRewardAdLoaded = static () => false;
         ShowRewardAd = static done => done(false);
-        PlaySound = static _ => { };
-        PlayMusic = static _ => { };
-        LoadGoodIconAtlas = static () => { };
-        UnloadGoodIcon = static () => { };
-        PreDownloadHelpScene = static () => { };
-        ShowStartItems = static (_, _, _, delayClose) => Framework.DelayCall.Instance?.Delay(delayClose, static () => GameData.RemoveCanControl());
+        PlaySound = static name => SoundManager.Instance?.PlaySound(name);
+        PlayMusic = static name => SoundManager.Instance?.PlayMusic(name);
+        LoadGoodIconAtlas = static () => AssetsManager.Instance?.LoadGoodIconAtlas();
+        UnloadGoodIcon = static () => AssetsManager.Instance?.UnloadGoodIcon();
+        ShowStartItems = StandInStartItems;
         CheckGuide = static (_, _) => false;
         IsInGuide = static () => false;
         SpecialGoods = new NoSpecialGoods();
-        LevelWin = StandInLevelWin;
-        LoadLevel = static (scene, _) => Log.Warning($"scene '{scene}' asked for; scene switching is not in the game yet");
+        LevelWin = static show => GameData.LevelWin(show);
     }
 
-    /// <summary>
-    /// The part of the level win that the board relies on: the win counters are cleared, the lives held at the
-    /// start come back, the shelves are dismissed and then the win window opens.
-    /// </summary>
-    private static void StandInLevelWin(bool isShowWinView)
+    private static bool AddSavedFlag(int id)
     {
-        GameData.GameIsWin = true;
-        GameData.GameIsWinning = false;
-        GameData.PendingRemoveGoodsCount = 0;
-        RevertLife(GameData.startLives);
-        GameLogic? board = GameLogic.Instance;
-        if (!isShowWinView || board == null) return;
-        board.StartWinBoxDismissAnimation(static () =>
-        {
-            UnloadGoodIcon();
-            OpenView("LevelWinView", 3);
-        });
+        List<int> flags = LocalData.Flags;
+        if (flags.Contains(id)) return false;
+        flags.Add(id);
+        LocalData.Flags = flags;
+        return true;
     }
 
-    /// <summary>`LocalData` values in memory.</summary>
-    private sealed class MemorySave : ILevelSaveState
-    {
-        private readonly Dictionary<string, int> _ints = [];
-        private readonly Dictionary<string, string> _strings = [];
-
-        public int GameLevel { get; set; } = 1;
-        public int GameLevelResId { get; set; } = 1;
-        public int PassCount;
-        public int GameLevelPassCount => PassCount;
-        public int WinCount2 => 0;
-
-        public int GetPreferenceInt(string key, int defaultValue) => _ints.TryGetValue(key, out int v) ? v : defaultValue;
-
-        public void SetPreferenceInt(string key, int value) => _ints[key] = value;
-
-        public string GetPreferenceString(string key, string defaultValue) => _strings.TryGetValue(key, out string? v) ? v : defaultValue;
-
-        public void SetPreferenceString(string key, string value) => _strings[key] = value;
-    }
+    private static void StandInStartItems(int addTime, int deleteGoodCount, bool isGold, float delayClose) =>
+        DelayCall.Instance?.Delay(delayClose, static () => GameData.RemoveCanControl());
 
     private sealed class NoSpecialGoods : ISpecialGoodsSource
     {
@@ -190,14 +189,11 @@ internal static class PendingNeighbours
         public void GetGameGoodIds(List<int> ids) => ids.Clear();
     }
 
-    /// <summary>Sets the level the stand-in save data starts; the app's `--level` option.</summary>
+    /// <summary>The level the next level scene starts: saved as the current level and its resource id.</summary>
     internal static void StartAtLevel(int level)
     {
-        if (Save is MemorySave memory)
-        {
-            memory.GameLevel = level;
-            memory.GameLevelResId = level;
-        }
+        LocalData.GameLevel = level;
+        LocalData.GameLevelResId = level;
         GameData.GameLevelResId = level;
     }
 }

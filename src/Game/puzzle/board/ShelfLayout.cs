@@ -10,25 +10,22 @@ namespace Quillamar.Game.Puzzle;
 public static class ShelfLayout
 {
     /// <summary>Height of the floor the goods stand on, below the shelf's centre.</summary>
-    public const float SlotY = -0.56f;
+    public const float SlotY = -0.36f;
 
     /// <summary>Distance between the centres of two neighbouring slots of a three-slot shelf.</summary>
-    public const float SlotPitch = 0.74f;
+    public const float SlotPitch = 0.5f;
 
     /// <summary>How far a hidden layer's goods stand above the front row (the layer slides down by it).</summary>
     public const float LayerRise = 0.16f;
 
-    /// <summary>
-    /// Outer size of a three-slot shelf: seven grid cells wide and a little over five high, so that rows eight cells
-    /// apart leave room above each shelf for its sign and ornaments.
-    /// </summary>
-    public static readonly Vector2 WideSize = new(2.3f, 1.5f);
+    /// <summary>Outer size of a three-slot shelf: a little under five grid cells by four, so neighbours leave a seam.</summary>
+    public static readonly Vector2 WideSize = new(1.6f, 1.06f);
 
-    /// <summary>Outer size of a one-slot shelf: three and a half grid cells wide.</summary>
-    public static readonly Vector2 NarrowSize = new(1.15f, 1.5f);
+    /// <summary>Outer size of a one-slot shelf: a little under four grid cells by four.</summary>
+    public static readonly Vector2 NarrowSize = new(1.2f, 1.06f);
 
     /// <summary>Height of the underside of the roof board, above the shelf's centre.</summary>
-    public const float InteriorTop = 0.5f;
+    public const float InteriorTop = 0.3f;
 
     private static readonly Vector2[] ThreeSlots = [new(-SlotPitch, SlotY), new(0, SlotY), new(SlotPitch, SlotY)];
     private static readonly Vector2[] OneSlot = [new(0, SlotY)];

@@ -103,7 +103,7 @@ public sealed class BoardRules
 
     public Action<string, object[]>? SendMessage { get; set; } = static (name, args) => EventSystem.SendMessage(name, args);
 
-    public Action<string, int>? OpenView { get; set; } = static (key, layer) => PendingNeighbours.OpenView(key, layer);
+    public Action<string, UIlayer>? OpenView { get; set; } = static (key, layer) => PendingNeighbours.OpenView(key, layer);
 
     public Action<string, string?>? LogEvent { get; set; } = static (name, value) => PendingNeighbours.LogEvent(name, value);
 
@@ -686,7 +686,7 @@ public sealed class BoardRules
         if (!HasSpace())
         {
             if (!Session.BeginLevelEnding("NoSpaceView")) return;
-            OpenView?.Invoke("NoSpaceView", 3);
+            OpenView?.Invoke("NoSpaceView", UIlayer.Layer3);
             Send("NoSpaceView");
             Send("LevelIdleGuideStop");
             return;

@@ -84,7 +84,9 @@ public sealed class BoardCamera : Component
         float ortho = MathF.Max(size.Y / (2f * usableH), size.X / (2f * aspect * usableW));
         ortho = MathF.Max(ortho, 3.5f);
         Camera.OrthographicSize = ortho;
-        float centreViewport = BottomMargin + usableH / 2f;
+        // the board hangs under the level view's top bar; what is left over stays free at the bottom for the boosters
+        float boardFraction = size.Y / (2f * ortho);
+        float centreViewport = 1f - TopMargin - boardFraction / 2f;
         Transform.Position = new Vector2(bounds.Center.X, bounds.Center.Y + (0.5f - centreViewport) * 2f * ortho);
         if (WallPanel != null)
         {

@@ -39,7 +39,7 @@ public static class BoardStyle
     // ---- sizes, world units ----
 
     /// <summary>The height a good's picture is drawn at, so that it fills its slot.</summary>
-    public const float GoodSize = 0.68f;
+    public const float GoodSize = 0.46f;
 
     /// <summary>Pixels per world unit of the code-drawn art.</summary>
     public const float ArtPixelsPerUnit = 220f;

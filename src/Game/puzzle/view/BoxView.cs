@@ -98,21 +98,22 @@ public sealed class BoxView : Component, IBoxGeometry
         switch (type)
         {
             case BoxTypes.Sale:
-                AddSprite(Object, "Awning", art.SaleAwning, new Vector2(0, roof + 0.02f), BoardStyle.OrderSign);
-                AddSprite(Object, "SaleTag", art.SaleTag, new Vector2(size.X / 2f - 0.12f, roof - 0.16f), BoardStyle.OrderSign + 1)
-                    .Transform.LocalScale = new Vector2(2.2f);
+                AddSprite(Object, "Awning", art.SaleAwning, new Vector2(0, roof - 0.07f), BoardStyle.OrderSign).Transform.LocalScale = new Vector2(0.99f, 0.62f);
+                AddSprite(Object, "SaleTag", art.SaleTag, new Vector2(size.X / 2f - 0.1f, roof - 0.16f), BoardStyle.OrderSign + 1)
+                    .Transform.LocalScale = new Vector2(1.6f);
                 break;
             case BoxTypes.Drop:
-                AddSprite(Object, "Hooks", art.DropHooks, new Vector2(0, roof + 0.16f), BoardStyle.OrderShelf - 1);
-                AddSprite(Object, "Sign", art.ArrowDown, new Vector2(0, roof - 0.05f), BoardStyle.OrderSign);
+                AddSprite(Object, "Hooks", art.DropHooks, new Vector2(0, roof - 0.02f), BoardStyle.OrderSign).Transform.LocalScale = new Vector2(0.72f, 0.5f);
+                AddSprite(Object, "Sign", art.ArrowDown, new Vector2(0, roof - 0.115f), BoardStyle.OrderSign + 1).Transform.LocalScale = new Vector2(0.56f);
                 break;
             case BoxTypes.Stack:
-                AddSprite(Object, "Badge", art.StackBadge, new Vector2(0, roof - 0.02f), BoardStyle.OrderSign);
-                _counterText = WorldText.Create(Object, "Count", "", new Vector2(0, roof - 0.02f), 0.15f, Color.White, BoardStyle.OrderSign + 1, BoardStyle.Cocoa);
+                AddSprite(Object, "Badge", art.StackBadge, new Vector2(0, roof - 0.11f), BoardStyle.OrderSign).Transform.LocalScale = new Vector2(0.8f);
+                _counterText = WorldText.Create(Object, "Count", "", new Vector2(0, roof - 0.11f), 0.12f, Color.White, BoardStyle.OrderSign + 1, BoardStyle.Cocoa);
                 break;
         }
         if (type is >= BoxTypes.Closing and <= BoxTypes.ClosingDown)
-            AddSprite(Object, "ShutterBox", art.ShutterBox, new Vector2(0, ShelfLayout.InteriorTop + 0.06f), BoardStyle.OrderSign);
+            AddSprite(Object, "ShutterBox", art.ShutterBox, new Vector2(0, ShelfLayout.InteriorTop + 0.075f), BoardStyle.OrderSign)
+                .Transform.LocalScale = new Vector2(0.99f, 0.8f);
         if (type is >= BoxTypes.Door and <= BoxTypes.DoorDown)
             AddSprite(Object, "DoorFrame", art.DoorFrame, new Vector2(0, ShelfArt.InteriorCenterY), BoardStyle.OrderSign);
 
@@ -126,8 +127,8 @@ public sealed class BoxView : Component, IBoxGeometry
         };
         if (arrow != null)
         {
-            float x = type is >= BoxTypes.Closing ? size.X / 2f - 0.2f : 0;
-            AddSprite(Object, "Sign", arrow, new Vector2(x, roof - 0.02f), BoardStyle.OrderSign + 2);
+            float x = type is >= BoxTypes.Closing ? size.X / 2f - 0.14f : 0;
+            AddSprite(Object, "Sign", arrow, new Vector2(x, roof - 0.115f), BoardStyle.OrderSign + 2).Transform.LocalScale = new Vector2(0.56f);
         }
 
         // the cover that closes the shelf for good: a door sliding down or a shutter rolling down
@@ -145,12 +146,12 @@ public sealed class BoxView : Component, IBoxGeometry
         if (Model.BoxType == BoxTypes.Stack)
         {
             int n = Model.boxData.layers.Count;
-            float width = 0.8f;
+            float width = 0.7f;
             for (int i = 0; i < n && i < 99; i++)
             {
                 float w = width / Math.Max(1, n);
-                var seg = AddSprite(Object, "Segment" + i, art.Segment, new Vector2(-width / 2f + w * (i + 0.5f), ShelfLayout.InteriorTop + 0.07f), BoardStyle.OrderSign);
-                seg.Transform.LocalScale = new Vector2(Math.Min(1f, w / 0.13f), 1f);
+                var seg = AddSprite(Object, "Segment" + i, art.Segment, new Vector2(-width / 2f + w * (i + 0.5f), ShelfLayout.InteriorTop + 0.035f), BoardStyle.OrderSign);
+                seg.Transform.LocalScale = new Vector2(Math.Min(1f, w / 0.13f), 0.7f);
                 seg.Color = new Color(1, 1, 1, 0.85f);
                 _segments.Add(seg);
             }

@@ -179,7 +179,7 @@ public sealed class GameLogic : Component, IBoardPresenter
         GameData.CanADUnlock = !GameData.LimitGoodsADUnlock || PendingNeighbours.Save.GameLevel > ParameterOr(90, 15);
 
         // 4. the level file
-        var loader = new LevelLoader(ResourceLevelSource.Instance, PendingNeighbours.Save, GameDataLevelSession.Instance, PendingAnalytics.Instance);
+        var loader = new LevelLoader(GameLevelServices.Instance, PendingNeighbours.Save, GameLevelServices.Instance, GameLevelServices.Instance);
         level = loader.FindAndLoad();
         if (level == null)
         {
@@ -188,7 +188,7 @@ public sealed class GameLogic : Component, IBoardPresenter
         }
 
         // 5. input blocker
-        PendingNeighbours.OpenView("MaskView", 3);
+        PendingNeighbours.OpenView("MaskView", UIlayer.Layer3);
 
         // 6. shuffled positions
         if (level.NeedRandomBoxData) LevelAdjustments.RandomGrid(level);
@@ -215,6 +215,9 @@ public sealed class GameLogic : Component, IBoardPresenter
         GameData.GoodsTotalCount = 0;
         GameData.ShowGlowTip = 0;
 
+        // the level number stored at the level's start, which the level win moves on from
+        LocalData.GameLevelLast = LocalData.GameLevel;
+
         // 10. a life
         GameData.startLives = PendingNeighbours.GetLife();
         PendingNeighbours.RemoveLife();
@@ -230,7 +233,7 @@ public sealed class GameLogic : Component, IBoardPresenter
         PendingNeighbours.LoadGoodIconAtlas();
         BoardSprites.LoadGoodIconAtlas();
         _generated = Board.Create(level);
-        var generator = new GoodsGenerator(_generated, GenerationSettings.From(PendingNeighbours.Save, GameDataLevelSession.Instance), PendingAnalytics.Instance);
+        var generator = new GoodsGenerator(_generated, GenerationSettings.From(PendingNeighbours.Save, GameLevelServices.Instance), GameLevelServices.Instance);
         StartStep(RunGenerator(generator.GenerateGoods()));
 
         // 13. free boosters
@@ -316,7 +319,7 @@ public sealed class GameLogic : Component, IBoardPresenter
         PendingNeighbours.AddGameLevelPassCount();
 
         // 8. the level view
-        PendingNeighbours.OpenView("GameView", 0);
+        PendingNeighbours.OpenView("GameView", UIlayer.GameCanvas);
         PendingNeighbours.PlayMusic("Level_BGM");
         EventSystem.SendMessage("HideLoading", EventSystem.EmptyArgs);
         PendingNeighbours.AutoLoadAd();
@@ -382,7 +385,7 @@ public sealed class GameLogic : Component, IBoardPresenter
         bool guide = PendingNeighbours.CheckGuide(1, false);
         if (guide)
             while (PendingNeighbours.IsInGuide()) yield return null;
-        PendingNeighbours.OpenView("GameStartItemUseView", 3);
+        PendingNeighbours.OpenView("GameStartItemUseView", UIlayer.Layer3);
         int rockets = 0, times = 0;
         foreach (int id in GameData.StartBossterItem)
         {

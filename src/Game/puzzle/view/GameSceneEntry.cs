@@ -22,6 +22,7 @@ public static class GameSceneEntry
     public static void Register(GameHost host, string? contentRoot)
     {
         DefineLayers();
+        Neighbours.PuzzleCore = BoardServices.Instance;
         BoardSprites.Bind(host.Display, new SpriteLibrary(host.Display, contentRoot), new FontLibrary(contentRoot));
         RegisterTemplates(host.World);
         host.World.Scenes.Register(SceneName, scene => Build(scene, host.Display));

@@ -18,8 +18,8 @@ public sealed class GoodItemView : Component
 {
     public const string TemplatePath = "Prefabs/Game/Good";
 
-    private static readonly Vector2 Shadow1Offset = new(0.03f, -0.025f);
-    private static readonly Vector2 Shadow2Offset = new(0.06f, -0.12f);
+    private static readonly Vector2 Shadow1Offset = new(0.02f, -0.018f);
+    private static readonly Vector2 Shadow2Offset = new(0.04f, -0.09f);
     private static readonly Color Shadow1Color = new(0, 0, 0, 0.22f);
     private static readonly Color Shadow2Color = new(0, 0, 0, 0.16f);
 
@@ -45,7 +45,7 @@ public sealed class GoodItemView : Component
     public SceneObject? effect { get; private set; }
 
     /// <summary>How far a lift raises the root (world units).</summary>
-    public float pressOffseY = 0.18f;
+    public float pressOffseY = 0.14f;
 
     /// <summary>Scale of the icon and glows on top of the size that fills a slot.</summary>
     public float iconScale = 1f;

@@ -36,7 +36,7 @@ public sealed class GoodsADLockView : Component
             chain.Transform.LocalPosition = new Vector2(0, 0.02f);
             chain.Transform.LocalRotation = a;
             float length = MathF.Sqrt(shelfSize.X * shelfSize.X + shelfSize.Y * shelfSize.Y * 0.6f) / 2.7f;
-            chain.Transform.LocalScale = new Vector2(length, 1f);
+            chain.Transform.LocalScale = new Vector2(length, 0.75f);
             var sr = chain.AddComponent<SpriteRenderer>();
             sr.Sprite = art.Chain;
             sr.SortingOrder = BoardStyle.OrderChain;
@@ -45,7 +45,7 @@ public sealed class GoodsADLockView : Component
         view._chains = [.. chains];
         var padlock = SceneObject.Create("Padlock", obj);
         padlock.Transform.LocalPosition = new Vector2(0, 0.02f);
-        padlock.Transform.LocalScale = new Vector2(1.25f);
+        padlock.Transform.LocalScale = new Vector2(0.9f);
         var body = padlock.AddComponent<SpriteRenderer>();
         body.Sprite = art.Padlock;
         body.SortingOrder = BoardStyle.OrderPadlock;

@@ -86,38 +86,38 @@ public sealed class ShelfArt
     // ---- cabinets ----
 
     /// <summary>The inside of a cabinet of that width: from the floor to the roof board.</summary>
-    public static Vector2 InteriorSize(float width) => new(width - 0.2f, ShelfLayout.InteriorTop - (ShelfLayout.SlotY - 0.02f));
+    public static Vector2 InteriorSize(float width) => new(width - 0.14f, ShelfLayout.InteriorTop - (ShelfLayout.SlotY - 0.02f));
 
     public static float InteriorCenterY => (ShelfLayout.InteriorTop + ShelfLayout.SlotY - 0.02f) / 2f;
 
     private static Sprite Cabinet(IDisplay display, string name, Vector2 size, int slots, float ppu)
     {
         var art = new ArtCanvas(size.X + 0.2f, size.Y + 0.22f, ppu);
-        art.Shadow(new Vector2(0.02f, -0.06f), size - new Vector2(0.02f, 0.02f), 0.14f, SoftShadow, 0.07f);
-        art.RoundedRect(Vector2.Zero, size, 0.14f, HoneyTop, HoneyBottom, 1.2f);
-        art.RoundedRect(new Vector2(0, size.Y / 2f - 0.04f), new Vector2(size.X - 0.16f, 0.045f), 0.022f, HoneyLight);
-        art.RoundedRect(new Vector2(0, ShelfLayout.InteriorTop + 0.025f), new Vector2(size.X - 0.12f, 0.03f), 0.015f, new Color(0, 0, 0, 0.1f));
+        art.Shadow(new Vector2(0.015f, -0.04f), size - new Vector2(0.02f, 0.02f), 0.1f, SoftShadow, 0.05f);
+        art.RoundedRect(Vector2.Zero, size, 0.1f, HoneyTop, HoneyBottom, 1.2f);
+        art.RoundedRect(new Vector2(0, size.Y / 2f - 0.03f), new Vector2(size.X - 0.12f, 0.032f), 0.016f, HoneyLight);
+        art.RoundedRect(new Vector2(0, ShelfLayout.InteriorTop + 0.018f), new Vector2(size.X - 0.1f, 0.022f), 0.011f, new Color(0, 0, 0, 0.1f));
 
         // the back wall: dark under the roof board, warmer towards the floor, with faint planks and shaded sides
         Vector2 innerSize = InteriorSize(size.X);
         var inner = new Vector2(0, InteriorCenterY);
         float top = ShelfLayout.InteriorTop, bottom = ShelfLayout.SlotY - 0.02f;
-        art.RoundedRect(inner, innerSize, 0.08f, BackWallTop, BackWallBottom);
-        for (float x = -innerSize.X / 2f + 0.3f; x < innerSize.X / 2f - 0.08f; x += 0.34f)
-            art.Line(new Vector2(x, bottom + 0.05f), new Vector2(x, top - 0.04f), 0.016f, new Color(1, 1, 1, 0.06f));
-        art.Fill(p => ArtCanvas.RoundedRectDistance(p, inner, innerSize / 2f, 0.08f),
-            p => new Color(0, 0, 0, 0.32f * Math.Clamp(1f - (top - p.Y) / 0.2f, 0f, 1f)),
+        art.RoundedRect(inner, innerSize, 0.06f, BackWallTop, BackWallBottom);
+        for (float x = -innerSize.X / 2f + 0.22f; x < innerSize.X / 2f - 0.06f; x += 0.24f)
+            art.Line(new Vector2(x, bottom + 0.04f), new Vector2(x, top - 0.03f), 0.012f, new Color(1, 1, 1, 0.06f));
+        art.Fill(p => ArtCanvas.RoundedRectDistance(p, inner, innerSize / 2f, 0.06f),
+            p => new Color(0, 0, 0, 0.32f * Math.Clamp(1f - (top - p.Y) / 0.14f, 0f, 1f)),
             new Bounds2D(inner, innerSize / 2f));
-        art.Fill(p => ArtCanvas.RoundedRectDistance(p, inner, innerSize / 2f, 0.08f),
-            p => new Color(0, 0, 0, 0.2f * Math.Clamp(1f - MathF.Min(p.X - (inner.X - innerSize.X / 2f), inner.X + innerSize.X / 2f - p.X) / 0.1f, 0f, 1f)),
+        art.Fill(p => ArtCanvas.RoundedRectDistance(p, inner, innerSize / 2f, 0.06f),
+            p => new Color(0, 0, 0, 0.2f * Math.Clamp(1f - MathF.Min(p.X - (inner.X - innerSize.X / 2f), inner.X + innerSize.X / 2f - p.X) / 0.07f, 0f, 1f)),
             new Bounds2D(inner, innerSize / 2f));
 
         // the floor the goods stand on, with a soft mark under each slot
-        art.RoundedRect(new Vector2(0, ShelfLayout.SlotY - 0.05f), new Vector2(innerSize.X + 0.04f, 0.11f), 0.03f, Floor, HoneyBottom);
+        art.RoundedRect(new Vector2(0, ShelfLayout.SlotY - 0.035f), new Vector2(innerSize.X + 0.03f, 0.08f), 0.02f, Floor, HoneyBottom);
         for (int i = 0; i < slots; i++)
         {
             float x = slots == 1 ? 0 : (i - 1) * ShelfLayout.SlotPitch;
-            art.Ellipse(new Vector2(x, ShelfLayout.SlotY + 0.01f), new Vector2(0.27f, 0.045f), SlotShadow, 2f);
+            art.Ellipse(new Vector2(x, ShelfLayout.SlotY + 0.008f), new Vector2(0.19f, 0.032f), SlotShadow, 2f);
         }
         return art.ToSprite(display, name);
     }
@@ -127,9 +127,9 @@ public sealed class ShelfArt
     {
         float h = RailHeight;
         var art = new ArtCanvas(width + 0.04f, h + 0.06f, ppu);
-        art.RoundedRect(Vector2.Zero, new Vector2(width, h), 0.12f, Honey, Lip, 1.2f);
-        art.RoundedRect(new Vector2(0, h / 2f - 0.016f), new Vector2(width - 0.12f, 0.03f), 0.015f, HoneyLight);
-        art.RoundedRect(new Vector2(0, -h / 2f + 0.03f), new Vector2(width - 0.16f, 0.028f), 0.014f, new Color(0, 0, 0, 0.12f));
+        art.RoundedRect(Vector2.Zero, new Vector2(width, h), 0.08f, Honey, Lip, 1.2f);
+        art.RoundedRect(new Vector2(0, h / 2f - 0.012f), new Vector2(width - 0.1f, 0.022f), 0.011f, HoneyLight);
+        art.RoundedRect(new Vector2(0, -h / 2f + 0.022f), new Vector2(width - 0.12f, 0.02f), 0.01f, new Color(0, 0, 0, 0.12f));
         return art.ToSprite(display, name);
     }
 

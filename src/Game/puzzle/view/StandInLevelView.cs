@@ -94,7 +94,7 @@ public sealed class StandInLevelView : Component
                 EventSystem.SendMessage("UpdateTime", EventSystem.EmptyArgs);
                 if (GameData.GameRemainSceonds == 0 && GameData.BeginLevelEnding("NoTimeView"))
                 {
-                    PendingNeighbours.OpenView("NoTimeView", 3);
+                    PendingNeighbours.OpenView("NoTimeView", UIlayer.Layer3);
                     EventSystem.SendMessage("NoTimeView", EventSystem.EmptyArgs);
                 }
             }
