@@ -14,9 +14,10 @@ public sealed class AppOptions
     public string? Scene { get; private set; }
     public string? Page { get; private set; }
     public string? Device { get; private set; }
+    public int Level { get; private set; } = 1;
 
     public const string Usage =
-        "usage: Quillamar [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--size WxH] [--scene NAME] [--page NAME] [--device NAME]";
+        "usage: Quillamar [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--size WxH] [--scene NAME] [--page NAME] [--device NAME] [--level N]";
 
     public static AppOptions? Parse(string[] args, out string? error)
     {
@@ -39,6 +40,11 @@ public sealed class AppOptions
                 case "--scene": o.Scene = Next(); break;
                 case "--page": o.Page = Next(); break;
                 case "--device": o.Device = Next(); break;
+                case "--level":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level <= 0)
+                    { error = "--level needs a positive level number"; return null; }
+                    o.Level = level;
+                    break;
                 case "--size":
                     var parts = (Next() ?? "").Split('x');
                     if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 64 || h < 64)

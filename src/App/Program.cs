@@ -1,6 +1,7 @@
 using Quillamar.App.Gallery;
 using Quillamar.Game;
 using Quillamar.Game.Framework;
+using Quillamar.Game.Puzzle;
 using Quillamar.Engine.Diagnostics;
 using Quillamar.Engine.Hosting;
 using Quillamar.Engine.Rendering;
@@ -34,6 +35,9 @@ public static class Program
         GameComposition.Install(host, storage, options.Device);
 
         UiSystem.Of(host.World).Attach(host);
+        // the board's level scene; the launch adds stand-ins only for what is not registered
+        GameSceneEntry.Register(host, Path.Combine(AppContext.BaseDirectory, "content"));
+        GameSceneEntry.UseLevel(options.Level);
         host.World.Input.Source = options.Headless ? null : new RaylibInput();
         host.World.Input.Dpi = display.Dpi;
         LaunchScene.Register(host.World);

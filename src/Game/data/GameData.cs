@@ -60,6 +60,8 @@ public static partial class GameData
     private static int _gameIsTimePause;
 
     public static bool GameIsWin = false;
+    /// <summary>The level has ended as lost.</summary>
+    public static bool curGameOver = false;
     public static bool GameIsWinning = false;
     public static int PendingRemoveGoodsCount = 0;
     /// <summary>Open windows that pause the board; not 0 blocks pointer input.</summary>
@@ -151,6 +153,91 @@ public static partial class GameData
     public static DateTime lastUpdateTime = DateTime.MinValue;
     /// <summary>The saved reset moment <see cref="lastUpdateTime"/> was taken from.</summary>
     public static long UpdateDayNum = -1;
+
+    /// <summary>
+    /// The level start's own hold on the level clock, set when a level starts. Whatever "starts the level clock"
+    /// (a first move, a booster, the end of the start-booster presentation) releases it with
+    /// <see cref="ReleaseLevelStartHold"/>; the counter <see cref="GameIsTimePause"/> is left to matched holds.
+    /// </summary>
+    public static bool LevelStartClockHold = false;
+
+    /// <summary>A level-ending window (no space, no time) is open; another one waits until it closes.</summary>
+    public static bool IsLevelEnding { get; private set; }
+
+    /// <summary>The key of the open level-ending window, or empty.</summary>
+    public static string LevelEndingView { get; private set; } = "";
+
+    /// <summary>Raised when a level-ending window closes: true when the player continues the level.</summary>
+    public static event Action<bool>? LevelEndingClosed;
+
+    /// <summary>The level clock ticks: the start hold is released and nothing holds or pauses it.</summary>
+    public static bool IsLevelClockRunning => !LevelStartClockHold && _gameIsTimePause == 0 && GameIsPause == 0;
+
+    /// <summary>Releases the level start's hold on the clock and marks the clock as started in this level.</summary>
+    public static void ReleaseLevelStartHold()
+    {
+        LevelStartClockHold = false;
+        GameIsTimePauseFlag = true;
+    }
+
+    /// <summary>Adds one blocker of board input.</summary>
+    public static void AddCanControl() => GameCanControl++;
+
+    /// <summary>Removes one blocker of board input; the count never goes below 0 (a warning names the caller's slip).</summary>
+    public static void RemoveCanControl()
+    {
+        if (GameCanControl <= 0)
+        {
+            Engine.Diagnostics.Log.Warning("GameCanControl removed below 0; kept at 0");
+            GameCanControl = 0;
+            return;
+        }
+        GameCanControl--;
+    }
+
+    /// <summary>Adds one hold of the level clock.</summary>
+    public static void AddTimePause() => _gameIsTimePause++;
+
+    /// <summary>Removes one hold of the level clock, never below 0 (warned); it does not release the start hold.</summary>
+    public static void RemoveTimePause()
+    {
+        if (_gameIsTimePause <= 0)
+        {
+            Engine.Diagnostics.Log.Warning("GameIsTimePause removed below 0; kept at 0");
+            _gameIsTimePause = 0;
+            return;
+        }
+        _gameIsTimePause--;
+    }
+
+    /// <summary>
+    /// Marks a level-ending window as open; false (and nothing changes) while another one is open, so that two
+    /// offers never stack.
+    /// </summary>
+    public static bool BeginLevelEnding(string viewKey)
+    {
+        if (IsLevelEnding) return false;
+        IsLevelEnding = true;
+        LevelEndingView = viewKey;
+        return true;
+    }
+
+    /// <summary>The level-ending window closed; <paramref name="continued"/> when the player plays on.</summary>
+    public static void EndLevelEnding(bool continued)
+    {
+        if (!IsLevelEnding) return;
+        IsLevelEnding = false;
+        LevelEndingView = "";
+        try { LevelEndingClosed?.Invoke(continued); }
+        catch (Exception e) { Engine.Diagnostics.Log.Error("level-ending close handler failed: " + e); }
+    }
+
+    /// <summary>Forgets an open level-ending window without telling anyone; at each level start.</summary>
+    public static void ClearLevelEnding()
+    {
+        IsLevelEnding = false;
+        LevelEndingView = "";
+    }
 
     /// <summary>What pauses the level clock; setting 0 also marks the clock released.</summary>
     public static int GameIsTimePause

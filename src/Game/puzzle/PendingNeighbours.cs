@@ -1,0 +1,199 @@
+using Quillamar.Engine.Diagnostics;
+using Quillamar.Engine.Rendering;
+using Quillamar.Engine.Scene;
+using Quillamar.Game.Data;
+using Quillamar.Game.Framework;
+
+namespace Quillamar.Game.Puzzle;
+
+/// <summary>
+/// What the board asks of the rest of the game, one delegate each: bound to the save data, the lives, analytics, the
+/// window manager, sounds, the asset loaders and the level bookkeeping where those exist, and small stand-ins where
+/// they are still being written (the level-flow windows, ads, scene switching), so that binding a new part is one
+/// assignment here.
+/// </summary>
+internal static class PendingNeighbours
+{
+    // ---- save data (LocalData) and lives (LifeSystem) ----
+
+    /// <summary>`LocalData` as the level rules read it: level, resource id, attempts, win streak, preferences.</summary>
+    public static ILevelSaveState Save { get; set; } = GameLevelServices.Instance;
+
+    /// <summary>`LocalData::GameLevelPassCount` + 1.</summary>
+    public static Action AddGameLevelPassCount { get; set; } = static () => LocalData.GameLevelPassCount += 1;
+
+    /// <summary>`LocalData::Life`.</summary>
+    public static Func<int> GetLife { get; set; } = static () => LocalData.Life;
+
+    /// <summary>`LifeSystem::RemoveLife`.</summary>
+    public static Action RemoveLife { get; set; } = static () => Neighbours.Lives.RemoveLife();
+
+    /// <summary>Adds a marker id to `LocalData::Flags` once and saves; false when it was there.</summary>
+    public static Func<int, bool> AddFlag { get; set; } = AddSavedFlag;
+
+    /// <summary>`LocalData::OneOnOneIsGaming` and `LocalData::OneOnOneOneStartTime`.</summary>
+    public static Func<bool> OneOnOneIsGaming { get; set; } = static () => LocalData.OneOnOneIsGaming;
+
+    public static Func<string> OneOnOneStartTime { get; set; } = static () => LocalData.OneOnOneOneStartTime;
+
+    // ---- analytics (FireBaseManager::LogEvent) ----
+
+    /// <summary>An event with one "Value" parameter, or none when the value is null.</summary>
+    public static Action<string, string?> LogEvent { get; set; } = static (name, value) =>
+    {
+        if (value == null) FireBaseManager.Instance?.LogEvent(name);
+        else FireBaseManager.Instance?.LogEvent(name, value);
+    };
+
+    /// <summary>An event with named parameters.</summary>
+    public static Action<string, (string Key, object Value)[]> LogEventWith { get; set; } = static (name, parameters) =>
+    {
+        var list = new List<AnalyticsParameter>(parameters.Length);
+        foreach ((string key, object value) in parameters)
+            list.Add(value switch
+            {
+                int i => new AnalyticsParameter(key, i),
+                long l => new AnalyticsParameter(key, l),
+                float f => new AnalyticsParameter(key, f),
+                double d => new AnalyticsParameter(key, d),
+                _ => new AnalyticsParameter(key, value.ToString() ?? ""),
+            });
+        FireBaseManager.Instance?.LogEvent(name, list);
+    };
+
+    // ---- windows (UIManager) ----
+
+    /// <summary>
+    /// `UIManager::OpenView(key, layer)`: through the window manager for the windows it has; the level-flow windows
+    /// that are not written yet open their stand-ins.
+    /// </summary>
+    public static Action<string, UIlayer> OpenView { get; set; } = static (key, layer) =>
+    {
+        UIManager? ui = UIManager.UI;
+        if (ui != null && World.Current.Templates.Has(UIManager.TemplateFolder + key)) ui.OpenView(key, layer);
+        else StandInViews.Open(key, (int)layer);
+    };
+
+    /// <summary>`UIManager::CloseView(key)`.</summary>
+    public static Action<string> CloseView { get; set; } = static key =>
+    {
+        UIManager.UI?.CloseView(key);
+        StandInViews.Close(key);
+    };
+
+    // ---- advertising (AdsManager): no ad loaded until the advertising front is built ----
+
+    public static Action ShowBanner { get; set; } = static () => { };
+
+    public static Func<bool> IsShowBanner { get; set; } = static () => false;
+
+    public static Action AutoLoadAd { get; set; } = static () => { };
+
+    public static Func<bool> IsRewardAdLoaded { get; set; } = static () => false;
+
+    /// <summary>`AdsManager::ShowRewardAd(callback)`; with no ad loaded the callback hears false at once.</summary>
+    public static Action<Action<bool>> ShowRewardAd { get; set; } = static done => done(false);
+
+    // ---- sound (SoundManager) ----
+
+    public static Action<string> PlaySound { get; set; } = static name => SoundManager.Instance?.PlaySound(name);
+
+    public static Action<string> PlayMusic { get; set; } = static name => SoundManager.Instance?.PlayMusic(name);
+
+    // ---- assets (AssetsManager) ----
+
+    public static Action LoadGoodIconAtlas { get; set; } = static () => AssetsManager.Instance?.LoadGoodIconAtlas();
+
+    public static Action UnloadGoodIcon { get; set; } = static () => AssetsManager.Instance?.UnloadGoodIcon();
+
+    /// <summary>`AssetsManager::LoadGoodIcon(goodId, render)`.</summary>
+    public static Action<int, SpriteRenderer> LoadGoodIcon { get; set; } = static (id, render) => AssetsManager.Instance?.LoadGoodIcon(id, render);
+
+    /// <summary>`AssetsManager::LoadSingleSprite(fileName, filePath, render, unloader)`.</summary>
+    public static Action<string, string, SpriteRenderer, AssetAutoUnloader?> LoadSingleSprite { get; set; } =
+        static (name, path, render, unloader) => AssetsManager.Instance?.LoadSingleSprite(name, path, render, unloader);
+
+    public static Action PreDownloadHelpScene { get; set; } = static () => { };
+
+    // ---- level flow ----
+
+    /// <summary>
+    /// `GameStartItemUseView::Show(addTime, deleteGoodCount, isGold, delayClose)` after the view opened. The stand-in
+    /// takes the start block away after `delayClose` and releases nothing else.
+    /// </summary>
+    public static Action<int, int, bool, float> ShowStartItems { get; set; } = StandInStartItems;
+
+    /// <summary>`GuideManager::CheckGuide(scene, preCheck)` and `GuideManager::IsInGuide`.</summary>
+    public static Func<int, bool, bool> CheckGuide { get; set; } = static (_, _) => false;
+
+    public static Func<bool> IsInGuide { get; set; } = static () => false;
+
+    /// <summary>`ValentineDayUtil`: the collect-mission event as the board sees it.</summary>
+    public static ISpecialGoodsSource SpecialGoods { get; set; } = new NoSpecialGoods();
+
+    // ---- game data and scenes ----
+
+    /// <summary>`GameData::LevelWin(isShowWinView)`.</summary>
+    public static Action<bool> LevelWin { get; set; } = static show => GameData.LevelWin(show);
+
+    /// <summary>`SceneManager::LoadLevel(scene, showAds)`.</summary>
+    public static Action<string, bool> LoadLevel { get; set; } = static (scene, _) => Log.Warning($"scene '{scene}' asked for; scene switching is not in the game yet");
+
+    /// <summary>Puts every binding back; for tests.</summary>
+    internal static void Reset()
+    {
+        Save = GameLevelServices.Instance;
+        AddGameLevelPassCount = static () => LocalData.GameLevelPassCount += 1;
+        GetLife = static () => LocalData.Life;
+        RemoveLife = static () => Neighbours.Lives.RemoveLife();
+        AddFlag = AddSavedFlag;
+        OneOnOneIsGaming = static () => LocalData.OneOnOneIsGaming;
+        OneOnOneStartTime = static () => LocalData.OneOnOneOneStartTime;
+        LogEvent = static (name, value) =>
+        {
+            if (value == null) FireBaseManager.Instance?.LogEvent(name);
+            else FireBaseManager.Instance?.LogEvent(name, value);
+        };
+        ShowBanner = static () => { };
+        IsShowBanner = static () => false;
+        AutoLoadAd = static () => { };
+        IsRewardAdLoaded = static () => false;
+        ShowRewardAd = static done => done(false);
+        PlaySound = static name => SoundManager.Instance?.PlaySound(name);
+        PlayMusic = static name => SoundManager.Instance?.PlayMusic(name);
+        LoadGoodIconAtlas = static () => AssetsManager.Instance?.LoadGoodIconAtlas();
+        UnloadGoodIcon = static () => AssetsManager.Instance?.UnloadGoodIcon();
+        ShowStartItems = StandInStartItems;
+        CheckGuide = static (_, _) => false;
+        IsInGuide = static () => false;
+        SpecialGoods = new NoSpecialGoods();
+        LevelWin = static show => GameData.LevelWin(show);
+    }
+
+    private static bool AddSavedFlag(int id)
+    {
+        List<int> flags = LocalData.Flags;
+        if (flags.Contains(id)) return false;
+        flags.Add(id);
+        LocalData.Flags = flags;
+        return true;
+    }
+
+    private static void StandInStartItems(int addTime, int deleteGoodCount, bool isGold, float delayClose) =>
+        DelayCall.Instance?.Delay(delayClose, static () => GameData.RemoveCanControl());
+
+    private sealed class NoSpecialGoods : ISpecialGoodsSource
+    {
+        public bool IsActivityOnGoing() => false;
+
+        public void GetGameGoodIds(List<int> ids) => ids.Clear();
+    }
+
+    /// <summary>The level the next level scene starts: saved as the current level and its resource id.</summary>
+    internal static void StartAtLevel(int level)
+    {
+        LocalData.GameLevel = level;
+        LocalData.GameLevelResId = level;
+        GameData.GameLevelResId = level;
+    }
+}

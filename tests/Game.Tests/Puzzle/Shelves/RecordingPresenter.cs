@@ -1,0 +1,50 @@
+using Quillamar.Game.Puzzle;
+
+namespace Quillamar.Game.Tests.Puzzle.Shelves;
+
+/// <summary>Writes down what the board shows, and counts goods that leave it, for the checker and the assertions.</summary>
+internal sealed class RecordingPresenter : IBoardPresenter
+{
+    public List<string> Events { get; } = [];
+    public List<string> Sounds { get; } = [];
+    public int Cleared { get; private set; }
+    public int Removed { get; private set; }
+    public List<GoodItem> Glowing { get; } = [];
+    public List<(Box Box, float Y)> Falls { get; } = [];
+    public Func<GoodItem, bool> OnScreen { get; set; } = static _ => true;
+
+    public void ClearStarted(Box box, IReadOnlyList<GoodItem> goods) => Events.Add("clear " + box.Id);
+
+    public void ClearCompleted(Box box, IReadOnlyList<GoodItem> goods)
+    {
+        Cleared += goods.Count;
+        Events.Add("cleared " + box.Id);
+    }
+
+    public void GoodRemoved(GoodItem good)
+    {
+        Removed++;
+        Events.Add("removed " + good.goodId);
+    }
+
+    public void LockReduced(GoodsADLock goodsLock, int left) => Events.Add($"lock {goodsLock.box.Id} {left}");
+
+    public void LayerAdvanceStarted(Box box, GoodsLayer layer, IReadOnlyList<GoodItem> comingForward, bool layerStays) =>
+        Events.Add($"advance {box.Id}{(layerStays ? " stays" : "")}");
+
+    public void LayerShown(GoodsLayer layer) => Events.Add("shown " + layer.box.Id);
+
+    public void BoxClosed(Box box) => Events.Add("closed " + box.Id);
+
+    public void BoxLeaving(Box box) => Events.Add("leaving " + box.Id);
+
+    public void BoxFalling(Box box, float targetLocalY) => Falls.Add((box, targetLocalY));
+
+    public void GlowTip(GoodItem good) => Glowing.Add(good);
+
+    public bool IsOnScreen(GoodItem good) => OnScreen(good);
+
+    public void PlaySound(string name) => Sounds.Add(name);
+
+    public void Praise(Box? box, int idleIndex, string sound, float offsetDown) => Events.Add("praise " + sound);
+}
