@@ -1,18 +1,29 @@
+using System.Numerics;
 using Quillamar.Engine.Diagnostics;
 using Quillamar.Engine.Mathx;
 using Quillamar.Engine.Rendering;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
+using Material = Quillamar.Engine.Rendering.Material;
 
 namespace Quillamar.Engine.RaylibBackend;
 
-/// <summary>The real window: draws batched textured triangles through raylib's immediate-mode layer.</summary>
+/// <summary>
+/// The real window: draws batched textured triangles through raylib's immediate-mode layer, and meshes with a
+/// material through <see cref="RaylibMaterials"/>. Render targets are drawn with y running from their first row, so
+/// that they read back and sample exactly like textures loaded from images.
+/// </summary>
 public sealed class RaylibDisplay : IDisplay
 {
     private readonly Stack<RectI> _clips = new();
+    private readonly Stack<(RaylibRenderTarget Target, int ClipBase)> _targets = new();
+    private readonly RaylibMaterials _materials = new();
     private string? _screenshot;
     private int _drawCalls, _triangles, _switches;
     private uint _lastTexture = uint.MaxValue;
+    private Material? _material;
+    private Matrix3x2 _space = Matrix3x2.Identity;
+    private int _clipBase;
 
     public RaylibDisplay(int width, int height, string title)
     {
@@ -49,15 +60,32 @@ public sealed class RaylibDisplay : IDisplay
         _lastTexture = uint.MaxValue;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new RlColor(clear.R8, clear.G8, clear.B8, clear.A8));
+        RaylibMaterials.ApplyBlend(Rendering.BlendMode.Alpha);
     }
+
+    internal static uint TextureId(ITexture? texture) => texture switch
+    {
+        RaylibTexture t => t.Texture.Id,
+        RaylibRenderTarget r => r.Target.Texture.Id,
+        _ => Rlgl.GetTextureIdDefault(),
+    };
 
     public void DrawTriangles(ITexture? texture, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices)
     {
         if (indices.Length < 3) return;
-        uint id = texture is RaylibTexture t ? t.Texture.Id : Rlgl.GetTextureIdDefault();
+        uint id = TextureId(texture);
         if (id != _lastTexture) { _switches++; _lastTexture = id; }
         _drawCalls++;
         _triangles += indices.Length / 3;
+        if (_material != null)
+        {
+            var target = _targets.Count > 0 ? _targets.Peek().Target : null;
+            int tw = texture?.Width ?? 1, th = texture?.Height ?? 1;
+            bool drawn = _materials.Draw(_material, id, tw, th, vertices, indices, _space,
+                target?.Width ?? Raylib.GetRenderWidth(), target?.Height ?? Raylib.GetRenderHeight());
+            _lastTexture = uint.MaxValue;
+            if (drawn) return;
+        }
         int i = 0;
         while (i + 2 < indices.Length)
         {
@@ -85,14 +113,14 @@ public sealed class RaylibDisplay : IDisplay
 
     public void PushClip(RectI rect)
     {
-        var r = _clips.Count > 0 ? _clips.Peek().Intersect(rect) : rect;
+        var r = _clips.Count > _clipBase ? _clips.Peek().Intersect(rect) : rect;
         _clips.Push(r);
         ApplyClip();
     }
 
     public void PopClip()
     {
-        if (_clips.Count == 0) return;
+        if (_clips.Count <= _clipBase) return;
         _clips.Pop();
         ApplyClip();
     }
@@ -100,7 +128,14 @@ public sealed class RaylibDisplay : IDisplay
     private void ApplyClip()
     {
         Rlgl.DrawRenderBatchActive();
-        if (_clips.Count == 0) Raylib.EndScissorMode();
+        if (_clips.Count <= _clipBase) Raylib.EndScissorMode();
+        else if (_targets.Count > 0)
+        {
+            // a render target's rows run from its first row, as our pixel rows do
+            var r = _clips.Peek();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(r.X, r.Y, Math.Max(0, r.Width), Math.Max(0, r.Height));
+        }
         else
         {
             var r = _clips.Peek();
@@ -108,8 +143,93 @@ public sealed class RaylibDisplay : IDisplay
         }
     }
 
+    public void SetMaterial(Material? material, in Matrix3x2 spaceToPixels)
+    {
+        _material = material;
+        _space = spaceToPixels;
+    }
+
+    public IRenderTarget? CreateRenderTarget(string name, int width, int height)
+    {
+        if (width <= 0 || height <= 0) return null;
+        var rt = Raylib.LoadRenderTexture(width, height);
+        if (rt.Id == 0)
+        {
+            Log.Error($"could not make the render target {name} of {width}x{height}");
+            return null;
+        }
+        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(rt.Texture, TextureWrap.Clamp);
+        return new RaylibRenderTarget(name, rt);
+    }
+
+    public IRenderTarget? CurrentTarget => _targets.Count > 0 ? _targets.Peek().Target : null;
+
+    public void PushTarget(IRenderTarget target)
+    {
+        if (target is not RaylibRenderTarget rt || rt.IsDisposed)
+        {
+            Log.Error("cannot draw into the render target " + target.Name + ": not a live target of this window");
+            return;
+        }
+        if (_targets.Count > 0) Raylib.EndTextureMode();
+        _targets.Push((rt, _clipBase));
+        _clipBase = _clips.Count;
+        BeginTarget(rt);
+        ApplyClip();
+    }
+
+    public void PopTarget()
+    {
+        if (_targets.Count == 0) return;
+        while (_clips.Count > _clipBase) _clips.Pop();
+        var (_, clipBase) = _targets.Pop();
+        Raylib.EndTextureMode();
+        _clipBase = clipBase;
+        if (_targets.Count > 0) BeginTarget(_targets.Peek().Target);
+        ApplyClip();
+    }
+
+    private static void BeginTarget(RaylibRenderTarget rt)
+    {
+        Raylib.BeginTextureMode(rt.Target);
+        // rows from the target's first row: what is drawn at y = 0 is what v = 0 samples, like a loaded image
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, rt.Width, 0, rt.Height, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    public void Clear(Quillamar.Engine.Mathx.Color color)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.ClearBackground(new RlColor(color.R8, color.G8, color.B8, color.A8));
+    }
+
+    public unsafe bool ReadPixels(IRenderTarget source, RectI rect, Span<byte> rgba)
+    {
+        if (source is not RaylibRenderTarget rt || rt.IsDisposed) return false;
+        if (rect.X < 0 || rect.Y < 0 || rect.Width <= 0 || rect.Height <= 0 || rect.Right > rt.Width || rect.Bottom > rt.Height) return false;
+        if (rgba.Length < rect.Width * rect.Height * 4) return false;
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromTexture(rt.Target.Texture);
+        if (image.Data == null) return false;
+        if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var all = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+        for (int y = 0; y < rect.Height; y++)
+            all.Slice(((rect.Y + y) * image.Width + rect.X) * 4, rect.Width * 4).CopyTo(rgba.Slice(y * rect.Width * 4, rect.Width * 4));
+        Raylib.UnloadImage(image);
+        return true;
+    }
+
     public void EndFrame()
     {
+        if (_targets.Count > 0)
+        {
+            Log.Warning($"a frame ended with {_targets.Count} render target(s) still pushed, the last {_targets.Peek().Target.Name}");
+            while (_targets.Count > 0) PopTarget();
+        }
         while (_clips.Count > 0) PopClip();
         if (_screenshot != null)
         {
@@ -162,6 +282,7 @@ public sealed class RaylibDisplay : IDisplay
 
     public void Dispose()
     {
+        _materials.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 }

@@ -1,5 +1,6 @@
 using Quillamar.Engine.Hosting;
 using Quillamar.Engine.UI;
+using Quillamar.Game.Ads;
 using Quillamar.Game.Data;
 using Quillamar.Game.Data.Config;
 using Quillamar.Game.Framework;
@@ -54,6 +55,7 @@ public static class GameComposition
         FrameworkServices.PhoneShock = static () => LocalData.PhoneShock;
         DataServices.PhoneNow = static () => PhoneTime.Instance?.Now ?? FrameworkServices.Clock.LocalNow;
         PriorityNewLevelUtil.Bind(GameLevelServices.Instance, GameLevelServices.Instance);
+        Neighbours.Advertising = AdvertisingServices.Instance;
         if (storage.PlayerData.TryGetFullPath(CloudDocumentsFile, out var cloudPath))
             RemoteData.DocumentStore = new LocalCloudDocumentStore(cloudPath);
         BackendServices.Availability = new LocalBackendAvailability();

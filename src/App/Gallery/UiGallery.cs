@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillamar.Engine.Diagnostics;
 using Quillamar.Engine.Hosting;
 using Quillamar.Engine.Mathx;
 using Quillamar.Engine.Rendering;
@@ -35,7 +36,7 @@ public static class UiGallery
     private static readonly Color Cocoa = Color.Hex("#4A2E1F");
     private static readonly Color Shade = Color.Hex("#00000026");
 
-    private sealed class Kit
+    internal sealed class Kit
     {
         public required Font Font;
         public required Font Heading;
@@ -45,7 +46,10 @@ public static class UiGallery
         public required SpriteLibrary Sprites;
     }
 
-    /// <param name="page">A page shown over the gallery screen: <see cref="ViewsPage.Name"/> shows the framework's dialog instead.</param>
+    /// <param name="page">
+    /// The page shown: <see cref="EffectsPage.Name"/> shows the effects; the pages of <see cref="ViewsPage"/> show the
+    /// framework's dialogs; those of <see cref="AdsPage"/> the test ads; none shows the canvas elements.
+    /// </param>
     public static void Register(GameHost host, string contentRoot, string? page = null)
     {
         var fonts = new FontLibrary(contentRoot);
@@ -66,11 +70,22 @@ public static class UiGallery
                 Sprites = sprites,
             };
             host.ClearColor = Wall;
+            if (page == EffectsPage.Name)
+            {
+                EffectsPage.Build(scene, host, kit);
+                return;
+            }
             if (ViewsPage.Shows(page))
             {
                 ViewsPage.Build(scene, page!);
                 return;
             }
+            if (AdsPage.Shows(page))
+            {
+                AdsPage.Build(scene, page!);
+                return;
+            }
+            if (page != null) Log.Warning($"the gallery has no page {page}; showing the canvas elements");
             BuildWorld(scene, kit);
             BuildScreen(scene, kit);
         });

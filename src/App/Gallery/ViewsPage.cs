@@ -46,7 +46,8 @@ public static class ViewsPage
         }
     }
 
-    private static void BuildBackdrop(Scene scene)
+    /// <summary>A home-like screen in the game's style to show windows over.</summary>
+    public static void BuildBackdrop(Scene scene)
     {
         var canvas = UiFactory.CreateCanvas(scene, "HomeCanvas", sortOrder: UIManager.LayerSortOrders[1]);
         var root = canvas.Object;

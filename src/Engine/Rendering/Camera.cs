@@ -22,6 +22,9 @@ public sealed class Camera : Component
         set => _viewport = value;
     }
 
+    /// <summary>The colour the camera fills its viewport with before drawing; null draws over what is there.</summary>
+    public Mathx.Color? ClearColor { get; set; }
+
     /// <summary>Cameras draw in rising depth.</summary>
     public int Depth { get; set; }
 

@@ -1,14 +1,25 @@
+using System.Numerics;
 using Quillamar.Engine.Diagnostics;
 using Quillamar.Engine.Mathx;
 
 namespace Quillamar.Engine.Rendering;
 
-/// <summary>A display that draws nothing and needs no screen; it counts what would have been drawn.</summary>
+/// <summary>
+/// A display that draws nothing and needs no screen. It counts what would have been drawn and keeps the state a
+/// test asks about: the material of each draw, the target it went to, the colour each render target was last
+/// cleared to (which <see cref="ReadPixels"/> gives back).
+/// </summary>
 public sealed class HeadlessDisplay : IDisplay
 {
+    // enough for any frame a test draws; a run that never begins a frame stops recording there
+    private const int MaxRecords = 4096;
+
     private int _drawCalls, _triangles, _switches;
     private ITexture? _lastTexture;
     private int _clipDepth;
+    private readonly List<DrawRecord> _draws = new();
+    private readonly Stack<HeadlessTarget> _targets = new();
+    private int _liveTargets;
 
     public HeadlessDisplay(int width = 540, int height = 960, float dpi = 160f)
     {
@@ -25,10 +36,31 @@ public sealed class HeadlessDisplay : IDisplay
     public DrawStats LastFrameStats { get; private set; }
     public int FramesDrawn { get; private set; }
 
+    /// <summary>The draws since the frame began, in order.</summary>
+    public IReadOnlyList<DrawRecord> Draws => _draws;
+
+    /// <summary>The material set last (null: plain drawing).</summary>
+    public Material? CurrentMaterial { get; private set; }
+
+    /// <summary>The space-to-pixels matrix set with the current material.</summary>
+    public Matrix3x2 CurrentSpace { get; private set; } = Matrix3x2.Identity;
+
+    public IRenderTarget? CurrentTarget => _targets.Count > 0 ? _targets.Peek() : null;
+
+    /// <summary>Render targets made and not yet disposed.</summary>
+    public int LiveTargets => _liveTargets;
+
+    public int TargetDepth => _targets.Count;
+
+    /// <summary>The colour the window was last cleared to, by <see cref="BeginFrame"/> or <see cref="Clear"/>.</summary>
+    public Color ScreenClearColor { get; private set; }
+
     public void BeginFrame(Color clear)
     {
         _drawCalls = _triangles = _switches = 0;
         _lastTexture = null;
+        _draws.Clear();
+        ScreenClearColor = clear;
     }
 
     public void DrawTriangles(ITexture? texture, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices)
@@ -36,6 +68,7 @@ public sealed class HeadlessDisplay : IDisplay
         _drawCalls++;
         _triangles += indices.Length / 3;
         if (texture != _lastTexture) { _switches++; _lastTexture = texture; }
+        if (_draws.Count < MaxRecords) _draws.Add(new DrawRecord(texture, CurrentMaterial, CurrentTarget, indices.Length / 3));
     }
 
     public void PushClip(RectI rect) => _clipDepth++;
@@ -49,6 +82,11 @@ public sealed class HeadlessDisplay : IDisplay
     {
         LastFrameStats = new DrawStats(_drawCalls, _triangles, _switches);
         FramesDrawn++;
+        if (_targets.Count > 0)
+        {
+            Log.Warning($"a frame ended with {_targets.Count} render target(s) still pushed, the last {_targets.Peek().Name}");
+            _targets.Clear();
+        }
         if (_screenshot != null)
         {
             Log.Warning("the headless display has no pixels; no screenshot written to " + _screenshot);
@@ -73,10 +111,77 @@ public sealed class HeadlessDisplay : IDisplay
         return new HeadlessTexture(name, w, h);
     }
 
+    public void SetMaterial(Material? material, in Matrix3x2 spaceToPixels)
+    {
+        CurrentMaterial = material;
+        CurrentSpace = spaceToPixels;
+    }
+
+    public IRenderTarget? CreateRenderTarget(string name, int width, int height)
+    {
+        if (width <= 0 || height <= 0) return null;
+        _liveTargets++;
+        return new HeadlessTarget(this, name, width, height);
+    }
+
+    public void PushTarget(IRenderTarget target)
+    {
+        if (target is not HeadlessTarget t || t.IsDisposed)
+        {
+            Log.Error("cannot draw into the render target " + target.Name + ": not a live target of this display");
+            return;
+        }
+        _targets.Push(t);
+    }
+
+    public void PopTarget()
+    {
+        if (_targets.Count > 0) _targets.Pop();
+    }
+
+    public void Clear(Color color)
+    {
+        if (_targets.Count > 0) _targets.Peek().ClearColor = color;
+        else ScreenClearColor = color;
+    }
+
+    public bool ReadPixels(IRenderTarget source, RectI rect, Span<byte> rgba)
+    {
+        if (source is not HeadlessTarget t || t.IsDisposed) return false;
+        if (rect.X < 0 || rect.Y < 0 || rect.Width <= 0 || rect.Height <= 0 || rect.Right > t.Width || rect.Bottom > t.Height) return false;
+        int n = rect.Width * rect.Height;
+        if (rgba.Length < n * 4) return false;
+        Color32 c = t.ClearColor;
+        for (int i = 0; i < n; i++)
+        {
+            rgba[i * 4] = c.R;
+            rgba[i * 4 + 1] = c.G;
+            rgba[i * 4 + 2] = c.B;
+            rgba[i * 4 + 3] = c.A;
+        }
+        return true;
+    }
+
     public void Dispose() { }
 
     private sealed record HeadlessTexture(string Name, int Width, int Height) : ITexture
     {
         public void Dispose() { }
+    }
+
+    private sealed class HeadlessTarget(HeadlessDisplay display, string name, int width, int height) : IRenderTarget
+    {
+        public string Name { get; } = name;
+        public int Width { get; } = width;
+        public int Height { get; } = height;
+        public Color ClearColor { get; set; } = Color.Clear;
+        public bool IsDisposed { get; private set; }
+
+        public void Dispose()
+        {
+            if (IsDisposed) return;
+            IsDisposed = true;
+            display._liveTargets--;
+        }
     }
 }

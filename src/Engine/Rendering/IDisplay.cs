@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quillamar.Engine.Mathx;
 
 namespace Quillamar.Engine.Rendering;
@@ -50,4 +51,30 @@ public interface IDisplay : IDisposable
 
     /// <summary>Counts of the last finished frame, for tests and benchmarks.</summary>
     DrawStats LastFrameStats { get; }
+
+    // ---- materials and render targets ----
+
+    /// <summary>
+    /// The material the draws that follow go through, until the next call; null draws plainly (texture × vertex
+    /// colour, blended over). <paramref name="spaceToPixels"/> maps the space the drawer works in (canvas or world
+    /// units) to pixels of the current target, for materials whose parameters are given in that space (clip rectangles).
+    /// </summary>
+    void SetMaterial(Material? material, in Matrix3x2 spaceToPixels) { }
+
+    /// <summary>A texture to draw into, of that size in pixels; null when the back end has none.</summary>
+    IRenderTarget? CreateRenderTarget(string name, int width, int height) => null;
+
+    /// <summary>Sends the draws that follow into <paramref name="target"/> until <see cref="PopTarget"/>; targets nest.</summary>
+    void PushTarget(IRenderTarget target) { }
+
+    void PopTarget() { }
+
+    /// <summary>The target drawn into, or null for the window.</summary>
+    IRenderTarget? CurrentTarget => null;
+
+    /// <summary>Fills the current target (the window, or the pushed render target) with a colour, inside the current clip.</summary>
+    void Clear(Color color) { }
+
+    /// <summary>Copies a rectangle of a render target's pixels as RGBA8, top row first; false when the rectangle does not fit or the back end cannot.</summary>
+    bool ReadPixels(IRenderTarget source, RectI rect, Span<byte> rgba) => false;
 }

@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Quillamar.Engine.Rendering;
 
 /// <summary>
-/// Gathers meshes that share a texture into one draw call. Meshes are given in their own space with a matrix to
-/// window pixels; a change of texture (or an explicit <see cref="Flush"/>, before a clip change) sends what is
-/// gathered. The buffers are kept from frame to frame.
+/// Gathers meshes that share a texture and a material into one draw call. Meshes are given in their own space with
+/// a matrix to window pixels; a change of texture or material (or an explicit <see cref="Flush"/>, before a clip
+/// change) sends what is gathered. The buffers are kept from frame to frame.
 /// </summary>
 public sealed class MeshBatch
 {
@@ -14,6 +14,9 @@ public sealed class MeshBatch
     private int _vertexCount, _indexCount;
     private ITexture? _texture;
     private IDisplay? _display;
+    private Material? _material;
+    private Matrix3x2 _space = Matrix3x2.Identity;
+    private int _materialVersion;
 
     public IDisplay? Display => _display;
 
@@ -22,6 +25,21 @@ public sealed class MeshBatch
         _display = display;
         _vertexCount = _indexCount = 0;
         _texture = null;
+        _material = null;
+        _space = Matrix3x2.Identity;
+    }
+
+    /// <summary>
+    /// The material of the meshes added next (null: plain drawing), and the matrix from the drawer's space (canvas or
+    /// world units) to window pixels that the material's rectangles are measured in.
+    /// </summary>
+    public void SetMaterial(Material? material, in Matrix3x2 spaceToPixels)
+    {
+        if (material == _material && (material == null || (spaceToPixels == _space && material.Version == _materialVersion))) return;
+        Flush();
+        _material = material;
+        _space = spaceToPixels;
+        _materialVersion = material?.Version ?? 0;
     }
 
     /// <summary>Adds a mesh: its vertices are moved by <paramref name="toPixels"/> and their alpha multiplied by <paramref name="alpha"/>.</summary>
@@ -72,7 +90,11 @@ public sealed class MeshBatch
     public void Flush()
     {
         if (_indexCount > 0 && _display != null)
+        {
+            if (_material != null) _display.SetMaterial(_material, _space);
             _display.DrawTriangles(_texture, _vertices.AsSpan(0, _vertexCount), _indices.AsSpan(0, _indexCount));
+            if (_material != null) _display.SetMaterial(null, Matrix3x2.Identity);
+        }
         _vertexCount = _indexCount = 0;
     }
 
@@ -81,6 +103,7 @@ public sealed class MeshBatch
         Flush();
         _display = null;
         _texture = null;
+        _material = null;
     }
 
     private void Ensure(int vertexCount, int indexCount)

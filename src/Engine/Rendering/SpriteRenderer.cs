@@ -11,6 +11,8 @@ public sealed class SpriteRenderer : Component, IWorldDrawable
     private static readonly ushort[] QuadIndices = [0, 1, 2, 2, 3, 0];
     private int _sortingLayer, _sortingOrder;
     private Sprite? _sprite;
+    private Material? _sharedMaterial;
+    private bool _ownsMaterial;
 
     public Sprite? Sprite
     {
@@ -19,6 +21,31 @@ public sealed class SpriteRenderer : Component, IWorldDrawable
     }
 
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>The material drawn through, shared with whatever else uses it; null draws plainly.</summary>
+    public Material? SharedMaterial
+    {
+        get => _sharedMaterial;
+        set { _sharedMaterial = value; _ownsMaterial = false; }
+    }
+
+    /// <summary>This renderer's own material: on first use a copy of the shared one (or a new default one) that only it draws with.</summary>
+    public Material Material
+    {
+        get
+        {
+            if (!_ownsMaterial || _sharedMaterial == null)
+            {
+                _sharedMaterial = _sharedMaterial != null ? new Material(_sharedMaterial) : new Material(BuiltInShaders.Default);
+                _ownsMaterial = true;
+            }
+            return _sharedMaterial;
+        }
+        set => SharedMaterial = value;
+    }
+
+    /// <summary>Whether <see cref="Material"/> has made this renderer's own copy.</summary>
+    public bool HasOwnMaterial => _ownsMaterial;
 
     public bool FlipX { get; set; }
 
@@ -81,7 +108,9 @@ public sealed class SpriteRenderer : Component, IWorldDrawable
         _quad[1] = new Vertex(new Vector2(b.X, b.YMax), c, new Vector2(u0, v1));
         _quad[2] = new Vertex(new Vector2(b.XMax, b.YMax), c, new Vector2(u1, v1));
         _quad[3] = new Vertex(new Vector2(b.XMax, b.Y), c, new Vector2(u1, v0));
-        var m = Transform.LocalToWorld * camera.WorldToScreenMatrix;
+        var toPixels = camera.WorldToScreenMatrix;
+        var m = Transform.LocalToWorld * toPixels;
+        batch.SetMaterial(_sharedMaterial, toPixels);
         batch.Add(_sprite.Texture, _quad, QuadIndices, m);
     }
 

@@ -5,7 +5,8 @@ namespace Quillamar.Engine.Rendering;
 
 /// <summary>
 /// One vertex of a drawn mesh: position in pixels (after the view transform), colour, and four texture-coordinate
-/// channels. Channel 0 samples the texture; the others carry data for materials (glyph boxes, effect factors).
+/// channels. Channel 0 samples the texture; channels 1 to 3 carry four numbers each for materials (a glyph's
+/// texture box, a copy of the position, effect factors).
 /// </summary>
 [StructLayout(LayoutKind.Sequential)]
 public struct Vertex
@@ -13,9 +14,9 @@ public struct Vertex
     public Vector2 Position;
     public Color32 Color;
     public Vector2 Uv0;
-    public Vector2 Uv1;
-    public Vector2 Uv2;
-    public Vector2 Uv3;
+    public Vector4 Uv1;
+    public Vector4 Uv2;
+    public Vector4 Uv3;
 
     public Vertex(Vector2 position, Color32 color, Vector2 uv0)
     {

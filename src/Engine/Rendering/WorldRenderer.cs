@@ -6,7 +6,9 @@ namespace Quillamar.Engine.Rendering;
 
 /// <summary>
 /// Draws the world of one <see cref="World"/>: for each live camera in rising depth, every drawable (sprites,
-/// world-space canvases, effects) in order of sorting layer and order, batched by texture.
+/// world-space canvases, effects) in order of sorting layer and order, batched by texture and material. A camera
+/// with image effects (<see cref="IImageEffect"/>) on its object draws into a temporary render target first; the
+/// effects change that picture in turn, and the result is drawn into the camera's viewport.
 /// </summary>
 public sealed class WorldRenderer
 {
@@ -15,6 +17,8 @@ public sealed class WorldRenderer
     private readonly List<Entry> _items = new();
     private readonly List<Camera> _cameras = new();
     private readonly MeshBatch _batch = new();
+    private readonly List<IImageEffect> _effects = new();
+    private Material? _composite;
     private bool _orderDirty;
     private long _sequence;
 
@@ -80,19 +84,73 @@ public sealed class WorldRenderer
             camera.SetScreenSize(display.Width, display.Height);
             var r = camera.PixelRect;
             bool clip = r.X > 0.5f || r.Y > 0.5f || r.Width < display.Width - 0.5f || r.Height < display.Height - 0.5f;
-            if (clip) display.PushClip(new Mathx.RectI((int)MathF.Round(r.X), (int)MathF.Round(r.Y), (int)MathF.Round(r.Width), (int)MathF.Round(r.Height)));
+            var pixels = new Mathx.RectI((int)MathF.Round(r.X), (int)MathF.Round(r.Y), (int)MathF.Round(r.Width), (int)MathF.Round(r.Height));
+            var target = BeginEffects(display, camera);
+            if (clip) display.PushClip(pixels);
+            if (target != null) display.Clear(camera.ClearColor ?? Mathx.Color.Clear);
+            else if (camera.ClearColor is { } background) display.Clear(background);
             _batch.Begin(display);
             int mask = camera.CullingMask;
+            var toPixels = camera.WorldToScreenMatrix;
             for (int i = 0; i < _items.Count; i++)
             {
                 var item = _items[i].Item;
                 var obj = item.Object;
                 if ((mask & (1 << (obj.Layer & 31))) == 0) continue;
+                // a drawable that names no material draws plainly, whatever the one before it used
+                _batch.SetMaterial(null, toPixels);
                 item.Draw(_batch, camera);
             }
             _batch.End();
             if (clip) display.PopClip();
+            if (target != null) EndEffects(display, target, r);
         }
+        RenderTargetPool.Of(display).EndFrame();
+    }
+
+    /// <summary>When the camera has image effects: a window-sized target, pushed, to draw the camera into.</summary>
+    private IRenderTarget? BeginEffects(IDisplay display, Camera camera)
+    {
+        _effects.Clear();
+        var components = camera.Object.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IImageEffect e && components[i].IsActiveAndEnabled) _effects.Add(e);
+        if (_effects.Count == 0) return null;
+        var target = RenderTargetPool.Of(display).Get(display.Width, display.Height);
+        if (target == null) { _effects.Clear(); return null; }
+        display.PushTarget(target);
+        return target;
+    }
+
+    private void EndEffects(IDisplay display, IRenderTarget drawn, RectF viewport)
+    {
+        display.PopTarget();
+        var pool = RenderTargetPool.Of(display);
+        var source = drawn;
+        for (int i = 0; i < _effects.Count; i++)
+        {
+            var next = pool.Get(source.Width, source.Height);
+            if (next == null) break;
+            try
+            {
+                _effects[i].OnRenderImage(display, source, next);
+            }
+            catch (Exception e)
+            {
+                Diagnostics.Log.Error($"the image effect {_effects[i]} failed: {e}");
+                pool.Release(next);
+                continue;
+            }
+            pool.Release(source);
+            source = next;
+        }
+        _effects.Clear();
+        // the picture was drawn over a clear target, so its colours already carry their alpha
+        _composite ??= new Material(BuiltInShaders.Default, "camera composite") { Blend = BlendMode.Premultiplied };
+        float w = source.Width, h = source.Height;
+        var uv = new RectF(viewport.X / w, viewport.Y / h, viewport.Width / w, viewport.Height / h);
+        Blit.Draw(display, source, viewport, uv, _composite, Mathx.Color.White);
+        pool.Release(source);
     }
 
     private void SortCameras()

@@ -165,7 +165,8 @@ internal sealed class CanvasDrawList
                 if (e.Clip >= 0) display.PushClip(ToPixels(_clipRects[e.Clip]));
                 currentClip = e.Clip;
             }
-            batch.Add(g.MainTexture, g.Mesh.Vertices, g.Mesh.Indices, m, alpha);
+            batch.SetMaterial(g.Material, spaceToPixels);
+            batch.Add(g.MainTexture ?? g.Material?.MainTexture, g.Mesh.Vertices, g.Mesh.Indices, m, alpha);
         }
         if (currentClip >= 0)
         {

@@ -37,8 +37,11 @@ public abstract class Graphic : Component, IRectTransformListener
         set => _raycastTarget = value;
     }
 
-    /// <summary>The material slot: a back end's effect the element is drawn with; none draws plainly.</summary>
-    public object? Material { get; set; }
+    /// <summary>
+    /// The material the element draws through; none draws plainly. It is used as given, shared with every element
+    /// that has it: an element that should look different alone gets a copy (<c>new Material(shared)</c>).
+    /// </summary>
+    public Material? Material { get; set; }
 
     /// <summary>The texture the mesh samples; null draws plain colour.</summary>
     public virtual ITexture? MainTexture => null;
@@ -63,7 +66,8 @@ public abstract class Graphic : Component, IRectTransformListener
     /// <summary>Builds the mesh now when it is dirty.</summary>
     public void Rebuild()
     {
-        if (!_meshDirty) return;
+        // a text also needs building when its font's atlas or its glyph scale changed, without being marked dirty
+        if (!NeedsRebuild) return;
         _meshDirty = false;
         Mesh.Clear();
         try

@@ -26,6 +26,37 @@ public sealed class GameSettings
 
     private static readonly JsonSerializerOptions Json = new() { IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
+    // ---- advertising: ad unit ids (empty: the local test-ad service serves every unit) and the test-ad service ----
+
+    public string AdRewardIdNormal = "";
+    public string AdInterIdNormal = "";
+    public string AdBannerIdNormal = "";
+    /// <summary>Unit ids of rewarded and interstitial requests that carry a price group.</summary>
+    public string AdRewardIdNormalKv = "";
+    public string AdInterIdNormalKv = "";
+    public string AdRewardIdNative = "";
+    public string AdInterIdNative = "";
+
+    /// <summary>Share of test-ad loads that bring an ad (0 to 1); the others fail with "no fill".</summary>
+    public float TestAdFillRate = 0.9f;
+
+    /// <summary>Share of test-ad shows that fail to open.</summary>
+    public float TestAdShowFailureRate = 0f;
+
+    /// <summary>Share of test-ad loads that answer only after <see cref="TestAdStallSeconds"/>, to try the load time-out.</summary>
+    public float TestAdStallRate = 0f;
+
+    public float TestAdStallSeconds = 45f;
+
+    /// <summary>Seconds from a test-ad request (start, load, show event) to its answer.</summary>
+    public float TestAdLatencySeconds = 0.8f;
+
+    /// <summary>Seconds of a test ad's countdown; a rewarded test ad pays when it ends.</summary>
+    public float TestAdCountdownSeconds = 5f;
+
+    /// <summary>Currency code the test ads report their paid values in.</summary>
+    public string TestAdCurrency = "USD";
+
     /// <summary>Reads the settings file; an unreadable file is logged and the offline defaults apply.</summary>
     public static GameSettings Parse(string? json)
     {

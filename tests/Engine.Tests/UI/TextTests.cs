@@ -121,6 +121,25 @@ public class TextTests
     }
 
     [Fact]
+    public void A_text_built_before_the_atlas_was_rebuilt_lays_its_glyphs_out_again()
+    {
+        using var ui = new UiFixture();
+        var font = LoadFont(atlasSize: 64);
+        var early = Make(ui, font, "ab", new Vector2(400, 100), 48);
+        ui.Frame();
+        int generation = font.Atlas.Generation;
+
+        // a long text fills the small atlas, which is emptied and made larger: the early text's glyphs moved
+        Make(ui, font, "The quick brown fox jumps over the lazy dog", new Vector2(1000, 400), 48);
+        ui.Frame();
+        Assert.NotEqual(generation, font.Atlas.Generation);
+
+        var fresh = Make(ui, font, "ab", new Vector2(400, 100), 48);
+        ui.Frame();
+        Assert.Equal(fresh.Mesh.Vertices.ToArray().Select(v => v.Uv0), early.Mesh.Vertices.ToArray().Select(v => v.Uv0));
+    }
+
+    [Fact]
     public void Alignment_puts_the_line_at_the_edges_or_centre_of_the_box()
     {
         using var ui = new UiFixture();

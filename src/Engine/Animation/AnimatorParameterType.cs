@@ -1,0 +1,11 @@
+namespace Quillamar.Engine.Animation;
+
+public enum AnimatorParameterType
+{
+    Float,
+    Int,
+    Bool,
+
+    /// <summary>A bool that a transition switches off again when it uses it.</summary>
+    Trigger,
+}

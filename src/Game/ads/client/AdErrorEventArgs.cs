@@ -1,0 +1,6 @@
+namespace Quillamar.Game.Ads;
+
+public sealed class AdErrorEventArgs(AdError error) : EventArgs
+{
+    public AdError Error { get; } = error;
+}

@@ -1,0 +1,6 @@
+namespace Quillamar.Game.Ads;
+
+public sealed class AdValueEventArgs(AdValue value) : EventArgs
+{
+    public AdValue Value { get; } = value;
+}

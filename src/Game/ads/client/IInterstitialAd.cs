@@ -1,0 +1,7 @@
+namespace Quillamar.Game.Ads;
+
+/// <summary>A standard interstitial.</summary>
+public interface IInterstitialAd : IFullScreenAd
+{
+    void Show();
+}

@@ -1,0 +1,153 @@
+using System.Globalization;
+using Quillamar.Engine.Diagnostics;
+using Quillamar.Engine.Mathx;
+using Quillamar.Game.Framework;
+
+namespace Quillamar.Game.Ads;
+
+/// <summary>
+/// The local test-ad service: it stands in for the standard ad client and the native-ad plug-in. Loads fill, fail
+/// or stall by the rates of the deployment settings after their latency; full-screen ads open the "Test ad" window
+/// with its countdown and close button, banners the bottom strip marked "Test ad". Like a real client it answers
+/// and raises every event from a worker thread. Outcomes are drawn on the game thread, from the random source.
+/// </summary>
+public sealed class TestAdService : IAdClient, INativeAdPlugin
+{
+    private readonly RandomSource _random;
+    private readonly IAdWorker _worker;
+    private readonly object _flagsLock = new();
+    private readonly List<PrivacyFlag> _privacyFlags = new();
+    private readonly List<TestBannerAd> _banners = new();
+    private ITestAdScreen? _screen;
+    private int _responses;
+
+    public TestAdService(GameSettings settings, RandomSource random, IAdWorker worker, ITestAdScreen? screen = null)
+    {
+        _random = random;
+        _worker = worker;
+        _screen = screen;
+        FillRate = Math.Clamp(settings.TestAdFillRate, 0f, 1f);
+        ShowFailureRate = Math.Clamp(settings.TestAdShowFailureRate, 0f, 1f);
+        StallRate = Math.Clamp(settings.TestAdStallRate, 0f, 1f);
+        StallSeconds = Math.Max(0f, settings.TestAdStallSeconds);
+        LatencySeconds = Math.Max(0f, settings.TestAdLatencySeconds);
+        CountdownSeconds = Math.Max(0f, settings.TestAdCountdownSeconds);
+        Currency = string.IsNullOrEmpty(settings.TestAdCurrency) ? "USD" : settings.TestAdCurrency;
+    }
+
+    public float FillRate { get; set; }
+    public float ShowFailureRate { get; set; }
+    public float StallRate { get; set; }
+    public float StallSeconds { get; set; }
+    public float LatencySeconds { get; set; }
+    public float CountdownSeconds { get; set; }
+    public string Currency { get; set; }
+
+    /// <summary>The screen the ads draw on; the game's windows unless another is given.</summary>
+    public ITestAdScreen Screen
+    {
+        get => _screen ??= new TestAdScreen();
+        set => _screen = value;
+    }
+
+    /// <summary>Accepted and kept; the test ads raise their events from the worker either way, as many clients do.</summary>
+    public bool RaiseAdEventsOnGameThread { get; set; }
+
+    public bool IsStarted { get; private set; }
+
+    /// <summary>The privacy flags received, in order.</summary>
+    public IReadOnlyList<PrivacyFlag> PrivacyFlags
+    {
+        get
+        {
+            lock (_flagsLock) return _privacyFlags.ToArray();
+        }
+    }
+
+    public void Initialize(Action started) => _worker.Run(() =>
+    {
+        IsStarted = true;
+        started();
+    }, LatencySeconds);
+
+    public void SetPrivacyFlag(PrivacyFlag flag)
+    {
+        lock (_flagsLock) _privacyFlags.Add(flag);
+        Log.Info($"test ads: partner {flag.Partner} privacy flag {flag.Name} = {flag.Value}");
+    }
+
+    public void LoadRewarded(string unitId, AdRequest request, Action<IRewardedAd?, AdError?> answer)
+    {
+        var (fills, delay) = DrawLoad();
+        var ad = fills ? new TestRewardedAd(this, NextResponseId()) : null;
+        _worker.Run(() => answer(ad, ad == null ? NoFill : null), delay);
+    }
+
+    public void LoadInterstitial(string unitId, AdRequest request, Action<IInterstitialAd?, AdError?> answer)
+    {
+        var (fills, delay) = DrawLoad();
+        var ad = fills ? new TestInterstitialAd(this, NextResponseId()) : null;
+        _worker.Run(() => answer(ad, ad == null ? NoFill : null), delay);
+    }
+
+    public IBannerAd CreateBanner(string unitId)
+    {
+        var banner = new TestBannerAd(this);
+        _banners.Add(banner);
+        return banner;
+    }
+
+    public INativeAdHandle Create(string unitId, NativeAdFormat format, INativeAdListener listener) =>
+        new TestNativeAdHandle(this, format, listener);
+
+    // ---- what the test ads share ----
+
+    internal static readonly AdError NoFill = new(3, "no fill");
+
+    internal static readonly AdError AlreadyShown = new(4, "the ad was already shown or released");
+
+    internal static readonly AdError ShowFailed = new(5, "the test ad did not open");
+
+    /// <summary>Raises an event from the worker thread, in order with the others.</summary>
+    internal void Raise(Action raise, double delaySeconds = 0) => _worker.Run(raise, delaySeconds);
+
+    /// <summary>Whether a load fills, and when it answers.</summary>
+    internal (bool Fills, float Delay) DrawLoad()
+    {
+        bool stalls = StallRate > 0 && _random.Range(0f, 1f) < StallRate;
+        bool fills = FillRate > 0 && _random.Range(0f, 1f) <= FillRate;
+        return (fills, stalls ? StallSeconds : LatencySeconds);
+    }
+
+    internal bool DrawShowFailure() => ShowFailureRate > 0 && _random.Range(0f, 1f) < ShowFailureRate;
+
+    /// <summary>What one impression of a test ad earns: 0.001 to 0.03 of the currency.</summary>
+    internal AdValue DrawPaidValue() => new(_random.Range(1_000, 30_001), Currency, AdValuePrecision.Estimated);
+
+    internal string NextResponseId() => "test-" + (++_responses).ToString(CultureInfo.InvariantCulture);
+
+    internal bool OpenFullScreen(string kind, bool paysReward, bool closeAfterCountdown, Action opened, Action countdownEnded, Action closed) =>
+        Screen.ShowFullScreen(new TestAdShow
+        {
+            Kind = kind,
+            CountdownSeconds = CountdownSeconds,
+            PaysReward = paysReward,
+            CloseAfterCountdown = closeAfterCountdown,
+            Opened = opened,
+            CountdownEnded = countdownEnded,
+            Closed = closed,
+        });
+
+    /// <summary>Shows the strip while any banner view is loaded, not hidden and not destroyed. Game thread.</summary>
+    internal void UpdateBannerStrip()
+    {
+        bool visible = false;
+        for (int i = _banners.Count - 1; i >= 0; i--)
+        {
+            var banner = _banners[i];
+            if (banner.IsDestroyed) _banners.RemoveAt(i);
+            else if (banner.IsOnScreen) visible = true;
+        }
+        Screen.SetBannerVisible(visible);
+    }
+}

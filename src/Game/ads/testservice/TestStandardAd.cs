@@ -1,0 +1,59 @@
+namespace Quillamar.Game.Ads;
+
+/// <summary>A loaded full-screen test ad of the standard client; shown at most once.</summary>
+internal abstract class TestStandardAd(TestAdService service, string responseId) : IFullScreenAd
+{
+    private volatile bool _destroyed;
+    private bool _shown;
+
+    protected TestAdService Service { get; } = service;
+
+    public IAdResponseInfo? ResponseInfo { get; } = new TestResponseInfo(responseId);
+
+    public event Action? Closed;
+    public event Action<AdError>? FailedToShow;
+    public event Action? ImpressionRecorded;
+    public event Action? Clicked;
+    public event Action<AdValue>? Paid;
+
+    public bool CanShowAd() => !_shown && !_destroyed;
+
+    public void Destroy() => _destroyed = true;
+
+    /// <summary>Opens the window, or reports the failure; <paramref name="rewardEarned"/> is given for rewarded ads.</summary>
+    protected void Present(string kind, Action? rewardEarned)
+    {
+        if (!CanShowAd())
+        {
+            Raise(() => FailedToShow?.Invoke(TestAdService.AlreadyShown));
+            return;
+        }
+        _shown = true;
+        if (Service.DrawShowFailure())
+        {
+            Raise(() => FailedToShow?.Invoke(TestAdService.ShowFailed));
+            return;
+        }
+        var value = Service.DrawPaidValue();
+        bool opened = Service.OpenFullScreen(kind, rewardEarned != null, closeAfterCountdown: false,
+            opened: () =>
+            {
+                Raise(() => ImpressionRecorded?.Invoke());
+                Raise(() => Paid?.Invoke(value));
+            },
+            countdownEnded: () =>
+            {
+                if (rewardEarned != null) Service.Raise(rewardEarned);
+            },
+            closed: () => Raise(() => Closed?.Invoke()));
+        if (!opened) Raise(() => FailedToShow?.Invoke(TestAdService.ShowFailed));
+    }
+
+    /// <summary>Raises from the worker; a released ad raises nothing.</summary>
+    private void Raise(Action raise) => Service.Raise(() =>
+    {
+        if (!_destroyed) raise();
+    });
+
+    internal void RaiseClicked() => Raise(() => Clicked?.Invoke());
+}

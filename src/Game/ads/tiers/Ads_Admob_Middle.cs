@@ -1,0 +1,645 @@
+using Quillamar.Engine.Diagnostics;
+using Quillamar.Engine.Tweening;
+using Quillamar.Game.Data;
+using Quillamar.Game.Framework;
+
+namespace Quillamar.Game.Ads;
+
+/// <summary>
+/// The ad tier of middle devices: one standard rewarded ad, one standard interstitial and the bottom banner of the
+/// standard ad client, working with the native ads of <see cref="Ads_Native_Middle"/>. For each format the two
+/// sources share one load chain: a failed load hands the next attempt to the other source 5 s later, and after 8
+/// attempts the chain waits for the front's next auto-load. Every answer and event of the client is handled on the
+/// game thread at the next frame; every load, reload and retry is a cancellable delayed call on real time.
+/// </summary>
+public sealed class Ads_Admob_Middle : Singleton<Ads_Admob_Middle>
+{
+    /// <summary>The tier label of this tier's impression events.</summary>
+    public const string TierLabel = "middle";
+
+    /// <summary>Load attempts after which a chain gives up until the next auto-load.</summary>
+    public const int MaxChainAttempts = 8;
+
+    public const string RemoveAdMessage = "UpdateRootPos";
+
+    private readonly LoadWatch _rvWatch = new();
+    private readonly LoadWatch _interWatch = new();
+    private readonly LoadWatch _bannerWatch = new();
+    private readonly Action<object[]> _onRemoveAd;
+
+    public Ads_Admob_Middle() => _onRemoveAd = _ => OnRemoveADUpdate();
+
+    /// <summary>The ad client start was requested; it runs once.</summary>
+    public bool IsInitAds { get; private set; }
+
+    /// <summary>The ad client reported its start; nothing loads or shows before.</summary>
+    public bool InitAdsSuccess { get; private set; }
+
+    /// <summary>The caller's reward callback of the standard ad on screen.</summary>
+    internal Action<bool>? rewardActionComplete;
+
+    /// <summary>Load attempts of each chain (both sources together) since its last success, close or failure to show.</summary>
+    internal int tryReloadRewardCount;
+    internal int tryReloadInterCount;
+    internal int tryReloadBannerCount;
+    internal int rvNoNetCount;
+    internal int intNoNetCount;
+    internal bool hasBannerLoaded;
+
+    /// <summary>Seconds of one retry step and of every reload wait.</summary>
+    internal int delayTime = 5;
+
+    /// <summary>Real seconds between an earned reward and the caller's callback.</summary>
+    internal float delayReward = 0.2f;
+
+    internal readonly KVLoadContext _rewardKVContext = new(true);
+    internal readonly KVLoadContext _interstitialKVContext = new(false);
+
+    /// <summary>The source whose load last succeeded in each chain.</summary>
+    internal ADShowType rvSuccessType;
+    internal ADShowType interSuccessType;
+
+    internal IRewardedAd? _rewardAd;
+
+    /// <summary>A rewarded load of either source is under way.</summary>
+    internal bool _isRVLoading;
+    internal Tween? rvLoadTween;
+    internal IBannerAd? _bannerView;
+    internal Tween? bannerLoadTween;
+    internal bool _isbannerLoading;
+    internal IInterstitialAd? _interstitialAd;
+    internal bool _isInterLoading;
+
+    /// <summary>Why the standard interstitial on screen was shown: "normal" or "reward_fallback".</summary>
+    internal string _currentInterstitialUsage = "unknown";
+    internal Tween? interLoadTween;
+
+    private static Ads_Native_Middle? Native => Ads_Native_Middle.Instance;
+
+    private static AdsManager? Front => AdsManager.Instance;
+
+    protected override void OnEnabled() => EventSystem.AddMessage(RemoveAdMessage, _onRemoveAd);
+
+    protected override void OnDisabled() => EventSystem.RemoveMessage(RemoveAdMessage, _onRemoveAd);
+
+    // ---- start ----
+
+    public void InitAds()
+    {
+        if (IsInitAds) return;
+        IsInitAds = true;
+        AdAnalytics.Event("InitAds_Middle_Start");
+        try
+        {
+            var client = AdServices.Client;
+            client.RaiseAdEventsOnGameThread = true;
+            client.Initialize(() => AdThread.Post(OnClientStarted, "ad client start"));
+        }
+        catch (Exception e)
+        {
+            Log.Error("InitAds_Middle_Fail:" + e.Message);
+            AdAnalytics.Event("InitAds_Middle_Fail", e.Message);
+        }
+    }
+
+    private void OnClientStarted()
+    {
+        if (InitAdsSuccess) return;
+        InitAdsSuccess = true;
+        AdAnalytics.Event("InitAds_Middle_Success");
+        Native?.InitAds();
+    }
+
+    // ---- the front's calls ----
+
+    public int AutoLoadRewardAd(int time)
+    {
+        if (!InitAdsSuccess) return 0;
+        if (CanShowRewardAd() || Native?.CanShowRewardAd() == true || _isRVLoading) return 0;
+        if (tryReloadRewardCount < MaxChainAttempts) return 0;
+        tryReloadRewardCount = 0;
+        if (rvSuccessType == ADShowType.Admob) DelayLoadRewardAd(time, ADShowType.Admob);
+        else Native?.DelayLoadRewardAd(time, ADShowType.Native);
+        return 1;
+    }
+
+    public int AutoLoadInterAd(int time)
+    {
+        if (!InitAdsSuccess) return 0;
+        if (CanShowInterstitialAd() || Native?.CanShowInterstitialAd() == true || _isInterLoading) return 0;
+        if (tryReloadInterCount < MaxChainAttempts) return 0;
+        tryReloadInterCount = 0;
+        if (interSuccessType == ADShowType.Admob) DelayLoadInterAd(time, ADShowType.Admob);
+        else Native?.DelayLoadInterAd(time, ADShowType.Native);
+        return 1;
+    }
+
+    /// <summary>Any ad that can pay a reward: native rewarded, native interstitial, standard rewarded, standard interstitial.</summary>
+    public bool CanShowRewardAd_All()
+    {
+        var native = Native;
+        return native?.CanShowRewardAd() == true || native?.CanShowInterstitialAd() == true
+            || CanShowRewardAd() || CanShowInterstitialAd();
+    }
+
+    public bool CanShowRewardAd() => _rewardAd != null && _rewardAd.CanShowAd();
+
+    public bool CanShowInterstitialAd() => _interstitialAd != null && _interstitialAd.CanShowAd();
+
+    /// <summary>Shows the first ready of the native rewarded, standard rewarded, native interstitial and standard interstitial ads.</summary>
+    public bool ShowRewardAd(Action<bool>? adComplete)
+    {
+        if (!InitAdsSuccess)
+        {
+            AdAnalytics.Event("AdRVShowFail4", "k1", "SDKInitNotFinish");
+            adComplete?.Invoke(false);
+            ShowNoVideoTip();
+            return false;
+        }
+        AdAnalytics.Event("AdRVShowFail4", "total", "TotalTryShow");
+        if (CanShowRewardAd_All())
+        {
+            AdAnalytics.Event("RVAds_Start");
+            AdAnalytics.Event("AdRVShowFail4", "total", "Sucess");
+            var native = Native!;
+            if (native.CanShowRewardAd())
+            {
+                Front?.PlayNativeADType(6);
+                AdAnalytics.Event("RewardAds_Show");
+                native.ShowNativeRewardAd(adComplete);
+            }
+            else if (CanShowRewardAd())
+            {
+                AdAnalytics.Event("RewardAds_Show");
+                ShowAdmobRewardAd(adComplete);
+            }
+            else if (native.CanShowInterstitialAd())
+            {
+                Front?.PlayNativeADType(6);
+                AdAnalytics.Event("RewardAds_Show");
+                native.ShowNativeInter_RewardAd(adComplete);
+            }
+            else
+            {
+                AdAnalytics.Event("RewardAds_Show");
+                ShowAdmobInterstitial_RewardAd(adComplete);
+            }
+            return true;
+        }
+        string reason = NoAdReason();
+        AdAnalytics.Event("AdRVShowFail", reason);
+        AdAnalytics.Event("AdRVShowFail_" + reason);
+        AdAnalytics.Event("AdRVShowFail4", "total", reason);
+        adComplete?.Invoke(false);
+        ShowNoVideoTip();
+        return false;
+    }
+
+    /// <summary>Shows the first ready of the native interstitial, the standard interstitial and, in its place, the native rewarded ad.</summary>
+    public bool ShowInterstitialAd()
+    {
+        if (!InitAdsSuccess)
+        {
+            AdAnalytics.Event("AdInterShowFail4", "k1", "SDKInitNotFinish");
+            return false;
+        }
+        AdAnalytics.Event("AdInterShowFail4", "total", "TotalTryShow");
+        rewardActionComplete = null;
+        var native = Native!;
+        native.SetRewardActionCompleteNull();
+        bool nativeInter = native.CanShowInterstitialAd();
+        bool normalInter = !nativeInter && CanShowInterstitialAd();
+        bool nativeReward = !nativeInter && !normalInter && native.CanShowRewardAd();
+        if (nativeInter || normalInter || nativeReward)
+        {
+            AdAnalytics.Event("InterstitialAds_Start");
+            AdAnalytics.Event("AdInterShowFail4", "total", "Sucess");
+            if (nativeInter)
+            {
+                Front?.PlayNativeADType(6);
+                native.ShowNativeInter();
+            }
+            else if (normalInter)
+            {
+                ShowNormalInter();
+            }
+            else
+            {
+                // a native rewarded ad plays in the interstitial's place, without a reward
+                Front?.PlayNativeADType(2);
+                native.ShowNativeRewardAd(null);
+            }
+            return true;
+        }
+        string reason = NoAdReason();
+        AdAnalytics.Event("AdInterShowFail", reason);
+        AdAnalytics.Event("AdInterShowFail_" + reason);
+        AdAnalytics.Event("AdInterShowFail4", "total", reason);
+        return false;
+    }
+
+    private static string NoAdReason() => AdServices.IsNetworkReachable() ? "NoFill" : "NoNet";
+
+    /// <summary>The toast "no video available": "TipView" on the fourth layer, without animation, blur or mask.</summary>
+    private static void ShowNoVideoTip()
+    {
+        string text = LanguageManager.GetText(AdsManager.NoVideoTextId);
+        UIManager.UI?.OpenView(TipView.Key, UIlayer.Layer4, view => (view as TipView)?.ShowTip(text),
+            openAnimation: false, blur: false, blackMask: false);
+    }
+
+    private void ShowAdmobRewardAd(Action<bool>? adComplete)
+    {
+        rewardActionComplete = adComplete;
+        _rewardAd!.Show(() => AdThread.Post(GetRewardAction, "reward earned"));
+        AdAnalytics.Event("RewardAds_Show_Admob");
+    }
+
+    private void ShowAdmobInterstitial_RewardAd(Action<bool>? adComplete)
+    {
+        _currentInterstitialUsage = "reward_fallback";
+        rewardActionComplete = adComplete;
+        AdAnalytics.Event("InterstitialAds_Show_Admob_ForRV");
+        _interstitialAd!.Show();
+    }
+
+    private void ShowNormalInter()
+    {
+        _currentInterstitialUsage = "normal";
+        _interstitialAd!.Show();
+        AdAnalytics.Event("InterstitialAds_Show_Admob");
+    }
+
+    /// <summary>Hands the pending reward callback true, <see cref="delayReward"/> real seconds later; a second call finds it gone.</summary>
+    internal void GetRewardAction()
+    {
+        var callback = rewardActionComplete;
+        if (callback == null) return;
+        rewardActionComplete = null;
+        RealTime.After(World, delayReward, () => callback(true));
+    }
+
+    // ---- rewarded load chain ----
+
+    /// <summary>Schedules the next rewarded attempt: a standard load after <paramref name="time"/> s, or the native partner's turn.</summary>
+    public void DelayLoadRewardAd(float time, ADShowType source)
+    {
+        if (!InitAdsSuccess) return;
+        RealTime.Cancel(ref rvLoadTween);
+        if (source == ADShowType.Admob)
+        {
+            if (tryReloadRewardCount >= MaxChainAttempts) return;
+            rvLoadTween = RealTime.After(World, time, LoadRewardedAd);
+        }
+        else if (tryReloadRewardCount < MaxChainAttempts)
+        {
+            Native?.DelayLoadRewardAd(delayTime, ADShowType.Native);
+        }
+    }
+
+    internal void LoadRewardedAd()
+    {
+        rvLoadTween = null;
+        if (!AdServices.IsNetworkReachable())
+        {
+            rvNoNetCount++;
+            DelayLoadRewardAd(Math.Min(delayTime * rvNoNetCount, 30), ADShowType.Admob);
+            return;
+        }
+        rvNoNetCount = 0;
+        if (_isRVLoading) return;
+        DestroyReward();
+        _isRVLoading = true;
+        tryReloadRewardCount++;
+        var (request, group) = CustomKVManager.CreateAdRequest(ADType.Middle, _rewardKVContext);
+        var front = Front!;
+        string unitId = CustomKVManager.IsEnabled(ADType.Middle) ? front._adRewardId_normal_kv : front._adRewardId_normal;
+        int ticket = _rvWatch.Begin(World, () => OnRewardedLoadFailed(unitId, group, AdError.NoAnswer));
+        AdServices.Client.LoadRewarded(unitId, request,
+            (ad, error) => AdThread.Post(() => OnRewardedLoadAnswer(ticket, unitId, group, ad, error), "rewarded load " + unitId));
+    }
+
+    private void OnRewardedLoadAnswer(int ticket, string unitId, KVGroupInfo? group, IRewardedAd? ad, AdError? error)
+    {
+        if (!_rvWatch.End(ticket))
+        {
+            // the load was given up: a late ad is released, not kept
+            ad?.Destroy();
+            Log.Info($"late rewarded answer of unit '{unitId}' dropped");
+            return;
+        }
+        if (error != null || ad == null)
+        {
+            OnRewardedLoadFailed(unitId, group, error);
+            return;
+        }
+        _isRVLoading = false;
+        _rewardAd = ad;
+        tryReloadRewardCount = 0;
+        rvSuccessType = ADShowType.Admob;
+        CustomKVManager.NotifyLoadSucceeded(_rewardKVContext);
+        BindRewarded(ad);
+        Notify();
+    }
+
+    private void OnRewardedLoadFailed(string unitId, KVGroupInfo? group, AdError? error)
+    {
+        _isRVLoading = false;
+        Log.Warning($"rewarded load of unit '{unitId}' failed: {error?.ToString() ?? "no ad"}");
+        CustomKVManager.NotifyLoadFailed(_rewardKVContext, group);
+        DelayLoadRewardAd(delayTime, ADShowType.Native);
+    }
+
+    private void BindRewarded(IRewardedAd ad)
+    {
+        ad.Closed += () => AdThread.Post(OnRewardedClosed, "rewarded closed");
+        ad.FailedToShow += error => AdThread.Post(() => OnRewardedFailedToShow(error), "rewarded failed to show");
+        ad.ImpressionRecorded += () => AdThread.Post(
+            () => Front?.LogAdImpression(ad.ResponseInfo, "rewarded", "reward", TierLabel), "rewarded impression");
+        ad.Paid += value => AdThread.Post(() => OnRewardedPaid(value), "rewarded paid");
+    }
+
+    private void OnRewardedClosed()
+    {
+        FailedToLoad();
+        // closed before the reward: the caller learns it once, so its window can unlock
+        var callback = rewardActionComplete;
+        rewardActionComplete = null;
+        callback?.Invoke(false);
+    }
+
+    private void OnRewardedFailedToShow(AdError error)
+    {
+        Log.Warning("rewarded ad failed to show: " + error);
+        FailedToLoad();
+        var callback = rewardActionComplete;
+        rewardActionComplete = null;
+        callback?.Invoke(false);
+    }
+
+    private static void OnRewardedPaid(AdValue value)
+    {
+        CustomKVManager.RecordPaidEcpm(true, false, value.ValueMicros, value.CurrencyCode);
+        AdAnalytics.Paid(value, "RewardAd_normal");
+        AdAnalytics.Event("Rewardads_Finish");
+        AdAnalytics.Event("Rewardads_Finish_Admob");
+    }
+
+    /// <summary>After a close or failed show: the format reloads 5 s later from the source that last loaded.</summary>
+    internal void FailedToLoad()
+    {
+        tryReloadRewardCount = 0;
+        DestroyReward();
+        if (rvSuccessType == ADShowType.Admob) DelayLoadRewardAd(delayTime, ADShowType.Admob);
+        else Native?.DelayLoadRewardAd(delayTime, ADShowType.Native);
+        Notify();
+    }
+
+    internal void DestroyReward()
+    {
+        _isRVLoading = false;
+        _rewardAd?.Destroy();
+        _rewardAd = null;
+    }
+
+    // ---- interstitial load chain ----
+
+    public void DelayLoadInterAd(float time, ADShowType source)
+    {
+        if (!InitAdsSuccess) return;
+        RealTime.Cancel(ref interLoadTween);
+        if (source == ADShowType.Admob)
+        {
+            if (tryReloadInterCount >= MaxChainAttempts) return;
+            interLoadTween = RealTime.After(World, time, LoadInterstitialAd);
+        }
+        else if (tryReloadInterCount < MaxChainAttempts)
+        {
+            Native?.DelayLoadInterAd(delayTime, ADShowType.Native);
+        }
+    }
+
+    internal void LoadInterstitialAd()
+    {
+        interLoadTween = null;
+        if (!AdServices.IsNetworkReachable())
+        {
+            intNoNetCount++;
+            DelayLoadInterAd(Math.Min(delayTime * intNoNetCount, 30), ADShowType.Admob);
+            return;
+        }
+        intNoNetCount = 0;
+        if (_isInterLoading) return;
+        DestroyInterstitialAd();
+        _isInterLoading = true;
+        tryReloadInterCount++;
+        var (request, group) = CustomKVManager.CreateAdRequest(ADType.Middle, _interstitialKVContext);
+        var front = Front!;
+        string unitId = CustomKVManager.IsEnabled(ADType.Middle) ? front._adInterId_normal_kv : front._adInterId_normal;
+        int ticket = _interWatch.Begin(World, () => OnInterstitialLoadFailed(unitId, group, AdError.NoAnswer));
+        AdServices.Client.LoadInterstitial(unitId, request,
+            (ad, error) => AdThread.Post(() => OnInterstitialLoadAnswer(ticket, unitId, group, ad, error), "interstitial load " + unitId));
+    }
+
+    private void OnInterstitialLoadAnswer(int ticket, string unitId, KVGroupInfo? group, IInterstitialAd? ad, AdError? error)
+    {
+        if (!_interWatch.End(ticket))
+        {
+            ad?.Destroy();
+            Log.Info($"late interstitial answer of unit '{unitId}' dropped");
+            return;
+        }
+        if (error != null || ad == null)
+        {
+            OnInterstitialLoadFailed(unitId, group, error);
+            return;
+        }
+        _isInterLoading = false;
+        _interstitialAd = ad;
+        tryReloadInterCount = 0;
+        interSuccessType = ADShowType.Admob;
+        CustomKVManager.NotifyLoadSucceeded(_interstitialKVContext);
+        BindInterstitial(ad);
+        Notify();
+    }
+
+    private void OnInterstitialLoadFailed(string unitId, KVGroupInfo? group, AdError? error)
+    {
+        _isInterLoading = false;
+        Log.Warning($"interstitial load of unit '{unitId}' failed: {error?.ToString() ?? "no ad"}");
+        CustomKVManager.NotifyLoadFailed(_interstitialKVContext, group);
+        DelayLoadInterAd(delayTime, ADShowType.Native);
+    }
+
+    private void BindInterstitial(IInterstitialAd ad)
+    {
+        ad.Closed += () => AdThread.Post(OnInterstitialClosed, "interstitial closed");
+        ad.FailedToShow += error => AdThread.Post(() => OnInterstitialFailedToShow(error), "interstitial failed to show");
+        ad.ImpressionRecorded += () => AdThread.Post(
+            () => Front?.LogAdImpression(ad.ResponseInfo, "interstitial", _currentInterstitialUsage, TierLabel), "interstitial impression");
+        ad.Paid += value => AdThread.Post(() => OnInterstitialPaid(value), "interstitial paid");
+    }
+
+    private void OnInterstitialClosed()
+    {
+        // an interstitial shown for a reward pays on its close
+        if (rewardActionComplete != null) GetRewardAction();
+        AdAnalytics.Event("InterstitialAds_Finish");
+        FailedToLoadInter();
+    }
+
+    private void OnInterstitialFailedToShow(AdError error)
+    {
+        Log.Warning("interstitial failed to show: " + error);
+        AdAnalytics.Event("InterstitialAds_Failed");
+        FailedToLoadInter();
+        var callback = rewardActionComplete;
+        rewardActionComplete = null;
+        callback?.Invoke(false);
+    }
+
+    private static void OnInterstitialPaid(AdValue value)
+    {
+        CustomKVManager.RecordPaidEcpm(false, false, value.ValueMicros, value.CurrencyCode);
+        AdAnalytics.Paid(value, "Interstitial_normal");
+        AdAnalytics.Event("InteAD_Finish_Paid");
+        AdAnalytics.Event("InteAD_Finish_Paid_Admob");
+    }
+
+    internal void FailedToLoadInter()
+    {
+        tryReloadInterCount = 0;
+        DestroyInterstitialAd();
+        if (interSuccessType == ADShowType.Admob) DelayLoadInterAd(delayTime, ADShowType.Admob);
+        else Native?.DelayLoadInterAd(delayTime, ADShowType.Native);
+        Notify();
+    }
+
+    internal void DestroyInterstitialAd()
+    {
+        _isInterLoading = false;
+        _interstitialAd?.Destroy();
+        _interstitialAd = null;
+    }
+
+    // ---- banner ----
+
+    public void ShowBanner()
+    {
+        if (!InitAdsSuccess) return;
+        if (_bannerView != null && hasBannerLoaded)
+        {
+            AdAnalytics.Event("BannerAds_Show");
+            _bannerView.Show();
+        }
+        else if (!_isbannerLoading)
+        {
+            DelayLoadBannerAd(0.1f);
+        }
+    }
+
+    public void HideBanner()
+    {
+        if (_bannerView == null) return;
+        AdAnalytics.Event("BannerAds_Hide");
+        _bannerView.Hide();
+    }
+
+    internal void DelayLoadBannerAd(float time)
+    {
+        RealTime.Cancel(ref bannerLoadTween);
+        bannerLoadTween = RealTime.After(World, time, LoadBanner);
+    }
+
+    internal void LoadBanner()
+    {
+        bannerLoadTween = null;
+        if (!AdServices.IsNetworkReachable())
+        {
+            DelayLoadBannerAd(5);
+            return;
+        }
+        AdAnalytics.Event("BannerAds_Init", tryReloadBannerCount);
+        tryReloadBannerCount++;
+        if (_bannerView == null)
+        {
+            _bannerView = AdServices.Client.CreateBanner(Front!._adBannerId_normal);
+            BindBanner(_bannerView);
+        }
+        _isbannerLoading = true;
+        var view = _bannerView;
+        _bannerWatch.Begin(World, () => OnBannerLoadTimedOut(view));
+        view.Load(new AdRequest());
+    }
+
+    private void BindBanner(IBannerAd view)
+    {
+        view.Loaded += () => AdThread.Post(() => OnBannerLoaded(view), "banner loaded");
+        view.LoadFailed += error => AdThread.Post(() => OnBannerLoadFailed(view, error), "banner load failed");
+        view.ImpressionRecorded += () => AdThread.Post(() =>
+        {
+            AdAnalytics.Event("BannerAds_Impression");
+            Front?.LogAdImpression(view.ResponseInfo, "banner", "bottom", TierLabel);
+        }, "banner impression");
+        view.Clicked += () => AdThread.Post(static () => AdAnalytics.Event("BannerAds_Click"), "banner click");
+        view.Paid += value => AdThread.Post(() =>
+        {
+            AdAnalytics.Paid(value, "Banner");
+            AdAnalytics.Event("BannerAds_Paid");
+        }, "banner paid");
+    }
+
+    private void OnBannerLoaded(IBannerAd view)
+    {
+        if (view != _bannerView) return;
+        _bannerWatch.Abandon();
+        AdAnalytics.Event("BannerAds_LoadedCount", tryReloadBannerCount);
+        _isbannerLoading = false;
+        hasBannerLoaded = true;
+        tryReloadBannerCount = 0;
+        AdAnalytics.Event("BannerAds_Loaded");
+        if (!GameData.isGameScene) HideBanner();
+    }
+
+    private void OnBannerLoadFailed(IBannerAd view, AdError error)
+    {
+        if (view != _bannerView) return;
+        _bannerWatch.Abandon();
+        Log.Warning($"banner load of unit '{Front?._adBannerId_normal}' failed: {error}");
+        _isbannerLoading = false;
+        if (hasBannerLoaded) return;
+        DelayLoadBannerAd(Math.Min(5 * tryReloadBannerCount, 60));
+    }
+
+    private void OnBannerLoadTimedOut(IBannerAd view)
+    {
+        if (view != _bannerView) return;
+        // a view that never answered is dropped with its load; the next load makes a new one
+        _bannerView = null;
+        view.Destroy();
+        OnBannerLoadFailedWithoutView();
+    }
+
+    private void OnBannerLoadFailedWithoutView()
+    {
+        Log.Warning($"banner load of unit '{Front?._adBannerId_normal}' had no answer in time");
+        _isbannerLoading = false;
+        if (hasBannerLoaded) return;
+        DelayLoadBannerAd(Math.Min(5 * tryReloadBannerCount, 60));
+    }
+
+    public void DestroyBannerAd()
+    {
+        _bannerView?.Destroy();
+        _bannerView = null;
+        RealTime.Cancel(ref bannerLoadTween);
+        _bannerWatch.Abandon();
+        _isbannerLoading = false;
+        hasBannerLoaded = false;
+        tryReloadBannerCount = 0;
+    }
+
+    private void OnRemoveADUpdate() => DestroyBannerAd();
+
+    private static void Notify() => GlobalUtil.RaiseAdLoadedChange();
+}

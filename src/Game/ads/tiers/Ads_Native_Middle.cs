@@ -1,0 +1,302 @@
+using Quillamar.Engine.Diagnostics;
+using Quillamar.Engine.Tweening;
+using Quillamar.Game.Framework;
+
+namespace Quillamar.Game.Ads;
+
+/// <summary>
+/// The native ads of the middle tier, partner of <see cref="Ads_Admob_Middle"/> in one load chain per format: its
+/// loads count in the chain's shared attempt count and loading flag, a failed native load hands the next attempt
+/// to the standard ad 5 s later, and a close or failed show reloads 5 s later. Native ads have no reward event: a
+/// pending reward is paid when the ad closes.
+/// </summary>
+public sealed class Ads_Native_Middle : Singleton<Ads_Native_Middle>
+{
+    private readonly LoadWatch _rvWatch = new();
+    private readonly LoadWatch _interWatch = new();
+
+    /// <summary>The caller's reward callback of the native ad on screen.</summary>
+    internal Action<bool>? rewardActionComplete;
+
+    internal NativeRVAd? _rewardAd;
+    internal NativeAd? _interstitialAd;
+
+    // the plug-in marks its ad loaded on its own thread; the tier counts it loaded from the frame that handled it
+    private bool _rewardLoadHandled;
+    private bool _interLoadHandled;
+    internal Tween? rvLoadTween;
+    internal Tween? interLoadTween;
+    internal int rvNoNetCount;
+    internal int intNoNetCount;
+
+    /// <summary>Why the native interstitial on screen was shown: "normal" or "reward_fallback".</summary>
+    internal string _currentInterstitialUsage = "unknown";
+
+    private static Ads_Admob_Middle? Admob => Ads_Admob_Middle.Instance;
+
+    private static AdsManager? Front => AdsManager.Instance;
+
+    /// <summary>The chains begin with native loads: rewarded after 2 s, interstitial after 3 s.</summary>
+    public void InitAds()
+    {
+        DelayLoadRewardAd(2, ADShowType.Native);
+        DelayLoadInterAd(3, ADShowType.Native);
+    }
+
+    public bool CanShowRewardAd() => _rewardAd != null && _rewardLoadHandled && _rewardAd.isLoaded;
+
+    public bool CanShowInterstitialAd() => _interstitialAd != null && _interLoadHandled && _interstitialAd.isLoaded;
+
+    /// <summary>Shows the native rewarded ad; the callback gets true when it closes.</summary>
+    public bool ShowNativeRewardAd(Action<bool>? adComplete)
+    {
+        if (!CanShowRewardAd()) return false;
+        rewardActionComplete = adComplete;
+        AdAnalytics.Event("RewardAds_Show_Native");
+        _rewardAd!.Show();
+        return true;
+    }
+
+    /// <summary>Shows the native interstitial in a rewarded ad's place; the callback gets true when it closes.</summary>
+    public bool ShowNativeInter_RewardAd(Action<bool>? adComplete)
+    {
+        _currentInterstitialUsage = "reward_fallback";
+        AdAnalytics.Event("InterstitialAds_Show_Native_ForRV");
+        if (!CanShowInterstitialAd()) return false;
+        rewardActionComplete = adComplete;
+        AdAnalytics.Event("InterstitialAds_Show_Native");
+        _interstitialAd!.Show();
+        return true;
+    }
+
+    public bool ShowNativeInter()
+    {
+        _currentInterstitialUsage = "normal";
+        if (!CanShowInterstitialAd()) return false;
+        AdAnalytics.Event("InterstitialAds_Show_Native");
+        _interstitialAd!.Show();
+        return true;
+    }
+
+    public void SetRewardActionCompleteNull() => rewardActionComplete = null;
+
+    /// <summary>Takes the pending callback and hands it true 0.2 s of real time later.</summary>
+    private void PayPendingReward()
+    {
+        var callback = rewardActionComplete;
+        if (callback == null) return;
+        rewardActionComplete = null;
+        RealTime.After(World, Admob?.delayReward ?? 0.2f, () => callback(true));
+    }
+
+    private void FailPendingReward()
+    {
+        var callback = rewardActionComplete;
+        rewardActionComplete = null;
+        callback?.Invoke(false);
+    }
+
+    // ---- rewarded ----
+
+    public void DelayLoadRewardAd(float time, ADShowType source)
+    {
+        var admob = Admob;
+        if (admob == null || !admob.InitAdsSuccess) return;
+        RealTime.Cancel(ref rvLoadTween);
+        if (admob.tryReloadRewardCount >= Ads_Admob_Middle.MaxChainAttempts) return;
+        if (source == ADShowType.Native) rvLoadTween = RealTime.After(World, time, LoadRewardAd);
+        else admob.DelayLoadRewardAd(time, ADShowType.Admob);
+    }
+
+    internal void LoadRewardAd()
+    {
+        rvLoadTween = null;
+        var admob = Admob!;
+        if (!AdServices.IsNetworkReachable())
+        {
+            rvNoNetCount++;
+            DelayLoadRewardAd(Math.Min(admob.delayTime * rvNoNetCount, 30), ADShowType.Native);
+            return;
+        }
+        rvNoNetCount = 0;
+        if (admob._isRVLoading) return;
+        admob._isRVLoading = true;
+        admob.tryReloadRewardCount++;
+        DestroyRewardAd();
+        var ad = new NativeRVAd(Front!._adRewardId_native);
+        ad.OnAdLoaded += (sender, _) => AdThread.Post(() => OnRVAdLoaded(sender), "native rewarded loaded");
+        ad.OnAdFailedToLoad += (sender, e) => AdThread.Post(() => OnRVAdFailedToLoad(sender, e.Error), "native rewarded load failed");
+        ad.OnAdClosed += (sender, _) => AdThread.Post(() => OnRVAdClosed(sender), "native rewarded closed");
+        ad.OnAdFailedToShow += (sender, e) => AdThread.Post(() => OnRVAdFailedToShow(sender, e.Error), "native rewarded failed to show");
+        ad.OnPaidEvent += (_, e) => AdThread.Post(() => OnRVAdPaid(e.Value), "native rewarded paid");
+        _rewardAd = ad;
+        _rvWatch.Begin(World, () => OnRVAdFailedToLoad(ad, AdError.NoAnswer));
+        ad.LoadAd();
+    }
+
+    private void OnRVAdLoaded(object? sender)
+    {
+        if (sender != _rewardAd) return;
+        _rvWatch.Abandon();
+        _rewardLoadHandled = true;
+        var admob = Admob!;
+        admob.rvSuccessType = ADShowType.Native;
+        admob._isRVLoading = false;
+        admob.tryReloadRewardCount = 0;
+        Notify();
+    }
+
+    private void OnRVAdFailedToLoad(object? sender, AdError error)
+    {
+        if (sender != _rewardAd) return;
+        _rvWatch.Abandon();
+        Log.Warning($"native rewarded load of unit '{_rewardAd?.UnitId}' failed: {error}");
+        DestroyRewardAd();
+        Admob!._isRVLoading = false;
+        DelayLoadRewardAd(Admob!.delayTime, ADShowType.Admob);
+    }
+
+    private void OnRVAdClosed(object? sender)
+    {
+        if (sender != _rewardAd) return;
+        PayPendingReward();
+        AfterRewardShow();
+    }
+
+    private void OnRVAdFailedToShow(object? sender, AdError error)
+    {
+        if (sender != _rewardAd) return;
+        Log.Warning("native rewarded ad failed to show: " + error);
+        FailPendingReward();
+        AfterRewardShow();
+    }
+
+    private void AfterRewardShow()
+    {
+        var admob = Admob!;
+        admob.tryReloadRewardCount = 0;
+        DestroyRewardAd();
+        var source = admob.rvSuccessType != ADShowType.Admob || admob.CanShowRewardAd() ? ADShowType.Native : ADShowType.Admob;
+        DelayLoadRewardAd(admob.delayTime, source);
+        Notify();
+    }
+
+    private static void OnRVAdPaid(AdValue value)
+    {
+        CustomKVManager.RecordPaidEcpm(true, true, value.ValueMicros, value.CurrencyCode);
+        AdAnalytics.Paid(value, "RewardAd_native");
+        AdAnalytics.Event("Rewardads_Finish");
+        AdAnalytics.Event("Rewardads_Finish_Native", "P1", Front?.curPlayADType ?? 0);
+    }
+
+    private void DestroyRewardAd()
+    {
+        _rewardLoadHandled = false;
+        _rewardAd?.Destroy();
+        _rewardAd = null;
+    }
+
+    // ---- interstitial ----
+
+    public void DelayLoadInterAd(float time, ADShowType source)
+    {
+        var admob = Admob;
+        if (admob == null || !admob.InitAdsSuccess) return;
+        RealTime.Cancel(ref interLoadTween);
+        if (admob.tryReloadInterCount >= Ads_Admob_Middle.MaxChainAttempts) return;
+        if (source == ADShowType.Native) interLoadTween = RealTime.After(World, time, LoadInterAd);
+        else admob.DelayLoadInterAd(time, ADShowType.Admob);
+    }
+
+    internal void LoadInterAd()
+    {
+        interLoadTween = null;
+        var admob = Admob!;
+        if (!AdServices.IsNetworkReachable())
+        {
+            intNoNetCount++;
+            DelayLoadInterAd(Math.Min(admob.delayTime * intNoNetCount, 30), ADShowType.Native);
+            return;
+        }
+        intNoNetCount = 0;
+        if (admob._isInterLoading) return;
+        admob._isInterLoading = true;
+        admob.tryReloadInterCount++;
+        DestroyInterAd();
+        var ad = new NativeAd(Front!._adInterId_native);
+        ad.OnAdLoaded += (sender, _) => AdThread.Post(() => OnInterAdLoaded(sender), "native interstitial loaded");
+        ad.OnAdFailedToLoad += (sender, e) => AdThread.Post(() => OnInterAdFailedToLoad(sender, e.Error), "native interstitial load failed");
+        ad.OnAdClosed += (sender, _) => AdThread.Post(() => OnInterAdClosed(sender), "native interstitial closed");
+        ad.OnAdFailedToShow += (sender, e) => AdThread.Post(() => OnInterAdFailedToShow(sender, e.Error), "native interstitial failed to show");
+        ad.OnPaidEvent += (_, e) => AdThread.Post(() => OnInterAdPaid(e.Value), "native interstitial paid");
+        _interstitialAd = ad;
+        _interWatch.Begin(World, () => OnInterAdFailedToLoad(ad, AdError.NoAnswer));
+        ad.LoadAd();
+    }
+
+    private void OnInterAdLoaded(object? sender)
+    {
+        if (sender != _interstitialAd) return;
+        _interWatch.Abandon();
+        _interLoadHandled = true;
+        var admob = Admob!;
+        admob.interSuccessType = ADShowType.Native;
+        admob._isInterLoading = false;
+        admob.tryReloadInterCount = 0;
+        Notify();
+    }
+
+    private void OnInterAdFailedToLoad(object? sender, AdError error)
+    {
+        if (sender != _interstitialAd) return;
+        _interWatch.Abandon();
+        Log.Warning($"native interstitial load of unit '{_interstitialAd?.UnitId}' failed: {error}");
+        DestroyInterAd();
+        Admob!._isInterLoading = false;
+        AdAnalytics.Event("InterstitialAds_Failed_N");
+        DelayLoadInterAd(Admob!.delayTime, ADShowType.Admob);
+    }
+
+    private void OnInterAdClosed(object? sender)
+    {
+        if (sender != _interstitialAd) return;
+        PayPendingReward();
+        AfterInterShow();
+        AdAnalytics.Event("InterstitialAds_Finish");
+    }
+
+    private void OnInterAdFailedToShow(object? sender, AdError error)
+    {
+        if (sender != _interstitialAd) return;
+        Log.Warning("native interstitial failed to show: " + error);
+        FailPendingReward();
+        AfterInterShow();
+    }
+
+    private void AfterInterShow()
+    {
+        var admob = Admob!;
+        admob.tryReloadInterCount = 0;
+        DestroyInterAd();
+        var source = admob.interSuccessType != ADShowType.Admob || admob.CanShowInterstitialAd() ? ADShowType.Native : ADShowType.Admob;
+        DelayLoadInterAd(admob.delayTime, source);
+        Notify();
+    }
+
+    private static void OnInterAdPaid(AdValue value)
+    {
+        CustomKVManager.RecordPaidEcpm(false, true, value.ValueMicros, value.CurrencyCode);
+        AdAnalytics.Paid(value, "Interstitial_native");
+        AdAnalytics.Event("InteAD_Finish_Paid");
+        AdAnalytics.Event("InteAD_Finish_Paid_Native", "P1", Front?.curPlayADType ?? 0);
+    }
+
+    private void DestroyInterAd()
+    {
+        _interLoadHandled = false;
+        _interstitialAd?.Destroy();
+        _interstitialAd = null;
+    }
+
+    private static void Notify() => GlobalUtil.RaiseAdLoadedChange();
+}
