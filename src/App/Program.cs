@@ -42,6 +42,7 @@ public static class Program
         GameSceneEntry.UseLevel(options.Level);
         host.World.Input.Source = options.Headless ? null : new RaylibInput();
         host.World.Input.Dpi = display.Dpi;
+        WorldBoardPointer.ReportedDpi = display is RaylibDisplay window ? window.ReportedDpi : 0;
         host.World.Scenes.Load(options.Scene ?? TestScene.Name);
 
         host.Run(options.Frames, options.Screenshot);
