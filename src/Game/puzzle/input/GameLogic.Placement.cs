@@ -93,6 +93,12 @@ public sealed partial class GameLogic
         return view is { IsAlive: true } ? view.Model : null;
     }
 
+    /// <summary>
+    /// The shelf's scene object is there and active. A chained, closed or leaving shelf still counts: a press on its
+    /// goods is answered by the pointer's rules (a chain offers its ad), and placement asks the shelf itself.
+    /// </summary>
+    private static bool IsShown(Box? box) => box?.View is BoxView { IsAlive: true } view && view.Object.ActiveInHierarchy;
+
     private static Vector2 ShelfWorldPosition(Box box) =>
         box.View is BoxView { IsAlive: true } view ? view.Transform.Position : box.Position;
 
@@ -108,7 +114,7 @@ public sealed partial class GameLogic
         for (int b = 0; b < hitBoxes.Count; b++)
         {
             Box shelf = hitBoxes[b];
-            if (shelf == null || !shelf.IsActive) continue;
+            if (!IsShown(shelf)) continue;
             foreach (GoodItem? good in shelf.FrontGoodsMap)
             {
                 if (good == null || good.isRemove || !TryGetDrawnIcon(good, out RectF bounds)) continue;
@@ -143,7 +149,7 @@ public sealed partial class GameLogic
         for (int b = 0; b < hitBoxes.Count; b++)
         {
             Box shelf = hitBoxes[b];
-            if (shelf == null || !shelf.IsActive) continue;
+            if (!IsShown(shelf)) continue;
             GoodSlot? slot = shelf.MapWorldPointToSlot(worldPoint);
             if (slot == null) continue;
             float d = Vector2.DistanceSquared(slot.WorldPosition, worldPoint);
@@ -170,7 +176,7 @@ public sealed partial class GameLogic
         for (int b = 0; b < candidateBoxes.Count; b++)
         {
             Box box = candidateBoxes[b];
-            if (box == null || !box.IsActive || box.SlotCount == 0) continue;
+            if (!IsShown(box) || box.SlotCount == 0) continue;
             bool same = BoxHasSameGood(box, item);
             for (int k = 0; k < box.slots.Count; k++)
             {

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Quillamar.Game.Data;
 using Quillamar.Game.Framework;
+using Quillamar.Engine.UI;
 using Quillamar.Game.Puzzle;
+using PuzzleNeighbours = Quillamar.Game.Puzzle.PendingNeighbours;
 
 namespace Quillamar.Game.Tests.Puzzle.Input;
 
@@ -368,6 +370,53 @@ public sealed class PointerInputTests : IDisposable
         _b.Up();
 
         Assert.Same(good, _b['H'].FrontGoodsMap[1]);
+    }
+
+    // ---- chains and the canvas UI ----
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_press_on_a_chained_shelf_offers_the_ad_and_lifts_nothing(bool adWatched)
+    {
+        int offers = 0;
+        PuzzleNeighbours.ShowRewardAd = done =>
+        {
+            offers++;
+            done(adWatched);
+        };
+        Level level = InputBoard.NineShelves();
+        level.BoxDatas[1].ADLockNum = 2;
+        _b.Start(level);
+        Assert.True(_b['B'].IsLocked);
+
+        _b.Tap(_b.At('B', 1));
+
+        Assert.Equal(GoodsInteractionState.Idle, _b.State);
+        Assert.Null(_b.Board.currSelectGoodItem);
+        Assert.Equal(1, offers);
+        Assert.Equal(!adWatched, _b['B'].IsLocked);
+        _b.Tap(_b.At('B', 1));
+        Assert.Equal(adWatched ? GoodsInteractionState.Selected : GoodsInteractionState.Idle, _b.State);
+    }
+
+    [Theory]
+    [InlineData(false, GoodsInteractionState.Selected)]
+    [InlineData(true, GoodsInteractionState.Idle)]
+    public void A_press_over_the_canvas_UI_is_left_to_the_UI_on_levels_with_vertical_movers(bool mover, GoodsInteractionState after)
+    {
+        Level level = InputBoard.NineShelves();
+        if (mover) level.BoxDatas[8].BoxType = BoxTypes.MoveUp;
+        level.BoxMoveSpeed = 0;
+        _b.Start(level);
+        Canvas canvas = UiFactory.CreateCanvas(_b.World.Scenes.Active, "Cover", sortOrder: 50);
+        UiFactory.Create<Image>("Cover", canvas.Object).Rect().Fill();
+        _b.Frames(1);
+        Assert.True(UiSystem.Of(_b.World).IsPointerOverUi(_b.At('A', 0)));
+
+        _b.Tap(_b.At('A', 0));
+
+        Assert.Equal(after, _b.State);
     }
 
     // ---- win-streak goods and the tutorial levels ----
