@@ -18,6 +18,7 @@ public sealed class BoxView : Component, IBoxGeometry
     private Transform[] _slots = [];
     private SpriteRenderer? _cover;
     private Text? _counterText;
+    private SpriteRenderer? _badge;
     private readonly List<SpriteRenderer> _segments = [];
 
     public Box Model { get; private set; } = null!;
@@ -104,11 +105,11 @@ public sealed class BoxView : Component, IBoxGeometry
                     .Transform.LocalScale = new Vector2(1.6f);
                 break;
             case BoxTypes.Drop:
-                AddSprite(Object, "Hooks", art.DropHooks, new Vector2(0, roof - 0.02f), BoardStyle.OrderSign).Transform.LocalScale = new Vector2(0.72f, 0.5f);
                 AddSprite(Object, "Sign", art.ArrowDown, new Vector2(0, roof - 0.115f), BoardStyle.OrderSign + 1).Transform.LocalScale = new Vector2(0.56f);
                 break;
             case BoxTypes.Stack:
-                AddSprite(Object, "Badge", art.StackBadge, new Vector2(0, roof - 0.11f), BoardStyle.OrderSign).Transform.LocalScale = new Vector2(0.8f);
+                _badge = AddSprite(Object, "Badge", art.StackBadge, new Vector2(0, roof - 0.11f), BoardStyle.OrderSign);
+                _badge.Transform.LocalScale = new Vector2(0.8f);
                 _counterText = WorldText.Create(Object, "Count", "", new Vector2(0, roof - 0.11f), 0.12f, Color.White, BoardStyle.OrderSign + 1, BoardStyle.Cocoa);
                 break;
         }
@@ -194,6 +195,7 @@ public sealed class BoxView : Component, IBoxGeometry
             ClosingState = "born";
             PendingNeighbours.PlaySound("Box_Lock");
             if (_counterText != null) _counterText.Object.Parent!.SetActive(false);
+            if (_badge != null) _badge.Visible = false;
             foreach (SpriteRenderer seg in _segments) seg.Visible = false;
             var cover = AddSprite(Object, "Closed", BoardEffects.Art!.Door, new Vector2(0, ShelfLayout.InteriorTop + 0.01f), BoardStyle.OrderCover);
             cover.Transform.LocalScale = new Vector2(1f, 0f);

@@ -41,6 +41,10 @@ public sealed class GoodItemView : Component
     public SpriteRenderer shadow2 { get; private set; } = null!;
     public SpriteRenderer saleIcon { get; private set; } = null!;
 
+    /// <summary>Hold the bundles of the single sprites shown by the icon and the ice.</summary>
+    public AssetAutoUnloader? assetAutoUnloader1 { get; private set; }
+    public AssetAutoUnloader? assetAutoUnloader2 { get; private set; }
+
     /// <summary>The buff effect of a win-streak good.</summary>
     public SceneObject? effect { get; private set; }
 
@@ -83,6 +87,8 @@ public sealed class GoodItemView : Component
         view.iconNoMove = ice;
         view.saleIcon = sale;
         view.iconGlowsOriginalOrders = [BoardStyle.OrderFrontIcon - 1, BoardStyle.OrderFrontIcon - 1];
+        view.assetAutoUnloader1 = ic.Object.AddComponent<AssetAutoUnloader>();
+        view.assetAutoUnloader2 = ice.Object.AddComponent<AssetAutoUnloader>();
         return obj;
     }
 
@@ -126,22 +132,36 @@ public sealed class GoodItemView : Component
         GoodItem m = Model;
         saleIcon.Visible = isSale;
         Sprite sprite;
-        if (m.isHideBox) sprite = BoardSprites.GoodIcon(GoodsIds.HiddenBox);
-        else if (m.isWenHao) sprite = WenHaoSprite(m.goodId, PendingNeighbours.SpecialGoods.IsActivityOnGoing());
-        else sprite = BoardSprites.GoodIcon(m.goodId);
+        if (m.isHideBox) sprite = GoodIcon(GoodsIds.HiddenBox);
+        else if (m.isWenHao) sprite = WenHaoPicture(m.goodId, PendingNeighbours.SpecialGoods.IsActivityOnGoing());
+        else sprite = GoodIcon(m.goodId);
         SetPicture(sprite);
         shadow1.Visible = shadow2.Visible = false;
         Object.Name = m.IsWinStreak ? m.goodId.ToString(System.Globalization.CultureInfo.InvariantCulture) : "Good";
         if (m.IsWinStreak && effect == null) MakeBuffEffect(art);
     }
 
-    /// <summary>The question-mark picture of a good's group; during the collect-mission event its own id minus 1.</summary>
-    public static Sprite WenHaoSprite(int goodId, bool specialEvent)
+    /// <summary>The name of a good's question-mark picture: its group's; during the collect-mission event its own id minus 1.</summary>
+    public static string WenHaoName(int goodId, bool specialEvent) => specialEvent && GlobalUtil.SpecialGoodIds.Contains(goodId)
+        ? (goodId - 1).ToString(System.Globalization.CultureInfo.InvariantCulture)
+        : GoodsIds.Group(goodId).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private Sprite WenHaoPicture(int goodId, bool specialEvent) =>
+        SinglePicture(icon, WenHaoName(goodId, specialEvent), "texture/goodicon_wenhao", assetAutoUnloader1);
+
+    /// <summary>The goods icon through the asset loader; the board's own copy of the atlas when the loader has none.</summary>
+    private Sprite GoodIcon(int goodId)
     {
-        string name = specialEvent && GlobalUtil.SpecialGoodIds.Contains(goodId)
-            ? (goodId - 1).ToString(System.Globalization.CultureInfo.InvariantCulture)
-            : GoodsIds.Group(goodId).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return BoardSprites.Single(name, "texture/goodicon_wenhao");
+        icon.Sprite = null;
+        PendingNeighbours.LoadGoodIcon(goodId, icon);
+        return icon.Sprite ?? BoardSprites.GoodIcon(goodId);
+    }
+
+    private static Sprite SinglePicture(SpriteRenderer renderer, string name, string path, AssetAutoUnloader? holder)
+    {
+        renderer.Sprite = null;
+        PendingNeighbours.LoadSingleSprite(name, path, renderer, holder);
+        return renderer.Sprite ?? BoardSprites.Single(name, path);
     }
 
     private void SetPicture(Sprite sprite)
@@ -187,7 +207,8 @@ public sealed class GoodItemView : Component
     /// <summary>Puts the ice over a frozen good.</summary>
     public void ShowFrozen()
     {
-        iconNoMove.Sprite = BoardSprites.Single(GoodsIds.Group(Model.goodId).ToString(System.Globalization.CultureInfo.InvariantCulture) + "_Frozen", "texture/goodicon_frozen");
+        iconNoMove.Sprite = SinglePicture(iconNoMove, GoodsIds.Group(Model.goodId).ToString(System.Globalization.CultureInfo.InvariantCulture) + "_Frozen",
+            "texture/goodicon_frozen", assetAutoUnloader2);
         iconNoMove.Transform.LocalPosition = icon.Transform.LocalPosition;
         iconNoMove.Visible = true;
     }
@@ -241,9 +262,7 @@ public sealed class GoodItemView : Component
     {
         yield return Wait.Seconds(0.4);
         BoardEffects.Burst(World, Transform.Position + new Vector2(0, 0.5f * BoardStyle.GoodSize), BoardStyle.Honey, 8);
-        Sprite sprite = Model.isWenHao
-            ? BoardSprites.Single(GoodsIds.Group(Model.goodId).ToString(System.Globalization.CultureInfo.InvariantCulture), "texture/goodicon_wenhao")
-            : BoardSprites.GoodIcon(Model.goodId);
+        Sprite sprite = Model.isWenHao ? WenHaoPicture(Model.goodId, false) : GoodIcon(Model.goodId);
         SetPicture(sprite);
         root.LocalScale = Vector2.Zero;
         root.ScaleTo(1f, 0.4f).SetEase(Ease.OutBack);

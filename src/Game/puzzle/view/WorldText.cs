@@ -20,7 +20,7 @@ public static class WorldText
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.SortOrder = sortingOrder;
         float h = height * UnitsPerWorld;
-        obj.Rect().Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f), localPosition, new Vector2(h * 4f, h * 1.4f));
+        obj.Rect().Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f), localPosition, new Vector2(h * 9f, h * 1.4f));
         obj.Transform.LocalScale = new Vector2(1f / UnitsPerWorld);
         var text = UiFactory.Create<Text>("Label", obj);
         text.Rect().Fill();

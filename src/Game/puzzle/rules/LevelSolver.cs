@@ -1,0 +1,196 @@
+namespace Quillamar.Game.Puzzle;
+
+/// <summary>
+/// Looks for a way to win a generated board with the board's own rules: a depth-first search over the player's
+/// moves (a good from a front row to a free slot of another shelf, or a tap on a win-streak good), most promising
+/// first, that never visits a board twice and stops at a node budget. A move costs <see cref="SecondsPerMove"/> of the
+/// level clock, so a win counts only when it takes no more moves than the clock allows. The solver knows every hidden
+/// good; it answers whether a level can be won, not how hard it is to see how.
+/// </summary>
+public sealed class LevelSolver
+{
+    /// <summary>Boards tried per search before it gives up.</summary>
+    public int NodeBudget { get; init; } = 20000;
+
+    /// <summary>
+    /// Seconds of the level clock one move takes: a pick, a drag and a drop of a player who knows where the good goes
+    /// (about a second and a half); clears and layer advances play out while the player reaches for the next good.
+    /// </summary>
+    public float SecondsPerMove { get; init; } = 1.5f;
+
+    /// <summary>The result of one search.</summary>
+    public readonly record struct Result(bool Won, int Moves, int Nodes, bool OutOfBudget);
+
+    private readonly record struct Move(int FromBox, int FromSlot, int ToBox, int ToSlot, int Score);
+
+    /// <summary>Boards tried by one attempt before the search starts again with a different order of equal-looking moves.</summary>
+    public int AttemptBudget { get; init; } = 2500;
+
+    /// <summary>
+    /// Searches a board at rest; the board itself is not changed. The first attempt follows the move ranking; each later
+    /// attempt stirs it a little more, since a search that went wrong early rarely recovers by going back late.
+    /// </summary>
+    public Result Solve(BoardRules start, int limitSeconds)
+    {
+        int maxMoves = SecondsPerMove > 0 ? (int)(limitSeconds / SecondsPerMove) : int.MaxValue;
+        if (start.HasWon) return new Result(true, 0, 0, false);
+        int nodes = 0;
+        for (int attempt = 0; nodes < NodeBudget; attempt++)
+        {
+            var search = new Search(this, maxMoves, Math.Min(AttemptBudget, NodeBudget - nodes), attempt);
+            bool won = search.Dfs(start.CloneForSearch(), 0);
+            nodes += search.Nodes;
+            if (won) return new Result(true, search.WinDepth, nodes, false);
+            if (search.Nodes < search.Budget) return new Result(false, 0, nodes, false);
+        }
+        return new Result(false, 0, nodes, true);
+    }
+
+    private sealed class Search
+    {
+        private readonly LevelSolver _solver;
+        private readonly int _maxMoves;
+        private readonly HashSet<ulong> _seen = [];
+        private readonly Engine.Mathx.RandomSource _random;
+        private readonly int _noise;
+
+        public Search(LevelSolver solver, int maxMoves, int budget, int attempt)
+        {
+            _solver = solver;
+            _maxMoves = maxMoves;
+            Budget = budget;
+            _random = new Engine.Mathx.RandomSource(attempt * 7717 + 1);
+            _noise = attempt == 0 ? 0 : 40 + 40 * attempt;
+        }
+
+        public int Budget { get; }
+
+        public int Nodes { get; private set; }
+
+        public int WinDepth { get; private set; }
+
+        public bool Dfs(BoardRules board, int depth)
+        {
+            if (board.HasWon)
+            {
+                WinDepth = depth;
+                return true;
+            }
+            if (depth >= _maxMoves || Nodes >= Budget) return false;
+            List<Move> moves = Moves(board, _random, _noise);
+            foreach (Move move in moves)
+            {
+                if (Nodes >= Budget) return false;
+                Nodes++;
+                BoardRules child = board.CloneForSearch();
+                if (!Apply(child, move)) continue;
+                child.Settle();
+                if (!_seen.Add(Hash(child))) continue;
+                if (Dfs(child, depth + 1)) return true;
+            }
+            return false;
+        }
+
+        private static bool Apply(BoardRules board, Move move)
+        {
+            GoodSlot from = board.boxs[move.FromBox].slots[move.FromSlot];
+            if (move.ToBox < 0)
+            {
+                if (from.Good is not { } streak) return false;
+                board.RemoveGood(streak);
+                return true;
+            }
+            return board.TryMove(from, board.boxs[move.ToBox].slots[move.ToSlot], isClickMove: false);
+        }
+
+        /// <summary>Every useful move, best first: completing a row, revealing a layer, joining alike goods.</summary>
+        private static List<Move> Moves(BoardRules board, Engine.Mathx.RandomSource random, int noise)
+        {
+            var moves = new List<Move>();
+            List<Box> boxes = board.boxs;
+            for (int s = 0; s < boxes.Count; s++)
+            {
+                Box source = boxes[s];
+                for (int k = 0; k < source.SlotCount; k++)
+                {
+                    GoodItem? good = source.FrontGoodsMap[k];
+                    if (good == null) continue;
+                    if (good.IsWinStreak && source.IsActive)
+                    {
+                        moves.Add(new Move(s, k, -1, -1, 5));
+                        continue;
+                    }
+                    if (!board.CanPick(good)) continue;
+                    bool emptiesSource = source.FrontCount() == 1;
+                    bool breaksPair = false;
+                    foreach (GoodItem? other in source.FrontGoodsMap)
+                        breaksPair |= other != null && other != good && other.goodId == good.goodId;
+                    bool seenEmptyShelf = false, seenEmptySale = false;
+                    for (int t = 0; t < boxes.Count; t++)
+                    {
+                        if (t == s) continue;
+                        Box target = boxes[t];
+                        GoodSlot? slot = target.GetFirstEmptySlot();
+                        if (slot == null) continue;
+                        int same = 0, others = 0;
+                        foreach (GoodItem? g in target.FrontGoodsMap)
+                        {
+                            if (g == null) continue;
+                            if (g.goodId == good.goodId) same++;
+                            else others++;
+                        }
+                        // moving into one empty shelf without layers is as good as into any other of its kind
+                        bool blank = same == 0 && others == 0 && target.Layers.Count == 0;
+                        if (blank)
+                        {
+                            ref bool seen = ref target.BoxType == BoxTypes.Sale ? ref seenEmptySale : ref seenEmptyShelf;
+                            if (seen) continue;
+                            seen = true;
+                        }
+                        int score = 0;
+                        // sale goods make sets only on sale shelves, and anything else stops a sale shelf
+                        bool setsHere = board.IsSaleGood(good.goodId) == (target.BoxType == BoxTypes.Sale);
+                        bool sale = board.IsSaleGood(good.goodId);
+                        if (!setsHere) score -= sale ? 100 : 300;
+                        // a sale good blocks an ordinary row, an ordinary good a sale shelf: taking them away frees it
+                        if (sale != (source.BoxType == BoxTypes.Sale) && setsHere && others == 0) score += 150;
+                        else if (same == target.SlotCount - 1 && others == 0) score += 1000;
+                        else if (same > 0 && others == 0) score += 200;
+                        else if (others > 0) score -= 50 * others;
+                        if (emptiesSource) score += source.GetNextNonEmptyLayer() != null ? 120 : 40;
+                        if (breaksPair) score -= 150;
+                        if (blank) score -= 30;
+                        if (noise > 0) score += random.Range(0, noise);
+                        moves.Add(new Move(s, k, t, slot.Index, score));
+                    }
+                }
+            }
+            moves.Sort(static (a, b) => b.Score.CompareTo(a.Score));
+            return moves;
+        }
+
+        /// <summary>A fingerprint of a board at rest: every shelf's state, front row and layers.</summary>
+        private static ulong Hash(BoardRules board)
+        {
+            ulong h = 1469598103934665603UL;
+            foreach (Box box in board.boxs)
+            {
+                Mix(ref h, (ulong)box.Id);
+                Mix(ref h, (box.IsClose ? 1UL : 0) | (box.IsRemove ? 2UL : 0) | ((ulong)Math.Max(0, box.goodsLock?.lockNum ?? 0) << 2));
+                foreach (GoodItem? good in box.FrontGoodsMap) Mix(ref h, (ulong)(good?.goodId ?? 0));
+                foreach (GoodsLayer layer in box.Layers)
+                {
+                    Mix(ref h, 0xFFFF);
+                    foreach (GoodItem? good in layer.GoodsMap) Mix(ref h, (ulong)(good?.goodId ?? 0));
+                }
+            }
+            return h;
+
+            static void Mix(ref ulong h, ulong value)
+            {
+                h ^= value;
+                h *= 1099511628211UL;
+            }
+        }
+    }
+}

@@ -1,0 +1,103 @@
+using System.Collections.Concurrent;
+using Quillamar.Engine.Mathx;
+using Quillamar.Game.Data.Config;
+using Quillamar.Game.Puzzle;
+using Xunit.Abstractions;
+using static Quillamar.Game.Tests.Puzzle.Shelves.ShelfSpec;
+
+namespace Quillamar.Game.Tests.Puzzle.Shelves;
+
+public sealed class LevelSolverTests : IDisposable
+{
+    private const int A = 11, B = 12, C = 13, D = 14;
+    private const int Seeds = 200;
+    private readonly ITestOutputHelper _output;
+
+    public LevelSolverTests(ITestOutputHelper output)
+    {
+        _output = output;
+        ComboCFG.items = [];
+    }
+
+    public void Dispose() => ComboCFG.items = [];
+
+    [Fact]
+    public void The_solver_finds_a_win_that_needs_a_layer_to_come_forward()
+    {
+        TestBoard board = TestBoard.Of(Plain([A, B, 0], [C, C, 0]), Plain([A, A, 0]), Plain([B, B, C]), Plain([D, D, D]));
+        board.Rules.Quiet();
+        LevelSolver.Result result = new LevelSolver().Solve(board.Rules, 120);
+        Assert.True(result.Won);
+        Assert.InRange(result.Moves, 3, 6);
+        Assert.Equal(12, board.Session.GoodsCount);
+    }
+
+    [Fact]
+    public void A_board_without_a_possible_move_is_not_winnable()
+    {
+        TestBoard board = TestBoard.Of(Plain([A, B, C]), Plain([B, C, A]), Plain([C, A, B]));
+        board.Rules.Quiet();
+        Assert.False(new LevelSolver().Solve(board.Rules, 120).Won);
+    }
+
+    [Fact]
+    public void A_win_that_takes_more_moves_than_the_clock_allows_does_not_count()
+    {
+        TestBoard board = TestBoard.Of(Plain([A, A, 0]), Plain([A, B, 0]), Plain([B, B, 0]));
+        board.Rules.Quiet();
+        var solver = new LevelSolver { SecondsPerMove = 2 };
+        Assert.True(solver.Solve(board.Rules, 4).Won);
+        Assert.False(solver.Solve(board.Rules, 3).Won);
+    }
+
+    private static string LevelsFolder()
+    {
+        string dir = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(dir, "Quillamar.slnx"))) dir = Path.GetDirectoryName(dir)!;
+        return Path.Combine(dir, "content", "levels");
+    }
+
+    [Fact]
+    public void Every_shipped_level_is_winnable_for_at_least_99_percent_of_200_seeded_generations()
+    {
+        string folder = LevelsFolder();
+        var source = new FolderLevelSource(folder);
+        var ids = Directory.GetFiles(folder, "*.json")
+            .Select(f => Path.GetFileNameWithoutExtension(f))
+            .Where(n => int.TryParse(n, out _)).Select(int.Parse).Order().ToList();
+        Assert.NotEmpty(ids);
+        var solver = new LevelSolver();
+        var failures = new List<string>();
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        RandomSource previous = RandomSource.Shared;
+        try
+        {
+            foreach (int id in ids)
+            {
+                // generation draws from the shared random source: one board after another, each from its own seed
+                var boards = new List<BoardRules>(Seeds);
+                for (int seed = 0; seed < Seeds; seed++)
+                {
+                    RandomSource.Shared = new RandomSource(seed * 7919 + id);
+                    Level level = source.Load(id.ToString(System.Globalization.CultureInfo.InvariantCulture))!;
+                    boards.Add(BoardBuilder.Build(level, new GenerationSettings { GameLevel = id, ResourceId = id }));
+                }
+                var won = new ConcurrentBag<int>();
+                int limit = boards[0].level.LimitTime;
+                Parallel.For(0, Seeds, i =>
+                {
+                    if (solver.Solve(boards[i], limit).Won) won.Add(i);
+                });
+                double share = won.Count / (double)Seeds;
+                _output.WriteLine($"level {id}: {won.Count}/{Seeds} winnable within {limit} s");
+                if (share < 0.99) failures.Add($"level {id}: {won.Count} of {Seeds} generations winnable within {limit} s");
+            }
+        }
+        finally
+        {
+            RandomSource.Shared = previous;
+        }
+        _output.WriteLine($"{ids.Count} levels in {watch.Elapsed.TotalSeconds:F0} s");
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+}
