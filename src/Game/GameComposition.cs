@@ -3,6 +3,7 @@ using Quillamar.Engine.UI;
 using Quillamar.Game.Ads;
 using Quillamar.Game.Data;
 using Quillamar.Game.Data.Config;
+using Quillamar.Game.Economy;
 using Quillamar.Game.Framework;
 using Quillamar.Game.Puzzle;
 
@@ -52,6 +53,8 @@ public static class GameComposition
         _dispatcher?.Dispose();
         _dispatcher = new GameThreadDispatcher(host.World);
         PlayerPrefsData.Bind(storage.Preferences);
+        Neighbours.Economy = InventoryNeighbour.Instance;
+        Neighbours.Lives = LivesNeighbour.Instance;
         FrameworkServices.PhoneShock = static () => LocalData.PhoneShock;
         DataServices.PhoneNow = static () => PhoneTime.Instance?.Now ?? FrameworkServices.Clock.LocalNow;
         PriorityNewLevelUtil.Bind(GameLevelServices.Instance, GameLevelServices.Instance);
@@ -73,6 +76,7 @@ public static class GameComposition
 
         UiStyle.Bind(host.Display, new FontLibrary(storage.Content.Root));
         ViewTemplates.RegisterAll(host.World);
+        EconomyTemplates.RegisterAll(host.World);
     }
 
     /// <summary>Reads the bundles' file list and dependency manifest; a missing one is a broken installation.</summary>

@@ -47,8 +47,10 @@ public static class UiGallery
     }
 
     /// <param name="page">
-    /// The page shown: <see cref="EffectsPage.Name"/> shows the effects; the pages of <see cref="ViewsPage"/> show the
-    /// framework's dialogs; those of <see cref="AdsPage"/> the test ads; none shows the canvas elements.
+    /// The page shown: <see cref="EffectsPage.Name"/> shows the effects, <see cref="ComponentsPage.Name"/> the game's
+    /// small UI components, <see cref="ListsPage.Name"/> a long recycling list and a reward tip; the pages of
+    /// <see cref="ViewsPage"/> show the framework's dialogs; those of <see cref="AdsPage"/> the test ads; none shows
+    /// the canvas elements.
     /// </param>
     public static void Register(GameHost host, string contentRoot, string? page = null)
     {
@@ -70,14 +72,29 @@ public static class UiGallery
                 Sprites = sprites,
             };
             host.ClearColor = Wall;
+            if (page == ComponentsPage.Name)
+            {
+                ComponentsPage.Build(scene, host, kit);
+                return;
+            }
             if (page == EffectsPage.Name)
             {
                 EffectsPage.Build(scene, host, kit);
                 return;
             }
+            if (page == ListsPage.Name)
+            {
+                ListsPage.Build(scene, host);
+                return;
+            }
             if (ViewsPage.Shows(page))
             {
                 ViewsPage.Build(scene, page!);
+                return;
+            }
+            if (RewardsPage.Shows(page))
+            {
+                RewardsPage.Build(scene, page!);
                 return;
             }
             if (AdsPage.Shows(page))

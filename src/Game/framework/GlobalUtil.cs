@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Quillamar.Engine.Mathx;
 using Quillamar.Engine.Scene;
+using Quillamar.Engine.UI;
 using Quillamar.Game.Data;
 
 namespace Quillamar.Game.Framework;
@@ -208,6 +209,19 @@ public static class GlobalUtil
         else if (x + tipWidth / 2f > rightLimit) pivot = 0.5f + (x + tipWidth / 2f - rightLimit) / tipWidth;
         else pivot = 0.5f;
         return Math.Clamp(pivot, 0f, 1f);
+    }
+
+    /// <summary>
+    /// Greys a node and, in child order, every node under it (or draws them plainly again); a button on a node is
+    /// not interactive while grey.
+    /// </summary>
+    public static void GreyShow(SceneObject node, bool grey)
+    {
+        var show = node.GetOrAddComponent<GreyShow>();
+        if (grey) show.ShowGrey();
+        else show.RemoveGrey();
+        for (int i = 0; i < node.ChildCount; i++) GreyShow(node.GetChild(i), grey);
+        if (node.GetComponent<Button>() is { } button) button.Interactable = !grey;
     }
 
     /// <summary>Destroys every child of the parent, last first, except the one given.</summary>

@@ -6,6 +6,6 @@ namespace Quillamar.Game.Framework;
 /// </summary>
 internal static class PendingViewNeighbours
 {
-    /// <summary>Empties the UI colour caches. Later: <c>UIUtils.ClearCaches</c>.</summary>
-    public static Action ClearCaches = static () => { };
+    /// <summary>Empties the UI colour caches.</summary>
+    public static Action ClearCaches = UIUtils.ClearCaches;
 }

@@ -1,0 +1,18 @@
+using Quillamar.Engine.Scene;
+
+namespace Quillamar.Game.Economy;
+
+/// <summary>Registers the templates of the economy's widgets and windows in the world's template registry.</summary>
+public static class EconomyTemplates
+{
+    public static void RegisterAll(World world)
+    {
+        var templates = world.Templates;
+        ItemNumTemplate.Register(templates);
+        ItemRewardView.RegisterTemplate(templates);
+        ItemRewardBoxView.RegisterTemplate(templates);
+        ItemRewardBoxADView.RegisterTemplate(templates);
+        GiftBoxTemplates.Register(templates);
+        DoubleAwardEffect.Register(templates);
+    }
+}

@@ -1,0 +1,10 @@
+namespace Quillamar.Game.Framework;
+
+/// <summary>A heading on a grid route.</summary>
+public enum DirectionHangHai
+{
+    up,
+    down,
+    left,
+    right,
+}

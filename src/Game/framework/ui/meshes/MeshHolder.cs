@@ -1,0 +1,67 @@
+using System.Numerics;
+using Quillamar.Engine.Mathx;
+using Quillamar.Engine.Rendering;
+using Quillamar.Engine.UI;
+
+namespace Quillamar.Game.Framework;
+
+/// <summary>
+/// Holds a <see cref="PolygonMesh"/> and draws it on the canvas in its object's local space (canvas units), in its
+/// colour. With <see cref="ShadeTriangles"/> each triangle gets a slightly different shade, so the cut shows.
+/// </summary>
+public sealed class MeshHolder : Graphic
+{
+    private PolygonMesh? _mesh;
+    private bool _shadeTriangles;
+
+    public PolygonMesh? HeldMesh
+    {
+        get => _mesh;
+        set { _mesh = value; SetVerticesDirty(); }
+    }
+
+    public bool ShadeTriangles
+    {
+        get => _shadeTriangles;
+        set { if (_shadeTriangles != value) { _shadeTriangles = value; SetVerticesDirty(); } }
+    }
+
+    public MeshHolder() => RaycastTarget = false;
+
+    public override bool HitTest(Vector2 local) => false;
+
+    protected override void OnPopulateMesh(UiMesh mesh)
+    {
+        var source = _mesh;
+        if (source == null) return;
+        var vertices = source.Vertices;
+        var tris = source.Triangles;
+        Color32 color = Color;
+        if (!_shadeTriangles)
+        {
+            for (int i = 0; i < vertices.Length; i++) mesh.AddVertex(new Vector2(vertices[i].X, vertices[i].Y), color, UvOf(source, i));
+            for (int i = 0; i + 2 < tris.Length; i += 3)
+                if (InRange(tris, i, vertices.Length)) mesh.AddTriangle(tris[i], tris[i + 1], tris[i + 2]);
+            return;
+        }
+        for (int i = 0; i + 2 < tris.Length; i += 3)
+        {
+            if (!InRange(tris, i, vertices.Length)) continue;
+            // alternate lighter and darker shades of the colour, one per triangle
+            float k = 0.78f + 0.22f * ((i / 3 * 7) % 5) / 4f;
+            Color32 shade = new Color(Color.R * k, Color.G * k, Color.B * k, Color.A);
+            int first = mesh.VertexCount;
+            for (int c = 0; c < 3; c++)
+            {
+                int v = tris[i + c];
+                mesh.AddVertex(new Vector2(vertices[v].X, vertices[v].Y), shade, UvOf(source, v));
+            }
+            mesh.AddTriangle(first, first + 1, first + 2);
+        }
+    }
+
+    private static bool InRange(int[] tris, int i, int count) =>
+        (uint)tris[i] < (uint)count && (uint)tris[i + 1] < (uint)count && (uint)tris[i + 2] < (uint)count;
+
+    private static Vector2 UvOf(PolygonMesh mesh, int i) => i < mesh.Uv.Length ? mesh.Uv[i] : Vector2.Zero;
+}
