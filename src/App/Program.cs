@@ -40,6 +40,7 @@ public static class Program
         GameSceneEntry.UseLevel(options.Level);
         host.World.Input.Source = options.Headless ? null : new RaylibInput();
         host.World.Input.Dpi = display.Dpi;
+        WorldBoardPointer.ReportedDpi = display is RaylibDisplay window ? window.ReportedDpi : 0;
         LaunchScene.Register(host.World);
         if (options.Scene == null)
         {

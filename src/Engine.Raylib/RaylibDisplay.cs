@@ -34,24 +34,28 @@ public sealed class RaylibDisplay : IDisplay
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         Rlgl.DisableBackfaceCulling();
-        Dpi = ReadDpi();
+        ReportedDpi = ReadMonitorDpi();
+        Dpi = ReportedDpi > 0 ? ReportedDpi : 96f;
     }
 
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
     public float Dpi { get; }
+
+    /// <summary>Dots per inch from the monitor's pixel and millimetre sizes; 0 when the monitor reports none.</summary>
+    public float ReportedDpi { get; }
     public bool CloseRequested => Raylib.WindowShouldClose();
     public bool IsHeadless => false;
     public DrawStats LastFrameStats { get; private set; }
 
-    private static float ReadDpi()
+    private static float ReadMonitorDpi()
     {
         int monitor = Raylib.GetCurrentMonitor();
         int mm = Raylib.GetMonitorPhysicalWidth(monitor);
         int px = Raylib.GetMonitorWidth(monitor);
-        if (mm <= 0 || px <= 0) return 96f;
+        if (mm <= 0 || px <= 0) return 0;
         float dpi = px / (mm / 25.4f);
-        return dpi is > 40f and < 1000f ? dpi : 96f;
+        return dpi is > 40f and < 1000f ? dpi : 0;
     }
 
     public void BeginFrame(Quillamar.Engine.Mathx.Color clear)

@@ -72,7 +72,8 @@ public sealed class BoxView : Component, IBoxGeometry
         var hit = SceneObject.Create("Hit", obj);
         view.boxHitCollider = hit.AddComponent<BoxCollider2D>();
         hit.AddComponent<BoxHit2D>();
-        BoxHit2D.ConfigureFallbackBounds(view, view.boxHitCollider);
+        // the hit area is the cabinet itself: neighbouring shelves share no point, so a press or a drop belongs to one shelf
+        view.boxHitCollider.Size = size;
 
         obj.Transform.LocalPosition = model.Position;
         obj.SetParent(board);

@@ -20,7 +20,7 @@ namespace Quillamar.Game.Puzzle;
 /// level view and offers the start boosters. Every frame it moves the rules' clock on, runs a due no-space check and
 /// tests the idle hint. It shows what the rules decide (it is their presenter) and takes the shelves off at a win.
 /// </summary>
-public sealed class GameLogic : Component, IBoardPresenter
+public sealed partial class GameLogic : Component, IBoardPresenter
 {
     public const string TemplatePath = "Prefabs/Game/GameLogic";
 
@@ -151,6 +151,7 @@ public sealed class GameLogic : Component, IBoardPresenter
         if (rules == null) return;
         rules.Advance(Time.DeltaTime);
         rules.RunDueCheck();
+        if (!StepPointerInput()) return;
         rules.TryIdleHint(GameData.GoodsTip, GameData.GameIsTimePauseFlag, GlobalUtil.ShowGlowTipCDTime);
     }
 
@@ -404,11 +405,7 @@ public sealed class GameLogic : Component, IBoardPresenter
     public void OnUpdateRootPos(object[] obj) =>
         Root.LocalPosition = PendingNeighbours.IsShowBanner() ? Vector2.Zero : new Vector2(0, -0.6f);
 
-    private void OnUseGameItemCancelSelect(object[] obj)
-    {
-        BoardInteraction? interaction = Rules?.Interaction;
-        if (interaction?.currSelectGoodItem is { } good) interaction.CancelInteractionForItem(good, false);
-    }
+    private void OnUseGameItemCancelSelect(object[] obj) => CancelAllInteraction();
 
     private void OnLevelEndingClosed(bool continued)
     {

@@ -1,0 +1,81 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Quillamar.Engine.Hosting;
+using Quillamar.Engine.Input;
+using Quillamar.Engine.Mathx;
+using Quillamar.Engine.Rendering;
+using Quillamar.Engine.UI;
+using Quillamar.Game.Data;
+using Quillamar.Game.Puzzle;
+using PuzzleNeighbours = Quillamar.Game.Puzzle.PendingNeighbours;
+
+namespace Quillamar.Bench;
+
+/// <summary>
+/// One frame of a shipped level on the headless display while a good is dragged: the pointer step (the good following
+/// the pointer, the velocity samples) on top of the board's frame and the draw.
+/// </summary>
+[MemoryDiagnoser]
+public class BoardDragBench
+{
+    private GameHost _host = null!;
+    private readonly SyntheticInput _input = new();
+    private Vector2 _a, _b;
+    private bool _toB;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        string root = RepositoryRoot();
+        string folder = Path.Combine(root, "content", "levels");
+        RandomSource.Shared = new RandomSource(12345);
+        var parameters = new Dictionary<int, string> { [51] = "20", [90] = "15", [8] = "1", [9] = "30", [44] = "21", [45] = "60" };
+        DataServices.ParameterValue = id => parameters.TryGetValue(id, out string? v) ? v : null;
+        DataServices.LoadResourceText = path => path.StartsWith("Levels/", StringComparison.Ordinal)
+            ? File.ReadAllText(Path.Combine(folder, path["Levels/".Length..] + ".json"))
+            : null;
+        PuzzleNeighbours.PlaySound = static _ => { };
+        PuzzleNeighbours.PlayMusic = static _ => { };
+        PuzzleNeighbours.LoadGoodIconAtlas = static () => { };
+        PuzzleNeighbours.LoadGoodIcon = static (_, _) => { };
+        PuzzleNeighbours.LoadSingleSprite = static (_, _, _, _) => { };
+        PuzzleNeighbours.LogEvent = static (_, _) => { };
+        PuzzleNeighbours.LogEventWith = static (_, _) => { };
+
+        _host = GameHost.Headless(1080, 1920);
+        UiSystem.Of(_host.World).Attach(_host);
+        _host.World.Input.Source = _input;
+        GameSceneEntry.Register(_host, null);
+        GameSceneEntry.UseLevel(30);
+        _host.World.Scenes.Load(GameSceneEntry.SceneName);
+        for (int i = 0; i < 180; i++) _host.World.RunFrame();
+        if (GameLogic.Instance is not { IsStarted: true } board) throw new InvalidOperationException("the board did not start");
+
+        GoodItem good = board.boxs.SelectMany(b => b.FrontGoodsMap).First(g => board.Rules!.CanPick(g))!;
+        Camera camera = WorldRenderer.Of(_host.World).MainCamera!;
+        _a = camera.WorldToScreenPoint(GameLogic.GetPlacementProbePoint(good));
+        _b = _a + new Vector2(40, -60);
+        _input.Press(_a);
+        _host.World.RunFrame();
+        _input.Move(_b);
+        _host.World.RunFrame();
+        if (!board.isDrag) throw new InvalidOperationException("the good is not being dragged");
+    }
+
+    [Benchmark]
+    public void FrameWhileDragging()
+    {
+        _toB = !_toB;
+        _input.Move(_toB ? _b : _a);
+        _host.World.RunFrame();
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Quillamar.slnx"))) return dir.FullName;
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Quillamar.slnx"))) return dir.FullName;
+        throw new InvalidOperationException("Quillamar.slnx not found");
+    }
+}
