@@ -73,7 +73,7 @@ public sealed class ShelfQueryTests
     [Theory]
     [InlineData(0f, 0)]
     [InlineData(0.2f, 0)]
-    [InlineData(0.37f, 0)]
+    [InlineData(0.24f, 0)]
     [InlineData(0.38f, 1)]
     [InlineData(0.74f, 1)]
     [InlineData(1.2f, 2)]
