@@ -24,7 +24,7 @@ public sealed class LevelSolver
     private readonly record struct Move(int FromBox, int FromSlot, int ToBox, int ToSlot, int Score);
 
     /// <summary>Boards tried by one attempt before the search starts again with a different order of equal-looking moves.</summary>
-    public int AttemptBudget { get; init; } = 2500;
+    public int AttemptBudget { get; init; } = 450;
 
     /// <summary>
     /// Searches a board at rest; the board itself is not changed. The first attempt follows the move ranking; each later
@@ -37,7 +37,9 @@ public sealed class LevelSolver
         int nodes = 0;
         for (int attempt = 0; nodes < NodeBudget; attempt++)
         {
-            var search = new Search(this, maxMoves, Math.Min(AttemptBudget, NodeBudget - nodes), attempt);
+            // an attempt can always reach a win as long as the clock allows
+            int attemptBudget = Math.Max(AttemptBudget, 2 * Math.Min(maxMoves, 1000));
+            var search = new Search(this, maxMoves, Math.Min(attemptBudget, NodeBudget - nodes), attempt);
             bool won = search.Dfs(start.CloneForSearch(), 0);
             nodes += search.Nodes;
             if (won) return new Result(true, search.WinDepth, nodes, false);
@@ -60,10 +62,13 @@ public sealed class LevelSolver
             _maxMoves = maxMoves;
             Budget = budget;
             _random = new Engine.Mathx.RandomSource(attempt * 7717 + 1);
-            _noise = attempt == 0 ? 0 : 40 + 40 * attempt;
+            _noise = attempt == 0 ? 0 : Math.Min(MaxNoise, 40 + 20 * attempt);
         }
 
         public int Budget { get; }
+
+        /// <summary>The most an attempt stirs the ranking: enough to swap close moves, never enough to forget a clear.</summary>
+        private const int MaxNoise = 400;
 
         public int Nodes { get; private set; }
 

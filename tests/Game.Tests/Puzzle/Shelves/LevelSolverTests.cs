@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Quillamar.Engine.Mathx;
 using Quillamar.Game.Data.Config;
 using Quillamar.Game.Puzzle;
@@ -82,15 +81,19 @@ public sealed class LevelSolverTests : IDisposable
                     Level level = source.Load(id.ToString(System.Globalization.CultureInfo.InvariantCulture))!;
                     boards.Add(BoardBuilder.Build(level, new GenerationSettings { GameLevel = id, ResourceId = id }));
                 }
-                var won = new ConcurrentBag<int>();
                 int limit = boards[0].level.LimitTime;
-                Parallel.For(0, Seeds, i =>
+                int allowed = (int)Math.Floor(Seeds * 0.01);
+                int lost = 0, solved = 0;
+                // a level that has already lost more than its share needs no further searching
+                Parallel.For(0, Seeds, (i, loop) =>
                 {
-                    if (solver.Solve(boards[i], limit).Won) won.Add(i);
+                    if (solver.Solve(boards[i], limit).Won) Interlocked.Increment(ref solved);
+                    else if (Interlocked.Increment(ref lost) > allowed) loop.Stop();
                 });
-                double share = won.Count / (double)Seeds;
-                _output.WriteLine($"level {id}: {won.Count}/{Seeds} winnable within {limit} s");
-                if (share < 0.99) failures.Add($"level {id}: {won.Count} of {Seeds} generations winnable within {limit} s");
+                _output.WriteLine(lost > allowed
+                    ? $"level {id}: more than {allowed} of {Seeds} generations not won within {limit} s ({solved} won, {lost} lost when it stopped)"
+                    : $"level {id}: {Seeds - lost}/{Seeds} winnable within {limit} s");
+                if (lost > allowed) failures.Add($"level {id}: at least {lost} of {Seeds} generations not won within {limit} s by the solver");
             }
         }
         finally

@@ -72,17 +72,17 @@ public sealed class ShelfQueryTests
 
     [Theory]
     [InlineData(0f, 0)]
-    [InlineData(0.2f, 0)]
-    [InlineData(0.24f, 0)]
-    [InlineData(0.38f, 1)]
-    [InlineData(0.74f, 1)]
-    [InlineData(1.2f, 2)]
-    [InlineData(-3f, 0)]
-    public void A_world_point_maps_to_the_horizontally_nearest_slot_and_ties_go_left(float offsetFromLeftSlot, int expected)
+    [InlineData(0.4f, 0)]
+    [InlineData(0.5f, 0)]
+    [InlineData(0.51f, 1)]
+    [InlineData(1f, 1)]
+    [InlineData(1.6f, 2)]
+    [InlineData(-6f, 0)]
+    public void A_world_point_maps_to_the_horizontally_nearest_slot_and_ties_go_left(float pitchesFromLeftSlot, int expected)
     {
         Box box = TestBoard.Of(Plain([0, 0, 0]))[0];
         float left = box.sortedSlots[0].WorldPosition.X;
-        GoodSlot? slot = box.MapWorldPointToSlot(new Vector2(left + offsetFromLeftSlot, 40f));
+        GoodSlot? slot = box.MapWorldPointToSlot(new Vector2(left + pitchesFromLeftSlot * ShelfLayout.SlotPitch, 40f));
         Assert.Same(box.sortedSlots[expected], slot);
     }
 
