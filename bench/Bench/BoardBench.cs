@@ -60,7 +60,8 @@ public class BoardBench
         // the start, the generator's frames, the first rows coming forward and the start presentation
         for (int i = 0; i < 180; i++) _host.World.RunFrame();
         if (GameLogic.Instance is not { IsStarted: true } board) throw new InvalidOperationException("the board did not start");
-        Console.WriteLine($"// {board.boxs.Count} shelves, {Quillamar.Game.Data.GameData.GoodsCount} goods, {Quillamar.Engine.Rendering.WorldRenderer.Of(_host.World).DrawableCount} drawables");
+        Console.WriteLine($"// {board.boxs.Count} shelves, {GameData.GoodsCount} goods, {Quillamar.Engine.Rendering.WorldRenderer.Of(_host.World).DrawableCount} drawables, "
+            + $"last frame {_host.Display.LastFrameStats}");
     }
 
     [Benchmark]
