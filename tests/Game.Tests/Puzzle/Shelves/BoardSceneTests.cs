@@ -1,4 +1,5 @@
 using Quillamar.Engine.Diagnostics;
+using Quillamar.Engine.Mathx;
 using Quillamar.Engine.Scene;
 using Quillamar.Engine.Timing;
 using Quillamar.Game.Data;
@@ -18,9 +19,12 @@ public sealed class BoardSceneTests : IDisposable
     private readonly Dictionary<string, string> _levels = [];
     private readonly List<string> _sounds = [];
     private readonly List<string> _homes = [];
+    private readonly RandomSource _previousRandom = RandomSource.Shared;
 
     public BoardSceneTests()
     {
+        // generation draws from the shared source: the same boards every run
+        RandomSource.Shared = new RandomSource(2024);
         EventSystem.Reset();
         DelayCall.Reset();
         PlayerPrefsData.Reset();
@@ -63,6 +67,7 @@ public sealed class BoardSceneTests : IDisposable
         PlayerPrefsData.Reset();
         GameData.WinBuffUnlockLevelInt = 0;
         GameData.WinBuffAddTimeInt = 0;
+        RandomSource.Shared = _previousRandom;
     }
 
     /// <summary>Three rows: two plain shelves, a stack, a moving shelf and a chained shelf, three layers each.</summary>
