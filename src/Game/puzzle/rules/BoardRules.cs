@@ -30,7 +30,7 @@ public sealed class BoardRules
     private const string SlotConflictError = "MoveBoxLayers slot conflict during merge.";
 
     private readonly List<ClearInFlight> _clears = [];
-    private readonly HashSet<int> _saleIds = [];
+    private HashSet<int> _saleIds = [];
     private int _saleIdsFrom = -1;
     private readonly Dictionary<int, int> _stuckCounts = [];
     private readonly List<(int Id, List<GoodItem> Goods)> _goodsCache = [];
@@ -838,10 +838,12 @@ public sealed class BoardRules
     // ---- a copy for searching ----
 
     /// <summary>
-    /// A deep copy of a board at rest (no clear, advance or move pending) with its own counters and no neighbours:
-    /// the level solver tries moves on copies.
+    /// A copy of a board at rest (no clear, advance or move pending) with its own counters and no neighbours: the level
+    /// solver tries moves on copies. Without shelf indices every shelf is copied; with them only those shelves (and the
+    /// shelf of the chain the next clear breaks) are, and the others are shared with this board, which stays as it is
+    /// as long as only the copied shelves are played on.
     /// </summary>
-    public BoardRules CloneForSearch()
+    public BoardRules CloneForSearch(int copyA = -1, int copyB = -1)
     {
         if (Timeline.PendingCount > 0 || _clears.Count > 0) throw new InvalidOperationException("only a board at rest can be copied");
         var session = new BoardSessionState
@@ -853,24 +855,34 @@ public sealed class BoardRules
         };
         var copy = new BoardRules(level, session).Quiet();
         copy.saleGoods = saleGoods;
+        IsSaleGood(0);
+        copy._saleIds = _saleIds;
+        copy._saleIdsFrom = _saleIdsFrom;
         copy.specialGoodIds = specialGoodIds;
         copy._hasChangeMoveSpeed = _hasChangeMoveSpeed;
         copy.HasWon = HasWon;
         copy.ClearedCount = ClearedCount;
         copy.RemovedCount = RemovedCount;
-        var map = new Dictionary<Box, Box>(boxs.Count);
-        foreach (Box box in boxs)
+        bool all = copyA < 0 && copyB < 0;
+        Box? chained = goodsLocks.Count > 0 ? goodsLocks[0].box : null;
+        for (int i = 0; i < boxs.Count; i++)
         {
-            Box clone = box.CopyForSearch();
-            map[box] = clone;
-            copy.boxs.Add(clone);
+            Box box = boxs[i];
+            copy.boxs.Add(all || i == copyA || i == copyB || box == chained ? box.CopyForSearch() : box);
         }
         foreach (GoodsADLock goodsLock in goodsLocks)
-            if (map.TryGetValue(goodsLock.box, out Box? owner) && owner.goodsLock != null) copy.goodsLocks.Add(owner.goodsLock);
+        {
+            int at = boxs.IndexOf(goodsLock.box);
+            if (at >= 0 && copy.boxs[at].goodsLock is { } copied) copy.goodsLocks.Add(copied);
+        }
         foreach (List<Box> column in dropList)
         {
             var copied = new List<Box>(column.Count);
-            foreach (Box box in column) if (map.TryGetValue(box, out Box? clone)) copied.Add(clone);
+            foreach (Box box in column)
+            {
+                int at = boxs.IndexOf(box);
+                if (at >= 0) copied.Add(copy.boxs[at]);
+            }
             copy.dropList.Add(copied);
         }
         return copy;

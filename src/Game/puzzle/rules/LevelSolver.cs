@@ -87,7 +87,8 @@ public sealed class LevelSolver
             {
                 if (Nodes >= Budget) return false;
                 Nodes++;
-                BoardRules child = board.CloneForSearch();
+                // only the two shelves a move touches are copied; the rest is shared with the board searched from
+                BoardRules child = board.CloneForSearch(move.FromBox, move.ToBox);
                 if (!Apply(child, move)) continue;
                 child.Settle();
                 if (!_seen.Add(Hash(child))) continue;
