@@ -1,4 +1,3 @@
-using Quillamar.Engine.Diagnostics;
 using Quillamar.Engine.Rendering;
 using Quillamar.Engine.Scene;
 using Quillamar.Game.Data;
@@ -8,9 +7,9 @@ namespace Quillamar.Game.Puzzle;
 
 /// <summary>
 /// What the board asks of the rest of the game, one delegate each: bound to the save data, the lives, analytics, the
-/// window manager, sounds, the asset loaders and the level bookkeeping where those exist, and small stand-ins where
-/// they are still being written (the level-flow windows, ads, scene switching), so that binding a new part is one
-/// assignment here.
+/// window manager, sounds, the asset loaders, the level bookkeeping and the scene switch where those exist, and small
+/// stand-ins where they are still being written (the level-flow windows, ads, tutorials, the collect-mission event),
+/// so that binding a new part is one assignment here.
 /// </summary>
 internal static class PendingNeighbours
 {
@@ -137,7 +136,7 @@ internal static class PendingNeighbours
     public static Action<bool> LevelWin { get; set; } = static show => GameData.LevelWin(show);
 
     /// <summary>`SceneManager::LoadLevel(scene, showAds)`.</summary>
-    public static Action<string, bool> LoadLevel { get; set; } = static (scene, _) => Log.Warning($"scene '{scene}' asked for; scene switching is not in the game yet");
+    public static Action<string, bool> LoadLevel { get; set; } = static (scene, showAds) => Framework.SceneManager.Instance?.LoadLevel(scene, showAds);
 
     /// <summary>Puts every binding back; for tests.</summary>
     internal static void Reset()
@@ -168,6 +167,7 @@ internal static class PendingNeighbours
         IsInGuide = static () => false;
         SpecialGoods = new NoSpecialGoods();
         LevelWin = static show => GameData.LevelWin(show);
+        LoadLevel = static (scene, showAds) => Framework.SceneManager.Instance?.LoadLevel(scene, showAds);
     }
 
     private static bool AddSavedFlag(int id)
