@@ -3,4 +3,5 @@
 set -euo pipefail
 cd "$(dirname "$0")"
 tools/setup.sh
-exec dotnet test Quillamar.slnx "$@"
+# the winnability sweep of the shipped levels runs on its own: dotnet test Quillamar.slnx --filter Category=LevelSweep
+exec dotnet test Quillamar.slnx --filter "Category!=LevelSweep" "$@"

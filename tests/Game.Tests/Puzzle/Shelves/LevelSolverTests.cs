@@ -56,7 +56,9 @@ public sealed class LevelSolverTests : IDisposable
         return Path.Combine(dir, "content", "levels");
     }
 
+    // the full sweep takes many CPU-minutes: it runs on its own (see README), not with every test run
     [Fact]
+    [Trait("Category", "LevelSweep")]
     public void Every_shipped_level_is_winnable_for_at_least_99_percent_of_200_seeded_generations()
     {
         string folder = LevelsFolder();
