@@ -14,7 +14,8 @@ public sealed class AppOptions
     public string? Scene { get; private set; }
     public string? Page { get; private set; }
     public string? Device { get; private set; }
-    public int Level { get; private set; } = 1;
+    /// <summary>The level the level scene starts, when given; otherwise the saved one.</summary>
+    public int? Level { get; private set; }
 
     public const string Usage =
         "usage: Quillamar [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--size WxH] [--scene NAME] [--page NAME] [--device NAME] [--level N]";

@@ -37,7 +37,8 @@ public static class Program
         UiSystem.Of(host.World).Attach(host);
         // the board's level scene; the launch adds stand-ins only for what is not registered
         GameSceneEntry.Register(host, Path.Combine(AppContext.BaseDirectory, "content"));
-        GameSceneEntry.UseLevel(options.Level);
+        // only an explicit --level replaces the saved level
+        if (options.Level is int level) GameSceneEntry.UseLevel(level);
         host.World.Input.Source = options.Headless ? null : new RaylibInput();
         host.World.Input.Dpi = display.Dpi;
         WorldBoardPointer.ReportedDpi = display is RaylibDisplay window ? window.ReportedDpi : 0;
