@@ -48,7 +48,9 @@ public static class GameSceneEntry
     {
         StandInViews.Reset();
         GameData.isGameScene = true;
-        GameData.GameLevelResId = PendingNeighbours.Save.GameLevelResId;
+        // a fresh save has no level file chosen yet: the current level's own
+        int resId = PendingNeighbours.Save.GameLevelResId;
+        GameData.GameLevelResId = resId > 0 ? resId : PriorityNewLevelUtil.SelectNextLevel(Math.Max(1, PendingNeighbours.Save.GameLevel));
         ShelfArt art = ShelfArt.For(display);
 
         var cameraObj = scene.CreateObject("Main Camera");

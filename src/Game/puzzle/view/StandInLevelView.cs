@@ -105,7 +105,7 @@ public sealed class StandInLevelView : Component
 
     private void Refresh()
     {
-        int level = PendingNeighbours.Save.GameLevel;
+        int level = Math.Max(1, PendingNeighbours.Save.GameLevel);
         if (level != _shownLevel)
         {
             _shownLevel = level;
