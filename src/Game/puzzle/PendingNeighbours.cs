@@ -1,5 +1,7 @@
+using System.Numerics;
 using Quillamar.Engine.Rendering;
 using Quillamar.Engine.Scene;
+using Quillamar.Game.Ads;
 using Quillamar.Game.Data;
 using Quillamar.Game.Framework;
 
@@ -80,18 +82,41 @@ internal static class PendingNeighbours
         StandInViews.Close(key);
     };
 
-    // ---- advertising (AdsManager): no ad loaded until the advertising front is built ----
+    // ---- advertising (AdsManager); a front without a tier (not started in this run) shows nothing ----
 
-    public static Action ShowBanner { get; set; } = static () => { };
+    /// <summary>`AdsManager::ShowBanner`.</summary>
+    public static Action ShowBanner { get; set; } = FrontShowBanner;
 
-    public static Func<bool> IsShowBanner { get; set; } = static () => false;
+    /// <summary>`AdsManager::IsShowBanner`: the banner gate.</summary>
+    public static Func<bool> IsShowBanner { get; set; } = FrontIsShowBanner;
 
-    public static Action AutoLoadAd { get; set; } = static () => { };
+    /// <summary>`AdsManager::AutoLoadAd`.</summary>
+    public static Action AutoLoadAd { get; set; } = FrontAutoLoadAd;
 
-    public static Func<bool> IsRewardAdLoaded { get; set; } = static () => false;
+    /// <summary>`AdsManager::IsRewardAdLoaded`.</summary>
+    public static Func<bool> IsRewardAdLoaded { get; set; } = FrontIsRewardAdLoaded;
 
-    /// <summary>`AdsManager::ShowRewardAd(callback)`; with no ad loaded the callback hears false at once.</summary>
-    public static Action<Action<bool>> ShowRewardAd { get; set; } = static done => done(false);
+    /// <summary>`AdsManager::ShowRewardAd(callback)`: the callback hears true only when the reward was earned.</summary>
+    public static Action<Action<bool>> ShowRewardAd { get; set; } = FrontShowRewardAd;
+
+    private static AdsManager? Front => World.Current is { IsQuitting: false } ? AdsManager.Instance : null;
+
+    private static void FrontShowBanner()
+    {
+        if (Front is { curADType: not ADType.None } front) front.ShowBanner();
+    }
+
+    private static bool FrontIsShowBanner() => Front is { curADType: not ADType.None } front && front.IsShowBanner();
+
+    private static void FrontAutoLoadAd() => Front?.AutoLoadAd();
+
+    private static bool FrontIsRewardAdLoaded() => Front?.IsRewardAdLoaded() ?? false;
+
+    private static void FrontShowRewardAd(Action<bool> done)
+    {
+        if (Front is { } front) front.ShowRewardAd(done);
+        else done(false);
+    }
 
     // ---- sound (SoundManager) ----
 
@@ -127,6 +152,21 @@ internal static class PendingNeighbours
 
     public static Func<bool> IsInGuide { get; set; } = static () => false;
 
+    /// <summary>
+    /// Where the level view's clock text is in the world (`GameView::timeTxtShadow`), or null while "GameView" is not
+    /// open: the instant clock's trails fly there.
+    /// </summary>
+    public static Func<Vector2?> GameViewClockPosition { get; set; } = StandInClockPosition;
+
+    private static Vector2? StandInClockPosition()
+    {
+        bool open = UIManager.UI?.GetView("GameView") != null || StandInViews.Get("GameView") != null;
+        if (!open) return null;
+        Camera? camera = WorldRenderer.Of(World.Current).MainCamera;
+        // the level view's clock chip sits at the top right of the screen
+        return camera?.ViewportToWorldPoint(new Vector2(0.82f, 0.95f)) ?? new Vector2(2.5f, 6f);
+    }
+
     /// <summary>`ValentineDayUtil`: the collect-mission event as the board sees it.</summary>
     public static ISpecialGoodsSource SpecialGoods { get; set; } = new NoSpecialGoods();
 
@@ -153,11 +193,12 @@ internal static class PendingNeighbours
             if (value == null) FireBaseManager.Instance?.LogEvent(name);
             else FireBaseManager.Instance?.LogEvent(name, value);
         };
-        ShowBanner = static () => { };
-        IsShowBanner = static () => false;
-        AutoLoadAd = static () => { };
-        IsRewardAdLoaded = static () => false;
-        ShowRewardAd = static done => done(false);
+        ShowBanner = FrontShowBanner;
+        IsShowBanner = FrontIsShowBanner;
+        AutoLoadAd = FrontAutoLoadAd;
+        IsRewardAdLoaded = FrontIsRewardAdLoaded;
+        ShowRewardAd = FrontShowRewardAd;
+        GameViewClockPosition = StandInClockPosition;
         PlaySound = static name => SoundManager.Instance?.PlaySound(name);
         PlayMusic = static name => SoundManager.Instance?.PlayMusic(name);
         LoadGoodIconAtlas = static () => AssetsManager.Instance?.LoadGoodIconAtlas();

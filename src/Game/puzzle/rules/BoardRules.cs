@@ -44,6 +44,7 @@ public sealed class BoardRules
         Session = session;
         Interaction = new BoardInteraction(() => Presenter);
         EventDetector = new GameEventDetector(this);
+        Boosters = new BoardBoosters(this);
     }
 
     /// <summary>The loaded level.</summary>
@@ -77,6 +78,9 @@ public sealed class BoardRules
 
     public GameEventDetector EventDetector { get; }
 
+    /// <summary>The boosters acting on this board: rocket, magic wand, magic hat and shuffle.</summary>
+    public BoardBoosters Boosters { get; }
+
     /// <summary>A no-space check is pending; it runs in the first frame later than <see cref="checkSlotCdTime"/>.</summary>
     public bool needCheckSlot;
 
@@ -105,6 +109,8 @@ public sealed class BoardRules
 
     public Action<string, UIlayer>? OpenView { get; set; } = static (key, layer) => PendingNeighbours.OpenView(key, layer);
 
+    public Action<string>? CloseView { get; set; } = static key => PendingNeighbours.CloseView(key);
+
     public Action<string, string?>? LogEvent { get; set; } = static (name, value) => PendingNeighbours.LogEvent(name, value);
 
     public Action<string, (string Key, object Value)[]>? LogEventWith { get; set; } = static (name, p) => PendingNeighbours.LogEventWith(name, p);
@@ -123,6 +129,7 @@ public sealed class BoardRules
     {
         SendMessage = null;
         OpenView = null;
+        CloseView = null;
         LogEvent = null;
         LogEventWith = null;
         LevelWin = null;
@@ -131,11 +138,36 @@ public sealed class BoardRules
         return this;
     }
 
-    /// <summary>Moves the board's clock on, running what comes due.</summary>
-    public void Advance(float seconds) => Timeline.Advance(seconds);
+    /// <summary>Moves the board's clock on, running what comes due; then what waits for a board at rest may run.</summary>
+    public void Advance(float seconds)
+    {
+        Timeline.Advance(seconds);
+        Boosters.RunIdleWaiters();
+    }
 
-    /// <summary>Runs every pending sequence to its end (clears, advances, moves, departures).</summary>
-    public void Settle() => Timeline.RunAll();
+    /// <summary>Runs every pending sequence to its end (clears, advances, moves, departures, boosters).</summary>
+    public void Settle()
+    {
+        do Timeline.RunAll();
+        while (Boosters.RunIdleWaiters());
+    }
+
+    /// <summary>
+    /// The board is in motion: rockets in flight, a row clearing, or a slot reserved by a good or a layer on its way.
+    /// Boosters refuse to start meanwhile.
+    /// </summary>
+    public bool IsBottomItemBusy()
+    {
+        if (Boosters.activeRocketEffectCount > 0) return true;
+        foreach (Box box in boxs)
+        {
+            if (box == null) continue;
+            if (box.isMerging) return true;
+            foreach (GoodSlot slot in box.slots)
+                if (slot is { isMoving: true }) return true;
+        }
+        return false;
+    }
 
     public bool IsSaleGood(int goodId)
     {
@@ -252,6 +284,8 @@ public sealed class BoardRules
             if (good == null) continue;
             if (good.isSelect && !Interaction.IsSelectedInteractionItem(good)) return false;
             if (good.IsWinStreak) return false;
+            // a good a booster has taken (a rocket on its way to it) is no longer part of its row
+            if (good.isRemove) return false;
             if (IsSaleGood(good.goodId) != saleShelf) return false;
             if (count == 0) first = good.goodId;
             else if (good.goodId != first) return false;

@@ -14,6 +14,7 @@ public sealed class BoardSessionState : IBoardSession
     public bool NoMatchFlag { get; set; }
     public int NoMatchCount { get; set; }
     public int GameCanControl { get; set; }
+    public int GameIsTimePause { get; set; }
     public int GameRemainSceonds { get; set; } = 120;
     public bool CanADUnlock { get; set; }
     public bool OpenGoldFingers { get; set; }
@@ -34,4 +35,12 @@ public sealed class BoardSessionState : IBoardSession
     }
 
     public void ReleaseLevelStartHold() => ClockStarted = true;
+
+    public void AddCanControl() => GameCanControl++;
+
+    public void RemoveCanControl() => GameCanControl = Math.Max(0, GameCanControl - 1);
+
+    public void AddTimePause() => GameIsTimePause++;
+
+    public void RemoveTimePause() => GameIsTimePause = Math.Max(0, GameIsTimePause - 1);
 }

@@ -18,6 +18,11 @@ public sealed class GameDataBoardSession : IBoardSession
     public bool NoMatchFlag { get => GameData.NoMatchFlag; set => GameData.NoMatchFlag = value; }
     public int NoMatchCount { get => GameData.NoMatchCount; set => GameData.NoMatchCount = value; }
     public int GameCanControl => GameData.GameCanControl;
+    public int GameIsTimePause => GameData.GameIsTimePause;
+    public void AddCanControl() => GameData.AddCanControl();
+    public void RemoveCanControl() => GameData.RemoveCanControl();
+    public void AddTimePause() => GameData.AddTimePause();
+    public void RemoveTimePause() => GameData.RemoveTimePause();
     public int GameRemainSceonds => GameData.GameRemainSceonds;
     public bool CanADUnlock => GameData.CanADUnlock;
     public bool OpenGoldFingers => GameData.OpenGoldFingers;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quillamar.Game.Data.Config;
 
 namespace Quillamar.Game.Puzzle;
@@ -77,4 +78,52 @@ public interface IBoardPresenter
 
     /// <summary>The level is won; tutorial objects go.</summary>
     void Won() { }
+
+    // ---- boosters ----
+
+    /// <summary>A rocket leaves <paramref name="startPos"/> for the good; it hits after <paramref name="flightTime"/> seconds.</summary>
+    void RocketLaunched(GoodItem good, Vector2 startPos, int rocketType, int index, float flightTime) { }
+
+    /// <summary>A rocket hits its good, just before the good is taken off the board.</summary>
+    void RocketHit(GoodItem good, int index) { }
+
+    /// <summary>The magic wand sweeps over the board before it takes its first set.</summary>
+    void WandStarted() { }
+
+    /// <summary>A set of three starts its flight to the middle of the board.</summary>
+    void WandSetFlying(IReadOnlyList<GoodItem> set) { }
+
+    /// <summary>The light beams take the flying set.</summary>
+    void WandSetBurst(IReadOnlyList<GoodItem> set) { }
+
+    /// <summary>The set has been taken off the board.</summary>
+    void WandSetRemoved(IReadOnlyList<GoodItem> set) { }
+
+    /// <summary>The magic hat appears under the board.</summary>
+    void HatOpened() { }
+
+    /// <summary>A good flies into the hat in <paramref name="seconds"/> and hides there.</summary>
+    void GoodToHat(GoodItem good, float seconds) { }
+
+    /// <summary>The hat turns its goods into one goods id.</summary>
+    void HatTurned() { }
+
+    /// <summary>A good, with its new id, flies from the hat back to its place in <paramref name="seconds"/>.</summary>
+    void GoodFromHat(GoodItem good, float seconds) { }
+
+    /// <summary>A good is back in its place from the hat.</summary>
+    void GoodBackFromHat(GoodItem good) { }
+
+    void HatClosed() { }
+
+    /// <summary>The shuffle spins before the board is dealt again, and stops.</summary>
+    void ShuffleSpinStarted() { }
+
+    void ShuffleSpinEnded() { }
+
+    /// <summary>A new hidden layer was put at the front of its shelf's layers, with new goods.</summary>
+    void LayerCreated(GoodsLayer layer) { }
+
+    /// <summary>A good's id or its question-mark or hidden state changed in place.</summary>
+    void GoodChanged(GoodItem good) { }
 }

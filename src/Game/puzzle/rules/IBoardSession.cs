@@ -37,6 +37,19 @@ public interface IBoardSession
     /// <summary>What blocks board input; 0 means free.</summary>
     int GameCanControl { get; }
 
+    /// <summary>What holds the level clock; 0 means nothing does.</summary>
+    int GameIsTimePause { get; }
+
+    /// <summary>One more blocker of board input, and one less (never below 0).</summary>
+    void AddCanControl();
+
+    void RemoveCanControl();
+
+    /// <summary>One more hold of the level clock, and one less (never below 0).</summary>
+    void AddTimePause();
+
+    void RemoveTimePause();
+
     /// <summary>Seconds left on the level clock.</summary>
     int GameRemainSceonds { get; }
 

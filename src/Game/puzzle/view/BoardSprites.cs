@@ -48,6 +48,13 @@ public static class BoardSprites
     public static Sprite GoodIcon(int goodId) =>
         Library?.GetSprite(GoodIconAtlas, goodId.ToString(System.Globalization.CultureInfo.InvariantCulture)) ?? Sprite.Placeholder(goodId.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
+    /// <summary>The item picture of an item id (the boosters' own pictures), or null when the atlas lacks it.</summary>
+    public static Sprite? ItemIcon(int itemId)
+    {
+        Sprite? sprite = Library?.GetSprite("ItemIcon", itemId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return sprite == null || sprite.IsPlaceholder ? null : sprite;
+    }
+
     /// <summary>`AssetsManager::LoadSingleSprite`: the sprite of a bundle path such as "texture/goodicon_wenhao".</summary>
     public static Sprite Single(string fileName, string filePath)
     {

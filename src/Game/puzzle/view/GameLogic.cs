@@ -38,6 +38,7 @@ public sealed partial class GameLogic : Component, IBoardPresenter
         _onUpdateRootPos = OnUpdateRootPos;
         _onUseGameItem = OnUseGameItemCancelSelect;
         _onLevelEndingClosed = OnLevelEndingClosed;
+        InstantGoods = this;
     }
 
     /// <summary>The board of the running level; null between levels.</summary>
@@ -631,10 +632,13 @@ public sealed partial class GameLogic : Component, IBoardPresenter
     void IBoardPresenter.LayerAdvanceStarted(Box box, GoodsLayer layer, IReadOnlyList<GoodItem> comingForward, bool layerStays)
     {
         if (ViewOf(box) is not { } shelf) return;
+        bool dealt = _dealFrame == World.Time.FrameCount;
         foreach (GoodItem good in comingForward)
         {
             if (ViewOf(good) is not { } view || good.currSlot == null) continue;
             view.Object.SetActive(true);
+            // a shuffle's deal flies out from the middle of the board
+            if (dealt) view.Transform.Position = new Vector2(ShuffleScatter.Range(-1.2f, 1.2f), 1 + ShuffleScatter.Range(-0.8f, 0.8f));
             view.SlideInto(shelf.SlotTransform(good.currSlot), BoardRules.LayerAdvanceTime);
             view.SetShadow(false, true);
         }

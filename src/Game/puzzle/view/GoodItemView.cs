@@ -491,6 +491,84 @@ public sealed class GoodItemView : Component
         flight.SetTarget(Object);
     }
 
+    // ---- the magic hat's flights ----
+
+    private Transform? _oldParent;
+    private Vector2 _oldPos;
+    private int _oldLayer;
+    private bool _oldShadow;
+
+    /// <summary>Flies into the hat below the board along a curve and hides there.</summary>
+    public void MoveToHat(float seconds)
+    {
+        ClearGlowTip();
+        _oldShadow = icon.SortingOrder == BoardStyle.OrderLayerIcon;
+        _oldLayer = icon.SortingOrder;
+        _oldPos = Transform.LocalPosition;
+        _oldParent = Object.Parent?.Transform;
+        SetShadow(false, false);
+        icon.SortingOrder = BoardStyle.OrderLifted + 1;
+        saleIcon.SortingOrder = BoardStyle.OrderLifted + 2;
+        shadow1.Visible = shadow2.Visible = false;
+        Vector2 start = Transform.Position;
+        Object.SetParent(null);
+        Transform.Position = start;
+        var end = new Vector2(0, -4.5f);
+        Vector2 control = end + new Vector2(0, 5);
+        Transform.KillTweens();
+        World.Tweens.Value(0f, 1f, seconds, t =>
+        {
+            float u = 1 - t;
+            Transform.Position = u * u * start + 2 * u * t * control + t * t * end;
+        }).SetTarget(Transform).OnComplete(() => Object.SetActive(false));
+    }
+
+    /// <summary>Comes out of the hat, with a sparkle trail, and flies back to its place, following a moving shelf.</summary>
+    public void MoveToBox(float seconds)
+    {
+        Object.SetActive(true);
+        Vector2 start = Transform.Position;
+        Vector2 c1 = start + new Vector2(0, 3);
+        Transform? parent = _oldParent;
+        Vector2 local = _oldPos;
+        Transform.KillTweens();
+        World.Tweens.Value(0f, 1f, seconds, t =>
+        {
+            Vector2 target = parent != null && parent.Object.IsAlive ? parent.TransformPoint(local) : start;
+            Vector2 c2 = target + new Vector2(0, 5);
+            float u = 1 - t;
+            Transform.Position = u * u * u * start + 3 * u * u * t * c1 + 3 * u * t * t * c2 + t * t * t * target;
+            if (t > 0 && (int)(t * 10) != (int)((t - 0.02f) * 10))
+                BoardEffects.Burst(World, Transform.Position, BoardStyle.Gem, 2, 0.2f);
+        }).SetTarget(Transform);
+    }
+
+    /// <summary>Back in its place from the hat: under its old parent, in its old look.</summary>
+    public void BackFromHat()
+    {
+        Transform.KillTweens();
+        if (_oldParent != null && _oldParent.Object.IsAlive) Object.SetParent(_oldParent.Object);
+        Transform.LocalPosition = _oldPos;
+        SetShadow(_oldShadow, false);
+        if (!_oldShadow)
+        {
+            icon.SortingOrder = _oldLayer;
+            saleIcon.SortingOrder = _oldLayer + 1;
+        }
+        if (Model.currSlot != null) PlayAnimation("good_active");
+    }
+
+    /// <summary>A short wobble of the picture (the board spinning for a shuffle).</summary>
+    public void Shake(float seconds)
+    {
+        Transform target = root;
+        Sequence s = World.Tweens.Sequence();
+        int steps = Math.Max(2, (int)(seconds / 0.1f));
+        for (int i = 0; i < steps; i++) s.Append(target.RotateLocalTo(i % 2 == 0 ? 10f : -10f, seconds / steps));
+        s.Append(target.RotateLocalTo(0f, 0.05f));
+        s.SetTarget(target);
+    }
+
     // ---- helpers ----
 
     private Tweener<Color> FadeTo(SpriteRenderer renderer, Color to, float seconds) =>
