@@ -55,7 +55,7 @@ public class BoardBench
         string content = Path.Combine(root, "src", "App", "bin", "Release", "net10.0", "content");
         if (!Directory.Exists(content)) content = Path.Combine(root, "src", "App", "bin", "Debug", "net10.0", "content");
         GameSceneEntry.Register(_host, Directory.Exists(content) ? content : null);
-        GameSceneEntry.UseLevel(int.Parse(LevelName, System.Globalization.CultureInfo.InvariantCulture));
+        GameSceneEntry.UseLevel(int.Parse(LevelName, System.Globalization.CultureInfo.InvariantCulture), developerKeys: false);
         _host.World.Scenes.Load(GameSceneEntry.SceneName);
         // the start, the generator's frames, the first rows coming forward and the start presentation
         for (int i = 0; i < 180; i++) _host.World.RunFrame();

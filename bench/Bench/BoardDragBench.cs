@@ -46,7 +46,7 @@ public class BoardDragBench
         UiSystem.Of(_host.World).Attach(_host);
         _host.World.Input.Source = _input;
         GameSceneEntry.Register(_host, null);
-        GameSceneEntry.UseLevel(30);
+        GameSceneEntry.UseLevel(30, developerKeys: false);
         _host.World.Scenes.Load(GameSceneEntry.SceneName);
         for (int i = 0; i < 180; i++) _host.World.RunFrame();
         if (GameLogic.Instance is not { IsStarted: true } board) throw new InvalidOperationException("the board did not start");

@@ -99,6 +99,17 @@ internal static class PendingNeighbours
     /// <summary>`AdsManager::ShowRewardAd(callback)`: the callback hears true only when the reward was earned.</summary>
     public static Action<Action<bool>> ShowRewardAd { get; set; } = FrontShowRewardAd;
 
+    /// <summary>
+    /// Starts the advertising front where the start-up has not (a level opened directly): the tier and the consent
+    /// step, after which the tier loads its ads.
+    /// </summary>
+    public static Action StartAdFront { get; set; } = static () =>
+    {
+        if (Front is not { isInitGDPR: false } front) return;
+        if (front.curADType == ADType.None) front.ADTypeInit();
+        front.InitGDPR();
+    };
+
     private static AdsManager? Front => World.Current is { IsQuitting: false } ? AdsManager.Instance : null;
 
     private static void FrontShowBanner()

@@ -109,6 +109,29 @@ public sealed partial class GameLogic : IInstantGoods
         Rules.BreakLock(view.Model, null);
     }
 
+    /// <summary>
+    /// Puts a win-streak good (rocket or clock) into the first free front slot of an open shelf, with its scene
+    /// object; false when no slot is free. For the developer keys and tests; win-streak goods never count as goods.
+    /// </summary>
+    public bool PutInstantGood(int goodId)
+    {
+        if (Rules == null || !GoodsIds.IsWinStreak(goodId)) return false;
+        foreach (Box box in boxs)
+        {
+            if (!box.IsActive || box.IsOneSlot || box.isMerging || box.View is not BoxView shelf) continue;
+            GoodSlot? slot = box.GetFirstEmptySlot();
+            if (slot == null) continue;
+            var good = new GoodItem(goodId) { currSlot = slot };
+            box.SetFront(slot, good);
+            GoodItemView view = MakeGood(good, shelf.SlotTransform(slot));
+            view.SetShadow(false, false);
+            BoardEffects.Burst(World, view.Transform.Position + new Vector2(0, 0.5f * BoardStyle.GoodSize), BoardStyle.Star, 8);
+            PendingNeighbours.PlaySound("SFX_PropAppear");
+            return true;
+        }
+        return false;
+    }
+
     // ---- what the boosters show ----
 
     void IBoardPresenter.RocketLaunched(GoodItem good, Vector2 startPos, int rocketType, int index, float flightTime)

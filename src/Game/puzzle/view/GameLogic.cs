@@ -163,7 +163,8 @@ public sealed partial class GameLogic : Component, IBoardPresenter
         Art = ShelfArt.For(BoardSprites.Display ?? new HeadlessDisplay());
         BoardEffects.Art = Art;
 
-        // 1. banner, root, instance, throw filter
+        // 1. banner, root, instance, throw filter; a developer's level entered without the start-up starts the ad front itself
+        if (GameSceneEntry.DeveloperKeys && !GameData.loginReady) PendingNeighbours.StartAdFront();
         PendingNeighbours.ShowBanner();
         Root.LocalPosition = new Vector2(0, -GlobalUtil.PhoneSafeAreaUpH * 0.01f);
         Instance = this;
@@ -347,6 +348,7 @@ public sealed partial class GameLogic : Component, IBoardPresenter
             levelGuide2 = World.Templates.Instantiate("Prefabs/Effects/LevelIdleGuide");
         }
         EventSystem.SendMessage("GameLevelReady", EventSystem.EmptyArgs);
+        if (GameSceneEntry.DeveloperKeys && GetComponent<BoosterDebugKeys>() == null) BoosterDebugKeys.Attach(this);
     }
 
     /// <summary>The layers' and goods' scene objects of a shelf; every good starts in the shadowed look.</summary>

@@ -28,8 +28,18 @@ public static class GameSceneEntry
         host.World.Scenes.Register(SceneName, scene => Build(scene, host.Display));
     }
 
-    /// <summary>The level the level scene starts (the save data's level and resource id until the save data is bound).</summary>
-    public static void UseLevel(int level) => PendingNeighbours.StartAtLevel(level);
+    /// <summary>
+    /// The level the level scene starts (the save data's level and resource id until the save data is bound). A level
+    /// chosen so is a developer's: with <paramref name="developerKeys"/> the number keys run the boosters on it.
+    /// </summary>
+    public static void UseLevel(int level, bool developerKeys = true)
+    {
+        PendingNeighbours.StartAtLevel(level);
+        DeveloperKeys = developerKeys;
+    }
+
+    /// <summary>The level scene listens to the developer keys (<see cref="BoosterDebugKeys"/>).</summary>
+    public static bool DeveloperKeys { get; set; }
 
     public static void DefineLayers()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillamar.Engine.Mathx;
+using Quillamar.Engine.Physics;
 using Quillamar.Engine.Rendering;
 using Quillamar.Engine.Scene;
 using Quillamar.Engine.Tweening;
@@ -59,6 +60,12 @@ public sealed class GoodsADLockView : Component
             sr.Sprite = art.AdBadge;
             sr.SortingOrder = BoardStyle.OrderLockText + 1;
         }
+        // a press on the chain that hits no good finds the lock on its own physics layer
+        int layer = PhysicsLayers.NameToLayer("GoodsAD");
+        if (layer >= 0) obj.Layer = layer;
+        var hit = obj.AddComponent<BoxCollider2D>();
+        hit.Size = shelfSize;
+        hit.IsTrigger = true;
         view.Refresh();
         view.State = GoodsADLock.IdleState(model.lockNum);
         return view;
