@@ -4,7 +4,7 @@ namespace Quillamar.Game.Tests.Puzzle.Shelves;
 
 /// <summary>
 /// An independent look at a board after each move: goods are neither made nor lost (on the board, in clears under
-/// way, cleared or removed add up to what was generated), no good stands in two places, every goods id on the board
+/// way, cleared or removed add up to what was generated and dealt anew), no good stands in two places, every goods id on the board
 /// but the win-streak goods comes in threes, and no closed shelf holds a good.
 /// </summary>
 internal sealed class BoardChecker
@@ -73,8 +73,8 @@ internal sealed class BoardChecker
     public List<string> Problems()
     {
         int onBoard = OnBoard(out List<string> problems);
-        if (onBoard + _seen.Cleared + _seen.Removed != _generated)
-            problems.Add($"goods not conserved: {onBoard} on the board + {_seen.Cleared} cleared + {_seen.Removed} removed != {_generated} generated");
+        if (onBoard + _seen.Cleared + _seen.Removed != _generated + _seen.Created)
+            problems.Add($"goods not conserved: {onBoard} on the board + {_seen.Cleared} cleared + {_seen.Removed} removed != {_generated} generated + {_seen.Created} dealt");
 
         var counts = new Dictionary<int, int>();
         foreach (Box box in AllBoxes())

@@ -9,6 +9,15 @@ internal sealed class RecordingPresenter : IBoardPresenter
     public List<string> Sounds { get; } = [];
     public int Cleared { get; private set; }
     public int Removed { get; private set; }
+
+    /// <summary>Goods made on the board after the start (a shuffle deals new goods for the ones it takes).</summary>
+    public int Created { get; private set; }
+
+    /// <summary>Goods taken off by boosters, in order.</summary>
+    public List<GoodItem> RemovedGoods { get; } = [];
+
+    /// <summary>Rocket launches: the target and its place in its set.</summary>
+    public List<(GoodItem Good, int Index)> Rockets { get; } = [];
     public List<GoodItem> Glowing { get; } = [];
     public List<(Box Box, float Y)> Falls { get; } = [];
     public Func<GoodItem, bool> OnScreen { get; set; } = static _ => true;
@@ -24,8 +33,21 @@ internal sealed class RecordingPresenter : IBoardPresenter
     public void GoodRemoved(GoodItem good)
     {
         Removed++;
+        RemovedGoods.Add(good);
         Events.Add("removed " + good.goodId);
     }
+
+    public void LayerCreated(GoodsLayer layer)
+    {
+        Created += layer.GoodCount();
+        Events.Add("layer " + layer.box.Id);
+    }
+
+    public void RocketLaunched(GoodItem good, System.Numerics.Vector2 startPos, int rocketType, int index, float flightTime) => Rockets.Add((good, index));
+
+    public void WandSetFlying(IReadOnlyList<GoodItem> set) => Events.Add("wand " + set[0].goodId);
+
+    public void GoodToHat(GoodItem good, float seconds) => Events.Add("hat " + good.goodId);
 
     public void LockReduced(GoodsADLock goodsLock, int left) => Events.Add($"lock {goodsLock.box.Id} {left}");
 

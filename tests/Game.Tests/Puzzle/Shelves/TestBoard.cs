@@ -17,6 +17,7 @@ internal sealed class TestBoard
         rules.Presenter = Seen;
         rules.SendMessage = (name, _) => Messages.Add(name);
         rules.OpenView = (key, _) => Views.Add(key);
+        rules.CloseView = key => Views.Add("close " + key);
         rules.LogEvent = (name, value) => Analytics.Add(value == null ? name : name + "=" + value);
         rules.LogEventWith = (name, p) => Analytics.Add(name + "(" + string.Join(",", p.Select(x => x.Key + "=" + x.Value)) + ")");
         rules.LevelWin = _ => Wins++;
