@@ -5,7 +5,7 @@ namespace Quillamar.Game.Tests.Puzzle.Shelves;
 /// <summary>
 /// An independent look at a board after each move: goods are neither made nor lost (on the board, in clears under
 /// way, cleared or removed add up to what was generated and dealt anew), no good stands in two places, every goods id on the board
-/// but the win-streak goods comes in threes, and no closed shelf holds a good.
+/// but the win-streak goods and the goods already leaving comes in threes, and no closed shelf holds a good.
 /// </summary>
 internal sealed class BoardChecker
 {
@@ -89,9 +89,10 @@ internal sealed class BoardChecker
             if (n % 3 != 0) problems.Add($"goods {id} is on the board {n} times");
         return problems;
 
+        // goods on their way out (a clear, a rocket's set, a wand's set) leave as whole sets, one by one
         void Count(GoodItem? good)
         {
-            if (good == null || good.IsWinStreak) return;
+            if (good == null || good.IsWinStreak || good.isRemove) return;
             counts[good.goodId] = counts.TryGetValue(good.goodId, out int n) ? n + 1 : 1;
         }
     }
