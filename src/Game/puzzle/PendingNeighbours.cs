@@ -106,6 +106,8 @@ internal static class PendingNeighbours
     public static Action StartAdFront { get; set; } = static () =>
     {
         if (Front is not { isInitGDPR: false } front) return;
+        // the consent step asks through a window: a level opened directly has no window manager yet
+        if (UIManager.UI == null) UIManager.CreateRoot(World.Current);
         if (front.curADType == ADType.None) front.ADTypeInit();
         front.InitGDPR();
     };

@@ -257,12 +257,12 @@ public sealed partial class GameLogic : IInstantGoods
         {
             var dot = SceneObject.Create("Spark", _fresh);
             float a = i * MathF.Tau / 10;
-            dot.Transform.LocalPosition = new Vector2(MathF.Cos(a), MathF.Sin(a)) * (i % 2 == 0 ? 1.4f : 0.8f);
+            dot.Transform.LocalPosition = new Vector2(MathF.Cos(a), MathF.Sin(a)) * (i % 2 == 0 ? 2.0f : 1.2f);
             var sr = dot.AddComponent<SpriteRenderer>();
             sr.Sprite = i % 2 == 0 ? Art.Sparkle : Art.Dot;
             sr.Color = i % 2 == 0 ? Color.White : BoardStyle.Sky;
             sr.SortingOrder = BoardStyle.OrderEffect;
-            dot.Transform.LocalScale = new Vector2(0.5f);
+            dot.Transform.LocalScale = new Vector2(i % 2 == 0 ? 1.1f : 0.8f);
         }
         _fresh.Transform.LocalScale = Vector2.Zero;
         _fresh.Transform.ScaleTo(1.2f, 0.3f).SetEase(Ease.OutBack);

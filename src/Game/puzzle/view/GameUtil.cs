@@ -73,8 +73,8 @@ public static class GameUtil
         if (!DeviceU.IsLowDevice)
         {
             var trail = flame.AddComponent<TrailRenderer>();
-            trail.TrailTime = 0.35f;
-            trail.StartWidth = 0.22f;
+            trail.TrailTime = 0.25f;
+            trail.StartWidth = 0.13f;
             trail.EndWidth = 0.02f;
             trail.MinVertexDistance = 0.05f;
             trail.SortingOrder = BoardStyle.OrderEffect + 2;
