@@ -103,14 +103,16 @@ internal static class PendingNeighbours
     /// Starts the advertising front where the start-up has not (a level opened directly): the tier and the consent
     /// step, after which the tier loads its ads.
     /// </summary>
-    public static Action StartAdFront { get; set; } = static () =>
+    public static Action StartAdFront { get; set; } = FrontStart;
+
+    private static void FrontStart()
     {
         if (Front is not { isInitGDPR: false } front) return;
         // the consent step asks through a window: a level opened directly has no window manager yet
         if (UIManager.UI == null) UIManager.CreateRoot(World.Current);
         if (front.curADType == ADType.None) front.ADTypeInit();
         front.InitGDPR();
-    };
+    }
 
     private static AdsManager? Front => World.Current is { IsQuitting: false } ? AdsManager.Instance : null;
 
@@ -211,6 +213,7 @@ internal static class PendingNeighbours
         AutoLoadAd = FrontAutoLoadAd;
         IsRewardAdLoaded = FrontIsRewardAdLoaded;
         ShowRewardAd = FrontShowRewardAd;
+        StartAdFront = FrontStart;
         GameViewClockPosition = StandInClockPosition;
         PlaySound = static name => SoundManager.Instance?.PlaySound(name);
         PlayMusic = static name => SoundManager.Instance?.PlayMusic(name);

@@ -164,7 +164,17 @@ public sealed partial class GameLogic : Component, IBoardPresenter
         BoardEffects.Art = Art;
 
         // 1. banner, root, instance, throw filter; a developer's level entered without the start-up starts the ad front itself
-        if (GameSceneEntry.DeveloperKeys && !GameData.loginReady) PendingNeighbours.StartAdFront();
+        if (GameSceneEntry.DeveloperKeys && !GameData.loginReady)
+        {
+            try
+            {
+                PendingNeighbours.StartAdFront();
+            }
+            catch (Exception e)
+            {
+                Log.Error("the ad front could not start for a level opened directly: " + e.Message);
+            }
+        }
         PendingNeighbours.ShowBanner();
         Root.LocalPosition = new Vector2(0, -GlobalUtil.PhoneSafeAreaUpH * 0.01f);
         Instance = this;

@@ -129,6 +129,7 @@ public sealed class BoosterSceneTests : IDisposable
     public void The_developer_keys_run_the_boosters_on_a_level_from_the_command_line()
     {
         GameSceneEntry.DeveloperKeys = true;
+        PuzzleNeighbours.StartAdFront = () => { };
         _b.Start();
         GameLogic board = _b.Board;
         Assert.NotNull(board.GetComponent<BoosterDebugKeys>());
