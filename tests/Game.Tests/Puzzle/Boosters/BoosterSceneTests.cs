@@ -15,6 +15,7 @@ public sealed class BoosterSceneTests : IDisposable
     public void Dispose()
     {
         GameSceneEntry.DeveloperKeys = false;
+        GameData.GameIsTimePause = 0;
         _b.Dispose();
     }
 
