@@ -112,6 +112,21 @@ public sealed class RocketTests : IDisposable
     }
 
     [Fact]
+    public void A_row_holding_goods_a_rocket_flies_at_does_not_clear_when_the_player_completes_it()
+    {
+        const int X = 21, Y = 22;
+        TestBoard board = TestBoard.Of(Plain([X, X, 0]), Plain([X, X, 0]), Plain([Y, Y, Y], [X, X, 0]));
+        board.Rules.Boosters.DeleleGoodsByRocket(1, 1, Vector2.Zero);
+        board.Advance(3 * BoardBoosters.RocketLaunchGap + 0.01f);
+        Assert.Equal(0, board.Session.GameCanControl);
+
+        Assert.True(board.Move(1, 1, 0, 2));
+
+        Assert.DoesNotContain("clear " + board[0].Id, board.Seen.Events);
+        Assert.Equal([0, 0, X], board.Front(0));
+    }
+
+    [Fact]
     public void Only_the_first_rocket_of_a_set_scores_the_combo()
     {
         TestBoard.UseComboTable();
