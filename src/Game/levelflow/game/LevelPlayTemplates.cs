@@ -23,6 +23,8 @@ public static class LevelPlayTemplates
         NoTimeView.RegisterTemplate(templates);
         NoTimeConfirmView.RegisterTemplate(templates);
         LevelWinView.RegisterTemplate(templates);
+        PauseGameView.RegisterTemplate(templates);
+        ExitGameView.RegisterTemplate(templates);
         world.Scenes.Loaded -= OnSceneLoaded;
         world.Scenes.Loaded += OnSceneLoaded;
     }
