@@ -20,9 +20,9 @@ internal static class LevelWinTemplate
         view.escapeClose = false;
 
         var light = UiFactory.Create<Image>("Light", root);
-        light.Rect().Place(new Vector2(0.5f), new Vector2(0, 380), new Vector2(1100));
+        light.Rect().Place(new Vector2(0.5f), new Vector2(0, 420), new Vector2(900));
         light.Sprite = UiStyle.ChipSprite;
-        light.Color = UiStyle.Star.WithAlpha(0.35f);
+        light.Color = UiStyle.Star.WithAlpha(0.22f);
         light.RaycastTarget = false;
         view.lightObj = light.Object;
 
@@ -119,9 +119,9 @@ internal static class LevelWinTemplate
         var button = UiStyle.PillButton(parent, name, kind, new Vector2(400, 180), out label);
         button.Rect().Place(new Vector2(0.5f), at, new Vector2(400, 180));
         var face = button.Object.Find("Face")!;
-        label.Rect().Fill(24, 24, 6, 70);
+        label.Rect().Fill(24, 24, 4, 62);
         amount = UiStyle.Heading(face, "Amount", UiStyle.BodySize);
-        amount.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(360, 60));
+        amount.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(360, 56));
         amount.Color = UiStyle.Coin;
         return button;
     }
