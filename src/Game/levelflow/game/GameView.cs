@@ -271,12 +271,12 @@ public sealed class GameView : BaseView
         if (PendingLevelFlow.IsShowBanner())
         {
             OnResetDownAjust();
-            bottom.Transform.LocalPosition = new Vector2(bottom.Transform.LocalPosition.X, BottomY(true));
+            bottom.Rect().AnchoredPosition = new Vector2(0, BottomY(true));
             adDeleteBtn.SetActive(true);
         }
         else
         {
-            bottom.Transform.LocalPosition = new Vector2(bottom.Transform.LocalPosition.X, BottomY(false));
+            bottom.Rect().AnchoredPosition = new Vector2(0, BottomY(false));
             adDeleteBtn.SetActive(false);
         }
     }
