@@ -8,7 +8,7 @@ namespace Quillamar.App.Gallery;
 /// <summary>
 /// The gallery's "level" pages: the windows in and after a level over the home-like backdrop, on a save in memory:
 /// "level-game" (the level view), "level-nospace", "level-nospace2", "level-notime", "level-notime2", "level-win",
-/// "level-pause", "level-exit". Add "-paid" to the offers to show them after the free continue was taken.
+/// "level-pause", "level-exit", "level-streak", "level-hard". Add "-paid" to the offers to show them after the free continue was taken.
 /// </summary>
 public static class LevelFlowPage
 {
@@ -41,6 +41,8 @@ public static class LevelFlowPage
             "win" => LevelWinView.Key,
             "pause" => PauseGameView.Key,
             "exit" => ExitGameView.Key,
+            "streak" => LianShengView.Key,
+            "hard" => HardLevelShowView.Key,
             _ => "",
         };
         if (key.Length == 0) return;

@@ -25,6 +25,9 @@ public static class LevelPlayTemplates
         LevelWinView.RegisterTemplate(templates);
         PauseGameView.RegisterTemplate(templates);
         ExitGameView.RegisterTemplate(templates);
+        LianShengView.RegisterTemplate(templates);
+        LevelGuideLianShengView.RegisterTemplate(templates);
+        HardLevelShowView.RegisterTemplate(templates);
         world.Scenes.Loaded -= OnSceneLoaded;
         world.Scenes.Loaded += OnSceneLoaded;
     }
