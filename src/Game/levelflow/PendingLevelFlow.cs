@@ -65,7 +65,7 @@ public static class PendingLevelFlow
     /// Opens the retry window after a failed or quit level: "StartGameView" on the third layer with the open animation
     /// and a black mask. Until that template exists, the stock dialog asks whether to play again or go home.
     /// </summary>
-    public static Action OpenRetryWindow { get; set; } = OpenRetry;
+    public static Action OpenRetryWindow { get; set; } = OpenRetryQuestion;
 
     // ---- the seven-wins run (closed for now) ----
 
@@ -112,7 +112,7 @@ public static class PendingLevelFlow
         FreshLevel = static () => Log.Info("shuffle continue waits for the boosters");
         IsDropLevel = static () => false;
         ShowContinueItems = StandInContinueItems;
-        OpenRetryWindow = OpenRetry;
+        OpenRetryWindow = OpenRetryQuestion;
         SevenWinsCanShowView = static () => false;
         OpenSevenWinsView = static (_, onClose) => onClose();
         IsRewardAdLoaded = static () => AdsManager.Instance?.IsRewardAdLoaded() ?? false;
@@ -158,7 +158,8 @@ public static class PendingLevelFlow
         });
     }
 
-    private static void OpenRetry()
+    /// <summary>The retry question the retry window stands in with: play again or go home.</summary>
+    public static void OpenRetryQuestion()
     {
         var ui = UIManager.UI;
         if (ui == null) return;
@@ -169,6 +170,9 @@ public static class PendingLevelFlow
         }
         ui.OpenView(CommonView.Key, UIlayer.Layer3, view =>
         {
+            // the level stays still behind the question, as behind the level-start window
+            GameData.GameIsPause++;
+            view.SetCloseCallBack(static () => GameData.GameIsPause--);
             string level = LocalData.GameLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
             ((CommonView)view).SetData(string.Format(System.Globalization.CultureInfo.InvariantCulture, LanguageManager.GetText("1001000"), level),
                 LanguageManager.GetText(RetryText), true, true,

@@ -90,4 +90,24 @@ public sealed class QuitTests : LevelFlowFixture
         Assert.False(GameData.GoodsTip);
         Assert.Contains("GoodsTip_Off", Analytics.Events);
     }
+
+    [Fact]
+    public void Until_the_level_start_window_exists_the_retry_question_keeps_the_level_still()
+    {
+        PendingLevelFlow.OpenRetryWindow = PendingLevelFlow.OpenRetryQuestion;
+        LocalData.WinCount2 = 0;
+        GameData.GameRemainSceonds = 30;
+        UI.OpenView(GameView.Key, UIlayer.Layer1);
+
+        Quit().OnClickQuit();
+        RunSeconds(3);
+
+        var question = View<CommonView>(CommonView.Key)!;
+        Assert.Equal(30, GameData.GameRemainSceonds);
+        Assert.Equal(1, GameData.GameIsPause);
+
+        question.OnCancleClick();
+        Assert.Equal(0, GameData.GameIsPause);
+        Assert.Contains("load HomeScene True", Board);
+    }
 }

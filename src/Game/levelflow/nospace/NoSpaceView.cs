@@ -110,7 +110,9 @@ public class NoSpaceView : ContinueOfferView
         if (!Act.TryTake()) return;
         ShowAd(() =>
         {
-            // an ad that pays after the stage has gone still continues, without closing anything twice
+            // an ad that pays after the stage has gone still continues, without closing anything twice; the
+            // level-ending state goes to the continue before the close could give it back
+            HandOverEnding();
             CloseBase();
             GameData.GameeSpaceOverAddByAdCount++;
             Continue(DropLevel);
