@@ -96,7 +96,23 @@ public sealed class GameViewTests : LevelFlowFixture
         }
 
         Assert.Equal(1, bursts);
-        Assert.Equal("5", view.comboTxt.text);
+        Assert.Equal("5", view.oneImage.text);
         Assert.Equal(0, view.mergerCount);
+    }
+
+    [Theory]
+    [InlineData(2, false, "1", "")]
+    [InlineData(11, true, "1", "0")]
+    [InlineData(20, true, "1", "9")]
+    public void The_combo_number_takes_two_digits_from_ten(int count, bool two, string first, string second)
+    {
+        var view = Level(60);
+        GameData.ComboCount = count;
+        EventSystem.SendMessage("UpdateCombo");
+
+        Assert.True(view.comboObj.ActiveSelf);
+        Assert.Equal(two, view.twoNumObj.ActiveSelf);
+        Assert.Equal(first, two ? view.leftImage.text : view.oneImage.text);
+        if (two) Assert.Equal(second, view.rightImage.text);
     }
 }

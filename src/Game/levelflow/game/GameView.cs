@@ -29,6 +29,7 @@ public sealed class GameView : BaseView
     public const string ExitGameViewKey = "ExitGameView";
     public const string LevelWinViewKey = "LevelWinView";
     public const string NoMatchText = "1001001";
+    public const string ComboText = "1001003";
     public const string LevelText = "1001000";
     public const string RunningPraiseText = "2048004";
     public const string SidePraiseText = "2048005";
@@ -58,8 +59,12 @@ public sealed class GameView : BaseView
     public SceneObject bottom = null!;
     public Image comboProgress = null!;
     public SceneObject comboObj = null!;
-    public TextEx comboTxt = null!;
     public TextEx comboWord = null!;
+    public SceneObject twoNumObj = null!;
+    public SceneObject oneNumObj = null!;
+    public TextEx leftImage = null!;
+    public TextEx rightImage = null!;
+    public TextEx oneImage = null!;
     public SceneObject ComboEffect = null!;
     public SceneObject adDeleteBtn = null!;
     public SceneObject timeWarning = null!;
@@ -331,9 +336,18 @@ public sealed class GameView : BaseView
         if (ComboDisplay.Shows(c))
         {
             int colour = ComboDisplay.Colour(c, s1, s2);
-            comboTxt.text = ComboDisplay.Number(c).ToString(CultureInfo.InvariantCulture);
-            comboTxt.Color = colour switch { ComboDisplay.Purple => UiStyle.Gem, ComboDisplay.Red => UiStyle.Coral, _ => Color.White };
-            comboWord.Color = comboTxt.Color;
+            int shown = ComboDisplay.Number(c);
+            bool two = ComboDisplay.TwoDigits(c);
+            twoNumObj.SetActive(two);
+            oneNumObj.SetActive(!two);
+            if (two)
+            {
+                SetComboImage(ComboDisplay.DigitName(shown / 10, colour), leftImage);
+                SetComboImage(ComboDisplay.DigitName(shown % 10, colour), rightImage);
+            }
+            else SetComboImage(ComboDisplay.DigitName(shown, colour), oneImage);
+            comboWord.text = LanguageManager.GetText(ComboText);
+            comboWord.Color = Tint(colour);
             comboObj.SetActive(true);
             comboObj.Transform.KillTweens();
             comboObj.Transform.LocalScale = new Vector2(0.6f);
@@ -352,6 +366,26 @@ public sealed class GameView : BaseView
                 .OnComplete(() => ComboEffect.SetActive(false));
         }
     }
+
+    /// <summary>Sets a digit of the combo number by its name "{digit}_{colour}"; a bad name is logged and changes nothing.</summary>
+    public void SetComboImage(string name, TextEx image)
+    {
+        int index = ComboDisplay.SpriteIndex(name, ComboDisplay.SpriteCount, out string? error);
+        if (index < 0)
+        {
+            Log.Error(error!);
+            return;
+        }
+        image.text = ((char)('0' + index / 3)).ToString();
+        image.Color = Tint(index % 3);
+    }
+
+    private static Color Tint(int colour) => colour switch
+    {
+        ComboDisplay.Purple => UiStyle.Gem,
+        ComboDisplay.Red => UiStyle.Coral,
+        _ => Color.White,
+    };
 
     // ---- praise ----
 

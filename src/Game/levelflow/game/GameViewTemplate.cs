@@ -85,15 +85,14 @@ internal static class GameViewTemplate
         view.comboObj.Rect().Place(new Vector2(0.5f), new Vector2(0, -90), new Vector2(400, 110));
         view.comboWord = UiStyle.Heading(view.comboObj, "Word", UiStyle.BodySize);
         view.comboWord.Rect().Place(new Vector2(0.5f), new Vector2(-60, 0), new Vector2(220, 100));
-        view.comboWord.text = "COMBO";
-        view.comboTxt = UiStyle.Heading(view.comboObj, "Number", UiStyle.TitleSize);
-        view.comboTxt.Rect().Place(new Vector2(0.5f), new Vector2(110, 0), new Vector2(140, 110));
-        foreach (var t in new[] { view.comboWord, view.comboTxt })
-        {
-            var o = t.Object.AddComponent<Outline>();
-            o.EffectColor = UiStyle.Cocoa;
-            o.Distance = new Vector2(3, 3);
-        }
+        Outlined(view.comboWord);
+        view.twoNumObj = UiFactory.Create("TwoNum", view.comboObj);
+        view.twoNumObj.Rect().Place(new Vector2(0.5f), new Vector2(110, 0), new Vector2(140, 110));
+        view.leftImage = Digit(view.twoNumObj, "Left", -28);
+        view.rightImage = Digit(view.twoNumObj, "Right", 28);
+        view.oneNumObj = UiFactory.Create("OneNum", view.comboObj);
+        view.oneNumObj.Rect().Place(new Vector2(0.5f), new Vector2(110, 0), new Vector2(140, 110));
+        view.oneImage = Digit(view.oneNumObj, "One", 0);
         view.ComboEffect = Glow(combo, "ComboEffect", UiStyle.Star.WithAlpha(0.5f), 60);
 
         // ---- warnings and praise anchors ----
@@ -135,7 +134,9 @@ internal static class GameViewTemplate
 
         var ad = UiStyle.PillButton(root, "AdDelete", ButtonKind.Secondary, new Vector2(160, 90), out var adLabel);
         ad.Rect().Place(new Vector2(1, 0), new Vector2(-100, 60), new Vector2(160, 90));
-        adLabel.text = "AD";
+        // a crossed circle: the remove-ads offer
+        if (UiStyle.BodyFont != null) adLabel.Font = UiStyle.BodyFont;
+        adLabel.text = "\u2298";
         view.adDeleteBtn = ad.Object;
 
         // ---- tip bubble ----
@@ -159,6 +160,21 @@ internal static class GameViewTemplate
         view.tipArrow = arrow.Object;
         bubble.Object.SetActive(false);
         return root;
+    }
+
+    private static TextEx Digit(SceneObject parent, string name, float x)
+    {
+        var digit = UiStyle.Heading(parent, name, UiStyle.TitleSize);
+        digit.Rect().Place(new Vector2(0.5f), new Vector2(x, 0), new Vector2(60, 110));
+        Outlined(digit);
+        return digit;
+    }
+
+    private static void Outlined(TextEx text)
+    {
+        var o = text.Object.AddComponent<Outline>();
+        o.EffectColor = UiStyle.Cocoa;
+        o.Distance = new Vector2(3, 3);
     }
 
     private static Image Chip(SceneObject parent, string name, Color colour, Vector2 anchor, Vector2 at, Vector2 size)
