@@ -28,6 +28,7 @@ public sealed class GameView : BaseView
     public const string PauseGameViewKey = "PauseGameView";
     public const string ExitGameViewKey = "ExitGameView";
     public const string LevelWinViewKey = "LevelWinView";
+    public const string DeleteAdViewKey = "DeleteAdView";
     public const string NoMatchText = "1001001";
     public const string ComboText = "1001003";
     public const string LevelText = "1001000";

@@ -138,6 +138,7 @@ internal static class GameViewTemplate
         if (UiStyle.BodyFont != null) adLabel.Font = UiStyle.BodyFont;
         adLabel.text = "\u2298";
         view.adDeleteBtn = ad.Object;
+        ad.Button.Clicked += static () => UIManager.UI?.OpenView(GameView.DeleteAdViewKey, UIlayer.Layer3, null, openAnimation: true, blackMask: true);
 
         // ---- tip bubble ----
         var bubble = UiFactory.Create<Image>("TipBubble", view.bottom);
