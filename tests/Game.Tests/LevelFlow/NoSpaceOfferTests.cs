@@ -23,6 +23,9 @@ public sealed class NoSpaceOfferTests : LevelFlowFixture
         Assert.Equal(["shuffle"], Board);
         Assert.Contains(ContinueOffer.FreeMarker, LocalData.Flags);
         Assert.Equal(1000, LocalData.GoldCoin);
+        // the board checks for room again once the shuffle has dealt the goods out
+        Assert.Empty(Endings);
+        RunSeconds(SpaceContinue.ShuffleSeconds);
         Assert.Equal([true], Endings);
         Assert.Null(View<NoSpaceView>(NoSpaceView.Key));
         Assert.Equal(0, GameData.GameIsPause);
@@ -87,6 +90,14 @@ public sealed class NoSpaceOfferTests : LevelFlowFixture
         busy = false;
         RunSeconds(0.2);
         Assert.Single(Board, b => b == "shuffle");
+        Assert.Empty(Endings);
+
+        // the shuffle itself keeps the board busy: the level-ending state waits for it to settle
+        busy = true;
+        RunSeconds(2);
+        Assert.Empty(Endings);
+        busy = false;
+        RunSeconds(0.2);
         Assert.Equal([true], Endings);
     }
 

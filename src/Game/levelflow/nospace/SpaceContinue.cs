@@ -5,13 +5,16 @@ namespace Quillamar.Game.LevelFlow;
 
 /// <summary>
 /// The continue of the no-space offer: on a drop level the wand takes one set of three alike (behind an input mask for
-/// 2.8 s), elsewhere the goods are shuffled. A board still in motion is waited for, polled every 0.1 s of game time,
-/// and the level-ending state is given back only when the continue starts, so the board's next space check sees it.
+/// 2.8 s), elsewhere the goods are shuffled (1 s). A board still in motion is waited for, polled every 0.1 s of game
+/// time, and the level-ending state is given back only once the continue's effect has played and the board is still
+/// again, so the board's next space check sees the room the continue made instead of the full board.
 /// </summary>
 public static class SpaceContinue
 {
     public const float PollSeconds = 0.1f;
     public const float WandMaskSeconds = 2.8f;
+    /// <summary>The shuffle deals the goods out again after a second.</summary>
+    public const float ShuffleSeconds = 1.1f;
     public const string WandEffect = "Prefabs/Effects/Magicwand/Magicwand";
     public const string WandEffectLow = "Prefabs/Effects/Magicwand/Magicwand_low";
 
@@ -32,6 +35,7 @@ public static class SpaceContinue
 
     private static readonly Action RunDrop = static () => Run(true);
     private static readonly Action RunShuffle = static () => Run(false);
+    private static readonly Action ReleaseWhenStill = ReleaseEnding;
 
     private static void Start(bool dropLevel)
     {
@@ -47,6 +51,18 @@ public static class SpaceContinue
         else
         {
             PendingLevelFlow.FreshLevel();
+        }
+        var delay = DelayCall.Instance;
+        if (delay != null) delay.Delay(dropLevel ? WandMaskSeconds : ShuffleSeconds, ReleaseWhenStill);
+        else GameData.EndLevelEnding(true);
+    }
+
+    private static void ReleaseEnding()
+    {
+        if (PendingLevelFlow.IsBottomItemBusy() && DelayCall.Instance is { } delay)
+        {
+            delay.Delay(PollSeconds, ReleaseWhenStill);
+            return;
         }
         GameData.EndLevelEnding(true);
     }
