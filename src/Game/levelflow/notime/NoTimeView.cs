@@ -56,10 +56,10 @@ public class NoTimeView : ContinueOfferView
         SetAdBtnView();
         rocket.SetActive(N >= 1);
         float scale = IsSecondStage ? (N == 0 ? 1f : 0.85f) : (N == 0 ? 0.7f : 0.6f);
-        clock.Transform.LocalScale = new Vector2(scale * 1.4f);
-        rocket.Transform.LocalScale = new Vector2(scale * 1.4f);
-        clock.Transform.LocalPosition = new Vector2(N >= 1 ? -120 : 0, 0);
-        rocket.Transform.LocalPosition = new Vector2(120, 0);
+        clock.Transform.LocalScale = new Vector2(scale * 1.1f);
+        rocket.Transform.LocalScale = new Vector2(scale * 1.1f);
+        clock.Rect().AnchoredPosition = new Vector2(N >= 1 ? -120 : 0, 0);
+        rocket.Rect().AnchoredPosition = new Vector2(120, 0);
         rocketNum.text = "x" + ContinueOffer.TimeRocketsShown(N).ToString(CultureInfo.InvariantCulture);
         ShowStage();
     }
@@ -167,7 +167,7 @@ public class NoTimeView : ContinueOfferView
         view.freeBtn.Button.Clicked += view.OnClickBuy;
         view.freeAdBtn.Button.Clicked += view.OnClickAd;
         var pictures = UiFactory.Create("Pictures", body);
-        pictures.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -360), new Vector2(500, 260));
+        pictures.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -400), new Vector2(500, 260));
         view.clock = NoSpaceView.PictureOf(pictures, "Clock", 20006);
         view.rocket = NoSpaceView.PictureOf(pictures, "Rocket", 20005);
         view.addTime = UiStyle.Heading(view.clock, "AddTime", UiStyle.HeadingSize);
