@@ -115,12 +115,8 @@ public sealed class HardLevelShowView : BaseView
         view.outline = view.title.Object.AddComponent<Outline>();
         view.outline.Distance = new Vector2(4, 4);
 
-        var star = UiFactory.Create<Image>("Star", root);
-        star.Rect().Place(new Vector2(0.5f), new Vector2(0, 300), new Vector2(300));
-        star.Sprite = UiStyle.ChipSprite;
-        star.Color = UiStyle.Star;
-        star.RaycastTarget = false;
-        view.star = star.Object;
+        view.star = NoSpaceView.PictureOf(root, "Star", 2);
+        view.star.Rect().AnchoredPosition = new Vector2(0, 300);
         view.desc1 = UiStyle.Heading(view.groups[1].Object, "Desc1", UiStyle.HeadingSize);
         view.desc1.Rect().Place(new Vector2(0.5f), new Vector2(0, 60), new Vector2(960, 120));
         view.desc1.Color = Color.White;
