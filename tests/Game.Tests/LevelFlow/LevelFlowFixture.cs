@@ -111,9 +111,10 @@ public abstract class LevelFlowFixture : RewardViewsFixture
     public override void Dispose()
     {
         GameData.LevelEndingClosed -= OnEndingClosed;
+        // the windows still open give back their pause as the view manager goes; only then is the level state reset
+        base.Dispose();
         VictoryChestCFG.items = _savedChests;
         PendingLevelFlow.Reset();
         ResetLevel();
-        base.Dispose();
     }
 }
