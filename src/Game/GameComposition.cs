@@ -4,6 +4,7 @@ using Quillamar.Game.Ads;
 using Quillamar.Game.Data;
 using Quillamar.Game.Data.Config;
 using Quillamar.Game.Economy;
+using Quillamar.Game.LevelFlow;
 using Quillamar.Game.Framework;
 using Quillamar.Game.Puzzle;
 
@@ -77,6 +78,7 @@ public static class GameComposition
         UiStyle.Bind(host.Display, new FontLibrary(storage.Content.Root));
         ViewTemplates.RegisterAll(host.World);
         EconomyTemplates.RegisterAll(host.World);
+        LevelPlayTemplates.RegisterAll(host.World);
     }
 
     /// <summary>Reads the bundles' file list and dependency manifest; a missing one is a broken installation.</summary>

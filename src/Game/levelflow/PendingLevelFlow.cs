@@ -1,0 +1,182 @@
+using System.Numerics;
+using Quillamar.Engine.Diagnostics;
+using Quillamar.Engine.Mathx;
+using Quillamar.Engine.Scene;
+using Quillamar.Engine.UI;
+using Quillamar.Game.Ads;
+using Quillamar.Game.Data;
+using Quillamar.Game.Framework;
+using SceneManager = Quillamar.Game.Framework.SceneManager;
+
+namespace Quillamar.Game.LevelFlow;
+
+/// <summary>
+/// What the level windows ask of parts of the game that are still being written (the booster buttons, the boosters
+/// on the board, the start-booster window, the level-start window, the seven-wins run) and of the advertising front,
+/// one delegate each with a harmless stand-in, so binding the real part is one assignment. Tests replace them and call
+/// <see cref="Reset"/>.
+/// </summary>
+public static class PendingLevelFlow
+{
+    public const string StartGameViewKey = "StartGameView";
+    public const string RetryText = "1006001";
+
+    // ---- booster buttons (GameViewItem) ----
+
+    /// <summary>Makes the booster button of an item under its slot. Later: <c>GameViewItem.Create(parent, itemId)</c>.</summary>
+    public static Func<SceneObject, int, Component?> CreateBoosterButton { get; set; } = PlaceholderButton;
+
+    /// <summary>The button may be used now (unlocked, not busy). Later: <c>GameViewItem.IsAvailable</c>.</summary>
+    public static Func<Component, bool> IsBoosterAvailable { get; set; } = static _ => true;
+
+    /// <summary>Starts the button's glow. Later: <c>GameViewItem.ShowUse</c>.</summary>
+    public static Action<Component> ShowBoosterGlow { get; set; } = static _ => { };
+
+    /// <summary>Stops the button's glow. Later: <c>GameViewItem.StopUse</c>.</summary>
+    public static Action<Component> StopBoosterGlow { get; set; } = static _ => { };
+
+    // ---- the board's boosters ----
+
+    /// <summary>The board is in motion: rockets flying, a shelf clearing, a slot moving. Later: <c>GameLogic.IsBottomItemBusy</c>.</summary>
+    public static Func<bool> IsBottomItemBusy { get; set; } = static () => false;
+
+    /// <summary>The wand removing sets of three alike. Later: <c>GameLogic.Instance.DeleleGoodsByMoFa(count)</c>.</summary>
+    public static Action<int> DeleleGoodsByMoFa { get; set; } = static count => Log.Info($"wand continue ({count} set) waits for the boosters");
+
+    /// <summary>The shuffle. Later: <c>GameUtil.FreshLevel()</c>.</summary>
+    public static Action FreshLevel { get; set; } = static () => Log.Info("shuffle continue waits for the boosters");
+
+    /// <summary>Whether the running level is a drop level. Later: <c>GameLogic.Instance.level.IsDropLevel</c>.</summary>
+    public static Func<bool> IsDropLevel { get; set; } = static () => false;
+
+    // ---- the start-booster window (GameStartItemUseView) ----
+
+    /// <summary>
+    /// Plays a paid time continue: the seconds fly to the clock and are added, the rockets fire, and at the end the
+    /// one input blocker and the one clock hold the offer added are removed. Later: open "GameStartItemUseView" on
+    /// the third layer (mask fade) and call <c>Show(seconds, rockets, true, 1.5f)</c> in its onOpened. The stand-in
+    /// adds the seconds and removes the two holds after the close delay.
+    /// </summary>
+    public static Action<int, int> ShowContinueItems { get; set; } = StandInContinueItems;
+
+    // ---- the level-start window as the retry window ----
+
+    /// <summary>
+    /// Opens the retry window after a failed or quit level: "StartGameView" on the third layer with the open animation
+    /// and a black mask. Until that template exists, the stock dialog asks whether to play again or go home.
+    /// </summary>
+    public static Action OpenRetryWindow { get; set; } = OpenRetryQuestion;
+
+    // ---- the seven-wins run (closed for now) ----
+
+    /// <summary>A seven-wins run is going. Later: <c>SevenWinsUtil.IsCanShowView()</c>.</summary>
+    public static Func<bool> SevenWinsCanShowView { get; set; } = static () => false;
+
+    /// <summary>
+    /// Opens "SevenWinsView" on the third layer (no open animation, no mask) with the given
+    /// <c>DreamAdventureOpenType</c> and close action. The stand-in runs the close action at once.
+    /// </summary>
+    public static Action<int, Action> OpenSevenWinsView { get; set; } = static (_, onClose) => onClose();
+
+    // ---- advertising ----
+
+    public static Func<bool> IsRewardAdLoaded { get; set; } = static () => AdsManager.Instance?.IsRewardAdLoaded() ?? false;
+
+    /// <summary>Shows a rewarded ad; true when a show started; the callback hears once whether it paid.</summary>
+    public static Func<Action<bool>, bool> ShowRewardAd { get; set; } = FrontShowRewardAd;
+
+    public static Action AutoLoadAd { get; set; } = static () => AdsManager.Instance?.AutoLoadAd();
+
+    public static Action ShowInterstitialAd { get; set; } = static () => AdsManager.Instance?.ShowInterstitialAd();
+
+    public static Func<bool> IsShowBanner { get; set; } = static () => AdsManager.Instance?.IsShowBanner() ?? false;
+
+    public static Action HideBanner { get; set; } = static () => AdsManager.Instance?.HideBanner();
+
+    // ---- scenes and the cloud ----
+
+    /// <summary><c>SceneManager.LoadLevel(scene, showAds)</c>.</summary>
+    public static Action<string, bool> LoadLevel { get; set; } = static (scene, ads) => SceneManager.Instance?.LoadLevel(scene, ads);
+
+    /// <summary><c>RemoteData.SaveChangeToRemote()</c>.</summary>
+    public static Action SaveChangeToRemote { get; set; } = static () => RemoteData.SaveChangeToRemote();
+
+    public static void Reset()
+    {
+        CreateBoosterButton = PlaceholderButton;
+        IsBoosterAvailable = static _ => true;
+        ShowBoosterGlow = static _ => { };
+        StopBoosterGlow = static _ => { };
+        IsBottomItemBusy = static () => false;
+        DeleleGoodsByMoFa = static count => Log.Info($"wand continue ({count} set) waits for the boosters");
+        FreshLevel = static () => Log.Info("shuffle continue waits for the boosters");
+        IsDropLevel = static () => false;
+        ShowContinueItems = StandInContinueItems;
+        OpenRetryWindow = OpenRetryQuestion;
+        SevenWinsCanShowView = static () => false;
+        OpenSevenWinsView = static (_, onClose) => onClose();
+        IsRewardAdLoaded = static () => AdsManager.Instance?.IsRewardAdLoaded() ?? false;
+        ShowRewardAd = FrontShowRewardAd;
+        AutoLoadAd = static () => AdsManager.Instance?.AutoLoadAd();
+        ShowInterstitialAd = static () => AdsManager.Instance?.ShowInterstitialAd();
+        IsShowBanner = static () => AdsManager.Instance?.IsShowBanner() ?? false;
+        HideBanner = static () => AdsManager.Instance?.HideBanner();
+        LoadLevel = static (scene, ads) => SceneManager.Instance?.LoadLevel(scene, ads);
+        SaveChangeToRemote = static () => RemoteData.SaveChangeToRemote();
+    }
+
+    private static bool FrontShowRewardAd(Action<bool> done)
+    {
+        var front = AdsManager.Instance;
+        if (front != null) return front.ShowRewardAd(done);
+        done(false);
+        return false;
+    }
+
+    /// <summary>A plain round chip with the item's number, until the booster buttons exist.</summary>
+    private static Component? PlaceholderButton(SceneObject parent, int itemId)
+    {
+        var chip = UiFactory.Create<Image>("Booster" + itemId, parent);
+        chip.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(170));
+        chip.Sprite = UiStyle.ChipSprite;
+        chip.Color = UiStyle.Honey;
+        var label = UiStyle.Caption(chip.Object, "Item");
+        label.Rect().Fill();
+        label.Color = Color.White;
+        label.text = (itemId % 10).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return chip;
+    }
+
+    private static void StandInContinueItems(int seconds, int rockets)
+    {
+        GameData.GameRemainSceonds += seconds;
+        EventSystem.SendMessage("UpdateTime", [seconds]);
+        DelayCall.Instance?.Delay(1.5f, static () =>
+        {
+            GameData.RemoveCanControl();
+            GameData.RemoveTimePause();
+        });
+    }
+
+    /// <summary>The retry question the retry window stands in with: play again or go home.</summary>
+    public static void OpenRetryQuestion()
+    {
+        var ui = UIManager.UI;
+        if (ui == null) return;
+        if (World.Current.Templates.Has(UIManager.TemplateFolder + StartGameViewKey))
+        {
+            ui.OpenView(StartGameViewKey, UIlayer.Layer3, null, openAnimation: true, blackMask: true);
+            return;
+        }
+        ui.OpenView(CommonView.Key, UIlayer.Layer3, view =>
+        {
+            // the level stays still behind the question, as behind the level-start window
+            GameData.GameIsPause++;
+            view.SetCloseCallBack(static () => GameData.GameIsPause--);
+            string level = LocalData.GameLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            ((CommonView)view).SetData(string.Format(System.Globalization.CultureInfo.InvariantCulture, LanguageManager.GetText("1001000"), level),
+                LanguageManager.GetText(RetryText), true, true,
+                static () => LoadLevel(SceneManager.GameScene, false), static () => LoadLevel(SceneManager.HomeScene, true));
+        }, openAnimation: true, blackMask: true);
+    }
+}

@@ -1,0 +1,193 @@
+using System.Numerics;
+using Quillamar.Engine.Mathx;
+using Quillamar.Engine.Scene;
+using Quillamar.Engine.Tweening;
+using Quillamar.Engine.UI;
+using Quillamar.Game.Data;
+using Quillamar.Game.Framework;
+
+namespace Quillamar.Game.LevelFlow;
+
+/// <summary>
+/// What the two stages of the no-space and no-time offers share: the board stays paused while a stage is shown; the
+/// stage holds the level's one level-ending state and gives it back exactly once (continued, failed, or handed to the
+/// second stage); one continue at a time (<see cref="ActOnce"/>); the ad button's look; press to see the board.
+/// </summary>
+public abstract class ContinueOfferView : BaseView
+{
+    public const string FreeText = "1003003";
+    public const string NoAdText = "2040017";
+    public const string PressText = "1003002";
+    public const string ShopViewKey = "ShopView";
+
+    public TextEx title = null!;
+    public TextEx desc1 = null!;
+    public TextEx desc2 = null!;
+    public TextEx pressTxt = null!;
+    public TextEx buyNum = null!;
+    public TextEx freeBtnTxt = null!;
+    public TextEx freeBtnTxt2 = null!;
+    public ButtonEx buyBtn = null!;
+    public ButtonEx freeBtn = null!;
+    public ButtonEx freeAdBtn = null!;
+    public ButtonEx closeBtn = null!;
+    public SceneObject mainObj = null!;
+    public CanvasGroup windowGroup = null!;
+    public PressArea pressArea = null!;
+
+    /// <summary>Closes tried on a second stage.</summary>
+    public int clickCount;
+
+    private Action? _adLoadedChange;
+    private bool _holdsEnding;
+
+    /// <summary>Taken while a continue is being paid; kept once one has paid.</summary>
+    public ActOnce Act { get; } = new();
+
+    /// <summary>The placement word of the ad events ("SpaceOut", "TimeOut").</summary>
+    protected abstract string Placement { get; }
+
+    protected override void OnShown()
+    {
+        base.OnShown();
+        _holdsEnding = true;
+        GameData.GameIsPause++;
+        _adLoadedChange ??= SetAdBtnView;
+        GlobalUtil.OnAdLoadedChange += _adLoadedChange;
+        PendingLevelFlow.AutoLoadAd();
+    }
+
+    protected override void OnHidden()
+    {
+        base.OnHidden();
+        GameData.GameIsPause--;
+        if (_adLoadedChange != null) GlobalUtil.OnAdLoadedChange -= _adLoadedChange;
+        // closed some other way (a win, a scene change): the level goes on as far as the board is concerned
+        ReleaseEnding(true);
+    }
+
+    /// <summary>Gives the level-ending state back, once.</summary>
+    protected void ReleaseEnding(bool continued)
+    {
+        if (!_holdsEnding) return;
+        _holdsEnding = false;
+        GameData.EndLevelEnding(continued);
+    }
+
+    /// <summary>The stage passes the level-ending state on (to the second stage, or to a continue still waiting).</summary>
+    protected void HandOverEnding() => _holdsEnding = false;
+
+    /// <summary>The plain close, without the stage's own (no second stage, no failure).</summary>
+    protected void CloseBase()
+    {
+        if (!isClose && !closingObject) base.Close();
+    }
+
+    /// <summary>Shows only the free button while the player's one free continue is untaken.</summary>
+    protected void ShowFreeRule()
+    {
+        bool free = ContinueOffer.FreeUnused(LocalData.Flags);
+        freeBtn.Object.SetActive(free);
+        buyBtn.Object.SetActive(!free);
+        freeAdBtn.Object.SetActive(!free);
+    }
+
+    /// <summary>The ad button reads "Free" while an ad is ready, else "Not available" in grey; it stays tappable.</summary>
+    public void SetAdBtnView()
+    {
+        bool loaded = PendingLevelFlow.IsRewardAdLoaded();
+        freeBtnTxt.text = LanguageManager.GetText(loaded ? FreeText : NoAdText);
+        if (freeAdBtn.Object.ActiveSelf) UIUtils.SetChildGray(freeAdBtn.Object, !loaded, false);
+    }
+
+    /// <summary>Opens the coin shop over the stage.</summary>
+    protected static void OpenShop() =>
+        UIManager.UI?.OpenView(ShopViewKey, UIlayer.Layer3, null, blackMaskAlpha: true);
+
+    /// <summary>Asks for a rewarded ad; the continue runs through <paramref name="paid"/> when it paid.</summary>
+    protected void ShowAd(Action paid)
+    {
+        LevelFlowEvents.Log("AD_Click_" + Placement);
+        bool started = PendingLevelFlow.ShowRewardAd(earned =>
+        {
+            if (!earned)
+            {
+                LevelFlowEvents.Log("AD_NoAds_" + Placement);
+                Act.Release();
+                return;
+            }
+            paid();
+        });
+        if (started) LevelFlowEvents.Log("AD_Start_" + Placement);
+    }
+
+    public void OnPressDown()
+    {
+        Fade(0);
+        LevelFlowEvents.LogLevel(Placement + "SeeBoard");
+    }
+
+    public void OnPressUp() => Fade(1);
+
+    private void Fade(float to)
+    {
+        World.Tweens.Kill(windowGroup);
+        World.Tweens.To(() => windowGroup.Alpha, a => windowGroup.Alpha = a, to, 0.2f).SetTarget(windowGroup).BindTo(Object);
+    }
+
+    // ---- the shared tree ----
+
+    /// <summary>
+    /// The stage's tree: a panel of <paramref name="height"/> with a title band, the close chip, three text lines, a
+    /// picture row, the free, coin and ad buttons, and the press-to-see-the-board pill under it.
+    /// </summary>
+    protected static T BuildStage<T>(string key, float height, out SceneObject body) where T : ContinueOfferView, new()
+    {
+        var root = UiFactory.Create(key);
+        var view = root.AddComponent<T>();
+        view.windowGroup = root.AddComponent<CanvasGroup>();
+        view.mainObj = UiFactory.Create("Main", root);
+        view.mainObj.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(UiStyle.PanelWidth, height));
+        var panel = UiStyle.Panel(view.mainObj, "Panel", new Vector2(UiStyle.PanelWidth, height));
+        body = panel;
+        view.title = UiStyle.Header(panel);
+        view.closeBtn = UiStyle.CloseChip(panel);
+        view.closeBtn.Rect().Place(Vector2.One, new Vector2(-16, -16), new Vector2(UiStyle.ChipSize + 24));
+        view.closeBtn.Button.Clicked += view.Close;
+
+        view.desc1 = UiStyle.Heading(panel, "Desc1", UiStyle.HeadingSize - 8);
+        view.desc1.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(800, 80));
+        view.desc2 = UiStyle.Body(panel, "Desc2");
+        view.desc2.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -260), new Vector2(780, 90));
+
+        var buttons = UiFactory.Create("Buttons", panel);
+        buttons.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(800, 170));
+        view.buyBtn = UiStyle.PillButton(buttons, "Buy", ButtonKind.Primary, new Vector2(370, 170), out view.buyNum);
+        view.buyBtn.Rect().Place(new Vector2(0.5f), new Vector2(-200, 0), new Vector2(370, 170));
+        var coin = UiFactory.Create<Image>("Coin", view.buyBtn.Object.Find("Face")!);
+        coin.Rect().Place(new Vector2(0, 0.5f), new Vector2(60, 4), new Vector2(64));
+        coin.Sprite = UiStyle.ChipSprite;
+        coin.Color = UiStyle.Coin;
+        coin.RaycastTarget = false;
+        view.buyNum.Rect().Fill(left: 100, right: 24, top: 6, bottom: 10);
+        view.freeAdBtn = UiStyle.PillButton(buttons, "Ad", ButtonKind.Secondary, new Vector2(370, 170), out view.freeBtnTxt);
+        view.freeAdBtn.Rect().Place(new Vector2(0.5f), new Vector2(200, 0), new Vector2(370, 170));
+        view.freeBtn = UiStyle.PillButton(buttons, "Free", ButtonKind.Primary, new Vector2(560, 170), out view.freeBtnTxt2);
+        var caption = UiStyle.Caption(view.freeAdBtn.Object, "TestAd");
+        caption.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, -26), new Vector2(360, 40));
+        caption.text = "Test ad";
+
+        var press = UiFactory.Create<Image>("Press", root);
+        press.Rect().Place(new Vector2(0.5f), new Vector2(0, -height / 2 - 120), new Vector2(620, 110));
+        press.Sprite = UiStyle.ButtonSprite;
+        press.Type = ImageType.Sliced;
+        press.Color = UiStyle.Cocoa.WithAlpha(0.55f);
+        view.pressArea = press.Object.AddComponent<PressArea>();
+        view.pressArea.Down += view.OnPressDown;
+        view.pressArea.Up += view.OnPressUp;
+        view.pressTxt = UiStyle.Body(press.Object, "Text");
+        view.pressTxt.Rect().Fill(20, 20, 6, 6);
+        view.pressTxt.Color = Color.White;
+        return view;
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Quillamar.Engine.Scene;
+using Quillamar.Engine.UI;
+using Quillamar.Game.Data;
+using Quillamar.Game.Framework;
+
+namespace Quillamar.Game.LevelFlow;
+
+/// <summary>
+/// The second stage of the no-space offer: what the level would still pay and the same continue once more. The first
+/// close with a win streak at stake turns the page to the streak warning; the next fails the level (no space).
+/// </summary>
+public sealed class NoSpaceConfirmView : NoSpaceView
+{
+    public new const string Key = ConfirmKey;
+    public static readonly int[] size = [1460, 1540];
+
+    public TextEx desc3 = null!;
+    public SceneObject content1 = null!;
+    public SceneObject content2 = null!;
+    public ShowItem rewards = null!;
+    public RectTransform tr = null!;
+
+    protected override bool IsSecondStage => true;
+
+    protected override void ShowStage()
+    {
+        desc1.text = LanguageManager.GetText("1003004");
+        desc2.text = LanguageManager.GetText("1003001");
+        desc3.text = ShuffleDescription();
+        pressTxt.text = LanguageManager.GetText(PressText);
+        content1.SetActive(true);
+        content2.SetActive(false);
+        var list = GameData.GetAllData();
+        rewards.SetData(list, 100);
+        tr.SizeDelta = new Vector2(tr.SizeDelta.X, list.Count < 5 ? size[0] : size[1]);
+        giftBanner.SetActive(false);
+    }
+
+    /// <summary>The close chip and the back key: the streak warning once, then the failure.</summary>
+    public override void Close()
+    {
+        if (Act.IsTaken) return;
+        if (LevelFailure.WarnsStreak(clickCount))
+        {
+            content1.SetActive(false);
+            content2.SetActive(true);
+            tr.SizeDelta = new Vector2(tr.SizeDelta.X, size[0]);
+            clickCount++;
+            return;
+        }
+        Act.TryTake();
+        ReleaseEnding(false);
+        CloseBase();
+        LevelFailure.Fail(LevelFailure.NoSpace, pauseMeanwhile: true);
+    }
+
+    public static new void RegisterTemplate(TemplateRegistry templates) =>
+        templates.Register(UIManager.TemplateFolder + Key, BuildConfirm);
+
+    private static SceneObject BuildConfirm()
+    {
+        var view = Build<NoSpaceConfirmView>(Key, size[0]);
+        var panel = view.mainObj.Find("Panel")!;
+        view.tr = panel.Rect();
+        view.desc3 = UiStyle.Body(panel, "Desc3");
+        view.desc3.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -630), new Vector2(780, 90));
+        view.content1 = UiFactory.Create("Content1", panel);
+        view.content1.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -210), new Vector2(800, 420));
+        view.rewards = ShowItem.Create(view.content1, Vector2.Zero);
+        view.content2 = ConfirmPages.StreakWarning(panel);
+        return view.Object;
+    }
+}
