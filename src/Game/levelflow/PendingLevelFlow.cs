@@ -6,6 +6,7 @@ using Quillamar.Engine.UI;
 using Quillamar.Game.Ads;
 using Quillamar.Game.Data;
 using Quillamar.Game.Framework;
+using Quillamar.Game.Puzzle;
 using SceneManager = Quillamar.Game.Framework.SceneManager;
 
 namespace Quillamar.Game.LevelFlow;
@@ -37,17 +38,23 @@ public static class PendingLevelFlow
 
     // ---- the board's boosters ----
 
-    /// <summary>The board is in motion: rockets flying, a shelf clearing, a slot moving. Later: <c>GameLogic.IsBottomItemBusy</c>.</summary>
-    public static Func<bool> IsBottomItemBusy { get; set; } = static () => false;
+    /// <summary>The board is in motion: rockets flying, a shelf clearing, a slot moving.</summary>
+    public static Func<bool> IsBottomItemBusy { get; set; } = BoardIsBusy;
 
-    /// <summary>The wand removing sets of three alike. Later: <c>GameLogic.Instance.DeleleGoodsByMoFa(count)</c>.</summary>
-    public static Action<int> DeleleGoodsByMoFa { get; set; } = static count => Log.Info($"wand continue ({count} set) waits for the boosters");
+    /// <summary>The wand removing sets of three alike for a continue; on a busy board it waits until the board is still.</summary>
+    public static Action<int> DeleleGoodsByMoFa { get; set; } = BoardWand;
 
-    /// <summary>The shuffle. Later: <c>GameUtil.FreshLevel()</c>.</summary>
-    public static Action FreshLevel { get; set; } = static () => Log.Info("shuffle continue waits for the boosters");
+    /// <summary>The shuffle (it waits for a busy board itself).</summary>
+    public static Action FreshLevel { get; set; } = GameUtil.FreshLevel;
 
-    /// <summary>Whether the running level is a drop level. Later: <c>GameLogic.Instance.level.IsDropLevel</c>.</summary>
-    public static Func<bool> IsDropLevel { get; set; } = static () => false;
+    /// <summary>Whether the running level is a drop level.</summary>
+    public static Func<bool> IsDropLevel { get; set; } = BoardIsDropLevel;
+
+    private static bool BoardIsBusy() => GameLogic.Instance?.IsBottomItemBusy() ?? false;
+
+    private static void BoardWand(int count) => GameLogic.Instance?.DeleleGoodsByMoFaWhenIdle(count);
+
+    private static bool BoardIsDropLevel() => GameLogic.Instance?.level?.IsDropLevel ?? false;
 
     // ---- the start-booster window (GameStartItemUseView) ----
 
@@ -107,10 +114,10 @@ public static class PendingLevelFlow
         IsBoosterAvailable = static _ => true;
         ShowBoosterGlow = static _ => { };
         StopBoosterGlow = static _ => { };
-        IsBottomItemBusy = static () => false;
-        DeleleGoodsByMoFa = static count => Log.Info($"wand continue ({count} set) waits for the boosters");
-        FreshLevel = static () => Log.Info("shuffle continue waits for the boosters");
-        IsDropLevel = static () => false;
+        IsBottomItemBusy = BoardIsBusy;
+        DeleleGoodsByMoFa = BoardWand;
+        FreshLevel = GameUtil.FreshLevel;
+        IsDropLevel = BoardIsDropLevel;
         ShowContinueItems = StandInContinueItems;
         OpenRetryWindow = OpenRetryQuestion;
         SevenWinsCanShowView = static () => false;

@@ -4,6 +4,7 @@ using System.Numerics;
 using System.Text;
 using Quillamar.Engine.Diagnostics;
 using Quillamar.Engine.Mathx;
+using Quillamar.Engine.Rendering;
 using Quillamar.Engine.Scene;
 using Quillamar.Engine.Timing;
 using Quillamar.Engine.Tweening;
@@ -556,6 +557,22 @@ public sealed class GameView : BaseView
     }
 
     // ---- template ----
+
+    /// <summary>
+    /// Where the clock text of the open level view lies in the board's world (the instant clock's trails fly there),
+    /// or null while no level view is open.
+    /// </summary>
+    public static Vector2? ClockWorldPosition()
+    {
+        if (UIManager.UI?.GetView("GameView") is not GameView view || view.timeTxt == null) return null;
+        var rect = view.timeTxt.Rect();
+        var canvas = rect.Object?.GetComponentInParent<Canvas>();
+        var camera = WorldRenderer.Of(World.Current).MainCamera;
+        if (canvas == null || camera == null) return null;
+        RectF r = rect.WorldRect;
+        Vector2 screen = canvas.CanvasSpaceToScreen(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
+        return camera.ScreenToWorldPoint(screen);
+    }
 
     public static void RegisterTemplate(TemplateRegistry templates) => templates.Register(UIManager.TemplateFolder + Key, Build);
 

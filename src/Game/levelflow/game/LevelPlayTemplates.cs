@@ -2,6 +2,7 @@ using Quillamar.Engine.Scene;
 using Quillamar.Engine.UI;
 using SceneManager = Quillamar.Game.Framework.SceneManager;
 using Quillamar.Game.Framework;
+using Quillamar.Game.Puzzle;
 
 namespace Quillamar.Game.LevelFlow;
 
@@ -30,6 +31,7 @@ public static class LevelPlayTemplates
         HardLevelShowView.RegisterTemplate(templates);
         world.Scenes.Loaded -= OnSceneLoaded;
         world.Scenes.Loaded += OnSceneLoaded;
+        PendingNeighbours.GameViewClockPosition = GameView.ClockWorldPosition;
     }
 
     private static void OnSceneLoaded(Scene scene)
