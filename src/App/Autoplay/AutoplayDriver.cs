@@ -37,6 +37,7 @@ public sealed partial class AutoplayDriver
     private string _progress = "";
     private double _progressAt;
     private int _totalMoves;
+    private LevelReport? _current;
 
     public AutoplayDriver(GameSession session, AutoplaySettings settings, TextWriter output)
     {
@@ -77,7 +78,8 @@ public sealed partial class AutoplayDriver
                 _scan.Refresh();
                 TrackWindows();
                 if (!script.MoveNext()) break;
-                _shots?.Observe(_scan, Frames, OnBoardOfFirstLevel());
+                if (Environment.GetEnvironmentVariable("AUTOPLAY_DEBUG") == "1" && Frames % 10 == 0) Console.Error.WriteLine($"{Frames}: {string.Join(",", _scan.Windows.Select(w => w.Key + "/" + w.Buttons.Count))}");
+                _shots?.Observe(_scan, Frames, BoardMidLevel());
                 _world.RunFrame();
                 Frames++;
                 if (_exceptions.Count > 0) Fail("exception: " + _exceptions[0]);
@@ -127,6 +129,7 @@ public sealed partial class AutoplayDriver
     private IEnumerable<int> PlayLevel(LevelReport report, bool toLose)
     {
         Dictionary<int, int> stock = Stock();
+        _current = report;
         Planner.NewLevel();
         bool levelChecked = false;
         GameLogic? board = null;
@@ -143,6 +146,12 @@ public sealed partial class AutoplayDriver
             if (logic?.Rules is { HasWon: true })
             {
                 report.Result = LevelResult.Won;
+                break;
+            }
+            if (toLose && _scan.Shows("NoSpaceView") && Settled("NoSpaceView"))
+            {
+                report.Result = LevelResult.Lost;
+                report.Note = "the no-space offer shows";
                 break;
             }
             // a window over the board (or over home) first
@@ -171,6 +180,12 @@ public sealed partial class AutoplayDriver
             }
             if (logic != null && BoardReady(logic))
             {
+                // a moment's rest for the picture of a board in the middle of a level
+                if (!toLose && report.Moves >= 3 && _shots is { WantsBoard: true })
+                {
+                    for (int i = 0; i < ShotTaker.ShowFrames + 4 && _shots.WantsBoard; i++) yield return 0;
+                    continue;
+                }
                 PlannedMove? move = Planner.Next(logic.Rules!, Math.Max(0, GameData.GameRemainSceonds), toLose);
                 if (move == null)
                 {
@@ -178,7 +193,8 @@ public sealed partial class AutoplayDriver
                     continue;
                 }
                 bool made = false;
-                foreach (int f in MakeMove(logic, move.Value, report.Moves, ok => made = ok)) yield return f;
+                foreach (int f in MakeMove(logic, move.Value, toLose ? 0 : report.Moves, ok => made = ok)) yield return f;
+                if (toLose) for (int i = 0; i < 30; i++) yield return 0;
                 if (made)
                 {
                     report.Moves++;
@@ -191,7 +207,7 @@ public sealed partial class AutoplayDriver
                     Planner.Refused(move.Value);
                     if (move.Value.IsTap) report.Note ??= "the board takes no tap on its win-streak goods";
                 }
-                if (unsure > _settings.BlindMoves)
+                if (!toLose && unsure > _settings.BlindMoves)
                 {
                     report.Result = LevelResult.Lost;
                     report.Note = $"the solver sees no win for {unsure} moves on level {report.Level}" + (report.Note != null ? "; " + report.Note : "");
@@ -246,10 +262,16 @@ public sealed partial class AutoplayDriver
         return _windowSince.TryGetValue(key, out int since) && Frames - since >= _settings.SettleFrames;
     }
 
+    /// <summary>A window counts as shown from the first frame nothing but the level's own bar lies over it.</summary>
     private void TrackWindows()
     {
+        bool covered = false;
         foreach (ScreenWindow w in _scan.Windows)
-            _windowSince.TryAdd(w.Key, Frames);
+        {
+            if (covered) _windowSince.Remove(w.Key);
+            else _windowSince.TryAdd(w.Key, Frames);
+            covered |= !ScreenScan.IsBackdrop(w.Key);
+        }
         List<string>? gone = null;
         foreach (string key in _windowSince.Keys)
             if (!_scan.Shows(key)) (gone ??= []).Add(key);
@@ -299,14 +321,30 @@ public sealed partial class AutoplayDriver
             ? logic
             : null;
 
-    private bool OnBoardOfFirstLevel() => ActiveBoard() is { } logic && Reports.Count == 1 && Reports[0].Moves >= 3 && BoardReady(logic);
+    /// <summary>A board some moves into a level it is playing to win, at rest.</summary>
+    private bool BoardMidLevel() => ActiveBoard() is { } logic && Reports.Count > 0 && Reports[^1] is { Result: LevelResult.Failed, Moves: >= 3 } && BoardReady(logic);
 
     private static bool BoardReady(GameLogic logic) =>
         logic.Rules is { HasWon: false } rules
         && GameData.GameCanControl == 0
-        && rules.Timeline.PendingCount == 0
-        && rules.ActiveClears.Count == 0
-        && logic.interactionState == GoodsInteractionState.Idle;
+        && logic.interactionState == GoodsInteractionState.Idle
+        && AtRest(rules);
+
+    /// <summary>
+    /// Nothing due on the board's clock, no row clearing, no shelf merging, no good in flight: the board a move can
+    /// be planned on (and copied for the solver).
+    /// </summary>
+    private static bool AtRest(BoardRules rules)
+    {
+        if (rules.ActiveClears.Count > 0 || rules.Timeline.PendingCount > 0) return false;
+        foreach (Box box in rules.boxs)
+        {
+            if (box.isMerging) return false;
+            foreach (GoodSlot slot in box.slots)
+                if (slot.Good is { isMove: true }) return false;
+        }
+        return true;
+    }
 
     private Camera? BoardCamera => WorldRenderer.Of(_world).MainCamera;
 
@@ -417,7 +455,7 @@ public sealed partial class AutoplayDriver
         foreach (ScreenWindow w in _scan.Windows) mark.Append(w.Key).Append(' ');
         mark.Append("] level ").Append(LocalData.IsLoaded ? LocalData.GameLevel : 0);
         if (ActiveBoard()?.Rules is { } rules) mark.Append(" cleared ").Append(rules.ClearedCount + rules.RemovedCount);
-        mark.Append(" moves ").Append(Reports.Count > 0 ? Reports[^1].Moves : 0);
+        mark.Append(" moves ").Append(_current?.Moves ?? 0);
         return mark.ToString();
     }
 
@@ -425,12 +463,22 @@ public sealed partial class AutoplayDriver
     private string BoardFacts()
     {
         if (ActiveBoard() is not { Rules: { } rules } logic) return "";
-        int goods = 0, streak = 0;
+        int goods = 0, streak = 0, moving = 0, merging = 0;
+        string? movingWhat = null;
         foreach (Box box in rules.boxs)
+        {
+            if (box.isMerging) merging++;
+            foreach (GoodSlot slot in box.slots)
+                if (slot.isMoving || slot.Good is { isMove: true })
+                {
+                    moving++;
+                    movingWhat ??= $" ({slot.Good?.ToString() ?? "empty"} in {slot}, slot moving {slot.isMoving}, good moving {slot.Good?.isMove})";
+                }
             foreach (GoodItem? g in box.FrontGoodsMap)
                 if (g != null) { goods++; if (g.IsWinStreak) streak++; }
+        }
         return string.Create(CultureInfo.InvariantCulture,
-            $"; board: {goods} front goods ({streak} streak), control {GameData.GameCanControl}, pause {GameData.GameIsPause}, pending {rules.Timeline.PendingCount}, clears {rules.ActiveClears.Count}, pointer {logic.interactionState}, space {rules.HasSpace()}");
+            $"; board: {goods} front goods ({streak} streak), control {GameData.GameCanControl}, pause {GameData.GameIsPause}, pending {rules.Timeline.PendingCount} (next at {rules.Timeline.NextDue ?? 0:0.000} s, now {rules.Now:0.000}, scale {_world.Time.TimeScale}), clears {rules.ActiveClears.Count}, moving {moving}{movingWhat}, merging {merging}, pointer {logic.interactionState}, space {rules.HasSpace()}");
     }
 
     [GeneratedRegex(@"\b\w+Exception\b")]

@@ -32,7 +32,7 @@ public sealed class MovePlanner
         _visited.Add(Key(snapshot));
         Candidates(snapshot, toLose);
         if (_candidates.Count == 0) return null;
-        if (toLose) return _candidates[0].Move;
+        if (toLose) return Fresh(snapshot) ?? _candidates[0].Move;
         foreach ((LevelSolver solver, int limit, int maxTries) in new[]
                  {
                      (Solver, Math.Max(1, secondsLeft), SolverTries),
@@ -66,6 +66,12 @@ public sealed class MovePlanner
             }
         }
         // nothing the solver can see through: the best-ranked move to a board not seen yet
+        return Fresh(snapshot) ?? _candidates[0].Move;
+    }
+
+    /// <summary>The best-ranked candidate whose board has not been seen this level.</summary>
+    private PlannedMove? Fresh(BoardRules snapshot)
+    {
         foreach ((PlannedMove move, int _) in _candidates)
         {
             BoardRules after = snapshot.CloneForSearch(move.FromBox, move.IsTap ? -1 : move.ToBox);
@@ -73,7 +79,7 @@ public sealed class MovePlanner
             after.Settle();
             if (_visited.Add(Key(after))) return move;
         }
-        return _candidates[0].Move;
+        return null;
     }
 
     /// <summary>Forgets the boards seen and the refused taps; at the start of each level.</summary>
@@ -147,12 +153,31 @@ public sealed class MovePlanner
                     Box target = boxes[t];
                     GoodSlot? slot = target.GetFirstEmptySlot();
                     if (slot == null || !target.CanAcceptGoodSlot(slot)) continue;
-                    int score = Score(board, source, good, target);
-                    _candidates.Add((new PlannedMove(s, k, t, slot.Index, false), toLose ? -score : score));
+                    int score = toLose ? LoseScore(source, good, target) : Score(board, source, good, target);
+                    _candidates.Add((new PlannedMove(s, k, t, slot.Index, false), score));
                 }
             }
         }
         _candidates.Sort(static (a, b) => b.Score.CompareTo(a.Score));
+    }
+
+    /// <summary>
+    /// Moves keep the free slots as they are; only a front row that empties and pulls its next layer forward takes
+    /// space. So the losing line empties fronts that have layers behind them and never makes a row.
+    /// </summary>
+    private static int LoseScore(Box source, GoodItem good, Box target)
+    {
+        int same = 0, others = 0;
+        foreach (GoodItem? g in target.FrontGoodsMap)
+        {
+            if (g == null) continue;
+            if (g.goodId == good.goodId) same++;
+            else others++;
+        }
+        int score = 50 * others - 100 * same;
+        if (same == target.SlotCount - 1 && others == 0) score -= 10000;
+        if (source.FrontCount() == 1 && source.GetNextNonEmptyLayer() != null) score += 500;
+        return score;
     }
 
     private static int Score(BoardRules board, Box source, GoodItem good, Box target)

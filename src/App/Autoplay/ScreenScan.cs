@@ -30,29 +30,40 @@ public sealed class ScreenScan
 
     public bool Shows(string key) => Find(key) != null;
 
+    /// <summary>Screens that lie under the windows of a level and hide nothing: the level's bar and the input blocker.</summary>
+    public static bool IsBackdrop(string key) => key is "GameView" or "MaskView" or "GameCanvas" || key.Length == 0;
+
     public void Refresh()
     {
         _windows.Clear();
         UiSystem ui = UiSystem.Of(_world);
         IReadOnlyList<Canvas> canvases = ui.ScreenCanvases;
+        UIManager? manager = UIManager.UI;
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
             Canvas canvas = canvases[i];
-            if (!canvas.IsRootCanvas || !canvas.IsActiveAndEnabled) continue;
+            if (!canvas.IsActiveAndEnabled) continue;
             SceneObject root = canvas.Object;
             // the window manager's layers are shelves for views, not windows of their own
-            bool holdsViews = UIManager.UI is { } manager && Array.IndexOf(manager.layerCanvas, canvas) >= 0;
-            for (int c = root.ChildCount - 1; c >= 0; c--)
+            if (manager != null && Array.IndexOf(manager.layerCanvas, canvas) >= 0)
             {
-                SceneObject child = root.GetChild(c);
-                if (child.GetComponent<BaseView>() is not { } view) continue;
-                holdsViews = true;
-                if (child.ActiveInHierarchy && !view.isClose) Add(ui, canvas, view.uiKey, child);
+                for (int c = root.ChildCount - 1; c >= 0; c--)
+                {
+                    SceneObject child = root.GetChild(c);
+                    if (!child.ActiveInHierarchy || child.Name == UIManager.MaskName) continue;
+                    // views, and screens put on a layer by hand (the loading screen, the scene switch's cover)
+                    if (child.GetComponent<BaseView>() is { } view) { if (!view.isClose) Add(ui, canvas, KeyOf(view), child); }
+                    else Add(ui, canvas, child.Name, child);
+                }
+                continue;
             }
-            if (!holdsViews && root.GetComponent<BaseView>() is { } own) Add(ui, canvas, own.uiKey, root);
-            else if (!holdsViews) Add(ui, canvas, root.Name, root);
+            if (!canvas.IsRootCanvas || (manager != null && root == manager.Object)) continue;
+            Add(ui, canvas, root.GetComponent<BaseView>() is { } own ? KeyOf(own) : root.Name, root);
         }
     }
+
+    /// <summary>A view opened by the window manager goes by its open key; one placed by hand (the loading screen) by its name.</summary>
+    private static string KeyOf(BaseView view) => view.uiKey.Length > 0 ? view.uiKey : view.Object.Name;
 
     private void Add(UiSystem ui, Canvas canvas, string key, SceneObject root)
     {

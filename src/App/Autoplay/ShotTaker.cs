@@ -16,7 +16,7 @@ public sealed class ShotTaker
         ("1-loading", ["LoginView"]),
         ("2-home", ["MainView", "HomeCanvas"]),
         ("3-start-window", ["StartGameView"]),
-        ("4-board", []),
+        (BoardShot, []),
         ("5-no-space", ["NoSpaceView"]),
         ("6-win", ["LevelWinView"]),
     ];
@@ -34,7 +34,12 @@ public sealed class ShotTaker
         Array.Fill(_since, -1);
     }
 
+    public const string BoardShot = "4-board";
+
     public IReadOnlyList<string> Taken => _taken;
+
+    /// <summary>The picture of a board mid-level is still to take.</summary>
+    public bool WantsBoard => !_taken.Contains(BoardShot);
 
     /// <summary>Looks at the screen before a frame is drawn; asks the display for a picture of that frame when one is due.</summary>
     public void Observe(ScreenScan scan, int frame, bool boardMidLevel)
@@ -72,7 +77,7 @@ public sealed class ShotTaker
         foreach (ScreenWindow w in scan.Windows)
         {
             if (Array.IndexOf(keys, w.Key) >= 0) return true;
-            if (!IsBackground(w.Key)) return false;
+            if (!ScreenScan.IsBackdrop(w.Key)) return false;
         }
         return false;
     }
@@ -80,9 +85,7 @@ public sealed class ShotTaker
     private static bool Covered(ScreenScan scan)
     {
         foreach (ScreenWindow w in scan.Windows)
-            if (!IsBackground(w.Key)) return true;
+            if (!ScreenScan.IsBackdrop(w.Key)) return true;
         return false;
     }
-
-    private static bool IsBackground(string key) => key is "GameView" or "MaskView" or "GameCanvas" or "BoardCanvas" || key.Length == 0;
 }
