@@ -58,6 +58,9 @@ public sealed partial class AutoplayDriver
 
     public List<LevelReport> Reports { get; } = [];
 
+    /// <summary>Called after every frame with the frames run so far; a test's hook to change the world as the run goes.</summary>
+    public Action<int>? EachFrame { get; set; }
+
     public int Frames { get; private set; }
 
     /// <summary>Why the run failed; null while it has not.</summary>
@@ -82,6 +85,7 @@ public sealed partial class AutoplayDriver
                 _shots?.Observe(_scan, Frames, BoardMidLevel());
                 _world.RunFrame();
                 Frames++;
+                EachFrame?.Invoke(Frames);
                 if (_exceptions.Count > 0) Fail("exception: " + _exceptions[0]);
                 else WatchProgress();
             }
@@ -148,6 +152,7 @@ public sealed partial class AutoplayDriver
                 report.Result = LevelResult.Won;
                 break;
             }
+            bool losing = toLose || (_settings.LoseFirstAttempts && report.Retries == 0);
             if (toLose && _scan.Shows("NoSpaceView") && Settled("NoSpaceView"))
             {
                 report.Result = LevelResult.Lost;
@@ -181,25 +186,25 @@ public sealed partial class AutoplayDriver
             if (logic != null && BoardReady(logic))
             {
                 // a moment's rest for the picture of a board in the middle of a level
-                if (!toLose && report.Moves >= 3 && _shots is { WantsBoard: true })
+                if (!losing && report.Moves >= 3 && _shots is { WantsBoard: true })
                 {
                     for (int i = 0; i < ShotTaker.ShowFrames + 4 && _shots.WantsBoard; i++) yield return 0;
                     continue;
                 }
-                PlannedMove? move = Planner.Next(logic.Rules!, Math.Max(0, GameData.GameRemainSceonds), toLose);
+                PlannedMove? move = Planner.Next(logic.Rules!, Math.Max(0, GameData.GameRemainSceonds), losing);
                 if (move == null)
                 {
                     yield return 0;
                     continue;
                 }
                 bool made = false;
-                foreach (int f in MakeMove(logic, move.Value, toLose ? 0 : report.Moves, ok => made = ok)) yield return f;
-                if (toLose) for (int i = 0; i < 30; i++) yield return 0;
+                foreach (int f in MakeMove(logic, move.Value, losing ? 0 : report.Moves, ok => made = ok)) yield return f;
+                if (losing) for (int i = 0; i < 30; i++) yield return 0;
                 if (made)
                 {
                     report.Moves++;
                     misses = 0;
-                    unsure = move.Value.Sure ? 0 : unsure + 1;
+                    unsure = move.Value.Sure || losing ? 0 : unsure + 1;
                     CrashIfDue(report);
                 }
                 else
@@ -207,7 +212,7 @@ public sealed partial class AutoplayDriver
                     Planner.Refused(move.Value);
                     if (move.Value.IsTap) report.Note ??= "the board takes no tap on its win-streak goods";
                 }
-                if (!toLose && unsure > _settings.BlindMoves)
+                if (unsure > _settings.BlindMoves)
                 {
                     report.Result = LevelResult.Lost;
                     report.Note = $"the solver sees no win for {unsure} moves on level {report.Level}" + (report.Note != null ? "; " + report.Note : "");
@@ -481,12 +486,13 @@ public sealed partial class AutoplayDriver
             $"; board: {goods} front goods ({streak} streak), control {GameData.GameCanControl}, pause {GameData.GameIsPause}, pending {rules.Timeline.PendingCount} (next at {rules.Timeline.NextDue ?? 0:0.000} s, now {rules.Now:0.000}, scale {_world.Time.TimeScale}), clears {rules.ActiveClears.Count}, moving {moving}{movingWhat}, merging {merging}, pointer {logic.interactionState}, space {rules.HasSpace()}");
     }
 
-    [GeneratedRegex(@"\b\w+Exception\b")]
-    private static partial Regex ExceptionName();
+    /// <summary>An exception thrown in the game and caught by the frame loop is logged with its stack; a service's failure that the game handles is a result.</summary>
+    [GeneratedRegex(@"\b\w+Exception\b[^\n]*(\r?\n)+\s+at ")]
+    private static partial Regex ThrownException();
 
     private void OnLog(LogLevel level, string message)
     {
-        if (level == LogLevel.Error && ExceptionName().IsMatch(message)) lock (_exceptions) _exceptions.Add(message);
+        if (level == LogLevel.Error && ThrownException().IsMatch(message)) lock (_exceptions) _exceptions.Add(message);
     }
 
     private void Fail(string why) => Failure ??= why;

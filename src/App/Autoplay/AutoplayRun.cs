@@ -42,12 +42,15 @@ public static class AutoplayRun
         CrashAfterMoves = options.CrashAfterMoves,
     };
 
-    /// <summary>A session ready to play: the save seeded for the first level, the launch scene loaded.</summary>
-    public static GameSession Open(AppOptions options, string dataDir, Action<GameSession>? beforeLaunch = null)
+    /// <summary>
+    /// A session ready to play: the save seeded for the first level (unless <paramref name="seed"/> is false, to go on
+    /// with the save the folder holds), the launch scene loaded.
+    /// </summary>
+    public static GameSession Open(AppOptions options, string dataDir, Action<GameSession>? beforeLaunch = null, bool seed = true)
     {
         var session = GameSession.Open(options, dataDir, synthetic: true);
         if (session.Clock is ManualClock frames) FrameworkServices.Clock = new WorldDateClock(frames, DateTime.UtcNow);
-        if (options.LevelsFrom > 1)
+        if (seed && options.LevelsFrom > 1)
         {
             SeedLevel(options.LevelsFrom);
             session.Storage.Preferences.CommitPending();

@@ -13,6 +13,9 @@ public sealed record AutoplaySettings
     /// <summary>After the last level, play one more and lose it on purpose, to show the no-space offer.</summary>
     public bool LoseOneAtEnd { get; init; }
 
+    /// <summary>Plays each level's first board to lose on space, then plays the retry to win.</summary>
+    public bool LoseFirstAttempts { get; init; }
+
     /// <summary>Board moves after which the process ends as a kill would; null never.</summary>
     public int? CrashAfterMoves { get; init; }
 
