@@ -22,6 +22,9 @@ namespace Quillamar.App.Autoplay;
 /// </summary>
 public sealed partial class AutoplayDriver
 {
+    /// <summary>Moves into a level before its board is pictured: the first levels, of a few moves each, stay unpictured.</summary>
+    private const int BoardShotMoves = 6;
+
     private static readonly int[] BoosterIds = [20001, 20002, 20003, 20004, 20005, 20006];
 
     private readonly GameSession _session;
@@ -186,7 +189,7 @@ public sealed partial class AutoplayDriver
             if (logic != null && BoardReady(logic))
             {
                 // a moment's rest for the picture of a board in the middle of a level
-                if (!losing && report.Moves >= 3 && _shots is { WantsBoard: true })
+                if (!losing && report.Moves >= BoardShotMoves && _shots is { WantsBoard: true })
                 {
                     for (int i = 0; i < ShotTaker.ShowFrames + 4 && _shots.WantsBoard; i++) yield return 0;
                     continue;
@@ -327,7 +330,7 @@ public sealed partial class AutoplayDriver
             : null;
 
     /// <summary>A board some moves into a level it is playing to win, at rest.</summary>
-    private bool BoardMidLevel() => ActiveBoard() is { } logic && Reports.Count > 0 && Reports[^1] is { Result: LevelResult.Failed, Moves: >= 3 } && BoardReady(logic);
+    private bool BoardMidLevel() => ActiveBoard() is { } logic && Reports.Count > 0 && Reports[^1] is { Result: LevelResult.Failed, Moves: >= BoardShotMoves } && BoardReady(logic);
 
     private static bool BoardReady(GameLogic logic) =>
         logic.Rules is { HasWon: false } rules

@@ -51,10 +51,16 @@ public sealed class StandInWinView : BaseView
         view.escapeClose = false;
         var panel = UiStyle.Panel(root, "Panel", new Vector2(UiStyle.PanelWidth, 620));
         view._title = UiStyle.Header(panel);
-        var star = UiStyle.Heading(panel, "Star", 150);
-        star.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(600, 200));
-        star.Value = "\u2605 \u2605 \u2605";
-        star.Color = UiStyle.Honey;
+        for (int i = 0; i < 3; i++)
+        {
+            var star = UiFactory.Create<Image>("Star" + i, panel);
+            // the middle star stands higher and larger, as a win's three do
+            float size = i == 1 ? 190 : 150;
+            star.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 190, i == 1 ? 60 : 30), new Vector2(size));
+            star.PreserveAspect = true;
+            star.RaycastTarget = false;
+            AssetsManager.Instance?.LoadSprite("Star", "ItemIcon", star);
+        }
         var collect = UiStyle.PillButton(panel, "Collect", ButtonKind.Primary, CommonView.LoneButtonSize, out view._collect);
         collect.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 130), CommonView.LoneButtonSize, new Vector2(0.5f));
         collect.Button.Clicked += view.Collect;
