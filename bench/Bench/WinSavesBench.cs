@@ -35,9 +35,9 @@ public class WinSavesBench
         RemoteData.Init();
         LocalData.Init();
         _storage.Preferences.CommitPending();
-        int before = _storage.Preferences.Count;
+        int before = _storage.Preferences.Count, commits = _storage.Preferences.CommitCount;
         OneWin();
-        Console.WriteLine($"// one win: {_storage.Preferences.Count - before} new keys in a store of {_storage.Preferences.Count}; level {LocalData.GameLevel}");
+        Console.WriteLine($"// one win: {_storage.Preferences.Count - before} new keys in a store of {_storage.Preferences.Count}, {_storage.Preferences.CommitCount - commits} commit; level {LocalData.GameLevel}");
     }
 
     /// <summary>A win of level 5, its writes committed.</summary>
@@ -47,6 +47,8 @@ public class WinSavesBench
         LocalData.GameLevel = 5;
         LocalData.GameLevelLast = 5;
         GameData.startLives = LocalData.Life;
+        // as a level start does: a win books once per start
+        GameData.ArmLevelWin();
         GameData.LevelWin(false);
         _storage.Preferences.CommitPending();
     }

@@ -41,6 +41,7 @@ public sealed partial class AutoplayDriver
     private double _progressAt;
     private int _totalMoves;
     private LevelReport? _current;
+    private int _levelStart, _printed;
 
     public AutoplayDriver(GameSession session, AutoplaySettings settings, TextWriter output)
     {
@@ -84,7 +85,6 @@ public sealed partial class AutoplayDriver
                 _scan.Refresh();
                 TrackWindows();
                 if (!script.MoveNext()) break;
-                if (Environment.GetEnvironmentVariable("AUTOPLAY_DEBUG") == "1" && Frames % 10 == 0) Console.Error.WriteLine($"{Frames}: {string.Join(",", _scan.Windows.Select(w => w.Key + "/" + w.Buttons.Count))}");
                 _shots?.Observe(_scan, Frames, BoardMidLevel());
                 _world.RunFrame();
                 Frames++;
@@ -101,8 +101,19 @@ public sealed partial class AutoplayDriver
         {
             Log.RemoveSink(_sink);
         }
+        // a level the run stopped in (stuck, an exception) still gets its line
+        if (_printed < Reports.Count) WriteLevelLine();
         WriteSummary();
         return Failure == null ? 0 : 1;
+    }
+
+    private void WriteLevelLine()
+    {
+        LevelReport report = Reports[^1];
+        report.Frames = Frames - _levelStart;
+        _output.WriteLine(report.Line());
+        _output.Flush();
+        _printed = Reports.Count;
     }
 
     // ---- the road ----
@@ -113,13 +124,11 @@ public sealed partial class AutoplayDriver
         {
             var report = new LevelReport(level);
             Reports.Add(report);
-            int start = Frames;
+            _levelStart = Frames;
             foreach (int f in PlayLevel(report, toLose: false)) yield return f;
             if (report.Result == LevelResult.Won)
                 foreach (int f in ReachHome()) yield return f;
-            report.Frames = Frames - start;
-            _output.WriteLine(report.Line());
-            _output.Flush();
+            WriteLevelLine();
             if (report.Result != LevelResult.Won) Fail(report.Note ?? $"level {level} was not won");
         }
         if (Failure == null && _settings.LoseOneAtEnd)

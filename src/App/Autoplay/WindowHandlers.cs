@@ -38,7 +38,6 @@ public static class WindowHandlers
             ["NoTimeView"] = w => Decline(w, "out of time"),
             ["LevelFailView"] = w => TapNamed(w, RetryNames),
             ["DisconnectView"] = w => TapNamed(w, CollectNames),
-            ["CommonView"] = w => TapNamed(w, CollectNames),
         };
 
     /// <summary>The named button, or nothing to do until it shows (a screen with many buttons is not tapped at random).</summary>
