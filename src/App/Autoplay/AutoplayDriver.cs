@@ -172,7 +172,7 @@ public sealed partial class AutoplayDriver
                 break;
             }
             // a window over the board (or over home) first
-            (ScreenWindow? window, WindowAction? action) = ChooseWindowAction(inLevel: logic != null);
+            (ScreenWindow? window, WindowAction? action) = ChooseWindowAction();
             if (action is { Kind: WindowActionKind.Lost } lost)
             {
                 report.Result = LevelResult.Lost;
@@ -249,7 +249,7 @@ public sealed partial class AutoplayDriver
         while (Failure == null)
         {
             bool home = _world.Scenes.Active.Name == SceneManager.HomeScene && SceneManager.Instance is not { isSwitching: true };
-            (ScreenWindow? window, WindowAction? action) = ChooseWindowAction(inLevel: !home);
+            (ScreenWindow? window, WindowAction? action) = ChooseWindowAction();
             if (home && (window?.Key is "HomeCanvas" or "MainView")) yield break;
             if (action is { Kind: WindowActionKind.Tap } tap)
                 foreach (int f in TapWindow(window!, tap)) yield return f;
@@ -258,10 +258,10 @@ public sealed partial class AutoplayDriver
     }
 
     /// <summary>
-    /// The topmost window with an entry, once it has settled, and what its entry says to do. On home the play button
-    /// is left for <see cref="PlayLevel"/>; after a win it marks the arrival.
+    /// The topmost window with an entry, once it has settled, and what its entry says to do; nothing while the scene
+    /// switch runs.
     /// </summary>
-    private (ScreenWindow?, WindowAction?) ChooseWindowAction(bool inLevel)
+    private (ScreenWindow?, WindowAction?) ChooseWindowAction()
     {
         if (SceneManager.Instance is { isSwitching: true }) return (null, null);
         foreach (ScreenWindow window in _scan.Windows)
