@@ -16,9 +16,19 @@ public sealed class AppOptions
     public string? Device { get; private set; }
     /// <summary>The level the level scene starts, when given; otherwise the saved one.</summary>
     public int? Level { get; private set; }
+    /// <summary>Plays the game by itself through the pointer, level after level.</summary>
+    public bool Autoplay { get; private set; }
+    /// <summary>The first and last level an autoplay run plays.</summary>
+    public int LevelsFrom { get; private set; } = 1;
+    public int LevelsTo { get; private set; } = 1;
+    /// <summary>The folder an autoplay run saves a picture of each screen of the road into, when it first shows.</summary>
+    public string? ShotsDir { get; private set; }
+    /// <summary>A crash on purpose after this many board moves of an autoplay run: the process ends as a kill would.</summary>
+    public int? CrashAfterMoves { get; private set; }
 
     public const string Usage =
-        "usage: Quillamar [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--size WxH] [--scene NAME] [--page NAME] [--device NAME] [--level N]";
+        "usage: Quillamar [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--size WxH] [--scene NAME] [--page NAME] [--device NAME] [--level N]\n"
+        + "       Quillamar --autoplay [--levels A-B] [--headless] [--shots DIR] [--data-dir DIR] [--crash-after-moves N]";
 
     public static AppOptions? Parse(string[] args, out string? error)
     {
@@ -46,6 +56,19 @@ public sealed class AppOptions
                     { error = "--level needs a positive level number"; return null; }
                     o.Level = level;
                     break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--levels":
+                    if (!TryParseRange(Next(), out var from, out var to))
+                    { error = "--levels needs A-B with 1 <= A <= B, such as 1-20"; return null; }
+                    o.LevelsFrom = from;
+                    o.LevelsTo = to;
+                    break;
+                case "--shots": o.ShotsDir = Next() ?? ""; break;
+                case "--crash-after-moves":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var moves) || moves <= 0)
+                    { error = "--crash-after-moves needs a positive number"; return null; }
+                    o.CrashAfterMoves = moves;
+                    break;
                 case "--size":
                     var parts = (Next() ?? "").Split('x');
                     if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 64 || h < 64)
@@ -57,7 +80,21 @@ public sealed class AppOptions
                 default: error = "unknown option " + a; return null;
             }
         }
-        if (o.Screenshot == "" || o.DataDir == "") { error = "--screenshot and --data-dir need a path"; return null; }
+        if (o.Screenshot == "" || o.DataDir == "" || o.ShotsDir == "") { error = "--screenshot, --data-dir and --shots need a path"; return null; }
+        if (!o.Autoplay && (o.ShotsDir != null || o.CrashAfterMoves != null)) { error = "--shots and --crash-after-moves go with --autoplay"; return null; }
+        if (o.Autoplay && (o.Scene != null || o.Level != null)) { error = "--autoplay plays the road itself: use --levels, not --scene or --level"; return null; }
         return o;
+    }
+
+    /// <summary>"A-B", or a single level "A".</summary>
+    private static bool TryParseRange(string? text, out int from, out int to)
+    {
+        from = to = 0;
+        if (string.IsNullOrEmpty(text)) return false;
+        int dash = text.IndexOf('-');
+        string a = dash < 0 ? text : text[..dash], b = dash < 0 ? text : text[(dash + 1)..];
+        return int.TryParse(a, NumberStyles.None, CultureInfo.InvariantCulture, out from)
+            && int.TryParse(b, NumberStyles.None, CultureInfo.InvariantCulture, out to)
+            && from >= 1 && to >= from;
     }
 }

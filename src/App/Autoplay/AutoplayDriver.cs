@@ -1,0 +1,528 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using System.Text.RegularExpressions;
+using Quillamar.Engine.Diagnostics;
+using Quillamar.Engine.Input;
+using Quillamar.Engine.Rendering;
+using Quillamar.Engine.Scene;
+using Quillamar.Game.Data;
+using Quillamar.Game.Economy;
+using Quillamar.Game.Puzzle;
+using SceneManager = Quillamar.Game.Framework.SceneManager;
+
+namespace Quillamar.App.Autoplay;
+
+/// <summary>
+/// Plays the game as a player would, through the pointer only: it reads the screen (<see cref="ScreenScan"/>), handles
+/// the topmost window that has an entry in its window table, and on the board makes the moves the
+/// <see cref="MovePlanner"/> picks, as taps and drags at the goods' and shelves' screen positions. It runs the frames
+/// itself, one level after the other from home to home, and writes one line per level and a summary. A logged
+/// exception, a stretch without progress or a level that ends unwon fails the run.
+/// </summary>
+public sealed partial class AutoplayDriver
+{
+    /// <summary>Moves into a level before its board is pictured: the first levels, of a few moves each, stay unpictured.</summary>
+    private const int BoardShotMoves = 6;
+
+    private static readonly int[] BoosterIds = [20001, 20002, 20003, 20004, 20005, 20006];
+
+    private readonly GameSession _session;
+    private readonly World _world;
+    private readonly SyntheticInput _input;
+    private readonly AutoplaySettings _settings;
+    private readonly TextWriter _output;
+    private readonly ScreenScan _scan;
+    private readonly ShotTaker? _shots;
+    private readonly Dictionary<string, int> _windowSince = [];
+    private readonly List<string> _exceptions = [];
+    private readonly Action<LogLevel, string> _sink;
+    private string _progress = "";
+    private double _progressAt;
+    private int _totalMoves;
+    private LevelReport? _current;
+    private int _levelStart, _printed;
+
+    public AutoplayDriver(GameSession session, AutoplaySettings settings, TextWriter output)
+    {
+        _session = session;
+        _world = session.Host.World;
+        _input = session.Input ?? throw new ArgumentException("an autoplay session reads the pointer from synthetic input", nameof(session));
+        _settings = settings;
+        _output = output;
+        _scan = new ScreenScan(_world);
+        if (settings.ShotsDir != null) _shots = new ShotTaker(settings.ShotsDir, session.Display);
+        _sink = OnLog;
+    }
+
+    /// <summary>The window table; a test or a new window adds its entry here before the run.</summary>
+    public Dictionary<string, Func<ScreenWindow, WindowAction>> Handlers { get; } = new(WindowHandlers.Default);
+
+    public MovePlanner Planner { get; init; } = new();
+
+    public List<LevelReport> Reports { get; } = [];
+
+    /// <summary>Called after every frame with the frames run so far; a test's hook to change the world as the run goes.</summary>
+    public Action<int>? EachFrame { get; set; }
+
+    public int Frames { get; private set; }
+
+    /// <summary>Why the run failed; null while it has not.</summary>
+    public string? Failure { get; private set; }
+
+    public IReadOnlyList<string> ShotsTaken => _shots?.Taken ?? [];
+
+    /// <summary>Plays the levels; 0 when every one was won, 1 otherwise.</summary>
+    public int Run()
+    {
+        Log.AddSink(_sink);
+        try
+        {
+            IEnumerator<int> script = Script().GetEnumerator();
+            while (Failure == null)
+            {
+                if (_session.Display.CloseRequested) { Fail("the window was closed"); break; }
+                _scan.Refresh();
+                TrackWindows();
+                if (!script.MoveNext()) break;
+                _shots?.Observe(_scan, Frames, BoardMidLevel());
+                _world.RunFrame();
+                Frames++;
+                EachFrame?.Invoke(Frames);
+                if (_exceptions.Count > 0) Fail("exception: " + _exceptions[0]);
+                else WatchProgress();
+            }
+        }
+        catch (Exception e)
+        {
+            Fail("exception: " + e);
+        }
+        finally
+        {
+            Log.RemoveSink(_sink);
+        }
+        // a level the run stopped in (stuck, an exception) still gets its line
+        if (_printed < Reports.Count) WriteLevelLine();
+        WriteSummary();
+        return Failure == null ? 0 : 1;
+    }
+
+    private void WriteLevelLine()
+    {
+        LevelReport report = Reports[^1];
+        report.Frames = Frames - _levelStart;
+        _output.WriteLine(report.Line());
+        _output.Flush();
+        _printed = Reports.Count;
+    }
+
+    // ---- the road ----
+
+    private IEnumerable<int> Script()
+    {
+        for (int level = _settings.From; level <= _settings.To && Failure == null; level++)
+        {
+            var report = new LevelReport(level);
+            Reports.Add(report);
+            _levelStart = Frames;
+            foreach (int f in PlayLevel(report, toLose: false)) yield return f;
+            if (report.Result == LevelResult.Won)
+                foreach (int f in ReachHome()) yield return f;
+            WriteLevelLine();
+            if (report.Result != LevelResult.Won) Fail(report.Note ?? $"level {level} was not won");
+        }
+        if (Failure == null && _settings.LoseOneAtEnd)
+        {
+            var report = new LevelReport(_settings.To + 1);
+            foreach (int f in PlayLevel(report, toLose: true)) yield return f;
+            // the offer is shown once its picture is taken
+            for (int i = 0; i < 60; i++) yield return 0;
+            _output.WriteLine($"showcase: level {report.Level} played to lose, {report.Result.ToString().ToLowerInvariant()} after {report.Moves} moves ({report.Note})");
+        }
+    }
+
+    /// <summary>From home (or wherever the road stands) to the end of the level's board.</summary>
+    private IEnumerable<int> PlayLevel(LevelReport report, bool toLose)
+    {
+        Dictionary<int, int> stock = Stock();
+        _current = report;
+        Planner.NewLevel();
+        bool levelChecked = false;
+        GameLogic? board = null;
+        int misses = 0, unsure = 0;
+        while (Failure == null)
+        {
+            GameLogic? logic = ActiveBoard();
+            if (logic != null && logic != board)
+            {
+                if (board != null) report.Retries++;
+                board = logic;
+                Planner.NewLevel();
+            }
+            if (logic?.Rules is { HasWon: true })
+            {
+                report.Result = LevelResult.Won;
+                break;
+            }
+            bool losing = toLose || (_settings.LoseFirstAttempts && report.Retries == 0);
+            if (toLose && _scan.Shows("NoSpaceView") && Settled("NoSpaceView"))
+            {
+                report.Result = LevelResult.Lost;
+                report.Note = "the no-space offer shows";
+                break;
+            }
+            // a window over the board (or over home) first
+            (ScreenWindow? window, WindowAction? action) = ChooseWindowAction();
+            if (action is { Kind: WindowActionKind.Lost } lost)
+            {
+                report.Result = LevelResult.Lost;
+                report.Note = $"{lost.What} on level {report.Level} after {report.Moves} moves" + (report.Note != null ? "; " + report.Note : "");
+                break;
+            }
+            if (action is { Kind: WindowActionKind.Tap } tap)
+            {
+                foreach (int f in TapWindow(window!, tap)) yield return f;
+                continue;
+            }
+            if (logic != null && !levelChecked && logic.IsStarted)
+            {
+                levelChecked = true;
+                int playing = LocalData.GameLevel;
+                if (playing != report.Level)
+                {
+                    report.Note = $"the game started level {playing} where the run expected level {report.Level}";
+                    report.Result = LevelResult.Failed;
+                    break;
+                }
+            }
+            if (logic != null && BoardReady(logic))
+            {
+                // a moment's rest for the picture of a board in the middle of a level
+                if (!losing && report.Moves >= BoardShotMoves && _shots is { WantsBoard: true })
+                {
+                    for (int i = 0; i < ShotTaker.ShowFrames + 4 && _shots.WantsBoard; i++) yield return 0;
+                    continue;
+                }
+                PlannedMove? move = Planner.Next(logic.Rules!, Math.Max(0, GameData.GameRemainSceonds), losing);
+                if (move == null)
+                {
+                    yield return 0;
+                    continue;
+                }
+                bool made = false;
+                foreach (int f in MakeMove(logic, move.Value, losing ? 0 : report.Moves, ok => made = ok)) yield return f;
+                if (losing) for (int i = 0; i < 30; i++) yield return 0;
+                if (made)
+                {
+                    report.Moves++;
+                    misses = 0;
+                    unsure = move.Value.Sure || losing ? 0 : unsure + 1;
+                    CrashIfDue(report);
+                }
+                else
+                {
+                    Planner.Refused(move.Value);
+                    if (move.Value.IsTap) report.Note ??= "the board takes no tap on its win-streak goods";
+                }
+                if (unsure > _settings.BlindMoves)
+                {
+                    report.Result = LevelResult.Lost;
+                    report.Note = $"the solver sees no win for {unsure} moves on level {report.Level}" + (report.Note != null ? "; " + report.Note : "");
+                    break;
+                }
+                if (!made && ++misses > 6)
+                {
+                    report.Result = LevelResult.Stuck;
+                    report.Note = $"the board took none of the last {misses} moves on level {report.Level}" + (report.Note != null ? "; " + report.Note : "");
+                    break;
+                }
+                continue;
+            }
+            yield return 0;
+        }
+        report.Boosters = Spent(stock);
+    }
+
+    /// <summary>After a win: the win window, the chest, the ads and notices, until home shows again.</summary>
+    private IEnumerable<int> ReachHome()
+    {
+        while (Failure == null)
+        {
+            bool home = _world.Scenes.Active.Name == SceneManager.HomeScene && SceneManager.Instance is not { isSwitching: true };
+            (ScreenWindow? window, WindowAction? action) = ChooseWindowAction();
+            if (home && (window?.Key is "HomeCanvas" or "MainView")) yield break;
+            if (action is { Kind: WindowActionKind.Tap } tap)
+                foreach (int f in TapWindow(window!, tap)) yield return f;
+            else yield return 0;
+        }
+    }
+
+    /// <summary>
+    /// The topmost window with an entry, once it has settled, and what its entry says to do; nothing while the scene
+    /// switch runs.
+    /// </summary>
+    private (ScreenWindow?, WindowAction?) ChooseWindowAction()
+    {
+        if (SceneManager.Instance is { isSwitching: true }) return (null, null);
+        foreach (ScreenWindow window in _scan.Windows)
+        {
+            if (!Handlers.TryGetValue(window.Key, out Func<ScreenWindow, WindowAction>? handler)) continue;
+            if (!Settled(window.Key)) return (window, WindowAction.Wait);
+            return (window, handler(window));
+        }
+        return (null, null);
+    }
+
+    private bool Settled(string key)
+    {
+        // a window counts from the first frame it shows; one that went away starts again
+        return _windowSince.TryGetValue(key, out int since) && Frames - since >= _settings.SettleFrames;
+    }
+
+    /// <summary>A window counts as shown from the first frame nothing but the level's own bar lies over it.</summary>
+    private void TrackWindows()
+    {
+        bool covered = false;
+        foreach (ScreenWindow w in _scan.Windows)
+        {
+            if (covered) _windowSince.Remove(w.Key);
+            else _windowSince.TryAdd(w.Key, Frames);
+            covered |= !ScreenScan.IsBackdrop(w.Key);
+        }
+        List<string>? gone = null;
+        foreach (string key in _windowSince.Keys)
+            if (!_scan.Shows(key)) (gone ??= []).Add(key);
+        if (gone != null) foreach (string key in gone) _windowSince.Remove(key);
+    }
+
+    private IEnumerable<int> TapWindow(ScreenWindow window, WindowAction tap)
+    {
+        foreach (int f in Tap(tap.Screen)) yield return f;
+        for (int i = 0; i < _settings.TapCooldownFrames; i++) yield return 0;
+    }
+
+    // ---- the pointer ----
+
+    private IEnumerable<int> Tap(Vector2 screen)
+    {
+        _input.Press(screen);
+        yield return 0;
+        _input.Release();
+        yield return 0;
+    }
+
+    private IEnumerable<int> Drag(Vector2 from, Func<Vector2> to)
+    {
+        _input.Press(from);
+        yield return 0;
+        yield return 0;
+        for (int i = 1; i <= 10; i++)
+        {
+            _input.Move(Vector2.Lerp(from, to(), i / 10f));
+            yield return 0;
+        }
+        // a rest before the release, so it carries no throw
+        for (int i = 0; i < 10; i++)
+        {
+            _input.Move(to());
+            yield return 0;
+        }
+        _input.Release();
+        yield return 0;
+    }
+
+    // ---- the board ----
+
+    private GameLogic? ActiveBoard() =>
+        _world.Scenes.Active.Name == GameSceneEntry.SceneName && GameLogic.Instance is { IsAlive: true, IsStarted: true, Rules: not null } logic
+            ? logic
+            : null;
+
+    /// <summary>A board some moves into a level it is playing to win, at rest.</summary>
+    private bool BoardMidLevel() => ActiveBoard() is { } logic && Reports.Count > 0 && Reports[^1] is { Result: LevelResult.Failed, Moves: >= BoardShotMoves } && BoardReady(logic);
+
+    private static bool BoardReady(GameLogic logic) =>
+        logic.Rules is { HasWon: false } rules
+        && GameData.GameCanControl == 0
+        && logic.interactionState == GoodsInteractionState.Idle
+        && AtRest(rules);
+
+    /// <summary>
+    /// Nothing due on the board's clock, no row clearing, no shelf merging, no good in flight: the board a move can
+    /// be planned on (and copied for the solver).
+    /// </summary>
+    private static bool AtRest(BoardRules rules)
+    {
+        if (rules.ActiveClears.Count > 0 || rules.Timeline.PendingCount > 0) return false;
+        foreach (Box box in rules.boxs)
+        {
+            if (box.isMerging) return false;
+            foreach (GoodSlot slot in box.slots)
+                if (slot.Good is { isMove: true }) return false;
+        }
+        return true;
+    }
+
+    private Camera? BoardCamera => WorldRenderer.Of(_world).MainCamera;
+
+    /// <summary>Where a good shows: the middle of its drawn icon.</summary>
+    private Vector2? GoodPoint(GoodItem good)
+    {
+        if (BoardCamera is not { } camera) return null;
+        if (good.View is GoodItemView { IsAlive: true } view && view.icon is { } icon) return camera.WorldToScreenPoint(icon.Bounds.Center);
+        return good.currSlot is { } slot ? camera.WorldToScreenPoint(slot.WorldPosition + new Vector2(0, BoardStyle.GoodSize / 2)) : null;
+    }
+
+    /// <summary>Where a slot is: the middle of a good's height above it, where its icon would stand.</summary>
+    private Vector2 SlotPoint(GoodSlot slot) =>
+        BoardCamera?.WorldToScreenPoint(slot.WorldPosition + new Vector2(0, BoardStyle.GoodSize / 2)) ?? Vector2.Zero;
+
+    private IEnumerable<int> MakeMove(GameLogic logic, PlannedMove move, int index, Action<bool> done)
+    {
+        BoardRules rules = logic.Rules!;
+        GoodItem? good = rules.boxs[move.FromBox].FrontGoodsMap[move.FromSlot];
+        if (good == null || GoodPoint(good) is not { } from)
+        {
+            done(false);
+            yield break;
+        }
+        if (move.IsTap)
+        {
+            foreach (int f in Tap(from)) yield return f;
+            for (int i = 0; i < 40 && !good.IsDestroyed && good.currSlot != null; i++) yield return 0;
+            done(good.IsDestroyed || good.currSlot == null);
+            yield break;
+        }
+        GoodSlot target = rules.boxs[move.ToBox].slots[move.ToSlot];
+        if (_settings.AlternateDrags && index % 2 == 1)
+        {
+            foreach (int f in Drag(from, () => SlotPoint(target))) yield return f;
+        }
+        else
+        {
+            GoodSlot? start = good.currSlot;
+            foreach (int f in Tap(from)) yield return f;
+            yield return 0;
+            if (logic.currSelectGoodItem != good)
+            {
+                // a good the board sent on by itself counts as moved; one it did not lift was refused
+                for (int i = 0; i < 60 && good.isMove; i++) yield return 0;
+                done(good.currSlot != start || good.IsDestroyed);
+                yield break;
+            }
+            foreach (int f in Tap(SlotPoint(target))) yield return f;
+        }
+        // the flight home to the slot, at most a second
+        for (int i = 0; i < 60 && (good.isMove || logic.interactionState != GoodsInteractionState.Idle); i++) yield return 0;
+        bool landed = good.currSlot == target || good.IsDestroyed || good.currSlot?.box == target.box;
+        // a good that stayed selected is put down where it was, so the next move starts clean
+        if (!landed && logic.currSelectGoodItem == good) foreach (int f in Tap(from)) yield return f;
+        done(landed);
+    }
+
+    private void CrashIfDue(LevelReport report)
+    {
+        if (_settings.CrashAfterMoves is not int crashAt || ++_totalMoves < crashAt) return;
+        _output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"crash: level {report.Level} move {report.Moves}, saved GameLevel={LocalData.GameLevel} Life={LocalData.Life} GoldCoin={LocalData.GoldCoin} StarCount={LocalData.StarCount}"));
+        _output.Flush();
+        Environment.FailFast("autoplay ends the process mid-level on purpose");
+    }
+
+    // ---- boosters ----
+
+    private static Dictionary<int, int> Stock()
+    {
+        var stock = new Dictionary<int, int>();
+        foreach (int id in BoosterIds) stock[id] = ItemUtil.GetCount(id);
+        return stock;
+    }
+
+    private static int Spent(Dictionary<int, int> before)
+    {
+        int spent = 0;
+        foreach (int id in BoosterIds) spent += Math.Max(0, before[id] - ItemUtil.GetCount(id));
+        return spent;
+    }
+
+    // ---- watching the run ----
+
+    private void WatchProgress()
+    {
+        if (Frames % 30 != 0) return;
+        string now = ProgressMark();
+        double time = _world.Time.UnscaledTime;
+        if (now != _progress)
+        {
+            _progress = now;
+            _progressAt = time;
+        }
+        else if (time - _progressAt >= _settings.StuckSeconds)
+        {
+            if (Reports.Count > 0 && Reports[^1].Result == LevelResult.Failed) Reports[^1].Result = LevelResult.Stuck;
+            Fail(string.Create(CultureInfo.InvariantCulture, $"stuck: no progress for {_settings.StuckSeconds:0} s of game time at {now}{BoardFacts()}"));
+        }
+    }
+
+    /// <summary>What changes while the road moves on: the scene, the windows, the board's clears and the moves made.</summary>
+    private string ProgressMark()
+    {
+        var mark = new StringBuilder();
+        mark.Append(_world.Scenes.Active.Name).Append(" [");
+        foreach (ScreenWindow w in _scan.Windows) mark.Append(w.Key).Append(' ');
+        mark.Append("] level ").Append(LocalData.IsLoaded ? LocalData.GameLevel : 0);
+        if (ActiveBoard()?.Rules is { } rules) mark.Append(" cleared ").Append(rules.ClearedCount + rules.RemovedCount);
+        mark.Append(" moves ").Append(_current?.Moves ?? 0);
+        return mark.ToString();
+    }
+
+    /// <summary>Why the board takes no move, for a stuck report.</summary>
+    private string BoardFacts()
+    {
+        if (ActiveBoard() is not { Rules: { } rules } logic) return "";
+        int goods = 0, streak = 0, moving = 0, merging = 0;
+        string? movingWhat = null;
+        foreach (Box box in rules.boxs)
+        {
+            if (box.isMerging) merging++;
+            foreach (GoodSlot slot in box.slots)
+                if (slot.isMoving || slot.Good is { isMove: true })
+                {
+                    moving++;
+                    movingWhat ??= $" ({slot.Good?.ToString() ?? "empty"} in {slot}, slot moving {slot.isMoving}, good moving {slot.Good?.isMove})";
+                }
+            foreach (GoodItem? g in box.FrontGoodsMap)
+                if (g != null) { goods++; if (g.IsWinStreak) streak++; }
+        }
+        return string.Create(CultureInfo.InvariantCulture,
+            $"; board: {goods} front goods ({streak} streak), control {GameData.GameCanControl}, pause {GameData.GameIsPause}, pending {rules.Timeline.PendingCount} (next at {rules.Timeline.NextDue ?? 0:0.000} s, now {rules.Now:0.000}, scale {_world.Time.TimeScale}), clears {rules.ActiveClears.Count}, moving {moving}{movingWhat}, merging {merging}, pointer {logic.interactionState}, space {rules.HasSpace()}");
+    }
+
+    /// <summary>An exception thrown in the game and caught by the frame loop is logged with its stack; a service's failure that the game handles is a result.</summary>
+    [GeneratedRegex(@"\b\w+Exception\b[^\n]*(\r?\n)+\s+at ")]
+    private static partial Regex ThrownException();
+
+    private void OnLog(LogLevel level, string message)
+    {
+        if (level == LogLevel.Error && ThrownException().IsMatch(message)) lock (_exceptions) _exceptions.Add(message);
+    }
+
+    private void Fail(string why) => Failure ??= why;
+
+    private void WriteSummary()
+    {
+        int won = 0, moves = 0, boosters = 0;
+        foreach (LevelReport r in Reports)
+        {
+            if (r.Result == LevelResult.Won) won++;
+            moves += r.Moves;
+            boosters += r.Boosters;
+        }
+        int wanted = _settings.To - _settings.From + 1;
+        string verdict = Failure == null && won == wanted ? "every level finished" : "FAILED: " + Failure;
+        _output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"autoplay levels {_settings.From}-{_settings.To}: {won} of {wanted} won, {moves} moves, {boosters} boosters, {Frames} frames; {verdict}"));
+        if (_shots != null) _output.WriteLine(_shots.Summary());
+        _output.Flush();
+    }
+}

@@ -1,0 +1,82 @@
+using Quillamar.Game.Data;
+using Quillamar.Game.Framework;
+using Quillamar.Game.Puzzle;
+using Quillamar.Engine.Timing;
+
+namespace Quillamar.App.Autoplay;
+
+/// <summary>
+/// The program's autoplay: a session on synthetic input over a fresh data folder (a temporary one unless one is
+/// given), whose save, for a run that starts above level 1, is a new player moved on to that level. Headless runs go
+/// on a fake clock as fast as the frames run, and the game's date clock follows it.
+/// </summary>
+public static class AutoplayRun
+{
+    public static int Execute(AppOptions options, TextWriter output)
+    {
+        string dataDir = options.DataDir ?? Path.Combine(Path.GetTempPath(), "quillamar-autoplay-" + Guid.NewGuid().ToString("N"));
+        bool temporary = options.DataDir == null;
+        if (!temporary && options.LevelsFrom > 1 && Directory.Exists(dataDir) && Directory.EnumerateFileSystemEntries(dataDir).Any())
+        {
+            output.WriteLine($"autoplay: --levels {options.LevelsFrom}-{options.LevelsTo} starts from a fresh data folder, and {dataDir} is not empty");
+            return 2;
+        }
+        try
+        {
+            using var session = Open(options, dataDir);
+            var driver = new AutoplayDriver(session, SettingsOf(options), output);
+            return driver.Run();
+        }
+        finally
+        {
+            if (temporary) TryDelete(dataDir);
+        }
+    }
+
+    public static AutoplaySettings SettingsOf(AppOptions options) => new()
+    {
+        From = options.LevelsFrom,
+        To = options.LevelsTo,
+        ShotsDir = options.ShotsDir,
+        LoseOneAtEnd = options.ShotsDir != null,
+        CrashAfterMoves = options.CrashAfterMoves,
+    };
+
+    /// <summary>
+    /// A session ready to play: the save seeded for the first level (unless <paramref name="seed"/> is false, to go on
+    /// with the save the folder holds), the launch scene loaded.
+    /// </summary>
+    public static GameSession Open(AppOptions options, string dataDir, Action<GameSession>? beforeLaunch = null, bool seed = true)
+    {
+        var session = GameSession.Open(options, dataDir, synthetic: true);
+        if (session.Clock is ManualClock frames) FrameworkServices.Clock = new WorldDateClock(frames, DateTime.UtcNow);
+        if (seed && options.LevelsFrom > 1)
+        {
+            SeedLevel(options.LevelsFrom);
+            session.Storage.Preferences.CommitPending();
+        }
+        beforeLaunch?.Invoke(session);
+        session.Start();
+        return session;
+    }
+
+    /// <summary>Makes the new player the launch would make, moved on to a level, with that level's own file.</summary>
+    public static void SeedLevel(int level)
+    {
+        Quillamar.Game.GameComposition.LoadTables();
+        RemoteData.Init();
+        LocalData.Init();
+        LocalData.GameLevel = level;
+        LocalData.GameLevelResId = PriorityNewLevelUtil.SelectNextLevel(level);
+    }
+
+    private static void TryDelete(string dir)
+    {
+        try
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}

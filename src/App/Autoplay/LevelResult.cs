@@ -1,0 +1,9 @@
+namespace Quillamar.App.Autoplay;
+
+public enum LevelResult
+{
+    Won,
+    Lost,
+    Stuck,
+    Failed,
+}

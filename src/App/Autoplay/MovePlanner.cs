@@ -1,0 +1,206 @@
+using Quillamar.Game.Puzzle;
+
+namespace Quillamar.App.Autoplay;
+
+/// <summary>
+/// Chooses the next move on a snapshot of the live board: the candidate moves are ranked by what they do at once
+/// (a row made, a layer freed, alike goods joined), and the first whose board the level solver can still win is
+/// taken. A board the solver cannot see through gets the best-ranked move. To lose on purpose it takes the moves that
+/// make nothing instead, until no shelf has room.
+/// </summary>
+public sealed class MovePlanner
+{
+    /// <summary>Candidates asked of the solver per move before the best-ranked one is taken unseen.</summary>
+    public int SolverTries { get; init; } = 8;
+
+    /// <summary>Seconds allowed when the clock left is too short for the solver to see any win.</summary>
+    public int GenerousSeconds { get; init; } = 900;
+
+    /// <summary>The quick look asked of every candidate, and the long one asked of the best few when the quick one sees no win.</summary>
+    public LevelSolver Solver { get; init; } = new() { NodeBudget = 4000 };
+
+    public LevelSolver DeepSolver { get; init; } = new() { NodeBudget = 40000 };
+
+    public int DeepTries { get; init; } = 3;
+
+    private readonly List<(PlannedMove Move, int Score)> _candidates = [];
+
+    /// <summary>The move to make; null when the board offers none.</summary>
+    public PlannedMove? Next(BoardRules live, int secondsLeft, bool toLose = false)
+    {
+        BoardRules snapshot = live.CloneForSearch();
+        _visited.Add(Key(snapshot));
+        Candidates(snapshot, toLose);
+        if (_candidates.Count == 0) return null;
+        if (toLose) return Fresh(snapshot) ?? _candidates[0].Move;
+        foreach ((LevelSolver solver, int limit, int maxTries) in new[]
+                 {
+                     (Solver, Math.Max(1, secondsLeft), SolverTries),
+                     (DeepSolver, Math.Max(1, secondsLeft), DeepTries),
+                     (Solver, GenerousSeconds, SolverTries),
+                 })
+        {
+            // of the best-ranked moves, the one after which the solver's winning line is shortest; a board seen
+            // before is a step back, so the search does not walk in circles
+            PlannedMove? best = null;
+            int bestLine = int.MaxValue, tries = 0;
+            foreach ((PlannedMove move, int _) in _candidates)
+            {
+                if (++tries > maxTries) break;
+                BoardRules after = snapshot.CloneForSearch(move.FromBox, move.IsTap ? -1 : move.ToBox);
+                if (!Apply(after, move)) continue;
+                after.Settle();
+                string key = Key(after);
+                if (_visited.Contains(key)) continue;
+                int line = after.HasWon ? 0 : solver.Solve(after, Math.Max(1, (int)(limit - solver.SecondsPerMove))) is { Won: true } r ? r.Moves : int.MaxValue;
+                if (line >= bestLine) continue;
+                bestLine = line;
+                best = move with { Sure = true };
+                _bestKey = key;
+                if (line == 0) break;
+            }
+            if (best != null)
+            {
+                _visited.Add(_bestKey!);
+                return best;
+            }
+        }
+        // nothing the solver can see through: the best-ranked move to a board not seen yet
+        return Fresh(snapshot) ?? _candidates[0].Move;
+    }
+
+    /// <summary>The best-ranked candidate whose board has not been seen this level.</summary>
+    private PlannedMove? Fresh(BoardRules snapshot)
+    {
+        foreach ((PlannedMove move, int _) in _candidates)
+        {
+            BoardRules after = snapshot.CloneForSearch(move.FromBox, move.IsTap ? -1 : move.ToBox);
+            if (!Apply(after, move)) continue;
+            after.Settle();
+            if (_visited.Add(Key(after))) return move;
+        }
+        return null;
+    }
+
+    /// <summary>Forgets the boards seen and the refused taps; at the start of each level.</summary>
+    public void NewLevel()
+    {
+        _visited.Clear();
+        _refusedTaps.Clear();
+    }
+
+    /// <summary>The board did not take the move; a refused tap on a streak good is not offered again this level.</summary>
+    public void Refused(PlannedMove move)
+    {
+        if (move.IsTap) _refusedTaps.Add((move.FromBox, move.FromSlot));
+    }
+
+    private readonly HashSet<(int Box, int Slot)> _refusedTaps = [];
+
+    private readonly HashSet<string> _visited = [];
+    private string? _bestKey;
+
+    /// <summary>A board at rest as text: each shelf's state, front row and layers.</summary>
+    private static string Key(BoardRules board)
+    {
+        var key = new System.Text.StringBuilder();
+        foreach (Box box in board.boxs)
+        {
+            key.Append(box.IsClose ? 'c' : box.IsRemove ? 'r' : '|');
+            foreach (GoodItem? g in box.FrontGoodsMap) key.Append(g?.goodId ?? 0).Append(',');
+            foreach (GoodsLayer layer in box.Layers)
+            {
+                key.Append('/');
+                foreach (GoodItem? g in layer.GoodsMap) key.Append(g?.goodId ?? 0).Append(',');
+            }
+        }
+        return key.ToString();
+    }
+
+    public static bool Apply(BoardRules board, PlannedMove move)
+    {
+        GoodSlot from = board.boxs[move.FromBox].slots[move.FromSlot];
+        if (move.IsTap)
+        {
+            if (from.Good is not { } streak) return false;
+            board.RemoveGood(streak);
+            return true;
+        }
+        return board.TryMove(from, board.boxs[move.ToBox].slots[move.ToSlot], isClickMove: true);
+    }
+
+    private void Candidates(BoardRules board, bool toLose)
+    {
+        _candidates.Clear();
+        List<Box> boxes = board.boxs;
+        for (int s = 0; s < boxes.Count; s++)
+        {
+            Box source = boxes[s];
+            for (int k = 0; k < source.SlotCount; k++)
+            {
+                GoodItem? good = source.FrontGoodsMap[k];
+                if (good == null) continue;
+                if (good.IsWinStreak)
+                {
+                    // a streak good helps, is never a way to lose, and is what a guided level waits for first
+                    if (source.IsActive && !toLose && !_refusedTaps.Contains((s, k))) _candidates.Add((new PlannedMove(s, k, -1, -1, false), 5000));
+                    continue;
+                }
+                if (!board.CanPick(good)) continue;
+                for (int t = 0; t < boxes.Count; t++)
+                {
+                    if (t == s) continue;
+                    Box target = boxes[t];
+                    GoodSlot? slot = target.GetFirstEmptySlot();
+                    if (slot == null || !target.CanAcceptGoodSlot(slot)) continue;
+                    int score = toLose ? LoseScore(source, good, target) : Score(board, source, good, target);
+                    _candidates.Add((new PlannedMove(s, k, t, slot.Index, false), score));
+                }
+            }
+        }
+        _candidates.Sort(static (a, b) => b.Score.CompareTo(a.Score));
+    }
+
+    /// <summary>
+    /// Moves keep the free slots as they are; only a front row that empties and pulls its next layer forward takes
+    /// space. So the losing line empties fronts that have layers behind them and never makes a row.
+    /// </summary>
+    private static int LoseScore(Box source, GoodItem good, Box target)
+    {
+        int same = 0, others = 0;
+        foreach (GoodItem? g in target.FrontGoodsMap)
+        {
+            if (g == null) continue;
+            if (g.goodId == good.goodId) same++;
+            else others++;
+        }
+        int score = 50 * others - 100 * same;
+        if (same == target.SlotCount - 1 && others == 0) score -= 10000;
+        if (source.FrontCount() == 1 && source.GetNextNonEmptyLayer() != null) score += 500;
+        return score;
+    }
+
+    private static int Score(BoardRules board, Box source, GoodItem good, Box target)
+    {
+        int same = 0, others = 0, alikeLeft = 0;
+        foreach (GoodItem? g in target.FrontGoodsMap)
+        {
+            if (g == null) continue;
+            if (g.goodId == good.goodId) same++;
+            else others++;
+        }
+        foreach (GoodItem? g in source.FrontGoodsMap)
+            if (g != null && g != good && g.goodId == good.goodId) alikeLeft++;
+        bool sale = board.IsSaleGood(good.goodId);
+        bool setsHere = sale == (target.BoxType == BoxTypes.Sale);
+        int score = 0;
+        if (!setsHere) score -= 300;
+        if (setsHere && same == target.SlotCount - 1 && others == 0) score += 1000;
+        else if (setsHere && same > 0 && others == 0) score += 200 * same;
+        score -= 50 * others;
+        if (source.FrontCount() == 1) score += source.GetNextNonEmptyLayer() != null ? 120 : 40;
+        score -= 150 * alikeLeft;
+        if (same == 0 && others == 0) score -= target.Layers.Count == 0 ? 30 : 10;
+        return score;
+    }
+}

@@ -1,0 +1,91 @@
+using Quillamar.Engine.Rendering;
+
+namespace Quillamar.App.Autoplay;
+
+/// <summary>
+/// Saves a picture of each screen of the road the first time it has been up for a moment: the loading screen, home,
+/// the level-start window, a board in the middle of a level, the no-space offer and the win window.
+/// </summary>
+public sealed class ShotTaker
+{
+    /// <summary>Frames a screen must have shown before its picture is taken: long enough for its entrance.</summary>
+    public const int ShowFrames = 18;
+
+    private static readonly (string File, string[] Keys)[] Screens =
+    [
+        ("1-loading", ["LoginView"]),
+        ("2-home", ["MainView", "HomeCanvas"]),
+        ("3-start-window", ["StartGameView"]),
+        (BoardShot, []),
+        ("5-no-space", ["NoSpaceView"]),
+        ("6-win", ["LevelWinView"]),
+    ];
+
+    private readonly string _dir;
+    private readonly IDisplay _display;
+    private readonly int[] _since = new int[Screens.Length];
+    private readonly List<string> _taken = [];
+
+    public ShotTaker(string dir, IDisplay display)
+    {
+        _dir = dir;
+        _display = display;
+        Directory.CreateDirectory(dir);
+        Array.Fill(_since, -1);
+    }
+
+    public const string BoardShot = "4-board";
+
+    public IReadOnlyList<string> Taken => _taken;
+
+    /// <summary>The picture of a board mid-level is still to take.</summary>
+    public bool WantsBoard => !_taken.Contains(BoardShot);
+
+    /// <summary>Looks at the screen before a frame is drawn; asks the display for a picture of that frame when one is due.</summary>
+    public void Observe(ScreenScan scan, int frame, bool boardMidLevel)
+    {
+        for (int i = 0; i < Screens.Length; i++)
+        {
+            (string file, string[] keys) = Screens[i];
+            if (_taken.Contains(file)) continue;
+            bool shows = keys.Length == 0 ? boardMidLevel && !Covered(scan) : OnTop(scan, keys);
+            if (!shows)
+            {
+                _since[i] = -1;
+                continue;
+            }
+            if (_since[i] < 0) _since[i] = frame;
+            if (frame - _since[i] < ShowFrames) continue;
+            _display.RequestScreenshot(Path.Combine(_dir, file + ".png"));
+            _taken.Add(file);
+            // one picture per frame
+            return;
+        }
+    }
+
+    public string Summary()
+    {
+        var missing = new List<string>();
+        foreach ((string file, string[] _) in Screens)
+            if (!_taken.Contains(file)) missing.Add(file);
+        return $"shots: {_taken.Count} of {Screens.Length} in {_dir}" + (missing.Count > 0 ? "; never shown: " + string.Join(", ", missing) : "");
+    }
+
+    /// <summary>The screen is the topmost one that is not a cover, a mask or the level's own bar.</summary>
+    private static bool OnTop(ScreenScan scan, string[] keys)
+    {
+        foreach (ScreenWindow w in scan.Windows)
+        {
+            if (Array.IndexOf(keys, w.Key) >= 0) return true;
+            if (!ScreenScan.IsBackdrop(w.Key)) return false;
+        }
+        return false;
+    }
+
+    private static bool Covered(ScreenScan scan)
+    {
+        foreach (ScreenWindow w in scan.Windows)
+            if (!ScreenScan.IsBackdrop(w.Key)) return true;
+        return false;
+    }
+}

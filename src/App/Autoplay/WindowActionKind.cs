@@ -1,0 +1,13 @@
+namespace Quillamar.App.Autoplay;
+
+public enum WindowActionKind
+{
+    /// <summary>Tap the point.</summary>
+    Tap,
+
+    /// <summary>The window is busy (a countdown, an animation); look again next frame.</summary>
+    Wait,
+
+    /// <summary>The window ends the level without a way on.</summary>
+    Lost,
+}

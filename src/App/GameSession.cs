@@ -1,0 +1,93 @@
+using Quillamar.App.Gallery;
+using Quillamar.Engine.Hosting;
+using Quillamar.Engine.Input;
+using Quillamar.Engine.Rendering;
+using Quillamar.Engine.RaylibBackend;
+using Quillamar.Engine.Timing;
+using Quillamar.Engine.UI;
+using Quillamar.Game;
+using Quillamar.Game.Framework;
+using Quillamar.Game.Puzzle;
+
+namespace Quillamar.App;
+
+/// <summary>
+/// One run of the game as the program composes it: the display, the clock, storage, audio, the game's services and
+/// scenes. A headless session runs on a clock that moves one 60th of a second a frame; a session made for autoplay
+/// reads the pointer from <see cref="SyntheticInput"/> instead of the mouse, in the window too.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    public const double FrameStep = 1.0 / 60;
+
+    private GameSession(AppOptions options, string? dataDir, bool synthetic)
+    {
+        Options = options;
+        Display = options.Headless
+            ? new HeadlessDisplay(options.Width, options.Height)
+            : new RaylibDisplay(options.Width, options.Height, "Quillamar");
+        Clock = options.Headless ? new ManualClock(FrameStep) : new SystemClock();
+        Host = new GameHost(Display, Clock);
+        Storage = new Storage(Host.World, dataDir);
+        Audio = new Audio(Host.World, options.Headless ? new Quillamar.Engine.Audio.HeadlessAudio() : RaylibAudio.Open(), Storage.Resources);
+        GameComposition.Install(Host, Storage, options.Device);
+
+        UiSystem.Of(Host.World).Attach(Host);
+        // the board's level scene; the launch adds stand-ins only for what is not registered
+        GameSceneEntry.Register(Host, ContentRoot);
+        // only an explicit --level replaces the saved level
+        if (options.Level is int level) GameSceneEntry.UseLevel(level);
+        Input = synthetic ? new SyntheticInput() : null;
+        Host.World.Input.Source = synthetic ? Input : options.Headless ? null : new RaylibInput();
+        Host.World.Input.Dpi = Display.Dpi;
+        WorldBoardPointer.ReportedDpi = Display is RaylibDisplay window ? window.ReportedDpi : 0;
+        LaunchScene.Register(Host.World);
+        Autoplay.StandInWinView.RegisterIfMissing(Host.World);
+    }
+
+    public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
+    public AppOptions Options { get; }
+
+    public IDisplay Display { get; }
+
+    public IClock Clock { get; }
+
+    public GameHost Host { get; }
+
+    public Storage Storage { get; }
+
+    public Audio Audio { get; }
+
+    /// <summary>The pointer of an autoplay session; null when the mouse (or nothing) drives it.</summary>
+    public SyntheticInput? Input { get; }
+
+    /// <summary>Composes the game for the options; nothing runs until <see cref="Start"/>.</summary>
+    public static GameSession Open(AppOptions options, string? dataDir = null, bool synthetic = false) =>
+        new(options, dataDir ?? options.DataDir, synthetic);
+
+    /// <summary>Loads the first scene: the launch, or the scene the options name.</summary>
+    public void Start()
+    {
+        var world = Host.World;
+        if (Options.Scene == null)
+        {
+            // the launch reads the tables and opens the bundles itself, behind its loading screen
+            world.Scenes.Load(LaunchScene.Name);
+            return;
+        }
+        GameComposition.LoadTables();
+        GameComposition.OpenBundles();
+        TestScene.Register(Host);
+        UiGallery.Register(Host, ContentRoot, Options.Page);
+        world.Scenes.Load(Options.Scene);
+    }
+
+    public void Dispose()
+    {
+        if (!Host.World.IsQuitting) Host.World.Quit();
+        Audio.Dispose();
+        Storage.Dispose();
+        Host.Dispose();
+    }
+}

@@ -1,0 +1,124 @@
+using System.Globalization;
+using Quillamar.App;
+using Quillamar.App.Autoplay;
+using Quillamar.Engine.Diagnostics;
+using Quillamar.Engine.Scene;
+using Quillamar.Game.Ads;
+using Quillamar.Game.Data;
+using Quillamar.Game.Economy;
+using Quillamar.Game.Framework;
+using Quillamar.Game.Puzzle;
+using SceneManager = Quillamar.Game.Framework.SceneManager;
+
+namespace Quillamar.Game.Tests.Road;
+
+/// <summary>
+/// The whole game as the program composes it for autoplay: headless, on the fast fake clock, with the embedded local
+/// services, over a data folder of its own. A test opens a session, may swap a service before the launch, and plays
+/// levels through the driver, which reaches the game only through the pointer.
+/// </summary>
+public abstract class RoadFixture : ServiceScope
+{
+    protected RoadFixture()
+    {
+        ResetStatics();
+        FrameworkServices.SystemCulture = static () => CultureInfo.GetCultureInfo("en-GB");
+    }
+
+    protected string DataDir { get; } = Path.Combine(Path.GetTempPath(), "quillamar-road-" + Guid.NewGuid().ToString("N"));
+
+    protected GameSession? Session { get; private set; }
+
+    protected World World => Session!.Host.World;
+
+    protected StringWriter Output { get; } = new();
+
+    protected WorldDateClock Clock => (WorldDateClock)FrameworkServices.Clock;
+
+    /// <summary>Opens the game on the levels given: a first level above 1 seeds a new player moved on to it, unless <paramref name="seed"/> is false.</summary>
+    protected GameSession Open(int from, int to, Action<GameSession>? beforeLaunch = null, bool seed = true)
+    {
+        var options = AppOptions.Parse(["--headless", "--autoplay", "--levels", $"{from}-{to}", "--device", "mid"], out string? error)
+            ?? throw new InvalidOperationException(error);
+        Session = AutoplayRun.Open(options, DataDir, beforeLaunch, seed);
+        return Session;
+    }
+
+    /// <summary>A driver for levels <paramref name="from"/> to <paramref name="to"/> of the open session, from wherever the road stands.</summary>
+    protected AutoplayDriver Driver(int from, int to) =>
+        new(Session!, new AutoplaySettings { From = from, To = to }, Output);
+
+    /// <summary>Plays the levels and asserts that every one was won; the driver's lines are in the failure message.</summary>
+    protected AutoplayDriver PlayAndWin(int from, int to)
+    {
+        AutoplayDriver driver = Driver(from, to);
+        int exit = driver.Run();
+        Assert.True(exit == 0, "the run failed:\n" + Output);
+        Assert.All(driver.Reports, r => Assert.Equal(LevelResult.Won, r.Result));
+        return driver;
+    }
+
+    protected bool AtHome => World.Scenes.Active.Name == SceneManager.HomeScene && SceneManager.Instance is not { isSwitching: true };
+
+    protected void RunFrames(int count)
+    {
+        for (int i = 0; i < count; i++) World.RunFrame();
+    }
+
+    /// <summary>Runs frames until the condition holds, at most <paramref name="frames"/>.</summary>
+    protected void RunUntil(Func<bool> condition, string what, int frames = 3000)
+    {
+        for (int i = 0; i < frames && !condition(); i++) World.RunFrame();
+        Assert.True(condition(), what + " did not happen in time");
+    }
+
+    /// <summary>Ends the session, as closing the window does, and forgets the statics so another session can open.</summary>
+    protected void Close()
+    {
+        if (Session == null) return;
+        if (UIManager.UI is { } ui) SceneObject.DestroyImmediate(ui.Object);
+        Session.Dispose();
+        Session = null;
+        LanguageManager.Unload();
+        ResetStatics();
+        base.Dispose();
+        FrameworkServices.SystemCulture = static () => CultureInfo.GetCultureInfo("en-GB");
+    }
+
+    private static void ResetStatics()
+    {
+        EventSystem.Reset();
+        DelayCall.Reset();
+        AssetsManager.Reset();
+        FireBaseManager.ResetInstance();
+        SceneManager.ResetInstance();
+        SoundManager.ResetInstance();
+        LifeSystem.ResetInstance();
+        PhoneTime.ResetInstance();
+        AdsManager.ResetInstance();
+        Vibration.ResetInstance();
+        LoginView.ResetStatics();
+        SpriteAtlasRequests.Reset();
+        StandInViews.Reset();
+        Quillamar.Game.Puzzle.PendingNeighbours.Reset();
+        GameData.Reset();
+        DeviceU.hasChangeScreen = false;
+        GameData.loginReady = false;
+        GameData.isGameScene = false;
+        GameData.isOpenLowDevicesBaseAB = true;
+        GameData.HasADReward = false;
+        GlobalUtil.PhoneSafeAreaUpH = GlobalUtil.PhoneSafeAreaDownH = 0;
+    }
+
+    public override void Dispose()
+    {
+        Close();
+        Output.Dispose();
+        try
+        {
+            if (Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true);
+        }
+        catch (IOException) { }
+        GC.SuppressFinalize(this);
+    }
+}
