@@ -191,13 +191,16 @@ public sealed class HomeEntryTests : ServiceScope
         Assert.Contains("log HomeSceneOver", _services.Trace);
     }
 
-    [Fact]
-    public void Leaving_home_stops_the_steps_the_visit_has_not_come_to()
+    [Theory]
+    [InlineData("switch")]
+    [InlineData("destroy")]
+    public void Leaving_home_stops_the_steps_the_visit_has_not_come_to(string how)
     {
         Enter();
         RunSeconds(0.5);
 
-        SceneObject.Destroy(_home.Object);
+        if (how == "switch") _services.LeavingHome = true;
+        else SceneObject.Destroy(_home.Object);
         RunSeconds(3);
 
         Assert.DoesNotContain("close MaskView", _services.Trace);

@@ -72,6 +72,8 @@ public sealed class RecordingEntryServices : IHomeEntryServices
     }
 
     public bool IsLoadingScreenGone => LoadingGone;
+    public bool LeavingHome;
+    public bool IsLeavingHome => LeavingHome;
     public void LogEvent(string name)
     {
         Add("log " + name);

@@ -79,6 +79,8 @@ public class HomeEntryServices : IHomeEntryServices
 
     public bool IsLoadingScreenGone => LoginView.IsCleanupCompleted;
 
+    public bool IsLeavingHome => Framework.SceneManager.Instance is { isSwitching: true };
+
     public void LogEvent(string name) => FireBaseManager.Instance?.LogEvent(name);
 
     public void MobileAdsInit(int callSite) => AdsManager.Instance?.MobileAdsInit(callSite);

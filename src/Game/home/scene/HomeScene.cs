@@ -44,7 +44,17 @@ public sealed class HomeScene : Component
     /// <summary>The sequence has run to its end.</summary>
     public bool isEntryDone { get; private set; }
 
-    protected override void OnStart() => StartStep(EntrySequence());
+    private Step? _entry;
+
+    protected override void OnStart() => _entry = StartStep(EntrySequence());
+
+    // once the player leaves home, the steps the visit has not come to never run
+    protected override void OnUpdate()
+    {
+        if (_entry == null || isEntryDone || !Services.IsLeavingHome) return;
+        StopStep(_entry);
+        _entry = null;
+    }
 
     protected override void OnDestroyed() => popupScheduler?.Cancel();
 

@@ -57,6 +57,8 @@ public interface IHomeEntryServices
     void CloseMask();
     void Send(string message, object[] args);
     bool IsLoadingScreenGone { get; }
+    /// <summary>A scene switch away from home is under way.</summary>
+    bool IsLeavingHome { get; }
     void LogEvent(string name);
     void MobileAdsInit(int callSite);
     void AutoLoadAd();
