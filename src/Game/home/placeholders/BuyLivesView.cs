@@ -79,7 +79,7 @@ public sealed class BuyLivesView : BaseView
         view.lives = HomeStyle.OnColour(parts.Picture.Object, "Lives", 110, UiStyle.CoralOutline);
         view.lives.Rect().Fill(top: 10);
         view.clock = HomeStyle.Number(parts.Card, "Clock", UiStyle.HeadingSize);
-        view.clock.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -345), new Vector2(700, 80), new Vector2(0.5f, 1));
+        view.clock.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -318), new Vector2(700, 80), new Vector2(0.5f, 1));
         return parts.Root;
     }
 }

@@ -12,7 +12,7 @@ namespace Quillamar.Game.Home;
 public static class PlaceholderWindow
 {
     public const string CloseText = "1095011";
-    public static readonly Vector2 Size = new(UiStyle.PanelWidth, 1040);
+    public static readonly Vector2 Size = new(UiStyle.PanelWidth, 1180);
 
     /// <summary>The parts a window fills in.</summary>
     public sealed record Parts(SceneObject Root, SceneObject Panel, TextEx Title, TextEx Body, Image Picture, SceneObject Card, ButtonEx Ok, TextEx OkLabel, ButtonEx CloseChip);
@@ -30,13 +30,14 @@ public static class PlaceholderWindow
         var card = UiStyle.Card(panel, "Card");
         card.Rect().Fill(left: UiStyle.PanelPadding - 16, right: UiStyle.PanelPadding - 16, top: UiStyle.HeaderHeight + 36, bottom: 250);
         var glow = UiFactory.Create<Image>("Glow", card);
-        glow.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(420));
+        glow.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -180), new Vector2(420), new Vector2(0.5f));
         glow.Sprite = LoginArt.GlowSprite();
         glow.Color = Quillamar.Engine.Mathx.Color.White.WithAlpha(0.9f);
         glow.RaycastTarget = false;
-        var pic = HomeStyle.Icon(card, "Picture", atlas, picture, new Vector2(0.5f, 1), new Vector2(0, -190), 250);
+        var pic = HomeStyle.Icon(card, "Picture", atlas, picture, new Vector2(0.5f, 1), new Vector2(0, -180), 240);
+        pic.Rect().Pivot = new Vector2(0.5f);
         var body = UiStyle.Body(card, "Body");
-        body.Rect().Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(-80, 220));
+        body.Rect().Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -410), new Vector2(-80, 200));
         body.text = LanguageManager.GetText(bodyId);
 
         var ok = UiStyle.PillButton(panel, "Ok", ButtonKind.Primary, new Vector2(480, 200), out var okText);

@@ -15,8 +15,10 @@ public sealed partial class MainView
     public const string WheelText = "1095009";
 
     public static readonly Color GemEdge = Color.Hex("#7A4FD9");
+    public static readonly Color GemOutline = Color.Hex("#4B2A93");
 
     public Image playEdge = null!;
+    public Outline playOutline = null!;
 
     public static void RegisterTemplate(TemplateRegistry templates) => templates.Register(TemplatePath, Build);
 
@@ -110,18 +112,23 @@ public sealed partial class MainView
         area.Rect().Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 620));
         view.uIEnableMove_BottomBtns = Slider(area, new Vector2(0, -700));
 
-        var play = UiStyle.PillButton(area, "StartBtn", ButtonKind.Primary, new Vector2(620, 200), out var label);
-        play.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, HomeStyle.PlayButtonBottom), new Vector2(620, 200), new Vector2(0.5f, 0));
+        var play = UiStyle.PillButton(area, "StartBtn", ButtonKind.Primary, new Vector2(640, 220), out var label);
+        play.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, HomeStyle.PlayButtonBottom - 10), new Vector2(640, 220), new Vector2(0.5f, 0));
         view.startBtn = play.Object;
         view.playFace = play.Object.FindDeep("Face")!.GetComponent<Image>()!;
         view.playEdge = play.Object.FindDeep("Edge")!.GetComponent<Image>()!;
-        label.FontSize = 76;
-        label.MaxSize = 76;
+        // a taller face than the style's buttons: the play button is the screen's one big action
+        const float face = 180;
+        view.playFace.Rect().SizeDelta = new Vector2(0, face - UiStyle.ButtonEdge);
+        view.playEdge.Rect().SizeDelta = new Vector2(0, face - UiStyle.ButtonEdge);
+        label.FontSize = 80;
+        label.MaxSize = 80;
         view.gameLevel = label;
+        view.playOutline = label.Object.GetComponent<Outline>()!;
         play.Button.Clicked += view.StartLevel;
 
         view.hardLevel = HomeStyle.OnColour(view.playFace.Object, "HardLevel", 36, UiStyle.CoralOutline);
-        view.hardLevel.Rect().Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(-60, 50));
+        view.hardLevel.Rect().Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(-60, 48));
         view.hardLevel.Object.SetActive(false);
 
         var badge = UiFactory.Create<Image>("WinStreak", play.Object);

@@ -238,13 +238,16 @@ public sealed partial class MainView : BaseView, IHasBottomBar
     {
         gameLevel.text = LanguageManager.GetText(LevelText).Replace("{0}", Format(LocalData.GameLevel), StringComparison.Ordinal);
         int? hard = DataServices.LevelHard(LocalData.GameLevelResId);
-        (playFace.Color, playEdge.Color) = HardColours(hard ?? 0);
+        var colours = HardColours(hard ?? 0);
+        (playFace.Color, playEdge.Color, playOutline.EffectColor) = colours;
+        var hardOutline = hardLevel.Object.GetComponent<Outline>();
+        if (hardOutline != null) hardOutline.EffectColor = colours.Outline;
         int streak = LocalData.WinCount;
         lianSheng.Object.Parent!.SetActive(streak > 2);
         if (streak > 2) lianSheng.text = LanguageManager.GetText(WinStreakText) + " " + Format(streak);
         if (hard is > 0)
         {
-            gameLevel.Rect().AnchoredPosition = new Vector2(0, 22);
+            gameLevel.Rect().AnchoredPosition = new Vector2(0, 20);
             hardLevel.Object.SetActive(true);
             hardLevel.text = LanguageManager.GetText(hard == 1 ? HardText : VeryHardText);
         }
@@ -256,11 +259,11 @@ public sealed partial class MainView : BaseView, IHasBottomBar
     }
 
     /// <summary>The play button's face and edge by difficulty: leaf, then coral, then violet.</summary>
-    public static (Quillamar.Engine.Mathx.Color Face, Quillamar.Engine.Mathx.Color Edge) HardColours(int hard) => hard switch
+    public static (Quillamar.Engine.Mathx.Color Face, Quillamar.Engine.Mathx.Color Edge, Quillamar.Engine.Mathx.Color Outline) HardColours(int hard) => hard switch
     {
-        <= 0 => (UiStyle.Leaf, UiStyle.LeafPressed),
-        1 => (UiStyle.Coral, UiStyle.CoralPressed),
-        _ => (UiStyle.Gem, GemEdge),
+        <= 0 => (UiStyle.Leaf, UiStyle.LeafPressed, UiStyle.LeafOutline),
+        1 => (UiStyle.Coral, UiStyle.CoralPressed, UiStyle.CoralOutline),
+        _ => (UiStyle.Gem, GemEdge, GemOutline),
     };
 
     public void UpdateHead(object[] _)
