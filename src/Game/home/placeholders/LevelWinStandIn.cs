@@ -58,6 +58,7 @@ public sealed class LevelWinStandIn : BaseView
         var view = parts.Root.GetComponent<LevelWinStandIn>()!;
         view.escapeClose = false;
         view.coins = HomeStyle.OnColour(parts.Card, "Coins", 96, UiStyle.HoneyLip);
+        view.coins.Color = UiStyle.Coin;
         view.coins.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -312), new Vector2(600, 120), new Vector2(0.5f, 1));
         parts.Ok.Button.Clicked += view.Collect;
         parts.OkLabel.text = LanguageManager.GetText(CollectText);
