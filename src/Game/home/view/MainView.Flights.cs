@@ -65,6 +65,7 @@ public sealed partial class MainView
     public void OnShowGoldCoin(int num, Vector2 start)
     {
         if (num <= 0 || coinPos == null) return;
+        _flights.RemoveAll(static s => s.IsDone);
         _flights.Add(StartStep(ShowMove(num, start, CoinTarget())));
     }
 
