@@ -6,6 +6,7 @@ using Quillamar.Game.Data.Config;
 using Quillamar.Game.Economy;
 using Quillamar.Game.LevelFlow;
 using Quillamar.Game.Framework;
+using Quillamar.Game.Home;
 using Quillamar.Game.Puzzle;
 
 namespace Quillamar.Game;
@@ -79,6 +80,7 @@ public static class GameComposition
         ViewTemplates.RegisterAll(host.World);
         EconomyTemplates.RegisterAll(host.World);
         LevelPlayTemplates.RegisterAll(host.World);
+        HomeSceneEntry.Register(host.World);
     }
 
     /// <summary>Reads the bundles' file list and dependency manifest; a missing one is a broken installation.</summary>

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Quillamar.Engine.Scene;
+using Quillamar.Engine.UI;
+using Quillamar.Game.Data;
+using Quillamar.Game.Framework;
+using SceneManager = Quillamar.Game.Framework.SceneManager;
+
+namespace Quillamar.Game.Home;
+
+/// <summary>
+/// The home scene "HomeScene": the warm background and the scene's driver <see cref="HomeScene"/>, whose entry
+/// sequence opens the home view. Registering it also registers the home's templates (the home view, its title bar,
+/// the hint hand, the flying tokens and the plain windows other parts open by key) and binds the home's answers to
+/// start-up and the scene switch.
+/// </summary>
+public static class HomeSceneEntry
+{
+    public const string SceneName = SceneManager.HomeScene;
+    public const string CanvasName = "HomeCanvas";
+
+    public static void Register(World world)
+    {
+        Neighbours.Home = HomeServices.Instance;
+        RegisterTemplates(world.Templates);
+        world.Scenes.Register(SceneName, Build);
+    }
+
+    /// <summary>The plain win window, where the level flow has registered none; called once every part has registered its own.</summary>
+    public static void RegisterStandIns(World world) => LevelWinStandIn.RegisterIfMissing(world.Templates);
+
+    public static void RegisterTemplates(TemplateRegistry templates)
+    {
+        MainView.RegisterTemplate(templates);
+        MainTitleRefs.RegisterTemplates(templates);
+        MainViewHand.RegisterTemplate(templates);
+        templates.Register(MainView.CoinTokenPath, BuildCoinToken);
+        templates.Register(MainView.StarTokenPath, BuildStarToken);
+        ShopView.RegisterTemplate(templates);
+        BuyLivesView.RegisterTemplate(templates);
+        PersonalDataView.RegisterTemplate(templates);
+        SettingView.RegisterTemplate(templates);
+        SpinView.RegisterTemplate(templates);
+    }
+
+    /// <summary>The background behind every window, and the driver that runs the visit.</summary>
+    public static void Build(Scene scene)
+    {
+        // by the first visit home every part of the game has registered its windows
+        RegisterStandIns(scene.World);
+        GameData.isGameScene = false;
+        var canvas = UiFactory.CreateCanvas(scene, CanvasName, sortOrder: 0);
+        StandInScenes.Background(canvas.Object);
+        scene.CreateObject("HomeScene").AddComponent<HomeScene>();
+    }
+
+    private static SceneObject BuildCoinToken()
+    {
+        var coin = UiFactory.Create("UIEffectGoldCoin").AddComponent<Image>();
+        coin.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(96));
+        coin.PreserveAspect = true;
+        coin.RaycastTarget = false;
+        AssetsManager.Instance?.LoadSprite("Coin", HomeStyle.ItemAtlas, coin);
+        return coin.Object;
+    }
+
+    private static SceneObject BuildStarToken()
+    {
+        var root = UiFactory.Create("UIEffectStar");
+        root.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(110));
+        var star = root.AddComponent<UIEffectStarMove>();
+        star.MoveTime = 0.6f;
+        star.control1Move = new Vector2(-220, 260);
+        star.control2Move = new Vector2(0, -260);
+        var picture = HomeStyle.Icon(root, "Star", HomeStyle.ItemAtlas, "Star", new Vector2(0.5f), Vector2.Zero, 110);
+        star.starImg = picture;
+        return root;
+    }
+}

@@ -1,0 +1,89 @@
+using Quillamar.Engine.Scene;
+using Quillamar.Game.Ads;
+using Quillamar.Engine.Tweening;
+using Quillamar.Game.Data;
+using Quillamar.Game.Framework;
+
+namespace Quillamar.Game.Home;
+
+/// <summary>
+/// The home entry sequence's calls as the game makes them. The live events are not in the game yet: their refreshes
+/// do nothing and their questions answer "not running" until each event binds its own here.
+/// </summary>
+public class HomeEntryServices : IHomeEntryServices
+{
+    public static readonly HomeEntryServices Instance = new();
+
+    public void InitCanvasSize() => UIManager.UI?.InitCanvasSize();
+
+    public bool IsConsentSetUpBegun => AdsManager.Instance?.isInitGDPR ?? true;
+
+    public void ScheduleConsentSetUp(float realSeconds) =>
+        World.Current.Tweens.DelayedCall(realSeconds, static () => AdsManager.Instance?.InitGDPR()).SetUpdate(true);
+
+    public void SetAsyncLoading(bool on)
+    {
+        var assets = AssetsManager.Instance;
+        if (assets != null) assets.isAssetAsync = on;
+    }
+
+    public void PlayMusic(string name) => SoundManager.Instance?.PlayMusic(name);
+
+    public void UpdateDay() => GameData.UpdateDay();
+
+    public bool IsBackendAvailable => FireBaseManager.Instance?.IsAvailable ?? false;
+
+    public void InitDatabase() => FireBaseManager.Instance?.InitDatabase();
+
+    public void ActivityUnlockLevel() => GlobalUtil.ActivityUnlockLevel();
+
+    public virtual void CoinChallengeUpdateDate() { }
+    public virtual void LimitedGiftUpdateDate() { }
+    public virtual void DiamondSafeUpdateDate() { }
+    public virtual void RankUpdateDate() { }
+    public virtual void EverlastingTreasureUpdateDate() { }
+    public virtual void EndlessTreasureUpdateDate() { }
+    public virtual void NewMergeUpdateDate() { }
+    public virtual void LoadBattlePassStates() { }
+    public virtual void CheckFiveRaceState() { }
+    public bool IsOpenBingo() => Neighbours.CollectionEvents.IsOpenBingo();
+    public virtual void RefreshOneOnOneState() { }
+    public virtual void LoadBalloonStates() { }
+    public virtual void CheckNewMergeDiving() { }
+    public virtual void SevenWinsUpdateDate() { }
+    public virtual void Merge3UpdateState() { }
+    public virtual void BeachTreasureUpdateState() { }
+    public virtual void BeachTreasureIsShowOverPage() { }
+    public virtual void ValentineDayInitData() { }
+
+    public bool IsFiveRaceOpen() => Neighbours.Competitions.IsFiveRaceOpen();
+    public int FiveRaceGroupCount => Neighbours.Competitions.FiveRaceGroupCount;
+    public int FiveRaceFirstGrade => Neighbours.Competitions.FiveRacePlayerGrade;
+    public virtual bool CoinChallengeNeedFly() => false;
+    public bool IsValentineDayOnGoing() => Neighbours.CollectionEvents.IsValentineDayOnGoing();
+    public virtual bool ValentineDayAddedGoods => false;
+    public virtual bool HasValentineDayPopWindows => false;
+    public virtual bool BalloonCanOpen() => false;
+    public bool IsBalloonOpen() => Neighbours.CollectionEvents.IsBalloonOpen();
+    public int BalloonTopCondition => DataServices.BalloonTopCondition() ?? 0;
+
+    public void OpenMainView() =>
+        UIManager.UI?.OpenView(UIManager.MainViewKey, UIlayer.Layer2, null, openAnimation: false, blur: false, blackMask: false);
+
+    public void OpenMask() =>
+        UIManager.UI?.OpenView(UIManager.MaskViewKey, UIlayer.Layer3, null, openAnimation: false, blur: false, blackMask: false);
+
+    public void CloseMask() => UIManager.UI?.CloseView(UIManager.MaskViewKey);
+
+    public void Send(string message, object[] args) => EventSystem.SendMessage(message, args);
+
+    public bool IsLoadingScreenGone => LoginView.IsCleanupCompleted;
+
+    public bool IsLeavingHome => Framework.SceneManager.Instance is { isSwitching: true };
+
+    public void LogEvent(string name) => FireBaseManager.Instance?.LogEvent(name);
+
+    public void MobileAdsInit(int callSite) => AdsManager.Instance?.MobileAdsInit(callSite);
+
+    public void AutoLoadAd() => AdsManager.Instance?.AutoLoadAd();
+}

@@ -1,0 +1,77 @@
+using Quillamar.Engine.Scene;
+using Quillamar.Engine.UI;
+using Quillamar.Game.Data;
+using Quillamar.Game.Framework;
+using Quillamar.Game.Home;
+using Quillamar.Game.Tests.Framework.Assets;
+
+namespace Quillamar.Game.Tests.Home;
+
+/// <summary>
+/// The home view on a 1080 × 1920 screen over the shipped content and English texts: a player's save in memory, the
+/// view manager with the stock views and the home's templates, a fake level-start window, and recorded analytics.
+/// </summary>
+public abstract class HomeViewFixture : ShippedAssetsFixture
+{
+    protected HomeViewFixture()
+    {
+        FireBaseManager.ResetInstance();
+        BackendServices.Analytics = Analytics;
+        FireBaseManager.Instance!.Init();
+        PlayerPrefsData.Store = new MemoryPrefsStore();
+        RemoteData.Init();
+        UiSystem.Of(World).SetScreenSize(1080, 1920);
+        LanguageManager.language = Language.EN;
+        DataServices.ParameterValue = id => Parameters.GetValueOrDefault(id);
+        ViewTemplates.RegisterAll(World);
+        HomeSceneEntry.RegisterTemplates(World.Templates);
+        foreach (var key in new[] { "StartGameView", "MiniLevelView", "LevelEditorView" })
+            World.Templates.Register(UIManager.TemplateFolder + key, () =>
+            {
+                var root = UiFactory.Create(key);
+                root.AddComponent<Quillamar.Game.Tests.Framework.Views.FakeView>();
+                return root;
+            });
+        UI = UIManager.CreateRoot(World);
+        LocalData.GameLevel = 1;
+        GameData.currShowGoldCoinValue = LocalData.GoldCoin;
+        GameData.currShowStarValue = LocalData.StarCount;
+        // the play button's debounce counts from frame 0
+        RunFrames(PlayButtonRules.DebounceFrames + 1);
+    }
+
+    protected UIManager UI { get; }
+
+    protected RecordingAnalytics Analytics { get; } = new();
+
+    protected Dictionary<int, string> Parameters { get; } = new() { [84] = "3" };
+
+    protected MainView OpenHome()
+    {
+        UI.OpenView(UIManager.MainViewKey, UIlayer.Layer2, null, openAnimation: false, blur: false, blackMask: false);
+        var view = (MainView)UI.GetView(UIManager.MainViewKey)!;
+        RunFrames(2);
+        return view;
+    }
+
+    protected void RunSeconds(double seconds) => RunFrames((int)Math.Round(seconds / Step));
+
+    protected string OpenKeys => string.Join(" ", UI.allWindows.Select(v => v.uiKey));
+
+    protected static int Tokens(MainView view, string name) =>
+        Enumerable.Range(0, view.Object.ChildCount).Count(i => view.Object.GetChild(i).Name == name && !view.Object.GetChild(i).IsDestroyed);
+
+    public override void Dispose()
+    {
+        SceneObject.DestroyImmediate(UI.Object);
+        LocalData.Reset();
+        GameData.isGameScene = false;
+        GameData.currShowGoldCoinValue = GameData.currShowStarValue = 0;
+        HomeScene.isPauseEvent = false;
+        FireBaseManager.ResetInstance();
+        BackendServices.Reset();
+        LanguageManager.Unload();
+        DataServices.Reset();
+        base.Dispose();
+    }
+}
