@@ -57,7 +57,7 @@ public sealed class BuyItemView : BaseView
         GameData.AddTimePause();
         SetAdBtnView();
         GlobalUtil.OnAdLoadedChange += _onAdLoadedChange;
-        EconomyServices.AutoLoadAd();
+        LevelFlowServices.AutoLoadAd();
     }
 
     protected override void OnHidden()
@@ -70,7 +70,7 @@ public sealed class BuyItemView : BaseView
 
     public void SetAdBtnView()
     {
-        bool loaded = EconomyServices.IsRewardAdLoaded();
+        bool loaded = LevelFlowServices.IsRewardAdLoaded();
         adTxt.text = LanguageManager.GetText(loaded ? "1008015" : "2040017");
         if (adBtn.Object.ActiveInHierarchy) UIUtils.SetChildGray(adBtn.Object, !loaded, true);
     }
@@ -149,7 +149,7 @@ public sealed class BuyItemView : BaseView
         if (itemVo == null) return;
         int itemId = ItemId;
         FireBaseManager.Instance?.LogEvent("AD_GetItem_Click");
-        EconomyServices.ShowRewardAd("GetItem", earned =>
+        LevelFlowServices.ShowRewardAd(earned =>
         {
             if (!earned) return;
             GameData.BuyItemByAdCount++;
