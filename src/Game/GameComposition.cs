@@ -5,6 +5,7 @@ using Quillamar.Game.Data;
 using Quillamar.Game.Data.Config;
 using Quillamar.Game.Economy;
 using Quillamar.Game.Framework;
+using Quillamar.Game.LevelFlow;
 using Quillamar.Game.Puzzle;
 
 namespace Quillamar.Game;
@@ -77,6 +78,7 @@ public static class GameComposition
         UiStyle.Bind(host.Display, new FontLibrary(storage.Content.Root));
         ViewTemplates.RegisterAll(host.World);
         EconomyTemplates.RegisterAll(host.World);
+        LevelFlowTemplates.RegisterAll(host.World);
     }
 
     /// <summary>Reads the bundles' file list and dependency manifest; a missing one is a broken installation.</summary>

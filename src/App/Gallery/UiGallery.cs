@@ -97,6 +97,11 @@ public static class UiGallery
                 RewardsPage.Build(scene, page!);
                 return;
             }
+            if (LevelFlowPage.Shows(page))
+            {
+                LevelFlowPage.Build(scene, page!);
+                return;
+            }
             if (AdsPage.Shows(page))
             {
                 AdsPage.Build(scene, page!);

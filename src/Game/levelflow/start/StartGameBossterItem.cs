@@ -181,8 +181,19 @@ public sealed class StartGameBossterItem : Component
         item.addObj = BoosterArt.Badge(chip.Object, "Add", UiStyle.Leaf, out TextEx plus);
         plus.text = "+";
         plus.FontSize = plus.MaxSize = UiStyle.HeadingSize;
-        item.selected2 = BoosterArt.Badge(chip.Object, "Check", UiStyle.Leaf, out TextEx check);
-        check.text = "\u2713";
+        item.selected2 = BoosterArt.Badge(chip.Object, "Check", UiStyle.Leaf, out _);
+        // a tick of two rounded bars: the fonts have no tick glyph
+        foreach ((Vector2 at, Vector2 size, float angle) in (ReadOnlySpan<(Vector2, Vector2, float)>)
+            [(new Vector2(-9, -4), new Vector2(24, 10), -45f), (new Vector2(7, 2), new Vector2(40, 10), 50f)])
+        {
+            var bar = UiFactory.Create<Image>("Tick", item.selected2);
+            bar.Rect().Place(new Vector2(0.5f), at, size);
+            bar.Transform.LocalRotation = angle;
+            bar.Sprite = UiStyle.ButtonSprite;
+            bar.Type = ImageType.Sliced;
+            bar.Color = Engine.Mathx.Color.White;
+            bar.RaycastTarget = false;
+        }
         item.selected2.Rect().Place(new Vector2(0, 1), new Vector2(18, -18), new Vector2(72));
         item.selected2.SetActive(false);
         item.freeObj = BoosterArt.Label(chip.Object, "Free", UiStyle.Leaf, out item.freeTxt);
