@@ -100,10 +100,10 @@ public abstract class LevelFlowFixture : ViewsFixture
         LocalData.ItemDatas = items;
     }
 
-    protected static void FreeUseTaken(params int[] itemIds)
+    protected static void Flag(params int[] ids)
     {
         List<int> flags = LocalData.Flags;
-        flags.AddRange(itemIds);
+        flags.AddRange(ids);
         LocalData.Flags = flags;
     }
 

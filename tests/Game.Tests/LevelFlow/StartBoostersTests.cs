@@ -23,7 +23,7 @@ public sealed class StartBoostersTests : LevelFlowFixture
     public void A_chosen_start_booster_is_paid_by_its_supply(int id, Supply supply, bool freeTaken, int countAfter, bool freeTakenAfter, int use)
     {
         if (supply != Supply.None) Stock(id, 2, supply == Supply.Unlimited ? 30 : 0);
-        if (freeTaken) FreeUseTaken(id);
+        if (freeTaken) Flag(id);
         List<int> chosen = [id];
 
         StartBoosters.CostItem(chosen, Clock.LocalNow);
@@ -40,7 +40,7 @@ public sealed class StartBoostersTests : LevelFlowFixture
     {
         Stock(StartBoosters.Rocket, 1, unlimitedMinutes: 30);
         Stock(StartBoosters.BonusTime, 3);
-        FreeUseTaken(StartBoosters.Rocket, StartBoosters.BonusTime);
+        Flag(StartBoosters.Rocket, StartBoosters.BonusTime);
         List<int> chosen = [StartBoosters.BonusTime, StartBoosters.Rocket];
 
         StartBoosters.CostItem(chosen, Clock.LocalNow);
@@ -54,7 +54,7 @@ public sealed class StartBoostersTests : LevelFlowFixture
     public void A_booster_not_chosen_is_neither_spent_nor_recorded()
     {
         Stock(StartBoosters.Rocket, 2);
-        FreeUseTaken(StartBoosters.Rocket);
+        Flag(StartBoosters.Rocket);
         List<int> chosen = [];
 
         StartBoosters.CostItem(chosen, Clock.LocalNow);
@@ -69,7 +69,7 @@ public sealed class StartBoostersTests : LevelFlowFixture
     public void The_ad_start_pays_the_chosen_boosters_and_then_adds_one_of_each()
     {
         Stock(StartBoosters.Rocket, 2);
-        FreeUseTaken(StartBoosters.Rocket);
+        Flag(StartBoosters.Rocket);
         List<int> chosen = [StartBoosters.Rocket];
 
         StartBoosters.CostItem(chosen, Clock.LocalNow);
