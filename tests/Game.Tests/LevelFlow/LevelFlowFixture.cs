@@ -61,6 +61,7 @@ public abstract class LevelFlowFixture : ViewsFixture
         PendingBoard.TryAcquireBottomItemUseLock = () => BoardFree;
         foreach (string name in RecordedMessages) EventSystem.AddMessage(name, _ => Messages.Add(name));
         Level(13);
+        LocalData.Life = 5;
     }
 
     protected ManualDateClock Clock { get; }
