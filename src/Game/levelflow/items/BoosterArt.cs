@@ -21,7 +21,7 @@ internal static class BoosterArt
         var chip = UiFactory.Create<Image>("Chip", parent);
         chip.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(170));
         chip.Sprite = UiStyle.ChipSprite;
-        chip.Color = UiStyle.PanelFill;
+        chip.Color = UiStyle.Cream;
         chip.RaycastTarget = false;
         icon = UiFactory.Create<Image>("Icon", chip.Object);
         icon.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(128));

@@ -33,6 +33,7 @@ public sealed class EnterGameAdView : BaseView
     public ButtonEx closeBtn = null!;
     public ButtonEx closeBtn_1 = null!;
     public RectTransform mainMoveRect = null!;
+    public TextEx laterTxt = null!;
     public float timeValue = 0.6f;
     public float moveY = 2000;
 
@@ -62,6 +63,7 @@ public sealed class EnterGameAdView : BaseView
     {
         base.OnCreated();
         txtTitle.text = LanguageManager.GetText("2048000");
+        laterTxt.text = LanguageManager.GetText("2048002");
         if (DataServices.TryParameterInt(21, out int seconds))
             txtDesc.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, LanguageManager.GetText("2048001"), seconds);
         _restPosition = mainMoveRect.LocalPosition;
@@ -204,27 +206,27 @@ public sealed class EnterGameAdView : BaseView
         view.closeBtn.Button.Clicked += view.OnClose;
 
         var chip = UiFactory.Create<Image>("Clock", panel);
-        chip.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 150), new Vector2(220));
+        chip.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 40), new Vector2(200));
         chip.Sprite = UiStyle.ChipSprite;
         chip.Color = UiStyle.Cream;
         chip.RaycastTarget = false;
         var icon = UiFactory.Create<Image>("Icon", chip.Object);
-        icon.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(160));
+        icon.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(150));
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         BoosterArt.LoadIcon(icon, StartBoosters.BonusTime);
         view.txtDesc = UiStyle.Body(panel, "Desc");
-        view.txtDesc.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 310), new Vector2(780, 80));
+        view.txtDesc.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 260), new Vector2(780, 80));
 
         view.Adbtn = UiStyle.PillButton(panel, "AdBtn", ButtonKind.Primary, new Vector2(520, 170), out view.adTxt);
-        view.Adbtn.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(520, 170));
+        view.Adbtn.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(520, 170));
         view.Adbtn.Button.Clicked += view.OnAdClick;
 
         view.closeBtn_1 = UiFactory.Create("CloseBtn1", root).AddComponent<ButtonEx>();
         var later = UiStyle.Caption(view.closeBtn_1.Object, "Text");
         later.Rect().Fill();
         later.Color = Color.White;
-        later.text = LanguageManager.GetText("2048002");
+        view.laterTxt = later;
         view.closeBtn_1.Rect().Place(new Vector2(0.5f), new Vector2(0, -520), new Vector2(420, 90));
         view.closeBtn_1.Object.AddComponent<HitArea>();
         view.closeBtn_1.Button.Clicked += view.OnClose;

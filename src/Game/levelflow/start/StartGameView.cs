@@ -359,7 +359,7 @@ public sealed class StartGameView : BaseView
 
         view.itemBg = UiFactory.Create("ItemBg", panel);
         var row = UiFactory.Create("Boosters", panel);
-        row.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 330), new Vector2(600, 220));
+        row.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 240), new Vector2(600, 220));
         foreach ((int id, float x) in (ReadOnlySpan<(int, float)>)[(StartBoosters.Rocket, -150f), (StartBoosters.BonusTime, 150f)])
         {
             var slot = UiFactory.Create("Slot" + id.ToString(CultureInfo.InvariantCulture), row);
