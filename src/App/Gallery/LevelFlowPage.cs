@@ -12,9 +12,10 @@ namespace Quillamar.App.Gallery;
 /// The gallery's "levelflow" pages, over the home-like screen and a player's save kept in memory (level 13, coins,
 /// lives, three rockets in stock, one bonus time whose free use is still there): "levelflow" the level-start window,
 /// "levelflow-road" the same window started by itself after a second, which spends the boosters and plays them on
-/// the board; "levelflow-guide" the window at level 12 with its tutorial; "levelflow-buy" and "levelflow-buy1" the
-/// booster purchase (coins and ad, coins only); "levelflow-items" the level view's four booster buttons;
-/// "levelflow-adoffer" the start ad offer.
+/// the board ("levelflow-roadN" at level N: road1 the first level's hand, road10 the board's tutorial);
+/// "levelflow-guide" the window at level 12 with its tutorial; "levelflow-buy" and "levelflow-buy1" the booster
+/// purchase (coins and ad, coins only); "levelflow-items" the level view's four booster buttons; "levelflow-adoffer"
+/// the start ad offer.
 /// </summary>
 public static class LevelFlowPage
 {
@@ -26,7 +27,14 @@ public static class LevelFlowPage
     {
         ViewsPage.BuildBackdrop(scene);
         var ui = UIManager.UI ?? UIManager.CreateRoot(scene.World);
-        Player(page == Name + "-guide" ? 12 : 13);
+        // "levelflow-roadN" takes the road at level N
+        int level = page == Name + "-guide" ? 12 : 13;
+        if (page.StartsWith(Name + "-road", StringComparison.Ordinal) && int.TryParse(page[(Name.Length + 5)..], out int asked) && asked > 0)
+        {
+            level = asked;
+            page = Name + "-road";
+        }
+        Player(level);
         switch (page)
         {
             case Name + "-buy" or Name + "-buy1":

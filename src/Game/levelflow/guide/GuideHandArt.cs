@@ -45,9 +45,16 @@ internal static class GuideHandArt
     }
 
     /// <summary>Half the picture's height in world units: the hand points at the good's middle, not its foot.</summary>
-    public static Vector2 Offset(Sprite? picture) => new(0, (picture?.Size.Y ?? 0) / 200f);
+    public static Vector2 Offset(SpriteRenderer ghost) => new(0, (ghost.Sprite?.Size.Y ?? 0) / 200f * ghost.Transform.LocalScale.Y);
 
     public static Sprite? PictureOf(GoodItem good) => (good.View as GoodItemView)?.icon.Sprite;
+
+    /// <summary>A ghost as large as the good it copies.</summary>
+    public static void CopyLook(SpriteRenderer ghost, GoodItem good)
+    {
+        ghost.Sprite = PictureOf(good);
+        ghost.Transform.LocalScale = (good.View as GoodItemView)?.icon.Transform.LossyScale ?? Vector2.One;
+    }
 
     public static Vector2 PlaceOf(GoodItem good) =>
         good.View is GoodItemView view ? view.Transform.Position : good.currSlot?.WorldPosition ?? Vector2.Zero;

@@ -83,7 +83,7 @@ public sealed class LevelGuide : Component
         if (shelves.Count > 1)
             foreach (GoodItem? good in shelves[1].FrontGoodsMap)
                 if (good != null) goodItems.Add(good);
-        if (goodItems.Count > 1) item.Sprite = GuideHandArt.PictureOf(goodItems[1]);
+        if (goodItems.Count > 1) GuideHandArt.CopyLook(item, goodItems[1]);
         _loop = StartStep(ShowLoop());
     }
 
@@ -97,7 +97,7 @@ public sealed class LevelGuide : Component
                 continue;
             GoodItem good = goodItems[1];
             good.isGuide = false;
-            Vector2 offset = GuideHandArt.Offset(item.Sprite);
+            Vector2 offset = GuideHandArt.Offset(item);
             Vector2 destination = shelves[0].slots[1].WorldPosition + offset;
             bool selected = good.isSelectGlow;
             Transform ghost = item.Transform;
@@ -189,7 +189,7 @@ public sealed class LevelGuide : Component
         guide.canvasView = canvasObj.AddComponent<Canvas>();
         guide.canvasView.SortOrder = 50;
         guide.bubble = UiStyle.Panel(canvasObj, "Bubble", new Vector2(820, 190));
-        guide.bubble.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(820, 190));
+        guide.bubble.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -680), new Vector2(820, 190));
         foreach (var image in guide.bubble.GetComponentsInChildren<Image>()) image.RaycastTarget = false;
         guide.desc = UiStyle.Body(guide.bubble, "Desc");
         guide.desc.Rect().Fill(left: 40, right: 40, top: 20, bottom: 20);

@@ -134,11 +134,10 @@ public sealed class LevelIdleGuide : Component
         }
         else
         {
-            Sprite? picture = GuideHandArt.PictureOf(hint.Good);
             handRenderer.Color = handRendererColor;
-            handRenderer.Sprite = picture;
+            GuideHandArt.CopyLook(handRenderer, hint.Good);
             handRenderer.Object.SetActive(true);
-            Vector2 offset = GuideHandArt.Offset(picture);
+            Vector2 offset = GuideHandArt.Offset(handRenderer);
             hand.Position = GuideHandArt.PlaceOf(hint.Good) + offset;
             hand.MoveTo(slot + offset, 1f).SetDelay(1f);
         }
