@@ -19,6 +19,9 @@ public static class LevelFlowServices
     /// <summary>`AdsManager::AutoLoadAd`.</summary>
     public static Action AutoLoadAd { get; set; } = FrontAutoLoadAd;
 
+    /// <summary>`AdsManager::IsShowBanner`: a banner may show at the foot of the screen.</summary>
+    public static Func<bool> IsShowBanner { get; set; } = FrontIsShowBanner;
+
     /// <summary>`SceneManager::LoadLevel(level, showAds)`.</summary>
     public static Action<string, bool> LoadLevel { get; set; } = FrontLoadLevel;
 
@@ -30,6 +33,7 @@ public static class LevelFlowServices
         IsRewardAdLoaded = FrontIsRewardAdLoaded;
         ShowRewardAd = FrontShowRewardAd;
         AutoLoadAd = FrontAutoLoadAd;
+        IsShowBanner = FrontIsShowBanner;
         LoadLevel = FrontLoadLevel;
         LogEventP = FrontLogEventP;
     }
@@ -49,6 +53,8 @@ public static class LevelFlowServices
         adComplete(false);
         return false;
     }
+
+    private static bool FrontIsShowBanner() => AdsManager.Instance?.IsShowBanner() ?? false;
 
     private static void FrontAutoLoadAd() => AdsManager.Instance?.AutoLoadAd();
 

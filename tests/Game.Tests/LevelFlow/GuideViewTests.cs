@@ -60,6 +60,41 @@ public sealed class GuideViewTests : LevelFlowFixture
     }
 
     [Fact]
+    public void The_board_asks_the_tutorial_manager_at_its_start_and_waits_while_the_tutorial_runs()
+    {
+        Level(10);
+        Flag(1008);
+
+        Assert.True(Quillamar.Game.Puzzle.PendingNeighbours.CheckGuide(GuideManager.SceneLevel, false));
+        RunFrames(1);
+        Assert.True(Quillamar.Game.Puzzle.PendingNeighbours.IsInGuide());
+        Assert.True(GuideManager.IsInGuideById(1013));
+
+        RunSeconds(0.3);
+        Overlay!.bgButton.Click();
+        Assert.False(Quillamar.Game.Puzzle.PendingNeighbours.IsInGuide());
+        Assert.Null(Overlay);
+    }
+
+    [Theory]
+    [InlineData(true, 100)]
+    [InlineData(false, 40)]
+    public void A_banner_lifts_the_fixed_frame_sixty_units(bool banner, float y)
+    {
+        LevelFlowServices.IsShowBanner = () => banner;
+        GuideVo row = Row(1, 4);
+        row.ParameterValue = "20_100_300_120";
+        Table(row);
+        GuideManager.TriggerGuide(Id, GuideManager.SceneFeature, null);
+        RunFrames(1);
+
+        RectTransform frame = Overlay!.grid[0];
+        Assert.True(frame.Object.ActiveSelf);
+        Assert.Equal(new Vector2(20, y), frame.LocalPosition);
+        Assert.Equal(new Vector2(300, 120), frame.SizeDelta);
+    }
+
+    [Fact]
     public void A_step_waiting_for_a_tap_never_gives_way()
     {
         Table(Row(1, 0));

@@ -8,7 +8,6 @@ using Quillamar.Engine.Scene;
 using Quillamar.Engine.Timing;
 using Quillamar.Engine.Tweening;
 using Quillamar.Engine.UI;
-using Quillamar.Game.Ads;
 using Quillamar.Game.Data;
 using Quillamar.Game.Data.Config;
 using Quillamar.Game.Framework;
@@ -72,6 +71,8 @@ public sealed class GuideView : BaseView
     private Step? _routine;
     private bool _ended;
     private Action? _onBg;
+    // the searches run every frame while a target is awaited: one queue serves them all
+    private readonly Queue<SceneObject> _search = new();
 
     public GuideView() => _onTileGuideOver = OnTileGuideOver;
 
@@ -221,7 +222,7 @@ public sealed class GuideView : BaseView
                 {
                     RectTransform frame = grid[0];
                     frame.Object.SetActive(true);
-                    bool banner = AdsManager.Instance?.IsShowBanner() ?? false;
+                    bool banner = LevelFlowServices.IsShowBanner();
                     frame.LocalPosition = banner ? new Vector2(x, y) : new Vector2(x, y - 60);
                     frame.SizeDelta = new Vector2(w, h);
                 }
@@ -521,7 +522,8 @@ public sealed class GuideView : BaseView
 
     private SceneObject? FindActiveIn(IReadOnlyList<SceneObject> roots, string name)
     {
-        var queue = new Queue<SceneObject>();
+        Queue<SceneObject> queue = _search;
+        queue.Clear();
         foreach (SceneObject r in roots) queue.Enqueue(r);
         while (queue.Count > 0)
         {
@@ -529,7 +531,11 @@ public sealed class GuideView : BaseView
             if (!o.ActiveInHierarchy || o.IsDestroyed) continue;
             // the overlay's own parts never count as targets
             if (o == Object) continue;
-            if (o.Name == name) return o;
+            if (o.Name == name)
+            {
+                queue.Clear();
+                return o;
+            }
             foreach (SceneObject c in o.Children) queue.Enqueue(c);
         }
         return null;
