@@ -201,6 +201,19 @@ public sealed class BoosterButtonTests : LevelFlowFixture
     }
 
     [Fact]
+    public void A_button_fills_the_slot_its_host_gives_it()
+    {
+        var slot = UiFactory.Create("Slot", UI.layerCanvas[0].Object);
+        slot.Rect().Place(new System.Numerics.Vector2(0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(110, 160));
+
+        GameViewItem item = GameViewItem.Create(slot, Hat);
+        RunFrames(1);
+
+        Assert.Equal(new System.Numerics.Vector2(110, 160), item.Rect().Size);
+        Assert.Equal(110 / BoosterScale.DesignSide, item.unlockObj.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
     public void A_locked_button_answers_with_its_unlock_level_and_never_sells()
     {
         Level(3);

@@ -312,6 +312,7 @@ public sealed class GameViewItem : Component
         view.lockObj = BoosterArt.Lock(root, out view.lockTxt);
         view.lockObj.SetActive(false);
 
+        root.AddComponent<BoosterScale>().parts = [view.tipEffect, view.unlockObj, view.lockObj];
         view.button = root.AddComponent<ButtonEx>();
         view.button.Button.Clicked += view.OnSelected;
         return root;
