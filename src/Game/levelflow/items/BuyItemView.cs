@@ -122,9 +122,9 @@ public sealed class BuyItemView : BaseView
         }
         LocalData.GoldCoin -= price;
         Log("Coin_Use", price);
-        GetItemFireEvent(itemId, price);
         ItemUtil.AddItem(itemId, DataServices.ParameterInt(15));
         EventSystem.SendMessage(ItemUtil.ItemChangeMessage, EventSystem.EmptyArgs);
+        GetItemFireEvent(itemId, price);
         Close();
     }
 
