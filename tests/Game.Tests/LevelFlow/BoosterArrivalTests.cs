@@ -72,6 +72,22 @@ public sealed class BoosterArrivalTests : LevelFlowFixture
     }
 
     [Fact]
+    public void An_arrival_cut_short_by_a_scene_switch_still_gives_back_its_blocks()
+    {
+        EnterGameAdView offer = OfferAt(20);
+        RunSeconds(2);
+        offer.OnAdClick();
+        RunSeconds(0.5);
+        Assert.Equal((1, 1), (GameData.GameCanControl, GameData.GameIsTimePause));
+
+        UI.CloseAllView();
+        RunFrames(1);
+
+        Assert.Equal((0, 0), (GameData.GameCanControl, GameData.GameIsTimePause));
+        Assert.Empty(_board);
+    }
+
+    [Fact]
     public void The_hard_level_notice_comes_once_per_difficulty()
     {
         Level(12);
@@ -115,9 +131,11 @@ public sealed class BoosterArrivalTests : LevelFlowFixture
         Assert.Equal(offered, UI.GetView(EnterGameAdView.Key) != null);
     }
 
-    private EnterGameAdView Offer()
+    private EnterGameAdView Offer() => OfferAt(20);
+
+    private EnterGameAdView OfferAt(int level)
     {
-        Level(20);
+        Level(level);
         LocalData.GameLevelPassCount = 3;
         AdReady = true;
         Assert.True(EnterGameAdView.TryOpen());

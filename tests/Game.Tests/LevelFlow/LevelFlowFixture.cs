@@ -47,6 +47,7 @@ public abstract class LevelFlowFixture : ViewsFixture
         GameData.BuyItemByAdCount = 0;
         GameData.FreezonTime = 0;
         GameData.HasUseItemOrCoin = false;
+        GameData.Reset();
         LevelFlowServices.IsRewardAdLoaded = () => AdReady;
         LevelFlowServices.ShowRewardAd = done =>
         {
