@@ -161,6 +161,25 @@ public sealed class StartGameViewTests : LevelFlowFixture
     }
 
     [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_hard_level_shows_its_coins_and_a_multiplier_only_when_an_event_pays_more(bool eventRuns, bool multiplied)
+    {
+        Level(12);
+        if (eventRuns) PendingBoard.AddEventRewards = (n, list) => list.Add(new ItemData { ItemId = 4, ItemNum = n });
+        StartGameView view = OpenWindow();
+        var label = view.laberPos.GetComponentInChildren<StartGameLabel>()!;
+
+        Assert.Equal("+" + Parameter(2), label.txtGoldNum.text);
+        Assert.Equal(multiplied, label.rewardInfoObj.ActiveSelf);
+        Assert.Equal(!multiplied, label.txtRewardObj.ActiveSelf);
+        if (!multiplied) return;
+        Assert.Equal("x" + Parameter(29), label.txtScale.text);
+        label.btnClick.Button.Click();
+        Assert.True(label.tip.Object.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(3, 1, "01Full", 0.2f, 0.6f, "03win")]
     [InlineData(1, 0, "00active", 0f, 0.2f, "01win")]
     [InlineData(0, 4, "04Full", 0.8f, 0f, "04die")]

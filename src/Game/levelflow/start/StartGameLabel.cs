@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Quillamar.Engine.Scene;
+using Quillamar.Engine.Tweening;
 using Quillamar.Engine.UI;
 using Quillamar.Game.Data;
 using Quillamar.Game.Framework;
@@ -23,6 +24,10 @@ public sealed class StartGameLabel : Component
     public SceneObject addRedObj = null!;
     public SceneObject rewardInfoObj = null!;
     public SceneObject txtRewardObj = null!;
+    public Image imgHelp = null!;
+    public ButtonEx btnClick = null!;
+    /// <summary>The bubble listing the events that pay more on this level.</summary>
+    public GridLayoutPanel tip = null!;
     public List<ItemData> RewardList = [];
     public int goldNum;
     public int itemNum;
@@ -41,6 +46,7 @@ public sealed class StartGameLabel : Component
     public void InitView()
     {
         txtGoldNum.text = "+" + goldNum.ToString(CultureInfo.InvariantCulture);
+        tip.Object.SetActive(false);
         txtNoReward.text = LanguageManager.GetText("1000006");
         addGreenObj.SetActive(hard < 2);
         addRedObj.SetActive(hard >= 2);
@@ -50,6 +56,22 @@ public sealed class StartGameLabel : Component
         if (!multiplied) return;
         txtScale.text = "x" + itemNum.ToString(CultureInfo.InvariantCulture);
         txtReward.text = LanguageManager.GetText("1000006");
+    }
+
+    /// <summary>The help button: the bubble with the rewards and their multiplier.</summary>
+    public void OnClickHelp()
+    {
+        tip.Object.SetActive(true);
+        tip.ShowRewardTip(RewardList, imgHelp.RectTransform,
+            string.Format(CultureInfo.InvariantCulture, LanguageManager.GetText("1000007"), itemNum));
+        imgHelp.Transform.KillTweens();
+        imgHelp.Transform.ScaleTo(0.85f, 0.1f).OnComplete(() => imgHelp.Transform.ScaleTo(1f, 0.1f));
+    }
+
+    // a press anywhere puts the bubble away
+    protected override void OnUpdate()
+    {
+        if (tip.Object.ActiveSelf && World.Input.PointerDownThisFrame) tip.Object.SetActive(false);
     }
 
     public static void RegisterTemplate(TemplateRegistry templates) => templates.Register(TemplatePath, Build);
@@ -84,7 +106,21 @@ public sealed class StartGameLabel : Component
         label.txtReward.Rect().Fill(right: 110);
         label.txtScale = UiStyle.Heading(label.rewardInfoObj, "Scale", UiStyle.BodySize);
         label.txtScale.Rect().Place(new Vector2(1, 0.5f), new Vector2(-60, 0), new Vector2(100, 60));
+        label.imgHelp = UiFactory.Create<Image>("Help", label.rewardInfoObj);
+        label.imgHelp.Rect().Place(new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(56));
+        label.imgHelp.Sprite = UiStyle.ChipSprite;
+        label.imgHelp.Color = UiStyle.Sky;
+        var mark = UiStyle.Heading(label.imgHelp.Object, "Mark", UiStyle.CaptionSize);
+        mark.Rect().Fill(bottom: 3);
+        mark.Color = Engine.Mathx.Color.White;
+        mark.text = "?";
+        label.btnClick = label.rewardInfoObj.AddComponent<ButtonEx>();
+        label.rewardInfoObj.AddComponent<HitArea>();
+        label.btnClick.Button.Clicked += label.OnClickHelp;
         label.rewardInfoObj.SetActive(false);
+        label.tip = RewardTipTemplate.Build(root, null);
+        label.tip.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, -20), label.tip.Rect().SizeDelta, new Vector2(0.5f, 1));
+        label.tip.Object.SetActive(false);
         return root;
     }
 
