@@ -80,6 +80,7 @@ public static class GameComposition
         ViewTemplates.RegisterAll(host.World);
         EconomyTemplates.RegisterAll(host.World);
         LevelPlayTemplates.RegisterAll(host.World);
+        LevelFlowTemplates.RegisterAll(host.World);
         HomeSceneEntry.Register(host.World);
     }
 

@@ -102,6 +102,11 @@ public static class UiGallery
                 LevelFlowPage.Build(scene, page!);
                 return;
             }
+            if (LevelStartPage.Shows(page))
+            {
+                LevelStartPage.Build(scene, page!);
+                return;
+            }
             if (AdsPage.Shows(page))
             {
                 AdsPage.Build(scene, page!);

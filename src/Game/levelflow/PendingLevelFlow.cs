@@ -24,17 +24,17 @@ public static class PendingLevelFlow
 
     // ---- booster buttons (GameViewItem) ----
 
-    /// <summary>Makes the booster button of an item under its slot. Later: <c>GameViewItem.Create(parent, itemId)</c>.</summary>
-    public static Func<SceneObject, int, Component?> CreateBoosterButton { get; set; } = PlaceholderButton;
+    /// <summary>Makes the booster button of an item under its slot.</summary>
+    public static Func<SceneObject, int, Component?> CreateBoosterButton { get; set; } = static (parent, itemId) => GameViewItem.Create(parent, itemId);
 
-    /// <summary>The button may be used now (unlocked, not busy). Later: <c>GameViewItem.IsAvailable</c>.</summary>
-    public static Func<Component, bool> IsBoosterAvailable { get; set; } = static _ => true;
+    /// <summary>The button may be used now (unlocked, not busy).</summary>
+    public static Func<Component, bool> IsBoosterAvailable { get; set; } = static item => item is not GameViewItem button || button.IsAvailable();
 
-    /// <summary>Starts the button's glow. Later: <c>GameViewItem.ShowUse</c>.</summary>
-    public static Action<Component> ShowBoosterGlow { get; set; } = static _ => { };
+    /// <summary>Starts the button's glow.</summary>
+    public static Action<Component> ShowBoosterGlow { get; set; } = static item => (item as GameViewItem)?.ShowUse();
 
-    /// <summary>Stops the button's glow. Later: <c>GameViewItem.StopUse</c>.</summary>
-    public static Action<Component> StopBoosterGlow { get; set; } = static _ => { };
+    /// <summary>Stops the button's glow.</summary>
+    public static Action<Component> StopBoosterGlow { get; set; } = static item => (item as GameViewItem)?.StopUse();
 
     // ---- the board's boosters ----
 
@@ -60,11 +60,10 @@ public static class PendingLevelFlow
 
     /// <summary>
     /// Plays a paid time continue: the seconds fly to the clock and are added, the rockets fire, and at the end the
-    /// one input blocker and the one clock hold the offer added are removed. Later: open "GameStartItemUseView" on
-    /// the third layer (mask fade) and call <c>Show(seconds, rockets, true, 1.5f)</c> in its onOpened. The stand-in
-    /// adds the seconds and removes the two holds after the close delay.
+    /// one input blocker and the one clock hold the offer added are removed ("GameStartItemUseView" on the third layer;
+    /// without a window manager the seconds are added at once and the holds removed after the close delay).
     /// </summary>
-    public static Action<int, int> ShowContinueItems { get; set; } = StandInContinueItems;
+    public static Action<int, int> ShowContinueItems { get; set; } = ArrivalContinueItems;
 
     // ---- the level-start window as the retry window ----
 
@@ -110,15 +109,15 @@ public static class PendingLevelFlow
 
     public static void Reset()
     {
-        CreateBoosterButton = PlaceholderButton;
-        IsBoosterAvailable = static _ => true;
-        ShowBoosterGlow = static _ => { };
-        StopBoosterGlow = static _ => { };
+        CreateBoosterButton = static (parent, itemId) => GameViewItem.Create(parent, itemId);
+        IsBoosterAvailable = static item => item is not GameViewItem button || button.IsAvailable();
+        ShowBoosterGlow = static item => (item as GameViewItem)?.ShowUse();
+        StopBoosterGlow = static item => (item as GameViewItem)?.StopUse();
         IsBottomItemBusy = BoardIsBusy;
         DeleleGoodsByMoFa = BoardWand;
         FreshLevel = GameUtil.FreshLevel;
         IsDropLevel = BoardIsDropLevel;
-        ShowContinueItems = StandInContinueItems;
+        ShowContinueItems = ArrivalContinueItems;
         OpenRetryWindow = OpenRetryQuestion;
         SevenWinsCanShowView = static () => false;
         OpenSevenWinsView = static (_, onClose) => onClose();
@@ -140,18 +139,15 @@ public static class PendingLevelFlow
         return false;
     }
 
-    /// <summary>A plain round chip with the item's number, until the booster buttons exist.</summary>
-    private static Component? PlaceholderButton(SceneObject parent, int itemId)
+    private static void ArrivalContinueItems(int seconds, int rockets)
     {
-        var chip = UiFactory.Create<Image>("Booster" + itemId, parent);
-        chip.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(170));
-        chip.Sprite = UiStyle.ChipSprite;
-        chip.Color = UiStyle.Honey;
-        var label = UiStyle.Caption(chip.Object, "Item");
-        label.Rect().Fill();
-        label.Color = Color.White;
-        label.text = (itemId % 10).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return chip;
+        var ui = UIManager.UI;
+        if (ui != null && World.Current.Templates.Has(UIManager.TemplateFolder + GameStartItemUseView.Key))
+        {
+            ui.OpenView(GameStartItemUseView.Key, UIlayer.Layer3, view => (view as GameStartItemUseView)?.Show(seconds, rockets, true, 1.5f));
+            return;
+        }
+        StandInContinueItems(seconds, rockets);
     }
 
     private static void StandInContinueItems(int seconds, int rockets)

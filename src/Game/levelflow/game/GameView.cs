@@ -31,7 +31,7 @@ public sealed class GameView : BaseView
     public const string LevelWinViewKey = "LevelWinView";
     public const string DeleteAdViewKey = "DeleteAdView";
     public const string NoMatchText = "1001001";
-    public const string ComboText = "1001003";
+    public const string ComboText = "1001901";
     public const string LevelText = "1001000";
     public const string RunningPraiseText = "2048004";
     public const string SidePraiseText = "2048005";
