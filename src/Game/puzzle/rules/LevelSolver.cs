@@ -189,7 +189,10 @@ public sealed class LevelSolver
                         }
                         // a stray good on a shelf with layers behind holds back every layer of that shelf
                         else if (others > 0) score -= 50 * others + (target.Layers.Count > 0 ? 200 : 0);
-                        if (emptiesSource) score += source.GetNextNonEmptyLayer() != null ? 120 : 40;
+                        // a one-slot shelf always refills itself from behind: taking its good out is worth it only
+                        // where the good joins its kind, or it just fills a free place
+                        bool refills = !source.IsOneSlot || (setsHere && others == 0 && same > 0);
+                        if (emptiesSource && refills) score += source.GetNextNonEmptyLayer() != null ? 120 : 40;
                         if (breaksPair) score -= 150;
                         if (blank) score -= 30;
                         if (noise > 0) score += random.Range(0, noise);
