@@ -180,19 +180,19 @@ public sealed class LevelSolver
                         bool setsHere = board.IsSaleGood(good.goodId) == (target.BoxType == BoxTypes.Sale);
                         bool sale = board.IsSaleGood(good.goodId);
                         if (!setsHere) score -= sale ? 100 : 300;
-                        // a sale good blocks an ordinary row, an ordinary good a sale shelf: taking them away frees it
                         if (setsHere && others == 0)
                         {
                             if (same == target.SlotCount - 1) score += 1000;
                             else if (same > 0) score += 200;
+                            // a sale good blocks an ordinary row, an ordinary good a sale shelf: taking them away frees it
                             if (sale != (source.BoxType == BoxTypes.Sale)) score += 150;
                         }
                         // a stray good on a shelf with layers behind holds back every layer of that shelf
                         else if (others > 0) score -= 50 * others + (target.Layers.Count > 0 ? 200 : 0);
-                        // a one-slot shelf always refills itself from behind: taking its good out is worth it only
-                        // where the good joins its kind, or it just fills a free place
-                        bool refills = !source.IsOneSlot || (setsHere && others == 0 && same > 0);
-                        if (emptiesSource && refills) score += source.GetNextNonEmptyLayer() != null ? 120 : 40;
+                        // a one-slot shelf refills itself from behind at once: emptying it is worth something only
+                        // where its good joins its kind, else the good just takes up a free place
+                        bool worthEmptying = !source.IsOneSlot || (setsHere && others == 0 && same > 0);
+                        if (emptiesSource && worthEmptying) score += source.GetNextNonEmptyLayer() != null ? 120 : 40;
                         if (breaksPair) score -= 150;
                         if (blank) score -= 30;
                         if (noise > 0) score += random.Range(0, noise);
