@@ -34,7 +34,7 @@ public static class Program
             "solve" => SolveReport.Run(levels, Ids(Option(args, "--ids"), levels), int.Parse(Option(args, "--seeds") ?? "200", CultureInfo.InvariantCulture),
                 new LevelSolver
                 {
-                    NodeBudget = int.Parse(Option(args, "--budget") ?? "20000", CultureInfo.InvariantCulture),
+                    NodeBudget = int.Parse(Option(args, "--budget") ?? "60000", CultureInfo.InvariantCulture),
                     SecondsPerMove = float.Parse(Option(args, "--per-move") ?? "1.5", CultureInfo.InvariantCulture),
                 }),
             _ => Usage(),

@@ -10,7 +10,7 @@ namespace Quillamar.Game.Puzzle;
 public sealed class LevelSolver
 {
     /// <summary>Boards tried per search before it gives up.</summary>
-    public int NodeBudget { get; init; } = 20000;
+    public int NodeBudget { get; init; } = 60000;
 
     /// <summary>
     /// Seconds of the level clock one move takes: a pick, a drag and a drop of a player who knows where the good goes
