@@ -5,8 +5,8 @@ namespace Quillamar.LevelTool;
 
 /// <summary>
 /// Checks a level file beyond its structure: it is generated with many seeds, with and without win-streak goods,
-/// and every board must come out whole; the levels with a fixed role (the first-move hand, the idle hands, the
-/// streak-good tutorials) must give that role what it needs.
+/// and every board must come out whole, with no frozen good where it can never clear; the levels with a fixed role
+/// (the first-move hand, the idle hands, the streak-good tutorials) must give that role what it needs.
 /// </summary>
 public sealed class LevelChecker
 {
@@ -45,6 +45,7 @@ public sealed class LevelChecker
                 new GoodsGenerator(board, settings).GenerateAll();
                 foreach (string error in logs.Errors) problems.Add($"seed {seed}: {error}");
                 foreach (string problem in GenerationCheck.Problems(board)) problems.Add($"seed {seed}: {problem}");
+                foreach (string problem in StrandedNoMoveGoods(board)) problems.Add($"seed {seed}: {problem}");
                 if ((id == rocket || id == clock) && board.PropsItems.Count != 1)
                     problems.Add($"seed {seed}: the streak-good tutorial placed {board.PropsItems.Count} streak goods");
                 if ((id == 1 || IdleGuideLevels.Contains(id)) && !HasFreeFrontSlot(board))
@@ -52,6 +53,24 @@ public sealed class LevelChecker
                 if (problems.Count > 0) return problems;
             }
         }
+        return problems;
+    }
+
+    /// <summary>
+    /// A frozen good leaves only with its row, and a row clears sale goods only on a sale shelf: a sale good frozen on
+    /// any other shelf can never go, and the board is lost from the start.
+    /// </summary>
+    private static List<string> StrandedNoMoveGoods(Board board)
+    {
+        var problems = new List<string>();
+        BoardBuilder.PlaceNoMoveGoods(board);
+        foreach (BoardShelf shelf in board.Shelves)
+            for (int k = 0; k < shelf.Layers.Count; k++)
+            {
+                int id = shelf.Layers[k].NoMoveGoodId;
+                if (id != 0 && shelf.BoxType != BoxTypes.Sale && board.SaleGoods.Contains(id))
+                    problems.Add($"sale goods {id} frozen in layer {k} of the {shelf}: they can never clear");
+            }
         return problems;
     }
 

@@ -8,6 +8,8 @@ namespace Quillamar.LevelTool;
 /// <code>
 /// build [--recipes FILE] [--levels DIR] [--tables DIR] [--seeds N]   recipes → content/levels/&lt;id&gt;.json and Level.csv
 /// check [--levels DIR] [--tables DIR] [--seeds N]                    checks the level files as they are
+/// solve [--levels DIR] [--ids 1-20,25] [--seeds N] [--budget NODES] [--per-move SECONDS]
+///                                                                      how often the level solver wins each level in time
 /// </code>
 /// </summary>
 public static class Program
@@ -29,13 +31,20 @@ public static class Program
         {
             "build" => Build(recipes, levels, tables, parameters, checker),
             "check" => Check(levels, parameters, checker),
+            "solve" => SolveReport.Run(levels, Ids(Option(args, "--ids"), levels), int.Parse(Option(args, "--seeds") ?? "200", CultureInfo.InvariantCulture),
+                new LevelSolver
+                {
+                    NodeBudget = int.Parse(Option(args, "--budget") ?? "60000", CultureInfo.InvariantCulture),
+                    SecondsPerMove = float.Parse(Option(args, "--per-move") ?? "1.5", CultureInfo.InvariantCulture),
+                }),
             _ => Usage(),
         };
     }
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: build [--recipes FILE] [--levels DIR] [--tables DIR] [--seeds N] | check [--levels DIR] [--tables DIR] [--seeds N]");
+        Console.Error.WriteLine("usage: build [--recipes FILE] [--levels DIR] [--tables DIR] [--seeds N] | check [--levels DIR] [--tables DIR] [--seeds N]"
+            + " | solve [--levels DIR] [--ids 1-20,25] [--seeds N] [--budget NODES] [--per-move SECONDS]");
         return 2;
     }
 
@@ -129,6 +138,27 @@ public static class Program
     {
         if (File.Exists(path) && File.ReadAllText(path) == text) return;
         File.WriteAllText(path, text);
+    }
+
+    /// <summary>Level ids from a list such as "1-20,25,40"; every numbered level file when none is given.</summary>
+    private static List<int> Ids(string? list, string levelsDir)
+    {
+        var ids = new List<int>();
+        if (list == null)
+        {
+            foreach (string file in Directory.GetFiles(levelsDir, "*.json"))
+                if (int.TryParse(Path.GetFileNameWithoutExtension(file), out int id)) ids.Add(id);
+            ids.Sort();
+            return ids;
+        }
+        foreach (string part in list.Split(','))
+        {
+            string[] ends = part.Split('-');
+            int from = int.Parse(ends[0], CultureInfo.InvariantCulture);
+            int to = ends.Length > 1 ? int.Parse(ends[1], CultureInfo.InvariantCulture) : from;
+            for (int id = from; id <= to; id++) ids.Add(id);
+        }
+        return ids;
     }
 
     private static string? Option(string[] args, string name)

@@ -10,7 +10,7 @@ namespace Quillamar.Game.Puzzle;
 public sealed class LevelSolver
 {
     /// <summary>Boards tried per search before it gives up.</summary>
-    public int NodeBudget { get; init; } = 20000;
+    public int NodeBudget { get; init; } = 60000;
 
     /// <summary>
     /// Seconds of the level clock one move takes: a pick, a drag and a drop of a player who knows where the good goes
@@ -34,11 +34,12 @@ public sealed class LevelSolver
     {
         int maxMoves = SecondsPerMove > 0 ? (int)(limitSeconds / SecondsPerMove) : int.MaxValue;
         if (start.HasWon) return new Result(true, 0, 0, false);
+        if (HasStrandedGood(start)) return new Result(false, 0, 0, false);
         int nodes = 0;
         for (int attempt = 0; nodes < NodeBudget; attempt++)
         {
-            // an attempt can always reach a win as long as the clock allows
-            int attemptBudget = Math.Max(AttemptBudget, 2 * Math.Min(maxMoves, 1000));
+            // an attempt can always reach a win as long as the clock allows; a larger one only digs deeper where it went wrong
+            int attemptBudget = Math.Max(AttemptBudget, Math.Min(maxMoves, 1000) * 6 / 5);
             var search = new Search(this, maxMoves, Math.Min(attemptBudget, NodeBudget - nodes), attempt);
             bool won = search.Dfs(start.CloneForSearch(), 0);
             nodes += search.Nodes;
@@ -46,6 +47,24 @@ public sealed class LevelSolver
             if (search.Nodes < search.Budget) return new Result(false, 0, nodes, false);
         }
         return new Result(false, 0, nodes, true);
+    }
+
+    /// <summary>
+    /// A frozen good that can never clear where it stands: a sale good frozen on an ordinary shelf, or an ordinary good
+    /// frozen on a sale shelf. Its row never clears, so the board cannot be won.
+    /// </summary>
+    public static bool HasStrandedGood(BoardRules board)
+    {
+        foreach (Box box in board.boxs)
+        {
+            bool saleShelf = box.BoxType == BoxTypes.Sale;
+            foreach (GoodItem? good in box.FrontGoodsMap)
+                if (good is { canMove: false } && board.IsSaleGood(good.goodId) != saleShelf) return true;
+            foreach (GoodsLayer layer in box.Layers)
+                foreach (GoodItem? good in layer.GoodsMap)
+                    if (good is { canMove: false } && board.IsSaleGood(good.goodId) != saleShelf) return true;
+        }
+        return false;
     }
 
     private sealed class Search
@@ -62,13 +81,16 @@ public sealed class LevelSolver
             _maxMoves = maxMoves;
             Budget = budget;
             _random = new Engine.Mathx.RandomSource(attempt * 7717 + 1);
-            _noise = attempt == 0 ? 0 : Math.Min(MaxNoise, 40 + 20 * attempt);
+            _noise = attempt == 0 ? 0 : Math.Min(MaxNoise, 300 + 40 * attempt);
         }
 
         public int Budget { get; }
 
-        /// <summary>The most an attempt stirs the ranking: enough to swap close moves, never enough to forget a clear.</summary>
-        private const int MaxNoise = 400;
+        /// <summary>
+        /// The most an attempt stirs the ranking. Late attempts may pass over a clear for a while: the boards that the
+        /// ranking cannot win are the ones where its first idea of what to do is wrong.
+        /// </summary>
+        private const int MaxNoise = 1000;
 
         public int Nodes { get; private set; }
 
@@ -158,12 +180,19 @@ public sealed class LevelSolver
                         bool setsHere = board.IsSaleGood(good.goodId) == (target.BoxType == BoxTypes.Sale);
                         bool sale = board.IsSaleGood(good.goodId);
                         if (!setsHere) score -= sale ? 100 : 300;
-                        // a sale good blocks an ordinary row, an ordinary good a sale shelf: taking them away frees it
-                        if (sale != (source.BoxType == BoxTypes.Sale) && setsHere && others == 0) score += 150;
-                        else if (same == target.SlotCount - 1 && others == 0) score += 1000;
-                        else if (same > 0 && others == 0) score += 200;
-                        else if (others > 0) score -= 50 * others;
-                        if (emptiesSource) score += source.GetNextNonEmptyLayer() != null ? 120 : 40;
+                        if (setsHere && others == 0)
+                        {
+                            if (same == target.SlotCount - 1) score += 1000;
+                            else if (same > 0) score += 200;
+                            // a sale good blocks an ordinary row, an ordinary good a sale shelf: taking them away frees it
+                            if (sale != (source.BoxType == BoxTypes.Sale)) score += 150;
+                        }
+                        // a stray good on a shelf with layers behind holds back every layer of that shelf
+                        else if (others > 0) score -= 50 * others + (target.Layers.Count > 0 ? 200 : 0);
+                        // a one-slot shelf refills itself from behind at once: emptying it is worth something only
+                        // where its good joins its kind, else the good just takes up a free place
+                        bool worthEmptying = !source.IsOneSlot || (setsHere && others == 0 && same > 0);
+                        if (emptiesSource && worthEmptying) score += source.GetNextNonEmptyLayer() != null ? 120 : 40;
                         if (breaksPair) score -= 150;
                         if (blank) score -= 30;
                         if (noise > 0) score += random.Range(0, noise);

@@ -49,6 +49,21 @@ public sealed class LevelSolverTests : IDisposable
         Assert.False(solver.Solve(board.Rules, 3).Won);
     }
 
+    // a frozen good leaves only with its own row, and a row clears sale goods only on a sale shelf
+    [Theory]
+    [InlineData(BoxTypes.Plain, A, true)]
+    [InlineData(BoxTypes.Plain, B, false)]
+    [InlineData(BoxTypes.Sale, A, false)]
+    [InlineData(BoxTypes.Sale, B, true)]
+    public void A_good_frozen_where_its_row_can_never_clear_makes_the_board_unwinnable(int shelfType, int frozen, bool stranded)
+    {
+        TestBoard board = TestBoard.Of(false, [A],
+            Of(shelfType, [frozen, frozen, 0]) with { FrozenSlots = [0] }, Plain([frozen, 0, 0]), Plain([C, C, 0]), Plain([C, 0, 0]));
+        board.Rules.Quiet();
+        Assert.Equal(stranded, LevelSolver.HasStrandedGood(board.Rules));
+        Assert.Equal(!stranded, new LevelSolver().Solve(board.Rules, 120).Won);
+    }
+
     private static string LevelsFolder()
     {
         string dir = AppContext.BaseDirectory;
