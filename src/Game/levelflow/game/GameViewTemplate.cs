@@ -75,12 +75,8 @@ internal static class GameViewTemplate
         track.RaycastTarget = false;
         view.comboProgress = UiFactory.Create<Image>("Fill", combo);
         view.comboProgress.Rect().Fill(6, 6, 6, 6);
-        view.comboProgress.Sprite = UiStyle.PanelSprite;
-        view.comboProgress.Type = ImageType.Filled;
-        view.comboProgress.FillMethod = FillMethod.Horizontal;
-        view.comboProgress.Color = UiStyle.Star;
+        UiStyle.ProgressFill(view.comboProgress, UiStyle.Star);
         view.comboProgress.FillAmount = 0;
-        view.comboProgress.RaycastTarget = false;
         view.comboObj = UiFactory.Create("ComboObj", combo);
         view.comboObj.Rect().Place(new Vector2(0.5f), new Vector2(0, -90), new Vector2(400, 110));
         view.comboWord = UiStyle.Heading(view.comboObj, "Word", UiStyle.BodySize);

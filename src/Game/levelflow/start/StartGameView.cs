@@ -401,23 +401,17 @@ public sealed class StartGameView : BaseView
         view.lianshengValue = UiStyle.Heading(card, "Value", UiStyle.BodySize);
         view.lianshengValue.Rect().Place(new Vector2(1, 1), new Vector2(-90, -60), new Vector2(140, 60));
 
-        var track = UiFactory.Create<Image>("Track", card);
+        var track = UiStyle.ProgressTrack(card, "Track");
         track.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(680, 56));
-        track.Sprite = UiStyle.ButtonSprite;
-        track.Type = ImageType.Sliced;
-        track.Color = UiStyle.HoneyLip.WithAlpha(0.35f);
-        track.RaycastTarget = false;
         view.lianshengProgress = UiFactory.Create<Image>("Fill", track.Object);
         view.lianshengProgress.Rect().Fill(6, 6, 6, 6);
-        view.lianshengProgress.Sprite = UiStyle.PanelSprite;
-        view.lianshengProgress.Type = ImageType.Filled;
-        view.lianshengProgress.FillMethod = FillMethod.Horizontal;
-        view.lianshengProgress.Color = UiStyle.Coin;
-        view.lianshengProgress.RaycastTarget = false;
+        UiStyle.ProgressFill(view.lianshengProgress, UiStyle.Coin);
         for (int i = 1; i < StreakShow.Max; i++)
         {
             var line = UiFactory.Create<Image>("Line" + i.ToString(CultureInfo.InvariantCulture), track.Object);
-            line.Rect().Place(new Vector2(i / (float)StreakShow.Max, 0.5f), Vector2.Zero, new Vector2(6, 44));
+            line.Rect().Place(new Vector2(i / (float)StreakShow.Max, 0.5f), Vector2.Zero, new Vector2(6, 32));
+            line.Sprite = UiStyle.ButtonSprite;
+            line.Type = ImageType.Sliced;
             line.Color = Color.White.WithAlpha(0.85f);
             line.RaycastTarget = false;
             view.lines.Add(line);
