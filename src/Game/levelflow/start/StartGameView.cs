@@ -27,8 +27,8 @@ public sealed class StartGameView : BaseView
     public const int StreakExplainedFlag = 800021;
     public const int StartGuideId = 1006;
 
-    public const float BodyHeight = 1418;
-    public const float BodyHeightWithoutStreak = 1060;
+    public const float BodyHeight = 1250;
+    public const float BodyHeightWithoutStreak = 960;
     public const float LowerHeight = 260;
 
     /// <summary>The title's shadow and outline colour by difficulty.</summary>
@@ -370,7 +370,7 @@ public sealed class StartGameView : BaseView
         BuildStreak(view, panel);
 
         view.loserObj = UiStyle.Card(panel, "Loser");
-        view.loserObj.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 560), new Vector2(800, 260), new Vector2(0.5f, 1));
+        view.loserObj.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 560), new Vector2(800, 250), new Vector2(0.5f, 1));
         view.loserTxt = UiStyle.Body(view.loserObj, "Text");
         view.loserTxt.Rect().Fill(left: 40, right: 40, top: 20, bottom: 20);
 
@@ -394,15 +394,17 @@ public sealed class StartGameView : BaseView
     private static void BuildStreak(StartGameView view, SceneObject panel)
     {
         view.lianshengObj = UiStyle.Card(panel, "LianSheng");
-        view.lianshengObj.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 560), new Vector2(800, 300), new Vector2(0.5f, 1));
+        view.lianshengObj.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 560), new Vector2(800, 250), new Vector2(0.5f, 1));
         var card = view.lianshengObj;
         view.lianshengDesc = UiStyle.Heading(card, "Desc", UiStyle.BodySize);
-        view.lianshengDesc.Rect().Place(new Vector2(0.5f, 1), new Vector2(-40, -60), new Vector2(600, 60));
+        view.lianshengDesc.Rect().Place(new Vector2(0, 1), new Vector2(186, -80), new Vector2(420, 60), new Vector2(0, 0.5f));
+        view.lianshengDesc.Alignment = TextAnchor.MiddleLeft;
         view.lianshengValue = UiStyle.Heading(card, "Value", UiStyle.BodySize);
-        view.lianshengValue.Rect().Place(new Vector2(1, 1), new Vector2(-90, -60), new Vector2(140, 60));
+        view.lianshengValue.Rect().Place(new Vector2(1, 1), new Vector2(-60, -80), new Vector2(160, 60), new Vector2(1, 0.5f));
+        view.lianshengValue.Alignment = TextAnchor.MiddleRight;
 
         var track = UiStyle.ProgressTrack(card, "Track");
-        track.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(680, 56));
+        track.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(680, 56));
         view.lianshengProgress = UiFactory.Create<Image>("Fill", track.Object);
         view.lianshengProgress.Rect().Fill(6, 6, 6, 6);
         UiStyle.ProgressFill(view.lianshengProgress, UiStyle.Coin);
@@ -425,7 +427,7 @@ public sealed class StartGameView : BaseView
         veil.RaycastTarget = false;
 
         view.questionBtn = UiStyle.CloseChip(card, "Question");
-        view.questionBtn.Rect().Place(new Vector2(0, 1), new Vector2(70, -60), new Vector2(UiStyle.ChipSize));
+        view.questionBtn.Rect().Place(new Vector2(0, 1), new Vector2(60 + UiStyle.ChipSize / 2, -80), new Vector2(UiStyle.ChipSize), new Vector2(0.5f));
         foreach (var image in view.questionBtn.Object.GetComponentsInChildren<Image>(includeInactive: true))
         {
             if (image.Object.Name.StartsWith("Bar", StringComparison.Ordinal)) image.Object.SetActive(false);

@@ -98,7 +98,7 @@ internal static class LevelWinTemplate
         view.completeBtn2 = CollectButton(view.layoutGrid, "Collect", ButtonKind.Secondary, new Vector2(-210, 0), out view.completeBtnTxt2, out view.completeReward2);
         view.adBtn = CollectButton(view.layoutGrid, "Ad", ButtonKind.Primary, new Vector2(210, 0), out view.adBtnTxt, out view.adReward);
         var caption = UiStyle.Caption(view.adBtn.Object, "TestAd");
-        caption.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, -30), new Vector2(360, 40));
+        caption.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, -34), new Vector2(360, 52));
         caption.text = "Test ad";
         view.adFreeBtn = CollectButton(view.layoutGrid, "Free", ButtonKind.Primary, new Vector2(210, 0), out view.adBtnFreeTxt, out view.adFreeReward);
         view.completeBtn = UiStyle.PillButton(panel, "Complete", ButtonKind.Primary, new Vector2(520, 170), out view.completeBtnTxt);
