@@ -34,7 +34,7 @@ public sealed class StartGameView : BaseView
     /// <summary>The title's shadow and outline colour by difficulty.</summary>
     public static readonly Color[] TitleColours =
     [
-        Rgb(15, 79, 153), Rgb(135, 13, 13), Rgb(82, 8, 121),
+        UiStyle.HoneyLip, Rgb(135, 13, 13), Rgb(82, 8, 121),
     ];
 
     private static Color Rgb(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f, 1f);
