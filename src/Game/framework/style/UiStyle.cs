@@ -100,6 +100,9 @@ public static class UiStyle
 
     public static Sprite? DotSprite { get; private set; }
 
+    /// <summary>A round glow, full in the middle and fading to nothing at its rim; drawn stretched, not sliced.</summary>
+    public static Sprite? GlowSprite { get; private set; }
+
     private static IDisplay? _display;
 
     /// <summary>Makes the shapes on the display and finds the fonts; a later call for the same display changes nothing.</summary>
@@ -112,6 +115,7 @@ public static class UiStyle
         ShadowSprite = ShapeSprites.SoftRoundedRect(display, "style_shadow", PanelRadius, ShadowSoftness);
         ChipSprite = ShapeSprites.Disc(display, "style_chip", (int)ChipSize * 2);
         DotSprite = ShapeSprites.Disc(display, "style_dot", 48);
+        GlowSprite = ShapeSprites.SoftRoundedRect(display, "style_glow", 32, 32);
         BodyFont = fonts.Get("DejaVuSans");
         HeadingFont = fonts.Get("Nunito-ExtraBold") ?? BodyFont;
         ButtonFont = fonts.Get("Nunito-Bold") ?? HeadingFont;
@@ -121,7 +125,7 @@ public static class UiStyle
     internal static void Unbind()
     {
         _display = null;
-        PanelSprite = ButtonSprite = ShadowSprite = ChipSprite = DotSprite = null;
+        PanelSprite = ButtonSprite = ShadowSprite = ChipSprite = DotSprite = GlowSprite = null;
         HeadingFont = ButtonFont = BodyFont = null;
     }
 

@@ -118,6 +118,13 @@ public sealed class HardLevelShowView : BaseView
 
         view.star = NoSpaceView.PictureOf(root, "Star", 2);
         view.star.Rect().AnchoredPosition = new Vector2(0, 300);
+        var glow = UiFactory.Create<Image>("Glow", view.star);
+        glow.Rect().Place(new Vector2(0.5f), new Vector2(0, 20), new Vector2(560));
+        glow.Sprite = UiStyle.GlowSprite;
+        glow.Color = UiStyle.Star.WithAlpha(0.55f);
+        glow.RaycastTarget = false;
+        // behind the star
+        glow.Object.SetAsFirstSibling();
         view.desc1 = UiStyle.Heading(view.groups[1].Object, "Desc1", UiStyle.HeadingSize);
         view.desc1.Rect().Place(new Vector2(0.5f), new Vector2(0, 60), new Vector2(960, 120));
         view.desc1.Color = Color.White;

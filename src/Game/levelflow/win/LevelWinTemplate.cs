@@ -22,9 +22,9 @@ internal static class LevelWinTemplate
         view.escapeClose = false;
 
         var light = UiFactory.Create<Image>("Light", root);
-        light.Rect().Place(new Vector2(0.5f), new Vector2(0, 420), new Vector2(900));
-        light.Sprite = UiStyle.ChipSprite;
-        light.Color = UiStyle.Star.WithAlpha(0.22f);
+        light.Rect().Place(new Vector2(0.5f), new Vector2(0, 500), new Vector2(1040));
+        light.Sprite = UiStyle.GlowSprite;
+        light.Color = UiStyle.Star.WithAlpha(0.6f);
         light.RaycastTarget = false;
         view.lightObj = light.Object;
 
