@@ -44,6 +44,8 @@ public static class UiStyle
     public static readonly Color PanelShadow = Color.Hex("#00000033");
     /// <summary>The toast's pill: cocoa, nearly opaque.</summary>
     public static readonly Color ToastFill = Color.Hex("#4A2E1FE6");
+    /// <summary>The groove of a progress bar, a shade darker than a cream card.</summary>
+    public static readonly Color TrackFill = Color.Hex("#EBD3B4");
 
     // ---- shapes, in canvas units ----
 
@@ -98,6 +100,9 @@ public static class UiStyle
 
     public static Sprite? DotSprite { get; private set; }
 
+    /// <summary>A round glow, full in the middle and fading to nothing at its rim; drawn stretched, not sliced.</summary>
+    public static Sprite? GlowSprite { get; private set; }
+
     private static IDisplay? _display;
 
     /// <summary>Makes the shapes on the display and finds the fonts; a later call for the same display changes nothing.</summary>
@@ -110,6 +115,7 @@ public static class UiStyle
         ShadowSprite = ShapeSprites.SoftRoundedRect(display, "style_shadow", PanelRadius, ShadowSoftness);
         ChipSprite = ShapeSprites.Disc(display, "style_chip", (int)ChipSize * 2);
         DotSprite = ShapeSprites.Disc(display, "style_dot", 48);
+        GlowSprite = ShapeSprites.SoftRoundedRect(display, "style_glow", 32, 32);
         BodyFont = fonts.Get("DejaVuSans");
         HeadingFont = fonts.Get("Nunito-ExtraBold") ?? BodyFont;
         ButtonFont = fonts.Get("Nunito-Bold") ?? HeadingFont;
@@ -119,7 +125,7 @@ public static class UiStyle
     internal static void Unbind()
     {
         _display = null;
-        PanelSprite = ButtonSprite = ShadowSprite = ChipSprite = DotSprite = null;
+        PanelSprite = ButtonSprite = ShadowSprite = ChipSprite = DotSprite = GlowSprite = null;
         HeadingFont = ButtonFont = BodyFont = null;
     }
 
@@ -303,6 +309,45 @@ public static class UiStyle
         }
         ring.AddComponent<Spinner>();
         return ring;
+    }
+
+    /// <summary>A picture from an atlas, keeping its shape, centred on its parent; placed by the caller if need be.</summary>
+    public static Image Icon(SceneObject parent, string name, string atlas, string sprite, float size)
+    {
+        var icon = UiFactory.Create<Image>(name, parent);
+        icon.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(size));
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        AssetsManager.Instance?.LoadSprite(sprite, atlas, icon);
+        return icon;
+    }
+
+    /// <summary>
+    /// The track of a horizontal bar: a rounded groove a shade darker than the cream cards; its fill goes in as a
+    /// child, made with <see cref="ProgressFill"/>. Placed by the caller.
+    /// </summary>
+    public static Image ProgressTrack(SceneObject parent, string name)
+    {
+        var track = UiFactory.Create<Image>(name, parent);
+        Sliced(track, ButtonSprite, TrackFill);
+        track.RaycastTarget = false;
+        return track;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="fill"/> a bar's fill from the left with round caps at any amount, in
+    /// <paramref name="colour"/>; its fill amount stays the caller's.
+    /// </summary>
+    public static Image ProgressFill(Image fill, Color colour)
+    {
+        fill.Sprite = ButtonSprite;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = 0;
+        fill.Color = colour;
+        fill.RaycastTarget = false;
+        if (fill.Object.GetComponent<PillFill>() == null) fill.Object.AddComponent<PillFill>();
+        return fill;
     }
 
     /// <summary>The face, edge and label outline colours of a button kind.</summary>

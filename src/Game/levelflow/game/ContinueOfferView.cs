@@ -4,6 +4,7 @@ using Quillamar.Engine.Scene;
 using Quillamar.Engine.Tweening;
 using Quillamar.Engine.UI;
 using Quillamar.Game.Data;
+using Quillamar.Game.Economy;
 using Quillamar.Game.Framework;
 
 namespace Quillamar.Game.LevelFlow;
@@ -141,6 +142,26 @@ public abstract class ContinueOfferView : BaseView
     /// The stage's tree: a panel of <paramref name="height"/> with a title band, the close chip, three text lines, a
     /// picture row, the free, coin and ad buttons, and the press-to-see-the-board pill under it.
     /// </summary>
+    /// <summary>
+    /// The second stage's order: what the attempt would lose under the first line, then the offer card (its heading,
+    /// pictures and what it does) standing on the buttons, <paramref name="cardHeight"/> tall.
+    /// </summary>
+    protected static void PlaceSecondStage(SceneObject panel, SceneObject lost, SceneObject warning, SceneObject pictures, TextEx? desc3, float cardHeight)
+    {
+        const float cardBottom = 290;
+        float top = cardBottom + cardHeight;
+        var bottom = new Vector2(0.5f, 0);
+        var hangs = new Vector2(0.5f, 1);
+        // the lost row keeps to the middle, so the taller panel of two rows shares its growth out above and below it
+        lost.Rect().Place(new Vector2(0.5f), new Vector2(0, 305), new Vector2(800, 420));
+        warning.Rect().Place(new Vector2(0.5f), new Vector2(0, 305), new Vector2(780, 260));
+        panel.Find("Offer")!.Rect().Place(bottom, new Vector2(0, cardBottom), new Vector2(800, cardHeight));
+        panel.Find("Desc2")!.Rect().Place(bottom, new Vector2(0, top - 20), new Vector2(740, 80), hangs);
+        pictures.Rect().Place(bottom, new Vector2(0, top - 130), pictures.Rect().SizeDelta, hangs);
+        desc3?.Rect().Place(bottom, new Vector2(0, top - 400), new Vector2(740, 90), hangs);
+        panel.Find("Buttons")!.Rect().Place(bottom, new Vector2(0, 100), new Vector2(800, 170));
+    }
+
     protected static T BuildStage<T>(string key, float height, out SceneObject body) where T : ContinueOfferView, new()
     {
         var root = UiFactory.Create(key);
@@ -156,25 +177,25 @@ public abstract class ContinueOfferView : BaseView
         view.closeBtn.Button.Clicked += view.Close;
 
         view.desc1 = UiStyle.Heading(panel, "Desc1", UiStyle.HeadingSize - 8);
-        view.desc1.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(800, 80));
+        view.desc1.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -175), new Vector2(800, 80));
+        // the offer (its pictures and what it does) sits on a cream card; a second stage moves it down
+        var offer = UiStyle.Card(panel, "Offer");
+        offer.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -275), new Vector2(800, 400));
         view.desc2 = UiStyle.Body(panel, "Desc2");
-        view.desc2.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -260), new Vector2(780, 90));
+        view.desc2.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -565), new Vector2(740, 90));
 
         var buttons = UiFactory.Create("Buttons", panel);
-        buttons.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(800, 170));
+        buttons.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(800, 170));
         view.buyBtn = UiStyle.PillButton(buttons, "Buy", ButtonKind.Primary, new Vector2(370, 170), out view.buyNum);
         view.buyBtn.Rect().Place(new Vector2(0.5f), new Vector2(-200, 0), new Vector2(370, 170));
-        var coin = UiFactory.Create<Image>("Coin", view.buyBtn.Object.Find("Face")!);
-        coin.Rect().Place(new Vector2(0, 0.5f), new Vector2(60, 4), new Vector2(64));
-        coin.Sprite = UiStyle.ChipSprite;
-        coin.Color = UiStyle.Coin;
-        coin.RaycastTarget = false;
+        var coin = UiStyle.Icon(view.buyBtn.Object.Find("Face")!, "Coin", ItemNum.IconAtlas, "Coin", 72);
+        coin.Rect().Place(new Vector2(0, 0.5f), new Vector2(60, 4), new Vector2(72), new Vector2(0.5f));
         view.buyNum.Rect().Fill(left: 100, right: 24, top: 6, bottom: 10);
         view.freeAdBtn = UiStyle.PillButton(buttons, "Ad", ButtonKind.Secondary, new Vector2(370, 170), out view.freeBtnTxt);
         view.freeAdBtn.Rect().Place(new Vector2(0.5f), new Vector2(200, 0), new Vector2(370, 170));
         view.freeBtn = UiStyle.PillButton(buttons, "Free", ButtonKind.Primary, new Vector2(560, 170), out view.freeBtnTxt2);
         var caption = UiStyle.Caption(view.freeAdBtn.Object, "TestAd");
-        caption.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, -26), new Vector2(360, 40));
+        caption.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, -34), new Vector2(360, 52));
         caption.text = "Test ad";
 
         var press = UiFactory.Create<Image>("Press", root);

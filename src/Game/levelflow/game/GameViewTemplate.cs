@@ -67,20 +67,13 @@ internal static class GameViewTemplate
         // ---- combo meter ----
         var combo = UiFactory.Create("Combo", root);
         combo.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -230), new Vector2(440, 40));
-        var track = UiFactory.Create<Image>("Track", combo);
+        var track = UiStyle.ProgressTrack(combo, "Track");
         track.Rect().Fill();
-        track.Sprite = UiStyle.ButtonSprite;
-        track.Type = ImageType.Sliced;
-        track.Color = Color.White.WithAlpha(0.6f);
-        track.RaycastTarget = false;
+        track.Color = UiStyle.TrackFill.WithAlpha(0.7f);
         view.comboProgress = UiFactory.Create<Image>("Fill", combo);
         view.comboProgress.Rect().Fill(6, 6, 6, 6);
-        view.comboProgress.Sprite = UiStyle.PanelSprite;
-        view.comboProgress.Type = ImageType.Filled;
-        view.comboProgress.FillMethod = FillMethod.Horizontal;
-        view.comboProgress.Color = UiStyle.Star;
+        UiStyle.ProgressFill(view.comboProgress, UiStyle.Star);
         view.comboProgress.FillAmount = 0;
-        view.comboProgress.RaycastTarget = false;
         view.comboObj = UiFactory.Create("ComboObj", combo);
         view.comboObj.Rect().Place(new Vector2(0.5f), new Vector2(0, -90), new Vector2(400, 110));
         view.comboWord = UiStyle.Heading(view.comboObj, "Word", UiStyle.BodySize);

@@ -25,6 +25,9 @@ namespace Quillamar.Game.LevelFlow;
 public sealed class GuideView : BaseView
 {
     public const string Key = "GuideView";
+    /// <summary>The pointing hand is the home's hint hand.</summary>
+    private const string HandAtlas = "HomeIcon";
+    private const string LevelIconAtlas = PauseGameView.IconAtlas;
     public const string TileGuideOverMessage = "TileGuideOver";
     public const string IdleGuideStartMessage = "LevelIdleGuideStart";
     public const int ButtonOrder = 5400, TargetOrder = 5500, HandOrder = 5510;
@@ -626,10 +629,9 @@ public sealed class GuideView : BaseView
             var holder = UiFactory.Create(name, bubble);
             holder.Rect().Place(anchor, Vector2.Zero, new Vector2(48));
             var tail = UiFactory.Create<Image>("Tail", holder);
-            tail.Rect().Place(new Vector2(0.5f), new Vector2(0, -14), new Vector2(44));
+            tail.Rect().Place(new Vector2(0.5f), new Vector2(0, -4), new Vector2(40));
             tail.Transform.LocalRotation = rotation + 45f;
-            tail.Sprite = UiStyle.ButtonSprite;
-            tail.Type = ImageType.Sliced;
+            // a plain square turned on its corner: the pointed tail of a speech bubble
             tail.Color = UiStyle.PanelFill;
             tail.RaycastTarget = false;
             holder.SetActive(false);
@@ -656,16 +658,14 @@ public sealed class GuideView : BaseView
         trail.Sprite = UiStyle.ChipSprite;
         trail.Color = Color.White.WithAlpha(0.35f);
         trail.RaycastTarget = false;
-        var finger = UiFactory.Create<Image>("Finger", view.hand);
-        finger.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(96));
-        finger.Sprite = UiStyle.ChipSprite;
-        finger.Color = UiStyle.Coin;
-        finger.RaycastTarget = false;
-        var tip = UiFactory.Create<Image>("Tip", finger.Object);
-        tip.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(44));
+        var tip = UiFactory.Create<Image>("Tip", view.hand);
+        tip.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(40));
         tip.Sprite = UiStyle.ChipSprite;
-        tip.Color = Color.White;
+        tip.Color = Color.White.WithAlpha(0.7f);
         tip.RaycastTarget = false;
+        // the pointing hand's fingertip, at the top of its picture, rests on the target
+        var finger = UiStyle.Icon(view.hand, "Finger", HandAtlas, "Hand", 128);
+        finger.Rect().Place(new Vector2(0.5f), new Vector2(14, -58), new Vector2(128));
         view.handMove = view.hand.AddComponent<UIMove>();
 
         var skip = UiFactory.Create<Image>("Jump", view.content);
@@ -693,36 +693,22 @@ public sealed class GuideView : BaseView
         return bubble.Object;
     }
 
-    /// <summary>The shopkeeper who explains: a round face in the store's colours.</summary>
+    /// <summary>The shop assistant who explains: a friendly figure on a white chip with a honey rim.</summary>
     private static SceneObject Avatar(SceneObject parent, int index)
     {
         var figure = UiFactory.Create("Avatar" + (index + 1).ToString(CultureInfo.InvariantCulture), parent);
         figure.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(220));
+        var rim = UiFactory.Create<Image>("Rim", figure);
+        rim.Rect().Place(new Vector2(0.5f), new Vector2(0, -UiStyle.ButtonEdge / 2), new Vector2(220));
+        rim.Sprite = UiStyle.ChipSprite;
+        rim.Color = UiStyle.HoneyLight;
+        rim.RaycastTarget = false;
         var face = UiFactory.Create<Image>("Face", figure);
-        face.Rect().Fill();
+        face.Rect().Place(new Vector2(0.5f), new Vector2(0, UiStyle.ButtonEdge / 2), new Vector2(196));
         face.Sprite = UiStyle.ChipSprite;
-        face.Color = index == 0 ? UiStyle.HoneyLight : UiStyle.Peach;
+        face.Color = Color.White;
         face.RaycastTarget = false;
-        foreach (float x in (ReadOnlySpan<float>)[-40f, 40f])
-        {
-            var eye = UiFactory.Create<Image>("Eye", face.Object);
-            eye.Rect().Place(new Vector2(0.5f), new Vector2(x, 20), new Vector2(26));
-            eye.Sprite = UiStyle.ChipSprite;
-            eye.Color = UiStyle.Cocoa;
-            eye.RaycastTarget = false;
-        }
-        var smile = UiFactory.Create<Image>("Smile", face.Object);
-        smile.Rect().Place(new Vector2(0.5f), new Vector2(0, -40), new Vector2(90, 22));
-        smile.Sprite = UiStyle.ButtonSprite;
-        smile.Type = ImageType.Sliced;
-        smile.Color = UiStyle.Coral;
-        smile.RaycastTarget = false;
-        var apron = UiFactory.Create<Image>("Apron", figure);
-        apron.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, -60), new Vector2(160, 90));
-        apron.Sprite = UiStyle.ButtonSprite;
-        apron.Type = ImageType.Sliced;
-        apron.Color = UiStyle.Leaf;
-        apron.RaycastTarget = false;
+        UiStyle.Icon(face.Object, "Picture", LevelIconAtlas, "Guide" + (index + 1).ToString(CultureInfo.InvariantCulture), 160);
         figure.SetActive(false);
         return figure;
     }

@@ -184,19 +184,23 @@ public sealed class BuyItemView : BaseView
         // two layouts: coins and ad side by side, or the coin pack alone once an ad pack was taken in this level
         view.btns = UiFactory.Create("Btns", panel);
         view.btns.Rect().Fill(top: UiStyle.HeaderHeight + 150, bottom: 50);
-        Offer(view.btns, "Coins", new Vector2(-210, 0), out view.icon1, out view.itemNum1);
-        var coins = PriceButton(view.btns, "CoinBtn", new Vector2(-210, -250), out view.buyCostTxt1);
+        Offer(view.btns, "Coins", new Vector2(-210, 30), out view.icon1, out view.itemNum1);
+        var coins = PriceButton(view.btns, "CoinBtn", new Vector2(-210, -190), out view.buyCostTxt1);
         coins.Button.Clicked += view.GetItemByCoin;
-        Offer(view.btns, "Ad", new Vector2(210, 0), out view.icon2, out view.itemNum2);
+        Offer(view.btns, "Ad", new Vector2(210, 30), out view.icon2, out view.itemNum2);
         view.adBtn = UiStyle.PillButton(view.btns, "AdBtn", ButtonKind.Secondary, new Vector2(360, 150), out view.adTxt);
-        view.adBtn.Rect().Place(new Vector2(0.5f), new Vector2(210, -250), new Vector2(360, 150));
+        view.adBtn.Rect().Place(new Vector2(0.5f), new Vector2(210, -190), new Vector2(360, 150));
+        // beside the button, not in it: the button's grey look would wash the note out
+        var caption = UiStyle.Caption(view.btns, "TestAd");
+        caption.Rect().Place(new Vector2(0.5f), new Vector2(210, -290), new Vector2(360, 52));
+        caption.text = "Test ad";
         view.adBtn.Button.Clicked += view.GetItemByAd;
 
         var single = UiFactory.Create("Single", panel);
         single.Rect().Fill(top: UiStyle.HeaderHeight + 150, bottom: 50);
-        Offer(single, "Coins", Vector2.Zero, out view.icon3, out view.itemNum3);
+        Offer(single, "Coins", new Vector2(0, 30), out view.icon3, out view.itemNum3);
         view.icon4 = view.icon3;
-        view.buyBtn = PriceButton(single, "BuyBtn", new Vector2(0, -250), out view.buyCostTxt2);
+        view.buyBtn = PriceButton(single, "BuyBtn", new Vector2(0, -190), out view.buyCostTxt2);
         view.buyBtn.Button.Clicked += view.GetItemByCoin;
         view.singleObj = single;
         return root;

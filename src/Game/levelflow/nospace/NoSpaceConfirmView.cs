@@ -13,7 +13,7 @@ namespace Quillamar.Game.LevelFlow;
 public sealed class NoSpaceConfirmView : NoSpaceView
 {
     public new const string Key = ConfirmKey;
-    public static readonly int[] size = [1460, 1540];
+    public static readonly int[] size = [1400, 1480];
 
     public TextEx desc3 = null!;
     public SceneObject content1 = null!;
@@ -64,11 +64,10 @@ public sealed class NoSpaceConfirmView : NoSpaceView
         var panel = view.mainObj.Find("Panel")!;
         view.tr = panel.Rect();
         view.desc3 = UiStyle.Body(panel, "Desc3");
-        view.desc3.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -630), new Vector2(780, 90));
         view.content1 = UiFactory.Create("Content1", panel);
-        view.content1.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -210), new Vector2(800, 420));
         view.rewards = ShowItem.Create(view.content1, Vector2.Zero);
         view.content2 = ConfirmPages.StreakWarning(panel);
+        PlaceSecondStage(panel, view.content1, view.content2, panel.Find("Pictures")!, view.desc3, 540);
         return view.Object;
     }
 }

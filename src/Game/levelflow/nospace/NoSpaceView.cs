@@ -20,7 +20,7 @@ public class NoSpaceView : ContinueOfferView
     public const string ConfirmKey = "NoSpaceConfirmView";
     public const int ShuffleItem = 20004;
     public const int WandItem = 20001;
-    public const float BodyHeight = 1100;
+    public const float BodyHeight = 1000;
 
     public SceneObject magic = null!;
     public SceneObject fresh = null!;
@@ -158,7 +158,7 @@ public class NoSpaceView : ContinueOfferView
         view.freeBtn.Button.Clicked += view.OnClickBuy;
         view.freeAdBtn.Button.Clicked += view.OnClickAd;
         var pictures = UiFactory.Create("Pictures", body);
-        pictures.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -360), new Vector2(300, 260));
+        pictures.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -290), new Vector2(300, 260));
         view.magic = PictureOf(pictures, "Magic", WandItem);
         view.fresh = PictureOf(pictures, "Fresh", ShuffleItem);
         view.giftBanner = UiFactory.Create("GiftBanner", view.Object);

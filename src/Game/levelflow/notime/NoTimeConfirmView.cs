@@ -13,7 +13,7 @@ namespace Quillamar.Game.LevelFlow;
 public sealed class NoTimeConfirmView : NoTimeView
 {
     public new const string Key = ConfirmKey;
-    public static readonly int[] size = [1460, 1540];
+    public static readonly int[] size = [1400, 1480];
 
     public SceneObject content1 = null!;
     public SceneObject content2 = null!;
@@ -60,9 +60,9 @@ public sealed class NoTimeConfirmView : NoTimeView
         var panel = view.mainObj.Find("Panel")!;
         view.tr = panel.Rect();
         view.content1 = UiFactory.Create("Content1", panel);
-        view.content1.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -160), new Vector2(800, 420));
         view.rewards = ShowItem.Create(view.content1, Vector2.Zero);
         view.content2 = ConfirmPages.StreakWarning(panel);
+        PlaceSecondStage(panel, view.content1, view.content2, panel.Find("Pictures")!, null, 500);
         return view.Object;
     }
 }

@@ -17,7 +17,7 @@ public class NoTimeView : ContinueOfferView
 {
     public const string Key = GameView.NoTimeViewKey;
     public const string ConfirmKey = GameView.NoTimeConfirmViewKey;
-    public const float BodyHeight = 1100;
+    public const float BodyHeight = 1000;
 
     public TextEx addTime = null!;
     public TextEx rocketNum = null!;
@@ -167,7 +167,7 @@ public class NoTimeView : ContinueOfferView
         view.freeBtn.Button.Clicked += view.OnClickBuy;
         view.freeAdBtn.Button.Clicked += view.OnClickAd;
         var pictures = UiFactory.Create("Pictures", body);
-        pictures.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -400), new Vector2(500, 260));
+        pictures.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -345), new Vector2(500, 260));
         view.clock = NoSpaceView.PictureOf(pictures, "Clock", 20006);
         view.rocket = NoSpaceView.PictureOf(pictures, "Rocket", 20005);
         view.addTime = UiStyle.Heading(view.clock, "AddTime", UiStyle.HeadingSize);

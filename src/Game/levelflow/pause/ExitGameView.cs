@@ -14,8 +14,8 @@ namespace Quillamar.Game.LevelFlow;
 public sealed class ExitGameView : BaseView
 {
     public const string Key = GameView.ExitGameViewKey;
-    public const float ShortHeight = 1150;
-    public const float TallHeight = 1330;
+    public const float ShortHeight = 920;
+    public const float TallHeight = 1100;
 
     public TextEx title = null!;
     public TextEx desc = null!;
@@ -96,12 +96,12 @@ public sealed class ExitGameView : BaseView
         close.Rect().Place(Vector2.One, new Vector2(-16, -16), new Vector2(UiStyle.ChipSize + 24));
         close.Button.Clicked += view.OnClickClose;
         view.desc = UiStyle.Heading(panel, "Desc", UiStyle.HeadingSize - 8);
-        view.desc.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(800, 80));
+        view.desc.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -175), new Vector2(800, 80));
         view.content1 = UiFactory.Create("Content1", panel);
-        view.content1.Rect().Place(new Vector2(0.5f), new Vector2(0, 40), new Vector2(800, 420));
+        view.content1.Rect().Place(new Vector2(0.5f), new Vector2(0, 60), new Vector2(800, 420));
         view.rewards = ShowItem.Create(view.content1, Vector2.Zero);
         view.content2 = ConfirmPages.StreakWarning(panel);
-        view.content2.Rect().Place(new Vector2(0.5f), new Vector2(0, 40), new Vector2(780, 400));
+        view.content2.Rect().Place(new Vector2(0.5f), new Vector2(0, 60), new Vector2(780, 300));
         var quit = UiStyle.PillButton(panel, "Quit", ButtonKind.Danger, new Vector2(600, 170), out view.quitBtnTxt);
         quit.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(600, 170));
         quit.Button.Clicked += view.OnClickQuit;

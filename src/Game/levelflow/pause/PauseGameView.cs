@@ -15,6 +15,8 @@ public sealed class PauseGameView : BaseView
 {
     public const string Key = GameView.PauseGameViewKey;
     public const string GoodsTipKey = "GoodsTip";
+    /// <summary>The atlas of the switches' pictures, each named after its switch.</summary>
+    public const string IconAtlas = "LevelIcon";
 
     public TextEx title = null!;
     public TextEx quitBtnTxt = null!;
@@ -144,14 +146,15 @@ public sealed class PauseGameView : BaseView
         close.Button.Clicked += view.ClickClose;
 
         var grid = UiFactory.Create("Switches", panel);
-        grid.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(900, 220));
+        // pivot in the middle: the grid lays the switches out round it
+        grid.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -300), new Vector2(900, 220), new Vector2(0.5f));
         view.layoutTogGrid = grid.AddComponent<LayoutGrid>();
         view.layoutTogGrid.lineCount = 1;
         view.layoutTogGrid.width = 225;
-        view.noSoundButton = Switch(grid, "Sound", "♪", UiStyle.Sky);
-        view.noMusicButton = Switch(grid, "Music", "♫", UiStyle.Gem);
-        view.noShockButton = Switch(grid, "Shock", "≋", UiStyle.Coral);
-        view.noGoodsTipButton = Switch(grid, "GoodsTip", "?", UiStyle.Leaf);
+        view.noSoundButton = Switch(grid, "Sound", UiStyle.Sky);
+        view.noMusicButton = Switch(grid, "Music", UiStyle.Gem);
+        view.noShockButton = Switch(grid, "Shock", UiStyle.Coral);
+        view.noGoodsTipButton = Switch(grid, "GoodsTip", UiStyle.Leaf);
 
         var cont = UiStyle.PillButton(panel, "Continue", ButtonKind.Primary, new Vector2(600, 170), out view.continueBtnTxt);
         cont.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(600, 170));
@@ -162,28 +165,30 @@ public sealed class PauseGameView : BaseView
         return root;
     }
 
-    /// <summary>A round switch: its colour when on, grey with a bar across when off.</summary>
-    private static Toggle Switch(SceneObject parent, string name, string mark, Color colour)
+    /// <summary>
+    /// A round switch with its picture on a white disc: a ring of its colour when on, a tan one when off.
+    /// </summary>
+    private static Toggle Switch(SceneObject parent, string name, Color colour)
     {
         var obj = UiFactory.Create(name, parent);
         obj.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(180));
         obj.AddComponent<HitArea>();
         var off = UiFactory.Create<Image>("Off", obj);
-        off.Rect().Fill();
+        off.Rect().Place(new Vector2(0.5f), new Vector2(0, -UiStyle.ButtonEdge / 2), new Vector2(168));
         off.Sprite = UiStyle.ChipSprite;
-        off.Color = UiStyle.CaptionGrey;
+        off.Color = UiStyle.TrackFill;
         off.RaycastTarget = false;
         var on = UiFactory.Create<Image>("On", obj);
-        on.Rect().Fill();
+        on.Rect().Place(new Vector2(0.5f), new Vector2(0, -UiStyle.ButtonEdge / 2), new Vector2(168));
         on.Sprite = UiStyle.ChipSprite;
         on.Color = colour;
         on.RaycastTarget = false;
-        var label = UiStyle.Heading(obj, "Mark", UiStyle.TitleSize);
-        label.Rect().Fill();
-        label.Color = Color.White;
-        // the plain sans has the music and wave marks
-        if (UiStyle.BodyFont != null) label.Font = UiStyle.BodyFont;
-        label.text = mark;
+        var disc = UiFactory.Create<Image>("Disc", obj);
+        disc.Rect().Place(new Vector2(0.5f), new Vector2(0, UiStyle.ButtonEdge / 2), new Vector2(140));
+        disc.Sprite = UiStyle.ChipSprite;
+        disc.Color = Color.White;
+        disc.RaycastTarget = false;
+        UiStyle.Icon(disc.Object, "Mark", IconAtlas, name, 96);
         var toggle = obj.AddComponent<Toggle>();
         toggle.Checkmark = on;
         obj.AddComponent<ToggleEx>();

@@ -193,7 +193,7 @@ public sealed class EnterGameAdView : BaseView
         view.imageBlackBg.Rect().LocalScale = new Vector2(2f);
         view.imageBlackBg.Color = Color.Black.WithAlpha(0);
 
-        var panel = UiStyle.Panel(root, "MainMove", new Vector2(UiStyle.PanelWidth, 760));
+        var panel = UiStyle.Panel(root, "MainMove", new Vector2(UiStyle.PanelWidth, 800));
         view.mainMoveRect = panel.Rect();
         view.txtTitle = UiStyle.Header(panel);
         view.imageBg01 = panel.Find("Header")!.GetComponent<Image>()!;
@@ -201,6 +201,8 @@ public sealed class EnterGameAdView : BaseView
         view.titleOutline = view.txtTitle.Object.GetComponent<Outline>()!;
         view.titleShadow = view.txtTitle.Object.AddComponent<Shadow>();
         view.titleShadow.Distance = new Vector2(0, -5);
+        // room on both sides for the close chip
+        view.txtTitle.Rect().Fill(left: 150, right: 150, top: 14, bottom: 8);
         view.closeBtn = UiStyle.CloseChip(panel);
         view.closeBtn.Rect().Place(new Vector2(1, 1), new Vector2(-40, -40), new Vector2(UiStyle.ChipSize + 24));
         view.closeBtn.Button.Clicked += view.OnClose;
@@ -219,7 +221,11 @@ public sealed class EnterGameAdView : BaseView
         view.txtDesc.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 260), new Vector2(780, 80));
 
         view.Adbtn = UiStyle.PillButton(panel, "AdBtn", ButtonKind.Primary, new Vector2(520, 170), out view.adTxt);
-        view.Adbtn.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(520, 170));
+        view.Adbtn.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(520, 170));
+        // beside the button, not in it: the button's grey look would wash the note out
+        var caption = UiStyle.Caption(panel, "TestAd");
+        caption.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 46), new Vector2(360, 52));
+        caption.text = "Test ad";
         view.Adbtn.Button.Clicked += view.OnAdClick;
 
         view.closeBtn_1 = UiFactory.Create("CloseBtn1", root).AddComponent<ButtonEx>();

@@ -214,9 +214,9 @@ public sealed class GameStartItemUseView : BaseView
         var obj = UiFactory.Create(name, parent);
         obj.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(240));
         var glow = UiFactory.Create<Image>("Glow", obj);
-        glow.Rect().Fill(-30, -30, -30, -30);
-        glow.Sprite = UiStyle.ChipSprite;
-        glow.Color = tint == Color.White ? Color.White.WithAlpha(0.35f) : tint.WithAlpha(0.55f);
+        glow.Rect().Fill(-90, -90, -90, -90);
+        glow.Sprite = UiStyle.GlowSprite;
+        glow.Color = tint == Color.White ? UiStyle.Star.WithAlpha(0.6f) : tint.WithAlpha(0.7f);
         glow.RaycastTarget = false;
         var icon = UiFactory.Create<Image>("Icon", obj);
         icon.Rect().Fill();

@@ -27,14 +27,14 @@ public sealed class StartGameView : BaseView
     public const int StreakExplainedFlag = 800021;
     public const int StartGuideId = 1006;
 
-    public const float BodyHeight = 1418;
-    public const float BodyHeightWithoutStreak = 1060;
+    public const float BodyHeight = 1250;
+    public const float BodyHeightWithoutStreak = 960;
     public const float LowerHeight = 260;
 
     /// <summary>The title's shadow and outline colour by difficulty.</summary>
     public static readonly Color[] TitleColours =
     [
-        Rgb(15, 79, 153), Rgb(135, 13, 13), Rgb(82, 8, 121),
+        UiStyle.HoneyLip, Rgb(135, 13, 13), Rgb(82, 8, 121),
     ];
 
     private static Color Rgb(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f, 1f);
@@ -370,7 +370,7 @@ public sealed class StartGameView : BaseView
         BuildStreak(view, panel);
 
         view.loserObj = UiStyle.Card(panel, "Loser");
-        view.loserObj.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 560), new Vector2(800, 260), new Vector2(0.5f, 1));
+        view.loserObj.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 560), new Vector2(800, 250), new Vector2(0.5f, 1));
         view.loserTxt = UiStyle.Body(view.loserObj, "Text");
         view.loserTxt.Rect().Fill(left: 40, right: 40, top: 20, bottom: 20);
 
@@ -394,30 +394,26 @@ public sealed class StartGameView : BaseView
     private static void BuildStreak(StartGameView view, SceneObject panel)
     {
         view.lianshengObj = UiStyle.Card(panel, "LianSheng");
-        view.lianshengObj.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 560), new Vector2(800, 300), new Vector2(0.5f, 1));
+        view.lianshengObj.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 560), new Vector2(800, 250), new Vector2(0.5f, 1));
         var card = view.lianshengObj;
         view.lianshengDesc = UiStyle.Heading(card, "Desc", UiStyle.BodySize);
-        view.lianshengDesc.Rect().Place(new Vector2(0.5f, 1), new Vector2(-40, -60), new Vector2(600, 60));
+        view.lianshengDesc.Rect().Place(new Vector2(0, 1), new Vector2(186, -80), new Vector2(420, 60), new Vector2(0, 0.5f));
+        view.lianshengDesc.Alignment = TextAnchor.MiddleLeft;
         view.lianshengValue = UiStyle.Heading(card, "Value", UiStyle.BodySize);
-        view.lianshengValue.Rect().Place(new Vector2(1, 1), new Vector2(-90, -60), new Vector2(140, 60));
+        view.lianshengValue.Rect().Place(new Vector2(1, 1), new Vector2(-60, -80), new Vector2(160, 60), new Vector2(1, 0.5f));
+        view.lianshengValue.Alignment = TextAnchor.MiddleRight;
 
-        var track = UiFactory.Create<Image>("Track", card);
-        track.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(680, 56));
-        track.Sprite = UiStyle.ButtonSprite;
-        track.Type = ImageType.Sliced;
-        track.Color = UiStyle.HoneyLip.WithAlpha(0.35f);
-        track.RaycastTarget = false;
+        var track = UiStyle.ProgressTrack(card, "Track");
+        track.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(680, 56));
         view.lianshengProgress = UiFactory.Create<Image>("Fill", track.Object);
         view.lianshengProgress.Rect().Fill(6, 6, 6, 6);
-        view.lianshengProgress.Sprite = UiStyle.PanelSprite;
-        view.lianshengProgress.Type = ImageType.Filled;
-        view.lianshengProgress.FillMethod = FillMethod.Horizontal;
-        view.lianshengProgress.Color = UiStyle.Coin;
-        view.lianshengProgress.RaycastTarget = false;
+        UiStyle.ProgressFill(view.lianshengProgress, UiStyle.Coin);
         for (int i = 1; i < StreakShow.Max; i++)
         {
             var line = UiFactory.Create<Image>("Line" + i.ToString(CultureInfo.InvariantCulture), track.Object);
-            line.Rect().Place(new Vector2(i / (float)StreakShow.Max, 0.5f), Vector2.Zero, new Vector2(6, 44));
+            line.Rect().Place(new Vector2(i / (float)StreakShow.Max, 0.5f), Vector2.Zero, new Vector2(6, 32));
+            line.Sprite = UiStyle.ButtonSprite;
+            line.Type = ImageType.Sliced;
             line.Color = Color.White.WithAlpha(0.85f);
             line.RaycastTarget = false;
             view.lines.Add(line);
@@ -431,7 +427,7 @@ public sealed class StartGameView : BaseView
         veil.RaycastTarget = false;
 
         view.questionBtn = UiStyle.CloseChip(card, "Question");
-        view.questionBtn.Rect().Place(new Vector2(0, 1), new Vector2(70, -60), new Vector2(UiStyle.ChipSize));
+        view.questionBtn.Rect().Place(new Vector2(0, 1), new Vector2(60 + UiStyle.ChipSize / 2, -80), new Vector2(UiStyle.ChipSize), new Vector2(0.5f));
         foreach (var image in view.questionBtn.Object.GetComponentsInChildren<Image>(includeInactive: true))
         {
             if (image.Object.Name.StartsWith("Bar", StringComparison.Ordinal)) image.Object.SetActive(false);

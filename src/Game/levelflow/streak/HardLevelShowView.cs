@@ -6,6 +6,7 @@ using Quillamar.Engine.Timing;
 using Quillamar.Engine.Tweening;
 using Quillamar.Engine.UI;
 using Quillamar.Game.Data;
+using Quillamar.Game.Economy;
 using Quillamar.Game.Framework;
 
 namespace Quillamar.Game.LevelFlow;
@@ -117,20 +118,46 @@ public sealed class HardLevelShowView : BaseView
 
         view.star = NoSpaceView.PictureOf(root, "Star", 2);
         view.star.Rect().AnchoredPosition = new Vector2(0, 300);
+        var glow = UiFactory.Create<Image>("Glow", view.star);
+        glow.Rect().Place(new Vector2(0.5f), new Vector2(0, 20), new Vector2(560));
+        glow.Sprite = UiStyle.GlowSprite;
+        glow.Color = UiStyle.Star.WithAlpha(0.55f);
+        glow.RaycastTarget = false;
+        // behind the star
+        glow.Object.SetAsFirstSibling();
         view.desc1 = UiStyle.Heading(view.groups[1].Object, "Desc1", UiStyle.HeadingSize);
         view.desc1.Rect().Place(new Vector2(0.5f), new Vector2(0, 60), new Vector2(960, 120));
         view.desc1.Color = Color.White;
+        var descOutline = view.desc1.Object.AddComponent<Outline>();
+        descOutline.EffectColor = UiStyle.Cocoa;
+        descOutline.Distance = new Vector2(2.5f, 2.5f);
 
         var tip = UiStyle.Panel(view.groups[2].Object, "Tip", new Vector2(900, 300));
         view.tip = tip;
+        // each line of the tip beside the picture of what it speaks of
+        TipIcon(tip, "StarIcon", "Star", 1);
+        TipIcon(tip, "BoosterIcon", "Rocket", -1);
         view.desc2 = UiStyle.Body(tip, "Desc2");
-        view.desc2.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(820, 100));
+        view.desc2.Rect().Place(new Vector2(0.5f, 1), new Vector2(70, -40), new Vector2(680, 100));
+        view.desc2.Alignment = TextAnchor.MiddleLeft;
         view.desc3 = UiStyle.Body(tip, "Desc3");
-        view.desc3.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(820, 100));
+        view.desc3.Rect().Place(new Vector2(0.5f, 0), new Vector2(70, 40), new Vector2(680, 100));
+        view.desc3.Alignment = TextAnchor.MiddleLeft;
 
         view.continueTxt = UiStyle.Body(view.groups[3].Object, "Continue");
         view.continueTxt.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(900, 80));
         view.continueTxt.Color = Color.White;
         return root;
+    }
+
+    /// <summary>An item picture on a cream chip at the left of the tip, on its upper (1) or lower (-1) line.</summary>
+    private static void TipIcon(SceneObject tip, string name, string sprite, int line)
+    {
+        var chip = UiFactory.Create<Image>(name, tip);
+        chip.Rect().Place(new Vector2(0, 0.5f), new Vector2(110, line * 60), new Vector2(96), new Vector2(0.5f));
+        chip.Sprite = UiStyle.ChipSprite;
+        chip.Color = UiStyle.Cream;
+        chip.RaycastTarget = false;
+        UiStyle.Icon(chip.Object, "Icon", ItemNum.IconAtlas, sprite, 72);
     }
 }

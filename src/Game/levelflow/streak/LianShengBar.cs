@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Quillamar.Engine.Mathx;
 using Quillamar.Engine.Scene;
 using Quillamar.Engine.Tweening;
 using Quillamar.Engine.UI;
@@ -40,24 +41,18 @@ public sealed class LianShengBar : Component
         bar.lianshengDesc.Rect().Place(new Vector2(0, 1), Vector2.Zero, new Vector2(width / 2, 50), new Vector2(0, 1));
         bar.lianshengValue = UiStyle.Heading(root, "Value", UiStyle.BodySize);
         bar.lianshengValue.Rect().Place(Vector2.One, Vector2.Zero, new Vector2(160, 50), Vector2.One);
-        var track = UiFactory.Create<Image>("Track", root);
-        track.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(width, 44));
-        track.Sprite = UiStyle.ButtonSprite;
-        track.Type = ImageType.Sliced;
-        track.Color = UiStyle.Cream;
-        track.RaycastTarget = false;
+        var track = UiStyle.ProgressTrack(root, "Track");
+        track.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(width, 48));
         bar.lianshengProgress = UiFactory.Create<Image>("Fill", track.Object);
-        bar.lianshengProgress.Rect().Fill(4, 4, 4, 4);
-        bar.lianshengProgress.Sprite = UiStyle.PanelSprite;
-        bar.lianshengProgress.Type = ImageType.Filled;
-        bar.lianshengProgress.FillMethod = FillMethod.Horizontal;
-        bar.lianshengProgress.Color = UiStyle.Leaf;
-        bar.lianshengProgress.RaycastTarget = false;
+        bar.lianshengProgress.Rect().Fill(5, 5, 5, 5);
+        UiStyle.ProgressFill(bar.lianshengProgress, UiStyle.Leaf);
         for (int i = 1; i < Steps; i++)
         {
             var line = UiFactory.Create<Image>("Line" + i, track.Object);
-            line.Rect().Place(new Vector2(i / (float)Steps, 0.5f), Vector2.Zero, new Vector2(6, 36), new Vector2(0.5f));
-            line.Color = UiStyle.LeafOutline;
+            line.Rect().Place(new Vector2(i / (float)Steps, 0.5f), Vector2.Zero, new Vector2(6, 28), new Vector2(0.5f));
+            line.Sprite = UiStyle.ButtonSprite;
+            line.Type = ImageType.Sliced;
+            line.Color = Color.White.WithAlpha(0.85f);
             line.RaycastTarget = false;
             bar.lines.Add(line.Object);
         }

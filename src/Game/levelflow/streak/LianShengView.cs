@@ -44,23 +44,28 @@ public sealed class LianShengView : BaseView
     {
         var root = UiFactory.Create(Key);
         var view = root.AddComponent<LianShengView>();
-        var panel = UiStyle.Panel(root, "Panel", new Vector2(UiStyle.PanelWidth, 760));
+        var panel = UiStyle.Panel(root, "Panel", new Vector2(UiStyle.PanelWidth, 720));
         view.title = UiStyle.Header(panel);
         var close = UiStyle.CloseChip(panel);
         close.Rect().Place(Vector2.One, new Vector2(-16, -16), new Vector2(UiStyle.ChipSize + 24));
         close.Button.Clicked += view.Close;
         view.desc = UiStyle.Body(panel, "Desc");
-        view.desc.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(800, 160));
+        view.desc.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -180), new Vector2(800, 160));
+        var track = UiStyle.Card(panel, "Steps");
+        track.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(840, 220));
         for (int i = 0; i < 5; i++)
         {
             var step = UiFactory.Create<Image>("Step" + i, panel);
-            step.Rect().Place(new Vector2(0.5f, 0), new Vector2((i - 2) * 160, 160), new Vector2(140));
+            step.Rect().Place(new Vector2(0.5f, 0), new Vector2((i - 2) * 160, 110), new Vector2(140));
             step.Sprite = UiStyle.ChipSprite;
             step.Color = i < 2 ? UiStyle.Sky : i < 4 ? UiStyle.Leaf : UiStyle.Coral;
             step.RaycastTarget = false;
             var value = UiStyle.Heading(step.Object, "Value", UiStyle.HeadingSize);
             value.Rect().Fill();
             value.RichText = true;
+            var outline = value.Object.AddComponent<Outline>();
+            outline.EffectColor = UiStyle.Cocoa;
+            outline.Distance = new Vector2(2.5f, 2.5f);
             view.values.Add(value);
             view.steps.Add(step.Object);
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillamar.Engine.Mathx;
 using Quillamar.Engine.Scene;
 using Quillamar.Engine.UI;
+using Quillamar.Game.Economy;
 using Quillamar.Game.Framework;
 
 namespace Quillamar.Game.LevelFlow;
@@ -10,6 +11,7 @@ namespace Quillamar.Game.LevelFlow;
 internal static class LevelWinTemplate
 {
     public const float SegmentWidth = 134;
+    private const string HandAtlas = "HomeIcon";
     public static readonly Color[] SegmentColours =
         [UiStyle.Sky, UiStyle.Leaf, UiStyle.Coin, UiStyle.Leaf, UiStyle.Sky];
 
@@ -20,61 +22,58 @@ internal static class LevelWinTemplate
         view.escapeClose = false;
 
         var light = UiFactory.Create<Image>("Light", root);
-        light.Rect().Place(new Vector2(0.5f), new Vector2(0, 420), new Vector2(900));
-        light.Sprite = UiStyle.ChipSprite;
-        light.Color = UiStyle.Star.WithAlpha(0.22f);
+        light.Rect().Place(new Vector2(0.5f), new Vector2(0, 500), new Vector2(1040));
+        light.Sprite = UiStyle.GlowSprite;
+        light.Color = UiStyle.Star.WithAlpha(0.6f);
         light.RaycastTarget = false;
         view.lightObj = light.Object;
 
-        var panel = UiStyle.Panel(root, "Panel", new Vector2(UiStyle.PanelWidth, 1300));
+        var panel = UiStyle.Panel(root, "Panel", new Vector2(UiStyle.PanelWidth, 1060));
         view.titleTxt = UiStyle.Header(panel);
 
         // the coins
         var coins = UiFactory.Create("Coins", panel);
         coins.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -180), new Vector2(600, 140));
-        var coin = UiFactory.Create<Image>("Coin", coins);
-        coin.Rect().Place(new Vector2(0.5f), new Vector2(-90, 0), new Vector2(120));
-        coin.Sprite = UiStyle.ChipSprite;
-        coin.Color = UiStyle.Coin;
-        coin.RaycastTarget = false;
+        var coinChip = UiFactory.Create<Image>("CoinChip", coins);
+        coinChip.Rect().Place(new Vector2(0.5f), new Vector2(-60, 0), new Vector2(136));
+        coinChip.Sprite = UiStyle.ChipSprite;
+        coinChip.Color = UiStyle.Coin.WithAlpha(0.22f);
+        coinChip.RaycastTarget = false;
+        UiStyle.Icon(coinChip.Object, "Coin", ItemNum.IconAtlas, "Coin", 112);
         view.completeReward = UiStyle.Heading(coins, "Amount", UiStyle.TitleSize);
-        view.completeReward.Rect().Place(new Vector2(0.5f), new Vector2(80, 0), new Vector2(240, 120));
+        view.completeReward.Rect().Place(new Vector2(0.5f), new Vector2(28, 0), new Vector2(240, 120), new Vector2(0, 0.5f));
+        view.completeReward.Alignment = TextAnchor.MiddleLeft;
 
-        // the chest
+        // the chest on a cream card, its progress beside it
         view.boxReward = UiFactory.Create("BoxReward", panel);
-        view.boxReward.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -350), new Vector2(700, 220));
+        view.boxReward.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -340), new Vector2(760, 220));
+        var card = UiStyle.Card(view.boxReward, "Card");
+        card.Rect().Fill();
         view.levelBoxTrans = UiFactory.Create("BoxSlot", view.boxReward);
-        view.levelBoxTrans.Rect().Place(new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(200));
-        var box = UiFactory.Create<Image>("ImgBox", view.levelBoxTrans);
-        box.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(170, 130));
-        box.Sprite = UiStyle.ButtonSprite;
-        box.Type = ImageType.Sliced;
-        box.Color = UiStyle.Honey;
-        box.RaycastTarget = false;
-        var strap = UiFactory.Create<Image>("Strap", box.Object);
-        strap.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(30, 130));
-        strap.Color = UiStyle.Coin;
-        strap.RaycastTarget = false;
+        view.levelBoxTrans.Rect().Place(new Vector2(0, 0.5f), new Vector2(130, 0), new Vector2(200), new Vector2(0.5f));
+        var glow = UiFactory.Create<Image>("Glow", view.levelBoxTrans);
+        glow.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(184));
+        glow.Sprite = UiStyle.ChipSprite;
+        glow.Color = Color.White;
+        glow.RaycastTarget = false;
+        var box = UiStyle.Icon(view.levelBoxTrans, "ImgBox", ItemNum.IconAtlas, "Chest", 170);
         view.imgBox = box.Object;
-        var track = UiFactory.Create<Image>("Track", view.boxReward);
-        track.Rect().Place(new Vector2(0, 0.5f), new Vector2(330, 0), new Vector2(360, 64));
-        track.Sprite = UiStyle.ButtonSprite;
-        track.Type = ImageType.Sliced;
-        track.Color = UiStyle.Cream;
-        track.RaycastTarget = false;
+        var track = UiStyle.ProgressTrack(view.boxReward, "Track");
+        track.Rect().Place(new Vector2(0, 0.5f), new Vector2(260, 0), new Vector2(450, 68), new Vector2(0, 0.5f));
         view.levelBoxProgress = UiFactory.Create<Image>("Fill", track.Object);
         view.levelBoxProgress.Rect().Fill(6, 6, 6, 6);
-        view.levelBoxProgress.Sprite = UiStyle.PanelSprite;
-        view.levelBoxProgress.Type = ImageType.Filled;
-        view.levelBoxProgress.FillMethod = FillMethod.Horizontal;
-        view.levelBoxProgress.Color = UiStyle.Leaf;
-        view.levelBoxProgress.RaycastTarget = false;
-        view.levelBoxProgressValue = UiStyle.Heading(track.Object, "Value", UiStyle.BodySize);
+        UiStyle.ProgressFill(view.levelBoxProgress, UiStyle.Leaf);
+        view.levelBoxProgressValue = UiStyle.Heading(track.Object, "Value", UiStyle.CaptionSize + 4);
         view.levelBoxProgressValue.Rect().Fill();
+        view.levelBoxProgressValue.Color = Color.White;
+        var valueOutline = view.levelBoxProgressValue.Object.AddComponent<Outline>();
+        valueOutline.EffectColor = UiStyle.LeafOutline;
+        valueOutline.Distance = new Vector2(2.5f, 2.5f);
 
         // the multiplier bar
         view.content = UiFactory.Create("Content", panel);
-        view.content.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 470), new Vector2(SegmentWidth * 5, 120));
+        // pivot in the middle: the pointer's place is measured from the bar's middle, and the bar grows from there
+        view.content.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 420), new Vector2(SegmentWidth * 5, 120), new Vector2(0.5f));
         for (int i = 0; i < 5; i++)
         {
             var seg = UiFactory.Create<Image>("Segment" + i, view.content);
@@ -88,24 +87,22 @@ internal static class LevelWinTemplate
             value.Color = Color.White;
             view.valueList.Add(value);
         }
-        var arrow = UiFactory.Create<Image>("Arrow", view.content);
-        arrow.Rect().Place(new Vector2(0.5f), LevelWinView.PointerStart, new Vector2(44, 44));
-        arrow.Transform.LocalRotation = 45;
-        arrow.Color = UiStyle.Cocoa;
-        arrow.RaycastTarget = false;
+        // a hand under the bar points up at the multiplier it stands on
+        var arrow = UiStyle.Icon(view.content, "Arrow", HandAtlas, "Hand", 76);
+        arrow.Rect().Place(new Vector2(0.5f), LevelWinView.PointerStart, new Vector2(76));
         view.rewardArrow = arrow.Object;
 
         // the buttons
         view.layoutGrid = UiFactory.Create("Buttons", panel);
-        view.layoutGrid.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 180), new Vector2(840, 200));
+        view.layoutGrid.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(840, 200));
         view.completeBtn2 = CollectButton(view.layoutGrid, "Collect", ButtonKind.Secondary, new Vector2(-210, 0), out view.completeBtnTxt2, out view.completeReward2);
         view.adBtn = CollectButton(view.layoutGrid, "Ad", ButtonKind.Primary, new Vector2(210, 0), out view.adBtnTxt, out view.adReward);
         var caption = UiStyle.Caption(view.adBtn.Object, "TestAd");
-        caption.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, -30), new Vector2(360, 40));
+        caption.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, -34), new Vector2(360, 52));
         caption.text = "Test ad";
         view.adFreeBtn = CollectButton(view.layoutGrid, "Free", ButtonKind.Primary, new Vector2(210, 0), out view.adBtnFreeTxt, out view.adFreeReward);
         view.completeBtn = UiStyle.PillButton(panel, "Complete", ButtonKind.Primary, new Vector2(520, 170), out view.completeBtnTxt);
-        view.completeBtn.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 180), new Vector2(520, 170));
+        view.completeBtn.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 95), new Vector2(520, 170));
 
         view.completeBtn.Button.Clicked += view.GetReward;
         view.completeBtn2.Button.Clicked += view.GetReward;
