@@ -32,6 +32,8 @@ public sealed class MovePlanner
         _visited.Add(Key(snapshot));
         Candidates(snapshot, toLose);
         if (_candidates.Count == 0) return null;
+        // a tutorial's lock decides only which good moves now; the solver looks past it
+        ReleaseGuideLock(snapshot);
         if (toLose) return Fresh(snapshot) ?? _candidates[0].Move;
         foreach ((LevelSolver solver, int limit, int maxTries) in new[]
                  {
@@ -115,6 +117,18 @@ public sealed class MovePlanner
             }
         }
         return key.ToString();
+    }
+
+    private static void ReleaseGuideLock(BoardRules board)
+    {
+        foreach (Box box in board.boxs)
+        {
+            foreach (GoodItem? g in box.FrontGoodsMap)
+                if (g != null) g.isGuide = false;
+            foreach (GoodsLayer layer in box.Layers)
+                foreach (GoodItem? g in layer.GoodsMap)
+                    if (g != null) g.isGuide = false;
+        }
     }
 
     public static bool Apply(BoardRules board, PlannedMove move)
