@@ -252,7 +252,7 @@ public sealed partial class AutoplayDriver
                 if (!made && ++misses > 6)
                 {
                     report.Result = LevelResult.Stuck;
-                    report.Note = $"the board took none of the last {misses} moves on level {report.Level}" + (report.Note != null ? "; " + report.Note : "");
+                    report.Note = $"the board took none of the last {misses} moves on level {report.Level}" + (report.Note != null ? "; " + report.Note : "") + BoardFacts();
                     break;
                 }
                 continue;
@@ -551,7 +551,7 @@ public sealed partial class AutoplayDriver
     {
         if (ActiveBoard() is not { Rules: { } rules } logic) return "";
         int goods = 0, streak = 0, moving = 0, merging = 0;
-        string? movingWhat = null;
+        string? movingWhat = null, streakWhere = null;
         foreach (Box box in rules.boxs)
         {
             if (box.isMerging) merging++;
@@ -562,10 +562,10 @@ public sealed partial class AutoplayDriver
                     movingWhat ??= $" ({slot.Good?.ToString() ?? "empty"} in {slot}, slot moving {slot.isMoving}, good moving {slot.Good?.isMove})";
                 }
             foreach (GoodItem? g in box.FrontGoodsMap)
-                if (g != null) { goods++; if (g.IsWinStreak) streak++; }
+                if (g != null) { goods++; if (g.IsWinStreak) { streak++; streakWhere ??= $" (a streak good on {box}: removed {box.IsRemove}, closed {box.IsClose}, locked {box.IsLocked})"; } }
         }
         return string.Create(CultureInfo.InvariantCulture,
-            $"; board: {goods} front goods ({streak} streak), control {GameData.GameCanControl}, pause {GameData.GameIsPause}, pending {rules.Timeline.PendingCount} (next at {rules.Timeline.NextDue ?? 0:0.000} s, now {rules.Now:0.000}, scale {_world.Time.TimeScale}), clears {rules.ActiveClears.Count}, moving {moving}{movingWhat}, merging {merging}, pointer {logic.interactionState} ({logic.currSelectGoodItem?.ToString() ?? "nothing"} selected), space {rules.HasSpace()}");
+            $"; board: {goods} front goods ({streak} streak{streakWhere}), control {GameData.GameCanControl}, pause {GameData.GameIsPause}, pending {rules.Timeline.PendingCount} (next at {rules.Timeline.NextDue ?? 0:0.000} s, now {rules.Now:0.000}, scale {_world.Time.TimeScale}), clears {rules.ActiveClears.Count}, moving {moving}{movingWhat}, merging {merging}, pointer {logic.interactionState} ({logic.currSelectGoodItem?.ToString() ?? "nothing"} selected), space {rules.HasSpace()}");
     }
 
     /// <summary>An exception thrown in the game and caught by the frame loop is logged with its stack; a service's failure that the game handles is a result.</summary>

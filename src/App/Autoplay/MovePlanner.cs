@@ -35,6 +35,9 @@ public sealed class MovePlanner
         // a tutorial's lock decides only which good moves now; the solver looks past it
         ReleaseGuideLock(snapshot);
         if (toLose) return Fresh(snapshot) ?? _candidates[0].Move;
+        // a streak good is tapped first: it only helps, and on its tutorial level the board takes nothing else
+        // before it (which the solver does not know)
+        if (_candidates[0].Move.IsTap) return _candidates[0].Move with { Sure = true };
         foreach ((LevelSolver solver, int limit, int maxTries) in new[]
                  {
                      (Solver, Math.Max(1, secondsLeft), SolverTries),
