@@ -392,7 +392,9 @@ public sealed partial class AutoplayDriver
     // ---- the board ----
 
     private GameLogic? ActiveBoard() =>
+        // the board of this world's level scene: a board of an earlier session may still be the instance
         _world.Scenes.Active.Name == GameSceneEntry.SceneName && GameLogic.Instance is { IsAlive: true, IsStarted: true, Rules: not null } logic
+            && logic.Object.Scene == _world.Scenes.Active
             ? logic
             : null;
 
@@ -474,7 +476,8 @@ public sealed partial class AutoplayDriver
         }
         // the flight home to the slot, at most a second
         for (int i = 0; i < 60 && (good.isMove || logic.interactionState != GoodsInteractionState.Idle); i++) yield return 0;
-        bool landed = good.currSlot == target || good.IsDestroyed || good.currSlot?.box == target.box;
+        // a good whose row cleared on arrival is already on its way out
+        bool landed = good.currSlot == target || good.IsDestroyed || good.isRemove || good.currSlot?.box == target.box;
         // a good that stayed selected is put down where it was, so the next move starts clean
         if (!landed && logic.currSelectGoodItem == good) foreach (int f in Tap(from)) yield return f;
         done(landed);
