@@ -42,7 +42,6 @@ public sealed class GameSession : IDisposable
         Host.World.Input.Dpi = Display.Dpi;
         WorldBoardPointer.ReportedDpi = Display is RaylibDisplay window ? window.ReportedDpi : 0;
         LaunchScene.Register(Host.World);
-        Autoplay.StandInWinView.RegisterIfMissing(Host.World);
     }
 
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");

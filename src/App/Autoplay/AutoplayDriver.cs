@@ -6,6 +6,7 @@ using Quillamar.Engine.Diagnostics;
 using Quillamar.Engine.Input;
 using Quillamar.Engine.Rendering;
 using Quillamar.Engine.Scene;
+using Quillamar.Engine.UI;
 using Quillamar.Game.Data;
 using Quillamar.Game.Economy;
 using Quillamar.Game.Puzzle;
@@ -24,6 +25,9 @@ public sealed partial class AutoplayDriver
 {
     /// <summary>Moves into a level before its board is pictured: the first levels, of a few moves each, stay unpictured.</summary>
     private const int BoardShotMoves = 6;
+
+    /// <summary>The scene switch's cover, by the name of its screen.</summary>
+    private const string LoadingCover = "Loading";
 
     private static readonly int[] BoosterIds = [20001, 20002, 20003, 20004, 20005, 20006];
 
@@ -184,6 +188,12 @@ public sealed partial class AutoplayDriver
                 foreach (int f in TapWindow(window!, tap)) yield return f;
                 continue;
             }
+            // a window still opening, or busy, over the board: the board behind it may take a press all the same
+            if (action is { Kind: WindowActionKind.Wait })
+            {
+                yield return 0;
+                continue;
+            }
             if (logic != null && !levelChecked && logic.IsStarted)
             {
                 levelChecked = true;
@@ -194,6 +204,15 @@ public sealed partial class AutoplayDriver
                     report.Result = LevelResult.Failed;
                     break;
                 }
+            }
+            // a good left lifted (a tap on a window reaches the board under it too) is put down by a tap beside the
+            // shelves, as a player would; a tap on the good itself could send it on
+            if (logic is { interactionState: GoodsInteractionState.Selected, currSelectGoodItem: { } lifted } && GameData.GameCanControl == 0
+                && GameData.GameIsPause == 0 && BesideShelves() is { } beside)
+            {
+                foreach (int f in Tap(beside)) yield return f;
+                for (int i = 0; i < 30 && lifted.isMove; i++) yield return 0;
+                continue;
             }
             if (logic != null && BoardReady(logic))
             {
@@ -233,7 +252,7 @@ public sealed partial class AutoplayDriver
                 if (!made && ++misses > 6)
                 {
                     report.Result = LevelResult.Stuck;
-                    report.Note = $"the board took none of the last {misses} moves on level {report.Level}" + (report.Note != null ? "; " + report.Note : "");
+                    report.Note = $"the board took none of the last {misses} moves on level {report.Level}" + (report.Note != null ? "; " + report.Note : "") + BoardFacts();
                     break;
                 }
                 continue;
@@ -250,7 +269,7 @@ public sealed partial class AutoplayDriver
         {
             bool home = _world.Scenes.Active.Name == SceneManager.HomeScene && SceneManager.Instance is not { isSwitching: true };
             (ScreenWindow? window, WindowAction? action) = ChooseWindowAction();
-            if (home && (window?.Key is "HomeCanvas" or "MainView")) yield break;
+            if (home && window?.Key == "MainView") yield break;
             if (action is { Kind: WindowActionKind.Tap } tap)
                 foreach (int f in TapWindow(window!, tap)) yield return f;
             else yield return 0;
@@ -297,8 +316,47 @@ public sealed partial class AutoplayDriver
 
     private IEnumerable<int> TapWindow(ScreenWindow window, WindowAction tap)
     {
-        foreach (int f in Tap(tap.Screen)) yield return f;
+        foreach (int f in Tap(tap.Aside is { } area ? AsideFromBoard(area, tap.Screen) : tap.Screen)) yield return f;
         for (int i = 0; i < _settings.TapCooldownFrames; i++) yield return 0;
+    }
+
+    /// <summary>A window pixel over no shelf and under no canvas UI; null when the screen has none.</summary>
+    private Vector2? BesideShelves()
+    {
+        if (ActiveBoard() is not { } logic || BoardCamera is not { } camera) return null;
+        UiSystem ui = UiSystem.Of(_world);
+        const int Columns = 8, Rows = 16;
+        for (int row = 0; row < Rows; row++)
+            for (int column = 0; column < Columns; column++)
+            {
+                var screen = new Vector2(ui.ScreenWidth * (column + 0.5f) / Columns, ui.ScreenHeight * (row + 0.5f) / Rows);
+                if (ui.Raycast(screen) == null && logic.HitBoxesAtPoint(camera.ScreenToWorldPoint(screen)).Count == 0) return screen;
+            }
+        return null;
+    }
+
+    /// <summary>
+    /// A point of a tap area that reaches the area and lies over no shelf, so that the tap does not reach the board
+    /// too (a board takes a press through most windows); the area's middle when there is none.
+    /// </summary>
+    private Vector2 AsideFromBoard(SceneObject area, Vector2 middle)
+    {
+        if (ActiveBoard() is not { } logic || BoardCamera is not { } camera || area.Transform is not RectTransform rect
+            || area.GetComponentInParent<Canvas>() is not { } canvas)
+            return middle;
+        UiSystem ui = UiSystem.Of(_world);
+        RectF r = rect.WorldRect;
+        const int Columns = 6, Rows = 12;
+        for (int row = 0; row < Rows; row++)
+            for (int column = 0; column < Columns; column++)
+            {
+                var inside = new Vector2(r.X + r.Width * (column + 0.5f) / Columns, r.Y + r.Height * (row + 0.5f) / Rows);
+                Vector2 screen = canvas.RootCanvas.CanvasSpaceToScreen(inside);
+                if (screen.X < 0 || screen.Y < 0 || screen.X >= ui.ScreenWidth || screen.Y >= ui.ScreenHeight) continue;
+                if (ui.Raycast(screen) is not { } hit || !ScreenScan.IsUnder(hit.Object, area)) continue;
+                if (logic.HitBoxesAtPoint(camera.ScreenToWorldPoint(screen)).Count == 0) return screen;
+            }
+        return middle;
     }
 
     // ---- the pointer ----
@@ -334,15 +392,19 @@ public sealed partial class AutoplayDriver
     // ---- the board ----
 
     private GameLogic? ActiveBoard() =>
+        // the board of this world's level scene: a board of an earlier session may still be the instance
         _world.Scenes.Active.Name == GameSceneEntry.SceneName && GameLogic.Instance is { IsAlive: true, IsStarted: true, Rules: not null } logic
+            && logic.Object.Scene == _world.Scenes.Active
             ? logic
             : null;
 
     /// <summary>A board some moves into a level it is playing to win, at rest.</summary>
     private bool BoardMidLevel() => ActiveBoard() is { } logic && Reports.Count > 0 && Reports[^1] is { Result: LevelResult.Failed, Moves: >= BoardShotMoves } && BoardReady(logic);
 
-    private static bool BoardReady(GameLogic logic) =>
+    private bool BoardReady(GameLogic logic) =>
         logic.Rules is { HasWon: false } rules
+        // the scene switch's cover is still going: a board that asks the canvas UI first takes no press under it
+        && !_scan.Shows(LoadingCover)
         && GameData.GameCanControl == 0
         && logic.interactionState == GoodsInteractionState.Idle
         && AtRest(rules);
@@ -414,7 +476,8 @@ public sealed partial class AutoplayDriver
         }
         // the flight home to the slot, at most a second
         for (int i = 0; i < 60 && (good.isMove || logic.interactionState != GoodsInteractionState.Idle); i++) yield return 0;
-        bool landed = good.currSlot == target || good.IsDestroyed || good.currSlot?.box == target.box;
+        // a good whose row cleared on arrival is already on its way out
+        bool landed = good.currSlot == target || good.IsDestroyed || good.isRemove || good.currSlot?.box == target.box;
         // a good that stayed selected is put down where it was, so the next move starts clean
         if (!landed && logic.currSelectGoodItem == good) foreach (int f in Tap(from)) yield return f;
         done(landed);
@@ -460,7 +523,7 @@ public sealed partial class AutoplayDriver
         else if (time - _progressAt >= _settings.StuckSeconds)
         {
             if (Reports.Count > 0 && Reports[^1].Result == LevelResult.Failed) Reports[^1].Result = LevelResult.Stuck;
-            Fail(string.Create(CultureInfo.InvariantCulture, $"stuck: no progress for {_settings.StuckSeconds:0} s of game time at {now}{BoardFacts()}"));
+            Fail(string.Create(CultureInfo.InvariantCulture, $"stuck: no progress for {_settings.StuckSeconds:0} s of game time at {now}{WindowFacts()}{BoardFacts()}"));
         }
     }
 
@@ -476,12 +539,22 @@ public sealed partial class AutoplayDriver
         return mark.ToString();
     }
 
+    /// <summary>What the pointer could reach on the topmost window, for a stuck report.</summary>
+    private string WindowFacts()
+    {
+        if (_scan.Windows.Count == 0) return "";
+        ScreenWindow top = _scan.Windows[0];
+        var facts = new StringBuilder("; ").Append(top.Key).Append(" offers [");
+        foreach (Tappable b in top.Buttons) facts.Append(b.Name).Append(' ');
+        return facts.Append(']').ToString();
+    }
+
     /// <summary>Why the board takes no move, for a stuck report.</summary>
     private string BoardFacts()
     {
         if (ActiveBoard() is not { Rules: { } rules } logic) return "";
         int goods = 0, streak = 0, moving = 0, merging = 0;
-        string? movingWhat = null;
+        string? movingWhat = null, streakWhere = null;
         foreach (Box box in rules.boxs)
         {
             if (box.isMerging) merging++;
@@ -492,10 +565,10 @@ public sealed partial class AutoplayDriver
                     movingWhat ??= $" ({slot.Good?.ToString() ?? "empty"} in {slot}, slot moving {slot.isMoving}, good moving {slot.Good?.isMove})";
                 }
             foreach (GoodItem? g in box.FrontGoodsMap)
-                if (g != null) { goods++; if (g.IsWinStreak) streak++; }
+                if (g != null) { goods++; if (g.IsWinStreak) { streak++; streakWhere ??= $" (a streak good on {box}: removed {box.IsRemove}, closed {box.IsClose}, locked {box.IsLocked})"; } }
         }
         return string.Create(CultureInfo.InvariantCulture,
-            $"; board: {goods} front goods ({streak} streak), control {GameData.GameCanControl}, pause {GameData.GameIsPause}, pending {rules.Timeline.PendingCount} (next at {rules.Timeline.NextDue ?? 0:0.000} s, now {rules.Now:0.000}, scale {_world.Time.TimeScale}), clears {rules.ActiveClears.Count}, moving {moving}{movingWhat}, merging {merging}, pointer {logic.interactionState}, space {rules.HasSpace()}");
+            $"; board: {goods} front goods ({streak} streak{streakWhere}), control {GameData.GameCanControl}, pause {GameData.GameIsPause}, pending {rules.Timeline.PendingCount} (next at {rules.Timeline.NextDue ?? 0:0.000} s, now {rules.Now:0.000}, scale {_world.Time.TimeScale}), clears {rules.ActiveClears.Count}, moving {moving}{movingWhat}, merging {merging}, pointer {logic.interactionState} ({logic.currSelectGoodItem?.ToString() ?? "nothing"} selected), space {rules.HasSpace()}");
     }
 
     /// <summary>An exception thrown in the game and caught by the frame loop is logged with its stack; a service's failure that the game handles is a result.</summary>

@@ -32,7 +32,12 @@ public sealed class MovePlanner
         _visited.Add(Key(snapshot));
         Candidates(snapshot, toLose);
         if (_candidates.Count == 0) return null;
+        // a tutorial's lock decides only which good moves now; the solver looks past it
+        ReleaseGuideLock(snapshot);
         if (toLose) return Fresh(snapshot) ?? _candidates[0].Move;
+        // a streak good is tapped first: it only helps, and on its tutorial level the board takes nothing else
+        // before it (which the solver does not know)
+        if (_candidates[0].Move.IsTap) return _candidates[0].Move with { Sure = true };
         foreach ((LevelSolver solver, int limit, int maxTries) in new[]
                  {
                      (Solver, Math.Max(1, secondsLeft), SolverTries),
@@ -115,6 +120,18 @@ public sealed class MovePlanner
             }
         }
         return key.ToString();
+    }
+
+    private static void ReleaseGuideLock(BoardRules board)
+    {
+        foreach (Box box in board.boxs)
+        {
+            foreach (GoodItem? g in box.FrontGoodsMap)
+                if (g != null) g.isGuide = false;
+            foreach (GoodsLayer layer in box.Layers)
+                foreach (GoodItem? g in layer.GoodsMap)
+                    if (g != null) g.isGuide = false;
+        }
     }
 
     public static bool Apply(BoardRules board, PlannedMove move)

@@ -58,7 +58,18 @@ public sealed class ScreenScan
                 continue;
             }
             if (!canvas.IsRootCanvas || (manager != null && root == manager.Object)) continue;
-            Add(ui, canvas, root.GetComponent<BaseView>() is { } own ? KeyOf(own) : root.Name, root);
+            if (root.GetComponent<BaseView>() is { } own)
+            {
+                Add(ui, canvas, KeyOf(own), root);
+                continue;
+            }
+            // a scene's own canvas may hold views too (the level's canvas holds the level view and its tutorials)
+            for (int c = root.ChildCount - 1; c >= 0; c--)
+            {
+                SceneObject child = root.GetChild(c);
+                if (child.ActiveInHierarchy && child.GetComponent<BaseView>() is { isClose: false } view) Add(ui, canvas, KeyOf(view), child);
+            }
+            Add(ui, canvas, root.Name, root);
         }
     }
 
@@ -85,7 +96,7 @@ public sealed class ScreenScan
         _windows.Add(window);
     }
 
-    private static bool IsUnder(SceneObject? obj, SceneObject ancestor)
+    public static bool IsUnder(SceneObject? obj, SceneObject ancestor)
     {
         for (; obj != null; obj = obj.Parent)
             if (obj == ancestor) return true;

@@ -17,12 +17,12 @@ public sealed class ScreenWindow(string key, SceneObject root, Vector2 centre)
 
     public List<Tappable> Buttons { get; } = [];
 
-    /// <summary>The first reachable button whose name starts with one of the names, tried in the order given.</summary>
+    /// <summary>The first reachable button of one of the names, tried in the order given.</summary>
     public Tappable? Named(params string[] names)
     {
         foreach (string name in names)
             foreach (Tappable b in Buttons)
-                if (b.Name.StartsWith(name, StringComparison.OrdinalIgnoreCase)) return b;
+                if (string.Equals(b.Name, name, StringComparison.OrdinalIgnoreCase)) return b;
         return null;
     }
 

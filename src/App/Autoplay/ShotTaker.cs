@@ -11,14 +11,15 @@ public sealed class ShotTaker
     /// <summary>Frames a screen must have shown before its picture is taken: long enough for its entrance.</summary>
     public const int ShowFrames = 18;
 
-    private static readonly (string File, string[] Keys)[] Screens =
+    /// <summary>The screens by file, the window keys that show them, and whether to wait until the window's buttons show (the win window arms its collect after its chest).</summary>
+    private static readonly (string File, string[] Keys, bool Armed)[] Screens =
     [
-        ("1-loading", ["LoginView"]),
-        ("2-home", ["MainView", "HomeCanvas"]),
-        ("3-start-window", ["StartGameView"]),
-        (BoardShot, []),
-        ("5-no-space", ["NoSpaceView"]),
-        ("6-win", ["LevelWinView"]),
+        ("1-loading", ["LoginView"], false),
+        ("2-home", ["MainView"], false),
+        ("3-start-window", ["StartGameView"], false),
+        (BoardShot, [], false),
+        ("5-no-space", ["NoSpaceView"], false),
+        ("6-win", ["LevelWinView"], true),
     ];
 
     private readonly string _dir;
@@ -46,9 +47,9 @@ public sealed class ShotTaker
     {
         for (int i = 0; i < Screens.Length; i++)
         {
-            (string file, string[] keys) = Screens[i];
+            (string file, string[] keys, bool armed) = Screens[i];
             if (_taken.Contains(file)) continue;
-            bool shows = keys.Length == 0 ? boardMidLevel && !Covered(scan) : OnTop(scan, keys);
+            bool shows = keys.Length == 0 ? boardMidLevel && !Covered(scan) : OnTop(scan, keys, armed);
             if (!shows)
             {
                 _since[i] = -1;
@@ -66,17 +67,17 @@ public sealed class ShotTaker
     public string Summary()
     {
         var missing = new List<string>();
-        foreach ((string file, string[] _) in Screens)
+        foreach ((string file, string[] _, bool _) in Screens)
             if (!_taken.Contains(file)) missing.Add(file);
         return $"shots: {_taken.Count} of {Screens.Length} in {_dir}" + (missing.Count > 0 ? "; never shown: " + string.Join(", ", missing) : "");
     }
 
     /// <summary>The screen is the topmost one that is not a cover, a mask or the level's own bar.</summary>
-    private static bool OnTop(ScreenScan scan, string[] keys)
+    private static bool OnTop(ScreenScan scan, string[] keys, bool armed)
     {
         foreach (ScreenWindow w in scan.Windows)
         {
-            if (Array.IndexOf(keys, w.Key) >= 0) return true;
+            if (Array.IndexOf(keys, w.Key) >= 0) return !armed || w.Buttons.Count > 0;
             if (!ScreenScan.IsBackdrop(w.Key)) return false;
         }
         return false;

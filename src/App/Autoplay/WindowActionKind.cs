@@ -10,4 +10,7 @@ public enum WindowActionKind
 
     /// <summary>The window ends the level without a way on.</summary>
     Lost,
+
+    /// <summary>The window waits for a move on the board under it.</summary>
+    Board,
 }

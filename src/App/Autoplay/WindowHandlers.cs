@@ -1,68 +1,83 @@
+using Quillamar.Engine.Scene;
+using Quillamar.Engine.UI;
+using Quillamar.Game.LevelFlow;
+
 namespace Quillamar.App.Autoplay;
 
 /// <summary>
-/// What the driver does on each window of the road, one small entry per window key. A window without an entry is
-/// looked through (the level view, masks, the loading screen); the topmost window with an entry is the one handled.
+/// What the driver does on each window of the road, one small entry per window key, by the names of the windows' own
+/// buttons. A window without an entry is looked through (the level view, masks, the loading screen, the streak
+/// good's spotlight, which waits for the tap on the good itself); the topmost window with an entry is the one handled.
 /// A new window on the road needs one line here.
 /// </summary>
 public static class WindowHandlers
 {
-    /// <summary>The names the play buttons of the home screens and of the level-start window go by.</summary>
-    private static readonly string[] PlayNames = ["Play", "Start", "Begin"];
-
-    /// <summary>A win window's way on without an ad: collect, claim or continue, else its close chip.</summary>
-    private static readonly string[] CollectNames = ["Collect", "Claim", "Continue", "Next", "Ok", "Close"];
-
-    /// <summary>A fail offer's way out: refuse the continue.</summary>
-    private static readonly string[] DeclineNames = ["Close", "Decline", "GiveUp", "Quit", "No"];
-
-    private static readonly string[] RetryNames = ["Retry", "Again", "Replay", "Play", "Continue", "Close"];
-
     public static IReadOnlyDictionary<string, Func<ScreenWindow, WindowAction>> Default { get; } =
         new Dictionary<string, Func<ScreenWindow, WindowAction>>
         {
-            // the home screens: the stand-in's canvas and the real home view
-            ["HomeCanvas"] = w => TapOnly(w, PlayNames),
-            ["MainView"] = w => TapOnly(w, PlayNames),
-            ["StartGameView"] = w => TapOnly(w, PlayNames),
-            ["LevelWinView"] = w => TapNamed(w, CollectNames),
-            // the victory chest and the reward popups after a win
-            ["ItemRewardBoxADView"] = w => TapNamed(w, CollectNames),
-            ["ItemRewardBoxView"] = w => TapNamed(w, CollectNames),
-            ["ItemRewardView"] = w => TapNamed(w, CollectNames),
-            ["GuideView"] = GuideTarget,
-            ["ConsentView"] = w => TapOnly(w, "Allow", "Accept", "Agree"),
+            ["MainView"] = w => TapOnly(w, "StartBtn"),
+            // the level-start window, and the same window as the retry after a failure: the plain start, never the
+            // start with an ad
+            ["StartGameView"] = w => TapOnly(w, "StartBtn", "StartBtn2"),
+            // the start boosters fly in and the window closes itself
+            ["GameStartItemUseView"] = _ => WindowAction.Wait,
+            // the start ad offer: "later" (its close chip turns tappable only after a while)
+            ["EnterGameAdView"] = w => TapOnly(w, "CloseBtn1", "Close"),
+            ["LianShengView"] = w => TapOnly(w, "Close"),
+            // the hard-level notice takes its tap once its entrance has run and its line to tap on shows
+            ["HardLevelShowView"] = w => w.Find("Continue") != null ? TapAside(w, "Tap") : WindowAction.Wait,
+            // the plain collect, alone or beside the ad-multiplied and the free-multiplied collect
+            ["LevelWinView"] = w => TapOnly(w, "Complete", "Collect"),
+            // the victory chest after a win, and the reward popups
+            ["ItemRewardBoxADView"] = w => TapOnly(w, "Collect"),
+            ["ItemRewardBoxView"] = w => TapOnly(w, "Tap"),
+            ["ItemRewardView"] = w => TapOnly(w, "Tap"),
+            ["GuideView"] = GuideStep,
+            ["ConsentView"] = w => TapOnly(w, "Allow"),
             // the close chip shows once the countdown has run
-            ["TestAdView"] = w => w.Named("Close") is { } close ? WindowAction.Tap(close) : WindowAction.Wait,
+            ["TestAdView"] = w => TapOnly(w, "Close"),
+            // the fail offers and their second pages: declined, which leads to the retry window
             ["NoSpaceView"] = w => Decline(w, "out of space"),
+            ["NoSpaceConfirmView"] = w => Decline(w, "out of space"),
             ["NoTimeView"] = w => Decline(w, "out of time"),
-            ["LevelFailView"] = w => TapNamed(w, RetryNames),
-            ["DisconnectView"] = w => TapNamed(w, CollectNames),
+            ["NoTimeConfirmView"] = w => Decline(w, "out of time"),
+            // a pause the road did not ask for is left at once
+            ["PauseGameView"] = w => TapOnly(w, "Continue"),
+            ["ExitGameView"] = w => TapOnly(w, "Close"),
+            ["DisconnectView"] = w => TapOnly(w, "Close"),
         };
 
-    /// <summary>The named button, or nothing to do until it shows (a screen with many buttons is not tapped at random).</summary>
+    /// <summary>The first of the named buttons the pointer reaches, or nothing to do until one shows (a screen with many buttons is not tapped at random).</summary>
     public static WindowAction TapOnly(ScreenWindow window, params string[] names) =>
         window.Named(names) is { } button ? WindowAction.Tap(button) : WindowAction.Wait;
 
-    /// <summary>The named button; a window without one is a notice that closes on a tap anywhere.</summary>
-    public static WindowAction TapNamed(ScreenWindow window, params string[] names)
+    /// <summary>The named screen-wide tap area, tapped where no shelf lies under it; nothing to do until it shows.</summary>
+    public static WindowAction TapAside(ScreenWindow window, string name) =>
+        window.Named(name) is { } area ? WindowAction.TapAside(area) : WindowAction.Wait;
+
+    /// <summary>A fail offer: its close chip; an offer that has none (a plain notice) ends the level.</summary>
+    private static WindowAction Decline(ScreenWindow window, string why)
     {
-        if (window.Named(names) is { } button) return WindowAction.Tap(button);
-        return window.Buttons.Count > 0 ? WindowAction.Tap(window.Buttons[0]) : WindowAction.Tap(window.Centre, "notice");
+        if (window.Named("Close") is { } decline) return WindowAction.Tap(decline);
+        return window.Buttons.Count > 0 ? WindowAction.Wait : WindowAction.Lost(why);
     }
 
-    /// <summary>A fail offer: its decline; an offer that has none (a plain notice) ends the level.</summary>
-    private static WindowAction Decline(ScreenWindow window, string why) =>
-        window.Named(DeclineNames) is { } decline ? WindowAction.Tap(decline) : WindowAction.Lost(why);
-
-    /// <summary>A guide: the button it lifts, else where its hand points, else its middle.</summary>
-    private static WindowAction GuideTarget(ScreenWindow window)
+    /// <summary>
+    /// A tutorial step, as its hand and its darkening show it: the button it lifts is tapped where it stands; a step
+    /// over the board's goods leaves the board to the moves; a step that explains is tapped through on its
+    /// background. A step still looking for its target is waited for.
+    /// </summary>
+    public static WindowAction GuideStep(ScreenWindow window)
     {
-        if (window.Buttons.Count > 0) return WindowAction.Tap(window.Buttons[0]);
-        foreach (string name in new[] { "Hand", "Finger", "Target" })
-            if (window.Find(name) is { Transform: Quillamar.Engine.UI.RectTransform rect } hand
-                && hand.GetComponentInParent<Quillamar.Engine.UI.Canvas>() is { } canvas)
-                return WindowAction.Tap(canvas.RootCanvas.CanvasSpaceToScreen(rect.WorldRect.Center), name);
-        return WindowAction.Tap(window.Centre, "guide");
+        if (window.Root.GetComponent<GuideView>() is not { currStepGuideVo: { } step } guide) return WindowAction.Wait;
+        if (step.TargetType == 5) return WindowAction.Board;
+        if (step.TargetType == 2)
+        {
+            if (guide.target is not { ActiveInHierarchy: true, Transform: RectTransform rect } target
+                || target.GetComponentInParent<Canvas>() is not { } canvas)
+                return WindowAction.Wait;
+            return WindowAction.Tap(canvas.RootCanvas.CanvasSpaceToScreen(rect.WorldRect.Center), target.Name);
+        }
+        return TapAside(window, "BgButton");
     }
 }

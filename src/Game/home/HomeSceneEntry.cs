@@ -25,9 +25,6 @@ public static class HomeSceneEntry
         world.Scenes.Register(SceneName, Build);
     }
 
-    /// <summary>The plain win window, where the level flow has registered none; called once every part has registered its own.</summary>
-    public static void RegisterStandIns(World world) => LevelWinStandIn.RegisterIfMissing(world.Templates);
-
     public static void RegisterTemplates(TemplateRegistry templates)
     {
         MainView.RegisterTemplate(templates);
@@ -45,8 +42,6 @@ public static class HomeSceneEntry
     /// <summary>The background behind every window, and the driver that runs the visit.</summary>
     public static void Build(Scene scene)
     {
-        // by the first visit home every part of the game has registered its windows
-        RegisterStandIns(scene.World);
         GameData.isGameScene = false;
         var canvas = UiFactory.CreateCanvas(scene, CanvasName, sortOrder: 0);
         StandInScenes.Background(canvas.Object);

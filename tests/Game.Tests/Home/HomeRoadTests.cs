@@ -1,6 +1,7 @@
 using Quillamar.Game.Data;
 using Quillamar.Game.Framework;
 using Quillamar.Game.Home;
+using Quillamar.Game.LevelFlow;
 using Quillamar.Game.Tests.Framework.Launch;
 using SceneManager = Quillamar.Game.Framework.SceneManager;
 
@@ -33,10 +34,11 @@ public sealed class HomeRoadTests : LaunchFixture
         SceneManager.Instance!.LoadLevel(SceneManager.GameScene, false);
         RunUntil(() => World.Scenes.Active.Name == SceneManager.GameScene);
         Neighbours.Windows.OpenLevelWinView();
-        var win = (LevelWinStandIn)UIManager.UI!.GetView(LevelWinStandIn.Key)!;
-        Assert.Equal("+20", win.coins.text);
-        win.Collect();
-        win.Collect();
+        var win = (LevelWinView)UIManager.UI!.GetView(LevelWinView.Key)!;
+        Assert.Equal("20", win.completeReward.text);
+        RunUntil(() => win.canClose);
+        win.GetReward();
+        win.GetReward();
         RunUntil(() => AtHome && Home != null);
 
         Assert.Equal(coins + 20, LocalData.GoldCoin);

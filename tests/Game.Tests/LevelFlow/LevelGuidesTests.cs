@@ -113,6 +113,41 @@ public sealed class LevelGuidesTests : LevelStartFixture
         Assert.True(guide.IsDestroyed);
     }
 
+    [Fact]
+    public void On_a_first_level_whose_second_shelf_completes_no_row_the_guide_frees_a_good_that_does()
+    {
+        // the second good of the second shelf (B) has no row to complete on the first shelf; the A of the third does
+        _board = TestBoard.Of(Plain([A, A, 0]), Plain([B, B, 0]), Plain([A, B, 0]));
+        LevelGuide guide = StartFirstLevelGuide();
+
+        GoodItem guided = _board[2].FrontGoodsMap[0]!;
+        Assert.Same(guided, guide.guided);
+        Assert.Same(_board[0].slots[2], guide.destination);
+        Assert.All(_board.Rules.boxs.SelectMany(Goods).Where(g => g != guided), g => Assert.True(g.isGuide));
+        Assert.False(_board.Move(1, 1, 2, 2));
+        Assert.True(_board.Move(2, 0, 0, 2));
+    }
+
+    [Fact]
+    public void A_first_level_board_without_a_row_to_complete_is_not_locked()
+    {
+        _board = TestBoard.Of(Plain([A, B, 0]), Plain([B, C, 0]), Plain([C, A, 0]));
+        LevelGuide guide = StartFirstLevelGuide();
+
+        Assert.True(guide.IsDestroyed);
+        Assert.All(_board.Rules.boxs.SelectMany(Goods), g => Assert.False(g.isGuide));
+    }
+
+    private LevelGuide StartFirstLevelGuide()
+    {
+        var guide = World.Templates.Instantiate(LevelGuide.TemplatePath)!.GetComponent<LevelGuide>()!;
+        guide.boxes = () => _board.Rules.boxs;
+        RunSeconds(0.8);
+        guide.item.Sprite = ShapeSprites.Disc(new HeadlessDisplay(), "ghost", 100);
+        RunSeconds(1);
+        return guide;
+    }
+
     private static IEnumerable<GoodItem> Goods(Box box) =>
         box.FrontGoodsMap.Concat(box.Layers.SelectMany(l => l.GoodsMap)).OfType<GoodItem>();
 }

@@ -12,7 +12,7 @@ public sealed class DriverFailureTests : RoadFixture
         Open(1, 1);
         AutoplayDriver driver = Driver(1, 1);
         // without its entry the home's play button is never tapped
-        driver.Handlers.Remove("HomeCanvas");
+        driver.Handlers.Remove("MainView");
 
         Assert.Equal(1, driver.Run());
 

@@ -20,7 +20,7 @@ public sealed class NewPlayerRoadTests : RoadFixture
         Assert.Contains("7 of 7 won", Output.ToString(), StringComparison.Ordinal);
     }
 
-    [Fact(Skip = "levels 8 and 9 teach the rocket and the clock: the board takes no pick there until their guide ends, and neither the guide nor the use of a tapped win-streak good is in the game yet")]
+    [Fact]
     public void A_new_player_plays_on_through_the_guided_levels_to_level_10()
     {
         Open(1, 10);

@@ -8,7 +8,7 @@ public sealed class NoSpaceRoadTests : RoadFixture
     // level 5 fills up within a few moves when its fronts are emptied without making rows
     private const int Level = 5;
 
-    [Fact(Skip = "needs the no-space offer with its decline (\"NoSpaceView\") and the level-fail window with its retry; today's no-space notice has no buttons")]
+    [Fact]
     public void A_player_who_runs_out_of_space_declines_the_offer_retries_and_wins()
     {
         Open(Level, Level);

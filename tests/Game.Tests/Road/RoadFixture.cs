@@ -102,6 +102,8 @@ public abstract class RoadFixture : ServiceScope
         StandInViews.Reset();
         Quillamar.Game.Puzzle.PendingNeighbours.Reset();
         GameData.Reset();
+        // the start boosters chosen in an earlier session's level-start window would fire at this one's first level
+        GameData.StartBossterItem.Clear();
         DeviceU.hasChangeScreen = false;
         GameData.loginReady = false;
         GameData.isGameScene = false;

@@ -14,7 +14,8 @@ namespace Quillamar.Game.LevelFlow;
 /// <summary>
 /// The first level's drag hand: every good is locked but the second good of the second shelf, and a ghost of it and
 /// a hand show it going to the second front slot of the first shelf. The first row that clears frees the board and
-/// takes the hand away.
+/// takes the hand away. On a board where that good completes no row on the first shelf, the guided good is one that
+/// completes a row somewhere, shown going to the free slot of that row; a board without such a move is not locked.
 /// </summary>
 public sealed class LevelGuide : Component
 {
@@ -29,6 +30,10 @@ public sealed class LevelGuide : Component
     public SpriteRenderer item = null!;
     public SceneObject hand = null!;
     public List<GoodItem> goodItems = [];
+
+    /// <summary>The one good the lock leaves free, and the slot the hand shows it going to; none before the lock.</summary>
+    public GoodItem? guided;
+    public GoodSlot? destination;
 
     /// <summary>The board's shelves; the running board's by default.</summary>
     public Func<IReadOnlyList<Box>> boxes = static () => GameLogic.Instance?.boxs ?? [];
@@ -73,18 +78,49 @@ public sealed class LevelGuide : Component
         bubble.Transform.LocalScale = Vector2.Zero;
         yield return Wait.Seconds(0.7);
 
-        bubble.Transform.ScaleTo(1f, 0.2f).SetEase(Ease.OutBack).BindTo(bubble);
-        desc.text = LanguageManager.GetText("1001003");
         IReadOnlyList<Box> shelves = boxes();
-        foreach (Box box in shelves) SetGuideLock(box, true);
-        blackBg.Color = Color.Black.WithAlpha(0);
-        World.Tweens.To(() => blackBg.Color.A, a => blackBg.Color = Color.Black.WithAlpha(a), 0.8f, 0.3f).SetTarget(blackBg).BindTo(Object);
         goodItems.Clear();
         if (shelves.Count > 1)
             foreach (GoodItem? good in shelves[1].FrontGoodsMap)
                 if (good != null) goodItems.Add(good);
-        if (goodItems.Count > 1) GuideHandArt.CopyLook(item, goodItems[1]);
+        (guided, destination) = ChooseMove(shelves, goodItems);
+        if (guided == null)
+        {
+            // a lock that left no row to make would keep the level from ever being finished
+            SceneObject.Destroy(Object);
+            yield break;
+        }
+        bubble.Transform.ScaleTo(1f, 0.2f).SetEase(Ease.OutBack).BindTo(bubble);
+        desc.text = LanguageManager.GetText("1001003");
+        foreach (Box box in shelves) SetGuideLock(box, true);
+        blackBg.Color = Color.Black.WithAlpha(0);
+        World.Tweens.To(() => blackBg.Color.A, a => blackBg.Color = Color.Black.WithAlpha(a), 0.8f, 0.3f).SetTarget(blackBg).BindTo(Object);
+        GuideHandArt.CopyLook(item, guided);
         _loop = StartStep(ShowLoop());
+    }
+
+    /// <summary>
+    /// The second good of the second shelf to the second front slot of the first shelf when that good completes the
+    /// first shelf's row; else a good that completes a row somewhere, to its free slot; else none.
+    /// </summary>
+    public static (GoodItem? Good, GoodSlot? Slot) ChooseMove(IReadOnlyList<Box> shelves, IReadOnlyList<GoodItem> secondShelf)
+    {
+        if (secondShelf.Count > 1 && shelves.Count > 0 && shelves[0].SlotCount > 1 && CompletesRow(shelves[0], secondShelf[1]))
+            return (secondShelf[1], shelves[0].slots[1]);
+        return LevelHintRules.CompletingMove(shelves) is { } move ? (move.Good, move.Slot) : (null, null);
+    }
+
+    /// <summary>The shelf lacks one good of a full row, all of the good's id, and has the free slot for it.</summary>
+    private static bool CompletesRow(Box shelf, GoodItem good)
+    {
+        if (good.Box == shelf || !LevelHintRules.IsOpen(shelf)) return false;
+        int alike = 0, free = 0;
+        foreach (GoodItem? g in shelf.FrontGoodsMap)
+        {
+            if (g == null) free++;
+            else if (g.goodId == good.goodId) alike++;
+        }
+        return free == 1 && alike == shelf.SlotCount - 1;
     }
 
     private IEnumerator ShowLoop()
@@ -92,13 +128,10 @@ public sealed class LevelGuide : Component
         while (true)
         {
             yield return Wait.Seconds(0.5);
-            IReadOnlyList<Box> shelves = boxes();
-            if (goodItems.Count < 2 || goodItems[1].IsDestroyed || item.Sprite == null || shelves.Count == 0 || shelves[0].SlotCount < 2)
-                continue;
-            GoodItem good = goodItems[1];
+            if (guided is not { IsDestroyed: false } good || destination == null || item.Sprite == null) continue;
             good.isGuide = false;
             Vector2 offset = GuideHandArt.Offset(item);
-            Vector2 destination = shelves[0].slots[1].WorldPosition + offset;
+            Vector2 to = destination.WorldPosition + offset;
             bool selected = good.isSelectGlow;
             Transform ghost = item.Transform;
             ghost.KillTweens();
@@ -106,16 +139,16 @@ public sealed class LevelGuide : Component
             if (!selected)
             {
                 ghost.Position = GuideHandArt.PlaceOf(good) + offset;
-                ghost.MoveTo(destination, 1f).SetDelay(1f).BindTo(item.Object);
+                ghost.MoveTo(to, 1f).SetDelay(1f).BindTo(item.Object);
             }
             yield return null;
             Transform pointer = hand.Transform;
             pointer.KillTweens();
-            if (selected) pointer.Position = destination;
+            if (selected) pointer.Position = to;
             else
             {
                 pointer.Position = GuideHandArt.PlaceOf(good) + offset;
-                pointer.MoveTo(destination, 1f).SetDelay(1f).BindTo(hand);
+                pointer.MoveTo(to, 1f).SetDelay(1f).BindTo(hand);
             }
             content.SetActive(true);
             yield return Wait.Seconds(LoopSeconds);

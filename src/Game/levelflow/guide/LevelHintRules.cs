@@ -95,6 +95,9 @@ public static class LevelHintRules
         return null;
     }
 
+    /// <summary>A move that completes a row: a single of an id to a shelf holding two of it and a free slot.</summary>
+    public static LevelHint? CompletingMove(IReadOnlyList<Box> boxes) => Triple(Collect(boxes));
+
     /// <summary>A single of an id goes to a shelf holding two of it and a free slot.</summary>
     private static LevelHint? Triple(List<(int Id, List<GoodItem> Goods)> groups)
     {
