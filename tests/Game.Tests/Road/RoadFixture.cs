@@ -2,6 +2,7 @@ using System.Globalization;
 using Quillamar.App;
 using Quillamar.App.Autoplay;
 using Quillamar.Engine.Diagnostics;
+using Quillamar.Engine.Mathx;
 using Quillamar.Engine.Scene;
 using Quillamar.Game.Ads;
 using Quillamar.Game.Data;
@@ -19,9 +20,13 @@ namespace Quillamar.Game.Tests.Road;
 /// </summary>
 public abstract class RoadFixture : ServiceScope
 {
+    /// <summary>Every road deals its levels from one seed, so a failing road fails again the same way.</summary>
+    public const int DealSeed = 20261227;
+
     protected RoadFixture()
     {
         ResetStatics();
+        RandomSource.Shared = new RandomSource(DealSeed);
         FrameworkServices.SystemCulture = static () => CultureInfo.GetCultureInfo("en-GB");
     }
 
@@ -96,6 +101,8 @@ public abstract class RoadFixture : ServiceScope
         LifeSystem.ResetInstance();
         PhoneTime.ResetInstance();
         AdsManager.ResetInstance();
+        AdServices.Reset();
+        CustomKVManager.Reset();
         Vibration.ResetInstance();
         LoginView.ResetStatics();
         SpriteAtlasRequests.Reset();
