@@ -88,7 +88,8 @@ public sealed partial class AutoplayDriver
                 if (_session.Display.CloseRequested) { Fail("the window was closed"); break; }
                 _scan.Refresh();
                 TrackWindows();
-                if (!script.MoveNext()) break;
+                // a screen waiting for its picture is left as it is until the picture is taken
+                if (_shots?.Holding(_scan) != true && !script.MoveNext()) break;
                 _shots?.Observe(_scan, Frames, BoardMidLevel());
                 _world.RunFrame();
                 Frames++;

@@ -11,15 +11,18 @@ public sealed class ShotTaker
     /// <summary>Frames a screen must have shown before its picture is taken: long enough for its entrance.</summary>
     public const int ShowFrames = 18;
 
+    /// <summary>The home view slides its title bar and tabs in after the loading screen has gone.</summary>
+    public const int HomeShowFrames = 75;
+
     /// <summary>The screens by file, the window keys that show them, and whether to wait until the window's buttons show (the win window arms its collect after its chest).</summary>
-    private static readonly (string File, string[] Keys, bool Armed)[] Screens =
+    private static readonly (string File, string[] Keys, bool Armed, int Frames)[] Screens =
     [
-        ("1-loading", ["LoginView"], false),
-        ("2-home", ["MainView"], false),
-        ("3-start-window", ["StartGameView"], false),
-        (BoardShot, [], false),
-        ("5-no-space", ["NoSpaceView"], false),
-        ("6-win", ["LevelWinView"], true),
+        ("1-loading", ["LoginView"], false, ShowFrames),
+        ("2-home", ["MainView"], false, HomeShowFrames),
+        ("3-start-window", ["StartGameView"], false, ShowFrames),
+        (BoardShot, [], false, ShowFrames),
+        ("5-no-space", ["NoSpaceView"], false, ShowFrames),
+        ("6-win", ["LevelWinView"], true, ShowFrames),
     ];
 
     private readonly string _dir;
@@ -47,7 +50,7 @@ public sealed class ShotTaker
     {
         for (int i = 0; i < Screens.Length; i++)
         {
-            (string file, string[] keys, bool armed) = Screens[i];
+            (string file, string[] keys, bool armed, int frames) = Screens[i];
             if (_taken.Contains(file)) continue;
             bool shows = keys.Length == 0 ? boardMidLevel && !Covered(scan) : OnTop(scan, keys, armed);
             if (!shows)
@@ -56,7 +59,7 @@ public sealed class ShotTaker
                 continue;
             }
             if (_since[i] < 0) _since[i] = frame;
-            if (frame - _since[i] < ShowFrames) continue;
+            if (frame - _since[i] < frames) continue;
             _display.RequestScreenshot(Path.Combine(_dir, file + ".png"));
             _taken.Add(file);
             // one picture per frame
@@ -64,10 +67,18 @@ public sealed class ShotTaker
         }
     }
 
+    /// <summary>A window whose picture is still to take is on top: the driver leaves it alone until it is taken.</summary>
+    public bool Holding(ScreenScan scan)
+    {
+        foreach ((string file, string[] keys, bool armed, int _) in Screens)
+            if (keys.Length > 0 && !_taken.Contains(file) && OnTop(scan, keys, armed)) return true;
+        return false;
+    }
+
     public string Summary()
     {
         var missing = new List<string>();
-        foreach ((string file, string[] _, bool _) in Screens)
+        foreach ((string file, string[] _, bool _, int _) in Screens)
             if (!_taken.Contains(file)) missing.Add(file);
         return $"shots: {_taken.Count} of {Screens.Length} in {_dir}" + (missing.Count > 0 ? "; never shown: " + string.Join(", ", missing) : "");
     }
