@@ -102,10 +102,15 @@ public abstract class LaunchFixture : ServiceScope
     }
 
     /// <summary>Waits (in real time, not frames) until a backend answer has been handed to the game thread, then runs the frame that takes it.</summary>
+    /// <summary>
+    /// Waits for the backend's answer to be posted to the game thread and delivers it; answers that post a further
+    /// step from a worker (a read that starts a download) are delivered too, as long as they follow within a moment.
+    /// </summary>
     protected void DeliverPosted()
     {
         Assert.True(SpinWait.SpinUntil(() => GameThreadDispatcher.Current!.Pending > 0, 5000), "no backend answer was posted");
-        World.RunFrame();
+        do World.RunFrame();
+        while (SpinWait.SpinUntil(() => GameThreadDispatcher.Current!.Pending > 0, 150));
     }
 
     protected bool ChosePath => Launch.hasChosenUserDataPath;
