@@ -139,9 +139,41 @@ public abstract class ContinueOfferView : BaseView
     // ---- the shared tree ----
 
     /// <summary>
-    /// The stage's tree: a panel of <paramref name="height"/> with a title band, the close chip, three text lines, a
-    /// picture row, the free, coin and ad buttons, and the press-to-see-the-board pill under it.
+    /// A second stage's first page: what the level would still pay, the panel as tall as the list needs
+    /// (<paramref name="heights"/>: under five kinds, five or more).
     /// </summary>
+    protected void ShowLostPage(SceneObject lost, SceneObject warning, ShowItem rewards, RectTransform panel, int[] heights)
+    {
+        desc1.text = LanguageManager.GetText("1003004");
+        desc2.text = LanguageManager.GetText("1003001");
+        lost.SetActive(true);
+        warning.SetActive(false);
+        var list = GameData.GetAllData();
+        rewards.SetData(list, 100);
+        panel.SizeDelta = new Vector2(panel.SizeDelta.X, list.Count < 5 ? heights[0] : heights[1]);
+    }
+
+    /// <summary>
+    /// A second stage's close chip and back key: with a win streak at stake the first one turns the page to the streak
+    /// warning; the next fails the level for <paramref name="failReason"/>.
+    /// </summary>
+    protected void CloseSecondStage(SceneObject lost, SceneObject warning, RectTransform panel, int warningHeight, int failReason)
+    {
+        if (Act.IsTaken) return;
+        if (LevelFailure.WarnsStreak(clickCount))
+        {
+            lost.SetActive(false);
+            warning.SetActive(true);
+            panel.SizeDelta = new Vector2(panel.SizeDelta.X, warningHeight);
+            clickCount++;
+            return;
+        }
+        Act.TryTake();
+        ReleaseEnding(false);
+        CloseBase();
+        LevelFailure.Fail(failReason, pauseMeanwhile: true);
+    }
+
     /// <summary>
     /// The second stage's order: what the attempt would lose under the first line, then the offer card (its heading,
     /// pictures and what it does) standing on the buttons, <paramref name="cardHeight"/> tall.
@@ -162,6 +194,10 @@ public abstract class ContinueOfferView : BaseView
         panel.Find("Buttons")!.Rect().Place(bottom, new Vector2(0, 100), new Vector2(800, 170));
     }
 
+    /// <summary>
+    /// The stage's tree: a panel of <paramref name="height"/> with a title band, the close chip, three text lines, a
+    /// picture row, the free, coin and ad buttons, and the press-to-see-the-board pill under it.
+    /// </summary>
     protected static T BuildStage<T>(string key, float height, out SceneObject body) where T : ContinueOfferView, new()
     {
         var root = UiFactory.Create(key);

@@ -25,34 +25,16 @@ public sealed class NoSpaceConfirmView : NoSpaceView
 
     protected override void ShowStage()
     {
-        desc1.text = LanguageManager.GetText("1003004");
-        desc2.text = LanguageManager.GetText("1003001");
         desc3.text = ShuffleDescription();
         pressTxt.text = LanguageManager.GetText(PressText);
-        content1.SetActive(true);
-        content2.SetActive(false);
-        var list = GameData.GetAllData();
-        rewards.SetData(list, 100);
-        tr.SizeDelta = new Vector2(tr.SizeDelta.X, list.Count < 5 ? size[0] : size[1]);
+        ShowLostPage(content1, content2, rewards, tr, size);
         giftBanner.SetActive(false);
     }
 
     /// <summary>The close chip and the back key: the streak warning once, then the failure.</summary>
     public override void Close()
     {
-        if (Act.IsTaken) return;
-        if (LevelFailure.WarnsStreak(clickCount))
-        {
-            content1.SetActive(false);
-            content2.SetActive(true);
-            tr.SizeDelta = new Vector2(tr.SizeDelta.X, size[0]);
-            clickCount++;
-            return;
-        }
-        Act.TryTake();
-        ReleaseEnding(false);
-        CloseBase();
-        LevelFailure.Fail(LevelFailure.NoSpace, pauseMeanwhile: true);
+        CloseSecondStage(content1, content2, tr, size[0], LevelFailure.NoSpace);
     }
 
     public static new void RegisterTemplate(TemplateRegistry templates) =>

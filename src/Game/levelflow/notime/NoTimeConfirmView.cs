@@ -24,31 +24,13 @@ public sealed class NoTimeConfirmView : NoTimeView
 
     protected override void ShowStage()
     {
-        desc1.text = LanguageManager.GetText("1003004");
-        desc2.text = LanguageManager.GetText("1003001");
-        content1.SetActive(true);
-        content2.SetActive(false);
-        var list = GameData.GetAllData();
-        rewards.SetData(list, 100);
-        tr.SizeDelta = new Vector2(tr.SizeDelta.X, list.Count < 5 ? size[0] : size[1]);
+        ShowLostPage(content1, content2, rewards, tr, size);
         giftBanner.SetActive(false);
     }
 
     public override void Close()
     {
-        if (Act.IsTaken) return;
-        if (LevelFailure.WarnsStreak(clickCount))
-        {
-            content1.SetActive(false);
-            content2.SetActive(true);
-            tr.SizeDelta = new Vector2(tr.SizeDelta.X, size[0]);
-            clickCount++;
-            return;
-        }
-        Act.TryTake();
-        ReleaseEnding(false);
-        CloseBase();
-        LevelFailure.Fail(LevelFailure.NoTime, pauseMeanwhile: true);
+        CloseSecondStage(content1, content2, tr, size[0], LevelFailure.NoTime);
     }
 
     public static new void RegisterTemplate(TemplateRegistry templates) =>
