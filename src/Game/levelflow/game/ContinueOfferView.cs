@@ -84,6 +84,16 @@ public abstract class ContinueOfferView : BaseView
         if (!isClose && !closingObject) base.Close();
     }
 
+    /// <summary>A first stage's close chip and back key: the level-ending state and the player go on to the second stage.</summary>
+    protected void TurnToSecondStage(string confirmKey)
+    {
+        if (Act.IsTaken) return;
+        Act.TryTake();
+        HandOverEnding();
+        base.Close();
+        UIManager.UI?.OpenView(confirmKey, UIlayer.Layer3, null, openAnimation: true);
+    }
+
     /// <summary>Shows only the free button while the player's one free continue is untaken.</summary>
     protected void ShowFreeRule()
     {

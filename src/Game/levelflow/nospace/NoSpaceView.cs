@@ -137,14 +137,7 @@ public class NoSpaceView : ContinueOfferView
     }
 
     /// <summary>The close chip and the back key: the second stage.</summary>
-    public override void Close()
-    {
-        if (Act.IsTaken) return;
-        Act.TryTake();
-        HandOverEnding();
-        base.Close();
-        UIManager.UI?.OpenView(ConfirmKey, UIlayer.Layer3, null, openAnimation: true);
-    }
+    public override void Close() => TurnToSecondStage(ConfirmKey);
 
     // ---- template ----
 
