@@ -2,12 +2,10 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Quillamar.Engine.Hosting;
 using Quillamar.Engine.Input;
-using Quillamar.Engine.Mathx;
 using Quillamar.Engine.Rendering;
 using Quillamar.Engine.UI;
 using Quillamar.Game.Data;
 using Quillamar.Game.Puzzle;
-using PuzzleNeighbours = Quillamar.Game.Puzzle.PendingNeighbours;
 
 namespace Quillamar.Bench;
 
@@ -26,21 +24,9 @@ public class BoardDragBench
     [GlobalSetup]
     public void Setup()
     {
-        string root = RepositoryRoot();
+        string root = LargestLevel.RepositoryRoot();
         string folder = Path.Combine(root, "content", "levels");
-        RandomSource.Shared = new RandomSource(12345);
-        var parameters = new Dictionary<int, string> { [51] = "20", [90] = "15", [8] = "1", [9] = "30", [44] = "21", [45] = "60" };
-        DataServices.ParameterValue = id => parameters.TryGetValue(id, out string? v) ? v : null;
-        DataServices.LoadResourceText = path => path.StartsWith("Levels/", StringComparison.Ordinal)
-            ? File.ReadAllText(Path.Combine(folder, path["Levels/".Length..] + ".json"))
-            : null;
-        PuzzleNeighbours.PlaySound = static _ => { };
-        PuzzleNeighbours.PlayMusic = static _ => { };
-        PuzzleNeighbours.LoadGoodIconAtlas = static () => { };
-        PuzzleNeighbours.LoadGoodIcon = static (_, _) => { };
-        PuzzleNeighbours.LoadSingleSprite = static (_, _, _, _) => { };
-        PuzzleNeighbours.LogEvent = static (_, _) => { };
-        PuzzleNeighbours.LogEventWith = static (_, _) => { };
+        LargestLevel.QuietBoard(folder);
 
         _host = GameHost.Headless(1080, 1920);
         UiSystem.Of(_host.World).Attach(_host);
@@ -68,14 +54,5 @@ public class BoardDragBench
         _toB = !_toB;
         _input.Move(_toB ? _b : _a);
         _host.World.RunFrame();
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Quillamar.slnx"))) return dir.FullName;
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Quillamar.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("Quillamar.slnx not found");
     }
 }

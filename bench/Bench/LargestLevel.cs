@@ -26,11 +26,21 @@ internal static class LargestLevel
             slots = count;
             name = Path.GetFileNameWithoutExtension(file);
         }
+        QuietBoard(folder);
+        GameSceneEntry.UseLevel(int.Parse(name, System.Globalization.CultureInfo.InvariantCulture), developerKeys: false);
+        return name;
+    }
+    /// <summary>
+    /// A fixed random source, the parameters a board reads, the level files of <paramref name="levelsFolder"/>, and
+    /// quiet stand-ins for the board's sounds, icons and analytics.
+    /// </summary>
+    public static void QuietBoard(string levelsFolder)
+    {
         RandomSource.Shared = new RandomSource(12345);
         var parameters = new Dictionary<int, string> { [51] = "20", [90] = "15", [8] = "1", [9] = "30", [44] = "21", [45] = "60" };
         DataServices.ParameterValue = id => parameters.TryGetValue(id, out string? v) ? v : null;
         DataServices.LoadResourceText = path => path.StartsWith("Levels/", StringComparison.Ordinal)
-            ? File.ReadAllText(Path.Combine(folder, path["Levels/".Length..] + ".json"))
+            ? File.ReadAllText(Path.Combine(levelsFolder, path["Levels/".Length..] + ".json"))
             : null;
         PuzzleNeighbours.PlaySound = static _ => { };
         PuzzleNeighbours.PlayMusic = static _ => { };
@@ -39,9 +49,8 @@ internal static class LargestLevel
         PuzzleNeighbours.LoadSingleSprite = static (_, _, _, _) => { };
         PuzzleNeighbours.LogEvent = static (_, _) => { };
         PuzzleNeighbours.LogEventWith = static (_, _) => { };
-        GameSceneEntry.UseLevel(int.Parse(name, System.Globalization.CultureInfo.InvariantCulture));
-        return name;
     }
+
 
     /// <summary>The built content of the program (its art), or null when it has not been built.</summary>
     public static string? BuiltContent()
