@@ -51,12 +51,12 @@ public static class BoardBuilder
     }
 
     /// <summary>An insertion sort by a key: equal keys keep their order.</summary>
-    public static void StableSort<T>(List<T> list, Func<T, int> key)
+    public static void StableSort<T, TKey>(List<T> list, Func<T, TKey> key) where TKey : IComparisonOperators<TKey, TKey, bool>
     {
         for (int i = 1; i < list.Count; i++)
         {
             T item = list[i];
-            int k = key(item);
+            TKey k = key(item);
             int j = i - 1;
             while (j >= 0 && key(list[j]) > k)
             {

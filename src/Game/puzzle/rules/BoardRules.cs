@@ -332,7 +332,7 @@ public sealed class BoardRules
             if (left <= 0) goodsLocks.RemoveAt(0);
         }
 
-        SortByWorldX(goods);
+        BoardBuilder.StableSort(goods, static g => g.currSlot?.WorldPosition.X ?? 0);
         foreach (GoodItem good in goods)
         {
             good.isRemove = true;
@@ -350,22 +350,6 @@ public sealed class BoardRules
             if (ComboCFG.items.TryGetValue(Math.Min(stage, rows), out ComboVo? row)) playSoundMatch(row, firstId);
         });
         Timeline.After(ClearTime, () => CompleteClear(clear));
-    }
-
-    private static void SortByWorldX(List<GoodItem> goods)
-    {
-        for (int i = 1; i < goods.Count; i++)
-        {
-            GoodItem item = goods[i];
-            float x = item.currSlot?.WorldPosition.X ?? 0;
-            int j = i - 1;
-            while (j >= 0 && (goods[j].currSlot?.WorldPosition.X ?? 0) > x)
-            {
-                goods[j + 1] = goods[j];
-                j--;
-            }
-            goods[j + 1] = item;
-        }
     }
 
     private void CompleteClear(ClearInFlight clear)

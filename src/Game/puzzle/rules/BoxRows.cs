@@ -13,17 +13,7 @@ public static class BoxRows
         var present = new List<(T Item, float Y)>(items.Count);
         foreach (T item in items)
             if (height(item) is float y) present.Add((item, y));
-        for (int i = 1; i < present.Count; i++)
-        {
-            var e = present[i];
-            int j = i - 1;
-            while (j >= 0 && present[j].Y > e.Y)
-            {
-                present[j + 1] = present[j];
-                j--;
-            }
-            present[j + 1] = e;
-        }
+        BoardBuilder.StableSort(present, static e => e.Y);
         var rows = new List<List<T>>();
         var firstY = new List<float>();
         foreach ((T item, float y) in present)
