@@ -68,6 +68,15 @@ public static class BoosterTargets
         }
     }
 
+    /// <summary>The goods of the front rows, then of hidden layers 0 to 4, one layer at a time, until there are enough.</summary>
+    private static Candidates Collect(IReadOnlyList<Box> boxs, Func<Box, bool> skipBox, Func<GoodItem, bool> takes, Func<Candidates, bool> enough)
+    {
+        var found = new Candidates();
+        ScanFront(boxs, found, skipBox, takes);
+        for (int k = 0; k <= DeepestLayer && !enough(found); k++) ScanLayer(boxs, k, found, skipBox, takes);
+        return found;
+    }
+
     /// <summary>Splits every group past its third good into further groups at the end, then drops groups under three.</summary>
     private static List<List<GoodItem>> SplitIntoThrees(List<List<GoodItem>> groups)
     {
@@ -91,17 +100,7 @@ public static class BoosterTargets
     /// </summary>
     public static List<List<GoodItem>> RocketSets(IReadOnlyList<Box> boxs, int deleteCount)
     {
-        var found = new Candidates();
-        Func<Box, bool> none = static _ => false;
-        ScanFront(boxs, found, none, Takes);
-        if (found.Ids.Count < deleteCount)
-        {
-            for (int k = 0; k <= DeepestLayer; k++)
-            {
-                ScanLayer(boxs, k, found, none, Takes);
-                if (found.Ids.Count >= deleteCount) break;
-            }
-        }
+        Candidates found = Collect(boxs, static _ => false, Takes, f => f.Ids.Count >= deleteCount);
 
         var groups = new List<List<GoodItem>>();
         foreach (int id in found.Ids) if (found.Goods[id].Count == 2) groups.Add(found.Goods[id]);
@@ -134,17 +133,7 @@ public static class BoosterTargets
     /// </summary>
     public static List<List<GoodItem>> WandSets(IReadOnlyList<Box> boxs, int deleteCount)
     {
-        var found = new Candidates();
-        Func<Box, bool> chained = static b => b.goodsLock is { lockNum: > 0 };
-        ScanFront(boxs, found, chained, Takes);
-        if (found.Sets() < deleteCount)
-        {
-            for (int k = 0; k <= DeepestLayer; k++)
-            {
-                ScanLayer(boxs, k, found, chained, Takes);
-                if (found.Sets() >= deleteCount) break;
-            }
-        }
+        Candidates found = Collect(boxs, static b => b.goodsLock is { lockNum: > 0 }, Takes, f => f.Sets() >= deleteCount);
         var groups = new List<List<GoodItem>>();
         foreach (int id in found.Ids) if (found.Goods[id].Count >= 3) groups.Add(found.Goods[id]);
         return SplitIntoThrees(groups);
@@ -159,18 +148,8 @@ public static class BoosterTargets
     /// </summary>
     public static List<List<GoodItem>> HatLists(IReadOnlyList<Box> boxs, int changeCount, IReadOnlyCollection<int> noMoveGoodIds, RandomSource random)
     {
-        var found = new Candidates();
-        Func<Box, bool> none = static _ => false;
-        bool takes(GoodItem g) => Takes(g) && !noMoveGoodIds.Contains(g.goodId);
-        ScanFront(boxs, found, none, takes);
-        if (found.IdsWithThree() < changeCount)
-        {
-            for (int k = 0; k <= DeepestLayer; k++)
-            {
-                ScanLayer(boxs, k, found, none, takes);
-                if (found.IdsWithThree() >= changeCount) break;
-            }
-        }
+        Candidates found = Collect(boxs, static _ => false, g => Takes(g) && !noMoveGoodIds.Contains(g.goodId),
+            f => f.IdsWithThree() >= changeCount);
         var lists = new List<List<GoodItem>>(3);
         foreach (int id in found.Ids)
         {
