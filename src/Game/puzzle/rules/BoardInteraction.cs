@@ -36,8 +36,7 @@ public sealed class BoardInteraction
         if (pressCandidateItem == item) pressCandidateItem = null;
         if (item == currSelectGoodItem)
         {
-            bool goesDown = interactionState == GoodsInteractionState.Selected
-                            || (interactionState == GoodsInteractionState.Pressing && pressStartedWithSelection);
+            bool goesDown = IsSelectedInteractionItem(item);
             currSelectGoodItem = null;
             if (goesDown) _presenter()?.CancelPressOffset(item, suppressReturn);
             item.isSelect = false;
@@ -48,30 +47,25 @@ public sealed class BoardInteraction
     }
 
     /// <summary>A tap lifted the good: it is selected and waits for a second press.</summary>
-    public void Lift(GoodItem item)
-    {
-        currSelectGoodItem = item;
-        item.isSelect = true;
-        interactionState = GoodsInteractionState.Selected;
-        pressStartedWithSelection = false;
-        pressCandidateItem = null;
-    }
+    public void Lift(GoodItem item) => Hold(item, GoodsInteractionState.Selected);
 
     /// <summary>The good follows the pointer.</summary>
-    public void BeginDrag(GoodItem item)
-    {
-        currSelectGoodItem = item;
-        item.isSelect = true;
-        interactionState = GoodsInteractionState.Dragging;
-        pressStartedWithSelection = false;
-        pressCandidateItem = null;
-    }
+    public void BeginDrag(GoodItem item) => Hold(item, GoodsInteractionState.Dragging);
 
     /// <summary>The interaction ended: nothing is held any more.</summary>
     public void Release(GoodItem? item)
     {
         if (item == currSelectGoodItem) currSelectGoodItem = null;
         ResetToIdle();
+    }
+
+    private void Hold(GoodItem item, GoodsInteractionState state)
+    {
+        currSelectGoodItem = item;
+        item.isSelect = true;
+        interactionState = state;
+        pressStartedWithSelection = false;
+        pressCandidateItem = null;
     }
 
     private void ResetToIdle()
