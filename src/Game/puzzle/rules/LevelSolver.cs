@@ -153,6 +153,7 @@ public sealed class LevelSolver
                     bool breaksPair = false;
                     foreach (GoodItem? other in source.FrontGoodsMap)
                         breaksPair |= other != null && other != good && other.goodId == good.goodId;
+                    bool sale = board.IsSaleGood(good.goodId);
                     bool seenEmptyShelf = false, seenEmptySale = false;
                     for (int t = 0; t < boxes.Count; t++)
                     {
@@ -177,8 +178,7 @@ public sealed class LevelSolver
                         }
                         int score = 0;
                         // sale goods make sets only on sale shelves, and anything else stops a sale shelf
-                        bool setsHere = board.IsSaleGood(good.goodId) == (target.BoxType == BoxTypes.Sale);
-                        bool sale = board.IsSaleGood(good.goodId);
+                        bool setsHere = sale == (target.BoxType == BoxTypes.Sale);
                         if (!setsHere) score -= sale ? 100 : 300;
                         if (setsHere && others == 0)
                         {
