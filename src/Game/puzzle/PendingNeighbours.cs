@@ -40,11 +40,13 @@ internal static class PendingNeighbours
     // ---- analytics (FireBaseManager::LogEvent) ----
 
     /// <summary>An event with one "Value" parameter, or none when the value is null.</summary>
-    public static Action<string, string?> LogEvent { get; set; } = static (name, value) =>
+    public static Action<string, string?> LogEvent { get; set; } = LogValueEvent;
+
+    private static void LogValueEvent(string name, string? value)
     {
         if (value == null) FireBaseManager.Instance?.LogEvent(name);
         else FireBaseManager.Instance?.LogEvent(name, value);
-    };
+    }
 
     /// <summary>An event with named parameters.</summary>
     public static Action<string, (string Key, object Value)[]> LogEventWith { get; set; } = static (name, parameters) =>
@@ -203,11 +205,7 @@ internal static class PendingNeighbours
         AddFlag = AddSavedFlag;
         OneOnOneIsGaming = static () => LocalData.OneOnOneIsGaming;
         OneOnOneStartTime = static () => LocalData.OneOnOneOneStartTime;
-        LogEvent = static (name, value) =>
-        {
-            if (value == null) FireBaseManager.Instance?.LogEvent(name);
-            else FireBaseManager.Instance?.LogEvent(name, value);
-        };
+        LogEvent = LogValueEvent;
         ShowBanner = FrontShowBanner;
         IsShowBanner = FrontIsShowBanner;
         AutoLoadAd = FrontAutoLoadAd;
