@@ -38,9 +38,6 @@ public sealed class BoardBoosters
     /// <summary>Boosters running now (each holds one block of input and of the clock).</summary>
     public int Running { get; private set; }
 
-    /// <summary>Actions waiting for the board to rest.</summary>
-    public int WaitingCount => _idleWaiters.Count;
-
     /// <summary>The random source of the hat's and the shuffle's draws; the shared one when null.</summary>
     public RandomSource? Random { get; set; }
 
