@@ -68,12 +68,7 @@ public sealed class BoardBoosters
     private void CountAsClear(int goodId)
     {
         _rules.SendMessage?.Invoke("GoodMerge", [goodId]);
-        List<GoodsADLock> locks = _rules.goodsLocks;
-        if (locks.Count == 0) return;
-        GoodsADLock first = locks[0];
-        int left = first.ReduceNum();
-        Presenter?.LockReduced(first, left);
-        if (left < 1) locks.RemoveAt(0);
+        _rules.BreakFirstLink();
     }
 
     // ---- waiting for a board at rest ----

@@ -324,13 +324,7 @@ public sealed class BoardRules
         s.PendingRemoveGoodsCount += counted;
         if (counted > 0 && s.GoodsCount - s.PendingRemoveGoodsCount <= 0) s.GameIsWinning = true;
 
-        if (goodsLocks.Count > 0)
-        {
-            GoodsADLock first = goodsLocks[0];
-            int left = first.ReduceNum();
-            Presenter?.LockReduced(first, left);
-            if (left <= 0) goodsLocks.RemoveAt(0);
-        }
+        BreakFirstLink();
 
         BoardBuilder.StableSort(goods, static g => g.currSlot?.WorldPosition.X ?? 0);
         foreach (GoodItem good in goods)
@@ -629,6 +623,16 @@ public sealed class BoardRules
     }
 
     // ---- chain locks ----
+
+    /// <summary>What a clear does to the chains: one link off the first lock, which goes when none is left.</summary>
+    public void BreakFirstLink()
+    {
+        if (goodsLocks.Count == 0) return;
+        GoodsADLock first = goodsLocks[0];
+        int left = first.ReduceNum();
+        Presenter?.LockReduced(first, left);
+        if (left <= 0) goodsLocks.RemoveAt(0);
+    }
 
     /// <summary>
     /// Breaks a chain with a rewarded ad when ad unlocking is allowed; the callback hears the outcome first, and a
