@@ -4,7 +4,6 @@ using Quillamar.Engine.Hosting;
 using Quillamar.Engine.Input;
 using Quillamar.Engine.Rendering;
 using Quillamar.Engine.UI;
-using Quillamar.Game.Data;
 using Quillamar.Game.Puzzle;
 
 namespace Quillamar.Bench;
@@ -24,9 +23,7 @@ public class BoardDragBench
     [GlobalSetup]
     public void Setup()
     {
-        string root = LargestLevel.RepositoryRoot();
-        string folder = Path.Combine(root, "content", "levels");
-        LargestLevel.QuietBoard(folder);
+        LargestLevel.QuietBoard(LargestLevel.LevelsFolder());
 
         _host = GameHost.Headless(1080, 1920);
         UiSystem.Of(_host.World).Attach(_host);

@@ -15,21 +15,33 @@ internal static class LargestLevel
     /// <summary>Binds the board's neighbours to quiet stand-ins and returns the largest level's name.</summary>
     public static string Prepare(out int slots)
     {
-        string folder = Path.Combine(RepositoryRoot(), "content", "levels");
+        string name = Find(out _, out slots);
+        QuietBoard(LevelsFolder());
+        GameSceneEntry.UseLevel(int.Parse(name, System.Globalization.CultureInfo.InvariantCulture), developerKeys: false);
+        return name;
+    }
+
+    /// <summary>The shipped level with the most slots, by name, with its file and its slot count.</summary>
+    public static string Find(out Level largest, out int slots)
+    {
         string name = "";
+        largest = null!;
         slots = -1;
-        foreach (string file in Directory.GetFiles(folder, "*.json"))
+        foreach (string file in Directory.GetFiles(LevelsFolder(), "*.json"))
         {
             Level level = LevelJson.Read(File.ReadAllText(file), file)!;
             int count = level.BoxDatas.Sum(b => b.layers.Take(level.LevelLayerCount).Sum(l => l.Value.Count));
             if (count <= slots) continue;
             slots = count;
+            largest = level;
             name = Path.GetFileNameWithoutExtension(file);
         }
-        QuietBoard(folder);
-        GameSceneEntry.UseLevel(int.Parse(name, System.Globalization.CultureInfo.InvariantCulture), developerKeys: false);
         return name;
     }
+
+    /// <summary>The shipped level files.</summary>
+    public static string LevelsFolder() => Path.Combine(RepositoryRoot(), "content", "levels");
+
     /// <summary>
     /// A fixed random source, the parameters a board reads, the level files of <paramref name="levelsFolder"/>, and
     /// quiet stand-ins for the board's sounds, icons and analytics.
@@ -50,7 +62,6 @@ internal static class LargestLevel
         PuzzleNeighbours.LogEvent = static (_, _) => { };
         PuzzleNeighbours.LogEventWith = static (_, _) => { };
     }
-
 
     /// <summary>The built content of the program (its art), or null when it has not been built.</summary>
     public static string? BuiltContent()

@@ -17,17 +17,7 @@ public class LevelGenerationBench
     [GlobalSetup]
     public void Setup()
     {
-        string folder = Path.Combine(RepositoryRoot(), "content", "levels");
-        int bestSlots = -1;
-        foreach (string file in Directory.GetFiles(folder, "*.json"))
-        {
-            Level level = LevelJson.Read(File.ReadAllText(file), file)!;
-            int slots = level.BoxDatas.Sum(b => b.layers.Take(level.LevelLayerCount).Sum(l => l.Value.Count));
-            if (slots <= bestSlots) continue;
-            bestSlots = slots;
-            _level = level;
-            LevelName = Path.GetFileNameWithoutExtension(file);
-        }
+        LevelName = LargestLevel.Find(out _level, out int bestSlots);
         _settings = new GenerationSettings { GameLevel = 30, ResourceId = 30, WinStreak = 3 };
         RandomSource.Shared = new RandomSource(12345);
         Console.WriteLine($"// largest shipped level: {LevelName} ({bestSlots} slots)");
@@ -49,14 +39,5 @@ public class LevelGenerationBench
         System.Collections.IEnumerator steps = new GoodsGenerator(board, _settings).GenerateGoods();
         steps.MoveNext();
         return board;
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Quillamar.slnx"))) return dir.FullName;
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Quillamar.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("Quillamar.slnx not found");
     }
 }

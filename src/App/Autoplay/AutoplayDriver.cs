@@ -177,16 +177,16 @@ public sealed partial class AutoplayDriver
                 break;
             }
             // a window over the board (or over home) first
-            (ScreenWindow? window, WindowAction? action) = ChooseWindowAction();
+            (_, WindowAction? action) = ChooseWindowAction();
             if (action is { Kind: WindowActionKind.Lost } lost)
             {
                 report.Result = LevelResult.Lost;
-                report.Note = $"{lost.What} on level {report.Level} after {report.Moves} moves" + (report.Note != null ? "; " + report.Note : "");
+                report.Lead($"{lost.What} on level {report.Level} after {report.Moves} moves");
                 break;
             }
             if (action is { Kind: WindowActionKind.Tap } tap)
             {
-                foreach (int f in TapWindow(window!, tap)) yield return f;
+                foreach (int f in TapWindow(tap)) yield return f;
                 continue;
             }
             // a window still opening, or busy, over the board: the board behind it may take a press all the same
@@ -247,13 +247,14 @@ public sealed partial class AutoplayDriver
                 if (unsure > _settings.BlindMoves)
                 {
                     report.Result = LevelResult.Lost;
-                    report.Note = $"the solver sees no win for {unsure} moves on level {report.Level}" + (report.Note != null ? "; " + report.Note : "");
+                    report.Lead($"the solver sees no win for {unsure} moves on level {report.Level}");
                     break;
                 }
                 if (!made && ++misses > 6)
                 {
                     report.Result = LevelResult.Stuck;
-                    report.Note = $"the board took none of the last {misses} moves on level {report.Level}" + (report.Note != null ? "; " + report.Note : "") + BoardFacts();
+                    report.Lead($"the board took none of the last {misses} moves on level {report.Level}");
+                    report.Note += BoardFacts();
                     break;
                 }
                 continue;
@@ -272,7 +273,7 @@ public sealed partial class AutoplayDriver
             (ScreenWindow? window, WindowAction? action) = ChooseWindowAction();
             if (home && window?.Key == "MainView") yield break;
             if (action is { Kind: WindowActionKind.Tap } tap)
-                foreach (int f in TapWindow(window!, tap)) yield return f;
+                foreach (int f in TapWindow(tap)) yield return f;
             else yield return 0;
         }
     }
@@ -315,7 +316,7 @@ public sealed partial class AutoplayDriver
         if (gone != null) foreach (string key in gone) _windowSince.Remove(key);
     }
 
-    private IEnumerable<int> TapWindow(ScreenWindow window, WindowAction tap)
+    private IEnumerable<int> TapWindow(WindowAction tap)
     {
         foreach (int f in Tap(tap.Aside is { } area ? AsideFromBoard(area, tap.Screen) : tap.Screen)) yield return f;
         for (int i = 0; i < _settings.TapCooldownFrames; i++) yield return 0;
@@ -433,7 +434,7 @@ public sealed partial class AutoplayDriver
     {
         if (BoardCamera is not { } camera) return null;
         if (good.View is GoodItemView { IsAlive: true } view && view.icon is { } icon) return camera.WorldToScreenPoint(icon.Bounds.Center);
-        return good.currSlot is { } slot ? camera.WorldToScreenPoint(slot.WorldPosition + new Vector2(0, BoardStyle.GoodSize / 2)) : null;
+        return good.currSlot is { } slot ? SlotPoint(slot) : null;
     }
 
     /// <summary>Where a slot is: the middle of a good's height above it, where its icon would stand.</summary>

@@ -22,6 +22,9 @@ public sealed class LevelReport(int level)
 
     public string? Note { get; set; }
 
+    /// <summary>Puts <paramref name="why"/> at the head of the note, before what it already says.</summary>
+    public void Lead(string why) => Note = Note != null ? why + "; " + Note : why;
+
     public string Line() => string.Create(CultureInfo.InvariantCulture,
         $"level {Level}: {Result.ToString().ToLowerInvariant()}, moves {Moves}, boosters {Boosters}, frames {Frames}")
         + (Retries > 0 ? string.Create(CultureInfo.InvariantCulture, $", retries {Retries}") : "")

@@ -48,25 +48,24 @@ public sealed class MovePlanner
             // of the best-ranked moves, the one after which the solver's winning line is shortest; a board seen
             // before is a step back, so the search does not walk in circles
             PlannedMove? best = null;
+            string? bestKey = null;
             int bestLine = int.MaxValue, tries = 0;
             foreach ((PlannedMove move, int _) in _candidates)
             {
                 if (++tries > maxTries) break;
-                BoardRules after = snapshot.CloneForSearch(move.FromBox, move.IsTap ? -1 : move.ToBox);
-                if (!Apply(after, move)) continue;
-                after.Settle();
+                if (After(snapshot, move) is not { } after) continue;
                 string key = Key(after);
                 if (_visited.Contains(key)) continue;
                 int line = after.HasWon ? 0 : solver.Solve(after, Math.Max(1, (int)(limit - solver.SecondsPerMove))) is { Won: true } r ? r.Moves : int.MaxValue;
                 if (line >= bestLine) continue;
                 bestLine = line;
                 best = move with { Sure = true };
-                _bestKey = key;
+                bestKey = key;
                 if (line == 0) break;
             }
             if (best != null)
             {
-                _visited.Add(_bestKey!);
+                _visited.Add(bestKey!);
                 return best;
             }
         }
@@ -78,13 +77,17 @@ public sealed class MovePlanner
     private PlannedMove? Fresh(BoardRules snapshot)
     {
         foreach ((PlannedMove move, int _) in _candidates)
-        {
-            BoardRules after = snapshot.CloneForSearch(move.FromBox, move.IsTap ? -1 : move.ToBox);
-            if (!Apply(after, move)) continue;
-            after.Settle();
-            if (_visited.Add(Key(after))) return move;
-        }
+            if (After(snapshot, move) is { } after && _visited.Add(Key(after))) return move;
         return null;
+    }
+
+    /// <summary>The board after the move, settled; null when the board does not take it.</summary>
+    private static BoardRules? After(BoardRules snapshot, PlannedMove move)
+    {
+        BoardRules after = snapshot.CloneForSearch(move.FromBox, move.IsTap ? -1 : move.ToBox);
+        if (!Apply(after, move)) return null;
+        after.Settle();
+        return after;
     }
 
     /// <summary>Forgets the boards seen and the refused taps; at the start of each level.</summary>
@@ -103,7 +106,6 @@ public sealed class MovePlanner
     private readonly HashSet<(int Box, int Slot)> _refusedTaps = [];
 
     private readonly HashSet<string> _visited = [];
-    private string? _bestKey;
 
     /// <summary>A board at rest as text: each shelf's state, front row and layers.</summary>
     private static string Key(BoardRules board)
@@ -184,13 +186,7 @@ public sealed class MovePlanner
     /// </summary>
     private static int LoseScore(Box source, GoodItem good, Box target)
     {
-        int same = 0, others = 0;
-        foreach (GoodItem? g in target.FrontGoodsMap)
-        {
-            if (g == null) continue;
-            if (g.goodId == good.goodId) same++;
-            else others++;
-        }
+        (int same, int others) = FrontOf(target, good);
         int score = 50 * others - 100 * same;
         if (same == target.SlotCount - 1 && others == 0) score -= 10000;
         if (source.FrontCount() == 1 && source.GetNextNonEmptyLayer() != null) score += 500;
@@ -199,13 +195,8 @@ public sealed class MovePlanner
 
     private static int Score(BoardRules board, Box source, GoodItem good, Box target)
     {
-        int same = 0, others = 0, alikeLeft = 0;
-        foreach (GoodItem? g in target.FrontGoodsMap)
-        {
-            if (g == null) continue;
-            if (g.goodId == good.goodId) same++;
-            else others++;
-        }
+        (int same, int others) = FrontOf(target, good);
+        int alikeLeft = 0;
         foreach (GoodItem? g in source.FrontGoodsMap)
             if (g != null && g != good && g.goodId == good.goodId) alikeLeft++;
         bool sale = board.IsSaleGood(good.goodId);
@@ -219,5 +210,18 @@ public sealed class MovePlanner
         score -= 150 * alikeLeft;
         if (same == 0 && others == 0) score -= target.Layers.Count == 0 ? 30 : 10;
         return score;
+    }
+
+    /// <summary>The goods in the target's front row alike the good, and the others.</summary>
+    private static (int Same, int Others) FrontOf(Box target, GoodItem good)
+    {
+        int same = 0, others = 0;
+        foreach (GoodItem? g in target.FrontGoodsMap)
+        {
+            if (g == null) continue;
+            if (g.goodId == good.goodId) same++;
+            else others++;
+        }
+        return (same, others);
     }
 }

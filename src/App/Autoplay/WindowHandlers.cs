@@ -1,4 +1,3 @@
-using Quillamar.Engine.Scene;
 using Quillamar.Engine.UI;
 using Quillamar.Game.LevelFlow;
 

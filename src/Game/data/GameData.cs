@@ -184,30 +184,20 @@ public static partial class GameData
     public static void AddCanControl() => GameCanControl++;
 
     /// <summary>Removes one blocker of board input; the count never goes below 0 (a warning names the caller's slip).</summary>
-    public static void RemoveCanControl()
-    {
-        if (GameCanControl <= 0)
-        {
-            Engine.Diagnostics.Log.Warning("GameCanControl removed below 0; kept at 0");
-            GameCanControl = 0;
-            return;
-        }
-        GameCanControl--;
-    }
+    public static void RemoveCanControl() => GameCanControl = OneLess(GameCanControl, nameof(GameCanControl));
 
     /// <summary>Adds one hold of the level clock.</summary>
     public static void AddTimePause() => _gameIsTimePause++;
 
     /// <summary>Removes one hold of the level clock, never below 0 (warned); it does not release the start hold.</summary>
-    public static void RemoveTimePause()
+    public static void RemoveTimePause() => _gameIsTimePause = OneLess(_gameIsTimePause, nameof(GameIsTimePause));
+
+    /// <summary>A count one less, never below 0: a count already at 0 stays there, with a warning naming it.</summary>
+    private static int OneLess(int count, string name)
     {
-        if (_gameIsTimePause <= 0)
-        {
-            Engine.Diagnostics.Log.Warning("GameIsTimePause removed below 0; kept at 0");
-            _gameIsTimePause = 0;
-            return;
-        }
-        _gameIsTimePause--;
+        if (count > 0) return count - 1;
+        Engine.Diagnostics.Log.Warning(name + " removed below 0; kept at 0");
+        return 0;
     }
 
     /// <summary>
@@ -226,8 +216,7 @@ public static partial class GameData
     public static void EndLevelEnding(bool continued)
     {
         if (!IsLevelEnding) return;
-        IsLevelEnding = false;
-        LevelEndingView = "";
+        ClearLevelEnding();
         try { LevelEndingClosed?.Invoke(continued); }
         catch (Exception e) { Engine.Diagnostics.Log.Error("level-ending close handler failed: " + e); }
     }
