@@ -293,8 +293,8 @@ public sealed partial class MainView : BaseView, IHasBottomBar
     /// <summary>"hh:mm:ss" when hours or days are left (the hours counting the days), else "mm:ss".</summary>
     public static string ClockText(TimeSpan left) =>
         left.Days > 0 || left.Hours > 0
-            ? string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", left.Days * 24 + left.Hours, left.Minutes, left.Seconds)
-            : string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", left.Minutes, left.Seconds);
+            ? string.Create(CultureInfo.InvariantCulture, $"{left.Days * 24 + left.Hours:D2}:{left.Minutes:D2}:{left.Seconds:D2}")
+            : string.Create(CultureInfo.InvariantCulture, $"{left.Minutes:D2}:{left.Seconds:D2}");
 
     private void OnLivesCountdownFinished() => UpdateState(EventSystem.EmptyArgs);
 
