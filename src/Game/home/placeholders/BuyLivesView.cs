@@ -46,7 +46,7 @@ public sealed class BuyLivesView : BaseView
         LifeSystem.RemoveEvent(_updated, _finished);
     }
 
-    private bool Unlimited => LocalData.LifeTime > (PhoneTime.Instance?.Now ?? FrameworkServices.Clock.LocalNow).Ticks;
+    private bool Unlimited => LocalData.LifeTime > DataServices.PhoneNow().Ticks;
 
     public void Refresh()
     {

@@ -15,10 +15,9 @@ public static class PlaceholderWindow
     public static readonly Vector2 Size = new(UiStyle.PanelWidth, 1180);
 
     /// <summary>The parts a window fills in.</summary>
-    public sealed record Parts(SceneObject Root, SceneObject Panel, TextEx Title, TextEx Body, Image Picture, SceneObject Card, ButtonEx Ok, TextEx OkLabel, ButtonEx CloseChip);
+    public sealed record Parts(SceneObject Root, Image Picture, SceneObject Card);
 
-    /// <remarks>With <paramref name="okCloses"/> false the caller binds the main button itself.</remarks>
-    public static Parts Build<T>(string key, string titleId, string bodyId, string atlas, string picture, bool okCloses = true) where T : BaseView, new()
+    public static Parts Build<T>(string key, string titleId, string bodyId, string atlas, string picture) where T : BaseView, new()
     {
         var root = UiFactory.Create(key);
         root.Rect().Stretch();
@@ -43,10 +42,10 @@ public static class PlaceholderWindow
         var ok = UiStyle.PillButton(panel, "Ok", ButtonKind.Primary, new Vector2(480, 200), out var okText);
         ok.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(480, 200), new Vector2(0.5f, 0));
         okText.text = LanguageManager.GetText(CloseText);
-        if (okCloses) ok.Button.Clicked += view.Close;
+        ok.Button.Clicked += view.Close;
         var close = UiStyle.CloseChip(panel);
         close.Rect().Place(Vector2.One, new Vector2(-16, -16), new Vector2(UiStyle.ChipSize + 24), Vector2.One);
         close.Button.Clicked += view.Close;
-        return new Parts(root, panel, title, body, pic, card, ok, okText, close);
+        return new Parts(root, pic, card);
     }
 }

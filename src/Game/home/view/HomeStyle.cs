@@ -21,8 +21,6 @@ public static class HomeStyle
     public const float TabBarHalf = 542;
     public const float PlayButtonBottom = TabBarHeight + 150;
 
-    public static readonly Color NumberShade = Color.Hex("#00000022");
-
     /// <summary>A white pill on the light background, with a soft shadow; content is placed by the caller.</summary>
     public static Image Pill(SceneObject parent, string name, Vector2 anchor, Vector2 at, Vector2 size, Vector2 pivot)
     {
@@ -43,11 +41,8 @@ public static class HomeStyle
     /// <summary>A picture from an atlas, keeping its shape.</summary>
     public static Image Icon(SceneObject parent, string name, string atlas, string sprite, Vector2 anchor, Vector2 at, float size)
     {
-        var icon = UiFactory.Create<Image>(name, parent);
+        var icon = UiStyle.Icon(parent, name, atlas, sprite, size);
         icon.Rect().Place(anchor, at, new Vector2(size));
-        icon.PreserveAspect = true;
-        icon.RaycastTarget = false;
-        AssetsManager.Instance?.LoadSprite(sprite, atlas, icon);
         return icon;
     }
 

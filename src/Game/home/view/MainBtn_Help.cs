@@ -1,6 +1,5 @@
 using System.Globalization;
 using Quillamar.Engine.Scene;
-using Quillamar.Engine.UI;
 using Quillamar.Game.Framework;
 
 namespace Quillamar.Game.Home;

@@ -273,7 +273,7 @@ public sealed partial class MainView : BaseView, IHasBottomBar
 
     public void UpdateState(object[] _)
     {
-        bool unlimited = LocalData.LifeTime > PhoneNow().Ticks;
+        bool unlimited = LocalData.LifeTime > DataServices.PhoneNow().Ticks;
         timeMax?.SetActive(unlimited);
         numLivesText?.Object.SetActive(!unlimited);
         if (!unlimited)
@@ -293,8 +293,8 @@ public sealed partial class MainView : BaseView, IHasBottomBar
     /// <summary>"hh:mm:ss" when hours or days are left (the hours counting the days), else "mm:ss".</summary>
     public static string ClockText(TimeSpan left) =>
         left.Days > 0 || left.Hours > 0
-            ? string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", left.Days * 24 + left.Hours, left.Minutes, left.Seconds)
-            : string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", left.Minutes, left.Seconds);
+            ? string.Create(CultureInfo.InvariantCulture, $"{left.Days * 24 + left.Hours:D2}:{left.Minutes:D2}:{left.Seconds:D2}")
+            : string.Create(CultureInfo.InvariantCulture, $"{left.Minutes:D2}:{left.Seconds:D2}");
 
     private void OnLivesCountdownFinished() => UpdateState(EventSystem.EmptyArgs);
 
@@ -318,8 +318,6 @@ public sealed partial class MainView : BaseView, IHasBottomBar
 
     private static string Format(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    private static DateTime PhoneNow() => PhoneTime.Instance?.Now ?? FrameworkServices.Clock.LocalNow;
-
     // ---- the play button ----
 
     /// <summary>The play button: the start window above the configured level, else the level at once.</summary>
@@ -331,7 +329,7 @@ public sealed partial class MainView : BaseView, IHasBottomBar
             level,
             DataServices.TryParameterInt(DirectStartParameter, out int max) ? max : int.MaxValue,
             LocalData.Life,
-            LocalData.LifeTime > PhoneNow().Ticks,
+            LocalData.LifeTime > DataServices.PhoneNow().Ticks,
             Story.IsFirstNewHelpRestrictedStage(level),
             FrameworkServices.Preferences.GetInt("inEditor", 0) != 0);
         var action = playRules.Decide(state);

@@ -52,7 +52,7 @@ public sealed class MoneyShow : Component
 
     private void SetLivesState()
     {
-        bool unlimited = LocalData.LifeTime > (PhoneTime.Instance?.Now ?? FrameworkServices.Clock.LocalNow).Ticks;
+        bool unlimited = LocalData.LifeTime > DataServices.PhoneNow().Ticks;
         timeMax?.SetActive(unlimited);
         numLivesText?.Object.SetActive(!unlimited);
         if (unlimited) return;
