@@ -430,8 +430,7 @@ public sealed class GuideView : BaseView
     private static string TipTextId(GuideVo row)
     {
         if (row.Id != 2011 || row.Step != 3) return row.TipLanguage;
-        string[] perIssue = row.TipLanguage.Split('|');
-        return perIssue.Length == 0 ? row.TipLanguage : perIssue[0];
+        return row.TipLanguage.Split('|')[0];
     }
 
     // ---- ends of a step ----
