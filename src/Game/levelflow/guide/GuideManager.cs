@@ -120,16 +120,17 @@ public static class GuideManager
     }
 
     /// <summary>The level's canvas in the level scene; the fourth layer elsewhere, and in a level scene without one.</summary>
-    private static UIlayer LayerOf(int scene) => scene == SceneLevel && HasLevelCanvas() ? UIlayer.GameCanvas : UIlayer.Layer4;
+    private static UIlayer LayerOf(int scene) => scene == SceneLevel && FindLevelCanvas() != null ? UIlayer.GameCanvas : UIlayer.Layer4;
 
-    private static bool HasLevelCanvas()
+    /// <summary>The level's canvas in the active scene, if it has one.</summary>
+    internal static Canvas? FindLevelCanvas()
     {
         foreach (SceneObject root in World.Current.Scenes.Active.Roots)
         {
             SceneObject? found = root.Name == UIManager.GameCanvasName ? root : root.FindDeep(UIManager.GameCanvasName);
-            if (found?.GetComponent<Canvas>() != null) return true;
+            if (found?.GetComponent<Canvas>() is { } canvas) return canvas;
         }
-        return false;
+        return null;
     }
 
     private static void OpenGuideView(GuideVo row, UIlayer layer, Action? action) =>

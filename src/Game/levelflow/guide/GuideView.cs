@@ -430,8 +430,7 @@ public sealed class GuideView : BaseView
     private static string TipTextId(GuideVo row)
     {
         if (row.Id != 2011 || row.Step != 3) return row.TipLanguage;
-        string[] perIssue = row.TipLanguage.Split('|');
-        return perIssue.Length == 0 ? row.TipLanguage : perIssue[0];
+        return row.TipLanguage.Split('|')[0];
     }
 
     // ---- ends of a step ----
@@ -515,19 +514,21 @@ public sealed class GuideView : BaseView
         if (string.IsNullOrEmpty(name)) return null;
         SceneObject? found = FindActiveIn(World.Scenes.Persistent.Roots, name);
         if (found != null) return found;
-        foreach (Scene scene in World.Scenes.LoadedScenes)
+        IReadOnlyList<Scene> scenes = World.Scenes.LoadedScenes;
+        for (int i = 0; i < scenes.Count; i++)
         {
-            found = FindActiveIn(scene.Roots, name);
+            found = FindActiveIn(scenes[i].Roots, name);
             if (found != null) return found;
         }
         return null;
     }
 
+    // indexed loops: a foreach over the read-only lists would box an enumerator per object searched
     private SceneObject? FindActiveIn(IReadOnlyList<SceneObject> roots, string name)
     {
         Queue<SceneObject> queue = _search;
         queue.Clear();
-        foreach (SceneObject r in roots) queue.Enqueue(r);
+        for (int i = 0; i < roots.Count; i++) queue.Enqueue(roots[i]);
         while (queue.Count > 0)
         {
             SceneObject o = queue.Dequeue();
@@ -539,7 +540,8 @@ public sealed class GuideView : BaseView
                 queue.Clear();
                 return o;
             }
-            foreach (SceneObject c in o.Children) queue.Enqueue(c);
+            IReadOnlyList<SceneObject> children = o.Children;
+            for (int i = 0; i < children.Count; i++) queue.Enqueue(children[i]);
         }
         return null;
     }

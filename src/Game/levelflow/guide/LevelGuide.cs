@@ -73,8 +73,7 @@ public sealed class LevelGuide : Component
 
     private IEnumerator Begin()
     {
-        SceneObject? levelCanvas = FindLevelCanvas();
-        if (levelCanvas?.GetComponent<Canvas>() is { } canvas) canvas.SortOrder = -100;
+        if (GuideManager.FindLevelCanvas() is { } canvas) canvas.SortOrder = -100;
         bubble.Transform.LocalScale = Vector2.Zero;
         yield return Wait.Seconds(0.7);
 
@@ -187,16 +186,6 @@ public sealed class LevelGuide : Component
         foreach (GoodsLayer layer in box.Layers)
             foreach (GoodItem? good in layer.GoodsMap)
                 if (good != null) good.isGuide = locked;
-    }
-
-    private SceneObject? FindLevelCanvas()
-    {
-        foreach (SceneObject root in World.Scenes.Active.Roots)
-        {
-            SceneObject? found = root.Name == UIManager.GameCanvasName ? root : root.FindDeep(UIManager.GameCanvasName);
-            if (found != null) return found;
-        }
-        return null;
     }
 
     public static void RegisterTemplate(TemplateRegistry templates) => templates.Register(TemplatePath, Build);

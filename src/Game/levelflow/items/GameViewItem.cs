@@ -160,8 +160,7 @@ public sealed class GameViewItem : Component
         int level = LocalData.GameLevel;
         if (level < UnlockNum)
         {
-            string tip = string.Format(CultureInfo.InvariantCulture, LanguageManager.GetText("1008016"), UnlockNum);
-            UIManager.UI?.OpenView(TipView.Key, UIlayer.Layer3, view => (view as TipView)?.ShowTip(tip), blackMaskAlpha: true);
+            TipUtil.ShowTip(string.Format(CultureInfo.InvariantCulture, LanguageManager.GetText("1008016"), UnlockNum));
             return;
         }
         switch (BoosterStock.FaceOf(itemId, level, UnlockNum, DataServices.PhoneNow()))
