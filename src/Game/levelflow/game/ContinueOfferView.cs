@@ -55,7 +55,7 @@ public abstract class ContinueOfferView : BaseView
         GameData.GameIsPause++;
         _adLoadedChange ??= SetAdBtnView;
         GlobalUtil.OnAdLoadedChange += _adLoadedChange;
-        PendingLevelFlow.AutoLoadAd();
+        LevelFlowServices.AutoLoadAd();
     }
 
     protected override void OnHidden()
@@ -106,7 +106,7 @@ public abstract class ContinueOfferView : BaseView
     /// <summary>The ad button reads "Free" while an ad is ready, else "Not available" in grey; it stays tappable.</summary>
     public void SetAdBtnView()
     {
-        bool loaded = PendingLevelFlow.IsRewardAdLoaded();
+        bool loaded = LevelFlowServices.IsRewardAdLoaded();
         freeBtnTxt.text = LanguageManager.GetText(loaded ? FreeText : NoAdText);
         if (freeAdBtn.Object.ActiveSelf) UIUtils.SetChildGray(freeAdBtn.Object, !loaded, false);
     }
@@ -119,7 +119,7 @@ public abstract class ContinueOfferView : BaseView
     protected void ShowAd(Action paid)
     {
         LevelFlowEvents.Log("AD_Click_" + Placement);
-        bool started = PendingLevelFlow.ShowRewardAd(earned =>
+        bool started = LevelFlowServices.ShowRewardAd(earned =>
         {
             if (!earned)
             {

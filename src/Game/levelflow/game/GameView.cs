@@ -275,7 +275,7 @@ public sealed class GameView : BaseView
 
     public void OnUpdateRootPos()
     {
-        if (PendingLevelFlow.IsShowBanner())
+        if (LevelFlowServices.IsShowBanner())
         {
             OnResetDownAjust();
             bottom.Rect().AnchoredPosition = new Vector2(0, BottomY(true));

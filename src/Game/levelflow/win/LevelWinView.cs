@@ -107,7 +107,7 @@ public sealed class LevelWinView : BaseView
 
         _adLoadedChange ??= SetAdBtnView;
         GlobalUtil.OnAdLoadedChange += _adLoadedChange;
-        PendingLevelFlow.AutoLoadAd();
+        LevelFlowServices.AutoLoadAd();
     }
 
     protected override void OnHidden()
@@ -144,7 +144,7 @@ public sealed class LevelWinView : BaseView
 
     public void SetAdBtnView()
     {
-        isHaveAd = PendingLevelFlow.IsRewardAdLoaded();
+        isHaveAd = LevelFlowServices.IsRewardAdLoaded();
         rewardText = LanguageManager.GetText(CollectText);
         adBtnTxt.text = isHaveAd ? rewardText + " x" + rewardValues[Math.Clamp(rewardIndex, 0, 4)].ToString(CultureInfo.InvariantCulture) : LanguageManager.GetText(NoAdText);
         if (adBtn.Object.ActiveSelf) UIUtils.SetChildGray(adBtn.Object, !isHaveAd, false);
@@ -248,7 +248,7 @@ public sealed class LevelWinView : BaseView
         if (!canClose || !_act.TryTake()) return;
         StopPointer();
         LevelFlowEvents.Log("AD_Click_" + Placement);
-        bool started = PendingLevelFlow.ShowRewardAd(earned =>
+        bool started = LevelFlowServices.ShowRewardAd(earned =>
         {
             if (!earned)
             {
@@ -274,7 +274,7 @@ public sealed class LevelWinView : BaseView
         PendingLevelFlow.HideBanner();
         SoundManager.Instance?.StopSoundByName("You_Win");
         Payout.PayMultiplied(rewardGoldCoinNum, rewardValues[rewardIndex], byAd: false);
-        PendingLevelFlow.LoadLevel(Framework.SceneManager.HomeScene, true);
+        LevelFlowServices.LoadLevel(Framework.SceneManager.HomeScene, true);
     }
 
     private void StopPointer() => rewardArrow.Transform.PauseTweens();
@@ -284,13 +284,13 @@ public sealed class LevelWinView : BaseView
     {
         if (!PendingLevelFlow.SevenWinsCanShowView())
         {
-            PendingLevelFlow.LoadLevel(Framework.SceneManager.HomeScene, true);
+            LevelFlowServices.LoadLevel(Framework.SceneManager.HomeScene, true);
             return;
         }
         void Open()
         {
             int type = DateUtil.TryGetDateTimeFromStr(LocalData.SevenWinsEndTime, '/', out var end) && FrameworkServices.Clock.UtcNow > end ? 6 : 4;
-            PendingLevelFlow.OpenSevenWinsView(type, static () => PendingLevelFlow.LoadLevel(Framework.SceneManager.HomeScene, true));
+            PendingLevelFlow.OpenSevenWinsView(type, static () => LevelFlowServices.LoadLevel(Framework.SceneManager.HomeScene, true));
         }
         if (sevenWinsDelay > 0 && DelayCall.Instance is { } delay) delay.Delay(sevenWinsDelay, Open);
         else Open();
