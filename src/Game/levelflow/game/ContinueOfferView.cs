@@ -97,8 +97,7 @@ public abstract class ContinueOfferView : BaseView
     /// <summary>A first stage's close chip and back key: the level-ending state and the player go on to the second stage.</summary>
     protected void TurnToSecondStage(string confirmKey)
     {
-        if (Act.IsTaken) return;
-        Act.TryTake();
+        if (!Act.TryTake()) return;
         HandOverEnding();
         base.Close();
         UIManager.UI?.OpenView(confirmKey, UIlayer.Layer3, null, openAnimation: true);
