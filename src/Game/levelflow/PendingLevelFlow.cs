@@ -13,8 +13,9 @@ namespace Quillamar.Game.LevelFlow;
 
 /// <summary>
 /// What the level windows ask of parts of the game that are still being written (the booster buttons, the boosters
-/// on the board, the start-booster window, the level-start window, the seven-wins run) and of the advertising front,
-/// one delegate each with a harmless stand-in, so binding the real part is one assignment. Tests replace them and call
+/// on the board, the start-booster window, the level-start window, the seven-wins run), of the interstitial and the
+/// banner and of the cloud copy, one delegate each with a harmless stand-in, so binding the real part is one
+/// assignment; the rewarded ads and the scene switch are in <see cref="LevelFlowServices"/>. Tests replace them and call
 /// <see cref="Reset"/>.
 /// </summary>
 public static class PendingLevelFlow
@@ -43,9 +44,6 @@ public static class PendingLevelFlow
 
     /// <summary>The wand removing sets of three alike for a continue; on a busy board it waits until the board is still.</summary>
     public static Action<int> DeleleGoodsByMoFa { get; set; } = BoardWand;
-
-    /// <summary>The shuffle (it waits for a busy board itself).</summary>
-    public static Action FreshLevel { get; set; } = GameUtil.FreshLevel;
 
     /// <summary>Whether the running level is a drop level.</summary>
     public static Func<bool> IsDropLevel { get; set; } = BoardIsDropLevel;
@@ -84,25 +82,11 @@ public static class PendingLevelFlow
     /// </summary>
     public static Action<int, Action> OpenSevenWinsView { get; set; } = static (_, onClose) => onClose();
 
-    // ---- advertising ----
-
-    public static Func<bool> IsRewardAdLoaded { get; set; } = static () => AdsManager.Instance?.IsRewardAdLoaded() ?? false;
-
-    /// <summary>Shows a rewarded ad; true when a show started; the callback hears once whether it paid.</summary>
-    public static Func<Action<bool>, bool> ShowRewardAd { get; set; } = FrontShowRewardAd;
-
-    public static Action AutoLoadAd { get; set; } = static () => AdsManager.Instance?.AutoLoadAd();
+    // ---- the interstitial, the banner and the cloud ----
 
     public static Action ShowInterstitialAd { get; set; } = static () => AdsManager.Instance?.ShowInterstitialAd();
 
-    public static Func<bool> IsShowBanner { get; set; } = static () => AdsManager.Instance?.IsShowBanner() ?? false;
-
     public static Action HideBanner { get; set; } = static () => AdsManager.Instance?.HideBanner();
-
-    // ---- scenes and the cloud ----
-
-    /// <summary><c>SceneManager.LoadLevel(scene, showAds)</c>.</summary>
-    public static Action<string, bool> LoadLevel { get; set; } = static (scene, ads) => SceneManager.Instance?.LoadLevel(scene, ads);
 
     /// <summary><c>RemoteData.SaveChangeToRemote()</c>.</summary>
     public static Action SaveChangeToRemote { get; set; } = static () => RemoteData.SaveChangeToRemote();
@@ -115,28 +99,14 @@ public static class PendingLevelFlow
         StopBoosterGlow = static item => (item as GameViewItem)?.StopUse();
         IsBottomItemBusy = BoardIsBusy;
         DeleleGoodsByMoFa = BoardWand;
-        FreshLevel = GameUtil.FreshLevel;
         IsDropLevel = BoardIsDropLevel;
         ShowContinueItems = ArrivalContinueItems;
         OpenRetryWindow = OpenRetryQuestion;
         SevenWinsCanShowView = static () => false;
         OpenSevenWinsView = static (_, onClose) => onClose();
-        IsRewardAdLoaded = static () => AdsManager.Instance?.IsRewardAdLoaded() ?? false;
-        ShowRewardAd = FrontShowRewardAd;
-        AutoLoadAd = static () => AdsManager.Instance?.AutoLoadAd();
         ShowInterstitialAd = static () => AdsManager.Instance?.ShowInterstitialAd();
-        IsShowBanner = static () => AdsManager.Instance?.IsShowBanner() ?? false;
         HideBanner = static () => AdsManager.Instance?.HideBanner();
-        LoadLevel = static (scene, ads) => SceneManager.Instance?.LoadLevel(scene, ads);
         SaveChangeToRemote = static () => RemoteData.SaveChangeToRemote();
-    }
-
-    private static bool FrontShowRewardAd(Action<bool> done)
-    {
-        var front = AdsManager.Instance;
-        if (front != null) return front.ShowRewardAd(done);
-        done(false);
-        return false;
     }
 
     private static void ArrivalContinueItems(int seconds, int rockets)
@@ -179,7 +149,8 @@ public static class PendingLevelFlow
             string level = LocalData.GameLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
             ((CommonView)view).SetData(string.Format(System.Globalization.CultureInfo.InvariantCulture, LanguageManager.GetText("1001000"), level),
                 LanguageManager.GetText(RetryText), true, true,
-                static () => LoadLevel(SceneManager.GameScene, false), static () => LoadLevel(SceneManager.HomeScene, true));
+                static () => LevelFlowServices.LoadLevel(SceneManager.GameScene, false),
+                static () => LevelFlowServices.LoadLevel(SceneManager.HomeScene, true));
         }, openAnimation: true, blackMask: true);
     }
 }

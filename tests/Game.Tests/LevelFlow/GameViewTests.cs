@@ -72,7 +72,7 @@ public sealed class GameViewTests : LevelFlowFixture
     public void The_booster_bar_sits_above_a_banner_and_drops_when_the_banner_goes()
     {
         bool banner = true;
-        PendingLevelFlow.IsShowBanner = () => banner;
+        LevelFlowServices.IsShowBanner = () => banner;
         var view = Level(60);
         Assert.Equal(188, view.bottom.Rect().AnchoredPosition.Y);
         Assert.True(view.adDeleteBtn.ActiveSelf);

@@ -32,10 +32,10 @@ public abstract class LevelFlowFixture : RewardViewsFixture
         LocalData.GoldCoin = 1000;
         LocalData.Flags = [ContinueOffer.FreeMarker];
 
-        PendingLevelFlow.FreshLevel = () => Board.Add("shuffle");
+        PendingBoard.FreshLevel = () => Board.Add("shuffle");
         PendingLevelFlow.DeleleGoodsByMoFa = n => Board.Add("wand " + n);
-        PendingLevelFlow.IsRewardAdLoaded = () => true;
-        PendingLevelFlow.ShowRewardAd = done =>
+        LevelFlowServices.IsRewardAdLoaded = () => true;
+        LevelFlowServices.ShowRewardAd = done =>
         {
             Ads.Add(done);
             return true;
@@ -48,7 +48,7 @@ public abstract class LevelFlowFixture : RewardViewsFixture
             Board.Add("seven wins " + type);
             SevenWinsClose = onClose;
         };
-        PendingLevelFlow.LoadLevel = (scene, ads) => Board.Add($"load {scene} {ads}");
+        LevelFlowServices.LoadLevel = (scene, ads) => Board.Add($"load {scene} {ads}");
         PendingLevelFlow.SaveChangeToRemote = () => Board.Add("cloud");
         Neighbours.Advertising = new RecordedAds(Board);
         GameData.LevelEndingClosed += OnEndingClosed;
@@ -115,6 +115,8 @@ public abstract class LevelFlowFixture : RewardViewsFixture
         base.Dispose();
         VictoryChestCFG.items = _savedChests;
         PendingLevelFlow.Reset();
+        LevelFlowServices.Reset();
+        PendingBoard.Reset();
         ResetLevel();
     }
 }

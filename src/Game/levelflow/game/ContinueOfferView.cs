@@ -36,6 +36,16 @@ public abstract class ContinueOfferView : BaseView
     public CanvasGroup windowGroup = null!;
     public PressArea pressArea = null!;
 
+    // ---- a second stage's pages; a first stage leaves them unset ----
+
+    /// <summary>What the level would still pay.</summary>
+    public SceneObject content1 = null!;
+    /// <summary>The win-streak warning.</summary>
+    public SceneObject content2 = null!;
+    public ShowItem rewards = null!;
+    /// <summary>The panel's rectangle.</summary>
+    public RectTransform tr = null!;
+
     /// <summary>Closes tried on a second stage.</summary>
     public int clickCount;
 
@@ -55,7 +65,7 @@ public abstract class ContinueOfferView : BaseView
         GameData.GameIsPause++;
         _adLoadedChange ??= SetAdBtnView;
         GlobalUtil.OnAdLoadedChange += _adLoadedChange;
-        PendingLevelFlow.AutoLoadAd();
+        LevelFlowServices.AutoLoadAd();
     }
 
     protected override void OnHidden()
@@ -87,8 +97,7 @@ public abstract class ContinueOfferView : BaseView
     /// <summary>A first stage's close chip and back key: the level-ending state and the player go on to the second stage.</summary>
     protected void TurnToSecondStage(string confirmKey)
     {
-        if (Act.IsTaken) return;
-        Act.TryTake();
+        if (!Act.TryTake()) return;
         HandOverEnding();
         base.Close();
         UIManager.UI?.OpenView(confirmKey, UIlayer.Layer3, null, openAnimation: true);
@@ -106,7 +115,7 @@ public abstract class ContinueOfferView : BaseView
     /// <summary>The ad button reads "Free" while an ad is ready, else "Not available" in grey; it stays tappable.</summary>
     public void SetAdBtnView()
     {
-        bool loaded = PendingLevelFlow.IsRewardAdLoaded();
+        bool loaded = LevelFlowServices.IsRewardAdLoaded();
         freeBtnTxt.text = LanguageManager.GetText(loaded ? FreeText : NoAdText);
         if (freeAdBtn.Object.ActiveSelf) UIUtils.SetChildGray(freeAdBtn.Object, !loaded, false);
     }
@@ -119,7 +128,7 @@ public abstract class ContinueOfferView : BaseView
     protected void ShowAd(Action paid)
     {
         LevelFlowEvents.Log("AD_Click_" + Placement);
-        bool started = PendingLevelFlow.ShowRewardAd(earned =>
+        bool started = LevelFlowServices.ShowRewardAd(earned =>
         {
             if (!earned)
             {
@@ -152,32 +161,20 @@ public abstract class ContinueOfferView : BaseView
     /// A second stage's first page: what the level would still pay, the panel as tall as the list needs
     /// (<paramref name="heights"/>: under five kinds, five or more).
     /// </summary>
-    protected void ShowLostPage(SceneObject lost, SceneObject warning, ShowItem rewards, RectTransform panel, int[] heights)
+    protected void ShowLostPage(int[] heights)
     {
         desc1.text = LanguageManager.GetText("1003004");
         desc2.text = LanguageManager.GetText("1003001");
-        lost.SetActive(true);
-        warning.SetActive(false);
-        var list = GameData.GetAllData();
-        rewards.SetData(list, 100);
-        panel.SizeDelta = new Vector2(panel.SizeDelta.X, list.Count < 5 ? heights[0] : heights[1]);
+        ConfirmPages.ShowLost(content1, content2, rewards, tr, 100, heights[0], heights[1]);
     }
 
     /// <summary>
     /// A second stage's close chip and back key: with a win streak at stake the first one turns the page to the streak
     /// warning; the next fails the level for <paramref name="failReason"/>.
     /// </summary>
-    protected void CloseSecondStage(SceneObject lost, SceneObject warning, RectTransform panel, int warningHeight, int failReason)
+    protected void CloseSecondStage(int warningHeight, int failReason)
     {
-        if (Act.IsTaken) return;
-        if (LevelFailure.WarnsStreak(clickCount))
-        {
-            lost.SetActive(false);
-            warning.SetActive(true);
-            panel.SizeDelta = new Vector2(panel.SizeDelta.X, warningHeight);
-            clickCount++;
-            return;
-        }
+        if (Act.IsTaken || ConfirmPages.TurnToWarning(ref clickCount, content1, content2, tr, warningHeight)) return;
         Act.TryTake();
         ReleaseEnding(false);
         CloseBase();
@@ -185,18 +182,26 @@ public abstract class ContinueOfferView : BaseView
     }
 
     /// <summary>
-    /// The second stage's order: what the attempt would lose under the first line, then the offer card (its heading,
-    /// pictures and what it does) standing on the buttons, <paramref name="cardHeight"/> tall.
+    /// A second stage's pages on the stage's tree, and its order: what the attempt would lose under the first line,
+    /// then the offer card (its heading, pictures and what it does; <paramref name="desc3"/> under them where the stage
+    /// has one) standing on the buttons, <paramref name="cardHeight"/> tall.
     /// </summary>
-    protected static void PlaceSecondStage(SceneObject panel, SceneObject lost, SceneObject warning, SceneObject pictures, TextEx? desc3, float cardHeight)
+    protected static void BuildSecondStage(ContinueOfferView view, TextEx? desc3, float cardHeight)
     {
+        var panel = view.mainObj.Find("Panel")!;
+        view.tr = panel.Rect();
+        view.content1 = UiFactory.Create("Content1", panel);
+        view.rewards = ShowItem.Create(view.content1, Vector2.Zero);
+        view.content2 = ConfirmPages.StreakWarning(panel);
+
         const float cardBottom = 290;
         float top = cardBottom + cardHeight;
         var bottom = new Vector2(0.5f, 0);
         var hangs = new Vector2(0.5f, 1);
+        var pictures = panel.Find("Pictures")!;
         // the lost row keeps to the middle, so the taller panel of two rows shares its growth out above and below it
-        lost.Rect().Place(new Vector2(0.5f), new Vector2(0, 305), new Vector2(800, 420));
-        warning.Rect().Place(new Vector2(0.5f), new Vector2(0, 305), new Vector2(780, 260));
+        view.content1.Rect().Place(new Vector2(0.5f), new Vector2(0, 305), new Vector2(800, 420));
+        view.content2.Rect().Place(new Vector2(0.5f), new Vector2(0, 305), new Vector2(780, 260));
         panel.Find("Offer")!.Rect().Place(bottom, new Vector2(0, cardBottom), new Vector2(800, cardHeight));
         panel.Find("Desc2")!.Rect().Place(bottom, new Vector2(0, top - 20), new Vector2(740, 80), hangs);
         pictures.Rect().Place(bottom, new Vector2(0, top - 130), pictures.Rect().SizeDelta, hangs);

@@ -275,17 +275,10 @@ public sealed class GameView : BaseView
 
     public void OnUpdateRootPos()
     {
-        if (PendingLevelFlow.IsShowBanner())
-        {
-            OnResetDownAjust();
-            bottom.Rect().AnchoredPosition = new Vector2(0, BottomY(true));
-            adDeleteBtn.SetActive(true);
-        }
-        else
-        {
-            bottom.Rect().AnchoredPosition = new Vector2(0, BottomY(false));
-            adDeleteBtn.SetActive(false);
-        }
+        bool banner = LevelFlowServices.IsShowBanner();
+        if (banner) OnResetDownAjust();
+        bottom.Rect().AnchoredPosition = new Vector2(0, BottomY(banner));
+        adDeleteBtn.SetActive(banner);
     }
 
     /// <summary>The booster bar's height above the bottom edge: above the banner while one shows.</summary>
@@ -537,8 +530,6 @@ public sealed class GameView : BaseView
         if (!nomatch)
         {
             nomatch = true;
-            StopStep(showItemTipIEnumerator);
-            showItemTipIEnumerator = null;
             StopAllGlows();
             foreach (var item in gameViewItems) if (item != null) PendingLevelFlow.ShowBoosterGlow(item);
         }
@@ -564,7 +555,7 @@ public sealed class GameView : BaseView
     /// </summary>
     public static Vector2? ClockWorldPosition()
     {
-        if (UIManager.UI?.GetView("GameView") is not GameView view || view.timeTxt == null) return null;
+        if (UIManager.UI?.GetView(Key) is not GameView view || view.timeTxt == null) return null;
         var rect = view.timeTxt.Rect();
         var canvas = rect.Object?.GetComponentInParent<Canvas>();
         var camera = WorldRenderer.Of(World.Current).MainCamera;

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Quillamar.Engine.Scene;
-using Quillamar.Engine.UI;
-using Quillamar.Game.Data;
 using Quillamar.Game.Framework;
 
 namespace Quillamar.Game.LevelFlow;
@@ -16,10 +13,6 @@ public sealed class NoSpaceConfirmView : NoSpaceView
     public static readonly int[] size = [1400, 1480];
 
     public TextEx desc3 = null!;
-    public SceneObject content1 = null!;
-    public SceneObject content2 = null!;
-    public ShowItem rewards = null!;
-    public RectTransform tr = null!;
 
     protected override bool IsSecondStage => true;
 
@@ -27,14 +20,14 @@ public sealed class NoSpaceConfirmView : NoSpaceView
     {
         desc3.text = ShuffleDescription();
         pressTxt.text = LanguageManager.GetText(PressText);
-        ShowLostPage(content1, content2, rewards, tr, size);
+        ShowLostPage(size);
         giftBanner.SetActive(false);
     }
 
     /// <summary>The close chip and the back key: the streak warning once, then the failure.</summary>
     public override void Close()
     {
-        CloseSecondStage(content1, content2, tr, size[0], LevelFailure.NoSpace);
+        CloseSecondStage(size[0], LevelFailure.NoSpace);
     }
 
     public static new void RegisterTemplate(TemplateRegistry templates) =>
@@ -43,13 +36,8 @@ public sealed class NoSpaceConfirmView : NoSpaceView
     private static SceneObject BuildConfirm()
     {
         var view = Build<NoSpaceConfirmView>(Key, size[0]);
-        var panel = view.mainObj.Find("Panel")!;
-        view.tr = panel.Rect();
-        view.desc3 = UiStyle.Body(panel, "Desc3");
-        view.content1 = UiFactory.Create("Content1", panel);
-        view.rewards = ShowItem.Create(view.content1, Vector2.Zero);
-        view.content2 = ConfirmPages.StreakWarning(panel);
-        PlaceSecondStage(panel, view.content1, view.content2, panel.Find("Pictures")!, view.desc3, 540);
+        view.desc3 = UiStyle.Body(view.mainObj.Find("Panel")!, "Desc3");
+        BuildSecondStage(view, view.desc3, 540);
         return view.Object;
     }
 }

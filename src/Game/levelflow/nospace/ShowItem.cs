@@ -35,7 +35,8 @@ public sealed class ShowItem : Component
         string path = ItemNumTemplate.PathFor(DeviceU.IsLowDevice);
         for (int i = 0; i < n; i++)
         {
-            var entry = AssetsManager.Instance?.LoadObject(path, i < upper ? pos1 : pos2) ?? World.Templates.Instantiate(path, i < upper ? pos1 : pos2);
+            var row = i < upper ? pos1 : pos2;
+            var entry = AssetsManager.Instance?.LoadObject(path, row) ?? World.Templates.Instantiate(path, row);
             if (entry == null) continue;
             entry.SetActive(true);
             entry.GetComponent<ItemNum>()?.SetData(list[i].ItemId, list[i].ItemNum, "", true, false, 0, 0, true);

@@ -50,7 +50,7 @@ public static class SpaceContinue
         }
         else
         {
-            PendingLevelFlow.FreshLevel();
+            PendingBoard.FreshLevel();
         }
         var delay = DelayCall.Instance;
         if (delay != null) delay.Delay(dropLevel ? WandMaskSeconds : ShuffleSeconds, ReleaseWhenStill);

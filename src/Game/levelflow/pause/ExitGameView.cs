@@ -30,9 +30,6 @@ public sealed class ExitGameView : BaseView
 
     private readonly ActOnce _act = new();
 
-    /// <summary>The body's height for a forfeit list of <paramref name="entries"/>.</summary>
-    public static float Height(int entries) => entries >= 5 ? TallHeight : ShortHeight;
-
     protected override void OnShown()
     {
         base.OnShown();
@@ -40,11 +37,7 @@ public sealed class ExitGameView : BaseView
         title.text = LanguageManager.GetText("1006000");
         desc.text = LanguageManager.GetText("1003004");
         quitBtnTxt.text = LanguageManager.GetText("1005001");
-        content1.SetActive(true);
-        content2.SetActive(false);
-        var list = GameData.GetAllData();
-        rewards.SetData(list, 120);
-        tr.SizeDelta = new Vector2(tr.SizeDelta.X, Height(list.Count));
+        ConfirmPages.ShowLost(content1, content2, rewards, tr, 120, ShortHeight, TallHeight);
         EventSystem.SendMessage("LevelIdleGuideStop", EventSystem.EmptyArgs);
     }
 
@@ -57,16 +50,7 @@ public sealed class ExitGameView : BaseView
     /// <summary>The quit button: the streak warning once, then the quit.</summary>
     public void OnClickQuit()
     {
-        if (_act.IsTaken) return;
-        bool immediate = LocalData.GameLevel < GameData.GetWinBuffUnlockLevel() || LocalData.WinCount2 <= 0 || clickCount > 0;
-        if (!immediate)
-        {
-            content1.SetActive(false);
-            content2.SetActive(true);
-            tr.SizeDelta = new Vector2(tr.SizeDelta.X, ShortHeight);
-            clickCount++;
-            return;
-        }
+        if (_act.IsTaken || ConfirmPages.TurnToWarning(ref clickCount, content1, content2, tr, ShortHeight)) return;
         _act.TryTake();
         Close();
         LevelFlowEvents.LogLevel("Level_Quit");

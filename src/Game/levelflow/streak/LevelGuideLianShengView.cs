@@ -27,8 +27,8 @@ public sealed class LevelGuideLianShengView : BaseView
         base.OnFirstShown();
         bool rocket = LocalData.GameLevel == GameData.GetRocketGuid;
         tip.text = LanguageManager.GetText(rocket ? "1022003" : "1022004");
-        var good = World.Scenes.Active.Roots.Select(r => r.Name == (rocket ? "10000" : "10001") ? r : r.FindDeep(rocket ? "10000" : "10001"))
-            .FirstOrDefault(o => o != null);
+        string name = rocket ? "10000" : "10001";
+        var good = World.Scenes.Active.Roots.Select(r => r.Name == name ? r : r.FindDeep(name)).FirstOrDefault(o => o != null);
         var camera = World.FindObjectOfType<Camera>();
         if (good == null || camera == null) return;
         var screen = camera.WorldToScreenPoint(good.Transform.Position + new Vector2(0, 0.6f));

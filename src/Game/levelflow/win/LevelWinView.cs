@@ -107,7 +107,7 @@ public sealed class LevelWinView : BaseView
 
         _adLoadedChange ??= SetAdBtnView;
         GlobalUtil.OnAdLoadedChange += _adLoadedChange;
-        PendingLevelFlow.AutoLoadAd();
+        LevelFlowServices.AutoLoadAd();
     }
 
     protected override void OnHidden()
@@ -127,26 +127,32 @@ public sealed class LevelWinView : BaseView
         ShowMultiplied();
     }
 
+    /// <summary>The multiplier under the pointer.</summary>
+    private int Multiplier => rewardValues[Math.Clamp(rewardIndex, 0, rewardValues.Length - 1)];
+
+    private string AdText() => rewardText + " x" + Multiplier.ToString(CultureInfo.InvariantCulture);
+
     private void ShowMultiplied()
     {
-        int multiplier = rewardValues[Math.Clamp(rewardIndex, 0, rewardValues.Length - 1)];
-        if (isHaveAd) adBtnTxt.text = rewardText + " x" + multiplier.ToString(CultureInfo.InvariantCulture);
-        string amount = (rewardGoldCoinNum * multiplier).ToString(CultureInfo.InvariantCulture);
+        if (isHaveAd) adBtnTxt.text = AdText();
+        string amount = (rewardGoldCoinNum * Multiplier).ToString(CultureInfo.InvariantCulture);
         adReward.text = amount;
         adFreeReward.text = amount;
     }
 
     private void ShowChestProgress(int progress, int target)
     {
-        levelBoxProgress.FillAmount = target > 0 ? Math.Clamp(progress / (float)target, 0, 1) : 0;
+        levelBoxProgress.FillAmount = ChestFill(progress, target);
         levelBoxProgressValue.text = Math.Min(progress, target).ToString(CultureInfo.InvariantCulture) + "/" + target.ToString(CultureInfo.InvariantCulture);
     }
 
+    private static float ChestFill(int progress, int target) => target > 0 ? Math.Clamp(progress / (float)target, 0, 1) : 0;
+
     public void SetAdBtnView()
     {
-        isHaveAd = PendingLevelFlow.IsRewardAdLoaded();
+        isHaveAd = LevelFlowServices.IsRewardAdLoaded();
         rewardText = LanguageManager.GetText(CollectText);
-        adBtnTxt.text = isHaveAd ? rewardText + " x" + rewardValues[Math.Clamp(rewardIndex, 0, 4)].ToString(CultureInfo.InvariantCulture) : LanguageManager.GetText(NoAdText);
+        adBtnTxt.text = isHaveAd ? AdText() : LanguageManager.GetText(NoAdText);
         if (adBtn.Object.ActiveSelf) UIUtils.SetChildGray(adBtn.Object, !isHaveAd, false);
     }
 
@@ -163,8 +169,7 @@ public sealed class LevelWinView : BaseView
         yield return Wait.Seconds(0.2);
 
         int progress = LocalData.LevelBoxRewardProgress;
-        float fill = target > 0 ? Math.Clamp(progress / (float)target, 0, 1) : 0;
-        World.Tweens.To(() => levelBoxProgress.FillAmount, f => levelBoxProgress.FillAmount = f, fill, 0.5f).BindTo(levelBoxProgress.Object);
+        World.Tweens.To(() => levelBoxProgress.FillAmount, f => levelBoxProgress.FillAmount = f, ChestFill(progress, target), 0.5f).BindTo(levelBoxProgress.Object);
         yield return Wait.Seconds(0.5);
         levelBoxProgressValue.text = progress.ToString(CultureInfo.InvariantCulture) + "/" + target.ToString(CultureInfo.InvariantCulture);
 
@@ -248,7 +253,7 @@ public sealed class LevelWinView : BaseView
         if (!canClose || !_act.TryTake()) return;
         StopPointer();
         LevelFlowEvents.Log("AD_Click_" + Placement);
-        bool started = PendingLevelFlow.ShowRewardAd(earned =>
+        bool started = LevelFlowServices.ShowRewardAd(earned =>
         {
             if (!earned)
             {
@@ -274,7 +279,7 @@ public sealed class LevelWinView : BaseView
         PendingLevelFlow.HideBanner();
         SoundManager.Instance?.StopSoundByName("You_Win");
         Payout.PayMultiplied(rewardGoldCoinNum, rewardValues[rewardIndex], byAd: false);
-        PendingLevelFlow.LoadLevel(Framework.SceneManager.HomeScene, true);
+        LevelFlowServices.LoadLevel(Framework.SceneManager.HomeScene, true);
     }
 
     private void StopPointer() => rewardArrow.Transform.PauseTweens();
@@ -284,13 +289,13 @@ public sealed class LevelWinView : BaseView
     {
         if (!PendingLevelFlow.SevenWinsCanShowView())
         {
-            PendingLevelFlow.LoadLevel(Framework.SceneManager.HomeScene, true);
+            LevelFlowServices.LoadLevel(Framework.SceneManager.HomeScene, true);
             return;
         }
         void Open()
         {
             int type = DateUtil.TryGetDateTimeFromStr(LocalData.SevenWinsEndTime, '/', out var end) && FrameworkServices.Clock.UtcNow > end ? 6 : 4;
-            PendingLevelFlow.OpenSevenWinsView(type, static () => PendingLevelFlow.LoadLevel(Framework.SceneManager.HomeScene, true));
+            PendingLevelFlow.OpenSevenWinsView(type, static () => LevelFlowServices.LoadLevel(Framework.SceneManager.HomeScene, true));
         }
         if (sevenWinsDelay > 0 && DelayCall.Instance is { } delay) delay.Delay(sevenWinsDelay, Open);
         else Open();
