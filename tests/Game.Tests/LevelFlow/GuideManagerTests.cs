@@ -9,8 +9,12 @@ public sealed class GuideManagerTests : LevelStartFixture
 {
     private readonly List<string> _opened = [];
 
+    /// <summary>The shipped table the fixture read, before the small table below takes its place.</summary>
+    private readonly List<GuideVo> _shipped;
+
     public GuideManagerTests()
     {
+        _shipped = GuideCFG.items;
         GuideManager.OpenOverlay = (row, layer, _) => _opened.Add($"{row.Id}.{row.Step}@{layer}");
         GameData.ItemGuide = false;
         // a small table in file order: the level's tutorials, one by name only, one of the start window
@@ -138,7 +142,7 @@ public sealed class GuideManagerTests : LevelStartFixture
     [InlineData(false, 1008, 1013)]
     public void At_level_ten_the_board_picks_one_of_the_two_shipped_tutorials(bool largeBoard, int shown, int skipped)
     {
-        GuideCFG.items = ShippedGuides();
+        GuideCFG.items = _shipped;
         Level(10);
         Flag(largeBoard ? 1008 : 1013);
 
@@ -152,7 +156,7 @@ public sealed class GuideManagerTests : LevelStartFixture
     [Fact]
     public void The_shipped_start_window_tutorial_points_at_the_bonus_time_and_then_the_start_button()
     {
-        GuideCFG.items = ShippedGuides();
+        GuideCFG.items = _shipped;
         GuideManager.TriggerGuide(StartGameView.StartGuideId, GuideManager.SceneStartWindow, null);
         GuideVo first = GuideManager.currGuideVo!;
         GuideManager.GuideStepComplete(first);
@@ -161,14 +165,5 @@ public sealed class GuideManagerTests : LevelStartFixture
         Assert.Equal(("StartGameBossterItem20006", "StartBtn"), (first.Target, second.Target));
         Assert.All([first, second], r => Assert.Equal(2, r.TargetType));
         Assert.False(GuideManager.IsInFlags(StartGameView.StartGuideId));
-    }
-
-    private List<GuideVo> ShippedGuides()
-    {
-        var saved = GuideCFG.items;
-        ConfigLoader.Read(GuideCFG.Instance, FrameworkServices.LoadResourceBytes(ConfigLoader.ResourceFolder + "Guide")!);
-        var shipped = GuideCFG.items;
-        GuideCFG.items = saved;
-        return shipped;
     }
 }

@@ -32,7 +32,6 @@ public sealed class LevelClockTests : IDisposable
         GameData.GameIsTimePause = 0;
         GameData.GameIsPause = 0;
         GameData.GameIsWin = false;
-        GameData.GameIsWinning = false;
         GameData.FreezonTime = 0;
         GameData.ShowGlowTip = 0;
         GameData.GameRemainSceonds = 0;

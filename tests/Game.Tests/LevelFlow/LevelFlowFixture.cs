@@ -91,7 +91,6 @@ public abstract class LevelFlowFixture : RewardViewsFixture
         GameData.GameCanControl = 0;
         GameData.LevelStartClockHold = false;
         GameData.GameIsWin = false;
-        GameData.GameIsWinning = false;
         GameData.FreezonTime = 0;
         GameData.HasADReward = false;
         GameData.HasUseItemOrCoin = false;

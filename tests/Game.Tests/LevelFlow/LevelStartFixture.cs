@@ -44,7 +44,6 @@ public abstract class LevelStartFixture : ViewsFixture
         GameData.GameCanControl = 0;
         GameData.GameIsTimePause = 0;
         GameData.GameIsPause = 0;
-        GameData.BuyItemByAdCount = 0;
         GameData.FreezonTime = 0;
         GameData.HasUseItemOrCoin = false;
         GameData.Reset();

@@ -1,21 +1,13 @@
 using Quillamar.Engine.Mathx;
-using Quillamar.Game.Data.Config;
 using Quillamar.Game.Puzzle;
 using Quillamar.Game.Tests.Puzzle.Shelves;
 using static Quillamar.Game.Tests.Puzzle.Shelves.ShelfSpec;
 
 namespace Quillamar.Game.Tests.Puzzle.Boosters;
 
-public sealed class MagicHatTests : IDisposable
+public sealed class MagicHatTests : BoardFixture
 {
     private const int A = 11, B = 12, C = 13, D = 14, E = 15, F = 16;
-
-    public MagicHatTests() => ComboCFG.items = [];
-
-    public void Dispose() => ComboCFG.items = [];
-
-    private static int Count(TestBoard board, int id) =>
-        board.Rules.boxs.Sum(b => b.FrontGoodsMap.Count(g => g?.goodId == id) + b.Layers.Sum(l => l.GoodsMap.Count(g => g?.goodId == id)));
 
     /// <summary>A with three goods in view, B with two in view and one hidden, D too few to qualify.</summary>
     private static TestBoard TwoIds() => TestBoard.Of(Plain([A, B, A]), Plain([A, B, 0], [B, D, D], [D, 0, 0]));
@@ -39,9 +31,9 @@ public sealed class MagicHatTests : IDisposable
         // the front row of three alike cleared on the goods' return; the hidden one went back to its layer
         Assert.Contains("cleared " + board[0].Id, board.Seen.Events);
         Assert.Same(board[1].Layers[0], hidden.layer);
-        Assert.Equal(3, Count(board, turned));
-        Assert.Equal(0, Count(board, turned == A ? B : A));
-        Assert.Equal(3, Count(board, D));
+        Assert.Equal(3, board.Count(turned));
+        Assert.Equal(0, board.Count(turned == A ? B : A));
+        Assert.Equal(3, board.Count(D));
         Assert.Equal(0, board.Session.GameCanControl);
         Assert.Equal("close MaskView", board.Views[^1]);
     }
@@ -53,8 +45,8 @@ public sealed class MagicHatTests : IDisposable
         board.Rules.specialGoodIds = [B];
         board.Rules.Boosters.ChangeGoodsToSame(2, []);
         board.Settle();
-        Assert.Equal(0, Count(board, A));
-        Assert.Equal(3, Count(board, B));
+        Assert.Equal(0, board.Count(A));
+        Assert.Equal(3, board.Count(B));
     }
 
     [Fact]

@@ -1,20 +1,12 @@
-using Quillamar.Game.Data.Config;
 using Quillamar.Game.Puzzle;
 using Quillamar.Game.Tests.Puzzle.Shelves;
 using static Quillamar.Game.Tests.Puzzle.Shelves.ShelfSpec;
 
 namespace Quillamar.Game.Tests.Puzzle.Boosters;
 
-public sealed class MagicWandTests : IDisposable
+public sealed class MagicWandTests : BoardFixture
 {
     private const int A = 11, B = 12, C = 13, D = 14;
-
-    public MagicWandTests() => ComboCFG.items = [];
-
-    public void Dispose() => ComboCFG.items = [];
-
-    private static int Count(TestBoard board, int id) =>
-        board.Rules.boxs.Sum(b => b.FrontGoodsMap.Count(g => g?.goodId == id) + b.Layers.Sum(l => l.GoodsMap.Count(g => g?.goodId == id)));
 
     [Fact]
     public void Four_A_and_six_B_in_view_give_the_sets_A_B_B_one_a_second_after_the_opening()
@@ -34,9 +26,9 @@ public sealed class MagicWandTests : IDisposable
 
         Assert.Equal(["wand 11", "wand 12", "wand 12"], board.Seen.Events.Where(e => e.StartsWith("wand", StringComparison.Ordinal)));
         // the hidden A were not looked at, the chained D not touched, and each set broke one link like a clear
-        Assert.Equal(3, Count(board, A));
-        Assert.Equal(0, Count(board, B));
-        Assert.Equal(3, Count(board, D));
+        Assert.Equal(3, board.Count(A));
+        Assert.Equal(0, board.Count(B));
+        Assert.Equal(3, board.Count(D));
         Assert.Equal(3, board.Messages.Count(m => m == "GoodMerge"));
         Assert.Equal(0, chain.lockNum);
         Assert.DoesNotContain(chain, board.Rules.goodsLocks);
@@ -53,7 +45,7 @@ public sealed class MagicWandTests : IDisposable
 
         Assert.Same(hidden, board.Seen.RemovedGoods[0]);
         Assert.Equal(3, board.Seen.RemovedGoods.Count);
-        Assert.Equal(3, Count(board, B));
+        Assert.Equal(3, board.Count(B));
     }
 
     [Fact]

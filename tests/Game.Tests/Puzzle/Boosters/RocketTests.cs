@@ -6,13 +6,9 @@ using static Quillamar.Game.Tests.Puzzle.Shelves.ShelfSpec;
 
 namespace Quillamar.Game.Tests.Puzzle.Boosters;
 
-public sealed class RocketTests : IDisposable
+public sealed class RocketTests : BoardFixture
 {
     private const int A = 11, B = 12, C = 13, D = 14, E = 15;
-
-    public RocketTests() => ComboCFG.items = [];
-
-    public void Dispose() => ComboCFG.items = [];
 
     private static int[] FiredIds(TestBoard board) =>
         board.Seen.Rockets.Where(r => r.Index == 0).Select(r => r.Good.goodId).ToArray();

@@ -1,22 +1,19 @@
 using System.Numerics;
 using Quillamar.Engine.Mathx;
-using Quillamar.Game.Data.Config;
 using Quillamar.Game.Puzzle;
 using Quillamar.Game.Tests.Puzzle.Shelves;
 using static Quillamar.Game.Tests.Puzzle.Shelves.ShelfSpec;
 
 namespace Quillamar.Game.Tests.Puzzle.Boosters;
 
-public sealed class ShuffleTests : IDisposable
+public sealed class ShuffleTests : BoardFixture
 {
     private const int A = 11, B = 12, C = 13;
     private readonly SeededRandom _random = new(99);
 
-    public ShuffleTests() => ComboCFG.items = [];
-
-    public void Dispose()
+    public override void Dispose()
     {
-        ComboCFG.items = [];
+        base.Dispose();
         _random.Dispose();
     }
 

@@ -20,8 +20,6 @@ internal sealed class BoardChecker
         _generated = OnBoard(out _);
     }
 
-    public int Generated => _generated;
-
     /// <summary>Every good on the board: front rows, layers and clears under way; <paramref name="problems"/> lists doubles.</summary>
     private int OnBoard(out List<string> problems)
     {

@@ -1,11 +1,8 @@
-using Quillamar.Engine.Diagnostics;
 using Quillamar.Engine.Mathx;
 using Quillamar.Engine.Scene;
-using Quillamar.Engine.Timing;
 using Quillamar.Game.Data;
-using Quillamar.Game.Data.Config;
-using Quillamar.Game.Framework;
 using Quillamar.Game.Puzzle;
+using Quillamar.Game.Tests.Puzzle.Input;
 using PuzzleNeighbours = Quillamar.Game.Puzzle.PendingNeighbours;
 
 namespace Quillamar.Game.Tests.Puzzle.Shelves;
@@ -13,43 +10,24 @@ namespace Quillamar.Game.Tests.Puzzle.Shelves;
 /// <summary>The board controller in a headless world: the level start, the generator's frames and the win dismissal.</summary>
 public sealed class BoardSceneTests : IDisposable
 {
-    private const double Frame = 1.0 / 60;
-    private readonly World _world;
-    private readonly LogCapture _logs = new();
-    private readonly Dictionary<string, string> _levels = [];
-    private readonly List<string> _sounds = [];
-    private readonly List<string> _homes = [];
+    private const double Frame = InputBoard.Frame;
     private readonly RandomSource _previousRandom = RandomSource.Shared;
+    private readonly InputBoard _b;
+    private readonly World _world;
+    private readonly Dictionary<string, string> _levels = [];
+    private readonly List<string> _sounds;
+    private readonly List<string> _homes = [];
 
     public BoardSceneTests()
     {
         // generation draws from the shared source: the same boards every run
         RandomSource.Shared = new RandomSource(2024);
-        EventSystem.Reset();
-        DelayCall.Reset();
-        PlayerPrefsData.Reset();
-        LocalData.Reset();
-        PuzzleNeighbours.Reset();
-        StandInViews.Reset();
-        ComboCFG.items = [];
-        LevelCFG.items = [];
-        _world = new World(new ManualClock(Frame));
-        GameSceneEntry.DefineLayers();
-        GameSceneEntry.RegisterTemplates(_world);
-        var parameters = new Dictionary<int, string> { [51] = "10", [90] = "15", [8] = "1", [9] = "30", [45] = "100", [44] = "1" };
-        DataServices.ParameterValue = id => parameters.TryGetValue(id, out string? v) ? v : null;
+        _b = new InputBoard();
+        _world = _b.World;
+        _sounds = _b.Sounds;
+        // the board is made from its template, not from the level scene: the level file and the way home are these tests' own
         DataServices.LoadResourceText = path => _levels.TryGetValue(path, out string? text) ? text : null;
-        PuzzleNeighbours.PlaySound = _sounds.Add;
-        PuzzleNeighbours.PlayMusic = _ => { };
-        PuzzleNeighbours.LoadGoodIconAtlas = () => { };
-        PuzzleNeighbours.LoadGoodIcon = (_, _) => { };
-        PuzzleNeighbours.LoadSingleSprite = (_, _, _, _) => { };
-        PuzzleNeighbours.LogEvent = (_, _) => { };
-        PuzzleNeighbours.LevelWin = _ => { };
         PuzzleNeighbours.LoadLevel = (scene, _) => _homes.Add(scene);
-        GameData.WinBuffUnlockLevelInt = 0;
-        GameData.WinBuffAddTimeInt = 0;
-        GameData.StartBossterItem.Clear();
         LocalData.GameLevel = 30;
         LocalData.GameLevelResId = 30;
         GameData.GameLevelResId = 30;
@@ -57,14 +35,7 @@ public sealed class BoardSceneTests : IDisposable
 
     public void Dispose()
     {
-        _logs.Dispose();
-        PuzzleNeighbours.Reset();
-        StandInViews.Reset();
-        DataServices.Reset();
-        EventSystem.Reset();
-        DelayCall.Reset();
-        LocalData.Reset();
-        PlayerPrefsData.Reset();
+        _b.Dispose();
         GameData.WinBuffUnlockLevelInt = 0;
         GameData.WinBuffAddTimeInt = 0;
         RandomSource.Shared = _previousRandom;
@@ -103,10 +74,7 @@ public sealed class BoardSceneTests : IDisposable
         return _world.FindObjectOfType<GameLogic>()!;
     }
 
-    private void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) _world.RunFrame();
-    }
+    private void Frames(int n) => _b.Frames(n);
 
     [Fact]
     public void The_generator_builds_one_layer_per_frame_and_the_game_starts_in_the_frame_after_the_last()

@@ -1,16 +1,11 @@
-using Quillamar.Game.Data.Config;
 using Quillamar.Game.Puzzle;
 using static Quillamar.Game.Tests.Puzzle.Shelves.ShelfSpec;
 
 namespace Quillamar.Game.Tests.Puzzle.Shelves;
 
-public sealed class ClearRuleTests : IDisposable
+public sealed class ClearRuleTests : BoardFixture
 {
     private const int A = 11, B = 12, C = 13, D = 14;
-
-    public ClearRuleTests() => ComboCFG.items = [];
-
-    public void Dispose() => ComboCFG.items = [];
 
     [Fact]
     public void A_full_row_clears_0_49_s_after_the_good_that_completes_it_lands()

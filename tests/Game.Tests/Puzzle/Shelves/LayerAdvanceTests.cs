@@ -1,17 +1,12 @@
 using Quillamar.Engine.Diagnostics;
-using Quillamar.Game.Data.Config;
 using Quillamar.Game.Puzzle;
 using static Quillamar.Game.Tests.Puzzle.Shelves.ShelfSpec;
 
 namespace Quillamar.Game.Tests.Puzzle.Shelves;
 
-public sealed class LayerAdvanceTests : IDisposable
+public sealed class LayerAdvanceTests : BoardFixture
 {
     private const int A = 11, B = 12, C = 13, D = 14;
-
-    public LayerAdvanceTests() => ComboCFG.items = [];
-
-    public void Dispose() => ComboCFG.items = [];
 
     [Fact]
     public void A_row_refilled_by_its_layer_is_tested_0_2_s_later_and_clears_when_it_arrives_complete()

@@ -1,24 +1,17 @@
 using Quillamar.Engine.Mathx;
-using Quillamar.Game.Data.Config;
 using Quillamar.Game.Puzzle;
 using Xunit.Abstractions;
 using static Quillamar.Game.Tests.Puzzle.Shelves.ShelfSpec;
 
 namespace Quillamar.Game.Tests.Puzzle.Shelves;
 
-public sealed class LevelSolverTests : IDisposable
+public sealed class LevelSolverTests : BoardFixture
 {
     private const int A = 11, B = 12, C = 13, D = 14;
     private const int Seeds = 200;
     private readonly ITestOutputHelper _output;
 
-    public LevelSolverTests(ITestOutputHelper output)
-    {
-        _output = output;
-        ComboCFG.items = [];
-    }
-
-    public void Dispose() => ComboCFG.items = [];
+    public LevelSolverTests(ITestOutputHelper output) => _output = output;
 
     [Fact]
     public void The_solver_finds_a_win_that_needs_a_layer_to_come_forward()
@@ -62,13 +55,6 @@ public sealed class LevelSolverTests : IDisposable
         board.Rules.Quiet();
         Assert.Equal(stranded, LevelSolver.HasStrandedGood(board.Rules));
         Assert.Equal(!stranded, new LevelSolver().Solve(board.Rules, 120).Won);
-    }
-
-    private static string LevelsFolder()
-    {
-        string dir = AppContext.BaseDirectory;
-        while (!File.Exists(Path.Combine(dir, "Quillamar.slnx"))) dir = Path.GetDirectoryName(dir)!;
-        return Path.Combine(dir, "content", "levels");
     }
 
     // the full sweep takes many CPU-minutes: it runs on its own (see README), not with every test run

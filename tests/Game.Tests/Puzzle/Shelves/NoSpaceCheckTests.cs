@@ -1,16 +1,11 @@
-using Quillamar.Game.Data.Config;
 using Quillamar.Game.Puzzle;
 using static Quillamar.Game.Tests.Puzzle.Shelves.ShelfSpec;
 
 namespace Quillamar.Game.Tests.Puzzle.Shelves;
 
-public sealed class NoSpaceCheckTests : IDisposable
+public sealed class NoSpaceCheckTests : BoardFixture
 {
     private const int A = 11, B = 12, C = 13, D = 14, E = 15, F = 16, G = 17;
-
-    public NoSpaceCheckTests() => ComboCFG.items = [];
-
-    public void Dispose() => ComboCFG.items = [];
 
     public static TheoryData<ShelfSpec[], bool> StuckBoards => new()
     {

@@ -1,25 +1,24 @@
-using Quillamar.Game.Data.Config;
 using Quillamar.Game.Framework;
 using Quillamar.Game.Puzzle;
 using static Quillamar.Game.Tests.Puzzle.Shelves.ShelfSpec;
 
 namespace Quillamar.Game.Tests.Puzzle.Shelves;
 
-public sealed class PraiseTests : IDisposable
+public sealed class PraiseTests : BoardFixture
 {
     private const int X = 11, A = 12, B = 13, C = 14, D = 15, Y = 16, E = 17, F = 18, G = 19;
     private readonly int[] _saved = [GlobalUtil.SilverFingersCD, GlobalUtil.GoldFingersCD, GlobalUtil.FingersCEventCD, GlobalUtil.FingersDEventCD, GlobalUtil.ChallengeBannerCD, GlobalUtil.GodMoveCD];
 
     public PraiseTests()
     {
-        ComboCFG.items = [];
         GlobalUtil.SilverFingersCD = GlobalUtil.GoldFingersCD = 20;
         GlobalUtil.FingersCEventCD = GlobalUtil.FingersDEventCD = 30;
         GlobalUtil.ChallengeBannerCD = GlobalUtil.GodMoveCD = 45;
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
+        base.Dispose();
         (GlobalUtil.SilverFingersCD, GlobalUtil.GoldFingersCD, GlobalUtil.FingersCEventCD, GlobalUtil.FingersDEventCD, GlobalUtil.ChallengeBannerCD, GlobalUtil.GodMoveCD) =
             (_saved[0], _saved[1], _saved[2], _saved[3], _saved[4], _saved[5]);
     }

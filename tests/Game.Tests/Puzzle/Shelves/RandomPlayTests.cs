@@ -1,5 +1,4 @@
 using Quillamar.Engine.Mathx;
-using Quillamar.Game.Data.Config;
 using Quillamar.Game.Puzzle;
 
 namespace Quillamar.Game.Tests.Puzzle.Shelves;
@@ -8,19 +7,8 @@ namespace Quillamar.Game.Tests.Puzzle.Shelves;
 /// Random play on shipped levels, with moves started while clears, advances and other moves are under way, and the
 /// board checker after every step: whatever the player does, the board stays whole.
 /// </summary>
-public sealed class RandomPlayTests : IDisposable
+public sealed class RandomPlayTests : BoardFixture
 {
-    public RandomPlayTests() => ComboCFG.items = [];
-
-    public void Dispose() => ComboCFG.items = [];
-
-    private static string LevelsFolder()
-    {
-        string dir = AppContext.BaseDirectory;
-        while (!File.Exists(Path.Combine(dir, "Quillamar.slnx"))) dir = Path.GetDirectoryName(dir)!;
-        return Path.Combine(dir, "content", "levels");
-    }
-
     [Theory]
     [InlineData(14)]
     [InlineData(18)]

@@ -106,6 +106,10 @@ internal sealed class TestBoard
     /// <summary>The front row of a shelf as ids, 0 for an empty slot.</summary>
     public int[] Front(int box) => this[box].FrontGoodsMap.Select(g => g?.goodId ?? 0).ToArray();
 
+    /// <summary>How many goods of an id stand on the board, in front rows and layers.</summary>
+    public int Count(int id) =>
+        Rules.boxs.Sum(b => b.FrontGoodsMap.Count(g => g?.goodId == id) + b.Layers.Sum(l => l.GoodsMap.Count(g => g?.goodId == id)));
+
     /// <summary>A small combo table: stage k lasts 10 − k seconds, stages 2 and up show a picture.</summary>
     public static void UseComboTable()
     {
