@@ -18,7 +18,6 @@ namespace Quillamar.Game.Puzzle;
 public sealed partial class GameLogic : IInstantGoods
 {
     private readonly Dictionary<GoodItem, SceneObject> _rockets = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Collider2D> _lockHits = new(4);
     private SceneObject? _hat;
     private SceneObject? _fresh;
     private int _dealFrame = -1;
@@ -101,10 +100,9 @@ public sealed partial class GameLogic : IInstantGoods
     public void TryUnlockAdAtPoint(Vector2 worldPoint)
     {
         if (Rules == null) return;
-        _lockHits.Clear();
-        World.Physics.OverlapPoint(worldPoint, ContactFilter2D.ForLayers(PhysicsLayers.GetMask("GoodsAD"), useTriggers: true), _lockHits);
-        if (_lockHits.Count == 0 || !GameData.CanADUnlock) return;
-        GoodsADLockView? view = _lockHits[0].Object.GetComponent<GoodsADLockView>();
+        Collider2D? hit = World.Physics.OverlapPoint(worldPoint, PhysicsLayers.GetMask("GoodsAD"));
+        if (hit == null || !GameData.CanADUnlock) return;
+        GoodsADLockView? view = hit.Object.GetComponent<GoodsADLockView>();
         if (view == null || view.Model.lockNum <= 0) return;
         Rules.BreakLock(view.Model, null);
     }
@@ -286,15 +284,7 @@ public sealed partial class GameLogic : IInstantGoods
 
     void IBoardPresenter.LayerCreated(GoodsLayer layer)
     {
-        if (layer.box.View is not BoxView shelf) return;
-        GoodsLayerView layerView = GoodsLayerView.Create(shelf.LayersRoot.Object, layer, layer.box.slots);
-        for (int k = 0; k < layer.GoodsMap.Count && k < layerView.holders.Length; k++)
-        {
-            GoodItem? good = layer.GoodsMap[k];
-            if (good == null) continue;
-            GoodItemView view = MakeGood(good, layerView.holders[k]);
-            view.SetShadow(true, false);
-        }
+        if (layer.box.View is BoxView shelf) MakeLayer(shelf, layer);
     }
 
     private static readonly RandomSource ShuffleScatter = new(4711);

@@ -367,17 +367,21 @@ public sealed partial class GameLogic : Component, IBoardPresenter
         if (box.View is not BoxView view) return;
         foreach (GoodsLayer layer in box.Layers)
         {
-            GoodsLayerView layerView = GoodsLayerView.Create(view.LayersRoot.Object, layer, box.slots);
-            for (int k = 0; k < layer.GoodsMap.Count && k < layerView.holders.Length; k++)
-            {
-                GoodItem? good = layer.GoodsMap[k];
-                if (good == null) continue;
-                GoodItemView goodView = MakeGood(good, layerView.holders[k]);
-                goodView.SetShadow(true, false);
-            }
+            MakeLayer(view, layer);
             if (layer.NoMoveGoodId != 0)
                 foreach (GoodItem? good in layer.GoodsMap)
                     if (good is { canMove: false } && good.View is GoodItemView frozen) frozen.ShowFrozen();
+        }
+    }
+
+    /// <summary>The scene object of one layer of a shelf, with its goods in the shadowed look.</summary>
+    private void MakeLayer(BoxView shelf, GoodsLayer layer)
+    {
+        GoodsLayerView layerView = GoodsLayerView.Create(shelf.LayersRoot.Object, layer, shelf.Model.slots);
+        for (int k = 0; k < layer.GoodsMap.Count && k < layerView.holders.Length; k++)
+        {
+            GoodItem? good = layer.GoodsMap[k];
+            if (good != null) MakeGood(good, layerView.holders[k]).SetShadow(true, false);
         }
     }
 
