@@ -155,8 +155,7 @@ public sealed partial class GameLogic : IInstantGoods
         var sr = wand.AddComponent<SpriteRenderer>();
         sr.Sprite = BoardSprites.ItemIcon(GlobalUtil.MagicWand_ID) ?? Art.Sparkle;
         sr.SortingOrder = BoardStyle.OrderEffect + 6;
-        float size = MathF.Max(sr.Sprite.Size.X, sr.Sprite.Size.Y) / sr.Sprite.PixelsPerUnit;
-        float scale = size > 0 ? 1.6f / size : 1f;
+        float scale = BoardSprites.FitScale(sr.Sprite, 1.6f);
         wand.Transform.LocalScale = Vector2.Zero;
         wand.Transform.LocalRotation = 35;
         Sequence s = World.Tweens.Sequence();
@@ -209,8 +208,7 @@ public sealed partial class GameLogic : IInstantGoods
         var sr = body.AddComponent<SpriteRenderer>();
         sr.Sprite = BoardSprites.ItemIcon(GlobalUtil.MagicHat_ID) ?? Art.GlowDisc;
         sr.SortingOrder = BoardStyle.OrderLifted + 5;
-        float size = MathF.Max(sr.Sprite.Size.X, sr.Sprite.Size.Y) / sr.Sprite.PixelsPerUnit;
-        body.Transform.LocalScale = new Vector2(size > 0 ? 1.5f / size : 1f);
+        body.Transform.LocalScale = new Vector2(BoardSprites.FitScale(sr.Sprite, 1.5f));
         _hat.Transform.LocalScale = Vector2.Zero;
         _hat.Transform.ScaleTo(1f, 0.35f).SetEase(Ease.OutBack);
     }
