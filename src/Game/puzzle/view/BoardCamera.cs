@@ -33,7 +33,7 @@ public sealed class BoardCamera : Component
     protected override void OnLateUpdate()
     {
         GameLogic? board = GameLogic.Instance;
-        int shelves = board?.boxs.Count ?? 0;
+        int shelves = board?.Rules?.boxs.Count ?? 0;
         if (board != null && shelves > 0
             && (_fittedShelves < 0 || Camera.ScreenWidth != _screenW || Camera.ScreenHeight != _screenH || board.Root.Position != _rootAt))
         {

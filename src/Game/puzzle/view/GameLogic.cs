@@ -584,8 +584,8 @@ public sealed partial class GameLogic : Component, IBoardPresenter
             if (ViewOf(good) is { } v) views.Add(v);
         if (views.Count == 0) return;
         foreach (GoodItemView v in views) v.PlayAnimation("good_active2");
-        GoodItemView middle = views[Math.Min(1, views.Count - 1)];
-        Vector2 centre = middle.icon.Bounds.Center;
+        int middle = Math.Min(1, views.Count - 1);
+        Vector2 centre = views[middle].icon.Bounds.Center;
         for (int i = 0; i < views.Count; i++)
         {
             GoodItemView v = views[i];
@@ -595,7 +595,7 @@ public sealed partial class GameLogic : Component, IBoardPresenter
             else World.Scenes.Active.Add(wrapper);
             wrapper.Transform.Position = v.icon.Bounds.Center;
             v.Object.SetParent(wrapper, worldPositionStays: true);
-            if (i != Math.Min(1, views.Count - 1))
+            if (i != middle)
             {
                 Vector2 local = parent != null ? parent.Transform.InverseTransformPoint(centre) : centre;
                 wrapper.Transform.MoveLocalTo(local, 0.25f).SetEase(Ease.InSine);
