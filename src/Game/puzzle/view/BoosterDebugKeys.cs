@@ -3,7 +3,6 @@ using Quillamar.Engine.Mathx;
 using Quillamar.Engine.Scene;
 using Quillamar.Engine.UI;
 using Quillamar.Game.Data;
-using Quillamar.Game.Framework;
 
 namespace Quillamar.Game.Puzzle;
 
