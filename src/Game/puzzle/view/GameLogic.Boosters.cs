@@ -70,7 +70,7 @@ public sealed partial class GameLogic : IInstantGoods
 
     /// <summary>Deals the board again at once (the shuffle without its spin).</summary>
     public void RandomLevel() =>
-        Rules?.Boosters.RandomLevel(DataServices.TryParameterInt(GameUtil.ShuffleEmptyCapParameter, out int cap) ? cap : 3);
+        Rules?.Boosters.RandomLevel(ParameterOr(GameUtil.ShuffleEmptyCapParameter, 3));
 
     // ---- taps that are not moves ----
 

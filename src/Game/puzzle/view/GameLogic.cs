@@ -429,11 +429,8 @@ public sealed partial class GameLogic : Component, IBoardPresenter
         if (continued) Rules?.DelayCheckSlot();
     }
 
-    private static int ParameterOr(int id, int fallback)
-    {
-        string? text = DataServices.ParameterValue(id);
-        return text != null && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : fallback;
-    }
+    /// <summary>A "Parameter" row as an integer, or <paramref name="fallback"/> when the row is missing or not a number.</summary>
+    internal static int ParameterOr(int id, int fallback) => DataServices.TryParameterInt(id, out int v) ? v : fallback;
 
     // ---- forwarding to the rules, under the names other parts use ----
 

@@ -33,8 +33,7 @@ public static class GameUtil
     {
         BoardRules? rules = GameLogic.Instance?.Rules;
         if (rules == null) return;
-        int cap = DataServices.TryParameterInt(ShuffleEmptyCapParameter, out int v) ? v : 3;
-        rules.Boosters.FreshLevel(cap);
+        rules.Boosters.FreshLevel(GameLogic.ParameterOr(ShuffleEmptyCapParameter, 3));
     }
 
     private static ShelfArt? Art => BoardEffects.Art;
