@@ -386,8 +386,7 @@ public sealed class GoodItemView : Component
     {
         Model.isGlow = true;
         GlowOn();
-        _hideGlowStep?.Kill();
-        _hideGlowStep = World.Tweens.DelayedCall(2f, () => HideGlowTip(0)).SetTarget(this);
+        HideGlowTip(2f);
     }
 
     /// <summary>After <paramref name="delay"/> seconds the hint glow fades, unless the good has been lifted meanwhile.</summary>
