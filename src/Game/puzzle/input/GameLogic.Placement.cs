@@ -42,6 +42,9 @@ public sealed partial class GameLogic
     private readonly List<Collider2D> _boxHitScratch = [];
     private readonly CastHit2D[] _throwHitBuffer = new CastHit2D[ThrowHitBufferSize];
     private readonly HashSet<Box> _throwVisitedBoxes = [];
+    // the press point the hit order is measured from, so that one comparison serves every press
+    private Vector2 _hitOrderPoint;
+    private Comparison<Box>? _compareHitOrder;
 
     private Camera? MainCamera => WorldRenderer.Of(World).MainCamera;
 
@@ -73,7 +76,11 @@ public sealed partial class GameLogic
             if (box == null || boxes.Contains(box)) continue;
             boxes.Add(box);
         }
-        if (boxes.Count > 1) boxes.Sort((left, right) => CompareBoxHit(left, right, worldPoint));
+        if (boxes.Count > 1)
+        {
+            _hitOrderPoint = worldPoint;
+            boxes.Sort(_compareHitOrder ??= (left, right) => CompareBoxHit(left, right, _hitOrderPoint));
+        }
         return boxes;
     }
 

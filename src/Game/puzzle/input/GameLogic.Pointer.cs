@@ -377,10 +377,7 @@ public sealed partial class GameLogic
             MoveComplete(good, v, null);
             ReleaseInteractionAfterPlacement(good);
         }
-        else s.interactionState = GoodsInteractionState.Idle;
-        ResetPressContext();
-        _dragVelocitySampleCount = 0;
-        _dragScreenVelocity = Vector2.Zero;
+        else EndInteraction();
         Rules!.Session.ShowGlowTip = 0;
         EventSystem.SendMessage("PressUpItem", EventSystem.EmptyArgs);
     }
@@ -467,10 +464,7 @@ public sealed partial class GameLogic
             PutDown(selected, false);
             s.currSelectGoodItem = null;
         }
-        s.interactionState = GoodsInteractionState.Idle;
-        ResetPressContext();
-        _dragVelocitySampleCount = 0;
-        _dragScreenVelocity = Vector2.Zero;
+        EndInteraction();
     }
 
     /// <summary>The good has been sent to its slot: nothing is held any more.</summary>
@@ -479,10 +473,7 @@ public sealed partial class GameLogic
         BoardInteraction? s = Rules?.Interaction;
         if (s == null) return;
         if (item != null && item == s.currSelectGoodItem) s.currSelectGoodItem = null;
-        s.interactionState = GoodsInteractionState.Idle;
-        ResetPressContext();
-        _dragVelocitySampleCount = 0;
-        _dragScreenVelocity = Vector2.Zero;
+        EndInteraction();
     }
 
     /// <summary>Puts the lifted good down; only while a good is lifted (also during a press that began with it).</summary>
@@ -494,12 +485,8 @@ public sealed partial class GameLogic
                       || (s.interactionState == GoodsInteractionState.Pressing && s.pressStartedWithSelection);
         if (!lifted) return;
         s.currSelectGoodItem = null;
-        ViewOf(good)?.CancelPressOffset(isMove);
-        good.isSelect = false;
-        s.interactionState = GoodsInteractionState.Idle;
-        ResetPressContext();
-        _dragVelocitySampleCount = 0;
-        _dragScreenVelocity = Vector2.Zero;
+        PutDown(good, isMove);
+        EndInteraction();
     }
 
     public void ResetPressContext()
@@ -518,6 +505,14 @@ public sealed partial class GameLogic
     {
         State = GoodsInteractionState.Idle;
         ResetPressContext();
+    }
+
+    /// <summary>Nothing is pressed or held: idle, no press context, no drag samples and no release velocity.</summary>
+    private void EndInteraction()
+    {
+        IdleAndReset();
+        _dragVelocitySampleCount = 0;
+        _dragScreenVelocity = Vector2.Zero;
     }
 
     /// <summary>The good goes down into its slot with the return sound (unless <paramref name="isMove"/>) and is no longer selected.</summary>

@@ -33,7 +33,7 @@ public sealed class BoardCamera : Component
     protected override void OnLateUpdate()
     {
         GameLogic? board = GameLogic.Instance;
-        int shelves = board?.boxs.Count ?? 0;
+        int shelves = board?.Rules?.boxs.Count ?? 0;
         if (board != null && shelves > 0
             && (_fittedShelves < 0 || Camera.ScreenWidth != _screenW || Camera.ScreenHeight != _screenH || board.Root.Position != _rootAt))
         {
@@ -59,13 +59,13 @@ public sealed class BoardCamera : Component
             min = Vector2.Min(min, p - half);
             max = Vector2.Max(max, p + half + new Vector2(0, 0.3f));
         }
-        foreach ((int gridX, int count) in board.MoveV)
+        foreach (int count in board.MoveV.Values)
         {
             float limit = BoardRules.GridSize.Y * 4 * count;
             min.Y = MathF.Min(min.Y, origin.Y + 0.8f - limit - 0.2f);
             max.Y = MathF.Max(max.Y, origin.Y + 0.8f + limit);
         }
-        foreach ((int gridY, int count) in board.MoveH)
+        foreach (int count in board.MoveH.Values)
         {
             float limit = (BoardRules.GridSize.X * 5 + 0.32f) * count;
             min.X = MathF.Min(min.X, origin.X - limit * 0.6f);

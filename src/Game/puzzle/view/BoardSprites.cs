@@ -66,6 +66,13 @@ public static class BoardSprites
         return sprite;
     }
 
+    /// <summary>The scale that draws the sprite's longer side <paramref name="worldSize"/> world units long; 1 for an empty sprite.</summary>
+    public static float FitScale(Sprite sprite, float worldSize)
+    {
+        float size = MathF.Max(sprite.Size.X, sprite.Size.Y) / sprite.PixelsPerUnit;
+        return size > 0 ? worldSize / size : 1f;
+    }
+
     /// <summary>`AssetsManager::LoadGoodIconAtlas`: reads the goods-icon atlas before the goods are made.</summary>
     public static void LoadGoodIconAtlas() => Library?.GetAtlas(GoodIconAtlas);
 }

@@ -3,7 +3,6 @@ using Quillamar.Engine.Mathx;
 using Quillamar.Engine.Scene;
 using Quillamar.Engine.UI;
 using Quillamar.Game.Data;
-using Quillamar.Game.Framework;
 
 namespace Quillamar.Game.Puzzle;
 
@@ -48,12 +47,12 @@ public sealed class BoosterDebugKeys : Component
             case '1':
                 if (!board.TryAcquireBottomItemUseLock()) return false;
                 GameData.ReleaseLevelStartHold();
-                board.DeleleGoodsByMoFa(Parameter(10, 3));
+                board.DeleleGoodsByMoFa(GameLogic.ParameterOr(10, 3));
                 return true;
             case '2':
                 if (!board.TryAcquireBottomItemUseLock()) return false;
                 GameData.ReleaseLevelStartHold();
-                board.ChangeGoodsToSame(Parameter(11, 3));
+                board.ChangeGoodsToSame(GameLogic.ParameterOr(11, 3));
                 return true;
             case '3':
                 if (!board.TryAcquireBottomItemUseLock()) return false;
@@ -61,7 +60,7 @@ public sealed class BoosterDebugKeys : Component
                 return true;
             case '4':
                 GameData.ReleaseLevelStartHold();
-                board.DeleleGoodsByRocket(Parameter(8, 2), 1, new Vector2(0, -5.5f));
+                board.DeleleGoodsByRocket(GameLogic.ParameterOr(8, 2), 1, new Vector2(0, -5.5f));
                 return true;
             case '5':
                 return board.PutInstantGood(GoodsIds.Rocket);
@@ -72,12 +71,10 @@ public sealed class BoosterDebugKeys : Component
                 return true;
             case '8':
                 if (PendingNeighbours.GameViewClockPosition() is not Vector2 clock) return false;
-                GameUtil.ShowClockEffect(new Vector2(0, -5.5f), clock, Parameter(9, 30));
+                GameUtil.ShowClockEffect(new Vector2(0, -5.5f), clock, GameLogic.ParameterOr(9, 30));
                 return true;
             default:
                 return false;
         }
     }
-
-    private static int Parameter(int id, int fallback) => DataServices.TryParameterInt(id, out int v) ? v : fallback;
 }

@@ -9,7 +9,7 @@ using Quillamar.Engine.UI;
 namespace Quillamar.Game.Puzzle;
 
 /// <summary>
-/// The scene object of one shelf: the wooden cabinet of its kind with its sign (arrows, hooks, awning, shutter box,
+/// The scene object of one shelf: the wooden cabinet of its kind with its sign (arrows, awning, shutter box,
 /// door frame, stack counter), its front slots, its layers, its front rail over the goods' feet, its chain lock and
 /// its hit area; it answers where its slots are, plays its closing and falling, and bounces away at a win.
 /// </summary>

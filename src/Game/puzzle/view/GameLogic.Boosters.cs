@@ -18,7 +18,6 @@ namespace Quillamar.Game.Puzzle;
 public sealed partial class GameLogic : IInstantGoods
 {
     private readonly Dictionary<GoodItem, SceneObject> _rockets = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Collider2D> _lockHits = new(4);
     private SceneObject? _hat;
     private SceneObject? _fresh;
     private int _dealFrame = -1;
@@ -71,7 +70,7 @@ public sealed partial class GameLogic : IInstantGoods
 
     /// <summary>Deals the board again at once (the shuffle without its spin).</summary>
     public void RandomLevel() =>
-        Rules?.Boosters.RandomLevel(DataServices.TryParameterInt(GameUtil.ShuffleEmptyCapParameter, out int cap) ? cap : 3);
+        Rules?.Boosters.RandomLevel(ParameterOr(GameUtil.ShuffleEmptyCapParameter, 3));
 
     // ---- taps that are not moves ----
 
@@ -101,10 +100,9 @@ public sealed partial class GameLogic : IInstantGoods
     public void TryUnlockAdAtPoint(Vector2 worldPoint)
     {
         if (Rules == null) return;
-        _lockHits.Clear();
-        World.Physics.OverlapPoint(worldPoint, ContactFilter2D.ForLayers(PhysicsLayers.GetMask("GoodsAD"), useTriggers: true), _lockHits);
-        if (_lockHits.Count == 0 || !GameData.CanADUnlock) return;
-        GoodsADLockView? view = _lockHits[0].Object.GetComponent<GoodsADLockView>();
+        Collider2D? hit = World.Physics.OverlapPoint(worldPoint, PhysicsLayers.GetMask("GoodsAD"));
+        if (hit == null || !GameData.CanADUnlock) return;
+        GoodsADLockView? view = hit.Object.GetComponent<GoodsADLockView>();
         if (view == null || view.Model.lockNum <= 0) return;
         Rules.BreakLock(view.Model, null);
     }
@@ -157,8 +155,7 @@ public sealed partial class GameLogic : IInstantGoods
         var sr = wand.AddComponent<SpriteRenderer>();
         sr.Sprite = BoardSprites.ItemIcon(GlobalUtil.MagicWand_ID) ?? Art.Sparkle;
         sr.SortingOrder = BoardStyle.OrderEffect + 6;
-        float size = MathF.Max(sr.Sprite.Size.X, sr.Sprite.Size.Y) / sr.Sprite.PixelsPerUnit;
-        float scale = size > 0 ? 1.6f / size : 1f;
+        float scale = BoardSprites.FitScale(sr.Sprite, 1.6f);
         wand.Transform.LocalScale = Vector2.Zero;
         wand.Transform.LocalRotation = 35;
         Sequence s = World.Tweens.Sequence();
@@ -211,8 +208,7 @@ public sealed partial class GameLogic : IInstantGoods
         var sr = body.AddComponent<SpriteRenderer>();
         sr.Sprite = BoardSprites.ItemIcon(GlobalUtil.MagicHat_ID) ?? Art.GlowDisc;
         sr.SortingOrder = BoardStyle.OrderLifted + 5;
-        float size = MathF.Max(sr.Sprite.Size.X, sr.Sprite.Size.Y) / sr.Sprite.PixelsPerUnit;
-        body.Transform.LocalScale = new Vector2(size > 0 ? 1.5f / size : 1f);
+        body.Transform.LocalScale = new Vector2(BoardSprites.FitScale(sr.Sprite, 1.5f));
         _hat.Transform.LocalScale = Vector2.Zero;
         _hat.Transform.ScaleTo(1f, 0.35f).SetEase(Ease.OutBack);
     }
@@ -286,15 +282,7 @@ public sealed partial class GameLogic : IInstantGoods
 
     void IBoardPresenter.LayerCreated(GoodsLayer layer)
     {
-        if (layer.box.View is not BoxView shelf) return;
-        GoodsLayerView layerView = GoodsLayerView.Create(shelf.LayersRoot.Object, layer, layer.box.slots);
-        for (int k = 0; k < layer.GoodsMap.Count && k < layerView.holders.Length; k++)
-        {
-            GoodItem? good = layer.GoodsMap[k];
-            if (good == null) continue;
-            GoodItemView view = MakeGood(good, layerView.holders[k]);
-            view.SetShadow(true, false);
-        }
+        if (layer.box.View is BoxView shelf) MakeLayer(shelf, layer);
     }
 
     private static readonly RandomSource ShuffleScatter = new(4711);

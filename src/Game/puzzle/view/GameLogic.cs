@@ -367,17 +367,21 @@ public sealed partial class GameLogic : Component, IBoardPresenter
         if (box.View is not BoxView view) return;
         foreach (GoodsLayer layer in box.Layers)
         {
-            GoodsLayerView layerView = GoodsLayerView.Create(view.LayersRoot.Object, layer, box.slots);
-            for (int k = 0; k < layer.GoodsMap.Count && k < layerView.holders.Length; k++)
-            {
-                GoodItem? good = layer.GoodsMap[k];
-                if (good == null) continue;
-                GoodItemView goodView = MakeGood(good, layerView.holders[k]);
-                goodView.SetShadow(true, false);
-            }
+            MakeLayer(view, layer);
             if (layer.NoMoveGoodId != 0)
                 foreach (GoodItem? good in layer.GoodsMap)
                     if (good is { canMove: false } && good.View is GoodItemView frozen) frozen.ShowFrozen();
+        }
+    }
+
+    /// <summary>The scene object of one layer of a shelf, with its goods in the shadowed look.</summary>
+    private void MakeLayer(BoxView shelf, GoodsLayer layer)
+    {
+        GoodsLayerView layerView = GoodsLayerView.Create(shelf.LayersRoot.Object, layer, shelf.Model.slots);
+        for (int k = 0; k < layer.GoodsMap.Count && k < layerView.holders.Length; k++)
+        {
+            GoodItem? good = layer.GoodsMap[k];
+            if (good != null) MakeGood(good, layerView.holders[k]).SetShadow(true, false);
         }
     }
 
@@ -425,11 +429,8 @@ public sealed partial class GameLogic : Component, IBoardPresenter
         if (continued) Rules?.DelayCheckSlot();
     }
 
-    private static int ParameterOr(int id, int fallback)
-    {
-        string? text = DataServices.ParameterValue(id);
-        return text != null && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : fallback;
-    }
+    /// <summary>A "Parameter" row as an integer, or <paramref name="fallback"/> when the row is missing or not a number.</summary>
+    internal static int ParameterOr(int id, int fallback) => DataServices.TryParameterInt(id, out int v) ? v : fallback;
 
     // ---- forwarding to the rules, under the names other parts use ----
 
@@ -580,8 +581,8 @@ public sealed partial class GameLogic : Component, IBoardPresenter
             if (ViewOf(good) is { } v) views.Add(v);
         if (views.Count == 0) return;
         foreach (GoodItemView v in views) v.PlayAnimation("good_active2");
-        GoodItemView middle = views[Math.Min(1, views.Count - 1)];
-        Vector2 centre = middle.icon.Bounds.Center;
+        int middle = Math.Min(1, views.Count - 1);
+        Vector2 centre = views[middle].icon.Bounds.Center;
         for (int i = 0; i < views.Count; i++)
         {
             GoodItemView v = views[i];
@@ -591,7 +592,7 @@ public sealed partial class GameLogic : Component, IBoardPresenter
             else World.Scenes.Active.Add(wrapper);
             wrapper.Transform.Position = v.icon.Bounds.Center;
             v.Object.SetParent(wrapper, worldPositionStays: true);
-            if (i != Math.Min(1, views.Count - 1))
+            if (i != middle)
             {
                 Vector2 local = parent != null ? parent.Transform.InverseTransformPoint(centre) : centre;
                 wrapper.Transform.MoveLocalTo(local, 0.25f).SetEase(Ease.InSine);

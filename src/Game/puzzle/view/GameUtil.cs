@@ -33,20 +33,10 @@ public static class GameUtil
     {
         BoardRules? rules = GameLogic.Instance?.Rules;
         if (rules == null) return;
-        int cap = DataServices.TryParameterInt(ShuffleEmptyCapParameter, out int v) ? v : 3;
-        rules.Boosters.FreshLevel(cap);
+        rules.Boosters.FreshLevel(GameLogic.ParameterOr(ShuffleEmptyCapParameter, 3));
     }
 
     private static ShelfArt? Art => BoardEffects.Art;
-
-    private static float Bezier(float a, float b, float c, float d, float t)
-    {
-        float u = 1 - t;
-        return u * u * u * a + 3 * u * u * t * b + 3 * u * t * t * c + t * t * t * d;
-    }
-
-    private static Vector2 Bezier(Vector2 a, Vector2 b, Vector2 c, Vector2 d, float t) =>
-        new(Bezier(a.X, b.X, c.X, d.X, t), Bezier(a.Y, b.Y, c.Y, d.Y, t));
 
     // ---- the rocket ----
 
@@ -71,21 +61,13 @@ public static class GameUtil
         glow.SortingOrder = BoardStyle.OrderEffect + 3;
         flame.Transform.LocalScale = new Vector2(0.7f);
         if (!DeviceU.IsLowDevice)
-        {
-            var trail = flame.AddComponent<TrailRenderer>();
-            trail.TrailTime = 0.25f;
-            trail.StartWidth = 0.13f;
-            trail.EndWidth = 0.02f;
-            trail.MinVertexDistance = 0.05f;
-            trail.SortingOrder = BoardStyle.OrderEffect + 2;
-            trail.Colors = new ColorGradient((0f, BoardStyle.Star), (0.5f, BoardStyle.Coral.WithAlpha(0.7f)), (1f, BoardStyle.Coral.WithAlpha(0f)));
-        }
+            AddTrail(flame, 0.25f, 0.13f, 0.02f, BoardStyle.OrderEffect + 2,
+                new ColorGradient((0f, BoardStyle.Star), (0.5f, BoardStyle.Coral.WithAlpha(0.7f)), (1f, BoardStyle.Coral.WithAlpha(0f))));
         var body = SceneObject.Create("Body", rocket);
         var sr = body.AddComponent<SpriteRenderer>();
         sr.Sprite = BoardSprites.GoodIcon(GoodsIds.Rocket);
         sr.SortingOrder = BoardStyle.OrderEffect + 4;
-        float size = MathF.Max(sr.Sprite.Size.X, sr.Sprite.Size.Y) / sr.Sprite.PixelsPerUnit;
-        body.Transform.LocalScale = new Vector2(size > 0 ? 0.62f / size : 1f);
+        body.Transform.LocalScale = new Vector2(BoardSprites.FitScale(sr.Sprite, 0.62f));
         rocket.SetActive(true);
         rocket.Transform.LocalScale = Vector2.Zero;
         rocket.Transform.ScaleTo(1f, 0.5f).SetEase(Ease.OutBack);
@@ -98,7 +80,7 @@ public static class GameUtil
         Sequence flight = world.Tweens.Sequence();
         flight.Append(world.Tweens.Value(0f, 1f, flightTime, t =>
         {
-            Vector2 at = Bezier(startPos, c1, c2, end, t);
+            Vector2 at = UIUtils.CalculateThreePowerBezierPoint(t, startPos, c1, c2, end);
             Vector2 d = at - rocket.Transform.Position;
             float length = d.Length();
             if (length > 0.00001f)
@@ -178,16 +160,8 @@ public static class GameUtil
         sr.SortingOrder = BoardStyle.OrderEffect + 5;
         obj.Transform.LocalScale = new Vector2(0.5f);
         if (!DeviceU.IsLowDevice)
-        {
-            var trail = obj.AddComponent<TrailRenderer>();
-            trail.TrailTime = 0.3f;
-            trail.StartWidth = 0.16f;
-            trail.EndWidth = 0.01f;
-            trail.MinVertexDistance = 0.05f;
-            trail.SortingOrder = BoardStyle.OrderEffect + 4;
-            trail.Colors = new ColorGradient((0f, BoardStyle.Star), (1f, BoardStyle.Sky.WithAlpha(0f)));
-        }
-        world.Tweens.Value(0f, 1f, ClockAddDelay, t => obj.Transform.Position = Bezier(start, extended, c2, end, t))
+            AddTrail(obj, 0.3f, 0.16f, 0.01f, BoardStyle.OrderEffect + 4, new ColorGradient((0f, BoardStyle.Star), (1f, BoardStyle.Sky.WithAlpha(0f))));
+        world.Tweens.Value(0f, 1f, ClockAddDelay, t => obj.Transform.Position = UIUtils.CalculateThreePowerBezierPoint(t, start, extended, c2, end))
             .SetTarget(obj)
             .OnComplete(() =>
             {
@@ -195,6 +169,17 @@ public static class GameUtil
                 BoardEffects.Burst(world, end, BoardStyle.Star, 4, 0.3f);
                 SceneObject.Destroy(obj, 2f);
             });
+    }
+
+    private static void AddTrail(SceneObject obj, float seconds, float startWidth, float endWidth, int sortingOrder, ColorGradient colors)
+    {
+        var trail = obj.AddComponent<TrailRenderer>();
+        trail.TrailTime = seconds;
+        trail.StartWidth = startWidth;
+        trail.EndWidth = endWidth;
+        trail.MinVertexDistance = 0.05f;
+        trail.SortingOrder = sortingOrder;
+        trail.Colors = colors;
     }
 
     // ---- the magic wand's beams ----

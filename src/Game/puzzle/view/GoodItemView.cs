@@ -168,8 +168,7 @@ public sealed class GoodItemView : Component
     {
         icon.Sprite = sprite;
         shadow1.Sprite = shadow2.Sprite = sprite;
-        float size = MathF.Max(sprite.Size.X, sprite.Size.Y) / sprite.PixelsPerUnit;
-        _fit = size > 0 ? BoardStyle.GoodSize / size : 1f;
+        _fit = BoardSprites.FitScale(sprite, BoardStyle.GoodSize);
         ApplyScale();
         float height = sprite.Size.Y / sprite.PixelsPerUnit * _fit * iconScale;
         root.LocalPosition = new Vector2(0, height / 2f);
@@ -387,8 +386,7 @@ public sealed class GoodItemView : Component
     {
         Model.isGlow = true;
         GlowOn();
-        _hideGlowStep?.Kill();
-        _hideGlowStep = World.Tweens.DelayedCall(2f, () => HideGlowTip(0)).SetTarget(this);
+        HideGlowTip(2f);
     }
 
     /// <summary>After <paramref name="delay"/> seconds the hint glow fades, unless the good has been lifted meanwhile.</summary>
@@ -536,8 +534,7 @@ public sealed class GoodItemView : Component
         {
             Vector2 target = parent != null && parent.Object.IsAlive ? parent.TransformPoint(local) : start;
             Vector2 c2 = target + new Vector2(0, 5);
-            float u = 1 - t;
-            Transform.Position = u * u * u * start + 3 * u * u * t * c1 + 3 * u * t * t * c2 + t * t * t * target;
+            Transform.Position = UIUtils.CalculateThreePowerBezierPoint(t, start, c1, c2, target);
             if (t > 0 && (int)(t * 10) != (int)((t - 0.02f) * 10))
                 BoardEffects.Burst(World, Transform.Position, BoardStyle.Gem, 2, 0.2f);
         }).SetTarget(Transform);

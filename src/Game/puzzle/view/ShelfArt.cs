@@ -26,7 +26,6 @@ public sealed class ShelfArt
         ArrowDown = ArrowChip(display, "sign_down", 180, ppu);
         ArrowLeft = ArrowChip(display, "sign_left", 90, ppu);
         ArrowRight = ArrowChip(display, "sign_right", 270, ppu);
-        DropHooks = Hooks(display, ppu);
         SaleAwning = Awning(display, ppu);
         SaleTag = Tag(display, ppu);
         ShutterBox = MakeShutterBox(display, ppu);
@@ -56,7 +55,6 @@ public sealed class ShelfArt
     public Sprite ArrowDown { get; }
     public Sprite ArrowLeft { get; }
     public Sprite ArrowRight { get; }
-    public Sprite DropHooks { get; }
     public Sprite SaleAwning { get; }
     public Sprite SaleTag { get; }
     public Sprite ShutterBox { get; }
@@ -78,10 +76,6 @@ public sealed class ShelfArt
 
     /// <summary>The cream to peach gradient, stretched over the whole view.</summary>
     public Sprite Background { get; }
-
-    public Sprite Cabinet(int boxType) => BoxTypes.IsOneSlot(boxType) ? CabinetNarrow : CabinetWide;
-
-    public Sprite Rail(int boxType) => BoxTypes.IsOneSlot(boxType) ? RailNarrow : RailWide;
 
     // ---- cabinets ----
 
@@ -156,18 +150,6 @@ public sealed class ShelfArt
             art.Line(Rot(0.065f, y - 0.045f), Rot(0, y + 0.02f), 0.035f, Color.White);
         }
         return art.ToSprite(display, name);
-    }
-
-    private static Sprite Hooks(IDisplay display, float ppu)
-    {
-        var art = new ArtCanvas(2.1f, 0.34f, ppu);
-        foreach (float x in new[] { -0.82f, 0.82f })
-        {
-            art.Line(new Vector2(x, -0.17f), new Vector2(x * 0.82f, 0.15f), 0.03f, Color.Hex("#8A6A4A"));
-            art.Circle(new Vector2(x * 0.82f, 0.15f), 0.035f, SteelDark);
-            art.Circle(new Vector2(x, -0.16f), 0.028f, SteelDark);
-        }
-        return art.ToSprite(display, "sign_hooks");
     }
 
     private static Sprite Awning(IDisplay display, float ppu)
@@ -352,7 +334,7 @@ public sealed class ShelfArt
     {
         const int size = 96, radius = 40;
         var rgba = new byte[size * size * 4];
-        Color wall = Wall;
+        Color wall = Wall, rim = Color.Hex("#F9EAD4");
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {
@@ -362,7 +344,7 @@ public sealed class ShelfArt
                 float a = Math.Clamp(0.5f - d, 0, 1);
                 float shade = Math.Clamp(-d / 26f, 0, 1);
                 int i = (y * size + x) * 4;
-                Color c = Color.Lerp(Color.Hex("#F9EAD4"), wall, shade);
+                Color c = Color.Lerp(rim, wall, shade);
                 rgba[i] = c.R8;
                 rgba[i + 1] = c.G8;
                 rgba[i + 2] = c.B8;
