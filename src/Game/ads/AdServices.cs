@@ -49,8 +49,11 @@ public static class AdServices
         set => _testService = value;
     }
 
+    /// <summary>Forgets every binding; the local stand-ins' answers still waiting are dropped with their worker.</summary>
     public static void Reset()
     {
+        _worker?.Close();
+        _worker = null;
         _testService = null;
         _client = null;
         _nativePlugin = null;

@@ -30,7 +30,7 @@ internal static class PendingNeighbours
     public static Action RemoveLife { get; set; } = static () => Neighbours.Lives.RemoveLife();
 
     /// <summary>Adds a marker id to `LocalData::Flags` once and saves; false when it was there.</summary>
-    public static Func<int, bool> AddFlag { get; set; } = AddSavedFlag;
+    public static Func<int, bool> AddFlag { get; set; } = LocalData.AddFlag;
 
     /// <summary>`LocalData::OneOnOneIsGaming` and `LocalData::OneOnOneOneStartTime`.</summary>
     public static Func<bool> OneOnOneIsGaming { get; set; } = static () => LocalData.OneOnOneIsGaming;
@@ -202,7 +202,7 @@ internal static class PendingNeighbours
         AddGameLevelPassCount = static () => LocalData.GameLevelPassCount += 1;
         GetLife = static () => LocalData.Life;
         RemoveLife = static () => Neighbours.Lives.RemoveLife();
-        AddFlag = AddSavedFlag;
+        AddFlag = LocalData.AddFlag;
         OneOnOneIsGaming = static () => LocalData.OneOnOneIsGaming;
         OneOnOneStartTime = static () => LocalData.OneOnOneOneStartTime;
         LogEvent = LogValueEvent;
@@ -223,15 +223,6 @@ internal static class PendingNeighbours
         SpecialGoods = new NoSpecialGoods();
         LevelWin = static show => GameData.LevelWin(show);
         LoadLevel = static (scene, showAds) => Framework.SceneManager.Instance?.LoadLevel(scene, showAds);
-    }
-
-    private static bool AddSavedFlag(int id)
-    {
-        List<int> flags = LocalData.Flags;
-        if (flags.Contains(id)) return false;
-        flags.Add(id);
-        LocalData.Flags = flags;
-        return true;
     }
 
     private static void StandInStartItems(int addTime, int deleteGoodCount, bool isGold, float delayClose) =>

@@ -1,6 +1,7 @@
 using Quillamar.Engine.Diagnostics;
 using Quillamar.Engine.Scene;
 using Quillamar.Engine.Timing;
+using Quillamar.Game.Ads;
 using Quillamar.Game.Framework;
 
 namespace Quillamar.Game.Tests.Framework;
@@ -14,6 +15,8 @@ public abstract class FrameworkFixture : IDisposable
     {
         EventSystem.Reset();
         DelayCall.Reset();
+        // ad stand-ins resolved by an earlier test would answer late from their worker thread into this world
+        AdServices.Reset();
         World = new World(new ManualClock(Step));
         Logs = new LogCapture();
     }

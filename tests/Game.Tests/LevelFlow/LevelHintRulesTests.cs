@@ -10,10 +10,10 @@ public sealed class LevelHintRulesTests
 {
     private const int A = 11, B = 12, C = 13, D = 14, E = 15, F = 16;
 
-    private static readonly RandomSource Random = new(5);
+    private readonly RandomSource Random = new(5);
 
     /// <summary>The hint as "shelf.slot>shelf.slot", or "none".</summary>
-    private static string Hint(int level, TestBoard board)
+    private string Hint(int level, TestBoard board)
     {
         LevelHint? hint = LevelHintRules.Find(level, board.Rules.boxs, Random);
         if (hint is not { } h) return "none";

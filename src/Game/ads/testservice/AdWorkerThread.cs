@@ -5,7 +5,8 @@ namespace Quillamar.Game.Ads;
 
 /// <summary>
 /// One background thread that runs delayed work in due order (ties in the order given), as an ad platform raises its
-/// events off the game thread. The thread starts with the first work item and ends with the process.
+/// events off the game thread. The thread starts with the first work item and ends with the process, or when the
+/// worker is closed.
 /// </summary>
 public sealed class AdWorkerThread : IAdWorker
 {
@@ -13,12 +14,14 @@ public sealed class AdWorkerThread : IAdWorker
     private readonly List<(long Due, Action Work)> _queue = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private Thread? _thread;
+    private bool _closed;
 
     public void Run(Action work, double delaySeconds = 0)
     {
         long due = _clock.ElapsedTicks + (long)(Math.Max(0, delaySeconds) * Stopwatch.Frequency);
         lock (_lock)
         {
+            if (_closed) return;
             var item = (due, work);
             int i = _queue.Count;
             while (i > 0 && _queue[i - 1].Due > due) i--;
@@ -32,6 +35,17 @@ public sealed class AdWorkerThread : IAdWorker
         }
     }
 
+    /// <summary>Drops the work still waiting and ends the thread; later work is dropped too.</summary>
+    public void Close()
+    {
+        lock (_lock)
+        {
+            _closed = true;
+            _queue.Clear();
+            Monitor.Pulse(_lock);
+        }
+    }
+
     private void Loop()
     {
         while (true)
@@ -41,6 +55,7 @@ public sealed class AdWorkerThread : IAdWorker
             {
                 while (true)
                 {
+                    if (_closed) return;
                     if (_queue.Count == 0)
                     {
                         Monitor.Wait(_lock);

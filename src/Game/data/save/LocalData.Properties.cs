@@ -219,11 +219,21 @@ public static partial class LocalData
     /// <summary>Goods-exchange test group: 1 and 2 make the home scene log "GoodsExchange_A" or "GoodsExchange_B"; nothing in the system writes it, only a cloud copy can bring another value. Saved as "GoodsExchange".</summary>
     public static int GoodsExchange => SaveKeys.GoodsExchange.Get(userData);
 
-    /// <summary>Ids of one-time markers already passed (tutorial steps, booster unlock shows, first hard levels and similar); callers add an id and set the list again. Saved as "Flags".</summary>
+    /// <summary>Ids of one-time markers already passed (tutorial steps, booster unlock shows, first hard levels and similar); recorded through <see cref="LocalData.AddFlag"/>. Saved as "Flags".</summary>
     public static List<int> Flags
     {
         get => SaveKeys.Flags.Get(userData) ?? [];
         set => SaveKeys.Flags.Set(userData, value);
+    }
+
+    /// <summary>Records a one-time marker and saves the list; false when it was recorded already.</summary>
+    public static bool AddFlag(int id)
+    {
+        List<int> flags = Flags;
+        if (flags.Contains(id)) return false;
+        flags.Add(id);
+        Flags = flags;
+        return true;
     }
 
     /// <summary>The inventory; only ItemUtil changes it. Saved as "ItemData".</summary>

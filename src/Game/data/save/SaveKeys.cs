@@ -119,7 +119,7 @@ public static class SaveKeys
     /// <summary>Goods-exchange test group: 1 and 2 make the home scene log "GoodsExchange_A" or "GoodsExchange_B"; nothing in the system writes it, only a cloud copy can bring another value.</summary>
     public static readonly IntKey GoodsExchange = Int("GoodsExchange", nameof(LocalData.GoodsExchange), SetterKind.None, CloudType.Int);
 
-    /// <summary>Ids of one-time markers already passed (tutorial steps, booster unlock shows, first hard levels and similar); callers add an id and set the list again.</summary>
+    /// <summary>Ids of one-time markers already passed (tutorial steps, booster unlock shows, first hard levels and similar); recorded through <see cref="LocalData.AddFlag"/>.</summary>
     public static readonly JsonKey<List<int>> Flags = Json<List<int>>("Flags", nameof(LocalData.Flags), SetterKind.Plain, CloudType.Text, read: ReadRule.NullAsEmpty, madeWithRecord: true);
 
     /// <summary>The inventory; only ItemUtil changes it.</summary>

@@ -55,13 +55,8 @@ public sealed class ItemRewardBoxADView : ItemRewardBoxView
         getRewardBtnTxt.text = LanguageManager.GetText(CollectText);
         continueTxt.Object.SetActive(false);
 
-        var flags = LocalData.Flags;
-        bool showAd = !GameData.LevelWinAdAB || flags.Contains(SeenMarker);
-        if (!flags.Contains(SeenMarker))
-        {
-            flags.Add(SeenMarker);
-            LocalData.Flags = flags;
-        }
+        bool seenBefore = !LocalData.AddFlag(SeenMarker);
+        bool showAd = !GameData.LevelWinAdAB || seenBefore;
         getRewardAdBtn.Object.SetActive(showAd);
         layoutGrid.ResetPosition();
         effPos1.SetActive(!DeviceU.IsLowDevice);

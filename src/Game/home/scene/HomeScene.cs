@@ -75,11 +75,9 @@ public sealed class HomeScene : Component
     {
         int level = LocalData.GameLevel;
         if (!LevelRewardCFG.items.TryGetValue(level, out var row) || string.IsNullOrEmpty(row.ItemPrize)) return;
-        var flags = LocalData.Flags;
-        if (flags.Contains(level)) return;
+        if (LocalData.Flags.Contains(level)) return;
         ItemUtil.AddItem(ItemUtil.GetItemDatas(row.ItemPrize));
-        flags.Add(level);
-        LocalData.Flags = flags;
+        LocalData.AddFlag(level);
     }
 
     public static void AddLogEvent()

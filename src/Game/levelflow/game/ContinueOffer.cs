@@ -44,14 +44,7 @@ public static class ContinueOffer
     public static int TimeSeconds => DataServices.ParameterInt(TimeSecondsRow);
 
     /// <summary>Takes the free continue: the marker is saved; false when it was taken already.</summary>
-    public static bool TakeFree()
-    {
-        var flags = LocalData.Flags;
-        if (!FreeUnused(flags)) return false;
-        flags.Add(FreeMarker);
-        LocalData.Flags = flags;
-        return true;
-    }
+    public static bool TakeFree() => LocalData.AddFlag(FreeMarker);
 
     /// <summary>Spends coins for a continue; false (nothing spent) when there are too few.</summary>
     public static bool SpendCoins(int price)

@@ -43,7 +43,7 @@ public static class GuideManager
         currTriggerScene = scene;
         GuideVo? row = FindDue(scene, LocalData.GameLevel);
         if (preCheck) return row != null;
-        if (row != null && row.Complete == 0) AddFlag(row.Id);
+        if (row != null && row.Complete == 0) LocalData.AddFlag(row.Id);
         // the item tutorials are taught by the level view's unlock tip: recorded above when due, never shown
         if (row != null && GameData.ItemGuide && row.Id is >= FirstItemGuide and <= LastItemGuide) row = null;
         currGuideVo = row;
@@ -57,7 +57,7 @@ public static class GuideManager
         if (IsInFlags(guideId)) return;
         currTriggerScene = scene;
         GuideVo? row = Find(guideId, 1);
-        if (row != null && row.Complete == 0) AddFlag(guideId);
+        if (row != null && row.Complete == 0) LocalData.AddFlag(guideId);
         currGuideVo = row;
         if (row != null) OpenOverlay(row, LayerOf(scene), action);
     }
@@ -69,7 +69,7 @@ public static class GuideManager
         currGuideVo = next;
         if (next == null)
         {
-            AddFlag(guideVo.Id);
+            LocalData.AddFlag(guideVo.Id);
             CheckGuide(currTriggerScene, false);
             return;
         }
@@ -79,7 +79,7 @@ public static class GuideManager
     /// <summary>A skipped tutorial is done; the scene is checked again.</summary>
     public static void PassGuide(GuideVo guideVo)
     {
-        AddFlag(guideVo.Id);
+        LocalData.AddFlag(guideVo.Id);
         CheckGuide(currTriggerScene, false);
     }
 
@@ -109,14 +109,6 @@ public static class GuideManager
         foreach (GuideVo row in GuideCFG.items)
             if (row.Id == id && row.Step == step) return row;
         return null;
-    }
-
-    private static void AddFlag(int id)
-    {
-        List<int> flags = LocalData.Flags;
-        if (flags.Contains(id)) return;
-        flags.Add(id);
-        LocalData.Flags = flags;
     }
 
     /// <summary>The level's canvas in the level scene; the fourth layer elsewhere, and in a level scene without one.</summary>

@@ -30,13 +30,7 @@ public static class BoosterStock
     public static bool IsFreeUseTaken(int itemId) => LocalData.Flags.Contains(itemId);
 
     /// <summary>Marks the free first use as taken and saves the flags.</summary>
-    public static void TakeFreeUse(int itemId)
-    {
-        List<int> flags = LocalData.Flags;
-        if (flags.Contains(itemId)) return;
-        flags.Add(itemId);
-        LocalData.Flags = flags;
-    }
+    public static void TakeFreeUse(int itemId) => LocalData.AddFlag(itemId);
 
     /// <summary>
     /// Pays for one use: nothing from a running supply; one from stock once the free use is taken (when a record

@@ -49,11 +49,8 @@ public sealed class GameStartItemUseView : BaseView
         LevelFlowServices.LogEvent("GameStartItemUseViewClose");
         int hard = StartGameView.Difficulty();
         int marker = 9000 + hard;
-        if (hard > 0 && !LocalData.Flags.Contains(marker))
+        if (hard > 0 && LocalData.AddFlag(marker))
         {
-            List<int> flags = LocalData.Flags;
-            flags.Add(marker);
-            LocalData.Flags = flags;
             UIManager.UI?.OpenViewQueue(HardLevelShowViewKey, UIlayer.Layer3, null, openAnimation: false, blur: false, blackMask: true,
                 blackMaskAlpha: true, insert: false, isAddBlack: true);
         }

@@ -122,11 +122,8 @@ public sealed class StartGameView : BaseView
         loserObj.SetActive(false);
         lower.SizeDelta = new Vector2(lower.SizeDelta.X, LowerHeight);
 
-        if (level == WinBuffUnlockLevel && !LocalData.Flags.Contains(StreakExplainedFlag))
+        if (level == WinBuffUnlockLevel && LocalData.AddFlag(StreakExplainedFlag))
         {
-            List<int> flags = LocalData.Flags;
-            flags.Add(StreakExplainedFlag);
-            LocalData.Flags = flags;
             DelayAdd(0.3f, OnOpenQuestion, Object);
         }
         ShowStreak(level);

@@ -1,7 +1,6 @@
 using Quillamar.Engine.Input;
 using Quillamar.Engine.Scene;
 using Quillamar.Engine.UI;
-using Quillamar.Game.Ads;
 using Quillamar.Game.Data;
 using Quillamar.Game.Framework;
 using Quillamar.Game.Tests.Framework.Assets;
@@ -19,8 +18,6 @@ public abstract class ViewsFixture : ShippedAssetsFixture
 
     protected ViewsFixture()
     {
-        // an ad client resolved by an earlier test would answer from its own worker thread, at its own pace
-        AdServices.Reset();
         FireBaseManager.ResetInstance();
         BackendServices.Analytics = Analytics;
         FireBaseManager.Instance!.Init();
