@@ -2,6 +2,7 @@ using Quillamar.Engine.Diagnostics;
 using Quillamar.Engine.Scene;
 using Quillamar.Engine.Timing;
 using Quillamar.Game.Ads;
+using Quillamar.Game.Data;
 using Quillamar.Game.Framework;
 
 namespace Quillamar.Game.Tests.Framework;
@@ -17,6 +18,8 @@ public abstract class FrameworkFixture : IDisposable
         DelayCall.Reset();
         // ad stand-ins resolved by an earlier test would answer late from their worker thread into this world
         AdServices.Reset();
+        // a table binding left by an earlier test (the difficulty of a level, say) would change what this one reads
+        DataServices.Reset();
         World = new World(new ManualClock(Step));
         Logs = new LogCapture();
     }

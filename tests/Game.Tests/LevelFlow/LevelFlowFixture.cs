@@ -95,6 +95,8 @@ public abstract class LevelFlowFixture : RewardViewsFixture
         GameData.HasADReward = false;
         GameData.HasUseItemOrCoin = false;
         GameData.gameCoinContinuationLevel = false;
+        // kept by the level reset on purpose (the win window reads the level just won), so cleared here
+        GameData.GameLevelResId = 0;
     }
 
     /// <summary>Opens a level-ending window as the board or the clock does: the level-ending state first.</summary>
