@@ -42,7 +42,7 @@ public class ItemRewardBoxView : BaseView
     /// <summary>The panel with the title; hidden when the flights start.</summary>
     public SceneObject content = null!;
 
-    internal PendingNeighbours.FlyPos uIFlyPos = null!;
+    public UIFlyPos uIFlyPos = null!;
 
     /// <summary>Where the caller puts the chest.</summary>
     public SceneObject tranBoxGroup = null!;

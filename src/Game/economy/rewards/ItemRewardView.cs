@@ -47,7 +47,7 @@ public sealed class ItemRewardView : BaseView
     /// <summary>The parent of the rows.</summary>
     public SceneObject itemPos = null!;
 
-    internal PendingNeighbours.FlyPos uIFlyPos = null!;
+    public UIFlyPos uIFlyPos = null!;
 
     public bool isFlyAniEnable = true;
 
@@ -278,11 +278,11 @@ public sealed class ItemRewardView : BaseView
     }
 
     /// <summary>The fly targets, over where the home screen keeps its head, heart, coin counter and home tab.</summary>
-    internal static PendingNeighbours.FlyPos BuildFlyPos(SceneObject root)
+    internal static UIFlyPos BuildFlyPos(SceneObject root)
     {
         var holder = UiFactory.Create("UIFlyPos", root);
         holder.Rect().Fill();
-        var pos = holder.AddComponent<PendingNeighbours.FlyPos>();
+        var pos = holder.AddComponent<UIFlyPos>();
         pos.head = Target(holder, "head", new Vector2(0, 1), new Vector2(90, -96));
         pos.goldCoin = Target(holder, "goldCoin", new Vector2(0.5f, 1), new Vector2(-435, -90));
         pos.heart = Target(holder, "heart", new Vector2(0.5f, 1), new Vector2(-95, -90));
@@ -290,10 +290,10 @@ public sealed class ItemRewardView : BaseView
         return pos;
     }
 
-    private static SceneObject Target(SceneObject holder, string name, Vector2 anchor, Vector2 position)
+    private static Transform Target(SceneObject holder, string name, Vector2 anchor, Vector2 position)
     {
         var node = UiFactory.Create(name, holder);
         node.Rect().Place(anchor, position, Vector2.Zero);
-        return node;
+        return node.Transform;
     }
 }
