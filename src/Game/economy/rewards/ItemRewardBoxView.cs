@@ -196,7 +196,6 @@ public class ItemRewardBoxView : BaseView
         if (itemGroups.ChildCount != cells)
         {
             Log.Error("Item Count Error!");
-            itemGroups = null;
             OnNoSlots();
             return;
         }
