@@ -45,6 +45,7 @@ public sealed class RealtimeClient : IRealtimeBackend, ICloudFunctions, IDisposa
     internal Deferred<T> Settle<T>(Task<T> task, string what)
     {
         LastRequestUtc = DateTime.UtcNow;
+        if (LocalNote != null && World.Current is { } world && world.IsGameThread) RealtimeNote.Ensure();
         var timed = WithTimeout(task, what);
         var dispatcher = GameThreadDispatcher.Current;
         if (dispatcher == null)
