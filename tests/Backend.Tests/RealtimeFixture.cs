@@ -6,9 +6,10 @@ using Quillamar.Game.Framework;
 namespace Quillamar.Backend.Tests;
 
 /// <summary>
-/// A world with its game-thread dispatcher and realtime clients on one embedded tree, in a file of a temporary folder
-/// (so that a second transport on the file is a second process's view). Answers arrive from the tree's threads;
-/// <see cref="Pump"/> runs frames until the awaited one has come.
+/// A world with its game-thread dispatcher and realtime clients on one tree: the embedded one in a file of a
+/// temporary folder (so that a second transport on the file is a second process's view), or, where a test class says
+/// <see cref="OnServer"/>, our server over a database of its own in the throwaway PostgreSQL cluster, each client on a
+/// WebSocket of its own. Answers arrive from other threads; <see cref="Pump"/> runs frames until the awaited one has come.
 /// </summary>
 public abstract class RealtimeFixture : IDisposable
 {
@@ -21,19 +22,29 @@ public abstract class RealtimeFixture : IDisposable
         Directory.CreateDirectory(_folder);
         World = new World(new ManualClock(1.0 / 60));
         _dispatcher = new GameThreadDispatcher(World);
-        Client = NewClient();
     }
+
+    /// <summary>Whether the clients talk to our server rather than to the embedded tree.</summary>
+    protected virtual bool OnServer => false;
 
     protected World World { get; }
 
-    protected RealtimeClient Client { get; }
+    private RealtimeClient? _client;
+
+    protected RealtimeClient Client => _client ??= NewClient();
+
+    private TestServer? _server;
+
+    /// <summary>The running server of a server test, started with the first client.</summary>
+    protected TestServer Server => _server ??= TestServer.Start();
 
     protected string TreeFile => Path.Combine(_folder, "realtime.db");
 
     /// <summary>Another client on the same tree, with its own connection to the file.</summary>
     protected RealtimeClient NewClient(float timeoutSeconds = 5f)
     {
-        var client = new RealtimeClient(new EmbeddedRealtimeTransport(TreeFile), timeoutSeconds);
+        IRealtimeTransport transport = OnServer ? new ServerRealtimeTransport(Server.Address) : new EmbeddedRealtimeTransport(TreeFile);
+        var client = new RealtimeClient(transport, timeoutSeconds);
         _clients.Add(client);
         return client;
     }
@@ -96,6 +107,7 @@ public abstract class RealtimeFixture : IDisposable
     public virtual void Dispose()
     {
         foreach (var c in _clients) c.Dispose();
+        _server?.Dispose();
         _dispatcher.Dispose();
         // the tree's threads close their files a moment after they are told to stop
         for (int i = 0; i < 50; i++)

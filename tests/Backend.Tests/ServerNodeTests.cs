@@ -3,7 +3,7 @@ using Quillamar.Game.Data;
 namespace Quillamar.Backend.Tests;
 
 /// <summary>The functions and the nodes the backend keeps itself.</summary>
-public sealed class ServerNodeTests : RealtimeFixture
+public abstract class ServerNodeCases : RealtimeFixture
 {
     private static Dictionary<string, object?> Player(long level, long score, long time) => Map(("level", level), ("score", score), ("time", time));
 
@@ -59,4 +59,11 @@ public sealed class ServerNodeTests : RealtimeFixture
         Assert.Equal(0L, Read("union/unions/T/num"));
         Assert.Null(Read("union/unionJoin"));
     }
+}
+
+public sealed class EmbeddedServerNodeTests : ServerNodeCases;
+
+public sealed class ServerServerNodeTests : ServerNodeCases
+{
+    protected override bool OnServer => true;
 }

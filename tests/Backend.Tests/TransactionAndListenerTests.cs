@@ -4,7 +4,7 @@ using Quillamar.Game.Framework;
 
 namespace Quillamar.Backend.Tests;
 
-public sealed class TransactionAndListenerTests : RealtimeFixture
+public abstract class TransactionAndListenerCases : RealtimeFixture
 {
     [Fact]
     public void Fifty_concurrent_registrations_on_one_counter_all_commit_with_their_own_number()
@@ -108,4 +108,11 @@ public sealed class TransactionAndListenerTests : RealtimeFixture
 
         Assert.Equal(["null", "{\"x\":1,\"y\":2}"], values);
     }
+}
+
+public sealed class EmbeddedTransactionAndListenerTests : TransactionAndListenerCases;
+
+public sealed class ServerTransactionAndListenerTests : TransactionAndListenerCases
+{
+    protected override bool OnServer => true;
 }

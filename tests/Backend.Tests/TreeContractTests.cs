@@ -3,7 +3,7 @@ using Quillamar.Game.Data;
 namespace Quillamar.Backend.Tests;
 
 /// <summary>What every realtime backend does for its clients: values, paths, order, updates, push keys.</summary>
-public sealed class TreeContractTests : RealtimeFixture
+public abstract class TreeContractCases : RealtimeFixture
 {
     [Fact]
     public void Integers_come_back_exact_from_values_raw_json_and_the_rank_function()
@@ -137,7 +137,18 @@ public sealed class TreeContractTests : RealtimeFixture
         Pump(() => read.IsDone);
         Assert.Equal(Environment.CurrentManagedThreadId, thread);
     }
+}
 
+public sealed class EmbeddedTreeContractTests : TreeContractCases;
+
+public sealed class ServerTreeContractTests : TreeContractCases
+{
+    protected override bool OnServer => true;
+}
+
+/// <summary>What only the embedded tree can be made to do: stall and fail on purpose.</summary>
+public sealed class EmbeddedFaultTests : RealtimeFixture
+{
     [Fact]
     public void Every_call_settles_a_stalled_one_fails_after_the_time_out()
     {

@@ -1,13 +1,12 @@
-using Quillamar.Engine.Diagnostics;
 using Quillamar.Engine.Storage;
 using Quillamar.Game.Framework;
 
 namespace Quillamar.Game.Data;
 
 /// <summary>
-/// Chooses the realtime backend from the settings: with no database address the embedded tree "realtime.db" in the
-/// machine-wide folder of the local services, which every data folder of this machine shares, so two profiles play
-/// on one tree. The file is opened on first use, not at start-up.
+/// Chooses the realtime backend from the settings: our server at the database address, or without one the embedded
+/// tree "realtime.db" in the machine-wide folder of the local services, which every data folder of this machine
+/// shares, so two profiles play on one tree. The connection or the file is opened on first use, not at start-up.
 /// </summary>
 public sealed class RealtimeBinding : IRealtimeBackend, IDisposable
 {
@@ -22,7 +21,10 @@ public sealed class RealtimeBinding : IRealtimeBackend, IDisposable
     {
         float timeout = settings.DatabaseTimeoutSeconds is > 0 and <= 600 ? settings.DatabaseTimeoutSeconds : 15f;
         if (!string.IsNullOrWhiteSpace(settings.DatabaseUrl))
-            Log.Warning("realtime: this build has no client for a database server; the embedded tree serves instead");
+        {
+            var address = settings.DatabaseUrl.Trim();
+            return new RealtimeBinding(() => new RealtimeClient(new ServerRealtimeTransport(address), timeout));
+        }
         return new RealtimeBinding(() =>
         {
             var folder = MachineFolder();
