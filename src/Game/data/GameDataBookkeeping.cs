@@ -131,7 +131,11 @@ public static partial class GameData
 
         DelayCall.Instance?.Delay(WinBannerHideDelay, HideBannerAction);
 
-        if (isShowWinView && Neighbours.PuzzleCore.HasBoard) Neighbours.PuzzleCore.StartWinBoxDismissAnimation(WinBoxesDismissedAction);
+        PlayerPrefsData.Checkpoint();
+        if (!isShowWinView || !Neighbours.PuzzleCore.HasBoard) return;
+        // the win window pays these; recorded in this frame, so a run that ends before the collect still has them
+        WinRewardsOwed.RecordWin(level, DataServices.ParameterInt(hard + 1));
+        Neighbours.PuzzleCore.StartWinBoxDismissAnimation(WinBoxesDismissedAction);
     }
 
     /// <summary>
@@ -171,6 +175,7 @@ public static partial class GameData
         var merge = Neighbours.MergeGames;
         // a streak that reached the last row is kept
         if (merge.IsDivingOpen() && LocalData.DivingWinStreak < LastStreakCondition(merge.DivingItemCount)) LocalData.DivingWinStreak = 0;
+        PlayerPrefsData.Checkpoint();
     }
 
     /// <summary>

@@ -93,7 +93,7 @@ public static class PlayerPrefsData
     {
         if (!Store.KeepAside(dataName, raw)) return;
         var shown = raw.Length <= 80 ? raw : raw[..80] + "...";
-        Log.Warning($"save key {dataName}: the stored value '{shown}' cannot be read as {expected}; it is kept aside and {used} is used");
+        Log.Error($"save key {dataName}: the stored value '{shown}' cannot be read as {expected}; it is kept aside and {used} is used");
     }
 
     public static bool HasKey(string dataName) => Store.HasKey(dataName);
