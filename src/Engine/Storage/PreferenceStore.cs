@@ -47,6 +47,10 @@ public sealed class PreferenceStore : IDisposable
     private bool commitFailing;
     private bool warnedClosed;
     private bool checkpointRequested;
+    // the passive checkpoint runs on a worker with a connection of its own; only these cross threads
+    private Task? checkpointTask;
+    private int checkpointsDone;
+    private volatile string? checkpointFailure;
 
     private PreferenceStore(string databasePath, Action<string> log, TimeProvider clock)
     {
@@ -64,8 +68,8 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Transactions committed since the store opened.</summary>
     public int CommitCount { get; private set; }
 
-    /// <summary>Passive checkpoints made since the store opened.</summary>
-    public int CheckpointCount { get; private set; }
+    /// <summary>Passive checkpoints finished since the store opened.</summary>
+    public int CheckpointCount => Volatile.Read(ref checkpointsDone);
 
     /// <summary>Why changes cannot be saved right now; <see cref="PreferenceStoreProblem.None"/> while they are.</summary>
     public PreferenceStoreProblem Problem { get; private set; }
@@ -154,9 +158,25 @@ public sealed class PreferenceStore : IDisposable
 
     /// <summary>
     /// Asks for a passive checkpoint after the next commit: the journal's committed changes are copied into the main
-    /// file where no reader stands in the way, so a lost journal takes less with it. Never waits for anything.
+    /// file where no reader stands in the way, so a lost journal takes less with it. It runs on a worker with its own
+    /// connection (it takes milliseconds of disk time, too long for a frame) and never waits for anything.
     /// </summary>
     public void RequestCheckpoint() => checkpointRequested = true;
+
+    /// <summary>Waits until a running checkpoint has finished; false when it has not within the time.</summary>
+    public bool WaitForCheckpoint(TimeSpan timeout)
+    {
+        var task = checkpointTask;
+        if (task == null) return true;
+        try
+        {
+            return task.Wait(timeout);
+        }
+        catch (AggregateException)
+        {
+            return true;
+        }
+    }
 
     public void SetInt(string key, int value)
     {
@@ -219,16 +239,36 @@ public sealed class PreferenceStore : IDisposable
 
     private void CheckpointNow()
     {
+        if (checkpointFailure is { } failure)
+        {
+            checkpointFailure = null;
+            log($"Preference store {DatabasePath}: checkpoint failed: {failure}");
+        }
+        if (connection == null || HasPendingWrites)
+        {
+            checkpointRequested = connection != null;
+            return;
+        }
+        // one at a time: a request while one runs waits for the next frame
+        if (checkpointTask is { IsCompleted: false }) return;
         checkpointRequested = false;
-        if (connection == null || HasPendingWrites) return;
+        var path = DatabasePath;
+        checkpointTask = Task.Run(() => Checkpoint(path));
+    }
+
+    private void Checkpoint(string path)
+    {
+        var builder = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWrite, Pooling = false, DefaultTimeout = 0 };
         try
         {
-            Execute(connection, "PRAGMA wal_checkpoint(PASSIVE)");
-            CheckpointCount++;
+            using var conn = new SqliteConnection(builder.ToString());
+            conn.Open();
+            Execute(conn, "PRAGMA wal_checkpoint(PASSIVE)");
+            Interlocked.Increment(ref checkpointsDone);
         }
         catch (SqliteException e)
         {
-            log($"Preference store {DatabasePath}: checkpoint failed: {e.Message}");
+            checkpointFailure = e.Message;
         }
     }
 
@@ -680,6 +720,8 @@ public sealed class PreferenceStore : IDisposable
 
     private void CloseConnection()
     {
+        // the checkpoint's worker must be done with the file before it is closed or moved
+        WaitForCheckpoint(TimeSpan.FromSeconds(5));
         statements?.Dispose();
         connection?.Dispose();
         statements = null;

@@ -134,7 +134,9 @@ public static partial class GameData
         PlayerPrefsData.Checkpoint();
         if (!isShowWinView || !Neighbours.PuzzleCore.HasBoard) return;
         // the win window pays these; recorded in this frame, so a run that ends before the collect still has them
-        WinRewardsOwed.RecordWin(level, DataServices.ParameterInt(hard + 1));
+        if (!DataServices.TryParameterInt(hard + 1, out int coins))
+            Log.Error($"Parameter row {hard + 1} (the coins of a win at difficulty {hard}) is missing or not a whole number; the win owes no coins");
+        WinRewardsOwed.RecordWin(level, coins);
         Neighbours.PuzzleCore.StartWinBoxDismissAnimation(WinBoxesDismissedAction);
     }
 

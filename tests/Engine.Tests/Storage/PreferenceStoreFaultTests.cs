@@ -132,6 +132,7 @@ public sealed class PreferenceStoreFaultTests : IDisposable
             store.SetInt("GameLevel", 30);
             store.RequestCheckpoint();
             store.CommitPending();
+            Assert.True(store.WaitForCheckpoint(TimeSpan.FromSeconds(10)));
             Assert.Equal(1, store.CheckpointCount);
             store.SetInt("GameLevel", 31);
             store.CommitPending();
@@ -148,18 +149,24 @@ public sealed class PreferenceStoreFaultTests : IDisposable
     }
 
     [Fact]
-    public void A_checkpoint_waits_for_the_commit_and_happens_once_per_request()
+    public void A_checkpoint_follows_the_commit_off_the_frame_and_happens_once_per_request()
     {
         using var store = OpenStore();
         store.SetInt("GameLevel", 5);
         store.RequestCheckpoint();
         store.CommitPending();
+        Assert.True(store.WaitForCheckpoint(TimeSpan.FromSeconds(10)));
         store.CommitPending();
         store.SetInt("GameLevel", 6);
         store.CommitPending();
+        Assert.True(store.WaitForCheckpoint(TimeSpan.FromSeconds(10)));
 
         Assert.Equal(1, store.CheckpointCount);
         Assert.Equal(2, store.CommitCount);
+        // the main file alone holds the checkpointed level
+        File.Copy(DbPath, folder["main-only.db"]);
+        using var mainOnly = PreferenceStore.Open(folder["main-only.db"], logged.Add);
+        Assert.Equal(5, mainOnly.GetInt("GameLevel"));
     }
 
     [Fact]
