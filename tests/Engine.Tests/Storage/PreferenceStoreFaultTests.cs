@@ -149,6 +149,38 @@ public sealed class PreferenceStoreFaultTests : IDisposable
     }
 
     [Fact]
+    public void A_store_another_copy_holds_for_writing_is_read_and_left_to_it()
+    {
+        WriteProgress(9);
+        using var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={DbPath};Pooling=False");
+        other.Open();
+        using (var begin = other.CreateCommand())
+        {
+            begin.CommandText = "BEGIN IMMEDIATE; INSERT OR REPLACE INTO prefs (key, kind, value) VALUES ('other', 1, 1)";
+            begin.ExecuteNonQuery();
+        }
+
+        using (var store = OpenStore())
+        {
+            Assert.Equal(PreferenceStoreProblem.InUse, store.Problem);
+            Assert.Equal(9, store.GetInt("GameLevel"));
+            store.SetInt("GameLevel", 10);
+            store.CommitPending();
+        }
+
+        using (var rollback = other.CreateCommand())
+        {
+            rollback.CommandText = "ROLLBACK";
+            rollback.ExecuteNonQuery();
+        }
+        other.Close();
+        using var reopened = OpenStore();
+        Assert.Equal(PreferenceStoreProblem.None, reopened.Problem);
+        Assert.Equal(9, reopened.GetInt("GameLevel"));
+        Assert.Empty(DamagedCopies());
+    }
+
+    [Fact]
     public void A_checkpoint_follows_the_commit_off_the_frame_and_happens_once_per_request()
     {
         using var store = OpenStore();
