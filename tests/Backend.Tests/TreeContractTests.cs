@@ -162,3 +162,52 @@ public sealed class EmbeddedFaultTests : RealtimeFixture
         Fails(client.Root.Child("s").GetValueAsync());
     }
 }
+
+/// <summary>An embedded commit cut by a process kill is all or none.</summary>
+public sealed class EmbeddedKillTests
+{
+    [Fact]
+    public void Updates_cut_by_a_kill_at_random_moments_are_whole_or_absent()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "quillamar-rtkill-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var file = Path.Combine(folder, "realtime.db");
+        var random = new Random(7);
+        long lastSeen = 0;
+        try
+        {
+            for (int round = 0; round < 8; round++)
+            {
+                var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+                start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Quillamar.TreeKiller.dll"));
+                start.ArgumentList.Add(file);
+                using var child = System.Diagnostics.Process.Start(start)!;
+                int wanted = random.Next(3, 40);
+                long committed = 0;
+                for (int n = 0; n < wanted; n++)
+                {
+                    var line = child.StandardOutput.ReadLine();
+                    if (line == null) break;
+                    committed = long.Parse(line["committed ".Length..], System.Globalization.CultureInfo.InvariantCulture);
+                }
+                child.Kill();
+                child.WaitForExit();
+
+                using var store = new Quillamar.Game.Data.SqliteTreeStore(file);
+                var a = Assert.IsType<long>(store.Read("k/a"));
+                Assert.Equal(a, store.Read("k/b"));
+                var c = Assert.IsAssignableFrom<IReadOnlyDictionary<string, object?>>(store.Read("k/c"));
+                Assert.Equal(200, c.Count);
+                Assert.All(c.Values, v => Assert.Equal(a, v));
+                Assert.True(a >= committed, $"commit {committed} was reported but the tree holds {a}");
+                Assert.True(a >= lastSeen);
+                lastSeen = a;
+            }
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(folder, true);
+        }
+    }
+}
