@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillamar.Engine.Mathx;
 using Quillamar.Game.Framework;
 
 namespace Quillamar.Game.Data;
@@ -276,7 +277,7 @@ public static partial class LocalData
     {
         int stars = HelpGameData is { } help ? Neighbours.DecorationStory.HelpDecoratedIdChange(help) : 0;
         if (stars <= 0) return false;
-        StarCount += stars;
+        StarCount = Saturating.Add(StarCount, stars);
         GameData.currShowStarValue = StarCount;
         EventSystem.SendMessage("MainSceneUI_RefreshHelpBtn");
         return true;
