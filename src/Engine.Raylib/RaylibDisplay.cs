@@ -27,9 +27,12 @@ public sealed class RaylibDisplay : IDisplay
 
     public RaylibDisplay(int width, int height, string title)
     {
+        if (!X11Probe.DisplayAnswers()) throw new NoDisplayException(NoDisplayException.NoDisplay);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, title);
+        // a window that did not open would crash the process at its first call
+        if (!Raylib.IsWindowReady()) throw new NoDisplayException(NoDisplayException.NoDisplay);
         // the back key is ours: Escape must not close the window
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
@@ -47,6 +50,16 @@ public sealed class RaylibDisplay : IDisplay
     public bool CloseRequested => Raylib.WindowShouldClose();
     public bool IsHeadless => false;
     public DrawStats LastFrameStats { get; private set; }
+
+    /// <summary>The pixel size of the monitor the window is on; zero where it reports none.</summary>
+    public (int Width, int Height) MonitorSize
+    {
+        get
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            return (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        }
+    }
 
     private static float ReadMonitorDpi()
     {
