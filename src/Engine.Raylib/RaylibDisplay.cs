@@ -51,6 +51,12 @@ public sealed class RaylibDisplay : IDisplay
     public bool IsHeadless => false;
     public DrawStats LastFrameStats { get; private set; }
 
+    /// <summary>A window is its drawing surface: a smaller resolution makes the window that size.</summary>
+    public void SetRenderResolution(int width, int height)
+    {
+        if (width > 0 && height > 0) Raylib.SetWindowSize(width, height);
+    }
+
     /// <summary>The pixel size of the monitor the window is on; zero where it reports none.</summary>
     public (int Width, int Height) MonitorSize
     {
