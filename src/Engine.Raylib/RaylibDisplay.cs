@@ -27,7 +27,7 @@ public sealed class RaylibDisplay : IDisplay
 
     public RaylibDisplay(int width, int height, string title)
     {
-        if (!X11Probe.DisplayAnswers()) throw new NoDisplayException(NoDisplayException.NoDisplay);
+        using var display = X11Probe.Connect() ?? throw new NoDisplayException(NoDisplayException.NoDisplay);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, title);

@@ -16,24 +16,38 @@ internal static class X11Probe
     [DllImport(Library)]
     private static extern int XCloseDisplay(IntPtr display);
 
-    /// <summary>False only on Linux when no X display answers (or the X library is absent); true elsewhere.</summary>
-    public static bool DisplayAnswers()
+    /// <summary>
+    /// On Linux, a connection to the X display, or null when none answers (or the X library is absent); elsewhere a
+    /// connection that holds nothing. Keep it open until the window is open: an X server that loses its last client
+    /// starts over, and a window asked for in that moment fails.
+    /// </summary>
+    public static Connection? Connect()
     {
-        if (!OperatingSystem.IsLinux()) return true;
+        if (!OperatingSystem.IsLinux()) return new Connection(IntPtr.Zero);
         try
         {
             IntPtr display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return false;
-            XCloseDisplay(display);
-            return true;
+            return display == IntPtr.Zero ? null : new Connection(display);
         }
         catch (DllNotFoundException)
         {
-            return false;
+            return null;
         }
         catch (EntryPointNotFoundException)
         {
-            return false;
+            return null;
+        }
+    }
+
+    public sealed class Connection(IntPtr display) : IDisposable
+    {
+        private IntPtr _display = display;
+
+        public void Dispose()
+        {
+            if (_display == IntPtr.Zero) return;
+            XCloseDisplay(_display);
+            _display = IntPtr.Zero;
         }
     }
 }

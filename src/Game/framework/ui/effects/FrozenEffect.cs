@@ -22,8 +22,23 @@ public sealed class FrozenEffect : Component
 
     public void Show()
     {
+        FitToView();
         Reveal(renderer);
         Reveal(renderer2);
+    }
+
+    // the board's camera frames the shelves, so the overlay is laid over what it shows
+    private void FitToView()
+    {
+        if (WorldRenderer.Of(World).MainCamera is not { } camera) return;
+        RectF view = camera.WorldBounds;
+        Transform.Position = view.Center;
+        foreach (var r in (ReadOnlySpan<SpriteRenderer?>)[renderer, renderer2, rendererBg])
+        {
+            if (r?.Sprite is not { } sprite) continue;
+            Vector2 size = sprite.Rect.Size / sprite.PixelsPerUnit;
+            r.Transform.LocalScale = new Vector2(view.Width / size.X, view.Height / size.Y);
+        }
     }
 
     private void Reveal(SpriteRenderer? r)
@@ -56,7 +71,7 @@ public sealed class FrozenEffect : Component
     private const float ScreenWidthUnits = 10.8f;
     public const int SortingOrderFrost = 30000;
 
-    private static readonly Color Tint = new(0.62f, 0.86f, 1f, 0.22f);
+    private static readonly Color Tint = new(0.62f, 0.86f, 1f, 0.3f);
 
     public static void RegisterTemplate(TemplateRegistry templates, IDisplay display)
     {
@@ -104,16 +119,15 @@ public sealed class FrozenEffect : Component
             {
                 float u = (x + 0.5f) / FrostWidth, v = (y + 0.5f) / FrostHeight;
                 float edge = corner
-                    ? Vector2.Distance(new Vector2(MathF.Min(u, 1 - u), MathF.Min(v, 1 - v) * 16f / 9f), Vector2.Zero) / 0.42f
-                    : MathF.Min(MathF.Min(u, 1 - u), MathF.Min(v, 1 - v) * 16f / 9f) / 0.16f;
-                float grain = 0.7f + 0.3f * Crystal(x, y);
-                float a = Math.Clamp(1f - edge, 0f, 1f);
-                a = a * a * grain;
+                    ? Vector2.Distance(new Vector2(MathF.Min(u, 1 - u), MathF.Min(v, 1 - v) * 16f / 9f), Vector2.Zero) / 0.5f
+                    : MathF.Min(MathF.Min(u, 1 - u), MathF.Min(v, 1 - v) * 16f / 9f) / 0.3f;
+                float grain = 0.75f + 0.25f * Crystal(x, y);
+                float a = MathF.Pow(Math.Clamp(1f - edge, 0f, 1f), 1.3f) * grain;
                 int i = (y * FrostWidth + x) * 4;
                 rgba[i] = (byte)(215 + 40 * a);
                 rgba[i + 1] = (byte)(238 + 17 * a);
                 rgba[i + 2] = 255;
-                rgba[i + 3] = (byte)(255 * Math.Clamp(a * 0.95f, 0f, 1f));
+                rgba[i + 3] = (byte)(255 * Math.Clamp(a * 1.1f, 0f, 1f));
             }
         var texture = display.CreateTexture(name, FrostWidth, FrostHeight, rgba);
         return new Sprite(name, texture, new RectF(0, 0, FrostWidth, FrostHeight), null, default, FrostWidth / ScreenWidthUnits);
