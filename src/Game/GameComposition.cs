@@ -74,7 +74,7 @@ public static class GameComposition
         host.World.Quitting += analytics.Flush;
         BackendServices.Attribution = new LocalAttributionClient(storage.PlayerData);
         (BackendServices.Realtime as IDisposable)?.Dispose();
-        BackendServices.Realtime = RealtimeBinding.FromSettings(FrameworkServices.Settings);
+        BackendServices.Realtime = RealtimeBinding.FromSettings(FrameworkServices.Settings, storage.PlayerData.Root);
         FrameworkServices.LogEvent = static name => FireBaseManager.Instance?.LogEvent(name);
 
         AssetServices.StreamingAssets = storage.Content;

@@ -33,7 +33,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
     }
 
     /// <summary>A commit of client writes; the outcome is JSON {"ok":true} or {"ok":false,"error":...}.</summary>
-    public Task<string> CommitAsync(string rid, IReadOnlyList<TreeWrite> writes) => InTransaction(rid, async (conn, tx) =>
+    public Task<string> CommitAsync(string rid, IReadOnlyList<TreeWrite> writes, Caller? caller = null) => InTransaction(rid, async (conn, tx) =>
     {
         var view = new View(conn, tx);
         foreach (var w in writes)
@@ -41,7 +41,13 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
             var refused = ServerNodes.Refuse(w, view);
             if (refused != null) return Outcome(false, refused);
         }
-        await ApplyWithDerivedAsync(conn, tx, writes, view);
+        var kept = new List<TreeWrite>();
+        if (caller != null)
+        {
+            var refusal = await Task.Run(() => AccessRules.CheckWrites(caller, writes, false, view, out kept));
+            if (refusal != null) return Refused(refusal);
+        }
+        await ApplyWithDerivedAsync(conn, tx, [.. writes, .. kept], view);
         return Outcome(true, null);
     });
 
@@ -49,7 +55,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
     /// A compare-and-set: writes <paramref name="value"/> when the node holds <paramref name="expected"/>; otherwise
     /// answers with what it holds. Outcome {"ok":true,"committed":bool,"current":value}.
     /// </summary>
-    public Task<string> CompareAndSetAsync(string rid, string path, object? expected, object? value) => InTransaction(rid, async (conn, tx) =>
+    public Task<string> CompareAndSetAsync(string rid, string path, object? expected, object? value, Caller? caller = null) => InTransaction(rid, async (conn, tx) =>
     {
         var now = await ReadAsync(conn, tx, path);
         if (!TreeJson.Same(now, expected)) return $"{{\"ok\":true,\"committed\":false,\"current\":{TreeJson.Write(now)}}}";
@@ -57,7 +63,13 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         var view = new View(conn, tx);
         var refused = ServerNodes.Refuse(write, view);
         if (refused != null) return Outcome(false, refused);
-        await ApplyWithDerivedAsync(conn, tx, [write], view);
+        var kept = new List<TreeWrite>();
+        if (caller != null)
+        {
+            var refusal = await Task.Run(() => AccessRules.CheckWrites(caller, [write], true, view, out kept));
+            if (refusal != null) return Refused(refusal);
+        }
+        await ApplyWithDerivedAsync(conn, tx, [write, .. kept], view);
         return $"{{\"ok\":true,\"committed\":true,\"current\":{TreeJson.Write(value)}}}";
     });
 
@@ -84,6 +96,15 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
     {
         await using var cmd = db.CreateCommand("SELECT COALESCE(MAX(seq), 0) FROM tree_changes");
         return (long)(await cmd.ExecuteScalarAsync())!;
+    }
+
+    /// <summary>Raised with the rule's name of every refusal of the rule table.</summary>
+    public event Action<Refusal>? RefusedByRule;
+
+    private string Refused(Refusal refusal)
+    {
+        RefusedByRule?.Invoke(refusal);
+        return Outcome(false, refusal.ToString());
     }
 
     private static string Outcome(bool ok, string? error) =>

@@ -10,7 +10,7 @@ namespace Quillamar.Server;
 /// One client's WebSocket: JSON requests answered by id ("read", "commit", "cas", "call"), and the nodes it watches
 /// ("watch", "unwatch"), whose newest value is pushed after every commit that may have changed them.
 /// </summary>
-public sealed class TreeSession(WebSocket socket, PgTreeStore store)
+public sealed class TreeSession(WebSocket socket, PgTreeStore store, Gate gate)
 {
     private readonly SemaphoreSlim _send = new(1, 1);
     private readonly ConcurrentDictionary<string, byte> _watched = new(StringComparer.Ordinal);
@@ -61,11 +61,29 @@ public sealed class TreeSession(WebSocket socket, PgTreeStore store)
             var m = doc.RootElement;
             id = m.TryGetProperty("id", out var idElement) ? idElement.GetInt64() : 0;
             var op = m.GetProperty("op").GetString();
+            var caller = gate.Verify(m.TryGetProperty("token", out var t) && t.ValueKind == JsonValueKind.String ? t.GetString() : null);
+            if (caller == null)
+            {
+                await SendAsync(Error(id, "refused by rule token: sign in again"));
+                return;
+            }
+            if (!gate.Request(caller))
+            {
+                await SendAsync(Error(id, "refused by rule rate-limit: too many requests"));
+                return;
+            }
+            var rules = gate.RuleTable ? caller : null;
+            if (rules != null && op is "read" or "watch" && AccessRules.CheckRead(PathOf(m)) is { } refusal)
+            {
+                Gate.LogRefusal(refusal);
+                await SendAsync(Error(id, refusal.ToString()));
+                return;
+            }
             answer = op switch
             {
                 "read" => Ok(id, TreeJson.Write(await store.ReadAsync(PathOf(m)))),
-                "commit" => Answer(id, await store.CommitAsync(Rid(m), Writes(m))),
-                "cas" => Answer(id, await store.CompareAndSetAsync(Rid(m), PathOf(m), Value(m, "expected"), Value(m, "value"))),
+                "commit" => Answer(id, await store.CommitAsync(Rid(m), Writes(m), rules)),
+                "cas" => Answer(id, await store.CompareAndSetAsync(Rid(m), PathOf(m), Value(m, "expected"), Value(m, "value"), rules)),
                 "call" => await CallAsync(id, m),
                 "watch" => Watch(id, PathOf(m), true),
                 "unwatch" => Watch(id, PathOf(m), false),

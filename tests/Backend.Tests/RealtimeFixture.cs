@@ -27,6 +27,9 @@ public abstract class RealtimeFixture : IDisposable
     /// <summary>Whether the clients talk to our server rather than to the embedded tree.</summary>
     protected virtual bool OnServer => false;
 
+    /// <summary>Whether the access rules apply; the cases of the tree itself write where no game does, so they run without.</summary>
+    protected virtual bool Rules => false;
+
     protected World World { get; }
 
     private RealtimeClient? _client;
@@ -36,14 +39,16 @@ public abstract class RealtimeFixture : IDisposable
     private TestServer? _server;
 
     /// <summary>The running server of a server test, started with the first client.</summary>
-    protected TestServer Server => _server ??= TestServer.Start();
+    protected TestServer Server => _server ??= TestServer.Start(Rules);
 
     protected string TreeFile => Path.Combine(_folder, "realtime.db");
 
-    /// <summary>Another client on the same tree, with its own connection to the file.</summary>
+    /// <summary>Another client on the same tree, with its own connection to the file, as a new install.</summary>
     protected RealtimeClient NewClient(float timeoutSeconds = 5f)
     {
-        IRealtimeTransport transport = OnServer ? new ServerRealtimeTransport(Server.Address) : new EmbeddedRealtimeTransport(TreeFile);
+        IRealtimeTransport transport = OnServer
+            ? new ServerRealtimeTransport(Server.Address)
+            : new EmbeddedRealtimeTransport(TreeFile) { Caller = Rules ? new Caller(AccessRules.InstallPrefix + Guid.NewGuid().ToString("N")) : null };
         var client = new RealtimeClient(transport, timeoutSeconds);
         _clients.Add(client);
         return client;

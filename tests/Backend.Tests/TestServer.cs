@@ -20,14 +20,33 @@ public sealed class TestServer : IDisposable
 
     public string ConnectionString => _settings.ConnectionString;
 
-    public static TestServer Start()
+    /// <summary>A signing key made for this test run only.</summary>
+    public static readonly string Key = Convert.ToBase64String(System.Security.Cryptography.RandomNumberGenerator.GetBytes(32));
+
+    public ServerSettings Settings => _settings;
+
+    public static TestServer Start(bool rules = false, Action<ServerSettings>? configure = null)
+    {
+        var settings = new ServerSettings
+        {
+            Listen = $"http://127.0.0.1:{FreePort()}", ConnectionString = PostgresCluster.NewDatabase(), SigningKey = Key, RuleTable = rules,
+            RequestsPerMinute = 100_000, NewIdentitiesPerHour = 10_000, TokensPerMinute = 10_000,
+        };
+        configure?.Invoke(settings);
+        return new TestServer(settings);
+    }
+
+    private static int FreePort()
     {
         var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
         int port = ((IPEndPoint)listener.LocalEndpoint).Port;
         listener.Stop();
-        return new TestServer(new ServerSettings { Listen = $"http://127.0.0.1:{port}", ConnectionString = PostgresCluster.NewDatabase() });
+        return port;
     }
+
+    /// <summary>The server's http address, "http://127.0.0.1:port/".</summary>
+    public Uri HttpBase => new(_settings.Listen + "/");
 
     /// <summary>Stops the instance as a crash would take it away, then starts it again on the same port and database.</summary>
     public void Restart()
@@ -39,12 +58,16 @@ public sealed class TestServer : IDisposable
     /// <summary>A second instance on another port over the same database, as behind a load balancer.</summary>
     public TestServer Sibling()
     {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        int port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return new TestServer(new ServerSettings { Listen = $"http://127.0.0.1:{port}", ConnectionString = _settings.ConnectionString });
+        var sibling = CopyOf(_settings);
+        sibling.Listen = $"http://127.0.0.1:{FreePort()}";
+        return new TestServer(sibling);
     }
+
+    private static ServerSettings CopyOf(ServerSettings s) => new()
+    {
+        ConnectionString = s.ConnectionString, SigningKey = s.SigningKey, RuleTable = s.RuleTable, RequestsPerMinute = s.RequestsPerMinute,
+        NewIdentitiesPerHour = s.NewIdentitiesPerHour, TokensPerMinute = s.TokensPerMinute,
+    };
 
     public void Dispose() => _running.DisposeAsync().AsTask().GetAwaiter().GetResult();
 }

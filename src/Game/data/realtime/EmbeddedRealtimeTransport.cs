@@ -40,18 +40,30 @@ public sealed class EmbeddedRealtimeTransport : IRealtimeTransport
 
     public string? LocalNote => Note;
 
-    public Task<object?> ReadAsync(string path) => Queue("read", () => _store.Read(path));
+    /// <summary>
+    /// The identity the access rules see (the profile's account, else its install); while it is null the rule table is
+    /// off. On one machine the rules are no security boundary, as the file is the player's: they make a client that
+    /// breaks them fail here too.
+    /// </summary>
+    public Caller? Caller { get; set; }
+
+    public Task<object?> ReadAsync(string path) => Queue("read", () =>
+    {
+        if (Caller != null && AccessRules.CheckRead(path) is { } refused) throw new RealtimeFailure(refused.ToString());
+        return _store.Read(path);
+    });
 
     public Task CommitAsync(IReadOnlyList<TreeWrite> writes) => Queue<object?>("commit", () =>
     {
-        if (!_store.TryCommit(writes, out _, out var error)) throw new RealtimeFailure(error!);
+        if (!_store.TryCommit(writes, out _, out var error, Caller)) throw new RealtimeFailure(error!);
         Interlocked.Increment(ref _ownCommits);
         return null;
     });
 
     public Task<object?> TransactionAsync(string path, Func<object?, (bool Commit, object? Value)> handler) => Queue("transaction", () =>
     {
-        if (!_store.TryTransaction(path, handler, out var committed, out _, out var error)) throw new RealtimeFailure(error!);
+        if (Caller != null && AccessRules.CheckRead(path) is { } refused) throw new RealtimeFailure(refused.ToString());
+        if (!_store.TryTransaction(path, handler, out var committed, out _, out var error, Caller)) throw new RealtimeFailure(error!);
         Interlocked.Increment(ref _ownCommits);
         return committed;
     });
@@ -79,6 +91,7 @@ public sealed class EmbeddedRealtimeTransport : IRealtimeTransport
                 _seenSeq = changes[^1].Seq;
                 foreach (var node in nodes)
                 {
+                    if (Caller != null && AccessRules.CheckRead(node) != null) continue;
                     // behind the trimmed log every watched node is read again; the client reports the difference
                     if (complete && !changes.Any(c => c.Paths.Any(p => TreePath.Overlap(p, node)))) continue;
                     changed(node, _store.Read(node));

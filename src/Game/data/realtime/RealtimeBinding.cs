@@ -17,20 +17,52 @@ public sealed class RealtimeBinding : IRealtimeBackend, IDisposable
 
     private RealtimeBinding(Func<RealtimeClient> open) => _open = open;
 
-    public static RealtimeBinding FromSettings(GameSettings settings)
+    public const string EmbeddedInstallFile = "realtime-install.txt";
+
+    /// <summary>
+    /// The backend of the settings for the player whose data folder is <paramref name="playerFolder"/>: the server
+    /// client keeps its install there; the embedded tree applies the access rules as that folder's install.
+    /// </summary>
+    public static RealtimeBinding FromSettings(GameSettings settings, string? playerFolder = null)
     {
         float timeout = settings.DatabaseTimeoutSeconds is > 0 and <= 600 ? settings.DatabaseTimeoutSeconds : 15f;
         if (!string.IsNullOrWhiteSpace(settings.DatabaseUrl))
         {
             var address = settings.DatabaseUrl.Trim();
-            return new RealtimeBinding(() => new RealtimeClient(new ServerRealtimeTransport(address), timeout));
+            var installFile = playerFolder == null ? null : Path.Combine(playerFolder, ServerIdentity.InstallFile);
+            return new RealtimeBinding(() => new RealtimeClient(new ServerRealtimeTransport(address, installFile), timeout));
         }
         return new RealtimeBinding(() =>
         {
             var folder = MachineFolder();
             Directory.CreateDirectory(folder);
-            return new RealtimeClient(new EmbeddedRealtimeTransport(Path.Combine(folder, EmbeddedFile)), timeout);
+            var transport = new EmbeddedRealtimeTransport(Path.Combine(folder, EmbeddedFile));
+            if (playerFolder != null) transport.Caller = new Quillamar.Backend.Caller(LocalInstall(playerFolder));
+            return new RealtimeClient(transport, timeout);
         });
+    }
+
+    /// <summary>The install id of a data folder for the embedded tree, made on first use (no secret: the file is the player's).</summary>
+    public static string LocalInstall(string playerFolder)
+    {
+        var file = Path.Combine(playerFolder, EmbeddedInstallFile);
+        try
+        {
+            if (File.Exists(file))
+            {
+                var kept = File.ReadAllText(file).Trim();
+                if (kept.StartsWith(Quillamar.Backend.AccessRules.InstallPrefix, StringComparison.Ordinal) && kept.Length <= 64 && !kept.Contains('/')) return kept;
+            }
+            var made = Quillamar.Backend.AccessRules.InstallPrefix + Guid.NewGuid().ToString("N");
+            Directory.CreateDirectory(playerFolder);
+            File.WriteAllText(file, made);
+            return made;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Quillamar.Engine.Diagnostics.Log.Warning($"realtime: the install id cannot be kept ({e.GetType().Name}); this run uses a new one");
+            return Quillamar.Backend.AccessRules.InstallPrefix + Guid.NewGuid().ToString("N");
+        }
     }
 
     // beside the default data folder, shared by every profile

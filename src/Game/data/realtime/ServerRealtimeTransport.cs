@@ -29,14 +29,35 @@ public sealed class ServerRealtimeTransport : IRealtimeTransport
     private long _nextId;
     private long _nextRid;
 
-    /// <summary>Connects to the server at <paramref name="address"/> ("ws://host:port/tree", or its http form).</summary>
-    public ServerRealtimeTransport(string address)
+    private readonly string? _refused;
+
+    /// <summary>
+    /// Connects to the server at <paramref name="address"/> ("wss://host/tree", or its https form; plain ws or http on
+    /// loopback only), as the install kept in <paramref name="installFile"/> (in memory when null).
+    /// </summary>
+    public ServerRealtimeTransport(string address, string? installFile = null)
     {
         var text = address.StartsWith("http", StringComparison.OrdinalIgnoreCase) ? "ws" + address[4..] : address;
         if (!text.EndsWith("/tree", StringComparison.Ordinal)) text = text.TrimEnd('/') + "/tree";
         _uri = new Uri(text);
+        var httpBase = new UriBuilder(_uri) { Scheme = _uri.Scheme == "wss" ? "https" : "http", Path = "/" }.Uri;
+        Identity = new ServerIdentity(httpBase, installFile);
+        _refused = Secure(_uri) ? null : "the database address has no TLS (use https or wss; plain http only on this machine)";
+        if (_refused != null)
+        {
+            Log.Error($"realtime: {_refused}");
+            return;
+        }
         _ = Task.Run(ConnectLoopAsync);
     }
+
+    /// <summary>Who this client is to the server: its install, and its account when signed in.</summary>
+    public ServerIdentity Identity { get; }
+
+    /// <summary>Whether the address may be used: TLS, or this machine's loopback.</summary>
+    public static bool Secure(Uri uri) =>
+        uri.Scheme is "wss" or "https" || uri.IsLoopback
+        || (System.Net.IPAddress.TryParse(uri.Host.Trim('[', ']'), out var ip) && System.Net.IPAddress.IsLoopback(ip));
 
     public string? LocalNote => null;
 
@@ -132,12 +153,23 @@ public sealed class ServerRealtimeTransport : IRealtimeTransport
 
     private async Task<JsonElement> RequestAsync(Action<Utf8JsonWriter> body)
     {
+        if (_refused != null) throw new RealtimeFailure(_refused);
+        string token;
+        try
+        {
+            token = await Identity.TokenAsync(_stop.Token);
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or JsonException or KeyNotFoundException)
+        {
+            throw new RealtimeFailure($"the server could not be reached for a token ({e.GetType().Name})");
+        }
         long id = Interlocked.Increment(ref _nextId);
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
         {
             w.WriteStartObject();
             w.WriteNumber("id", id);
+            w.WriteString("token", token);
             body(w);
             w.WriteEndObject();
         }
@@ -196,9 +228,10 @@ public sealed class ServerRealtimeTransport : IRealtimeTransport
             var socket = new ClientWebSocket();
             try
             {
+                socket.Options.SetRequestHeader("Authorization", "Bearer " + await Identity.TokenAsync(_stop.Token));
                 await socket.ConnectAsync(_uri, _stop.Token);
             }
-            catch (Exception e) when (e is WebSocketException or HttpRequestException or OperationCanceledException)
+            catch (Exception e) when (e is WebSocketException or HttpRequestException or OperationCanceledException or RealtimeFailure or JsonException or KeyNotFoundException)
             {
                 socket.Dispose();
                 if (_stop.IsCancellationRequested) return;
@@ -285,6 +318,7 @@ public sealed class ServerRealtimeTransport : IRealtimeTransport
     public void Dispose()
     {
         _stop.Cancel();
+        Identity.Dispose();
         _socket?.Abort();
         foreach (var p in _pending.Values) p.Done.TrySetException(new RealtimeFailure("the connection was closed"));
     }

@@ -58,7 +58,7 @@ public sealed class SqliteTreeStore : IDisposable
     }
 
     /// <summary>Commits the writes (client writes, checked) and what the server keeps because of them; false with the reason when refused.</summary>
-    public bool TryCommit(IReadOnlyList<TreeWrite> writes, out long seq, out string? error)
+    public bool TryCommit(IReadOnlyList<TreeWrite> writes, out long seq, out string? error, Caller? caller = null)
     {
         lock (_lock)
         {
@@ -73,7 +73,14 @@ public sealed class SqliteTreeStore : IDisposable
                     return false;
                 }
             }
-            seq = ApplyWithDerived(writes, view);
+            var kept = new List<TreeWrite>();
+            if (caller != null && AccessRules.CheckWrites(caller, writes, false, view, out kept) is { } refused)
+            {
+                error = refused.ToString();
+                seq = 0;
+                return false;
+            }
+            seq = ApplyWithDerived([.. writes, .. kept], view);
             tx.Commit();
             error = null;
             return true;
@@ -85,7 +92,7 @@ public sealed class SqliteTreeStore : IDisposable
     /// still holds that value; a changed node runs it again with the new value, at most <see cref="MaxTransactionRuns"/>
     /// times. A handler's abort (<c>Commit</c> false) is a failure.
     /// </summary>
-    public bool TryTransaction(string path, Func<object?, (bool Commit, object? Value)> handler, out object? committed, out long seq, out string? error)
+    public bool TryTransaction(string path, Func<object?, (bool Commit, object? Value)> handler, out object? committed, out long seq, out string? error, Caller? caller = null)
     {
         object? current = Read(path);
         for (int run = 0; run < MaxTransactionRuns; run++)
@@ -119,13 +126,16 @@ public sealed class SqliteTreeStore : IDisposable
                     var write = new TreeWrite(path, next);
                     var view = new View(this);
                     error = ServerNodes.Refuse(write, view);
+                    var kept = new List<TreeWrite>();
+                    if (error == null && caller != null && AccessRules.CheckWrites(caller, [write], true, view, out kept) is { } refused)
+                        error = refused.ToString();
                     if (error != null)
                     {
                         committed = null;
                         seq = 0;
                         return false;
                     }
-                    seq = ApplyWithDerived([write], view);
+                    seq = ApplyWithDerived([write, .. kept], view);
                     tx.Commit();
                     committed = next;
                     return true;

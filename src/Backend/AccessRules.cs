@@ -1,0 +1,222 @@
+using System.Globalization;
+using System.Text;
+
+namespace Quillamar.Backend;
+
+/// <summary>Who makes a request: the install, and the account when signed in ("Account_1_{user id}").</summary>
+public sealed record Caller(string Install, string? Account = null)
+{
+    /// <summary>The identity that new claims go to: the account when signed in, else the install.</summary>
+    public string Owner => Account ?? Install;
+}
+
+/// <summary>Why a request was refused: the rule's name and a reason for the caller.</summary>
+public sealed record Refusal(string Rule, string Reason)
+{
+    public override string ToString() => $"refused by rule {Rule}: {Reason}";
+}
+
+/// <summary>
+/// Who may read and write which path of the tree, one table by path pattern for every backend. A write outside the
+/// table is refused. Rank boards: the counter "GroupPlayerNum" moves only from n to n + 1 by a transaction, which gives
+/// slot n to its caller (one slot per identity, board and issue); a slot record is written only by its owner with its
+/// own entry id as `uid`. Leaderboard entries belong to their first writer, with their key as `uid`; the minimum level
+/// is no higher than the lowest level of the list. The rules keep their own records (slot and entry owners, which
+/// install belongs to which account) under <see cref="Kept"/>, in the same commit as the writes they allow; clients
+/// can neither read nor write them. "union" takes no client write until its rows are added.
+/// </summary>
+public static class AccessRules
+{
+    public const string Kept = "_rules";
+    public const int MaxValueBytes = 16 * 1024;
+    public const int MaxUpdateKeys = 50;
+    public const int MaxNameLength = 32;
+    public const int MaxIdLength = 64;
+    public const int MaxEffectLength = 16;
+    public const int BucketSize = 50;
+    public const string Counter = "GroupPlayerNum";
+
+    private static readonly string[] Boards = ["RankDay", "RankWeek"];
+
+    private enum Kind { Integer, Text }
+
+    private static readonly Dictionary<string, (Kind Kind, int Max)> RankFields = new(StringComparer.Ordinal)
+    {
+        ["uid"] = (Kind.Text, MaxIdLength), ["name"] = (Kind.Text, MaxNameLength), ["headIcon"] = (Kind.Integer, 0),
+        ["headFrame"] = (Kind.Integer, 0), ["score"] = (Kind.Integer, 0), ["effectParam"] = (Kind.Text, MaxEffectLength),
+    };
+
+    private static readonly Dictionary<string, (Kind Kind, int Max)> LeaderboardFields = new(StringComparer.Ordinal)
+    {
+        ["uid"] = (Kind.Text, MaxIdLength), ["name"] = (Kind.Text, MaxNameLength), ["headId"] = (Kind.Integer, 0),
+        ["headFrameId"] = (Kind.Integer, 0), ["level"] = (Kind.Integer, 0), ["score"] = (Kind.Integer, 0),
+        ["time"] = (Kind.Integer, 0), ["rankIndex"] = (Kind.Integer, 0), ["effectParam"] = (Kind.Text, MaxEffectLength),
+    };
+
+    /// <summary>
+    /// Checks a commit of client writes against the tree <paramref name="before"/> it; a transaction's write comes
+    /// with <paramref name="transaction"/> set. On success <paramref name="kept"/> holds the rules' own records to write
+    /// in the same commit.
+    /// </summary>
+    public static Refusal? CheckWrites(Caller caller, IReadOnlyList<TreeWrite> writes, bool transaction, ITreeView before, out List<TreeWrite> kept)
+    {
+        kept = [];
+        if (writes.Count > MaxUpdateKeys) return new Refusal("update-size", $"an update of {writes.Count} keys (at most {MaxUpdateKeys})");
+        foreach (var w in writes)
+        {
+            if (Encoding.UTF8.GetByteCount(TreeJson.Write(w.Value)) > MaxValueBytes)
+                return new Refusal("value-size", $"a value over {MaxValueBytes / 1024} KiB at {w.Path}");
+            var refused = CheckWrite(caller, w, transaction, before, kept);
+            if (refused != null) return refused;
+        }
+        // a signed-in request ties its install to the account, so the install's claims are the account's from now on
+        if (caller.Account != null && before.Read(LinkPath(caller.Install)) == null && !kept.Any(k => k.Path == LinkPath(caller.Install)))
+            kept.Add(new TreeWrite(LinkPath(caller.Install), caller.Account));
+        return null;
+    }
+
+    /// <summary>Whether a client may read (or watch) the node at <paramref name="path"/>.</summary>
+    public static Refusal? CheckRead(string path)
+    {
+        var keys = Keys(path);
+        if (keys.Length >= 1 && Boards.Contains(keys[0]))
+        {
+            // a bucket, or the counter a registration's transaction starts from
+            if (keys.Length == 4 && IsIssue(keys[1]) && IsGroup(keys[2]) && IsNumber(keys[3], int.MaxValue)) return null;
+            if (keys.Length == 4 && IsIssue(keys[1]) && IsGroup(keys[2]) && keys[3] == Counter) return null;
+            return new Refusal("rank-read", "a rank board is read one bucket at a time");
+        }
+        if (keys.Length == 2 && keys[0] == TreeFunctions.LeaderBoard && keys[1] == TreeFunctions.MinLevelKey) return null;
+        if (keys.Length >= 1 && keys[0] == TreeFunctions.LeaderBoard) return new Refusal("leaderboard-read", "the leaderboard is read through getRankList");
+        // the team nodes: a team's record, members, requests and helps, never the whole team tree
+        if (keys.Length >= 3 && keys[0] == "union") return null;
+        return new Refusal("read-outside-table", $"no client reads {ShortPath(path)}");
+    }
+
+    private static Refusal? CheckWrite(Caller caller, TreeWrite w, bool transaction, ITreeView before, List<TreeWrite> kept)
+    {
+        var keys = Keys(w.Path);
+        if (keys.Length >= 1 && keys[0] == "union")
+        {
+            if (keys.Length >= 2 && (keys[1] == "unionJoin" || (keys.Length >= 4 && keys[3] == "num")))
+                return new Refusal("union-server-kept", "the open-team list and the member counts are the server's");
+            return new Refusal("union-closed", "the team tree takes no client writes yet");
+        }
+        if (keys.Length >= 1 && Boards.Contains(keys[0])) return CheckRank(caller, w, keys, transaction, before, kept);
+        if (keys.Length >= 1 && keys[0] == TreeFunctions.LeaderBoard) return CheckLeaderboard(caller, w, keys, before, kept);
+        return new Refusal("write-outside-table", $"no client writes {ShortPath(w.Path)}");
+    }
+
+    private static Refusal? CheckRank(Caller caller, TreeWrite w, string[] keys, bool transaction, ITreeView before, List<TreeWrite> kept)
+    {
+        if (keys.Length == 4 && IsIssue(keys[1]) && IsGroup(keys[2]) && keys[3] == Counter)
+        {
+            if (!transaction) return new Refusal("rank-counter", "the counter changes only by a transaction");
+            long n = before.Read(w.Path) is long now ? now : 0;
+            if (w.Value is not long next || next != n + 1) return new Refusal("rank-counter", "the counter moves only by one");
+            var joined = JoinedPath(keys[0], keys[1], caller.Owner);
+            if (before.Read(joined) != null || (caller.Account != null && before.Read(JoinedPath(keys[0], keys[1], caller.Install)) != null))
+                return new Refusal("rank-one-slot", "one slot per player and issue");
+            long bucket = (next + BucketSize - 1) / BucketSize;
+            long pos = next - BucketSize * (bucket - 1);
+            string entry = string.Join('/', keys[1], keys[2], bucket.ToString(CultureInfo.InvariantCulture), pos.ToString(CultureInfo.InvariantCulture));
+            kept.Add(new TreeWrite(SlotPath(keys[0], entry), caller.Owner));
+            kept.Add(new TreeWrite(joined, entry));
+            return null;
+        }
+        if (keys.Length == 5 && IsIssue(keys[1]) && IsGroup(keys[2]) && IsNumber(keys[3], int.MaxValue) && IsNumber(keys[4], BucketSize))
+        {
+            string entry = string.Join('/', keys[1..]);
+            var slot = SlotPath(keys[0], entry);
+            if (!Owns(before.Read(slot) as string, caller, before, kept, slot)) return new Refusal("rank-slot-owner", "this slot was given to another player");
+            // the account holds the issue's slot its install joined with, on every device
+            var joinedByAccount = caller.Account == null ? null : JoinedPath(keys[0], keys[1], caller.Account);
+            if (joinedByAccount != null && before.Read(joinedByAccount) == null && !kept.Any(k => k.Path == joinedByAccount))
+                kept.Add(new TreeWrite(joinedByAccount, entry));
+            if (w.Value == null) return new Refusal("rank-record", "a rank record is not removed");
+            if (w.Value is not IReadOnlyDictionary<string, object?> record) return new Refusal("rank-record", "a rank record is a map");
+            var bad = CheckFields(record, RankFields);
+            if (bad != null) return new Refusal("rank-record", bad);
+            if (!Equals(record.GetValueOrDefault("uid"), entry)) return new Refusal("rank-uid", "a rank record's uid is its own entry id");
+            return null;
+        }
+        return new Refusal("write-outside-table", $"no client writes {ShortPath(w.Path)}");
+    }
+
+    private static Refusal? CheckLeaderboard(Caller caller, TreeWrite w, string[] keys, ITreeView before, List<TreeWrite> kept)
+    {
+        if (keys.Length != 2) return new Refusal("write-outside-table", "the leaderboard takes whole entries only");
+        if (keys[1] == TreeFunctions.MinLevelKey)
+        {
+            if (w.Value is not long level) return new Refusal("leaderboard-minimum", "the minimum level is an integer");
+            TreeFunctions.TryCall(TreeFunctions.RankList, new Dictionary<string, object?> { ["name"] = "100" }, before, out var list, out _);
+            if (list.Count == 0) return new Refusal("leaderboard-minimum", "there is no list to take a minimum from");
+            long lowest = list.Min(e => e.GetValueOrDefault("level") is long l ? l : 0);
+            if (level > lowest) return new Refusal("leaderboard-minimum", "the minimum is above the lowest level of the list");
+            return null;
+        }
+        if (keys[1].Length > MaxIdLength) return new Refusal("leaderboard-entry", "an entry key of more than 64 characters");
+        var owner = OwnerPath(keys[1]);
+        var held = before.Read(owner) as string;
+        if (held != null && !Owns(held, caller, before, kept, owner)) return new Refusal("leaderboard-owner", "this entry belongs to another player");
+        if (w.Value == null) return null;
+        if (w.Value is not IReadOnlyDictionary<string, object?> entry) return new Refusal("leaderboard-entry", "an entry is a map");
+        var bad = CheckFields(entry, LeaderboardFields);
+        if (bad != null) return new Refusal("leaderboard-entry", bad);
+        if (!Equals(entry.GetValueOrDefault("uid"), keys[1])) return new Refusal("leaderboard-uid", "an entry's uid is its key");
+        if (held == null) kept.Add(new TreeWrite(owner, caller.Owner));
+        return null;
+    }
+
+    // the owner is the caller's install or account, or an install tied to the caller's account; a signed-in caller
+    // takes over what its install held
+    private static bool Owns(string? owner, Caller caller, ITreeView before, List<TreeWrite> kept, string ownerPath)
+    {
+        if (owner == null) return false;
+        if (owner == caller.Owner) return true;
+        if (caller.Account == null) return false;
+        if (owner == caller.Install || (owner.StartsWith(InstallPrefix, StringComparison.Ordinal) && Equals(before.Read(LinkPath(owner)), caller.Account)))
+        {
+            kept.Add(new TreeWrite(ownerPath, caller.Account));
+            return true;
+        }
+        return false;
+    }
+
+    public const string InstallPrefix = "Install_";
+
+    private static string? CheckFields(IReadOnlyDictionary<string, object?> record, Dictionary<string, (Kind Kind, int Max)> fields)
+    {
+        foreach (var (key, value) in record)
+        {
+            if (!fields.TryGetValue(key, out var field)) return $"no field \"{key}\"";
+            if (field.Kind == Kind.Integer && value is not long) return $"\"{key}\" is an integer";
+            if (field.Kind == Kind.Text && (value is not string text || text.Length > field.Max)) return $"\"{key}\" is a text of at most {field.Max} characters";
+        }
+        return null;
+    }
+
+    private static string[] Keys(string path) => path.Length == 0 ? [] : path.Split('/');
+
+    private static bool IsIssue(string key) => key.Length is >= 1 and <= 9 && key.All(char.IsAsciiDigit);
+
+    private static bool IsGroup(string key) => key is "0" or "1";
+
+    private static bool IsNumber(string key, int max) =>
+        key.Length is >= 1 and <= 9 && key[0] != '0' && key.All(char.IsAsciiDigit) && int.Parse(key, CultureInfo.InvariantCulture) <= max;
+
+    private static string SlotPath(string board, string entry) => $"{Kept}/slots/{board}/{entry}";
+
+    private static string JoinedPath(string board, string issue, string identity) => $"{Kept}/joined/{board}/{issue}/{identity}";
+
+    private static string OwnerPath(string id) => $"{Kept}/entries/{id}";
+
+    private static string LinkPath(string install) => $"{Kept}/links/{install}";
+
+    // names the first two keys only, so a log line carries no player's data
+    private static string ShortPath(string path)
+    {
+        var keys = Keys(path);
+        return keys.Length == 0 ? "the root" : string.Join('/', keys.Take(2)) + (keys.Length > 2 ? "/..." : "");
+    }
+}
