@@ -157,9 +157,14 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         await notify.ExecuteNonQueryAsync();
         if (seq % 1000 == 0)
         {
-            await using var trim = new NpgsqlCommand("DELETE FROM tree_changes WHERE seq <= $1; DELETE FROM tree_requests WHERE at < now() - interval '1 hour'", conn, tx);
-            trim.Parameters.AddWithValue(seq - Retention);
-            await trim.ExecuteNonQueryAsync();
+            // one statement per command: positional parameters allow no more
+            await using (var trim = new NpgsqlCommand("DELETE FROM tree_changes WHERE seq <= $1", conn, tx))
+            {
+                trim.Parameters.AddWithValue(seq - Retention);
+                await trim.ExecuteNonQueryAsync();
+            }
+            await using var forget = new NpgsqlCommand("DELETE FROM tree_requests WHERE at < now() - interval '1 hour'", conn, tx);
+            await forget.ExecuteNonQueryAsync();
         }
     }
 

@@ -92,3 +92,21 @@ public sealed class ServerFaultTests : RealtimeFixture
         }
     }
 }
+
+/// <summary>The server's store over a long run of commits.</summary>
+public sealed class ServerStoreTests
+{
+    [Fact]
+    public async Task The_thousandth_commit_trims_the_old_changes_and_still_commits()
+    {
+        await using var db = Npgsql.NpgsqlDataSource.Create(PostgresCluster.NewDatabase());
+        var store = new Quillamar.Server.PgTreeStore(db);
+        await store.CreateSchemaAsync();
+        for (int i = 1; i <= 1001; i++)
+        {
+            var outcome = await store.CommitAsync("r" + i, [new TreeWrite("n", (long)i)]);
+            Assert.True(outcome.Contains("\"ok\":true", StringComparison.Ordinal), $"commit {i}: {outcome}");
+        }
+        Assert.Equal(1001L, await store.ReadAsync("n"));
+    }
+}
