@@ -86,6 +86,50 @@ public sealed class HomeViewTests : HomeViewFixture
         Assert.False(HomeScene.isPauseEvent);
     }
 
+    [Fact]
+    public void Landing_coins_borrow_flashes_from_one_pool_and_a_lone_star_is_born_in_a_glow()
+    {
+        LocalData.GoldCoin = 500;
+        GameData.currShowGoldCoinValue = 470;
+        LocalData.StarCount = 1;
+        GameData.currShowStarValue = 0;
+        var home = OpenHome();
+
+        EventSystem.SendMessage("ShowCoinChange", EventSystem.EmptyArgs);
+        EventSystem.SendMessage(HomeScene.ShowStarChange, EventSystem.EmptyArgs);
+        RunSeconds(0.1);
+        Assert.NotNull(home.Object.FindDeep("StarCollect_Born"));
+        RunSeconds(3);
+        Assert.NotNull(home.lightPool);
+        int made = home.lightPool!.Count;
+        Assert.Equal(CoinBatches.Build(30).Length, made);
+
+        // a second shower borrows the resting flashes again
+        LocalData.GoldCoin = 530;
+        EventSystem.SendMessage("ShowCoinChange", EventSystem.EmptyArgs);
+        RunSeconds(3);
+        Assert.Equal(made, home.lightPool.Count);
+        Assert.All(Enumerable.Range(0, home.Object.ChildCount).Select(home.Object.GetChild).Where(c => c.Name == "CoinFlash"), c => Assert.False(c.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_idle_hand_waits_while_a_tutorial_runs(bool tutorial, bool shown)
+    {
+        var home = OpenHome();
+        if (tutorial) Quillamar.Game.LevelFlow.GuideManager.currGuideVo = new Quillamar.Game.Data.Config.GuideVo { Id = 1, Step = 1 };
+        try
+        {
+            RunSeconds(3.5);
+            Assert.Equal(shown, home.mainViewHand!.hand.ActiveSelf);
+        }
+        finally
+        {
+            Quillamar.Game.LevelFlow.GuideManager.Reset();
+        }
+    }
+
     [Theory]
     [InlineData(4, 5, "StartGameView")]
     [InlineData(4, 0, "StartGameView")]
