@@ -61,7 +61,7 @@ public static class BoardEffects
     }
 
     /// <summary>A word that pops up over a point and floats away (combo, praise).</summary>
-    public static void Word(World world, Vector2 at, string text, Color color, float height = 0.34f)
+    public static SceneObject Word(World world, Vector2 at, string text, Color color, float height = 0.34f)
     {
         var holder = world.Scenes.Active.CreateObject("Word");
         holder.Transform.Position = at;
@@ -75,6 +75,7 @@ public static class BoardEffects
         s.Join(world.Tweens.To(() => label.Color, c => label.Color = c, label.Color.WithAlpha(0), 0.45f));
         s.SetTarget(holder);
         SceneObject.Destroy(holder, 1.3f);
+        return holder;
     }
 
     /// <summary>Bits of steel falling from a chain that lost a link.</summary>

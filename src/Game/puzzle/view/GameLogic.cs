@@ -622,10 +622,15 @@ public sealed partial class GameLogic : Component, IBoardPresenter
         }
     }
 
+    /// <summary>The combo pictures by the combo row's picture number (1 first); the count itself is the level view's meter.</summary>
+    public static readonly string[] ComboPictures = ["Great!", "Super!", "Awesome!", "Amazing!", "Fantastic!"];
+
     void IBoardPresenter.ComboShown(Box box, ComboVo row)
     {
         if (ViewOf(box) is not { } shelf) return;
-        BoardEffects.Word(World, shelf.effectPos.Position + new Vector2(0, 0.3f), "Combo x" + row.Id.ToString(CultureInfo.InvariantCulture), BoardStyle.Star);
+        string word = ComboPictures[Math.Clamp(row.SpriteIndex - 1, 0, ComboPictures.Length - 1)];
+        var picture = BoardEffects.Word(World, shelf.effectPos.Position + new Vector2(0, 0.3f), word, BoardStyle.Star);
+        picture.AddComponent<EffectHide>();
     }
 
     void IBoardPresenter.LockReduced(GoodsADLock goodsLock, int left)
