@@ -46,6 +46,9 @@ public static class BoardStyle
 
     // ---- drawing orders ----
     public const int OrderWallPanel = -20;
+    /// <summary>Ice shards of a frozen good.</summary>
+    public static readonly Color Ice = Color.Hex("#BFE6FF");
+
     public const int OrderShelfShadow = -2;
     public const int OrderShelf = 0;
     public const int OrderLayerIcon = 2;

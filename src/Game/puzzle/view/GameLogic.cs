@@ -699,6 +699,11 @@ public sealed partial class GameLogic : Component, IBoardPresenter
         view.SetTargetPos(new Vector2(view.Transform.LocalPosition.X, targetLocalY));
     }
 
+    void IBoardPresenter.IceShattered(GoodItem good)
+    {
+        if (ViewOf(good) is { } view && view.IsAlive) BoardEffects.IceShards(World, view.Transform.Position + new Vector2(0, 0.7f * BoardStyle.GoodSize));
+    }
+
     void IBoardPresenter.GoodRemoved(GoodItem good)
     {
         if (ViewOf(good) is { } view && view.IsAlive) SceneObject.Destroy(view.Object);
