@@ -188,15 +188,20 @@ public sealed class HomeViewTests : HomeViewFixture
         Assert.Equal(text, MainView.ClockText(TimeSpan.FromSeconds(seconds)));
 
     [Theory]
-    [InlineData(2, false)]
-    [InlineData(3, true)]
-    public void The_win_streak_badge_shows_from_three_wins(int streak, bool shown)
+    [InlineData(2, 12, false)]
+    [InlineData(3, 12, true)]
+    [InlineData(3, 10, true)]
+    // below the streak's unlock level the start window says where it unlocks, so home shows no streak either
+    [InlineData(5, 6, false)]
+    public void The_win_streak_badge_shows_from_three_wins_once_the_streak_is_unlocked(int streak, int level, bool shown)
     {
+        Parameters[51] = "10";
+        LocalData.GameLevel = level;
         LocalData.WinCount = streak;
         var home = OpenHome();
         Assert.Equal(shown, home.lianSheng.Object.Parent!.ActiveSelf);
-        if (shown) Assert.Equal("Win streak 3", home.lianSheng.text);
-        Assert.Equal("Level 1", home.gameLevel.text);
+        if (shown) Assert.Equal("Win streak " + streak, home.lianSheng.text);
+        Assert.Equal("Level " + level, home.gameLevel.text);
     }
 
     [Fact]

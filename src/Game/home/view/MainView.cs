@@ -243,8 +243,9 @@ public sealed partial class MainView : BaseView, IHasBottomBar
         var hardOutline = hardLevel.Object.GetComponent<Outline>();
         if (hardOutline != null) hardOutline.EffectColor = colours.Outline;
         int streak = LocalData.WinCount;
-        lianSheng.Object.Parent!.SetActive(streak > 2);
-        if (streak > 2) lianSheng.text = LanguageManager.GetText(WinStreakText) + " " + Format(streak);
+        bool badge = streak > 2 && GameData.IsWinStreakUnlocked(LocalData.GameLevel);
+        lianSheng.Object.Parent!.SetActive(badge);
+        if (badge) lianSheng.text = LanguageManager.GetText(WinStreakText) + " " + Format(streak);
         if (hard is > 0)
         {
             gameLevel.Rect().AnchoredPosition = new Vector2(0, 20);

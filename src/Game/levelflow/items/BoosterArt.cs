@@ -13,7 +13,6 @@ namespace Quillamar.Game.LevelFlow;
 /// </summary>
 internal static class BoosterArt
 {
-    public static readonly Color LockVeil = UiStyle.Cocoa.WithAlpha(0.55f);
     public const string CommonAtlas = "Common";
     public const string LockSprite = "lock";
     public static readonly Color LockChip = new(0.86f, 0.84f, 0.82f, 1f);
