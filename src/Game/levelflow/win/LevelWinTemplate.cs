@@ -14,7 +14,7 @@ internal static class LevelWinTemplate
     /// <summary>The panel with the multiplier bar and the two collect buttons.</summary>
     public const float FullHeight = 1060;
     /// <summary>The panel with the lone collect button: the chest card, then the button right under it.</summary>
-    public const float PlainHeight = 880;
+    public const float PlainHeight = 830;
     private const string HandAtlas = "HomeIcon";
     public static readonly Color[] SegmentColours =
         [UiStyle.Sky, UiStyle.Leaf, UiStyle.Coin, UiStyle.Leaf, UiStyle.Sky];
@@ -108,7 +108,7 @@ internal static class LevelWinTemplate
         caption.text = "Test ad";
         view.adFreeBtn = CollectButton(view.layoutGrid, "Free", ButtonKind.Primary, new Vector2(210, 0), out view.adBtnFreeTxt, out view.adFreeReward);
         view.completeBtn = UiStyle.PillButton(panel, "Complete", ButtonKind.Primary, new Vector2(520, 170), out view.completeBtnTxt);
-        view.completeBtn.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 95), new Vector2(520, 170));
+        view.completeBtn.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 55), new Vector2(520, 170));
 
         view.completeBtn.Button.Clicked += view.GetReward;
         view.completeBtn2.Button.Clicked += view.GetReward;
