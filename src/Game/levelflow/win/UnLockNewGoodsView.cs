@@ -9,6 +9,7 @@ using Quillamar.Game.Data;
 using Quillamar.Game.Data.Config;
 using Quillamar.Game.Economy;
 using Quillamar.Game.Framework;
+using Quillamar.Game.Home;
 
 namespace Quillamar.Game.LevelFlow;
 
@@ -142,7 +143,7 @@ public sealed class UnLockNewGoodsView : BaseView
                 .OnComplete(() =>
                 {
                     SoundManager.Instance?.PlaySound(ItemFlight.FlyEndSound);
-                    EventSystem.SendMessage(ItemFlight.ShowMainBottomEffect, Economy.PendingNeighbours.MainBottomHome);
+                    EventSystem.SendMessage(ItemFlight.ShowMainBottomEffect, (int)MainBottomItemType.Home);
                     obj.SetActive(false);
                     landed++;
                 });
