@@ -112,6 +112,17 @@ public sealed class HomeViewTests : HomeViewFixture
         Assert.All(Enumerable.Range(0, home.Object.ChildCount).Select(home.Object.GetChild).Where(c => c.Name == "CoinFlash"), c => Assert.False(c.ActiveSelf));
     }
 
+    [Fact]
+    public void The_new_goods_message_puts_the_new_goods_window_first_in_the_queue()
+    {
+        OpenHome();
+        EventSystem.SendMessage(MainView.ShowUnLockGoodMessage, EventSystem.EmptyArgs);
+        RunFrames(2);
+
+        Assert.Contains(MainView.UnLockNewGoodsViewKey, OpenKeys);
+        Assert.Equal(MainView.UnLockNewGoodsViewKey, UI.currQueueUIKey);
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
