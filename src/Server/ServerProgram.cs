@@ -140,9 +140,11 @@ public static class ServerProgram
             using var socket = await context.WebSockets.AcceptWebSocketAsync();
             var session = new TreeSession(socket, store, gate);
             sessions[session] = 0;
+            // a stopping instance lets its clients go at once; they come back to another instance or to its restart
+            using var stop = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, app.Lifetime.ApplicationStopping);
             try
             {
-                await session.RunAsync(context.RequestAborted);
+                await session.RunAsync(stop.Token);
             }
             finally
             {

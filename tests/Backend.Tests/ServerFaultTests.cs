@@ -11,14 +11,15 @@ public sealed class ServerFaultTests : RealtimeFixture
     [Fact]
     public void A_server_restarted_under_fifty_counter_transactions_counts_each_success_once()
     {
-        var clients = Enumerable.Range(0, 5).Select(_ => NewClient(timeoutSeconds: 20)).ToList();
+        // a call that times out may still commit later: the time-out is long, so that each call is answered
+        var clients = Enumerable.Range(0, 5).Select(_ => NewClient(timeoutSeconds: 120)).ToList();
         var results = new List<Deferred<TransactionResult>>();
         for (int i = 0; i < 50; i++)
         {
             results.Add(clients[i % clients.Count].Root.Child("c/n").RunTransaction(v => TransactionOutcome.Success((v is long n ? n : 0) + 1)));
             if (i == 20) Server.Restart();
         }
-        Pump(() => results.All(r => r.IsDone), 60);
+        Pump(() => results.All(r => r.IsDone), 150);
 
         var committed = results.Select(r => Ok(r)).Where(r => r.Committed).Select(r => (long)r.Value!).ToList();
         Assert.NotEmpty(committed);
