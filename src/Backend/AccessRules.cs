@@ -211,7 +211,8 @@ public static class AccessRules
 
     private static string OwnerPath(string id) => $"{Kept}/entries/{id}";
 
-    private static string LinkPath(string install) => $"{Kept}/links/{install}";
+    /// <summary>Where the rules keep the account an install is tied to.</summary>
+    public static string LinkPath(string install) => $"{Kept}/links/{install}";
 
     // names the first two keys only, so a log line carries no player's data
     private static string ShortPath(string path)

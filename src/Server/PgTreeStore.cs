@@ -73,6 +73,15 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         return $"{{\"ok\":true,\"committed\":true,\"current\":{TreeJson.Write(value)}}}";
     });
 
+    /// <summary>Ties an install to the account it first signs in to, so its claims are the account's from then on.</summary>
+    public Task<string> LinkInstallAsync(string install, string account) => InTransaction("link:" + install, async (conn, tx) =>
+    {
+        var path = AccessRules.LinkPath(install);
+        if (await ReadAsync(conn, tx, path) != null) return Outcome(true, null);
+        await ApplyWithDerivedAsync(conn, tx, [new TreeWrite(path, account)], new View(conn, tx));
+        return Outcome(true, null);
+    });
+
     public async Task<(bool Ok, List<IReadOnlyDictionary<string, object?>> Result, string? Error)> CallAsync(string name, IReadOnlyDictionary<string, object?>? data)
     {
         await using var conn = await db.OpenConnectionAsync();

@@ -121,6 +121,8 @@ public static class ServerProgram
                     return Results.StatusCode(401);
                 }
                 account = Identities.AccountPrefix + userId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                // the first signed-in request of an install: what it holds passes to the account
+                await store.LinkInstallAsync(ask.Install, account);
             }
             var (token, expires) = tokens.Issue(new Quillamar.Backend.Caller(ask.Install, account));
             return Results.Json(new Dictionary<string, object> { ["token"] = token, ["expires"] = expires.ToUnixTimeSeconds() });

@@ -15,6 +15,8 @@ public sealed class ServerIdentityTests : RealtimeFixture
 
     private static readonly byte[] Key = Convert.FromBase64String(TestServer.Key);
 
+    private static T Wait<T>(Task<T> task) => task.GetAwaiter().GetResult();
+
     private static string Altered(string token)
     {
         var chars = token.ToCharArray();
@@ -89,6 +91,22 @@ public sealed class ServerIdentityTests : RealtimeFixture
         {
             if (Directory.Exists(folder)) Directory.Delete(folder, true);
         }
+    }
+
+    [Fact]
+    public void Signing_in_alone_passes_the_install_s_entry_to_the_account_s_other_device()
+    {
+        var first = (ServerRealtimeTransport)Client.Transport;
+        var id = Client.Root.Child("LeaderBoard").Push().Key;
+        Ok(Client.Root.Child("LeaderBoard/" + id).SetRawJsonValueAsync($"{{\"uid\":\"{id}\",\"level\":40}}"));
+        var (userId, secret) = Wait(first.Identity.CreateAccountAsync());
+        first.Identity.SignIn(userId, secret);
+        Wait(first.Identity.TokenAsync());
+
+        var second = NewClient();
+        ((ServerRealtimeTransport)second.Transport).Identity.SignIn(userId, secret);
+        Ok(second.Root.Child("LeaderBoard/" + id).SetRawJsonValueAsync($"{{\"uid\":\"{id}\",\"level\":41}}"));
+        Fails(NewClient().Root.Child("LeaderBoard/" + id).RemoveValueAsync());
     }
 
     [Fact]
