@@ -24,7 +24,7 @@ public static class AdsPage
         switch (page)
         {
             case Name + "-native":
-                screen.ShowFullScreen(Show("Native rewarded ad", countdown, closeAfterCountdown: true));
+                screen.ShowFullScreen(Show("Native rewarded ad", countdown, closeAfterCountdown: true, nativeStyle: true));
                 break;
             case Name + "-banner":
                 screen.SetBannerVisible(true);
@@ -38,9 +38,10 @@ public static class AdsPage
         }
     }
 
-    private static TestAdShow Show(string kind, float countdown, bool closeAfterCountdown) => new()
+    private static TestAdShow Show(string kind, float countdown, bool closeAfterCountdown, bool nativeStyle = false) => new()
     {
         Kind = kind,
+        NativeStyle = nativeStyle,
         CountdownSeconds = countdown,
         PaysReward = true,
         CloseAfterCountdown = closeAfterCountdown,

@@ -57,6 +57,19 @@ public sealed class GameSettings
     /// <summary>Currency code the test ads report their paid values in.</summary>
     public string TestAdCurrency = "USD";
 
+    /// <summary>Style entry of <see cref="TestAdNativeUnits"/> for rewarded-style native units without an entry of their own.</summary>
+    public const string TestNativeRewardedKey = "rewarded";
+
+    /// <summary>Style entry for interstitial-style native units without an entry of their own.</summary>
+    public const string TestNativeInterstitialKey = "interstitial";
+
+    /// <summary>What the native test ads report, by unit id; a unit without an entry takes the entry of its style.</summary>
+    public Dictionary<string, TestNativeUnit> TestAdNativeUnits = new()
+    {
+        [TestNativeRewardedKey] = new() { MediationValue = "0.0185", MediationCurrency = "USD", MediationPrecision = "ESTIMATED", PaidPrecision = 1, PaidMicros = 18_500 },
+        [TestNativeInterstitialKey] = new() { MediationValue = "0.0092", MediationCurrency = "USD", MediationPrecision = "ESTIMATED", PaidPrecision = 1, PaidMicros = 9_200 },
+    };
+
     /// <summary>Reads the settings file; an unreadable file is logged and the offline defaults apply.</summary>
     public static GameSettings Parse(string? json)
     {
