@@ -7,7 +7,8 @@ namespace Quillamar.App.Gallery;
 /// <summary>
 /// The gallery's "ads" page: over a home-like screen, the full-screen test rewarded ad with its countdown running
 /// ("ads"), the native test ad whose close button waits for the countdown ("ads-native"), the bottom test banner
-/// ("ads-banner") and the local consent dialog ("ads-consent").
+/// ("ads-banner"), the local consent dialog ("ads-consent"), and the low tier started against the test-ad service,
+/// asked for a rewarded ad as soon as one has loaded ("ads-low").
 /// </summary>
 public static class AdsPage
 {
@@ -29,6 +30,9 @@ public static class AdsPage
             case Name + "-banner":
                 screen.SetBannerVisible(true);
                 break;
+            case Name + "-low":
+                scene.CreateObject("LowTierRequest").AddComponent<LowTierRequest>();
+                break;
             case Name + "-consent":
                 ConsentView.Ask(static _ => { });
                 break;
@@ -49,4 +53,20 @@ public static class AdsPage
         CountdownEnded = static () => { },
         Closed = static () => { },
     };
+}
+
+/// <summary>Starts the low tier and asks it for a rewarded ad once either of its slots has loaded.</summary>
+public sealed class LowTierRequest : Component
+{
+    private bool _asked;
+
+    protected override void OnStart() => Ads_Native_Low.Instance?.InitAds();
+
+    protected override void OnUpdate()
+    {
+        var tier = Ads_Native_Low.Instance;
+        if (_asked || tier == null || !tier.CanShowRewardAd_All()) return;
+        _asked = true;
+        tier.ShowRewardAd(static earned => Quillamar.Engine.Diagnostics.Log.Info("gallery: the low tier's rewarded ad ended, earned " + earned));
+    }
 }

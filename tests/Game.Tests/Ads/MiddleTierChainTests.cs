@@ -37,17 +37,17 @@ public sealed class MiddleTierChainTests : AdsFixture
     {
         StartTier();
         RunSeconds(10);
-        Assert.Equal(0, Tier.AutoLoadRewardAd(0));
+        Assert.False(Tier.AutoLoadRewardAd(0));
         RunSeconds(60);
         int before = Platform.Loads.Count;
         Tier.rvSuccessType = lastSuccess;
 
-        Assert.Equal(1, Tier.AutoLoadRewardAd(2));
+        Assert.True(Tier.AutoLoadRewardAd(2));
         RunSeconds(2.2);
 
         var restarted = Platform.Loads.Skip(before).Single();
         Assert.Equal(firstKind, restarted.Kind);
-        Assert.Equal(0, Tier.AutoLoadRewardAd(0));
+        Assert.False(Tier.AutoLoadRewardAd(0));
     }
 
     [Theory]
