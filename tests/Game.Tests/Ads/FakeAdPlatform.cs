@@ -149,9 +149,13 @@ public sealed class FakeAdPlatform(World world) : IAdClient, INativeAdPlugin
         public int Destroys => Calls.Count(c => c == "destroy");
         public bool Released { get; private set; }
 
+        /// <summary>"destroy" throws, as a broken plug-in might.</summary>
+        public bool DestroyThrows { get; set; }
+
         public void Call(string method, params object?[] args)
         {
             Calls.Add(method);
+            if (method == "destroy" && DestroyThrows) throw new InvalidOperationException("destroy broke");
             switch (method)
             {
                 case "loadAd":
