@@ -219,6 +219,35 @@ public sealed class TestAdServiceTests : ViewsFixture
         Assert.Empty(UI.allWindows.OfType<TestAdView>());
     }
 
+    [Fact]
+    public void On_a_low_device_the_front_plays_the_native_test_ad_and_without_one_shows_the_no_video_toast_on_the_fourth_layer()
+    {
+        DataServices.ParameterValue = id => id switch { 46 => "12", 47 => "20", _ => null };
+        DeviceU.Init(new DeviceFacts(8, 1024, 2400, GraphicsFacts.Headless, "Pixel 7"));
+        var front = AdsManager.Instance!;
+        front.ADTypeInit();
+        var low = Ads_Native_Low.Instance!;
+        low.InitAds();
+        Pump(2.2);
+        _service.FillRate = 0;
+        var results = new List<bool>();
+
+        Assert.True(front.IsRewardAdLoaded());
+        Assert.True(front.ShowRewardAd(results.Add));
+        Assert.True(AdWindow.show!.NativeStyle);
+        Pump(5.2);
+        AdWindow.closeBtn.Button.Click();
+        Pump(0.5);
+        Assert.Equal([true], results);
+
+        Pump(6);
+        Assert.False(front.ShowRewardAd(results.Add));
+
+        Assert.Equal([true, false], results);
+        var toast = (TipView)UI.GetView(TipView.Key)!;
+        Assert.Same(UI.layerCanvas[(int)UIlayer.Layer4].Object, toast.Object.Transform.Parent!.Object);
+    }
+
     public override void Dispose()
     {
         _dispatcher.Dispose();
