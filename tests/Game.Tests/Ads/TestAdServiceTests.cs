@@ -253,6 +253,7 @@ public sealed class TestAdServiceTests : ViewsFixture
         _dispatcher.Dispose();
         AdServices.Reset();
         DataServices.Reset();
+        DeviceU.ResetForTests();
         base.Dispose();
     }
 }

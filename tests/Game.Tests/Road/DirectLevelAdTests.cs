@@ -4,14 +4,14 @@ using Quillamar.Game.Puzzle;
 
 namespace Quillamar.Game.Tests.Road;
 
-/// <summary>A level opened directly on a low device: its ads come from the low tier's native test ads.</summary>
+/// <summary>A level opened directly reads no device profile, so its ads come from the low tier's native test ads.</summary>
 public sealed class DirectLevelAdTests : RoadFixture
 {
     [Fact]
     public void A_chain_locks_ad_plays_the_native_test_ad_and_breaks_the_lock_when_it_closes()
     {
-        // a level opened directly reads no device profile: what the device measured (nothing, in a fresh run) stays
-        DeviceU.Init(new DeviceFacts(8, 1024, 2400, GraphicsFacts.Headless, "Pixel 7"));
+        // as in a fresh run: no device measured before
+        DeviceU.ResetForTests();
         OpenWith("--scene", "GameScene", "--level", "30");
         // the test ads answer on the wall clock, which stands nearly still against the fast fake clock
         AdServices.TestService.LatencySeconds = 0;
@@ -36,6 +36,11 @@ public sealed class DirectLevelAdTests : RoadFixture
         Assert.True(heard);
         Assert.Equal(0, chain.lockNum);
         Assert.DoesNotContain(chain, board.goodsLocks);
-        Close();
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        DeviceU.ResetForTests();
     }
 }
