@@ -61,6 +61,7 @@ public static class GameComposition
         DataServices.PhoneNow = static () => PhoneTime.Instance?.Now ?? FrameworkServices.Clock.LocalNow;
         PriorityNewLevelUtil.Bind(GameLevelServices.Instance, GameLevelServices.Instance);
         Neighbours.Advertising = AdvertisingServices.Instance;
+        Neighbours.SceneBundles = SceneBundleNeighbour.Instance;
         if (storage.PlayerData.TryGetFullPath(CloudDocumentsFile, out var cloudPath))
             RemoteData.DocumentStore = new LocalCloudDocumentStore(cloudPath);
         BackendServices.Availability = new LocalBackendAvailability();

@@ -38,8 +38,8 @@ public static class AdServices
     /// <summary>The one thread the local stand-ins answer from.</summary>
     private static AdWorkerThread Worker => _worker ??= new AdWorkerThread();
 
-    /// <summary>The platform's network reachability; the local test ads need no network.</summary>
-    public static Func<bool> IsNetworkReachable { get; set; } = static () => true;
+    /// <summary>The platform's network reachability: the game's network switch unless a test binds its own.</summary>
+    public static Func<bool> IsNetworkReachable { get; set; } = static () => NetworkReachability.IsReachable;
 
     /// <summary>The local test-ad service in use, made on first use from the deployment settings.</summary>
     public static TestAdService TestService
@@ -58,7 +58,7 @@ public static class AdServices
         _client = null;
         _nativePlugin = null;
         _consent = null;
-        IsNetworkReachable = static () => true;
+        IsNetworkReachable = static () => NetworkReachability.IsReachable;
         PendingAdNeighbours.Reset();
     }
 }

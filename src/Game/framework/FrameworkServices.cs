@@ -84,5 +84,6 @@ public static class FrameworkServices
         HapticTap = static _ => { };
         IsBattlePassOpen = static () => false;
         LogEvent = static _ => { };
+        NetworkReachability.Reset();
     }
 }
