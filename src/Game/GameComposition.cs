@@ -14,7 +14,7 @@ namespace Quillamar.Game;
 /// <summary>Binds the game's static services to the running host: storage, resources, messages, the device.</summary>
 public static class GameComposition
 {
-    /// <summary>The file in the player's data folder that stands in for the backend's cloud document store.</summary>
+    /// <summary>The file of the machine-wide local services folder that stands in for the backend's cloud document store.</summary>
     public const string CloudDocumentsFile = "clouddocs.db";
 
     private static GameThreadDispatcher? _dispatcher;
@@ -62,8 +62,10 @@ public static class GameComposition
         PriorityNewLevelUtil.Bind(GameLevelServices.Instance, GameLevelServices.Instance);
         Neighbours.Advertising = AdvertisingServices.Instance;
         Neighbours.SceneBundles = SceneBundleNeighbour.Instance;
-        if (storage.PlayerData.TryGetFullPath(CloudDocumentsFile, out var cloudPath))
-            RemoteData.DocumentStore = new LocalCloudDocumentStore(cloudPath);
+        // the local stand-ins of the online services live in one folder for the whole machine: two data folders are two devices
+        var services = LocalServices.Folder(FrameworkServices.Settings);
+        RemoteData.DocumentStore = new LocalCloudDocumentStore(Path.Combine(services, CloudDocumentsFile));
+        SignInServices.Client = new LocalAccountProvider(new LocalAccountStore(Path.Combine(services, LocalAccountStore.FileName)));
         BackendServices.Availability = new LocalBackendAvailability();
         BackendServices.RemoteConfig = new LocalRemoteConfigService(storage.PlayerData);
         var analytics = new LocalAnalyticsService(storage.PlayerData);
@@ -83,6 +85,7 @@ public static class GameComposition
         LevelPlayTemplates.RegisterAll(host.World);
         LevelFlowTemplates.RegisterAll(host.World);
         HomeSceneEntry.Register(host.World);
+        AccountTemplates.RegisterAll(host.World);
     }
 
     /// <summary>Reads the bundles' file list and dependency manifest; a missing one is a broken installation.</summary>
