@@ -86,6 +86,7 @@ public static class GameComposition
         LevelFlowTemplates.RegisterAll(host.World);
         HomeSceneEntry.Register(host.World);
         AccountTemplates.RegisterAll(host.World);
+        Story.HelpSceneStage.RegisterTemplate(host.World.Templates);
     }
 
     /// <summary>Reads the bundles' file list and dependency manifest; a missing one is a broken installation.</summary>

@@ -13,8 +13,8 @@ namespace Quillamar.ContentBuild;
 /// SceneIdNew above 0), each in two device variants ("HelpScene_{n}" and "HelpScene_{n}_ETC2_low"). A bundle holds
 /// data only: a background picture, the chapter as text, three named part pictures, and the name of the game's own
 /// scene template. The scenes of the installed chapters (1 to 5) are stored under their checksum names in the output;
-/// every scene is also stored in &lt;out&gt;/contentserver under the server folder of its variant, which the local
-/// content server serves. Without the table the list is empty.
+/// every scene is also stored in &lt;out&gt;/contentserver under the server folder of its variant (and the plain
+/// variant under the local folder name too), which the local content server serves. Without the table the list is empty.
 /// </summary>
 public sealed class FileListStep : IBuildStep
 {
@@ -55,7 +55,10 @@ public sealed class FileListStep : IBuildStep
             var stored = AssetsManager.StoredName(scene.BundlePath, md5);
             if (scene.Chapter <= InstalledChapters) keep.Add(WriteFile(options.OutDir, stored, bytes));
             var serverPath = stored.Replace("helpscenes", scene.ServerFolder, StringComparison.Ordinal);
-            keep.Add(WriteFile(Path.Combine(options.OutDir, AssetServices.ContentServerFolderName), serverPath, bytes));
+            var server = Path.Combine(options.OutDir, AssetServices.ContentServerFolderName);
+            keep.Add(WriteFile(server, serverPath, bytes));
+            // before the device profile has run, downloads ask the local folder's name
+            if (scene.Suffix.Length == 0) keep.Add(WriteFile(server, stored, bytes));
             list.Append(scene.BundlePath).Append('|').Append(md5).Append('\n');
         }
         DeleteOthers(Path.Combine(options.OutDir, AssetsManager.HelpSceneFolder.TrimEnd('/')), keep);

@@ -100,6 +100,31 @@ public sealed class AccountWindowsTests : AccountsFixture
         Assert.Null(UI.GetView(SaveDBChoiceView.Key));
     }
 
+    [Fact]
+    public void Two_devices_on_one_account_the_first_uploads_and_the_second_takes_its_level_and_goes_home_again()
+    {
+        // the first device signs in on an account without a cloud copy, which becomes its progress
+        LocalData.GameLevel = 10;
+        ContinueAfterSignIn();
+        Pump(() => CloudValues(Account) != null);
+        Assert.Equal(10L, CloudValues(Account)!["GameLevel"]);
+
+        // the second device: its own save store and its own run, the same machine-wide cloud
+        RemoteData.Reset();
+        LocalData.Reset();
+        PlayerPrefsData.Store = new MemoryPrefsStore();
+        RemoteData.Init();
+        LocalData.Init();
+        RemoteData.DocumentStore = Cloud;
+        LocalData.GameLevel = 3;
+        ContinueAfterSignIn();
+        View<SaveDBChoiceView>(SaveDBChoiceView.Key)!.OnClickUseRemote();
+        View<CommonView>(CommonView.Key)!.OnOkClick();
+
+        Assert.Equal(10, LocalData.GameLevel);
+        Assert.True(SceneManager.Instance!.isSwitching);
+    }
+
     [Theory]
     [InlineData("delete", true)]
     [InlineData("Delete", true)]

@@ -102,6 +102,7 @@ public abstract class AccountsFixture : ViewsFixture
         AppleSign.s_LoginCompletedCallback = null;
         DataServices.Reset();
         NetworkReachability.Reset();
+        SceneManager.ResetInstance();
         base.Dispose();
         if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }
