@@ -21,7 +21,8 @@ public static class ContentServerNote
         var top = ui.layerCanvas[^1].Object;
         var note = UiStyle.Caption(top, Name);
         _note = note.Object;
-        note.Rect().Place(Vector2.Zero, new Vector2(24, 12), new Vector2(420, 44), Vector2.Zero);
+        // just above the home's bottom tabs, clear of their labels
+        note.Rect().Place(Vector2.Zero, new Vector2(24, 222), new Vector2(420, 44), Vector2.Zero);
         note.Alignment = TextAnchor.LowerLeft;
         note.RaycastTarget = false;
         note.text = Text;
