@@ -189,6 +189,21 @@ public sealed class SignInTests : AccountsFixture
     }
 
     [Fact]
+    public void A_local_dialog_closed_by_a_scene_change_cancels_its_sign_in()
+    {
+        var provider = new LocalAccountProvider(new LocalAccountStore(null)) { LatencySeconds = 0 };
+        SignInServices.Client = provider;
+        var calls = new List<bool>();
+
+        GoogleSign.OnSignIn((_, ok, _) => calls.Add(ok));
+        UI.CloseAllView();
+        Pump(() => calls.Count > 0);
+
+        Assert.Equal([false], calls);
+        Assert.False(provider.IsWaiting);
+    }
+
+    [Fact]
     public void Local_accounts_keep_their_ids_in_the_shared_folder()
     {
         var file = Path.Combine(Path.GetTempPath(), "quillamar-localaccounts-" + Guid.NewGuid().ToString("N"), LocalAccountStore.FileName);

@@ -92,6 +92,15 @@ public sealed class LocalAccountView : BaseView
         if (World.Input.BackKeyDown && UIManager.UI is { lockWindow: > 0 }) Close();
     }
 
+    // closed without an answer (a scene change closes every window): the sign-in must not wait for good
+    protected override void OnHidden()
+    {
+        base.OnHidden();
+        var provider = _provider;
+        _provider = null;
+        provider?.Cancel();
+    }
+
     public override void Close()
     {
         var provider = _provider;
