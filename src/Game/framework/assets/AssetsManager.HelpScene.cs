@@ -175,9 +175,14 @@ public sealed partial class AssetsManager
         double deadline = Time.RealtimeSinceStartup + timeOut;
         while (!request.IsCompleted && Time.RealtimeSinceStartup < deadline) yield return null;
         SceneDownloadResult result;
-        if (request.IsCompleted)
+        if (request.IsCompletedSuccessfully)
         {
             result = request.Result;
+        }
+        else if (request.IsCompleted)
+        {
+            // a client that breaks its word and faults still ends the download
+            result = SceneDownloadResult.Failure(request.Exception?.GetBaseException().Message ?? "cancelled");
         }
         else
         {

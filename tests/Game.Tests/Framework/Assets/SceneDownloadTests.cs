@@ -253,6 +253,26 @@ public sealed class SceneDownloadTests : AssetsFixture
     }
 
     [Fact]
+    public void A_web_client_that_faults_still_ends_the_download_false_and_flips_the_mirror()
+    {
+        Publish([1006]);
+        AssetServices.DownloadClient = new FaultingClient();
+
+        var download = Manager.DownloadHelpScene(6, null, 5);
+        Settle(download);
+
+        Assert.False(download!.Outcome);
+        Assert.Equal(1, GameData.helpSceneUrlNum);
+        Assert.Empty(Manager.downloading);
+    }
+
+    private sealed class FaultingClient : IFileDownloadClient
+    {
+        public Task<SceneDownloadResult> DownloadToFileAsync(string url, string filePath, CancellationToken cancellation) =>
+            Task.FromException<SceneDownloadResult>(new HttpRequestException("connection reset"));
+    }
+
+    [Fact]
     public void The_md5_of_a_file_is_32_lower_case_digits_and_of_a_missing_file_empty()
     {
         var file = Path.Combine(Root, "abc.txt");
