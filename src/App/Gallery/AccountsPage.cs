@@ -8,7 +8,8 @@ namespace Quillamar.App.Gallery;
 /// The gallery's "accounts" pages, on a save store of their own so the player's real one is not touched: the sign-in
 /// window ("accounts"), the local account provider's dialog ("accounts-local"), the result ("accounts-result"), the
 /// sign-out window ("accounts-logout"), the choice between the device copy and a cloud copy ("accounts-choice") and
-/// the deletion window on its confirmation page with the word typed ("accounts-delete").
+/// the deletion window on its confirmation page with the word typed ("accounts-delete"), and the settings' account
+/// buttons of a signed-in player ("accounts-settings").
 /// </summary>
 public static class AccountsPage
 {
@@ -32,6 +33,10 @@ public static class AccountsPage
                 var provider = new LocalAccountProvider(accounts);
                 SignInServices.Client = provider;
                 _ = provider.SignInAsync();
+                break;
+            case Name + "-settings":
+                SignIn();
+                ui.OpenView(Quillamar.Game.Home.SettingView.Key, UIlayer.Layer3, openAnimation: true, blackMask: true);
                 break;
             case Name + "-result":
                 SaveAccountLoginResultView.Open(GoogleSign.AccountType, true);
