@@ -117,6 +117,11 @@ public static class UiGallery
                 AccountsPage.Build(scene, page!);
                 return;
             }
+            if (page == BackendPage.Name)
+            {
+                BackendPage.Build(scene);
+                return;
+            }
             if (AdsPage.Shows(page))
             {
                 AdsPage.Build(scene, page!);

@@ -180,7 +180,7 @@ public sealed class LaunchSequenceTests : LaunchFixture
         Assert.False(Launch.isEnteringHome);
         RunSeconds(0.2);
         Assert.True(Launch.isEnteringHome);
-        Assert.False(Logs.Contains("下载失败 6 进入"));
+        Assert.False(Logs.Contains("chapter 6 did not download in time; going home"));
         Assert.Contains("DownloadScene_Fail_1006", Analytics.Names);
     }
 
@@ -204,7 +204,7 @@ public sealed class LaunchSequenceTests : LaunchFixture
         Assert.False(Launch.isEnteringHome);
         RunSeconds(0.2);
         Assert.True(Launch.isEnteringHome);
-        Assert.True(Logs.Contains("下载失败 6 进入"));
+        Assert.True(Logs.Contains("chapter 6 did not download in time; going home"));
 
         // the download that ends after all does not enter home a second time
         RunUntil(() => running!.IsDone);
