@@ -34,7 +34,7 @@ public sealed class RealtimeBinding : IRealtimeBackend, IDisposable
         }
         return new RealtimeBinding(() =>
         {
-            var folder = MachineFolder();
+            var folder = LocalServices.Folder(settings);
             Directory.CreateDirectory(folder);
             var transport = new EmbeddedRealtimeTransport(Path.Combine(folder, EmbeddedFile));
             if (playerFolder != null) transport.Caller = new Quillamar.Backend.Caller(LocalInstall(playerFolder));
@@ -63,14 +63,6 @@ public sealed class RealtimeBinding : IRealtimeBackend, IDisposable
             Quillamar.Engine.Diagnostics.Log.Warning($"realtime: the install id cannot be kept ({e.GetType().Name}); this run uses a new one");
             return Quillamar.Backend.AccessRules.InstallPrefix + Guid.NewGuid().ToString("N");
         }
-    }
-
-    // beside the default data folder, shared by every profile
-    private static string MachineFolder()
-    {
-        var defaultData = DataFolder.ForPlayer().Root;
-        var parent = Path.GetDirectoryName(defaultData) ?? defaultData;
-        return Path.Combine(parent, DataFolder.GameFolderName + "-LocalServices");
     }
 
     private RealtimeClient Client => _client ??= _open();
