@@ -25,9 +25,13 @@ public sealed class AppOptions
     public string? ShotsDir { get; private set; }
     /// <summary>A crash on purpose after this many board moves of an autoplay run: the process ends as a kill would.</summary>
     public int? CrashAfterMoves { get; private set; }
+    /// <summary>The window's frame-rate cap; 0 leaves it uncapped (for reading a frame's cost).</summary>
+    public int Fps { get; private set; } = 60;
+    /// <summary>Multisampling of the window, "on" or "off"; null leaves it to the setting (by default: by the GL renderer).</summary>
+    public string? Msaa { get; private set; }
 
     public const string Usage =
-        "usage: Quillamar [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--size WxH] [--scene NAME] [--page NAME] [--device NAME] [--level N]\n"
+        "usage: Quillamar [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--size WxH] [--scene NAME] [--page NAME] [--device NAME] [--level N] [--fps N] [--msaa on|off]\n"
         + "       Quillamar --autoplay [--levels A-B] [--headless] [--shots DIR] [--data-dir DIR] [--crash-after-moves N]";
 
     public static AppOptions? Parse(string[] args, out string? error)
@@ -68,6 +72,15 @@ public sealed class AppOptions
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var moves) || moves <= 0)
                     { error = "--crash-after-moves needs a positive number"; return null; }
                     o.CrashAfterMoves = moves;
+                    break;
+                case "--fps":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var fps) || fps > 1000)
+                    { error = "--fps needs a frame rate from 0 (uncapped) to 1000"; return null; }
+                    o.Fps = fps;
+                    break;
+                case "--msaa":
+                    o.Msaa = Next();
+                    if (o.Msaa is not ("on" or "off")) { error = "--msaa needs on or off"; return null; }
                     break;
                 case "--size":
                     var parts = (Next() ?? "").Split('x');

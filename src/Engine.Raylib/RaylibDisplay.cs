@@ -9,8 +9,8 @@ using Material = Quillamar.Engine.Rendering.Material;
 namespace Quillamar.Engine.RaylibBackend;
 
 /// <summary>
-/// The real window: draws batched textured triangles through raylib's immediate-mode layer, and meshes with a
-/// material through <see cref="RaylibMaterials"/>. Render targets are drawn with y running from their first row, so
+/// The real window: gathers plain textured triangles into bulk uploads (<see cref="PlainBatch"/>), and draws meshes
+/// with a material through <see cref="RaylibMaterials"/>. Render targets are drawn with y running from their first row, so
 /// that they read back and sample exactly like textures loaded from images.
 /// </summary>
 public sealed class RaylibDisplay : IDisplay
@@ -18,6 +18,7 @@ public sealed class RaylibDisplay : IDisplay
     private readonly Stack<RectI> _clips = new();
     private readonly Stack<(RaylibRenderTarget Target, int ClipBase)> _targets = new();
     private readonly RaylibMaterials _materials = new();
+    private readonly PlainBatch _batch = new();
     private string? _screenshot;
     private int _drawCalls, _triangles, _switches;
     private uint _lastTexture = uint.MaxValue;
@@ -25,18 +26,42 @@ public sealed class RaylibDisplay : IDisplay
     private Matrix3x2 _space = Matrix3x2.Identity;
     private int _clipBase;
 
-    public RaylibDisplay(int width, int height, string title)
+    /// <summary>
+    /// Opens the window. <paramref name="targetFps"/> caps the frame rate (0: uncapped); <paramref name="msaa"/> chooses
+    /// multisampling, which by default is left off on a software renderer (code-drawn shapes fade their own edges).
+    /// </summary>
+    public RaylibDisplay(int width, int height, string title, MsaaMode msaa = MsaaMode.Auto, int targetFps = 60)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(width, height, title);
+        OpenWindow(width, height, title, msaa == MsaaMode.On);
+        Renderer = GlRenderer.Name();
+        if (msaa == MsaaMode.Auto && !GlRenderer.IsSoftware(Renderer))
+        {
+            // a graphics card smooths edges cheaply: open again with multisampling
+            Raylib.CloseWindow();
+            OpenWindow(width, height, title, true);
+        }
+        Multisampled = msaa == MsaaMode.On || (msaa == MsaaMode.Auto && !GlRenderer.IsSoftware(Renderer));
+        Log.Info($"window {width}x{height} on {(Renderer == "" ? "an unnamed GL renderer" : Renderer)}, multisampling {(Multisampled ? "on" : "off")}");
         // the back key is ours: Escape must not close the window
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(Math.Max(0, targetFps));
         Rlgl.DisableBackfaceCulling();
         ReportedDpi = ReadMonitorDpi();
         Dpi = ReportedDpi > 0 ? ReportedDpi : 96f;
     }
+
+    private static void OpenWindow(int width, int height, string title, bool multisampled)
+    {
+        Raylib.SetConfigFlags(multisampled ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(width, height, title);
+    }
+
+    /// <summary>The GL renderer's name ("" when it could not be read).</summary>
+    public string Renderer { get; }
+
+    /// <summary>Whether the window was opened with 4x multisampling.</summary>
+    public bool Multisampled { get; }
 
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
@@ -83,6 +108,7 @@ public sealed class RaylibDisplay : IDisplay
         _triangles += indices.Length / 3;
         if (_material != null)
         {
+            _batch.Flush();
             var target = _targets.Count > 0 ? _targets.Peek().Target : null;
             int tw = texture?.Width ?? 1, th = texture?.Height ?? 1;
             bool drawn = _materials.Draw(_material, id, tw, th, vertices, indices, _space,
@@ -90,29 +116,7 @@ public sealed class RaylibDisplay : IDisplay
             _lastTexture = uint.MaxValue;
             if (drawn) return;
         }
-        int i = 0;
-        while (i + 2 < indices.Length)
-        {
-            // keep each immediate-mode block inside raylib's batch limits
-            int chunk = Math.Min(indices.Length - i, 3 * 1024);
-            chunk -= chunk % 3;
-            Rlgl.CheckRenderBatchLimit(chunk);
-            // rlgl quirks: a texture change opens a batch entry whose mode is left as it was (quads), and Begin with
-            // another mode resets the entry's texture to the default one; texture, mode, texture covers both
-            Rlgl.SetTexture(id);
-            Rlgl.Begin(DrawMode.Triangles);
-            Rlgl.SetTexture(id);
-            for (int k = 0; k < chunk; k++)
-            {
-                ref readonly var v = ref vertices[indices[i + k]];
-                Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-                Rlgl.TexCoord2f(v.Uv0.X, v.Uv0.Y);
-                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
-            }
-            Rlgl.End();
-            i += chunk;
-        }
-        Rlgl.SetTexture(0);
+        _batch.Add(id, vertices, indices);
     }
 
     public void PushClip(RectI rect)
@@ -131,6 +135,7 @@ public sealed class RaylibDisplay : IDisplay
 
     private void ApplyClip()
     {
+        _batch.Flush();
         Rlgl.DrawRenderBatchActive();
         if (_clips.Count <= _clipBase) Raylib.EndScissorMode();
         else if (_targets.Count > 0)
@@ -176,6 +181,7 @@ public sealed class RaylibDisplay : IDisplay
             Log.Error("cannot draw into the render target " + target.Name + ": not a live target of this window");
             return;
         }
+        _batch.Flush();
         if (_targets.Count > 0) Raylib.EndTextureMode();
         _targets.Push((rt, _clipBase));
         _clipBase = _clips.Count;
@@ -186,6 +192,7 @@ public sealed class RaylibDisplay : IDisplay
     public void PopTarget()
     {
         if (_targets.Count == 0) return;
+        _batch.Flush();
         while (_clips.Count > _clipBase) _clips.Pop();
         var (_, clipBase) = _targets.Pop();
         Raylib.EndTextureMode();
@@ -207,6 +214,7 @@ public sealed class RaylibDisplay : IDisplay
 
     public void Clear(Quillamar.Engine.Mathx.Color color)
     {
+        _batch.Flush();
         Rlgl.DrawRenderBatchActive();
         Raylib.ClearBackground(new RlColor(color.R8, color.G8, color.B8, color.A8));
     }
@@ -216,6 +224,7 @@ public sealed class RaylibDisplay : IDisplay
         if (source is not RaylibRenderTarget rt || rt.IsDisposed) return false;
         if (rect.X < 0 || rect.Y < 0 || rect.Width <= 0 || rect.Height <= 0 || rect.Right > rt.Width || rect.Bottom > rt.Height) return false;
         if (rgba.Length < rect.Width * rect.Height * 4) return false;
+        _batch.Flush();
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromTexture(rt.Target.Texture);
         if (image.Data == null) return false;
@@ -235,6 +244,7 @@ public sealed class RaylibDisplay : IDisplay
             while (_targets.Count > 0) PopTarget();
         }
         while (_clips.Count > 0) PopClip();
+        _batch.Flush();
         if (_screenshot != null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -265,6 +275,8 @@ public sealed class RaylibDisplay : IDisplay
     public bool UpdateTexture(ITexture texture, ReadOnlySpan<byte> rgba)
     {
         if (texture is not RaylibTexture t || t.Texture.Id == 0 || rgba.Length < t.Width * t.Height * 4) return false;
+        // what was gathered draws with the pixels it was given with
+        _batch.Flush();
         Raylib.UpdateTexture(t.Texture, rgba);
         return true;
     }
@@ -287,6 +299,7 @@ public sealed class RaylibDisplay : IDisplay
     public void Dispose()
     {
         _materials.Dispose();
+        _batch.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 }

@@ -21,6 +21,12 @@ public sealed class GameSettings
     /// <summary>App id of the install-attribution service.</summary>
     public string AttributionAppId = "";
 
+    /// <summary>
+    /// Multisampling of the window: "auto" (on for a graphics card, off for a software renderer, where it about doubles
+    /// the frame), "on" or "off". The program's --msaa option overrides it.
+    /// </summary>
+    public string WindowMsaa = "auto";
+
     /// <summary>The built-in resource that holds the deployment settings.</summary>
     public const string ResourcePath = "settings";
 
