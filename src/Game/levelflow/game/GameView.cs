@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 using Quillamar.Engine.Diagnostics;
 using Quillamar.Engine.Mathx;
 using Quillamar.Engine.Rendering;
@@ -95,7 +94,6 @@ public sealed class GameView : BaseView
     /// <summary>Combo messages since the last burst.</summary>
     public int mergerCount;
 
-    private readonly StringBuilder timeStringBuilder = new(5);
     private readonly List<(string Name, Action<object[]> Handler)> _handlers = new();
     private LevelClock _clock = null!;
     private Step? showItemTipIEnumerator;
@@ -129,6 +127,7 @@ public sealed class GameView : BaseView
         noTimeWarning.SetActive(false);
         noMatchWarning.SetActive(false);
         comboObj.SetActive(false);
+        LevelClock.Prepare(GameData.GameRemainSceonds);
         DrawClock();
 
         noMatchTxt.text = LanguageManager.GetText(NoMatchText);
@@ -197,8 +196,7 @@ public sealed class GameView : BaseView
     /// <summary>The clock text from the remaining seconds; starts the booster tips once the idle seconds are reached.</summary>
     private void DrawClock()
     {
-        LevelClock.Format(timeStringBuilder, GameData.GameRemainSceonds);
-        timeTxt.text = timeStringBuilder.ToString();
+        timeTxt.text = LevelClock.Text(GameData.GameRemainSceonds);
         if (_clock.tipTick == TipIdleTicks() && !nomatch)
         {
             StopStep(showTimeTipIEnumerator);
@@ -221,8 +219,7 @@ public sealed class GameView : BaseView
         World.Tweens.Kill(timeTxt);
         World.Tweens.Value(from, GameData.GameRemainSceonds, 0.5f, v =>
             {
-                LevelClock.Format(timeStringBuilder, (int)MathF.Round(v));
-                timeTxt.text = timeStringBuilder.ToString();
+                timeTxt.text = LevelClock.Text((int)MathF.Round(v));
             })
             .SetTarget(timeTxt).BindTo(Object)
             .OnComplete(() => _clock.TimeAnimationing = false);
