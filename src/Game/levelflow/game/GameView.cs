@@ -37,6 +37,10 @@ public sealed class GameView : BaseView
     public const int TipIdleRow = 22;
     public const float TipSeconds = 13f;
 
+    // the tip loops wait with these every round: waits hold no state, so a running loop makes no garbage
+    private static readonly Wait TipWait = Wait.Seconds(TipSeconds);
+    private static readonly Wait OneSecond = Wait.Seconds(1);
+
     /// <summary>The booster buttons, left to right; the third is the time freeze, which the time tip points at.</summary>
     public static readonly int[] BoosterItems = [20001, 20002, 20003, 20004];
 
@@ -475,9 +479,9 @@ public sealed class GameView : BaseView
             {
                 if (i >= gameViewItems.Count || !Available(i)) continue;
                 ShowItemTip(i);
-                yield return Wait.Seconds(TipSeconds);
+                yield return TipWait;
             }
-            yield return Wait.Seconds(1);
+            yield return OneSecond;
         }
     }
 
@@ -497,7 +501,7 @@ public sealed class GameView : BaseView
         while (true)
         {
             ShowItemTip(2);
-            yield return Wait.Seconds(TipSeconds);
+            yield return TipWait;
         }
     }
 
