@@ -281,6 +281,17 @@ public sealed class RaylibDisplay : IDisplay
         return true;
     }
 
+    public unsafe bool UpdateTextureRegion(ITexture texture, RectI rect, ReadOnlySpan<byte> rgba)
+    {
+        if (texture is not RaylibTexture t || t.Texture.Id == 0) return false;
+        if (rect.X < 0 || rect.Y < 0 || rect.Width <= 0 || rect.Height <= 0 || rect.Right > t.Width || rect.Bottom > t.Height) return false;
+        if (rgba.Length < rect.Width * rect.Height * 4) return false;
+        _batch.Flush();
+        fixed (byte* p = rgba)
+            Raylib.UpdateTextureRec(t.Texture, new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), p);
+        return true;
+    }
+
     public ITexture? LoadTexture(string name, byte[] png)
     {
         var image = Raylib.LoadImageFromMemory(".png", png);
