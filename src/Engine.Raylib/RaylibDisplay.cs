@@ -92,7 +92,8 @@ public sealed class RaylibDisplay : IDisplay
         RaylibMaterials.ApplyBlend(Rendering.BlendMode.Alpha);
     }
 
-    internal static uint TextureId(ITexture? texture) => texture switch
+    /// <summary>The GL texture a texture of this window draws with; raylib's white texture for none.</summary>
+    public static uint TextureId(ITexture? texture) => texture switch
     {
         RaylibTexture t => t.Texture.Id,
         RaylibRenderTarget r => r.Target.Texture.Id,
@@ -117,6 +118,13 @@ public sealed class RaylibDisplay : IDisplay
             if (drawn) return;
         }
         _batch.Add(id, vertices, indices);
+    }
+
+    /// <summary>Sends the draws gathered so far to the GL now, as the end of a frame does before presenting it.</summary>
+    public void SendDrawn()
+    {
+        _batch.Flush();
+        Rlgl.DrawRenderBatchActive();
     }
 
     public void PushClip(RectI rect)
