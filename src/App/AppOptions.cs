@@ -29,9 +29,11 @@ public sealed class AppOptions
     public int Fps { get; private set; } = 60;
     /// <summary>Multisampling of the window, "on" or "off"; null leaves it to the setting (by default: by the GL renderer).</summary>
     public string? Msaa { get; private set; }
+    /// <summary>Runs the start-up until home is drawn, prints how long that took from the process start, and ends.</summary>
+    public bool UntilHome { get; private set; }
 
     public const string Usage =
-        "usage: Quillamar [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--size WxH] [--scene NAME] [--page NAME] [--device NAME] [--level N] [--fps N] [--msaa on|off]\n"
+        "usage: Quillamar [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--size WxH] [--scene NAME] [--page NAME] [--device NAME] [--level N] [--fps N] [--msaa on|off] [--until-home]\n"
         + "       Quillamar --autoplay [--levels A-B] [--headless] [--shots DIR] [--data-dir DIR] [--crash-after-moves N]";
 
     public static AppOptions? Parse(string[] args, out string? error)
@@ -78,6 +80,7 @@ public sealed class AppOptions
                     { error = "--fps needs a frame rate from 0 (uncapped) to 1000"; return null; }
                     o.Fps = fps;
                     break;
+                case "--until-home": o.UntilHome = true; break;
                 case "--msaa":
                     o.Msaa = Next();
                     if (o.Msaa is not ("on" or "off")) { error = "--msaa needs on or off"; return null; }
@@ -95,6 +98,7 @@ public sealed class AppOptions
         }
         if (o.Screenshot == "" || o.DataDir == "" || o.ShotsDir == "") { error = "--screenshot, --data-dir and --shots need a path"; return null; }
         if (!o.Autoplay && (o.ShotsDir != null || o.CrashAfterMoves != null)) { error = "--shots and --crash-after-moves go with --autoplay"; return null; }
+        if (o.UntilHome && (o.Autoplay || o.Scene != null)) { error = "--until-home times the start-up: not with --autoplay or --scene"; return null; }
         if (o.Autoplay && (o.Scene != null || o.Level != null)) { error = "--autoplay plays the road itself: use --levels, not --scene or --level"; return null; }
         return o;
     }
