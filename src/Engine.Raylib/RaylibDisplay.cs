@@ -32,6 +32,7 @@ public sealed class RaylibDisplay : IDisplay
     /// </summary>
     public RaylibDisplay(int width, int height, string title, MsaaMode msaa = MsaaMode.Auto, int targetFps = 60)
     {
+        using var display = X11Probe.Connect() ?? throw new NoDisplayException(NoDisplayException.NoDisplay);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         OpenWindow(width, height, title, msaa == MsaaMode.On);
         Renderer = GlRenderer.Name();
@@ -55,6 +56,8 @@ public sealed class RaylibDisplay : IDisplay
     {
         Raylib.SetConfigFlags(multisampled ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, title);
+        // a window that did not open would crash the process at its first call
+        if (!Raylib.IsWindowReady()) throw new NoDisplayException(NoDisplayException.NoDisplay);
     }
 
     /// <summary>The GL renderer's name ("" when it could not be read).</summary>
@@ -72,6 +75,22 @@ public sealed class RaylibDisplay : IDisplay
     public bool CloseRequested => Raylib.WindowShouldClose();
     public bool IsHeadless => false;
     public DrawStats LastFrameStats { get; private set; }
+
+    /// <summary>A window is its drawing surface: a smaller resolution makes the window that size.</summary>
+    public void SetRenderResolution(int width, int height)
+    {
+        if (width > 0 && height > 0) Raylib.SetWindowSize(width, height);
+    }
+
+    /// <summary>The pixel size of the monitor the window is on; zero where it reports none.</summary>
+    public (int Width, int Height) MonitorSize
+    {
+        get
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            return (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        }
+    }
 
     private static float ReadMonitorDpi()
     {
