@@ -22,6 +22,8 @@ namespace Quillamar.Bench;
 /// and through raylib's immediate mode as a bare raylib program draws quads (a colour, a texture coordinate and a
 /// vertex call per corner), up to the hand-over to the GL and without presenting; materials are left out of both.</item>
 /// <item><c>GamePresent</c> and <c>RawPresent</c>: the same, with the frame presented.</item>
+/// <item><c>AtlasWhole</c> and <c>AtlasGlyph</c>: the upload of a glyph atlas when one glyph was added, the whole
+/// picture against the glyph's rectangle.</item>
 /// </list>
 /// </summary>
 [MemoryDiagnoser]
@@ -61,6 +63,9 @@ public class WindowFrameBench
         for (int i = 0; i < 90; i++) world.RunFrame();
         _clear = _session.Host.ClearColor;
 
+        _atlasPixels = new byte[1024 * 1024 * 4];
+        _glyphPixels = new byte[48 * 56 * 4];
+        _atlas = _display.CreateTexture("atlas", 1024, 1024, _atlasPixels);
         var recorder = new Recorder(_display, _ops);
         _display.BeginFrame(_clear);
         UiSystem.Of(world).Draw(recorder);
@@ -68,6 +73,26 @@ public class WindowFrameBench
         int quads = _ops.Sum(o => o.Indices.Length) / 6;
         Console.WriteLine($"// window frame, level {level}, {_display.Width}x{_display.Height} on {_display.Renderer}, multisampling {(_display.Multisampled ? "on" : "off")}: "
             + $"draw {_display.LastFrameStats}; dumped {_ops.Count(o => o.Vertices.Length > 0)} draws, {quads} quads' worth of indices");
+    }
+
+    private ITexture _atlas = null!;
+    private byte[] _atlasPixels = [];
+    private byte[] _glyphPixels = [];
+
+    /// <summary>A new glyph's upload before the atlas sent only its rectangle: the whole 1024 × 1024 picture.</summary>
+    [Benchmark]
+    public void AtlasWhole()
+    {
+        _display.UpdateTexture(_atlas, _atlasPixels);
+        _display.SendDrawn();
+    }
+
+    /// <summary>The same glyph now: its rectangle only (48 × 56, a large glyph of the clock).</summary>
+    [Benchmark]
+    public void AtlasGlyph()
+    {
+        _display.UpdateTextureRegion(_atlas, new RectI(300, 200, 48, 56), _glyphPixels);
+        _display.SendDrawn();
     }
 
     [Benchmark]
