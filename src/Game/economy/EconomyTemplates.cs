@@ -14,5 +14,10 @@ public static class EconomyTemplates
         ItemRewardBoxADView.RegisterTemplate(templates);
         GiftBoxTemplates.Register(templates);
         DoubleAwardEffect.Register(templates);
+        ShopView.RegisterTemplate(templates);
+        BuyLivesView.RegisterTemplate(templates);
+        DeleteAdView.RegisterTemplate(templates);
+        RemoveADBtn.RegisterTemplate(templates);
+        BackRewardView.RegisterTemplate(templates);
     }
 }

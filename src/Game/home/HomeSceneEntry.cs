@@ -32,8 +32,6 @@ public static class HomeSceneEntry
         MainViewHand.RegisterTemplate(templates);
         templates.Register(MainView.CoinTokenPath, BuildCoinToken);
         templates.Register(MainView.StarTokenPath, BuildStarToken);
-        ShopView.RegisterTemplate(templates);
-        BuyLivesView.RegisterTemplate(templates);
         PersonalDataView.RegisterTemplate(templates);
         SettingView.RegisterTemplate(templates);
         SpinView.RegisterTemplate(templates);

@@ -159,7 +159,7 @@ public sealed class HomeViewTests : HomeViewFixture
     public void A_tab_without_its_page_closes_the_popups_and_says_so_and_the_home_tab_brings_the_home_back()
     {
         var home = OpenHome();
-        var shop = home.MainBtn.mainBottomItems[(int)MainBottomItemType.Shop];
+        var shop = home.MainBtn.mainBottomItems[(int)MainBottomItemType.Rank];
         var homeTab = home.MainBtn;
         UI.OpenView("SpinView", UIlayer.Layer3, null, openAnimation: true, blur: false, blackMask: true);
 
