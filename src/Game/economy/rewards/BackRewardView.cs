@@ -24,6 +24,9 @@ public sealed class BackRewardView : BaseView
     public const float RevealDelay = 0.5f;
     public const float RowHeight = 240;
 
+    /// <summary>The wider gaps of a gift of two or three, narrow enough to stay on the standard panel.</summary>
+    public static readonly Vector2 FewSpacing = new(140, 100);
+
     public List<ItemData> itemDatas = new();
     public List<ItemNum> itemNums = new();
     public bool canClose;
@@ -107,7 +110,7 @@ public sealed class BackRewardView : BaseView
         int perRow = PerRow(n);
         EnsureRows((n + perRow - 1) / perRow);
         for (int r = 0; r < items.Length; r++) items[r].GetComponent<GridLayoutGroup>()!.Spacing = new Vector2(26, 0);
-        if (n is 2 or 3) items[0].GetComponent<GridLayoutGroup>()!.Spacing = RewardGrid.FewSpacing;
+        if (n is 2 or 3) items[0].GetComponent<GridLayoutGroup>()!.Spacing = FewSpacing;
         for (int i = 0; i < n; i++)
         {
             var row = items[i / perRow];

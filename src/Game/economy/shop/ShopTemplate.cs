@@ -44,7 +44,7 @@ internal static class ShopTemplate
         view.coinText.Rect().Fill(left: 86, right: 16, top: 6, bottom: 6);
 
         view.storeNote = UiStyle.Caption(band.Object, "TestStore");
-        view.storeNote.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(500, 34), new Vector2(0.5f, 0));
+        view.storeNote.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(560, 48), new Vector2(0.5f, 0));
         view.storeNote.FontSize = 26;
         view.storeNote.Color = UiStyle.Cream;
         view.storeNote.text = "Test store: no payment is made";
@@ -93,7 +93,7 @@ internal static class ShopTemplate
         label.MaxSize = 36;
         view.freeItemBtn.Button.Clicked += view.OnClickFreeCoins;
         var test = UiStyle.Caption(row.Object, "TestAd");
-        test.Rect().Place(new Vector2(1, 0.5f), new Vector2(-345, -22), new Vector2(120, 30), new Vector2(0.5f));
+        test.Rect().Place(new Vector2(1, 0.5f), new Vector2(-345, -20), new Vector2(130, 44), new Vector2(0.5f));
         test.FontSize = 24;
         test.text = "Test ad";
     }
