@@ -159,25 +159,34 @@ public sealed class HomeViewTests : HomeViewFixture
     public void A_tab_without_its_page_closes_the_popups_and_says_so_and_the_home_tab_brings_the_home_back()
     {
         var home = OpenHome();
-        var shop = home.MainBtn.mainBottomItems[(int)MainBottomItemType.Rank];
+        var rank = home.MainBtn.mainBottomItems[(int)MainBottomItemType.Rank];
         var homeTab = home.MainBtn;
         UI.OpenView("SpinView", UIlayer.Layer3, null, openAnimation: true, blur: false, blackMask: true);
 
-        shop.Select(null);
+        rank.Select(null);
         Assert.Equal("MainView TipView", OpenKeys);
         Assert.Equal("Coming soon!", ((TipView)UI.GetView(TipView.Key)!).txtTip.text);
-        Assert.True(shop.isSelect);
+        Assert.True(rank.isSelect);
         Assert.False(homeTab.isSelect);
         RunSeconds(0.4);
-        Assert.Equal(shop.Rect().AnchoredPosition.X, homeTab.selectBg.AnchoredPosition.X, 1f);
+        Assert.Equal(rank.Rect().AnchoredPosition.X, homeTab.selectBg.AnchoredPosition.X, 1f);
 
         UI.OpenView("ShopView", UIlayer.Layer3, null, openAnimation: false, blur: false, blackMask: false);
-        shop.Select(null);
+        rank.Select(null);
         Assert.Contains("ShopView", OpenKeys);
         homeTab.Select(null);
         RunSeconds(0.4);
         Assert.Equal("MainView", OpenKeys);
         Assert.Equal(homeTab.Rect().AnchoredPosition.X, homeTab.selectBg.AnchoredPosition.X, 1f);
+
+        var shopTab = home.MainBtn.mainBottomItems[(int)MainBottomItemType.Shop];
+        shopTab.Select(null);
+        var shop = (Quillamar.Game.Economy.ShopView)UI.GetView("ShopView")!;
+        Assert.True(shop.isMainView);
+        Assert.False(shop.closeBtn.Object.ActiveSelf);
+        homeTab.Select(null);
+        RunFrames(1);
+        Assert.Equal("MainView", OpenKeys);
     }
 
     [Theory]

@@ -86,7 +86,6 @@ internal static class ShopTemplate
         view.freeItemNum = Home.HomeStyle.Number(row.Object, "Num", 44);
         view.freeItemNum.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(10, 0), new Vector2(160, 70), new Vector2(0, 0.5f));
         view.freeItemNum.Alignment = TextAnchor.MiddleLeft;
-        view.freeItemNum.text = "+" + Quillamar.Game.Data.DataServices.ParameterInt(ShopView.FreeCoinsParameter).ToString(System.Globalization.CultureInfo.InvariantCulture);
         view.freeItemBtn = UiStyle.PillButton(row.Object, "AdBtn", ButtonKind.Secondary, new Vector2(270, 72), out var label);
         view.freeItemBtn.Rect().Place(new Vector2(1, 0.5f), new Vector2(-145, -4), new Vector2(270, 72), new Vector2(0.5f));
         label.text = LanguageManager.GetText(ShopView.FreeCoinsButtonText);

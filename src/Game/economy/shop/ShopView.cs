@@ -81,6 +81,7 @@ public sealed class ShopView : BaseView
         base.OnShown();
         title.text = LanguageManager.GetText(TitleText);
         storeNote.Object.SetActive(StoreServices.Client is LocalTestStore);
+        freeItemNum.text = "+" + FreeCoins().ToString(CultureInfo.InvariantCulture);
         EventSystem.AddMessage(ItemUtil.ItemChangeMessage, _coinsChanged);
         ShowCoins();
         GameData.AddCanControl();
@@ -167,7 +168,7 @@ public sealed class ShopView : BaseView
     public void OnLookAdEnd(bool isSuccess)
     {
         if (!isSuccess) return;
-        int coins = DataServices.ParameterInt(FreeCoinsParameter);
+        int coins = FreeCoins();
         ItemUtil.AddItem(ItemUtil.Coin, coins);
         var items = new List<ItemData> { new() { ItemId = ItemUtil.Coin, ItemNum = coins } };
         var ret = returnAction;
@@ -180,6 +181,8 @@ public sealed class ShopView : BaseView
         }, openAnimation: true, blur: false, blackMask: true, blackMaskAlpha: true, insert: false, isAddBlack: true);
         BuildList(extended: true);
     }
+
+    private static int FreeCoins() => DataServices.TryParameterInt(FreeCoinsParameter, out var coins) ? coins : 0;
 
     // ---- the list ----
 
