@@ -67,7 +67,7 @@ internal static class BuyLivesTemplate
         var refillAt = new Vector2(0, -UiStyle.HeaderHeight - 660);
         view.refillBtn = RefillButton(frame, "RefillBtn", refillAt, ButtonKind.Primary, out var caption, out var cost, out var costGroup, out var free);
         view.refillGreyBtn = RefillButton(frame, "RefillGreyBtn", refillAt, ButtonKind.Primary, out var greyCaption, out var greyCost, out var greyGroup, out var greyFree);
-        PendingNeighbours.SetChildGray(view.refillGreyBtn.Object, true, true);
+        UIUtils.SetChildGray(view.refillGreyBtn.Object, true, true);
         view.refillGreyBtn.Button.Interactable = false;
         view.refillCaptions = [caption, greyCaption];
         view.costTexts = [cost, greyCost];

@@ -186,7 +186,7 @@ public sealed class BuyLivesView : BaseView
                 SetText(desc, BelowMaxText);
                 adEnabled = true;
                 adBtn.Button.Interactable = true;
-                PendingNeighbours.SetChildGray(adBtn.Object, false, true);
+                UIUtils.SetChildGray(adBtn.Object, false, true);
                 StartTimer(Timer.Refill);
                 UpdateAdButton();
                 return;
@@ -199,7 +199,7 @@ public sealed class BuyLivesView : BaseView
             SetText(txtTime, FullTimeText);
         }
         adEnabled = false;
-        PendingNeighbours.SetChildGray(adBtn.Object, true, true);
+        UIUtils.SetChildGray(adBtn.Object, true, true);
         adBtn.Button.Interactable = false;
     }
 
@@ -254,7 +254,7 @@ public sealed class BuyLivesView : BaseView
         if (!adEnabled) return;
         bool loaded = EconomyServices.IsRewardAdLoaded();
         SetText(adCaption, loaded ? AdText : NoAdText);
-        PendingNeighbours.SetChildGray(adBtn.Object, !loaded, true);
+        UIUtils.SetChildGray(adBtn.Object, !loaded, true);
     }
 
     // ---- refills ----
@@ -343,7 +343,7 @@ public sealed class BuyLivesView : BaseView
             helpButtonCaption.Object.SetActive(helpActive);
             helpGreyCaption.Object.SetActive(!helpActive);
             helpGreyCaption.text = helpButtonCaption.text;
-            PendingNeighbours.SetChildGray(helpBtn.Object, !helpActive, false);
+            UIUtils.SetChildGray(helpBtn.Object, !helpActive, false);
         }
         UpdateHelpCount();
     }

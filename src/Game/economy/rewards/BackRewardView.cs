@@ -40,7 +40,7 @@ public sealed class BackRewardView : BaseView
     public SceneObject ItemContent = null!;
     public SceneObject[] items = [];
     public SceneObject gridLayoutGroup = null!;
-    internal PendingNeighbours.FlyPos uIFlyPos = null!;
+    public UIFlyPos uIFlyPos = null!;
 
     private Step? _reveal;
 
