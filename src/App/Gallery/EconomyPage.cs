@@ -8,7 +8,8 @@ namespace Quillamar.App.Gallery;
 /// <summary>
 /// The gallery's "economy" page: the shop with the local test store's prices ("economy"), the lives window with
 /// lives below the maximum and a refill running ("economy-lives"), the remove-ads offer opened from a level-fail gift
-/// banner with two doubled rockets ("economy-removeads") and the welcome-back gift ("economy-backreward"). The page
+/// banner with two doubled rockets ("economy-removeads"), the welcome-back gift ("economy-backreward") and the test
+/// store's purchase dialog over the shop ("economy-purchase"). The page
 /// plays on a save in memory, so the player's own is not touched.
 /// </summary>
 public static class EconomyPage
@@ -37,6 +38,16 @@ public static class EconomyPage
                 break;
             case Name + "-backreward":
                 ui.OpenView(BackRewardView.Key, UIlayer.Layer3, null, openAnimation: true, blackMask: true, blackMaskAlpha: true);
+                break;
+            case Name + "-purchase":
+                // the test store's dialog over the shop, for the starter pack
+                var store = PayManager.Instance!;
+                store.ProductsReady += () =>
+                {
+                    ui.OpenView(ShopView.Key, UIlayer.Layer3, null, openAnimation: false, blackMask: false, blackMaskAlpha: false);
+                    store.PayItem(ItemUtil.GetProductVoByProductID("brannock.quillamar.starter")?.ProductId, null);
+                };
+                store.Init();
                 break;
             default:
                 // the shop opens once the test store has listed its prices
