@@ -220,4 +220,19 @@ public sealed class HomeViewTests : HomeViewFixture
         RunSeconds(0.6);
         Assert.Equal(BaseView.AwayX, home.Transform.LocalPosition.X);
     }
+
+    [Theory]
+    [InlineData(10, false, false)]
+    [InlineData(11, false, true)]
+    [InlineData(11, true, false)]
+    public void The_remove_ads_button_stands_at_the_top_right_from_its_level_until_the_offer_is_owned(int level, bool owned, bool shown)
+    {
+        LocalData.GameLevel = level;
+        var home = OpenHome();
+        Assert.Equal(level >= 11, home.topRightPos.Object.FindDeep("RemoveADBtn")?.ActiveSelf ?? false);
+
+        LocalData.HasRemoveAD = owned;
+        EventSystem.SendMessage("UpdateMainViewAllBtn", EventSystem.EmptyArgs);
+        Assert.Equal(shown, home.topRightPos.Object.FindDeep("RemoveADBtn")?.ActiveSelf ?? false);
+    }
 }
