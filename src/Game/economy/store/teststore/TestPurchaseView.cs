@@ -45,8 +45,11 @@ public sealed class TestPurchaseView : BaseView
     protected override void OnFrame()
     {
         base.OnFrame();
-        if (World.Input.BackKeyDown) Finish(false);
+        // while the spinner holds the lock the view manager hands the back key to nobody
+        if (World.Input.BackKeyDown && UIManager.UI is { lockWindow: > 0 }) Finish(false);
     }
+
+    public override void Escape() => Finish(false);
 
     protected override void OnHidden()
     {
@@ -74,8 +77,6 @@ public sealed class TestPurchaseView : BaseView
     {
         var root = UiFactory.Create(Key);
         var view = root.AddComponent<TestPurchaseView>();
-        // the back key is read by the dialog itself
-        view.escapeClose = false;
         var panel = UiStyle.Panel(root, "Panel", new Vector2(UiStyle.PanelWidth, 860));
         view.title = UiStyle.Header(panel);
         view.title.text = TitleText;
