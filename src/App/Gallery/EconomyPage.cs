@@ -9,7 +9,7 @@ namespace Quillamar.App.Gallery;
 /// The gallery's "economy" page: the shop with the local test store's prices ("economy"), the lives window with
 /// lives below the maximum and a refill running ("economy-lives"), the remove-ads offer opened from a level-fail gift
 /// banner with two doubled rockets ("economy-removeads"), the welcome-back gift ("economy-backreward") and the test
-/// store's purchase dialog over the shop ("economy-purchase"). The page
+/// store's purchase dialog over the shop ("economy-purchase"); "economy-tab" is the home screen on its Shop tab. The page
 /// plays on a save in memory, so the player's own is not touched.
 /// </summary>
 public static class EconomyPage
@@ -39,6 +39,19 @@ public static class EconomyPage
             case Name + "-backreward":
                 ui.OpenView(BackRewardView.Key, UIlayer.Layer3, null, openAnimation: true, blackMask: true, blackMaskAlpha: true);
                 break;
+            case Name + "-tab":
+                // the home screen with its Shop tab selected
+                var pay = PayManager.Instance!;
+                pay.ProductsReady += () =>
+                {
+                    ui.OpenView(UIManager.MainViewKey, UIlayer.Layer2, view =>
+                    {
+                        var tabs = ((Quillamar.Game.Home.MainView)view).MainBtn.mainBottomItems;
+                        tabs[(int)Quillamar.Game.Home.MainBottomItemType.Shop].Select(null);
+                    }, openAnimation: false, blur: false, blackMask: false);
+                };
+                pay.Init();
+                break;
             case Name + "-purchase":
                 // the test store's dialog over the shop, for the starter pack
                 var store = PayManager.Instance!;
@@ -51,9 +64,9 @@ public static class EconomyPage
                 break;
             default:
                 // the shop opens once the test store has listed its prices
-                var pay = PayManager.Instance!;
-                pay.ProductsReady += () => ui.OpenView(ShopView.Key, UIlayer.Layer3, null, openAnimation: false, blackMask: false, blackMaskAlpha: false);
-                pay.Init();
+                var shopStore = PayManager.Instance!;
+                shopStore.ProductsReady += () => ui.OpenView(ShopView.Key, UIlayer.Layer3, null, openAnimation: false, blackMask: false, blackMaskAlpha: false);
+                shopStore.Init();
                 break;
         }
     }
