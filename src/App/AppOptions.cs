@@ -25,10 +25,12 @@ public sealed class AppOptions
     public string? ShotsDir { get; private set; }
     /// <summary>A crash on purpose after this many board moves of an autoplay run: the process ends as a kill would.</summary>
     public int? CrashAfterMoves { get; private set; }
+    /// <summary>A crash on purpose at a frame of an autoplay run, wherever the road stands: "N" or "WINDOW[#K]+N".</summary>
+    public string? CrashAt { get; private set; }
 
     public const string Usage =
         "usage: Quillamar [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--size WxH] [--scene NAME] [--page NAME] [--device NAME] [--level N]\n"
-        + "       Quillamar --autoplay [--levels A-B] [--headless] [--shots DIR] [--data-dir DIR] [--crash-after-moves N]";
+        + "       Quillamar --autoplay [--levels A-B] [--headless] [--shots DIR] [--data-dir DIR] [--crash-after-moves N] [--crash-at N|WINDOW[#K]+N]";
 
     public static AppOptions? Parse(string[] args, out string? error)
     {
@@ -69,6 +71,11 @@ public sealed class AppOptions
                     { error = "--crash-after-moves needs a positive number"; return null; }
                     o.CrashAfterMoves = moves;
                     break;
+                case "--crash-at":
+                    o.CrashAt = Next();
+                    if (Quillamar.App.Autoplay.CrashPoint.Parse(o.CrashAt) == null)
+                    { error = "--crash-at needs a frame count N or WINDOW[#K]+N, such as LevelWinView#2+60"; return null; }
+                    break;
                 case "--size":
                     var parts = (Next() ?? "").Split('x');
                     if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 64 || h < 64)
@@ -81,7 +88,7 @@ public sealed class AppOptions
             }
         }
         if (o.Screenshot == "" || o.DataDir == "" || o.ShotsDir == "") { error = "--screenshot, --data-dir and --shots need a path"; return null; }
-        if (!o.Autoplay && (o.ShotsDir != null || o.CrashAfterMoves != null)) { error = "--shots and --crash-after-moves go with --autoplay"; return null; }
+        if (!o.Autoplay && (o.ShotsDir != null || o.CrashAfterMoves != null || o.CrashAt != null)) { error = "--shots, --crash-after-moves and --crash-at go with --autoplay"; return null; }
         if (o.Autoplay && (o.Scene != null || o.Level != null)) { error = "--autoplay plays the road itself: use --levels, not --scene or --level"; return null; }
         return o;
     }

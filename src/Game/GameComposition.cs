@@ -24,6 +24,8 @@ public static class GameComposition
         var resources = storage.Resources;
         FrameworkServices.Settings = GameSettings.Parse(resources.TryLoadText(GameSettings.ResourcePath, out var settings) ? settings : null);
         FrameworkServices.Preferences = new StorePreferences(storage.Preferences);
+        var store = storage.Preferences;
+        FrameworkServices.SaveProblem = () => store.Problem;
         FrameworkServices.SendMessage = static (name, args) => EventSystem.SendMessage(name, args);
         FrameworkServices.LoadResourceBytes = path => resources.TryLoadBytes(path, out var bytes) ? bytes : null;
         var graphics = host.Display.IsHeadless

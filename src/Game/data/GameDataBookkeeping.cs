@@ -131,7 +131,13 @@ public static partial class GameData
 
         DelayCall.Instance?.Delay(WinBannerHideDelay, HideBannerAction);
 
-        if (isShowWinView && Neighbours.PuzzleCore.HasBoard) Neighbours.PuzzleCore.StartWinBoxDismissAnimation(WinBoxesDismissedAction);
+        PlayerPrefsData.Checkpoint();
+        if (!isShowWinView || !Neighbours.PuzzleCore.HasBoard) return;
+        // the win window pays these; recorded in this frame, so a run that ends before the collect still has them
+        if (!DataServices.TryParameterInt(hard + 1, out int coins))
+            Log.Error($"Parameter row {hard + 1} (the coins of a win at difficulty {hard}) is missing or not a whole number; the win owes no coins");
+        WinRewardsOwed.RecordWin(level, coins);
+        Neighbours.PuzzleCore.StartWinBoxDismissAnimation(WinBoxesDismissedAction);
     }
 
     /// <summary>
@@ -171,6 +177,7 @@ public static partial class GameData
         var merge = Neighbours.MergeGames;
         // a streak that reached the last row is kept
         if (merge.IsDivingOpen() && LocalData.DivingWinStreak < LastStreakCondition(merge.DivingItemCount)) LocalData.DivingWinStreak = 0;
+        PlayerPrefsData.Checkpoint();
     }
 
     /// <summary>

@@ -65,6 +65,9 @@ public static class FrameworkServices
     /// <summary>Logs an analytics event by name.</summary>
     public static Action<string> LogEvent { get; set; } = static _ => { };
 
+    /// <summary>Why the player's progress cannot be saved right now; none while it is saved.</summary>
+    public static Func<Quillamar.Engine.Storage.PreferenceStoreProblem> SaveProblem { get; set; } = static () => Quillamar.Engine.Storage.PreferenceStoreProblem.None;
+
     /// <summary>Puts every service back to its stand-in.</summary>
     public static void Reset()
     {
@@ -84,5 +87,6 @@ public static class FrameworkServices
         HapticTap = static _ => { };
         IsBattlePassOpen = static () => false;
         LogEvent = static _ => { };
+        SaveProblem = static () => Quillamar.Engine.Storage.PreferenceStoreProblem.None;
     }
 }

@@ -13,4 +13,6 @@ public sealed class InventoryNeighbour : IEconomyServices
     public void AddItem(int itemId, int count) => ItemUtil.AddItem(itemId, count);
 
     public void InitStore() => PayManager.Instance?.Init();
+
+    public void AddReward(string reward) => ItemUtil.AddItem(ItemUtil.GetItemDatas(reward));
 }

@@ -60,6 +60,8 @@ public sealed class SceneManager : Singleton<SceneManager>
         bool toLevel = level == GameScene;
         if (GameData.isGameScene && !toLevel && LocalData.Life < 1 && LocalData.LifeTime < Now().Ticks)
             backend?.LogEvent("NoLife");
+        // leaving a level: what it saved goes into the store's main file, not only its journal
+        if (GameData.isGameScene && !toLevel) PlayerPrefsData.Checkpoint();
         GameData.isGameScene = toLevel;
         showOneOnOneLoading = false;
         SoundManager.Instance?.StopMusic();

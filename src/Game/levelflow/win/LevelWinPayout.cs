@@ -38,6 +38,8 @@ public sealed class LevelWinPayout
         Paid = amount;
         GameData.currShowGoldCoinValue = LocalData.GoldCoin;
         LocalData.GoldCoin += amount;
+        // in the same frame as the coins: what the win still owed is settled
+        WinRewardsOwed.CoinsPaid();
         LevelFlowEvents.Log("Coin_Get", amount);
         PendingLevelFlow.SaveChangeToRemote();
         return true;

@@ -103,6 +103,7 @@ public sealed class LevelWinView : BaseView
         int progress = LocalData.LevelBoxRewardProgress;
         ShowChestProgress(progress, target);
         LocalData.LevelBoxRewardProgress = progress + 1;
+        WinRewardsOwed.ChestCounted();
         StartStep(ChestStep());
 
         _adLoadedChange ??= SetAdBtnView;
@@ -178,6 +179,7 @@ public sealed class LevelWinView : BaseView
             int next = LevelWinRules.NextStage(stage);
             LocalData.LevelBoxRewardProgress = 0;
             LocalData.LevelBoxRewardId = next;
+            WinRewardsOwed.ChestOpened(LevelWinRules.ChestReward(stage));
             yield return Wait.Seconds(0.5);
             ShowChestProgress(target, target);
             OpenChest(stage, next);

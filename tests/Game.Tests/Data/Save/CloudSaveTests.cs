@@ -341,12 +341,19 @@ public sealed class CloudSaveTests : CloudFixture
         Prefs.SetString("WinCount", "7");
 
         LocalData.ReLoadData();
+        LocalData.ReLoadData();
 
         Assert.Empty(LocalData.Flags);
         Assert.Equal(1, LocalData.HelpGameData!.mCurrentHelpSceneId);
-        Assert.Equal(0, LocalData.WinCount);
+        // a number stored as text is still that number
+        Assert.Equal(7, LocalData.WinCount);
         Assert.Equal(0L, LocalData.LifeTime);
-        Assert.Equal(["Flags", "HelpGameData"], Logs.Errors.Select(e => e.Split(' ')[2].TrimEnd(':')));
+        // each unreadable text is kept aside, and named once in the log however often it is loaded
+        string[] damaged = ["Flags", "HelpGameData", "LifeTime", "UpdateDay", "lastLogin"];
+        Assert.Equal(damaged, Prefs.KeptAside.Select(k => k.Key).Order(StringComparer.Ordinal));
+        Assert.Contains(("Flags", "{"), Prefs.KeptAside);
+        var named = Logs.Lines.Where(l => l.Message.Contains("is kept aside", StringComparison.Ordinal)).Select(l => l.Message.Split(' ')[2].TrimEnd(':'));
+        Assert.Equal(damaged, named.Order(StringComparer.Ordinal));
     }
 
     // ---- deletion and the log ----

@@ -324,6 +324,10 @@ public sealed class PayManagerTests : StoreFixture
         public void SetString(string key, string? value) => inner.SetString(key, value);
         public void DeleteKey(string key) => inner.DeleteKey(key);
         public void DeleteAll() => inner.DeleteAll();
+        public bool IsInt(string key) => inner.IsInt(key);
+        public string? GetRaw(string key) => inner.GetRaw(key);
+        public bool KeepAside(string key, string raw) => inner.KeepAside(key, raw);
+        public void RequestCheckpoint() => inner.RequestCheckpoint();
 
         public void Save()
         {
