@@ -16,6 +16,7 @@ public abstract class ServiceScope : IDisposable
         Neighbours.Reset();
         BackendServices.Reset();
         AssetServices.Reset();
+        Quillamar.Game.Economy.StoreServices.Reset();
         GC.SuppressFinalize(this);
     }
 
