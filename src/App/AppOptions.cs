@@ -9,6 +9,8 @@ public sealed class AppOptions
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
     public string? DataDir { get; private set; }
+    /// <summary>The size was given with <c>--size</c>; a window then may not be larger than its monitor.</summary>
+    public bool SizeGiven { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
     public string? Scene { get; private set; }
@@ -32,7 +34,11 @@ public sealed class AppOptions
         "usage: Quillamar [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--size WxH] [--scene NAME] [--page NAME] [--device NAME] [--level N]\n"
         + "       Quillamar --autoplay [--levels A-B] [--headless] [--shots DIR] [--data-dir DIR] [--crash-after-moves N] [--crash-at N|WINDOW[#K]+N]";
 
-    public static AppOptions? Parse(string[] args, out string? error)
+    /// <summary>The largest window or picture side taken.</summary>
+    public const int MaxSide = 8192;
+
+    /// <param name="lastLevel">The last shipped level, when known: <c>--levels</c> may not go beyond it.</param>
+    public static AppOptions? Parse(string[] args, out string? error, int? lastLevel = null)
     {
         var o = new AppOptions();
         error = null;
@@ -44,8 +50,11 @@ public sealed class AppOptions
             {
                 case "--headless": o.Headless = true; break;
                 case "--frames":
-                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var f) || f <= 0)
+                    string? frames = Next();
+                    if (string.IsNullOrEmpty(frames) || !frames.All(char.IsAsciiDigit) || frames.TrimStart('0').Length == 0)
                     { error = "--frames needs a positive number"; return null; }
+                    if (!int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var f))
+                    { error = $"--frames {frames} is more than {int.MaxValue}, the most frames one run counts"; return null; }
                     o.Frames = f;
                     break;
                 case "--screenshot": o.Screenshot = Next() ?? ""; break;
@@ -62,6 +71,8 @@ public sealed class AppOptions
                 case "--levels":
                     if (!TryParseRange(Next(), out var from, out var to))
                     { error = "--levels needs A-B with 1 <= A <= B, such as 1-20"; return null; }
+                    if (to > lastLevel)
+                    { error = $"--levels {from}-{to} goes beyond the shipped levels; the last level is {lastLevel}"; return null; }
                     o.LevelsFrom = from;
                     o.LevelsTo = to;
                     break;
@@ -78,10 +89,14 @@ public sealed class AppOptions
                     break;
                 case "--size":
                     var parts = (Next() ?? "").Split('x');
-                    if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 64 || h < 64)
+                    if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) || w < 64 || h < 64)
                     { error = "--size needs WxH, such as 540x960"; return null; }
+                    if (w > MaxSide || h > MaxSide)
+                    { error = $"--size {w}x{h} is too large; each side may be at most {MaxSide}"; return null; }
                     o.Width = w;
                     o.Height = h;
+                    o.SizeGiven = true;
                     break;
                 case "--help" or "-h": error = ""; return null;
                 default: error = "unknown option " + a; return null;

@@ -28,11 +28,13 @@ public static class GameComposition
         FrameworkServices.SaveProblem = () => store.Problem;
         FrameworkServices.SendMessage = static (name, args) => EventSystem.SendMessage(name, args);
         FrameworkServices.LoadResourceBytes = path => resources.TryLoadBytes(path, out var bytes) ? bytes : null;
+        FrameworkServices.ResourceExists = resources.Exists;
         var graphics = host.Display.IsHeadless
             ? GraphicsFacts.Headless
             : new GraphicsFacts(SupportsAstc: false, SupportsEtc2: false, GraphicsFacts.DefaultMemoryMB, "desktop");
         FrameworkServices.DeviceFacts = () => DevicePresets.Resolve(deviceName, graphics);
         FrameworkServices.ScreenSize = () => (host.Display.Width, host.Display.Height);
+        FrameworkServices.SetRenderResolution = (w, h) => host.Display.SetRenderResolution(w, h);
 
         DataServices.ParameterValue = static id => ParameterCFG.items.TryGetValue(id, out var row) ? row.Value : null;
         DataServices.Activity = static id => ActivityCFG.items.TryGetValue(id, out var r)
@@ -83,6 +85,9 @@ public static class GameComposition
         EconomyTemplates.RegisterAll(host.World);
         LevelPlayTemplates.RegisterAll(host.World);
         LevelFlowTemplates.RegisterAll(host.World);
+        // effects of the framework that the game's own windows ask for
+        StarBurst.RegisterTemplate(host.World.Templates);
+        FrozenEffect.RegisterTemplate(host.World.Templates, host.Display);
         HomeSceneEntry.Register(host.World);
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillamar.Engine.Diagnostics;
+using Quillamar.Engine.Mathx;
 using Quillamar.Game.Framework;
 
 namespace Quillamar.Game.Data;
@@ -81,18 +82,18 @@ public static partial class GameData
         }
 
         currShowStarValue = LocalData.StarCount;
-        LocalData.StarCount += stars;
-        LocalData.BattlePassItemNum += points;
+        LocalData.StarCount = Saturating.Add(LocalData.StarCount, stars);
+        LocalData.BattlePassItemNum = Saturating.Add(LocalData.BattlePassItemNum, points);
         analytics?.LogEvent("Star_Get", stars);
 
-        LocalData.OneOnOnePlayerItemNum += OneOnOnePlayerGetItemNum;
+        LocalData.OneOnOnePlayerItemNum = Saturating.Add(LocalData.OneOnOnePlayerItemNum, OneOnOnePlayerGetItemNum);
 
         if (collection.IsBalloonOpen()) collection.BalloonWin();
-        if (merge.IsNewMergeCanGetReward()) LocalData.NewMergeItemNum += stars;
-        if (merge.IsMerge3Open() && LocalData.Merge3State == 2) LocalData.Merge3ItemNum += stars;
+        if (merge.IsNewMergeCanGetReward()) LocalData.NewMergeItemNum = Saturating.Add(LocalData.NewMergeItemNum, stars);
+        if (merge.IsMerge3Open() && LocalData.Merge3State == 2) LocalData.Merge3ItemNum = Saturating.Add(LocalData.Merge3ItemNum, stars);
         if (merge.IsDivingOpen() && LocalData.DivingViewStates == 1) merge.GameWinGetDiving();
-        if (collection.IsBeachTreasureOpen() && LocalData.BeachTreasureEnable) LocalData.BeachTreasureItemNum += stars;
-        if (calendar.IsDiamondSafeCanGetReward()) LocalData.DiamondSafeItemNum += stars * calendar.DiamondSafeAddNum;
+        if (collection.IsBeachTreasureOpen() && LocalData.BeachTreasureEnable) LocalData.BeachTreasureItemNum = Saturating.Add(LocalData.BeachTreasureItemNum, stars);
+        if (calendar.IsDiamondSafeCanGetReward()) LocalData.DiamondSafeItemNum = Saturating.Add(LocalData.DiamondSafeItemNum, Saturating.Multiply(stars, calendar.DiamondSafeAddNum));
         if (calendar.IsCoinChallengeOpen())
             LocalData.CoinChallengeLevelCount = Math.Clamp(LocalData.CoinChallengeLevelCount + 1, 0, calendar.CoinChallengeAllLevelNum);
         if (competitions.IsFiveRaceOpen() && LocalData.FiveRaceCurState == 2 && competitions.FiveRaceGroupCount > 0)

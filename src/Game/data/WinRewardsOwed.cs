@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillamar.Engine.Diagnostics;
+using Quillamar.Engine.Mathx;
 using Quillamar.Game.Data.Config;
 
 namespace Quillamar.Game.Data;
@@ -83,7 +84,7 @@ public static class WinRewardsOwed
             owed.Chest = ChestReward(stage);
         }
         Log.Info($"level {owed.Level}: the win's rewards left unpaid by an earlier run are paid now: {Describe(owed)}");
-        if (owed.Coins > 0) LocalData.GoldCoin += owed.Coins;
+        if (owed.Coins > 0) LocalData.GoldCoin = Saturating.Add(LocalData.GoldCoin, owed.Coins);
         if (owed.Chest.Length > 0) Neighbours.Economy.AddReward(owed.Chest);
         PlayerPrefsData.Store.DeleteKey(Key);
         return true;

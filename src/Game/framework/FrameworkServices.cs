@@ -32,6 +32,9 @@ public static class FrameworkServices
     /// <summary>The bytes of a built-in resource by path, or null when there is none.</summary>
     public static Func<string, byte[]?> LoadResourceBytes { get; set; } = static _ => null;
 
+    /// <summary>Whether a built-in resource is there, without reading it or logging its absence.</summary>
+    public static Func<string, bool> ResourceExists { get; set; } = static path => LoadResourceBytes(path) != null;
+
     /// <summary>The system's language setting.</summary>
     public static Func<CultureInfo> SystemCulture { get; set; } = static () => CultureInfo.CurrentUICulture;
 
@@ -77,6 +80,7 @@ public static class FrameworkServices
         Preferences = new MemoryPreferences();
         SendMessage = static (_, _) => { };
         LoadResourceBytes = static _ => null;
+        ResourceExists = static path => LoadResourceBytes(path) != null;
         SystemCulture = static () => CultureInfo.CurrentUICulture;
         DeviceFacts = static () => DesktopDeviceFacts.Read(GraphicsFacts.Headless);
         ScreenSize = static () => (1080, 1920);

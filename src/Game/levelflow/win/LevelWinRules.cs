@@ -56,6 +56,19 @@ public static class LevelWinRules
         return result;
     }
 
+    /// <summary>
+    /// The saved chest stage (0-based); a stage the table has no row for (a damaged save) starts again at the first
+    /// stage, saved, so the chest can open again.
+    /// </summary>
+    public static int ChestStage()
+    {
+        int stage = LocalData.LevelBoxRewardId;
+        if (VictoryChestCFG.items.Count == 0 || VictoryChestCFG.items.ContainsKey(stage + 1)) return stage;
+        Log.Warning($"LevelBoxRewardId {stage.ToString(CultureInfo.InvariantCulture)} has no row in the table VictoryChest; the chest starts again at its first stage");
+        LocalData.LevelBoxRewardId = 0;
+        return 0;
+    }
+
     /// <summary>Wins a chest stage (0-based) asks for; 0 without its row.</summary>
     public static int ChestTarget(int stage) => WinRewardsOwed.ChestTarget(stage);
 

@@ -98,11 +98,11 @@ public sealed class LevelWinView : BaseView
         layoutGrid.SetActive(false);
         boxReward.SetActive(false);
 
-        int stage = LocalData.LevelBoxRewardId;
+        int stage = LevelWinRules.ChestStage();
         int target = LevelWinRules.ChestTarget(stage);
-        int progress = LocalData.LevelBoxRewardProgress;
+        int progress = Math.Max(0, LocalData.LevelBoxRewardProgress);
         ShowChestProgress(progress, target);
-        LocalData.LevelBoxRewardProgress = progress + 1;
+        LocalData.LevelBoxRewardProgress = Saturating.Add(progress, 1);
         WinRewardsOwed.ChestCounted();
         StartStep(ChestStep());
 

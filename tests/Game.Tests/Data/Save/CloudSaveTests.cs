@@ -232,6 +232,13 @@ public sealed class CloudSaveTests : CloudFixture
     [InlineData("UpdateDay", "", true)]
     [InlineData("lastLogin", "2026-12-27T10:00:00.0000000Z", true)]
     [InlineData("firstEnterUnionTime", "soon", false)]
+    [InlineData("OneOnOneOnceStartTime", "2026/12/27/10/00/00", true)]
+    [InlineData("OneOnOneOnceStartTime", "", true)]
+    [InlineData("OneOnOneOnceStartTime", "2026/13/45/xx", false)]
+    [InlineData("SevenWinsEndTime", "tomorrow", false)]
+    [InlineData("FiveRaceStartTime", "2026/02/30", false)]
+    [InlineData("DivingKey", "2026/12/01", true)]
+    [InlineData("LastPayTime", "12/27", false)]
     [InlineData("NotASaveKey", "anything", true)]
     public void Each_downloaded_value_is_checked_and_one_bad_value_keeps_the_whole_device_copy(string key, object? value, bool loads)
     {
@@ -243,6 +250,12 @@ public sealed class CloudSaveTests : CloudFixture
         Assert.Equal(loads, RemoteData.GetDownloadedData("GoldCoin") != null);
         if (!loads) Assert.Single(Logs.Errors, e => e.Contains("cloud value of " + key, StringComparison.Ordinal));
         Assert.Equal(500, Prefs.GetInt("GoldCoin"));
+    }
+
+    [Fact]
+    public void Every_date_text_key_is_a_saved_text()
+    {
+        foreach (var key in DateTextKeys.Keys) Assert.IsType<TextKey>(SaveKeys.Find(key));
     }
 
     [Fact]
