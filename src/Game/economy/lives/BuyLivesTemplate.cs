@@ -80,8 +80,9 @@ internal static class BuyLivesTemplate
         view.adCaption.Rect().Fill(left: 110, right: 24, top: 6, bottom: 10);
         var film = UiStyle.Icon(view.adBtn.Object.Find("Face")!, "Film", ItemNum.IconAtlas, "FreeCoins", 80);
         film.Rect().Place(new Vector2(0, 0.5f), new Vector2(70, 2), new Vector2(80), new Vector2(0.5f));
-        var testAd = UiStyle.Caption(view.adBtn.Object, "TestAd");
-        testAd.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, -22), new Vector2(400, 40));
+        // beside the button rather than in it, so greying the button leaves the note readable
+        var testAd = UiStyle.Caption(frame, "TestAd");
+        testAd.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 947), new Vector2(400, 40), new Vector2(0.5f));
         testAd.FontSize = 26;
         testAd.text = "Test ad";
         view.adBtn.Button.Clicked += view.OnClickAd;
