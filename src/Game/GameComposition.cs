@@ -73,6 +73,8 @@ public static class GameComposition
         BackendServices.Analytics = analytics;
         host.World.Quitting += analytics.Flush;
         BackendServices.Attribution = new LocalAttributionClient(storage.PlayerData);
+        (BackendServices.Realtime as IDisposable)?.Dispose();
+        BackendServices.Realtime = RealtimeBinding.FromSettings(FrameworkServices.Settings);
         FrameworkServices.LogEvent = static name => FireBaseManager.Instance?.LogEvent(name);
 
         AssetServices.StreamingAssets = storage.Content;

@@ -32,6 +32,7 @@ public static class HomeSceneEntry
         MainViewHand.RegisterTemplate(templates);
         templates.Register(MainView.CoinTokenPath, BuildCoinToken);
         templates.Register(MainView.StarTokenPath, BuildStarToken);
+        StarBorn.RegisterTemplate(templates);
         PersonalDataView.RegisterTemplate(templates);
         SettingView.RegisterTemplate(templates);
         SpinView.RegisterTemplate(templates);

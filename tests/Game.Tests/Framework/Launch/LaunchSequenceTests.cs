@@ -161,7 +161,7 @@ public sealed class LaunchSequenceTests : LaunchFixture
         Assert.False(Launch.isEnteringHome);
         RunSeconds(0.2);
         Assert.True(Launch.isEnteringHome);
-        Assert.True(Logs.Contains("下载失败 12 进入"));
+        Assert.True(Logs.Contains("chapter 12 did not download in time; going home"));
 
         // the bundle that comes after all does not enter home a second time
         Assert.True(AssetsManager.Instance!.SettleHelpSceneDownload(12, present: true));
