@@ -17,6 +17,9 @@ public abstract class ServiceScope : IDisposable
         BackendServices.Reset();
         AssetServices.Reset();
         Quillamar.Game.Economy.StoreServices.Reset();
+        SignInServices.Reset();
+        GoogleSign.Reset();
+        AppleSign.s_LoginCompletedCallback = null;
         GC.SuppressFinalize(this);
     }
 
