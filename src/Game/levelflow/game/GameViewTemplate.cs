@@ -22,6 +22,7 @@ internal static class GameViewTemplate
 
         // ---- top bar ----
         var top = UiFactory.Create("Top", root);
+        view.topBar = top;
         top.Rect().Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(0, 140));
 
         view.pauseBtn = UiStyle.PillButton(top, "Pause", ButtonKind.Secondary, new Vector2(120, 120), out var pauseLabel);
@@ -66,6 +67,7 @@ internal static class GameViewTemplate
 
         // ---- combo meter ----
         var combo = UiFactory.Create("Combo", root);
+        view.comboBar = combo;
         combo.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -230), new Vector2(440, 40));
         var track = UiStyle.ProgressTrack(combo, "Track");
         track.Rect().Fill();
