@@ -26,9 +26,12 @@ public sealed class AppOptions
     /// <summary>A crash on purpose after this many board moves of an autoplay run: the process ends as a kill would.</summary>
     public int? CrashAfterMoves { get; private set; }
 
+    /// <summary>The seed of the game's shared random source for an autoplay run; null draws one.</summary>
+    public int? Seed { get; private set; }
+
     public const string Usage =
         "usage: Quillamar [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--size WxH] [--scene NAME] [--page NAME] [--device NAME] [--level N]\n"
-        + "       Quillamar --autoplay [--levels A-B] [--headless] [--shots DIR] [--data-dir DIR] [--crash-after-moves N]";
+        + "       Quillamar --autoplay [--levels A-B] [--headless] [--shots DIR] [--data-dir DIR] [--seed N] [--crash-after-moves N]";
 
     public static AppOptions? Parse(string[] args, out string? error)
     {
@@ -69,6 +72,11 @@ public sealed class AppOptions
                     { error = "--crash-after-moves needs a positive number"; return null; }
                     o.CrashAfterMoves = moves;
                     break;
+                case "--seed":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
+                    { error = "--seed needs a number from 0 up"; return null; }
+                    o.Seed = seed;
+                    break;
                 case "--size":
                     var parts = (Next() ?? "").Split('x');
                     if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 64 || h < 64)
@@ -81,7 +89,7 @@ public sealed class AppOptions
             }
         }
         if (o.Screenshot == "" || o.DataDir == "" || o.ShotsDir == "") { error = "--screenshot, --data-dir and --shots need a path"; return null; }
-        if (!o.Autoplay && (o.ShotsDir != null || o.CrashAfterMoves != null)) { error = "--shots and --crash-after-moves go with --autoplay"; return null; }
+        if (!o.Autoplay && (o.ShotsDir != null || o.CrashAfterMoves != null || o.Seed != null)) { error = "--shots, --seed and --crash-after-moves go with --autoplay"; return null; }
         if (o.Autoplay && (o.Scene != null || o.Level != null)) { error = "--autoplay plays the road itself: use --levels, not --scene or --level"; return null; }
         return o;
     }

@@ -170,10 +170,11 @@ public sealed partial class AutoplayDriver
                 break;
             }
             bool losing = toLose || (_settings.LoseFirstAttempts && report.Retries == 0);
-            if (toLose && _scan.Shows("NoSpaceView") && Settled("NoSpaceView"))
+            // a level played to lose ends on the first fail offer, whether space or time ran out first
+            if (toLose && FailOffer() is { } offer)
             {
                 report.Result = LevelResult.Lost;
-                report.Note = "the no-space offer shows";
+                report.Note = offer == "NoSpaceView" ? "the no-space offer shows" : "the no-time offer shows";
                 break;
             }
             // a window over the board (or over home) first
@@ -287,11 +288,19 @@ public sealed partial class AutoplayDriver
         if (SceneManager.Instance is { isSwitching: true }) return (null, null);
         foreach (ScreenWindow window in _scan.Windows)
         {
-            if (!Handlers.TryGetValue(window.Key, out Func<ScreenWindow, WindowAction>? handler)) continue;
+            if (WindowHandlers.For(Handlers, window.Key) is not { } handler) continue;
             if (!Settled(window.Key)) return (window, WindowAction.Wait);
             return (window, handler(window));
         }
         return (null, null);
+    }
+
+    /// <summary>The fail offer that shows and has settled, if one does.</summary>
+    private string? FailOffer()
+    {
+        foreach (string key in new[] { "NoSpaceView", "NoTimeView" })
+            if (_scan.Shows(key) && Settled(key) && _shots?.Holding(_scan) != true) return key;
+        return null;
     }
 
     private bool Settled(string key)

@@ -161,8 +161,9 @@ public sealed class MovePlanner
                 if (good == null) continue;
                 if (good.IsWinStreak)
                 {
-                    // a streak good helps, is never a way to lose, and is what a guided level waits for first
-                    if (source.IsActive && !toLose && !_refusedTaps.Contains((s, k))) _candidates.Add((new PlannedMove(s, k, -1, -1, false), 5000));
+                    // a streak good helps and is what a guided level waits for first; to lose it is the last resort, when
+                    // its slot is the only room left (a slot it holds keeps the board from running out of space)
+                    if (source.IsActive && !_refusedTaps.Contains((s, k))) _candidates.Add((new PlannedMove(s, k, -1, -1, false), toLose ? -100000 : 5000));
                     continue;
                 }
                 if (!board.CanPick(good)) continue;

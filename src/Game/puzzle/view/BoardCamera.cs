@@ -47,8 +47,9 @@ public sealed class BoardCamera : Component
         FollowBackground();
     }
 
-    /// <summary>The world box of the board's whole extent.</summary>
-    public static Bounds2D MeasureBoard(GameLogic board) => BoardFrame.Extent(board.boxs, board.MoveV, board.MoveH, board.Root.Position);
+    /// <summary>The world box of the board's whole extent, with the shelves where they are shown (a falling one on its way down).</summary>
+    public static Bounds2D MeasureBoard(GameLogic board) =>
+        BoardFrame.Extent(board.boxs, board.MoveV, board.MoveH, board.Root.Position, static box => box.View is BoxView { IsAlive: true } view ? view.Transform.Position : null);
 
     /// <summary>Sets the camera's size and position so that the box fits the free part of the screen.</summary>
     public void Fit(Bounds2D bounds, RectF free)

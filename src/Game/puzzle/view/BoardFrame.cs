@@ -90,15 +90,17 @@ public static class BoardFrame
     }
 
     /// <summary>
-    /// The whole extent of the board: every shelf where it stands and, for a moving one, anywhere on its band, whose
-    /// half length along the movement grows with the movers of its column (vertical) or row (horizontal).
+    /// The whole extent of the board: every shelf where it stands (its shown position, or its place on the grid) and,
+    /// for a moving one, anywhere on its band, whose half length along the movement grows with the movers of its
+    /// column (vertical) or row (horizontal).
     /// </summary>
-    public static Bounds2D Extent(IEnumerable<Box> boxes, IReadOnlyDictionary<int, int> moveV, IReadOnlyDictionary<int, int> moveH, Vector2 origin)
+    public static Bounds2D Extent(IEnumerable<Box> boxes, IReadOnlyDictionary<int, int> moveV, IReadOnlyDictionary<int, int> moveH, Vector2 origin,
+        Func<Box, Vector2?>? shownAt = null)
     {
         Vector2 min = new(float.MaxValue), max = new(float.MinValue);
         foreach (Box box in boxes)
         {
-            Vector2 p = origin + box.Position;
+            Vector2 p = shownAt?.Invoke(box) ?? origin + box.Position;
             Bounds2D here = ShelfBox(box.BoxType, p);
             min = Vector2.Min(min, here.Min);
             max = Vector2.Max(max, here.Max);
