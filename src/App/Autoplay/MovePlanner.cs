@@ -3,10 +3,12 @@ using Quillamar.Game.Puzzle;
 namespace Quillamar.App.Autoplay;
 
 /// <summary>
-/// Chooses the next move on a snapshot of the live board: the candidate moves are ranked by what they do at once
-/// (a row made, a layer freed, alike goods joined), and the first whose board the level solver can still win is
-/// taken. A board the solver cannot see through gets the best-ranked move. To lose on purpose it takes the moves that
-/// make nothing instead, until no shelf has room.
+/// Chooses the next move on a snapshot of the live board. First it asks the level solver, with the budget the level
+/// tool's report gives it, for a winning line from the board as it stands, and follows that line while the board goes
+/// as the line foresaw; so it wins whatever the solver wins from the same board. Without a line, the candidate moves
+/// are ranked by what they do at once (a row made, a layer freed, alike goods joined), and the first whose board the
+/// solver can still win is taken; a board the solver cannot see through gets the best-ranked move. To lose on purpose
+/// it takes the moves that make nothing instead, until no shelf has room.
 /// </summary>
 public sealed class MovePlanner
 {
@@ -23,6 +25,16 @@ public sealed class MovePlanner
 
     public int DeepTries { get; init; } = 3;
 
+    /// <summary>The search for a whole winning line: the level tool's own budget.</summary>
+    public LevelSolver LineSolver { get; init; } = new() { NodeBudget = 60000 };
+
+    /// <summary>Moves after a search for a line that found none before the next one.</summary>
+    public int LineRetryMoves { get; init; } = 5;
+
+    // the line being followed: each move with the board it is meant for
+    private readonly Queue<(PlannedMove Move, string Before)> _line = new();
+    private int _lineWait;
+
     private readonly List<(PlannedMove Move, int Score)> _candidates = [];
 
     /// <summary>The move to make; null when the board offers none.</summary>
@@ -38,6 +50,11 @@ public sealed class MovePlanner
         // a streak good is tapped first: it only helps, and on its tutorial level the board takes nothing else
         // before it (which the solver does not know)
         if (_candidates[0].Move.IsTap) return _candidates[0].Move with { Sure = true };
+        if (FromLine(snapshot, secondsLeft) is { } lined)
+        {
+            if (After(snapshot, lined) is { } next) _visited.Add(Key(next));
+            return lined;
+        }
         foreach ((LevelSolver solver, int limit, int maxTries) in new[]
                  {
                      (Solver, Math.Max(1, secondsLeft), SolverTries),
@@ -73,6 +90,41 @@ public sealed class MovePlanner
         return Fresh(snapshot) ?? _candidates[0].Move;
     }
 
+    /// <summary>
+    /// The next move of the winning line, while the board is the one the line foresaw; otherwise a new line from this
+    /// board (at most every few moves after a search that found none); null without one.
+    /// </summary>
+    private PlannedMove? FromLine(BoardRules snapshot, int secondsLeft)
+    {
+        string key = Key(snapshot);
+        if (_line.Count > 0 && _line.Peek().Before == key) return _line.Dequeue().Move;
+        _line.Clear();
+        if (_lineWait > 0)
+        {
+            _lineWait--;
+            return null;
+        }
+        LevelSolver.Result result = LineSolver.Solve(snapshot, Math.Max(1, secondsLeft));
+        if (!result.Won) result = LineSolver.Solve(snapshot, GenerousSeconds);
+        if (!result.Won || result.Line is not { Count: > 0 } line)
+        {
+            _lineWait = LineRetryMoves;
+            return null;
+        }
+        BoardRules board = snapshot.CloneForSearch();
+        foreach (LevelSolver.Step step in line)
+        {
+            var move = new PlannedMove(step.FromBox, step.FromSlot, step.ToBox, step.ToSlot, true);
+            string before = Key(board);
+            BoardRules after = board.CloneForSearch(move.FromBox, move.IsTap ? -1 : move.ToBox);
+            if (!Apply(after, move)) break;
+            after.Settle();
+            _line.Enqueue((move, before));
+            board = after;
+        }
+        return _line.Count > 0 && _line.Peek().Before == key ? _line.Dequeue().Move : null;
+    }
+
     /// <summary>The best-ranked candidate whose board has not been seen this level.</summary>
     private PlannedMove? Fresh(BoardRules snapshot)
     {
@@ -95,11 +147,14 @@ public sealed class MovePlanner
     {
         _visited.Clear();
         _refusedTaps.Clear();
+        _line.Clear();
+        _lineWait = 0;
     }
 
     /// <summary>The board did not take the move; a refused tap on a streak good is not offered again this level.</summary>
     public void Refused(PlannedMove move)
     {
+        _line.Clear();
         if (move.IsTap) _refusedTaps.Add((move.FromBox, move.FromSlot));
     }
 

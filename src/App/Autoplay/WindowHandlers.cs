@@ -52,7 +52,6 @@ public static class WindowHandlers
             ["SettingView"] = w => TapOnly(w, "Close"),
             ["SpinView"] = w => TapOnly(w, "Close"),
             ["TipView"] = w => TapOnly(w, "Close"),
-            ["LevelGuideLianShengView"] = w => TapOnly(w, "Close", "Tap"),
             // no lives left to retry with: the road ends there, the lives window is not bought from
             ["BuyLivesView"] = _ => WindowAction.Lost("out of lives"),
         };
