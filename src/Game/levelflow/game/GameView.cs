@@ -127,6 +127,7 @@ public sealed class GameView : BaseView, IBoardScreenArea
     protected override void OnShown()
     {
         base.OnShown();
+        BoardFrame.Area = this;
         showItemTip = true;
         frezonTimeEffect2.SetActive(false);
         noTimeWarning.SetActive(false);
@@ -148,7 +149,6 @@ public sealed class GameView : BaseView, IBoardScreenArea
         foreach (var (name, handler) in _handlers) EventSystem.AddMessage(name, handler);
 
         OnUpdateRootPos();
-        BoardFrame.Area = this;
         objOneOnOne.SetActive(GameData.oneOnOneIsOpen);
         if (GameData.oneOnOneIsOpen) txtOneOnOne.text = "0";
 
