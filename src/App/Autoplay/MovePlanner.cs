@@ -50,17 +50,16 @@ public sealed class MovePlanner
         // a streak good is tapped first: it only helps, and on its tutorial level the board takes nothing else
         // before it (which the solver does not know)
         if (_candidates[0].Move.IsTap) return _candidates[0].Move with { Sure = true };
-        if (FromLine(snapshot, secondsLeft) is { } lined)
+        if (FromLine(snapshot, secondsLeft, out bool searched) is { } lined)
         {
             if (After(snapshot, lined) is { } next) _visited.Add(Key(next));
             return lined;
         }
-        foreach ((LevelSolver solver, int limit, int maxTries) in new[]
-                 {
-                     (Solver, Math.Max(1, secondsLeft), SolverTries),
-                     (DeepSolver, Math.Max(1, secondsLeft), DeepTries),
-                     (Solver, GenerousSeconds, SolverTries),
-                 })
+        // a line search that just failed looked deeper than the deep look at the candidates would
+        var looks = searched
+            ? new[] { (Solver, Math.Max(1, secondsLeft), SolverTries), (Solver, GenerousSeconds, SolverTries) }
+            : new[] { (Solver, Math.Max(1, secondsLeft), SolverTries), (DeepSolver, Math.Max(1, secondsLeft), DeepTries), (Solver, GenerousSeconds, SolverTries) };
+        foreach ((LevelSolver solver, int limit, int maxTries) in looks)
         {
             // of the best-ranked moves, the one after which the solver's winning line is shortest; a board seen
             // before is a step back, so the search does not walk in circles
@@ -94,8 +93,9 @@ public sealed class MovePlanner
     /// The next move of the winning line, while the board is the one the line foresaw; otherwise a new line from this
     /// board (at most every few moves after a search that found none); null without one.
     /// </summary>
-    private PlannedMove? FromLine(BoardRules snapshot, int secondsLeft)
+    private PlannedMove? FromLine(BoardRules snapshot, int secondsLeft, out bool searched)
     {
+        searched = false;
         string key = Key(snapshot);
         if (_line.Count > 0 && _line.Peek().Before == key) return _line.Dequeue().Move;
         _line.Clear();
@@ -104,8 +104,10 @@ public sealed class MovePlanner
             _lineWait--;
             return null;
         }
+        searched = true;
         LevelSolver.Result result = LineSolver.Solve(snapshot, Math.Max(1, secondsLeft));
-        if (!result.Won) result = LineSolver.Solve(snapshot, GenerousSeconds);
+        // a search that ran out of moves, not of budget, may win on a clock the player can still buy
+        if (!result.Won && !result.OutOfBudget) result = LineSolver.Solve(snapshot, GenerousSeconds);
         if (!result.Won || result.Line is not { Count: > 0 } line)
         {
             _lineWait = LineRetryMoves;
