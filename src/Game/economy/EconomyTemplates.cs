@@ -10,8 +10,14 @@ public static class EconomyTemplates
         var templates = world.Templates;
         ItemNumTemplate.Register(templates);
         ItemRewardView.RegisterTemplate(templates);
+        ItemRewardInfoView.RegisterTemplate(templates);
+        ItemRewardHeadView.RegisterTemplate(templates);
+        HeadItemTemplate.Register(templates);
         ItemRewardBoxView.RegisterTemplate(templates);
         ItemRewardBoxADView.RegisterTemplate(templates);
+        ItemRewardBoxHeadView.RegisterTemplate(templates);
+        ItemChangeView.RegisterTemplate(templates);
+        ContentTipTemplates.Register(templates);
         GiftBoxTemplates.Register(templates);
         DoubleAwardEffect.Register(templates);
     }

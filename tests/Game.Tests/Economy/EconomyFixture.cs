@@ -24,7 +24,6 @@ public abstract class EconomyFixture : ServiceScope
         EventSystem.Reset();
         DelayCall.Reset();
         LifeSystem.ResetListeners();
-        Quillamar.Game.Economy.PendingNeighbours.Reset();
         World = new World(new ManualClock(Step));
         Logs = new LogCapture();
         Clock = new ManualDateClock(Utc("2026-12-27T10:00:00"), TimeSpan.FromHours(1));
@@ -102,7 +101,6 @@ public abstract class EconomyFixture : ServiceScope
         ItemCFG.items = _savedItems;
         FireBaseManager.ResetInstance();
         LifeSystem.ResetListeners();
-        Quillamar.Game.Economy.PendingNeighbours.Reset();
         EventSystem.Reset();
         DelayCall.Reset();
         Logs.Dispose();

@@ -115,7 +115,7 @@ public sealed class ItemRewardViewTests : RewardViewsFixture
         var view = Show(Items((1, 100), (40001, 2), (20005, 1), (50003, 1)));
         RunSeconds(1.2);
         var coinAt = view.itemNums[0].Transform.Position;
-        var heart = view.uIFlyPos.heart.Transform.Position;
+        var heart = view.uIFlyPos.heart!.Position;
 
         view.OnContinue();
         Assert.Equal(1, _closed);
@@ -129,7 +129,7 @@ public sealed class ItemRewardViewTests : RewardViewsFixture
 
         RunSeconds(0.3);
         Assert.Equal("ShowGoldCoin ShowHeart ShowMainBottomEffect ShowHeart", SentNames);
-        Assert.Equal(Quillamar.Game.Economy.PendingNeighbours.MainBottomHome, Sent[2].Args[0]);
+        Assert.Equal((int)Quillamar.Game.Home.MainBottomItemType.Home, Sent[2].Args[0]);
         Assert.False(IsOpen);
         Assert.Equal(1, _closed);
         Assert.True(Vector2.Distance(heart, view.itemNums[1].Transform.Position) < 1f, "the life ends on the heart");
@@ -140,7 +140,7 @@ public sealed class ItemRewardViewTests : RewardViewsFixture
     {
         var view = Show(Items((20005, 1)));
         RunSeconds(1.2);
-        var home = view.uIFlyPos.home.Transform;
+        var home = view.uIFlyPos.home!;
 
         view.OnContinue();
         RunSeconds(0.2);

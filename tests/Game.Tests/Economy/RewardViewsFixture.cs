@@ -22,7 +22,6 @@ public abstract class RewardViewsFixture : ViewsFixture
 
     protected RewardViewsFixture()
     {
-        Quillamar.Game.Economy.PendingNeighbours.Reset();
         PlayerPrefsData.Store = new MemoryPrefsStore();
         RemoteData.Init();
         LocalData.Reset();
@@ -45,7 +44,6 @@ public abstract class RewardViewsFixture : ViewsFixture
     public override void Dispose()
     {
         ItemCFG.items = _savedItems;
-        Quillamar.Game.Economy.PendingNeighbours.Reset();
         EconomyServices.Reset();
         base.Dispose();
     }

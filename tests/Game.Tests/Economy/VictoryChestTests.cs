@@ -67,12 +67,13 @@ public sealed class VictoryChestTests : RewardViewsFixture
 
         Assert.True(view.getRewardAdBtn.Object.ActiveSelf);
         Assert.Equal("Not available", view.getRewardBtnAdTxt.Value);
-        Assert.Equal(face.Color.R, face.Color.G, 3);
+        Assert.Same(PendingUiNeighbours.GreyMaterial(), face.Material);
 
         EconomyServices.IsRewardAdLoaded = () => true;
         GlobalUtil.RaiseAdLoadedChange();
 
         Assert.Equal("Collect x2", view.getRewardBtnAdTxt.Value);
+        Assert.Null(face.Material);
         Assert.Equal(UiStyle.Sky, face.Color);
         Assert.Equal("Collect", view.getRewardBtnTxt.Value);
     }

@@ -3,6 +3,7 @@ using Quillamar.Engine.Scene;
 using Quillamar.Engine.Tweening;
 using Quillamar.Game.Data.Config;
 using Quillamar.Game.Framework;
+using Quillamar.Game.Home;
 
 namespace Quillamar.Game.Economy;
 
@@ -22,7 +23,7 @@ public static class ItemFlight
 
     public const float Seconds = 0.5f;
 
-    internal static void Fly(ItemNum w, PendingNeighbours.FlyPos targets)
+    public static void Fly(ItemNum w, UIFlyPos targets)
     {
         var obj = w.Object;
         for (int i = 0; i < obj.ChildCount; i++)
@@ -30,7 +31,6 @@ public static class ItemFlight
             var child = obj.GetChild(i);
             if (child != w.itemIcon.Object && child != w.itemNum.Object) child.SetActive(false);
         }
-        var tweens = obj.World?.Tweens ?? World.Current.Tweens;
         int itemId = w.itemId;
         if (itemId == ItemUtil.Coin)
         {
@@ -42,20 +42,33 @@ public static class ItemFlight
             return;
         }
 
-        var target = targets.GetTargetByItem(itemId);
-        var start = w.Transform.Position;
-        var control = (start + target.Transform.Position) / 2f;
+        FlyTo(w.Transform, targets.GetTargetByItem(itemId), () => Announce(itemId));
+    }
+
+    /// <summary>
+    /// Swings <paramref name="node"/> along the reward curve to <paramref name="target"/> (read at every step), then
+    /// plays the landing sound, runs <paramref name="landed"/> and hides the node. The head of a reward flies this way
+    /// and announces nothing.
+    /// </summary>
+    public static void FlyTo(Transform node, Transform? target, Action? landed)
+    {
+        var obj = node.Object;
+        var tweens = obj.World?.Tweens ?? World.Current.Tweens;
+        var start = node.Position;
+        // a popup without that target node lets the item land where it stands
+        Vector2 End() => target?.Position ?? start;
+        var control = (start + End()) / 2f;
         tweens.Sequence()
-            .Append(w.Transform.ScaleTo(1.2f, 0.1f))
-            .Append(w.Transform.ScaleTo(0.8f, 0.4f))
+            .Append(node.ScaleTo(1.2f, 0.1f))
+            .Append(node.ScaleTo(0.8f, 0.4f))
             .BindTo(obj);
-        tweens.Value(0f, 1f, Seconds, x => w.Transform.Position = Bezier(x, start, control, target.Transform.Position))
+        tweens.Value(0f, 1f, Seconds, x => node.Position = Bezier(x, start, control, End()))
             .SetEase(Ease.InBack)
             .BindTo(obj)
             .OnComplete(() =>
             {
                 SoundManager.Instance?.PlaySound(FlyEndSound, false, false);
-                Announce(itemId);
+                landed?.Invoke();
                 obj.SetActive(false);
             });
     }
@@ -67,7 +80,7 @@ public static class ItemFlight
         if (itemId == 3) return (ShowCoinChange, EventSystem.EmptyArgs);
         if (ItemCFG.items.TryGetValue(itemId, out var row) && row.Type is ItemUtil.TypeLives or ItemUtil.TypeUnlimitedLives or ItemUtil.TypeTimed)
             return (ShowHeart, EventSystem.EmptyArgs);
-        return (ShowMainBottomEffect, [PendingNeighbours.MainBottomHome]);
+        return (ShowMainBottomEffect, [(int)MainBottomItemType.Home]);
     }
 
     private static void Announce(int itemId)

@@ -81,12 +81,12 @@ public sealed class ItemRewardBoxADView : ItemRewardBoxView
         if (EconomyServices.IsRewardAdLoaded())
         {
             getRewardBtnAdTxt.text = LanguageManager.GetText(CollectText) + " x2";
-            PendingNeighbours.SetChildGray(getRewardAdBtn.Object, false, true);
+            UIUtils.SetChildGray(getRewardAdBtn.Object, false, true);
         }
         else
         {
             getRewardBtnAdTxt.text = LanguageManager.GetText(NoAdText);
-            PendingNeighbours.SetChildGray(getRewardAdBtn.Object, true, true);
+            UIUtils.SetChildGray(getRewardAdBtn.Object, true, true);
         }
     }
 

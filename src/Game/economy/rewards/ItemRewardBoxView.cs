@@ -42,7 +42,7 @@ public class ItemRewardBoxView : BaseView
     /// <summary>The panel with the title; hidden when the flights start.</summary>
     public SceneObject content = null!;
 
-    internal PendingNeighbours.FlyPos uIFlyPos = null!;
+    public UIFlyPos uIFlyPos = null!;
 
     /// <summary>Where the caller puts the chest.</summary>
     public SceneObject tranBoxGroup = null!;
@@ -179,32 +179,50 @@ public class ItemRewardBoxView : BaseView
         box.Transform.LocalScale = boxStartScale1;
     }
 
+    /// <summary>The cells that come out of the chest: the list's items, and the head of the head chest.</summary>
+    protected virtual int CellCount => itemDatas.Count;
+
     private void MakeSlotWidgets()
     {
         var source = AssetsManager.Instance?.LoadObject(ItemNumTemplate.PathFor(DeviceU.IsLowDevice), Object);
         source?.SetActive(false);
-        itemGroups = itemsContent.Find(GroupPrefix + itemDatas.Count.ToString(CultureInfo.InvariantCulture));
-        if (itemGroups == null) return;
-        if (itemGroups.ChildCount != itemDatas.Count)
+        int cells = CellCount;
+        itemGroups = itemsContent.Find(GroupPrefix + cells.ToString(CultureInfo.InvariantCulture));
+        if (itemGroups == null)
+        {
+            OnNoSlots();
+            return;
+        }
+        if (itemGroups.ChildCount != cells)
         {
             Log.Error("Item Count Error!");
+            OnNoSlots();
             return;
         }
         itemGroups.SetActive(true);
-        SizeCard(itemDatas.Count);
-        for (int i = 0; i < itemDatas.Count; i++)
-        {
-            var copy = AssetsManager.Instance?.LoadObject(ItemNumTemplate.PathFor(DeviceU.IsLowDevice), itemGroups.GetChild(i));
-            var w = copy?.GetComponent<ItemNum>();
-            if (w == null) continue;
-            copy!.Transform.LocalPosition = Vector2.Zero;
-            copy.Transform.LocalScale = Vector2.One;
-            copy.SetActive(true);
-            w.SetData(itemDatas[i].ItemId, itemDatas[i].ItemNum, "x", true, false, 0, 0, true);
-            copy.Transform.LocalScale = Vector2.Zero;
-            w.effect?.SetActive(false);
-        }
+        SizeCard(cells);
+        for (int i = 0; i < cells; i++) FillSlot(i, itemGroups.GetChild(i));
     }
+
+    /// <summary>What the popup does when its template has no slots for the list: the chest popup shows none.</summary>
+    protected virtual void OnNoSlots() { }
+
+    /// <summary>Makes the widget of cell <paramref name="i"/> in <paramref name="slot"/>, hidden at scale 0.</summary>
+    protected virtual void FillSlot(int i, SceneObject slot)
+    {
+        var copy = AssetsManager.Instance?.LoadObject(ItemNumTemplate.PathFor(DeviceU.IsLowDevice), slot);
+        var w = copy?.GetComponent<ItemNum>();
+        if (w == null) return;
+        copy!.Transform.LocalPosition = Vector2.Zero;
+        copy.Transform.LocalScale = Vector2.One;
+        copy.SetActive(true);
+        w.SetData(itemDatas[i].ItemId, itemDatas[i].ItemNum, "x", true, false, 0, 0, true);
+        copy.Transform.LocalScale = Vector2.Zero;
+        w.effect?.SetActive(false);
+    }
+
+    /// <summary>Fills cell <paramref name="i"/> again as it comes out: the chest popup shows the icon without its unlimited mark now.</summary>
+    protected virtual void RefillAtComeOut(int i, ItemNum w) => w.SetData(itemDatas[i].ItemId, itemDatas[i].ItemNum, "x", false, false, 0, 0, true);
 
     private void SizeCard(int count)
     {
@@ -257,23 +275,23 @@ public class ItemRewardBoxView : BaseView
         }
         yield return Wait.Seconds(0.8);
 
-        int n = itemGroups == null ? 0 : Math.Min(itemDatas.Count, itemGroups.ChildCount);
+        int n = itemGroups == null ? 0 : Math.Min(CellCount, itemGroups.ChildCount);
         itemPos.Clear();
         for (int i = 0; i < n; i++) itemPos.Add(itemGroups!.GetChild(i).Transform.Position);
         SoundManager.Instance?.PlaySound(ItemRewardView.OpenSound, false, false);
         for (int i = 0; i < n; i++)
         {
             var w = SlotWidget(i);
-            if (w != null) ComeOut(w, itemDatas[i], itemPos[i]);
+            if (w != null) ComeOut(i, w, itemPos[i]);
             yield return Wait.Seconds(0.06);
             ShowContinueTxt();
         }
         canClose = true;
     }
 
-    private void ComeOut(ItemNum w, ItemData item, Vector2 slot)
+    private void ComeOut(int i, ItemNum w, Vector2 slot)
     {
-        w.SetData(item.ItemId, item.ItemNum, "x", false, false, 0, 0, true);
+        RefillAtComeOut(i, w);
         w.effect?.SetActive(false);
         var obj = w.Object;
         var t = w.Transform;
@@ -282,19 +300,24 @@ public class ItemRewardBoxView : BaseView
         obj.SetActive(true);
         var tweens = World.Tweens;
         var icon = w.itemIcon;
-        var text = w.itemNum;
         icon.Color = icon.Color.WithAlpha(0);
-        text.Color = text.Color.WithAlpha(0);
-        var rims = text.Object.GetComponentsInChildren<Shadow>();
         tweens.To(() => icon.Color.A, a => icon.Color = icon.Color.WithAlpha(a), 1f, 0.1f).BindTo(obj);
-        tweens.To(() => text.Color.A, a => text.Color = text.Color.WithAlpha(a), 1f, 0.2f).BindTo(obj);
+        // a head cell has no amount to fade in
+        var text = w.itemNum;
+        IReadOnlyList<Shadow> rims = [];
+        if (text != null)
+        {
+            text.Color = text.Color.WithAlpha(0);
+            rims = text.Object.GetComponentsInChildren<Shadow>();
+            tweens.To(() => text.Color.A, a => text.Color = text.Color.WithAlpha(a), 1f, 0.2f).BindTo(obj);
+        }
         t.ScaleTo(1f, 0.3f).BindTo(obj);
         var from = boxWorldPos;
         tweens.Value(0f, 1f, 0.6f, x =>
         {
             t.Position = Vector2.Lerp(from, slot, x);
             if (w.effect != null && !w.effect.ActiveSelf && MathF.Abs(t.Position.Y - slot.Y) <= 10f) w.effect.SetActive(true);
-            foreach (var rim in rims) rim.EffectColor = rim.EffectColor.WithAlpha(text.Color.A);
+            if (text != null) foreach (var rim in rims) rim.EffectColor = rim.EffectColor.WithAlpha(text.Color.A);
         }).SetEase(mAnimationCurve).BindTo(obj);
     }
 
@@ -336,12 +359,18 @@ public class ItemRewardBoxView : BaseView
             World.Tweens.Kill(group);
             World.Tweens.To(() => group.Alpha, a => group.Alpha = a, 0f, 0.1f).SetTarget(group);
         }
+        FlyCells();
+        World.Tweens.DelayedCall(0.5f, Close).SetUpdate(true).BindTo(Object);
+    }
+
+    /// <summary>Starts the flight of every cell still shown to its counter.</summary>
+    protected virtual void FlyCells()
+    {
         for (int i = 0; i < itemDatas.Count; i++)
         {
             var w = SlotWidget(i);
             if (w != null && w.Object.ActiveSelf) ItemFlight.Fly(w, uIFlyPos);
         }
-        World.Tweens.DelayedCall(0.5f, Close).SetUpdate(true).BindTo(Object);
     }
 
     /// <summary>The back key closes the popup (no flights) once every item is out.</summary>
@@ -362,6 +391,9 @@ public class ItemRewardBoxView : BaseView
 
     public static void RegisterTemplate(TemplateRegistry templates) =>
         templates.Register(UIManager.TemplateFolder + Key, static () => Build<ItemRewardBoxView>(Key).Object);
+
+    /// <summary>The longest list the template has slot groups for; the head chest has one slot more in each.</summary>
+    protected virtual int GroupExtra => 0;
 
     /// <summary>The chest popup's tree on a new view of type T; the victory chest adds its buttons.</summary>
     protected static T Build<T>(string key) where T : ItemRewardBoxView, new()
@@ -394,7 +426,7 @@ public class ItemRewardBoxView : BaseView
 
         view.itemsContent = UiFactory.Create("ItemsContent", root);
         view.itemsContent.Rect().Place(new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        for (int n = 1; n <= MaxSlots; n++) BuildGroup(view.itemsContent, n);
+        for (int n = 1; n <= MaxSlots; n++) BuildGroup(view.itemsContent, n + view.GroupExtra);
 
         view.uIFlyPos = ItemRewardView.BuildFlyPos(root);
 

@@ -15,8 +15,9 @@ namespace Quillamar.Game.Economy;
 /// it ("ItemRewardView" on the fourth layer, with a mask) and calls <see cref="SetData"/> in its open callback. The
 /// items scale in row by row; once the first has landed, a tap continues: on the home screen each item flies to the
 /// counter it feeds, in a level (or without flights) the popup just closes. An empty list closes it at once.
+/// The info and head popups are this popup with two lines of text or one cell more.
 /// </summary>
-public sealed class ItemRewardView : BaseView
+public class ItemRewardView : BaseView
 {
     public const string Key = "ItemRewardView";
     public const string OpenSound = "RewardInterfaceOpenSound";
@@ -47,7 +48,7 @@ public sealed class ItemRewardView : BaseView
     /// <summary>The parent of the rows.</summary>
     public SceneObject itemPos = null!;
 
-    internal PendingNeighbours.FlyPos uIFlyPos = null!;
+    public UIFlyPos uIFlyPos = null!;
 
     public bool isFlyAniEnable = true;
 
@@ -62,6 +63,15 @@ public sealed class ItemRewardView : BaseView
 
     /// <summary>The card behind the items, sized to the rows.</summary>
     public SceneObject card = null!;
+
+    /// <summary>Height of the card's band above the items (the info popup's upper line).</summary>
+    protected virtual float UpperBand => 0;
+
+    /// <summary>Height of the card's band below the items (the info popup's lower line).</summary>
+    protected virtual float LowerBand => 0;
+
+    /// <summary>Cells shown after the list's items (the head popup's head).</summary>
+    protected virtual int ExtraCells => 0;
 
     private Action? _closeCallBack;
     private Step? _reveal;
@@ -86,7 +96,7 @@ public sealed class ItemRewardView : BaseView
         isFlyAniEnable = enableFly;
         StopStep(_reveal);
         var list = itemDatas ?? [];
-        if (list.Count == 0)
+        if (list.Count + ExtraCells == 0)
         {
             // nothing to show: the popup would wait for a tap that cannot come
             content.SetActive(false);
@@ -112,23 +122,22 @@ public sealed class ItemRewardView : BaseView
             _source?.SetActive(false);
         }
         itemNums.Clear();
-        int n = list.Count;
+        int n = list.Count + ExtraCells;
         LayOut(n);
         for (int i = 0; i < n; i++)
         {
             var row = items[RewardGrid.RowOf(i, n)];
             row.SetActive(true);
+            if (i >= list.Count)
+            {
+                var extra = MakeExtraCell(i - list.Count, row);
+                if (extra != null) ScaleIn(extra);
+                continue;
+            }
             var copy = AssetsManager.Instance?.LoadObject(ItemNumTemplate.PathFor(DeviceU.IsLowDevice), row);
             var w = copy?.GetComponent<ItemNum>();
             if (w == null) continue;
-            var t = w.Transform;
-            t.LocalScale = new Vector2(0.6f);
-            copy!.SetActive(true);
-            World.Tweens.Sequence()
-                .Append(t.ScaleTo(1.3f, 0.2f))
-                .Append(t.ScaleTo(1f, 0.4f).SetEase(Ease.OutBack))
-                .AppendCallback(() => canClose = true)
-                .BindTo(copy);
+            ScaleIn(copy!);
             w.SetData(list[i].ItemId, list[i].ItemNum, "x", true, false, 1f, 65, true);
             itemNums.Add(w);
         }
@@ -137,6 +146,28 @@ public sealed class ItemRewardView : BaseView
         continueTxt.Object.SetActive(true);
         line.ScaleTo(1f, 0.2f).BindTo(continueTxt.Object);
     }
+
+    // every cell comes in the same way; the first to land opens the popup to continue
+    private void ScaleIn(SceneObject cell)
+    {
+        var t = cell.Transform;
+        t.LocalScale = new Vector2(0.6f);
+        cell.SetActive(true);
+        World.Tweens.Sequence()
+            .Append(t.ScaleTo(1.3f, 0.2f))
+            .Append(t.ScaleTo(1f, 0.4f).SetEase(Ease.OutBack))
+            .AppendCallback(() => canClose = true)
+            .BindTo(cell);
+    }
+
+    /// <summary>Makes extra cell <paramref name="index"/> in <paramref name="row"/>; the reveal scales it in.</summary>
+    protected virtual SceneObject? MakeExtraCell(int index, SceneObject row) => null;
+
+    /// <summary>Starts the flights of the extra cells at continue.</summary>
+    protected virtual void FlyExtraCells() { }
+
+    /// <summary>Places the lines of a popup that has them, around the item block of <paramref name="block"/> height centred at <paramref name="at"/>.</summary>
+    protected virtual void PlaceLines(Vector2 at, float block) { }
 
     /// <summary>Places the rows, the card around them and the continue line for a list of <paramref name="n"/>.</summary>
     private void LayOut(int n)
@@ -153,11 +184,12 @@ public sealed class ItemRewardView : BaseView
         if (RewardGrid.UsesFewSpacing(n)) items[0].GetComponent<GridLayoutGroup>()!.Spacing = RewardGrid.FewSpacing;
 
         float block = rows * RowHeight + (rows - 1) * RowGap;
-        float height = block + 2 * CardPadding + UiStyle.HeaderHeight;
+        float height = block + 2 * CardPadding + UiStyle.HeaderHeight + UpperBand + LowerBand;
         var rect = card.Rect();
         rect.SizeDelta = new Vector2(CardWidth, height);
-        card.Transform.LocalPosition = at + new Vector2(0, UiStyle.HeaderHeight / 2f);
-        continueTxt.Transform.LocalPosition = at + new Vector2(0, -block / 2f - CardPadding - 90);
+        card.Transform.LocalPosition = at + new Vector2(0, (UiStyle.HeaderHeight + UpperBand - LowerBand) / 2f);
+        continueTxt.Transform.LocalPosition = at + new Vector2(0, -block / 2f - CardPadding - LowerBand - 90);
+        PlaceLines(at, block);
     }
 
     private static readonly Vector2 RowSpacing = new(26, 0);
@@ -196,6 +228,7 @@ public sealed class ItemRewardView : BaseView
         }
         foreach (var w in itemNums)
             if (w.Object.ActiveInHierarchy) ItemFlight.Fly(w, uIFlyPos);
+        FlyExtraCells();
         var callback = _closeCallBack;
         _closeCallBack = null;
         base.SetCloseCallBack(null);
@@ -225,12 +258,14 @@ public sealed class ItemRewardView : BaseView
 
     // ---- template ----
 
-    public static void RegisterTemplate(TemplateRegistry templates) => templates.Register(UIManager.TemplateFolder + Key, Build);
+    public static void RegisterTemplate(TemplateRegistry templates) =>
+        templates.Register(UIManager.TemplateFolder + Key, static () => Build<ItemRewardView>(Key).Object);
 
-    private static SceneObject Build()
+    /// <summary>The popup's tree on a new view of type T under the key <paramref name="key"/>; the variants add their parts.</summary>
+    protected static T Build<T>(string key) where T : ItemRewardView, new()
     {
-        var root = UiFactory.Create(Key);
-        var view = root.AddComponent<ItemRewardView>();
+        var root = UiFactory.Create(key);
+        var view = root.AddComponent<T>();
 
         view.content = UiFactory.Create("Content", root);
         view.content.Rect().Place(new Vector2(0.5f), new Vector2(0, 40), Vector2.Zero);
@@ -260,7 +295,7 @@ public sealed class ItemRewardView : BaseView
         tap.Rect().Fill();
         tap.AddComponent<HitArea>();
         tap.AddComponent<Button>().Clicked += view.OnContinue;
-        return root;
+        return view;
     }
 
     private static SceneObject MakeRow(SceneObject parent, int index)
@@ -278,11 +313,11 @@ public sealed class ItemRewardView : BaseView
     }
 
     /// <summary>The fly targets, over where the home screen keeps its head, heart, coin counter and home tab.</summary>
-    internal static PendingNeighbours.FlyPos BuildFlyPos(SceneObject root)
+    internal static UIFlyPos BuildFlyPos(SceneObject root)
     {
         var holder = UiFactory.Create("UIFlyPos", root);
         holder.Rect().Fill();
-        var pos = holder.AddComponent<PendingNeighbours.FlyPos>();
+        var pos = holder.AddComponent<UIFlyPos>();
         pos.head = Target(holder, "head", new Vector2(0, 1), new Vector2(90, -96));
         pos.goldCoin = Target(holder, "goldCoin", new Vector2(0.5f, 1), new Vector2(-435, -90));
         pos.heart = Target(holder, "heart", new Vector2(0.5f, 1), new Vector2(-95, -90));
@@ -290,10 +325,10 @@ public sealed class ItemRewardView : BaseView
         return pos;
     }
 
-    private static SceneObject Target(SceneObject holder, string name, Vector2 anchor, Vector2 position)
+    private static Transform Target(SceneObject holder, string name, Vector2 anchor, Vector2 position)
     {
         var node = UiFactory.Create(name, holder);
         node.Rect().Place(anchor, position, Vector2.Zero);
-        return node;
+        return node.Transform;
     }
 }
