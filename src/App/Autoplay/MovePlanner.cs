@@ -29,11 +29,15 @@ public sealed class MovePlanner
     public LevelSolver LineSolver { get; init; } = new() { NodeBudget = 60000 };
 
     /// <summary>Moves after a search for a line that found none before the next one.</summary>
-    public int LineRetryMoves { get; init; } = 5;
+    public int LineRetryMoves { get; init; } = 3;
+
+    /// <summary>Candidates asked of the quick solver per move while no line is found.</summary>
+    public int QuickTries { get; init; } = 4;
 
     // the line being followed: each move with the board it is meant for
     private readonly Queue<(PlannedMove Move, string Before)> _line = new();
     private int _lineWait;
+    private bool _lineFailed;
 
     private readonly List<(PlannedMove Move, int Score)> _candidates = [];
 
@@ -50,14 +54,15 @@ public sealed class MovePlanner
         // a streak good is tapped first: it only helps, and on its tutorial level the board takes nothing else
         // before it (which the solver does not know)
         if (_candidates[0].Move.IsTap) return _candidates[0].Move with { Sure = true };
-        if (FromLine(snapshot, secondsLeft, out bool searched) is { } lined)
+        if (FromLine(snapshot, secondsLeft) is { } lined)
         {
             if (After(snapshot, lined) is { } next) _visited.Add(Key(next));
             return lined;
         }
-        // a line search that just failed looked deeper than the deep look at the candidates would
-        var looks = searched
-            ? new[] { (Solver, Math.Max(1, secondsLeft), SolverTries), (Solver, GenerousSeconds, SolverTries) }
+        // a line search that failed lately looked deeper than a look at each candidate would: until the next one,
+        // a quick look at the best few
+        var looks = _lineWait > 0 || _lineFailed
+            ? new[] { (Solver, Math.Max(1, secondsLeft), QuickTries) }
             : new[] { (Solver, Math.Max(1, secondsLeft), SolverTries), (DeepSolver, Math.Max(1, secondsLeft), DeepTries), (Solver, GenerousSeconds, SolverTries) };
         foreach ((LevelSolver solver, int limit, int maxTries) in looks)
         {
@@ -93,24 +98,25 @@ public sealed class MovePlanner
     /// The next move of the winning line, while the board is the one the line foresaw; otherwise a new line from this
     /// board (at most every few moves after a search that found none); null without one.
     /// </summary>
-    private PlannedMove? FromLine(BoardRules snapshot, int secondsLeft, out bool searched)
+    private PlannedMove? FromLine(BoardRules snapshot, int secondsLeft)
     {
-        searched = false;
+        _lineFailed = false;
         string key = Key(snapshot);
         if (_line.Count > 0 && _line.Peek().Before == key) return _line.Dequeue().Move;
         _line.Clear();
         if (_lineWait > 0)
         {
             _lineWait--;
+            _lineFailed = true;
             return null;
         }
-        searched = true;
         LevelSolver.Result result = LineSolver.Solve(snapshot, Math.Max(1, secondsLeft));
         // a search that ran out of moves, not of budget, may win on a clock the player can still buy
         if (!result.Won && !result.OutOfBudget) result = LineSolver.Solve(snapshot, GenerousSeconds);
         if (!result.Won || result.Line is not { Count: > 0 } line)
         {
             _lineWait = LineRetryMoves;
+            _lineFailed = true;
             return null;
         }
         BoardRules board = snapshot.CloneForSearch();
@@ -151,6 +157,7 @@ public sealed class MovePlanner
         _refusedTaps.Clear();
         _line.Clear();
         _lineWait = 0;
+        _lineFailed = false;
     }
 
     /// <summary>The board did not take the move; a refused tap on a streak good is not offered again this level.</summary>
