@@ -37,6 +37,10 @@ public sealed class MovePlanner
     // the line being followed: each move with the board it is meant for
     private readonly Queue<(PlannedMove Move, string Before)> _line = new();
     private int _lineWait;
+    private int _lineScale = 1;
+
+    /// <summary>The most a line search's budget grows on a level whose searches keep running out of it.</summary>
+    public const int MaxLineScale = 4;
     private bool _lineFailed;
 
     private readonly List<(PlannedMove Move, int Score)> _candidates = [];
@@ -110,11 +114,14 @@ public sealed class MovePlanner
             _lineFailed = true;
             return null;
         }
-        LevelSolver.Result result = LineSolver.Solve(snapshot, Math.Max(1, secondsLeft));
+        // each search that runs out of budget on this level lets the next one look further
+        LevelSolver solver = _lineScale == 1 ? LineSolver : new LevelSolver { NodeBudget = LineSolver.NodeBudget * _lineScale, SecondsPerMove = LineSolver.SecondsPerMove };
+        LevelSolver.Result result = solver.Solve(snapshot, Math.Max(1, secondsLeft));
         // a search that ran out of moves, not of budget, may win on a clock the player can still buy
-        if (!result.Won && !result.OutOfBudget) result = LineSolver.Solve(snapshot, GenerousSeconds);
+        if (!result.Won && !result.OutOfBudget) result = solver.Solve(snapshot, GenerousSeconds);
         if (!result.Won || result.Line is not { Count: > 0 } line)
         {
+            if (result.OutOfBudget) _lineScale = Math.Min(MaxLineScale, _lineScale * 2);
             _lineWait = LineRetryMoves;
             _lineFailed = true;
             return null;
@@ -158,6 +165,7 @@ public sealed class MovePlanner
         _line.Clear();
         _lineWait = 0;
         _lineFailed = false;
+        _lineScale = 1;
     }
 
     /// <summary>The board did not take the move; a refused tap on a streak good is not offered again this level.</summary>
