@@ -9,6 +9,8 @@ public sealed class AppOptions
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
     public string? DataDir { get; private set; }
+    /// <summary>The size was given with <c>--size</c>; a window then may not be larger than its monitor.</summary>
+    public bool SizeGiven { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
     public string? Scene { get; private set; }
@@ -25,15 +27,21 @@ public sealed class AppOptions
     public string? ShotsDir { get; private set; }
     /// <summary>A crash on purpose after this many board moves of an autoplay run: the process ends as a kill would.</summary>
     public int? CrashAfterMoves { get; private set; }
+    /// <summary>A crash on purpose at a frame of an autoplay run, wherever the road stands: "N" or "WINDOW[#K]+N".</summary>
+    public string? CrashAt { get; private set; }
 
     /// <summary>The seed of the game's shared random source for an autoplay run; null draws one.</summary>
     public int? Seed { get; private set; }
 
     public const string Usage =
         "usage: Quillamar [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--size WxH] [--scene NAME] [--page NAME] [--device NAME] [--level N]\n"
-        + "       Quillamar --autoplay [--levels A-B] [--headless] [--shots DIR] [--data-dir DIR] [--seed N] [--crash-after-moves N]";
+        + "       Quillamar --autoplay [--levels A-B] [--headless] [--shots DIR] [--data-dir DIR] [--seed N] [--crash-after-moves N] [--crash-at N|WINDOW[#K]+N]";
 
-    public static AppOptions? Parse(string[] args, out string? error)
+    /// <summary>The largest window or picture side taken.</summary>
+    public const int MaxSide = 8192;
+
+    /// <param name="lastLevel">The last shipped level, when known: <c>--levels</c> may not go beyond it.</param>
+    public static AppOptions? Parse(string[] args, out string? error, int? lastLevel = null)
     {
         var o = new AppOptions();
         error = null;
@@ -45,8 +53,11 @@ public sealed class AppOptions
             {
                 case "--headless": o.Headless = true; break;
                 case "--frames":
-                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var f) || f <= 0)
+                    string? frames = Next();
+                    if (string.IsNullOrEmpty(frames) || !frames.All(char.IsAsciiDigit) || frames.TrimStart('0').Length == 0)
                     { error = "--frames needs a positive number"; return null; }
+                    if (!int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var f))
+                    { error = $"--frames {frames} is more than {int.MaxValue}, the most frames one run counts"; return null; }
                     o.Frames = f;
                     break;
                 case "--screenshot": o.Screenshot = Next() ?? ""; break;
@@ -63,6 +74,8 @@ public sealed class AppOptions
                 case "--levels":
                     if (!TryParseRange(Next(), out var from, out var to))
                     { error = "--levels needs A-B with 1 <= A <= B, such as 1-20"; return null; }
+                    if (to > lastLevel)
+                    { error = $"--levels {from}-{to} goes beyond the shipped levels; the last level is {lastLevel}"; return null; }
                     o.LevelsFrom = from;
                     o.LevelsTo = to;
                     break;
@@ -77,19 +90,29 @@ public sealed class AppOptions
                     { error = "--seed needs a number from 0 up"; return null; }
                     o.Seed = seed;
                     break;
+                case "--crash-at":
+                    o.CrashAt = Next();
+                    if (Quillamar.App.Autoplay.CrashPoint.Parse(o.CrashAt) == null)
+                    { error = "--crash-at needs a frame count N or WINDOW[#K]+N, such as LevelWinView#2+60"; return null; }
+                    break;
                 case "--size":
                     var parts = (Next() ?? "").Split('x');
-                    if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 64 || h < 64)
+                    if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) || w < 64 || h < 64)
                     { error = "--size needs WxH, such as 540x960"; return null; }
+                    if (w > MaxSide || h > MaxSide)
+                    { error = $"--size {w}x{h} is too large; each side may be at most {MaxSide}"; return null; }
                     o.Width = w;
                     o.Height = h;
+                    o.SizeGiven = true;
                     break;
                 case "--help" or "-h": error = ""; return null;
                 default: error = "unknown option " + a; return null;
             }
         }
         if (o.Screenshot == "" || o.DataDir == "" || o.ShotsDir == "") { error = "--screenshot, --data-dir and --shots need a path"; return null; }
-        if (!o.Autoplay && (o.ShotsDir != null || o.CrashAfterMoves != null || o.Seed != null)) { error = "--shots, --seed and --crash-after-moves go with --autoplay"; return null; }
+        if (!o.Autoplay && (o.ShotsDir != null || o.CrashAfterMoves != null || o.CrashAt != null || o.Seed != null))
+        { error = "--shots, --seed, --crash-after-moves and --crash-at go with --autoplay"; return null; }
         if (o.Autoplay && (o.Scene != null || o.Level != null)) { error = "--autoplay plays the road itself: use --levels, not --scene or --level"; return null; }
         return o;
     }

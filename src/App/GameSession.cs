@@ -26,6 +26,12 @@ public sealed class GameSession : IDisposable
         Display = options.Headless
             ? new HeadlessDisplay(options.Width, options.Height)
             : new RaylibDisplay(options.Width, options.Height, "Quillamar");
+        if (options.SizeGiven && Display is RaylibDisplay shown && shown.MonitorSize is { Width: > 0, Height: > 0 } monitor
+            && (options.Width > monitor.Width || options.Height > monitor.Height))
+        {
+            shown.Dispose();
+            throw new StartUpError($"--size {options.Width}x{options.Height} is larger than the monitor ({monitor.Width}x{monitor.Height})", 2);
+        }
         Clock = options.Headless ? new ManualClock(FrameStep) : new SystemClock();
         Host = new GameHost(Display, Clock);
         Storage = new Storage(Host.World, dataDir);
@@ -61,11 +67,23 @@ public sealed class GameSession : IDisposable
     /// <summary>The pointer of an autoplay session; null when the mouse (or nothing) drives it.</summary>
     public SyntheticInput? Input { get; }
 
-    /// <summary>Composes the game for the options; nothing runs until <see cref="Start"/>.</summary>
-    public static GameSession Open(AppOptions options, string? dataDir = null, bool synthetic = false) =>
-        new(options, dataDir ?? options.DataDir, synthetic);
+    /// <summary>
+    /// Composes the game for the options; nothing runs until <see cref="Start"/>. A window that cannot open is a
+    /// <see cref="StartUpError"/>.
+    /// </summary>
+    public static GameSession Open(AppOptions options, string? dataDir = null, bool synthetic = false)
+    {
+        try
+        {
+            return new(options, dataDir ?? options.DataDir, synthetic);
+        }
+        catch (NoDisplayException e)
+        {
+            throw new StartUpError(e.Message, 1);
+        }
+    }
 
-    /// <summary>Loads the first scene: the launch, or the scene the options name.</summary>
+    /// <summary>Loads the first scene: the launch, or the scene the options name (a <see cref="StartUpError"/> when there is none of that name).</summary>
     public void Start()
     {
         var world = Host.World;
@@ -79,6 +97,11 @@ public sealed class GameSession : IDisposable
         GameComposition.OpenBundles();
         TestScene.Register(Host);
         UiGallery.Register(Host, ContentRoot, Options.Page);
+        if (!world.Scenes.IsRegistered(Options.Scene))
+        {
+            var names = world.Scenes.RegisteredNames.Where(n => n != LaunchScene.Name).Order(StringComparer.Ordinal);
+            throw new StartUpError($"unknown scene '{Options.Scene}'; the scenes are: {string.Join(", ", names)}", 2);
+        }
         world.Scenes.Load(Options.Scene);
     }
 

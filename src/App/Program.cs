@@ -7,7 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var options = AppOptions.Parse(args, out var error);
+        var options = AppOptions.Parse(args, out var error, ShippedLevels.Last(GameSession.ContentRoot));
         if (options == null)
         {
             if (!string.IsNullOrEmpty(error)) Console.Error.WriteLine(error);
@@ -15,11 +15,20 @@ public static class Program
             return string.IsNullOrEmpty(error) ? 0 : 2;
         }
         Log.AddSink(Log.ToConsole);
-        if (options.Autoplay) return AutoplayRun.Execute(options, Console.Out);
+        try
+        {
+            if (options.Autoplay) return AutoplayRun.Execute(options, Console.Out);
 
-        using var session = GameSession.Open(options);
-        session.Start();
-        session.Host.Run(options.Frames, options.Screenshot);
-        return 0;
+            using var session = GameSession.Open(options);
+            session.Start();
+            session.Host.Run(options.Frames, options.Screenshot);
+            return 0;
+        }
+        catch (StartUpError e)
+        {
+            Log.RemoveSink(Log.ToConsole);
+            Console.Error.WriteLine(e.Message);
+            return e.ExitCode;
+        }
     }
 }

@@ -27,9 +27,12 @@ public sealed class RaylibDisplay : IDisplay
 
     public RaylibDisplay(int width, int height, string title)
     {
+        using var display = X11Probe.Connect() ?? throw new NoDisplayException(NoDisplayException.NoDisplay);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, title);
+        // a window that did not open would crash the process at its first call
+        if (!Raylib.IsWindowReady()) throw new NoDisplayException(NoDisplayException.NoDisplay);
         // the back key is ours: Escape must not close the window
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
@@ -47,6 +50,22 @@ public sealed class RaylibDisplay : IDisplay
     public bool CloseRequested => Raylib.WindowShouldClose();
     public bool IsHeadless => false;
     public DrawStats LastFrameStats { get; private set; }
+
+    /// <summary>A window is its drawing surface: a smaller resolution makes the window that size.</summary>
+    public void SetRenderResolution(int width, int height)
+    {
+        if (width > 0 && height > 0) Raylib.SetWindowSize(width, height);
+    }
+
+    /// <summary>The pixel size of the monitor the window is on; zero where it reports none.</summary>
+    public (int Width, int Height) MonitorSize
+    {
+        get
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            return (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        }
+    }
 
     private static float ReadMonitorDpi()
     {

@@ -24,13 +24,17 @@ public static class GameComposition
         var resources = storage.Resources;
         FrameworkServices.Settings = GameSettings.Parse(resources.TryLoadText(GameSettings.ResourcePath, out var settings) ? settings : null);
         FrameworkServices.Preferences = new StorePreferences(storage.Preferences);
+        var store = storage.Preferences;
+        FrameworkServices.SaveProblem = () => store.Problem;
         FrameworkServices.SendMessage = static (name, args) => EventSystem.SendMessage(name, args);
         FrameworkServices.LoadResourceBytes = path => resources.TryLoadBytes(path, out var bytes) ? bytes : null;
+        FrameworkServices.ResourceExists = resources.Exists;
         var graphics = host.Display.IsHeadless
             ? GraphicsFacts.Headless
             : new GraphicsFacts(SupportsAstc: false, SupportsEtc2: false, GraphicsFacts.DefaultMemoryMB, "desktop");
         FrameworkServices.DeviceFacts = () => DevicePresets.Resolve(deviceName, graphics);
         FrameworkServices.ScreenSize = () => (host.Display.Width, host.Display.Height);
+        FrameworkServices.SetRenderResolution = (w, h) => host.Display.SetRenderResolution(w, h);
 
         DataServices.ParameterValue = static id => ParameterCFG.items.TryGetValue(id, out var row) ? row.Value : null;
         DataServices.Activity = static id => ActivityCFG.items.TryGetValue(id, out var r)
@@ -69,6 +73,8 @@ public static class GameComposition
         BackendServices.Analytics = analytics;
         host.World.Quitting += analytics.Flush;
         BackendServices.Attribution = new LocalAttributionClient(storage.PlayerData);
+        (BackendServices.Realtime as IDisposable)?.Dispose();
+        BackendServices.Realtime = RealtimeBinding.FromSettings(FrameworkServices.Settings);
         FrameworkServices.LogEvent = static name => FireBaseManager.Instance?.LogEvent(name);
 
         AssetServices.StreamingAssets = storage.Content;
@@ -81,6 +87,9 @@ public static class GameComposition
         EconomyTemplates.RegisterAll(host.World);
         LevelPlayTemplates.RegisterAll(host.World);
         LevelFlowTemplates.RegisterAll(host.World);
+        // effects of the framework that the game's own windows ask for
+        StarBurst.RegisterTemplate(host.World.Templates);
+        FrozenEffect.RegisterTemplate(host.World.Templates, host.Display);
         HomeSceneEntry.Register(host.World);
     }
 

@@ -32,6 +32,54 @@ public class GameCompositionTests : ServiceScope
     }
 
     [Fact]
+    public void A_german_desktop_reads_english_texts_and_keeps_no_language_choice()
+    {
+        using var log = new LogCapture();
+        using var host = GameHost.Headless();
+        using var storage = new Storage(host.World, _dataDir, Path.Combine(AppContext.BaseDirectory, "content"));
+        FrameworkServices.SystemCulture = static () => System.Globalization.CultureInfo.GetCultureInfo("de-DE");
+
+        GameComposition.Install(host, storage, "mid");
+        GameComposition.LoadTables();
+
+        Assert.Equal(Language.EN, LanguageManager.language);
+        Assert.Equal("Level 7", LanguageManager.GetText("1000000").Replace("{0}", "7"));
+        Assert.False(FrameworkServices.Preferences.HasKey(LanguageManager.PreferenceKey));
+        Assert.Empty(log.Errors);
+    }
+
+    [Theory]
+    [InlineData("low", 1440, 2560, 540, 960)]
+    [InlineData("mid", 1440, 2560, 1080, 1920)]
+    [InlineData("low", 540, 960, 540, 960)]
+    public void The_device_profile_caps_the_drawing_surface(string device, int width, int height, int cappedWidth, int cappedHeight)
+    {
+        using var host = GameHost.Headless(width, height);
+        using var storage = new Storage(host.World, _dataDir, Path.Combine(AppContext.BaseDirectory, "content"));
+        GameComposition.Install(host, storage, device);
+        DeviceU.Init();
+        DeviceU.hasChangeScreen = false;
+
+        DeviceU.SetScreen();
+
+        Assert.Equal((cappedWidth, cappedHeight), (host.Display.Width, host.Display.Height));
+        DeviceU.hasChangeScreen = false;
+    }
+
+    [Fact]
+    public void The_star_landing_and_the_freeze_overlay_have_their_templates_in_the_game()
+    {
+        using var host = GameHost.Headless();
+        using var storage = new Storage(host.World, _dataDir, Path.Combine(AppContext.BaseDirectory, "content"));
+        GameComposition.Install(host, storage, "mid");
+
+        Assert.True(host.World.Templates.Has(UIEffectStarMove.HitEffect));
+        var frozen = host.World.Templates.Instantiate(FrozenEffect.TemplatePath)!.GetComponent<FrozenEffect>()!;
+        Assert.All([frozen.renderer, frozen.renderer2, frozen.rendererBg], r => Assert.NotNull(r!.Sprite));
+        Assert.Equal(1f, frozen.renderer!.Material.GetFloat("_Threshold"));
+    }
+
+    [Fact]
     public void A_new_player_loads_the_first_shipped_level_through_the_game_stores()
     {
         using var host = GameHost.Headless();
@@ -47,6 +95,25 @@ public class GameCompositionTests : ServiceScope
         Assert.Equal(1, LocalData.GameLevel);
         Assert.NotNull(level);
         Assert.NotEmpty(level!.BoxDatas);
+    }
+
+    [Fact]
+    public void The_boards_own_keys_stay_on_the_device_and_out_of_the_cloud_record()
+    {
+        using var log = new LogCapture();
+        using var host = GameHost.Headless();
+        using var storage = new Storage(host.World, _dataDir, Path.Combine(AppContext.BaseDirectory, "content"));
+        GameComposition.Install(host, storage, "mid");
+        RemoteData.Init();
+        var services = GameLevelServices.Instance;
+
+        services.SetPreferenceInt(LevelLoader.TestGroupKey(3), 1);
+        services.SetPreferenceString(PriorityNewLevelUtil.PlayedIdsKey, "12_40");
+
+        Assert.Equal(1, services.GetPreferenceInt(LevelLoader.TestGroupKey(3), 0));
+        Assert.Equal("12_40", services.GetPreferenceString(PriorityNewLevelUtil.PlayedIdsKey, ""));
+        Assert.Empty(log.Errors);
+        Assert.Equal("", RemoteData.GetData(PriorityNewLevelUtil.PlayedIdsKey));
     }
 
     public override void Dispose()

@@ -36,6 +36,20 @@ internal static class BuildOutput
     }
 
     /// <summary>A source path as errors show it: from the content folder's parent, such as "content/tables/Item.csv".</summary>
+    /// <summary>
+    /// The text of a table source, or null after an error when its last line has no line break: every source is
+    /// written line by line, so a file that stops inside its last line was cut, and the rows after it are lost.
+    /// </summary>
+    public static string? ReadSource(string display, string path, List<string> errors)
+    {
+        string text = File.ReadAllText(path);
+        if (text.Length == 0 || text[^1] is '\n' or '\r') return text;
+        int line = 1;
+        foreach (char c in text) if (c == '\n') line++;
+        errors.Add($"{display}: row {line}: the file stops inside this row (no line break ends it); it looks cut, and the rows after it would be lost");
+        return null;
+    }
+
     public static string Display(BuildOptions options, string path)
     {
         string root = Path.GetDirectoryName(options.SourceDir.TrimEnd(Path.DirectorySeparatorChar)) ?? options.SourceDir;

@@ -6,11 +6,12 @@ namespace Quillamar.ContentBuild;
 
 public static class BuildSteps
 {
-    /// <summary>The stages that compile the game's data: tables and their tuning checks, texts, levels, the file list and plain copies.</summary>
+    /// <summary>The stages that compile the game's data: tables and their tuning and reward checks, texts, levels, the file list and plain copies.</summary>
     public static readonly IBuildStep[] Data =
     [
         new TablesStep(),
         new ParametersStep(),
+        new RewardStringsStep(),
         new LanguagesStep(),
         new LevelsStep(),
         new FileListStep(),

@@ -1,10 +1,10 @@
 namespace Quillamar.ContentBuild;
 
-/// <summary>Copies content that ships as it stands: the settings file, the built-in name filter, the sound mixers.</summary>
+/// <summary>Copies content that ships as it stands: the settings file, the built-in name filter, the sound mixers, the plain textures.</summary>
 public sealed class CopyStep : IBuildStep
 {
     /// <summary>Files and folders under content/, copied to the same place in the output when present.</summary>
-    public static readonly string[] Entries = ["settings.json", "BadWordsData.json", "Mixers"];
+    public static readonly string[] Entries = ["settings.json", "BadWordsData.json", "Mixers", "Texture"];
 
     public string Name => "copies";
 

@@ -27,7 +27,9 @@ public sealed class LanguagesStep : IBuildStep
                 string output = Path.GetFullPath(Path.Combine(outFolder, "Language_" + name + ".bytes"));
                 made.Add(output);
                 if (BuildOutput.IsCurrent(output, source, compiled: true)) continue;
-                byte[]? bytes = LanguageCompiler.Compile(display, File.ReadAllText(source), errors);
+                string? text = BuildOutput.ReadSource(display, source, errors);
+                if (text == null) continue;
+                byte[]? bytes = LanguageCompiler.Compile(display, text, errors);
                 if (bytes != null) BuildOutput.Write(output, bytes);
             }
         }

@@ -1,9 +1,11 @@
 using System.Text.Json;
+using Quillamar.Game.Puzzle;
 
 namespace Quillamar.ContentBuild;
 
 /// <summary>Copies the level files content/levels/*.json to &lt;out&gt;/Levels/ and content/levels-test/*.json to
-/// &lt;out&gt;/LevelsTest/, checking that each is JSON.</summary>
+/// &lt;out&gt;/LevelsTest/, checking that each is JSON, reads as a level and passes the validator the game runs on
+/// every level it loads.</summary>
 public sealed class LevelsStep : IBuildStep
 {
     public string Name => "levels";
@@ -36,9 +38,33 @@ public sealed class LevelsStep : IBuildStep
                     errors.Add($"{BuildOutput.Display(options, source)}: row {e.LineNumber + 1}, column {e.BytePositionInLine + 1}: not valid JSON");
                     continue;
                 }
+                if (!IsPlayable(options, source, bytes, errors)) continue;
                 BuildOutput.Write(output, bytes);
             }
         }
         BuildOutput.DeleteOthers(outFolder, "*.json", made);
+    }
+
+    private static bool IsPlayable(BuildOptions options, string source, byte[] bytes, List<string> errors)
+    {
+        string where = BuildOutput.Display(options, source);
+        Level? level;
+        try
+        {
+            level = JsonSerializer.Deserialize<Level>(bytes, LevelJson.Options);
+        }
+        catch (JsonException e)
+        {
+            errors.Add($"{where}: row {e.LineNumber + 1}, column {e.BytePositionInLine + 1}: not a level file: {e.Message}");
+            return false;
+        }
+        if (level == null)
+        {
+            errors.Add($"{where}: the file holds no level");
+            return false;
+        }
+        List<string> problems = LevelValidator.Check(level);
+        foreach (string problem in problems) errors.Add($"{where}: level refused: {problem}");
+        return problems.Count == 0;
     }
 }

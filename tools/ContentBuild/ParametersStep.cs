@@ -16,29 +16,45 @@ public sealed class ParametersStep : IBuildStep
         string folder = Path.Combine(options.SourceDir, "tables");
         string parameterSource = Path.Combine(folder, "Parameter.csv");
         // a source that is missing or does not read is the tables stage's error, not a second one here
-        if (!TryReadRows(options, parameterSource, ParameterVo.Fields, out List<ParameterVo> parameters)) return;
-        if (!TryReadRows(options, Path.Combine(folder, "Level.csv"), LevelVo.Fields, out List<LevelVo> levels)) return;
+        if (!TryReadRows(options, parameterSource, ParameterVo.Fields, out List<ParameterVo> parameters, out _)) return;
+        string levelSource = Path.Combine(folder, "Level.csv");
+        if (!TryReadRows(options, levelSource, LevelVo.Fields, out List<LevelVo> levels, out CsvSheet? levelSheet)) return;
 
         var values = new Dictionary<int, string>();
         foreach (ParameterVo row in parameters) values.TryAdd(row.Id, row.Value);
-        // a won level without a row of its own counts as difficulty 0
-        var difficulties = new SortedSet<int> { 0 };
-        foreach (LevelVo level in levels) difficulties.Add(level.Hard);
-
-        var problems = new List<string>();
-        LevelTuning.Check(id => values.GetValueOrDefault(id), difficulties, problems);
         string where = BuildOutput.Display(options, parameterSource);
-        foreach (string problem in problems) errors.Add($"{where}: {problem} (a level end reads it)");
+        // a won level without a row of its own counts as difficulty 0
+        var baseProblems = new List<string>();
+        LevelTuning.Check(id => values.GetValueOrDefault(id), [0], baseProblems);
+        foreach (string problem in baseProblems) errors.Add($"{where}: {problem} (a level end reads it)");
+
+        // the rows a difficulty adds are a fault of the level that has it when Parameter.csv holds no such rows
+        int hardColumn = 0;
+        while (LevelVo.Fields.FieldName(hardColumn) != nameof(LevelVo.Hard)) hardColumn++;
+        var seen = new HashSet<int> { 0 };
+        for (int i = 0; i < levels.Count; i++)
+        {
+            int hard = levels[i].Hard;
+            if (!seen.Add(hard)) continue;
+            var problems = new List<string>();
+            LevelTuning.Check(id => values.GetValueOrDefault(id), [hard], problems);
+            foreach (string problem in problems)
+            {
+                if (baseProblems.Contains(problem)) continue;
+                errors.Add($"{levelSheet!.Where(levelSheet.Rows[i].Row, hardColumn)}: difficulty {hard} has no tuning in {where}: {problem}");
+            }
+        }
     }
 
-    private static bool TryReadRows<T>(BuildOptions options, string source, IConfigSchema schema, out List<T> rows)
+    private static bool TryReadRows<T>(BuildOptions options, string source, IConfigSchema schema, out List<T> rows, out CsvSheet? sheet)
     {
         rows = [];
+        sheet = null;
         if (!File.Exists(source)) return false;
         var columns = new string[schema.FieldCount];
         for (int f = 0; f < columns.Length; f++) columns[f] = schema.FieldName(f);
         var ignored = new List<string>();
-        CsvSheet? sheet = CsvSheet.Read(BuildOutput.Display(options, source), File.ReadAllText(source), columns, ignored);
+        sheet = CsvSheet.Read(BuildOutput.Display(options, source), File.ReadAllText(source), columns, ignored);
         if (sheet == null) return false;
         foreach (CsvSheetRow line in sheet.Rows)
         {

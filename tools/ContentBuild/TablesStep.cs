@@ -28,7 +28,10 @@ public sealed class TablesStep : IBuildStep
             }
             string output = Path.Combine(outFolder, name + ".bytes");
             if (BuildOutput.IsCurrent(output, source, compiled: true)) continue;
-            byte[]? bytes = TableCompiler.Compile(BuildOutput.Display(options, source), File.ReadAllText(source), table, errors);
+            string display = BuildOutput.Display(options, source);
+            string? text = BuildOutput.ReadSource(display, source, errors);
+            if (text == null) continue;
+            byte[]? bytes = TableCompiler.Compile(display, text, table, errors);
             if (bytes != null) BuildOutput.Write(output, bytes);
         }
 

@@ -93,6 +93,7 @@ public sealed partial class AutoplayDriver
                 _shots?.Observe(_scan, Frames, BoardMidLevel());
                 _world.RunFrame();
                 Frames++;
+                if (CrashIsDue()) CrashNow();
                 EachFrame?.Invoke(Frames);
                 if (_exceptions.Count > 0) Fail("exception: " + _exceptions[0]);
                 else WatchProgress();
@@ -538,6 +539,31 @@ public sealed partial class AutoplayDriver
             $"crash: level {report.Level} move {report.Moves}, saved GameLevel={LocalData.GameLevel} Life={LocalData.Life} GoldCoin={LocalData.GoldCoin} StarCount={LocalData.StarCount}"));
         _output.Flush();
         Environment.FailFast("autoplay ends the process mid-level on purpose");
+    }
+
+    private bool _crashWindowShown;
+    private int _crashAppearances, _crashFrom = -1;
+
+    private bool CrashIsDue()
+    {
+        if (_settings.CrashAt is not { } at) return false;
+        if (at.Window == null) return Frames == at.Frames;
+        bool shown = false;
+        foreach (var w in _scan.Windows) shown |= w.Key == at.Window;
+        if (shown && !_crashWindowShown && ++_crashAppearances == at.Appearance) _crashFrom = Frames;
+        _crashWindowShown = shown;
+        return _crashFrom >= 0 && Frames - _crashFrom == at.Frames;
+    }
+
+    /// <summary>Ends the process between two frames, after the last one's commit, naming the windows on screen.</summary>
+    private void CrashNow()
+    {
+        var windows = new StringBuilder();
+        foreach (var w in _scan.Windows) windows.Append(windows.Length > 0 ? " " : "").Append(w.Key);
+        _output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"crash: frame {Frames}, windows [{windows}], saved GameLevel={LocalData.GameLevel} GoldCoin={LocalData.GoldCoin}"));
+        _output.Flush();
+        Environment.FailFast("autoplay ends the process on purpose");
     }
 
     // ---- boosters ----

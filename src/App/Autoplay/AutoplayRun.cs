@@ -45,6 +45,7 @@ public static class AutoplayRun
         ShotsDir = options.ShotsDir,
         LoseOneAtEnd = options.ShotsDir != null,
         CrashAfterMoves = options.CrashAfterMoves,
+        CrashAt = CrashPoint.Parse(options.CrashAt),
     };
 
     /// <summary>

@@ -19,6 +19,9 @@ public sealed record AutoplaySettings
     /// <summary>Board moves after which the process ends as a kill would; null never.</summary>
     public int? CrashAfterMoves { get; init; }
 
+    /// <summary>Ends the process as a kill would at this point of the run.</summary>
+    public CrashPoint? CrashAt { get; init; }
+
     /// <summary>Seconds of game time without progress that count as stuck.</summary>
     public double StuckSeconds { get; init; } = 30;
 

@@ -47,6 +47,8 @@ public sealed class ScreenScan
             Canvas canvas = canvases[i];
             if (!canvas.IsActiveAndEnabled) continue;
             SceneObject root = canvas.Object;
+            // a canvas that lets every tap through (the save notice) hides nothing and asks for nothing
+            if (root.GetComponent<CanvasGroup>() is { BlocksRaycasts: false }) continue;
             // the window manager's layers are shelves for views, not windows of their own
             if (manager != null && Array.IndexOf(manager.layerCanvas, canvas) >= 0)
             {

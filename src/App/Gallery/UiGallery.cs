@@ -107,6 +107,11 @@ public static class UiGallery
                 LevelStartPage.Build(scene, page!);
                 return;
             }
+            if (page == BackendPage.Name)
+            {
+                BackendPage.Build(scene);
+                return;
+            }
             if (AdsPage.Shows(page))
             {
                 AdsPage.Build(scene, page!);

@@ -30,6 +30,12 @@ public sealed class HeadlessDisplay : IDisplay
 
     public int Width { get; set; }
     public int Height { get; set; }
+
+    public void SetRenderResolution(int width, int height)
+    {
+        Width = width;
+        Height = height;
+    }
     public float Dpi { get; set; }
     public bool CloseRequested { get; set; }
     public bool IsHeadless => true;

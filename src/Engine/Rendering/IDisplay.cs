@@ -13,6 +13,12 @@ public interface IDisplay : IDisposable
     int Width { get; }
     int Height { get; }
 
+    /// <summary>
+    /// Asks for a smaller drawing surface, as a device that cannot afford its full screen size does; the next frames
+    /// have the new size. A display that cannot change it keeps its own.
+    /// </summary>
+    void SetRenderResolution(int width, int height) { }
+
     /// <summary>Dots per inch of the screen, for thresholds given in millimetres.</summary>
     float Dpi { get; }
 

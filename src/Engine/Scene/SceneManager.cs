@@ -42,6 +42,9 @@ public sealed class SceneManager
 
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
 
+    /// <summary>The names of every registered scene.</summary>
+    public IEnumerable<string> RegisteredNames => _builders.Keys;
+
     /// <summary>Replaces the active scene at once.</summary>
     public Scene Load(string name)
     {

@@ -17,6 +17,7 @@ internal sealed class CommitStatements : IDisposable
     private readonly sqlite3_stmt upsert;
     private readonly sqlite3_stmt delete;
     private readonly sqlite3_stmt deleteAll;
+    private readonly sqlite3_stmt keepAside;
     private bool inTransaction;
 
     public CommitStatements(SqliteConnection connection)
@@ -29,6 +30,7 @@ internal sealed class CommitStatements : IDisposable
                          "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
         delete = Prepare("DELETE FROM prefs WHERE key = ?1");
         deleteAll = Prepare("DELETE FROM prefs");
+        keepAside = Prepare("INSERT OR IGNORE INTO kept_aside (key, raw, noticed) VALUES (?1, ?2, ?3)");
     }
 
     public void Begin()
@@ -49,6 +51,7 @@ internal sealed class CommitStatements : IDisposable
         raw.sqlite3_reset(upsert);
         raw.sqlite3_reset(delete);
         raw.sqlite3_reset(deleteAll);
+        raw.sqlite3_reset(keepAside);
         if (!inTransaction) return;
         inTransaction = false;
         raw.sqlite3_step(rollback);
@@ -83,6 +86,14 @@ internal sealed class CommitStatements : IDisposable
 
     public void DeleteAll() => Run(deleteAll);
 
+    public void KeepAside(string key, string rawText, string noticed)
+    {
+        Check(BindText(keepAside, 1, key));
+        Check(BindText(keepAside, 2, rawText));
+        Check(BindText(keepAside, 3, noticed));
+        Run(keepAside);
+    }
+
     public void Dispose()
     {
         RollbackQuietly();
@@ -92,6 +103,7 @@ internal sealed class CommitStatements : IDisposable
         upsert.Dispose();
         delete.Dispose();
         deleteAll.Dispose();
+        keepAside.Dispose();
     }
 
     private sqlite3_stmt Prepare(string sql)

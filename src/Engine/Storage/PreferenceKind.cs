@@ -1,7 +1,7 @@
 namespace Quillamar.Engine.Storage;
 
 /// <summary>The type a preference was last written as; stored beside the value.</summary>
-internal enum PreferenceKind : byte
+public enum PreferenceKind : byte
 {
     Int = 1,
     Float = 2,

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillamar.Engine.Diagnostics;
+using Quillamar.Engine.Mathx;
 using Quillamar.Game.Framework;
 
 namespace Quillamar.Game.Data;
@@ -81,18 +82,18 @@ public static partial class GameData
         }
 
         currShowStarValue = LocalData.StarCount;
-        LocalData.StarCount += stars;
-        LocalData.BattlePassItemNum += points;
+        LocalData.StarCount = Saturating.Add(LocalData.StarCount, stars);
+        LocalData.BattlePassItemNum = Saturating.Add(LocalData.BattlePassItemNum, points);
         analytics?.LogEvent("Star_Get", stars);
 
-        LocalData.OneOnOnePlayerItemNum += OneOnOnePlayerGetItemNum;
+        LocalData.OneOnOnePlayerItemNum = Saturating.Add(LocalData.OneOnOnePlayerItemNum, OneOnOnePlayerGetItemNum);
 
         if (collection.IsBalloonOpen()) collection.BalloonWin();
-        if (merge.IsNewMergeCanGetReward()) LocalData.NewMergeItemNum += stars;
-        if (merge.IsMerge3Open() && LocalData.Merge3State == 2) LocalData.Merge3ItemNum += stars;
+        if (merge.IsNewMergeCanGetReward()) LocalData.NewMergeItemNum = Saturating.Add(LocalData.NewMergeItemNum, stars);
+        if (merge.IsMerge3Open() && LocalData.Merge3State == 2) LocalData.Merge3ItemNum = Saturating.Add(LocalData.Merge3ItemNum, stars);
         if (merge.IsDivingOpen() && LocalData.DivingViewStates == 1) merge.GameWinGetDiving();
-        if (collection.IsBeachTreasureOpen() && LocalData.BeachTreasureEnable) LocalData.BeachTreasureItemNum += stars;
-        if (calendar.IsDiamondSafeCanGetReward()) LocalData.DiamondSafeItemNum += stars * calendar.DiamondSafeAddNum;
+        if (collection.IsBeachTreasureOpen() && LocalData.BeachTreasureEnable) LocalData.BeachTreasureItemNum = Saturating.Add(LocalData.BeachTreasureItemNum, stars);
+        if (calendar.IsDiamondSafeCanGetReward()) LocalData.DiamondSafeItemNum = Saturating.Add(LocalData.DiamondSafeItemNum, Saturating.Multiply(stars, calendar.DiamondSafeAddNum));
         if (calendar.IsCoinChallengeOpen())
             LocalData.CoinChallengeLevelCount = Math.Clamp(LocalData.CoinChallengeLevelCount + 1, 0, calendar.CoinChallengeAllLevelNum);
         if (competitions.IsFiveRaceOpen() && LocalData.FiveRaceCurState == 2 && competitions.FiveRaceGroupCount > 0)
@@ -131,7 +132,13 @@ public static partial class GameData
 
         DelayCall.Instance?.Delay(WinBannerHideDelay, HideBannerAction);
 
-        if (isShowWinView && Neighbours.PuzzleCore.HasBoard) Neighbours.PuzzleCore.StartWinBoxDismissAnimation(WinBoxesDismissedAction);
+        PlayerPrefsData.Checkpoint();
+        if (!isShowWinView || !Neighbours.PuzzleCore.HasBoard) return;
+        // the win window pays these; recorded in this frame, so a run that ends before the collect still has them
+        if (!DataServices.TryParameterInt(hard + 1, out int coins))
+            Log.Error($"Parameter row {hard + 1} (the coins of a win at difficulty {hard}) is missing or not a whole number; the win owes no coins");
+        WinRewardsOwed.RecordWin(level, coins);
+        Neighbours.PuzzleCore.StartWinBoxDismissAnimation(WinBoxesDismissedAction);
     }
 
     /// <summary>
@@ -171,6 +178,7 @@ public static partial class GameData
         var merge = Neighbours.MergeGames;
         // a streak that reached the last row is kept
         if (merge.IsDivingOpen() && LocalData.DivingWinStreak < LastStreakCondition(merge.DivingItemCount)) LocalData.DivingWinStreak = 0;
+        PlayerPrefsData.Checkpoint();
     }
 
     /// <summary>

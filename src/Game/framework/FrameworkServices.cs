@@ -32,6 +32,9 @@ public static class FrameworkServices
     /// <summary>The bytes of a built-in resource by path, or null when there is none.</summary>
     public static Func<string, byte[]?> LoadResourceBytes { get; set; } = static _ => null;
 
+    /// <summary>Whether a built-in resource is there, without reading it or logging its absence.</summary>
+    public static Func<string, bool> ResourceExists { get; set; } = static path => LoadResourceBytes(path) != null;
+
     /// <summary>The system's language setting.</summary>
     public static Func<CultureInfo> SystemCulture { get; set; } = static () => CultureInfo.CurrentUICulture;
 
@@ -65,6 +68,9 @@ public static class FrameworkServices
     /// <summary>Logs an analytics event by name.</summary>
     public static Action<string> LogEvent { get; set; } = static _ => { };
 
+    /// <summary>Why the player's progress cannot be saved right now; none while it is saved.</summary>
+    public static Func<Quillamar.Engine.Storage.PreferenceStoreProblem> SaveProblem { get; set; } = static () => Quillamar.Engine.Storage.PreferenceStoreProblem.None;
+
     /// <summary>Puts every service back to its stand-in.</summary>
     public static void Reset()
     {
@@ -74,6 +80,7 @@ public static class FrameworkServices
         Preferences = new MemoryPreferences();
         SendMessage = static (_, _) => { };
         LoadResourceBytes = static _ => null;
+        ResourceExists = static path => LoadResourceBytes(path) != null;
         SystemCulture = static () => CultureInfo.CurrentUICulture;
         DeviceFacts = static () => DesktopDeviceFacts.Read(GraphicsFacts.Headless);
         ScreenSize = static () => (1080, 1920);
@@ -84,5 +91,6 @@ public static class FrameworkServices
         HapticTap = static _ => { };
         IsBattlePassOpen = static () => false;
         LogEvent = static _ => { };
+        SaveProblem = static () => Quillamar.Engine.Storage.PreferenceStoreProblem.None;
     }
 }

@@ -21,6 +21,12 @@ public sealed class GameSettings
     /// <summary>App id of the install-attribution service.</summary>
     public string AttributionAppId = "";
 
+    /// <summary>Address of the realtime database server; empty keeps the embedded tree that serves this machine's profiles.</summary>
+    public string DatabaseUrl = "";
+
+    /// <summary>Seconds a realtime call may wait for its answer before it fails.</summary>
+    public float DatabaseTimeoutSeconds = 15f;
+
     /// <summary>The built-in resource that holds the deployment settings.</summary>
     public const string ResourcePath = "settings";
 

@@ -85,16 +85,24 @@ public class ContentStepsTests
     public void Levels_are_copied_when_they_are_json_and_a_broken_one_names_its_row_and_column()
     {
         using var folder = new ContentFolder();
-        folder.Write("levels/1.json", "{\"LimitTime\": 120}");
-        folder.Write("levels-test/1.json", "{}");
+        string level = File.ReadAllText(Path.Combine(RepositoryRoot(), "content", "levels", "1.json"));
+        folder.Write("levels/1.json", level);
+        folder.Write("levels-test/1.json", level);
         folder.Write("levels/2.json", "{\n  \"LimitTime\": 12x\n}");
 
         List<string> errors = folder.Run(new LevelsStep());
 
         Assert.StartsWith("content/levels/2.json: row 2, column ", Assert.Single(errors), StringComparison.Ordinal);
-        Assert.Equal("{\"LimitTime\": 120}", File.ReadAllText(Path.Combine(folder.Out, "Levels", "1.json")));
+        Assert.Equal(level, File.ReadAllText(Path.Combine(folder.Out, "Levels", "1.json")));
         Assert.True(File.Exists(Path.Combine(folder.Out, "LevelsTest", "1.json")));
         Assert.False(File.Exists(Path.Combine(folder.Out, "Levels", "2.json")));
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Quillamar.slnx"))) return dir.FullName;
+        throw new InvalidOperationException("Quillamar.slnx not found above " + AppContext.BaseDirectory);
     }
 
     [Fact]

@@ -136,7 +136,7 @@ public sealed class InventoryTests : EconomyFixture
     }
 
     [Fact]
-    public void Spending_without_a_check_can_take_coins_below_zero_but_TrySpend_refuses_a_short_balance()
+    public void Spending_without_a_check_stops_at_zero_and_TrySpend_refuses_a_short_balance()
     {
         LocalData.GoldCoin = 50;
 
@@ -151,7 +151,34 @@ public sealed class InventoryTests : EconomyFixture
         Assert.Equal(["Coin_Use=50"], Analytics.Events);
 
         ItemUtil.ReduceItem(1, 30);
-        Assert.Equal(-30, LocalData.GoldCoin);
+        Assert.Equal(0, LocalData.GoldCoin);
+    }
+
+    [Theory]
+    [InlineData(1, 2147483640, 20)]
+    [InlineData(2, 2147483000, 2147483647)]
+    [InlineData(7, 2147483647, 1)]
+    [InlineData(20005, 2147483600, 100)]
+    [InlineData(40001, 2147483647, 5)]
+    public void A_grant_stops_at_the_largest_count(int id, int held, int granted)
+    {
+        ItemUtil.AddItem(id, held);
+        ItemUtil.AddItem(id, granted);
+
+        int count = id == 40001 ? LocalData.Life : ItemUtil.GetCount(id);
+        Assert.Equal(int.MaxValue, count);
+    }
+
+    [Fact]
+    public void A_negative_grant_is_refused_and_a_negative_spend_adds_nothing()
+    {
+        LocalData.GoldCoin = 100;
+
+        ItemUtil.AddItem(1, -500);
+        ItemUtil.ReduceItem(1, -500);
+
+        Assert.Equal(100, LocalData.GoldCoin);
+        Assert.Single(Logs.Errors);
     }
 
     [Theory]

@@ -196,7 +196,7 @@ public sealed class LifeSystemTests : EconomyFixture
     [Fact]
     public void When_the_unlimited_period_ends_the_refill_clock_takes_over_and_the_screens_hear_of_it()
     {
-        SetLives(3, 40, unlimitedMinutesFromNow: 2);
+        SetLives(3, 20, unlimitedMinutesFromNow: 2);
         Lives.Init();
         RunSeconds(1.02);
         Assert.Equal(LifeSystem.StatusUnlimited, Lives.status);
@@ -205,7 +205,7 @@ public sealed class LifeSystemTests : EconomyFixture
         Clock.Advance(TimeSpan.FromMinutes(2));
         RunSeconds(1.02);
 
-        Assert.Equal(TimeSpan.FromMinutes(38), _updates[^1]);
+        Assert.Equal(TimeSpan.FromMinutes(18), _updates[^1]);
         Assert.Equal(LifeSystem.StatusRefilling, Lives.status);
         Assert.Equal(1, _finished);
     }
@@ -262,5 +262,39 @@ public sealed class LifeSystemTests : EconomyFixture
         Lives.Init();
 
         Assert.Equal(5, LocalData.Life);
+    }
+
+    [Fact]
+    public void Years_of_refills_are_caught_up_in_one_step_from_any_count_below_the_maximum()
+    {
+        SetLives(-100000, -60 * 24 * 365 * 20);
+
+        Lives.Init();
+
+        Assert.Equal(5, LocalData.Life);
+        Assert.False(Lives.runningCountdown);
+    }
+
+    [Fact]
+    public void A_refill_moment_left_far_ahead_by_a_clock_set_back_is_one_interval_away()
+    {
+        SetLives(3, 60 * 24 + 25);
+
+        Lives.Init();
+
+        Assert.Equal(Now.AddMinutes(25).Ticks, LocalData.LifeNextRestoreTime);
+        Assert.Equal(TimeSpan.FromMinutes(25), _updates[^1]);
+        Assert.Equal(3, LocalData.Life);
+    }
+
+    [Fact]
+    public void An_unlimited_end_far_ahead_is_kept_as_saved()
+    {
+        SetLives(3, 10, unlimitedMinutesFromNow: 60 * 24 * 30);
+
+        Lives.Init();
+
+        Assert.Equal(Now.AddDays(30).Ticks, LocalData.LifeTime);
+        Assert.Equal(TimeSpan.FromDays(30), _updates[^1]);
     }
 }

@@ -12,29 +12,30 @@ public sealed class RewardStringTests : EconomyFixture
         entries.Select(e => new ItemData { ItemId = e.Id, ItemNum = e.Num }).ToList();
 
     [Theory]
-    [InlineData("1_100|20005_2", "1_100|20005_2")]
-    [InlineData("1_100", "1_100")]
-    [InlineData("1_100|1_50", "1_100|1_50")]
-    [InlineData("20005_-1", "20005_-1")]
-    [InlineData("1_100|", null)]     // a trailing "|" is an empty entry
-    [InlineData("|1_100", null)]
-    [InlineData("", null)]
-    [InlineData(null, null)]
-    [InlineData("1-100", null)]
-    [InlineData("1_100_5", null)]
-    [InlineData("1_x", null)]
-    [InlineData("coin_100", null)]
-    [InlineData(" 1_100", null)]
-    [InlineData("1_99999999999", null)]
-    public void A_reward_string_parses_whole_or_not_at_all(string? text, string? expected)
+    [InlineData("1_100|20005_2", "1_100|20005_2", 0)]
+    [InlineData("1_100", "1_100", 0)]
+    [InlineData("1_100|1_50", "1_100|1_50", 0)]
+    [InlineData("1_0", "1_0", 0)]
+    [InlineData("1_100|", "1_100", 0)]              // empty entries are skipped
+    [InlineData("|1_100", "1_100", 0)]
+    [InlineData("", null, 1)]
+    [InlineData(null, null, 1)]
+    [InlineData("1_50|20005_x", "1_50", 1)]         // the entries that read are kept
+    [InlineData("1_-500|20005_1", "20005_1", 1)]    // a negative count never takes anything
+    [InlineData("20005_-1", "", 1)]
+    [InlineData("1-100", "", 1)]
+    [InlineData("1_100_5|2_3", "2_3", 1)]
+    [InlineData("coin_100|1_x", "", 2)]
+    [InlineData(" 1_100", "", 1)]
+    [InlineData("1_99999999999", "", 1)]
+    public void A_reward_string_keeps_the_entries_that_read_and_logs_each_bad_one(string? text, string? expected, int errors)
     {
         Assert.Equal(expected, Text(ItemUtil.GetItemDatas(text)));
-        if (expected == null) Assert.Single(Logs.Errors);
-        else Assert.Empty(Logs.Errors);
+        Assert.Equal(errors, Logs.Errors.Count());
     }
 
     [Fact]
-    public void A_failed_parse_names_the_string_and_the_bad_entry()
+    public void A_bad_entry_is_logged_with_the_string_it_came_in()
     {
         ItemUtil.GetItemDatas("1_100|20005_two");
 
@@ -44,15 +45,15 @@ public sealed class RewardStringTests : EconomyFixture
     }
 
     [Fact]
-    public void A_malformed_reward_grants_nothing_and_a_good_one_grants_each_entry_once()
+    public void A_damaged_reward_grants_what_reads_once_and_takes_nothing()
     {
-        ItemUtil.AddItem(ItemUtil.GetItemDatas("1_100|20005_x"));
-        Assert.Equal(0, LocalData.GoldCoin);
-        Assert.Empty(LocalData.ItemDatas);
+        LocalData.GoldCoin = 700;
 
-        ItemUtil.AddItem(ItemUtil.GetItemDatas("1_100|20005_2"));
-        Assert.Equal(100, LocalData.GoldCoin);
-        Assert.Equal("20005:2:-", Inventory());
+        ItemUtil.AddItem(ItemUtil.GetItemDatas("1_50|20005_x"));
+        ItemUtil.AddItem(ItemUtil.GetItemDatas("1_-500|20005_1"));
+
+        Assert.Equal(750, LocalData.GoldCoin);
+        Assert.Equal("20005:1:-", Inventory());
     }
 
     [Theory]
@@ -68,10 +69,12 @@ public sealed class RewardStringTests : EconomyFixture
     [InlineData("1_100", false, null)]                    // too few fields
     [InlineData("1_1_100|2_20005", false, null)]
     [InlineData("1_1_x", false, null)]
+    [InlineData("1_1_-5|2_20005_1", false, "20005_1")]  // a negative count is left out, logged
+    [InlineData("1_1_2147483647", true, "1_2147483647")]
     public void A_product_string_reads_id_and_count_after_its_key(string? text, bool isDouble, string? expected)
     {
         Assert.Equal(expected, Text(ItemUtil.GetItemDatasByProductStr(text, isDouble)));
-        Assert.Equal(expected == null ? 1 : 0, Logs.Errors.Count());
+        Assert.Equal(expected == null || (text ?? "").Contains('-') ? 1 : 0, Logs.Errors.Count());
     }
 
     [Theory]

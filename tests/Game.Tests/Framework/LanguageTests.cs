@@ -110,6 +110,7 @@ public class LanguageTests : ServiceScope
     [InlineData("", Language.EN)]
     public void A_first_start_takes_the_system_language_and_saves_it(string culture, Language expected)
     {
+        Table(expected, ("1", "x"));
         FrameworkServices.SystemCulture = () => CultureInfo.GetCultureInfo(culture);
         LanguageManager.Init();
         Assert.Equal(expected, LanguageManager.language);
@@ -124,6 +125,7 @@ public class LanguageTests : ServiceScope
     [InlineData(99, Language.FR)]
     public void A_later_start_takes_the_saved_language(int stored, Language expected)
     {
+        Table(expected, ("1", "x"));
         _prefs.SetInt("language", stored);
         FrameworkServices.SystemCulture = () => CultureInfo.GetCultureInfo("fr-FR");
         LanguageManager.Init();
@@ -144,17 +146,38 @@ public class LanguageTests : ServiceScope
 
         LanguageManager.language = Language.DE;
         Assert.Equal("eins", LanguageManager.GetText("1"));
-        Assert.Equal(["Config/Language_EN", "Config/Language_DE"], _reads);
+        Assert.Equal(["Config/Language_EN", "Config/Language_DE", "Config/Language_DE"], _reads);
         Assert.Equal((int)Language.DE, _prefs.GetInt("language"));
     }
 
     [Fact]
-    public void A_missing_table_is_logged_and_texts_show_their_ids()
+    public void A_missing_english_table_is_logged_and_texts_show_their_ids()
     {
         using var log = new LogCapture();
-        LanguageManager.language = Language.KO;
-        Assert.Contains(log.Errors, e => e.Contains("Config/Language_KO"));
+        LanguageManager.language = Language.EN;
+        Assert.Contains(log.Errors, e => e.Contains("Config/Language_EN"));
         Assert.Equal("1012019", LanguageManager.GetText("1012019"));
+    }
+
+    [Theory]
+    [InlineData("de-DE", -1)]
+    [InlineData("ko-KR", -1)]
+    [InlineData("de-DE", 8)]   // a German choice saved before stays saved
+    public void A_language_whose_table_does_not_ship_shows_english_and_is_not_saved(string culture, int stored)
+    {
+        Table(Language.EN, ("1012019", "Play"));
+        if (stored >= 0) _prefs.SetInt("language", stored);
+        FrameworkServices.SystemCulture = () => CultureInfo.GetCultureInfo(culture);
+        using var log = new LogCapture();
+
+        LanguageManager.Init();
+
+        Assert.Equal(Language.EN, LanguageManager.language);
+        Assert.Equal("Play", LanguageManager.GetText("1012019"));
+        Assert.Equal(stored >= 0 ? stored : 0, _prefs.GetInt("language"));
+        Assert.Equal(stored >= 0, _prefs.HasKey("language"));
+        Assert.Empty(log.Errors);
+        Assert.Equal(["ChangeLanguage"], _messages);
     }
 
     [Fact]

@@ -188,4 +188,23 @@ public sealed class BoosterArrivalTests : LevelStartFixture
         Assert.Equal((0, 0), (GameData.GameCanControl, GameData.GameIsTimePause));
         Assert.Equal(0, GameData.GameTimeOverAddByAdCount);
     }
+
+    [Fact]
+    public void An_ad_still_playing_when_the_offer_would_close_itself_keeps_the_level_held()
+    {
+        Action<bool>? answer = null;
+        LevelFlowServices.ShowRewardAd = done => { answer = done; return true; };
+        EnterGameAdView offer = Offer();
+        RunSeconds(2);
+
+        offer.OnAdClick();
+        RunSeconds(Parameter(82) + offer.timeValue + 1);
+        Assert.NotNull(UI.GetView(EnterGameAdView.Key));
+        Assert.Equal((5, 5), (GameData.GameCanControl, GameData.GameIsTimePause));
+
+        answer!(false);
+        RunFrames(1);
+        Assert.Null(UI.GetView(EnterGameAdView.Key));
+        Assert.Equal((0, 0), (GameData.GameCanControl, GameData.GameIsTimePause));
+    }
 }

@@ -113,4 +113,25 @@ public sealed class LevelWinViewTests : LevelFlowFixture
         Assert.Equal(next, LocalData.LevelBoxRewardId);
         Assert.Equal(0, LocalData.LevelBoxRewardProgress);
     }
+
+    [Theory]
+    [InlineData(99, 2147483647, true, 1, 0)]    // a stage with no row starts again; full progress stays full
+    [InlineData(-5, -3, false, 0, 1)]
+    [InlineData(0, 2147483647, true, 1, 0)]
+    public void A_damaged_chest_state_is_repaired_and_the_chest_can_open(int stage, int progress, bool opens, int savedStage, int savedProgress)
+    {
+        Win(3, stage, progress);
+        RunSeconds(3);
+
+        Assert.Equal(opens, UI.GetView(ItemRewardBoxADView.Key) != null);
+        Assert.Equal((savedStage, savedProgress), (LocalData.LevelBoxRewardId, LocalData.LevelBoxRewardProgress));
+    }
+
+    [Fact]
+    public void A_doubled_chest_reward_stops_at_the_largest_count()
+    {
+        var doubled = VictoryChestPayout.Doubled([new ItemData { ItemId = 1, ItemNum = int.MaxValue }, new ItemData { ItemId = 2, ItemNum = 3 }]);
+
+        Assert.Equal([int.MaxValue, 6], doubled.Select(e => e.ItemNum));
+    }
 }

@@ -68,6 +68,26 @@ public sealed partial class FireBaseManager
         ["top10Threshold"] = DefaultAdsLTVThreshold[4],
     };
 
+    /// <summary>
+    /// The values the game takes from the numeric keys, both ends included. A value outside its range is logged and
+    /// the key's built-in default is used: a level clock many years long or a cool-down of a day helps no player.
+    /// </summary>
+    public static IReadOnlyDictionary<string, (int Min, int Max)> RemoteConfigRanges { get; } = new Dictionary<string, (int, int)>(StringComparer.Ordinal)
+    {
+        // 1 and 2 are the two ways of easing a level; 0 none
+        ["AutoDifficultyType"] = (0, 2),
+        ["WinBuffUnlockLevelInt1"] = (0, 100_000),
+        // seconds added to every level's clock
+        ["WinBuffAddTimeInt"] = (0, 600),
+        // seconds between two interstitials, at most a day
+        ["InterstitialAdCoolingTime"] = (0, 86_400),
+        ["InterAdOpenLevel"] = (0, 100_000),
+        ["Remote_KVGroup_ForwardShift"] = (0, 5),
+    };
+
+    /// <summary>The highest ad-revenue threshold taken, in US dollars per day.</summary>
+    public const double MaxAdsLTVThreshold = 1000;
+
     // ---- the sequence ----
 
     private void StartRemoteConfig()
@@ -166,7 +186,10 @@ public sealed partial class FireBaseManager
 
     // ---- the appliers ----
 
-    /// <summary>The session switches of <see cref="GameData"/>; a refused key leaves its switch as it was. Then the thresholds.</summary>
+    /// <summary>
+    /// The session switches of <see cref="GameData"/>: a refused flag leaves its switch as it was, a refused number
+    /// gives its switch the built-in default. Then the thresholds.
+    /// </summary>
     public void ApplyGameRemoteConfig(IRemoteConfigService remoteConfig)
     {
         if (TryGetBool(remoteConfig, "AutoDifficulty", out var autoDifficulty, false)) GameData.AutoDifficulty = autoDifficulty;
@@ -175,13 +198,23 @@ public sealed partial class FireBaseManager
         if (TryGetBool(remoteConfig, "AsynLoad", out var asynLoad, false)) GameData.AsynLoad = asynLoad;
         if (TryGetBool(remoteConfig, "OpenGoldFingers", out var openGoldFingers, false)) GameData.OpenGoldFingers = openGoldFingers;
 
-        if (TryGetInt(remoteConfig, "AutoDifficultyType", out var autoDifficultyType, 0, int.MaxValue)) GameData.AutoDifficultyType = autoDifficultyType;
-        if (TryGetInt(remoteConfig, "WinBuffUnlockLevelInt1", out var winBuffUnlockLevel, 0, int.MaxValue)) GameData.WinBuffUnlockLevelInt = winBuffUnlockLevel;
-        if (TryGetInt(remoteConfig, "WinBuffAddTimeInt", out var winBuffAddTime, 0, int.MaxValue)) GameData.WinBuffAddTimeInt = winBuffAddTime;
-        if (TryGetInt(remoteConfig, "InterstitialAdCoolingTime", out var coolingTime, 0, int.MaxValue)) GameData.InterstitialAdCoolingTime = coolingTime;
-        if (TryGetInt(remoteConfig, "InterAdOpenLevel", out var interAdOpenLevel, 0, int.MaxValue)) GameData.InterAdOpenLevel = interAdOpenLevel;
+        GameData.AutoDifficultyType = RangedInt(remoteConfig, "AutoDifficultyType");
+        GameData.WinBuffUnlockLevelInt = RangedInt(remoteConfig, "WinBuffUnlockLevelInt1");
+        GameData.WinBuffAddTimeInt = RangedInt(remoteConfig, "WinBuffAddTimeInt");
+        GameData.InterstitialAdCoolingTime = RangedInt(remoteConfig, "InterstitialAdCoolingTime");
+        GameData.InterAdOpenLevel = RangedInt(remoteConfig, "InterAdOpenLevel");
 
         ApplyAdsLtvThresholds(remoteConfig);
+    }
+
+    /// <summary>
+    /// The value of a ranged key: what the configuration holds when it reads and lies in its range; otherwise (logged
+    /// by the reader) the key's built-in default.
+    /// </summary>
+    private static int RangedInt(IRemoteConfigService remoteConfig, string key)
+    {
+        var (min, max) = RemoteConfigRanges[key];
+        return TryGetInt(remoteConfig, key, out var value, min, max) ? value : (int)(long)BuildRemoteConfigDefaults()[key];
     }
 
     /// <summary>Replaces the five thresholds only when all five read, are above 0 and strictly increase.</summary>
@@ -190,7 +223,7 @@ public sealed partial class FireBaseManager
         var next = new double[ThresholdKeys.Length];
         for (int i = 0; i < next.Length; i++)
         {
-            if (!TryGetDouble(remoteConfig, ThresholdKeys[i], out var value, 0, double.MaxValue))
+            if (!TryGetDouble(remoteConfig, ThresholdKeys[i], out var value, 0, MaxAdsLTVThreshold))
             {
                 Log.Warning("Remote Config LTV 阈值读取失败，保留当前全部阈值。");
                 return;
@@ -214,7 +247,8 @@ public sealed partial class FireBaseManager
     public void ApplyKVGroupRemoteConfig(IRemoteConfigService remoteConfig)
     {
         bool enableRead = TryGetBool(remoteConfig, "Remote_KVGroup_Enable", out var enable, false);
-        if (!TryGetInt(remoteConfig, "Remote_KVGroup_ForwardShift", out var forwardShift, 0, 5)) forwardShift = 3;
+        var (minShift, maxShift) = RemoteConfigRanges["Remote_KVGroup_ForwardShift"];
+        if (!TryGetInt(remoteConfig, "Remote_KVGroup_ForwardShift", out var forwardShift, minShift, maxShift)) forwardShift = 3;
         if (!TryGetString(remoteConfig, "Remote_Int_KVGroup_Json", out var interstitialJson)) interstitialJson = BuiltInInterstitialGroupsJson;
         if (!TryGetString(remoteConfig, "Remote_RV_KVGroup_Json", out var rewardedJson)) rewardedJson = BuiltInRewardedGroupsJson;
         PendingNeighbours.ApplyKVGroupConfig(interstitialJson, rewardedJson, forwardShift, enableRead && enable);

@@ -57,6 +57,55 @@ public sealed partial class FireBaseManager : Singleton<FireBaseManager>
         PendingNeighbours.OpenDatabase();
     }
 
+    // ---- realtime database ----
+
+    private DatabaseReference? _databaseRoot;
+    private ICloudFunctions? _functions;
+
+    /// <summary>
+    /// The realtime database's root, opened on first use and kept; false with nothing while the database features are
+    /// restricted, the game is not ready or the services are unavailable, and when opening fails (a later call tries
+    /// again).
+    /// </summary>
+    public bool TryGetDatabaseRef(out DatabaseReference? root)
+    {
+        root = null;
+        if (!DatabaseAllowed()) return false;
+        try
+        {
+            _databaseRoot ??= BackendServices.Realtime.Root;
+            root = _databaseRoot;
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"opening the realtime database failed: {e.Message}");
+            _databaseRoot = null;
+            return false;
+        }
+    }
+
+    /// <summary>The backend's callable functions, under the same conditions as <see cref="TryGetDatabaseRef"/>.</summary>
+    public bool TryGetFunctions(out ICloudFunctions? functions)
+    {
+        functions = null;
+        if (!DatabaseAllowed()) return false;
+        try
+        {
+            _functions ??= BackendServices.Realtime.Functions;
+            functions = _functions;
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"opening the backend functions failed: {e.Message}");
+            _functions = null;
+            return false;
+        }
+    }
+
+    private bool DatabaseAllowed() => !Neighbours.CollectionEvents.IsDatabaseRestricted() && GameData.loginReady && IsAvailable;
+
     // ---- events ----
 
     /// <summary>Logs the event without parameters.</summary>

@@ -231,6 +231,7 @@ public static class RemoteData
             return false;
         }
         _downloaded = null;
+        WinRewardsOwed.Forget("the cloud copy replaces this device's data");
         foreach (var (key, entry) in _entries)
         {
             entry.Set(copy.Values[key]);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillamar.Engine.Mathx;
 using Quillamar.Game.Framework;
 
 namespace Quillamar.Game.Data;
@@ -185,13 +186,17 @@ public static partial class LocalData
         PlayerPrefsData.SetInt(SaveKeys.HelpStoryInProgressChapterId.Key, 0);
     }
 
-    /// <summary>Builds a new record from the store: every key by its read rule, then the repairs in their order.</summary>
+    /// <summary>
+    /// Builds a new record from the store: every key by its read rule, then the repairs in their order, then the
+    /// ranges of <see cref="SavedRanges"/>.
+    /// </summary>
     public static void LoadFromLocal()
     {
         var data = new UserData();
         userData = data;
         foreach (var key in SaveKeys.All) key.Load(data);
         foreach (var (step, key) in FixUps) ApplyFixUp(step, key, data);
+        SavedRanges.Apply(data);
         IsLoaded = true;
     }
 
@@ -276,7 +281,7 @@ public static partial class LocalData
     {
         int stars = HelpGameData is { } help ? Neighbours.DecorationStory.HelpDecoratedIdChange(help) : 0;
         if (stars <= 0) return false;
-        StarCount += stars;
+        StarCount = Saturating.Add(StarCount, stars);
         GameData.currShowStarValue = StarCount;
         EventSystem.SendMessage("MainSceneUI_RefreshHelpBtn");
         return true;

@@ -62,8 +62,15 @@ public sealed class LongKey : SaveKey
             data.Longs[Slot] = PlayerPrefsData.GetLong(Key);
             return;
         }
-        // an unreadable date-time loads as 0 and is not written back
-        data.Longs[Slot] = TryReadDateText(PlayerPrefsData.GetString(Key), out var value) ? value : 0;
+        // an unreadable date-time loads as 0 and is not written back; its text is kept aside first
+        var text = PlayerPrefsData.GetString(Key);
+        if (TryReadDateText(text, out var value))
+        {
+            data.Longs[Slot] = value;
+            return;
+        }
+        if (!string.IsNullOrWhiteSpace(text)) PlayerPrefsData.Unreadable(Key, text, "a date and time", "0");
+        data.Longs[Slot] = 0;
     }
 
     /// <summary>Reads stored date-time text into this key's in-memory form.</summary>

@@ -9,6 +9,14 @@ public sealed class PreferenceStorePrefs(PreferenceStore store) : IPrefsStore
 
     public int GetInt(string key, int defaultValue = 0) => store.GetInt(key, defaultValue);
 
+    public bool IsInt(string key) => store.KindOf(key) == PreferenceKind.Int;
+
+    public string? GetRaw(string key) => store.GetRaw(key);
+
+    public bool KeepAside(string key, string raw) => store.KeepAside(key, raw);
+
+    public void RequestCheckpoint() => store.RequestCheckpoint();
+
     public string GetString(string key, string defaultValue = "") => store.GetString(key, defaultValue);
 
     public void SetInt(string key, int value) => store.SetInt(key, value);

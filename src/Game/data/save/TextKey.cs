@@ -44,5 +44,7 @@ public sealed class TextKey : SaveKey
         data.Texts[Slot] = Read == ReadRule.AbsentWhenEmpty && text.Length == 0 ? null : text;
     }
 
+    internal override string? CheckStoredText(string text) => DateTextKeys.Check(Key, text);
+
     public override object? GetBoxed(UserData data) => data.Texts[Slot];
 }

@@ -8,4 +8,6 @@ public sealed class InventoryNeighbour : IEconomyServices
     public static readonly InventoryNeighbour Instance = new();
 
     public void AddItem(int itemId, int count) => ItemUtil.AddItem(itemId, count);
+
+    public void AddReward(string reward) => ItemUtil.AddItem(ItemUtil.GetItemDatas(reward));
 }

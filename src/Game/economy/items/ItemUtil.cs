@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Quillamar.Engine.Diagnostics;
+using Quillamar.Engine.Mathx;
 using Quillamar.Game.Data;
 using Quillamar.Game.Data.Config;
 using Quillamar.Game.Framework;
@@ -35,17 +36,23 @@ public static class ItemUtil
 
     /// <summary>
     /// Grants <paramref name="count"/> units of one item, saves it, sends "ItemChange" and logs the item's gain event.
-    /// An id without a row (other than coins, stars and the two energies) is refused with an error and changes nothing.
+    /// An amount stops at the largest count rather than wrapping round. An id without a row (other than coins, stars
+    /// and the two energies) or a negative count is refused with an error and changes nothing.
     /// </summary>
     public static void AddItem(int itemId, int count)
     {
+        if (count < 0)
+        {
+            Log.Error($"ItemUtil.AddItem: item {itemId} with the negative count {count.ToString(CultureInfo.InvariantCulture)}; nothing changed");
+            return;
+        }
         ItemVo? row = null;
         switch (itemId)
         {
-            case Coin: LocalData.GoldCoin += count; break;
-            case Star: LocalData.StarCount += count; break;
-            case MergeEnergy: LocalData.NewMergeItemNum += count; break;
-            case SmallMergeEnergy: LocalData.Merge3ItemNum += count; break;
+            case Coin: LocalData.GoldCoin = Saturating.Add(LocalData.GoldCoin, count); break;
+            case Star: LocalData.StarCount = Saturating.Add(LocalData.StarCount, count); break;
+            case MergeEnergy: LocalData.NewMergeItemNum = Saturating.Add(LocalData.NewMergeItemNum, count); break;
+            case SmallMergeEnergy: LocalData.Merge3ItemNum = Saturating.Add(LocalData.Merge3ItemNum, count); break;
             default:
                 row = RowOf(itemId, nameof(AddItem));
                 if (row == null) return;
@@ -65,16 +72,16 @@ public static class ItemUtil
 
     /// <summary>
     /// Spends <paramref name="count"/> units of one item, sends "ItemChange" and logs the spend event. It does not check
-    /// the balance: a caller that skips its own check can take coins below zero (<see cref="TrySpend"/> checks).
+    /// the balance (<see cref="TrySpend"/> does), but a balance never goes below zero.
     /// </summary>
     public static void ReduceItem(int itemId, int count)
     {
         switch (itemId)
         {
-            case Star: LocalData.StarCount -= count; break;
-            case Coin: LocalData.GoldCoin -= count; break;
-            case MergeEnergy: LocalData.NewMergeItemNum -= count; break;
-            case SmallMergeEnergy: LocalData.Merge3ItemNum -= count; break;
+            case Star: LocalData.StarCount = Less(LocalData.StarCount, count); break;
+            case Coin: LocalData.GoldCoin = Less(LocalData.GoldCoin, count); break;
+            case MergeEnergy: LocalData.NewMergeItemNum = Less(LocalData.NewMergeItemNum, count); break;
+            case SmallMergeEnergy: LocalData.Merge3ItemNum = Less(LocalData.Merge3ItemNum, count); break;
             default:
                 var row = RowOf(itemId, nameof(ReduceItem));
                 if (row == null) return;
@@ -133,6 +140,9 @@ public static class ItemUtil
     public static bool IsInfiniteItem(int itemType) =>
         itemType == TypeUnlimitedBooster || itemType == TypeUnlimitedLives || itemType == TypeTimed;
 
+    // a balance after a spend: never below zero, and a negative spend adds nothing
+    private static int Less(int balance, int count) => count <= 0 ? balance : Math.Max(0, Saturating.Add(balance, -count));
+
     private static bool IsBoosterType(int type) => type == TypeBooster || type == TypeUnlimitedBooster;
 
     private static void AddToRow(ItemVo row, int itemId, int count)
@@ -141,7 +151,7 @@ public static class ItemUtil
         switch (row.Type)
         {
             case TypeLives:
-                LocalData.Life += count;
+                LocalData.Life = Saturating.Add(LocalData.Life, count);
                 LifeSystem.Instance?.CheckLife();
                 return;
             case TypeUnlimitedLives:
@@ -150,22 +160,24 @@ public static class ItemUtil
                 return;
         }
         var list = LocalData.ItemDatas;
-        if (row.Type == TypeBooster) TakeOrAdd(list, row.SubType).ItemNum += count;
+        if (row.Type == TypeBooster) Grow(TakeOrAdd(list, row.SubType), count);
         else if (row.Type == TypeUnlimitedBooster)
         {
             var entry = TakeOrAdd(list, row.SubType);
             entry.Time = Extend(entry.Time, now, count, row.Value);
         }
-        else TakeOrAdd(list, itemId).ItemNum += count;
+        else Grow(TakeOrAdd(list, itemId), count);
         LocalData.ItemDatas = list;
     }
+
+    private static void Grow(ItemData entry, int count) => entry.ItemNum = Saturating.Add(entry.ItemNum, count);
 
     private static void SpendFromEntry(ItemVo row, int itemId, int count)
     {
         var list = LocalData.ItemDatas;
         var entry = IsBoosterType(row.Type) ? FindEntry(list, row.SubType) : FindEntry(list, itemId);
         if (entry == null) return;
-        entry.ItemNum -= count;
+        entry.ItemNum = Less(entry.ItemNum, count);
         // an entry that still carries an unlimited period keeps it: only the stock is gone
         if (entry.ItemNum <= 0)
         {
@@ -250,8 +262,9 @@ public static class ItemUtil
     // ---- item lists as text ----
 
     /// <summary>
-    /// Parses a reward string ("1_100|20005_2") into a new list. Strict: an empty text, an empty entry, an entry that is
-    /// not two integers joined by "_" fails the whole parse: the error is logged with the text and null comes back.
+    /// Parses a reward string ("1_100|20005_2") into a new list of the entries that read well: an entry that is not two
+    /// integers joined by "_", or whose count is negative, is logged with the text and left out; empty entries are
+    /// skipped. An empty text is logged and gives null.
     /// </summary>
     public static List<ItemData>? GetItemDatas(string? rewardsStr)
     {
@@ -263,12 +276,12 @@ public static class ItemUtil
         var list = new List<ItemData>();
         foreach (var entry in rewardsStr.Split('|'))
         {
+            if (entry.Length == 0) continue;
             if (!TryReadPair(entry, 0, out var id, out var count))
-            {
-                Log.Error($"reward string '{rewardsStr}': entry '{entry}' is not id_count; no items");
-                return null;
-            }
-            list.Add(new ItemData { ItemId = id, ItemNum = count });
+                Log.Error($"reward string '{rewardsStr}': entry '{entry}' is not id_count; left out");
+            else if (count < 0)
+                Log.Error($"reward string '{rewardsStr}': entry '{entry}' has a negative count; left out");
+            else list.Add(new ItemData { ItemId = id, ItemNum = count });
         }
         return list;
     }
@@ -386,7 +399,12 @@ public static class ItemUtil
                 Log.Error($"{what} '{text}': entry '{entry}' is not {(idField == 0 ? "id_count" : "key_id_count")}; no items");
                 return null;
             }
-            list.Add(new ItemData { ItemId = id, ItemNum = isDouble ? count * 2 : count });
+            if (count < 0)
+            {
+                Log.Error($"{what} '{text}': entry '{entry}' has a negative count; left out");
+                continue;
+            }
+            list.Add(new ItemData { ItemId = id, ItemNum = isDouble ? Saturating.Multiply(count, 2) : count });
         }
         return list;
     }

@@ -7,7 +7,8 @@ namespace Quillamar.Game.Economy;
 /// The lives clock: one life comes back every refill interval while the lives are below the maximum, an unlimited
 /// period runs while its end lies ahead, and the screens that listen hear how long is left. Every moment it works from
 /// is saved ("Life", "LifeTime", "LifeNextRestoreTime"), so a check after any time away catches up: each passed refill
-/// moment adds one life and moves the next by exactly one interval, keeping a fixed rhythm across restarts. The tick
+/// moment adds one life and moves the next by exactly one interval, keeping a fixed rhythm across restarts. A saved
+/// refill moment more than one interval ahead (the clock was set back) is read as one interval from now. The tick
 /// looks at the clock once a second of game time. Game thread only.
 /// </summary>
 public sealed class LifeSystem : Singleton<LifeSystem>
@@ -64,18 +65,10 @@ public sealed class LifeSystem : Singleton<LifeSystem>
         else if (LocalData.Life < Max)
         {
             status = StatusRefilling;
-            nextLifeTime = FromTicks(LocalData.LifeNextRestoreTime);
+            nextLifeTime = ReadNextLifeTime(now);
             if (nextLifeTime > now) StartCountdown();
-            else
-            {
-                LocalData.Life += 1;
-                if (LocalData.Life < Max)
-                {
-                    MoveNextLifeTime();
-                    StartCountdown();
-                }
-                else StopCountdown();
-            }
+            else if (CatchUp(now)) StartCountdown();
+            else StopCountdown();
         }
         else StopCountdown();
 
@@ -83,13 +76,44 @@ public sealed class LifeSystem : Singleton<LifeSystem>
         if (LocalData.Life < Max)
         {
             status = StatusRefilling;
-            nextLifeTime = FromTicks(LocalData.LifeNextRestoreTime);
+            nextLifeTime = ReadNextLifeTime(Now);
             if (nextLifeTime < Now)
             {
                 LocalData.Life += 1;
-                if (LocalData.Life < Max) MoveNextLifeTime();
+                if (LocalData.Life < Max) MoveNextLifeTime(1);
             }
         }
+    }
+
+    /// <summary>
+    /// Adds at once one life for every refill moment that has passed (the due one and each interval after it), up to
+    /// the maximum; while still below it the next moment moves on by as many intervals. True when a refill is pending.
+    /// </summary>
+    private bool CatchUp(DateTime now)
+    {
+        long interval = Math.Max(1, cdTime) * TimeSpan.TicksPerSecond;
+        long due = (now.Ticks - nextLifeTime.Ticks) / interval + 1;
+        long room = (long)Max - Math.Max(0, LocalData.Life);
+        long added = Math.Min(due, room);
+        LocalData.Life = (int)Math.Min(int.MaxValue, Math.Max(0, LocalData.Life) + added);
+        if (LocalData.Life >= Max)
+        {
+            // the moves of the lives before the last one, as one at a time would have made them
+            if (added > 1) MoveNextLifeTime(added - 1);
+            return false;
+        }
+        MoveNextLifeTime(added);
+        return true;
+    }
+
+    // a clock set back leaves a saved moment far ahead; no refill is ever more than one interval away
+    private DateTime ReadNextLifeTime(DateTime now)
+    {
+        var next = FromTicks(LocalData.LifeNextRestoreTime);
+        var latest = FromTicks(Clamp(now.Ticks + (long)cdTime * TimeSpan.TicksPerSecond));
+        if (next <= latest) return next;
+        LocalData.LifeNextRestoreTime = latest.Ticks;
+        return latest;
     }
 
     /// <summary>
@@ -167,7 +191,7 @@ public sealed class LifeSystem : Singleton<LifeSystem>
         var now = Now;
         if (liveTime > now) _onCountdownUpdated?.Invoke(liveTime - now);
         else if (nextLifeTime > now) _onCountdownUpdated?.Invoke(nextLifeTime - now);
-        // already due: the check runs again and adds that life; each turn adds one or ends, so the depth stays small
+        // already due (the clock moved on while the check ran): the check runs again and catches up at once
         else CheckLife();
     }
 
@@ -177,9 +201,12 @@ public sealed class LifeSystem : Singleton<LifeSystem>
         _onCountdownFinished?.Invoke();
     }
 
-    private void MoveNextLifeTime()
+    private void MoveNextLifeTime(long intervals)
     {
-        nextLifeTime = FromTicks(Clamp(nextLifeTime.Ticks + cdTime * TimeSpan.TicksPerSecond));
+        long step = Math.Max(1, cdTime) * TimeSpan.TicksPerSecond;
+        long add = intervals > DateTime.MaxValue.Ticks / step ? DateTime.MaxValue.Ticks : intervals * step;
+        long ticks = nextLifeTime.Ticks > DateTime.MaxValue.Ticks - add ? DateTime.MaxValue.Ticks : nextLifeTime.Ticks + add;
+        nextLifeTime = FromTicks(ticks);
         LocalData.LifeNextRestoreTime = nextLifeTime.Ticks;
     }
 

@@ -47,7 +47,14 @@ public sealed class ItemRewardBoxADView : ItemRewardBoxView
     private Action? _adLoadedChange;
 
     /// <summary>The pay-once rule over the current list.</summary>
-    public VictoryChestPayout Payout => _payout ??= new VictoryChestPayout(itemDatas, ItemUtil.AddItem);
+    public VictoryChestPayout Payout => _payout ??= new VictoryChestPayout(itemDatas, Grant);
+
+    // in the same frame as the items: the win no longer owes the chest
+    private static void Grant(IReadOnlyList<ItemData> items)
+    {
+        ItemUtil.AddItem(items);
+        WinRewardsOwed.ChestPaid();
+    }
 
     protected override void OnShown()
     {

@@ -1,3 +1,4 @@
+using Quillamar.Engine.Mathx;
 using Quillamar.Game.Data;
 
 namespace Quillamar.Game.Economy;
@@ -45,11 +46,11 @@ public sealed class VictoryChestPayout
         return true;
     }
 
-    /// <summary>A new list with every count doubled.</summary>
+    /// <summary>A new list with every count doubled, stopping at the largest count.</summary>
     public static List<ItemData> Doubled(IReadOnlyList<ItemData> items)
     {
         var list = new List<ItemData>(items.Count);
-        foreach (var item in items) list.Add(new ItemData { ItemId = item.ItemId, ItemNum = item.ItemNum * 2, Time = item.Time });
+        foreach (var item in items) list.Add(new ItemData { ItemId = item.ItemId, ItemNum = Saturating.Multiply(item.ItemNum, 2), Time = item.Time });
         return list;
     }
 }

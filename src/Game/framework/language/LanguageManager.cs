@@ -16,7 +16,8 @@ public static class LanguageManager
 
     /// <summary>
     /// Setting it loads that language's table (only when it differs from the loaded one), saves it and sends
-    /// "ChangeLanguage". Arabic is not offered: it becomes English.
+    /// "ChangeLanguage". Arabic is not offered: it becomes English. A language whose table does not ship is shown in
+    /// English and not saved, so a later start that has its table chooses it again.
     /// </summary>
     public static Language language
     {
@@ -24,9 +25,11 @@ public static class LanguageManager
         set
         {
             if (value == Language.AR) value = Language.EN;
-            _language = value;
+            bool available = value == Language.EN || NewLanguageCFG.Ships(value);
+            if (!available) Log.Warning($"no language table ships for {value}; texts are shown in English and the choice is not saved");
+            _language = available ? value : Language.EN;
             NewLanguageCFG.Load();
-            FrameworkServices.Preferences.SetInt(PreferenceKey, (int)value);
+            if (available) FrameworkServices.Preferences.SetInt(PreferenceKey, (int)value);
             FrameworkServices.SendMessage(ChangeMessage, []);
         }
     }

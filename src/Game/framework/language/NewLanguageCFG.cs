@@ -35,6 +35,9 @@ public static class NewLanguageCFG
         }
     }
 
+    /// <summary>Whether the table of <paramref name="lang"/> is among the built-in resources.</summary>
+    public static bool Ships(Language lang) => FrameworkServices.ResourceExists(LanguageTableFile.ResourceName(lang));
+
     internal static void Unload()
     {
         items = new OrderedDictionary<string, LanguageVo>();

@@ -31,6 +31,7 @@ public static class LaunchScene
     public static void Build(Scene scene)
     {
         var ui = UIManager.UI ?? UIManager.CreateRoot(scene.World);
+        if (ui.Object.GetComponentInChildren<SaveNotice>(includeInactive: true) == null) SaveNotice.Attach(ui);
         var obj = new SceneObject("GameLaunch");
         var bridge = obj.AddComponent<AttributionBridge>();
         var launch = obj.AddComponent<GameLaunch>();

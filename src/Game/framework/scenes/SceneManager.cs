@@ -52,6 +52,19 @@ public sealed class SceneManager : Singleton<SceneManager>
             return;
         }
         isSwitching = true;
+        try
+        {
+            BeginSwitch(level, showAds);
+        }
+        catch (Exception e)
+        {
+            SwitchFailed(level, e);
+        }
+    }
+
+    // everything a switch does before its step runs; a throw here must not leave the guard set for the rest of the run
+    private void BeginSwitch(string level, bool showAds)
+    {
         var backend = FireBaseManager.Instance;
         backend?.LogEvent("SceneManager1", level);
         Neighbours.Home.CancelActive();
@@ -60,6 +73,8 @@ public sealed class SceneManager : Singleton<SceneManager>
         bool toLevel = level == GameScene;
         if (GameData.isGameScene && !toLevel && LocalData.Life < 1 && LocalData.LifeTime < Now().Ticks)
             backend?.LogEvent("NoLife");
+        // leaving a level: what it saved goes into the store's main file, not only its journal
+        if (GameData.isGameScene && !toLevel) PlayerPrefsData.Checkpoint();
         GameData.isGameScene = toLevel;
         showOneOnOneLoading = false;
         SoundManager.Instance?.StopMusic();
@@ -76,8 +91,9 @@ public sealed class SceneManager : Singleton<SceneManager>
             GameData.gameCoinContinuationLevel = false;
             if (GlobalUtil.IsOpenOneOnOne && LocalData.OneOnOneIsGaming && !DeviceU.IsLowDevice)
             {
-                var started = DateUtil.GetDateTimeFromStr(LocalData.OneOnOneOneStartTime, '/');
-                showOneOnOneLoading = UtcNow() - started <= OneOnOneCurtainWindow;
+                if (DateUtil.TryGetDateTimeFromStr(LocalData.OneOnOneOneStartTime, '/', out var started))
+                    showOneOnOneLoading = UtcNow() - started <= OneOnOneCurtainWindow;
+                else Log.Error($"LoadLevel: OneOnOneOnceStartTime '{LocalData.OneOnOneOneStartTime}' is no date; the duel curtain is not shown");
             }
             MakeCover(showOneOnOneLoading ? OneOnOneLoadingPath : LoadingPath);
         }
@@ -88,7 +104,42 @@ public sealed class SceneManager : Singleton<SceneManager>
             ads.HideBanner();
             if (!GameData.HasADReward && showAds && ads.ShowInterChangeScene()) delay = SwitchDelayAfterAd;
         }
-        StartStep(LoadLevel_(level, delay));
+        StartStep(Guarded(LoadLevel_(level, delay), level));
+    }
+
+    /// <summary>Runs the switch's step; a throw in it ends the switch as <see cref="SwitchFailed"/> says.</summary>
+    private IEnumerator Guarded(IEnumerator step, string level)
+    {
+        while (true)
+        {
+            bool more;
+            try
+            {
+                more = step.MoveNext();
+            }
+            catch (Exception e)
+            {
+                SwitchFailed(level, e);
+                yield break;
+            }
+            if (!more) yield break;
+            yield return step.Current;
+        }
+    }
+
+    /// <summary>A switch that threw: the guard is cleared, and a switch to anywhere but home goes home instead.</summary>
+    private void SwitchFailed(string level, Exception e)
+    {
+        Log.Exception(e, $"LoadLevel {level}");
+        isSwitching = false;
+        if (level != HomeScene && World.Scenes.Active.Name != HomeScene)
+        {
+            Log.Error($"LoadLevel {level} failed; going home instead");
+            LoadLevel(HomeScene, false);
+            return;
+        }
+        GameData.isGameScene = World.Scenes.Active.Name == GameScene;
+        EventSystem.SendMessage(HideLoadingMessage, EventSystem.EmptyArgs);
     }
 
     /// <summary>The switch itself, after <paramref name="delayTime"/> seconds of scaled game time.</summary>

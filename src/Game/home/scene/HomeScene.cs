@@ -132,6 +132,7 @@ public sealed class HomeScene : Component
         yield return null;
 
         // 4. the home view
+        WinRewardsOwed.PayAll();
         ProcessLevelReward();
         popupScheduler = new HomePopupScheduler(s.CloseMask);
         s.OpenMainView();

@@ -44,6 +44,6 @@ public static class BoosterStock
             TakeFreeUse(itemId);
             return;
         }
-        if (ItemUtil.GetGameItemData(itemId) != null) ItemUtil.ReduceItem(itemId, 1);
+        ItemUtil.TrySpend(itemId, 1);
     }
 }

@@ -107,7 +107,7 @@ public sealed class GameViewItem : Component
         switch (BoosterStock.FaceOf(itemId, level, UnlockNum, now))
         {
             case BoosterFace.Unlimited:
-                dateTime = new DateTime(itemData!.Time);
+                dateTime = new DateTime(Math.Clamp(itemData!.Time, 0, DateTime.MaxValue.Ticks));
                 limitObj.SetActive(true);
                 timeTxt.text = DateUtil.DateToHHMMSS(itemData.Time - now.Ticks);
                 // the rest stays as it was, as the supply only hides under the mark

@@ -156,6 +156,8 @@ public sealed class EnterGameAdView : BaseView
     {
         if (!leaving && LevelFlowServices.IsRewardAdLoaded())
         {
+            // the panel waits for the ad's answer: closing under the ad would let go of its holds
+            CancelAutoClose();
             closeBtn.Object.SetActive(false);
             mainMoveRect.Object.SetActive(false);
             LevelFlowServices.ShowRewardAd(OnLookAD);

@@ -93,7 +93,7 @@ public sealed class StartGameBossterItem : Component
             addObj.SetActive(freeTaken);
             return;
         }
-        dateTime = new DateTime(Math.Max(0, itemData.Time));
+        dateTime = new DateTime(Math.Clamp(itemData.Time, 0, DateTime.MaxValue.Ticks));
         if (BoosterStock.IsRunning(itemData, now))
         {
             if (first)

@@ -1,3 +1,4 @@
+using Quillamar.Engine.Mathx;
 using Quillamar.Game.Data;
 
 namespace Quillamar.Game.LevelFlow;
@@ -25,7 +26,7 @@ public sealed class LevelWinPayout
     /// <param name="byAd">The ad paid for it: the way home then shows no interstitial.</param>
     public bool PayMultiplied(int coins, int multiplier, bool byAd)
     {
-        if (!Pay(coins * multiplier)) return false;
+        if (!Pay(Saturating.Multiply(coins, multiplier))) return false;
         LevelFlowEvents.Log("LevelSuccessAdCoin_Get", Paid);
         GameData.HasADReward = byAd;
         return true;
@@ -37,7 +38,9 @@ public sealed class LevelWinPayout
         IsPaid = true;
         Paid = amount;
         GameData.currShowGoldCoinValue = LocalData.GoldCoin;
-        LocalData.GoldCoin += amount;
+        LocalData.GoldCoin = Saturating.Add(LocalData.GoldCoin, amount);
+        // in the same frame as the coins: what the win still owed is settled
+        WinRewardsOwed.CoinsPaid();
         LevelFlowEvents.Log("Coin_Get", amount);
         PendingLevelFlow.SaveChangeToRemote();
         return true;

@@ -56,13 +56,25 @@ public static class LevelWinRules
         return result;
     }
 
+    /// <summary>
+    /// The saved chest stage (0-based); a stage the table has no row for (a damaged save) starts again at the first
+    /// stage, saved, so the chest can open again.
+    /// </summary>
+    public static int ChestStage()
+    {
+        int stage = LocalData.LevelBoxRewardId;
+        if (VictoryChestCFG.items.Count == 0 || VictoryChestCFG.items.ContainsKey(stage + 1)) return stage;
+        Log.Warning($"LevelBoxRewardId {stage.ToString(CultureInfo.InvariantCulture)} has no row in the table VictoryChest; the chest starts again at its first stage");
+        LocalData.LevelBoxRewardId = 0;
+        return 0;
+    }
+
     /// <summary>Wins a chest stage (0-based) asks for; 0 without its row.</summary>
-    public static int ChestTarget(int stage) =>
-        VictoryChestCFG.items.TryGetValue(stage + 1, out var row) ? (GameData.ActivityUnlockLevelAB ? row.ConditionB : row.Condition) : 0;
+    public static int ChestTarget(int stage) => WinRewardsOwed.ChestTarget(stage);
 
     /// <summary>The stage after <paramref name="stage"/>: stage 0 again after the last row.</summary>
-    public static int NextStage(int stage) => VictoryChestCFG.items.ContainsKey(stage + 2) ? stage + 1 : 0;
+    public static int NextStage(int stage) => WinRewardsOwed.NextChestStage(stage);
 
     /// <summary>The chest reward of a stage.</summary>
-    public static string ChestReward(int stage) => VictoryChestCFG.items.TryGetValue(stage + 1, out var row) ? row.Reward : "";
+    public static string ChestReward(int stage) => WinRewardsOwed.ChestReward(stage);
 }

@@ -98,11 +98,12 @@ public sealed class LevelWinView : BaseView
         layoutGrid.SetActive(false);
         boxReward.SetActive(false);
 
-        int stage = LocalData.LevelBoxRewardId;
+        int stage = LevelWinRules.ChestStage();
         int target = LevelWinRules.ChestTarget(stage);
-        int progress = LocalData.LevelBoxRewardProgress;
+        int progress = Math.Max(0, LocalData.LevelBoxRewardProgress);
         ShowChestProgress(progress, target);
-        LocalData.LevelBoxRewardProgress = progress + 1;
+        LocalData.LevelBoxRewardProgress = Saturating.Add(progress, 1);
+        WinRewardsOwed.ChestCounted();
         StartStep(ChestStep());
 
         _adLoadedChange ??= SetAdBtnView;
@@ -178,6 +179,7 @@ public sealed class LevelWinView : BaseView
             int next = LevelWinRules.NextStage(stage);
             LocalData.LevelBoxRewardProgress = 0;
             LocalData.LevelBoxRewardId = next;
+            WinRewardsOwed.ChestOpened(LevelWinRules.ChestReward(stage));
             yield return Wait.Seconds(0.5);
             ShowChestProgress(target, target);
             OpenChest(stage, next);

@@ -24,9 +24,10 @@ public sealed class GameLevelServices : ILevelSource, ILevelSaveState, ILevelSes
     public int GetPreferenceInt(string key, int defaultValue) =>
         PlayerPrefsData.HasKey(key) ? PlayerPrefsData.GetInt(key) : defaultValue;
 
+    // the board's own keys stay on this device: they go to the store directly, never through the cloud-save record
     public void SetPreferenceInt(string key, int value)
     {
-        PlayerPrefsData.SetInt(key, value);
+        PlayerPrefsData.Store.SetInt(key, value);
         PlayerPrefsData.Save();
     }
 
@@ -35,7 +36,7 @@ public sealed class GameLevelServices : ILevelSource, ILevelSaveState, ILevelSes
 
     public void SetPreferenceString(string key, string value)
     {
-        PlayerPrefsData.SetString(key, value);
+        PlayerPrefsData.Store.SetString(key, value);
         PlayerPrefsData.Save();
     }
 

@@ -107,15 +107,59 @@ public sealed class RemoteConfigTests : BackendFixture
     }
 
     [Fact]
-    public void A_cool_down_out_of_range_is_refused_and_the_previous_value_stays()
+    public void A_cool_down_out_of_range_is_refused_and_the_default_is_used()
     {
         GameData.InterstitialAdCoolingTime = 45;
         Serve("""{ "InterstitialAdCoolingTime": -5 }""");
 
         InitAndWait();
 
-        Assert.Equal(45, GameData.InterstitialAdCoolingTime);
-        Assert.True(Logs.Contains("Remote Config int 配置越界：InterstitialAdCoolingTime=-5, 允许范围=0~2147483647"));
+        Assert.Equal(60, GameData.InterstitialAdCoolingTime);
+        Assert.True(Logs.Contains("Remote Config int 配置越界：InterstitialAdCoolingTime=-5, 允许范围=0~86400"));
+    }
+
+    /// <summary>A value sent for one key, and what the game then uses; the other switches keep their defaults.</summary>
+    [Theory]
+    [InlineData("WinBuffAddTimeInt", "2147483647", 0)]
+    [InlineData("WinBuffAddTimeInt", "-1", 0)]
+    [InlineData("WinBuffAddTimeInt", "\"lots\"", 0)]
+    [InlineData("WinBuffAddTimeInt", "600", 600)]
+    [InlineData("WinBuffUnlockLevelInt1", "9999999", 0)]
+    [InlineData("WinBuffUnlockLevelInt1", "120", 120)]
+    [InlineData("AutoDifficultyType", "3", 0)]
+    [InlineData("AutoDifficultyType", "2", 2)]
+    [InlineData("InterstitialAdCoolingTime", "86401", 60)]
+    [InlineData("InterstitialAdCoolingTime", "9223372036854775807", 60)]
+    [InlineData("InterstitialAdCoolingTime", "0", 0)]
+    [InlineData("InterAdOpenLevel", "-20", 0)]
+    [InlineData("InterAdOpenLevel", "35", 35)]
+    public void A_number_out_of_its_range_gives_the_default_and_the_others_are_untouched(string key, string sent, int expected)
+    {
+        SetSwitchesAwayFromDefaults();
+        Serve("{ \"" + key + "\": " + sent + ", \"AutoDifficulty\": true }");
+
+        InitAndWait();
+
+        var used = new Dictionary<string, int>
+        {
+            ["WinBuffAddTimeInt"] = GameData.WinBuffAddTimeInt,
+            ["WinBuffUnlockLevelInt1"] = GameData.WinBuffUnlockLevelInt,
+            ["AutoDifficultyType"] = GameData.AutoDifficultyType,
+            ["InterstitialAdCoolingTime"] = GameData.InterstitialAdCoolingTime,
+            ["InterAdOpenLevel"] = GameData.InterAdOpenLevel,
+        };
+        Assert.Equal(expected, used[key]);
+        foreach (var (other, value) in used)
+            if (other != key) Assert.Equal((int)(long)FireBaseManager.BuildRemoteConfigDefaults()[other], value);
+        Assert.True(GameData.AutoDifficulty);
+    }
+
+    [Fact]
+    public void Every_ranged_key_has_a_default_inside_its_range()
+    {
+        var defaults = FireBaseManager.BuildRemoteConfigDefaults();
+        foreach (var (key, (min, max)) in FireBaseManager.RemoteConfigRanges)
+            Assert.InRange((long)defaults[key], min, max);
     }
 
     [Theory]
@@ -152,6 +196,7 @@ public sealed class RemoteConfigTests : BackendFixture
     [InlineData("0, 0.2, 0.4, 0.5, 0.6", null, "必须大于 0：top50Threshold=0")]
     [InlineData("0.1, 0.2, \"NaN\", 0.5, 0.6", null, "阈值读取失败")]
     [InlineData("0.1, 0.2, -0.3, 0.5, 0.6", null, "阈值读取失败")]
+    [InlineData("0.1, 0.2, 0.3, 0.5, 1e300", null, "阈值读取失败")]
     [InlineData("0.1, 0.2, 0.3, 0.4, 0.5", "0.1, 0.2, 0.3, 0.4, 0.5", null)]
     public void Thresholds_are_taken_only_all_five_positive_and_strictly_increasing(string sent, string? taken, string? warning)
     {

@@ -312,6 +312,28 @@ public class LevelWinTests : BookkeepingFixture
     }
 
     [Theory]
+    [InlineData(true, true, 40)]
+    [InlineData(false, true, 0)]
+    [InlineData(true, false, 0)]
+    public void A_win_that_opens_the_window_records_its_coins_and_chest_count_as_owed_in_the_same_step(bool showWindow, bool board, int owedCoins)
+    {
+        Fakes.BoardExists = board;
+        Parameters[1] = "20";
+        Parameters[2] = "40";
+        Parameters[3] = "60";
+        Hards[12] = 1;
+
+        GameData.LevelWin(showWindow);
+
+        var owed = WinRewardsOwed.Current;
+        Assert.Equal(owedCoins, owed?.Coins ?? 0);
+        Assert.Equal(owedCoins > 0, owed?.ChestToCount ?? false);
+        Assert.Equal(owedCoins > 0 ? 12 : 0, owed?.Level ?? 0);
+        Assert.Equal(13, LocalData.GameLevel);
+        Assert.True(Prefs.CheckpointRequests > 0);
+    }
+
+    [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
     public void Without_the_window_or_without_a_board_no_win_animation_plays(bool showWindow, bool board)

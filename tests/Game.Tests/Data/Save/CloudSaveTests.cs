@@ -232,6 +232,13 @@ public sealed class CloudSaveTests : CloudFixture
     [InlineData("UpdateDay", "", true)]
     [InlineData("lastLogin", "2026-12-27T10:00:00.0000000Z", true)]
     [InlineData("firstEnterUnionTime", "soon", false)]
+    [InlineData("OneOnOneOnceStartTime", "2026/12/27/10/00/00", true)]
+    [InlineData("OneOnOneOnceStartTime", "", true)]
+    [InlineData("OneOnOneOnceStartTime", "2026/13/45/xx", false)]
+    [InlineData("SevenWinsEndTime", "tomorrow", false)]
+    [InlineData("FiveRaceStartTime", "2026/02/30", false)]
+    [InlineData("DivingKey", "2026/12/01", true)]
+    [InlineData("LastPayTime", "12/27", false)]
     [InlineData("NotASaveKey", "anything", true)]
     public void Each_downloaded_value_is_checked_and_one_bad_value_keeps_the_whole_device_copy(string key, object? value, bool loads)
     {
@@ -243,6 +250,12 @@ public sealed class CloudSaveTests : CloudFixture
         Assert.Equal(loads, RemoteData.GetDownloadedData("GoldCoin") != null);
         if (!loads) Assert.Single(Logs.Errors, e => e.Contains("cloud value of " + key, StringComparison.Ordinal));
         Assert.Equal(500, Prefs.GetInt("GoldCoin"));
+    }
+
+    [Fact]
+    public void Every_date_text_key_is_a_saved_text()
+    {
+        foreach (var key in DateTextKeys.Keys) Assert.IsType<TextKey>(SaveKeys.Find(key));
     }
 
     [Fact]
@@ -341,12 +354,19 @@ public sealed class CloudSaveTests : CloudFixture
         Prefs.SetString("WinCount", "7");
 
         LocalData.ReLoadData();
+        LocalData.ReLoadData();
 
         Assert.Empty(LocalData.Flags);
         Assert.Equal(1, LocalData.HelpGameData!.mCurrentHelpSceneId);
-        Assert.Equal(0, LocalData.WinCount);
+        // a number stored as text is still that number
+        Assert.Equal(7, LocalData.WinCount);
         Assert.Equal(0L, LocalData.LifeTime);
-        Assert.Equal(["Flags", "HelpGameData"], Logs.Errors.Select(e => e.Split(' ')[2].TrimEnd(':')));
+        // each unreadable text is kept aside, and named once in the log however often it is loaded
+        string[] damaged = ["Flags", "HelpGameData", "LifeTime", "UpdateDay", "lastLogin"];
+        Assert.Equal(damaged, Prefs.KeptAside.Select(k => k.Key).Order(StringComparer.Ordinal));
+        Assert.Contains(("Flags", "{"), Prefs.KeptAside);
+        var named = Logs.Lines.Where(l => l.Message.Contains("is kept aside", StringComparison.Ordinal)).Select(l => l.Message.Split(' ')[2].TrimEnd(':'));
+        Assert.Equal(damaged, named.Order(StringComparer.Ordinal));
     }
 
     // ---- deletion and the log ----

@@ -71,7 +71,7 @@ public sealed class FirstStartTests : SaveFixture
 
         Assert.False(GameData.isNewUser);
         Assert.Empty(Fakes.ItemsAdded);
-        Assert.Equal(0, LocalData.GameLevel);
+        Assert.Equal(1, LocalData.GameLevel);
         Assert.False(LocalData.PhoneShock);
         Assert.Equal("0_0_0_0_0", Prefs.GetString("BingoState"));
         Assert.StartsWith("User", Prefs.GetString("Name"), StringComparison.Ordinal);

@@ -156,15 +156,49 @@ public sealed class LoadFixUpTests : SaveFixture
     [InlineData("Flags", "[1,2")]
     [InlineData("ItemData", "{}")]
     [InlineData("HelpStoryHandledChapterIds", "\"three\"")]
-    public void A_list_or_record_that_is_not_valid_json_loads_as_new_and_is_logged_with_its_key(string key, string text)
+    public void A_list_or_record_that_is_not_valid_json_loads_as_new_and_is_kept_aside_and_logged_once_with_its_key(string key, string text)
     {
         Prefs.SetString(key, text);
 
+        LocalData.LoadFromLocal();
         LocalData.LoadFromLocal();
 
         Assert.NotNull(InMemory(key));
         Assert.Single(Logs.Errors, e => e.Contains("save key " + key, StringComparison.Ordinal));
         Assert.Equal(text, Prefs.GetString(key));
+        Assert.Equal([(key, text)], Prefs.KeptAside);
+    }
+
+    [Theory]
+    [InlineData("GoldCoin", "500", 500)]
+    [InlineData("GoldCoin", " 75 ", 75)]
+    [InlineData("GoldCoin", "five hundred", 0)]
+    [InlineData("GoldCoin", "99999999999", 0)]
+    [InlineData("Life", "", 0)]
+    [InlineData("WinCount", "-3", -3)]
+    public void A_number_stored_as_text_reads_as_that_number_and_other_text_is_kept_aside(string key, string text, int expected)
+    {
+        Prefs.SetString(key, text);
+
+        LocalData.LoadFromLocal();
+
+        Assert.Equal(expected, InMemory(key));
+        bool unreadable = expected == 0 && text.Trim().Length > 0;
+        Assert.Equal(unreadable ? [(key, text)] : [], Prefs.KeptAside);
+        Assert.Equal(unreadable ? 1 : 0, Logs.Errors.Count(e => e.Contains("save key " + key, StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_moment_stored_as_a_number_or_as_bad_text_keeps_its_value_or_its_text()
+    {
+        Prefs.SetInt("LifeTime", 1234);
+        Prefs.SetString("LifeNextRestoreTime", "soon");
+
+        LocalData.LoadFromLocal();
+
+        Assert.Equal(1234L, LocalData.LifeTime);
+        Assert.Equal(0L, LocalData.LifeNextRestoreTime);
+        Assert.Equal([("LifeNextRestoreTime", "soon")], Prefs.KeptAside);
     }
 
     [Fact]

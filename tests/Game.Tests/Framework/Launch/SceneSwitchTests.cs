@@ -129,6 +129,60 @@ public sealed class SceneSwitchTests : LaunchFixture
     }
 
     [Fact]
+    public void A_broken_duel_start_shows_no_curtain_and_the_switch_goes_on()
+    {
+        GlobalUtil.IsOpenOneOnOne = true;
+        LocalData.OneOnOneIsGaming = true;
+        LocalData.OneOnOneOneStartTime = "2026/13/45/xx";
+
+        GoToLevel();
+
+        Assert.False(Switch.showOneOnOneLoading);
+        Assert.True(Logs.Contains("OneOnOneOnceStartTime '2026/13/45/xx' is no date"));
+        Switch.LoadLevel(SceneManager.HomeScene, false);
+        RunUntil(() => AtHome);
+    }
+
+    [Fact]
+    public void A_switch_that_throws_from_home_stays_home_and_the_next_one_works()
+    {
+        Neighbours.Home = new HomeThatThrowsOnce();
+
+        Switch.LoadLevel(SceneManager.GameScene, false);
+        RunSeconds(2);
+
+        Assert.True(AtHome);
+        Assert.False(Switch.isSwitching);
+        Assert.Null(World.FindObjectOfType<Loading>());
+        GoToLevel();
+    }
+
+    [Fact]
+    public void A_switch_that_throws_in_a_level_goes_home()
+    {
+        GoToLevel();
+        Neighbours.Home = new HomeThatThrowsOnce();
+
+        Switch.LoadLevel(SceneManager.GameScene, false);
+        RunUntil(() => AtHome);
+
+        Assert.True(Logs.Contains("LoadLevel GameScene failed; going home instead"));
+        Assert.False(GameData.isGameScene);
+    }
+
+    private sealed class HomeThatThrowsOnce : IHomeServices
+    {
+        private bool _thrown;
+
+        public void CancelActive()
+        {
+            if (_thrown) return;
+            _thrown = true;
+            throw new FormatException("date text 'x' has fewer than three fields");
+        }
+    }
+
+    [Fact]
     public void Leaving_a_level_with_no_lives_left_is_logged()
     {
         GoToLevel();

@@ -174,6 +174,8 @@ public sealed class MaterialEffectTests : FrameworkFixture
     [Fact]
     public void The_second_black_cover_is_black_and_goes_after_a_short_moment()
     {
+        // without the built-in picture the cover is drawn plain black
+        AssetServices.Resources = null;
         var obj = new SceneObject("Cover");
         var cover = obj.AddComponent<DrawBlack2>();
         World.Scenes.Active.Add(obj);
@@ -184,6 +186,19 @@ public sealed class MaterialEffectTests : FrameworkFixture
         Assert.True(cover.IsAlive);
         RunSeconds(0.1);
         Assert.False(cover.IsAlive);
+    }
+
+    [Fact]
+    public void The_second_black_cover_shows_the_built_in_black_picture()
+    {
+        AssetServices.Resources = new Engine.Storage.Resources(Engine.Storage.DataFolder.ForContent(Path.Combine(AppContext.BaseDirectory, "content")));
+        var obj = new SceneObject("Cover");
+        obj.AddComponent<DrawBlack2>();
+        World.Scenes.Active.Add(obj);
+
+        var picture = World.FindObjectOfType<RawImage>()!;
+        Assert.NotNull(picture.Texture);
+        Assert.Equal((4, 4), (picture.Texture!.Width, picture.Texture.Height));
     }
 
     private FrozenEffect Frozen()

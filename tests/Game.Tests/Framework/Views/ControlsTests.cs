@@ -146,7 +146,7 @@ public sealed class ControlsTests : ViewsFixture
     [InlineData(Language.RU, true, "Привет, мир!", Language.RU)]
     public void A_text_takes_the_font_of_its_language_and_short_numbers_the_english_one(Language ui, bool autoSetFont, string value, Language font)
     {
-        LanguageManager.language = ui;
+        Speak(ui);
         var text = Text(t => t.autoSetFont = autoSetFont);
 
         text.text = value;
@@ -175,7 +175,7 @@ public sealed class ControlsTests : ViewsFixture
     [InlineData(Language.KO, false, FontStyle.Normal)]
     public void Best_fit_and_bold_follow_the_language(Language ui, bool bestFit, FontStyle style)
     {
-        LanguageManager.language = ui;
+        Speak(ui);
         var text = Text(t => { t.bestFitChange = true; t.needAutoFont = false; t.BestFit = !bestFit; });
 
         text.text = "x";
@@ -251,5 +251,13 @@ public sealed class ControlsTests : ViewsFixture
         text.Object.SetActive(false);
         text.Object.SetActive(true);
         Assert.Equal("9999999", text.Value);
+    }
+
+    // the language's table ships (empty), so the language is taken
+    private static void Speak(Language lang)
+    {
+        var inner = FrameworkServices.LoadResourceBytes;
+        FrameworkServices.LoadResourceBytes = path => path == LanguageTableFile.ResourceName(lang) ? LanguageTableFile.Write([]) : inner(path);
+        LanguageManager.language = lang;
     }
 }

@@ -1,3 +1,4 @@
+using Quillamar.Engine.Diagnostics;
 using Quillamar.Engine.Rendering;
 using Quillamar.Engine.Scene;
 using Quillamar.Engine.Tweening;
@@ -9,13 +10,28 @@ public sealed class DrawBlack2 : Component
 {
     public const string BlackTexture = "Texture/Black";
 
-    /// <summary>The picture of the cover; none is plain black, which is what "Texture/Black" holds.</summary>
+    /// <summary>The picture of the cover: "Texture/Black" unless set before the cover shows; plain black without it.</summary>
     public ITexture? texture;
     private SceneObject? _cover;
+    private static (IDisplay Display, object? Resources, ITexture? Texture)? _black;
 
     protected override void OnCreated() => World.Tweens.DelayedCall(DrawBlack.ShortScreenSeconds, () => SceneObject.Destroy(this)).BindTo(this);
 
-    protected override void OnEnabled() => _cover ??= ScreenCover.Create(World, texture);
+    protected override void OnEnabled() => _cover ??= ScreenCover.Create(World, texture ??= LoadBlack());
+
+    // the built-in picture, read once per display and installation
+    private static ITexture? LoadBlack()
+    {
+        var display = AssetServices.Display;
+        var resources = AssetServices.Resources;
+        if (_black is { } known && known.Display == display && known.Resources == resources) return known.Texture;
+        ITexture? made = resources != null && resources.TryLoadBytes(BlackTexture + ".png", out var png)
+            ? display.LoadTexture(BlackTexture, png)
+            : null;
+        if (made == null) Log.Warning($"DrawBlack2: the picture {BlackTexture} is missing; the cover is drawn plain black");
+        _black = (display, resources, made);
+        return made;
+    }
 
     protected override void OnDisabled() => Uncover();
 

@@ -1,0 +1,72 @@
+using System.Globalization;
+using Quillamar.Engine.Diagnostics;
+
+namespace Quillamar.Game.Data;
+
+/// <summary>
+/// The ranges saved values are held to when a record is read back: a damaged store (or a cloud copy) can hold any
+/// number, and a count below zero or a level below the first would otherwise be played as it stands. A value out of
+/// its range is logged with its key and read as the nearest end, in memory only; the next set writes it.
+/// </summary>
+public static class SavedRanges
+{
+    /// <summary>Every integer with a range of its own, with the lowest and highest value it is read as.</summary>
+    public static readonly IReadOnlyList<(IntKey Key, int Min, int Max)> Ints =
+    [
+        (SaveKeys.Life, 0, int.MaxValue),
+        (SaveKeys.GoldCoin, 0, int.MaxValue),
+        (SaveKeys.StarCount, 0, int.MaxValue),
+        (SaveKeys.GameLevel, 1, int.MaxValue),
+        (SaveKeys.LevelBoxRewardId, 0, int.MaxValue),
+        (SaveKeys.LevelBoxRewardProgress, 0, int.MaxValue),
+        (SaveKeys.NewMergeItemNum, 0, int.MaxValue),
+        (SaveKeys.Merge3ItemNum, 0, int.MaxValue),
+        (SaveKeys.BattlePassItemNum, 0, int.MaxValue),
+        (SaveKeys.OneOnOnePlayerItemNum, 0, int.MaxValue),
+        (SaveKeys.BeachTreasureItemNum, 0, int.MaxValue),
+        (SaveKeys.DiamondSafeItemNum, 0, int.MaxValue),
+    ];
+
+    /// <summary>Moments kept as ticks; each is held to the calendar's range.</summary>
+    public static readonly IReadOnlyList<LongKey> Moments = [SaveKeys.LifeTime, SaveKeys.LifeNextRestoreTime];
+
+    /// <summary>Holds every ranged value of a freshly read record, and every inventory entry's count and end.</summary>
+    internal static void Apply(UserData data)
+    {
+        foreach (var (key, min, max) in Ints)
+        {
+            int value = key.Get(data);
+            if (value >= min && value <= max) continue;
+            int held = Math.Clamp(value, min, max);
+            Log.Warning($"save key {key.Key}: {Text(value)} is out of its range; read as {Text(held)}");
+            key.Assign(data, held);
+        }
+        foreach (var key in Moments)
+        {
+            long ticks = key.Get(data);
+            if (ticks >= 0 && ticks <= DateTime.MaxValue.Ticks) continue;
+            long held = Math.Clamp(ticks, 0, DateTime.MaxValue.Ticks);
+            Log.Warning($"save key {key.Key}: {Text(ticks)} is no moment; read as {Text(held)}");
+            key.Assign(data, held);
+        }
+        if (SaveKeys.ItemDatas.Get(data) is { } items)
+        {
+            foreach (var entry in items)
+            {
+                if (entry == null) continue;
+                if (entry.ItemNum < 0)
+                {
+                    Log.Warning($"save key {SaveKeys.ItemDatas.Key}: item {Text(entry.ItemId)} holds {Text(entry.ItemNum)}; read as 0");
+                    entry.ItemNum = 0;
+                }
+                if (entry.Time < 0 || entry.Time > DateTime.MaxValue.Ticks)
+                {
+                    Log.Warning($"save key {SaveKeys.ItemDatas.Key}: item {Text(entry.ItemId)} ends at {Text(entry.Time)}, no moment; read as the nearest one");
+                    entry.Time = Math.Clamp(entry.Time, 0, DateTime.MaxValue.Ticks);
+                }
+            }
+        }
+    }
+
+    private static string Text(long value) => value.ToString(CultureInfo.InvariantCulture);
+}

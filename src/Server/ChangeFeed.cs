@@ -1,0 +1,110 @@
+using Npgsql;
+using Quillamar.Backend;
+
+namespace Quillamar.Server;
+
+/// <summary>
+/// The commits of every instance, in number order: one LISTEN connection wakes on each NOTIFY and reads the change
+/// rows after the last number handed on. A number given out earlier but committed later is not skipped: a gap is
+/// waited for (up to <see cref="GapSeconds"/>, the time a slow commit may take) before the feed moves past it.
+/// </summary>
+public sealed class ChangeFeed(NpgsqlDataSource db, PgTreeStore store) : IAsyncDisposable
+{
+    public const double GapSeconds = 5;
+
+    private readonly CancellationTokenSource _stop = new();
+    private readonly SemaphoreSlim _wake = new(0);
+    private readonly HashSet<long> _handedOn = new();
+    private long _watermark;
+    private DateTime _gapSince = DateTime.MaxValue;
+    private Task? _listen, _pump;
+
+    /// <summary>Raised for each commit, with its number and the paths it wrote; one at a time.</summary>
+    public event Func<long, string[], Task>? Committed;
+
+    public async Task StartAsync()
+    {
+        _watermark = await store.LastSeqAsync();
+        _listen = Task.Run(ListenAsync);
+        _pump = Task.Run(PumpAsync);
+    }
+
+    private async Task ListenAsync()
+    {
+        while (!_stop.IsCancellationRequested)
+        {
+            try
+            {
+                await using var conn = await db.OpenConnectionAsync(_stop.Token);
+                conn.Notification += (_, _) => _wake.Release();
+                await using (var cmd = new NpgsqlCommand("LISTEN " + PgTreeStore.Channel, conn)) await cmd.ExecuteNonQueryAsync(_stop.Token);
+                _wake.Release();
+                while (!_stop.IsCancellationRequested) await conn.WaitAsync(_stop.Token);
+            }
+            catch (OperationCanceledException) { return; }
+            catch (Exception e)
+            {
+                Console.Error.WriteLine($"change feed: the listening connection failed ({e.Message}); connecting again");
+                try { await Task.Delay(500, _stop.Token); } catch (OperationCanceledException) { return; }
+            }
+        }
+    }
+
+    private async Task PumpAsync()
+    {
+        while (!_stop.IsCancellationRequested)
+        {
+            try
+            {
+                // a missed notice costs at most a second
+                await _wake.WaitAsync(TimeSpan.FromSeconds(1), _stop.Token);
+                await DrainAsync();
+            }
+            catch (OperationCanceledException) { return; }
+            catch (Exception e)
+            {
+                Console.Error.WriteLine($"change feed: reading the changes failed: {e.Message}");
+                try { await Task.Delay(200, _stop.Token); } catch (OperationCanceledException) { return; }
+            }
+        }
+    }
+
+    private async Task DrainAsync()
+    {
+        var rows = await store.ChangesAfterAsync(_watermark);
+        foreach (var (seq, paths) in rows)
+        {
+            if (!_handedOn.Add(seq)) continue;
+            if (Committed != null) await Committed(seq, paths);
+        }
+        // move the watermark over every number handed on, and over a gap that has waited long enough
+        while (true)
+        {
+            if (_handedOn.Remove(_watermark + 1))
+            {
+                _watermark++;
+                _gapSince = DateTime.MaxValue;
+                continue;
+            }
+            if (_handedOn.Count == 0) break;
+            if (_gapSince == DateTime.MaxValue) _gapSince = DateTime.UtcNow;
+            if ((DateTime.UtcNow - _gapSince).TotalSeconds < GapSeconds) break;
+            _watermark++;
+            _gapSince = DateTime.MaxValue;
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        _stop.Cancel();
+        try
+        {
+            if (_listen != null) await _listen;
+            if (_pump != null) await _pump;
+        }
+        catch (OperationCanceledException) { }
+    }
+
+    /// <summary>Whether a commit that wrote <paramref name="paths"/> can change the node at <paramref name="watched"/>.</summary>
+    public static bool Touches(string[] paths, string watched) => paths.Any(p => TreePath.Overlap(p, watched));
+}

@@ -1,0 +1,3 @@
+using Quillamar.Server;
+
+return await ServerProgram.RunAsync(args);

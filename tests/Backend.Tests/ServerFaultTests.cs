@@ -1,0 +1,95 @@
+using Quillamar.Game.Data;
+using Quillamar.Game.Framework;
+
+namespace Quillamar.Backend.Tests;
+
+/// <summary>The server under faults: a crash and restart, a dropped connection, a database restart.</summary>
+public sealed class ServerFaultTests : RealtimeFixture
+{
+    protected override bool OnServer => true;
+
+    [Fact]
+    public void A_server_restarted_under_fifty_counter_transactions_counts_each_success_once()
+    {
+        // a call that times out may still commit later: the time-out is long, so that each call is answered
+        var clients = Enumerable.Range(0, 5).Select(_ => NewClient(timeoutSeconds: 120)).ToList();
+        var results = new List<Deferred<TransactionResult>>();
+        for (int i = 0; i < 50; i++)
+        {
+            results.Add(clients[i % clients.Count].Root.Child("c/n").RunTransaction(v => TransactionOutcome.Success((v is long n ? n : 0) + 1)));
+            if (i == 20) Server.Restart();
+        }
+        Pump(() => results.All(r => r.IsDone), 150);
+
+        var committed = results.Select(r => Ok(r)).Where(r => r.Committed).Select(r => (long)r.Value!).ToList();
+        Assert.NotEmpty(committed);
+        Assert.Equal(committed.Count, committed.Distinct().Count());
+        Assert.Equal((long)committed.Count, Read("c/n"));
+    }
+
+    [Fact]
+    public void A_listener_whose_connection_drops_hears_every_new_child_once_in_order()
+    {
+        var listener = NewClient();
+        var heard = new List<string>();
+        listener.Root.Child("w").ChildAdded += s => heard.Add(s.Key);
+        Settle();
+
+        var keys = new List<string>();
+        for (int i = 0; i < 30; i++)
+        {
+            var child = Client.Root.Child("w").Push();
+            keys.Add(child.Key);
+            Ok(child.SetValueAsync((long)i));
+            if (i == 10) ((ServerRealtimeTransport)listener.Transport).DropConnection();
+        }
+        Pump(() => heard.Count >= 30, 20);
+        Settle(0.5);
+
+        Assert.Equal(keys, heard);
+    }
+
+    [Fact]
+    public void A_database_restart_under_writes_loses_nothing_reported_done_and_listeners_catch_up()
+    {
+        var listener = NewClient();
+        var heard = new HashSet<string>();
+        listener.Root.Child("p").ChildAdded += s => heard.Add(s.Key);
+        Settle();
+
+        var done = new List<string>();
+        for (int i = 0; i < 40; i++)
+        {
+            var key = "k" + i.ToString("D2", System.Globalization.CultureInfo.InvariantCulture);
+            var write = Client.Root.Child("p/" + key).SetValueAsync((long)i);
+            if (i == 15) PostgresCluster.Restart();
+            var (ok, _, _) = Await(write);
+            if (ok) done.Add(key);
+        }
+        Pump(() => done.All(heard.Contains), 20);
+
+        var stored = Assert.IsAssignableFrom<IReadOnlyDictionary<string, object?>>(Read("p"));
+        Assert.All(done, key => Assert.True(stored.ContainsKey(key), key + " was reported done but is gone"));
+        Assert.True(done.Count >= 30, $"only {done.Count} of 40 writes went through a database restart");
+    }
+
+    [Fact]
+    public void Two_instances_over_one_database_serve_one_game()
+    {
+        using var sibling = Server.Sibling();
+        var other = new RealtimeClient(new ServerRealtimeTransport(sibling.Address), 5f);
+        try
+        {
+            var heard = new List<string>();
+            other.Root.Child("s").ChildAdded += s => heard.Add(s.Key);
+            Settle();
+            Ok(Client.Root.Child("s/a").SetValueAsync(1L));
+            Pump(() => heard.Count == 1);
+            Assert.Equal(["a"], heard);
+        }
+        finally
+        {
+            other.Dispose();
+        }
+    }
+}

@@ -1,0 +1,73 @@
+using Quillamar.Game.Data;
+
+namespace Quillamar.Game.Tests.Data.Save;
+
+public sealed class SavedRangeTests : SaveFixture
+{
+    private const long MaxTicks = 3155378975999999999;
+
+    private void Store(string key, object value)
+    {
+        if (value is int i) Prefs.SetInt(key, i);
+        else Prefs.SetString(key, (string)value);
+    }
+
+    private static object? InMemory(string key) => SaveKeys.Find(key)!.GetBoxed(LocalData.userData);
+
+    /// <summary>A damaged stored value and what an existing player's start reads it as.</summary>
+    [Theory]
+    [InlineData("Life", -100000, 0)]
+    [InlineData("Life", 3, 3)]
+    [InlineData("GoldCoin", -2147483616, 0)]
+    [InlineData("GoldCoin", 2147483647, 2147483647)]
+    [InlineData("StarCount", -1, 0)]
+    [InlineData("NewMergeItemNum", -40, 0)]
+    [InlineData("Merge3ItemNum", int.MinValue, 0)]
+    [InlineData("GameLevel", 0, 1)]
+    [InlineData("GameLevel", -7, 1)]
+    [InlineData("GameLevel", "twelve", 1)]
+    [InlineData("GameLevel", 37, 37)]
+    [InlineData("LevelBoxRewardId", -3, 0)]
+    [InlineData("LevelBoxRewardProgress", -1, 0)]
+    [InlineData("LevelBoxRewardProgress", 2147483647, 2147483647)]
+    [InlineData("LifeTime", "-5", 0L)]
+    [InlineData("LifeTime", "9223372036854775807", MaxTicks)]
+    [InlineData("LifeNextRestoreTime", "-9223372036854775808", 0L)]
+    public void A_damaged_value_is_read_within_its_range_and_nothing_else_changes(string key, object stored, object expected)
+    {
+        Prefs.SetInt("WinCount", 4);
+        Prefs.SetString("Name", "Ada");
+        Store(key, stored);
+
+        StartExistingPlayer();
+
+        Assert.Equal(expected, InMemory(key));
+        Assert.Equal((4, "Ada"), (LocalData.WinCount, LocalData.Name));
+        // the store keeps what it held until the value is next set
+        Assert.Equal(stored, Prefs.Values[key]);
+    }
+
+    [Fact]
+    public void An_out_of_range_value_is_logged_with_its_key()
+    {
+        Prefs.SetInt("Life", -100000);
+
+        StartExistingPlayer();
+
+        Assert.True(Logs.Contains("save key Life: -100000 is out of its range; read as 0"));
+    }
+
+    [Fact]
+    public void Inventory_entries_hold_no_negative_count_and_no_end_beyond_the_calendar()
+    {
+        Prefs.SetString("ItemData",
+            "[{\"ItemId\":20005,\"ItemNum\":-9,\"Time\":0},{\"ItemId\":20006,\"ItemNum\":2,\"Time\":9223372036854775807},"
+            + "{\"ItemId\":20001,\"ItemNum\":1,\"Time\":-1}]");
+
+        StartExistingPlayer();
+
+        Assert.Equal([(20005, 0, 0L), (20006, 2, MaxTicks), (20001, 1, 0L)],
+            LocalData.ItemDatas.Select(e => (e.ItemId, e.ItemNum, e.Time)));
+        Assert.Equal(MaxTicks, new DateTime(LocalData.ItemDatas[1].Time).Ticks);
+    }
+}
