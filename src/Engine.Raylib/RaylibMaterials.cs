@@ -20,11 +20,14 @@ internal sealed unsafe class RaylibMaterials : IDisposable
     private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
     private const int GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlDstColor = 0x0306, GlFuncAdd = 0x8006;
 
+    private const string MainTexName = "_MainTex";
+    private static readonly int MainTexId = Shader.PropertyToID(MainTexName);
+
     private sealed class Program
     {
         public uint Id;
         public bool Valid;
-        public int Mvp, Texture0, TexelSize, TargetSize, SpaceX, SpaceY;
+        public int Mvp, Texture0, TexelSize, TargetSize, SpaceX, SpaceY, MainTexTransform;
         public int[] Properties = [];
         public int[] TextureTransforms = [];
     }
@@ -59,6 +62,8 @@ internal sealed unsafe class RaylibMaterials : IDisposable
         if (!Matrix3x2.Invert(spaceToPixels, out var toSpace)) toSpace = Matrix3x2.Identity;
         SetVec3(program.SpaceX, new Vector3(toSpace.M11, toSpace.M21, toSpace.M31));
         SetVec3(program.SpaceY, new Vector3(toSpace.M12, toSpace.M22, toSpace.M32));
+        // the drawn texture is the main one: its offset and scale come from the material (identity when it has none)
+        SetVec4(program.MainTexTransform, material.GetTextureTransform(MainTexId));
         int units = SetProperties(program, material);
 
         Rlgl.EnableVertexArray(_vao);
@@ -167,6 +172,7 @@ internal sealed unsafe class RaylibMaterials : IDisposable
         program.TargetSize = Raylib.GetShaderLocation(compiled, "u_targetSize");
         program.SpaceX = Raylib.GetShaderLocation(compiled, "u_pixelToSpaceX");
         program.SpaceY = Raylib.GetShaderLocation(compiled, "u_pixelToSpaceY");
+        program.MainTexTransform = Raylib.GetShaderLocation(compiled, MainTexName + "_ST");
         var props = shader.Properties;
         program.Properties = new int[props.Count];
         program.TextureTransforms = new int[props.Count];

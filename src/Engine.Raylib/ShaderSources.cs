@@ -77,8 +77,12 @@ internal static class ShaderSources
         uniform vec4 _Color;
         uniform vec4 _ClipRectMask;
         uniform float _UseClipRect;
+        // the main texture's scale (xy) and offset (zw): a material scrolls its picture by moving the offset
+        uniform vec4 _MainTex_ST;
 
-        vec4 base() { return texture(texture0, v_uv0) * v_color * _Color; }
+        vec2 mainUv() { return v_uv0 * _MainTex_ST.xy + _MainTex_ST.zw; }
+
+        vec4 base() { return texture(texture0, mainUv()) * v_color * _Color; }
 
         vec4 finish(vec4 c)
         {

@@ -7,7 +7,8 @@ namespace Quillamar.App.Gallery;
 /// <summary>
 /// The gallery's "ads" page: over a home-like screen, the full-screen test rewarded ad with its countdown running
 /// ("ads"), the native test ad whose close button waits for the countdown ("ads-native"), the bottom test banner
-/// ("ads-banner") and the local consent dialog ("ads-consent").
+/// ("ads-banner"), the local consent dialog ("ads-consent"), and the low tier started against the test-ad service,
+/// asked for a rewarded ad as soon as one has loaded ("ads-low").
 /// </summary>
 public static class AdsPage
 {
@@ -24,10 +25,13 @@ public static class AdsPage
         switch (page)
         {
             case Name + "-native":
-                screen.ShowFullScreen(Show("Native rewarded ad", countdown, closeAfterCountdown: true));
+                screen.ShowFullScreen(Show("Native rewarded ad", countdown, closeAfterCountdown: true, nativeStyle: true));
                 break;
             case Name + "-banner":
                 screen.SetBannerVisible(true);
+                break;
+            case Name + "-low":
+                scene.CreateObject("LowTierRequest").AddComponent<LowTierRequest>();
                 break;
             case Name + "-consent":
                 ConsentView.Ask(static _ => { });
@@ -38,9 +42,10 @@ public static class AdsPage
         }
     }
 
-    private static TestAdShow Show(string kind, float countdown, bool closeAfterCountdown) => new()
+    private static TestAdShow Show(string kind, float countdown, bool closeAfterCountdown, bool nativeStyle = false) => new()
     {
         Kind = kind,
+        NativeStyle = nativeStyle,
         CountdownSeconds = countdown,
         PaysReward = true,
         CloseAfterCountdown = closeAfterCountdown,
@@ -48,4 +53,20 @@ public static class AdsPage
         CountdownEnded = static () => { },
         Closed = static () => { },
     };
+}
+
+/// <summary>Starts the low tier and asks it for a rewarded ad once either of its slots has loaded.</summary>
+public sealed class LowTierRequest : Component
+{
+    private bool _asked;
+
+    protected override void OnStart() => Ads_Native_Low.Instance?.InitAds();
+
+    protected override void OnUpdate()
+    {
+        var tier = Ads_Native_Low.Instance;
+        if (_asked || tier == null || !tier.CanShowRewardAd_All()) return;
+        _asked = true;
+        tier.ShowRewardAd(static earned => Quillamar.Engine.Diagnostics.Log.Info("gallery: the low tier's rewarded ad ended, earned " + earned));
+    }
 }

@@ -195,8 +195,8 @@ internal static class EffectsPage
         readBack.Display = display;
         readBack.Source = cake;
 
-        // tweened colour of a material shared by two images: both change together
-        var sharedTile = Tile(area, kit, "Shared colour");
+        // tweened colour and a scrolling texture offset of a material shared by two images: both change together
+        var sharedTile = Tile(area, kit, "Scrolling");
         var shared = new Material(BuiltInShaders.Default);
         for (int i = 0; i < 2; i++)
         {
@@ -206,6 +206,7 @@ internal static class EffectsPage
             icon.Material = shared;
         }
         shared.ColorTo(Heart, 1.2f).From(Coin).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).BindTo(sharedTile);
+        sharedTile.AddComponent<Quillamar.Game.Framework.ImageLoop>().speed = 0.5f;
 
         // additive blending: overlapping glows add up towards white on a dark ground
         var glowTile = Tile(area, kit, "Additive glow");

@@ -8,11 +8,18 @@ namespace Quillamar.App.Gallery;
 /// <summary>
 /// The gallery's "level" pages: the windows in and after a level over the home-like backdrop, on a save in memory:
 /// "level-game" (the level view), "level-nospace", "level-nospace2", "level-notime", "level-notime2", "level-win",
-/// "level-pause", "level-exit", "level-streak", "level-hard". Add "-paid" to the offers to show them after the free continue was taken.
+/// "level-pause", "level-exit", "level-streak", "level-hard", and the three windows no flow opens yet: "level-done" (the
+/// completed-level splash), "level-reward" (a booster unlocked) and "level-newgoods" (the goods new at level 10). Add "-paid" to the offers to show them after the free continue was taken.
 /// </summary>
 public static class LevelFlowPage
 {
     public const string Name = "level";
+
+    /// <summary>The level whose row lists new goods, for "level-newgoods".</summary>
+    public const int NewGoodsLevel = 10;
+
+    /// <summary>The booster "level-reward" announces: the magic wand, unlocked at level 6.</summary>
+    public const int UnlockedBooster = 20001;
 
     public static bool Shows(string? page) => page != null && page.StartsWith(Name + "-", StringComparison.Ordinal);
 
@@ -43,9 +50,15 @@ public static class LevelFlowPage
             "exit" => ExitGameView.Key,
             "streak" => LianShengView.Key,
             "hard" => HardLevelShowView.Key,
+            "done" => LevelDoneView.Key,
+            "reward" => GetLevelRewardView.Key,
+            "newgoods" => UnLockNewGoodsView.Key,
             _ => "",
         };
         if (key.Length == 0) return;
-        ui.OpenView(key, key == GameView.Key ? UIlayer.Layer1 : UIlayer.Layer3, null, openAnimation: true, blackMask: key != GameView.Key);
+        if (key == UnLockNewGoodsView.Key) LocalData.GameLevel = NewGoodsLevel;
+        Action<BaseView>? opened = key == GetLevelRewardView.Key ? static v => ((GetLevelRewardView)v).SetData(UnlockedBooster, 3) : null;
+        var layer = key == GameView.Key ? UIlayer.Layer1 : key == UnLockNewGoodsView.Key ? UIlayer.Layer4 : UIlayer.Layer3;
+        ui.OpenView(key, layer, opened, openAnimation: true, blackMask: key != GameView.Key);
     }
 }

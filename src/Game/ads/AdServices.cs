@@ -1,4 +1,5 @@
 using Quillamar.Engine.Mathx;
+using Quillamar.Engine.Scene;
 using Quillamar.Game.Framework;
 
 namespace Quillamar.Game.Ads;
@@ -16,6 +17,7 @@ public static class AdServices
     private static IAdClient? _client;
     private static INativeAdPlugin? _nativePlugin;
     private static IConsentClient? _consent;
+    private static Func<object?> _findActivity = static () => World.Current;
 
     public static IAdClient Client
     {
@@ -38,8 +40,19 @@ public static class AdServices
     /// <summary>The one thread the local stand-ins answer from.</summary>
     private static AdWorkerThread Worker => _worker ??= new AdWorkerThread();
 
-    /// <summary>The platform's network reachability; the local test ads need no network.</summary>
-    public static Func<bool> IsNetworkReachable { get; set; } = static () => true;
+    /// <summary>Finds the application's current activity for the native-ad plug-in; the composition binds the game's host.</summary>
+    public static Func<object?> FindCurrentActivity
+    {
+        get => _findActivity;
+        set
+        {
+            _findActivity = value;
+            NativeAdsJni.Forget();
+        }
+    }
+
+    /// <summary>The platform's network reachability: the game's network switch unless a test binds its own.</summary>
+    public static Func<bool> IsNetworkReachable { get; set; } = static () => NetworkReachability.IsReachable;
 
     /// <summary>The local test-ad service in use, made on first use from the deployment settings.</summary>
     public static TestAdService TestService
@@ -58,7 +71,8 @@ public static class AdServices
         _client = null;
         _nativePlugin = null;
         _consent = null;
-        IsNetworkReachable = static () => true;
+        IsNetworkReachable = static () => NetworkReachability.IsReachable;
+        FindCurrentActivity = static () => World.Current;
         PendingAdNeighbours.Reset();
     }
 }

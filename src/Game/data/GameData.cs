@@ -141,6 +141,9 @@ public static partial class GameData
 
     // ---- shared lists and scene settings ----
 
+    /// <summary>The decoration story's configuration: which scene draws each chapter, and the chapter order.</summary>
+    public static Story.HelpGameConfig helpGameConfig = new();
+
     /// <summary>File-name suffix of this device's decoration scene bundles.</summary>
     public static string SceneSuffix = "";
     /// <summary>Content-server folder of those bundles.</summary>
@@ -274,6 +277,12 @@ public static partial class GameData
 
     /// <summary>The level from which the win streak counts: parameter 51, or the raised level when above it.</summary>
     public static int GetWinBuffUnlockLevel() => RaisedWinBuffLevel(DataServices.ParameterInt(51));
+
+    /// <summary>
+    /// The win streak shows to the player (the home badge, the level-start window's bar) from its unlock level on;
+    /// below it the start window says where it unlocks and the home shows no streak.
+    /// </summary>
+    public static bool IsWinStreakUnlocked(int level) => level >= GetWinBuffUnlockLevel();
 
     private static int RaisedWinBuffLevel(int level) =>
         WinBuffUnlockLevelInt > 0 && WinBuffUnlockLevelInt > level ? WinBuffUnlockLevelInt : level;

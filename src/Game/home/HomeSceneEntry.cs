@@ -32,6 +32,7 @@ public static class HomeSceneEntry
         MainViewHand.RegisterTemplate(templates);
         templates.Register(MainView.CoinTokenPath, BuildCoinToken);
         templates.Register(MainView.StarTokenPath, BuildStarToken);
+        StarBorn.RegisterTemplate(templates);
         ShopView.RegisterTemplate(templates);
         BuyLivesView.RegisterTemplate(templates);
         PersonalDataView.RegisterTemplate(templates);

@@ -90,6 +90,7 @@ public abstract class AdsFixture : FrameworkFixture
         RemoteData.Reset();
         FrameworkServices.Reset();
         DeviceHelper.ResetForTests();
+        DeviceU.ResetForTests();
         GameData.UseNewHelpSceneAB = true;
         GameData.InterAdOpenLevel = 0;
         GameData.NewHelpSceneGiftLevel = 11;

@@ -74,10 +74,19 @@ public sealed class FakeAdPlatform(World world) : IAdClient, INativeAdPlugin
         return banner;
     }
 
-    public INativeAdHandle Create(string unitId, NativeAdFormat format, INativeAdListener listener)
+    /// <summary>What the native ads answer for a mediation value key (nothing unless set).</summary>
+    public Func<string, string?> MediationValue { get; set; } = static _ => null;
+
+    public INativeAdHandle Create(string className, object? activity, INativeAdListener listener)
     {
-        var handle = new FakeNativeHandle(this, format == NativeAdFormat.Rewarded ? NativeRewarded : NativeInterstitial, listener);
-        NativeAds.Add(handle);
+        string kind = className switch
+        {
+            NativeRVClient.PluginClass => NativeRewarded,
+            NativeClient.PluginClass => NativeInterstitial,
+            _ => throw new TypeLoadException("no class " + className),
+        };
+        var handle = new FakeNativeHandle(this, kind, className, activity, listener);
+        lock (NativeAds) NativeAds.Add(handle);
         return handle;
     }
 
@@ -128,24 +137,57 @@ public sealed class FakeAdPlatform(World world) : IAdClient, INativeAdPlugin
         public void Pay(AdValue value) => Paid?.Invoke(value);
     }
 
-    public sealed class FakeNativeHandle(FakeAdPlatform platform, string kind, INativeAdListener listener) : INativeAdHandle
+    /// <summary>A plug-in object: it records the methods called on it by name; the test raises its callbacks by name.</summary>
+    public sealed class FakeNativeHandle(FakeAdPlatform platform, string kind, string className, object? activity, INativeAdListener listener) : INativeAdHandle
     {
         public string Kind { get; } = kind;
-        public bool Presented { get; private set; }
-        public bool Released { get; private set; }
+        public string ClassName { get; } = className;
+        public object? Activity { get; } = activity;
         public INativeAdListener Listener { get; } = listener;
+        public List<string> Calls { get; } = new();
+        public bool Presented => Calls.Contains("show");
+        public int Destroys => Calls.Count(c => c == "destroy");
+        public bool Released { get; private set; }
 
-        public void Load() => platform.Load(Kind, fill =>
+        /// <summary>"destroy" throws, as a broken plug-in might.</summary>
+        public bool DestroyThrows { get; set; }
+
+        public void Call(string method, params object?[] args)
         {
-            if (fill) Listener.OnLoaded();
-            else Listener.OnLoadFailed(NoFill);
-        });
+            Calls.Add(method);
+            if (method == "destroy" && DestroyThrows) throw new InvalidOperationException("destroy broke");
+            switch (method)
+            {
+                case "loadAd":
+                    platform.Load(Kind, fill =>
+                    {
+                        if (fill) Raise("onAdLoaded");
+                        else Raise("onAdFailedToLoad", NoFill);
+                    });
+                    break;
+                case "show":
+                case "destroy":
+                    break;
+                default:
+                    throw new MissingMethodException(method);
+            }
+        }
 
-        public void Present() => Presented = true;
+        public string? CallString(string method, params object?[] args)
+        {
+            Calls.Add(method);
+            return method == "getMediationValueByKey" ? platform.MediationValue((string)args[0]!) : throw new MissingMethodException(method);
+        }
+
         public void Release() => Released = true;
-        public string? GetMediationValue(string key) => null;
-        public void Close() => Listener.OnClosed();
-        public void FailShow() => Listener.OnShowFailed(new AdError(1, "broken"));
+
+        public void Raise(string callback, params object?[] args) => Listener.Invoke(callback, args);
+
+        public void Close() => Raise("onAdClosed");
+
+        public void FailShow() => Raise("onAdFailedToShow", new AdError(1, "broken"));
+
+        public void Pay(long micros, string currency = "USD", int precision = 3) => Raise("onPaidEvent", precision, micros, currency);
     }
 
     public sealed class FakeBanner(FakeAdPlatform platform) : IBannerAd

@@ -37,17 +37,17 @@ public sealed class MiddleTierChainTests : AdsFixture
     {
         StartTier();
         RunSeconds(10);
-        Assert.Equal(0, Tier.AutoLoadRewardAd(0));
+        Assert.False(Tier.AutoLoadRewardAd(0));
         RunSeconds(60);
         int before = Platform.Loads.Count;
         Tier.rvSuccessType = lastSuccess;
 
-        Assert.Equal(1, Tier.AutoLoadRewardAd(2));
+        Assert.True(Tier.AutoLoadRewardAd(2));
         RunSeconds(2.2);
 
         var restarted = Platform.Loads.Skip(before).Single();
         Assert.Equal(firstKind, restarted.Kind);
-        Assert.Equal(0, Tier.AutoLoadRewardAd(0));
+        Assert.False(Tier.AutoLoadRewardAd(0));
     }
 
     [Theory]
@@ -205,5 +205,74 @@ public sealed class MiddleTierChainTests : AdsFixture
 
         Assert.True(Platform.Banners[0].Destroyed);
         Assert.False(Tier.hasBannerLoaded);
+    }
+
+    [Theory]
+    [InlineData(ADShowType.Admob, false, StandardRewarded)]
+    [InlineData(ADShowType.Admob, true, NativeRewarded)]
+    [InlineData(ADShowType.Native, false, NativeRewarded)]
+    public void After_a_native_close_the_next_load_is_standard_only_when_the_last_success_was_standard_and_no_standard_ad_is_ready(
+        ADShowType lastSuccess, bool standardReady, string next)
+    {
+        Platform.Fills = static k => k == NativeRewarded;
+        StartTier();
+        RunSeconds(2.2);
+        Platform.Fills = static _ => false;
+        if (standardReady)
+        {
+            Platform.Fills = static k => k == StandardRewarded;
+            Tier.DelayLoadRewardAd(0, ADShowType.Admob);
+            RunSeconds(0.1);
+            Platform.Fills = static _ => false;
+        }
+        Tier.rvSuccessType = lastSuccess;
+        Assert.True(Native.ShowNativeRewardAd(null));
+        int loads = Platform.Loads.Count;
+        double closedAt = Now;
+
+        Platform.NativeAds.Single(a => a.Presented).Close();
+        RunSeconds(5.2);
+
+        var reload = Platform.Loads.Skip(loads).Single(l => l.Kind is NativeRewarded or StandardRewarded);
+        Assert.Equal(next, reload.Kind);
+        Assert.InRange(reload.Time - closedAt, 5, 5.1);
+    }
+
+    [Theory]
+    [InlineData(ADShowType.Native)]
+    [InlineData(ADShowType.Admob)]
+    public void At_eight_attempts_the_native_half_schedules_nothing_from_either_source(ADShowType source)
+    {
+        StartTier();
+        RunSeconds(0.5);
+        Tier.tryReloadRewardCount = 8;
+
+        Native.DelayLoadRewardAd(0, source);
+        RunSeconds(10);
+
+        Assert.Empty(LoadsOf(NativeRewarded, StandardRewarded));
+        Assert.Null(Native.rvLoadTween);
+    }
+
+    [Fact]
+    public void The_native_half_waits_its_own_delays_after_a_close_and_before_the_reward()
+    {
+        Platform.Fills = static k => k == NativeRewarded;
+        StartTier();
+        RunSeconds(2.2);
+        Platform.Fills = static _ => false;
+        Native.delayTime = 7;
+        Native.delayReward = 0.5f;
+        var paid = new List<double>();
+        Native.ShowNativeRewardAd(_ => paid.Add(Now));
+        int loads = Platform.Loads.Count;
+        RunFrames(1);
+        double closedAt = Now;
+
+        Platform.NativeAds.Single(a => a.Presented).Close();
+        RunSeconds(7.2);
+
+        Assert.InRange(paid.Single() - closedAt, 0.5, 0.57);
+        Assert.InRange(Platform.Loads.Skip(loads).First(l => l.Kind == NativeRewarded).Time - closedAt, 7, 7.1);
     }
 }

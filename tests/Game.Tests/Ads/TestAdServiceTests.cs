@@ -71,16 +71,29 @@ public sealed class TestAdServiceTests : ViewsFixture
         Assert.False(ad.CanShowAd());
     }
 
-    [Fact]
-    public void A_native_test_ad_shows_its_close_button_only_when_the_countdown_ends()
+    /// <summary>A rewarded-style front over the service, its events written down as they come.</summary>
+    private NativeRVAd NativeFront(string unitId = "unit")
     {
-        var listener = new Listener(_events);
-        var handle = _service.Create("unit", NativeAdFormat.Rewarded, listener);
-        handle.Load();
+        var ad = new NativeRVAd(unitId, _service);
+        ad.OnAdLoaded += (_, _) => _events.Add("loaded");
+        ad.OnAdFailedToLoad += (_, _) => _events.Add("load failed");
+        ad.OnAdFailedToShow += (_, _) => _events.Add("show failed");
+        ad.OnAdClosed += (_, _) => _events.Add("closed");
+        ad.OnPaidEvent += (_, v) => _events.Add($"paid {v.Precision} {v.ValueMicros} {v.CurrencyCode}");
+        return ad;
+    }
+
+    [Fact]
+    public void A_native_test_ad_in_native_style_shows_its_close_button_only_when_the_countdown_ends()
+    {
+        var ad = NativeFront();
+        ad.LoadAd();
         _worker.RunAll();
-        handle.Present();
+        ad.Show();
         var window = AdWindow;
 
+        Assert.True(window.show!.NativeStyle);
+        Assert.True(window.nativeParts.ActiveSelf);
         Assert.False(window.closeBtn.Object.ActiveSelf);
         PressBack();
         window.OnCloseClick();
@@ -93,16 +106,74 @@ public sealed class TestAdServiceTests : ViewsFixture
         window.closeBtn.Button.Click();
         Pump(0.1);
 
-        Assert.Equal("loaded paid closed", string.Join(" ", _events));
+        Assert.Equal("loaded paid Estimated 18500 USD closed", string.Join(" ", _events));
     }
 
-    private sealed class Listener(List<string> events) : INativeAdListener
+    [Theory]
+    [InlineData("own", "0.05", "EUR", "paid Precise 50000 EUR")]
+    [InlineData("other", "0.0185", "USD", "paid Estimated 18500 USD")]
+    public void Mediation_values_and_the_paid_value_come_from_the_units_own_settings_else_its_styles(
+        string unitId, string value, string currency, string paid)
     {
-        public void OnLoaded() => events.Add("loaded");
-        public void OnLoadFailed(AdError error) => events.Add("load failed");
-        public void OnClosed() => events.Add("closed");
-        public void OnShowFailed(AdError error) => events.Add("show failed");
-        public void OnPaid(AdValue value) => events.Add("paid");
+        var settings = new GameSettings { TestAdFillRate = 1, TestAdLatencySeconds = 0, TestAdCountdownSeconds = 0 };
+        settings.TestAdNativeUnits["own"] = new TestNativeUnit
+        {
+            MediationValue = "0.05", MediationCurrency = "EUR", MediationPrecision = "PRECISE", PaidPrecision = 3, PaidMicros = 50_000, PaidCurrency = "EUR",
+        };
+        var service = new TestAdService(settings, new RandomSource(7), _worker, new TestAdScreen());
+        var ad = new NativeRVAd(unitId, service);
+        ad.OnPaidEvent += (_, v) => _events.Add($"paid {v.Precision} {v.ValueMicros} {v.CurrencyCode}");
+        ad.LoadAd();
+        _worker.RunAll();
+
+        Assert.Equal(value, ad.GetMediationValueByKey("ad_value_string"));
+        Assert.Equal(currency, ad.GetMediationValueByKey("ad_value_currency"));
+        Assert.Null(ad.GetMediationValueByKey("no such key"));
+        ad.Show();
+        Pump(0.1);
+        Assert.Equal([paid], _events);
+    }
+
+    [Fact]
+    public void Tests_can_script_a_failed_load_a_failed_show_a_repeated_close_and_an_earned_reward_callback()
+    {
+        var script = _service.NativeScript;
+        script.FailLoads = 1;
+        script.FailShows = 1;
+        script.RepeatCloses = 1;
+        script.EarnedReward = true;
+        var ad = NativeFront();
+
+        ad.LoadAd();
+        _worker.RunAll();
+        ad.LoadAd();
+        _worker.RunAll();
+        ad.Show();
+        _worker.RunAll();
+        ad.LoadAd();
+        _worker.RunAll();
+        ad.Show();
+        Pump(5.2);
+        AdWindow.closeBtn.Button.Click();
+        Pump(0.1);
+
+        Assert.Equal("load failed loaded show failed loaded paid Estimated 18500 USD closed closed", string.Join(" ", _events));
+    }
+
+    [Fact]
+    public void The_service_makes_only_its_two_native_classes_and_only_for_the_native_listener()
+    {
+        var client = new NativeClient(_service);
+        Assert.Equal(NativeClient.PluginClass, client.PluginClassName);
+
+        Assert.Throws<TypeLoadException>(() => _service.Create("brannock.zuv.cobbleton.customads.Banner_Native", null, client));
+        Assert.Throws<ArgumentException>(() => _service.Create(NativeRVClient.PluginClass, null, new OtherListener()));
+    }
+
+    private sealed class OtherListener : INativeAdListener
+    {
+        public string InterfaceName => "some.other.Listener";
+        public void Invoke(string callback, params object?[] args) { }
     }
 
     [Fact]
@@ -148,11 +219,41 @@ public sealed class TestAdServiceTests : ViewsFixture
         Assert.Empty(UI.allWindows.OfType<TestAdView>());
     }
 
+    [Fact]
+    public void On_a_low_device_the_front_plays_the_native_test_ad_and_without_one_shows_the_no_video_toast_on_the_fourth_layer()
+    {
+        DataServices.ParameterValue = id => id switch { 46 => "12", 47 => "20", _ => null };
+        DeviceU.Init(new DeviceFacts(8, 1024, 2400, GraphicsFacts.Headless, "Pixel 7"));
+        var front = AdsManager.Instance!;
+        front.ADTypeInit();
+        var low = Ads_Native_Low.Instance!;
+        low.InitAds();
+        Pump(2.2);
+        _service.FillRate = 0;
+        var results = new List<bool>();
+
+        Assert.True(front.IsRewardAdLoaded());
+        Assert.True(front.ShowRewardAd(results.Add));
+        Assert.True(AdWindow.show!.NativeStyle);
+        Pump(5.2);
+        AdWindow.closeBtn.Button.Click();
+        Pump(0.5);
+        Assert.Equal([true], results);
+
+        Pump(6);
+        Assert.False(front.ShowRewardAd(results.Add));
+
+        Assert.Equal([true, false], results);
+        var toast = (TipView)UI.GetView(TipView.Key)!;
+        Assert.Same(UI.layerCanvas[(int)UIlayer.Layer4].Object, toast.Object.Transform.Parent!.Object);
+    }
+
     public override void Dispose()
     {
         _dispatcher.Dispose();
         AdServices.Reset();
         DataServices.Reset();
+        DeviceU.ResetForTests();
         base.Dispose();
     }
 }

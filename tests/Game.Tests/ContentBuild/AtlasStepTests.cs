@@ -39,6 +39,8 @@ public class AtlasStepTests
     [InlineData("GoodIcon,1001,red-circle,,1.5", "(2): opacity \"1.5\"")]
     [InlineData("GoodIcon,1001", "(2): expected 3 to 5 cells")]
     [InlineData("GoodIcon,1001,red-circle,nothing-here,", "(2): no Noto emoji named \"nothing-here\" for the badge")]
+    [InlineData("Common,tip_up,drawn:tip_left,,", "(2): no drawn picture art/drawn/tip_left.svg")]
+    [InlineData("Common,tip_up,drawn:../icons,,", "(2): no drawn picture art/drawn/../icons.svg")]
     public void A_faulty_mapping_row_is_reported_by_its_line(string rows, string expected)
     {
         using var fixture = new ContentFixture();
@@ -48,6 +50,28 @@ public class AtlasStepTests
         new AtlasStep().Run(fixture.Options, errors);
 
         Assert.Contains(errors, e => e.StartsWith("content/art/icons.csv") && e.Contains(expected));
+    }
+
+    [Fact]
+    public void A_drawn_picture_is_packed_beside_the_emoji()
+    {
+        using var fixture = new ContentFixture();
+        fixture.WriteSource(AtlasStep.DrawnFolder + "/tip_up.svg",
+            "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"60\" height=\"32\" viewBox=\"0 0 60 32\"><path d=\"M0 32 L30 0 L60 32 Z\" fill=\"#FFFFFF\"/></svg>");
+        fixture.WriteSource(AtlasStep.MappingFile, "atlas,name,emoji,badge,opacity\nCommon,tip_up,drawn:tip_up,,\nCommon,lock,red-circle,,\n");
+        var errors = new List<string>();
+
+        new AtlasStep().Run(fixture.Options, errors);
+
+        Assert.Empty(errors);
+        var (page, sprites) = ReadAtlas(fixture, "Common");
+        using (page)
+        {
+            var arrow = sprites["tip_up"];
+            // the arrow keeps its own proportions, wider than tall
+            Assert.True(arrow.Width > arrow.Height * 1.5, arrow.ToString());
+            Assert.Contains("lock", sprites.Keys);
+        }
     }
 
     [Fact]

@@ -32,7 +32,12 @@ public sealed class ContentFixture : IDisposable
         File.WriteAllText(Path.Combine(Source, "art", "NotoEmoji-LICENSE.txt"), "Apache-2.0");
     }
 
-    public void WriteSource(string relativePath, string text) => File.WriteAllText(Path.Combine(Source, relativePath), text);
+    public void WriteSource(string relativePath, string text)
+    {
+        var path = Path.Combine(Source, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+    }
 
     public void WriteModule(string relativePath, string text)
     {

@@ -38,8 +38,31 @@ public class ShippedMappingTests
     [InlineData("ItemIcon", "20005")]
     [InlineData("ItemIcon", "20006")]
     [InlineData("ItemIcon", "40001")]
+    [InlineData("Common", "tip_up")]
+    [InlineData("Common", "tip_down")]
+    [InlineData("Common", "lock")]
     public void A_picture_the_game_asks_for_by_id_is_mapped(string atlas, string name) =>
         Assert.Contains(name, Sprites[atlas]);
+
+    [Fact]
+    public void Every_goods_a_level_introduces_has_its_picture_on_the_new_goods_page()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "content", "tables", "Level.csv"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        var introduced = File.ReadLines(Path.Combine(dir.FullName, "content", "tables", "Level.csv"))
+            .Where(l => l.Length > 0 && char.IsAsciiDigit(l[0]))
+            .Select(l => l.Split(','))
+            .Where(f => f[6].Length > 0)
+            .ToList();
+
+        Assert.NotEmpty(introduced);
+        Assert.All(introduced, f => Assert.All(f[6].Split('|'), id =>
+        {
+            Assert.Contains(id, Sprites["UnlockTexture" + f[7]]);
+            Assert.Contains(id, Sprites["GoodIcon"]);
+        }));
+    }
 
     [Fact]
     public void Goods_ids_stay_inside_their_group_and_no_two_goods_share_a_picture()

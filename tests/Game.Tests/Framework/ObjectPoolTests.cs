@@ -73,7 +73,7 @@ public sealed class ObjectPoolTests : FrameworkFixture
         _pool.PoolTemplate = "Prefabs/Effects/Missing";
 
         Assert.Null(_pool.GetObject(true));
-        Assert.Contains(Logs.Errors, e => e.StartsWith("错误！！") && e.Contains("Prefabs/Effects/Missing"));
+        Assert.Contains(Logs.Errors, e => e.Contains("has no template") && e.Contains("Prefabs/Effects/Missing"));
         Assert.Equal(0, _host.ChildCount);
     }
 

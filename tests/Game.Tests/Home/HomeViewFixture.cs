@@ -25,7 +25,7 @@ public abstract class HomeViewFixture : ShippedAssetsFixture
         DataServices.ParameterValue = id => Parameters.GetValueOrDefault(id);
         ViewTemplates.RegisterAll(World);
         HomeSceneEntry.RegisterTemplates(World.Templates);
-        foreach (var key in new[] { "StartGameView", "MiniLevelView", "LevelEditorView" })
+        foreach (var key in new[] { "StartGameView", "MiniLevelView", "LevelEditorView", MainView.UnLockNewGoodsViewKey })
             World.Templates.Register(UIManager.TemplateFolder + key, () =>
             {
                 var root = UiFactory.Create(key);

@@ -86,6 +86,61 @@ public sealed class HomeViewTests : HomeViewFixture
         Assert.False(HomeScene.isPauseEvent);
     }
 
+    [Fact]
+    public void Landing_coins_borrow_flashes_from_one_pool_and_a_lone_star_is_born_in_a_glow()
+    {
+        LocalData.GoldCoin = 500;
+        GameData.currShowGoldCoinValue = 470;
+        LocalData.StarCount = 1;
+        GameData.currShowStarValue = 0;
+        var home = OpenHome();
+
+        EventSystem.SendMessage("ShowCoinChange", EventSystem.EmptyArgs);
+        EventSystem.SendMessage(HomeScene.ShowStarChange, EventSystem.EmptyArgs);
+        RunSeconds(0.1);
+        Assert.NotNull(home.Object.FindDeep("StarCollect_Born"));
+        RunSeconds(3);
+        Assert.NotNull(home.lightPool);
+        int made = home.lightPool!.Count;
+        Assert.Equal(CoinBatches.Build(30).Length, made);
+
+        // a second shower borrows the resting flashes again
+        LocalData.GoldCoin = 530;
+        EventSystem.SendMessage("ShowCoinChange", EventSystem.EmptyArgs);
+        RunSeconds(3);
+        Assert.Equal(made, home.lightPool.Count);
+        Assert.All(Enumerable.Range(0, home.Object.ChildCount).Select(home.Object.GetChild).Where(c => c.Name == "CoinFlash"), c => Assert.False(c.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_new_goods_message_puts_the_new_goods_window_first_in_the_queue()
+    {
+        OpenHome();
+        EventSystem.SendMessage(MainView.ShowUnLockGoodMessage, EventSystem.EmptyArgs);
+        RunFrames(2);
+
+        Assert.Contains(MainView.UnLockNewGoodsViewKey, OpenKeys);
+        Assert.Equal(MainView.UnLockNewGoodsViewKey, UI.currQueueUIKey);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_idle_hand_waits_while_a_tutorial_runs(bool tutorial, bool shown)
+    {
+        var home = OpenHome();
+        if (tutorial) Quillamar.Game.LevelFlow.GuideManager.currGuideVo = new Quillamar.Game.Data.Config.GuideVo { Id = 1, Step = 1 };
+        try
+        {
+            RunSeconds(3.5);
+            Assert.Equal(shown, home.mainViewHand!.hand.ActiveSelf);
+        }
+        finally
+        {
+            Quillamar.Game.LevelFlow.GuideManager.Reset();
+        }
+    }
+
     [Theory]
     [InlineData(4, 5, "StartGameView")]
     [InlineData(4, 0, "StartGameView")]
@@ -144,15 +199,20 @@ public sealed class HomeViewTests : HomeViewFixture
         Assert.Equal(text, MainView.ClockText(TimeSpan.FromSeconds(seconds)));
 
     [Theory]
-    [InlineData(2, false)]
-    [InlineData(3, true)]
-    public void The_win_streak_badge_shows_from_three_wins(int streak, bool shown)
+    [InlineData(2, 12, false)]
+    [InlineData(3, 12, true)]
+    [InlineData(3, 10, true)]
+    // below the streak's unlock level the start window says where it unlocks, so home shows no streak either
+    [InlineData(5, 6, false)]
+    public void The_win_streak_badge_shows_from_three_wins_once_the_streak_is_unlocked(int streak, int level, bool shown)
     {
+        Parameters[51] = "10";
+        LocalData.GameLevel = level;
         LocalData.WinCount = streak;
         var home = OpenHome();
         Assert.Equal(shown, home.lianSheng.Object.Parent!.ActiveSelf);
-        if (shown) Assert.Equal("Win streak 3", home.lianSheng.text);
-        Assert.Equal("Level 1", home.gameLevel.text);
+        if (shown) Assert.Equal("Win streak " + streak, home.lianSheng.text);
+        Assert.Equal("Level " + level, home.gameLevel.text);
     }
 
     [Fact]

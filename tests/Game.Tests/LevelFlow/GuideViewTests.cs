@@ -94,6 +94,22 @@ public sealed class GuideViewTests : LevelStartFixture
         Assert.Equal(new Vector2(300, 120), frame.SizeDelta);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void The_bubble_text_draws_over_the_tail_that_points_out_of_it(int tail)
+    {
+        var row = Row(1, 0);
+        row.TipArrow = tail;
+        Table(row);
+        GuideManager.TriggerGuide(Id, GuideManager.SceneFeature, null);
+        RunFrames(3);
+
+        var bubble = Overlay!.tipBg.Object;
+        Assert.Equal(bubble.ChildCount - 1, Overlay.tipContent.Object.GetSiblingIndex());
+        Assert.Single(Overlay.tipArrow, a => a.ActiveSelf);
+    }
+
     [Fact]
     public void A_step_waiting_for_a_tap_never_gives_way()
     {

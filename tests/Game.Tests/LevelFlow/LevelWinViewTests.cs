@@ -37,6 +37,8 @@ public sealed class LevelWinViewTests : LevelFlowFixture
         Assert.Equal(buttons == WinButtons.Ad, win.adBtn.Object.ActiveInHierarchy);
         Assert.Equal(buttons == WinButtons.Free, win.adFreeBtn.Object.ActiveInHierarchy);
         Assert.Equal(1, LocalData.LevelBoxRewardProgress);
+        // the panel was fitted to these buttons from the start
+        Assert.Equal(buttons == WinButtons.PlainOnly ? LevelWinTemplate.PlainHeight : LevelWinTemplate.FullHeight, win.panel.SizeDelta.Y);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Quillamar.App.Autoplay;
 using Quillamar.Engine.Diagnostics;
 using Quillamar.Engine.Mathx;
 using Quillamar.Engine.Scene;
+using Quillamar.Engine.Timing;
 using Quillamar.Game.Ads;
 using Quillamar.Game.Data;
 using Quillamar.Game.Economy;
@@ -47,6 +48,17 @@ public abstract class RoadFixture : ServiceScope
             ?? throw new InvalidOperationException(error);
         Session = AutoplayRun.Open(options, DataDir, beforeLaunch, seed);
         return Session;
+    }
+
+    /// <summary>Opens the game headless as the command line would, on the fast fake clock and a synthetic pointer.</summary>
+    protected GameSession OpenWith(params string[] args)
+    {
+        var options = AppOptions.Parse(["--headless", .. args], out string? error) ?? throw new InvalidOperationException(error);
+        var session = GameSession.Open(options, DataDir, synthetic: true);
+        if (session.Clock is ManualClock frames) FrameworkServices.Clock = new WorldDateClock(frames, DateTime.UtcNow);
+        Session = session;
+        session.Start();
+        return session;
     }
 
     /// <summary>A driver for levels <paramref name="from"/> to <paramref name="to"/> of the open session, from wherever the road stands.</summary>

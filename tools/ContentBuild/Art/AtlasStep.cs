@@ -12,11 +12,22 @@ public sealed class AtlasStep : IBuildStep
     public const string EmojiFile = "@iconify-json/noto/icons.json";
     public const string LicenceFile = "art/NotoEmoji-LICENSE.txt";
     public const string OutFolder = "Atlases";
+    /// <summary>Pictures drawn for the game itself (art/drawn/&lt;name&gt;.svg), named in the mapping as "drawn:&lt;name&gt;".</summary>
+    public const string DrawnFolder = "art/drawn";
+    public const string DrawnPrefix = "drawn:";
 
     public string Name => "atlases";
 
     /// <summary>Item icons are shown larger in reward windows than goods on the shelves.</summary>
-    public static int CellSize(string atlas) => atlas == "ItemIcon" ? 192 : 160;
+    public static int CellSize(string atlas) => atlas switch
+    {
+        "ItemIcon" => 192,
+        // the new-goods window shows its goods larger than the shelves do
+        _ when atlas.StartsWith("UnlockTexture", StringComparison.Ordinal) => 240,
+        // small marks: the tip's arrows and the lock badge
+        "Common" => 64,
+        _ => 160,
+    };
 
     public void Run(BuildOptions options, List<string> errors)
     {
@@ -43,7 +54,9 @@ public sealed class AtlasStep : IBuildStep
             outputs.Add(Path.Combine(outDir, atlas + ".png"));
             outputs.Add(Path.Combine(outDir, atlas + ".json"));
         }
-        if (Freshness.IsUpToDate([mappingPath, emojiPath, licencePath, Freshness.ToolAssembly], outputs)) return;
+        var drawnDir = Path.Combine(options.SourceDir, DrawnFolder);
+        var drawn = Directory.Exists(drawnDir) ? Directory.GetFiles(drawnDir, "*.svg") : [];
+        if (Freshness.IsUpToDate([mappingPath, emojiPath, licencePath, Freshness.ToolAssembly, .. drawn], outputs)) return;
 
         if (!File.Exists(emojiPath))
         {
@@ -52,9 +65,17 @@ public sealed class AtlasStep : IBuildStep
         }
         var clock = Stopwatch.StartNew();
         var library = EmojiLibrary.Load(emojiPath);
+        string? Svg(string name) => name.StartsWith(DrawnPrefix, StringComparison.Ordinal)
+            ? DrawnSvg(drawnDir, name[DrawnPrefix.Length..])
+            : library.GetSvg(name);
         foreach (var row in rows)
         {
-            if (!library.Contains(row.Emoji))
+            if (row.Emoji.StartsWith(DrawnPrefix, StringComparison.Ordinal))
+            {
+                if (Svg(row.Emoji) == null)
+                    errors.Add($"{shownMapping}({row.Line}): no drawn picture {DrawnFolder}/{row.Emoji[DrawnPrefix.Length..]}.svg (sprite {row.Name} of atlas {row.Atlas})");
+            }
+            else if (!library.Contains(row.Emoji))
                 errors.Add($"{shownMapping}({row.Line}): no Noto emoji named \"{row.Emoji}\" (sprite {row.Name} of atlas {row.Atlas})");
             if (row.Badge.Length > 0 && !library.Contains(row.Badge))
                 errors.Add($"{shownMapping}({row.Line}): no Noto emoji named \"{row.Badge}\" for the badge (sprite {row.Name} of atlas {row.Atlas})");
@@ -76,7 +97,7 @@ public sealed class AtlasStep : IBuildStep
         {
             var look = looks[i];
             var badge = look.Badge.Length > 0 ? library.GetSvg(look.Badge) : null;
-            pictures[i] = IconRenderer.Render(library.GetSvg(look.Emoji)!, badge, look.Opacity, look.Cell);
+            pictures[i] = IconRenderer.Render(Svg(look.Emoji)!, badge, look.Opacity, look.Cell);
         });
 
         Directory.CreateDirectory(outDir);
@@ -109,6 +130,17 @@ public sealed class AtlasStep : IBuildStep
         else
             errors.Add($"{Shown(options, licencePath)}: the licence of the Noto emoji is missing");
         Console.WriteLine($"content: atlases: {rows.Count} sprites on {atlases.Count} pages in {clock.Elapsed.TotalSeconds:0.0} s");
+    }
+
+    /// <summary>A drawn picture's SVG text, or null when the name is not a plain file name or there is no such file.</summary>
+    public static string? DrawnSvg(string folder, string name)
+    {
+        // the name becomes a file name: letters, digits and "_" only, so no row can read elsewhere
+        if (name.Length == 0) return null;
+        foreach (var ch in name)
+            if (!char.IsAsciiLetterOrDigit(ch) && ch != '_') return null;
+        var path = Path.Combine(folder, name + ".svg");
+        return File.Exists(path) ? File.ReadAllText(path) : null;
     }
 
     /// <summary>Copies a file and stamps it now, so the copy counts as newer than the build that made it.</summary>

@@ -1,15 +1,14 @@
 namespace Quillamar.Game.Ads;
 
-/// <summary>The plug-in's object for one native full-screen ad.</summary>
+/// <summary>An object of the native-ad plug-in, called by method name. A call the object does not know throws.</summary>
 public interface INativeAdHandle
 {
-    void Load();
+    /// <summary>Calls a method that returns nothing.</summary>
+    void Call(string method, params object?[] args);
 
-    void Present();
+    /// <summary>Calls a method that returns text; null when it returned none.</summary>
+    string? CallString(string method, params object?[] args);
 
-    /// <summary>Frees the plug-in object; it reports nothing more.</summary>
+    /// <summary>Lets go of the platform object; later calls are errors.</summary>
     void Release();
-
-    /// <summary>The mediation value text of the loaded ad by key, or null.</summary>
-    string? GetMediationValue(string key);
 }

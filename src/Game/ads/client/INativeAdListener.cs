@@ -1,15 +1,13 @@
 namespace Quillamar.Game.Ads;
 
-/// <summary>What the native-ad plug-in reports about one of its ads; possibly off the game thread.</summary>
+/// <summary>
+/// A listener the native-ad plug-in calls back by callback name, standing for the platform-side listener interface it
+/// implements. The plug-in may call it on any thread.
+/// </summary>
 public interface INativeAdListener
 {
-    void OnLoaded();
+    /// <summary>The platform-side interface this listener implements.</summary>
+    string InterfaceName { get; }
 
-    void OnLoadFailed(AdError error);
-
-    void OnClosed();
-
-    void OnShowFailed(AdError error);
-
-    void OnPaid(AdValue value);
+    void Invoke(string callback, params object?[] args);
 }

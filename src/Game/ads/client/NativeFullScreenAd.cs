@@ -1,79 +1,82 @@
 namespace Quillamar.Game.Ads;
 
 /// <summary>
-/// A native full-screen ad of the maker's plug-in. <see cref="isLoaded"/> turns true when the plug-in reports a
-/// load and false on <see cref="Show"/> and <see cref="Destroy"/>. Every event is raised with the ad itself as sender,
-/// possibly off the game thread; nothing is raised once the ad is destroyed.
+/// A native full-screen ad front, owned by an ad tier: load, show, destroy, the loaded flag, the mediation values and
+/// five events, each raised with the front itself as sender on the plug-in's thread. The flag turns true with a load
+/// and false at <see cref="Show"/> (before the ad is even presented) and at <see cref="Destroy"/>; a failed load
+/// leaves it as it was. Once destroyed the front is silent: its calls do nothing and nothing more is raised.
 /// </summary>
-public abstract class NativeFullScreenAd : INativeAdListener
+public abstract class NativeFullScreenAd
 {
-    private readonly INativeAdHandle _handle;
-    private volatile bool _loaded;
-    private volatile bool _destroyed;
+    private volatile INativeAdsClient? client;
+    private volatile bool isLoaded;
 
-    protected NativeFullScreenAd(string unitId, NativeAdFormat format, INativeAdPlugin plugin)
+    protected NativeFullScreenAd(string adUnitId, INativeAdsClient adsClient)
     {
-        UnitId = unitId;
-        _handle = plugin.Create(unitId, format, this);
+        this.adUnitId = adUnitId;
+        client = adsClient;
+        adsClient.OnAdLoaded += HandleLoaded;
+        adsClient.OnAdFailedToLoad += HandleFailedToLoad;
+        adsClient.OnAdDidDismissFullScreenContent += HandleDismissed;
+        adsClient.OnAdFailedToPresentFullScreenContent += HandleFailedToPresent;
+        adsClient.OnPaidEvent += HandlePaid;
     }
 
-    public string UnitId { get; }
+    public string adUnitId { get; }
 
-    public bool isLoaded => _loaded;
+    public bool IsDestroyed => client == null;
 
-    public bool IsDestroyed => _destroyed;
+    public event EventHandler<EventArgs>? OnAdLoaded;
+    public event EventHandler<NativeLoadErrorEventArgs>? OnAdFailedToLoad;
+    public event EventHandler<EventArgs>? OnAdClosed;
+    public event EventHandler<NativeShowErrorEventArgs>? OnAdFailedToShow;
+    public event EventHandler<NativePaidValue>? OnPaidEvent;
 
-    public event EventHandler? OnAdLoaded;
-    public event EventHandler<AdErrorEventArgs>? OnAdFailedToLoad;
-    public event EventHandler? OnAdClosed;
-    public event EventHandler<AdErrorEventArgs>? OnAdFailedToShow;
-    public event EventHandler<AdValueEventArgs>? OnPaidEvent;
+    public void LoadAd() => client?.LoadAd(adUnitId);
 
-    public void LoadAd()
-    {
-        if (!_destroyed) _handle.Load();
-    }
+    public bool IsLoaded() => isLoaded;
 
     public void Show()
     {
-        _loaded = false;
-        if (!_destroyed) _handle.Present();
+        isLoaded = false;
+        client?.Show();
     }
 
     public void Destroy()
     {
-        _loaded = false;
-        if (_destroyed) return;
-        _destroyed = true;
-        _handle.Release();
+        var detached = client;
+        if (detached == null) return;
+        client = null;
+        isLoaded = false;
+        detached.Destroy();
     }
 
-    public string? GetMediationValueByKey(string key) => _destroyed ? null : _handle.GetMediationValue(key);
+    public string? GetMediationValueByKey(string key) => client?.GetMediationValueByKey(key);
 
-    void INativeAdListener.OnLoaded()
+    private void HandleLoaded(object? sender, EventArgs e)
     {
-        if (_destroyed) return;
-        _loaded = true;
-        OnAdLoaded?.Invoke(this, EventArgs.Empty);
+        if (client == null) return;
+        isLoaded = true;
+        OnAdLoaded?.Invoke(this, e);
     }
 
-    void INativeAdListener.OnLoadFailed(AdError error)
+    private void HandleFailedToLoad(object? sender, NativeLoadErrorEventArgs e)
     {
-        if (!_destroyed) OnAdFailedToLoad?.Invoke(this, new AdErrorEventArgs(error));
+        if (client != null) OnAdFailedToLoad?.Invoke(this, new NativeLoadErrorEventArgs(e.LoadError));
     }
 
-    void INativeAdListener.OnClosed()
+    private void HandleDismissed(object? sender, EventArgs e)
     {
-        if (!_destroyed) OnAdClosed?.Invoke(this, EventArgs.Empty);
+        if (client != null) OnAdClosed?.Invoke(this, e);
     }
 
-    void INativeAdListener.OnShowFailed(AdError error)
+    private void HandleFailedToPresent(object? sender, NativeShowErrorEventArgs e)
     {
-        if (!_destroyed) OnAdFailedToShow?.Invoke(this, new AdErrorEventArgs(error));
+        if (client != null) OnAdFailedToShow?.Invoke(this, new NativeShowErrorEventArgs(e.ShowError));
     }
 
-    void INativeAdListener.OnPaid(AdValue value)
+    private void HandlePaid(object? sender, NativePaidValue e)
     {
-        if (!_destroyed) OnPaidEvent?.Invoke(this, new AdValueEventArgs(value));
+        if (client != null) OnPaidEvent?.Invoke(this, e);
     }
 }

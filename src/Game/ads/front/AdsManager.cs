@@ -10,8 +10,8 @@ namespace Quillamar.Game.Ads;
 /// The one advertising front. It chooses the device's ad tier at launch, runs the consent step and starts the tier
 /// once the player has reached the ads-start level, hands every request to the tier, owns the interstitial gates
 /// (ad removal, start level, real-time cool-down) and the banner gate, keeps the four daily play counters, and
-/// builds the impression event every tier logs. Until the other tiers and the regional networks are built, every
-/// tier (and every region) is served by the middle tier.
+/// builds the impression event every tier logs. The low tier is served by its own native tier; until the other
+/// tiers and the regional networks are built, every other tier (and every region) is served by the middle tier.
 /// </summary>
 public sealed class AdsManager : Singleton<AdsManager>
 {
@@ -209,10 +209,15 @@ public sealed class AdsManager : Singleton<AdsManager>
         _normalInterCount = store.GetInt(NormalInterCountKey, 0);
     }
 
-    /// <summary>The tier object that serves an ad tier; the middle tier serves all of them for now.</summary>
-    private static Ads_Admob_Middle? TierOf(ADType type) => type == ADType.None ? null : Ads_Admob_Middle.Instance;
+    /// <summary>The tier object that serves an ad tier: the low tier its own, the middle tier every other for now.</summary>
+    internal static IAdTier? TierOf(ADType type) => type switch
+    {
+        ADType.None => null,
+        ADType.Low => Ads_Native_Low.Instance,
+        _ => Ads_Admob_Middle.Instance,
+    };
 
-    private Ads_Admob_Middle? Tier => TierOf(curADType);
+    private IAdTier? Tier => TierOf(curADType);
 
     // ---- loads ----
 
@@ -226,8 +231,8 @@ public sealed class AdsManager : Singleton<AdsManager>
         if (!isInitAD) return;
         var tier = Tier;
         if (tier == null) return;
-        delayTime += tier.AutoLoadRewardAd(delayTime);
-        delayTime += tier.AutoLoadInterAd(delayTime);
+        if (tier.AutoLoadRewardAd(delayTime)) delayTime++;
+        if (tier.AutoLoadInterAd(delayTime)) delayTime++;
     }
 
     /// <summary>Whether any ad that can pay a reward is ready.</summary>
@@ -355,6 +360,17 @@ public sealed class AdsManager : Singleton<AdsManager>
         if (!isShowBanner) return;
         isShowBanner = false;
         Tier?.HideBanner();
+    }
+
+    /// <summary>Why no ad could play: "NoNet" without network, else "NoFill".</summary>
+    internal static string NoAdReason() => AdServices.IsNetworkReachable() ? "NoFill" : "NoNet";
+
+    /// <summary>The toast "no video available": "TipView" on the fourth layer, without animation, blur or mask.</summary>
+    internal static void ShowNoVideoTip()
+    {
+        string text = LanguageManager.GetText(NoVideoTextId);
+        UIManager.UI?.OpenView(TipView.Key, UIlayer.Layer4, view => (view as TipView)?.ShowTip(text),
+            openAnimation: false, blur: false, blackMask: false);
     }
 
     // ---- impressions and play codes ----

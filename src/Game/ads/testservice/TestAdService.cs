@@ -6,7 +6,8 @@ using Quillamar.Game.Framework;
 namespace Quillamar.Game.Ads;
 
 /// <summary>
-/// The local test-ad service: it stands in for the standard ad client and the native-ad plug-in. Loads fill, fail
+/// The local test-ad service: it stands in for the standard ad client and the native-ad plug-in (whose two classes
+/// it registers by name; their mediation and paid values come from the per-unit settings). Loads fill, fail
 /// or stall by the rates of the deployment settings after their latency; full-screen ads open the "Test ad" window
 /// with its countdown and close button, banners the bottom strip marked "Test ad". Like a real client it answers
 /// and raises every event from a worker thread. Outcomes are drawn on the game thread, from the random source.
@@ -19,7 +20,15 @@ public sealed class TestAdService : IAdClient, INativeAdPlugin
     private readonly List<PrivacyFlag> _privacyFlags = new();
     private readonly List<TestBannerAd> _banners = new();
     private ITestAdScreen? _screen;
+    private readonly IReadOnlyDictionary<string, TestNativeUnit> _nativeUnits;
     private int _responses;
+
+    /// <summary>The two native-ad classes this service stands in for, by class name: true for the rewarded style.</summary>
+    public static readonly IReadOnlyDictionary<string, bool> NativeClasses = new Dictionary<string, bool>(StringComparer.Ordinal)
+    {
+        [NativeClient.PluginClass] = false,
+        [NativeRVClient.PluginClass] = true,
+    };
 
     public TestAdService(GameSettings settings, RandomSource random, IAdWorker worker, ITestAdScreen? screen = null)
     {
@@ -33,7 +42,11 @@ public sealed class TestAdService : IAdClient, INativeAdPlugin
         LatencySeconds = Math.Max(0f, settings.TestAdLatencySeconds);
         CountdownSeconds = Math.Max(0f, settings.TestAdCountdownSeconds);
         Currency = string.IsNullOrEmpty(settings.TestAdCurrency) ? "USD" : settings.TestAdCurrency;
+        _nativeUnits = settings.TestAdNativeUnits ?? new Dictionary<string, TestNativeUnit>();
     }
+
+    /// <summary>What tests make the native test ads do.</summary>
+    public TestNativeScript NativeScript { get; } = new();
 
     public float FillRate { get; set; }
     public float ShowFailureRate { get; set; }
@@ -97,8 +110,14 @@ public sealed class TestAdService : IAdClient, INativeAdPlugin
         return banner;
     }
 
-    public INativeAdHandle Create(string unitId, NativeAdFormat format, INativeAdListener listener) =>
-        new TestNativeAdHandle(this, format, listener);
+    public INativeAdHandle Create(string className, object? activity, INativeAdListener listener)
+    {
+        if (!NativeClasses.TryGetValue(className, out bool rewardedStyle))
+            throw new TypeLoadException($"the test-ad service has no native-ad class '{className}'");
+        if (listener.InterfaceName != NativeAdsClient.ListenerInterface)
+            throw new ArgumentException($"native-ad class '{className}' takes a listener of '{NativeAdsClient.ListenerInterface}', not '{listener.InterfaceName}'", nameof(listener));
+        return new TestNativeAdObject(this, rewardedStyle, listener);
+    }
 
     // ---- what the test ads share ----
 
@@ -119,6 +138,32 @@ public sealed class TestAdService : IAdClient, INativeAdPlugin
         return (fills, stalls ? StallSeconds : LatencySeconds);
     }
 
+    /// <summary>As <see cref="DrawLoad"/>, unless the script fails this load.</summary>
+    internal (bool Fills, float Delay) DrawNativeLoad()
+    {
+        var (fills, delay) = DrawLoad();
+        if (NativeScript.FailLoads <= 0) return (fills, delay);
+        NativeScript.FailLoads--;
+        return (false, LatencySeconds);
+    }
+
+    internal bool DrawNativeShowFailure()
+    {
+        if (NativeScript.FailShows <= 0) return DrawShowFailure();
+        NativeScript.FailShows--;
+        return true;
+    }
+
+    /// <summary>The settings of a native unit: its own entry, else its style's, else nothing to report.</summary>
+    internal TestNativeUnit NativeUnit(string unitId, bool rewardedStyle)
+    {
+        if (unitId.Length > 0 && _nativeUnits.TryGetValue(unitId, out var own)) return own;
+        string style = rewardedStyle ? GameSettings.TestNativeRewardedKey : GameSettings.TestNativeInterstitialKey;
+        if (_nativeUnits.TryGetValue(style, out var styled)) return styled;
+        Log.Warning($"test ads: no settings for native unit '{unitId}' nor its style '{style}'; it reports no values");
+        return new TestNativeUnit();
+    }
+
     internal bool DrawShowFailure() => ShowFailureRate > 0 && _random.Range(0f, 1f) < ShowFailureRate;
 
     /// <summary>What one impression of a test ad earns: 0.001 to 0.03 of the currency.</summary>
@@ -126,10 +171,12 @@ public sealed class TestAdService : IAdClient, INativeAdPlugin
 
     internal string NextResponseId() => "test-" + (++_responses).ToString(CultureInfo.InvariantCulture);
 
-    internal bool OpenFullScreen(string kind, bool paysReward, bool closeAfterCountdown, Action opened, Action countdownEnded, Action closed) =>
+    internal bool OpenFullScreen(string kind, bool paysReward, bool closeAfterCountdown, Action opened, Action countdownEnded, Action closed,
+        bool nativeStyle = false) =>
         Screen.ShowFullScreen(new TestAdShow
         {
             Kind = kind,
+            NativeStyle = nativeStyle,
             CountdownSeconds = CountdownSeconds,
             PaysReward = paysReward,
             CloseAfterCountdown = closeAfterCountdown,

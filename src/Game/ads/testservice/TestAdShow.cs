@@ -8,6 +8,9 @@ public sealed class TestAdShow
 
     public required float CountdownSeconds { get; init; }
 
+    /// <summary>Drawn as a native ad: an advertiser's card with icon, headline, picture and action button.</summary>
+    public bool NativeStyle { get; init; }
+
     /// <summary>The countdown leads to a reward (its caption says so).</summary>
     public required bool PaysReward { get; init; }
 

@@ -12,7 +12,7 @@ namespace Quillamar.Game.Ads;
 /// attempts the chain waits for the front's next auto-load. Every answer and event of the client is handled on the
 /// game thread at the next frame; every load, reload and retry is a cancellable delayed call on real time.
 /// </summary>
-public sealed class Ads_Admob_Middle : Singleton<Ads_Admob_Middle>
+public sealed class Ads_Admob_Middle : Singleton<Ads_Admob_Middle>, IAdTier
 {
     /// <summary>The tier label of this tier's impression events.</summary>
     public const string TierLabel = "middle";
@@ -112,26 +112,26 @@ public sealed class Ads_Admob_Middle : Singleton<Ads_Admob_Middle>
 
     // ---- the front's calls ----
 
-    public int AutoLoadRewardAd(int time)
+    public bool AutoLoadRewardAd(float time)
     {
-        if (!InitAdsSuccess) return 0;
-        if (CanShowRewardAd() || Native?.CanShowRewardAd() == true || _isRVLoading) return 0;
-        if (tryReloadRewardCount < MaxChainAttempts) return 0;
+        if (!InitAdsSuccess) return false;
+        if (CanShowRewardAd() || Native?.CanShowRewardAd() == true || _isRVLoading) return false;
+        if (tryReloadRewardCount < MaxChainAttempts) return false;
         tryReloadRewardCount = 0;
         if (rvSuccessType == ADShowType.Admob) DelayLoadRewardAd(time, ADShowType.Admob);
         else Native?.DelayLoadRewardAd(time, ADShowType.Native);
-        return 1;
+        return true;
     }
 
-    public int AutoLoadInterAd(int time)
+    public bool AutoLoadInterAd(float time)
     {
-        if (!InitAdsSuccess) return 0;
-        if (CanShowInterstitialAd() || Native?.CanShowInterstitialAd() == true || _isInterLoading) return 0;
-        if (tryReloadInterCount < MaxChainAttempts) return 0;
+        if (!InitAdsSuccess) return false;
+        if (CanShowInterstitialAd() || Native?.CanShowInterstitialAd() == true || _isInterLoading) return false;
+        if (tryReloadInterCount < MaxChainAttempts) return false;
         tryReloadInterCount = 0;
         if (interSuccessType == ADShowType.Admob) DelayLoadInterAd(time, ADShowType.Admob);
         else Native?.DelayLoadInterAd(time, ADShowType.Native);
-        return 1;
+        return true;
     }
 
     /// <summary>Any ad that can pay a reward: native rewarded, native interstitial, standard rewarded, standard interstitial.</summary>
@@ -238,15 +238,9 @@ public sealed class Ads_Admob_Middle : Singleton<Ads_Admob_Middle>
         return false;
     }
 
-    private static string NoAdReason() => AdServices.IsNetworkReachable() ? "NoFill" : "NoNet";
+    private static string NoAdReason() => AdsManager.NoAdReason();
 
-    /// <summary>The toast "no video available": "TipView" on the fourth layer, without animation, blur or mask.</summary>
-    private static void ShowNoVideoTip()
-    {
-        string text = LanguageManager.GetText(AdsManager.NoVideoTextId);
-        UIManager.UI?.OpenView(TipView.Key, UIlayer.Layer4, view => (view as TipView)?.ShowTip(text),
-            openAnimation: false, blur: false, blackMask: false);
-    }
+    private static void ShowNoVideoTip() => AdsManager.ShowNoVideoTip();
 
     private void ShowAdmobRewardAd(Action<bool>? adComplete)
     {

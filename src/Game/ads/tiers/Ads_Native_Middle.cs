@@ -18,6 +18,12 @@ public sealed class Ads_Native_Middle : Singleton<Ads_Native_Middle>
     /// <summary>The caller's reward callback of the native ad on screen.</summary>
     internal Action<bool>? rewardActionComplete;
 
+    /// <summary>Seconds before a reload after a close, a failed show or a failed load; the step of the no-network pauses.</summary>
+    internal int delayTime = 5;
+
+    /// <summary>Real seconds between a close and the reward callback.</summary>
+    internal float delayReward = 0.2f;
+
     internal NativeRVAd? _rewardAd;
     internal NativeAd? _interstitialAd;
 
@@ -43,35 +49,34 @@ public sealed class Ads_Native_Middle : Singleton<Ads_Native_Middle>
         DelayLoadInterAd(3, ADShowType.Native);
     }
 
-    public bool CanShowRewardAd() => _rewardAd != null && _rewardLoadHandled && _rewardAd.isLoaded;
+    public bool CanShowRewardAd() => _rewardAd != null && _rewardLoadHandled && _rewardAd.IsLoaded();
 
-    public bool CanShowInterstitialAd() => _interstitialAd != null && _interLoadHandled && _interstitialAd.isLoaded;
+    public bool CanShowInterstitialAd() => _interstitialAd != null && _interLoadHandled && _interstitialAd.IsLoaded();
 
-    /// <summary>Shows the native rewarded ad; the callback gets true when it closes.</summary>
+    /// <summary>Shows the native rewarded ad; the callback gets true 0.2 s after it closes, false when it fails to show.</summary>
     public bool ShowNativeRewardAd(Action<bool>? adComplete)
     {
-        if (!CanShowRewardAd()) return false;
+        // the callers check readiness first; the callback is pending from here on either way
         rewardActionComplete = adComplete;
+        if (!CanShowRewardAd()) return false;
         AdAnalytics.Event("RewardAds_Show_Native");
         _rewardAd!.Show();
         return true;
     }
 
-    /// <summary>Shows the native interstitial in a rewarded ad's place; the callback gets true when it closes.</summary>
+    /// <summary>Shows the native interstitial in a rewarded ad's place, with the same callback rules.</summary>
     public bool ShowNativeInter_RewardAd(Action<bool>? adComplete)
     {
-        _currentInterstitialUsage = "reward_fallback";
-        AdAnalytics.Event("InterstitialAds_Show_Native_ForRV");
-        if (!CanShowInterstitialAd()) return false;
         rewardActionComplete = adComplete;
-        AdAnalytics.Event("InterstitialAds_Show_Native");
-        _interstitialAd!.Show();
-        return true;
+        AdAnalytics.Event("InterstitialAds_Show_Native_ForRV");
+        return ShowInter("reward_fallback");
     }
 
-    public bool ShowNativeInter()
+    public bool ShowNativeInter() => ShowInter("normal");
+
+    private bool ShowInter(string usage)
     {
-        _currentInterstitialUsage = "normal";
+        _currentInterstitialUsage = usage;
         if (!CanShowInterstitialAd()) return false;
         AdAnalytics.Event("InterstitialAds_Show_Native");
         _interstitialAd!.Show();
@@ -86,7 +91,7 @@ public sealed class Ads_Native_Middle : Singleton<Ads_Native_Middle>
         var callback = rewardActionComplete;
         if (callback == null) return;
         rewardActionComplete = null;
-        RealTime.After(World, Admob?.delayReward ?? 0.2f, () => callback(true));
+        RealTime.After(World, delayReward, () => callback(true));
     }
 
     private void FailPendingReward()
@@ -115,22 +120,25 @@ public sealed class Ads_Native_Middle : Singleton<Ads_Native_Middle>
         if (!AdServices.IsNetworkReachable())
         {
             rvNoNetCount++;
-            DelayLoadRewardAd(Math.Min(admob.delayTime * rvNoNetCount, 30), ADShowType.Native);
+            DelayLoadRewardAd(Math.Min(delayTime * rvNoNetCount, 30), ADShowType.Native);
             return;
         }
         rvNoNetCount = 0;
         if (admob._isRVLoading) return;
         admob._isRVLoading = true;
         admob.tryReloadRewardCount++;
-        DestroyRewardAd();
-        var ad = new NativeRVAd(Front!._adRewardId_native);
-        ad.OnAdLoaded += (sender, _) => AdThread.Post(() => OnRVAdLoaded(sender), "native rewarded loaded");
-        ad.OnAdFailedToLoad += (sender, e) => AdThread.Post(() => OnRVAdFailedToLoad(sender, e.Error), "native rewarded load failed");
-        ad.OnAdClosed += (sender, _) => AdThread.Post(() => OnRVAdClosed(sender), "native rewarded closed");
-        ad.OnAdFailedToShow += (sender, e) => AdThread.Post(() => OnRVAdFailedToShow(sender, e.Error), "native rewarded failed to show");
-        ad.OnPaidEvent += (_, e) => AdThread.Post(() => OnRVAdPaid(e.Value), "native rewarded paid");
-        _rewardAd = ad;
-        _rvWatch.Begin(World, () => OnRVAdFailedToLoad(ad, AdError.NoAnswer));
+        if (_rewardAd == null)
+        {
+            var created = new NativeRVAd(Front!._adRewardId_native);
+            created.OnAdLoaded += (sender, _) => AdThread.Post(() => OnRVAdLoaded(sender), "native rewarded loaded");
+            created.OnAdFailedToLoad += (sender, e) => AdThread.Post(() => OnRVAdFailedToLoad(sender, e.LoadError), "native rewarded load failed");
+            created.OnAdClosed += (sender, _) => AdThread.Post(() => OnRVAdClosed(sender), "native rewarded closed");
+            created.OnAdFailedToShow += (sender, e) => AdThread.Post(() => OnRVAdFailedToShow(sender, e.ShowError), "native rewarded failed to show");
+            created.OnPaidEvent += (_, value) => AdThread.Post(() => OnRVAdPaid(value), "native rewarded paid");
+            _rewardAd = created;
+        }
+        var ad = _rewardAd;
+        _rvWatch.Begin(World, () => OnRVAdFailedToLoad(ad, NoAnswer));
         ad.LoadAd();
     }
 
@@ -146,14 +154,13 @@ public sealed class Ads_Native_Middle : Singleton<Ads_Native_Middle>
         Notify();
     }
 
-    private void OnRVAdFailedToLoad(object? sender, AdError error)
+    private void OnRVAdFailedToLoad(object? sender, NativeLoadError? error)
     {
         if (sender != _rewardAd) return;
         _rvWatch.Abandon();
-        Log.Warning($"native rewarded load of unit '{_rewardAd?.UnitId}' failed: {error}");
+        Log.Warning($"native rewarded load of unit '{_rewardAd?.adUnitId}' failed: {ErrorText(error)}");
         DestroyRewardAd();
-        Admob!._isRVLoading = false;
-        DelayLoadRewardAd(Admob!.delayTime, ADShowType.Admob);
+        DelayLoadRewardAd(delayTime, ADShowType.Admob);
     }
 
     private void OnRVAdClosed(object? sender)
@@ -163,10 +170,10 @@ public sealed class Ads_Native_Middle : Singleton<Ads_Native_Middle>
         AfterRewardShow();
     }
 
-    private void OnRVAdFailedToShow(object? sender, AdError error)
+    private void OnRVAdFailedToShow(object? sender, NativeShowError? error)
     {
         if (sender != _rewardAd) return;
-        Log.Warning("native rewarded ad failed to show: " + error);
+        Log.Warning("native rewarded ad failed to show: " + ErrorText(error));
         FailPendingReward();
         AfterRewardShow();
     }
@@ -177,20 +184,23 @@ public sealed class Ads_Native_Middle : Singleton<Ads_Native_Middle>
         admob.tryReloadRewardCount = 0;
         DestroyRewardAd();
         var source = admob.rvSuccessType != ADShowType.Admob || admob.CanShowRewardAd() ? ADShowType.Native : ADShowType.Admob;
-        DelayLoadRewardAd(admob.delayTime, source);
+        DelayLoadRewardAd(delayTime, source);
         Notify();
     }
 
-    private static void OnRVAdPaid(AdValue value)
+    private static void OnRVAdPaid(NativePaidValue value)
     {
         CustomKVManager.RecordPaidEcpm(true, true, value.ValueMicros, value.CurrencyCode);
-        AdAnalytics.Paid(value, "RewardAd_native");
+        AdAnalytics.Paid(value.ToAdValue(), "RewardAd_native");
         AdAnalytics.Event("Rewardads_Finish");
         AdAnalytics.Event("Rewardads_Finish_Native", "P1", Front?.curPlayADType ?? 0);
     }
 
+    /// <summary>Clears the shared load mark and lets go of the ad object.</summary>
     private void DestroyRewardAd()
     {
+        if (Admob is { } admob) admob._isRVLoading = false;
+        _rvWatch.Abandon();
         _rewardLoadHandled = false;
         _rewardAd?.Destroy();
         _rewardAd = null;
@@ -215,22 +225,25 @@ public sealed class Ads_Native_Middle : Singleton<Ads_Native_Middle>
         if (!AdServices.IsNetworkReachable())
         {
             intNoNetCount++;
-            DelayLoadInterAd(Math.Min(admob.delayTime * intNoNetCount, 30), ADShowType.Native);
+            DelayLoadInterAd(Math.Min(delayTime * intNoNetCount, 30), ADShowType.Native);
             return;
         }
         intNoNetCount = 0;
         if (admob._isInterLoading) return;
         admob._isInterLoading = true;
         admob.tryReloadInterCount++;
-        DestroyInterAd();
-        var ad = new NativeAd(Front!._adInterId_native);
-        ad.OnAdLoaded += (sender, _) => AdThread.Post(() => OnInterAdLoaded(sender), "native interstitial loaded");
-        ad.OnAdFailedToLoad += (sender, e) => AdThread.Post(() => OnInterAdFailedToLoad(sender, e.Error), "native interstitial load failed");
-        ad.OnAdClosed += (sender, _) => AdThread.Post(() => OnInterAdClosed(sender), "native interstitial closed");
-        ad.OnAdFailedToShow += (sender, e) => AdThread.Post(() => OnInterAdFailedToShow(sender, e.Error), "native interstitial failed to show");
-        ad.OnPaidEvent += (_, e) => AdThread.Post(() => OnInterAdPaid(e.Value), "native interstitial paid");
-        _interstitialAd = ad;
-        _interWatch.Begin(World, () => OnInterAdFailedToLoad(ad, AdError.NoAnswer));
+        if (_interstitialAd == null)
+        {
+            var created = new NativeAd(Front!._adInterId_native);
+            created.OnAdLoaded += (sender, _) => AdThread.Post(() => OnInterAdLoaded(sender), "native interstitial loaded");
+            created.OnAdFailedToLoad += (sender, e) => AdThread.Post(() => OnInterAdFailedToLoad(sender, e.LoadError), "native interstitial load failed");
+            created.OnAdClosed += (sender, _) => AdThread.Post(() => OnInterAdClosed(sender), "native interstitial closed");
+            created.OnAdFailedToShow += (sender, e) => AdThread.Post(() => OnInterAdFailedToShow(sender, e.ShowError), "native interstitial failed to show");
+            created.OnPaidEvent += (_, value) => AdThread.Post(() => OnInterAdPaid(value), "native interstitial paid");
+            _interstitialAd = created;
+        }
+        var ad = _interstitialAd;
+        _interWatch.Begin(World, () => OnInterAdFailedToLoad(ad, NoAnswer));
         ad.LoadAd();
     }
 
@@ -246,57 +259,62 @@ public sealed class Ads_Native_Middle : Singleton<Ads_Native_Middle>
         Notify();
     }
 
-    private void OnInterAdFailedToLoad(object? sender, AdError error)
+    private void OnInterAdFailedToLoad(object? sender, NativeLoadError? error)
     {
         if (sender != _interstitialAd) return;
         _interWatch.Abandon();
-        Log.Warning($"native interstitial load of unit '{_interstitialAd?.UnitId}' failed: {error}");
+        Log.Warning($"native interstitial load of unit '{_interstitialAd?.adUnitId}' failed: {ErrorText(error)}");
         DestroyInterAd();
-        Admob!._isInterLoading = false;
         AdAnalytics.Event("InterstitialAds_Failed_N");
-        DelayLoadInterAd(Admob!.delayTime, ADShowType.Admob);
+        DelayLoadInterAd(delayTime, ADShowType.Admob);
     }
 
     private void OnInterAdClosed(object? sender)
     {
         if (sender != _interstitialAd) return;
         PayPendingReward();
-        AfterInterShow();
-        AdAnalytics.Event("InterstitialAds_Finish");
+        AfterInterShow(finished: true);
     }
 
-    private void OnInterAdFailedToShow(object? sender, AdError error)
+    private void OnInterAdFailedToShow(object? sender, NativeShowError? error)
     {
         if (sender != _interstitialAd) return;
-        Log.Warning("native interstitial failed to show: " + error);
+        Log.Warning("native interstitial failed to show: " + ErrorText(error));
         FailPendingReward();
-        AfterInterShow();
+        AfterInterShow(finished: false);
     }
 
-    private void AfterInterShow()
+    private void AfterInterShow(bool finished)
     {
         var admob = Admob!;
         admob.tryReloadInterCount = 0;
         DestroyInterAd();
         var source = admob.interSuccessType != ADShowType.Admob || admob.CanShowInterstitialAd() ? ADShowType.Native : ADShowType.Admob;
-        DelayLoadInterAd(admob.delayTime, source);
+        DelayLoadInterAd(delayTime, source);
+        if (finished) AdAnalytics.Event("InterstitialAds_Finish");
         Notify();
     }
 
-    private static void OnInterAdPaid(AdValue value)
+    private static void OnInterAdPaid(NativePaidValue value)
     {
         CustomKVManager.RecordPaidEcpm(false, true, value.ValueMicros, value.CurrencyCode);
-        AdAnalytics.Paid(value, "Interstitial_native");
+        AdAnalytics.Paid(value.ToAdValue(), "Interstitial_native");
         AdAnalytics.Event("InteAD_Finish_Paid");
         AdAnalytics.Event("InteAD_Finish_Paid_Native", "P1", Front?.curPlayADType ?? 0);
     }
 
     private void DestroyInterAd()
     {
+        if (Admob is { } admob) admob._isInterLoading = false;
+        _interWatch.Abandon();
         _interLoadHandled = false;
         _interstitialAd?.Destroy();
         _interstitialAd = null;
     }
+
+    private static readonly NativeLoadError NoAnswer = new("no answer in " + LoadWatch.TimeoutSeconds + " s");
+
+    private static string ErrorText(object? error) => error?.ToString() ?? "no error given";
 
     private static void Notify() => GlobalUtil.RaiseAdLoadedChange();
 }

@@ -153,7 +153,7 @@ public sealed partial class FireBaseManager
         }
         catch (Exception e)
         {
-            Log.Warning("启动 Remote Config 激活失败：" + e.Message);
+            Log.Warning("Remote Config activation could not start: " + e.Message);
             Log.Error(e.ToString());
             ApplyRemoteConfigSafely(_remoteConfig!);
             return;
@@ -178,7 +178,7 @@ public sealed partial class FireBaseManager
         }
         catch (Exception e)
         {
-            Log.Warning("应用 Remote Config 配置失败：" + e.Message);
+            Log.Warning("Remote Config values could not be applied: " + e.Message);
             Log.Error(e.ToString());
         }
         RemoteConfigState = RemoteConfigState.Applied;
@@ -225,17 +225,17 @@ public sealed partial class FireBaseManager
         {
             if (!TryGetDouble(remoteConfig, ThresholdKeys[i], out var value, 0, MaxAdsLTVThreshold))
             {
-                Log.Warning("Remote Config LTV 阈值读取失败，保留当前全部阈值。");
+                Log.Warning("Remote Config LTV thresholds could not be read; all current thresholds are kept.");
                 return;
             }
             if (value <= 0)
             {
-                Log.Warning(string.Format(CultureInfo.InvariantCulture, "Remote Config LTV 阈值必须大于 0：{0}={1}", ThresholdKeys[i], value));
+                Log.Warning(string.Format(CultureInfo.InvariantCulture, "Remote Config LTV threshold must be above 0: {0}={1}", ThresholdKeys[i], value));
                 return;
             }
             if (i > 0 && value <= next[i - 1])
             {
-                Log.Warning("Remote Config LTV 阈值必须严格递增，保留当前全部阈值。");
+                Log.Warning("Remote Config LTV thresholds must rise strictly; all current thresholds are kept.");
                 return;
             }
             next[i] = value;
@@ -303,7 +303,7 @@ public sealed partial class FireBaseManager
         catch (Exception e)
         {
             result = false;
-            Log.Warning("Remote Config bool 配置异常：" + key + ", " + e.Message);
+            Log.Warning("Remote Config bool value is invalid: " + key + ", " + e.Message);
             return false;
         }
     }
@@ -318,7 +318,7 @@ public sealed partial class FireBaseManager
             long number = value.LongValue;
             if (number < minValue || number > maxValue)
             {
-                Log.Warning("Remote Config int 配置越界：" + string.Format(CultureInfo.InvariantCulture, "{0}={1}, 允许范围={2}~{3}", key, number, minValue, maxValue));
+                Log.Warning("Remote Config int value is out of range: " + string.Format(CultureInfo.InvariantCulture, "{0}={1}, allowed {2}~{3}", key, number, minValue, maxValue));
                 return false;
             }
             result = (int)number;
@@ -327,7 +327,7 @@ public sealed partial class FireBaseManager
         catch (Exception e)
         {
             result = 0;
-            Log.Warning("Remote Config int 配置异常：" + key + ", " + e.Message);
+            Log.Warning("Remote Config int value is invalid: " + key + ", " + e.Message);
             return false;
         }
     }
@@ -345,7 +345,7 @@ public sealed partial class FireBaseManager
         catch (Exception e)
         {
             result = "";
-            Log.Warning("Remote Config string 配置异常：" + key + ", " + e.Message);
+            Log.Warning("Remote Config string value is invalid: " + key + ", " + e.Message);
             return false;
         }
     }
@@ -360,7 +360,7 @@ public sealed partial class FireBaseManager
             double number = value.DoubleValue;
             if (!double.IsFinite(number) || number < minValue || number > maxValue)
             {
-                Log.Warning("Remote Config double 配置越界：" + string.Format(CultureInfo.InvariantCulture, "{0}={1}, 允许范围={2}~{3}", key, number, minValue, maxValue));
+                Log.Warning("Remote Config double value is out of range: " + string.Format(CultureInfo.InvariantCulture, "{0}={1}, allowed {2}~{3}", key, number, minValue, maxValue));
                 return false;
             }
             result = number;
@@ -369,7 +369,7 @@ public sealed partial class FireBaseManager
         catch (Exception e)
         {
             result = 0;
-            Log.Warning("Remote Config double 配置异常：" + key + ", " + e.Message);
+            Log.Warning("Remote Config double value is invalid: " + key + ", " + e.Message);
             return false;
         }
     }
@@ -377,7 +377,7 @@ public sealed partial class FireBaseManager
     private static bool Present(RemoteConfigValue value, string key)
     {
         if (value.Source != RemoteConfigSource.None) return true;
-        Log.Warning("Remote Config 缺少配置且没有默认值：" + key);
+        Log.Warning("Remote Config has no value and no default for " + key);
         return false;
     }
 

@@ -21,6 +21,9 @@ namespace Quillamar.Game.Data;
 /// </summary>
 public static class RemoteData
 {
+    /// <summary>The start of the error logged for a save key the cloud copy does not know.</summary>
+    public const string UnregisteredKeyLog = "cloud copy has no registered key ";
+
     public const string Collection = "/UserDatas";
     public const string BaseInfoField = "BaseInfo";
     public const string AccountTypeKey = "AccountType";
@@ -110,7 +113,7 @@ public static class RemoteData
                 Log.Error($"remote data {dataName}: a {value?.GetType().Name ?? "null"} does not fit its {entry.GetType().Name} entry");
             return;
         }
-        if (!_ignoredSet.Contains(dataName)) Log.Error("远程数据类型未注册:" + dataName);
+        if (!_ignoredSet.Contains(dataName)) Log.Error(UnregisteredKeyLog + dataName);
     }
 
     /// <summary>The entry's current value, or the empty text for a key that is not registered.</summary>

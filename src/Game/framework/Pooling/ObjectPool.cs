@@ -66,7 +66,7 @@ public sealed class ObjectPool : Component
         var obj = BuildTemplate();
         if (obj == null)
         {
-            Log.Error($"错误！！ the object pool on '{Object.Path}' has no template '{PoolTemplate}'");
+            Log.Error($"the object pool on '{Object.Path}' has no template '{PoolTemplate}'");
             return null;
         }
         obj.GetOrAddComponent<PooledObject>().Pool = this;

@@ -56,6 +56,15 @@ public static class DeviceU
         // the desktop screen neither dims nor sleeps on its own, so nothing needs keeping awake
     }
 
+    /// <summary>Forgets the measured device, as a run that never measured one; for tests.</summary>
+    internal static void ResetForTests()
+    {
+        isLowDevice = false;
+        isSupportASTC = isSupportETC2 = UseMyOutline = false;
+        processorCount = systemMemorySize = graphicsMemorySize = processorFrequency = 0;
+        graphicsDeviceName = "";
+    }
+
     /// <summary>The tier: the first rule that matches.</summary>
     public static DeviceLevel GetPhoneLevel()
     {

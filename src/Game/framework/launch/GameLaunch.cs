@@ -340,7 +340,7 @@ public sealed class GameLaunch : Component
         double deadline = Time.RealtimeSinceStartup + ChapterDeadlineSeconds;
         while (!finished && Time.RealtimeSinceStartup < deadline) yield return null;
         if (finished) yield break;
-        Log.Info("下载失败 " + chapter.ToString(CultureInfo.InvariantCulture) + " 进入");
+        Log.Info("chapter " + chapter.ToString(CultureInfo.InvariantCulture) + " did not download in time; going home");
         Finish();
     }
 

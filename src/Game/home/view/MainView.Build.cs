@@ -135,9 +135,10 @@ public sealed partial class MainView
         badge.Rect().Place(new Vector2(1, 1), new Vector2(30, 14), new Vector2(250, 68), new Vector2(1, 0.5f));
         badge.Sprite = UiStyle.ButtonSprite;
         badge.Type = ImageType.Sliced;
-        badge.Color = UiStyle.Coin;
+        // a warm coral under white lettering: the streak reads at a glance, where white on gold did not
+        badge.Color = UiStyle.Coral;
         badge.RaycastTarget = false;
-        view.lianSheng = HomeStyle.OnColour(badge.Object, "Text", 34, UiStyle.HoneyLip);
+        view.lianSheng = HomeStyle.OnColour(badge.Object, "Text", 34, UiStyle.Cocoa);
         view.lianSheng.Rect().Fill(left: 14, right: 14, bottom: 4);
         badge.Object.SetActive(false);
 
@@ -154,6 +155,9 @@ public sealed partial class MainView
         wheel.Button.Clicked += view.OnClickSpin;
     }
 
+    /// <summary>The side buttons' captions: at most this wide, so they end 24 units inside the screen edge.</summary>
+    private const float CaptionWidth = 196;
+
     private static ButtonEx SideButton(SceneObject area, string name, int side, string icon, Color face, Color edge, out TextEx caption)
     {
         var button = HomeStyle.RoundButton(area, name, face, edge, 150, out var faceImage);
@@ -165,7 +169,11 @@ public sealed partial class MainView
         ring.RaycastTarget = false;
         HomeStyle.Icon(faceImage.Object, "Icon", HomeStyle.IconAtlas, icon, new Vector2(0.5f), Vector2.Zero, 104);
         caption = HomeStyle.OnColour(button.Object, "Caption", UiStyle.CaptionSize + 2, UiStyle.Cocoa);
-        caption.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, -12), new Vector2(230, 52), new Vector2(0.5f, 1));
+        // kept clear of the screen edge: nudged inwards and shrunk to fit when a language's word is long
+        caption.Rect().Place(new Vector2(0.5f, 0), new Vector2(-side * 14, -12), new Vector2(CaptionWidth, 52), new Vector2(0.5f, 1));
+        caption.BestFit = true;
+        caption.MinSize = 24;
+        caption.MaxSize = UiStyle.CaptionSize + 2;
         return button;
     }
 

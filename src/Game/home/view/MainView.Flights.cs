@@ -27,6 +27,9 @@ public sealed partial class MainView
 
     private readonly List<Step> _flights = new();
 
+    /// <summary>The flashes where coins land, made on the first landing.</summary>
+    public CoinFlashPool? lightPool;
+
     // ---- coins ----
 
     private void OnShowCoinChange(object[] _)
@@ -140,6 +143,8 @@ public sealed partial class MainView
         GameData.currShowGoldCoinValue = Math.Min(GameData.currShowGoldCoinValue + batch, LocalData.GoldCoin);
         ShowCoins();
         if (coinTarget != null) PunchSmall(coinTarget.Transform);
+        var landing = coinPos ?? coinTarget;
+        if (landing != null) (lightPool ??= new CoinFlashPool(Object)).Take(landing.Transform.Position);
         Vibration.Instance?.VibrateLight();
         SceneObject.Destroy(token);
         SoundManager.Instance?.PlaySound("CoinCountSound");
@@ -178,6 +183,7 @@ public sealed partial class MainView
             }
             var token = MakeToken(StarTokenPath);
             if (token == null) continue;
+            if (num == 1) EffectManager.Instance?.ShowEffect(StarBorn.Path, Object, startWorld, false);
             token.Transform.Position = at;
             var star = token.GetComponent<UIEffectStarMove>();
             star?.ScaleAni();

@@ -27,6 +27,9 @@ public sealed partial class MainView : BaseView, IHasBottomBar
     public const int DirectStartParameter = 84;
     public const int FullLives = 5;
     public const float SlideSeconds = 0.5f;
+    /// <summary>The new-goods popup's message; the popup's condition never holds yet, so nothing sends it in play.</summary>
+    public const string ShowUnLockGoodMessage = "ShowUnLockGoodView";
+    public const string UnLockNewGoodsViewKey = "UnLockNewGoodsView";
 
     // ---- the tree (set by the template) ----
     public RectTransform topLeftPos = null!, topRightPos = null!;
@@ -94,6 +97,7 @@ public sealed partial class MainView : BaseView, IHasBottomBar
             ("ShowStartBtnAnimation", OnShowStartBtnAnimation),
             ("ShowHeadBtnAnimation", OnShowHeadBtnAnimation),
             ("ShowValentineDayPopWindow", OnShowValentineDayPopWindow),
+            (ShowUnLockGoodMessage, OnShowUnLockGoodView),
         ];
     }
 
@@ -243,8 +247,9 @@ public sealed partial class MainView : BaseView, IHasBottomBar
         var hardOutline = hardLevel.Object.GetComponent<Outline>();
         if (hardOutline != null) hardOutline.EffectColor = colours.Outline;
         int streak = LocalData.WinCount;
-        lianSheng.Object.Parent!.SetActive(streak > 2);
-        if (streak > 2) lianSheng.text = LanguageManager.GetText(WinStreakText) + " " + Format(streak);
+        bool badge = streak > 2 && GameData.IsWinStreakUnlocked(LocalData.GameLevel);
+        lianSheng.Object.Parent!.SetActive(badge);
+        if (badge) lianSheng.text = LanguageManager.GetText(WinStreakText) + " " + Format(streak);
         if (hard is > 0)
         {
             gameLevel.Rect().AnchoredPosition = new Vector2(0, 20);
@@ -498,6 +503,10 @@ public sealed partial class MainView : BaseView, IHasBottomBar
     }
 
     // ---- landings and punches ----
+
+    /// <summary>The goods new at this level, first in the view queue.</summary>
+    private void OnShowUnLockGoodView(object[] _) =>
+        UIManager.UI?.OpenViewQueue(UnLockNewGoodsViewKey, UIlayer.Layer4, null, blackMask: true, insert: true);
 
     private void OnShowMainBottomEffect(object[] _)
     {

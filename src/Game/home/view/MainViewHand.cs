@@ -2,7 +2,9 @@ using System.Numerics;
 using Quillamar.Engine.Scene;
 using Quillamar.Engine.Tweening;
 using Quillamar.Engine.UI;
+using Quillamar.Game.Data;
 using Quillamar.Game.Framework;
+using Quillamar.Game.LevelFlow;
 
 namespace Quillamar.Game.Home;
 
@@ -23,9 +25,6 @@ public sealed class MainViewHand : Component
     public bool canPlay = true;
     public bool isMainHand;
     public bool isHelp;
-
-    /// <summary>A tutorial runs; none until the tutorials are in the game.</summary>
-    public static Func<bool> IsInGuide { get; set; } = static () => false;
 
     public static void RegisterTemplate(TemplateRegistry templates) => templates.Register(TemplatePath, Build);
 
@@ -65,8 +64,10 @@ public sealed class MainViewHand : Component
             Init();
             return;
         }
-        if (IsInGuide()) return;
-        if (!isMainHand || isPlay) return;
+        if (GuideManager.IsInGuide) return;
+        // in the decoration scene only the scene's own hand plays, on home only the home's
+        if (LocalData.HelpGameData is { mHelpModule: true } ? isMainHand : !isMainHand) return;
+        if (isPlay) return;
         if (!isHelp && (UIManager.UI?.allWindows.Count ?? 0) > MaxOpenViews) return;
         curTime += Time.DeltaTime;
         if (curTime <= IdleSeconds) return;

@@ -218,6 +218,10 @@ public abstract class ContinueOfferView : BaseView
         var root = UiFactory.Create(key);
         var view = root.AddComponent<T>();
         view.windowGroup = root.AddComponent<CanvasGroup>();
+        // the offer opens without the manager's mask, so it brings its own dim; holding to see the board fades it too
+        var dim = UiFactory.Create<Image>("Dim", root);
+        dim.Rect().Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(400, 4000));
+        dim.Color = Color.Black.WithAlpha(UIManager.MaskAlpha);
         view.mainObj = UiFactory.Create("Main", root);
         view.mainObj.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(UiStyle.PanelWidth, height));
         var panel = UiStyle.Panel(view.mainObj, "Panel", new Vector2(UiStyle.PanelWidth, height));

@@ -68,7 +68,8 @@ internal static class GameViewTemplate
         // ---- combo meter ----
         var combo = UiFactory.Create("Combo", root);
         view.comboBar = combo;
-        combo.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -230), new Vector2(440, 40));
+        // the bar keeps left of the middle so the count can stand beside it, above the shelves rather than on them
+        combo.Rect().Place(new Vector2(0.5f, 1), new Vector2(-110, -230), new Vector2(400, 40));
         var track = UiStyle.ProgressTrack(combo, "Track");
         track.Rect().Fill();
         track.Color = UiStyle.TrackFill.WithAlpha(0.7f);
@@ -76,8 +77,11 @@ internal static class GameViewTemplate
         view.comboProgress.Rect().Fill(6, 6, 6, 6);
         UiStyle.ProgressFill(view.comboProgress, UiStyle.Star);
         view.comboProgress.FillAmount = 0;
-        view.comboObj = UiFactory.Create("ComboObj", combo);
-        view.comboObj.Rect().Place(new Vector2(0.5f), new Vector2(0, -90), new Vector2(400, 110));
+        var holder = UiFactory.Create("ComboHolder", combo);
+        holder.Rect().Place(new Vector2(1, 0.5f), new Vector2(20, 0), new Vector2(400, 110), new Vector2(0, 0.5f));
+        holder.Transform.LocalScale = new Vector2(0.8f);
+        view.comboObj = UiFactory.Create("ComboObj", holder);
+        view.comboObj.Rect().Fill();
         view.comboWord = UiStyle.Heading(view.comboObj, "Word", UiStyle.BodySize);
         view.comboWord.Rect().Place(new Vector2(0.5f), new Vector2(-60, 0), new Vector2(220, 100));
         Outlined(view.comboWord);

@@ -24,6 +24,9 @@ public static class LevelPlayTemplates
         NoTimeView.RegisterTemplate(templates);
         NoTimeConfirmView.RegisterTemplate(templates);
         LevelWinView.RegisterTemplate(templates);
+        LevelDoneView.RegisterTemplate(templates);
+        GetLevelRewardView.RegisterTemplate(templates);
+        UnLockNewGoodsView.RegisterTemplate(templates);
         PauseGameView.RegisterTemplate(templates);
         ExitGameView.RegisterTemplate(templates);
         LianShengView.RegisterTemplate(templates);

@@ -639,6 +639,8 @@ public sealed class GuideView : BaseView
             holder.SetActive(false);
             view.tipArrow.Add(holder);
         }
+        // the text draws over the tails, whose inner half lies on the bubble, so a tail never hides a letter
+        view.tipContent.Object.SetAsLastSibling();
 
         for (int i = 0; i < 4; i++)
         {

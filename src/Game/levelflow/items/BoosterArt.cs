@@ -13,7 +13,9 @@ namespace Quillamar.Game.LevelFlow;
 /// </summary>
 internal static class BoosterArt
 {
-    public static readonly Color LockVeil = UiStyle.Cocoa.WithAlpha(0.55f);
+    public const string CommonAtlas = "Common";
+    public const string LockSprite = "lock";
+    public static readonly Color LockChip = new(0.86f, 0.84f, 0.82f, 1f);
 
     /// <summary>The round white chip of a button, filling its parent, with the icon on it.</summary>
     public static Image Chip(SceneObject parent, int itemId, out Image icon)
@@ -69,21 +71,30 @@ internal static class BoosterArt
         return pill.Object;
     }
 
-    /// <summary>The lock face: a dark veil over the chip with the unlock level on it.</summary>
-    public static SceneObject Lock(SceneObject parent, out TextEx text)
+    /// <summary>
+    /// The lock face: the booster's own chip with its icon greyed, a round lock badge at the upper right and the
+    /// unlock level on a pill across its foot, so a locked slot still says what it will hold.
+    /// </summary>
+    public static SceneObject Lock(SceneObject parent, int itemId, out TextEx text)
     {
-        var veil = UiFactory.Create<Image>("Lock", parent);
-        veil.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(170));
-        veil.Sprite = UiStyle.ChipSprite;
-        veil.Color = LockVeil;
-        veil.RaycastTarget = false;
-        text = UiStyle.Heading(veil.Object, "Level", UiStyle.CaptionSize);
-        text.Rect().Fill(left: 16, right: 16);
-        text.Color = Color.White;
-        text.BestFit = true;
-        text.MinSize = 18;
-        text.MaxSize = UiStyle.CaptionSize;
-        return veil.Object;
+        var face = UiFactory.Create("Lock", parent);
+        face.Rect().Fill();
+        var chip = Chip(face, itemId, out var icon);
+        chip.Color = LockChip;
+        UIUtils.SetImageGray(icon, true);
+        icon.Color = Color.White.WithAlpha(0.75f);
+        var badge = UiFactory.Create<Image>("LockBadge", chip.Object);
+        badge.Rect().Place(new Vector2(1, 1), new Vector2(-18, -18), new Vector2(72));
+        badge.Sprite = UiStyle.ChipSprite;
+        badge.Color = UiStyle.Cocoa;
+        badge.RaycastTarget = false;
+        var padlock = UiFactory.Create<Image>("Padlock", badge.Object);
+        padlock.Rect().Place(new Vector2(0.5f), new Vector2(0, 2), new Vector2(44));
+        padlock.PreserveAspect = true;
+        padlock.RaycastTarget = false;
+        AssetsManager.Instance?.LoadSprite(LockSprite, CommonAtlas, padlock);
+        Label(chip.Object, "Level", UiStyle.Cocoa, out text);
+        return face;
     }
 
     /// <summary>The soft ring round the chip while the booster's tip shows.</summary>

@@ -308,7 +308,7 @@ public sealed class GameViewItem : Component
         view.freeObj = BoosterArt.Label(chip.Object, "Free", UiStyle.Leaf, out view.freeTxt);
         view.limitObj = BoosterArt.Label(chip.Object, "Unlimited", UiStyle.Gem, out view.timeTxt);
 
-        view.lockObj = BoosterArt.Lock(root, out view.lockTxt);
+        view.lockObj = BoosterArt.Lock(root, itemId, out view.lockTxt);
         view.lockObj.SetActive(false);
 
         root.AddComponent<BoosterScale>().parts = [view.tipEffect, view.unlockObj, view.lockObj];

@@ -200,7 +200,7 @@ public sealed class StartGameBossterItem : Component
         item.limitObj = BoosterArt.Label(chip.Object, "Unlimited", UiStyle.Gem, out item.timeTxt);
         item.limitObj.SetActive(false);
 
-        item.lockObj = BoosterArt.Lock(root, out item.lockTxt);
+        item.lockObj = BoosterArt.Lock(root, itemId, out item.lockTxt);
         item.lockObj.SetActive(false);
 
         item.nameTxt = UiStyle.Heading(root, "Name", UiStyle.CaptionSize);

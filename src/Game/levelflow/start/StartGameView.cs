@@ -27,9 +27,12 @@ public sealed class StartGameView : BaseView
     public const int StreakExplainedFlag = 800021;
     public const int StartGuideId = 1006;
 
-    public const float BodyHeight = 1250;
-    public const float BodyHeightWithoutStreak = 960;
+    public const float BodyHeight = 1418;
+    public const float BodyHeightWithoutStreak = 1060;
     public const float LowerHeight = 260;
+    /// <summary>The streak card (and the retry card in its place): its top below the header, and its height.</summary>
+    public const float StreakTop = 610;
+    public const float StreakHeight = 300;
 
     /// <summary>The title's shadow and outline colour by difficulty.</summary>
     public static readonly Color[] TitleColours =
@@ -172,12 +175,14 @@ public sealed class StartGameView : BaseView
 
     private void ShowStreak(int level)
     {
-        if (level < WinBuffUnlockLevel)
+        if (!GameData.IsWinStreakUnlocked(level))
         {
             questionBtn.Object.SetActive(false);
             lianshengLock.SetActive(true);
             lianshengProgress.FillAmount = 1;
             lianshengDesc.text = string.Format(CultureInfo.InvariantCulture, LanguageManager.GetText("1022000"), WinBuffUnlockLevel);
+            // the locked card says one line across its middle: no question button, no count beside it
+            PlaceStreakDesc(locked: true);
             lianshengValue.text = "";
             PlayStreak("To");
             if (GameData.isGameScene) ShowRetryForm();
@@ -185,6 +190,7 @@ public sealed class StartGameView : BaseView
         }
         questionBtn.Object.SetActive(true);
         lianshengLock.SetActive(false);
+        PlaceStreakDesc(locked: false);
         lianshengDesc.text = LanguageManager.GetText("1022001");
         int saved = LocalData.WinCount2, shown = GameData.WinCount2;
         lianshengValue.text = saved.ToString(CultureInfo.InvariantCulture) + "/" + StreakShow.Max.ToString(CultureInfo.InvariantCulture);
@@ -200,6 +206,19 @@ public sealed class StartGameView : BaseView
         else if (GameData.isGameScene) ShowRetryForm();
         for (int i = 0; i < lines.Count; i++) lines[i].Object.SetActive(saved > i + 1);
         GameData.WinCount2 = saved;
+    }
+
+    private void PlaceStreakDesc(bool locked)
+    {
+        var rect = lianshengDesc.Rect();
+        if (locked)
+        {
+            rect.Place(new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(720, 110));
+            lianshengDesc.Alignment = TextAnchor.MiddleCenter;
+            return;
+        }
+        rect.Place(new Vector2(0, 1), new Vector2(186, -90), new Vector2(420, 60), new Vector2(0, 0.5f));
+        lianshengDesc.Alignment = TextAnchor.MiddleLeft;
     }
 
     private void PlayStreak(string name)
@@ -352,11 +371,11 @@ public sealed class StartGameView : BaseView
         view.hard2Obj = Ribbon(panel, "Hard2", UiStyle.Gem, out view.hard2Text);
 
         view.desc = UiStyle.Body(panel, "Desc");
-        view.desc.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 140), new Vector2(800, 70));
+        view.desc.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 150), new Vector2(800, 70));
 
         view.itemBg = UiFactory.Create("ItemBg", panel);
         var row = UiFactory.Create("Boosters", panel);
-        row.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 240), new Vector2(600, 220));
+        row.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 300), new Vector2(600, 220));
         foreach ((int id, float x) in (ReadOnlySpan<(int, float)>)[(StartBoosters.Rocket, -150f), (StartBoosters.BonusTime, 150f)])
         {
             var slot = UiFactory.Create("Slot" + id.ToString(CultureInfo.InvariantCulture), row);
@@ -367,7 +386,7 @@ public sealed class StartGameView : BaseView
         BuildStreak(view, panel);
 
         view.loserObj = UiStyle.Card(panel, "Loser");
-        view.loserObj.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 560), new Vector2(800, 250), new Vector2(0.5f, 1));
+        view.loserObj.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - StreakTop), new Vector2(800, StreakHeight), new Vector2(0.5f, 1));
         view.loserTxt = UiStyle.Body(view.loserObj, "Text");
         view.loserTxt.Rect().Fill(left: 40, right: 40, top: 20, bottom: 20);
 
@@ -391,17 +410,17 @@ public sealed class StartGameView : BaseView
     private static void BuildStreak(StartGameView view, SceneObject panel)
     {
         view.lianshengObj = UiStyle.Card(panel, "LianSheng");
-        view.lianshengObj.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 560), new Vector2(800, 250), new Vector2(0.5f, 1));
+        view.lianshengObj.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - StreakTop), new Vector2(800, StreakHeight), new Vector2(0.5f, 1));
         var card = view.lianshengObj;
         view.lianshengDesc = UiStyle.Heading(card, "Desc", UiStyle.BodySize);
-        view.lianshengDesc.Rect().Place(new Vector2(0, 1), new Vector2(186, -80), new Vector2(420, 60), new Vector2(0, 0.5f));
+        view.lianshengDesc.Rect().Place(new Vector2(0, 1), new Vector2(186, -90), new Vector2(420, 60), new Vector2(0, 0.5f));
         view.lianshengDesc.Alignment = TextAnchor.MiddleLeft;
         view.lianshengValue = UiStyle.Heading(card, "Value", UiStyle.BodySize);
-        view.lianshengValue.Rect().Place(new Vector2(1, 1), new Vector2(-60, -80), new Vector2(160, 60), new Vector2(1, 0.5f));
+        view.lianshengValue.Rect().Place(new Vector2(1, 1), new Vector2(-60, -90), new Vector2(160, 60), new Vector2(1, 0.5f));
         view.lianshengValue.Alignment = TextAnchor.MiddleRight;
 
         var track = UiStyle.ProgressTrack(card, "Track");
-        track.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(680, 56));
+        track.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(680, 56));
         view.lianshengProgress = UiFactory.Create<Image>("Fill", track.Object);
         view.lianshengProgress.Rect().Fill(6, 6, 6, 6);
         UiStyle.ProgressFill(view.lianshengProgress, UiStyle.Coin);
@@ -420,11 +439,16 @@ public sealed class StartGameView : BaseView
         veil.Rect().Fill();
         veil.Sprite = UiStyle.ButtonSprite;
         veil.Type = ImageType.Sliced;
-        veil.Color = BoosterArt.LockVeil;
+        veil.Color = BoosterArt.LockChip;
         veil.RaycastTarget = false;
+        var padlock = UiFactory.Create<Image>("Padlock", view.lianshengLock);
+        padlock.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(44));
+        padlock.PreserveAspect = true;
+        padlock.RaycastTarget = false;
+        AssetsManager.Instance?.LoadSprite(BoosterArt.LockSprite, BoosterArt.CommonAtlas, padlock);
 
         view.questionBtn = UiStyle.CloseChip(card, "Question");
-        view.questionBtn.Rect().Place(new Vector2(0, 1), new Vector2(60 + UiStyle.ChipSize / 2, -80), new Vector2(UiStyle.ChipSize), new Vector2(0.5f));
+        view.questionBtn.Rect().Place(new Vector2(0, 1), new Vector2(60 + UiStyle.ChipSize / 2, -90), new Vector2(UiStyle.ChipSize), new Vector2(0.5f));
         foreach (var image in view.questionBtn.Object.GetComponentsInChildren<Image>(includeInactive: true))
         {
             if (image.Object.Name.StartsWith("Bar", StringComparison.Ordinal)) image.Object.SetActive(false);

@@ -11,6 +11,10 @@ namespace Quillamar.Game.LevelFlow;
 internal static class LevelWinTemplate
 {
     public const float SegmentWidth = 134;
+    /// <summary>The panel with the multiplier bar and the two collect buttons.</summary>
+    public const float FullHeight = 1060;
+    /// <summary>The panel with the lone collect button: the chest card, then the button right under it.</summary>
+    public const float PlainHeight = 830;
     private const string HandAtlas = "HomeIcon";
     public static readonly Color[] SegmentColours =
         [UiStyle.Sky, UiStyle.Leaf, UiStyle.Coin, UiStyle.Leaf, UiStyle.Sky];
@@ -28,7 +32,8 @@ internal static class LevelWinTemplate
         light.RaycastTarget = false;
         view.lightObj = light.Object;
 
-        var panel = UiStyle.Panel(root, "Panel", new Vector2(UiStyle.PanelWidth, 1060));
+        var panel = UiStyle.Panel(root, "Panel", new Vector2(UiStyle.PanelWidth, FullHeight));
+        view.panel = panel.Rect();
         view.titleTxt = UiStyle.Header(panel);
 
         // the coins
@@ -67,8 +72,9 @@ internal static class LevelWinTemplate
         view.levelBoxProgressValue.Rect().Fill();
         view.levelBoxProgressValue.Color = Color.White;
         var valueOutline = view.levelBoxProgressValue.Object.AddComponent<Outline>();
-        valueOutline.EffectColor = UiStyle.LeafOutline;
-        valueOutline.Distance = new Vector2(2.5f, 2.5f);
+        // white with a cocoa outline reads on the green fill and on the empty track alike
+        valueOutline.EffectColor = UiStyle.Cocoa;
+        valueOutline.Distance = new Vector2(3f, 3f);
 
         // the multiplier bar
         view.content = UiFactory.Create("Content", panel);
@@ -102,7 +108,7 @@ internal static class LevelWinTemplate
         caption.text = "Test ad";
         view.adFreeBtn = CollectButton(view.layoutGrid, "Free", ButtonKind.Primary, new Vector2(210, 0), out view.adBtnFreeTxt, out view.adFreeReward);
         view.completeBtn = UiStyle.PillButton(panel, "Complete", ButtonKind.Primary, new Vector2(520, 170), out view.completeBtnTxt);
-        view.completeBtn.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 95), new Vector2(520, 170));
+        view.completeBtn.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 55), new Vector2(520, 170));
 
         view.completeBtn.Button.Clicked += view.GetReward;
         view.completeBtn2.Button.Clicked += view.GetReward;

@@ -52,6 +52,7 @@ public sealed class LevelWinView : BaseView
     public SceneObject imgBox = null!;
     public SceneObject boxReward = null!;
     public SceneObject lightObj = null!;
+    public RectTransform panel = null!;
 
     public int rewardGoldCoinNum;
     public int rewardIndex;
@@ -93,6 +94,9 @@ public sealed class LevelWinView : BaseView
         ShowMultiplied();
         SetAdBtnView();
 
+        // the panel fits the buttons this level will get, decided now so that it does not change size when they come
+        var coming = LevelWinRules.Buttons(LocalData.GameLevelLast, LevelWinRules.MultiplierLevel(), GameData.LevelWinAdAB);
+        panel.SizeDelta = new Vector2(panel.SizeDelta.X, coming == WinButtons.PlainOnly ? LevelWinTemplate.PlainHeight : LevelWinTemplate.FullHeight);
         completeBtn.Object.SetActive(false);
         content.SetActive(false);
         layoutGrid.SetActive(false);

@@ -13,7 +13,7 @@ namespace Quillamar.Game.Puzzle;
 public sealed class GoodsGenerator
 {
     /// <summary>Logged when the random slots cannot complete the configured match ids.</summary>
-    public const string LacksSlotsError = "剩余空位数量不足以补齐当前配置";
+    public const string LacksSlotsError = "too few free slots left to complete the configured goods";
 
     private readonly Board _board;
     private readonly GenerationSettings _settings;

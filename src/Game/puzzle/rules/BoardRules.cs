@@ -603,7 +603,11 @@ public sealed class BoardRules
             if (good == null) continue;
             Interaction.CancelInteractionForItem(good, true);
             CancelPlacementMotion(good);
-            if (!good.canMove) Presenter?.PlaySound("Ice_Shatter");
+            if (!good.canMove)
+            {
+                Presenter?.PlaySound("Ice_Shatter");
+                Presenter?.IceShattered(good);
+            }
             good.IsDestroyed = true;
             box.SetFront(slot, null);
             removed.Add(good);

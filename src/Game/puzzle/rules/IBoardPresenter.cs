@@ -24,6 +24,9 @@ public interface IBoardPresenter
     /// <summary>A combo stage with a picture was reached at a shelf.</summary>
     void ComboShown(Box box, ComboVo row) { }
 
+    /// <summary>The ice of a frozen good broke as the shuffle took it off its shelf.</summary>
+    void IceShattered(GoodItem good) { }
+
     /// <summary>A chain lost a link; <paramref name="left"/> are left (0: the lock is gone).</summary>
     void LockReduced(GoodsADLock goodsLock, int left) { }
 

@@ -43,6 +43,34 @@ public static class BoardEffects
         }
     }
 
+    /// <summary>The ice of a frozen good breaking: pale shards thrown up and out that tumble down and melt away.</summary>
+    public static void IceShards(World world, Vector2 at, int count = 10)
+    {
+        ShelfArt? art = Art;
+        if (art == null) return;
+        for (int i = 0; i < count; i++)
+        {
+            var obj = world.Scenes.Active.CreateObject("IceShard");
+            obj.Transform.Position = at;
+            var sr = obj.AddComponent<SpriteRenderer>();
+            sr.Sprite = i % 3 == 0 ? art.Sparkle : art.Dot;
+            sr.Color = i % 3 == 0 ? Color.White : BoardStyle.Ice;
+            sr.SortingOrder = BoardStyle.OrderEffect;
+            float side = (i - (count - 1) / 2f) / count;
+            var top = at + new Vector2(side * 0.9f + Random.Range(-0.05f, 0.05f), Random.Range(0.15f, 0.35f));
+            var bottom = top + new Vector2(side * 0.3f, -Random.Range(0.5f, 0.8f));
+            float size = Random.Range(0.3f, 0.55f);
+            obj.Transform.LocalScale = new Vector2(size);
+            obj.Transform.LocalRotation = Random.Range(0f, 360f);
+            Sequence s = world.Tweens.Sequence();
+            s.Append(obj.Transform.MoveTo(top, 0.18f).SetEase(Ease.OutQuad));
+            s.Append(obj.Transform.MoveTo(bottom, 0.4f).SetEase(Ease.InQuad));
+            s.Join(obj.Transform.ScaleTo(0f, 0.4f).SetEase(Ease.InQuad));
+            s.SetTarget(obj);
+            SceneObject.Destroy(obj, 0.6f);
+        }
+    }
+
     /// <summary>The clear's puff: a warm glow that swells and fades, with sparkles.</summary>
     public static void Puff(World world, Vector2 at)
     {
@@ -61,7 +89,7 @@ public static class BoardEffects
     }
 
     /// <summary>A word that pops up over a point and floats away (combo, praise).</summary>
-    public static void Word(World world, Vector2 at, string text, Color color, float height = 0.34f)
+    public static SceneObject Word(World world, Vector2 at, string text, Color color, float height = 0.34f)
     {
         var holder = world.Scenes.Active.CreateObject("Word");
         holder.Transform.Position = at;
@@ -75,6 +103,7 @@ public static class BoardEffects
         s.Join(world.Tweens.To(() => label.Color, c => label.Color = c, label.Color.WithAlpha(0), 0.45f));
         s.SetTarget(holder);
         SceneObject.Destroy(holder, 1.3f);
+        return holder;
     }
 
     /// <summary>Bits of steel falling from a chain that lost a link.</summary>

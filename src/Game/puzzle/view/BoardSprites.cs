@@ -55,6 +55,13 @@ public static class BoardSprites
         return sprite == null || sprite.IsPlaceholder ? null : sprite;
     }
 
+    /// <summary>A shelf's top decoration picture by name, or null when there is none (headless, or the atlas lacks it).</summary>
+    public static Sprite? Decoration(string name)
+    {
+        Sprite? sprite = Library?.GetSprite(BoxView.DecorationAtlas, name);
+        return sprite == null || sprite.IsPlaceholder ? null : sprite;
+    }
+
     /// <summary>`AssetsManager::LoadSingleSprite`: the sprite of a bundle path such as "texture/goodicon_wenhao".</summary>
     public static Sprite Single(string fileName, string filePath)
     {

@@ -46,6 +46,12 @@ public static class BoardStyle
 
     // ---- drawing orders ----
     public const int OrderWallPanel = -20;
+    /// <summary>Goods of the layer behind the front row are drawn this much smaller, so the front row reads at a glance.</summary>
+    public const float LayerGoodScale = 0.8f;
+
+    /// <summary>Ice shards of a frozen good.</summary>
+    public static readonly Color Ice = Color.Hex("#BFE6FF");
+
     public const int OrderShelfShadow = -2;
     public const int OrderShelf = 0;
     public const int OrderLayerIcon = 2;

@@ -5,6 +5,7 @@ using Quillamar.Engine.Rendering;
 using Quillamar.Engine.Scene;
 using Quillamar.Engine.Tweening;
 using Quillamar.Engine.UI;
+using Quillamar.Game.Framework;
 
 namespace Quillamar.Game.Puzzle;
 
@@ -27,6 +28,14 @@ public sealed class BoxView : Component, IBoxGeometry
     public Transform effectPos { get; private set; } = null!;
 
     public Transform LayersRoot { get; private set; } = null!;
+
+    /// <summary>The top decorations, each optional; <see cref="SetLevelData"/> shows the one of the shelf's column.</summary>
+    public SceneObject? topLeft, topCenter, topRight;
+
+    /// <summary>The shelf's title picture, one sprite per UI language (the sale shelf's tag).</summary>
+    public ChangeSprite2? titleLanguage;
+
+    public const string DecorationAtlas = "ShelfDecor";
 
     public GoodsADLockView? LockView { get; private set; }
 
@@ -101,8 +110,12 @@ public sealed class BoxView : Component, IBoxGeometry
         {
             case BoxTypes.Sale:
                 AddSprite(Object, "Awning", art.SaleAwning, new Vector2(0, roof - 0.07f), BoardStyle.OrderSign).Transform.LocalScale = new Vector2(0.99f, 0.62f);
-                AddSprite(Object, "SaleTag", art.SaleTag, new Vector2(size.X / 2f - 0.1f, roof - 0.16f), BoardStyle.OrderSign + 1)
-                    .Transform.LocalScale = new Vector2(1.6f);
+                var tag = AddSprite(Object, "SaleTag", art.SaleTag, new Vector2(size.X / 2f - 0.1f, roof - 0.16f), BoardStyle.OrderSign + 1);
+                tag.Transform.LocalScale = new Vector2(1.6f);
+                titleLanguage = tag.Object.AddComponent<ChangeSprite2>();
+                titleLanguage.sprite = tag;
+                // the tag is drawn without words, so every language shows the same picture until translated ones exist
+                titleLanguage.SpriteArray = Enumerable.Repeat(art.SaleTag, (int)Language.Max - 1).ToList();
                 break;
             case BoxTypes.Drop:
                 AddSprite(Object, "Sign", art.ArrowDown, new Vector2(0, roof - 0.115f), BoardStyle.OrderSign + 1).Transform.LocalScale = new Vector2(0.56f);
@@ -133,6 +146,11 @@ public sealed class BoxView : Component, IBoxGeometry
             AddSprite(Object, "Sign", arrow, new Vector2(x, roof - 0.115f), BoardStyle.OrderSign + 2).Transform.LocalScale = new Vector2(0.56f);
         }
 
+        bool signInMiddle = type is BoxTypes.Sale or BoxTypes.Drop or BoxTypes.Stack || arrow != null && type < BoxTypes.Closing;
+        bool signOnRight = type == BoxTypes.Sale || arrow != null && type >= BoxTypes.Closing;
+        AddDecorations(size, roof, signInMiddle, signOnRight);
+        titleLanguage?.ChangeImageToIndex((int)LanguageManager.language - 1);
+
         // the cover that closes the shelf for good: a door sliding down or a shutter rolling down
         if (type is >= BoxTypes.Door and <= BoxTypes.DoorDown or >= BoxTypes.Closing and <= BoxTypes.ClosingDown)
         {
@@ -142,9 +160,32 @@ public sealed class BoxView : Component, IBoxGeometry
         }
     }
 
-    /// <summary>The parts that depend on the level record: the stack's counter and the hit area.</summary>
+    /// <summary>Small pictures on the roof board: at its outer corners, and in its middle where no sign stands.</summary>
+    private void AddDecorations(Vector2 size, float roof, bool centreTaken, bool rightTaken)
+    {
+        if (BoardSprites.Decoration("TopLeft") is { } left)
+            topLeft = Decoration("TopLeft", left, new Vector2(-size.X / 2f + 0.16f, roof - 0.115f));
+        if (!centreTaken && BoardSprites.Decoration("TopCenter") is { } centre)
+            topCenter = Decoration("TopCenter", centre, new Vector2(0, roof - 0.115f));
+        if (!rightTaken && BoardSprites.Decoration("TopRight") is { } right)
+            topRight = Decoration("TopRight", right, new Vector2(size.X / 2f - 0.16f, roof - 0.115f));
+    }
+
+    private SceneObject Decoration(string name, Sprite sprite, Vector2 at)
+    {
+        var sr = AddSprite(Object, name, sprite, at, BoardStyle.OrderSign);
+        sr.Transform.LocalScale = new Vector2(BoardSprites.FitScale(sprite, 0.2f));
+        sr.Object.SetActive(false);
+        return sr.Object;
+    }
+
+    /// <summary>The parts that depend on the level record: the top decoration, the stack's counter and the hit area.</summary>
     public void SetLevelData(ShelfArt art)
     {
+        var shown = TopDecorations.For(Model.GridX);
+        topLeft?.SetActive(shown == TopDecoration.Left);
+        topCenter?.SetActive(shown == TopDecoration.Center);
+        topRight?.SetActive(shown == TopDecoration.Right);
         if (Model.BoxType == BoxTypes.Stack)
         {
             int n = Model.boxData.layers.Count;

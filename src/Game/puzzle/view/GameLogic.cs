@@ -337,7 +337,7 @@ public sealed partial class GameLogic : Component, IBoardPresenter
         EventSystem.SendMessage("HideLoading", EventSystem.EmptyArgs);
         PendingNeighbours.AutoLoadAd();
         OnUpdateRootPos(EventSystem.EmptyArgs);
-        DelayCall.Instance?.Delay(5f, static () => PendingNeighbours.PreDownloadHelpScene());
+        DelayCall.Instance?.Delay(5f, static () => AssetsManager.Instance?.PreDownloadHelpScene());
 
         // 9. goods counts
         BoardBuilder.CountGoods(Rules);
@@ -622,10 +622,15 @@ public sealed partial class GameLogic : Component, IBoardPresenter
         }
     }
 
+    /// <summary>The combo pictures by the combo row's picture number (1 first); the count itself is the level view's meter.</summary>
+    public static readonly string[] ComboPictures = ["Great!", "Super!", "Awesome!", "Amazing!", "Fantastic!"];
+
     void IBoardPresenter.ComboShown(Box box, ComboVo row)
     {
         if (ViewOf(box) is not { } shelf) return;
-        BoardEffects.Word(World, shelf.effectPos.Position + new Vector2(0, 0.3f), "Combo x" + row.Id.ToString(CultureInfo.InvariantCulture), BoardStyle.Star);
+        string word = ComboPictures[Math.Clamp(row.SpriteIndex - 1, 0, ComboPictures.Length - 1)];
+        var picture = BoardEffects.Word(World, shelf.effectPos.Position + new Vector2(0, 0.3f), word, BoardStyle.Star);
+        picture.AddComponent<EffectHide>();
     }
 
     void IBoardPresenter.LockReduced(GoodsADLock goodsLock, int left)
@@ -692,6 +697,11 @@ public sealed partial class GameLogic : Component, IBoardPresenter
     {
         if (ViewOf(box) is not { } view) return;
         view.SetTargetPos(new Vector2(view.Transform.LocalPosition.X, targetLocalY));
+    }
+
+    void IBoardPresenter.IceShattered(GoodItem good)
+    {
+        if (ViewOf(good) is { } view && view.IsAlive) BoardEffects.IceShards(World, view.Transform.Position + new Vector2(0, 0.7f * BoardStyle.GoodSize));
     }
 
     void IBoardPresenter.GoodRemoved(GoodItem good)

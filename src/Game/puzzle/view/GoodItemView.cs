@@ -225,9 +225,11 @@ public sealed class GoodItemView : Component
             iconNoMove.Color = ColorUtil.goodGrey0;
             shadow1.Visible = false;
             shadow2.Visible = false;
+            root.LocalScale = new Vector2(BoardStyle.LayerGoodScale);
             return;
         }
         SetOrders(BoardStyle.OrderFrontIcon);
+        if (root.LocalScale.X < 1f) root.ScaleTo(1f, 0.4f).SetEase(Ease.OutQuad);
         FadeTo(icon, Color.White, 0.4f);
         FadeTo(saleIcon, Color.White, 0.4f);
         FadeTo(iconNoMove, Color.White, 0.4f);
@@ -241,6 +243,7 @@ public sealed class GoodItemView : Component
         KillColorTweens();
         SetOrders(BoardStyle.OrderLayerIcon);
         shadow1.Visible = shadow2.Visible = false;
+        root.LocalScale = new Vector2(BoardStyle.LayerGoodScale);
         icon.Color = saleIcon.Color = ColorUtil.goodGrey0;
         iconNoMove.Color = ColorUtil.goodGrey0;
         FadeTo(icon, ColorUtil.goodGrey, seconds);

@@ -115,7 +115,7 @@ public sealed class RemoteConfigTests : BackendFixture
         InitAndWait();
 
         Assert.Equal(60, GameData.InterstitialAdCoolingTime);
-        Assert.True(Logs.Contains("Remote Config int 配置越界：InterstitialAdCoolingTime=-5, 允许范围=0~86400"));
+        Assert.True(Logs.Contains("Remote Config int value is out of range: InterstitialAdCoolingTime=-5, allowed 0~86400"));
     }
 
     /// <summary>A value sent for one key, and what the game then uses; the other switches keep their defaults.</summary>
@@ -192,11 +192,11 @@ public sealed class RemoteConfigTests : BackendFixture
     }
 
     [Theory]
-    [InlineData("0.3, 0.2, 0.4, 0.5, 0.6", null, "严格递增")]
-    [InlineData("0, 0.2, 0.4, 0.5, 0.6", null, "必须大于 0：top50Threshold=0")]
-    [InlineData("0.1, 0.2, \"NaN\", 0.5, 0.6", null, "阈值读取失败")]
-    [InlineData("0.1, 0.2, -0.3, 0.5, 0.6", null, "阈值读取失败")]
-    [InlineData("0.1, 0.2, 0.3, 0.5, 1e300", null, "阈值读取失败")]
+    [InlineData("0.3, 0.2, 0.4, 0.5, 0.6", null, "must rise strictly")]
+    [InlineData("0, 0.2, 0.4, 0.5, 0.6", null, "must be above 0: top50Threshold=0")]
+    [InlineData("0.1, 0.2, \"NaN\", 0.5, 0.6", null, "could not be read")]
+    [InlineData("0.1, 0.2, -0.3, 0.5, 0.6", null, "could not be read")]
+    [InlineData("0.1, 0.2, 0.3, 0.5, 1e300", null, "could not be read")]
     [InlineData("0.1, 0.2, 0.3, 0.4, 0.5", "0.1, 0.2, 0.3, 0.4, 0.5", null)]
     public void Thresholds_are_taken_only_all_five_positive_and_strictly_increasing(string sent, string? taken, string? warning)
     {
@@ -221,7 +221,7 @@ public sealed class RemoteConfigTests : BackendFixture
         InitAndWait();
 
         Assert.Equal(FireBaseManager.DefaultAdsLTVThreshold, Manager.AdsLTVThreshold);
-        Assert.True(Logs.Contains("严格递增"));
+        Assert.True(Logs.Contains("must rise strictly"));
     }
 
     [Theory]
@@ -319,7 +319,7 @@ public sealed class RemoteConfigTests : BackendFixture
     [InlineData(LocalServiceFault.Fail, LocalServiceFault.None, "Remote Config fetch failed.", 60)]
     [InlineData(LocalServiceFault.None, LocalServiceFault.Cancel, "Remote Config activate canceled.", 60)]
     [InlineData(LocalServiceFault.None, LocalServiceFault.Fail, "Remote Config activate failed.", 60)]
-    [InlineData(LocalServiceFault.None, LocalServiceFault.ThrowOnStart, "启动 Remote Config 激活失败：", 60)]
+    [InlineData(LocalServiceFault.None, LocalServiceFault.ThrowOnStart, "Remote Config activation could not start: ", 60)]
     [InlineData(LocalServiceFault.None, LocalServiceFault.None, null, 30)]
     public void Whatever_becomes_of_fetch_and_activation_the_values_are_applied(
         LocalServiceFault fetch, LocalServiceFault activate, string? warning, int coolDown)
@@ -349,7 +349,7 @@ public sealed class RemoteConfigTests : BackendFixture
         Assert.Equal(30, GameData.InterstitialAdCoolingTime);
         // no default and no server value: the switch keeps what it had
         Assert.False(GameData.AsynLoad);
-        Assert.True(Logs.Contains("Remote Config 缺少配置且没有默认值：AsynLoad"));
+        Assert.True(Logs.Contains("Remote Config has no value and no default for AsynLoad"));
         Assert.Contains(Logs.Errors, e => e.Contains("defaults could not be installed"));
     }
 
@@ -362,7 +362,7 @@ public sealed class RemoteConfigTests : BackendFixture
 
         InitAndWait();
 
-        Assert.True(Logs.Contains("应用 Remote Config 配置失败：price groups broken"));
+        Assert.True(Logs.Contains("Remote Config values could not be applied: price groups broken"));
         // the appliers after the failing one are skipped
         Assert.Null(Manager.PendingIsRussia);
         Assert.False(LocalData.IsRussia);
@@ -398,7 +398,7 @@ public sealed class RemoteConfigTests : BackendFixture
 
         Assert.Equal(accepted, read);
         Assert.Equal(value, result);
-        Assert.Equal(!accepted, Logs.Contains("Remote Config bool 配置异常：NoPopUpPages, "));
+        Assert.Equal(!accepted, Logs.Contains("Remote Config bool value is invalid: NoPopUpPages, "));
     }
 
     [Fact]
@@ -409,9 +409,9 @@ public sealed class RemoteConfigTests : BackendFixture
         Assert.False(FireBaseManager.TryGetBool(_service, "IsRussia", out _, remoteOnly: true));
         Assert.True(FireBaseManager.TryGetBool(_service, "IsRussia", out var fromDefault, remoteOnly: false));
         Assert.True(fromDefault);
-        Assert.False(Logs.Contains("缺少配置"));
+        Assert.False(Logs.Contains("has no value and no default"));
 
         Assert.False(FireBaseManager.TryGetBool(_service, "IsRussia_CDN", out _, remoteOnly: true));
-        Assert.Contains(Logs.Lines, l => l.Level == LogLevel.Warning && l.Message == "Remote Config 缺少配置且没有默认值：IsRussia_CDN");
+        Assert.Contains(Logs.Lines, l => l.Level == LogLevel.Warning && l.Message == "Remote Config has no value and no default for IsRussia_CDN");
     }
 }

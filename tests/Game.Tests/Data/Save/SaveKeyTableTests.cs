@@ -121,7 +121,7 @@ public sealed class SaveKeyTableTests : SaveFixture
             property.SetValue(null, value);
         }
 
-        Assert.DoesNotContain(Logs.Errors, e => e.Contains("远程数据类型未注册", StringComparison.Ordinal));
+        Assert.DoesNotContain(Logs.Errors, e => e.Contains(RemoteData.UnregisteredKeyLog, StringComparison.Ordinal));
         foreach (var (key, entry) in RemoteData.dataSaveInfos)
         {
             object? stored = Prefs.Values.GetValueOrDefault(key);
@@ -145,6 +145,6 @@ public sealed class SaveKeyTableTests : SaveFixture
         Assert.Equal(1, Prefs.GetInt("SpinFirstOpen"));
         Assert.Equal(77, RemoteData.GetData("GoldCoin"));
         Assert.Equal("", RemoteData.GetData("SpinFirstOpen"));
-        Assert.Equal(["远程数据类型未注册:NoSuchKey"], Logs.Errors);
+        Assert.Equal([RemoteData.UnregisteredKeyLog + "NoSuchKey"], Logs.Errors);
     }
 }

@@ -76,6 +76,9 @@ public sealed class ShuffleTests : BoardFixture
         board.Settle();
 
         Assert.Equal(before, Counts(board));
+        // the frozen front good's ice breaks with its sound, once
+        Assert.Equal(["ice " + B], board.Seen.Events.Where(e => e.StartsWith("ice ", StringComparison.Ordinal)));
+        Assert.Single(board.Seen.Sounds, "Ice_Shatter");
         IEnumerable<GoodItem> front = board.Rules.boxs.SelectMany(b => b.FrontGoodsMap).OfType<GoodItem>();
         Assert.All(front, g => Assert.True(!g.isWenHao && g.canMove && !g.isHideBox));
         int nextLayerGoods = board[0].Layers[0].GoodCount();

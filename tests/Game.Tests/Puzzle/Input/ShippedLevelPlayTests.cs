@@ -55,7 +55,7 @@ public sealed class ShippedLevelPlayTests : IDisposable
     }
 
     /// <summary>The save data's cloud registry is not bound in tests.</summary>
-    private const string UnregisteredSaveKey = "远程数据类型未注册";
+    private const string UnregisteredSaveKey = RemoteData.UnregisteredKeyLog;
 
     private Vector2 Point(int box, int slot) => _b.Screen(_b.Rules.boxs[box].slots[slot].WorldPosition + new Vector2(0, BoardStyle.GoodSize / 2));
 

@@ -68,5 +68,7 @@ internal sealed class RecordingPresenter : IBoardPresenter
 
     public void PlaySound(string name) => Sounds.Add(name);
 
+    public void IceShattered(GoodItem good) => Events.Add("ice " + good.goodId);
+
     public void Praise(Box? box, int idleIndex, string sound, float offsetDown) => Events.Add("praise " + sound);
 }

@@ -1,0 +1,24 @@
+namespace Quillamar.Game.Framework;
+
+/// <summary>
+/// What a native test ad of one unit reports: its three mediation values (texts as the plug-in gives them; null
+/// leaves a value missing) and the paid value of each impression.
+/// </summary>
+public sealed class TestNativeUnit
+{
+    /// <summary>"ad_value_string": one impression's revenue as text.</summary>
+    public string? MediationValue;
+
+    /// <summary>"ad_value_currency".</summary>
+    public string? MediationCurrency;
+
+    /// <summary>"ad_value_precision", such as "ESTIMATED".</summary>
+    public string? MediationPrecision;
+
+    /// <summary>The paid value's precision: 0 unknown, 1 estimated, 2 publisher provided, 3 precise.</summary>
+    public int PaidPrecision = 1;
+
+    public long PaidMicros;
+
+    public string PaidCurrency = "USD";
+}

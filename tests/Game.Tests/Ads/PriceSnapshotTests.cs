@@ -1,0 +1,71 @@
+using Quillamar.Game.Ads;
+using Quillamar.Game.Tests.Framework;
+
+namespace Quillamar.Game.Tests.Ads;
+
+public sealed class PriceSnapshotTests : FrameworkFixture
+{
+    [Theory]
+    [InlineData("0.0125", "USD", "ESTIMATED", 12.5f)]
+    [InlineData("0.0125", "usd", "precise", 12.5f)]
+    [InlineData(" 2.5e-3 ", "USD", "ESTIMATED", 2.5f)]
+    [InlineData("0.0125", "EUR", "ESTIMATED", 0f)]
+    [InlineData("0.0125", "USD", "unknown", 0f)]
+    [InlineData("0.0125", "USD", " ", 0f)]
+    [InlineData("0.0125", null, "ESTIMATED", 0f)]
+    [InlineData("", "USD", "ESTIMATED", 0f)]
+    [InlineData("0", "USD", "ESTIMATED", 0f)]
+    [InlineData("-1", "USD", "ESTIMATED", 0f)]
+    [InlineData("NaN", "USD", "ESTIMATED", 0f)]
+    [InlineData("Infinity", "USD", "ESTIMATED", 0f)]
+    [InlineData("1,5", "USD", "ESTIMATED", 0f)]
+    [InlineData("1e36", "USD", "ESTIMATED", 0f)]
+    public void A_load_price_is_known_only_for_a_positive_dollar_value_of_a_known_precision(string? raw, string? currency, string? precision, float ecpm)
+    {
+        var price = ILarPriceUtility.FromValues(raw, currency, precision, "native_load");
+
+        Assert.Equal(ecpm > 0, price.IsValid);
+        Assert.Equal(ecpm, price.Ecpm);
+        Assert.Equal("native_load", price.Source);
+        Assert.Equal(price.IsValid ? raw : "", price.RawValue);
+    }
+
+    [Theory]
+    [InlineData(25_000, "USD", true)]
+    [InlineData(25_000, "Usd", true)]
+    [InlineData(25_000, "EUR", false)]
+    [InlineData(0, "USD", false)]
+    public void A_paid_price_is_its_micros_over_a_thousand_in_dollars_only(long micros, string currency, bool valid)
+    {
+        var price = ILarPriceUtility.FromPaid(micros, currency);
+
+        Assert.Equal(valid ? new ILarPriceSnapshot(true, 25f, currency, "PAID", "paid", "25000") : ILarPriceSnapshot.Invalid("paid"), price);
+    }
+
+    [Fact]
+    public void A_native_price_asks_the_three_keys_in_order_and_a_failing_provider_gives_the_unknown_price_with_a_warning()
+    {
+        var asked = new List<string>();
+        var price = ILarPriceUtility.FromNative(key =>
+        {
+            asked.Add(key);
+            return key == "ad_value_string" ? "0.02" : key == "ad_value_currency" ? "USD" : "ESTIMATED";
+        });
+
+        Assert.Equal(["ad_value_string", "ad_value_currency", "ad_value_precision"], asked);
+        Assert.Equal(20f, price.Ecpm);
+        Assert.Equal(ILarPriceSnapshot.Invalid("native_load"), ILarPriceUtility.FromNative(null));
+        Assert.Equal(ILarPriceSnapshot.Invalid("native_load"), ILarPriceUtility.FromNative(_ => throw new InvalidOperationException("plug-in gone")));
+        Assert.Contains(Logs.Lines, l => l.Message == "[iLar] Read native load price failed: plug-in gone");
+    }
+
+    [Fact]
+    public void The_load_price_wins_when_known()
+    {
+        var load = ILarPriceUtility.FromValues("0.01", "USD", "ESTIMATED", "native_load");
+        var paid = ILarPriceUtility.FromPaid(5_000, "USD");
+
+        Assert.Equal(load, ILarPriceUtility.ResolveLoadOrPaid(load, paid));
+        Assert.Equal(paid, ILarPriceUtility.ResolveLoadOrPaid(ILarPriceSnapshot.Invalid("native_load"), paid));
+    }
+}
