@@ -33,7 +33,7 @@ public sealed class BoardCamera : Component
         if (board?.Rules is { boxs.Count: > 0 })
         {
             Bounds2D extent = MeasureBoard(board);
-            RectF free = BoardFrame.FreeArea(Camera.ScreenWidth, Camera.ScreenHeight);
+            RectF free = BoardFrame.FreeArea(Camera.ScreenWidth, Camera.ScreenHeight, World);
             if (!_fitted || Camera.ScreenWidth != _screenW || Camera.ScreenHeight != _screenH || !Near(free, _free) || !Near(extent, _board))
             {
                 _fitted = true;

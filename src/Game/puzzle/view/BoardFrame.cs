@@ -41,11 +41,16 @@ public static class BoardFrame
         if (ReferenceEquals(Area, area)) Area = null;
     }
 
-    /// <summary>The free area of a screen of the size given: the reporting view's, or the fallback fractions.</summary>
-    public static RectF FreeArea(int screenW, int screenH)
+    /// <summary>
+    /// The free area of a screen of the size given: the reporting view's (when it belongs to <paramref name="world"/>,
+    /// if one is given), or the fallback fractions.
+    /// </summary>
+    public static RectF FreeArea(int screenW, int screenH, World? world = null)
     {
         float side = screenW * SideMargin;
-        if (Area?.FreeScreenArea() is { Width: > 0, Height: > 0 } reported)
+        IBoardScreenArea? area = Area;
+        if (world != null && area is Component { IsAlive: var alive } c && (!alive || c.World != world)) area = null;
+        if (area?.FreeScreenArea() is { Width: > 0, Height: > 0 } reported)
         {
             float x = Math.Max(side, reported.X), xMax = Math.Min(screenW - side, reported.XMax);
             return new RectF(x, reported.Y, Math.Max(1, xMax - x), reported.Height);
