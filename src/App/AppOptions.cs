@@ -36,9 +36,12 @@ public sealed class AppOptions
     /// <summary>Runs the start-up until home is drawn, prints how long that took from the process start, and ends.</summary>
     public bool UntilHome { get; private set; }
 
+    /// <summary>The seed of the game's shared random source for an autoplay run; null draws one.</summary>
+    public int? Seed { get; private set; }
+
     public const string Usage =
         "usage: Quillamar [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--size WxH] [--scene NAME] [--page NAME] [--device NAME] [--level N] [--fps N] [--msaa on|off] [--until-home]\n"
-        + "       Quillamar --autoplay [--levels A-B] [--headless] [--shots DIR] [--data-dir DIR] [--crash-after-moves N] [--crash-at N|WINDOW[#K]+N]";
+        + "       Quillamar --autoplay [--levels A-B] [--headless] [--shots DIR] [--data-dir DIR] [--seed N] [--crash-after-moves N] [--crash-at N|WINDOW[#K]+N]";
 
     /// <summary>The largest window or picture side taken.</summary>
     public const int MaxSide = 8192;
@@ -98,6 +101,11 @@ public sealed class AppOptions
                     o.Msaa = Next();
                     if (o.Msaa is not ("on" or "off")) { error = "--msaa needs on or off"; return null; }
                     break;
+                case "--seed":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
+                    { error = "--seed needs a number from 0 up"; return null; }
+                    o.Seed = seed;
+                    break;
                 case "--crash-at":
                     o.CrashAt = Next();
                     if (Quillamar.App.Autoplay.CrashPoint.Parse(o.CrashAt) == null)
@@ -119,7 +127,8 @@ public sealed class AppOptions
             }
         }
         if (o.Screenshot == "" || o.DataDir == "" || o.ShotsDir == "") { error = "--screenshot, --data-dir and --shots need a path"; return null; }
-        if (!o.Autoplay && (o.ShotsDir != null || o.CrashAfterMoves != null || o.CrashAt != null)) { error = "--shots, --crash-after-moves and --crash-at go with --autoplay"; return null; }
+        if (!o.Autoplay && (o.ShotsDir != null || o.CrashAfterMoves != null || o.CrashAt != null || o.Seed != null))
+        { error = "--shots, --seed, --crash-after-moves and --crash-at go with --autoplay"; return null; }
         if (o.UntilHome && (o.Autoplay || o.Scene != null)) { error = "--until-home times the start-up: not with --autoplay or --scene"; return null; }
         if (o.Autoplay && (o.Scene != null || o.Level != null)) { error = "--autoplay plays the road itself: use --levels, not --scene or --level"; return null; }
         return o;

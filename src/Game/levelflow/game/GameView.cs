@@ -11,6 +11,7 @@ using Quillamar.Engine.UI;
 using Quillamar.Game.Data;
 using Quillamar.Game.Data.Config;
 using Quillamar.Game.Framework;
+using Quillamar.Game.Puzzle;
 
 namespace Quillamar.Game.LevelFlow;
 
@@ -20,7 +21,7 @@ namespace Quillamar.Game.LevelFlow;
 /// praise banners and the duel counter. It owns the level clock (<see cref="LevelClock"/>) and hands an expired level
 /// to the no-time offer.
 /// </summary>
-public sealed class GameView : BaseView
+public sealed class GameView : BaseView, IBoardScreenArea
 {
     public const string Key = UIManager.GameViewKey;
     public const string NoTimeViewKey = "NoTimeView";
@@ -62,6 +63,8 @@ public sealed class GameView : BaseView
     public SceneObject hardIcon = null!;
     public TextEx noMatchTxt = null!;
     public SceneObject bottom = null!;
+    public SceneObject topBar = null!;
+    public SceneObject comboBar = null!;
     public Image comboProgress = null!;
     public SceneObject comboObj = null!;
     public TextEx comboWord = null!;
@@ -126,6 +129,7 @@ public sealed class GameView : BaseView
     protected override void OnShown()
     {
         base.OnShown();
+        BoardFrame.Area = this;
         showItemTip = true;
         frezonTimeEffect2.SetActive(false);
         noTimeWarning.SetActive(false);
@@ -158,6 +162,15 @@ public sealed class GameView : BaseView
     {
         base.OnHidden();
         foreach (var (name, handler) in _handlers) EventSystem.RemoveMessage(name, handler);
+        BoardFrame.Release(this);
+    }
+
+    /// <summary>The board's room: under the top bar and the combo meter, over the booster bar.</summary>
+    public RectF? FreeScreenArea()
+    {
+        if (!IsAlive) return null;
+        UiSystem ui = UiSystem.Of(World);
+        return BoardFrame.Between([topBar, comboBar], bottom, ui.ScreenWidth, ui.ScreenHeight);
     }
 
     protected override void OnFrame()
