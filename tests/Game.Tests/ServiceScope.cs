@@ -16,6 +16,7 @@ public abstract class ServiceScope : IDisposable
         Neighbours.Reset();
         BackendServices.Reset();
         AssetServices.Reset();
+        Quillamar.Game.Economy.StoreServices.Reset();
         SignInServices.Reset();
         GoogleSign.Reset();
         AppleSign.s_LoginCompletedCallback = null;

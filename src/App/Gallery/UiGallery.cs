@@ -127,6 +127,11 @@ public static class UiGallery
                 AdsPage.Build(scene, page!);
                 return;
             }
+            if (EconomyPage.Shows(page))
+            {
+                EconomyPage.Build(scene, page!);
+                return;
+            }
             if (page != null) Log.Warning($"the gallery has no page {page}; showing the canvas elements");
             BuildWorld(scene, kit);
             BuildScreen(scene, kit);

@@ -12,8 +12,9 @@ public static class EconomyServices
     public static Func<bool> IsRewardAdLoaded { get; set; } = FrontIsRewardAdLoaded;
 
     /// <summary>
-    /// Shows a rewarded ad for a placement, with the placement's click, start, finish and no-ad events; true when a
-    /// show started. The callback runs once, true only when the reward was earned.
+    /// Shows a rewarded ad for a placement, with the placement's click, start, finish and no-ad events (an empty
+    /// placement logs none of them); true when a show started. The callback runs once, true only when the reward was
+    /// earned.
     /// </summary>
     public static Func<string, Action<bool>, bool> ShowRewardAd { get; set; } = FrontShowRewardAd;
 
@@ -32,7 +33,7 @@ public static class EconomyServices
     private static bool FrontShowRewardAd(string placement, Action<bool> adComplete)
     {
         var front = AdsManager.Instance;
-        if (front != null) return front.ShowPlacementRewardAd(placement, adComplete);
+        if (front != null) return placement.Length == 0 ? front.ShowRewardAd(adComplete) : front.ShowPlacementRewardAd(placement, adComplete);
         adComplete(false);
         return false;
     }

@@ -20,5 +20,10 @@ public static class EconomyTemplates
         ContentTipTemplates.Register(templates);
         GiftBoxTemplates.Register(templates);
         DoubleAwardEffect.Register(templates);
+        ShopView.RegisterTemplate(templates);
+        BuyLivesView.RegisterTemplate(templates);
+        DeleteAdView.RegisterTemplate(templates);
+        RemoveADBtn.RegisterTemplate(templates);
+        BackRewardView.RegisterTemplate(templates);
     }
 }

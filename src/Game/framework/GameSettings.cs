@@ -27,6 +27,12 @@ public sealed class GameSettings
     /// <summary>Seconds a realtime call may wait for its answer before it fails.</summary>
     public float DatabaseTimeoutSeconds = 15f;
 
+    /// <summary>
+    /// Multisampling of the window: "auto" (on for a graphics card, off for a software renderer, where it about doubles
+    /// the frame), "on" or "off". The program's --msaa option overrides it.
+    /// </summary>
+    public string WindowMsaa = "auto";
+
     /// <summary>The built-in resource that holds the deployment settings.</summary>
     public const string ResourcePath = "settings";
 
@@ -62,6 +68,29 @@ public sealed class GameSettings
 
     /// <summary>Currency code the test ads report their paid values in.</summary>
     public string TestAdCurrency = "USD";
+
+    // ---- the local test store (used while no store client is bound) ----
+
+    /// <summary>Seconds from a test-store request (set-up, connection, fetch, payment, confirmation) to its answer.</summary>
+    public float TestStoreLatencySeconds = 0.5f;
+
+    /// <summary>A step of the test store's start that fails: "setup", "connect" or "fetch"; empty for none.</summary>
+    public string TestStoreFailure = "";
+
+    /// <summary>Store product ids (comma-separated) the test store does not return when asked for the products.</summary>
+    public string TestStoreMissingProducts = "";
+
+    /// <summary>Store product ids (comma-separated) the test store returns as not available to buy.</summary>
+    public string TestStoreUnavailableProducts = "";
+
+    /// <summary>What a confirmed test purchase does: empty to pay, "fail" (declined), "defer" (paid later) or "disconnect".</summary>
+    public string TestStorePurchaseOutcome = "";
+
+    /// <summary>What a test-store confirmation does: empty to confirm, "fail" (the store refuses it) or "throw".</summary>
+    public string TestStoreConfirmOutcome = "";
+
+    /// <summary>Seconds until a deferred test payment completes.</summary>
+    public float TestStoreDeferredPaySeconds = 10f;
 
     /// <summary>Style entry of <see cref="TestAdNativeUnits"/> for rewarded-style native units without an entry of their own.</summary>
     public const string TestNativeRewardedKey = "rewarded";

@@ -33,8 +33,6 @@ public static class HomeSceneEntry
         templates.Register(MainView.CoinTokenPath, BuildCoinToken);
         templates.Register(MainView.StarTokenPath, BuildStarToken);
         StarBorn.RegisterTemplate(templates);
-        ShopView.RegisterTemplate(templates);
-        BuyLivesView.RegisterTemplate(templates);
         PersonalDataView.RegisterTemplate(templates);
         SettingView.RegisterTemplate(templates);
         SpinView.RegisterTemplate(templates);

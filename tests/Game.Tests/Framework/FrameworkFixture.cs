@@ -18,6 +18,9 @@ public abstract class FrameworkFixture : IDisposable
         DelayCall.Reset();
         // ad stand-ins resolved by an earlier test would answer late from their worker thread into this world
         AdServices.Reset();
+        // so would the local test store started by an earlier launch
+        Quillamar.Game.Economy.StoreServices.Reset();
+        Quillamar.Game.Economy.PayManager.ResetInstance();
         // a table binding left by an earlier test (the difficulty of a level, say) would change what this one reads
         DataServices.Reset();
         World = new World(new ManualClock(Step));

@@ -9,7 +9,8 @@ namespace Quillamar.Game.Tests.Home;
 
 /// <summary>
 /// The home view on a 1080 × 1920 screen over the shipped content and English texts: a player's save in memory, the
-/// view manager with the stock views and the home's templates, a fake level-start window, and recorded analytics.
+/// view manager with the stock views, the home's and the economy's templates, a fake level-start window, and recorded
+/// analytics.
 /// </summary>
 public abstract class HomeViewFixture : ShippedAssetsFixture
 {
@@ -25,6 +26,7 @@ public abstract class HomeViewFixture : ShippedAssetsFixture
         DataServices.ParameterValue = id => Parameters.GetValueOrDefault(id);
         ViewTemplates.RegisterAll(World);
         HomeSceneEntry.RegisterTemplates(World.Templates);
+        Quillamar.Game.Economy.EconomyTemplates.RegisterAll(World);
         foreach (var key in new[] { "StartGameView", "MiniLevelView", "LevelEditorView", MainView.UnLockNewGoodsViewKey })
             World.Templates.Register(UIManager.TemplateFolder + key, () =>
             {
@@ -44,7 +46,7 @@ public abstract class HomeViewFixture : ShippedAssetsFixture
 
     protected RecordingAnalytics Analytics { get; } = new();
 
-    protected Dictionary<int, string> Parameters { get; } = new() { [84] = "3" };
+    protected Dictionary<int, string> Parameters { get; } = new() { [84] = "3", [26] = "300", [27] = "11001|11002", [115] = "50" };
 
     protected MainView OpenHome()
     {

@@ -219,25 +219,34 @@ public sealed class HomeViewTests : HomeViewFixture
     public void A_tab_without_its_page_closes_the_popups_and_says_so_and_the_home_tab_brings_the_home_back()
     {
         var home = OpenHome();
-        var shop = home.MainBtn.mainBottomItems[(int)MainBottomItemType.Shop];
+        var rank = home.MainBtn.mainBottomItems[(int)MainBottomItemType.Rank];
         var homeTab = home.MainBtn;
         UI.OpenView("SpinView", UIlayer.Layer3, null, openAnimation: true, blur: false, blackMask: true);
 
-        shop.Select(null);
+        rank.Select(null);
         Assert.Equal("MainView TipView", OpenKeys);
         Assert.Equal("Coming soon!", ((TipView)UI.GetView(TipView.Key)!).txtTip.text);
-        Assert.True(shop.isSelect);
+        Assert.True(rank.isSelect);
         Assert.False(homeTab.isSelect);
         RunSeconds(0.4);
-        Assert.Equal(shop.Rect().AnchoredPosition.X, homeTab.selectBg.AnchoredPosition.X, 1f);
+        Assert.Equal(rank.Rect().AnchoredPosition.X, homeTab.selectBg.AnchoredPosition.X, 1f);
 
         UI.OpenView("ShopView", UIlayer.Layer3, null, openAnimation: false, blur: false, blackMask: false);
-        shop.Select(null);
+        rank.Select(null);
         Assert.Contains("ShopView", OpenKeys);
         homeTab.Select(null);
         RunSeconds(0.4);
         Assert.Equal("MainView", OpenKeys);
         Assert.Equal(homeTab.Rect().AnchoredPosition.X, homeTab.selectBg.AnchoredPosition.X, 1f);
+
+        var shopTab = home.MainBtn.mainBottomItems[(int)MainBottomItemType.Shop];
+        shopTab.Select(null);
+        var shop = (Quillamar.Game.Economy.ShopView)UI.GetView("ShopView")!;
+        Assert.True(shop.isMainView);
+        Assert.False(shop.closeBtn.Object.ActiveSelf);
+        homeTab.Select(null);
+        RunFrames(1);
+        Assert.Equal("MainView", OpenKeys);
     }
 
     [Theory]
@@ -270,5 +279,20 @@ public sealed class HomeViewTests : HomeViewFixture
         home.MainViewBtnOut(0);
         RunSeconds(0.6);
         Assert.Equal(BaseView.AwayX, home.Transform.LocalPosition.X);
+    }
+
+    [Theory]
+    [InlineData(10, false, false)]
+    [InlineData(11, false, true)]
+    [InlineData(11, true, false)]
+    public void The_remove_ads_button_stands_at_the_top_right_from_its_level_until_the_offer_is_owned(int level, bool owned, bool shown)
+    {
+        LocalData.GameLevel = level;
+        var home = OpenHome();
+        Assert.Equal(level >= 11, home.topRightPos.Object.FindDeep("RemoveADBtn")?.ActiveSelf ?? false);
+
+        LocalData.HasRemoveAD = owned;
+        EventSystem.SendMessage("UpdateMainViewAllBtn", EventSystem.EmptyArgs);
+        Assert.Equal(shown, home.topRightPos.Object.FindDeep("RemoveADBtn")?.ActiveSelf ?? false);
     }
 }

@@ -114,6 +114,8 @@ public abstract class RoadFixture : ServiceScope
         PhoneTime.ResetInstance();
         AdsManager.ResetInstance();
         AdServices.Reset();
+        Quillamar.Game.Economy.StoreServices.Reset();
+        Quillamar.Game.Economy.PayManager.ResetInstance();
         CustomKVManager.Reset();
         Vibration.ResetInstance();
         LoginView.ResetStatics();

@@ -13,8 +13,11 @@ public sealed class AdWorkerThread : IAdWorker
     private readonly object _lock = new();
     private readonly List<(long Due, Action Work)> _queue = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly string _name;
     private Thread? _thread;
     private bool _closed;
+
+    public AdWorkerThread(string name = "ad platform") => _name = name;
 
     public void Run(Action work, double delaySeconds = 0)
     {
@@ -28,7 +31,7 @@ public sealed class AdWorkerThread : IAdWorker
             _queue.Insert(i, item);
             if (_thread == null)
             {
-                _thread = new Thread(Loop) { IsBackground = true, Name = "ad platform" };
+                _thread = new Thread(Loop) { IsBackground = true, Name = _name };
                 _thread.Start();
             }
             Monitor.Pulse(_lock);
@@ -74,7 +77,7 @@ public sealed class AdWorkerThread : IAdWorker
             }
             catch (Exception e)
             {
-                Log.Error("ad platform work failed: " + e);
+                Log.Error(_name + " work failed: " + e);
             }
         }
     }

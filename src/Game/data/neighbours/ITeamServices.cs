@@ -1,10 +1,22 @@
 namespace Quillamar.Game.Data;
 
-/// <summary>What the data layer asks of the teams.</summary>
+/// <summary>What the data layer and the lives window ask of the teams.</summary>
 public interface ITeamServices
 {
     /// <summary>Writes the player's level into the player's member entry of the saved team, when there is one.</summary>
     void UpdateMemberLevelInfo();
+
+    /// <summary>Adds a listener run when the count of teammate lives waiting (<c>GameData.LifeHelp</c>) has been loaded or changed.</summary>
+    void AddLifeHelpLoaded(Action listener) { }
+
+    void RemoveLifeHelpLoaded(Action listener) { }
+
+    /// <summary>
+    /// Takes one teammate life from the team database, in a transaction that lowers the stored count by one while it
+    /// is above 0. The callback gets true when a life was taken, false when none was left or the database failed.
+    /// Without teams nothing is taken.
+    /// </summary>
+    void TakeLife(Action<bool> taken) => taken(false);
 
     /// <summary>Starts the team feature for the player who just signed in.</summary>
     void InitUnion() { }

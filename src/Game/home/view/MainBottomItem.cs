@@ -3,14 +3,15 @@ using Quillamar.Engine.Scene;
 using Quillamar.Engine.Tweening;
 using Quillamar.Engine.UI;
 using Quillamar.Game.Data;
+using Quillamar.Game.Economy;
 using Quillamar.Game.Framework;
 
 namespace Quillamar.Game.Home;
 
 /// <summary>
 /// One tab of the home screen's bottom bar. Selecting it widens it, shows its caption, bounces its icon, moves the
-/// highlight under it and opens its page; the Home tab closes the pages. Pages not in the game yet (shop, rank, team,
-/// settings) close the other views and say so in a toast.
+/// highlight under it and opens its page; the Home tab closes the pages, the Shop tab opens the shop as a page. Pages
+/// not in the game yet (rank, team, settings) close the other views and say so in a toast.
 /// </summary>
 public sealed class MainBottomItem : Component
 {
@@ -128,6 +129,11 @@ public sealed class MainBottomItem : Component
         {
             case MainBottomItemType.Home:
                 ui?.CloseAllView(false, noClose);
+                break;
+            case MainBottomItemType.Shop:
+                ui?.CloseAllView(false, null);
+                ui?.OpenView(ShopView.Key, UIlayer.Layer2, view => (view as ShopView)?.SetMainView(true),
+                    openAnimation: false, blur: false, blackMask: false, blackMaskAlpha: false);
                 break;
             default:
                 ui?.CloseAllView(false, null);

@@ -433,7 +433,7 @@ public sealed partial class MainView : BaseView, IHasBottomBar
 
     private void HelpSceneInMain(object[] _) => CreateGuideHand();
 
-    // ---- event buttons: none of the events is in the game yet, so both columns stay empty ----
+    // ---- event buttons: of the events only the remove-ads offer is in the game yet, at the top of the right column ----
 
     private void HideBtn(object[] args)
     {
@@ -441,7 +441,26 @@ public sealed partial class MainView : BaseView, IHasBottomBar
         if (info.obj != null && !info.obj.IsDestroyed) SceneObject.Destroy(info.obj);
     }
 
-    public void UpdateAllBtn(object[] _) { }
+    /// <summary>Re-lays the event buttons: the remove-ads button stands at the top right while it is offered.</summary>
+    public void UpdateAllBtn(object[] _)
+    {
+        bool shown = RemoveADBtn.IsShown();
+        _dicIcon.TryGetValue(RemoveADBtn.Key, out var info);
+        if (!shown)
+        {
+            if (info?.obj != null && !info.obj.IsDestroyed) info.obj.SetActive(false);
+            return;
+        }
+        if (info?.obj == null || info.obj.IsDestroyed)
+        {
+            var made = AssetsManager.Instance?.LoadObject(RemoveADBtn.TemplatePath, topRightPos.Object);
+            if (made == null) return;
+            info = new IconInfo { index = 12, iconName = RemoveADBtn.Key, eMainViewBtnPos = EMainViewBtnPos.TopRight, obj = made };
+            _dicIcon[RemoveADBtn.Key] = info;
+        }
+        info.obj!.SetActive(true);
+        info.obj.Rect().AnchoredPosition = Vector2.Zero;
+    }
 
     // ---- slides ----
 
