@@ -122,6 +122,8 @@ public abstract class RoadFixture : ServiceScope
         SpriteAtlasRequests.Reset();
         StandInViews.Reset();
         Quillamar.Game.Puzzle.PendingNeighbours.Reset();
+        // a level opened with --level is a developer's: later boards would start the ad front and its consent dialog
+        GameSceneEntry.DeveloperKeys = false;
         GameData.Reset();
         // the start boosters chosen in an earlier session's level-start window would fire at this one's first level
         GameData.StartBossterItem.Clear();

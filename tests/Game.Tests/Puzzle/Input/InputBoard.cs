@@ -37,6 +37,8 @@ internal sealed class InputBoard : IDisposable
         LocalData.Reset();
         PuzzleNeighbours.Reset();
         StandInViews.Reset();
+        // a developer's level (left by an earlier test) would start the ad front, whose consent dialog holds the board
+        GameSceneEntry.DeveloperKeys = false;
         ComboCFG.items = [];
         LevelCFG.items = [];
         WorldBoardPointer.ReportedDpi = 0;
