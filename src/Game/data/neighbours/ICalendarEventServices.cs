@@ -28,4 +28,7 @@ public interface ICalendarEventServices
 
     /// <summary>The needed level count of the last coin-challenge row.</summary>
     int CoinChallengeAllLevelNum { get; }
+
+    /// <summary>The limited gift runs and its home button shows; false until that offer ships.</summary>
+    bool LimitedGiftCanShowMainBtn() => false;
 }
