@@ -29,6 +29,7 @@ public sealed class HomeEntryTests : ServiceScope
         LocalData.GameLevel = 5;
         LocalData.GameLevelLast = 5;
         LevelRewardCFG.items = [];
+        DataServices.ParameterValue = static id => id == HomeScene.BackRewardDaysParameter ? "10" : null;
         ShowSaved();
     }
 

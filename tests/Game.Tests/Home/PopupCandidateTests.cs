@@ -143,6 +143,16 @@ public sealed class PopupCandidateTests : ServiceScope
     }
 
     [Fact]
+    public void A_save_without_a_previous_start_is_no_return()
+    {
+        GlobalUtil.Last_Login_Time = default;
+        Assert.Empty(Collect());
+        _parameters.Remove(HomeScene.BackRewardDaysParameter);
+        GlobalUtil.Last_Login_Time = Now.AddDays(-1);
+        Assert.Throws<FormatException>(() => Collect());
+    }
+
+    [Fact]
     public void A_disabled_or_never_row_keeps_the_probe_false()
     {
         LocalData.GameLevel = 15;

@@ -28,6 +28,8 @@ public sealed partial class HomeScene
     {
         // a missing or non-numeric row is a broken installation; the content build refuses one
         int days = int.Parse(DataServices.ParameterValue(BackRewardDaysParameter) ?? "", NumberStyles.Integer, CultureInfo.InvariantCulture);
+        // a save that never stamped a start has no previous visit to come back from
+        if (GlobalUtil.Last_Login_Time == default) return false;
         return (utcNow - GlobalUtil.Last_Login_Time).TotalDays >= days && !isOpenBackReward;
     }
 
