@@ -70,7 +70,8 @@ public sealed partial class HomeScene
             SchedulePopup(HomePopupId.GameScore, validate: () => LocalData.GameLevel == level && RatingDue(level), execute: () =>
             {
                 UIManager.UI?.OpenViewQueue(GameScoreViewKey, UIlayer.Layer4, openAnimation: true, blackMask: true);
-                PlayerPrefsData.SetInt(GameScoreKey(level), 1);
+                // a device preference, not part of the cloud copy
+                PlayerPrefsData.Store.SetInt(GameScoreKey(level), 1);
             });
 
         if (Neighbours.Competitions.SevenWinsCanOpen())
