@@ -73,6 +73,8 @@ public sealed class HomeEntryTests : ServiceScope
     {
         _services.BackendAvailable = true;
         GameData.HasShowInterstitialAd = true;
+        // an interstitial alone would offer the remove-ads window
+        LocalData.HasRemoveAD = true;
         Enter();
 
         RunSeconds(1.3);
