@@ -9,6 +9,8 @@ namespace Quillamar.ContentBuild;
 /// </summary>
 public sealed class ParametersStep : IBuildStep
 {
+    public const int BackRewardDays = 80;
+
     public string Name => "parameters";
 
     public void Run(BuildOptions options, List<string> errors)
@@ -27,6 +29,11 @@ public sealed class ParametersStep : IBuildStep
         var baseProblems = new List<string>();
         LevelTuning.Check(id => values.GetValueOrDefault(id), [0], baseProblems);
         foreach (string problem in baseProblems) errors.Add($"{where}: {problem} (a level end reads it)");
+        // every home visit reads the returning player's days as a whole number
+        if (!values.TryGetValue(BackRewardDays, out string? days))
+            errors.Add($"{where}: Id {BackRewardDays} is missing (a home visit reads it)");
+        else if (!int.TryParse(days, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out _))
+            errors.Add($"{where}: Id {BackRewardDays} is not a whole number: \"{days}\" (a home visit reads it)");
 
         // the rows a difficulty adds are a fault of the level that has it when Parameter.csv holds no such rows
         int hardColumn = 0;

@@ -106,7 +106,7 @@ public class ContentChecksTests
     public void A_difficulty_without_its_tuning_is_named_at_the_level_that_has_it()
     {
         using var folder = new ContentFolder();
-        folder.Write("tables/Parameter.csv", "Id,Value\n5,1\n6,2\n7,3\n28,1\n29,2\n30,3\n51,10\n71,1|2|3|4|5\n");
+        folder.Write("tables/Parameter.csv", "Id,Value\n5,1\n6,2\n7,3\n28,1\n29,2\n30,3\n51,10\n71,1|2|3|4|5\n80,10\n");
         folder.Write("tables/Level.csv", LevelHeader + "1,0,0,0,0,0,,0,\n2,1,0,0,0,0,,0,\n3,32,0,0,0,0,,0,\n");
 
         List<string> errors = folder.Run(new ParametersStep());
@@ -117,5 +117,22 @@ public class ContentChecksTests
                 "content/tables/Level.csv: row 4, column 2 (Hard): difficulty 32 has no tuning in content/tables/Parameter.csv: Id 60 is missing",
             ],
             errors);
+    }
+
+    [Theory]
+    [InlineData("80,10\n", null)]
+    [InlineData("80,ten\n", "content/tables/Parameter.csv: Id 80 is not a whole number: \"ten\" (a home visit reads it)")]
+    [InlineData("80,2.5\n", "content/tables/Parameter.csv: Id 80 is not a whole number: \"2.5\" (a home visit reads it)")]
+    [InlineData("", "content/tables/Parameter.csv: Id 80 is missing (a home visit reads it)")]
+    public void The_returning_players_days_must_be_a_whole_number(string row, string? fault)
+    {
+        using var folder = new ContentFolder();
+        folder.Write("tables/Parameter.csv", "Id,Value\n5,1\n6,2\n7,3\n28,1\n29,2\n30,3\n51,10\n71,1|2|3|4|5\n" + row);
+        folder.Write("tables/Level.csv", LevelHeader + "1,0,0,0,0,0,,0,\n");
+
+        List<string> errors = folder.Run(new ParametersStep());
+
+        if (fault == null) Assert.Empty(errors);
+        else Assert.Equal([fault], errors);
     }
 }

@@ -29,6 +29,7 @@ public sealed class HomeEntryTests : ServiceScope
         LocalData.GameLevel = 5;
         LocalData.GameLevelLast = 5;
         LevelRewardCFG.items = [];
+        DataServices.ParameterValue = static id => id == HomeScene.BackRewardDaysParameter ? "10" : null;
         ShowSaved();
     }
 
@@ -72,6 +73,8 @@ public sealed class HomeEntryTests : ServiceScope
     {
         _services.BackendAvailable = true;
         GameData.HasShowInterstitialAd = true;
+        // an interstitial alone would offer the remove-ads window
+        LocalData.HasRemoveAD = true;
         Enter();
 
         RunSeconds(1.3);

@@ -28,4 +28,19 @@ public interface ICalendarEventServices
 
     /// <summary>The needed level count of the last coin-challenge row.</summary>
     int CoinChallengeAllLevelNum { get; }
+
+    /// <summary>The limited gift runs and its home button shows; false until that offer ships.</summary>
+    bool LimitedGiftCanShowMainBtn() => false;
+
+    /// <summary>The limited gift is switched on for this build; false until that offer ships.</summary>
+    bool IsSupportLimitedGift() => false;
+
+    /// <summary>The diamond safe is switched on for this build; false until that offer ships.</summary>
+    bool IsSupportDiamondSafe() => false;
+
+    /// <summary>The coin challenge is switched on for this build; false until that offer ships.</summary>
+    bool IsSupportCoinChallenge() => false;
+
+    /// <summary>The open days of the limited gift, the diamond safe and the coin challenge in the rotation; 0 each until they ship.</summary>
+    (int Limited, int Safe, int Challenge) RotationOpenDays => (0, 0, 0);
 }

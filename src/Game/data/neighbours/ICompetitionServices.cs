@@ -50,4 +50,7 @@ public interface ICompetitionServices
 
     /// <summary>A seven-wins run counts level wins now.</summary>
     bool IsSevenWinsCanGetReward();
+
+    /// <summary>The seven-wins run may be offered now; false until that run ships.</summary>
+    bool SevenWinsCanOpen() => false;
 }

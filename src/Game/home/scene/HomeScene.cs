@@ -14,7 +14,7 @@ namespace Quillamar.Game.Home;
 /// home phase by phase, then (once the loading screen has gone) the visit's popups through a fresh
 /// <see cref="HomePopupScheduler"/>, and last the advertising client.
 /// </summary>
-public sealed class HomeScene : Component
+public sealed partial class HomeScene : Component
 {
     public const string Music = "Story_BGM";
     public const float ConsentDelaySeconds = 5f;
@@ -63,12 +63,6 @@ public sealed class HomeScene : Component
         popupScheduler?.Add(id, validate ?? Always, execute, discard);
 
     private static bool Always() => true;
-
-    /// <summary>Whether any popup will open on this visit. No popup candidate is in the game yet.</summary>
-    public static bool HasAutomaticPopupCandidate(bool noPopUpPages) => false;
-
-    /// <summary>Offers this visit's popups. The events that offer them are not in the game yet.</summary>
-    public void CheckOpenWindow(bool noPopUpPages) { }
 
     /// <summary>Grants the current level's reward once: the first visit at that level, never again.</summary>
     public static void ProcessLevelReward()

@@ -53,7 +53,7 @@ public class TuningCheckTests
     public void The_content_build_stops_on_a_short_multiplier_row_and_names_the_file()
     {
         using var folder = new ContentFolder();
-        folder.Write("tables/Parameter.csv", "Id,Value\n5,1\n6,2\n7,3\n28,1\n29,2\n30,3\n51,10\n71,1|2|3|4\n");
+        folder.Write("tables/Parameter.csv", "Id,Value\n5,1\n6,2\n7,3\n28,1\n29,2\n30,3\n51,10\n71,1|2|3|4\n80,10\n");
         folder.Write("tables/Level.csv", "Level,Hard,AutoDifficulty,LevelsTest,LevelsTestGroup,ReplaceImage,NewGoods,NewGoodsAtlas,NewGoodsLanguage\n"
             + "1,0,0,0,0,0,,0,\n2,2,0,0,0,0,,0,\n");
 
