@@ -103,10 +103,12 @@ public sealed class LanguageView : BaseView
         list.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -300), new Vector2(860, 900), new Vector2(0.5f));
         var group = list.AddComponent<ToggleGroup>();
         view.layoutGrid = list.AddComponent<LayoutGrid>();
+        // two languages a row, rows downwards from the top
+        view.layoutGrid.vertical = true;
         view.layoutGrid.lineCount = 2;
         view.layoutGrid.width = 160;
-        view.layoutGrid.height = -420;
-        view.layoutGrid.offset = new Vector2(-210, 0);
+        view.layoutGrid.height = 420;
+        view.layoutGrid.offset = new Vector2(-210, 50);
         view.layoutGrid.center = false;
         // the template holds the first few switches; the window makes the others when it first opens
         view.languageBtns = () => LanguageSwitch(list, "LanguageBtn", group);

@@ -57,16 +57,17 @@ internal static class SettingTemplate
         var grid = UiFactory.Create("Buttons", panel);
         grid.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -1040), new Vector2(880, 480), new Vector2(0.5f));
         view.layoutGrid = grid.AddComponent<LayoutGrid>();
+        // two buttons a row, rows downwards from the top
+        view.layoutGrid.vertical = true;
         view.layoutGrid.lineCount = 2;
         view.layoutGrid.width = 170;
-        view.layoutGrid.height = -440;
-        view.layoutGrid.offset = new Vector2(-220, 0);
+        view.layoutGrid.height = 440;
+        view.layoutGrid.offset = new Vector2(-220, -40);
         view.layoutGrid.center = false;
         view.helpBtn = GridButton(grid, "Help", ButtonKind.Secondary, view.OpenEmail, out _);
         view.helpBtn.SetActive(false);
         GridButton(grid, "Support", ButtonKind.Secondary, view.OpenEmail, out view.supportTxt);
-        GridButton(grid, "Rate", ButtonKind.Primary, view.OnGoodClick, out var rate);
-        rate.text = "\u2605\u2605\u2605\u2605\u2605";
+        GridButton(grid, "Rate", ButtonKind.Primary, view.OnGoodClick, out view.rateTxt);
         view.privateBtn = GridButton(grid, "Privacy", ButtonKind.Secondary, view.OpenPrivate, out view.privateTxt);
         GridButton(grid, "Delete", ButtonKind.Danger, view.OpenDeleteAccount, out view.deleteTxt);
         view.gmBtn = GridButton(grid, "Developer", ButtonKind.Secondary, view.OnOenGMView, out var gm);

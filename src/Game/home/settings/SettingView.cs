@@ -25,6 +25,8 @@ public sealed class SettingView : BaseView
     public TextEx title = null!, supportTxt = null!, saveTxt = null!, loginTxt = null!, privateTxt = null!;
     public TextEx languageTittleTxt = null!, languageTxt = null!, deleteTxt = null!, userId = null!, desc1 = null!, desc2 = null!;
     public TextEx version = null!;
+    /// <summary>The rating button's caption.</summary>
+    public TextEx rateTxt = null!;
     /// <summary>The account marks, by account type.</summary>
     public List<SceneObject?> saveStatus = [];
     public SceneObject helpBtn = null!, loginBtn = null!, saveBtn = null!, privateBtn = null!;
@@ -100,6 +102,7 @@ public sealed class SettingView : BaseView
         saveTxt.text = LanguageManager.GetText("2009023");
         languageTittleTxt.text = LanguageManager.GetText("1012001");
         deleteTxt.text = LanguageManager.GetText("1012023");
+        rateTxt.text = LanguageManager.GetText("1018000");
         desc1.text = LanguageManager.GetText("1012020").Replace(' ', '\u00A0');
         desc2.text = LanguageManager.GetText("1012021").Replace(' ', '\u00A0');
         desc1.FontSize = desc2.FontSize = DescFontSize(LanguageManager.language);
