@@ -29,10 +29,19 @@ public sealed class AppOptions
     public int? CrashAfterMoves { get; private set; }
     /// <summary>A crash on purpose at a frame of an autoplay run, wherever the road stands: "N" or "WINDOW[#K]+N".</summary>
     public string? CrashAt { get; private set; }
+    /// <summary>The window's frame-rate cap; 0 leaves it uncapped (for reading a frame's cost).</summary>
+    public int Fps { get; private set; } = 60;
+    /// <summary>Multisampling of the window, "on" or "off"; null leaves it to the setting (by default: by the GL renderer).</summary>
+    public string? Msaa { get; private set; }
+    /// <summary>Runs the start-up until home is drawn, prints how long that took from the process start, and ends.</summary>
+    public bool UntilHome { get; private set; }
+
+    /// <summary>The seed of the game's shared random source for an autoplay run; null draws one.</summary>
+    public int? Seed { get; private set; }
 
     public const string Usage =
-        "usage: Quillamar [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--size WxH] [--scene NAME] [--page NAME] [--device NAME] [--level N]\n"
-        + "       Quillamar --autoplay [--levels A-B] [--headless] [--shots DIR] [--data-dir DIR] [--crash-after-moves N] [--crash-at N|WINDOW[#K]+N]";
+        "usage: Quillamar [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--size WxH] [--scene NAME] [--page NAME] [--device NAME] [--level N] [--fps N] [--msaa on|off] [--until-home]\n"
+        + "       Quillamar --autoplay [--levels A-B] [--headless] [--shots DIR] [--data-dir DIR] [--seed N] [--crash-after-moves N] [--crash-at N|WINDOW[#K]+N]";
 
     /// <summary>The largest window or picture side taken.</summary>
     public const int MaxSide = 8192;
@@ -82,6 +91,21 @@ public sealed class AppOptions
                     { error = "--crash-after-moves needs a positive number"; return null; }
                     o.CrashAfterMoves = moves;
                     break;
+                case "--fps":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var fps) || fps > 1000)
+                    { error = "--fps needs a frame rate from 0 (uncapped) to 1000"; return null; }
+                    o.Fps = fps;
+                    break;
+                case "--until-home": o.UntilHome = true; break;
+                case "--msaa":
+                    o.Msaa = Next();
+                    if (o.Msaa is not ("on" or "off")) { error = "--msaa needs on or off"; return null; }
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
+                    { error = "--seed needs a number from 0 up"; return null; }
+                    o.Seed = seed;
+                    break;
                 case "--crash-at":
                     o.CrashAt = Next();
                     if (Quillamar.App.Autoplay.CrashPoint.Parse(o.CrashAt) == null)
@@ -103,7 +127,9 @@ public sealed class AppOptions
             }
         }
         if (o.Screenshot == "" || o.DataDir == "" || o.ShotsDir == "") { error = "--screenshot, --data-dir and --shots need a path"; return null; }
-        if (!o.Autoplay && (o.ShotsDir != null || o.CrashAfterMoves != null || o.CrashAt != null)) { error = "--shots, --crash-after-moves and --crash-at go with --autoplay"; return null; }
+        if (!o.Autoplay && (o.ShotsDir != null || o.CrashAfterMoves != null || o.CrashAt != null || o.Seed != null))
+        { error = "--shots, --seed, --crash-after-moves and --crash-at go with --autoplay"; return null; }
+        if (o.UntilHome && (o.Autoplay || o.Scene != null)) { error = "--until-home times the start-up: not with --autoplay or --scene"; return null; }
         if (o.Autoplay && (o.Scene != null || o.Level != null)) { error = "--autoplay plays the road itself: use --levels, not --scene or --level"; return null; }
         return o;
     }

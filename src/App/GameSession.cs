@@ -1,4 +1,5 @@
 using Quillamar.App.Gallery;
+using Quillamar.Engine.Diagnostics;
 using Quillamar.Engine.Hosting;
 using Quillamar.Engine.Input;
 using Quillamar.Engine.Rendering;
@@ -25,7 +26,7 @@ public sealed class GameSession : IDisposable
         Options = options;
         Display = options.Headless
             ? new HeadlessDisplay(options.Width, options.Height)
-            : new RaylibDisplay(options.Width, options.Height, "Quillamar");
+            : new RaylibDisplay(options.Width, options.Height, "Quillamar", WindowMsaa(options), options.Fps);
         if (options.SizeGiven && Display is RaylibDisplay shown && shown.MonitorSize is { Width: > 0, Height: > 0 } monitor
             && (options.Width > monitor.Width || options.Height > monitor.Height))
         {
@@ -48,6 +49,22 @@ public sealed class GameSession : IDisposable
         Host.World.Input.Dpi = Display.Dpi;
         WorldBoardPointer.ReportedDpi = Display is RaylibDisplay window ? window.ReportedDpi : 0;
         LaunchScene.Register(Host.World);
+    }
+
+    /// <summary>The window's multisampling: the --msaa option, else the "WindowMsaa" setting.</summary>
+    private static MsaaMode WindowMsaa(AppOptions options)
+    {
+        string file = Path.Combine(ContentRoot, GameSettings.ResourcePath + ".json");
+        string choice = options.Msaa ?? (File.Exists(file) ? GameSettings.Parse(File.ReadAllText(file)).WindowMsaa : "auto");
+        switch (choice)
+        {
+            case "on": return MsaaMode.On;
+            case "off": return MsaaMode.Off;
+            case "auto": return MsaaMode.Auto;
+            default:
+                Log.Warning("the setting WindowMsaa is \"" + choice + "\", not auto, on or off; auto applies");
+                return MsaaMode.Auto;
+        }
     }
 
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");

@@ -1,5 +1,8 @@
 using Quillamar.App.Autoplay;
+using System.Diagnostics;
+using System.Globalization;
 using Quillamar.Engine.Diagnostics;
+using Quillamar.Game.Framework;
 
 namespace Quillamar.App;
 
@@ -21,6 +24,7 @@ public static class Program
 
             using var session = GameSession.Open(options);
             session.Start();
+            if (options.UntilHome) return RunUntilHome(session);
             session.Host.Run(options.Frames, options.Screenshot);
             return 0;
         }
@@ -30,5 +34,22 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return e.ExitCode;
         }
+    }
+
+    /// <summary>Frames until the launch has started the game on home and one frame of home has been drawn.</summary>
+    private static int RunUntilHome(GameSession session)
+    {
+        var world = session.Host.World;
+        for (int frames = 1; frames <= 3600 && !world.IsQuitting && !session.Display.CloseRequested; frames++)
+        {
+            world.RunFrame();
+            if (world.FindObjectOfType<GameLaunch>() is not { isGameStart: true }) continue;
+            world.RunFrame();
+            double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"home drawn on frame {frames + 1}, {ms:0} ms after the process started"));
+            return 0;
+        }
+        Console.Error.WriteLine("home was not reached in 3600 frames");
+        return 1;
     }
 }

@@ -9,8 +9,8 @@ using Material = Quillamar.Engine.Rendering.Material;
 namespace Quillamar.Engine.RaylibBackend;
 
 /// <summary>
-/// The real window: draws batched textured triangles through raylib's immediate-mode layer, and meshes with a
-/// material through <see cref="RaylibMaterials"/>. Render targets are drawn with y running from their first row, so
+/// The real window: gathers plain textured triangles into bulk uploads (<see cref="PlainBatch"/>), and draws meshes
+/// with a material through <see cref="RaylibMaterials"/>. Render targets are drawn with y running from their first row, so
 /// that they read back and sample exactly like textures loaded from images.
 /// </summary>
 public sealed class RaylibDisplay : IDisplay
@@ -18,6 +18,7 @@ public sealed class RaylibDisplay : IDisplay
     private readonly Stack<RectI> _clips = new();
     private readonly Stack<(RaylibRenderTarget Target, int ClipBase)> _targets = new();
     private readonly RaylibMaterials _materials = new();
+    private readonly PlainBatch _batch = new();
     private string? _screenshot;
     private int _drawCalls, _triangles, _switches;
     private uint _lastTexture = uint.MaxValue;
@@ -25,21 +26,45 @@ public sealed class RaylibDisplay : IDisplay
     private Matrix3x2 _space = Matrix3x2.Identity;
     private int _clipBase;
 
-    public RaylibDisplay(int width, int height, string title)
+    /// <summary>
+    /// Opens the window. <paramref name="targetFps"/> caps the frame rate (0: uncapped); <paramref name="msaa"/> chooses
+    /// multisampling, which by default is left off on a software renderer (code-drawn shapes fade their own edges).
+    /// </summary>
+    public RaylibDisplay(int width, int height, string title, MsaaMode msaa = MsaaMode.Auto, int targetFps = 60)
     {
         using var display = X11Probe.Connect() ?? throw new NoDisplayException(NoDisplayException.NoDisplay);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(width, height, title);
-        // a window that did not open would crash the process at its first call
-        if (!Raylib.IsWindowReady()) throw new NoDisplayException(NoDisplayException.NoDisplay);
+        OpenWindow(width, height, title, msaa == MsaaMode.On);
+        Renderer = GlRenderer.Name();
+        if (msaa == MsaaMode.Auto && !GlRenderer.IsSoftware(Renderer))
+        {
+            // a graphics card smooths edges cheaply: open again with multisampling
+            Raylib.CloseWindow();
+            OpenWindow(width, height, title, true);
+        }
+        Multisampled = msaa == MsaaMode.On || (msaa == MsaaMode.Auto && !GlRenderer.IsSoftware(Renderer));
+        Log.Info($"window {width}x{height} on {(Renderer == "" ? "an unnamed GL renderer" : Renderer)}, multisampling {(Multisampled ? "on" : "off")}");
         // the back key is ours: Escape must not close the window
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(Math.Max(0, targetFps));
         Rlgl.DisableBackfaceCulling();
         ReportedDpi = ReadMonitorDpi();
         Dpi = ReportedDpi > 0 ? ReportedDpi : 96f;
     }
+
+    private static void OpenWindow(int width, int height, string title, bool multisampled)
+    {
+        Raylib.SetConfigFlags(multisampled ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(width, height, title);
+        // a window that did not open would crash the process at its first call
+        if (!Raylib.IsWindowReady()) throw new NoDisplayException(NoDisplayException.NoDisplay);
+    }
+
+    /// <summary>The GL renderer's name ("" when it could not be read).</summary>
+    public string Renderer { get; }
+
+    /// <summary>Whether the window was opened with 4x multisampling.</summary>
+    public bool Multisampled { get; }
 
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
@@ -86,7 +111,8 @@ public sealed class RaylibDisplay : IDisplay
         RaylibMaterials.ApplyBlend(Rendering.BlendMode.Alpha);
     }
 
-    internal static uint TextureId(ITexture? texture) => texture switch
+    /// <summary>The GL texture a texture of this window draws with; raylib's white texture for none.</summary>
+    public static uint TextureId(ITexture? texture) => texture switch
     {
         RaylibTexture t => t.Texture.Id,
         RaylibRenderTarget r => r.Target.Texture.Id,
@@ -102,6 +128,7 @@ public sealed class RaylibDisplay : IDisplay
         _triangles += indices.Length / 3;
         if (_material != null)
         {
+            _batch.Flush();
             var target = _targets.Count > 0 ? _targets.Peek().Target : null;
             int tw = texture?.Width ?? 1, th = texture?.Height ?? 1;
             bool drawn = _materials.Draw(_material, id, tw, th, vertices, indices, _space,
@@ -109,29 +136,14 @@ public sealed class RaylibDisplay : IDisplay
             _lastTexture = uint.MaxValue;
             if (drawn) return;
         }
-        int i = 0;
-        while (i + 2 < indices.Length)
-        {
-            // keep each immediate-mode block inside raylib's batch limits
-            int chunk = Math.Min(indices.Length - i, 3 * 1024);
-            chunk -= chunk % 3;
-            Rlgl.CheckRenderBatchLimit(chunk);
-            // rlgl quirks: a texture change opens a batch entry whose mode is left as it was (quads), and Begin with
-            // another mode resets the entry's texture to the default one; texture, mode, texture covers both
-            Rlgl.SetTexture(id);
-            Rlgl.Begin(DrawMode.Triangles);
-            Rlgl.SetTexture(id);
-            for (int k = 0; k < chunk; k++)
-            {
-                ref readonly var v = ref vertices[indices[i + k]];
-                Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-                Rlgl.TexCoord2f(v.Uv0.X, v.Uv0.Y);
-                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
-            }
-            Rlgl.End();
-            i += chunk;
-        }
-        Rlgl.SetTexture(0);
+        _batch.Add(id, vertices, indices);
+    }
+
+    /// <summary>Sends the draws gathered so far to the GL now, as the end of a frame does before presenting it.</summary>
+    public void SendDrawn()
+    {
+        _batch.Flush();
+        Rlgl.DrawRenderBatchActive();
     }
 
     public void PushClip(RectI rect)
@@ -150,6 +162,7 @@ public sealed class RaylibDisplay : IDisplay
 
     private void ApplyClip()
     {
+        _batch.Flush();
         Rlgl.DrawRenderBatchActive();
         if (_clips.Count <= _clipBase) Raylib.EndScissorMode();
         else if (_targets.Count > 0)
@@ -195,6 +208,7 @@ public sealed class RaylibDisplay : IDisplay
             Log.Error("cannot draw into the render target " + target.Name + ": not a live target of this window");
             return;
         }
+        _batch.Flush();
         if (_targets.Count > 0) Raylib.EndTextureMode();
         _targets.Push((rt, _clipBase));
         _clipBase = _clips.Count;
@@ -205,6 +219,7 @@ public sealed class RaylibDisplay : IDisplay
     public void PopTarget()
     {
         if (_targets.Count == 0) return;
+        _batch.Flush();
         while (_clips.Count > _clipBase) _clips.Pop();
         var (_, clipBase) = _targets.Pop();
         Raylib.EndTextureMode();
@@ -226,6 +241,7 @@ public sealed class RaylibDisplay : IDisplay
 
     public void Clear(Quillamar.Engine.Mathx.Color color)
     {
+        _batch.Flush();
         Rlgl.DrawRenderBatchActive();
         Raylib.ClearBackground(new RlColor(color.R8, color.G8, color.B8, color.A8));
     }
@@ -235,6 +251,7 @@ public sealed class RaylibDisplay : IDisplay
         if (source is not RaylibRenderTarget rt || rt.IsDisposed) return false;
         if (rect.X < 0 || rect.Y < 0 || rect.Width <= 0 || rect.Height <= 0 || rect.Right > rt.Width || rect.Bottom > rt.Height) return false;
         if (rgba.Length < rect.Width * rect.Height * 4) return false;
+        _batch.Flush();
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromTexture(rt.Target.Texture);
         if (image.Data == null) return false;
@@ -254,6 +271,7 @@ public sealed class RaylibDisplay : IDisplay
             while (_targets.Count > 0) PopTarget();
         }
         while (_clips.Count > 0) PopClip();
+        _batch.Flush();
         if (_screenshot != null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -284,7 +302,20 @@ public sealed class RaylibDisplay : IDisplay
     public bool UpdateTexture(ITexture texture, ReadOnlySpan<byte> rgba)
     {
         if (texture is not RaylibTexture t || t.Texture.Id == 0 || rgba.Length < t.Width * t.Height * 4) return false;
+        // what was gathered draws with the pixels it was given with
+        _batch.Flush();
         Raylib.UpdateTexture(t.Texture, rgba);
+        return true;
+    }
+
+    public unsafe bool UpdateTextureRegion(ITexture texture, RectI rect, ReadOnlySpan<byte> rgba)
+    {
+        if (texture is not RaylibTexture t || t.Texture.Id == 0) return false;
+        if (rect.X < 0 || rect.Y < 0 || rect.Width <= 0 || rect.Height <= 0 || rect.Right > t.Width || rect.Bottom > t.Height) return false;
+        if (rgba.Length < rect.Width * rect.Height * 4) return false;
+        _batch.Flush();
+        fixed (byte* p = rgba)
+            Raylib.UpdateTextureRec(t.Texture, new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), p);
         return true;
     }
 
@@ -306,6 +337,7 @@ public sealed class RaylibDisplay : IDisplay
     public void Dispose()
     {
         _materials.Dispose();
+        _batch.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 }

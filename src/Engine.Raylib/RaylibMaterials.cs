@@ -12,7 +12,7 @@ namespace Quillamar.Engine.RaylibBackend;
 
 /// <summary>
 /// Draws meshes through materials: one compiled program per shader and keyword set (made on first use), one vertex
-/// buffer that holds the whole vertex with its four texture channels, the material's values sent as uniforms.
+/// buffer that holds the whole vertex with its three texture channels, the material's values sent as uniforms.
 /// Draws outside rlgl's batch, so the batch is flushed first and the state it relies on is restored after.
 /// </summary>
 internal sealed unsafe class RaylibMaterials : IDisposable
@@ -213,7 +213,6 @@ internal sealed unsafe class RaylibMaterials : IDisposable
                 Attribute(2, 2, GlFloat, false, nameof(Vertex.Uv0));
                 Attribute(3, 4, GlFloat, false, nameof(Vertex.Uv1));
                 Attribute(4, 4, GlFloat, false, nameof(Vertex.Uv2));
-                Attribute(5, 4, GlFloat, false, nameof(Vertex.Uv3));
             }
             Rlgl.UpdateVertexBuffer(_vbo, p, count * stride, 0);
         }

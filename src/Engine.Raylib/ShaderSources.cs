@@ -2,7 +2,7 @@ namespace Quillamar.Engine.RaylibBackend;
 
 /// <summary>
 /// The GLSL of the built-in shaders (see <see cref="Rendering.BuiltInShaders"/>). Every program shares one vertex
-/// stage that passes the position in target pixels and all four texture channels on; a fragment stage is the common
+/// stage that passes the position in target pixels and the three texture channels on; a fragment stage is the common
 /// head, the keyword defines, and its own body.
 /// </summary>
 internal static class ShaderSources
@@ -14,14 +14,12 @@ internal static class ShaderSources
         layout(location = 2) in vec2 inUv0;
         layout(location = 3) in vec4 inUv1;
         layout(location = 4) in vec4 inUv2;
-        layout(location = 5) in vec4 inUv3;
         uniform mat4 u_mvp;
         out vec2 v_pixel;
         out vec4 v_color;
         out vec2 v_uv0;
         out vec4 v_uv1;
         out vec4 v_uv2;
-        out vec4 v_uv3;
         void main()
         {
             v_pixel = inPosition;
@@ -29,7 +27,6 @@ internal static class ShaderSources
             v_uv0 = inUv0;
             v_uv1 = inUv1;
             v_uv2 = inUv2;
-            v_uv3 = inUv3;
             gl_Position = u_mvp * vec4(inPosition, 0.0, 1.0);
         }
         """;
@@ -40,7 +37,6 @@ internal static class ShaderSources
         in vec2 v_uv0;
         in vec4 v_uv1;
         in vec4 v_uv2;
-        in vec4 v_uv3;
         uniform sampler2D texture0;
         uniform vec2 u_texelSize;
         uniform vec2 u_targetSize;

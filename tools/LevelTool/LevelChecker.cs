@@ -25,6 +25,7 @@ public sealed class LevelChecker
     public List<string> Check(int id, Level file)
     {
         var problems = new List<string>(LevelValidator.Check(file));
+        problems.AddRange(DropRowProblems(file));
         if (problems.Count > 0) return problems;
 
         int rocket = _parameters.WinBuffLevel - 2, clock = _parameters.WinBuffLevel - 1;
@@ -52,6 +53,33 @@ public sealed class LevelChecker
                     problems.Add($"seed {seed}: no free slot on a three-slot shelf when the level starts");
                 if (problems.Count > 0) return problems;
             }
+        }
+        return problems;
+    }
+
+    /// <summary>
+    /// A column of drop shelves falls onto fixed rows when a shelf of it leaves: its shelves must stand on those rows
+    /// from the start, or the rest of the column jumps (under the booster bar, or off the top of the screen).
+    /// </summary>
+    public static List<string> DropRowProblems(Level level)
+    {
+        var problems = new List<string>();
+        var columns = new SortedDictionary<int, List<int>>();
+        foreach (BoxData box in level.BoxDatas)
+        {
+            if (box.BoxType != BoxTypes.Drop) continue;
+            if (!columns.TryGetValue(box.GridX, out List<int>? rows)) columns[box.GridX] = rows = [];
+            rows.Add(box.GridY);
+        }
+        foreach ((int x, List<int> rows) in columns)
+        {
+            rows.Sort();
+            for (int i = 0; i < rows.Count; i++)
+                if (rows[i] != BoardRules.DropRowY(i))
+                {
+                    problems.Add($"the drop column at x {x} has shelf {i} from the bottom on row {rows[i]}; it falls onto row {BoardRules.DropRowY(i)}");
+                    break;
+                }
         }
         return problems;
     }

@@ -97,10 +97,14 @@ public sealed class LevelSynthesizer
             ? rows
             : throw new InvalidDataException($"level {recipe.Id}: no layout '{recipe.Layout}'");
 
+    /// <summary>
+    /// The rows of a drop level, from the bottom up, on the rows its columns fall onto: when a shelf leaves, the one
+    /// at place i of its column (0 at the bottom) lands on grid row <see cref="BoardRules.DropRowY"/>(i).
+    /// </summary>
     private static List<RowRecipe> DropRows(int depth)
     {
         var rows = new List<RowRecipe>();
-        for (int k = 0; k < depth; k++) rows.Add(new RowRecipe { Y = -5 + 4 * k, X = [-5, 0, 5], Type = BoxTypes.Drop });
+        for (int k = 0; k < depth; k++) rows.Add(new RowRecipe { Y = BoardRules.DropRowY(k), X = [-5, 0, 5], Type = BoxTypes.Drop });
         return rows;
     }
 

@@ -171,10 +171,11 @@ public sealed partial class AutoplayDriver
                 break;
             }
             bool losing = toLose || (_settings.LoseFirstAttempts && report.Retries == 0);
-            if (toLose && _scan.Shows("NoSpaceView") && Settled("NoSpaceView"))
+            // a level played to lose ends on the first fail offer, whether space or time ran out first
+            if (toLose && FailOffer() is { } offer)
             {
                 report.Result = LevelResult.Lost;
-                report.Note = "the no-space offer shows";
+                report.Note = offer == "NoSpaceView" ? "the no-space offer shows" : "the no-time offer shows";
                 break;
             }
             // a window over the board (or over home) first
@@ -288,11 +289,19 @@ public sealed partial class AutoplayDriver
         if (SceneManager.Instance is { isSwitching: true }) return (null, null);
         foreach (ScreenWindow window in _scan.Windows)
         {
-            if (!Handlers.TryGetValue(window.Key, out Func<ScreenWindow, WindowAction>? handler)) continue;
+            if (WindowHandlers.For(Handlers, window.Key) is not { } handler) continue;
             if (!Settled(window.Key)) return (window, WindowAction.Wait);
             return (window, handler(window));
         }
         return (null, null);
+    }
+
+    /// <summary>The fail offer that shows and has settled, if one does.</summary>
+    private string? FailOffer()
+    {
+        foreach (string key in new[] { "NoSpaceView", "NoTimeView" })
+            if (_scan.Shows(key) && Settled(key) && _shots?.Holding(_scan) != true) return key;
+        return null;
     }
 
     private bool Settled(string key)
@@ -442,23 +451,59 @@ public sealed partial class AutoplayDriver
     private Vector2 SlotPoint(GoodSlot slot) =>
         BoardCamera?.WorldToScreenPoint(slot.WorldPosition + new Vector2(0, BoardStyle.GoodSize / 2)) ?? Vector2.Zero;
 
+    /// <summary>Frames a move waits for its good and its target to be reachable (on screen, under no canvas UI).</summary>
+    private const int ReachFrames = 900;
+
+    /// <summary>A point on the screen that no canvas element takes a press at: a press there reaches the board.</summary>
+    private bool Reachable(Vector2 screen)
+    {
+        UiSystem ui = UiSystem.Of(_world);
+        return screen.X >= 0 && screen.Y >= 0 && screen.X < ui.ScreenWidth && screen.Y < ui.ScreenHeight && ui.Raycast(screen) == null;
+    }
+
+    /// <summary>Waits until every point is reachable (a moving shelf comes out from under a bubble); false when it never is.</summary>
+    private IEnumerable<int> WaitReachable(Func<Vector2?>[] points, Action<bool> done)
+    {
+        for (int i = 0; i < ReachFrames; i++)
+        {
+            bool all = true;
+            foreach (Func<Vector2?> point in points) all &= point() is { } p && Reachable(p);
+            if (all)
+            {
+                done(true);
+                yield break;
+            }
+            yield return 0;
+        }
+        done(false);
+    }
+
     private IEnumerable<int> MakeMove(GameLogic logic, PlannedMove move, int index, Action<bool> done)
     {
         BoardRules rules = logic.Rules!;
         GoodItem? good = rules.boxs[move.FromBox].FrontGoodsMap[move.FromSlot];
-        if (good == null || GoodPoint(good) is not { } from)
+        if (good == null || GoodPoint(good) == null)
         {
             done(false);
             yield break;
         }
-        if (move.IsTap)
+        GoodSlot? target = move.IsTap ? null : rules.boxs[move.ToBox].slots[move.ToSlot];
+        bool reachable = false;
+        Func<Vector2?> goodAt = () => good.IsDestroyed ? null : GoodPoint(good);
+        Func<Vector2?>[] points = target == null ? [goodAt] : [goodAt, () => SlotPoint(target)];
+        foreach (int f in WaitReachable(points, ok => reachable = ok)) yield return f;
+        if (!reachable || GoodPoint(good) is not { } from || (target != null && !rules.CanPick(good)))
+        {
+            done(false);
+            yield break;
+        }
+        if (target == null)
         {
             foreach (int f in Tap(from)) yield return f;
             for (int i = 0; i < 40 && !good.IsDestroyed && good.currSlot != null; i++) yield return 0;
             done(good.IsDestroyed || good.currSlot == null);
             yield break;
         }
-        GoodSlot target = rules.boxs[move.ToBox].slots[move.ToSlot];
         if (_settings.AlternateDrags && index % 2 == 1)
         {
             foreach (int f in Drag(from, () => SlotPoint(target))) yield return f;
@@ -475,6 +520,7 @@ public sealed partial class AutoplayDriver
                 done(good.currSlot != start || good.IsDestroyed);
                 yield break;
             }
+            foreach (int f in WaitReachable([() => SlotPoint(target)], ok => reachable = ok)) yield return f;
             foreach (int f in Tap(SlotPoint(target))) yield return f;
         }
         // the flight home to the slot, at most a second

@@ -1,6 +1,7 @@
 using Quillamar.Game.Data;
 using Quillamar.Game.Framework;
 using Quillamar.Game.Puzzle;
+using Quillamar.Engine.Mathx;
 using Quillamar.Engine.Timing;
 
 namespace Quillamar.App.Autoplay;
@@ -16,11 +17,15 @@ public static class AutoplayRun
     {
         string dataDir = options.DataDir ?? Path.Combine(Path.GetTempPath(), "quillamar-autoplay-" + Guid.NewGuid().ToString("N"));
         bool temporary = options.DataDir == null;
-        if (!temporary && options.LevelsFrom > 1 && Directory.Exists(dataDir) && Directory.EnumerateFileSystemEntries(dataDir).Any())
+        if (!temporary && Directory.Exists(dataDir) && Directory.EnumerateFileSystemEntries(dataDir).Any())
         {
             output.WriteLine($"autoplay: --levels {options.LevelsFrom}-{options.LevelsTo} starts from a fresh data folder, and {dataDir} is not empty");
             return 2;
         }
+        // the run's deals and draws come from one seed, printed so that a failing run can be played again
+        int seed = options.Seed ?? Environment.TickCount & int.MaxValue;
+        RandomSource.Shared = new RandomSource(seed);
+        output.WriteLine($"autoplay: seed {seed} (--seed {seed} plays the same deals again)");
         try
         {
             using var session = Open(options, dataDir);

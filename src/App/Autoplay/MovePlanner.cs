@@ -3,10 +3,12 @@ using Quillamar.Game.Puzzle;
 namespace Quillamar.App.Autoplay;
 
 /// <summary>
-/// Chooses the next move on a snapshot of the live board: the candidate moves are ranked by what they do at once
-/// (a row made, a layer freed, alike goods joined), and the first whose board the level solver can still win is
-/// taken. A board the solver cannot see through gets the best-ranked move. To lose on purpose it takes the moves that
-/// make nothing instead, until no shelf has room.
+/// Chooses the next move on a snapshot of the live board. First it asks the level solver, with the budget the level
+/// tool's report gives it, for a winning line from the board as it stands, and follows that line while the board goes
+/// as the line foresaw; so it wins whatever the solver wins from the same board. Without a line, the candidate moves
+/// are ranked by what they do at once (a row made, a layer freed, alike goods joined), and the first whose board the
+/// solver can still win is taken; a board the solver cannot see through gets the best-ranked move. To lose on purpose
+/// it takes the moves that make nothing instead, until no shelf has room.
 /// </summary>
 public sealed class MovePlanner
 {
@@ -23,6 +25,24 @@ public sealed class MovePlanner
 
     public int DeepTries { get; init; } = 3;
 
+    /// <summary>The search for a whole winning line: the level tool's own budget.</summary>
+    public LevelSolver LineSolver { get; init; } = new() { NodeBudget = 60000 };
+
+    /// <summary>Moves after a search for a line that found none before the next one.</summary>
+    public int LineRetryMoves { get; init; } = 3;
+
+    /// <summary>Candidates asked of the quick solver per move while no line is found.</summary>
+    public int QuickTries { get; init; } = 4;
+
+    // the line being followed: each move with the board it is meant for
+    private readonly Queue<(PlannedMove Move, string Before)> _line = new();
+    private int _lineWait;
+    private int _lineScale = 1;
+
+    /// <summary>The most a line search's budget grows on a level whose searches keep running out of it.</summary>
+    public const int MaxLineScale = 4;
+    private bool _lineFailed;
+
     private readonly List<(PlannedMove Move, int Score)> _candidates = [];
 
     /// <summary>The move to make; null when the board offers none.</summary>
@@ -38,12 +58,17 @@ public sealed class MovePlanner
         // a streak good is tapped first: it only helps, and on its tutorial level the board takes nothing else
         // before it (which the solver does not know)
         if (_candidates[0].Move.IsTap) return _candidates[0].Move with { Sure = true };
-        foreach ((LevelSolver solver, int limit, int maxTries) in new[]
-                 {
-                     (Solver, Math.Max(1, secondsLeft), SolverTries),
-                     (DeepSolver, Math.Max(1, secondsLeft), DeepTries),
-                     (Solver, GenerousSeconds, SolverTries),
-                 })
+        if (FromLine(snapshot, secondsLeft) is { } lined)
+        {
+            if (After(snapshot, lined) is { } next) _visited.Add(Key(next));
+            return lined;
+        }
+        // a line search that failed lately looked deeper than a look at each candidate would: until the next one,
+        // a quick look at the best few
+        var looks = _lineWait > 0 || _lineFailed
+            ? new[] { (Solver, Math.Max(1, secondsLeft), QuickTries) }
+            : new[] { (Solver, Math.Max(1, secondsLeft), SolverTries), (DeepSolver, Math.Max(1, secondsLeft), DeepTries), (Solver, GenerousSeconds, SolverTries) };
+        foreach ((LevelSolver solver, int limit, int maxTries) in looks)
         {
             // of the best-ranked moves, the one after which the solver's winning line is shortest; a board seen
             // before is a step back, so the search does not walk in circles
@@ -73,6 +98,48 @@ public sealed class MovePlanner
         return Fresh(snapshot) ?? _candidates[0].Move;
     }
 
+    /// <summary>
+    /// The next move of the winning line, while the board is the one the line foresaw; otherwise a new line from this
+    /// board (at most every few moves after a search that found none); null without one.
+    /// </summary>
+    private PlannedMove? FromLine(BoardRules snapshot, int secondsLeft)
+    {
+        _lineFailed = false;
+        string key = Key(snapshot);
+        if (_line.Count > 0 && _line.Peek().Before == key) return _line.Dequeue().Move;
+        _line.Clear();
+        if (_lineWait > 0)
+        {
+            _lineWait--;
+            _lineFailed = true;
+            return null;
+        }
+        // each search that runs out of budget on this level lets the next one look further
+        LevelSolver solver = _lineScale == 1 ? LineSolver : new LevelSolver { NodeBudget = LineSolver.NodeBudget * _lineScale, SecondsPerMove = LineSolver.SecondsPerMove };
+        LevelSolver.Result result = solver.Solve(snapshot, Math.Max(1, secondsLeft));
+        // a search that ran out of moves, not of budget, may win on a clock the player can still buy
+        if (!result.Won && !result.OutOfBudget) result = solver.Solve(snapshot, GenerousSeconds);
+        if (!result.Won || result.Line is not { Count: > 0 } line)
+        {
+            if (result.OutOfBudget) _lineScale = Math.Min(MaxLineScale, _lineScale * 2);
+            _lineWait = LineRetryMoves;
+            _lineFailed = true;
+            return null;
+        }
+        BoardRules board = snapshot.CloneForSearch();
+        foreach (LevelSolver.Step step in line)
+        {
+            var move = new PlannedMove(step.FromBox, step.FromSlot, step.ToBox, step.ToSlot, true);
+            string before = Key(board);
+            BoardRules after = board.CloneForSearch(move.FromBox, move.IsTap ? -1 : move.ToBox);
+            if (!Apply(after, move)) break;
+            after.Settle();
+            _line.Enqueue((move, before));
+            board = after;
+        }
+        return _line.Count > 0 && _line.Peek().Before == key ? _line.Dequeue().Move : null;
+    }
+
     /// <summary>The best-ranked candidate whose board has not been seen this level.</summary>
     private PlannedMove? Fresh(BoardRules snapshot)
     {
@@ -95,11 +162,16 @@ public sealed class MovePlanner
     {
         _visited.Clear();
         _refusedTaps.Clear();
+        _line.Clear();
+        _lineWait = 0;
+        _lineFailed = false;
+        _lineScale = 1;
     }
 
     /// <summary>The board did not take the move; a refused tap on a streak good is not offered again this level.</summary>
     public void Refused(PlannedMove move)
     {
+        _line.Clear();
         if (move.IsTap) _refusedTaps.Add((move.FromBox, move.FromSlot));
     }
 
@@ -161,8 +233,9 @@ public sealed class MovePlanner
                 if (good == null) continue;
                 if (good.IsWinStreak)
                 {
-                    // a streak good helps, is never a way to lose, and is what a guided level waits for first
-                    if (source.IsActive && !toLose && !_refusedTaps.Contains((s, k))) _candidates.Add((new PlannedMove(s, k, -1, -1, false), 5000));
+                    // a streak good helps and is what a guided level waits for first; to lose it is the last resort, when
+                    // its slot is the only room left (a slot it holds keeps the board from running out of space)
+                    if (source.IsActive && !_refusedTaps.Contains((s, k))) _candidates.Add((new PlannedMove(s, k, -1, -1, false), toLose ? -100000 : 5000));
                     continue;
                 }
                 if (!board.CanPick(good)) continue;

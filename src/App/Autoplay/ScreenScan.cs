@@ -30,8 +30,11 @@ public sealed class ScreenScan
 
     public bool Shows(string key) => Find(key) != null;
 
-    /// <summary>Screens that lie under the windows of a level and hide nothing: the level's bar and the input blocker.</summary>
-    public static bool IsBackdrop(string key) => key is "GameView" or "MaskView" or "GameCanvas" || key.Length == 0;
+    /// <summary>
+    /// Screens that hide nothing of the windows under them: the level's bar, the input blocker and the test banner,
+    /// a strip at the bottom edge over the windows.
+    /// </summary>
+    public static bool IsBackdrop(string key) => key is "GameView" or "MaskView" or "GameCanvas" or "TestAdBanner" || key.Length == 0;
 
     public void Refresh()
     {

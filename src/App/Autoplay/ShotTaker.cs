@@ -4,7 +4,8 @@ namespace Quillamar.App.Autoplay;
 
 /// <summary>
 /// Saves a picture of each screen of the road the first time it has been up for a moment: the loading screen, home,
-/// the level-start window, a board in the middle of a level, the no-space offer and the win window.
+/// the level-start window, a board in the middle of a level, the first fail offer (out of space or out of time) and
+/// the win window. A headless display draws nothing, so a headless run takes none.
 /// </summary>
 public sealed class ShotTaker
 {
@@ -21,7 +22,7 @@ public sealed class ShotTaker
         ("2-home", ["MainView"], false, HomeShowFrames),
         ("3-start-window", ["StartGameView"], false, ShowFrames),
         (BoardShot, [], false, ShowFrames),
-        ("5-no-space", ["NoSpaceView"], false, ShowFrames),
+        (FailOfferShot, ["NoSpaceView", "NoTimeView"], false, ShowFrames),
         ("6-win", ["LevelWinView"], true, ShowFrames),
     ];
 
@@ -39,6 +40,8 @@ public sealed class ShotTaker
     }
 
     public const string BoardShot = "4-board";
+
+    public const string FailOfferShot = "5-fail-offer";
 
     public IReadOnlyList<string> Taken => _taken;
 
@@ -75,12 +78,19 @@ public sealed class ShotTaker
         return false;
     }
 
+    /// <summary>The pictures written, by the files that are there once the run is over.</summary>
     public string Summary()
     {
+        if (_display is HeadlessDisplay) return $"shots: none written to {_dir}: a headless run draws no pictures (run without --headless)";
         var missing = new List<string>();
+        int written = 0;
         foreach ((string file, string[] _, bool _, int _) in Screens)
-            if (!_taken.Contains(file)) missing.Add(file);
-        return $"shots: {_taken.Count} of {Screens.Length} in {_dir}" + (missing.Count > 0 ? "; never shown: " + string.Join(", ", missing) : "");
+        {
+            if (!_taken.Contains(file)) missing.Add(file + " (never shown)");
+            else if (!File.Exists(Path.Combine(_dir, file + ".png"))) missing.Add(file + " (not written)");
+            else written++;
+        }
+        return $"shots: {written} of {Screens.Length} in {_dir}" + (missing.Count > 0 ? "; missing: " + string.Join(", ", missing) : "");
     }
 
     /// <summary>The screen is the topmost one that is not a cover, a mask or the level's own bar.</summary>

@@ -33,7 +33,7 @@ public static class WindowHandlers
             ["ItemRewardView"] = w => TapOnly(w, "Tap"),
             ["GuideView"] = GuideStep,
             ["ConsentView"] = w => TapOnly(w, "Allow"),
-            // the close chip shows once the countdown has run
+            // the close chip shows once the countdown has run; each show is a window of its own ("TestAdView#1")
             ["TestAdView"] = w => TapOnly(w, "Close"),
             // the fail offers and their second pages: declined, which leads to the retry window
             ["NoSpaceView"] = w => Decline(w, "out of space"),
@@ -44,7 +44,25 @@ public static class WindowHandlers
             ["PauseGameView"] = w => TapOnly(w, "Continue"),
             ["ExitGameView"] = w => TapOnly(w, "Close"),
             ["DisconnectView"] = w => TapOnly(w, "Close"),
+            // a press that reached a booster without stock, or the remove-ads chip: the offer is closed
+            ["BuyItemView"] = w => TapOnly(w, "Close"),
+            ["DeleteAdView"] = w => TapOnly(w, "Close"),
+            ["LeaveGameView"] = w => TapOnly(w, "Close"),
+            ["ShopView"] = w => TapOnly(w, "Close"),
+            ["SettingView"] = w => TapOnly(w, "Close"),
+            ["SpinView"] = w => TapOnly(w, "Close"),
+            ["TipView"] = w => TapOnly(w, "Close"),
+            // no lives left to retry with: the road ends there, the lives window is not bought from
+            ["BuyLivesView"] = _ => WindowAction.Lost("out of lives"),
         };
+
+    /// <summary>The entry for a window key; a window opened more than once at a time goes by its key and a "#" count.</summary>
+    public static Func<ScreenWindow, WindowAction>? For(IReadOnlyDictionary<string, Func<ScreenWindow, WindowAction>> table, string key)
+    {
+        if (table.TryGetValue(key, out Func<ScreenWindow, WindowAction>? handler)) return handler;
+        int mark = key.IndexOf('#', StringComparison.Ordinal);
+        return mark > 0 && table.TryGetValue(key[..mark], out handler) ? handler : null;
+    }
 
     /// <summary>The first of the named buttons the pointer reaches, or nothing to do until one shows (a screen with many buttons is not tapped at random).</summary>
     public static WindowAction TapOnly(ScreenWindow window, params string[] names) =>

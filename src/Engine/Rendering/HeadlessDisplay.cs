@@ -106,7 +106,23 @@ public sealed class HeadlessDisplay : IDisplay
 
     public ITexture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba) => new HeadlessTexture(name, width, height);
 
-    public bool UpdateTexture(ITexture texture, ReadOnlySpan<byte> rgba) => texture is HeadlessTexture;
+    public bool UpdateTexture(ITexture texture, ReadOnlySpan<byte> rgba)
+    {
+        if (texture is not HeadlessTexture t) return false;
+        TextureUploads.Add(new RectI(0, 0, t.Width, t.Height));
+        return true;
+    }
+
+    public bool UpdateTextureRegion(ITexture texture, RectI rect, ReadOnlySpan<byte> rgba)
+    {
+        if (texture is not HeadlessTexture t || rect.X < 0 || rect.Y < 0 || rect.Width <= 0 || rect.Height <= 0
+            || rect.Right > t.Width || rect.Bottom > t.Height || rgba.Length < rect.Width * rect.Height * 4) return false;
+        TextureUploads.Add(rect);
+        return true;
+    }
+
+    /// <summary>The rectangles of texture pixels replaced so far (a whole replacement is the texture's full rectangle).</summary>
+    public List<RectI> TextureUploads { get; } = new();
 
     public ITexture? LoadTexture(string name, byte[] png)
     {

@@ -52,6 +52,12 @@ public interface IDisplay : IDisposable
     /// </summary>
     bool UpdateTexture(ITexture texture, ReadOnlySpan<byte> rgba) => false;
 
+    /// <summary>
+    /// Replaces one rectangle of a texture made by <see cref="CreateTexture"/> with <paramref name="rgba"/> (the
+    /// rectangle's pixels, RGBA8, its top row first). False when the back end cannot, and the caller sends the whole.
+    /// </summary>
+    bool UpdateTextureRegion(ITexture texture, RectI rect, ReadOnlySpan<byte> rgba) => false;
+
     /// <summary>Makes a texture from an encoded PNG file.</summary>
     ITexture? LoadTexture(string name, byte[] png);
 

@@ -4,9 +4,9 @@ using System.Runtime.InteropServices;
 namespace Quillamar.Engine.Rendering;
 
 /// <summary>
-/// One vertex of a drawn mesh: position in pixels (after the view transform), colour, and four texture-coordinate
-/// channels. Channel 0 samples the texture; channels 1 to 3 carry four numbers each for materials (a glyph's
-/// texture box, a copy of the position, effect factors).
+/// One vertex of a drawn mesh: position in pixels (after the view transform), colour, and three texture-coordinate
+/// channels, only what the shaders read. Channel 0 samples the texture; channels 1 and 2 carry four numbers each for
+/// materials (a glyph's texture box, a copy of the position). Plain draws send only position, colour and channel 0.
 /// </summary>
 [StructLayout(LayoutKind.Sequential)]
 public struct Vertex
@@ -16,13 +16,12 @@ public struct Vertex
     public Vector2 Uv0;
     public Vector4 Uv1;
     public Vector4 Uv2;
-    public Vector4 Uv3;
 
     public Vertex(Vector2 position, Color32 color, Vector2 uv0)
     {
         Position = position;
         Color = color;
         Uv0 = uv0;
-        Uv1 = Uv2 = Uv3 = default;
+        Uv1 = Uv2 = default;
     }
 }

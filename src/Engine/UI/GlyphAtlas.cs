@@ -1,3 +1,4 @@
+using Quillamar.Engine.Mathx;
 using Quillamar.Engine.Rendering;
 
 namespace Quillamar.Engine.UI;
@@ -5,7 +6,7 @@ namespace Quillamar.Engine.UI;
 /// <summary>
 /// The picture of one font's rasterised glyphs, packed in rows. When it is full it is emptied and, below
 /// <see cref="MaxSize"/>, doubled; every text then lays its glyphs out again (its <see cref="Generation"/> moved on).
-/// The pixels go to the display before drawing, only when glyphs were added.
+/// The pixels go to the display before drawing, only when glyphs were added, and only the part that changed.
 /// </summary>
 public sealed class GlyphAtlas
 {
@@ -16,7 +17,10 @@ public sealed class GlyphAtlas
     private byte[] _alpha;
     private byte[]? _rgba;
     private int _x = Padding, _y = Padding, _rowHeight;
-    private bool _dirty;
+    private bool _dirty, _dirtyAll = true;
+    // the rectangle of glyphs added since the last upload (right and bottom exclusive)
+    private int _dirtyLeft = int.MaxValue, _dirtyTop = int.MaxValue, _dirtyRight, _dirtyBottom;
+    private byte[] _patch = [];
 
     internal GlyphAtlas(int size)
     {
@@ -53,6 +57,10 @@ public sealed class GlyphAtlas
         glyph = new AtlasGlyph(px, py, width, height, offsetX, offsetY, extraAdvance);
         _glyphs[key] = glyph;
         _dirty = true;
+        _dirtyLeft = Math.Min(_dirtyLeft, px);
+        _dirtyTop = Math.Min(_dirtyTop, py);
+        _dirtyRight = Math.Max(_dirtyRight, px + width);
+        _dirtyBottom = Math.Max(_dirtyBottom, py + height);
         return true;
     }
 
@@ -85,25 +93,46 @@ public sealed class GlyphAtlas
         _glyphs.Clear();
         _x = _y = Padding;
         _rowHeight = 0;
-        _dirty = true;
+        _dirty = _dirtyAll = true;
         Generation++;
         Rebuilt?.Invoke();
     }
 
-    /// <summary>Sends the pixels to the display when glyphs were added since the last time.</summary>
+    /// <summary>
+    /// Sends the pixels to the display when glyphs were added since the last time: only the rectangle around the new
+    /// glyphs, unless the atlas was emptied or grew (or the display cannot replace a part), then the whole picture.
+    /// </summary>
     public void Upload(IDisplay display)
     {
         if (!_dirty && Texture != null) return;
-        _dirty = false;
+        bool all = _dirtyAll || Texture == null || Texture.Width != Size;
+        _dirty = _dirtyAll = false;
+        var rect = new RectI(_dirtyLeft, _dirtyTop, _dirtyRight - _dirtyLeft, _dirtyBottom - _dirtyTop);
+        _dirtyLeft = _dirtyTop = int.MaxValue;
+        _dirtyRight = _dirtyBottom = 0;
+        if (!all && rect.Width > 0 && rect.Height > 0)
+        {
+            int bytes = rect.Width * rect.Height * 4;
+            if (_patch.Length < bytes) _patch = new byte[Math.Max(bytes, _patch.Length * 2)];
+            for (int row = 0; row < rect.Height; row++)
+                ToRgba(_alpha.AsSpan((rect.Y + row) * Size + rect.X, rect.Width), _patch.AsSpan(row * rect.Width * 4, rect.Width * 4));
+            if (display.UpdateTextureRegion(Texture!, rect, _patch.AsSpan(0, bytes))) return;
+        }
+        else if (!all) return;
         _rgba ??= new byte[Size * Size * 4];
-        var rgba = _rgba;
-        for (int i = 0, j = 0; i < _alpha.Length; i++, j += 4)
+        ToRgba(_alpha, _rgba);
+        if (Texture != null && Texture.Width == Size && display.UpdateTexture(Texture, _rgba)) return;
+        Texture?.Dispose();
+        Texture = display.CreateTexture("glyphs", Size, Size, _rgba);
+    }
+
+    /// <summary>Coverage to white pixels of that alpha.</summary>
+    private static void ToRgba(ReadOnlySpan<byte> alpha, Span<byte> rgba)
+    {
+        for (int i = 0, j = 0; i < alpha.Length; i++, j += 4)
         {
             rgba[j] = rgba[j + 1] = rgba[j + 2] = 255;
-            rgba[j + 3] = _alpha[i];
+            rgba[j + 3] = alpha[i];
         }
-        if (Texture != null && Texture.Width == Size && display.UpdateTexture(Texture, rgba)) return;
-        Texture?.Dispose();
-        Texture = display.CreateTexture("glyphs", Size, Size, rgba);
     }
 }

@@ -27,6 +27,12 @@ public sealed class GameSettings
     /// <summary>Seconds a realtime call may wait for its answer before it fails.</summary>
     public float DatabaseTimeoutSeconds = 15f;
 
+    /// <summary>
+    /// Multisampling of the window: "auto" (on for a graphics card, off for a software renderer, where it about doubles
+    /// the frame), "on" or "off". The program's --msaa option overrides it.
+    /// </summary>
+    public string WindowMsaa = "auto";
+
     /// <summary>The built-in resource that holds the deployment settings.</summary>
     public const string ResourcePath = "settings";
 

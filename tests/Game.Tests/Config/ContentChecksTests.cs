@@ -27,7 +27,7 @@ public class ContentChecksTests
 
     public static TheoryData<string, string> BrokenLevels => new()
     {
-        { Edited(l => l["BoxDatas"]![0]!["BoxType"] = 99), "content/levels/2.json: level refused: shelf at (-5, 7): BoxType 99 is not 0.." },
+        { Edited(l => l["BoxDatas"]![0]!["BoxType"] = 99), "content/levels/2.json: level refused: shelf at (-3, 7): BoxType 99 is not 0.." },
         { Edited(l => l["LevelLayerCount"] = 0), "content/levels/2.json: level refused: LevelLayerCount is 0" },
         { Edited(l => l["BoxDatas"] = new JsonArray()), "content/levels/2.json: level refused: the level has no shelves" },
         { Edited(l => l["LimitTime"] = "soon"), "content/levels/2.json: row 1, column " },

@@ -92,14 +92,20 @@ public sealed class ShippedLevelsTests : IDisposable
     }
 
     [Fact]
-    public void The_first_level_is_fixed_and_its_right_shelf_holds_the_first_move()
+    public void The_first_level_is_two_fixed_shelves_whose_guided_move_makes_the_first_row()
     {
         Level level = Shipped(1);
 
+        // the lesson needs a second shelf to move from; the guide's hand takes the second shelf's middle good to the
+        // first shelf's middle slot, which completes that shelf's row
+        Assert.Equal(2, level.BoxDatas.Count);
         Assert.All(level.BoxDatas.SelectMany(b => b.layers).SelectMany(l => l.Value), v => Assert.NotEqual(0, v));
-        BoxData right = level.BoxDatas.MaxBy(b => b.GridX)!;
-        int moved = right.layers[0].Value[0];
-        Assert.Contains(level.BoxDatas, b => b != right && b.layers[0].Value.Count(v => v == moved) == 2 && b.layers[0].Value.Contains(-1));
+        var sorted = new List<BoxData>(level.BoxDatas);
+        Board.SortByRow(sorted);
+        List<int> first = sorted[0].layers[0].Value, second = sorted[1].layers[0].Value;
+        Assert.Equal(-1, first[1]);
+        Assert.Equal(first[0], first[2]);
+        Assert.Equal(first[0], second[1]);
     }
 
     [Fact]

@@ -101,14 +101,7 @@ public sealed class SoundManager : Singleton<SoundManager>
             Release(player);
             if (Assets.isAssetAsync)
             {
-                var load = Assets.LoadSoundAsync(soundName);
-                load.Completes(loaded => OnClipLoaded(player, request, soundName, loaded));
-                load.Fails(_ =>
-                {
-                    if (player.audioSource.IsDestroyed || player.requestId != request) return;
-                    player.PendingSoundName = "";
-                    player.audioSource.Loop = false;
-                });
+                LoadAndPlay(player, request, soundName);
                 return;
             }
             player.audioSource.Clip = Assets.LoadSound(soundName, player);
@@ -116,6 +109,19 @@ public sealed class SoundManager : Singleton<SoundManager>
         player.SoundName = soundName;
         player.PendingSoundName = "";
         player.audioSource.Play();
+    }
+
+    // apart from PlaySound: the closures' captures would otherwise be made on every call, loading or not
+    private void LoadAndPlay(SoundFx player, int request, string soundName)
+    {
+        var load = Assets.LoadSoundAsync(soundName);
+        load.Completes(loaded => OnClipLoaded(player, request, soundName, loaded));
+        load.Fails(_ =>
+        {
+            if (player.audioSource.IsDestroyed || player.requestId != request) return;
+            player.PendingSoundName = "";
+            player.audioSource.Loop = false;
+        });
     }
 
     private void OnClipLoaded(SoundFx player, int request, string soundName, LoadedSoundAsset loaded)

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 using Quillamar.Engine.Diagnostics;
 using Quillamar.Engine.Mathx;
 using Quillamar.Engine.Rendering;
@@ -12,6 +11,7 @@ using Quillamar.Engine.UI;
 using Quillamar.Game.Data;
 using Quillamar.Game.Data.Config;
 using Quillamar.Game.Framework;
+using Quillamar.Game.Puzzle;
 
 namespace Quillamar.Game.LevelFlow;
 
@@ -21,7 +21,7 @@ namespace Quillamar.Game.LevelFlow;
 /// praise banners and the duel counter. It owns the level clock (<see cref="LevelClock"/>) and hands an expired level
 /// to the no-time offer.
 /// </summary>
-public sealed class GameView : BaseView
+public sealed class GameView : BaseView, IBoardScreenArea
 {
     public const string Key = UIManager.GameViewKey;
     public const string NoTimeViewKey = "NoTimeView";
@@ -37,6 +37,10 @@ public sealed class GameView : BaseView
     public const string SidePraiseText = "2048005";
     public const int TipIdleRow = 22;
     public const float TipSeconds = 13f;
+
+    // the tip loops wait with these every round: waits hold no state, so a running loop makes no garbage
+    private static readonly Wait TipWait = Wait.Seconds(TipSeconds);
+    private static readonly Wait OneSecond = Wait.Seconds(1);
 
     /// <summary>The booster buttons, left to right; the third is the time freeze, which the time tip points at.</summary>
     public static readonly int[] BoosterItems = [20001, 20002, 20003, 20004];
@@ -59,6 +63,8 @@ public sealed class GameView : BaseView
     public SceneObject hardIcon = null!;
     public TextEx noMatchTxt = null!;
     public SceneObject bottom = null!;
+    public SceneObject topBar = null!;
+    public SceneObject comboBar = null!;
     public Image comboProgress = null!;
     public SceneObject comboObj = null!;
     public TextEx comboWord = null!;
@@ -95,7 +101,6 @@ public sealed class GameView : BaseView
     /// <summary>Combo messages since the last burst.</summary>
     public int mergerCount;
 
-    private readonly StringBuilder timeStringBuilder = new(5);
     private readonly List<(string Name, Action<object[]> Handler)> _handlers = new();
     private LevelClock _clock = null!;
     private Step? showItemTipIEnumerator;
@@ -124,11 +129,13 @@ public sealed class GameView : BaseView
     protected override void OnShown()
     {
         base.OnShown();
+        BoardFrame.Area = this;
         showItemTip = true;
         frezonTimeEffect2.SetActive(false);
         noTimeWarning.SetActive(false);
         noMatchWarning.SetActive(false);
         comboObj.SetActive(false);
+        LevelClock.Prepare(GameData.GameRemainSceonds);
         DrawClock();
 
         noMatchTxt.text = LanguageManager.GetText(NoMatchText);
@@ -155,6 +162,15 @@ public sealed class GameView : BaseView
     {
         base.OnHidden();
         foreach (var (name, handler) in _handlers) EventSystem.RemoveMessage(name, handler);
+        BoardFrame.Release(this);
+    }
+
+    /// <summary>The board's room: under the top bar and the combo meter, over the booster bar.</summary>
+    public RectF? FreeScreenArea()
+    {
+        if (!IsAlive) return null;
+        UiSystem ui = UiSystem.Of(World);
+        return BoardFrame.Between([topBar, comboBar], bottom, ui.ScreenWidth, ui.ScreenHeight);
     }
 
     protected override void OnFrame()
@@ -197,8 +213,7 @@ public sealed class GameView : BaseView
     /// <summary>The clock text from the remaining seconds; starts the booster tips once the idle seconds are reached.</summary>
     private void DrawClock()
     {
-        LevelClock.Format(timeStringBuilder, GameData.GameRemainSceonds);
-        timeTxt.text = timeStringBuilder.ToString();
+        timeTxt.text = LevelClock.Text(GameData.GameRemainSceonds);
         if (_clock.tipTick == TipIdleTicks() && !nomatch)
         {
             StopStep(showTimeTipIEnumerator);
@@ -221,8 +236,7 @@ public sealed class GameView : BaseView
         World.Tweens.Kill(timeTxt);
         World.Tweens.Value(from, GameData.GameRemainSceonds, 0.5f, v =>
             {
-                LevelClock.Format(timeStringBuilder, (int)MathF.Round(v));
-                timeTxt.text = timeStringBuilder.ToString();
+                timeTxt.text = LevelClock.Text((int)MathF.Round(v));
             })
             .SetTarget(timeTxt).BindTo(Object)
             .OnComplete(() => _clock.TimeAnimationing = false);
@@ -478,9 +492,9 @@ public sealed class GameView : BaseView
             {
                 if (i >= gameViewItems.Count || !Available(i)) continue;
                 ShowItemTip(i);
-                yield return Wait.Seconds(TipSeconds);
+                yield return TipWait;
             }
-            yield return Wait.Seconds(1);
+            yield return OneSecond;
         }
     }
 
@@ -500,7 +514,7 @@ public sealed class GameView : BaseView
         while (true)
         {
             ShowItemTip(2);
-            yield return Wait.Seconds(TipSeconds);
+            yield return TipWait;
         }
     }
 

@@ -22,6 +22,7 @@ internal static class GameViewTemplate
 
         // ---- top bar ----
         var top = UiFactory.Create("Top", root);
+        view.topBar = top;
         top.Rect().Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(0, 140));
 
         view.pauseBtn = UiStyle.PillButton(top, "Pause", ButtonKind.Secondary, new Vector2(120, 120), out var pauseLabel);
@@ -66,6 +67,7 @@ internal static class GameViewTemplate
 
         // ---- combo meter ----
         var combo = UiFactory.Create("Combo", root);
+        view.comboBar = combo;
         // the bar keeps left of the middle so the count can stand beside it, above the shelves rather than on them
         combo.Rect().Place(new Vector2(0.5f, 1), new Vector2(-110, -230), new Vector2(400, 40));
         var track = UiStyle.ProgressTrack(combo, "Track");
@@ -131,9 +133,15 @@ internal static class GameViewTemplate
 
         var ad = UiStyle.PillButton(root, "AdDelete", ButtonKind.Secondary, new Vector2(160, 90), out var adLabel);
         ad.Rect().Place(new Vector2(1, 0), new Vector2(-100, 60), new Vector2(160, 90));
-        // a crossed circle: the remove-ads offer
-        if (UiStyle.BodyFont != null) adLabel.Font = UiStyle.BodyFont;
-        adLabel.text = "\u2298";
+        // the remove-ads offer: "AD" struck through (a drawn bar, not a symbol glyph the fonts may lack)
+        adLabel.text = "AD";
+        var strike = UiFactory.Create<Image>("Strike", ad.Object);
+        strike.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(96, 10));
+        strike.Transform.LocalRotation = 30;
+        strike.Sprite = UiStyle.ButtonSprite;
+        strike.Type = ImageType.Sliced;
+        strike.Color = UiStyle.Coral;
+        strike.RaycastTarget = false;
         view.adDeleteBtn = ad.Object;
         ad.Button.Clicked += static () => UIManager.UI?.OpenView(GameView.DeleteAdViewKey, UIlayer.Layer3, null, openAnimation: true, blackMask: true);
 

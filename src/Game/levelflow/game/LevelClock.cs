@@ -94,6 +94,30 @@ public sealed class LevelClock
         Append2(builder, seconds % 60);
     }
 
+    /// <summary>Clock texts already made, by seconds: a running clock shows a new second without making a string.</summary>
+    private static readonly string?[] Texts = new string?[100 * 60];
+
+    /// <summary>The "mm:ss" text of a number of seconds (see <see cref="Format"/>), made once per value and kept.</summary>
+    public static string Text(int seconds)
+    {
+        if (seconds < 0) seconds = 0;
+        if (seconds >= Texts.Length) return Make(seconds);
+        return Texts[seconds] ??= Make(seconds);
+    }
+
+    /// <summary>Makes the texts from 0 to <paramref name="seconds"/> ahead, so that the clock counting down makes none.</summary>
+    public static void Prepare(int seconds)
+    {
+        for (int s = Math.Min(seconds, Texts.Length - 1); s >= 0; s--) Texts[s] ??= Make(s);
+    }
+
+    private static string Make(int seconds)
+    {
+        var builder = new System.Text.StringBuilder(8);
+        Format(builder, seconds);
+        return builder.ToString();
+    }
+
     private static void Append2(System.Text.StringBuilder builder, int value)
     {
         if (value < 10) builder.Append('0');

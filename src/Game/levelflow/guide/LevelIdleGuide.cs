@@ -20,6 +20,9 @@ public sealed class LevelIdleGuide : Component
 {
     public const string TemplatePath = "Prefabs/Effects/LevelIdleGuide";
     public const float IDLE_TIME = 7f;
+
+    // the idle loop waits with this every round (a wait holds no state)
+    private static readonly Wait IdleWait = Wait.Seconds(IDLE_TIME);
     public const float SHOW_TIME = 2.5f;
     public static readonly Color handRendererColor = Color.White.WithAlpha(0.5f);
 
@@ -104,7 +107,7 @@ public sealed class LevelIdleGuide : Component
     {
         while (true)
         {
-            yield return Wait.Seconds(IDLE_TIME);
+            yield return IdleWait;
             while (true)
             {
                 while (GameData.GameCanControl != 0) yield return null;
@@ -114,7 +117,7 @@ public sealed class LevelIdleGuide : Component
                     yield return Display(found);
                     break;
                 }
-                yield return Wait.Seconds(IDLE_TIME);
+                yield return IdleWait;
             }
         }
     }

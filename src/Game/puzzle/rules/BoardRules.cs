@@ -582,10 +582,13 @@ public sealed class BoardRules
         foreach (List<Box> column in dropList)
         {
             if (!column.Remove(box)) continue;
-            for (int i = 0; i < column.Count; i++) Presenter?.BoxFalling(column[i], GridSize.Y * (8 * i - 14));
+            for (int i = 0; i < column.Count; i++) Presenter?.BoxFalling(column[i], GridSize.Y * DropRowY(i));
             return;
         }
     }
+
+    /// <summary>The grid row a dropping shelf at place <paramref name="place"/> of its column (0 at the bottom) falls onto.</summary>
+    public static int DropRowY(int place) => 8 * place - 14;
 
     /// <summary>
     /// The shuffle's removal of a shelf's front row and its first hidden layer; the removed goods are returned for the

@@ -18,8 +18,11 @@ public sealed class LevelSolver
     /// </summary>
     public float SecondsPerMove { get; init; } = 1.5f;
 
-    /// <summary>The result of one search.</summary>
-    public readonly record struct Result(bool Won, int Moves, int Nodes, bool OutOfBudget);
+    /// <summary>The result of one search; a win carries its line of moves, first move first.</summary>
+    public readonly record struct Result(bool Won, int Moves, int Nodes, bool OutOfBudget, IReadOnlyList<Step>? Line = null);
+
+    /// <summary>One move of a winning line: a good from a front slot to a slot of another shelf, or a tap (no target, -1).</summary>
+    public readonly record struct Step(int FromBox, int FromSlot, int ToBox, int ToSlot);
 
     private readonly record struct Move(int FromBox, int FromSlot, int ToBox, int ToSlot, int Score);
 
@@ -43,7 +46,11 @@ public sealed class LevelSolver
             var search = new Search(this, maxMoves, Math.Min(attemptBudget, NodeBudget - nodes), attempt);
             bool won = search.Dfs(start.CloneForSearch(), 0);
             nodes += search.Nodes;
-            if (won) return new Result(true, search.WinDepth, nodes, false);
+            if (won)
+            {
+                search.Line.Reverse();
+                return new Result(true, search.WinDepth, nodes, false, search.Line);
+            }
             if (search.Nodes < search.Budget) return new Result(false, 0, nodes, false);
         }
         return new Result(false, 0, nodes, true);
@@ -96,6 +103,9 @@ public sealed class LevelSolver
 
         public int WinDepth { get; private set; }
 
+        /// <summary>The winning line once found, last move first.</summary>
+        public List<Step> Line { get; } = [];
+
         public bool Dfs(BoardRules board, int depth)
         {
             if (board.HasWon)
@@ -114,7 +124,11 @@ public sealed class LevelSolver
                 if (!Apply(child, move)) continue;
                 child.Settle();
                 if (!_seen.Add(Hash(child))) continue;
-                if (Dfs(child, depth + 1)) return true;
+                if (Dfs(child, depth + 1))
+                {
+                    Line.Add(new Step(move.FromBox, move.FromSlot, move.ToBox, move.ToSlot));
+                    return true;
+                }
             }
             return false;
         }

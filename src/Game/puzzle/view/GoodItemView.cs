@@ -23,7 +23,10 @@ public sealed class GoodItemView : Component
     private static readonly Color Shadow1Color = new(0, 0, 0, 0.22f);
     private static readonly Color Shadow2Color = new(0, 0, 0, 0.16f);
 
-    private Tween? _hideGlowStep;
+    // the glow's own animation, stepped by the board's glow ticker (no tween is made, so a hint allocates nothing)
+    private float _glowFadeTime, _glowFadeLength, _glowHideIn = -1f;
+    private Color _glowFrom, _glowTo;
+    private bool _glowHideAtEnd;
     private Tween? _disableAnimatorTween;
     private readonly Action<object[]> _onPressDownItem;
 
@@ -116,6 +119,8 @@ public sealed class GoodItemView : Component
         Model = model;
         model.View = this;
         saleIcon.Sprite = art.SaleTag;
+        _glowFadeLength = 0;
+        _glowHideIn = -1f;
         foreach (SpriteRenderer glow in iconGlows)
         {
             glow.Sprite = art.GlowDisc;
@@ -305,8 +310,7 @@ public sealed class GoodItemView : Component
         saleIcon.SortingOrder = BoardStyle.OrderLifted + 1;
         if (!Model.isGlow) GlowOn();
         foreach (SpriteRenderer glow in iconGlows) glow.SortingOrder = icon.SortingOrder - 1;
-        _hideGlowStep?.Kill();
-        _hideGlowStep = null;
+        _glowHideIn = -1f;
         Model.isSelectGlow = true;
     }
 
@@ -338,8 +342,7 @@ public sealed class GoodItemView : Component
         {
             Model.isGlow = Model.isSelectGlow = false;
             RestoreGlowOrders();
-            _hideGlowStep?.Kill();
-            _hideGlowStep = null;
+            _glowHideIn = -1f;
             FadeGlowOut();
         }
     }
@@ -397,11 +400,11 @@ public sealed class GoodItemView : Component
     {
         if (delay > 0)
         {
-            _hideGlowStep?.Kill();
-            _hideGlowStep = World.Tweens.DelayedCall(delay, () => HideGlowTip(0)).SetTarget(this);
+            _glowHideIn = delay;
+            Tick();
             return;
         }
-        _hideGlowStep = null;
+        _glowHideIn = -1f;
         if (Model.isSelectGlow) return;
         Model.isGlow = Model.isSelectGlow = false;
         FadeGlowOut();
@@ -409,8 +412,7 @@ public sealed class GoodItemView : Component
 
     public void ClearGlowTip()
     {
-        _hideGlowStep?.Kill();
-        _hideGlowStep = null;
+        _glowHideIn = -1f;
         Model.isGlow = Model.isSelectGlow = false;
         GlowOffNow();
     }
@@ -418,8 +420,7 @@ public sealed class GoodItemView : Component
     private void OnPressDownItem(object[] _)
     {
         if (!Model.isGlow || Model.isSelect) return;
-        _hideGlowStep?.Kill();
-        _hideGlowStep = null;
+        _glowHideIn = -1f;
         Model.isGlow = false;
         HideGlowTip(0);
     }
@@ -428,39 +429,74 @@ public sealed class GoodItemView : Component
     {
         foreach (SpriteRenderer glow in iconGlows)
         {
-            World.Tweens.Kill(glow);
             glow.Visible = true;
             glow.Color = ColorUtil.TransparentWhite;
-            FadeTo(glow, Color.White, 0.2f);
         }
+        StartGlowFade(ColorUtil.TransparentWhite, Color.White, hideAtEnd: false);
         if (iconGlows.Length > 0) iconGlows[0].Transform.LocalPosition = Vector2.Zero;
     }
 
     private void FadeGlowOut()
     {
-        for (int i = 0; i < iconGlows.Length; i++)
-        {
-            SpriteRenderer glow = iconGlows[i];
-            int order = iconGlowsOriginalOrders[i];
-            World.Tweens.Kill(glow);
-            FadeTo(glow, ColorUtil.TransparentWhite, 0.2f).OnComplete(() =>
-            {
-                glow.Visible = false;
-                glow.SortingOrder = order;
-            });
-        }
+        Color from = iconGlows.Length > 0 ? iconGlows[0].Color : Color.White;
+        StartGlowFade(from, ColorUtil.TransparentWhite, hideAtEnd: true);
     }
 
     private void GlowOffNow()
     {
         Model.isGlow = Model.isSelectGlow = false;
+        _glowFadeLength = 0;
         for (int i = 0; i < iconGlows.Length; i++)
         {
-            World.Tweens.Kill(iconGlows[i]);
             iconGlows[i].Color = ColorUtil.TransparentWhite;
             iconGlows[i].Visible = false;
         }
         RestoreGlowOrders();
+    }
+
+    /// <summary>Seconds a glow takes to fade in or out.</summary>
+    public const float GlowFadeSeconds = 0.2f;
+
+    private void StartGlowFade(Color from, Color to, bool hideAtEnd)
+    {
+        _glowFrom = from;
+        _glowTo = to;
+        _glowFadeTime = 0;
+        _glowFadeLength = GlowFadeSeconds;
+        _glowHideAtEnd = hideAtEnd;
+        Tick();
+    }
+
+    private void Tick() => GlowTicker.Add(this);
+
+    /// <summary>Moves the glow's fade and its pending hide on by <paramref name="seconds"/>; false once nothing is left to do.</summary>
+    internal bool StepGlow(float seconds)
+    {
+        if (_glowFadeLength > 0)
+        {
+            _glowFadeTime += seconds;
+            float t = Math.Min(1f, _glowFadeTime / _glowFadeLength);
+            Color c = Color.Lerp(_glowFrom, _glowTo, Easing.Evaluate(Tween.DefaultEase, t));
+            for (int i = 0; i < iconGlows.Length; i++) iconGlows[i].Color = c;
+            if (t >= 1f)
+            {
+                _glowFadeLength = 0;
+                if (_glowHideAtEnd)
+                {
+                    for (int i = 0; i < iconGlows.Length; i++)
+                    {
+                        iconGlows[i].Visible = false;
+                        iconGlows[i].SortingOrder = iconGlowsOriginalOrders[i];
+                    }
+                }
+            }
+        }
+        if (_glowHideIn >= 0)
+        {
+            _glowHideIn -= seconds;
+            if (_glowHideIn <= 0) HideGlowTip(0);
+        }
+        return _glowFadeLength > 0 || _glowHideIn >= 0;
     }
 
     private void RestoreGlowOrders()

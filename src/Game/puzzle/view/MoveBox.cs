@@ -24,7 +24,10 @@ public sealed class MoveBox : Component
     public float moveSpeed = 0.75f;
     public float limitX;
     public float limitY;
-    public float offsetY = 0.8f;
+    public float offsetY = BandMiddle;
+
+    /// <summary>Height of a vertical band's middle above the board's origin.</summary>
+    public const float BandMiddle = 0.8f;
     public Vector2 gridSize = new(1.6f, 1.08f);
     public Vector2 newPosition;
 

@@ -220,4 +220,27 @@ public sealed class BoardSceneTests : IDisposable
     [InlineData(new float[0], 0)]
     public void Shelves_within_half_a_grid_step_of_a_row_first_shelf_share_its_row(float[] heights, int rows) =>
         Assert.Equal(rows, BoxRows.GroupByRow(heights, static h => h, BoardRules.GridSize.Y * 0.5f).Count);
+
+    [Fact]
+    public void The_hint_glow_fades_in_holds_two_seconds_fades_out_and_hides()
+    {
+        GameLogic board = Start(ThreeRows());
+        Frames(5);
+        IReadOnlyList<GoodItem> lit = board.Rules!.ShowGlowTip();
+        Assert.Equal(3, lit.Count);
+        var glows = lit.Select(g => (GoodItemView)g.View!).SelectMany(v => v.iconGlows).ToList();
+        Assert.All(glows, g => Assert.True(g.Visible));
+
+        Frames((int)(GoodItemView.GlowFadeSeconds / Frame) + 1);
+        Assert.All(glows, g => Assert.Equal(1f, g.Color.A, 3));
+        Frames((int)(1.5 / Frame));
+        Assert.All(glows, g => Assert.True(g.Visible && g.Color.A > 0.99f));
+        Assert.All(lit, g => Assert.True(g.isGlow));
+
+        // two seconds after the start the glow fades, and once faded it is hidden
+        Frames((int)(0.5 / Frame));
+        Assert.All(lit, g => Assert.False(g.isGlow));
+        Frames((int)(GoodItemView.GlowFadeSeconds / Frame) + 2);
+        Assert.All(glows, g => Assert.False(g.Visible));
+    }
 }

@@ -42,6 +42,7 @@ public sealed class MeshHolder : Graphic
             for (int i = 0; i < vertices.Length; i++) mesh.AddVertex(new Vector2(vertices[i].X, vertices[i].Y), color, UvOf(source, i));
             for (int i = 0; i + 2 < tris.Length; i += 3)
                 if (InRange(tris, i, vertices.Length)) mesh.AddTriangle(tris[i], tris[i + 1], tris[i + 2]);
+            AddRim(mesh, source, color);
             return;
         }
         for (int i = 0; i + 2 < tris.Length; i += 3)
@@ -58,6 +59,48 @@ public sealed class MeshHolder : Graphic
             }
             mesh.AddTriangle(first, first + 1, first + 2);
         }
+        AddRim(mesh, source, color);
+    }
+
+    /// <summary>Canvas units over which the polygon's outline fades to clear, so its edges look smooth unsampled.</summary>
+    public const float EdgeFade = 1.5f;
+
+    /// <summary>A band outside the outline (the corners in order, counter-clockwise) fading from the colour to clear.</summary>
+    private static void AddRim(UiMesh mesh, PolygonMesh source, Color32 color)
+    {
+        var corners = source.Vertices;
+        int n = corners.Length;
+        if (n < 3 || source.Triangles.Length < 3) return;
+        var clear = color with { A = 0 };
+        int first = mesh.VertexCount;
+        for (int i = 0; i < n; i++)
+        {
+            Vector2 p = new(corners[i].X, corners[i].Y);
+            Vector2 before = new(corners[(i + n - 1) % n].X, corners[(i + n - 1) % n].Y);
+            Vector2 after = new(corners[(i + 1) % n].X, corners[(i + 1) % n].Y);
+            Vector2 normal = Outward(before, p) + Outward(p, after);
+            float length = normal.Length();
+            // the mitre of the two edges' bands, kept short at sharp corners
+            normal = length > 1e-4f ? normal / length : Outward(p, after);
+            float cos = Vector2.Dot(normal, Outward(p, after));
+            float reach = EdgeFade / Math.Max(0.5f, cos);
+            mesh.AddVertex(p, color, UvOf(source, i));
+            mesh.AddVertex(p + normal * reach, clear, UvOf(source, i));
+        }
+        for (int i = 0; i < n; i++)
+        {
+            int a = first + 2 * i, b = first + 2 * ((i + 1) % n);
+            mesh.AddTriangle(a, a + 1, b + 1);
+            mesh.AddTriangle(b + 1, b, a);
+        }
+    }
+
+    /// <summary>The outward unit normal of the edge from a to b of a counter-clockwise outline.</summary>
+    private static Vector2 Outward(Vector2 a, Vector2 b)
+    {
+        Vector2 d = b - a;
+        float length = d.Length();
+        return length > 1e-6f ? new Vector2(d.Y, -d.X) / length : Vector2.Zero;
     }
 
     private static bool InRange(int[] tris, int i, int count) =>

@@ -1,0 +1,227 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Quillamar.Engine.Diagnostics;
+using Quillamar.Engine.Rendering;
+using Raylib_cs;
+
+namespace Quillamar.Engine.RaylibBackend;
+
+/// <summary>
+/// Gathers the plain draws (texture × vertex colour) of a frame into one vertex and index array, copied in bulk, and
+/// sends them with one upload of each buffer when something else has to draw (a clip, a target, a material, the
+/// end of the frame): then one element draw per run of the same texture. The buffers go round a small ring, so an
+/// upload never writes into a buffer the GL is still drawing from earlier in the frame.
+/// </summary>
+internal sealed unsafe class PlainBatch : IDisposable
+{
+    private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
+    private const int MaxVertices = ushort.MaxValue + 1;
+    private const int RingSize = 8;
+
+    /// <summary>The vertex as the plain program reads it: position, colour, texture coordinates.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    private struct PlainVertex
+    {
+        public Vector2 Position;
+        public Color32 Color;
+        public Vector2 Uv;
+    }
+
+    private struct Run
+    {
+        public uint Texture;
+        public int Start, Count;
+    }
+
+    private struct Buffers
+    {
+        public uint Vao, Vbo, Ebo;
+        public int VertexCapacity, IndexCapacity;
+    }
+
+    private const string VertexStage = """
+        #version 330
+        layout(location = 0) in vec2 inPosition;
+        layout(location = 1) in vec4 inColor;
+        layout(location = 2) in vec2 inUv0;
+        uniform mat4 u_mvp;
+        out vec4 v_color;
+        out vec2 v_uv0;
+        void main()
+        {
+            v_color = inColor;
+            v_uv0 = inUv0;
+            gl_Position = u_mvp * vec4(inPosition, 0.0, 1.0);
+        }
+        """;
+
+    private const string FragmentStage = """
+        #version 330
+        in vec4 v_color;
+        in vec2 v_uv0;
+        uniform sampler2D texture0;
+        out vec4 fragColor;
+        void main() { fragColor = texture(texture0, v_uv0) * v_color; }
+        """;
+
+    private PlainVertex[] _vertices = new PlainVertex[4096];
+    private ushort[] _indices = new ushort[8192];
+    private Run[] _runs = new Run[64];
+    private readonly Buffers[] _ring = new Buffers[RingSize];
+    private int _vertexCount, _indexCount, _runCount, _next;
+    private uint _program;
+    private int _mvp = -1, _texture0 = -1;
+    private bool _failed;
+
+    /// <summary>Uploads made since the counter was last read, for the frame's figures.</summary>
+    public int Uploads { get; set; }
+
+    /// <summary>Adds a draw; a draw that would not fit the indices of one upload sends what was gathered first.</summary>
+    public void Add(uint texture, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices)
+    {
+        int count = indices.Length - indices.Length % 3;
+        if (count == 0 || vertices.Length == 0) return;
+        if (vertices.Length > MaxVertices)
+        {
+            Log.Error($"a draw of {vertices.Length} vertices is more than one draw can index; left out");
+            return;
+        }
+        if (_vertexCount + vertices.Length > MaxVertices) Flush();
+        Grow(ref _vertices, _vertexCount + vertices.Length);
+        Grow(ref _indices, _indexCount + count);
+
+        int first = _vertexCount;
+        var into = _vertices.AsSpan(first, vertices.Length);
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            ref readonly var v = ref vertices[i];
+            ref var p = ref into[i];
+            p.Position = v.Position;
+            p.Color = v.Color;
+            p.Uv = v.Uv0;
+        }
+        var to = _indices.AsSpan(_indexCount, count);
+        int last = vertices.Length - 1;
+        for (int k = 0; k < count; k++)
+        {
+            int i = indices[k];
+            // an index past the draw's vertices would read another draw's: it repeats the last one instead
+            to[k] = (ushort)(first + (i <= last ? i : last));
+        }
+        _vertexCount += vertices.Length;
+
+        if (_runCount > 0 && _runs[_runCount - 1].Texture == texture) _runs[_runCount - 1].Count += count;
+        else
+        {
+            Grow(ref _runs, _runCount + 1);
+            _runs[_runCount++] = new Run { Texture = texture, Start = _indexCount, Count = count };
+        }
+        _indexCount += count;
+    }
+
+    /// <summary>Sends what was gathered, with the current matrices, blending and clip; nothing when empty.</summary>
+    public void Flush()
+    {
+        if (_indexCount == 0) return;
+        try
+        {
+            if (!EnsureProgram()) return;
+            ref var b = ref _ring[_next];
+            _next = (_next + 1) % RingSize;
+            Upload(ref b);
+            Uploads++;
+
+            Rlgl.EnableShader(_program);
+            var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+            Rlgl.SetUniformMatrix(_mvp, mvp);
+            int unit = 0;
+            if (_texture0 >= 0) Rlgl.SetUniform(_texture0, &unit, (int)ShaderUniformDataType.Int, 1);
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableVertexArray(b.Vao);
+            for (int r = 0; r < _runCount; r++)
+            {
+                Rlgl.EnableTexture(_runs[r].Texture);
+                Rlgl.DrawVertexArrayElements(_runs[r].Start, _runs[r].Count, null);
+            }
+            Rlgl.DisableVertexArray();
+            Rlgl.DisableTexture();
+            Rlgl.DisableShader();
+        }
+        finally
+        {
+            _vertexCount = _indexCount = _runCount = 0;
+        }
+    }
+
+    private void Upload(ref Buffers b)
+    {
+        int vertexStride = Unsafe.SizeOf<PlainVertex>();
+        if (b.Vao == 0) b.Vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(b.Vao);
+        fixed (PlainVertex* v = _vertices)
+        fixed (ushort* i = _indices)
+        {
+            if (_vertexCount > b.VertexCapacity)
+            {
+                if (b.Vbo != 0) Rlgl.UnloadVertexBuffer(b.Vbo);
+                b.VertexCapacity = Math.Max(_vertexCount, Math.Max(1024, b.VertexCapacity * 2));
+                b.Vbo = Rlgl.LoadVertexBuffer(null, b.VertexCapacity * vertexStride, true);
+                Attribute(0, 2, GlFloat, false, nameof(PlainVertex.Position));
+                Attribute(1, 4, GlUnsignedByte, true, nameof(PlainVertex.Color));
+                Attribute(2, 2, GlFloat, false, nameof(PlainVertex.Uv));
+            }
+            if (_indexCount > b.IndexCapacity)
+            {
+                if (b.Ebo != 0) Rlgl.UnloadVertexBuffer(b.Ebo);
+                b.IndexCapacity = Math.Max(_indexCount, Math.Max(2048, b.IndexCapacity * 2));
+                b.Ebo = Rlgl.LoadVertexBufferElement(null, b.IndexCapacity * sizeof(ushort), true);
+            }
+            Rlgl.UpdateVertexBuffer(b.Vbo, v, _vertexCount * vertexStride, 0);
+            Rlgl.UpdateVertexBufferElements(b.Ebo, i, _indexCount * sizeof(ushort), 0);
+        }
+        Rlgl.DisableVertexArray();
+    }
+
+    private static void Attribute(uint location, int size, int type, bool normalized, string field)
+    {
+        Rlgl.SetVertexAttribute(location, size, type, normalized, Unsafe.SizeOf<PlainVertex>(), (int)Marshal.OffsetOf<PlainVertex>(field));
+        Rlgl.EnableVertexAttribute(location);
+    }
+
+    private bool EnsureProgram()
+    {
+        if (_program != 0) return true;
+        if (_failed) return false;
+        var shader = Raylib.LoadShaderFromMemory(VertexStage, FragmentStage);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            _failed = true;
+            Log.Error("the plain drawing program did not compile; plain draws are left out");
+            return false;
+        }
+        _program = shader.Id;
+        _mvp = Raylib.GetShaderLocation(shader, "u_mvp");
+        _texture0 = Raylib.GetShaderLocation(shader, "texture0");
+        return true;
+    }
+
+    private static void Grow<T>(ref T[] array, int needed)
+    {
+        if (array.Length < needed) Array.Resize(ref array, Math.Max(needed, array.Length * 2));
+    }
+
+    public void Dispose()
+    {
+        for (int i = 0; i < RingSize; i++)
+        {
+            ref var b = ref _ring[i];
+            if (b.Vbo != 0) Rlgl.UnloadVertexBuffer(b.Vbo);
+            if (b.Ebo != 0) Rlgl.UnloadVertexBuffer(b.Ebo);
+            if (b.Vao != 0) Rlgl.UnloadVertexArray(b.Vao);
+            b = default;
+        }
+        if (_program != 0) Rlgl.UnloadShaderProgram(_program);
+        _program = 0;
+    }
+}
