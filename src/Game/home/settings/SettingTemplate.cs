@@ -111,8 +111,11 @@ internal static class SettingTemplate
         var text = UiStyle.Caption(panel, name);
         text.Color = UiStyle.SkyOutline;
         text.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(880, 60), new Vector2(0.5f));
-        text.Object.AddComponent<HitArea>();
-        text.Object.AddComponent<Button>().Clicked += click;
+        // the touch area is its own object, so the button's tint leaves the text's colour alone
+        var hit = UiFactory.Create(name + "Hit", panel);
+        hit.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(880, 60), new Vector2(0.5f));
+        hit.AddComponent<HitArea>();
+        hit.AddComponent<Button>().Clicked += click;
         return text;
     }
 }
