@@ -14,6 +14,7 @@ public sealed class SettingsTests : HomeViewFixture
     private readonly RecordingExternalLinks _links = new();
     private readonly FakeConsent _consent = new();
     private readonly GameThreadDispatcher _dispatcher;
+    private readonly Action<string, object[]> _sendMessage;
 
     public SettingsTests()
     {
@@ -25,6 +26,7 @@ public sealed class SettingsTests : HomeViewFixture
         ExternalLinks.Current = _links;
         AdServices.Consent = _consent;
         SettingView.OsText = () => "Linux 6.1.0 (x86_64) #1";
+        _sendMessage = FrameworkServices.SendMessage;
         FrameworkServices.SendMessage = EventSystem.SendMessage;
         _dispatcher = new GameThreadDispatcher(World);
     }
@@ -259,6 +261,8 @@ public sealed class SettingsTests : HomeViewFixture
     public override void Dispose()
     {
         _dispatcher.Dispose();
+        GameData.GoodsTip = false;
+        FrameworkServices.SendMessage = _sendMessage;
         SettingView.Effects.Reset();
         SettingView.OsText = static () => System.Runtime.InteropServices.RuntimeInformation.OSDescription;
         ExternalLinks.Reset();
