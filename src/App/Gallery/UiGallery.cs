@@ -112,6 +112,11 @@ public static class UiGallery
                 ScenesPage.Build(scene, page!);
                 return;
             }
+            if (SettingsPage.Shows(page))
+            {
+                SettingsPage.Build(scene, page!);
+                return;
+            }
             if (AccountsPage.Shows(page))
             {
                 AccountsPage.Build(scene, page!);

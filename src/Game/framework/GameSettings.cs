@@ -128,6 +128,17 @@ public sealed class GameSettings
     /// <summary>Whether the network counts as reachable; false makes every download and sign-in behave as offline.</summary>
     public bool NetworkReachable = true;
 
+    // ---- the settings window's addresses (empty: its button logs the setting's name and does nothing) ----
+
+    /// <summary>The support mail address.</summary>
+    public string SupportEmail = "";
+
+    /// <summary>The privacy-policy page.</summary>
+    public string PrivacyPolicyUrl = "";
+
+    /// <summary>The terms-of-use page.</summary>
+    public string TermsOfUseUrl = "";
+
     // ---- sign-in and the local services (empty: a local account provider and a local document store) ----
 
     /// <summary>Web client id of the game's sign-in project; empty keeps sign-in on the local account provider.</summary>

@@ -35,6 +35,7 @@ public static class HomeSceneEntry
         StarBorn.RegisterTemplate(templates);
         PersonalDataView.RegisterTemplate(templates);
         SettingView.RegisterTemplate(templates);
+        LanguageView.RegisterTemplate(templates);
         SpinView.RegisterTemplate(templates);
         GameScoreView.RegisterTemplate(templates);
     }

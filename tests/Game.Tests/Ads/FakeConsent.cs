@@ -28,6 +28,19 @@ public sealed class FakeConsent : IConsentClient
         answer(UpdateError);
     }
 
+    public bool IsConsentFormAvailable { get; set; } = true;
+
+    /// <summary>The answer of the privacy-options form: an error, or null for a plain close.</summary>
+    public AdError? PrivacyOptionsError { get; set; }
+
+    public int PrivacyFormsShown { get; private set; }
+
+    public void ShowPrivacyOptionsForm(Action<AdError?> closed)
+    {
+        PrivacyFormsShown++;
+        closed(PrivacyOptionsError);
+    }
+
     public void LoadAndShowConsentFormIfRequired(Action<AdError?> closed)
     {
         if (CanRequestAds)

@@ -27,6 +27,7 @@ public abstract class HomeViewFixture : ShippedAssetsFixture
         ViewTemplates.RegisterAll(World);
         HomeSceneEntry.RegisterTemplates(World.Templates);
         Quillamar.Game.Economy.EconomyTemplates.RegisterAll(World);
+        AccountTemplates.RegisterAll(World);
         foreach (var key in new[] { "StartGameView", "MiniLevelView", "LevelEditorView", MainView.UnLockNewGoodsViewKey })
             World.Templates.Register(UIManager.TemplateFolder + key, () =>
             {

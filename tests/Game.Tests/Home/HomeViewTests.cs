@@ -258,6 +258,8 @@ public sealed class HomeViewTests : HomeViewFixture
     public void The_title_buttons_open_their_windows_and_each_window_closes(string button, string key)
     {
         var home = OpenHome();
+        // the settings popup has its own close button while the database features are off
+        if (key == SettingView.Key) LocalData.IsLowDevice_Database = true;
         typeof(MainView).GetMethod(button)!.Invoke(home, null);
         var window = UI.GetView(key);
         Assert.NotNull(window);

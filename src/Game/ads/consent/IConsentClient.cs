@@ -17,4 +17,10 @@ public interface IConsentClient
 
     /// <summary>Shows the consent form when one is required; <paramref name="closed"/> is called when it closed or none was needed.</summary>
     void LoadAndShowConsentFormIfRequired(Action<AdError?> closed);
+
+    /// <summary>A consent form can be shown (the privacy options among it).</summary>
+    bool IsConsentFormAvailable { get; }
+
+    /// <summary>Shows the privacy-options form; <paramref name="closed"/> is called with an error or null.</summary>
+    void ShowPrivacyOptionsForm(Action<AdError?> closed);
 }

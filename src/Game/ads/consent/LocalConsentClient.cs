@@ -34,6 +34,32 @@ public sealed class LocalConsentClient : IConsentClient
 
     public void RequestConsentInfoUpdate(ConsentRequest request, Action<AdError?> answer) => _worker.Run(() => answer(null));
 
+    public bool IsConsentFormAvailable => true;
+
+    /// <summary>An error to answer the next privacy-options form with, in place of the form; tests set it.</summary>
+    public AdError? PrivacyOptionsError { get; set; }
+
+    public void ShowPrivacyOptionsForm(Action<AdError?> closed)
+    {
+        if (PrivacyOptionsError is { } error)
+        {
+            PrivacyOptionsError = null;
+            _worker.Run(() => closed(error));
+            return;
+        }
+        if (_asking) return;
+        _asking = true;
+        _ask(allowed =>
+        {
+            _asking = false;
+            var store = PlayerPrefsData.Store;
+            store.SetString(GDPRManager.PurposeConsentsKey, allowed ? Granted : Denied);
+            store.Save();
+            Log.Info("local consent changed in the privacy options: " + (allowed ? "allowed" : "declined"));
+            _worker.Run(() => closed(null));
+        });
+    }
+
     public void LoadAndShowConsentFormIfRequired(Action<AdError?> closed)
     {
         if (CanRequestAds)

@@ -11,7 +11,7 @@ namespace Quillamar.Game.Home;
 /// <summary>
 /// One tab of the home screen's bottom bar. Selecting it widens it, shows its caption, bounces its icon, moves the
 /// highlight under it and opens its page; the Home tab closes the pages, the Shop tab opens the shop as a page. Pages
-/// not in the game yet (rank, team, settings) close the other views and say so in a toast.
+/// not in the game yet (rank, team) close the other views and say so in a toast.
 /// </summary>
 public sealed class MainBottomItem : Component
 {
@@ -43,9 +43,20 @@ public sealed class MainBottomItem : Component
     {
         OnChangeLanguage(EventSystem.EmptyArgs);
         EventSystem.AddMessage("ChangeLanguage", OnChangeLanguage);
+        EventSystem.AddMessage(SettingView.SelectMainButtonMessage, OnSelectMessage);
     }
 
-    protected override void OnDisabled() => EventSystem.RemoveMessage("ChangeLanguage", OnChangeLanguage);
+    protected override void OnDisabled()
+    {
+        EventSystem.RemoveMessage("ChangeLanguage", OnChangeLanguage);
+        EventSystem.RemoveMessage(SettingView.SelectMainButtonMessage, OnSelectMessage);
+    }
+
+    /// <summary>The settings' back key asks for the Home tab, so the Setting tab can be chosen again.</summary>
+    private void OnSelectMessage(object[] args)
+    {
+        if (args.Length > 0 && args[0] is MainBottomItemType type && type == mainBottomItemType) Select(null);
+    }
 
     private void OnChangeLanguage(object[] _) => btnTxt.text = LanguageManager.GetText(CaptionId(mainBottomItemType));
 
@@ -133,6 +144,11 @@ public sealed class MainBottomItem : Component
             case MainBottomItemType.Shop:
                 ui?.CloseAllView(false, null);
                 ui?.OpenView(ShopView.Key, UIlayer.Layer2, view => (view as ShopView)?.SetMainView(true),
+                    openAnimation: false, blur: false, blackMask: false, blackMaskAlpha: false);
+                break;
+            case MainBottomItemType.Setting:
+                ui?.CloseAllView(false, null);
+                ui?.OpenView(SettingView.Key, UIlayer.Layer2, _ => UIManager.UI?.CloseAllView(false, SettingView.Key),
                     openAnimation: false, blur: false, blackMask: false, blackMaskAlpha: false);
                 break;
             default:

@@ -168,7 +168,7 @@ public sealed class PauseGameView : BaseView
     /// <summary>
     /// A round switch with its picture on a white disc: a ring of its colour when on, a tan one when off.
     /// </summary>
-    private static Toggle Switch(SceneObject parent, string name, Color colour)
+    internal static Toggle Switch(SceneObject parent, string name, Color colour)
     {
         var obj = UiFactory.Create(name, parent);
         obj.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(180));
