@@ -28,4 +28,19 @@ public interface ICalendarEventServices
 
     /// <summary>The needed level count of the last coin-challenge row.</summary>
     int CoinChallengeAllLevelNum { get; }
+
+    /// <summary>The endless treasure runs.</summary>
+    bool EndlessIsOpen();
+
+    /// <summary>The everlasting treasure runs.</summary>
+    bool EverlastingIsOpen();
+
+    /// <summary>The limited gift's home button shows.</summary>
+    bool IsLimitedGiftCanShowMainBtn();
+
+    /// <summary>The diamond safe's home button shows.</summary>
+    bool IsDiamondSafeCanShowMainBtn();
+
+    /// <summary>The coin challenge's home button shows.</summary>
+    bool IsCoinChallengeCanShowMainBtn();
 }
