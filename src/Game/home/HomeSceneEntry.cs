@@ -36,6 +36,7 @@ public static class HomeSceneEntry
         PersonalDataView.RegisterTemplate(templates);
         SettingView.RegisterTemplate(templates);
         SpinView.RegisterTemplate(templates);
+        Quillamar.Game.Story.HelpSceneView.RegisterTemplate(templates);
     }
 
     /// <summary>The background behind every window, and the driver that runs the visit.</summary>

@@ -98,6 +98,7 @@ public sealed partial class MainView : BaseView, IHasBottomBar
             ("ShowHeadBtnAnimation", OnShowHeadBtnAnimation),
             ("ShowValentineDayPopWindow", OnShowValentineDayPopWindow),
             (ShowUnLockGoodMessage, OnShowUnLockGoodView),
+            .. StoryMessages(),
         ];
     }
 
@@ -123,6 +124,8 @@ public sealed partial class MainView : BaseView, IHasBottomBar
         btnSetting?.SetActive(restricted);
         MainBtn.ShowSelected(animate: false);
         MainBtn.Relayout(animate: false);
+        InitFirstChapterStoryCoordinator();
+        InitHelpScene();
     }
 
     protected override void OnShown()
@@ -364,13 +367,6 @@ public sealed partial class MainView : BaseView, IHasBottomBar
                 EventSystem.SendMessage("HelpGame_StopAllDecorationSound", EventSystem.EmptyArgs);
                 break;
         }
-    }
-
-    /// <summary>The story button shares the play button's debounce.</summary>
-    public void OnClickHelpSceneBtn()
-    {
-        if (!playRules.TryAcceptTap(Time.FrameCount)) return;
-        Story.OpenStory();
     }
 
     // ---- the other title buttons ----
