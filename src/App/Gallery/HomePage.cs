@@ -26,7 +26,8 @@ public static class HomePage
         GameData.currShowGoldCoinValue = LocalData.GoldCoin;
         ui.OpenView(UIManager.MainViewKey, UIlayer.Layer2, view =>
         {
-            if (page == Name + "-story") ((Quillamar.Game.Home.MainView)view).OnClickHelpSceneBtn();
+            // the tap waits out the buttons' debounce of the first frames
+            if (page == Name + "-story" && view is Quillamar.Game.Home.MainView home) home.DelayAdd(1f, home.OnClickHelpSceneBtn, home.Object);
         }, openAnimation: false, blur: false, blackMask: false);
     }
 }

@@ -66,7 +66,7 @@ public sealed class HelpSceneView : BaseView
         fill.Rect().Fill();
         fill.Color = UiStyle.Wall;
         var caption = UiStyle.Caption(root, "StandIn");
-        caption.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 60));
+        caption.Rect().Place(new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(900, 60));
         caption.text = Caption;
         view.backBtn = UiStyle.PillButton(root, "BackBtn", ButtonKind.Primary, new Vector2(360, 150), out var label);
         view.backBtn.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(360, 150), new Vector2(0.5f, 0));
