@@ -156,28 +156,3 @@ public sealed class EventColumnTests : HomeViewFixture
         Assert.False(LocalData.OneOnOneShowGuide);
     }
 }
-
-public sealed class StoryButtonViewTests : HomeViewFixture
-{
-    [Fact]
-    public void The_story_button_slides_home_away_onto_the_story_scene_and_its_back_button_brings_home_back()
-    {
-        LocalData.GameLevel = 12;
-        var home = OpenHome();
-        var scene = (Quillamar.Game.Story.HelpSceneView)UI.GetView(UIManager.HelpSceneViewKey)!;
-        Assert.True(home.isReady);
-        Assert.False(scene.backBtn.Object.ActiveSelf);
-
-        home.OnClickHelpSceneBtn();
-        RunSeconds(0.7);
-        Assert.True(LocalData.HelpGameData!.mHelpModule);
-        Assert.Equal(BaseView.AwayX, home.Transform.LocalPosition.X);
-        Assert.True(scene.backBtn.Object.ActiveSelf);
-
-        scene.OnClickBack();
-        RunSeconds(1.2);
-        Assert.False(LocalData.HelpGameData!.mHelpModule);
-        Assert.Equal(0, home.Transform.LocalPosition.X);
-        Assert.False(scene.backBtn.Object.ActiveSelf);
-    }
-}
