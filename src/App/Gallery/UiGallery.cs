@@ -132,6 +132,11 @@ public static class UiGallery
                 AdsPage.Build(scene, page!);
                 return;
             }
+            if (HomePage.Shows(page))
+            {
+                HomePage.Build(scene, page!);
+                return;
+            }
             if (EconomyPage.Shows(page))
             {
                 EconomyPage.Build(scene, page!);

@@ -38,6 +38,7 @@ public static class HomeSceneEntry
         LanguageView.RegisterTemplate(templates);
         SpinView.RegisterTemplate(templates);
         GameScoreView.RegisterTemplate(templates);
+        Quillamar.Game.Story.HelpSceneView.RegisterTemplate(templates);
     }
 
     /// <summary>The background behind every window, and the driver that runs the visit.</summary>

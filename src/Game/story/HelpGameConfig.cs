@@ -17,6 +17,9 @@ public sealed class HelpGameConfig
     /// </summary>
     public Func<bool> UsesNewChapter2Scene { get; set; } = static () => false;
 
+    /// <summary>The story's restricted first stage, where the first levels are its mini level; the game has none.</summary>
+    public bool IsFirstNewHelpRestrictedStage(int level, bool useNewHelp) => false;
+
     /// <summary>Rebuilds the per-chapter decoration lists and chapter rewards from the tables.</summary>
     public void ReloadConfig() { }
 

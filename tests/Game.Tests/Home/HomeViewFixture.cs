@@ -59,7 +59,8 @@ public abstract class HomeViewFixture : ShippedAssetsFixture
 
     protected void RunSeconds(double seconds) => RunFrames((int)Math.Round(seconds / Step));
 
-    protected string OpenKeys => string.Join(" ", UI.allWindows.Select(v => v.uiKey));
+    // the story's scene stays open behind home
+    protected string OpenKeys => string.Join(" ", UI.allWindows.Select(v => v.uiKey).Where(k => k != UIManager.HelpSceneViewKey));
 
     protected static int Tokens(MainView view, string name) =>
         Enumerable.Range(0, view.Object.ChildCount).Count(i => view.Object.GetChild(i).Name == name && !view.Object.GetChild(i).IsDestroyed);

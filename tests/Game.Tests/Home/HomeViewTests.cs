@@ -295,6 +295,8 @@ public sealed class HomeViewTests : HomeViewFixture
 
         LocalData.HasRemoveAD = owned;
         EventSystem.SendMessage("UpdateMainViewAllBtn", EventSystem.EmptyArgs);
+        RunFrames(1);
         Assert.Equal(shown, home.topRightPos.Object.FindDeep("RemoveADBtn")?.ActiveSelf ?? false);
+        Assert.Equal(shown, home._dicIcon.ContainsKey("RemoveADBtn"));
     }
 }

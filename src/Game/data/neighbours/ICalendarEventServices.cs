@@ -43,4 +43,19 @@ public interface ICalendarEventServices
 
     /// <summary>The open days of the limited gift, the diamond safe and the coin challenge in the rotation; 0 each until they ship.</summary>
     (int Limited, int Safe, int Challenge) RotationOpenDays => (0, 0, 0);
+
+    /// <summary>The endless treasure runs.</summary>
+    bool EndlessIsOpen() => false;
+
+    /// <summary>The everlasting treasure runs.</summary>
+    bool EverlastingIsOpen() => false;
+
+    /// <summary>The limited gift's home button shows.</summary>
+    bool IsLimitedGiftCanShowMainBtn() => false;
+
+    /// <summary>The diamond safe's home button shows.</summary>
+    bool IsDiamondSafeCanShowMainBtn() => false;
+
+    /// <summary>The coin challenge's home button shows.</summary>
+    bool IsCoinChallengeCanShowMainBtn() => false;
 }

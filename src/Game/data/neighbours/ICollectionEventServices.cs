@@ -51,4 +51,10 @@ public interface ICollectionEventServices
 
     /// <summary>Adds the special goods cleared in a won level (goods id to count) to the collect mission's counters.</summary>
     void AddValentineGoods(IReadOnlyDictionary<int, int> goods);
+
+    /// <summary>The bingo vault's home button shows.</summary>
+    bool IsBingoShowMainBtn();
+
+    /// <summary>The beach treasure's home button shows.</summary>
+    bool IsBeachTreasureCanShowMainBtn();
 }

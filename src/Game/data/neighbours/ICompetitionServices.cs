@@ -51,6 +51,21 @@ public interface ICompetitionServices
     /// <summary>A seven-wins run counts level wins now.</summary>
     bool IsSevenWinsCanGetReward();
 
-    /// <summary>The seven-wins run may be offered now; false until that run ships.</summary>
+    /// <summary>The level from which rank event <paramref name="board"/> (1 or 2) is played.</summary>
+    int RankUnlockLevel(int board);
+
+    /// <summary>The window of rank event <paramref name="board"/> (1 or 2) is open now.</summary>
+    bool IsOpenRankTime(int board);
+
+    /// <summary>The duel event is switched on.</summary>
+    bool OneOnOneState { get; }
+
+    /// <summary>Duels a player may start in a day.</summary>
+    int OneOnOneDayCount { get; }
+
+    /// <summary>The five-player race's home button shows.</summary>
+    bool IsFiveRaceShowBtn();
+
+    /// <summary>The seven-wins run can be opened; false until that run ships.</summary>
     bool SevenWinsCanOpen() => false;
 }

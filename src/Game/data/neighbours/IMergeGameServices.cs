@@ -33,4 +33,26 @@ public interface IMergeGameServices
 
     /// <summary>Days of one themed merge issue.</summary>
     int NewMergeOneIssue { get; }
+
+    /// <summary>The themed merge event's home button shows.</summary>
+    bool IsNewMergeCanShowMainBtn();
+
+    /// <summary>The 7 × 7 merge event's home button shows.</summary>
+    bool IsMerge3CanShowMainBtn();
+
+    /// <summary>The level from which the themed merge event is played.</summary>
+    int NewMergeUnlockLevel { get; }
+
+    /// <summary>The themed merge event's first and last moment (UTC).</summary>
+    DateTime NewMergeStartDate { get; }
+
+    DateTime NewMergeEndDate { get; }
+
+    /// <summary>The level from which the 7 × 7 merge event is played.</summary>
+    int Merge3UnlockLevel { get; }
+
+    /// <summary>The 7 × 7 merge event's first and last moment (UTC).</summary>
+    DateTime Merge3OpenDate { get; }
+
+    DateTime Merge3CloseDate { get; }
 }

@@ -116,6 +116,10 @@ public static class Neighbours
 
         public void AddValentineGoods(IReadOnlyDictionary<int, int> goods) { }
 
+        public bool IsBingoShowMainBtn() => false;
+
+        public bool IsBeachTreasureCanShowMainBtn() => false;
+
         // ---- competitions ----
 
         public void InitOneOnOneDate() { }
@@ -150,6 +154,18 @@ public static class Neighbours
 
         public bool IsSevenWinsCanGetReward() => false;
 
+        public int RankUnlockLevel(int board) => int.MaxValue;
+
+        public bool IsOpenRankTime(int board) => false;
+
+        public bool OneOnOneState => false;
+
+        public int OneOnOneDayCount => 0;
+
+        public bool IsFiveRaceShowBtn() => false;
+
+        public bool SevenWinsCanOpen() => false;
+
         // ---- calendar events ----
 
         public void InitEndlessTreasure() { }
@@ -169,6 +185,16 @@ public static class Neighbours
         public bool IsCoinChallengeOpen() => false;
 
         public int CoinChallengeAllLevelNum => 0;
+
+        public bool EndlessIsOpen() => false;
+
+        public bool EverlastingIsOpen() => false;
+
+        public bool IsLimitedGiftCanShowMainBtn() => false;
+
+        public bool IsDiamondSafeCanShowMainBtn() => false;
+
+        public bool IsCoinChallengeCanShowMainBtn() => false;
 
         // ---- merge games ----
 
@@ -191,6 +217,22 @@ public static class Neighbours
         public DateTime NewMergeOpenDate => DateTime.MinValue;
 
         public int NewMergeOneIssue => 0;
+
+        public bool IsNewMergeCanShowMainBtn() => false;
+
+        public bool IsMerge3CanShowMainBtn() => false;
+
+        public int NewMergeUnlockLevel => int.MaxValue;
+
+        public DateTime NewMergeStartDate => DateTime.MinValue;
+
+        public DateTime NewMergeEndDate => DateTime.MinValue;
+
+        public int Merge3UnlockLevel => int.MaxValue;
+
+        public DateTime Merge3OpenDate => DateTime.MinValue;
+
+        public DateTime Merge3CloseDate => DateTime.MinValue;
 
         // ---- teams ----
 

@@ -10,7 +10,7 @@ namespace Quillamar.Game.Economy;
 public sealed class RemoveADBtn : MainViewBtnBase
 {
     public const string Key = "RemoveADBtn";
-    public const string TemplatePath = UIManager.TemplateFolder + Key;
+    public const string TemplatePath = MainView.ButtonTemplateFolder + Key;
     public const string CaptionText = "1019004";
 
     public TextEx caption = null!;

@@ -14,7 +14,4 @@ public interface IHomeStory
 
     /// <summary>Leaves the decoration story (before a level starts).</summary>
     void LeaveHelpModule();
-
-    /// <summary>The story button was tapped.</summary>
-    void OpenStory();
 }

@@ -8,7 +8,7 @@ using Quillamar.Game.Framework;
 namespace Quillamar.Game.Home;
 
 // The home view's template: the shop sign in the middle, the title bar on top, the play button with the story and
-// wheel buttons over the tab bar at the bottom, the two (empty) event columns, and the flights' start points.
+// wheel buttons over the tab bar at the bottom, the two event columns, and the flights' start points.
 public sealed partial class MainView
 {
     public const string TemplatePath = UIManager.TemplateFolder + Key;
@@ -40,6 +40,8 @@ public sealed partial class MainView
         view.uIEnableMove_Left = Slider(view.topLeftPos.Object, new Vector2(-420, 0));
         view.topRightPos = Column(root, "TopRight", 1f);
         view.uIEnableMove_Right = Slider(view.topRightPos.Object, new Vector2(420, 0));
+        view.layoutGroupL = ColumnGrid(view.topLeftPos);
+        view.layoutGroupR = ColumnGrid(view.topRightPos);
 
         BuildBottomButtons(root, view);
         BuildTabBar(root, view);
@@ -92,6 +94,17 @@ public sealed partial class MainView
         rect.Place(new Vector2(side, 1), new Vector2(side == 0 ? 24 : -24, -HomeStyle.TitleBarTop - HomeStyle.TitleBarHeight - 40 - GlobalUtil.PhoneSafeAreaUpH),
             new Vector2(212, 900), new Vector2(side, 1));
         return rect;
+    }
+
+    // one button a row, laid out from the top
+    private static GridLayoutGroup ColumnGrid(RectTransform column)
+    {
+        var grid = column.Object.AddComponent<GridLayoutGroup>();
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 1;
+        grid.CellSize = new Vector2(layoutCellSize);
+        grid.Spacing = new Vector2(0, layoutSpacing);
+        return grid;
     }
 
     private static UIEnableMove Slider(SceneObject obj, Vector2 away)

@@ -98,6 +98,7 @@ public sealed partial class MainView : BaseView, IHasBottomBar
             ("ShowHeadBtnAnimation", OnShowHeadBtnAnimation),
             ("ShowValentineDayPopWindow", OnShowValentineDayPopWindow),
             (ShowUnLockGoodMessage, OnShowUnLockGoodView),
+            .. StoryMessages(),
         ];
     }
 
@@ -123,6 +124,8 @@ public sealed partial class MainView : BaseView, IHasBottomBar
         btnSetting?.SetActive(restricted);
         MainBtn.ShowSelected(animate: false);
         MainBtn.Relayout(animate: false);
+        InitFirstChapterStoryCoordinator();
+        InitHelpScene();
     }
 
     protected override void OnShown()
@@ -134,7 +137,7 @@ public sealed partial class MainView : BaseView, IHasBottomBar
         helpBtn.Button.Clicked += OnClickHelpSceneBtn;
         OnUpdateGameLevel(EventSystem.EmptyArgs);
         headPoint?.SetActive(false);
-        GlobalUtil.mainBtnScale = 1;
+        ResetColumns();
         if (GlobalUtil.PhoneSafeAreaDownH > 0) bottomPos.AnchoredPosition = new Vector2(0, GlobalUtil.PhoneSafeAreaDownH);
         _dayTimer = 0;
         foreach (var (name, handler) in _messages) EventSystem.AddMessage(name, handler);
@@ -366,13 +369,6 @@ public sealed partial class MainView : BaseView, IHasBottomBar
         }
     }
 
-    /// <summary>The story button shares the play button's debounce.</summary>
-    public void OnClickHelpSceneBtn()
-    {
-        if (!playRules.TryAcceptTap(Time.FrameCount)) return;
-        Story.OpenStory();
-    }
-
     // ---- the other title buttons ----
 
     public void OnClickHead()
@@ -432,35 +428,6 @@ public sealed partial class MainView : BaseView, IHasBottomBar
     }
 
     private void HelpSceneInMain(object[] _) => CreateGuideHand();
-
-    // ---- event buttons: of the events only the remove-ads offer is in the game yet, at the top of the right column ----
-
-    private void HideBtn(object[] args)
-    {
-        if (args.Length == 0 || args[0] is not string name || !_dicIcon.Remove(name, out var info)) return;
-        if (info.obj != null && !info.obj.IsDestroyed) SceneObject.Destroy(info.obj);
-    }
-
-    /// <summary>Re-lays the event buttons: the remove-ads button stands at the top right while it is offered.</summary>
-    public void UpdateAllBtn(object[] _)
-    {
-        bool shown = RemoveADBtn.IsShown();
-        _dicIcon.TryGetValue(RemoveADBtn.Key, out var info);
-        if (!shown)
-        {
-            if (info?.obj != null && !info.obj.IsDestroyed) info.obj.SetActive(false);
-            return;
-        }
-        if (info?.obj == null || info.obj.IsDestroyed)
-        {
-            var made = AssetsManager.Instance?.LoadObject(RemoveADBtn.TemplatePath, topRightPos.Object);
-            if (made == null) return;
-            info = new IconInfo { index = 12, iconName = RemoveADBtn.Key, eMainViewBtnPos = EMainViewBtnPos.TopRight, obj = made };
-            _dicIcon[RemoveADBtn.Key] = info;
-        }
-        info.obj!.SetActive(true);
-        info.obj.Rect().AnchoredPosition = Vector2.Zero;
-    }
 
     // ---- slides ----
 

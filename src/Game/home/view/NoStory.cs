@@ -2,7 +2,7 @@ using Quillamar.Game.Framework;
 
 namespace Quillamar.Game.Home;
 
-/// <summary>The home screen's view of the decoration story until the story is in the game: no stage, no red dots, a toast.</summary>
+/// <summary>The home screen's view of the decoration story until the story is in the game: no stage and no red dots.</summary>
 public sealed class NoStory : IHomeStory
 {
     public static readonly NoStory Instance = new();
@@ -14,6 +14,4 @@ public sealed class NoStory : IHomeStory
     public bool IsInHelpModule => false;
 
     public void LeaveHelpModule() { }
-
-    public void OpenStory() => TipUtil.ShowTip(LanguageManager.GetText(MainBottomItem.ComingSoonText));
 }

@@ -232,6 +232,50 @@ public sealed class FakeNeighbours : IEconomyServices, IDecorationStoryServices,
 
     public int NewMergeOneIssue => MergeIssueDays;
 
+    // ---- the home buttons' checks: all closed ----
+
+    public bool IsBingoShowMainBtn() => false;
+
+    public bool IsBeachTreasureCanShowMainBtn() => false;
+
+    public int RankUnlockLevel(int board) => int.MaxValue;
+
+    public bool IsOpenRankTime(int board) => false;
+
+    public bool OneOnOneState => false;
+
+    public int OneOnOneDayCount => 0;
+
+    public bool IsFiveRaceShowBtn() => false;
+
+    public bool SevenWinsCanOpen() => false;
+
+    public bool EndlessIsOpen() => false;
+
+    public bool EverlastingIsOpen() => false;
+
+    public bool IsLimitedGiftCanShowMainBtn() => false;
+
+    public bool IsDiamondSafeCanShowMainBtn() => false;
+
+    public bool IsCoinChallengeCanShowMainBtn() => false;
+
+    public bool IsNewMergeCanShowMainBtn() => false;
+
+    public bool IsMerge3CanShowMainBtn() => false;
+
+    public int NewMergeUnlockLevel => int.MaxValue;
+
+    public DateTime NewMergeStartDate => DateTime.MinValue;
+
+    public DateTime NewMergeEndDate => DateTime.MinValue;
+
+    public int Merge3UnlockLevel => int.MaxValue;
+
+    public DateTime Merge3OpenDate => DateTime.MinValue;
+
+    public DateTime Merge3CloseDate => DateTime.MinValue;
+
     public void RemoveLife() => LocalData.Life = Math.Max(0, LocalData.Life - 1);
 
     public void RevertLife(int life)
