@@ -76,6 +76,16 @@ public sealed class GameSettings
         [TestNativeInterstitialKey] = new() { MediationValue = "0.0092", MediationCurrency = "USD", MediationPrecision = "ESTIMATED", PaidPrecision = 1, PaidMicros = 9_200 },
     };
 
+    /// <summary>
+    /// What the standard test ads report as their load value and pay, by unit id, else by format ("rewarded",
+    /// "interstitial"); a request for a price group fills only when the value per thousand reaches its threshold.
+    /// </summary>
+    public Dictionary<string, TestNativeUnit> TestAdStandardUnits = new()
+    {
+        [TestNativeRewardedKey] = new() { MediationValue = "0.015", MediationCurrency = "USD", MediationPrecision = "ESTIMATED", PaidPrecision = 1, PaidMicros = 15_000 },
+        [TestNativeInterstitialKey] = new() { MediationValue = "0.008", MediationCurrency = "USD", MediationPrecision = "ESTIMATED", PaidPrecision = 1, PaidMicros = 8_000 },
+    };
+
     /// <summary>Reads the settings file; an unreadable file is logged and the offline defaults apply.</summary>
     public static GameSettings Parse(string? json)
     {
