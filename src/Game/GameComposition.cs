@@ -14,7 +14,7 @@ namespace Quillamar.Game;
 /// <summary>Binds the game's static services to the running host: storage, resources, messages, the device.</summary>
 public static class GameComposition
 {
-    /// <summary>The file in the player's data folder that stands in for the backend's cloud document store.</summary>
+    /// <summary>The file of the machine-wide local services folder that stands in for the backend's cloud document store.</summary>
     public const string CloudDocumentsFile = "clouddocs.db";
 
     private static GameThreadDispatcher? _dispatcher;
@@ -66,8 +66,11 @@ public static class GameComposition
         PriorityNewLevelUtil.Bind(GameLevelServices.Instance, GameLevelServices.Instance);
         Neighbours.Advertising = AdvertisingServices.Instance;
         AdServices.FindCurrentActivity = () => host;
-        if (storage.PlayerData.TryGetFullPath(CloudDocumentsFile, out var cloudPath))
-            RemoteData.DocumentStore = new LocalCloudDocumentStore(cloudPath);
+        Neighbours.SceneBundles = SceneBundleNeighbour.Instance;
+        // the local stand-ins of the online services live in one folder for the whole machine: two data folders are two devices
+        var services = LocalServices.Folder(FrameworkServices.Settings);
+        RemoteData.DocumentStore = new LocalCloudDocumentStore(Path.Combine(services, CloudDocumentsFile));
+        SignInServices.Client = new LocalAccountProvider(new LocalAccountStore(Path.Combine(services, LocalAccountStore.FileName)));
         BackendServices.Availability = new LocalBackendAvailability();
         BackendServices.RemoteConfig = new LocalRemoteConfigService(storage.PlayerData);
         var analytics = new LocalAnalyticsService(storage.PlayerData);
@@ -92,6 +95,8 @@ public static class GameComposition
         StarBurst.RegisterTemplate(host.World.Templates);
         FrozenEffect.RegisterTemplate(host.World.Templates, host.Display);
         HomeSceneEntry.Register(host.World);
+        AccountTemplates.RegisterAll(host.World);
+        Story.HelpSceneStage.RegisterTemplate(host.World.Templates);
     }
 
     /// <summary>Reads the bundles' file list and dependency manifest; a missing one is a broken installation.</summary>

@@ -16,6 +16,9 @@ public abstract class ServiceScope : IDisposable
         Neighbours.Reset();
         BackendServices.Reset();
         AssetServices.Reset();
+        SignInServices.Reset();
+        GoogleSign.Reset();
+        AppleSign.s_LoginCompletedCallback = null;
         GC.SuppressFinalize(this);
     }
 

@@ -107,6 +107,16 @@ public static class UiGallery
                 LevelStartPage.Build(scene, page!);
                 return;
             }
+            if (ScenesPage.Shows(page))
+            {
+                ScenesPage.Build(scene, page!);
+                return;
+            }
+            if (AccountsPage.Shows(page))
+            {
+                AccountsPage.Build(scene, page!);
+                return;
+            }
             if (page == BackendPage.Name)
             {
                 BackendPage.Build(scene);

@@ -51,8 +51,8 @@ public static class AdServices
         }
     }
 
-    /// <summary>The platform's network reachability; the local test ads need no network.</summary>
-    public static Func<bool> IsNetworkReachable { get; set; } = static () => true;
+    /// <summary>The platform's network reachability: the game's network switch unless a test binds its own.</summary>
+    public static Func<bool> IsNetworkReachable { get; set; } = static () => NetworkReachability.IsReachable;
 
     /// <summary>The local test-ad service in use, made on first use from the deployment settings.</summary>
     public static TestAdService TestService
@@ -71,7 +71,7 @@ public static class AdServices
         _client = null;
         _nativePlugin = null;
         _consent = null;
-        IsNetworkReachable = static () => true;
+        IsNetworkReachable = static () => NetworkReachability.IsReachable;
         FindCurrentActivity = static () => World.Current;
         PendingAdNeighbours.Reset();
     }

@@ -141,6 +141,9 @@ public static partial class GameData
 
     // ---- shared lists and scene settings ----
 
+    /// <summary>The decoration story's configuration: which scene draws each chapter, and the chapter order.</summary>
+    public static Story.HelpGameConfig helpGameConfig = new();
+
     /// <summary>File-name suffix of this device's decoration scene bundles.</summary>
     public static string SceneSuffix = "";
     /// <summary>Content-server folder of those bundles.</summary>

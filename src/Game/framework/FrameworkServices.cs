@@ -92,5 +92,6 @@ public static class FrameworkServices
         IsBattlePassOpen = static () => false;
         LogEvent = static _ => { };
         SaveProblem = static () => Quillamar.Engine.Storage.PreferenceStoreProblem.None;
+        NetworkReachability.Reset();
     }
 }

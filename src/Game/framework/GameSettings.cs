@@ -86,6 +86,52 @@ public sealed class GameSettings
         [TestNativeInterstitialKey] = new() { MediationValue = "0.008", MediationCurrency = "USD", MediationPrecision = "ESTIMATED", PaidPrecision = 1, PaidMicros = 8_000 },
     };
 
+    // ---- content server of the decoration scenes (empty: the local content server inside the game serves them) ----
+
+    /// <summary>Default base address of the scene bundles, ending in "/" (its path ends in "/vendrel/").</summary>
+    public string gcs_url = "";
+
+    /// <summary>The regional pair of base addresses (the first one's path ends in "/Quillamar/", the second is the default).</summary>
+    public string[] Russia_urls = [];
+
+    /// <summary>Seconds the local content server waits before it answers.</summary>
+    public float LocalContentLatencySeconds = 0f;
+
+    /// <summary>The local content server takes requests but never answers them, to try the download time-out.</summary>
+    public bool LocalContentStall = false;
+
+    /// <summary>An HTTP status the local content server answers every request with (0: it serves the files).</summary>
+    public int LocalContentErrorStatus = 0;
+
+    /// <summary>The local content server changes a byte of every file it sends, to try the checksum test.</summary>
+    public bool LocalContentCorruptBody = false;
+
+    /// <summary>Whether the network counts as reachable; false makes every download and sign-in behave as offline.</summary>
+    public bool NetworkReachable = true;
+
+    // ---- sign-in and the local services (empty: a local account provider and a local document store) ----
+
+    /// <summary>Web client id of the game's sign-in project; empty keeps sign-in on the local account provider.</summary>
+    public string GoogleWebClientId = "";
+
+    /// <summary>
+    /// The machine-wide folder of the local services (accounts, cloud documents), shared by every data folder, so
+    /// two data folders act as two devices; empty: a folder of its own beside the default data folder.
+    /// </summary>
+    public string LocalServicesFolder = "";
+
+    /// <summary>Seconds from a local sign-in's choice to its answer.</summary>
+    public float LocalAccountLatencySeconds = 0.3f;
+
+    /// <summary>A status code every local sign-in fails with (0: none).</summary>
+    public int LocalAccountFailureStatus = 0;
+
+    /// <summary>Local sign-ins complete without a user.</summary>
+    public bool LocalAccountNoUser = false;
+
+    /// <summary>Local sign-ins complete with an empty user id.</summary>
+    public bool LocalAccountEmptyId = false;
+
     /// <summary>Reads the settings file; an unreadable file is logged and the offline defaults apply.</summary>
     public static GameSettings Parse(string? json)
     {

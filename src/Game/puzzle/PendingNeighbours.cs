@@ -154,8 +154,6 @@ internal static class PendingNeighbours
     public static Action<string, string, SpriteRenderer, AssetAutoUnloader?> LoadSingleSprite { get; set; } =
         static (name, path, render, unloader) => AssetsManager.Instance?.LoadSingleSprite(name, path, render, unloader);
 
-    public static Action PreDownloadHelpScene { get; set; } = static () => { };
-
     // ---- level flow ----
 
     /// <summary>

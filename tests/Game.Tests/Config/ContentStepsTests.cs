@@ -106,7 +106,7 @@ public class ContentStepsTests
     }
 
     [Fact]
-    public void The_file_list_is_copied_or_empty_without_a_source()
+    public void The_file_list_names_every_scene_bundle_and_only_installed_chapters_are_installed()
     {
         using var folder = new ContentFolder();
         string output = Path.Combine(folder.Out, "FileList.txt");
@@ -114,8 +114,22 @@ public class ContentStepsTests
         Assert.Empty(folder.Run(new FileListStep()));
         Assert.Equal("", File.ReadAllText(output));
 
-        folder.Write("filelist.txt", "scene_6.ab|0123456789abcdef\n");
-        folder.Run(new FileListStep());
-        Assert.Equal("scene_6.ab|0123456789abcdef\n", File.ReadAllText(output));
+        folder.Write("tables/DecorationChapter.csv", "Id,SceneId,SceneIdNew\n2,1002,1020\n6,1006,0\n");
+        Assert.Empty(folder.Run(new FileListStep()));
+        var lines = File.ReadAllLines(output).Select(l => l.Split('|')).ToList();
+        Assert.Equal(
+        [
+            "resourcesassets/prefabs/helpscenes/helpscene_1002.ab", "resourcesassets/prefabs/helpscenes/helpscene_1002_etc2_low.ab",
+            "resourcesassets/prefabs/helpscenes/helpscene_1020.ab", "resourcesassets/prefabs/helpscenes/helpscene_1020_etc2_low.ab",
+            "resourcesassets/prefabs/helpscenes/helpscene_1006.ab", "resourcesassets/prefabs/helpscenes/helpscene_1006_etc2_low.ab",
+        ], lines.Select(l => l[0]));
+        foreach (var (path, md5) in lines.Select(l => (l[0], l[1])))
+        {
+            var stored = Quillamar.Game.Framework.AssetsManager.StoredName(path, md5);
+            bool low = path.Contains("_etc2_low");
+            var served = Path.Combine(folder.Out, "contentserver", stored.Replace("helpscenes", low ? "helpscenesetc2low" : "helpscenesetc2"));
+            Assert.Equal(md5, Quillamar.Game.Framework.AssetsManager.Md5file(served));
+            Assert.Equal(!path.Contains("1006"), File.Exists(Path.Combine(folder.Out, stored)));
+        }
     }
 }

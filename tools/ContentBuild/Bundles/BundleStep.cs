@@ -164,9 +164,11 @@ public sealed class BundleStep : IBuildStep
     {
         if (!Directory.Exists(root)) return false;
         bool removed = false;
+        // the scene bundles are the file list stage's
+        var scenes = Path.GetFullPath(Path.Combine(Path.GetDirectoryName(root)!, AssetsManager.HelpSceneFolder));
         foreach (var file in Directory.GetFiles(root, "*" + BundleFormat.Extension, SearchOption.AllDirectories))
         {
-            if (keep.Contains(Path.GetFullPath(file))) continue;
+            if (keep.Contains(Path.GetFullPath(file)) || Path.GetFullPath(file).StartsWith(scenes, StringComparison.Ordinal)) continue;
             File.Delete(file);
             removed = true;
         }

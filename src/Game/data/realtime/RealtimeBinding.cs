@@ -27,18 +27,10 @@ public sealed class RealtimeBinding : IRealtimeBackend, IDisposable
         }
         return new RealtimeBinding(() =>
         {
-            var folder = MachineFolder();
+            var folder = LocalServices.Folder(settings);
             Directory.CreateDirectory(folder);
             return new RealtimeClient(new EmbeddedRealtimeTransport(Path.Combine(folder, EmbeddedFile)), timeout);
         });
-    }
-
-    // beside the default data folder, shared by every profile
-    private static string MachineFolder()
-    {
-        var defaultData = DataFolder.ForPlayer().Root;
-        var parent = Path.GetDirectoryName(defaultData) ?? defaultData;
-        return Path.Combine(parent, DataFolder.GameFolderName + "-LocalServices");
     }
 
     private RealtimeClient Client => _client ??= _open();

@@ -337,7 +337,7 @@ public sealed partial class GameLogic : Component, IBoardPresenter
         EventSystem.SendMessage("HideLoading", EventSystem.EmptyArgs);
         PendingNeighbours.AutoLoadAd();
         OnUpdateRootPos(EventSystem.EmptyArgs);
-        DelayCall.Instance?.Delay(5f, static () => PendingNeighbours.PreDownloadHelpScene());
+        DelayCall.Instance?.Delay(5f, static () => AssetsManager.Instance?.PreDownloadHelpScene());
 
         // 9. goods counts
         BoardBuilder.CountGoods(Rules);

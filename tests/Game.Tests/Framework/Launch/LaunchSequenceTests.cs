@@ -145,29 +145,83 @@ public sealed class LaunchSequenceTests : LaunchFixture
     }
 
     [Fact]
-    public void A_chapter_bundle_that_does_not_come_within_six_seconds_does_not_hold_the_way_home()
+    public void A_missing_chapter_bundle_is_fetched_from_the_content_server_before_home()
     {
         ExistingPlayer(level: 5, signedIn: true);
-        PlayerPrefsData.Store.SetInt("kHelpSceneId", 12);
+        PlayerPrefsData.Store.SetInt("kHelpSceneId", 6);
         Start();
         Backend.Answer(BackendStatus.Available);
         RunUntil(() => Cloud.Reads == 1);
         Cloud.Answer(null);
         DeliverPosted();
         RunFrames(2);
-        Assert.Contains("helpscene_12", AssetsManager.Instance!.downloading.Keys);
+        Assert.Contains("helpscene_1006", AssetsManager.Instance!.downloading.Keys);
+        Assert.False(Launch.isEnteringHome);
+
+        RunSlowly(() => Launch.isEnteringHome);
+        Assert.True(AssetsManager.Instance.HasHelpScene(6));
+        Assert.Contains("DownloadSceneOver_1006", Analytics.Names);
+    }
+
+    [Fact]
+    public void A_stalled_content_server_holds_the_way_home_only_until_the_download_times_out()
+    {
+        ExistingPlayer(level: 5, signedIn: true);
+        PlayerPrefsData.Store.SetInt("kHelpSceneId", 6);
+        AssetServices.LocalContentServer!.Stall = true;
+        Start();
+        Backend.Answer(BackendStatus.Available);
+        RunUntil(() => Cloud.Reads == 1);
+        Cloud.Answer(null);
+        DeliverPosted();
+        RunFrames(2);
+
+        RunSeconds(4.9);
+        Assert.False(Launch.isEnteringHome);
+        RunSeconds(0.2);
+        Assert.True(Launch.isEnteringHome);
+        Assert.False(Logs.Contains("chapter 6 did not download in time; going home"));
+        Assert.Contains("DownloadScene_Fail_1006", Analytics.Names);
+    }
+
+    [Fact]
+    public void A_chapter_bundle_that_does_not_come_within_six_seconds_does_not_hold_the_way_home()
+    {
+        ExistingPlayer(level: 5, signedIn: true);
+        PlayerPrefsData.Store.SetInt("kHelpSceneId", 6);
+        AssetServices.LocalContentServer!.Stall = true;
+        Start();
+        Backend.Answer(BackendStatus.Available);
+        RunUntil(() => Cloud.Reads == 1);
+        // a longer download of the same chapter runs already: the launch joins it and keeps its own deadline
+        var running = AssetsManager.Instance!.DownloadHelpScene(6, null, 20);
+        Assert.NotNull(running);
+        Cloud.Answer(null);
+        DeliverPosted();
+        RunFrames(2);
 
         RunSeconds(5.9);
         Assert.False(Launch.isEnteringHome);
         RunSeconds(0.2);
         Assert.True(Launch.isEnteringHome);
-        Assert.True(Logs.Contains("chapter 12 did not download in time; going home"));
+        Assert.True(Logs.Contains("chapter 6 did not download in time; going home"));
 
-        // the bundle that comes after all does not enter home a second time
-        Assert.True(AssetsManager.Instance!.SettleHelpSceneDownload(12, present: true));
+        // the download that ends after all does not enter home a second time
+        RunUntil(() => running!.IsDone);
         RunUntil(() => AtHome);
         RunSeconds(1);
         Assert.Single(LoadedScenes, SceneManager.HomeScene);
+    }
+
+    /// <summary>Runs frames with a short real pause each, so an answer from the local content server can come in between.</summary>
+    private void RunSlowly(Func<bool> condition)
+    {
+        for (int i = 0; i < 600 && !condition(); i++)
+        {
+            World.RunFrame();
+            Thread.Sleep(2);
+        }
+        Assert.True(condition(), "the condition did not hold in time");
     }
 
     [Theory]

@@ -1,0 +1,74 @@
+using Quillamar.Engine.Scene;
+using Quillamar.Game.Data;
+using Quillamar.Game.Framework;
+
+namespace Quillamar.App.Gallery;
+
+/// <summary>
+/// The gallery's "accounts" pages, on a save store of their own so the player's real one is not touched: the sign-in
+/// window ("accounts"), the local account provider's dialog ("accounts-local"), the result ("accounts-result"), the
+/// sign-out window ("accounts-logout"), the choice between the device copy and a cloud copy ("accounts-choice") and
+/// the deletion window on its confirmation page with the word typed ("accounts-delete"), and the settings' account
+/// buttons of a signed-in player ("accounts-settings").
+/// </summary>
+public static class AccountsPage
+{
+    public const string Name = "accounts";
+
+    public static bool Shows(string? page) => page != null && (page == Name || page.StartsWith(Name + "-", StringComparison.Ordinal));
+
+    public static void Build(Scene scene, string page)
+    {
+        ViewsPage.BuildBackdrop(scene);
+        var ui = UIManager.UI ?? UIManager.CreateRoot(scene.World);
+        PlayerPrefsData.Store = new MemoryPrefsStore();
+        RemoteData.Init();
+        LocalData.Init();
+        switch (page)
+        {
+            case Name + "-local":
+                var accounts = new LocalAccountStore(null);
+                accounts.Create("Honey Bee");
+                accounts.Create("Second device");
+                var provider = new LocalAccountProvider(accounts);
+                SignInServices.Client = provider;
+                _ = provider.SignInAsync();
+                break;
+            case Name + "-settings":
+                SignIn();
+                ui.OpenView(Quillamar.Game.Home.SettingView.Key, UIlayer.Layer3, openAnimation: true, blackMask: true);
+                break;
+            case Name + "-result":
+                SaveAccountLoginResultView.Open(GoogleSign.AccountType, true);
+                break;
+            case Name + "-logout":
+                SignIn();
+                ui.OpenView(SaveAccountLogoutView.Key, UIlayer.Layer3, openAnimation: true, blackMask: true);
+                break;
+            case Name + "-choice":
+                SignIn();
+                LocalData.GameLevel = 12;
+                RemoteData.DeJsonData(new Dictionary<string, object?> { ["GameLevel"] = 42L, ["GoldCoin"] = 1250L, ["StarCount"] = 37L });
+                ui.OpenView(SaveDBChoiceView.Key, UIlayer.Layer3, openAnimation: true, blackMask: true);
+                break;
+            case Name + "-delete":
+                SignIn();
+                ui.OpenView(DeleteAccountView.Key, UIlayer.Layer3, view =>
+                {
+                    var deletion = (DeleteAccountView)view;
+                    deletion.OnDeleteClick();
+                    deletion.contet2Input.Value = "Delete";
+                }, openAnimation: true, blackMask: true);
+                break;
+            default:
+                ui.OpenView(SaveAccountLoginView.Key, UIlayer.Layer3, openAnimation: true, blackMask: true);
+                break;
+        }
+    }
+
+    private static void SignIn()
+    {
+        RemoteData.AccountType = GoogleSign.AccountType;
+        RemoteData.AccountId = "Account_1_1001";
+    }
+}

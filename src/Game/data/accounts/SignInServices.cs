@@ -1,0 +1,36 @@
+using Quillamar.Engine.Scene;
+
+namespace Quillamar.Game.Data;
+
+/// <summary>
+/// The platform parts behind sign-in and the account windows: the sign-in client (the local account provider unless
+/// the composition binds another) and how the application quits after an account deletion. Tests bind fakes and call
+/// <see cref="Reset"/>.
+/// </summary>
+public static class SignInServices
+{
+    private static ISignInClient? _client;
+
+    /// <summary>The sign-in client; until one is bound, a local account provider over an in-memory list of accounts.</summary>
+    public static ISignInClient Client
+    {
+        get => _client ??= new LocalAccountProvider(new LocalAccountStore(null));
+        set => _client = value;
+    }
+
+    /// <summary>Ends the application once an account is deleted.</summary>
+    public static Action QuitApplication { get; set; } = DefaultQuit;
+
+    /// <summary>Whether the Apple sign-in button shows: the desktop has no Apple sign-in.</summary>
+    public static bool ShowAppleButton { get; set; }
+
+    private static void DefaultQuit() => World.Current?.Quit();
+
+    public static void Reset()
+    {
+        (_client as IDisposable)?.Dispose();
+        _client = null;
+        QuitApplication = DefaultQuit;
+        ShowAppleButton = false;
+    }
+}
