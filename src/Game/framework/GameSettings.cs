@@ -105,6 +105,16 @@ public sealed class GameSettings
         [TestNativeInterstitialKey] = new() { MediationValue = "0.0092", MediationCurrency = "USD", MediationPrecision = "ESTIMATED", PaidPrecision = 1, PaidMicros = 9_200 },
     };
 
+    /// <summary>
+    /// What the standard test ads report as their load value and pay, by unit id, else by format ("rewarded",
+    /// "interstitial"); a request for a price group fills only when the value per thousand reaches its threshold.
+    /// </summary>
+    public Dictionary<string, TestNativeUnit> TestAdStandardUnits = new()
+    {
+        [TestNativeRewardedKey] = new() { MediationValue = "0.015", MediationCurrency = "USD", MediationPrecision = "ESTIMATED", PaidPrecision = 1, PaidMicros = 15_000 },
+        [TestNativeInterstitialKey] = new() { MediationValue = "0.008", MediationCurrency = "USD", MediationPrecision = "ESTIMATED", PaidPrecision = 1, PaidMicros = 8_000 },
+    };
+
     // ---- content server of the decoration scenes (empty: the local content server inside the game serves them) ----
 
     /// <summary>Default base address of the scene bundles, ending in "/" (its path ends in "/vendrel/").</summary>

@@ -1,8 +1,8 @@
 namespace Quillamar.Game.Framework;
 
 /// <summary>
-/// What a native test ad of one unit reports: its three mediation values (texts as the plug-in gives them; null
-/// leaves a value missing) and the paid value of each impression.
+/// What a test ad of one unit reports: its three value texts (the native plug-in's mediation values, or the standard
+/// client's response extras; null leaves a value missing) and the paid value of each impression.
 /// </summary>
 public sealed class TestNativeUnit
 {

@@ -23,6 +23,8 @@ public abstract class AdsFixture : FrameworkFixture
         AdServices.Consent = Consent;
         AdServices.IsNetworkReachable = () => Online;
         FireBaseManager.ResetInstance();
+        // the tests choose the price groups themselves; a fetch finishing mid-test must not switch them off
+        PendingNeighbours.ApplyKVGroupConfig = static (_, _, _, _) => { };
         BackendServices.Analytics = Analytics;
         FireBaseManager.Instance!.Init();
         DataServices.ParameterValue = id => id switch { 46 => "12", 47 => "20", _ => null };
@@ -82,6 +84,7 @@ public abstract class AdsFixture : FrameworkFixture
         _dispatcher.Dispose();
         AdServices.Reset();
         CustomKVManager.Reset();
+        PendingNeighbours.Reset();
         FireBaseManager.ResetInstance();
         BackendServices.Reset();
         DataServices.Reset();

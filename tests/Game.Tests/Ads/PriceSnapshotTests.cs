@@ -20,6 +20,8 @@ public sealed class PriceSnapshotTests : FrameworkFixture
     [InlineData("Infinity", "USD", "ESTIMATED", 0f)]
     [InlineData("1,5", "USD", "ESTIMATED", 0f)]
     [InlineData("1e36", "USD", "ESTIMATED", 0f)]
+    [InlineData("3.4e35", "USD", "ESTIMATED", 3.4e38f)]
+    [InlineData("3.5e35", "USD", "ESTIMATED", 0f)]
     public void A_load_price_is_known_only_for_a_positive_dollar_value_of_a_known_precision(string? raw, string? currency, string? precision, float ecpm)
     {
         var price = ILarPriceUtility.FromValues(raw, currency, precision, "native_load");
@@ -67,5 +69,45 @@ public sealed class PriceSnapshotTests : FrameworkFixture
 
         Assert.Equal(load, ILarPriceUtility.ResolveLoadOrPaid(load, paid));
         Assert.Equal(paid, ILarPriceUtility.ResolveLoadOrPaid(ILarPriceSnapshot.Invalid("native_load"), paid));
+    }
+
+    private sealed class Response(Dictionary<string, string> extras) : IAdResponseInfo
+    {
+        public string ResponseId => "r1";
+        public AdapterResponseInfo? LoadedAdapter => null;
+        public string? GetExtra(string key) => extras.GetValueOrDefault(key);
+    }
+
+    [Fact]
+    public void A_standard_load_price_reads_the_response_extras()
+    {
+        var full = new Response(new() { ["ad_value_string"] = "0.0125", ["ad_value_currency"] = "USD", ["ad_value_precision"] = "PRECISE" });
+        var noCurrency = new Response(new() { ["ad_value_string"] = "0.0125", ["ad_value_precision"] = "PRECISE" });
+
+        Assert.Equal(new ILarPriceSnapshot(true, 12.5f, "USD", "PRECISE", "load", "0.0125"), ILarPriceUtility.FromResponseInfo(full));
+        Assert.Equal(ILarPriceSnapshot.Invalid("load"), ILarPriceUtility.FromResponseInfo(noCurrency));
+        Assert.Equal(ILarPriceSnapshot.Invalid("load"), ILarPriceUtility.FromResponseInfo(null));
+        Assert.Equal("", ILarPriceUtility.GetValue(null, "ad_value_string"));
+        Assert.Equal("", ILarPriceUtility.GetValue(new Dictionary<string, string>(), "ad_value_string"));
+        Assert.Equal("USD", ILarPriceUtility.GetValue(new Dictionary<string, string> { ["c"] = "USD" }, "c"));
+    }
+
+    [Fact]
+    public void Max_keeps_the_left_price_on_a_tie_and_the_paid_price_wins_when_known()
+    {
+        var ten = ILarPriceUtility.FromPaid(10_000, "USD");
+        var otherTen = ILarPriceUtility.FromValues("0.01", "USD", "ESTIMATED", "load");
+        var twenty = ILarPriceUtility.FromPaid(20_000, "USD");
+        var unknownA = ILarPriceSnapshot.Invalid("history");
+        var unknownB = ILarPriceSnapshot.Invalid("unavailable");
+
+        Assert.Equal(ten, ILarPriceUtility.Max(ten, otherTen));
+        Assert.Equal(twenty, ILarPriceUtility.Max(ten, twenty));
+        Assert.Equal(twenty, ILarPriceUtility.Max(twenty, ten));
+        Assert.Equal(ten, ILarPriceUtility.Max(ten, unknownA));
+        Assert.Equal(ten, ILarPriceUtility.Max(unknownA, ten));
+        Assert.Equal(unknownB, ILarPriceUtility.Max(unknownA, unknownB));
+        Assert.Equal(ten, ILarPriceUtility.ResolvePaidOrLoad(ten, otherTen));
+        Assert.Equal(otherTen, ILarPriceUtility.ResolvePaidOrLoad(ILarPriceSnapshot.Invalid("paid"), otherTen));
     }
 }

@@ -46,6 +46,35 @@ public sealed class TestAdServiceTests : ViewsFixture
     }
 
     [Theory]
+    [InlineData(null, true)]
+    [InlineData("RVGroup29", true)]
+    [InlineData("RVGroup28", false)]
+    [InlineData("RVGroup99", false)]
+    public void A_standard_test_ad_reports_its_units_price_and_fills_a_price_group_only_up_to_that_price(string? group, bool fills)
+    {
+        // the unit is worth 6.5 per thousand: group 28 asks for 7, group 29 for 6
+        var settings = new GameSettings { TestAdFillRate = 1, TestAdLatencySeconds = 0 };
+        settings.TestAdStandardUnits["rewarded"] = new TestNativeUnit { MediationValue = "0.0065", MediationCurrency = "USD", MediationPrecision = "PRECISE", PaidMicros = 6_500 };
+        var service = new TestAdService(settings, new RandomSource(7), _worker, new TestAdScreen());
+        var request = new AdRequest();
+        if (group != null) request.AddCustomTargeting("userGroup", group);
+        IRewardedAd? loaded = null;
+
+        service.LoadRewarded("unit", request, (ad, _) => loaded = ad);
+        _worker.RunAll();
+
+        Assert.Equal(fills, loaded != null);
+        if (loaded == null) return;
+        Assert.Equal(new ILarPriceSnapshot(true, 6.5f, "USD", "PRECISE", "load", "0.0065"), ILarPriceUtility.FromResponseInfo(loaded.ResponseInfo));
+        var paid = new List<AdValue>();
+        loaded.Paid += paid.Add;
+        loaded.Show(() => { });
+        Pump(0.1);
+        Assert.Equal([new AdValue(6_500, "USD", AdValuePrecision.Estimated)], paid);
+        Assert.EndsWith(group ?? "no price group", AdWindow.kind.Value);
+    }
+
+    [Theory]
     [InlineData(2, "impression paid USD closed")]
     [InlineData(5.2, "impression paid USD reward closed")]
     public void A_rewarded_test_ad_says_test_ad_counts_down_in_real_time_and_pays_only_when_the_countdown_ends(double closeAfter, string expected)
@@ -56,7 +85,7 @@ public sealed class TestAdServiceTests : ViewsFixture
         ad.Show(() => _events.Add("reward"));
         var window = AdWindow;
         Assert.Equal(TestAdView.TitleText, window.title.Value);
-        Assert.Equal("Rewarded ad", window.kind.Value);
+        Assert.Equal("Rewarded ad · standard · no price group", window.kind.Value);
         Assert.Equal("5", window.countdown.Value);
         Assert.True(window.closeBtn.Object.ActiveSelf);
         Pump(2);

@@ -182,7 +182,8 @@ public sealed class VeryHighNativeTests : AdsFixture
         Assert.Equal(known, effective.IsValid);
         Assert.Equal("paid", effective.Source);
         if (known) Assert.Equal(new ILarPriceSnapshot(true, 25f, currency, "PAID", "paid", "25000"), effective);
-        Assert.Equal(25f, CustomKVManager.NativeRewardedAdsEcpm);
+        // the price groups are dollar thresholds: a paid price in another currency is not kept for them
+        Assert.Equal(known ? 25f : -1f, CustomKVManager.NativeRewardedAdsEcpm);
         Assert.Contains("Rewardads_Finish_Native{P1=0}", Analytics.Lines);
     }
 

@@ -10,6 +10,7 @@ public static class ILarPriceUtility
     public const string CurrencyKey = "ad_value_currency";
     public const string PrecisionKey = "ad_value_precision";
 
+    public const string LoadSource = "load";
     public const string NativeLoadSource = "native_load";
     public const string PaidSource = "paid";
     public const string PaidPrecision = "PAID";
@@ -29,6 +30,18 @@ public static class ILarPriceUtility
         if (ecpm > float.MaxValue) return ILarPriceSnapshot.Invalid(source);
         return new ILarPriceSnapshot(true, (float)ecpm, currency!, precision, source, rawValue);
     }
+
+    /// <summary>A loaded standard ad's price from the three value extras of its load response; no response gives the unknown price.</summary>
+    public static ILarPriceSnapshot FromResponseInfo(IAdResponseInfo? responseInfo)
+    {
+        if (responseInfo == null) return ILarPriceSnapshot.Invalid(LoadSource);
+        return FromValues(responseInfo.GetExtra(ValueKey), responseInfo.GetExtra(CurrencyKey),
+            responseInfo.GetExtra(PrecisionKey), LoadSource);
+    }
+
+    /// <summary>The text stored under <paramref name="key"/>, or empty when the map is absent or lacks the key.</summary>
+    public static string GetValue(IReadOnlyDictionary<string, string>? values, string key) =>
+        values != null && values.TryGetValue(key, out var value) && value != null ? value : "";
 
     /// <summary>A loaded native ad's price from its three mediation values; a provider that throws gives the unknown price.</summary>
     public static ILarPriceSnapshot FromNative(Func<string, string?>? valueProvider)
@@ -57,6 +70,17 @@ public static class ILarPriceUtility
     }
 
     public static bool IsUsd(string? currency) => string.Equals(currency, "USD", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>The higher known price; ties go to <paramref name="left"/>, and with <paramref name="left"/> unknown <paramref name="right"/> comes back whatever it is.</summary>
+    public static ILarPriceSnapshot Max(ILarPriceSnapshot left, ILarPriceSnapshot right)
+    {
+        if (!left.IsValid) return right;
+        return !right.IsValid || left.Ecpm >= right.Ecpm ? left : right;
+    }
+
+    /// <summary>The paid price when known, else the load price.</summary>
+    public static ILarPriceSnapshot ResolvePaidOrLoad(ILarPriceSnapshot paidPrice, ILarPriceSnapshot loadPrice) =>
+        paidPrice.IsValid ? paidPrice : loadPrice;
 
     /// <summary>The load price when known, else the paid price.</summary>
     public static ILarPriceSnapshot ResolveLoadOrPaid(ILarPriceSnapshot loadPrice, ILarPriceSnapshot paidPrice) =>

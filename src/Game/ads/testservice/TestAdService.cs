@@ -21,6 +21,7 @@ public sealed class TestAdService : IAdClient, INativeAdPlugin
     private readonly List<TestBannerAd> _banners = new();
     private ITestAdScreen? _screen;
     private readonly IReadOnlyDictionary<string, TestNativeUnit> _nativeUnits;
+    private readonly IReadOnlyDictionary<string, TestNativeUnit> _standardUnits;
     private int _responses;
 
     /// <summary>The two native-ad classes this service stands in for, by class name: true for the rewarded style.</summary>
@@ -43,6 +44,7 @@ public sealed class TestAdService : IAdClient, INativeAdPlugin
         CountdownSeconds = Math.Max(0f, settings.TestAdCountdownSeconds);
         Currency = string.IsNullOrEmpty(settings.TestAdCurrency) ? "USD" : settings.TestAdCurrency;
         _nativeUnits = settings.TestAdNativeUnits ?? new Dictionary<string, TestNativeUnit>();
+        _standardUnits = settings.TestAdStandardUnits ?? new Dictionary<string, TestNativeUnit>();
     }
 
     /// <summary>What tests make the native test ads do.</summary>
@@ -92,14 +94,16 @@ public sealed class TestAdService : IAdClient, INativeAdPlugin
     public void LoadRewarded(string unitId, AdRequest request, Action<IRewardedAd?, AdError?> answer)
     {
         var (fills, delay) = DrawLoad();
-        var ad = fills ? new TestRewardedAd(this, NextResponseId()) : null;
+        var fill = fills ? DrawStandardFill(unitId, request, rewarded: true) : null;
+        var ad = fill != null ? new TestRewardedAd(this, fill) : null;
         _worker.Run(() => answer(ad, ad == null ? NoFill : null), delay);
     }
 
     public void LoadInterstitial(string unitId, AdRequest request, Action<IInterstitialAd?, AdError?> answer)
     {
         var (fills, delay) = DrawLoad();
-        var ad = fills ? new TestInterstitialAd(this, NextResponseId()) : null;
+        var fill = fills ? DrawStandardFill(unitId, request, rewarded: false) : null;
+        var ad = fill != null ? new TestInterstitialAd(this, fill) : null;
         _worker.Run(() => answer(ad, ad == null ? NoFill : null), delay);
     }
 
@@ -152,6 +156,43 @@ public sealed class TestAdService : IAdClient, INativeAdPlugin
         if (NativeScript.FailShows <= 0) return DrawShowFailure();
         NativeScript.FailShows--;
         return true;
+    }
+
+    /// <summary>What a standard test ad was filled with: its response, the value extras and paid value of its unit, and the group asked for.</summary>
+    internal sealed record StandardFill(string ResponseId, IReadOnlyDictionary<string, string> Extras, long PaidMicros, string PaidCurrency, string? Group);
+
+    /// <summary>
+    /// Fills a standard request, as the ad server does: a request asking for a price group is filled only when the
+    /// unit's price per thousand reaches the group's threshold; a plain request always is.
+    /// </summary>
+    internal StandardFill? DrawStandardFill(string unitId, AdRequest request, bool rewarded)
+    {
+        var unit = StandardUnit(unitId, rewarded);
+        request.CustomTargeting.TryGetValue(CustomKVManager.TargetingKey, out var group);
+        if (group != null)
+        {
+            var groups = rewarded ? CustomKVManager.RewardedGroups : CustomKVManager.InterstitialGroups;
+            float threshold = groups.FirstOrDefault(g => g.Value == group)?.TargetEcpm ?? float.PositiveInfinity;
+            float ecpm = ILarPriceUtility.FromValues(unit.MediationValue, "USD", "ESTIMATED", ILarPriceUtility.LoadSource).Ecpm;
+            if (!(ecpm >= threshold))
+            {
+                Log.Info($"test ads: unit '{unitId}' ({ecpm.ToString(CultureInfo.InvariantCulture)} per thousand) does not reach group {group}");
+                return null;
+            }
+        }
+        var extras = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (unit.MediationValue != null) extras[ILarPriceUtility.ValueKey] = unit.MediationValue;
+        if (unit.MediationCurrency != null) extras[ILarPriceUtility.CurrencyKey] = unit.MediationCurrency;
+        if (unit.MediationPrecision != null) extras[ILarPriceUtility.PrecisionKey] = unit.MediationPrecision;
+        return new StandardFill(NextResponseId(), extras, unit.PaidMicros, unit.PaidCurrency, group);
+    }
+
+    /// <summary>The settings of a standard unit: its own entry, else its format's, else no values.</summary>
+    internal TestNativeUnit StandardUnit(string unitId, bool rewarded)
+    {
+        if (unitId.Length > 0 && _standardUnits.TryGetValue(unitId, out var own)) return own;
+        string format = rewarded ? GameSettings.TestNativeRewardedKey : GameSettings.TestNativeInterstitialKey;
+        return _standardUnits.TryGetValue(format, out var shared) ? shared : new TestNativeUnit();
     }
 
     /// <summary>The settings of a native unit: its own entry, else its style's, else nothing to report.</summary>

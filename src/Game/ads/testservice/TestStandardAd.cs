@@ -1,14 +1,17 @@
 namespace Quillamar.Game.Ads;
 
 /// <summary>A loaded full-screen test ad of the standard client; shown at most once.</summary>
-internal abstract class TestStandardAd(TestAdService service, string responseId) : IFullScreenAd
+internal abstract class TestStandardAd(TestAdService service, TestAdService.StandardFill fill) : IFullScreenAd
 {
     private volatile bool _destroyed;
     private bool _shown;
 
     protected TestAdService Service { get; } = service;
 
-    public IAdResponseInfo? ResponseInfo { get; } = new TestResponseInfo(responseId);
+    public IAdResponseInfo? ResponseInfo { get; } = new TestResponseInfo(fill.ResponseId, fill.Extras);
+
+    /// <summary>The price group the request asked for, or null for a plain request.</summary>
+    public string? Group { get; } = fill.Group;
 
     public event Action? Closed;
     public event Action<AdError>? FailedToShow;
@@ -34,8 +37,10 @@ internal abstract class TestStandardAd(TestAdService service, string responseId)
             Raise(() => FailedToShow?.Invoke(TestAdService.ShowFailed));
             return;
         }
-        var value = Service.DrawPaidValue();
-        bool opened = Service.OpenFullScreen(kind, rewardEarned != null, closeAfterCountdown: false,
+        var value = fill.PaidMicros > 0 ? new AdValue(fill.PaidMicros, fill.PaidCurrency, AdValuePrecision.Estimated) : Service.DrawPaidValue();
+        // the window names the ad's source and the price group it was asked for
+        string label = kind + " · standard · " + (fill.Group ?? "no price group");
+        bool opened = Service.OpenFullScreen(label, rewardEarned != null, closeAfterCountdown: false,
             opened: () =>
             {
                 Raise(() => ImpressionRecorded?.Invoke());

@@ -305,7 +305,7 @@ public sealed class Ads_Admob_Middle : Singleton<Ads_Admob_Middle>, IAdTier
         DestroyReward();
         _isRVLoading = true;
         tryReloadRewardCount++;
-        var (request, group) = CustomKVManager.CreateAdRequest(ADType.Middle, _rewardKVContext);
+        var request = CustomKVManager.CreateAdRequest(ADType.Middle, _rewardKVContext, out var group);
         var front = Front!;
         string unitId = CustomKVManager.IsEnabled(ADType.Middle) ? front._adRewardId_normal_kv : front._adRewardId_normal;
         int ticket = _rvWatch.Begin(World, () => OnRewardedLoadFailed(unitId, group, AdError.NoAnswer));
@@ -427,7 +427,7 @@ public sealed class Ads_Admob_Middle : Singleton<Ads_Admob_Middle>, IAdTier
         DestroyInterstitialAd();
         _isInterLoading = true;
         tryReloadInterCount++;
-        var (request, group) = CustomKVManager.CreateAdRequest(ADType.Middle, _interstitialKVContext);
+        var request = CustomKVManager.CreateAdRequest(ADType.Middle, _interstitialKVContext, out var group);
         var front = Front!;
         string unitId = CustomKVManager.IsEnabled(ADType.Middle) ? front._adInterId_normal_kv : front._adInterId_normal;
         int ticket = _interWatch.Begin(World, () => OnInterstitialLoadFailed(unitId, group, AdError.NoAnswer));

@@ -11,4 +11,12 @@ public sealed class KVLoadContext(bool isRewarded)
     public float BenchmarkEcpm { get; set; } = float.NaN;
 
     public int ConfigVersion { get; set; } = -1;
+
+    /// <summary>Back to a new context: offset 0, no benchmark, no configuration version.</summary>
+    public void Reset()
+    {
+        Offset = 0;
+        BenchmarkEcpm = float.NaN;
+        ConfigVersion = -1;
+    }
 }

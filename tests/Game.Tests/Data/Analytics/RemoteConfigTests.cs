@@ -191,6 +191,28 @@ public sealed class RemoteConfigTests : BackendFixture
         Assert.Equal(FireBaseManager.BuiltInRewardedGroupsJson, _groups.Value.Rewarded);
     }
 
+    [Fact]
+    public void The_remote_price_groups_reach_the_advertising_front()
+    {
+        PendingNeighbours.Reset();
+        Quillamar.Game.Ads.CustomKVManager.Reset();
+        try
+        {
+            Serve("""{ "Remote_KVGroup_Enable": true, "Remote_KVGroup_ForwardShift": 1, "Remote_RV_KVGroup_Json": "{\"RVGroup1\":\"80\",\"RVGroup2\":\"8\"}" }""");
+
+            InitAndWait();
+
+            Assert.True(Quillamar.Game.Ads.CustomKVManager.Enable);
+            Assert.Equal(1, Quillamar.Game.Ads.CustomKVManager.ForwardShift);
+            Assert.Equal(["RVGroup1", "RVGroup2"], Quillamar.Game.Ads.CustomKVManager.RewardedGroups.Select(g => g.Value));
+            Assert.Equal(37, Quillamar.Game.Ads.CustomKVManager.InterstitialGroups.Count);
+        }
+        finally
+        {
+            Quillamar.Game.Ads.CustomKVManager.Reset();
+        }
+    }
+
     [Theory]
     [InlineData("0.3, 0.2, 0.4, 0.5, 0.6", null, "must rise strictly")]
     [InlineData("0, 0.2, 0.4, 0.5, 0.6", null, "must be above 0: top50Threshold=0")]
