@@ -65,12 +65,15 @@ public sealed class GiftBannerItem : Component
                 InitLimited();
                 break;
             case GiftType.RemoveAD:
+                // the window it opens lists what the offer gives
+                Object.Find("main/rewardGroups")?.SetActive(false);
                 bannerTitle.text = LanguageManager.GetText(DeleteAdView.TitleText);
                 btnText.text = LanguageManager.GetText(GetText);
                 bannerInfo.text = LanguageManager.GetText(TitleText);
                 mRocketNum = rocketNum;
                 break;
             case GiftType.BattlePass:
+                Object.Find("main/rewardGroups")?.SetActive(false);
                 bannerTitle.text = LanguageManager.GetText(PassTitleText);
                 btnText.text = LanguageManager.GetText(GetText);
                 bannerInfo.text = LanguageManager.GetText(TitleText);
@@ -342,7 +345,7 @@ public sealed class GiftBannerItem : Component
 
     private static TextEx HomeStyleTimeChip(SceneObject main)
     {
-        var pill = Home.HomeStyle.Pill(main, "Time", new Vector2(1, 1), new Vector2(-30, -118), new Vector2(230, 56), new Vector2(1, 1));
+        var pill = Home.HomeStyle.Pill(main, "Time", new Vector2(1, 1), new Vector2(-30, -96), new Vector2(230, 52), new Vector2(1, 1));
         pill.Color = UiStyle.Cocoa.WithAlpha(0.75f);
         pill.RaycastTarget = false;
         var t = Home.HomeStyle.OnColour(pill.Object, "txtTime", UiStyle.CaptionSize, UiStyle.Cocoa);
