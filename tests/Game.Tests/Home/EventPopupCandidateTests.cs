@@ -278,6 +278,20 @@ public sealed class EventPopupCandidateTests : ServiceScope
             t._answers["OneOnOneState"] = true;
             LocalData.OneOnOneShowGuide = true;
         },
+        ["duel daily offline"] = t =>
+        {
+            t._answers["OneOnOneState"] = true;
+            LocalData.OneOnOneShowGuide = true;
+            NetworkReachability.Override = false;
+        },
+        ["duel timeout offline"] = t =>
+        {
+            t._answers["OneOnOneState"] = true;
+            LocalData.OneOnOneShowGuide = true;
+            LocalData.OneOnOneIsGaming = true;
+            LocalData.OneOnOneOneStartTime = Text(Now.AddMinutes(-31));
+            NetworkReachability.Override = false;
+        },
         ["duel timeout"] = t =>
         {
             t._answers["OneOnOneState"] = true;
@@ -330,6 +344,8 @@ public sealed class EventPopupCandidateTests : ServiceScope
     [InlineData("duel first", "30", "")]
     [InlineData("duel daily", "31", "")]
     [InlineData("duel timeout", "32", "32")]
+    [InlineData("duel daily offline", "", "")]
+    [InlineData("duel timeout offline", "", "")]
     [InlineData("race new", "33", "")]
     [InlineData("race end", "34", "")]
     [InlineData("race running", "35", "")]
