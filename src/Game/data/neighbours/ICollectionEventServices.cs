@@ -92,6 +92,9 @@ public interface ICollectionEventServices
     /// <summary>Fills an opened "BeachTreasureStartView".</summary>
     void StartBeachTreasureStartView(Framework.BaseView view) { }
 
+    /// <summary>Shows the fail carousel's bonus (booster id, rockets, doubled) on an opened "BattlePassGiftView".</summary>
+    void SetBattlePassGiftBannerView(Framework.BaseView view, int id, int rocketNum, bool isDouble) { }
+
     /// <summary>Queues the event-end summary "ActivityEndView" with its title and the leftover rewards it pays.</summary>
     void QueueActivityEndView(string title, IReadOnlyList<ItemData> items, int activityId) { }
 }

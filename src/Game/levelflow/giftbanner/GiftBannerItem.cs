@@ -195,9 +195,13 @@ public sealed class GiftBannerItem : Component
             view => ((DeleteAdView)view).SetGiftBannerView(id, rockets, doubled), openAnimation: true, blackMaskAlpha: true);
     }
 
-    /// <summary>The battle pass's purchase window takes the bonus the same way, once that event ships.</summary>
-    public void OnClickBattlePass() =>
-        UIManager.UI?.OpenView(BattlePassGiftViewKey, UIlayer.Layer4, openAnimation: true, blackMaskAlpha: true);
+    public void OnClickBattlePass()
+    {
+        int id = addId, rockets = mRocketNum;
+        bool doubled = mIsDouble;
+        UIManager.UI?.OpenView(BattlePassGiftViewKey, UIlayer.Layer4,
+            view => Neighbours.CollectionEvents.SetBattlePassGiftBannerView(view, id, rockets, doubled), openAnimation: true, blackMaskAlpha: true);
+    }
 
     private void BuyShopCard()
     {

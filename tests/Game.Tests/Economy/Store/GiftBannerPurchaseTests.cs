@@ -11,15 +11,15 @@ public sealed class GiftBannerPurchaseTests : StoreFixture
 {
     private int _continues;
 
-    private FailGiftBannerView Carousel()
+    private FailGiftBannerView Carousel(int removeAdsLevel = 9999, int id = 20004, int rockets = 1, bool doubled = false)
     {
         GiftBannerItem.RegisterTemplates(World.Templates);
-        DataServices.Activity = id => id == GiftBannerRules.RemoveAdActivityId ? new ActivityFacts("", "", 0, 9999, 9999) : null;
+        DataServices.Activity = a => a == GiftBannerRules.RemoveAdActivityId ? new ActivityFacts("", "", 0, removeAdsLevel, removeAdsLevel) : null;
         LocalData.GameLevel = 12;
         var host = UiFactory.Create("Host");
         World.Scenes.Active.Add(host);
         var view = FailGiftBannerView.Build(host);
-        view.Init(20004, () => _continues++, 1, false, false);
+        view.Init(id, () => _continues++, rockets, doubled, false);
         RunFrames(1);
         return view;
     }
@@ -63,5 +63,19 @@ public sealed class GiftBannerPurchaseTests : StoreFixture
         Assert.Null(UI.GetView(ItemRewardView.Key));
         Assert.Equal(0, _continues);
         Assert.True(carousel.Strip.AutoScrolling);
+    }
+
+    [Theory]
+    [InlineData(20001, 1, false)]
+    [InlineData(-1, 2, true)]
+    public void The_remove_ads_card_opens_the_offer_with_the_hosts_bonus(int id, int rockets, bool doubled)
+    {
+        var carousel = Carousel(removeAdsLevel: 5, id, rockets, doubled);
+        Assert.Equal([GiftType.FirstCharge, GiftType.RemoveAD, GiftType.NewbieCombo], carousel.activeGifts);
+        carousel.loadedCards[GiftType.RemoveAD].btnClick.Button.Click();
+        RunFrames(2);
+        var offer = (DeleteAdView)UI.GetView(DeleteAdView.Key)!;
+        Assert.True(offer.giftBannerLaber.Object.ActiveSelf);
+        Assert.Equal((doubled, !doubled), (offer.giftBannerLaber.doubleReward.ActiveSelf, offer.giftBannerLaber.singleReward.ActiveSelf));
     }
 }
