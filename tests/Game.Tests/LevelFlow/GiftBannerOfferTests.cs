@@ -107,4 +107,30 @@ public sealed class GiftBannerOfferTests : LevelFlowFixture
         RunFrames(1);
         Assert.DoesNotContain("shuffle", Board);
     }
+
+    [Theory]
+    // pointer travel in canvas units over the frames: a quick swipe turns the page, a short slow drag does not
+    [InlineData(-300, 6, 1)]
+    [InlineData(-40, 60, 0)]
+    [InlineData(300, 6, 0)]
+    public void Dragging_the_carousel_turns_its_pages(float travel, int frames, int index)
+    {
+        var banner = OpenEnding<NoSpaceView>(NoSpaceView.Key).giftBanner;
+        RunFrames(1);
+        var box = banner.Rect().WorldRect;
+        // the window's pixels run down from the top
+        var start = new Vector2(box.X + box.Width / 2, 1920 - (box.Y + box.Height / 2));
+        Input.Press(start);
+        RunFrames(1);
+        for (int i = 1; i <= frames; i++)
+        {
+            Input.Move(start + new Vector2(travel * i / frames, 0));
+            RunFrames(1);
+        }
+        Input.Release();
+        RunSeconds(1);
+        Assert.Equal(index, banner.currentIndex);
+        Assert.Equal(-index * banner.Strip.CardStep, banner.cardContainer.AnchoredPosition.X, 1f);
+        Assert.NotNull(View<NoSpaceView>(NoSpaceView.Key));
+    }
 }
