@@ -107,8 +107,9 @@ public sealed class GiftBannerItem : Component
             ShowSlots(row.Product, limited: true);
         }
         var now = FrameworkServices.Clock.UtcNow;
-        if (!DateUtil.TryGetDateTimeFromStr(LocalData.LimitedGiftEndTime, '/', out timeEnd) || LocalData.LimitedGiftEndTime.Length == 0)
+        if (LocalData.LimitedGiftEndTime.Length == 0 || !DateUtil.TryGetDateTimeFromStr(LocalData.LimitedGiftEndTime, '/', out timeEnd))
         {
+            // no end saved: the end of the gift's current rotation slot, kept from now on
             Home.HomeScene.TryGetLimitedOrSafeWindow(1, now, out timeEnd);
             LocalData.LimitedGiftEndTime = DateUtil.GetStrFromDateTime(timeEnd);
         }
