@@ -249,6 +249,32 @@ public sealed class TestAdServiceTests : ViewsFixture
     }
 
     [Fact]
+    public void On_a_high_device_the_first_two_rewarded_ads_of_the_day_are_native_test_ads_and_the_third_a_standard_one()
+    {
+        DataServices.ParameterValue = id => id switch { 46 => "12", 47 => "20", _ => null };
+        DeviceU.Init(new DeviceFacts(8, 3072, 2400, GraphicsFacts.Headless, "Pixel 7"));
+        var front = AdsManager.Instance!;
+        front.ADTypeInit();
+        Ads_Admob_High.Instance!.InitAds();
+        Pump(5.2);
+        var results = new List<bool>();
+        var nativeStyle = new List<bool>();
+
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.True(front.ShowRewardAd(results.Add));
+            nativeStyle.Add(AdWindow.show!.NativeStyle);
+            Pump(5.2);
+            AdWindow.closeBtn.Button.Click();
+            Pump(6);
+        }
+
+        Assert.Equal([true, true, false], nativeStyle);
+        Assert.Equal([true, true, true], results);
+        Assert.Equal((2, 1), (front.NativeRVCount, front.NormalRVCount));
+    }
+
+    [Fact]
     public void On_a_low_device_the_front_plays_the_native_test_ad_and_without_one_shows_the_no_video_toast_on_the_fourth_layer()
     {
         DataServices.ParameterValue = id => id switch { 46 => "12", 47 => "20", _ => null };

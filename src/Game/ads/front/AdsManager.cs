@@ -10,8 +10,9 @@ namespace Quillamar.Game.Ads;
 /// The one advertising front. It chooses the device's ad tier at launch, runs the consent step and starts the tier
 /// once the player has reached the ads-start level, hands every request to the tier, owns the interstitial gates
 /// (ad removal, start level, real-time cool-down) and the banner gate, keeps the four daily play counters, and
-/// builds the impression event every tier logs. The low and high tiers are served by their own tier objects; until the other
-/// tiers and the regional networks are built, every other tier (and every region) is served by the middle tier.
+/// builds the impression event every tier logs. The low and high tiers are served by their own tier objects; until
+/// the other tiers and the regional networks are built, every other tier (and every region) is served by the middle
+/// tier.
 /// </summary>
 public sealed class AdsManager : Singleton<AdsManager>
 {
