@@ -78,14 +78,23 @@ public sealed partial class Ads_Admob_High
         return false;
     }
 
-    private void ShowRewardAd_(Action<bool>? adComplete) => ShowRewardAdLegacy(adComplete);
+    private void ShowRewardAd_(Action<bool>? adComplete)
+    {
+        if (UseKVPriceCompare) TryShowKVReward(adComplete);
+        else ShowRewardAdLegacy(adComplete);
+    }
 
-    private void ShowInter_ForReward(Action<bool>? adComplete) => ShowInterForRewardLegacy(adComplete);
+    private void ShowInter_ForReward(Action<bool>? adComplete)
+    {
+        if (UseKVPriceCompare) TryShowKVInterstitialForReward(adComplete);
+        else ShowInterForRewardLegacy(adComplete);
+    }
 
     private void ShowInterstitialAd_()
     {
         Native?.SetRewardActionCompleteNull();
-        ShowInterstitialAdLegacy();
+        if (UseKVPriceCompare) TryShowKVInterstitial();
+        else ShowInterstitialAdLegacy();
     }
 
     // ---- plain choice ----
@@ -206,11 +215,63 @@ public sealed partial class Ads_Admob_High
 
     // ---- standard shows ----
 
-    private void ShowAdmobReward(Action<bool>? adComplete) => ShowAdmobRewardLegacy(adComplete);
+    private void ShowAdmobReward(Action<bool>? adComplete)
+    {
+        if (UseKVPriceCompare) ShowAdmobRewardKV(adComplete);
+        else ShowAdmobRewardLegacy(adComplete);
+    }
 
-    private void ShowInterstitialAd_Reward(Action<bool>? adComplete) => ShowInterstitialRewardLegacy(adComplete);
+    private void ShowInterstitialAd_Reward(Action<bool>? adComplete)
+    {
+        if (UseKVPriceCompare) ShowInterstitialRewardKV(adComplete);
+        else ShowInterstitialRewardLegacy(adComplete);
+    }
 
-    private void ShowNormalInter() => ShowNormalInterLegacy();
+    private void ShowNormalInter()
+    {
+        if (UseKVPriceCompare) ShowNormalInterKV();
+        else ShowNormalInterLegacy();
+    }
+
+    private void ShowAdmobRewardKV(Action<bool>? adComplete)
+    {
+        var playback = _rewardPlayback!;
+        BeginKVPlayback(_rewardKVChain, playback, adComplete, "reward");
+        _isRVShowing = true;
+        _rewardKVChain.State = HighKVLoadState.Showing;
+        AdAnalytics.Event("RewardAds_Show_Admob");
+        _rewardAd!.Show(() => AdThread.Post(() => CompleteKVPlayback(playback, true), "reward earned"));
+    }
+
+    private void ShowInterstitialRewardKV(Action<bool>? adComplete)
+    {
+        _currentInterstitialUsage = "reward_fallback";
+        BeginKVPlayback(_interstitialKVChain, _interstitialPlayback!, adComplete, "reward_fallback");
+        _isInterShowing = true;
+        _interstitialKVChain.State = HighKVLoadState.Showing;
+        AdAnalytics.Event("InterstitialAds_Show_Admob_ForRV");
+        _interstitialAd!.Show();
+    }
+
+    private void ShowNormalInterKV()
+    {
+        _currentInterstitialUsage = "normal";
+        BeginKVPlayback(_interstitialKVChain, _interstitialPlayback!, null, "normal");
+        _isInterShowing = true;
+        _interstitialKVChain.State = HighKVLoadState.Showing;
+        _interstitialAd!.Show();
+        AdAnalytics.Event("InterstitialAds_Show_Admob");
+    }
+
+    /// <summary>Answers a price-group show's caller once: true <see cref="delayReward"/> real seconds later, false at once.</summary>
+    internal void CompleteKVPlayback(HighAdPlayback playback, bool success)
+    {
+        var callback = playback.Completion;
+        if (callback == null) return;
+        playback.Completion = null;
+        if (success) RealTime.After(World, delayReward, () => callback(true));
+        else callback(false);
+    }
 
     private void ShowAdmobRewardLegacy(Action<bool>? adComplete)
     {
@@ -280,6 +341,22 @@ public sealed partial class Ads_Admob_High
 
     private void OnRewardedClosed(IRewardedAd ad, HighAdPlayback playback)
     {
+        if (playback.UseKV)
+        {
+            if (playback.Ended) return;
+            playback.Ended = true;
+            CaptureShownLoadPrice(_rewardKVChain, playback);
+            if (ad == _rewardAd)
+            {
+                tryReloadRewardCount = 0;
+                DestroyReward();
+                DelayLoadRewardAd(updateTimeBase);
+                Notify();
+            }
+            // closed before the reward: the caller learns it once
+            CompleteKVPlayback(playback, false);
+            return;
+        }
         tryReloadRewardCount = 0;
         DestroyReward();
         DelayLoadRewardAd(updateTimeBase);
@@ -291,6 +368,20 @@ public sealed partial class Ads_Admob_High
     private void OnRewardedFailedToShow(IRewardedAd ad, HighAdPlayback playback, AdError error)
     {
         Log.Warning("high rewarded ad failed to show: " + error);
+        if (playback.UseKV)
+        {
+            if (playback.Ended) return;
+            playback.Ended = playback.Failed = true;
+            if (ad == _rewardAd)
+            {
+                tryReloadRewardCount = 0;
+                DestroyReward();
+                DelayLoadRewardAd(updateTimeBase);
+                Notify();
+            }
+            CompleteKVPlayback(playback, false);
+            return;
+        }
         FailLegacyReward();
         tryReloadRewardCount = 0;
         DestroyReward();
@@ -298,13 +389,17 @@ public sealed partial class Ads_Admob_High
         Notify();
     }
 
-    private void OnRewardedImpression(IRewardedAd ad, HighAdPlayback playback) =>
+    private void OnRewardedImpression(IRewardedAd ad, HighAdPlayback playback)
+    {
+        if (playback.UseKV) CaptureShownLoadPrice(_rewardKVChain, playback);
         Front?.LogAdImpression(ad.ResponseInfo, "rewarded", "reward", TierLabel);
+    }
 
     private void OnRewardedPaid(HighAdPlayback playback, AdValue value)
     {
         _rewardAdValue = value.ValueMicros;
         CustomKVManager.RecordPaidEcpm(true, false, value.ValueMicros, value.CurrencyCode);
+        if (playback.UseKV) CaptureShownPaidPrice(_rewardKVChain, playback, value);
         AdAnalytics.Paid(value, "RewardAd_normal");
         AdAnalytics.Event("Rewardads_Finish");
         AdAnalytics.Event("Rewardads_Finish_Admob");
@@ -312,6 +407,21 @@ public sealed partial class Ads_Admob_High
 
     private void OnInterstitialClosed(IInterstitialAd ad, HighAdPlayback playback)
     {
+        if (playback.UseKV)
+        {
+            if (playback.Ended) return;
+            playback.Ended = true;
+            AdAnalytics.Event("InterstitialAds_Finish");
+            CaptureShownLoadPrice(_interstitialKVChain, playback);
+            if (ad == _interstitialAd)
+            {
+                DestroyInterstitialAd();
+                DelayLoadInterAd(updateTimeBase);
+                Notify();
+            }
+            CompleteKVPlayback(playback, true);
+            return;
+        }
         // an interstitial shown for a reward pays on its close
         CompleteLegacyReward();
         AdAnalytics.Event("InterstitialAds_Finish");
@@ -323,6 +433,21 @@ public sealed partial class Ads_Admob_High
     private void OnInterstitialFailedToShow(IInterstitialAd ad, HighAdPlayback playback, AdError error)
     {
         Log.Warning("high interstitial failed to show: " + error);
+        if (playback.UseKV)
+        {
+            if (playback.Ended) return;
+            playback.Ended = playback.Failed = true;
+            AdAnalytics.Event("InterstitialAds_Failed");
+            if (ad == _interstitialAd)
+            {
+                tryReloadInterstitialCount = 0;
+                DestroyInterstitialAd();
+                DelayLoadInterAd(updateTimeBase);
+                Notify();
+            }
+            CompleteKVPlayback(playback, false);
+            return;
+        }
         FailLegacyReward();
         tryReloadInterstitialCount = 0;
         AdAnalytics.Event("InterstitialAds_Failed");
@@ -331,13 +456,18 @@ public sealed partial class Ads_Admob_High
         Notify();
     }
 
-    private void OnInterstitialImpression(IInterstitialAd ad, HighAdPlayback playback) =>
-        Front?.LogAdImpression(ad.ResponseInfo, "interstitial", _currentInterstitialUsage, TierLabel);
+    private void OnInterstitialImpression(IInterstitialAd ad, HighAdPlayback playback)
+    {
+        if (playback.UseKV) CaptureShownLoadPrice(_interstitialKVChain, playback);
+        string usage = playback.UseKV ? playback.Usage : _currentInterstitialUsage;
+        Front?.LogAdImpression(ad.ResponseInfo, "interstitial", usage, TierLabel);
+    }
 
     private void OnInterstitialPaid(HighAdPlayback playback, AdValue value)
     {
         _interstitialAdValue = value.ValueMicros;
         CustomKVManager.RecordPaidEcpm(false, false, value.ValueMicros, value.CurrencyCode);
+        if (playback.UseKV) CaptureShownPaidPrice(_interstitialKVChain, playback, value);
         AdAnalytics.Paid(value, "Interstitial_normal");
         AdAnalytics.Event("InteAD_Finish_Paid");
         AdAnalytics.Event("InteAD_Finish_Paid_Admob");

@@ -9,8 +9,10 @@ namespace Quillamar.Game.Ads;
 /// standard ad client, paired with the native ads of <see cref="Ads_Native_High"/>; at every show it decides which
 /// source plays. With the price-group switch off (plain mode) each format loads with plain requests, retrying after
 /// 5, 10 and 15 s and giving up after four attempts until the front's next auto-load, and the choice follows the
-/// day's play counters and the last paid values. Every answer and event of the client is handled on the game thread
-/// at the next frame; every load, reload and retry is a cancellable delayed call on real time.
+/// day's play counters and the last paid values; with it on (price-group mode) each format loads through a
+/// price-group chain and the choice compares the two sources' prices. Every answer and event of the client is
+/// handled on the game thread at the next frame; every load, reload and retry is a cancellable delayed call on real
+/// time.
 /// </summary>
 public sealed partial class Ads_Admob_High : Singleton<Ads_Admob_High>, IAdTier
 {
@@ -157,6 +159,7 @@ public sealed partial class Ads_Admob_High : Singleton<Ads_Admob_High>, IAdTier
     public bool AutoLoadRewardAd(float time)
     {
         if (!InitAdsSuccess) return false;
+        if (UseKVPriceCompare) return AutoLoadRewardKV(time);
         if (CanShowRewardAd() || _isRVLoading || tryReloadRewardCount < MaxLegacyAttempts) return false;
         tryReloadRewardCount = 0;
         DelayLoadRewardAd(time);
@@ -166,6 +169,7 @@ public sealed partial class Ads_Admob_High : Singleton<Ads_Admob_High>, IAdTier
     public bool AutoLoadInterAd(float time)
     {
         if (!InitAdsSuccess) return false;
+        if (UseKVPriceCompare) return AutoLoadInterKV(time);
         if (CanShowInterstitialAd() || _isInterLoading || tryReloadInterstitialCount < MaxLegacyAttempts) return false;
         tryReloadInterstitialCount = 0;
         DelayLoadInterAd(time);
@@ -174,12 +178,17 @@ public sealed partial class Ads_Admob_High : Singleton<Ads_Admob_High>, IAdTier
 
     // ---- rewarded loads ----
 
-    /// <summary>Schedules a rewarded load after <paramref name="time"/> real seconds; plain mode gives up after four attempts.</summary>
+    /// <summary>Schedules a rewarded load (or chain) after <paramref name="time"/> real seconds; plain mode gives up after four attempts.</summary>
     public void DelayLoadRewardAd(float time)
     {
         if (!InitAdsSuccess) return;
+        if (UseKVPriceCompare)
+        {
+            DelayLoadRewardKV(time);
+            return;
+        }
         RealTime.Cancel(ref rvLoadTween);
-        CancelRewardChain();
+        if (_rewardKVChain.State != HighKVLoadState.Idle) CancelRewardChain();
         if (tryReloadRewardCount >= MaxLegacyAttempts) return;
         rvLoadTween = RealTime.After(World, time, LoadRewardedAd);
     }
@@ -187,7 +196,8 @@ public sealed partial class Ads_Admob_High : Singleton<Ads_Admob_High>, IAdTier
     internal void LoadRewardedAd()
     {
         rvLoadTween = null;
-        LoadRewardedAdLegacy();
+        if (UseKVPriceCompare) TryStartRewardKVChain();
+        else LoadRewardedAdLegacy();
     }
 
     private void LoadRewardedAdLegacy()
@@ -259,8 +269,13 @@ public sealed partial class Ads_Admob_High : Singleton<Ads_Admob_High>, IAdTier
     public void DelayLoadInterAd(float time)
     {
         if (!InitAdsSuccess) return;
+        if (UseKVPriceCompare)
+        {
+            DelayLoadInterKV(time);
+            return;
+        }
         RealTime.Cancel(ref interLoadTween);
-        CancelInterstitialChain();
+        if (_interstitialKVChain.State != HighKVLoadState.Idle) CancelInterstitialChain();
         if (tryReloadInterstitialCount >= MaxLegacyAttempts) return;
         interLoadTween = RealTime.After(World, time, LoadInterstitialAd);
     }
@@ -268,7 +283,8 @@ public sealed partial class Ads_Admob_High : Singleton<Ads_Admob_High>, IAdTier
     internal void LoadInterstitialAd()
     {
         interLoadTween = null;
-        LoadInterstitialAdLegacy();
+        if (UseKVPriceCompare) TryStartInterstitialKVChain();
+        else LoadInterstitialAdLegacy();
     }
 
     private void LoadInterstitialAdLegacy()
