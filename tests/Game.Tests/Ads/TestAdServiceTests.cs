@@ -249,6 +249,33 @@ public sealed class TestAdServiceTests : ViewsFixture
     }
 
     [Fact]
+    public void A_standard_test_ad_past_its_units_expiry_can_no_longer_show_and_the_controller_drops_and_refills_its_slot()
+    {
+        var settings = new GameSettings { TestAdFillRate = 1, TestAdLatencySeconds = 0, TestAdCountdownSeconds = 5 };
+        settings.TestAdStandardUnits["rewarded"] = new TestNativeUnit { MediationValue = "0.02", MediationCurrency = "USD", MediationPrecision = "ESTIMATED", ExpirySeconds = 10 };
+        var service = new TestAdService(settings, new RandomSource(7), _worker, new TestAdScreen()) { Clock = () => World.Time.UnscaledTime };
+        AdServices.TestService = service;
+        var controller = new VeryHighILarRewardedController(World, "rv kv", null);
+        controller.RequestFill();
+        Pump(0.1);
+        Assert.True(controller.CanShow);
+        Assert.Equal(20f, controller.BestReadyPrice.Ecpm);
+
+        Pump(10);
+        Assert.False(controller.CanShow);
+        Assert.True(controller.RequestFill());
+        Pump(0.1);
+
+        Assert.True(controller.CanShow);
+        var results = new List<bool>();
+        Assert.Equal(ILarShowResult.Started, controller.ShowBest(results.Add));
+        Pump(5.2);
+        AdWindow.closeBtn.Button.Click();
+        Pump(0.5);
+        Assert.Equal([true], results);
+    }
+
+    [Fact]
     public void On_a_high_device_the_first_two_rewarded_ads_of_the_day_are_native_test_ads_and_the_third_a_standard_one()
     {
         DataServices.ParameterValue = id => id switch { 46 => "12", 47 => "20", _ => null };
