@@ -9,7 +9,8 @@ namespace Quillamar.App.Gallery;
 /// ("ads"), the native test ad whose close button waits for the countdown ("ads-native"), the bottom test banner
 /// ("ads-banner"), the local consent dialog ("ads-consent"), and the low tier started against the test-ad service,
 /// asked for a rewarded ad as soon as one has loaded ("ads-low"), and the high tier started the same way, asked for
-/// the day's first rewarded ad once both its rewarded sources have loaded ("ads-high").
+/// the day's first rewarded ad once both its rewarded sources have loaded ("ads-high"), and with price groups on,
+/// showing its standard rewarded ad, which names the group it was requested with ("ads-kv").
 /// </summary>
 public static class AdsPage
 {
@@ -36,6 +37,9 @@ public static class AdsPage
                 break;
             case Name + "-high":
                 scene.CreateObject("HighTierRequest").AddComponent<HighTierRequest>();
+                break;
+            case Name + "-kv":
+                scene.CreateObject("HighKVRequest").AddComponent<HighKVRequest>();
                 break;
             case Name + "-consent":
                 ConsentView.Ask(static _ => { });
@@ -88,5 +92,33 @@ public sealed class HighTierRequest : Component
         if (_asked || tier == null || !tier.CanShowRewardAd() || Ads_Native_High.Instance?.CanShowRewardAd() != true) return;
         _asked = true;
         tier.ShowRewardAd(static earned => Quillamar.Engine.Diagnostics.Log.Info("gallery: the high tier's rewarded ad ended, earned " + earned));
+    }
+}
+
+/// <summary>
+/// Starts the high tier with price groups on, as after a first shown standard ad worth 15 per thousand, so that its
+/// rewarded chain asks for groups; shows the standard rewarded ad as soon as it has loaded.
+/// </summary>
+public sealed class HighKVRequest : Component
+{
+    private bool _asked;
+
+    protected override void OnStart()
+    {
+        var tier = Ads_Admob_High.Instance;
+        if (tier == null) return;
+        CustomKVManager.Enable = true;
+        var chain = tier.RewardKVChain;
+        chain.LastShownSequence = chain.NextShowSequence = 1;
+        chain.LastShownLoadPrice = ILarPriceUtility.FromValues("0.015", "USD", "ESTIMATED", ILarPriceUtility.LoadSource);
+        tier.InitAds();
+    }
+
+    protected override void OnUpdate()
+    {
+        var tier = Ads_Admob_High.Instance;
+        if (_asked || tier == null || !tier.CanShowRewardAd()) return;
+        _asked = true;
+        tier.TryShowAdmobReward(static earned => Quillamar.Engine.Diagnostics.Log.Info("gallery: the high tier's price-group ad ended, earned " + earned));
     }
 }

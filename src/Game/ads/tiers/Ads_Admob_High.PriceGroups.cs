@@ -25,6 +25,11 @@ public sealed partial class Ads_Admob_High
     internal readonly HighKVChainContext _rewardKVChain = new(true);
     internal readonly HighKVChainContext _interstitialKVChain = new(false);
 
+    /// <summary>The rewarded chain, for the developer tools and the gallery.</summary>
+    public HighKVChainContext RewardKVChain => _rewardKVChain;
+
+    public HighKVChainContext InterstitialKVChain => _interstitialKVChain;
+
     /// <summary>The price-group switch of this tier, read at every load, scheduling and show.</summary>
     public bool UseKVPriceCompare => CustomKVManager.IsEnabled(ADType.High);
 
