@@ -68,4 +68,7 @@ public interface ICompetitionServices
 
     /// <summary>The seven-wins run can be opened; false until that run ships.</summary>
     bool SevenWinsCanOpen() => false;
+
+    /// <summary>Writes the player's name, head and frame into the player's entry of a running five-player race; no race, no effect.</summary>
+    void UpdateFiveRaceMemberInfo() { }
 }
