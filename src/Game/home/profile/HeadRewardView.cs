@@ -56,7 +56,6 @@ public sealed class HeadRewardView : BaseView
         HeadPictures.ShowFrame(headFrameIcon, id);
         headFrameIcon.Object.SetActive(true);
         headIcon.Object.SetActive(false);
-        headIcon.Object.Parent?.Find("Chip")?.SetActive(false);
         StartReveal();
     }
 
