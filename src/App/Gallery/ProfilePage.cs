@@ -1,5 +1,6 @@
 using Quillamar.Engine.Scene;
 using Quillamar.Game.Data;
+using Quillamar.Game.Data.Config;
 using Quillamar.Game.Framework;
 using Quillamar.Game.Home;
 
@@ -12,8 +13,10 @@ namespace Quillamar.App.Gallery;
 /// </summary>
 public static class ProfilePage
 {
+    private const int EventFrame = 6;
+
     public static readonly string[] Pages =
-        ["profile", "profile-edit", "profile-edit-frames", "profile-name", "rating", "rating-review", "head-reward", "head-show"];
+        ["profile", "profile-edit", "profile-edit-frames", "profile-edit-locked", "profile-name", "rating", "rating-review", "head-reward", "head-show"];
 
     public static bool Shows(string? page) => page != null && Pages.Contains(page);
 
@@ -40,12 +43,25 @@ public static class ProfilePage
                 break;
             case "profile-edit":
             case "profile-edit-frames":
+            case "profile-edit-locked":
+                bool locked = page.EndsWith("-locked", StringComparison.Ordinal);
+                if (locked)
+                {
+                    // an event's frame, as a running event would offer it
+                    HeadIconFrameCFG.items[EventFrame] = new HeadIconFrameVo { Id = EventFrame, LanguageID = "1015020" };
+                    GameData.headFrameNewId = 4;
+                }
                 ui.OpenView(EditProfileView.Key, UIlayer.Layer3, v =>
                 {
                     var editor = (EditProfileView)v;
+                    if (locked) GameData.headFrameActivityList.Add(EventFrame);
                     editor.SetData(false, true);
-                    if (page.EndsWith("-frames", StringComparison.Ordinal)) editor.toggleHeadFrame.IsOn = true;
-                }, openAnimation: true, blackMask: true);
+                    if (page != "profile-edit") editor.toggleHeadFrame.IsOn = true;
+                    if (!locked) return;
+                    // chosen once the list has been laid out, as a player's tap would be
+                    var content = editor.posHeadFrame.Object;
+                    editor.DelayAdd(0.2f, () => content.GetChild(content.ChildCount - 1).GetComponent<EditProfileHeadItem>()!.toggle.IsOn = true, editor.Object);
+                }, openAnimation: !locked, blackMask: true);
                 break;
             case "profile-name":
                 ui.OpenView(ChangeNameView.Key, UIlayer.Layer3, openAnimation: true, blackMask: true);

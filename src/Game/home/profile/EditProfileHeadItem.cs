@@ -18,6 +18,8 @@ public sealed class EditProfileHeadItem : Component
     public Action<int, int, EditProfileHeadItem?>? action;
     public bool isLock;
     public string unlockLanguageId = "";
+    /// <summary>The player's head inside a frame item; none on head items.</summary>
+    public Image? wearer;
 
     public void InitHead(int id, int index_, bool showPoint, Action<int, int, EditProfileHeadItem?> action_, bool isLock_)
     {
@@ -31,6 +33,7 @@ public sealed class EditProfileHeadItem : Component
         Keep(id, index_, action_, isLock_);
         unlockLanguageId = HeadIconFrameCFG.items.TryGetValue(id, out var row) ? row.LanguageID : "";
         HeadPictures.ShowFrame(icon, id);
+        if (wearer != null) HeadPictures.ShowHead(wearer, HeadPictures.PlayerHead());
         Finish(id == HeadPictures.PlayerFrame(), showPoint);
     }
 
@@ -67,7 +70,7 @@ public sealed class EditProfileHeadItem : Component
         root.AddComponent<HitArea>();
         var item = root.AddComponent<EditProfileHeadItem>();
         var chip = UiFactory.Create<Image>("Chip", root);
-        chip.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(EditProfileView.CellSize * (frame ? 0.96f : HeadPictures.ChipShare)));
+        chip.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(EditProfileView.CellSize * (frame ? 0.74f : HeadPictures.ChipShare)));
         chip.Sprite = UiStyle.ChipSprite;
         chip.Color = UiStyle.Cream;
         chip.RaycastTarget = false;
@@ -77,6 +80,13 @@ public sealed class EditProfileHeadItem : Component
         select.Color = UiStyle.Leaf.WithAlpha(0.55f);
         select.RaycastTarget = false;
         select.Object.SetSiblingIndex(0);
+        if (frame)
+        {
+            item.wearer = UiFactory.Create<Image>("Wearer", root);
+            item.wearer.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(EditProfileView.CellSize * 0.56f));
+            item.wearer.PreserveAspect = true;
+            item.wearer.RaycastTarget = false;
+        }
         item.icon = UiFactory.Create<Image>("Icon", root);
         item.icon.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(EditProfileView.CellSize * (frame ? 0.86f : HeadPictures.HeadShare)));
         item.icon.PreserveAspect = true;
