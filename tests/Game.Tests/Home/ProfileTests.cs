@@ -247,6 +247,22 @@ public sealed class ProfileTests : HomeViewFixture
         Assert.Equal("frame_3", home.imgHeadFrame!.Sprite!.Name);
     }
 
+    [Fact]
+    public void Every_head_and_frame_everyone_owns_has_its_own_picture()
+    {
+        var probe = UiFactory.Create<Image>("Probe", UI.Object);
+        foreach (int id in Enumerable.Range(0, HeadPictures.BaseHeadCount))
+        {
+            HeadPictures.ShowHead(probe, id);
+            Assert.Equal(HeadPictures.HeadSprite(id), probe.Sprite?.Name);
+        }
+        foreach (int id in Enumerable.Range(0, HeadPictures.BaseFrameCount))
+        {
+            HeadPictures.ShowFrame(probe, id);
+            Assert.Equal(HeadPictures.FrameSprite(id), probe.Sprite?.Name);
+        }
+    }
+
     [Theory]
     [InlineData(3, false, 3)]
     [InlineData(99, false, 0)]
