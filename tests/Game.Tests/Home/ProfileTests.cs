@@ -181,6 +181,28 @@ public sealed class ProfileTests : HomeViewFixture
         Assert.DoesNotContain("EditProfile_Off", Analytics.Events);
     }
 
+    [Fact]
+    public void From_the_home_avatar_a_new_head_and_frame_chosen_in_the_editor_reach_the_avatar_and_the_card_opens_again()
+    {
+        var home = OpenHome();
+        home.OnClickHead();
+        RunFrames(2);
+        ((PersonalDataView)UI.GetView(PersonalDataView.Key)!).btnEdit.Button.Click();
+        RunFrames(2);
+        var editor = (EditProfileView)UI.GetView(EditProfileView.Key)!;
+        Items(editor.posHead)[12].toggle.IsOn = true;
+        editor.toggleHeadFrame.IsOn = true;
+        Items(editor.posHeadFrame)[2].toggle.IsOn = true;
+        editor.btnSave.Button.Click();
+        RunFrames(2);
+
+        Assert.Equal(("head_12", "frame_2"), (home.imgHead!.Sprite!.Name, home.imgHeadFrame!.Sprite!.Name));
+        Assert.NotNull(UI.GetView(PersonalDataView.Key));
+        Assert.Null(UI.GetView(EditProfileView.Key));
+        Assert.Equal(["Profile_Show", "EditProfileFrame_Show", "ProfileSave_Success"],
+            Analytics.Events.Where(e => e is "Profile_Show" or "EditProfileFrame_Show" or "ProfileSave_Success"));
+    }
+
     [Theory]
     [InlineData("ABCDEFGHIJKLM", "ABCDEFGHIJKL")]
     [InlineData("\u5546\u5E97\u8D27\u67B6\u679C\u5B50\u7CD6", "\u5546\u5E97\u8D27\u67B6\u679C\u5B50")]
