@@ -6,7 +6,8 @@ namespace Quillamar.App.Gallery;
 
 /// <summary>
 /// The gallery's "accounts" pages, on a save store of their own so the player's real one is not touched: the sign-in
-/// window ("accounts"), the local account provider's dialog ("accounts-local"), the result ("accounts-result"), the
+/// window ("accounts"), the local account provider's dialog ("accounts-local"; with a database address
+/// "accounts-server"), the result ("accounts-result"), the
 /// sign-out window ("accounts-logout"), the choice between the device copy and a cloud copy ("accounts-choice") and
 /// the deletion window on its confirmation page with the word typed ("accounts-delete"), and the settings' account
 /// buttons of a signed-in player ("accounts-settings").
@@ -33,6 +34,17 @@ public static class AccountsPage
                 var provider = new LocalAccountProvider(accounts);
                 SignInServices.Client = provider;
                 _ = provider.SignInAsync();
+                break;
+            case Name + "-server":
+                // the dialog with a database address: the settings' own, or an example; it asks the server nothing until a choice
+                var address = string.IsNullOrWhiteSpace(FrameworkServices.Settings.DatabaseUrl) ? "https://play.example.org" : FrameworkServices.Settings.DatabaseUrl;
+                var onServer = new LocalAccountStore(null);
+                var server = new ServerIdentity(ServerRealtimeTransport.HttpBase(ServerRealtimeTransport.TreeUri(address)), null);
+                onServer.AddOn(server.Server.ToString(), 1, "Honey Bee", "gallery");
+                onServer.AddOn(server.Server.ToString(), 2, "Second device", "gallery");
+                var serverProvider = new LocalAccountProvider(onServer, server);
+                SignInServices.Client = serverProvider;
+                _ = serverProvider.SignInAsync();
                 break;
             case Name + "-settings":
                 SignIn();
