@@ -36,14 +36,17 @@ public static class AccountsPage
                 _ = provider.SignInAsync();
                 break;
             case Name + "-server":
-                // the dialog with a database address: the settings' own, or an example; it asks the server nothing until a choice
-                var address = string.IsNullOrWhiteSpace(FrameworkServices.Settings.DatabaseUrl) ? "https://play.example.org" : FrameworkServices.Settings.DatabaseUrl;
-                var onServer = new LocalAccountStore(null);
-                var server = new ServerIdentity(ServerRealtimeTransport.HttpBase(ServerRealtimeTransport.TreeUri(address)), null);
-                onServer.AddOn(server.Server.ToString(), 1, "Honey Bee", "gallery");
-                onServer.AddOn(server.Server.ToString(), 2, "Second device", "gallery");
-                var serverProvider = new LocalAccountProvider(onServer, server);
-                SignInServices.Client = serverProvider;
+                // the dialog with a database address: with one in the settings, the game's own (this machine's accounts on
+                // that server); else two accounts on an example server, which is asked nothing until a choice
+                if (SignInServices.Client is not LocalAccountProvider { Server: not null } serverProvider)
+                {
+                    var onServer = new LocalAccountStore(null);
+                    var server = new ServerIdentity(new Uri("https://play.example.org/"), null);
+                    onServer.AddOn(server.Server.ToString(), 1, "Honey Bee", "gallery");
+                    onServer.AddOn(server.Server.ToString(), 2, "Second device", "gallery");
+                    serverProvider = new LocalAccountProvider(onServer, server);
+                    SignInServices.Client = serverProvider;
+                }
                 _ = serverProvider.SignInAsync();
                 break;
             case Name + "-settings":

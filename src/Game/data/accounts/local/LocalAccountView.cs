@@ -21,6 +21,9 @@ public sealed class LocalAccountView : BaseView
     public const int ShownAccounts = 6;
     private const float RowHeight = 150;
 
+    /// <summary>Room the server's line takes above the list.</summary>
+    private const float ServerLineHeight = 80;
+
     public SceneObject list = null!;
     public InputField nameInput = null!;
     public ButtonEx createBtn = null!;
@@ -31,9 +34,6 @@ public sealed class LocalAccountView : BaseView
     public TextEx noteTxt = null!;
     public SceneObject card = null!;
     private bool _creating;
-
-    /// <summary>Room the server's line takes above the list.</summary>
-    private const float ServerLineHeight = 80;
     private LocalAccountProvider? _provider;
     private readonly List<SceneObject> _rows = new();
 
