@@ -48,7 +48,7 @@ public class HomeEntryServices : IHomeEntryServices
     public virtual void CheckFiveRaceState() { }
     public bool IsOpenBingo() => Neighbours.CollectionEvents.IsOpenBingo();
     public virtual void RefreshOneOnOneState() { }
-    public virtual void LoadBalloonStates() { }
+    public void LoadBalloonStates() => Neighbours.CollectionEvents.LoadBalloonStates();
     public virtual void CheckNewMergeDiving() { }
     public virtual void SevenWinsUpdateDate() { }
     public virtual void Merge3UpdateState() { }
@@ -63,7 +63,7 @@ public class HomeEntryServices : IHomeEntryServices
     public bool IsValentineDayOnGoing() => Neighbours.CollectionEvents.IsValentineDayOnGoing();
     public virtual bool ValentineDayAddedGoods => false;
     public virtual bool HasValentineDayPopWindows => false;
-    public virtual bool BalloonCanOpen() => false;
+    public bool BalloonCanOpen() => Neighbours.CollectionEvents.BallonCanOpen();
     public bool IsBalloonOpen() => Neighbours.CollectionEvents.IsBalloonOpen();
     public int BalloonTopCondition => DataServices.BalloonTopCondition() ?? 0;
 
