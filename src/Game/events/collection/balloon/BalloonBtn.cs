@@ -74,6 +74,17 @@ public sealed class BalloonBtn : MainViewBtnBase
         EventSystem.AddMessage(ShowBalloonChange, _flight);
     }
 
+    // the home view makes a button first and then puts it into its column: the icon joins the canvas once it is there
+    protected override void OnUpdate()
+    {
+        if (!iconAnimation.IsInCanvas && Object.GetComponentInParent<Canvas>() != null)
+        {
+            iconAnimation.Object.SetActive(false);
+            iconAnimation.Object.SetActive(true);
+        }
+        base.OnUpdate();
+    }
+
     protected override void OnHidden()
     {
         base.OnHidden();
@@ -262,6 +273,7 @@ public sealed class BalloonBtn : MainViewBtnBase
         var icon = figure.AddComponent<SkeletonAnimation>();
         icon.Data = BalloonArt.Icon;
         icon.StartingAnimation = "idle";
+        icon.Initialize();
         btn.iconAnimation = icon;
 
         btn.txtCaption = HomeStyle.OnColour(root, "Caption", 34, UiStyle.Cocoa);
