@@ -124,6 +124,8 @@ public sealed partial class HomeScene
         if (!Neighbours.CalendarEvents.IsSupportLimitedGift()) ClearText(LocalData.LimitedGiftEndTime, v => LocalData.LimitedGiftEndTime = v);
         if (!Neighbours.CalendarEvents.IsSupportDiamondSafe()) ClearText(LocalData.DiamondSafeEndTime, v => LocalData.DiamondSafeEndTime = v);
         if (!Neighbours.CalendarEvents.IsSupportCoinChallenge()) ClearText(LocalData.CoinChallengeEndTime, v => LocalData.CoinChallengeEndTime = v);
+
+        CollectBalloonPopups(noPopUpPages, now);
     }
 
     private static void ClearText(string current, Action<string> set)
@@ -148,6 +150,7 @@ public sealed partial class HomeScene
         if (ProbePopup(HomePopupId.DeleteAd, level >= RemoveAdUnlockLevel() && RemoveAdDue(hasShowInterstitialAd))) return true;
         bool spin = SpinFirstDue();
         if (ProbePopup(HomePopupId.SpinFirst, spin)) return true;
+        if (HasBalloonPopup(noPopUpPages, now)) return true;
         return ProbePopup(HomePopupId.Sign, !spin && SignDue());
     }
 
