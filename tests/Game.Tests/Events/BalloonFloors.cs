@@ -7,7 +7,7 @@ namespace Quillamar.Game.Tests.Events;
 
 /// <summary>
 /// A balloon tower of ten floors reached at 2, 4, 7, 10, 14, 18, 23, 28, 34 and 40, each paying coins (floor 3 also a
-/// wand), the climb's unlock level 20, and what the rules log; puts the tables and statics back afterwards.
+/// wand, floor 10 a wand and a rocket), the climb's unlock level 20, and what the rules log; puts the tables and statics back afterwards.
 /// </summary>
 public sealed class BalloonFloors : IDisposable
 {
@@ -22,7 +22,7 @@ public sealed class BalloonFloors : IDisposable
             OceanBallonCFG.items[i + 1] = new OceanBallonVo
             {
                 Id = i + 1, Condition = Conditions[i], Icon = i % 5 + 1,
-                Reward = i == 2 ? "1_1_30|2_20001_1" : $"1_1_{10 * (i + 1)}",
+                Reward = i switch { 2 => "1_1_30|2_20001_1", 9 => "1_1_100|2_20001_1|3_20005_1", _ => $"1_1_{10 * (i + 1)}" },
             };
         DataServices.BalloonTopCondition = static () => 40;
         var calendar = DataServices.Activity;
