@@ -212,7 +212,7 @@ public sealed class BalloonBtn : MainViewBtnBase
             HomeScene.isPauseEvent = false;
             return;
         }
-        ShowGetActiveItem(Transform, token, 1, () => PlayStateAnimation(false), savedS - shownS, true);
+        ShowGetActiveItem(button != null ? button.Transform : Transform, token, 1, () => PlayStateAnimation(false), savedS - shownS, true);
     }
 
     // ---- icon and gauge ----

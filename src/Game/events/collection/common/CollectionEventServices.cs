@@ -33,6 +33,12 @@ public sealed class CollectionEventServices : ICollectionEventServices
 
     public void StartBalloon() => BalloonUtil.StartBalloon();
 
+    // ---- the event-end summary ----
+
+    /// <summary>Queues the event-end summary with its title (already looked up) and the leftovers it pays.</summary>
+    public void QueueActivityEndView(string title, IReadOnlyList<ItemData> items, int activityId) =>
+        ActivityEndView.OpenQueued(title, items as List<ItemData> ?? items.ToList(), activityId);
+
     // ---- events still to come ----
 
     public bool IsBattlePassOpen() => FrameworkServices.IsBattlePassOpen();
