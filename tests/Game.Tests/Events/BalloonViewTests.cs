@@ -218,6 +218,27 @@ public sealed class BalloonViewTests : RewardViewsFixture
     }
 
     [Fact]
+    public void Coming_home_after_wins_the_tokens_fly_in_and_the_button_catches_up()
+    {
+        BalloonFloors.Run(TimeSpan.FromDays(2), score: 5, count: 2);
+        GameData.currShowBalloonMainScore = 3;
+        var btn = MakeButton();
+        HomeScene.isPauseEvent = true;
+        EventSystem.SendMessage(BalloonBtn.ShowBalloonChange, EventSystem.EmptyArgs);
+        RunSeconds(0.2);
+        Assert.Equal(3, GameData.currShowBalloonMainScore);
+        RunSeconds(3);
+        Assert.Equal((5, 2), (GameData.currShowBalloonMainScore, GameData.currShowBalloonMainNum));
+        Assert.Equal("idle2", btn.curState);
+        Assert.False(HomeScene.isPauseEvent);
+
+        // nothing to fly: home goes on at once
+        HomeScene.isPauseEvent = true;
+        EventSystem.SendMessage(BalloonBtn.ShowBalloonChange, EventSystem.EmptyArgs);
+        Assert.False(HomeScene.isPauseEvent);
+    }
+
+    [Fact]
     public void The_button_ends_the_run_once_every_floor_is_claimed()
     {
         BalloonFloors.Run(TimeSpan.FromDays(2), score: 40);
