@@ -31,6 +31,18 @@ public interface ICollectionEventServices
     /// <summary>A level was lost during the balloon climb: one balloon less, a fall at none.</summary>
     void BalloonFail();
 
+    /// <summary>The balloon switch is on, the level reaches the balloon's unlock level and an end time is saved.</summary>
+    bool BallonCanOpen() => false;
+
+    /// <summary>The home entry's refresh: the claim flags read back, a run without an end time switched off.</summary>
+    void LoadBalloonStates() { }
+
+    /// <summary>Floors reached and not claimed.</summary>
+    int GetBalloonRewardCanGet() => 0;
+
+    /// <summary>Begins a fresh run: 3 balloons, score 0, no claims, the guide to play again.</summary>
+    void StartBalloon() { }
+
     /// <summary>The beach treasure runs for this player now.</summary>
     bool IsBeachTreasureOpen();
 
@@ -57,18 +69,4 @@ public interface ICollectionEventServices
 
     /// <summary>The beach treasure's home button shows.</summary>
     bool IsBeachTreasureCanShowMainBtn();
-
-    // ---- the balloon climb as home asks it ----
-
-    /// <summary>The balloon switch is on, the level reaches the balloon's unlock level and an end time is saved.</summary>
-    bool BallonCanOpen() => false;
-
-    /// <summary>The home entry's refresh: the claim flags read back, a run without an end time switched off.</summary>
-    void LoadBalloonStates() { }
-
-    /// <summary>Floors reached and not claimed.</summary>
-    int GetBalloonRewardCanGet() => 0;
-
-    /// <summary>Begins a fresh run: 3 balloons, score 0, no claims, the guide to play again.</summary>
-    void StartBalloon() { }
 }

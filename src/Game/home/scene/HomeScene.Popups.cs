@@ -62,6 +62,7 @@ public sealed partial class HomeScene
     public void CheckOpenWindow(bool noPopUpPages)
     {
         var now = UtcNow;
+        CollectBalloonPopups(noPopUpPages, now);
 
         // new goods: never qualifies in this game (the notice opens from the level instead)
 
@@ -124,8 +125,6 @@ public sealed partial class HomeScene
         if (!Neighbours.CalendarEvents.IsSupportLimitedGift()) ClearText(LocalData.LimitedGiftEndTime, v => LocalData.LimitedGiftEndTime = v);
         if (!Neighbours.CalendarEvents.IsSupportDiamondSafe()) ClearText(LocalData.DiamondSafeEndTime, v => LocalData.DiamondSafeEndTime = v);
         if (!Neighbours.CalendarEvents.IsSupportCoinChallenge()) ClearText(LocalData.CoinChallengeEndTime, v => LocalData.CoinChallengeEndTime = v);
-
-        CollectBalloonPopups(noPopUpPages, now);
     }
 
     private static void ClearText(string current, Action<string> set)
@@ -139,6 +138,7 @@ public sealed partial class HomeScene
     public bool HasAutomaticPopupCandidate(bool noPopUpPages)
     {
         var now = UtcNow;
+        if (HasBalloonPopup(noPopUpPages, now)) return true;
         int level = LocalData.GameLevel;
         if (ProbePopup(HomePopupId.GameScore, RatingDue(level))) return true;
         if (Neighbours.Competitions.SevenWinsCanOpen())
@@ -150,7 +150,6 @@ public sealed partial class HomeScene
         if (ProbePopup(HomePopupId.DeleteAd, level >= RemoveAdUnlockLevel() && RemoveAdDue(hasShowInterstitialAd))) return true;
         bool spin = SpinFirstDue();
         if (ProbePopup(HomePopupId.SpinFirst, spin)) return true;
-        if (HasBalloonPopup(noPopUpPages, now)) return true;
         return ProbePopup(HomePopupId.Sign, !spin && SignDue());
     }
 
