@@ -50,7 +50,7 @@ public static class BalloonArt
         float[] ys = [270, 310, 270];
         for (int i = 0; i < 3; i++) d.AddBone("b" + (i + 1), "lift", xs[i], ys[i]);
 
-        d.AddPart("shadow", "root", PartShape.Ellipse, new Vector2(0, 4), new Vector2(200, 28), UiStyle.SlotShadow);
+        // the shadow on the ground is the window's own picture, shown only there
         for (int i = 0; i < 3; i++)
         {
             string n = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
