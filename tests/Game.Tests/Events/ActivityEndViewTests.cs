@@ -92,6 +92,17 @@ public sealed class ActivityEndViewTests : RewardViewsFixture
     }
 
     [Fact]
+    public void An_events_end_step_queues_the_summary_through_the_collection_events()
+    {
+        var items = Items((1, 300));
+        CollectionEventServices.Instance.QueueActivityEndView("Coin Challenge", items, 0);
+        RunSeconds(1);
+        var view = (ActivityEndView)UI.GetView(ActivityEndView.Key)!;
+        Assert.Same(items, view.itemDatas);
+        Assert.Equal("Coin Challenge", view.txtTittle.text);
+    }
+
+    [Fact]
     public void Continue_and_the_back_key_pay_once_and_an_empty_summary_pays_nothing()
     {
         var view = Show(Items((1, 300)));

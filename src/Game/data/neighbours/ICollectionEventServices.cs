@@ -37,12 +37,6 @@ public interface ICollectionEventServices
     /// <summary>The home entry's refresh: the claim flags read back, a run without an end time switched off.</summary>
     void LoadBalloonStates() { }
 
-    /// <summary>Floors reached and not claimed.</summary>
-    int GetBalloonRewardCanGet() => 0;
-
-    /// <summary>Begins a fresh run: 3 balloons, score 0, no claims, the guide to play again.</summary>
-    void StartBalloon() { }
-
     /// <summary>The beach treasure runs for this player now.</summary>
     bool IsBeachTreasureOpen();
 

@@ -64,7 +64,6 @@ public sealed partial class HomeScene
     public void CheckOpenWindow(bool noPopUpPages)
     {
         var now = UtcNow;
-        CollectBalloonPopups(noPopUpPages, now);
 
         // new goods: never qualifies in this game (the notice opens from the level instead)
 
@@ -138,7 +137,6 @@ public sealed partial class HomeScene
     public bool HasAutomaticPopupCandidate(bool noPopUpPages)
     {
         var now = UtcNow;
-        if (HasBalloonPopup(noPopUpPages, now)) return true;
         int level = LocalData.GameLevel;
         if (ProbePopup(HomePopupId.GameScore, RatingDue(level))) return true;
         if (Neighbours.Competitions.SevenWinsCanOpen())
