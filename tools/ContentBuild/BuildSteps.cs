@@ -13,6 +13,7 @@ public static class BuildSteps
         new ParametersStep(),
         new MergeTablesStep(),
         new RewardStringsStep(),
+        new EventsStep(),
         new LanguagesStep(),
         new LevelsStep(),
         new FileListStep(),

@@ -30,6 +30,7 @@ public sealed class RewardStringsStep : IBuildStep
         ("MissionItem", nameof(MissionItemVo.Reward), true),
         ("OceanChampionships", nameof(OceanChampionshipsVo.Reward), true),
         ("OceanChampionshipsWeekend", nameof(OceanChampionshipsWeekendVo.Reward), true),
+        ("OceanBallon", nameof(OceanBallonVo.Reward), true),
         // the merge items' Reward holds product strings on paying rows and merge drops on the others:
         // MergeTablesStep checks it row by row
     ];

@@ -1,4 +1,5 @@
 using Quillamar.Game.Data;
+using Quillamar.Game.Events;
 using Quillamar.Game.Framework;
 
 namespace Quillamar.Game.Merge;
@@ -13,33 +14,23 @@ public interface IMergeEndSummary
     void Queue(string titleId, List<ItemData> items, int activityId, Action? onOpened, Action? onClosed);
 }
 
-/// <summary>
-/// The summary the merge events use. Until the collection events' summary window is bound (<see cref="Fill"/>),
-/// the queued window opens empty and its close action still runs.
-/// </summary>
+/// <summary>The summary the merge events use: the collection events' "ActivityEndView", filled when it opens.</summary>
 public sealed class MergeEndSummary : IMergeEndSummary
 {
-    public const string ViewKey = "ActivityEndView";
+    public const string ViewKey = ActivityEndView.Key;
     public const string UpdateMainViewAllBtn = "UpdateMainViewAllBtn";
 
     public static readonly MergeEndSummary Instance = new();
 
     public static IMergeEndSummary Current { get; set; } = Instance;
 
-    /// <summary>Fills the opened summary: (view, title text, leftovers, activity id). Bound by the summary's owner; nothing until then.</summary>
-    public static Action<BaseView, string, List<ItemData>, int> Fill { get; set; } = static (_, _, _, _) => { };
-
     public void Queue(string titleId, List<ItemData> items, int activityId, Action? onOpened, Action? onClosed) =>
         UIManager.UI?.OpenViewQueue(ViewKey, UIlayer.Layer4, view =>
         {
             onOpened?.Invoke();
-            Fill(view, LanguageManager.GetText(titleId), items, activityId);
+            if (view is ActivityEndView summary) summary.Init(LanguageManager.GetText(titleId), items, activityId);
             if (onClosed != null) view.SetCloseCallBack(onClosed);
         }, openAnimation: true, blackMask: true);
 
-    public static void Reset()
-    {
-        Current = Instance;
-        Fill = static (_, _, _, _) => { };
-    }
+    public static void Reset() => Current = Instance;
 }
