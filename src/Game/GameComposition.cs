@@ -97,6 +97,8 @@ public static class GameComposition
         HomeSceneEntry.Register(host.World);
         AccountTemplates.RegisterAll(host.World);
         Story.HelpSceneStage.RegisterTemplate(host.World.Templates);
+        // competitions: the rank boards and the global leaderboard
+        Neighbours.Competitions = Events.Competition.CompetitionServices.Instance;
     }
 
     /// <summary>Reads the bundles' file list and dependency manifest; a missing one is a broken installation.</summary>
