@@ -99,6 +99,7 @@ public static class GameComposition
         Story.HelpSceneStage.RegisterTemplate(host.World.Templates);
         // competitions: the rank boards and the global leaderboard
         Neighbours.Competitions = Events.Competition.CompetitionServices.Instance;
+        Events.Competition.CompetitionTemplates.RegisterAll(host.World);
     }
 
     /// <summary>Reads the bundles' file list and dependency manifest; a missing one is a broken installation.</summary>
