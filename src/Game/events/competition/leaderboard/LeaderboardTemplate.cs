@@ -16,22 +16,23 @@ internal static class LeaderboardTemplate
     public const string MedalAtlas = "Rank";
     public static readonly Vector2 RowSize = new(860, LeaderboardView.ITEM_HEIGHT - RowSpace);
     public const float RowSpace = 15;
-    /// <summary>The home's tab bar and its margin stay free below the page.</summary>
-    public const float TabBarRoom = 236;
+    /// <summary>The home's tab bar, which stays on screen below the page.</summary>
+    public const float TabBarHeight = 212;
+    /// <summary>The tab bar and a margin stay free below the board.</summary>
+    public const float TabBarRoom = TabBarHeight + 24;
 
     private static readonly Color OtherRow = UiStyle.Cream;
-    private static readonly Color OwnRow = UiStyle.HoneyLight;
+    private static readonly Color OwnRow = UiStyle.Honey;
 
     public static SceneObject Build()
     {
         var root = UiFactory.Create(LeaderboardView.Key);
         root.Rect().Stretch();
         var view = root.AddComponent<LeaderboardView>();
-        view.fullWindow = true;
-        view.fullWindowKeepMainBottom = true;
 
+        // the page covers home down to its tab bar, which stays in reach
         var backdrop = UiFactory.Create<Image>("Backdrop", root);
-        backdrop.Rect().Fill();
+        backdrop.Rect().Fill(bottom: TabBarHeight);
         var gradient = backdrop.Object.AddComponent<VerticalGradient>();
         gradient.Top = UiStyle.Cream;
         gradient.Bottom = UiStyle.Peach;
@@ -90,8 +91,6 @@ internal static class LeaderboardTemplate
         var offline = UiStyle.Card(panel, "Offline");
         offline.Rect().Place(new Vector2(0.5f), new Vector2(0, -40), new Vector2(780, 320));
         view.goOffline = offline;
-        var plug = UiStyle.Icon(offline, "Signal", "HomeIcon", "Rank", 0);
-        plug.Object.SetActive(false);
         view.txtOffLine = UiStyle.Body(offline, "Text");
         view.txtOffLine.Rect().Fill(left: 50, right: 50, top: 40, bottom: 40);
 
@@ -102,6 +101,8 @@ internal static class LeaderboardTemplate
         view.unlockLevelBtxt.Rect().Place(new Vector2(0.5f), new Vector2(0, -40), new Vector2(760, 240));
         view.unlockLevelBtxt.MaxSize = UiStyle.HeadingSize;
         view.unlockLevelBtxt.Object.SetActive(false);
+        var lockIcon = UiStyle.Icon(view.unlockLevelBtxt.Object, "Lock", "Common", "lock", 150);
+        lockIcon.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, 40), new Vector2(150), new Vector2(0.5f, 0));
         return root;
     }
 
@@ -112,7 +113,7 @@ internal static class LeaderboardTemplate
         row.Rect().Place(new Vector2(0, 1), Vector2.Zero, RowSize, new Vector2(0, 1));
         var item = row.AddComponent<LeaderboardViewItem>();
         item.goBg1 = Background(row, "Bg1", OtherRow, null);
-        item.goBg2 = Background(row, "Bg2", OwnRow, UiStyle.Honey);
+        item.goBg2 = Background(row, "Bg2", OwnRow, UiStyle.HoneyLip);
 
         var medal = UiFactory.Create<Image>("Medal", row);
         medal.Rect().Place(new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(118), new Vector2(0, 0.5f));
@@ -125,8 +126,9 @@ internal static class LeaderboardTemplate
         item.rankId1 = UiStyle.Heading(row, "Place", 52);
         item.rankId1.Rect().Place(new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(118, 90), new Vector2(0, 0.5f));
         item.rankId1.Wrap = TextWrap.Overflow;
-        item.rankId2 = OnColour(row, "PlaceOnMedal", 30, UiStyle.HoneyLip, UiStyle.Cocoa);
-        item.rankId2.Rect().Place(new Vector2(0, 0.5f), new Vector2(104, -44), new Vector2(60, 40), new Vector2(0.5f));
+        item.rankId2 = OnColour(row, "PlaceOwn", 52, UiStyle.HoneyLip, Color.White);
+        item.rankId2.Rect().Place(new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(118, 90), new Vector2(0, 0.5f));
+        item.rankId2.Wrap = TextWrap.Overflow;
 
         var chip = UiFactory.Create<Image>("HeadChip", row);
         chip.Rect().Place(new Vector2(0, 0.5f), new Vector2(158, 0), new Vector2(132), new Vector2(0, 0.5f));
@@ -141,7 +143,7 @@ internal static class LeaderboardTemplate
         item.headFrame.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(150));
         item.headFrame.RaycastTarget = false;
 
-        var nameBox = new Vector2(370, 80);
+        var nameBox = new Vector2(300, 80);
         item.txtName1 = Name(UiStyle.Heading(row, "Name", 46), nameBox);
         item.txtName2 = Name(OnColour(row, "NameOwn", 46, UiStyle.HoneyLip, Color.White), nameBox);
         item.txtNameGold = Name(OnColour(row, "NameGold", 46, UiStyle.Cocoa, UiStyle.Coin), nameBox);
@@ -150,7 +152,7 @@ internal static class LeaderboardTemplate
         item.levelTxt1.Rect().Place(new Vector2(1, 0.5f), new Vector2(-40, 40), new Vector2(200, 44), new Vector2(1, 0.5f));
         item.levelTxt2 = UiStyle.Caption(row, "LevelLabelOwn");
         item.levelTxt2.Rect().Place(new Vector2(1, 0.5f), new Vector2(-40, 40), new Vector2(200, 44), new Vector2(1, 0.5f));
-        item.levelTxt2.Color = UiStyle.HoneyLip;
+        item.levelTxt2.Color = UiStyle.Cream;
         item.txtScore1 = UiStyle.Heading(row, "Level", 56);
         item.txtScore1.Rect().Place(new Vector2(1, 0.5f), new Vector2(-40, -22), new Vector2(200, 70), new Vector2(1, 0.5f));
         item.txtScore2 = OnColour(row, "LevelOwn", 56, UiStyle.HoneyLip, Color.White);

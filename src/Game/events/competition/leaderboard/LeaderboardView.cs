@@ -72,7 +72,7 @@ public sealed class LeaderboardView : BaseView
     {
         base.OnFirstShown();
         topObj.Alpha = 0;
-        scrollList.Object.SetActive(false);
+        if (!isLoaded) scrollList.Object.SetActive(false);
     }
 
     protected override void OnShown()
@@ -96,14 +96,15 @@ public sealed class LeaderboardView : BaseView
         myRankItem.Object.SetActive(false);
         isLoaded = false;
         loadingTime = Time.Time;
-        Manager?.LoadLeaderboardDatabase();
         topTxt.text = LanguageManager.GetText(TopText);
         bottomTxt.text = LanguageManager.GetText(BottomText);
         txtOffLine.text = LanguageManager.GetText(OfflineText);
         _onScroll ??= OnUpdateScollRect;
         _onLoaded ??= _ => OnUpdateData();
         if (_scroll != null) _scroll.ValueChanged += _onScroll;
+        // listening first: an answer that is already there arrives within the call
         EventSystem.AddMessage(FireBaseManager.LoadLeaderboardMessage, _onLoaded);
+        Manager?.LoadLeaderboardDatabase();
     }
 
     protected override void OnHidden()

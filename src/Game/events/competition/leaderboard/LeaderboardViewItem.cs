@@ -37,8 +37,6 @@ public sealed class LeaderboardViewItem : Component
         string place = (index + 1).ToString(CultureInfo.InvariantCulture);
         rankId1.text = place;
         rankId2.text = place;
-        rankId1.Object.SetActive(!medal);
-        rankId2.Object.SetActive(medal);
 
         headFrame.Enabled = true;
         PlayerFaces.Current.ShowHead(headIcon, PlayerFaces.HeadPath(_vo.headId));
@@ -55,6 +53,9 @@ public sealed class LeaderboardViewItem : Component
 
         goBg1.SetActive(!own);
         goBg2.SetActive(own);
+        // the medal says the place; below it the place shows in the row's style
+        rankId1.Object.SetActive(!medal && !own);
+        rankId2.Object.SetActive(!medal && own);
         txtScore1.Object.SetActive(!own);
         txtScore2.Object.SetActive(own);
         levelTxt1.Object.SetActive(!own);
