@@ -75,6 +75,9 @@ internal static class LeaderboardTemplate
         pinned.Name = "MyRankItem";
         pinned.SetParent(online, false);
         view.myRankItem = pinned.GetComponent<LeaderboardViewItem>()!;
+        // a tap on the pinned row scrolls the list to the player's own place
+        pinned.AddComponent<HitArea>();
+        pinned.AddComponent<Button>().Clicked += view.MoveToMy;
         // a soft shadow lifts the pinned row above the list
         var lift = UiFactory.Create<Image>("Lift", pinned);
         lift.Rect().Fill(-UiStyle.ShadowSoftness, -UiStyle.ShadowSoftness, -UiStyle.ShadowSoftness + UiStyle.ShadowDrop, -UiStyle.ShadowSoftness - UiStyle.ShadowDrop);
