@@ -49,12 +49,16 @@ public sealed class ShippedContentTests : IDisposable
     }
 
     [Fact]
-    public void Every_event_stays_closed_above_the_last_level()
+    public void Every_event_but_the_leaderboard_stays_closed_above_the_last_level()
     {
         int lastLevel = LevelCFG.items.Keys.Max();
 
         Assert.Equal(Enumerable.Range(1001, 22), ActivityCFG.items.Keys);
-        Assert.All(ActivityCFG.items.Values, a => Assert.True(a.UnlockLevelB > lastLevel && a.UnlockLevel > lastLevel, $"event {a.Id} opens"));
+        // the global leaderboard has shipped: it opens at its "B" level
+        int[] shipped = [1010];
+        Assert.All(ActivityCFG.items.Values.Where(a => !shipped.Contains(a.Id)),
+            a => Assert.True(a.UnlockLevelB > lastLevel && a.UnlockLevel > lastLevel, $"event {a.Id} opens"));
+        Assert.Equal(10, ActivityCFG.items[1010].UnlockLevelB);
     }
 
     [Fact]
