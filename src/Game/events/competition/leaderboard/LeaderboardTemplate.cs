@@ -136,7 +136,7 @@ internal static class LeaderboardTemplate
         var chip = UiFactory.Create<Image>("HeadChip", row);
         chip.Rect().Place(new Vector2(0, 0.5f), new Vector2(158, 0), new Vector2(132), new Vector2(0, 0.5f));
         chip.Sprite = UiStyle.ChipSprite;
-        chip.Color = Color.White;
+        chip.Color = UiStyle.Cream;
         chip.RaycastTarget = false;
         item.headIcon = UiFactory.Create<Image>("Head", chip.Object);
         item.headIcon.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(104));
@@ -144,6 +144,7 @@ internal static class LeaderboardTemplate
         item.headIcon.RaycastTarget = false;
         item.headFrame = UiFactory.Create<Image>("Frame", chip.Object);
         item.headFrame.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(150));
+        item.headFrame.PreserveAspect = true;
         item.headFrame.RaycastTarget = false;
 
         var nameBox = new Vector2(300, 80);
