@@ -63,11 +63,13 @@ public sealed class ShippedContentTests : IDisposable
         int lastLevel = LevelCFG.items.Keys.Max();
 
         Assert.Equal(Enumerable.Range(1001, 22), ActivityCFG.items.Keys);
-        // the global leaderboard has shipped: it opens at its "B" level
-        int[] shipped = [1010];
-        Assert.All(ActivityCFG.items.Values.Where(a => !shipped.Contains(a.Id)),
+        // in the game: the balloon climb opens at its level once a bingo vault or beach treasure hands it a run, and the
+        // global leaderboard at its "B" level
+        const int balloon = 1012, leaderboard = 1010;
+        Assert.All(ActivityCFG.items.Values.Where(a => a.Id is not balloon and not leaderboard),
             a => Assert.True(a.UnlockLevelB > lastLevel && a.UnlockLevel > lastLevel, $"event {a.Id} opens"));
-        Assert.Equal(10, ActivityCFG.items[1010].UnlockLevelB);
+        Assert.InRange(ActivityCFG.items[balloon].UnlockLevel, 1, lastLevel);
+        Assert.Equal(10, ActivityCFG.items[leaderboard].UnlockLevelB);
     }
 
     [Fact]
