@@ -210,13 +210,14 @@ public sealed class AdsManager : Singleton<AdsManager>
         _normalInterCount = store.GetInt(NormalInterCountKey, 0);
     }
 
-    /// <summary>The tier object that serves an ad tier: the low and high tiers their own, the middle tier every other for now.</summary>
+    /// <summary>The tier object that serves an ad tier; none for <see cref="ADType.None"/>.</summary>
     internal static IAdTier? TierOf(ADType type) => type switch
     {
-        ADType.None => null,
         ADType.Low => Ads_Native_Low.Instance,
+        ADType.Middle => Ads_Admob_Middle.Instance,
         ADType.High => Ads_Admob_High.Instance,
-        _ => Ads_Admob_Middle.Instance,
+        ADType.VeryHigh => Ads_Admob_VeryHigh.Instance,
+        _ => null,
     };
 
     private IAdTier? Tier => TierOf(curADType);
@@ -235,11 +236,16 @@ public sealed class AdsManager : Singleton<AdsManager>
         if (tier == null) return;
         if (tier.AutoLoadRewardAd(delayTime)) delayTime++;
         if (tier.AutoLoadInterAd(delayTime)) delayTime++;
-        if (curADType == ADType.High && Ads_Native_High.Instance is { } native)
+        // the upper tiers' native halves give up on their own and restart here, after the standard half
+        if (curADType == ADType.High && Ads_Native_High.Instance is { } high)
         {
-            // the high tier's native half gives up on its own and restarts here, after the standard half
-            if (native.AutoLoadRewardAd(delayTime)) delayTime++;
-            if (native.AutoLoadInterAd(delayTime)) delayTime++;
+            if (high.AutoLoadRewardAd(delayTime)) delayTime++;
+            if (high.AutoLoadInterAd(delayTime)) delayTime++;
+        }
+        else if (curADType == ADType.VeryHigh && Ads_Native_VeryHigh.Instance is { } veryHigh)
+        {
+            if (veryHigh.AutoLoadRewardAd(delayTime)) delayTime++;
+            if (veryHigh.AutoLoadInterAd(delayTime)) delayTime++;
         }
     }
 
