@@ -10,9 +10,9 @@ namespace Quillamar.Game.Ads;
 /// The one advertising front. It chooses the device's ad tier at launch, runs the consent step and starts the tier
 /// once the player has reached the ads-start level, hands every request to the tier, owns the interstitial gates
 /// (ad removal, start level, real-time cool-down) and the banner gate, keeps the four daily play counters, and
-/// builds the impression event every tier logs. The low and high tiers are served by their own tier objects; until
-/// the other tiers and the regional networks are built, every other tier (and every region) is served by the middle
-/// tier.
+/// builds the impression event every tier logs. Each tier is served by its own tier object; players of the region
+/// (<see cref="LocalData.IsRussia"/>) by the regional path <see cref="Ads_Russia"/>, whose banners still need a tier
+/// of Middle or above.
 /// </summary>
 public sealed class AdsManager : Singleton<AdsManager>
 {
@@ -141,6 +141,13 @@ public sealed class AdsManager : Singleton<AdsManager>
         isGDPROver = false;
         if (GameData.isNewUser) AdAnalytics.Event("ADGroup_" + curADType);
         AdAnalytics.Event("InitGDPR");
+        if (LocalData.IsRussia)
+        {
+            // the region's networks need neither the consent client nor the standard ad client
+            AdAnalytics.Event("InitAds_Russia");
+            Ads_Russia.Instance?.InitAds();
+            return;
+        }
         LoadCounters();
         var request = new ConsentRequest(TagForUnderAgeOfConsent: false);
         GDPRManager.SendGDPR();
@@ -194,7 +201,7 @@ public sealed class AdsManager : Singleton<AdsManager>
     /// </summary>
     public void MobileAdsInit(int num)
     {
-        if (isInitAD || !isGDPROver) return;
+        if (isInitAD || LocalData.IsRussia || !isGDPROver) return;
         if (LocalData.GameLevel < DataServices.ParameterInt(AdsStartLevelParameter)) return;
         isInitAD = true;
         AdAnalytics.Event(string.Format(CultureInfo.InvariantCulture, "AdsInit_{0}", num));
@@ -220,7 +227,8 @@ public sealed class AdsManager : Singleton<AdsManager>
         _ => null,
     };
 
-    private IAdTier? Tier => TierOf(curADType);
+    /// <summary>The regional path for players of the region (read at every call), else the device tier's object.</summary>
+    private IAdTier? Tier => LocalData.IsRussia ? Ads_Russia.Instance : TierOf(curADType);
 
     // ---- loads ----
 
@@ -231,6 +239,12 @@ public sealed class AdsManager : Singleton<AdsManager>
         if (now - _lastAutoLoadTime < AutoLoadSpacing) return;
         delayTime = 0;
         _lastAutoLoadTime = now;
+        if (LocalData.IsRussia && Ads_Russia.Instance is { } regional)
+        {
+            if (regional.AutoLoadRewardAd(delayTime)) delayTime++;
+            regional.AutoLoadInterAd(delayTime);
+            return;
+        }
         if (!isInitAD) return;
         var tier = Tier;
         if (tier == null) return;
