@@ -14,7 +14,8 @@ namespace Quillamar.App.Gallery;
 /// asked for a rewarded ad as soon as one has loaded ("ads-low"), and the high tier started the same way, asked for
 /// the day's first rewarded ad once both its rewarded sources have loaded ("ads-high"), and with price groups on,
 /// showing its standard rewarded ad, which names the group it was requested with ("ads-kv"), and the very high tier
-/// with price groups on, its controllers' two slots filled ("ads-veryhigh").
+/// with price groups on, its controllers' two slots filled ("ads-veryhigh"), and the regional path started on the
+/// local test networks, asked for a rewarded ad as soon as one has loaded ("ads-regional").
 /// </summary>
 public static class AdsPage
 {
@@ -44,6 +45,9 @@ public static class AdsPage
                 break;
             case Name + "-kv":
                 scene.CreateObject("HighKVRequest").AddComponent<HighKVRequest>();
+                break;
+            case Name + "-regional":
+                scene.CreateObject("RegionalRequest").AddComponent<RegionalRequest>();
                 break;
             case Name + "-veryhigh":
                 VeryHighSlots.Build(scene);
@@ -186,4 +190,20 @@ public sealed class VeryHighSlots : Component
     private static string Line(string slot, ILarSlotDebugSnapshot snapshot) =>
         "  " + slot + ": " + (snapshot.CanShow ? "ready to show" : snapshot.State.ToLowerInvariant())
         + (snapshot.Ecpm > 0 ? ", " + snapshot.Ecpm.ToString("0.0", CultureInfo.InvariantCulture) + " per thousand" : "");
+}
+
+/// <summary>Starts the regional path on the local test networks and asks it for a rewarded ad once one has loaded.</summary>
+public sealed class RegionalRequest : Component
+{
+    private bool _asked;
+
+    protected override void OnStart() => Ads_Russia.Instance?.InitAds();
+
+    protected override void OnUpdate()
+    {
+        var regional = Ads_Russia.Instance;
+        if (_asked || regional == null || !regional.CanShowRewardAd_All()) return;
+        _asked = true;
+        regional.ShowRewardAd(static earned => Quillamar.Engine.Diagnostics.Log.Info("gallery: the regional rewarded ad ended, earned " + earned));
+    }
 }
