@@ -73,6 +73,24 @@ public sealed class VeryHighTierTests : AdsFixture
         Assert.Equal([NativeRewarded, NativeInterstitial, StandardRewarded, StandardInterstitial], Platform.Kinds);
     }
 
+    [Fact]
+    public void The_fronts_auto_load_restarts_the_standard_half_then_the_native_half_each_one_second_later()
+    {
+        Consent.CanRequestAds = true;
+        Front.InitGDPR();
+        RunSeconds(3);
+        Assert.True(VeryHigh.InitAdsSuccess);
+        RunSeconds(120);
+        int loads = Platform.Loads.Count;
+        double at = Now;
+
+        Front.AutoLoadAd();
+        RunSeconds(4);
+
+        var restarted = Platform.Loads.Skip(loads).Select(l => (Math.Round(l.Time - at), l.Kind)).ToArray();
+        Assert.Equal([(0.0, StandardRewarded), (1.0, StandardInterstitial), (2.0, NativeRewarded), (3.0, NativeInterstitial)], restarted);
+    }
+
     // ---- plain mode ----
 
     public static TheoryData<int, int, long, long, string, int, int, int> PlainRewardedCases => new()
