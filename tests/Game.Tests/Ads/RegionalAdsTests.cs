@@ -305,6 +305,29 @@ public sealed class RegionalAdsTests : AdsFixture
         Assert.Equal(1, _second.Banners[1].Loads);
     }
 
+    [Fact]
+    public void A_banner_of_the_second_network_destroyed_on_hide_comes_back_at_the_next_show()
+    {
+        _first.AutoFill = false;
+        _second.AutoFill = true;
+        GameData.isGameScene = true;
+        Start(false, false);
+        Front.ShowBanner();
+        RunSeconds(0.2);
+        // the first unit failed; the retry goes to the second network's unit
+        RunSeconds(5.2);
+        var banner = _second.Banners.Single();
+        Assert.True(banner.Visible);
+
+        Front.HideBanner();
+        Assert.True(banner.Destroyed);
+        Front.ShowBanner();
+        RunSeconds(0.2);
+
+        Assert.Equal(2, _second.Banners.Count);
+        Assert.True(_second.Banners[1].Visible);
+    }
+
     // ---- wrappers and rotations ----
 
     [Fact]

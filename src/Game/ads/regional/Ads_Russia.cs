@@ -363,9 +363,15 @@ public sealed class Ads_Russia : Singleton<Ads_Russia>, IAdTier
             bannerLoadTween = RealTime.After(World, 0.1f, LoadBanner);
             return;
         }
-        if (!bannerAds.IsLoad()) return;
+        if (bannerAds.IsLoad())
+        {
+            bannerAds.Show();
+            AdAnalytics.Event("BannerAds_Show");
+            return;
+        }
+        // a banner dropped since (hidden on the second network, or failed) is made and loaded again
         bannerAds.Show();
-        AdAnalytics.Event("BannerAds_Show");
+        if (!bannerAds.IsLoad() && !bannerAds.IsLoading()) DelayLoadBanner(0.1f);
     }
 
     internal void LoadBanner()

@@ -150,8 +150,14 @@ public sealed class TestRegionalNetwork : IRegionalAdsClient
             network.Service.Raise(() =>
             {
                 if (_destroyed) return;
-                if (fills) Loaded?.Invoke();
-                else FailedToLoad?.Invoke(" no fill");
+                if (!fills)
+                {
+                    FailedToLoad?.Invoke(" no fill");
+                    return;
+                }
+                // a network's banner shows itself when it loads
+                Show();
+                Loaded?.Invoke();
             }, network.LatencySeconds);
         }
 
