@@ -144,4 +144,14 @@ public sealed class StoryButtonViewTests : HomeViewFixture
             GameData.CurUseNewHelp = false;
         }
     }
+
+    [Fact]
+    public void A_tutorial_running_when_the_first_chapter_tutorial_is_due_is_left_alone()
+    {
+        var running = new GuideVo { Id = 1, Step = 1 };
+        OpenHome();
+        GuideManager.currGuideVo = running;
+        RunSeconds(1.1);
+        Assert.Same(running, GuideManager.currGuideVo);
+    }
 }

@@ -202,8 +202,12 @@ public sealed partial class MainView : IStoryEntryView
 
     bool IStoryEntryView.IsTutorialDone(int guideId) => GuideManager.IsInFlags(guideId);
 
+    // the call outlives home (a level may have begun meanwhile): a tutorial running by then is left alone
     void IStoryEntryView.StartTutorialLater(int guideId, float seconds) =>
-        DelayCall.Instance?.Delay(seconds, () => GuideManager.TriggerGuide(guideId, GuideManager.SceneFeature, null));
+        DelayCall.Instance?.Delay(seconds, () =>
+        {
+            if (!GuideManager.IsInGuide) GuideManager.TriggerGuide(guideId, GuideManager.SceneFeature, null);
+        });
 
     /// <summary>The saved progress record as the story button sees it.</summary>
     private sealed class SavedStoryChapters : IStoryChapters
