@@ -15,7 +15,6 @@ public sealed class HomeEntryTests : ServiceScope
     private readonly RecordingEntryServices _services;
     private readonly FakePopupQueue _queue = new();
     private readonly OrderedDictionary<int, LevelRewardVo> _savedRewards = LevelRewardCFG.items;
-    private readonly OrderedDictionary<int, HomePopupVo> _savedPopupRows = HomePopupCFG.items;
     private HomeScene _home = null!;
 
     public HomeEntryTests()
@@ -30,8 +29,6 @@ public sealed class HomeEntryTests : ServiceScope
         LocalData.GameLevel = 5;
         LocalData.GameLevelLast = 5;
         LevelRewardCFG.items = [];
-        // no popup offers itself: the popup table an earlier test loaded would make the mask probe answer by its rows
-        HomePopupCFG.items = [];
         DataServices.ParameterValue = static id => id == HomeScene.BackRewardDaysParameter ? "10" : null;
         ShowSaved();
     }
@@ -52,7 +49,6 @@ public sealed class HomeEntryTests : ServiceScope
         HomeScene.Services = HomeEntryServices.Instance;
         HomePopupScheduler.ResetSession();
         LevelRewardCFG.items = _savedRewards;
-        HomePopupCFG.items = _savedPopupRows;
         GameData.HasShowInterstitialAd = false;
         LocalData.Reset();
         ShowSaved();
