@@ -252,7 +252,8 @@ public sealed class FirstChapterStoryCoordinator
 {
     private Action? _continue;
 
-    public void Init(Action onContinue) => _continue = onContinue;
+    /// <summary>Keeps the first callback it is given.</summary>
+    public void Init(Action onContinue) => _continue ??= onContinue;
 
     public void OnHelpSceneReady() => _continue?.Invoke();
 }
