@@ -38,6 +38,11 @@ public static class HomeSceneEntry
         LanguageView.RegisterTemplate(templates);
         SpinView.RegisterTemplate(templates);
         GameScoreView.RegisterTemplate(templates);
+        EditProfileView.RegisterTemplate(templates);
+        ChangeNameView.RegisterTemplate(templates);
+        HeadRewardView.RegisterTemplate(templates);
+        HeadShowView.RegisterTemplate(templates);
+        LocalReviewView.RegisterTemplate(templates);
         Quillamar.Game.Story.HelpSceneView.RegisterTemplate(templates);
         // a story star landing on the home's star counter bursts like the stars won in levels, unless the story brings its own
         if (!templates.Has(MainView.StarHitEffect)) StarBurst.RegisterTemplate(templates, MainView.StarHitEffect);

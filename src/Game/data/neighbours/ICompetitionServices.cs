@@ -88,4 +88,7 @@ public interface ICompetitionServices
 
     /// <summary>Fills an opened "SevenWinsView" with the track's step (4 the win step).</summary>
     void SetSevenWinsViewData(Framework.BaseView view, int openType) { }
+
+    /// <summary>Writes the player's name, head and frame into the player's entry of a running five-player race; no race, no effect.</summary>
+    void UpdateFiveRaceMemberInfo() { }
 }
