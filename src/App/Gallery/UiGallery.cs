@@ -152,6 +152,11 @@ public static class UiGallery
                 EventsPage.Build(scene, page!);
                 return;
             }
+            if (LeaderboardPage.Shows(page))
+            {
+                LeaderboardPage.Build(scene, page!);
+                return;
+            }
             if (page != null) Log.Warning($"the gallery has no page {page}; showing the canvas elements");
             BuildWorld(scene, kit);
             BuildScreen(scene, kit);
