@@ -147,6 +147,11 @@ public static class UiGallery
                 EconomyPage.Build(scene, page!);
                 return;
             }
+            if (MiniLevelPage.Shows(page))
+            {
+                MiniLevelPage.Build(scene, page!);
+                return;
+            }
             if (page != null) Log.Warning($"the gallery has no page {page}; showing the canvas elements");
             BuildWorld(scene, kit);
             BuildScreen(scene, kit);

@@ -44,6 +44,7 @@ public static class HomeSceneEntry
         HeadShowView.RegisterTemplate(templates);
         LocalReviewView.RegisterTemplate(templates);
         Quillamar.Game.Story.HelpSceneView.RegisterTemplate(templates);
+        Quillamar.Game.Story.MiniLevel.MiniLevelView.RegisterTemplate(templates);
     }
 
     /// <summary>The background behind every window, and the driver that runs the visit.</summary>

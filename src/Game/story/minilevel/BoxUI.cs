@@ -76,6 +76,7 @@ public sealed class BoxUI
                 item.Init(ids[i], null);
                 item.SlotIndex = i;
                 item.SetGray(true);
+                item.IsHidden = true;
                 layer.Add(item);
             }
             _backContainers.Add(layer);

@@ -52,6 +52,9 @@ public sealed class GoodItemUI
     /// <summary>The animator state playing, or null while the animator is off.</summary>
     public string? PlayingState { get; private set; }
 
+    /// <summary>True while the item waits, grey, in a hidden layer of its box.</summary>
+    public bool IsHidden { get; internal set; }
+
     /// <summary>True while the item rises from a hidden layer into its slot.</summary>
     public bool IsRising { get; private set; }
 
@@ -131,6 +134,7 @@ public sealed class GoodItemUI
     internal void RiseInto(GoodSlotUI slot, Action onArrived)
     {
         IsRising = true;
+        IsHidden = false;
         Hold(slot);
         Visible = true;
         var from = Position;
