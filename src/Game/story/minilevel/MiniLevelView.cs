@@ -69,6 +69,16 @@ public sealed class MiniLevelView : BaseView, IMiniLevelWindow, IPointerDownHand
     public Vector2 ScreenToBoard(Vector2 screen) =>
         BoxCreatePos.ScreenPointToLocalPoint(screen, out var local) ? local : Vector2.Zero;
 
+    /// <summary>A board position as a window pixel (the way back of <see cref="ScreenToBoard"/>).</summary>
+    public Vector2 BoardToScreen(Vector2 board)
+    {
+        var world = Vector2.Transform(board, BoxCreatePos.LocalToWorld);
+        return BoxCreatePos.Object.GetComponentInParent<Canvas>() is { } canvas ? canvas.CanvasSpaceToScreen(world) : world;
+    }
+
+    /// <summary>The board has grown in and stands at its size, so a pixel on it means what it shows.</summary>
+    public bool IsBoardSettled => _shownTime >= 0.35f && !Game.IsWinning;
+
     public Vector2 StarStart => Vector2.Zero;
 
     public Vector2? StarTarget => _starEnd != null && _starEnd.Object != null && _starEnd.Object.IsInWorld ? LocalOf(_starEnd) : null;
