@@ -100,6 +100,10 @@ public static class GameComposition
         HomeSceneEntry.Register(host.World);
         AccountTemplates.RegisterAll(host.World);
         Story.HelpSceneStage.RegisterTemplate(host.World.Templates);
+        Events.CollectionEventTemplates.RegisterAll(host.World);
+        // competitions: the rank boards and the global leaderboard
+        Neighbours.Competitions = Events.Competition.CompetitionServices.Instance;
+        Events.Competition.CompetitionTemplates.RegisterAll(host.World);
     }
 
     /// <summary>Reads the bundles' file list and dependency manifest; a missing one is a broken installation.</summary>
