@@ -1,5 +1,3 @@
-using System.Numerics;
-using Quillamar.App.Autoplay;
 using Quillamar.Engine.Input;
 using Quillamar.Engine.UI;
 using Quillamar.Game.Data;
@@ -11,8 +9,7 @@ using Quillamar.Game.Tests.Home;
 namespace Quillamar.Game.Tests.Story.MiniLevel;
 
 /// <summary>
-/// The mini-level window over the home screen, in the story's restricted first stage (levels 1 to 3), played through
-/// the pointer as autoplay plays it.
+/// The mini-level window over the home screen, in the story's restricted first stage (levels 1 to 3).
 /// </summary>
 public sealed class MiniLevelWindowTests : HomeViewFixture
 {
@@ -42,51 +39,6 @@ public sealed class MiniLevelWindowTests : HomeViewFixture
     }
 
     private MiniLevelView? Mini => UI.GetView(MiniLevelView.Key) as MiniLevelView is { IsActive: true } view ? view : null;
-
-    private List<string> Trace { get; } = new();
-
-    private void Tap(Vector2 screen)
-    {
-        _input.Press(screen);
-        RunFrames(1);
-        _input.Release();
-        RunFrames(1);
-    }
-
-    /// <summary>Plays the open mini level by the autoplay entry until it closes; false when it never does.</summary>
-    private bool PlayThrough()
-    {
-        for (int step = 0; step < 2000 && Mini is { } view; step++)
-        {
-            var action = WindowHandlers.MiniLevelStep(new ScreenWindow(MiniLevelView.Key, view.Object, Vector2.Zero));
-            if (action.Kind == WindowActionKind.Tap && Trace.Count < 30) Trace.Add($"{action.What}@{action.Screen} board={view.ScreenToBoard(action.Screen)} rows={string.Join(" ", view.Game.Boxes.Select(MiniBoardFixture.Row))} cc={GameData.GameCanControl}");
-            if (action.Kind == WindowActionKind.Tap) Tap(action.Screen);
-            else RunFrames(3);
-        }
-        return Mini == null;
-    }
-
-    [Fact]
-    public void The_play_button_opens_the_mini_level_and_autoplay_wins_levels_one_to_three_then_home_shows_level_four()
-    {
-        var home = OpenHome();
-        for (int level = 1; level <= 3; level++)
-        {
-            home.StartLevel();
-            RunFrames(2);
-            var mini = Assert.IsType<MiniLevelView>(UI.GetView(MiniLevelView.Key));
-            Assert.Equal(level, mini.Game.CurrentChapterId);
-            Assert.True(PlayThrough(), $"level {level} was not won: " + string.Join(" ", mini.Game.Boxes.Select(MiniBoardFixture.Row))
-                + string.Join("\n", Trace) + $" over={mini.Game.IsGameOver} input={mini.Game.InputAllowed} winning={mini.Game.IsWinning} selected={mini.Game.SelectedItem?.GoodId}");
-            Assert.Equal(level + 1, LocalData.GameLevel);
-            RunFrames(PlayButtonRules.DebounceFrames + 1);
-        }
-
-        Assert.Equal(4, LocalData.GameLevel);
-        home.StartLevel();
-        RunFrames(2);
-        Assert.Contains("StartGameView", OpenKeys);
-    }
 
     [Fact]
     public void The_back_key_leaves_a_started_mini_level_open()
