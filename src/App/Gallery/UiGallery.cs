@@ -147,6 +147,11 @@ public static class UiGallery
                 EconomyPage.Build(scene, page!);
                 return;
             }
+            if (MiniLevelPage.Shows(page))
+            {
+                MiniLevelPage.Build(scene, page!);
+                return;
+            }
             if (EventsPage.Shows(page))
             {
                 EventsPage.Build(scene, page!);
