@@ -33,6 +33,8 @@ public abstract class LevelFlowFixture : RewardViewsFixture
         LocalData.Flags = [ContinueOffer.FreeMarker];
 
         PendingBoard.FreshLevel = () => Board.Add("shuffle");
+        // no board of this fixture's own: a level board an earlier test left alive must not make this a drop level
+        PendingLevelFlow.IsDropLevel = static () => false;
         PendingLevelFlow.DeleleGoodsByMoFa = n => Board.Add("wand " + n);
         LevelFlowServices.IsRewardAdLoaded = () => true;
         LevelFlowServices.ShowRewardAd = done =>
