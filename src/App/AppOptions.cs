@@ -36,6 +36,11 @@ public sealed class AppOptions
     /// <summary>Runs the start-up until home is drawn, prints how long that took from the process start, and ends.</summary>
     public bool UntilHome { get; private set; }
 
+#if DEVELOPER_BUILD
+    /// <summary>Developer build: runs the display sampler on a kept object from the start.</summary>
+    public bool DisplaySampler { get; private set; }
+#endif
+
     /// <summary>The seed of the game's shared random source for an autoplay run; null draws one.</summary>
     public int? Seed { get; private set; }
 
@@ -122,6 +127,9 @@ public sealed class AppOptions
                     o.Height = h;
                     o.SizeGiven = true;
                     break;
+#if DEVELOPER_BUILD
+                case "--display-sampler": o.DisplaySampler = true; break;
+#endif
                 case "--help" or "-h": error = ""; return null;
                 default: error = "unknown option " + a; return null;
             }

@@ -97,6 +97,9 @@ public static class GameComposition
         HomeSceneEntry.Register(host.World);
         AccountTemplates.RegisterAll(host.World);
         Story.HelpSceneStage.RegisterTemplate(host.World.Templates);
+#if DEVELOPER_BUILD
+        DevTools.DeveloperTools.Bind(host.World, new FontLibrary(storage.Content.Root));
+#endif
     }
 
     /// <summary>Reads the bundles' file list and dependency manifest; a missing one is a broken installation.</summary>
