@@ -28,6 +28,18 @@ public static class DeveloperTools
     {
         _fonts = fonts;
         ImmediateGui.Of(world).FontSource = () => AssetsManager.Instance?.isManifestLoaded == true ? Font : null;
+        GMView.RegisterTemplate(world.Templates);
+        GMSceneView.RegisterTemplate(world.Templates);
+        GMFireBaseView.RegisterTemplate(world.Templates);
+    }
+
+    /// <summary>A text in the developer face, kept out of the language tables' font rules.</summary>
+    public static TextEx Dev(TextEx label)
+    {
+        label.Updatefont = false;
+        label.needAutoFont = false;
+        if (Font is { } font) label.Font = font;
+        return label;
     }
 
     /// <summary>The display sampler on an object kept across loads, from the start (option --display-sampler).</summary>

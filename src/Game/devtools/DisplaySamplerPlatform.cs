@@ -46,14 +46,17 @@ public sealed class DesktopDisplaySamplerPlatform : IDisplaySamplerPlatform
     public int TargetFrameRate => _targetFrameRate();
     public DateTime Now => FrameworkServices.Clock.LocalNow;
     public string? DataFolder => AssetServices.PersistentData?.Root;
-    public string DeviceModel => FrameworkServices.DeviceFacts().Model;
+    private DeviceFacts? _facts;
+    private DeviceFacts Facts => _facts ??= FrameworkServices.DeviceFacts();
+
+    public string DeviceModel => Facts.Model;
     public string OperatingSystem => RuntimeInformation.OSDescription;
     public string ProcessorType => RuntimeInformation.ProcessArchitecture.ToString();
-    public int ProcessorCount => DeviceU.processorCount > 0 ? DeviceU.processorCount : Environment.ProcessorCount;
-    public int SystemMemoryMB => DeviceU.systemMemorySize;
-    public string GraphicsDeviceName => DeviceU.graphicsDeviceName;
-    public int GraphicsMemoryMB => DeviceU.graphicsMemorySize;
+    public int ProcessorCount => DeviceU.processorCount > 0 ? DeviceU.processorCount : Facts.ProcessorCount;
+    public int SystemMemoryMB => DeviceU.systemMemorySize > 0 ? DeviceU.systemMemorySize : Facts.SystemMemoryMB;
+    public string GraphicsDeviceName => DeviceU.graphicsDeviceName.Length > 0 ? DeviceU.graphicsDeviceName : Facts.Graphics.DeviceName;
+    public int GraphicsMemoryMB => DeviceU.graphicsMemorySize > 0 ? DeviceU.graphicsMemorySize : Facts.Graphics.MemoryMB;
     public (int Width, int Height) Screen => FrameworkServices.ScreenSize();
-    public string GraphicsApi => DeviceU.graphicsDeviceName == GraphicsFacts.Headless.DeviceName ? "None" : "OpenGL";
+    public string GraphicsApi => GraphicsDeviceName == GraphicsFacts.Headless.DeviceName ? "None" : "OpenGL";
 }
 #endif
