@@ -1,3 +1,4 @@
+#if DEVELOPER_BUILD
 using Quillamar.Game.Ads;
 using Quillamar.Game.Data;
 using Quillamar.Game.DevTools;
@@ -214,3 +215,4 @@ public sealed class AdStateAndConfigTests
         Assert.Equal(GMFireBasePage.Loading, closed._statusText);
     }
 }
+#endif

@@ -1,3 +1,4 @@
+#if DEVELOPER_BUILD
 using Quillamar.Game.DevTools;
 
 namespace Quillamar.Game.Tests.DevTools;
@@ -136,3 +137,4 @@ public sealed class DisplaySamplerTests : IDisposable
         Assert.Equal(memory, DisplayBufferProfiler.MemoryGrade(mb));
     }
 }
+#endif

@@ -1,3 +1,4 @@
+#if DEVELOPER_BUILD
 using Quillamar.Game.Ads;
 using Quillamar.Game.Data;
 using Quillamar.Game.Data.Config;
@@ -252,3 +253,4 @@ public sealed class GMPanelTests : SaveFixture
         Directory.Delete(folder, recursive: true);
     }
 }
+#endif

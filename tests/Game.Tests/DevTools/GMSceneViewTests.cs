@@ -1,3 +1,4 @@
+#if DEVELOPER_BUILD
 using Quillamar.Game.DevTools;
 using Quillamar.Game.Framework;
 using Quillamar.Game.Tests.Framework.Views;
@@ -47,3 +48,4 @@ public sealed class GMSceneViewTests : ViewsFixture
         Assert.Equal(view.txtLog!.PreferredHeight + 40, view.trContect!.SizeDelta.Y, 2);
     }
 }
+#endif

@@ -1,3 +1,4 @@
+#if DEVELOPER_BUILD
 using Quillamar.Game.DevTools;
 using Quillamar.Game.Puzzle;
 
@@ -91,3 +92,4 @@ public sealed class LevelInfoTests
         Assert.Equal((1, 2), (level.BoxDatas[1].GridX, level.BoxDatas[1].GridY));
     }
 }
+#endif
