@@ -36,6 +36,9 @@ public sealed class AppOptions
     /// <summary>Runs the start-up until home is drawn, prints how long that took from the process start, and ends.</summary>
     public bool UntilHome { get; private set; }
 
+    /// <summary>The UTC moment the game's date clock starts at (developer build); it then runs with the frames.</summary>
+    public DateTime? Now { get; private set; }
+
 #if DEVELOPER_BUILD
     /// <summary>Developer build: runs the display sampler on a kept object from the start.</summary>
     public bool DisplaySampler { get; private set; }
@@ -46,7 +49,11 @@ public sealed class AppOptions
 
     public const string Usage =
         "usage: Quillamar [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--size WxH] [--scene NAME] [--page NAME] [--device NAME] [--level N] [--fps N] [--msaa on|off] [--until-home]\n"
-        + "       Quillamar --autoplay [--levels A-B] [--headless] [--shots DIR] [--data-dir DIR] [--seed N] [--crash-after-moves N] [--crash-at N|WINDOW[#K]+N]";
+        + "       Quillamar --autoplay [--levels A-B] [--headless] [--shots DIR] [--data-dir DIR] [--seed N] [--crash-after-moves N] [--crash-at N|WINDOW[#K]+N]"
+#if DEVELOPER_BUILD
+        + "\n       developer build: [--now UTC-MOMENT] starts the date clock there (such as 2026-12-16T10:00:00Z)"
+#endif
+        ;
 
     /// <summary>The largest window or picture side taken.</summary>
     public const int MaxSide = 8192;
@@ -128,6 +135,12 @@ public sealed class AppOptions
                     o.SizeGiven = true;
                     break;
 #if DEVELOPER_BUILD
+                case "--now":
+                    string? moment = Next();
+                    if (!TryParseMoment(moment, out var start))
+                    { error = $"--now needs a UTC moment such as 2026-12-16T10:00:00Z, not \"{moment}\""; return null; }
+                    o.Now = start;
+                    break;
                 case "--display-sampler": o.DisplaySampler = true; break;
 #endif
                 case "--help" or "-h": error = ""; return null;
@@ -140,6 +153,17 @@ public sealed class AppOptions
         if (o.UntilHome && (o.Autoplay || o.Scene != null)) { error = "--until-home times the start-up: not with --autoplay or --scene"; return null; }
         if (o.Autoplay && (o.Scene != null || o.Level != null)) { error = "--autoplay plays the road itself: use --levels, not --scene or --level"; return null; }
         return o;
+    }
+
+    /// <summary>An ISO 8601 moment; one without a zone is taken as UTC.</summary>
+    private static bool TryParseMoment(string? text, out DateTime utc)
+    {
+        utc = default;
+        if (string.IsNullOrWhiteSpace(text)) return false;
+        if (!DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var parsed))
+            return false;
+        utc = DateTime.SpecifyKind(parsed, DateTimeKind.Utc);
+        return true;
     }
 
     /// <summary>"A-B", or a single level "A".</summary>

@@ -79,6 +79,9 @@ public static class GameComposition
         BackendServices.Attribution = new LocalAttributionClient(storage.PlayerData);
         (BackendServices.Realtime as IDisposable)?.Dispose();
         BackendServices.Realtime = RealtimeBinding.FromSettings(FrameworkServices.Settings, storage.PlayerData.Root);
+        // with a server, the local account provider's accounts are made there and sign in on the realtime identity
+        if (BackendServices.Realtime is RealtimeBinding { Identity: { } serverIdentity })
+            SignInServices.Client = new LocalAccountProvider(new LocalAccountStore(Path.Combine(services, LocalAccountStore.FileName)), serverIdentity);
         FrameworkServices.LogEvent = static name => FireBaseManager.Instance?.LogEvent(name);
 
         AssetServices.StreamingAssets = storage.Content;
@@ -97,6 +100,10 @@ public static class GameComposition
         HomeSceneEntry.Register(host.World);
         AccountTemplates.RegisterAll(host.World);
         Story.HelpSceneStage.RegisterTemplate(host.World.Templates);
+        Events.CollectionEventTemplates.RegisterAll(host.World);
+        // competitions: the rank boards and the global leaderboard
+        Neighbours.Competitions = Events.Competition.CompetitionServices.Instance;
+        Events.Competition.CompetitionTemplates.RegisterAll(host.World);
 #if DEVELOPER_BUILD
         DevTools.DeveloperTools.Bind(host.World, new FontLibrary(storage.Content.Root));
 #endif

@@ -154,6 +154,16 @@ public static class UiGallery
                 EconomyPage.Build(scene, page!);
                 return;
             }
+            if (EventsPage.Shows(page))
+            {
+                EventsPage.Build(scene, page!);
+                return;
+            }
+            if (LeaderboardPage.Shows(page))
+            {
+                LeaderboardPage.Build(scene, page!);
+                return;
+            }
             if (page != null) Log.Warning($"the gallery has no page {page}; showing the canvas elements");
             BuildWorld(scene, kit);
             BuildScreen(scene, kit);
