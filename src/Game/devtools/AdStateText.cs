@@ -143,11 +143,36 @@ public sealed class LiveAdState : IAdStateSource
 {
     public static readonly LiveAdState Instance = new();
 
-    /// <summary>The regional ad path's readiness, when it is bound; null while the game has none.</summary>
-    public static Func<AdPair>? RegionalPath { get; set; }
+    /// <summary>The regional ad path's readiness; the running regional ad object by default.</summary>
+    public static Func<AdPair>? RegionalPath { get; set; } = static () =>
+        Ads_Russia.Instance is { } ru ? new AdPair(ru.IsRewardAdLoaded(), ru.CanShowInterstitialAd()) : default;
 
-    /// <summary>The very-high tier's state, once it reports one.</summary>
-    public static Func<IVeryHighAdDebugState?>? VeryHighTier { get; set; }
+    /// <summary>The very-high tier's state; the running very-high ad objects by default.</summary>
+    public static Func<IVeryHighAdDebugState?>? VeryHighTier { get; set; } = static () => LiveVeryHigh.Instance;
+
+    /// <summary>The very-high tier's two ad objects as the overlay reads them.</summary>
+    private sealed class LiveVeryHigh : IVeryHighAdDebugState
+    {
+        public static readonly LiveVeryHigh Instance = new();
+        private static string Value(long micros) => micros.ToString(CultureInfo.InvariantCulture);
+
+        public AdPair Native => Ads_Native_VeryHigh.Instance is { } n ? new(n.CanShowRewardAd(), n.CanShowInterstitialAd()) : default;
+        public float NativeRewardEcpm => Ads_Native_VeryHigh.Instance?._rewardLoadPrice.Ecpm ?? 0;
+        public float NativeInterstitialEcpm => Ads_Native_VeryHigh.Instance?._interstitialLoadPrice.Ecpm ?? 0;
+        public string NativeRewardValue => Value(Ads_Native_VeryHigh.Instance?._rewardAdValue ?? 0);
+        public string NativeInterstitialValue => Value(Ads_Native_VeryHigh.Instance?._interstitialAdValue ?? 0);
+        public AdPair Normal => Ads_Admob_VeryHigh.Instance is { } a ? new(a.CanShowRewardAd(), a.CanShowInterstitialAd()) : default;
+        public string NormalRewardValue => Value(Ads_Admob_VeryHigh.Instance?._rewardAdValue ?? 0);
+        public string NormalInterstitialValue => Value(Ads_Admob_VeryHigh.Instance?._interstitialAdValue ?? 0);
+        public string LastILarSelection => Ads_Admob_VeryHigh.Instance?.LastILarSelection ?? "none";
+
+        public bool TryGetILarDebugSnapshots(out ILarSlotDebugSnapshot rewardV1, out ILarSlotDebugSnapshot rewardV2,
+            out ILarSlotDebugSnapshot interstitialV1, out ILarSlotDebugSnapshot interstitialV2)
+        {
+            rewardV1 = rewardV2 = interstitialV1 = interstitialV2 = default;
+            return Ads_Admob_VeryHigh.Instance?.TryGetILarDebugSnapshots(out rewardV1, out rewardV2, out interstitialV1, out interstitialV2) == true;
+        }
+    }
 
     public ADType Tier => AdsManager.Instance?.curADType ?? ADType.None;
     public bool IsRegional => LocalData.IsRussia;
