@@ -39,6 +39,11 @@ public sealed class AppOptions
     /// <summary>The UTC moment the game's date clock starts at (developer build); it then runs with the frames.</summary>
     public DateTime? Now { get; private set; }
 
+#if DEVELOPER_BUILD
+    /// <summary>Developer build: runs the display sampler on a kept object from the start.</summary>
+    public bool DisplaySampler { get; private set; }
+#endif
+
     /// <summary>The seed of the game's shared random source for an autoplay run; null draws one.</summary>
     public int? Seed { get; private set; }
 
@@ -136,6 +141,7 @@ public sealed class AppOptions
                     { error = $"--now needs a UTC moment such as 2026-12-16T10:00:00Z, not \"{moment}\""; return null; }
                     o.Now = start;
                     break;
+                case "--display-sampler": o.DisplaySampler = true; break;
 #endif
                 case "--help" or "-h": error = ""; return null;
                 default: error = "unknown option " + a; return null;

@@ -106,6 +106,9 @@ public sealed class GameSession : IDisposable
     public void Start()
     {
         var world = Host.World;
+#if DEVELOPER_BUILD
+        if (Options.DisplaySampler) Game.DevTools.DeveloperTools.StartDisplaySampler(world);
+#endif
         if (Options.Scene == null)
         {
             // the launch reads the tables and opens the bundles itself, behind its loading screen

@@ -106,6 +106,9 @@ public static class GameComposition
         // competitions: the rank boards and the global leaderboard
         Neighbours.Competitions = Events.Competition.CompetitionServices.Instance;
         Events.Competition.CompetitionTemplates.RegisterAll(host.World);
+#if DEVELOPER_BUILD
+        DevTools.DeveloperTools.Bind(host.World, new FontLibrary(storage.Content.Root));
+#endif
     }
 
     /// <summary>Reads the bundles' file list and dependency manifest; a missing one is a broken installation.</summary>

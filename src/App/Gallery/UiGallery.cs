@@ -112,6 +112,13 @@ public static class UiGallery
                 ScenesPage.Build(scene, page!);
                 return;
             }
+#if DEVELOPER_BUILD
+            if (DevToolsPage.Shows(page))
+            {
+                DevToolsPage.Build(scene, page!);
+                return;
+            }
+#endif
             if (SettingsPage.Shows(page))
             {
                 SettingsPage.Build(scene, page!);

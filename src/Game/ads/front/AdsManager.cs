@@ -466,4 +466,9 @@ public sealed class AdsManager : Singleton<AdsManager>
             return null;
         }
     }
+
+#if DEVELOPER_BUILD
+    /// <summary>The developer panel's tier cycle: the tier held in memory until the next choice.</summary>
+    public void SetTierForDeveloper(ADType type) => curADType = type;
+#endif
 }

@@ -22,6 +22,7 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
     private Dictionary<string, string> _active = new(StringComparer.Ordinal);
     private long _fetchedAt = -1;
     private bool _fetchedIsNew;
+    private RemoteConfigFetchInfo _fetchInfo = new(RemoteConfigFetchStatus.Pending, DateTime.MinValue);
 
     /// <param name="folder">The player's data folder; null means there is never a server answer.</param>
     public LocalRemoteConfigService(DataFolder? folder) => _folder = folder;
@@ -54,9 +55,19 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
                 if (_fetched != null && maxCacheAge > TimeSpan.Zero && Stopwatch.GetElapsedTime(_fetchedAt) < maxCacheAge)
                     return true;
             }
-            var values = ReadServerFile();
+            Dictionary<string, string> values;
+            try
+            {
+                values = ReadServerFile();
+            }
+            catch (InvalidOperationException)
+            {
+                lock (_gate) _fetchInfo = new(RemoteConfigFetchStatus.Failure, DateTime.UtcNow);
+                throw;
+            }
             lock (_gate)
             {
+                _fetchInfo = new(RemoteConfigFetchStatus.Success, DateTime.UtcNow);
                 _fetched = values;
                 _fetchedAt = Stopwatch.GetTimestamp();
                 _fetchedIsNew = true;
@@ -84,6 +95,22 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
             if (_defaults.TryGetValue(key, out var fallback)) return new RemoteConfigValue(RemoteConfigSource.Default, fallback);
         }
         return RemoteConfigValue.Missing;
+    }
+
+    public IReadOnlyDictionary<string, RemoteConfigValue> GetAll()
+    {
+        var all = new Dictionary<string, RemoteConfigValue>(StringComparer.Ordinal);
+        lock (_gate)
+        {
+            foreach (var (key, text) in _defaults) all[key] = new RemoteConfigValue(RemoteConfigSource.Default, text);
+            foreach (var (key, text) in _active) all[key] = new RemoteConfigValue(RemoteConfigSource.Server, text);
+        }
+        return all;
+    }
+
+    public RemoteConfigFetchInfo FetchInfo
+    {
+        get { lock (_gate) return _fetchInfo; }
     }
 
     private Dictionary<string, string> ReadServerFile()

@@ -334,6 +334,14 @@ public sealed partial class MainView : BaseView, IHasBottomBar
 
     // ---- the play button ----
 
+    /// <summary>The developer switch "inEditor": a release build never reads it, so a key left by a developer build starts the level.</summary>
+    public static bool EditorSwitchedOn() =>
+#if DEVELOPER_BUILD
+        FrameworkServices.Preferences.GetInt("inEditor", 0) != 0;
+#else
+        false;
+#endif
+
     /// <summary>The play button: the start window above the configured level, else the level at once.</summary>
     public void StartLevel()
     {
@@ -345,7 +353,7 @@ public sealed partial class MainView : BaseView, IHasBottomBar
             LocalData.Life,
             LocalData.LifeTime > DataServices.PhoneNow().Ticks,
             Story.IsFirstNewHelpRestrictedStage(level),
-            FrameworkServices.Preferences.GetInt("inEditor", 0) != 0);
+            EditorSwitchedOn());
         var action = playRules.Decide(state);
         lastPlayAction = action;
         if (action == PlayAction.Ignored) return;

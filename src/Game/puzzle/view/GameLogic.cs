@@ -359,6 +359,9 @@ public sealed partial class GameLogic : Component, IBoardPresenter
         }
         EventSystem.SendMessage("GameLevelReady", EventSystem.EmptyArgs);
         if (GameSceneEntry.DeveloperKeys && GetComponent<BoosterDebugKeys>() == null) BoosterDebugKeys.Attach(this);
+#if DEVELOPER_BUILD
+        if (DevTools.GameInfo.Wanted && GetComponent<DevTools.GameInfo>() == null) DevTools.GameInfo.Attach(this);
+#endif
     }
 
     /// <summary>The layers' and goods' scene objects of a shelf; every good starts in the shadowed look.</summary>
@@ -661,6 +664,7 @@ public sealed partial class GameLogic : Component, IBoardPresenter
             view.SetShadow(false, true);
         }
         if (layerStays && layer.View is GoodsLayerView layerView) layerView.ShowWaiting();
+        EventSystem.SendMessage("UpdateLevelInfo", EventSystem.EmptyArgs);
     }
 
     void IBoardPresenter.LayerShown(GoodsLayer layer)

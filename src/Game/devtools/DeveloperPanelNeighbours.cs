@@ -1,0 +1,33 @@
+#if DEVELOPER_BUILD
+namespace Quillamar.Game.DevTools;
+
+/// <summary>
+/// What the developer panel asks of the event subsystems; their owners bind the real answers. Every member has a
+/// do-nothing default, so a fake or a stand-in needs only what it cares about.
+/// </summary>
+public interface IDeveloperPanelNeighbours
+{
+    /// <summary>The themed merge event's issue, held in memory.</summary>
+    int NewMergeIssue { get; set; }
+
+    /// <summary>The coin challenge's level count: the cap of its add command.</summary>
+    int CoinChallengeLevelNum => 0;
+
+    /// <summary>The five-player race has a group of racers.</summary>
+    bool HasFiveRaceGroup => false;
+
+    /// <summary>Raises the first racer's grade by <paramref name="n"/> within the race's bounds and sorts the group.</summary>
+    void AddFirstRacerGrade(int n) { }
+
+    /// <summary>Adds special goods to the collect mission and reads its data again.</summary>
+    void AddValentineGoods(int goodId, int count) { }
+}
+
+/// <summary>The stand-in: only the merge issue, in memory.</summary>
+public sealed class DeveloperPanelNeighbours : IDeveloperPanelNeighbours
+{
+    public static IDeveloperPanelNeighbours StandIn { get; set; } = new DeveloperPanelNeighbours();
+
+    public int NewMergeIssue { get; set; }
+}
+#endif
