@@ -97,6 +97,10 @@ public static class GameComposition
         HomeSceneEntry.Register(host.World);
         AccountTemplates.RegisterAll(host.World);
         Story.HelpSceneStage.RegisterTemplate(host.World.Templates);
+        // the decoration story: its configuration and progress answer the save data and the home screen
+        Neighbours.DecorationStory = Story.DecorationStoryServices.Instance;
+        MainView.Story = Story.StoryHome.Instance;
+        Story.StoryTemplates.RegisterAll(host.World);
     }
 
     /// <summary>Reads the bundles' file list and dependency manifest; a missing one is a broken installation.</summary>

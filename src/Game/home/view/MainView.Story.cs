@@ -74,7 +74,7 @@ public sealed partial class MainView : IStoryEntryView
         if (data == null || data.mHelpModule) return;
         var config = GameData.helpGameConfig;
         if (!config.TryGetChapterConfig(data.mCurrentHelpSceneId, out _)) return;
-        if (config.IsFirstNewHelpRestrictedStage(LocalData.GameLevel, GameData.CurUseNewHelp)
+        if (HelpGameConfig.IsFirstNewHelpRestrictedStage(data.mCurrentHelpSceneId, LocalData.GameLevel, GameData.CurUseNewHelp)
             && !data.IsCurSceneHadDecoratedFinished(data.mCurrentHelpSceneId))
         {
             StoryEntry.EnterHelpModule(false);
