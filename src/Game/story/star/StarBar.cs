@@ -74,6 +74,8 @@ public sealed class StarBar : Component
     public static StarBar Create(SceneObject parent, string name, Vector2 anchor, Vector2 at, Vector2 pivot)
     {
         var pill = HomeStyle.Pill(parent, name, anchor, at, new Vector2(250, 104), pivot);
+        // the bar wakes once its parts are set, also when it is made straight into a shown canvas
+        pill.Object.SetActive(false);
         var bar = pill.Object.AddComponent<StarBar>();
         pill.Object.AddComponent<Button>();
         bar.button = pill.Object.AddComponent<ButtonEx>();
@@ -94,6 +96,7 @@ public sealed class StarBar : Component
         var plusText = HomeStyle.OnColour(plus.Object, "Text", 50, UiStyle.LeafOutline);
         plusText.Rect().Fill(bottom: 4);
         plusText.text = "+";
+        pill.Object.SetActive(true);
         return bar;
     }
 }
