@@ -109,7 +109,7 @@ public sealed class GetStarView : BaseView
         var root = UiFactory.Create(Key);
         root.Rect().Stretch();
         var view = root.AddComponent<GetStarView>();
-        var panel = UiStyle.Panel(root, "Panel", new Vector2(UiStyle.PanelWidth, 900));
+        var panel = UiStyle.Panel(root, "Panel", new Vector2(UiStyle.PanelWidth, 860));
         view.title = UiStyle.Header(panel);
         view.closeBtn = UiStyle.CloseChip(panel);
         view.closeBtn.Rect().Place(Vector2.One, new Vector2(-16, -16), new Vector2(UiStyle.ChipSize + 24), Vector2.One);
@@ -130,7 +130,7 @@ public sealed class GetStarView : BaseView
 
         // the hand points up at the play button from below, nodding gently
         view.hand = UiFactory.Create("Hand", panel);
-        view.hand.Rect().Place(new Vector2(0.5f, 0), new Vector2(150, -40), new Vector2(150), new Vector2(0.5f, 1));
+        view.hand.Rect().Place(new Vector2(0.5f, 0), new Vector2(150, 110), new Vector2(150), new Vector2(0.5f, 1));
         var handImage = UiStyle.Icon(view.hand, "Image", HandAtlas, HandSprite, 150);
         handImage.Rect().Fill();
         handImage.RaycastTarget = false;
