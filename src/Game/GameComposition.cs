@@ -106,10 +106,12 @@ public static class GameComposition
     /// <summary>Reads the bundles' file list and dependency manifest; a missing one is a broken installation.</summary>
     public static void OpenBundles() => AssetsManager.Instance!.Init();
 
-    /// <summary>Reads the language table and every configuration table but "Language"; a missing table is a broken installation.</summary>
+    /// <summary>Reads the language table and every configuration table but "Language", then the story's configuration; a missing table is a broken installation.</summary>
     public static void LoadTables()
     {
         LanguageManager.Init();
         ConfigLoader.LoadAll(FrameworkServices.LoadResourceBytes);
+        // the story's configuration is built from the tables just read
+        Neighbours.DecorationStory.ReloadConfig();
     }
 }
