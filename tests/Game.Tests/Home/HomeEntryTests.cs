@@ -15,10 +15,15 @@ public sealed class HomeEntryTests : ServiceScope
     private readonly RecordingEntryServices _services;
     private readonly FakePopupQueue _queue = new();
     private readonly OrderedDictionary<int, LevelRewardVo> _savedRewards = LevelRewardCFG.items;
+    private readonly (DateTime Login, int Score, int SpinPopUp, int Sign, bool BackOpened) _savedPopupFacts =
+        (GlobalUtil.Last_Login_Time, GlobalUtil.GameScoreUnlockLevel, GlobalUtil.SPIN_POP_UP, GlobalUtil.SIGN_UNLOCK_LEVEL, HomeScene.isOpenBackReward);
     private HomeScene _home = null!;
 
     public HomeEntryTests()
     {
+        // no popup of its own is due on this visit, whatever an earlier test left in the static settings
+        (GlobalUtil.Last_Login_Time, GlobalUtil.GameScoreUnlockLevel, GlobalUtil.SPIN_POP_UP, GlobalUtil.SIGN_UNLOCK_LEVEL, HomeScene.isOpenBackReward) =
+            (default, 0, 0, 9999, false);
         EventSystem.Reset();
         HomePopupScheduler.ResetSession();
         HomePopupScheduler.Queue = _queue;
@@ -50,6 +55,8 @@ public sealed class HomeEntryTests : ServiceScope
         HomePopupScheduler.ResetSession();
         LevelRewardCFG.items = _savedRewards;
         GameData.HasShowInterstitialAd = false;
+        (GlobalUtil.Last_Login_Time, GlobalUtil.GameScoreUnlockLevel, GlobalUtil.SPIN_POP_UP, GlobalUtil.SIGN_UNLOCK_LEVEL, HomeScene.isOpenBackReward) =
+            _savedPopupFacts;
         LocalData.Reset();
         ShowSaved();
         EventSystem.Reset();
