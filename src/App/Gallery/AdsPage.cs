@@ -8,7 +8,9 @@ namespace Quillamar.App.Gallery;
 /// The gallery's "ads" page: over a home-like screen, the full-screen test rewarded ad with its countdown running
 /// ("ads"), the native test ad whose close button waits for the countdown ("ads-native"), the bottom test banner
 /// ("ads-banner"), the local consent dialog ("ads-consent"), and the low tier started against the test-ad service,
-/// asked for a rewarded ad as soon as one has loaded ("ads-low").
+/// asked for a rewarded ad as soon as one has loaded ("ads-low"), and the high tier started the same way, asked for
+/// the day's first rewarded ad once both its rewarded sources have loaded ("ads-high"), and with price groups on,
+/// showing its standard rewarded ad, which names the group it was requested with ("ads-kv").
 /// </summary>
 public static class AdsPage
 {
@@ -32,6 +34,12 @@ public static class AdsPage
                 break;
             case Name + "-low":
                 scene.CreateObject("LowTierRequest").AddComponent<LowTierRequest>();
+                break;
+            case Name + "-high":
+                scene.CreateObject("HighTierRequest").AddComponent<HighTierRequest>();
+                break;
+            case Name + "-kv":
+                scene.CreateObject("HighKVRequest").AddComponent<HighKVRequest>();
                 break;
             case Name + "-consent":
                 ConsentView.Ask(static _ => { });
@@ -68,5 +76,49 @@ public sealed class LowTierRequest : Component
         if (_asked || tier == null || !tier.CanShowRewardAd_All()) return;
         _asked = true;
         tier.ShowRewardAd(static earned => Quillamar.Engine.Diagnostics.Log.Info("gallery: the low tier's rewarded ad ended, earned " + earned));
+    }
+}
+
+/// <summary>Starts the high tier and asks it for a rewarded ad once its native and standard rewarded ads have both loaded.</summary>
+public sealed class HighTierRequest : Component
+{
+    private bool _asked;
+
+    protected override void OnStart() => Ads_Admob_High.Instance?.InitAds();
+
+    protected override void OnUpdate()
+    {
+        var tier = Ads_Admob_High.Instance;
+        if (_asked || tier == null || !tier.CanShowRewardAd() || Ads_Native_High.Instance?.CanShowRewardAd() != true) return;
+        _asked = true;
+        tier.ShowRewardAd(static earned => Quillamar.Engine.Diagnostics.Log.Info("gallery: the high tier's rewarded ad ended, earned " + earned));
+    }
+}
+
+/// <summary>
+/// Starts the high tier with price groups on, as after a first shown standard ad worth 15 per thousand, so that its
+/// rewarded chain asks for groups; shows the standard rewarded ad as soon as it has loaded.
+/// </summary>
+public sealed class HighKVRequest : Component
+{
+    private bool _asked;
+
+    protected override void OnStart()
+    {
+        var tier = Ads_Admob_High.Instance;
+        if (tier == null) return;
+        CustomKVManager.Enable = true;
+        var chain = tier.RewardKVChain;
+        chain.LastShownSequence = chain.NextShowSequence = 1;
+        chain.LastShownLoadPrice = ILarPriceUtility.FromValues("0.015", "USD", "ESTIMATED", ILarPriceUtility.LoadSource);
+        tier.InitAds();
+    }
+
+    protected override void OnUpdate()
+    {
+        var tier = Ads_Admob_High.Instance;
+        if (_asked || tier == null || !tier.CanShowRewardAd()) return;
+        _asked = true;
+        tier.TryShowAdmobReward(static earned => Quillamar.Engine.Diagnostics.Log.Info("gallery: the high tier's price-group ad ended, earned " + earned));
     }
 }

@@ -21,4 +21,7 @@ public sealed class TestNativeUnit
     public long PaidMicros;
 
     public string PaidCurrency = "USD";
+
+    /// <summary>Standard units only: seconds after its load when a test ad can no longer show; 0 keeps it for good.</summary>
+    public float ExpirySeconds;
 }

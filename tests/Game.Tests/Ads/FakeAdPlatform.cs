@@ -53,15 +53,24 @@ public sealed class FakeAdPlatform(World world) : IAdClient, INativeAdPlugin
 
     public void SetPrivacyFlag(PrivacyFlag flag) => Flags.Add(flag);
 
+    /// <summary>The price group each standard load asked for (null for a plain request), in start order, with its unit.</summary>
+    public List<(string Kind, string UnitId, string? Group)> StandardRequests { get; } = new();
+
+    /// <summary>The "ad_value_string" the next standard ads report with "USD" and "ESTIMATED"; none when null.</summary>
+    public string? StandardValue { get; set; }
+
+    /// <summary>When set, decides a standard fill by the group asked for instead of <see cref="Fills"/>.</summary>
+    public Func<string, string?, bool>? FillsGroup { get; set; }
+
     public void LoadRewarded(string unitId, AdRequest request, Action<IRewardedAd?, AdError?> answer) =>
-        Load(StandardRewarded, fill =>
+        LoadStandard(StandardRewarded, unitId, request, fill =>
         {
             var ad = fill ? NewAd() : null;
             answer(ad, ad == null ? NoFill : null);
         });
 
     public void LoadInterstitial(string unitId, AdRequest request, Action<IInterstitialAd?, AdError?> answer) =>
-        Load(StandardInterstitial, fill =>
+        LoadStandard(StandardInterstitial, unitId, request, fill =>
         {
             var ad = fill ? NewAd() : null;
             answer(ad, ad == null ? NoFill : null);
@@ -90,6 +99,21 @@ public sealed class FakeAdPlatform(World world) : IAdClient, INativeAdPlugin
         return handle;
     }
 
+    private void LoadStandard(string kind, string unitId, AdRequest request, Action<bool> answer)
+    {
+        request.CustomTargeting.TryGetValue(CustomKVManager.TargetingKey, out var group);
+        StandardRequests.Add((kind, unitId, group));
+        var byGroup = FillsGroup;
+        if (byGroup == null)
+        {
+            Load(kind, answer);
+            return;
+        }
+        Loads.Add((world.Time.UnscaledTime, kind));
+        if (HoldAnswers) Held.Add((kind, answer));
+        else answer(byGroup(kind, group));
+    }
+
     internal void Load(string kind, Action<bool> answer)
     {
         Loads.Add((world.Time.UnscaledTime, kind));
@@ -99,19 +123,19 @@ public sealed class FakeAdPlatform(World world) : IAdClient, INativeAdPlugin
 
     private FakeStandardAd NewAd()
     {
-        var ad = new FakeStandardAd();
+        var ad = new FakeStandardAd(StandardValue);
         lock (StandardAds) StandardAds.Add(ad);
         return ad;
     }
 
     /// <summary>A standard test double: rewarded and interstitial at once; the test raises its events.</summary>
-    public sealed class FakeStandardAd : IRewardedAd, IInterstitialAd
+    public sealed class FakeStandardAd(string? value = null) : IRewardedAd, IInterstitialAd
     {
         private Action? _reward;
 
         public bool Shown { get; private set; }
         public bool Destroyed { get; private set; }
-        public IAdResponseInfo? ResponseInfo => null;
+        public IAdResponseInfo? ResponseInfo { get; } = value == null ? null : new PricedResponse(value);
 
         public event Action? Closed;
         public event Action<AdError>? FailedToShow;
@@ -215,5 +239,19 @@ public sealed class FakeAdPlatform(World world) : IAdClient, INativeAdPlugin
         public void Click() => Clicked?.Invoke();
         public void Pay(AdValue value) => Paid?.Invoke(value);
         public void Fail() => LoadFailed?.Invoke(NoFill);
+    }
+
+    /// <summary>A load response that reports one dollar value with an estimated precision.</summary>
+    public sealed class PricedResponse(string value) : IAdResponseInfo
+    {
+        public string ResponseId => "fake";
+        public AdapterResponseInfo? LoadedAdapter => null;
+        public string? GetExtra(string key) => key switch
+        {
+            ILarPriceUtility.ValueKey => value,
+            ILarPriceUtility.CurrencyKey => "USD",
+            ILarPriceUtility.PrecisionKey => "ESTIMATED",
+            _ => null,
+        };
     }
 }

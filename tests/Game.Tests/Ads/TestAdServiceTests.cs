@@ -249,6 +249,92 @@ public sealed class TestAdServiceTests : ViewsFixture
     }
 
     [Fact]
+    public void A_standard_test_ad_past_its_units_expiry_can_no_longer_show_and_the_controller_drops_and_refills_its_slot()
+    {
+        var settings = new GameSettings { TestAdFillRate = 1, TestAdLatencySeconds = 0, TestAdCountdownSeconds = 5 };
+        settings.TestAdStandardUnits["rewarded"] = new TestNativeUnit { MediationValue = "0.02", MediationCurrency = "USD", MediationPrecision = "ESTIMATED", ExpirySeconds = 10 };
+        var service = new TestAdService(settings, new RandomSource(7), _worker, new TestAdScreen()) { Clock = () => World.Time.UnscaledTime };
+        AdServices.TestService = service;
+        var controller = new VeryHighILarRewardedController(World, "rv kv", null);
+        controller.RequestFill();
+        Pump(0.1);
+        Assert.True(controller.CanShow);
+        Assert.Equal(20f, controller.BestReadyPrice.Ecpm);
+
+        Pump(10);
+        Assert.False(controller.CanShow);
+        Assert.True(controller.RequestFill());
+        Pump(0.1);
+
+        Assert.True(controller.CanShow);
+        var results = new List<bool>();
+        Assert.Equal(ILarShowResult.Started, controller.ShowBest(results.Add));
+        Pump(5.2);
+        AdWindow.closeBtn.Button.Click();
+        Pump(0.5);
+        Assert.Equal([true], results);
+    }
+
+    [Fact]
+    public void On_a_high_device_with_price_groups_the_standard_test_ad_names_its_group_and_the_next_load_asks_two_groups_above_its_price_first()
+    {
+        // the standard unit is worth 30 per thousand (group 20), more than the native one
+        var settings = new GameSettings { TestAdFillRate = 1, TestAdLatencySeconds = 0, TestAdCountdownSeconds = 5 };
+        settings.TestAdStandardUnits["rewarded"] = new TestNativeUnit { MediationValue = "0.03", MediationCurrency = "USD", MediationPrecision = "ESTIMATED", PaidMicros = 30_000 };
+        AdServices.TestService = new TestAdService(settings, new RandomSource(7), _worker, new TestAdScreen());
+        DataServices.ParameterValue = id => id switch { 46 => "12", 47 => "20", _ => null };
+        DeviceU.Init(new DeviceFacts(8, 3072, 2400, GraphicsFacts.Headless, "Pixel 7"));
+        // as remote configuration with "Remote_KVGroup_Enable" true installs them; a later fetch must not switch them off
+        CustomKVManager.ApplyConfig(null, null, 3, true);
+        PendingNeighbours.ApplyKVGroupConfig = static (_, _, _, _) => { };
+        var front = AdsManager.Instance!;
+        front.ADTypeInit();
+        var high = Ads_Admob_High.Instance!;
+        high.InitAds();
+        Pump(5.2);
+        var results = new List<bool>();
+
+        Assert.True(front.ShowRewardAd(results.Add));
+        Assert.Equal("RV:Admob/higher_price", high.LastKVSelection);
+        Assert.Equal("Rewarded ad · standard · no price group", AdWindow.show!.Kind);
+        Pump(5.2);
+        AdWindow.closeBtn.Button.Click();
+        Pump(5.2);
+        Assert.Equal("RVGroup18", high.RewardKVChain.Plan[0].Group!.Value);
+        Pump(4.2);
+
+        Assert.True(front.ShowRewardAd(results.Add));
+        Assert.Equal("Rewarded ad · standard · RVGroup20", AdWindow.show!.Kind);
+        Assert.Equal([true], results);
+    }
+
+    [Fact]
+    public void On_a_high_device_the_first_two_rewarded_ads_of_the_day_are_native_test_ads_and_the_third_a_standard_one()
+    {
+        DataServices.ParameterValue = id => id switch { 46 => "12", 47 => "20", _ => null };
+        DeviceU.Init(new DeviceFacts(8, 3072, 2400, GraphicsFacts.Headless, "Pixel 7"));
+        var front = AdsManager.Instance!;
+        front.ADTypeInit();
+        Ads_Admob_High.Instance!.InitAds();
+        Pump(5.2);
+        var results = new List<bool>();
+        var nativeStyle = new List<bool>();
+
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.True(front.ShowRewardAd(results.Add));
+            nativeStyle.Add(AdWindow.show!.NativeStyle);
+            Pump(5.2);
+            AdWindow.closeBtn.Button.Click();
+            Pump(6);
+        }
+
+        Assert.Equal([true, true, false], nativeStyle);
+        Assert.Equal([true, true, true], results);
+        Assert.Equal((2, 1), (front.NativeRVCount, front.NormalRVCount));
+    }
+
+    [Fact]
     public void On_a_low_device_the_front_plays_the_native_test_ad_and_without_one_shows_the_no_video_toast_on_the_fourth_layer()
     {
         DataServices.ParameterValue = id => id switch { 46 => "12", 47 => "20", _ => null };
@@ -281,6 +367,8 @@ public sealed class TestAdServiceTests : ViewsFixture
     {
         _dispatcher.Dispose();
         AdServices.Reset();
+        CustomKVManager.Reset();
+        PendingNeighbours.Reset();
         DataServices.Reset();
         DeviceU.ResetForTests();
         base.Dispose();

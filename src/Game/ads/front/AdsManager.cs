@@ -10,8 +10,9 @@ namespace Quillamar.Game.Ads;
 /// The one advertising front. It chooses the device's ad tier at launch, runs the consent step and starts the tier
 /// once the player has reached the ads-start level, hands every request to the tier, owns the interstitial gates
 /// (ad removal, start level, real-time cool-down) and the banner gate, keeps the four daily play counters, and
-/// builds the impression event every tier logs. The low tier is served by its own native tier; until the other
-/// tiers and the regional networks are built, every other tier (and every region) is served by the middle tier.
+/// builds the impression event every tier logs. The low and high tiers are served by their own tier objects; until
+/// the other tiers and the regional networks are built, every other tier (and every region) is served by the middle
+/// tier.
 /// </summary>
 public sealed class AdsManager : Singleton<AdsManager>
 {
@@ -209,11 +210,12 @@ public sealed class AdsManager : Singleton<AdsManager>
         _normalInterCount = store.GetInt(NormalInterCountKey, 0);
     }
 
-    /// <summary>The tier object that serves an ad tier: the low tier its own, the middle tier every other for now.</summary>
+    /// <summary>The tier object that serves an ad tier: the low and high tiers their own, the middle tier every other for now.</summary>
     internal static IAdTier? TierOf(ADType type) => type switch
     {
         ADType.None => null,
         ADType.Low => Ads_Native_Low.Instance,
+        ADType.High => Ads_Admob_High.Instance,
         _ => Ads_Admob_Middle.Instance,
     };
 
@@ -233,6 +235,12 @@ public sealed class AdsManager : Singleton<AdsManager>
         if (tier == null) return;
         if (tier.AutoLoadRewardAd(delayTime)) delayTime++;
         if (tier.AutoLoadInterAd(delayTime)) delayTime++;
+        if (curADType == ADType.High && Ads_Native_High.Instance is { } native)
+        {
+            // the high tier's native half gives up on its own and restarts here, after the standard half
+            if (native.AutoLoadRewardAd(delayTime)) delayTime++;
+            if (native.AutoLoadInterAd(delayTime)) delayTime++;
+        }
     }
 
     /// <summary>Whether any ad that can pay a reward is ready.</summary>

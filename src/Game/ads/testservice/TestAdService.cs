@@ -58,6 +58,9 @@ public sealed class TestAdService : IAdClient, INativeAdPlugin
     public float CountdownSeconds { get; set; }
     public string Currency { get; set; }
 
+    /// <summary>Seconds on the clock that ends the standard test ads' lives; real seconds unless a test sets it.</summary>
+    public Func<double> Clock { get; set; } = static () => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
+
     /// <summary>The screen the ads draw on; the game's windows unless another is given.</summary>
     public ITestAdScreen Screen
     {
@@ -159,7 +162,8 @@ public sealed class TestAdService : IAdClient, INativeAdPlugin
     }
 
     /// <summary>What a standard test ad was filled with: its response, the value extras and paid value of its unit, and the group asked for.</summary>
-    internal sealed record StandardFill(string ResponseId, IReadOnlyDictionary<string, string> Extras, long PaidMicros, string PaidCurrency, string? Group);
+    internal sealed record StandardFill(string ResponseId, IReadOnlyDictionary<string, string> Extras, long PaidMicros, string PaidCurrency, string? Group,
+        double ExpiresAt = double.PositiveInfinity);
 
     /// <summary>
     /// Fills a standard request, as the ad server does: a request asking for a price group is filled only when the
@@ -184,7 +188,8 @@ public sealed class TestAdService : IAdClient, INativeAdPlugin
         if (unit.MediationValue != null) extras[ILarPriceUtility.ValueKey] = unit.MediationValue;
         if (unit.MediationCurrency != null) extras[ILarPriceUtility.CurrencyKey] = unit.MediationCurrency;
         if (unit.MediationPrecision != null) extras[ILarPriceUtility.PrecisionKey] = unit.MediationPrecision;
-        return new StandardFill(NextResponseId(), extras, unit.PaidMicros, unit.PaidCurrency, group);
+        double expiresAt = unit.ExpirySeconds > 0 ? Clock() + unit.ExpirySeconds : double.PositiveInfinity;
+        return new StandardFill(NextResponseId(), extras, unit.PaidMicros, unit.PaidCurrency, group, expiresAt);
     }
 
     /// <summary>The settings of a standard unit: its own entry, else its format's, else no values.</summary>

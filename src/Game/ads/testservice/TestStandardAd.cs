@@ -1,6 +1,6 @@
 namespace Quillamar.Game.Ads;
 
-/// <summary>A loaded full-screen test ad of the standard client; shown at most once.</summary>
+/// <summary>A loaded full-screen test ad of the standard client; shown at most once, and not after its unit's expiry.</summary>
 internal abstract class TestStandardAd(TestAdService service, TestAdService.StandardFill fill) : IFullScreenAd
 {
     private volatile bool _destroyed;
@@ -19,7 +19,7 @@ internal abstract class TestStandardAd(TestAdService service, TestAdService.Stan
     public event Action? Clicked;
     public event Action<AdValue>? Paid;
 
-    public bool CanShowAd() => !_shown && !_destroyed;
+    public bool CanShowAd() => !_shown && !_destroyed && Service.Clock() < fill.ExpiresAt;
 
     public void Destroy() => _destroyed = true;
 

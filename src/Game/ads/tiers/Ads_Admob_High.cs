@@ -1,21 +1,362 @@
+using Quillamar.Engine.Diagnostics;
+using Quillamar.Engine.Tweening;
 using Quillamar.Game.Framework;
 
 namespace Quillamar.Game.Ads;
 
 /// <summary>
-/// The high tier's standard half, as far as its native half needs it: whether the standard client has started.
-/// Its ads are not served yet (the front sends the tier to the middle tier); until then nothing starts it but a test.
+/// The ad tier of high devices: one standard rewarded ad, one standard interstitial and the bottom banner of the
+/// standard ad client, paired with the native ads of <see cref="Ads_Native_High"/>; at every show it decides which
+/// source plays. With the price-group switch off (plain mode) each format loads with plain requests, retrying after
+/// 5, 10 and 15 s and giving up after four attempts until the front's next auto-load, and the choice follows the
+/// day's play counters and the last paid values; with it on (price-group mode) each format loads through a
+/// price-group chain and the choice compares the two sources' prices. Every answer and event of the client is
+/// handled on the game thread at the next frame; every load, reload and retry is a cancellable delayed call on real
+/// time.
 /// </summary>
-public sealed class Ads_Admob_High : Singleton<Ads_Admob_High>
+public sealed partial class Ads_Admob_High : Singleton<Ads_Admob_High>, IAdTier
 {
-    /// <summary>The standard client has started for this tier; the native half schedules no load before.</summary>
+    /// <summary>The tier label of this tier's impression events.</summary>
+    public const string TierLabel = "high";
+
+    public const string RemoveAdMessage = "UpdateRootPos";
+
+    /// <summary>Plain load attempts in a row after which a format waits for the front's next auto-load.</summary>
+    public const int MaxLegacyAttempts = 4;
+
+    public const string RewardPriceSource = "admob_reward";
+    public const string InterstitialPriceSource = "admob_interstitial";
+
+    private readonly LoadWatch _rvWatch = new();
+    private readonly LoadWatch _interWatch = new();
+    private readonly StandardBanner _banner;
+    private readonly Action<object[]> _onRemoveAd;
+
+    public Ads_Admob_High()
+    {
+        _onRemoveAd = _ => OnRemoveADUpdate();
+        _banner = new StandardBanner(() => World, TierLabel);
+    }
+
+    /// <summary>The ad client start was requested; it runs once.</summary>
+    public bool IsInitAds { get; private set; }
+
+    /// <summary>The ad client reported its start; nothing loads or shows before.</summary>
     public bool InitAdsSuccess { get; internal set; }
 
-    /// <summary>The standard client reported its start: the native half begins its loads.</summary>
+    /// <summary>Plain mode: the caller's reward callback of the standard ad on screen.</summary>
+    internal Action<bool>? legacyRewardActionComplete;
+
+    /// <summary>Plain mode: load attempts of each format since its last success, close or failure to show.</summary>
+    internal int tryReloadRewardCount;
+    internal int tryReloadInterstitialCount;
+
+    /// <summary>Consecutive load attempts that found no network.</summary>
+    internal int rvNoNetCount;
+    internal int intNoNetCount;
+
+    /// <summary>Seconds of one retry step.</summary>
+    internal int updateTimeBase = 5;
+
+    /// <summary>Real seconds between an earned reward and the caller's callback.</summary>
+    internal float delayReward = 0.2f;
+
+    /// <summary>The playback record of the loaded standard ad of each format.</summary>
+    internal HighAdPlayback? _rewardPlayback;
+    internal HighAdPlayback? _interstitialPlayback;
+
+    /// <summary>Value in micros of the last paid event of each standard format; 0 before any.</summary>
+    internal long _rewardAdValue;
+    internal long _interstitialAdValue;
+
+    internal IRewardedAd? _rewardAd;
+    internal ILarPriceSnapshot _rewardLoadPrice = ILarPriceSnapshot.Invalid(ILarPriceUtility.LoadSource);
+    internal bool _isRVLoading;
+    internal bool _isRVShowing;
+    internal int rvFailedCount;
+    internal Tween? rvLoadTween;
+
+    internal IInterstitialAd? _interstitialAd;
+    internal ILarPriceSnapshot _interstitialLoadPrice = ILarPriceSnapshot.Invalid(ILarPriceUtility.LoadSource);
+    internal bool _isInterLoading;
+    internal bool _isInterShowing;
+    internal int intFailedCount;
+    internal Tween? interLoadTween;
+
+    /// <summary>Plain mode: why the standard interstitial on screen was shown: "normal" or "reward_fallback".</summary>
+    internal string _currentInterstitialUsage = "unknown";
+
+    internal bool hasBannerLoaded => _banner.HasLoaded;
+
+    private static Ads_Native_High? Native => Ads_Native_High.Instance;
+
+    private static AdsManager? Front => AdsManager.Instance;
+
+    protected override void OnEnabled() => EventSystem.AddMessage(RemoveAdMessage, _onRemoveAd);
+
+    protected override void OnDisabled() => EventSystem.RemoveMessage(RemoveAdMessage, _onRemoveAd);
+
+    // ---- start ----
+
+    public void InitAds()
+    {
+        if (IsInitAds) return;
+        IsInitAds = true;
+        AdAnalytics.Event("InitAds_High_Start");
+        try
+        {
+            var client = AdServices.Client;
+            client.RaiseAdEventsOnGameThread = true;
+            client.Initialize(() => AdThread.Post(OnClientStarted, "ad client start"));
+        }
+        catch (Exception e)
+        {
+            Log.Error("InitAds_High_Fail:" + e.Message);
+            AdAnalytics.Event("InitAds_High_Fail", e.Message);
+        }
+    }
+
+    /// <summary>The ad client reported its start: the standard loads follow 4 and 5 s later, the native half begins its own.</summary>
     internal void OnClientStarted()
     {
         if (InitAdsSuccess) return;
         InitAdsSuccess = true;
-        Ads_Native_High.Instance?.InitAds();
+        AdAnalytics.Event("InitAds_High_Success");
+        DelayLoadRewardAd(4);
+        DelayLoadInterAd(5);
+        Native?.InitAds();
     }
+
+    // ---- readiness and prices ----
+
+    public bool CanShowRewardAd() => _rewardAd != null && _rewardAd.CanShowAd();
+
+    public bool CanShowInterstitialAd() => _interstitialAd != null && _interstitialAd.CanShowAd();
+
+    /// <summary>The standard rewarded, native rewarded, standard interstitial or native interstitial ad can show.</summary>
+    public bool CanShowRewardAd_All()
+    {
+        var native = Native;
+        return CanShowRewardAd() || native?.CanShowRewardAd() == true
+            || CanShowInterstitialAd() || native?.CanShowInterstitialAd() == true;
+    }
+
+    /// <summary>The native interstitial, the standard interstitial or the native rewarded ad can show.</summary>
+    public bool IsInterLoaded_All()
+    {
+        var native = Native;
+        return native?.CanShowInterstitialAd() == true || CanShowInterstitialAd() || native?.CanShowRewardAd() == true;
+    }
+
+    /// <summary>The loaded standard rewarded ad's load price while it can show.</summary>
+    public ILarPriceSnapshot RewardLoadPrice => CanShowRewardAd() ? _rewardLoadPrice : ILarPriceSnapshot.Invalid(RewardPriceSource);
+
+    public ILarPriceSnapshot InterstitialLoadPrice =>
+        CanShowInterstitialAd() ? _interstitialLoadPrice : ILarPriceSnapshot.Invalid(InterstitialPriceSource);
+
+    // ---- the front's auto-load ----
+
+    public bool AutoLoadRewardAd(float time)
+    {
+        if (!InitAdsSuccess) return false;
+        if (UseKVPriceCompare) return AutoLoadRewardKV(time);
+        if (CanShowRewardAd() || _isRVLoading || tryReloadRewardCount < MaxLegacyAttempts) return false;
+        tryReloadRewardCount = 0;
+        DelayLoadRewardAd(time);
+        return true;
+    }
+
+    public bool AutoLoadInterAd(float time)
+    {
+        if (!InitAdsSuccess) return false;
+        if (UseKVPriceCompare) return AutoLoadInterKV(time);
+        if (CanShowInterstitialAd() || _isInterLoading || tryReloadInterstitialCount < MaxLegacyAttempts) return false;
+        tryReloadInterstitialCount = 0;
+        DelayLoadInterAd(time);
+        return true;
+    }
+
+    // ---- rewarded loads ----
+
+    /// <summary>Schedules a rewarded load (or chain) after <paramref name="time"/> real seconds; plain mode gives up after four attempts.</summary>
+    public void DelayLoadRewardAd(float time)
+    {
+        if (!InitAdsSuccess) return;
+        if (UseKVPriceCompare)
+        {
+            DelayLoadRewardKV(time);
+            return;
+        }
+        RealTime.Cancel(ref rvLoadTween);
+        if (_rewardKVChain.State != HighKVLoadState.Idle) CancelRewardChain();
+        if (tryReloadRewardCount >= MaxLegacyAttempts) return;
+        rvLoadTween = RealTime.After(World, time, LoadRewardedAd);
+    }
+
+    internal void LoadRewardedAd()
+    {
+        rvLoadTween = null;
+        if (UseKVPriceCompare) TryStartRewardKVChain();
+        else LoadRewardedAdLegacy();
+    }
+
+    private void LoadRewardedAdLegacy()
+    {
+        if (!AdServices.IsNetworkReachable())
+        {
+            // no network: polled, not counted as an attempt
+            rvNoNetCount++;
+            DelayLoadRewardAd(Math.Min(updateTimeBase * rvNoNetCount, 30));
+            return;
+        }
+        rvNoNetCount = 0;
+        if (_isRVLoading) return;
+        DestroyReward();
+        _isRVLoading = true;
+        tryReloadRewardCount++;
+        string unitId = Front!._adRewardId_normal;
+        int ticket = _rvWatch.Begin(World, () => OnRewardedLegacyFailed(unitId, AdError.NoAnswer));
+        AdServices.Client.LoadRewarded(unitId, new AdRequest(),
+            (ad, error) => AdThread.Post(() => OnRewardedLegacyAnswer(ticket, unitId, ad, error), "rewarded load " + unitId));
+    }
+
+    private void OnRewardedLegacyAnswer(int ticket, string unitId, IRewardedAd? ad, AdError? error)
+    {
+        if (!_rvWatch.End(ticket))
+        {
+            // the load was given up or dropped: a late ad is released, not kept
+            ad?.Destroy();
+            Log.Info($"late rewarded answer of unit '{unitId}' dropped");
+            return;
+        }
+        if (error != null || ad == null)
+        {
+            ad?.Destroy();
+            OnRewardedLegacyFailed(unitId, error);
+            return;
+        }
+        _isRVLoading = false;
+        _rewardAd = ad;
+        rvFailedCount = 0;
+        _rewardLoadPrice = ILarPriceUtility.FromResponseInfo(ad.ResponseInfo);
+        tryReloadRewardCount = 0;
+        RegisterRewardedEvents(ad);
+        Notify();
+    }
+
+    private void OnRewardedLegacyFailed(string unitId, AdError? error)
+    {
+        _isRVLoading = false;
+        Log.Warning($"rewarded load of unit '{unitId}' failed: {error?.ToString() ?? "no ad"}");
+        rvFailedCount++;
+        DelayLoadRewardAd(Math.Min(updateTimeBase * rvFailedCount, 15));
+    }
+
+    /// <summary>Drops the rewarded chain and the standard rewarded ad with its load price.</summary>
+    internal void DestroyReward()
+    {
+        CancelRewardChain();
+        _rvWatch.Abandon();
+        _isRVLoading = false;
+        _isRVShowing = false;
+        _rewardLoadPrice = ILarPriceSnapshot.Invalid(ILarPriceUtility.LoadSource);
+        _rewardAd?.Destroy();
+        _rewardAd = null;
+    }
+
+    // ---- interstitial loads ----
+
+    public void DelayLoadInterAd(float time)
+    {
+        if (!InitAdsSuccess) return;
+        if (UseKVPriceCompare)
+        {
+            DelayLoadInterKV(time);
+            return;
+        }
+        RealTime.Cancel(ref interLoadTween);
+        if (_interstitialKVChain.State != HighKVLoadState.Idle) CancelInterstitialChain();
+        if (tryReloadInterstitialCount >= MaxLegacyAttempts) return;
+        interLoadTween = RealTime.After(World, time, LoadInterstitialAd);
+    }
+
+    internal void LoadInterstitialAd()
+    {
+        interLoadTween = null;
+        if (UseKVPriceCompare) TryStartInterstitialKVChain();
+        else LoadInterstitialAdLegacy();
+    }
+
+    private void LoadInterstitialAdLegacy()
+    {
+        if (!AdServices.IsNetworkReachable())
+        {
+            intNoNetCount++;
+            DelayLoadInterAd(Math.Min(updateTimeBase * intNoNetCount, 30));
+            return;
+        }
+        intNoNetCount = 0;
+        if (_isInterLoading) return;
+        DestroyInterstitialAd();
+        _isInterLoading = true;
+        tryReloadInterstitialCount++;
+        string unitId = Front!._adInterId_normal;
+        int ticket = _interWatch.Begin(World, () => OnInterstitialLegacyFailed(unitId, AdError.NoAnswer));
+        AdServices.Client.LoadInterstitial(unitId, new AdRequest(),
+            (ad, error) => AdThread.Post(() => OnInterstitialLegacyAnswer(ticket, unitId, ad, error), "interstitial load " + unitId));
+    }
+
+    private void OnInterstitialLegacyAnswer(int ticket, string unitId, IInterstitialAd? ad, AdError? error)
+    {
+        if (!_interWatch.End(ticket))
+        {
+            ad?.Destroy();
+            Log.Info($"late interstitial answer of unit '{unitId}' dropped");
+            return;
+        }
+        if (error != null || ad == null)
+        {
+            ad?.Destroy();
+            OnInterstitialLegacyFailed(unitId, error);
+            return;
+        }
+        _isInterLoading = false;
+        _interstitialAd = ad;
+        intFailedCount = 0;
+        _interstitialLoadPrice = ILarPriceUtility.FromResponseInfo(ad.ResponseInfo);
+        tryReloadInterstitialCount = 0;
+        RegisterInterstitialEvents(ad);
+        Notify();
+    }
+
+    private void OnInterstitialLegacyFailed(string unitId, AdError? error)
+    {
+        _isInterLoading = false;
+        Log.Warning($"interstitial load of unit '{unitId}' failed: {error?.ToString() ?? "no ad"}");
+        intFailedCount++;
+        DelayLoadInterAd(Math.Min(updateTimeBase * intFailedCount, 15));
+    }
+
+    internal void DestroyInterstitialAd()
+    {
+        CancelInterstitialChain();
+        _interWatch.Abandon();
+        _isInterLoading = false;
+        _isInterShowing = false;
+        _interstitialLoadPrice = ILarPriceSnapshot.Invalid(ILarPriceUtility.LoadSource);
+        _interstitialAd?.Destroy();
+        _interstitialAd = null;
+    }
+
+    // ---- banner ----
+
+    public void ShowBanner() => _banner.Show(InitAdsSuccess);
+
+    public void HideBanner() => _banner.Hide();
+
+    public void DestroyBannerAd() => _banner.Destroy();
+
+    private void OnRemoveADUpdate() => DestroyBannerAd();
+
+    private static void Notify() => GlobalUtil.RaiseAdLoadedChange();
 }

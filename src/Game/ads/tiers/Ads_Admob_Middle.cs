@@ -24,10 +24,14 @@ public sealed class Ads_Admob_Middle : Singleton<Ads_Admob_Middle>, IAdTier
 
     private readonly LoadWatch _rvWatch = new();
     private readonly LoadWatch _interWatch = new();
-    private readonly LoadWatch _bannerWatch = new();
+    private readonly StandardBanner _banner;
     private readonly Action<object[]> _onRemoveAd;
 
-    public Ads_Admob_Middle() => _onRemoveAd = _ => OnRemoveADUpdate();
+    public Ads_Admob_Middle()
+    {
+        _onRemoveAd = _ => OnRemoveADUpdate();
+        _banner = new StandardBanner(() => World, TierLabel);
+    }
 
     /// <summary>The ad client start was requested; it runs once.</summary>
     public bool IsInitAds { get; private set; }
@@ -41,10 +45,9 @@ public sealed class Ads_Admob_Middle : Singleton<Ads_Admob_Middle>, IAdTier
     /// <summary>Load attempts of each chain (both sources together) since its last success, close or failure to show.</summary>
     internal int tryReloadRewardCount;
     internal int tryReloadInterCount;
-    internal int tryReloadBannerCount;
     internal int rvNoNetCount;
     internal int intNoNetCount;
-    internal bool hasBannerLoaded;
+    internal bool hasBannerLoaded => _banner.HasLoaded;
 
     /// <summary>Seconds of one retry step and of every reload wait.</summary>
     internal int delayTime = 5;
@@ -64,9 +67,6 @@ public sealed class Ads_Admob_Middle : Singleton<Ads_Admob_Middle>, IAdTier
     /// <summary>A rewarded load of either source is under way.</summary>
     internal bool _isRVLoading;
     internal Tween? rvLoadTween;
-    internal IBannerAd? _bannerView;
-    internal Tween? bannerLoadTween;
-    internal bool _isbannerLoading;
     internal IInterstitialAd? _interstitialAd;
     internal bool _isInterLoading;
 
@@ -518,120 +518,11 @@ public sealed class Ads_Admob_Middle : Singleton<Ads_Admob_Middle>, IAdTier
 
     // ---- banner ----
 
-    public void ShowBanner()
-    {
-        if (!InitAdsSuccess) return;
-        if (_bannerView != null && hasBannerLoaded)
-        {
-            AdAnalytics.Event("BannerAds_Show");
-            _bannerView.Show();
-        }
-        else if (!_isbannerLoading)
-        {
-            DelayLoadBannerAd(0.1f);
-        }
-    }
+    public void ShowBanner() => _banner.Show(InitAdsSuccess);
 
-    public void HideBanner()
-    {
-        if (_bannerView == null) return;
-        AdAnalytics.Event("BannerAds_Hide");
-        _bannerView.Hide();
-    }
+    public void HideBanner() => _banner.Hide();
 
-    internal void DelayLoadBannerAd(float time)
-    {
-        RealTime.Cancel(ref bannerLoadTween);
-        bannerLoadTween = RealTime.After(World, time, LoadBanner);
-    }
-
-    internal void LoadBanner()
-    {
-        bannerLoadTween = null;
-        if (!AdServices.IsNetworkReachable())
-        {
-            DelayLoadBannerAd(5);
-            return;
-        }
-        AdAnalytics.Event("BannerAds_Init", tryReloadBannerCount);
-        tryReloadBannerCount++;
-        if (_bannerView == null)
-        {
-            _bannerView = AdServices.Client.CreateBanner(Front!._adBannerId_normal);
-            BindBanner(_bannerView);
-        }
-        _isbannerLoading = true;
-        var view = _bannerView;
-        _bannerWatch.Begin(World, () => OnBannerLoadTimedOut(view));
-        view.Load(new AdRequest());
-    }
-
-    private void BindBanner(IBannerAd view)
-    {
-        view.Loaded += () => AdThread.Post(() => OnBannerLoaded(view), "banner loaded");
-        view.LoadFailed += error => AdThread.Post(() => OnBannerLoadFailed(view, error), "banner load failed");
-        view.ImpressionRecorded += () => AdThread.Post(() =>
-        {
-            AdAnalytics.Event("BannerAds_Impression");
-            Front?.LogAdImpression(view.ResponseInfo, "banner", "bottom", TierLabel);
-        }, "banner impression");
-        view.Clicked += () => AdThread.Post(static () => AdAnalytics.Event("BannerAds_Click"), "banner click");
-        view.Paid += value => AdThread.Post(() =>
-        {
-            AdAnalytics.Paid(value, "Banner");
-            AdAnalytics.Event("BannerAds_Paid");
-        }, "banner paid");
-    }
-
-    private void OnBannerLoaded(IBannerAd view)
-    {
-        if (view != _bannerView) return;
-        _bannerWatch.Abandon();
-        AdAnalytics.Event("BannerAds_LoadedCount", tryReloadBannerCount);
-        _isbannerLoading = false;
-        hasBannerLoaded = true;
-        tryReloadBannerCount = 0;
-        AdAnalytics.Event("BannerAds_Loaded");
-        if (!GameData.isGameScene) HideBanner();
-    }
-
-    private void OnBannerLoadFailed(IBannerAd view, AdError error)
-    {
-        if (view != _bannerView) return;
-        _bannerWatch.Abandon();
-        Log.Warning($"banner load of unit '{Front?._adBannerId_normal}' failed: {error}");
-        _isbannerLoading = false;
-        if (hasBannerLoaded) return;
-        DelayLoadBannerAd(Math.Min(5 * tryReloadBannerCount, 60));
-    }
-
-    private void OnBannerLoadTimedOut(IBannerAd view)
-    {
-        if (view != _bannerView) return;
-        // a view that never answered is dropped with its load; the next load makes a new one
-        _bannerView = null;
-        view.Destroy();
-        OnBannerLoadFailedWithoutView();
-    }
-
-    private void OnBannerLoadFailedWithoutView()
-    {
-        Log.Warning($"banner load of unit '{Front?._adBannerId_normal}' had no answer in time");
-        _isbannerLoading = false;
-        if (hasBannerLoaded) return;
-        DelayLoadBannerAd(Math.Min(5 * tryReloadBannerCount, 60));
-    }
-
-    public void DestroyBannerAd()
-    {
-        _bannerView?.Destroy();
-        _bannerView = null;
-        RealTime.Cancel(ref bannerLoadTween);
-        _bannerWatch.Abandon();
-        _isbannerLoading = false;
-        hasBannerLoaded = false;
-        tryReloadBannerCount = 0;
-    }
+    public void DestroyBannerAd() => _banner.Destroy();
 
     private void OnRemoveADUpdate() => DestroyBannerAd();
 

@@ -1,0 +1,475 @@
+using Quillamar.Engine.Diagnostics;
+
+namespace Quillamar.Game.Ads;
+
+/// <summary>The high tier's shows: the gates, the choice between the native and the standard source, and the standard ads' events.</summary>
+public sealed partial class Ads_Admob_High
+{
+    /// <summary>What the plain choice plays when both sources of a kind are ready.</summary>
+    /// <param name="Native">The native ad plays (with <paramref name="PlayCode"/>), else the standard one.</param>
+    /// <param name="CountsNative">The native day counter grows by one.</param>
+    /// <param name="CountsNormal">The standard day counter grows by one.</param>
+    public readonly record struct PlainPick(bool Native, int PlayCode, bool CountsNative, bool CountsNormal);
+
+    /// <summary>
+    /// The plain choice between two ready sources: the first two native plays of the day, then one standard play,
+    /// then the source whose last paid value is higher (the native one while it has none, the standard one on a tie
+    /// or while the standard one has none).
+    /// </summary>
+    public static PlainPick PickPlain(int nativeCount, int normalCount, long nativeValue, long ownValue)
+    {
+        if (nativeCount < 2) return new PlainPick(true, 4, true, false);
+        if (normalCount <= 0) return new PlainPick(false, 0, false, true);
+        if (nativeValue == 0) return new PlainPick(true, 5, false, false);
+        if (ownValue == 0 || ownValue >= nativeValue) return new PlainPick(false, 0, false, false);
+        return new PlainPick(true, 3, false, false);
+    }
+
+    // ---- gates ----
+
+    /// <summary>Shows a rewarded ad or an interstitial in its place; true when a show path started.</summary>
+    public bool ShowRewardAd(Action<bool>? adComplete)
+    {
+        if (!InitAdsSuccess)
+        {
+            AdAnalytics.Event("AdRVShowFail4", "k1", "SDKInitNotFinish");
+            adComplete?.Invoke(false);
+            AdsManager.ShowNoVideoTip();
+            return false;
+        }
+        AdAnalytics.Event("AdRVShowFail4", "total", "TotalTryShow");
+        if (CanShowRewardAd_All())
+        {
+            AdAnalytics.Event("RVAds_Start");
+            AdAnalytics.Event("AdRVShowFail4", "total", "Sucess");
+            AdAnalytics.Event("RewardAds_Show");
+            ShowRewardAd_(adComplete);
+            return true;
+        }
+        string reason = AdsManager.NoAdReason();
+        AdAnalytics.Event("AdRVShowFail", reason);
+        AdAnalytics.Event("AdRVShowFail_" + reason);
+        AdAnalytics.Event("AdRVShowFail4", "total", reason);
+        adComplete?.Invoke(false);
+        AdsManager.ShowNoVideoTip();
+        return false;
+    }
+
+    /// <summary>Shows an interstitial or, in its place, a native rewarded ad without a reward; true when a show path started.</summary>
+    public bool ShowInterstitialAd()
+    {
+        if (!InitAdsSuccess)
+        {
+            AdAnalytics.Event("AdInterShowFail4", "k1", "SDKInitNotFinish");
+            return false;
+        }
+        AdAnalytics.Event("AdInterShowFail4", "total", "TotalTryShow");
+        if (IsInterLoaded_All())
+        {
+            AdAnalytics.Event("InterstitialAds_Start");
+            AdAnalytics.Event("AdInterShowFail4", "total", "Sucess");
+            ShowInterstitialAd_();
+            return true;
+        }
+        string reason = AdsManager.NoAdReason();
+        AdAnalytics.Event("AdInterShowFail", reason);
+        AdAnalytics.Event("AdInterShowFail_" + reason);
+        AdAnalytics.Event("AdInterShowFail4", "total", reason);
+        return false;
+    }
+
+    private void ShowRewardAd_(Action<bool>? adComplete)
+    {
+        if (UseKVPriceCompare) TryShowKVReward(adComplete);
+        else ShowRewardAdLegacy(adComplete);
+    }
+
+    private void ShowInter_ForReward(Action<bool>? adComplete)
+    {
+        if (UseKVPriceCompare) TryShowKVInterstitialForReward(adComplete);
+        else ShowInterForRewardLegacy(adComplete);
+    }
+
+    private void ShowInterstitialAd_()
+    {
+        Native?.SetRewardActionCompleteNull();
+        if (UseKVPriceCompare) TryShowKVInterstitial();
+        else ShowInterstitialAdLegacy();
+    }
+
+    // ---- plain choice ----
+
+    private void ShowRewardAdLegacy(Action<bool>? adComplete)
+    {
+        var native = Native!;
+        var front = Front!;
+        bool n = native.CanShowRewardAd();
+        bool s = CanShowRewardAd();
+        if (n && s)
+        {
+            var pick = PickPlain(front.NativeRVCount, front.NormalRVCount, native._rewardAdValue, _rewardAdValue);
+            if (pick.CountsNative) front.NativeRVCount += 1;
+            if (pick.CountsNormal) front.NormalRVCount += 1;
+            if (pick.Native) PlayNativeReward(pick.PlayCode, adComplete);
+            else ShowAdmobReward(adComplete);
+        }
+        else if (s)
+        {
+            front.NormalRVCount += 1;
+            ShowAdmobReward(adComplete);
+        }
+        else if (n)
+        {
+            front.NativeRVCount += 1;
+            PlayNativeReward(2, adComplete);
+        }
+        else
+        {
+            ShowInter_ForReward(adComplete);
+        }
+    }
+
+    private void ShowInterForRewardLegacy(Action<bool>? adComplete)
+    {
+        var native = Native!;
+        var front = Front!;
+        bool n = native.CanShowInterstitialAd();
+        bool s = CanShowInterstitialAd();
+        if (n && s)
+        {
+            var pick = PickPlain(front.NativeInterCount, front.NormalInterCount, native._interstitialAdValue, _interstitialAdValue);
+            if (pick.CountsNative) front.NativeInterCount += 1;
+            if (pick.CountsNormal) front.NormalInterCount += 1;
+            if (pick.Native) PlayNativeInterForReward(pick.PlayCode, adComplete);
+            else ShowInterstitialAd_Reward(adComplete);
+        }
+        else if (s)
+        {
+            front.NormalInterCount += 1;
+            ShowInterstitialAd_Reward(adComplete);
+        }
+        else if (n)
+        {
+            front.NativeInterCount += 1;
+            PlayNativeInterForReward(2, adComplete);
+        }
+        else
+        {
+            // every ad became unusable since the gate: the caller learns it at once
+            Log.Warning("high tier: no ad left to show in a rewarded ad's place");
+            adComplete?.Invoke(false);
+        }
+    }
+
+    private void ShowInterstitialAdLegacy()
+    {
+        legacyRewardActionComplete = null;
+        var native = Native!;
+        var front = Front!;
+        native.SetRewardActionCompleteNull();
+        bool n = native.CanShowInterstitialAd();
+        bool s = CanShowInterstitialAd();
+        if (n && s)
+        {
+            var pick = PickPlain(front.NativeInterCount, front.NormalInterCount, native._interstitialAdValue, _interstitialAdValue);
+            if (pick.CountsNative) front.NativeInterCount += 1;
+            if (pick.CountsNormal) front.NormalInterCount += 1;
+            if (pick.Native) PlayNativeInter(pick.PlayCode);
+            else ShowNormalInter();
+        }
+        else if (s)
+        {
+            front.NormalInterCount += 1;
+            ShowNormalInter();
+        }
+        else if (n)
+        {
+            front.NativeInterCount += 1;
+            PlayNativeInter(2);
+        }
+        else
+        {
+            // a native rewarded ad plays in the interstitial's place, without a reward
+            front.NativeRVCount += 1;
+            native.ShowNativeRewardAd(null);
+        }
+    }
+
+    private static void PlayNativeReward(int playCode, Action<bool>? adComplete)
+    {
+        Front!.PlayNativeADType(playCode);
+        Native!.ShowNativeRewardAd(adComplete);
+    }
+
+    private static void PlayNativeInterForReward(int playCode, Action<bool>? adComplete)
+    {
+        Front!.PlayNativeADType(playCode);
+        Native!.ShowNativeInter_RewardAd(adComplete);
+    }
+
+    private static void PlayNativeInter(int playCode)
+    {
+        Front!.PlayNativeADType(playCode);
+        Native!.ShowNativeInter();
+    }
+
+    // ---- standard shows ----
+
+    private void ShowAdmobReward(Action<bool>? adComplete)
+    {
+        if (UseKVPriceCompare) ShowAdmobRewardKV(adComplete);
+        else ShowAdmobRewardLegacy(adComplete);
+    }
+
+    private void ShowInterstitialAd_Reward(Action<bool>? adComplete)
+    {
+        if (UseKVPriceCompare) ShowInterstitialRewardKV(adComplete);
+        else ShowInterstitialRewardLegacy(adComplete);
+    }
+
+    private void ShowNormalInter()
+    {
+        if (UseKVPriceCompare) ShowNormalInterKV();
+        else ShowNormalInterLegacy();
+    }
+
+    private void ShowAdmobRewardKV(Action<bool>? adComplete)
+    {
+        var playback = _rewardPlayback!;
+        BeginKVPlayback(_rewardKVChain, playback, adComplete, "reward");
+        _isRVShowing = true;
+        _rewardKVChain.State = HighKVLoadState.Showing;
+        AdAnalytics.Event("RewardAds_Show_Admob");
+        _rewardAd!.Show(() => AdThread.Post(() => CompleteKVPlayback(playback, true), "reward earned"));
+    }
+
+    private void ShowInterstitialRewardKV(Action<bool>? adComplete)
+    {
+        _currentInterstitialUsage = "reward_fallback";
+        BeginKVPlayback(_interstitialKVChain, _interstitialPlayback!, adComplete, "reward_fallback");
+        _isInterShowing = true;
+        _interstitialKVChain.State = HighKVLoadState.Showing;
+        AdAnalytics.Event("InterstitialAds_Show_Admob_ForRV");
+        _interstitialAd!.Show();
+    }
+
+    private void ShowNormalInterKV()
+    {
+        _currentInterstitialUsage = "normal";
+        BeginKVPlayback(_interstitialKVChain, _interstitialPlayback!, null, "normal");
+        _isInterShowing = true;
+        _interstitialKVChain.State = HighKVLoadState.Showing;
+        _interstitialAd!.Show();
+        AdAnalytics.Event("InterstitialAds_Show_Admob");
+    }
+
+    /// <summary>Answers a price-group show's caller once: true <see cref="delayReward"/> real seconds later, false at once.</summary>
+    internal void CompleteKVPlayback(HighAdPlayback playback, bool success)
+    {
+        var callback = playback.Completion;
+        if (callback == null) return;
+        playback.Completion = null;
+        if (success) RealTime.After(World, delayReward, () => callback(true));
+        else callback(false);
+    }
+
+    private void ShowAdmobRewardLegacy(Action<bool>? adComplete)
+    {
+        legacyRewardActionComplete = adComplete;
+        _rewardPlayback!.UseKV = false;
+        _isRVShowing = true;
+        AdAnalytics.Event("RewardAds_Show_Admob");
+        _rewardAd!.Show(() => AdThread.Post(CompleteLegacyReward, "reward earned"));
+    }
+
+    private void ShowInterstitialRewardLegacy(Action<bool>? adComplete)
+    {
+        _interstitialPlayback!.UseKV = false;
+        _currentInterstitialUsage = "reward_fallback";
+        legacyRewardActionComplete = adComplete;
+        _isInterShowing = true;
+        AdAnalytics.Event("InterstitialAds_Show_Admob_ForRV");
+        _interstitialAd!.Show();
+    }
+
+    private void ShowNormalInterLegacy()
+    {
+        _interstitialPlayback!.UseKV = false;
+        _currentInterstitialUsage = "normal";
+        _isInterShowing = true;
+        _interstitialAd!.Show();
+        AdAnalytics.Event("InterstitialAds_Show_Admob");
+    }
+
+    /// <summary>Hands the pending plain callback true, <see cref="delayReward"/> real seconds later; a second call finds it gone.</summary>
+    internal void CompleteLegacyReward()
+    {
+        var callback = legacyRewardActionComplete;
+        if (callback == null) return;
+        legacyRewardActionComplete = null;
+        RealTime.After(World, delayReward, () => callback(true));
+    }
+
+    private void FailLegacyReward()
+    {
+        var callback = legacyRewardActionComplete;
+        legacyRewardActionComplete = null;
+        callback?.Invoke(false);
+    }
+
+    // ---- standard ad events ----
+
+    private void RegisterRewardedEvents(IRewardedAd ad)
+    {
+        var playback = new HighAdPlayback { LoadPrice = _rewardLoadPrice, UseKV = UseKVPriceCompare, Usage = "reward" };
+        _rewardPlayback = playback;
+        ad.Closed += () => AdThread.Post(() => OnRewardedClosed(ad, playback), "rewarded closed");
+        ad.FailedToShow += error => AdThread.Post(() => OnRewardedFailedToShow(ad, playback, error), "rewarded failed to show");
+        ad.ImpressionRecorded += () => AdThread.Post(() => OnRewardedImpression(ad, playback), "rewarded impression");
+        ad.Paid += value => AdThread.Post(() => OnRewardedPaid(playback, value), "rewarded paid");
+    }
+
+    private void RegisterInterstitialEvents(IInterstitialAd ad)
+    {
+        var playback = new HighAdPlayback { LoadPrice = _interstitialLoadPrice, UseKV = UseKVPriceCompare };
+        _interstitialPlayback = playback;
+        ad.Closed += () => AdThread.Post(() => OnInterstitialClosed(ad, playback), "interstitial closed");
+        ad.FailedToShow += error => AdThread.Post(() => OnInterstitialFailedToShow(ad, playback, error), "interstitial failed to show");
+        ad.ImpressionRecorded += () => AdThread.Post(() => OnInterstitialImpression(ad, playback), "interstitial impression");
+        ad.Paid += value => AdThread.Post(() => OnInterstitialPaid(playback, value), "interstitial paid");
+    }
+
+    private void OnRewardedClosed(IRewardedAd ad, HighAdPlayback playback)
+    {
+        if (playback.UseKV)
+        {
+            if (playback.Ended) return;
+            playback.Ended = true;
+            CaptureShownLoadPrice(_rewardKVChain, playback);
+            if (ad == _rewardAd)
+            {
+                tryReloadRewardCount = 0;
+                DestroyReward();
+                DelayLoadRewardAd(updateTimeBase);
+                Notify();
+            }
+            // closed before the reward: the caller learns it once
+            CompleteKVPlayback(playback, false);
+            return;
+        }
+        tryReloadRewardCount = 0;
+        DestroyReward();
+        DelayLoadRewardAd(updateTimeBase);
+        Notify();
+        // closed before the reward: the caller learns it once, so its window can unlock
+        FailLegacyReward();
+    }
+
+    private void OnRewardedFailedToShow(IRewardedAd ad, HighAdPlayback playback, AdError error)
+    {
+        Log.Warning("high rewarded ad failed to show: " + error);
+        if (playback.UseKV)
+        {
+            if (playback.Ended) return;
+            playback.Ended = playback.Failed = true;
+            if (ad == _rewardAd)
+            {
+                tryReloadRewardCount = 0;
+                DestroyReward();
+                DelayLoadRewardAd(updateTimeBase);
+                Notify();
+            }
+            CompleteKVPlayback(playback, false);
+            return;
+        }
+        FailLegacyReward();
+        tryReloadRewardCount = 0;
+        DestroyReward();
+        DelayLoadRewardAd(updateTimeBase);
+        Notify();
+    }
+
+    private void OnRewardedImpression(IRewardedAd ad, HighAdPlayback playback)
+    {
+        if (playback.UseKV) CaptureShownLoadPrice(_rewardKVChain, playback);
+        Front?.LogAdImpression(ad.ResponseInfo, "rewarded", "reward", TierLabel);
+    }
+
+    private void OnRewardedPaid(HighAdPlayback playback, AdValue value)
+    {
+        _rewardAdValue = value.ValueMicros;
+        CustomKVManager.RecordPaidEcpm(true, false, value.ValueMicros, value.CurrencyCode);
+        if (playback.UseKV) CaptureShownPaidPrice(_rewardKVChain, playback, value);
+        AdAnalytics.Paid(value, "RewardAd_normal");
+        AdAnalytics.Event("Rewardads_Finish");
+        AdAnalytics.Event("Rewardads_Finish_Admob");
+    }
+
+    private void OnInterstitialClosed(IInterstitialAd ad, HighAdPlayback playback)
+    {
+        if (playback.UseKV)
+        {
+            if (playback.Ended) return;
+            playback.Ended = true;
+            AdAnalytics.Event("InterstitialAds_Finish");
+            CaptureShownLoadPrice(_interstitialKVChain, playback);
+            if (ad == _interstitialAd)
+            {
+                DestroyInterstitialAd();
+                DelayLoadInterAd(updateTimeBase);
+                Notify();
+            }
+            CompleteKVPlayback(playback, true);
+            return;
+        }
+        // an interstitial shown for a reward pays on its close
+        CompleteLegacyReward();
+        AdAnalytics.Event("InterstitialAds_Finish");
+        DestroyInterstitialAd();
+        DelayLoadInterAd(updateTimeBase);
+        Notify();
+    }
+
+    private void OnInterstitialFailedToShow(IInterstitialAd ad, HighAdPlayback playback, AdError error)
+    {
+        Log.Warning("high interstitial failed to show: " + error);
+        if (playback.UseKV)
+        {
+            if (playback.Ended) return;
+            playback.Ended = playback.Failed = true;
+            AdAnalytics.Event("InterstitialAds_Failed");
+            if (ad == _interstitialAd)
+            {
+                tryReloadInterstitialCount = 0;
+                DestroyInterstitialAd();
+                DelayLoadInterAd(updateTimeBase);
+                Notify();
+            }
+            CompleteKVPlayback(playback, false);
+            return;
+        }
+        FailLegacyReward();
+        tryReloadInterstitialCount = 0;
+        AdAnalytics.Event("InterstitialAds_Failed");
+        DestroyInterstitialAd();
+        DelayLoadInterAd(updateTimeBase);
+        Notify();
+    }
+
+    private void OnInterstitialImpression(IInterstitialAd ad, HighAdPlayback playback)
+    {
+        if (playback.UseKV) CaptureShownLoadPrice(_interstitialKVChain, playback);
+        string usage = playback.UseKV ? playback.Usage : _currentInterstitialUsage;
+        Front?.LogAdImpression(ad.ResponseInfo, "interstitial", usage, TierLabel);
+    }
+
+    private void OnInterstitialPaid(HighAdPlayback playback, AdValue value)
+    {
+        _interstitialAdValue = value.ValueMicros;
+        CustomKVManager.RecordPaidEcpm(false, false, value.ValueMicros, value.CurrencyCode);
+        if (playback.UseKV) CaptureShownPaidPrice(_interstitialKVChain, playback, value);
+        AdAnalytics.Paid(value, "Interstitial_normal");
+        AdAnalytics.Event("InteAD_Finish_Paid");
+        AdAnalytics.Event("InteAD_Finish_Paid_Admob");
+    }
+}
