@@ -32,7 +32,7 @@ public class GameCompositionTests : ServiceScope
     }
 
     [Fact]
-    public void A_german_desktop_reads_english_texts_and_keeps_no_language_choice()
+    public void A_german_desktop_chooses_the_german_table_whose_untranslated_texts_are_english()
     {
         using var log = new LogCapture();
         using var host = GameHost.Headless();
@@ -42,9 +42,9 @@ public class GameCompositionTests : ServiceScope
         GameComposition.Install(host, storage, "mid");
         GameComposition.LoadTables();
 
-        Assert.Equal(Language.EN, LanguageManager.language);
+        Assert.Equal(Language.DE, LanguageManager.language);
         Assert.Equal("Level 7", LanguageManager.GetText("1000000").Replace("{0}", "7"));
-        Assert.False(FrameworkServices.Preferences.HasKey(LanguageManager.PreferenceKey));
+        Assert.Equal((int)Language.DE, FrameworkServices.Preferences.GetInt(LanguageManager.PreferenceKey));
         Assert.Empty(log.Errors);
     }
 

@@ -36,7 +36,7 @@ public static class WindowHandlers
             // the close chip shows once the countdown has run; each show is a window of its own ("TestAdView#1")
             ["TestAdView"] = w => TapOnly(w, "Close"),
             // the home popups the road meets: the rating window at its level, the remove-ads offer after an interstitial
-            ["GameScoreView"] = w => TapOnly(w, "Ok", "Close"),
+            ["GameScoreView"] = w => TapOnly(w, "Close"),
             ["DeleteAdView"] = w => TapOnly(w, "Close"),
             ["BackRewardView"] = w => TapOnly(w, "Collect"),
             // the fail offers and their second pages: declined, which leads to the retry window

@@ -117,6 +117,11 @@ public static class UiGallery
                 SettingsPage.Build(scene, page!);
                 return;
             }
+            if (ProfilePage.Shows(page))
+            {
+                ProfilePage.Build(scene, page!);
+                return;
+            }
             if (AccountsPage.Shows(page))
             {
                 AccountsPage.Build(scene, page!);

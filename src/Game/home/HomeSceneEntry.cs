@@ -38,6 +38,11 @@ public static class HomeSceneEntry
         LanguageView.RegisterTemplate(templates);
         SpinView.RegisterTemplate(templates);
         GameScoreView.RegisterTemplate(templates);
+        EditProfileView.RegisterTemplate(templates);
+        ChangeNameView.RegisterTemplate(templates);
+        HeadRewardView.RegisterTemplate(templates);
+        HeadShowView.RegisterTemplate(templates);
+        LocalReviewView.RegisterTemplate(templates);
         Quillamar.Game.Story.HelpSceneView.RegisterTemplate(templates);
     }
 

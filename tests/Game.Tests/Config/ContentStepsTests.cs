@@ -1,5 +1,6 @@
 using Quillamar.ContentBuild;
 using Quillamar.Game.Data.Config;
+using Quillamar.Game.Framework;
 
 namespace Quillamar.Game.Tests.Config;
 
@@ -66,19 +67,32 @@ public class ContentStepsTests
     }
 
     [Fact]
-    public void Language_sources_are_named_after_a_language_value_and_removed_ones_leave_no_output()
+    public void Every_settable_language_gets_a_table_filled_with_English_and_a_removed_source_leaves_no_text_of_its_own()
     {
         using var folder = new ContentFolder();
-        folder.Write("languages/EN.csv", "id,text\n1005002,Continue\n");
+        folder.Write("languages/EN.csv", "id,text\n1005002,Continue\n1005003,Close\n");
         folder.Write("languages/DE.csv", "id,text\n1005002,Weiter\n");
         Assert.Empty(folder.Run(new LanguagesStep()));
+        Assert.Equal(["Weiter", "Close"], Texts(folder, "DE"));
+        Assert.Equal(["Continue", "Close"], Texts(folder, "JP"));
+
         File.Delete(Path.Combine(folder.Source, "languages", "DE.csv"));
         folder.Write("languages/English.csv", "id,text\n");
-
         List<string> errors = folder.Run(new LanguagesStep());
 
         Assert.StartsWith("content/languages/English.csv: 'English' is not a language", Assert.Single(errors), StringComparison.Ordinal);
-        Assert.Equal(["Language_EN.bytes"], Directory.GetFiles(Path.Combine(folder.Out, "Config")).Select(Path.GetFileName));
+        Assert.Equal(["Continue", "Close"], Texts(folder, "DE"));
+        // Arabic gives English, so it has no table
+        Assert.Equal(LanguagesStep.Settable().Select(l => "Language_" + l + ".bytes").Order(StringComparer.Ordinal),
+            Directory.GetFiles(Path.Combine(folder.Out, "Config")).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(11, LanguagesStep.Settable().Count());
+    }
+
+    private static List<string> Texts(ContentFolder folder, string language)
+    {
+        var entries = new OrderedDictionary<string, LanguageVo>();
+        LanguageTableFile.Read(File.ReadAllBytes(Path.Combine(folder.Out, "Config", "Language_" + language + ".bytes")), ref entries);
+        return entries.Values.Select(e => e.Content).ToList();
     }
 
     [Fact]

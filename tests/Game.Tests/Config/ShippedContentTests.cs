@@ -42,6 +42,15 @@ public sealed class ShippedContentTests : IDisposable
     }
 
     [Fact]
+    public void Every_frame_everyone_owns_has_its_row_and_an_English_hint()
+    {
+        Assert.Equal(Enumerable.Range(0, 6), HeadIconFrameCFG.items.Keys);
+        var texts = new OrderedDictionary<string, LanguageVo>();
+        LanguageTableFile.Read(File.ReadAllBytes(Path.Combine(_out, "Config", "Language_EN.bytes")), ref texts);
+        Assert.All(HeadIconFrameCFG.items.Values, f => Assert.True(texts.ContainsKey(f.LanguageID), $"frame {f.Id}: no text {f.LanguageID}"));
+    }
+
+    [Fact]
     public void Every_tuning_value_the_game_reads_is_there()
     {
         Assert.Equal([], ParametersRead.Where(id => !ParameterCFG.items.ContainsKey(id)).ToArray());

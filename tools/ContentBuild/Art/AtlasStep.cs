@@ -26,6 +26,8 @@ public sealed class AtlasStep : IBuildStep
         _ when atlas.StartsWith("UnlockTexture", StringComparison.Ordinal) => 240,
         // small marks: the tip's arrows and the lock badge
         "Common" => 64,
+        // the players' pictures fill the profile's large avatar
+        "HeadIcon" => 256,
         _ => 160,
     };
 

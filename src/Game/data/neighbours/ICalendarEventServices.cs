@@ -58,4 +58,51 @@ public interface ICalendarEventServices
 
     /// <summary>The coin challenge's home button shows.</summary>
     bool IsCoinChallengeCanShowMainBtn() => false;
+
+    // ---- what the home visit's popups read and start; until the offers ship they report themselves closed ----
+
+    /// <summary>The level from which the limited gift is offered.</summary>
+    int LimitedGiftUnlockLevel => 0;
+
+    int DiamondSafeUnlockLevel => 0;
+
+    /// <summary>The safe's first and second stage counts (the progress popup at each).</summary>
+    int DiamondSafeMiddleNum => 0;
+
+    /// <summary>Empties the safe and resets its guide stage for a new slot.</summary>
+    void StartDiamondSafe() { }
+
+    int CoinChallengeUnlockLevel => 0;
+
+    /// <summary>One state per coin-challenge row: 0 locked, 1 reached, 2 claimed.</summary>
+    IReadOnlyList<int> CoinChallengeRewardStates => [];
+
+    /// <summary>Every row of the bought coin challenge has been claimed (kept by the offer).</summary>
+    bool CoinChallengeGetAllReward { get => false; set { } }
+
+    /// <summary>The coins of reached, unclaimed rows; empty when none.</summary>
+    List<ItemData> CoinChallengeNoGetReward() => [];
+
+    /// <summary>Resets a coin-challenge run for a new slot.</summary>
+    void CoinChallengeStart() { }
+
+    /// <summary>The endless treasure's gift period is open now (level reached, started, an even period).</summary>
+    bool EndlessGiftIsOpen() => false;
+
+    /// <summary>The end of the endless treasure's current open period.</summary>
+    DateTime EndlessGiftEndTime() => default;
+
+    /// <summary>Days of one endless treasure period.</summary>
+    int EndlessOneIssue => 0;
+
+    /// <summary>A new endless treasure period: count 0, its key stored.</summary>
+    void EndlessStart() { }
+
+    bool EverlastingGiftIsOpen() => false;
+
+    DateTime EverlastingGiftEndTime() => default;
+
+    int EverlastingOneIssue => 0;
+
+    void EverlastingStart() { }
 }

@@ -57,4 +57,44 @@ public interface ICollectionEventServices
 
     /// <summary>The beach treasure's home button shows.</summary>
     bool IsBeachTreasureCanShowMainBtn();
+
+    // ---- what the home visit's popups read and start; until the events ship they report themselves closed ----
+
+    /// <summary>Starts a battle-pass season: enabled, points 0, claims cleared.</summary>
+    void StartBattlePass() { }
+
+    /// <summary>The beach treasure's start page is due (recomputed by the home's entry).</summary>
+    bool BeachTreasurePopUpPage => false;
+
+    /// <summary>The beach treasure's end page is due.</summary>
+    bool BeachTreasureShowOverPage => false;
+
+    /// <summary>Starts a beach treasure run and stores its issue key.</summary>
+    void BeachTreasureStartInfo() { }
+
+    /// <summary>Balloon floors reached and not claimed.</summary>
+    int GetBalloonRewardCanGet() => 0;
+
+    /// <summary>Starts a new balloon run.</summary>
+    void StartBalloon() { }
+
+    /// <summary>The collect mission's final rewards and the head item among them.</summary>
+    IReadOnlyList<ItemData> ValentineRewards => [];
+
+    int ValentineFinalHeadId => 0;
+
+    /// <summary>The collect mission's rewards collected so far.</summary>
+    int ValentineGotRewardNum() => 0;
+
+    /// <summary>Fills an opened "BingoVaultStartView": its start page when true, its end page when false.</summary>
+    void InitBingoVaultStartView(Framework.BaseView view, bool isStart) { }
+
+    /// <summary>Fills an opened "BeachTreasureStartView".</summary>
+    void StartBeachTreasureStartView(Framework.BaseView view) { }
+
+    /// <summary>Shows the fail carousel's bonus (booster id, rockets, doubled) on an opened "BattlePassGiftView".</summary>
+    void SetBattlePassGiftBannerView(Framework.BaseView view, int id, int rocketNum, bool isDouble) { }
+
+    /// <summary>Queues the event-end summary "ActivityEndView" with its title and the leftover rewards it pays.</summary>
+    void QueueActivityEndView(string title, IReadOnlyList<ItemData> items, int activityId) { }
 }

@@ -68,4 +68,27 @@ public interface ICompetitionServices
 
     /// <summary>The seven-wins run can be opened; false until that run ships.</summary>
     bool SevenWinsCanOpen() => false;
+
+    // ---- what the home visit's popups read and start; until the competitions ship they report themselves closed ----
+
+    /// <summary>The level from which the duel is played.</summary>
+    int OneOnOneUnlockLevel => 0;
+
+    /// <summary>Minutes one duel runs.</summary>
+    int OneOnOneRunningTime => 30;
+
+    /// <summary>Resets the duel keys for a new series.</summary>
+    void StartOneOnOne() { }
+
+    /// <summary>The five-player race's popup is due on the home screen.</summary>
+    bool IsPopUpFiveRaceOpen() => false;
+
+    /// <summary>Shows the first-reward tip in the open rank view of <paramref name="board"/> (1 or 2).</summary>
+    void ShowFirstRewardTip(int board, Framework.BaseView view) { }
+
+    /// <summary>Fills an opened "SevenWinsView" with the track's step (4 the win step).</summary>
+    void SetSevenWinsViewData(Framework.BaseView view, int openType) { }
+
+    /// <summary>Writes the player's name, head and frame into the player's entry of a running five-player race; no race, no effect.</summary>
+    void UpdateFiveRaceMemberInfo() { }
 }

@@ -55,4 +55,31 @@ public interface IMergeGameServices
     DateTime Merge3OpenDate { get; }
 
     DateTime Merge3CloseDate { get; }
+
+    // ---- what the home visit's popups read and start; until the events ship they report themselves closed ----
+
+    /// <summary>The themed merge event can be opened for this player now.</summary>
+    bool NewMergeCanOpen() => false;
+
+    /// <summary>The themed merge event's issue number, 1-based (its windows are named after it).</summary>
+    int NewMergeCurIssue => 1;
+
+    void StartNewMerge() { }
+
+    /// <summary>Opens the themed merge event's win-streak window when its day has come.</summary>
+    void CheckNewMergeDiving() { }
+
+    /// <summary>Ends the themed merge event and queues its end summary with the leftovers.</summary>
+    void NewMergeOver() { }
+
+    /// <summary>The 7 × 7 merge event can be opened for this player now.</summary>
+    bool Merge3CanOpen() => false;
+
+    void StartMerge3() { }
+
+    /// <summary>Ends the 7 × 7 merge event (state 4) and queues its end summary with the leftovers.</summary>
+    void Merge3Over() { }
+
+    /// <summary>Fills an opened "Merge3StartAndFinishView" with its start page.</summary>
+    void SetMerge3StartView(Framework.BaseView view) { }
 }

@@ -26,4 +26,19 @@ public interface ITeamServices
 
     /// <summary>Removes the player's team data from the backend; <paramref name="complete"/> runs only when that succeeded.</summary>
     void ClearUnionData(Action complete) => complete();
+
+    /// <summary>The name and icon number of the team the team manager holds under <paramref name="unionId"/>; null when it holds none.</summary>
+    TeamCard? TeamRecord(string unionId) => null;
+
+    /// <summary>Writes the player's head into the player's team member entry; no team, no effect.</summary>
+    void ChangeFiveRaceHeadIcon() { }
+
+    /// <summary>Writes the player's frame into the player's team member entry; no team, no effect.</summary>
+    void ChangeFiveRaceHeadFrame() { }
+
+    /// <summary>Writes the player's name into the team member entry and the open life request; no team, no effect.</summary>
+    void UpdateMemberNameInfo() { }
 }
+
+/// <summary>What the profile shows of the player's team.</summary>
+public sealed record TeamCard(string Name, int Icon);

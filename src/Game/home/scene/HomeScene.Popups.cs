@@ -11,6 +11,8 @@ public sealed partial class HomeScene
 {
     public const string GameScoreViewKey = GameScoreView.Key;
     public const int BackRewardDaysParameter = 80;
+    /// <summary>The seven-wins track's page that plays the win step.</summary>
+    public const int SevenWinsWinStepAnim = 4;
 
     /// <summary>The preference that marks the rating window as shown at a level.</summary>
     public static string GameScoreKey(int level) => GameScoreViewKey + level.ToString(CultureInfo.InvariantCulture);
@@ -80,7 +82,8 @@ public sealed partial class HomeScene
             {
                 if (SevenWinsFinalStepDue())
                     SchedulePopup(HomePopupId.SevenWinsFinalStep, validate: SevenWinsFinalStepDue,
-                        execute: () => UIManager.UI?.OpenViewQueue("SevenWinsView", UIlayer.Layer3));
+                        execute: static () => UIManager.UI?.OpenViewQueue("SevenWinsView", UIlayer.Layer3,
+                            static view => Neighbours.Competitions.SetSevenWinsViewData(view, SevenWinsWinStepAnim)));
             }
             else if (noPopUpPages)
             {
@@ -120,10 +123,7 @@ public sealed partial class HomeScene
             SchedulePopup(HomePopupId.Sign, validate: SignDue,
                 execute: () => UIManager.UI?.OpenViewQueue("SignView", UIlayer.Layer3, openAnimation: true, blackMask: true));
 
-        // the three rotating offers: while an offer is not in this build its stored end time stays empty
-        if (!Neighbours.CalendarEvents.IsSupportLimitedGift()) ClearText(LocalData.LimitedGiftEndTime, v => LocalData.LimitedGiftEndTime = v);
-        if (!Neighbours.CalendarEvents.IsSupportDiamondSafe()) ClearText(LocalData.DiamondSafeEndTime, v => LocalData.DiamondSafeEndTime = v);
-        if (!Neighbours.CalendarEvents.IsSupportCoinChallenge()) ClearText(LocalData.CoinChallengeEndTime, v => LocalData.CoinChallengeEndTime = v);
+        CollectEventPopups(now, noPopUpPages);
     }
 
     private static void ClearText(string current, Action<string> set)
@@ -148,7 +148,8 @@ public sealed partial class HomeScene
         if (ProbePopup(HomePopupId.DeleteAd, level >= RemoveAdUnlockLevel() && RemoveAdDue(hasShowInterstitialAd))) return true;
         bool spin = SpinFirstDue();
         if (ProbePopup(HomePopupId.SpinFirst, spin)) return true;
-        return ProbePopup(HomePopupId.Sign, !spin && SignDue());
+        if (ProbePopup(HomePopupId.Sign, !spin && SignDue())) return true;
+        return HasEventPopup(noPopUpPages, now);
     }
 
     /// <summary>The id would open by itself: its condition holds and its table row offers it automatically.</summary>

@@ -276,7 +276,11 @@ public sealed partial class MainView : BaseView, IHasBottomBar
 
     public void UpdateHead(object[] _)
     {
-        // the player's pictures come with the profile; until then everyone wears the bear
+        if (imgHead != null) HeadPictures.ShowHead(imgHead, HeadPictures.PlayerHead());
+        if (imgHeadFrame == null) return;
+        imgHeadFrame.Color = Quillamar.Engine.Mathx.Color.White;
+        imgHeadFrame.PreserveAspect = true;
+        HeadPictures.ShowFrame(imgHeadFrame, HeadPictures.PlayerFrame());
     }
 
     public void UpdateState(object[] _)

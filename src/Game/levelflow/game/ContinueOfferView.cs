@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillamar.Engine.Mathx;
+using Quillamar.Engine.Rendering;
 using Quillamar.Engine.Scene;
 using Quillamar.Engine.Tweening;
 using Quillamar.Engine.UI;
@@ -54,6 +55,33 @@ public abstract class ContinueOfferView : BaseView
 
     /// <summary>Taken while a continue is being paid; kept once one has paid.</summary>
     public ActOnce Act { get; } = new();
+
+    /// <summary>Where the press hint sits above the carousel, and where it goes when the two would overlap.</summary>
+    public static readonly Vector2 PressHintHigh = new(0, 250);
+    public static readonly Vector2 PressHintLow = new(0, 60);
+
+    /// <summary>
+    /// The first stage's carousel: from the unlock level the body rises to <paramref name="bodyY"/>, the carousel opens
+    /// (it hides itself with no pack on sale) and the press hint moves out of its way; below it the body stays centred.
+    /// </summary>
+    protected void ShowGiftBanner(FailGiftBannerView banner, float bodyY, Action init)
+    {
+        if (LocalData.GameLevel < GlobalUtil.GiftBanner_UNLOCK_LEVEL)
+        {
+            banner.Object.SetActive(false);
+            mainObj.Transform.LocalPosition = Vector2.Zero;
+            return;
+        }
+        mainObj.Transform.LocalPosition = new Vector2(0, bodyY);
+        init();
+        var press = pressArea.Rect();
+        press.Place(new Vector2(0.5f, 0), PressHintHigh, press.SizeDelta, new Vector2(0.5f));
+        if (banner.Object.ActiveSelf && Overlaps(press.WorldRect, banner.Rect().WorldRect))
+            press.AnchoredPosition = PressHintLow;
+    }
+
+    /// <summary>The two rectangles share some height.</summary>
+    public static bool Overlaps(RectF hint, RectF banner) => hint.YMax > banner.Y && hint.Y < banner.YMax;
 
     /// <summary>The placement word of the ad events ("SpaceOut", "TimeOut").</summary>
     protected abstract string Placement { get; }

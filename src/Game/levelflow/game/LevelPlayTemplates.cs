@@ -19,6 +19,7 @@ public static class LevelPlayTemplates
     {
         var templates = world.Templates;
         GameView.RegisterTemplate(templates);
+        GiftBannerItem.RegisterTemplates(templates);
         NoSpaceView.RegisterTemplate(templates);
         NoSpaceConfirmView.RegisterTemplate(templates);
         NoTimeView.RegisterTemplate(templates);

@@ -21,7 +21,7 @@ public sealed class NoSpaceConfirmView : NoSpaceView
         desc3.text = ShuffleDescription();
         pressTxt.text = LanguageManager.GetText(PressText);
         ShowLostPage(size);
-        giftBanner.SetActive(false);
+        giftBanner.Object.SetActive(false);
     }
 
     /// <summary>The close chip and the back key: the streak warning once, then the failure.</summary>

@@ -12,7 +12,7 @@ namespace Quillamar.Game.LevelFlow;
 /// <summary>
 /// The first stage of the no-space offer: continue free once per player, for coins (shop on shortage) or for a
 /// rewarded ad; the continue shuffles the goods, or on a drop level the wand takes one set. Closing it opens the second
-/// stage. The gift-pack carousel's slot under it stays empty for now.
+/// stage. From a configured level the gift-pack carousel shows under it.
 /// </summary>
 public class NoSpaceView : ContinueOfferView
 {
@@ -21,10 +21,11 @@ public class NoSpaceView : ContinueOfferView
     public const int ShuffleItem = 20004;
     public const int WandItem = 20001;
     public const float BodyHeight = 1000;
+    public const float BannerBodyY = 234;
 
     public SceneObject magic = null!;
     public SceneObject fresh = null!;
-    public SceneObject giftBanner = null!;
+    public FailGiftBannerView giftBanner = null!;
 
     protected override string Placement => "SpaceOut";
 
@@ -54,9 +55,8 @@ public class NoSpaceView : ContinueOfferView
         }
         LevelFlowEvents.LogLevel("Level_SpaceOut1");
         LevelFlowEvents.LogLevelP2("Level_SpaceOut", GameData.ShowNoSpaceCount);
-        // the fail gift carousel lands here later; until then the body stays centred
-        giftBanner.SetActive(false);
-        mainObj.Transform.LocalPosition = Vector2.Zero;
+        // the wand's booster is the bonus of a pack bought here on a drop level, the shuffle otherwise
+        ShowGiftBanner(giftBanner, BannerBodyY, () => giftBanner.Init(DropLevel ? WandItem : ShuffleItem, GiftBannerCallBack, 1, false, false));
     }
 
     /// <summary>Title, price, the free rule, the ad look and the picture, as both stages show them.</summary>
@@ -154,8 +154,7 @@ public class NoSpaceView : ContinueOfferView
         pictures.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -290), new Vector2(300, 260));
         view.magic = PictureOf(pictures, "Magic", WandItem);
         view.fresh = PictureOf(pictures, "Fresh", ShuffleItem);
-        view.giftBanner = UiFactory.Create("GiftBanner", view.Object);
-        view.giftBanner.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(1000, 360));
+        view.giftBanner = FailGiftBannerView.Build(view.Object);
         return view;
     }
 

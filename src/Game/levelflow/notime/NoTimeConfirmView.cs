@@ -17,7 +17,7 @@ public sealed class NoTimeConfirmView : NoTimeView
     protected override void ShowStage()
     {
         ShowLostPage(size);
-        giftBanner.SetActive(false);
+        giftBanner.Object.SetActive(false);
     }
 
     public override void Close()

@@ -11,19 +11,20 @@ namespace Quillamar.Game.LevelFlow;
 /// The first stage of the no-time offer: extra seconds free once per player, for coins at a price that rises with the
 /// coin continues N of the level, or for a rewarded ad; from N = 1 a continue also fires rockets. The stage takes the
 /// level's one level-ending state when it opens and gives it back when the level goes on or fails. Closing it opens
-/// the second stage. The gift-pack carousel's slot stays empty for now.
+/// the second stage. From a configured level the gift-pack carousel shows under it.
 /// </summary>
 public class NoTimeView : ContinueOfferView
 {
     public const string Key = GameView.NoTimeViewKey;
     public const string ConfirmKey = GameView.NoTimeConfirmViewKey;
     public const float BodyHeight = 1000;
+    public const float BannerBodyY = 228;
 
     public TextEx addTime = null!;
     public TextEx rocketNum = null!;
     public SceneObject clock = null!;
     public SceneObject rocket = null!;
-    public SceneObject giftBanner = null!;
+    public FailGiftBannerView giftBanner = null!;
 
     protected override string Placement => "TimeOut";
 
@@ -76,8 +77,7 @@ public class NoTimeView : ContinueOfferView
         }
         LevelFlowEvents.LogLevel("Level_TimeOut1");
         LevelFlowEvents.LogLevelP2("Level_TimeOut", GameData.ShowNoTimeCount);
-        giftBanner.SetActive(false);
-        mainObj.Transform.LocalPosition = Vector2.Zero;
+        ShowGiftBanner(giftBanner, BannerBodyY, () => giftBanner.Init(-1, GiftBannerCallBack, ContinueOffer.TimeRocketsShown(N), N >= 1, true));
     }
 
     /// <summary>
@@ -169,8 +169,7 @@ public class NoTimeView : ContinueOfferView
         view.rocketNum = UiStyle.Heading(view.rocket, "RocketNum", UiStyle.HeadingSize);
         view.rocketNum.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, -10), new Vector2(240, 70));
         view.rocketNum.Color = UiStyle.Coral;
-        view.giftBanner = UiFactory.Create("GiftBanner", view.Object);
-        view.giftBanner.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(1000, 360));
+        view.giftBanner = FailGiftBannerView.Build(view.Object);
         return view;
     }
 }
