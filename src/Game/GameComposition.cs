@@ -79,6 +79,9 @@ public static class GameComposition
         BackendServices.Attribution = new LocalAttributionClient(storage.PlayerData);
         (BackendServices.Realtime as IDisposable)?.Dispose();
         BackendServices.Realtime = RealtimeBinding.FromSettings(FrameworkServices.Settings, storage.PlayerData.Root);
+        // with a server, the local account provider's accounts are made there and sign in on the realtime identity
+        if (BackendServices.Realtime is RealtimeBinding { Identity: { } serverIdentity })
+            SignInServices.Client = new LocalAccountProvider(new LocalAccountStore(Path.Combine(services, LocalAccountStore.FileName)), serverIdentity);
         FrameworkServices.LogEvent = static name => FireBaseManager.Instance?.LogEvent(name);
 
         AssetServices.StreamingAssets = storage.Content;

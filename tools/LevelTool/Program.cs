@@ -8,8 +8,9 @@ namespace Quillamar.LevelTool;
 /// <code>
 /// build [--recipes FILE] [--levels DIR] [--tables DIR] [--seeds N]   recipes → content/levels/&lt;id&gt;.json and Level.csv
 /// check [--levels DIR] [--tables DIR] [--seeds N]                    checks the level files as they are
-/// solve [--levels DIR] [--ids 1-20,25] [--seeds N] [--budget NODES] [--per-move SECONDS]
+/// solve [--levels DIR] [--ids 1-20,25] [--seeds N] [--budget NODES] [--per-move SECONDS] [--win-streak N]
 ///                                                                      how often the level solver wins each level in time
+///                                                                      (after N wins in a row: with their streak goods)
 /// </code>
 /// </summary>
 public static class Program
@@ -36,7 +37,7 @@ public static class Program
                 {
                     NodeBudget = int.Parse(Option(args, "--budget") ?? "60000", CultureInfo.InvariantCulture),
                     SecondsPerMove = float.Parse(Option(args, "--per-move") ?? "1.5", CultureInfo.InvariantCulture),
-                }),
+                }, int.Parse(Option(args, "--win-streak") ?? "0", CultureInfo.InvariantCulture)),
             _ => Usage(),
         };
     }
@@ -44,7 +45,7 @@ public static class Program
     private static int Usage()
     {
         Console.Error.WriteLine("usage: build [--recipes FILE] [--levels DIR] [--tables DIR] [--seeds N] | check [--levels DIR] [--tables DIR] [--seeds N]"
-            + " | solve [--levels DIR] [--ids 1-20,25] [--seeds N] [--budget NODES] [--per-move SECONDS]");
+            + " | solve [--levels DIR] [--ids 1-20,25] [--seeds N] [--budget NODES] [--per-move SECONDS] [--win-streak N]");
         return 2;
     }
 

@@ -36,11 +36,11 @@ public static class SolveReport
         return result with { Nodes = nodes };
     }
 
-    public static int Run(string levelsDir, IReadOnlyList<int> ids, int seeds, LevelSolver solver)
+    public static int Run(string levelsDir, IReadOnlyList<int> ids, int seeds, LevelSolver solver, int winStreak = 0)
     {
         var low = new List<int>();
         var source = new FolderLevelSource(levelsDir);
-        Console.WriteLine($"seconds per move {solver.SecondsPerMove.ToString(CultureInfo.InvariantCulture)}, node budget {solver.NodeBudget}");
+        Console.WriteLine($"seconds per move {solver.SecondsPerMove.ToString(CultureInfo.InvariantCulture)}, node budget {solver.NodeBudget}, win streak {winStreak}");
         Console.WriteLine(" id  won/seeds  time  max moves  avg moves  worst  margin  avg nodes  out of budget  stranded  seconds");
         var total = Stopwatch.StartNew();
         foreach (int id in ids)
@@ -60,7 +60,7 @@ public static class SolveReport
                         Console.Error.WriteLine($"{name}: not a level file");
                         return 1;
                     }
-                    boards.Add(BoardBuilder.Build(level, new GenerationSettings { GameLevel = id, ResourceId = id }));
+                    boards.Add(BoardBuilder.Build(level, new GenerationSettings { GameLevel = id, ResourceId = id, WinStreak = winStreak }));
                 }
             }
             finally

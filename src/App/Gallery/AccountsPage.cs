@@ -6,7 +6,8 @@ namespace Quillamar.App.Gallery;
 
 /// <summary>
 /// The gallery's "accounts" pages, on a save store of their own so the player's real one is not touched: the sign-in
-/// window ("accounts"), the local account provider's dialog ("accounts-local"), the result ("accounts-result"), the
+/// window ("accounts"), the local account provider's dialog ("accounts-local"; with a database address
+/// "accounts-server"), the result ("accounts-result"), the
 /// sign-out window ("accounts-logout"), the choice between the device copy and a cloud copy ("accounts-choice") and
 /// the deletion window on its confirmation page with the word typed ("accounts-delete"), and the settings' account
 /// buttons of a signed-in player ("accounts-settings").
@@ -33,6 +34,20 @@ public static class AccountsPage
                 var provider = new LocalAccountProvider(accounts);
                 SignInServices.Client = provider;
                 _ = provider.SignInAsync();
+                break;
+            case Name + "-server":
+                // the dialog with a database address: with one in the settings, the game's own (this machine's accounts on
+                // that server); else two accounts on an example server, which is asked nothing until a choice
+                if (SignInServices.Client is not LocalAccountProvider { Server: not null } serverProvider)
+                {
+                    var onServer = new LocalAccountStore(null);
+                    var server = new ServerIdentity(new Uri("https://play.example.org/"), null);
+                    onServer.AddOn(server.Server.ToString(), 1, "Honey Bee", "gallery");
+                    onServer.AddOn(server.Server.ToString(), 2, "Second device", "gallery");
+                    serverProvider = new LocalAccountProvider(onServer, server);
+                    SignInServices.Client = serverProvider;
+                }
+                _ = serverProvider.SignInAsync();
                 break;
             case Name + "-settings":
                 SignIn();

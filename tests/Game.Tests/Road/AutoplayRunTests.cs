@@ -55,4 +55,23 @@ public sealed class AutoplayRunTests : RoadFixture
         Assert.Matches(@"showcase: level 6 played to lose, lost after \d+ moves \(the no-(space|time) offer shows\)", Output.ToString());
         Assert.True(Session!.Host.World.Scenes.Active.Name == Quillamar.Game.Puzzle.GameSceneEntry.SceneName);
     }
+
+    [Fact]
+    public void The_no_space_offer_under_the_test_banner_counts_as_shown_and_ends_the_losing_run()
+    {
+        // level 5 runs out of space within a few moves when its fronts are emptied without making rows
+        Open(4, 4);
+        // the banner's canvas lies over every window, as a platform banner does
+        Quillamar.Game.Ads.TestBannerStrip banner = Quillamar.Game.Ads.TestBannerStrip.Create(World);
+        banner.SetVisible(true);
+        var driver = new AutoplayDriver(Session!, new AutoplaySettings { From = 4, To = 4, LoseOneAtEnd = true }, Output);
+
+        Assert.True(driver.Run() == 0, "the run failed:\n" + Output);
+
+        Assert.True(System.Text.RegularExpressions.Regex.IsMatch(Output.ToString(), @"showcase: level 5 played to lose, lost after \d+ moves \(the no-space offer shows\)"), Output.ToString());
+        var scan = new ScreenScan(World);
+        scan.Refresh();
+        Assert.Equal(Quillamar.Game.Ads.TestBannerStrip.CanvasName, scan.Windows[0].Key);
+        Assert.True(scan.Shows("NoSpaceView") && banner.IsVisible);
+    }
 }

@@ -29,6 +29,7 @@ public sealed class SaveAccountLogoutView : BaseView
     {
         // the account id stays: the next sign-in overwrites it
         RemoteData.AccountType = 0;
+        SignInServices.SignedOut();
         Neighbours.Teams.UnionLogoutCheck();
         EventSystem.SendMessage(LogoutSuccessMessage, EventSystem.EmptyArgs);
         Close();

@@ -18,6 +18,12 @@ public static class SignInServices
         set => _client = value;
     }
 
+    /// <summary>The save is signed in as <paramref name="accountId"/> at start: a client that keeps a session of its own takes it up again.</summary>
+    public static void Resume(string accountId) => (Client as LocalAccountProvider)?.Resume(accountId);
+
+    /// <summary>The player signed out.</summary>
+    public static void SignedOut() => (Client as LocalAccountProvider)?.SignOut();
+
     /// <summary>Ends the application once an account is deleted.</summary>
     public static Action QuitApplication { get; set; } = DefaultQuit;
 

@@ -15,7 +15,14 @@ public sealed class RealtimeBinding : IRealtimeBackend, IDisposable
     private readonly Func<RealtimeClient> _open;
     private RealtimeClient? _client;
 
-    private RealtimeBinding(Func<RealtimeClient> open) => _open = open;
+    private RealtimeBinding(Func<RealtimeClient> open, ServerIdentity? identity = null)
+    {
+        _open = open;
+        Identity = identity;
+    }
+
+    /// <summary>Who this player is to the server at the database address (shared with the account provider); null for the embedded tree.</summary>
+    public ServerIdentity? Identity { get; }
 
     public const string EmbeddedInstallFile = "realtime-install.txt";
 
@@ -30,7 +37,17 @@ public sealed class RealtimeBinding : IRealtimeBackend, IDisposable
         {
             var address = settings.DatabaseUrl.Trim();
             var installFile = playerFolder == null ? null : Path.Combine(playerFolder, ServerIdentity.InstallFile);
-            return new RealtimeBinding(() => new RealtimeClient(new ServerRealtimeTransport(address, installFile), timeout));
+            ServerIdentity identity;
+            try
+            {
+                identity = new ServerIdentity(ServerRealtimeTransport.HttpBase(ServerRealtimeTransport.TreeUri(address)), installFile);
+            }
+            catch (UriFormatException)
+            {
+                // as before: the first request fails on the address
+                return new RealtimeBinding(() => new RealtimeClient(new ServerRealtimeTransport(address, installFile), timeout));
+            }
+            return new RealtimeBinding(() => new RealtimeClient(new ServerRealtimeTransport(address, identity), timeout), identity);
         }
         return new RealtimeBinding(() =>
         {
@@ -75,5 +92,9 @@ public sealed class RealtimeBinding : IRealtimeBackend, IDisposable
 
     public DateTime LastRequestUtc => _client?.LastRequestUtc ?? DateTime.MinValue;
 
-    public void Dispose() => _client?.Dispose();
+    public void Dispose()
+    {
+        _client?.Dispose();
+        Identity?.Dispose();
+    }
 }

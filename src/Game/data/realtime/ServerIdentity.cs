@@ -23,6 +23,9 @@ public sealed class ServerIdentity : IDisposable
     private (long UserId, string Secret)? _account;
     private string? _token;
     private DateTimeOffset _expires;
+    // a sign-in or sign-out while a token is on its way: that token is for the identity before, and is not kept
+    private readonly object _accountGate = new();
+    private int _accountChanges;
 
     /// <summary>The server at <paramref name="serverBase"/> (http or https); the install kept in <paramref name="installFile"/>, or in memory when null.</summary>
     public ServerIdentity(Uri serverBase, string? installFile)
@@ -34,44 +37,112 @@ public sealed class ServerIdentity : IDisposable
     /// <summary>The install's name on the server, once known.</summary>
     public string? Install => _install;
 
+    /// <summary>The server's http address this identity belongs to.</summary>
+    public Uri Server => _base;
+
+    /// <summary>The account the next token names; null while signed out.</summary>
+    public long? AccountUserId
+    {
+        get
+        {
+            lock (_accountGate) return _account?.UserId;
+        }
+    }
+
     /// <summary>Signs in as an account of this server: the next token names it and the install.</summary>
     public void SignIn(long userId, string secret)
     {
-        _account = (userId, secret);
-        _token = null;
+        lock (_accountGate)
+        {
+            _account = (userId, secret);
+            _token = null;
+            _accountChanges++;
+        }
     }
 
     public void SignOut()
     {
-        _account = null;
-        _token = null;
+        lock (_accountGate)
+        {
+            _account = null;
+            _token = null;
+            _accountChanges++;
+        }
     }
 
     /// <summary>A token good for a while yet, from the server when the kept one runs out.</summary>
     public async Task<string> TokenAsync(CancellationToken stop = default)
     {
+        RefuseWithoutTls();
         await _lock.WaitAsync(stop);
         try
         {
-            if (_token != null && DateTimeOffset.UtcNow < _expires - RenewBefore) return _token;
-            await EnsureInstallAsync(stop);
-            var ask = new Dictionary<string, object?> { ["install"] = _install, ["secret"] = _installSecret };
-            if (_account is { } account)
+            (long UserId, string Secret)? account;
+            int changes;
+            lock (_accountGate)
             {
-                ask["userId"] = account.UserId;
-                ask["accountSecret"] = account.Secret;
+                if (_token != null && DateTimeOffset.UtcNow < _expires - RenewBefore) return _token;
+                account = _account;
+                changes = _accountChanges;
             }
-            using var answer = await _http.PostAsJsonAsync(new Uri(_base, "token"), ask, stop);
-            if (!answer.IsSuccessStatusCode) throw new RealtimeFailure($"the server gave no token ({(int)answer.StatusCode})");
-            using var doc = JsonDocument.Parse(await answer.Content.ReadAsStringAsync(stop));
-            _token = doc.RootElement.GetProperty("token").GetString();
-            _expires = DateTimeOffset.FromUnixTimeSeconds(doc.RootElement.GetProperty("expires").GetInt64());
-            return _token!;
+            (string token, DateTimeOffset expires) = await RequestTokenAsync(account, stop);
+            lock (_accountGate)
+            {
+                if (changes == _accountChanges)
+                {
+                    _token = token;
+                    _expires = expires;
+                }
+            }
+            return token;
         }
         finally
         {
             _lock.Release();
         }
+    }
+
+    /// <summary>
+    /// Signs in as an account of this server once the server takes its secret: a token naming the account and the
+    /// install. A refusal (a <see cref="RealtimeFailure"/>, status 401 for a secret the server does not know) or no
+    /// answer leaves the identity as it was.
+    /// </summary>
+    public async Task SignInAsync(long userId, string secret, CancellationToken stop = default)
+    {
+        RefuseWithoutTls();
+        await _lock.WaitAsync(stop);
+        try
+        {
+            (string token, DateTimeOffset expires) = await RequestTokenAsync((userId, secret), stop);
+            lock (_accountGate)
+            {
+                _account = (userId, secret);
+                _token = token;
+                _expires = expires;
+                _accountChanges++;
+            }
+        }
+        finally
+        {
+            _lock.Release();
+        }
+    }
+
+    // the install (made on first contact) and the account, traded for a token; called under _lock
+    private async Task<(string Token, DateTimeOffset Expires)> RequestTokenAsync((long UserId, string Secret)? account, CancellationToken stop)
+    {
+        await EnsureInstallAsync(stop);
+        var ask = new Dictionary<string, object?> { ["install"] = _install, ["secret"] = _installSecret };
+        if (account is { } signedIn)
+        {
+            ask["userId"] = signedIn.UserId;
+            ask["accountSecret"] = signedIn.Secret;
+        }
+        using var answer = await _http.PostAsJsonAsync(new Uri(_base, "token"), ask, stop);
+        if (!answer.IsSuccessStatusCode) throw new RealtimeFailure($"the server gave no token ({(int)answer.StatusCode})", (int)answer.StatusCode);
+        using var doc = JsonDocument.Parse(await answer.Content.ReadAsStringAsync(stop));
+        string token = doc.RootElement.GetProperty("token").GetString() ?? throw new RealtimeFailure("the server gave an empty token");
+        return (token, DateTimeOffset.FromUnixTimeSeconds(doc.RootElement.GetProperty("expires").GetInt64()));
     }
 
     /// <summary>Makes an account on the server: its numeric user id and its secret, which only the caller keeps.</summary>
@@ -81,9 +152,15 @@ public sealed class ServerIdentity : IDisposable
         using var ask = new HttpRequestMessage(HttpMethod.Post, new Uri(_base, "account"));
         ask.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
         using var answer = await _http.SendAsync(ask, stop);
-        if (!answer.IsSuccessStatusCode) throw new RealtimeFailure($"the server made no account ({(int)answer.StatusCode})");
+        if (!answer.IsSuccessStatusCode) throw new RealtimeFailure($"the server made no account ({(int)answer.StatusCode})", (int)answer.StatusCode);
         using var doc = JsonDocument.Parse(await answer.Content.ReadAsStringAsync(stop));
         return (doc.RootElement.GetProperty("userId").GetInt64(), doc.RootElement.GetProperty("secret").GetString()!);
+    }
+
+    // secrets and tokens travel only under TLS, or inside this machine
+    private void RefuseWithoutTls()
+    {
+        if (!ServerRealtimeTransport.Secure(_base)) throw new RealtimeFailure("the database address has no TLS (use https or wss; plain http only on this machine)");
     }
 
     private async Task EnsureInstallAsync(CancellationToken stop)

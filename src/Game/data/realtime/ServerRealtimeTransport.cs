@@ -35,13 +35,16 @@ public sealed class ServerRealtimeTransport : IRealtimeTransport
     /// Connects to the server at <paramref name="address"/> ("wss://host/tree", or its https form; plain ws or http on
     /// loopback only), as the install kept in <paramref name="installFile"/> (in memory when null).
     /// </summary>
-    public ServerRealtimeTransport(string address, string? installFile = null)
+    public ServerRealtimeTransport(string address, string? installFile = null) : this(TreeUri(address), null, installFile) { }
+
+    /// <summary>Connects as <paramref name="identity"/>, which others (the account provider) share and which the caller disposes.</summary>
+    public ServerRealtimeTransport(string address, ServerIdentity identity) : this(TreeUri(address), identity, null) { }
+
+    private ServerRealtimeTransport(Uri uri, ServerIdentity? identity, string? installFile)
     {
-        var text = address.StartsWith("http", StringComparison.OrdinalIgnoreCase) ? "ws" + address[4..] : address;
-        if (!text.EndsWith("/tree", StringComparison.Ordinal)) text = text.TrimEnd('/') + "/tree";
-        _uri = new Uri(text);
-        var httpBase = new UriBuilder(_uri) { Scheme = _uri.Scheme == "wss" ? "https" : "http", Path = "/" }.Uri;
-        Identity = new ServerIdentity(httpBase, installFile);
+        _uri = uri;
+        _ownsIdentity = identity == null;
+        Identity = identity ?? new ServerIdentity(HttpBase(uri), installFile);
         _refused = Secure(_uri) ? null : "the database address has no TLS (use https or wss; plain http only on this machine)";
         if (_refused != null)
         {
@@ -53,6 +56,20 @@ public sealed class ServerRealtimeTransport : IRealtimeTransport
 
     /// <summary>Who this client is to the server: its install, and its account when signed in.</summary>
     public ServerIdentity Identity { get; }
+
+    private readonly bool _ownsIdentity;
+
+    /// <summary>The WebSocket address of a database address: "wss://host/tree", from its https form too.</summary>
+    public static Uri TreeUri(string address)
+    {
+        var text = address.Trim();
+        text = text.StartsWith("http", StringComparison.OrdinalIgnoreCase) ? "ws" + text[4..] : text;
+        if (!text.EndsWith("/tree", StringComparison.Ordinal)) text = text.TrimEnd('/') + "/tree";
+        return new Uri(text);
+    }
+
+    /// <summary>The server's http address ("https://host/") for its tree address.</summary>
+    public static Uri HttpBase(Uri treeUri) => new UriBuilder(treeUri) { Scheme = treeUri.Scheme == "wss" ? "https" : "http", Path = "/" }.Uri;
 
     /// <summary>Whether the address may be used: TLS, or this machine's loopback.</summary>
     public static bool Secure(Uri uri) =>
@@ -318,7 +335,7 @@ public sealed class ServerRealtimeTransport : IRealtimeTransport
     public void Dispose()
     {
         _stop.Cancel();
-        Identity.Dispose();
+        if (_ownsIdentity) Identity.Dispose();
         _socket?.Abort();
         foreach (var p in _pending.Values) p.Done.TrySetException(new RealtimeFailure("the connection was closed"));
     }

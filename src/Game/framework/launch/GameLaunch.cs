@@ -219,6 +219,7 @@ public sealed class GameLaunch : Component
         if (hasLoadUserData) return;
         hasLoadUserData = true;
         RemoteData.Init();
+        if (RemoteData.AccountType == GoogleSign.AccountType) SignInServices.Resume(RemoteData.AccountId);
         bool isNew = LocalData.Init();
         ChooseLowDevicesGroup();
 

@@ -157,11 +157,8 @@ public sealed class LevelSolver
                 {
                     GoodItem? good = source.FrontGoodsMap[k];
                     if (good == null) continue;
-                    if (good.IsWinStreak && source.IsActive)
-                    {
-                        moves.Add(new Move(s, k, -1, -1, 5));
-                        continue;
-                    }
+                    // a win-streak good only takes room: tapping it away never hurts, so it is the one move to try
+                    if (good.IsWinStreak && source.IsActive) return [new Move(s, k, -1, -1, 5)];
                     if (!board.CanPick(good)) continue;
                     bool emptiesSource = source.FrontCount() == 1;
                     bool breaksPair = false;

@@ -188,6 +188,36 @@ public sealed class SignInTests : AccountsFixture
         if (how == "failure") Assert.True(Logs.Contains("Status: 7"));
     }
 
+    // port 1 of this machine answers nobody; a plain address elsewhere is refused before anything is sent
+    [Theory]
+    [InlineData("http://127.0.0.1:1/", "127.0.0.1:1")]
+    [InlineData("http://play.example.org/", "play.example.org")]
+    public void With_a_server_the_dialog_names_it_and_a_server_that_makes_no_account_leaves_it_open_saying_so(string address, string named)
+    {
+        using var server = new ServerIdentity(new Uri(address), null);
+        var provider = new LocalAccountProvider(new LocalAccountStore(null), server) { LatencySeconds = 0 };
+        SignInServices.Client = provider;
+        var calls = new List<bool>();
+
+        GoogleSign.OnSignIn((_, ok, _) => calls.Add(ok));
+        var dialog = View<LocalAccountView>(LocalAccountView.Key)!;
+        Assert.Equal("Accounts on the server " + named, dialog.serverTxt.text);
+        Assert.True(dialog.serverTxt.Object.ActiveInHierarchy);
+        Assert.Equal(LocalAccountView.ServerNote, dialog.noteTxt.text);
+        dialog.nameInput.Value = "Honey Bee";
+        dialog.OnCreateClick();
+        Assert.False(dialog.createBtn.Button.Interactable);
+        Pump(() => dialog.createBtn.Button.Interactable);
+
+        Assert.Contains("made no account", dialog.statusTxt.text);
+        Assert.Empty(calls);
+        Assert.True(provider.IsWaiting);
+        Assert.Empty(provider.List());
+        dialog.Close();
+        Pump(() => calls.Count > 0);
+        Assert.Equal([false], calls);
+    }
+
     [Fact]
     public void A_local_dialog_closed_by_a_scene_change_cancels_its_sign_in()
     {

@@ -57,6 +57,34 @@ public sealed class LevelSolverTests : BoardFixture
         Assert.Equal(!stranded, new LevelSolver().Solve(board.Rules, 120).Won);
     }
 
+    // after five wins in a row a board carries ten win-streak goods in the places of its empty slots; a search that
+    // weighed each tap against every other move drowned in them and lost most such deals of level 42
+    [Fact]
+    public void The_solver_wins_a_shipped_level_dealt_after_a_win_streak()
+    {
+        const int id = 42, deals = 8;
+        var source = new FolderLevelSource(LevelsFolder());
+        var boards = new List<BoardRules>(deals);
+        RandomSource previous = RandomSource.Shared;
+        try
+        {
+            for (int seed = 0; seed < deals; seed++)
+            {
+                RandomSource.Shared = new RandomSource(seed * 7919 + id);
+                boards.Add(BoardBuilder.Build(source.Load("42")!, new GenerationSettings { GameLevel = id, ResourceId = id, WinStreak = 5 }));
+            }
+        }
+        finally
+        {
+            RandomSource.Shared = previous;
+        }
+        Assert.All(boards, b => Assert.Contains(b.boxs, box => box.Layers.Any(l => l.GoodsMap.Any(g => g is { IsWinStreak: true }))
+            || box.FrontGoodsMap.Any(g => g is { IsWinStreak: true })));
+        var results = new LevelSolver.Result[deals];
+        Parallel.For(0, deals, i => results[i] = new LevelSolver().Solve(boards[i], boards[i].level.LimitTime));
+        Assert.All(results, r => Assert.True(r.Won, $"not won ({r.Nodes} boards tried)"));
+    }
+
     // the full sweep takes many CPU-minutes: it runs on its own (see README), not with every test run
     [Fact]
     [Trait("Category", "LevelSweep")]

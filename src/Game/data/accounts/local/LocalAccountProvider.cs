@@ -8,7 +8,10 @@ namespace Quillamar.Game.Data;
 /// The sign-in client while no deployment names one: a dialog above every window, "Local test account", lists this
 /// machine's accounts and makes new ones; the chosen account's id is the answer, Cancel or the back key cancel. Hooks
 /// for trying the failures: a failure with a status code, no user, an empty id, and a latency. Answers come from a
-/// worker thread, as a real client's do.
+/// worker thread, as a real client's do. With a server (the settings' `DatabaseUrl`) the accounts are the server's:
+/// a new one is made there (the server gives its user id and secret, which this machine keeps), the dialog lists this
+/// machine's accounts on that server and names it, and choosing one signs in on the server with its secret, so the
+/// realtime requests that follow carry the account.
 /// </summary>
 public sealed class LocalAccountProvider : ISignInClient
 {
@@ -16,9 +19,10 @@ public sealed class LocalAccountProvider : ISignInClient
     private TaskCompletionSource<SignInUser?>? _pending;
     private SignInConfiguration? _configuration;
 
-    public LocalAccountProvider(LocalAccountStore accounts)
+    public LocalAccountProvider(LocalAccountStore accounts, ServerIdentity? server = null)
     {
         Accounts = accounts;
+        Server = server;
         var settings = FrameworkServices.Settings;
         LatencySeconds = settings.LocalAccountLatencySeconds;
         FailureStatus = settings.LocalAccountFailureStatus;
@@ -27,6 +31,83 @@ public sealed class LocalAccountProvider : ISignInClient
     }
 
     public LocalAccountStore Accounts { get; }
+
+    /// <summary>The server whose accounts these are; null for this machine's own.</summary>
+    public ServerIdentity? Server { get; }
+
+    /// <summary>The server as the dialog names it ("host:port"); null without one.</summary>
+    public string? ServerName => Server?.Server.Authority;
+
+    private string ServerKey => Server!.Server.ToString();
+
+    /// <summary>The accounts to choose from: this machine's, or this machine's on the server.</summary>
+    public IReadOnlyList<LocalAccount> List() => Server == null ? Accounts.List() : Accounts.ListOn(ServerKey);
+
+    /// <summary>
+    /// Makes an account of the name: here at once, or on the server, <paramref name="done"/> then running on the game
+    /// thread. It gets the account, or null and why not.
+    /// </summary>
+    public void Create(string name, Action<LocalAccount?, string?> done)
+    {
+        if (string.IsNullOrWhiteSpace(name))
+        {
+            done(null, "Type a name first.");
+            return;
+        }
+        if (Server == null)
+        {
+            LocalAccount? made = Accounts.Create(name);
+            done(made, made == null ? "The account could not be saved on this machine." : null);
+            return;
+        }
+        var dispatcher = GameThreadDispatcher.Current;
+        if (dispatcher == null)
+        {
+            done(null, "No game thread to answer on.");
+            return;
+        }
+        ServerIdentity server = Server;
+        string key = ServerKey;
+        Task.Run(async () =>
+        {
+            LocalAccount? made = null;
+            string? why;
+            try
+            {
+                (long userId, string secret) = await server.CreateAccountAsync().ConfigureAwait(false);
+                made = Accounts.AddOn(key, userId, name, secret);
+                why = made == null ? "The account could not be saved on this machine." : null;
+            }
+            catch (Exception e) when (e is RealtimeFailure or HttpRequestException or TaskCanceledException or System.Text.Json.JsonException or KeyNotFoundException or InvalidOperationException)
+            {
+                Log.Warning($"the server at {server.Server.Authority} made no account: {e.Message}");
+                why = "The server made no account. Try again later.";
+            }
+            dispatcher.Post(() => done(made, why), "server account");
+        });
+    }
+
+    /// <summary>
+    /// After a restart, the account the save names signs in on the server again with the secret this machine keeps (the
+    /// next request's token carries it); nothing without a server or a secret.
+    /// </summary>
+    public void Resume(string accountId)
+    {
+        if (Server == null || !TryUserId(accountId, out long userId)) return;
+        if (Accounts.SecretOn(ServerKey, userId) is { } secret) Server.SignIn(userId, secret);
+        else Log.Warning($"the save is signed in as {RemoteData.Mask(accountId)}, which this machine keeps no secret for on {ServerName}");
+    }
+
+    /// <summary>The player signed out: the next requests go as the install.</summary>
+    public void SignOut() => Server?.SignOut();
+
+    private static bool TryUserId(string accountId, out long userId)
+    {
+        userId = 0;
+        const string prefix = "Account_1_";
+        return accountId.StartsWith(prefix, StringComparison.Ordinal)
+            && long.TryParse(accountId.AsSpan(prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out userId);
+    }
 
     public double LatencySeconds { get; set; }
 
@@ -73,21 +154,58 @@ public sealed class LocalAccountProvider : ISignInClient
         return pending.Task;
     }
 
-    /// <summary>The player chose an account: the answer follows from a worker thread, shaped by the hooks.</summary>
+    /// <summary>
+    /// The player chose an account: the answer follows from a worker thread, shaped by the hooks; with a server, once
+    /// the server has taken the account's secret.
+    /// </summary>
     public void Choose(LocalAccount account) =>
-        Answer(pending =>
+        Answer(async pending =>
         {
             if (FailureStatus != 0)
                 pending.SetException(new SignInException(FailureStatus, "local test sign-in failure " + FailureStatus.ToString(CultureInfo.InvariantCulture)));
             else if (NoUser) pending.SetResult(null);
             else if (EmptyId) pending.SetResult(new SignInUser("", account.Name));
+            else if (Server != null && await SignInOnServer(account) is { } refused) pending.SetException(refused);
             else pending.SetResult(new SignInUser(account.UserId.ToString(CultureInfo.InvariantCulture), account.Name));
         });
+
+    /// <summary>Status of a sign-in the server refused (it does not know the account or its secret).</summary>
+    public const int ServerRefusedStatus = 401;
+
+    /// <summary>Status of a sign-in that found no server to ask.</summary>
+    public const int NoServerStatus = 7;
+
+    // null once the server has signed the account in; else the failure the sign-in ends with
+    private async Task<SignInException?> SignInOnServer(LocalAccount account)
+    {
+        ServerIdentity server = Server!;
+        string? secret = Accounts.SecretOn(ServerKey, account.UserId);
+        if (secret == null) return new SignInException(ServerRefusedStatus, "this machine keeps no secret for the account on " + ServerName);
+        try
+        {
+            await server.SignInAsync(account.UserId, secret).ConfigureAwait(false);
+            return null;
+        }
+        catch (RealtimeFailure e) when (e.Status == 401)
+        {
+            return new SignInException(ServerRefusedStatus, $"the server at {ServerName} refused the account");
+        }
+        catch (Exception e) when (e is RealtimeFailure or HttpRequestException or TaskCanceledException or System.Text.Json.JsonException or KeyNotFoundException or InvalidOperationException)
+        {
+            return new SignInException(e is RealtimeFailure { Status: > 0 } f ? f.Status : NoServerStatus, $"the server at {ServerName} could not sign the account in: {e.Message}");
+        }
+    }
 
     /// <summary>The player cancelled.</summary>
     public void Cancel() => Answer(static pending => pending.SetCanceled());
 
-    private void Answer(Action<TaskCompletionSource<SignInUser?>> settle)
+    private void Answer(Action<TaskCompletionSource<SignInUser?>> settle) => Answer(pending =>
+    {
+        settle(pending);
+        return Task.CompletedTask;
+    });
+
+    private void Answer(Func<TaskCompletionSource<SignInUser?>, Task> settle)
     {
         TaskCompletionSource<SignInUser?>? pending;
         lock (_gate)
@@ -104,7 +222,14 @@ public sealed class LocalAccountProvider : ISignInClient
         Task.Run(async () =>
         {
             if (latency > TimeSpan.Zero) await Task.Delay(latency).ConfigureAwait(false);
-            settle(pending);
+            try
+            {
+                await settle(pending).ConfigureAwait(false);
+            }
+            catch (Exception e)
+            {
+                pending.TrySetException(e);
+            }
         });
     }
 }

@@ -6,7 +6,9 @@ namespace Quillamar.Game.Data;
 /// <summary>
 /// The accounts of the local account provider, kept in a small database file of the machine-wide local services
 /// folder, so every data folder on this machine sees the same accounts; without a file, in memory. Names are always
-/// bound as parameters.
+/// bound as parameters. Besides the machine's own accounts it keeps the accounts made on a server (its address, the
+/// user id the server gave, the name and the account's secret); the file is readable by its user only, and the secrets
+/// never leave it but to the server they belong to.
 /// </summary>
 public sealed class LocalAccountStore
 {
@@ -19,6 +21,7 @@ public sealed class LocalAccountStore
 
     private readonly string? _connectionString;
     private readonly List<LocalAccount> _memory = new();
+    private readonly List<(string Server, LocalAccount Account, string Secret)> _memoryServer = new();
     private bool _ready;
 
     /// <param name="databasePath">The database file; null keeps the accounts in memory.</param>
@@ -55,6 +58,85 @@ public sealed class LocalAccountStore
         {
             Log.Error($"the local accounts in {DatabasePath} could not be read: {e.Message}");
             return [];
+        }
+    }
+
+    /// <summary>The accounts of this machine on the server at <paramref name="server"/>, oldest first; an unreadable file gives none (logged).</summary>
+    public IReadOnlyList<LocalAccount> ListOn(string server)
+    {
+        if (_connectionString == null) return _memoryServer.Where(a => a.Server == server).Select(a => a.Account).ToArray();
+        try
+        {
+            using var connection = Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT user_id, name FROM server_accounts WHERE server = $server ORDER BY made, user_id";
+            command.Parameters.AddWithValue("$server", server);
+            using var reader = command.ExecuteReader();
+            var result = new List<LocalAccount>();
+            while (reader.Read()) result.Add(new LocalAccount(reader.GetInt64(0), reader.GetString(1)));
+            return result;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"the server accounts in {DatabasePath} could not be read: {e.Message}");
+            return [];
+        }
+    }
+
+    /// <summary>The secret of an account of this machine on the server; null when this machine has none for it.</summary>
+    public string? SecretOn(string server, long userId)
+    {
+        if (_connectionString == null)
+            return _memoryServer.FirstOrDefault(a => a.Server == server && a.Account.UserId == userId).Secret;
+        try
+        {
+            using var connection = Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT secret FROM server_accounts WHERE server = $server AND user_id = $id";
+            command.Parameters.AddWithValue("$server", server);
+            command.Parameters.AddWithValue("$id", userId);
+            return command.ExecuteScalar() as string;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"the server accounts in {DatabasePath} could not be read: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Keeps an account the server made (its user id and secret) under the name the player gave; null (logged) for an
+    /// empty name or a file that cannot be written.
+    /// </summary>
+    public LocalAccount? AddOn(string server, long userId, string name, string secret)
+    {
+        name = (name ?? "").Trim();
+        if (name.Length == 0 || string.IsNullOrEmpty(secret)) return null;
+        if (name.Length > MaxNameLength) name = name[..MaxNameLength];
+        var account = new LocalAccount(userId, name);
+        if (_connectionString == null)
+        {
+            _memoryServer.RemoveAll(a => a.Server == server && a.Account.UserId == userId);
+            _memoryServer.Add((server, account, secret));
+            return account;
+        }
+        try
+        {
+            using var connection = Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "INSERT OR REPLACE INTO server_accounts (server, user_id, name, secret, made) VALUES ($server, $id, $name, $secret, $made)";
+            command.Parameters.AddWithValue("$server", server);
+            command.Parameters.AddWithValue("$id", userId);
+            command.Parameters.AddWithValue("$name", name);
+            command.Parameters.AddWithValue("$secret", secret);
+            command.Parameters.AddWithValue("$made", DateTime.UtcNow.Ticks);
+            command.ExecuteNonQuery();
+            return account;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"a server account could not be kept in {DatabasePath}: {e.Message}");
+            return null;
         }
     }
 
@@ -99,8 +181,12 @@ public sealed class LocalAccountStore
         if (!_ready)
         {
             using var create = connection.CreateCommand();
-            create.CommandText = "CREATE TABLE IF NOT EXISTS accounts (user_id INTEGER PRIMARY KEY, name TEXT NOT NULL)";
+            create.CommandText = "CREATE TABLE IF NOT EXISTS accounts (user_id INTEGER PRIMARY KEY, name TEXT NOT NULL);" +
+                                 "CREATE TABLE IF NOT EXISTS server_accounts (server TEXT NOT NULL, user_id INTEGER NOT NULL, name TEXT NOT NULL, " +
+                                 "secret TEXT NOT NULL, made INTEGER NOT NULL, PRIMARY KEY (server, user_id))";
             create.ExecuteNonQuery();
+            // the file holds account secrets: its user's only (SQLite gives its journal the same rights)
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(DatabasePath!, UnixFileMode.UserRead | UnixFileMode.UserWrite);
             _ready = true;
         }
         return connection;

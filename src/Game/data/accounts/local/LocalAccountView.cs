@@ -9,21 +9,31 @@ namespace Quillamar.Game.Data;
 
 /// <summary>
 /// The local account provider's dialog, above every window: this machine's accounts to choose from, a name field
-/// that makes a new one, and Cancel (the back key cancels too). A grey note says it is the local stand-in.
+/// that makes a new one, and Cancel (the back key cancels too). A grey note says it is the local stand-in. With a
+/// server, a line under the title names it, the accounts are this machine's on it, and a new one is made there.
 /// </summary>
 public sealed class LocalAccountView : BaseView
 {
     public const string Key = "LocalAccountView";
     public const string Title = "Local test account";
     public const string Note = "Local account";
+    public const string ServerNote = "Local sign-in, server accounts";
     public const int ShownAccounts = 6;
     private const float RowHeight = 150;
+
+    /// <summary>Room the server's line takes above the list.</summary>
+    private const float ServerLineHeight = 80;
 
     public SceneObject list = null!;
     public InputField nameInput = null!;
     public ButtonEx createBtn = null!;
     public ButtonEx cancelBtn = null!;
     public TextEx emptyTxt = null!;
+    public TextEx serverTxt = null!;
+    public TextEx statusTxt = null!;
+    public TextEx noteTxt = null!;
+    public SceneObject card = null!;
+    private bool _creating;
     private LocalAccountProvider? _provider;
     private readonly List<SceneObject> _rows = new();
 
@@ -50,7 +60,16 @@ public sealed class LocalAccountView : BaseView
     {
         foreach (var row in _rows) SceneObject.Destroy(row);
         _rows.Clear();
-        var accounts = _provider?.Accounts.List() ?? [];
+        string? server = _provider?.ServerName;
+        serverTxt.Object.SetActive(server != null);
+        card.Rect().Fill(left: UiStyle.PanelPadding - 16, right: UiStyle.PanelPadding - 16,
+            top: UiStyle.HeaderHeight + 36 + (server != null ? ServerLineHeight : 0), bottom: 520);
+        if (server != null) serverTxt.text = "Accounts on the server " + server;
+        noteTxt.text = server != null ? ServerNote : Note;
+        emptyTxt.text = server != null
+            ? "No accounts of this machine on this server yet. Type a name below to make one."
+            : "No accounts on this machine yet. Type a name below to make one.";
+        var accounts = _provider?.List() ?? [];
         Shown = accounts.Count > ShownAccounts ? accounts.Skip(accounts.Count - ShownAccounts).ToArray() : accounts;
         emptyTxt.Object.SetActive(Shown.Count == 0);
         for (int i = 0; i < Shown.Count; i++)
@@ -72,17 +91,28 @@ public sealed class LocalAccountView : BaseView
         provider?.Choose(account);
     }
 
-    /// <summary>Makes an account of the typed name and signs in with it.</summary>
+    /// <summary>Makes an account of the typed name (on the server, when there is one) and signs in with it.</summary>
     public void OnCreateClick()
     {
-        if (_provider == null) return;
-        var made = _provider.Accounts.Create(nameInput.Value);
-        if (made == null)
+        if (_provider == null || _creating) return;
+        var provider = _provider;
+        _creating = true;
+        createBtn.Button.Interactable = false;
+        statusTxt.text = provider.ServerName is { } server ? "Making the account on " + server + "..." : "";
+        provider.Create(nameInput.Value, (made, why) =>
         {
-            Log.Info("the local account dialog made no account: the name is empty or the accounts cannot be written");
-            return;
-        }
-        Choose(made);
+            _creating = false;
+            if (IsDestroyed || _provider != provider) return;
+            createBtn.Button.Interactable = true;
+            if (made == null)
+            {
+                Log.Info("the local account dialog made no account: " + why);
+                statusTxt.text = why ?? "";
+                return;
+            }
+            statusTxt.text = "";
+            Choose(made);
+        });
     }
 
     // the sign-in's spinner holds the window lock, so the back key does not reach this dialog through the manager
@@ -119,7 +149,12 @@ public sealed class LocalAccountView : BaseView
         var panel = UiStyle.Panel(root, "Panel", new Vector2(UiStyle.PanelWidth, 1500));
         UiStyle.Header(panel).text = Title;
 
+        view.serverTxt = UiStyle.Body(panel, "Server");
+        view.serverTxt.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -(UiStyle.HeaderHeight + 24)), new Vector2(UiStyle.PanelWidth - 2 * UiStyle.PanelPadding, 64), new Vector2(0.5f, 1));
+        view.serverTxt.Object.SetActive(false);
+
         var card = AccountStyle.Card(panel, 520);
+        view.card = card;
         view.list = UiFactory.Create("List", card);
         view.list.Rect().Fill(left: 20, right: 20, top: 24, bottom: 24);
         view.emptyTxt = UiStyle.Body(card, "Empty");
@@ -133,6 +168,10 @@ public sealed class LocalAccountView : BaseView
         createLabel.text = "Create";
         view.createBtn.Button.Clicked += view.OnCreateClick;
 
+        view.statusTxt = UiStyle.Caption(panel, "Status");
+        view.statusTxt.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 310), new Vector2(UiStyle.PanelWidth - 2 * UiStyle.PanelPadding, 50), new Vector2(0.5f, 0));
+        view.statusTxt.text = "";
+
         view.cancelBtn = UiStyle.PillButton(panel, "Cancel", ButtonKind.Secondary, new Vector2(480, 180), out var cancelLabel);
         view.cancelBtn.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(480, 180), new Vector2(0.5f, 0));
         cancelLabel.text = "Cancel";
@@ -141,6 +180,7 @@ public sealed class LocalAccountView : BaseView
         var note = UiStyle.Caption(panel, "Note");
         note.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(800, 50), new Vector2(0.5f, 0));
         note.text = Note;
+        view.noteTxt = note;
         return root;
     }
 }
