@@ -36,12 +36,19 @@ public sealed class AppOptions
     /// <summary>Runs the start-up until home is drawn, prints how long that took from the process start, and ends.</summary>
     public bool UntilHome { get; private set; }
 
+    /// <summary>The UTC moment the game's date clock starts at (developer build); it then runs with the frames.</summary>
+    public DateTime? Now { get; private set; }
+
     /// <summary>The seed of the game's shared random source for an autoplay run; null draws one.</summary>
     public int? Seed { get; private set; }
 
     public const string Usage =
         "usage: Quillamar [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--size WxH] [--scene NAME] [--page NAME] [--device NAME] [--level N] [--fps N] [--msaa on|off] [--until-home]\n"
-        + "       Quillamar --autoplay [--levels A-B] [--headless] [--shots DIR] [--data-dir DIR] [--seed N] [--crash-after-moves N] [--crash-at N|WINDOW[#K]+N]";
+        + "       Quillamar --autoplay [--levels A-B] [--headless] [--shots DIR] [--data-dir DIR] [--seed N] [--crash-after-moves N] [--crash-at N|WINDOW[#K]+N]"
+#if DEVELOPER_BUILD
+        + "\n       developer build: [--now UTC-MOMENT] starts the date clock there (such as 2026-12-16T10:00:00Z)"
+#endif
+        ;
 
     /// <summary>The largest window or picture side taken.</summary>
     public const int MaxSide = 8192;
@@ -122,6 +129,14 @@ public sealed class AppOptions
                     o.Height = h;
                     o.SizeGiven = true;
                     break;
+#if DEVELOPER_BUILD
+                case "--now":
+                    string? moment = Next();
+                    if (!TryParseMoment(moment, out var start))
+                    { error = $"--now needs a UTC moment such as 2026-12-16T10:00:00Z, not \"{moment}\""; return null; }
+                    o.Now = start;
+                    break;
+#endif
                 case "--help" or "-h": error = ""; return null;
                 default: error = "unknown option " + a; return null;
             }
@@ -132,6 +147,17 @@ public sealed class AppOptions
         if (o.UntilHome && (o.Autoplay || o.Scene != null)) { error = "--until-home times the start-up: not with --autoplay or --scene"; return null; }
         if (o.Autoplay && (o.Scene != null || o.Level != null)) { error = "--autoplay plays the road itself: use --levels, not --scene or --level"; return null; }
         return o;
+    }
+
+    /// <summary>An ISO 8601 moment; one without a zone is taken as UTC.</summary>
+    private static bool TryParseMoment(string? text, out DateTime utc)
+    {
+        utc = default;
+        if (string.IsNullOrWhiteSpace(text)) return false;
+        if (!DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var parsed))
+            return false;
+        utc = DateTime.SpecifyKind(parsed, DateTimeKind.Utc);
+        return true;
     }
 
     /// <summary>"A-B", or a single level "A".</summary>

@@ -38,6 +38,8 @@ public sealed class GameSession : IDisposable
         Storage = new Storage(Host.World, dataDir);
         Audio = new Audio(Host.World, options.Headless ? new Quillamar.Engine.Audio.HeadlessAudio() : RaylibAudio.Open(), Storage.Resources);
         GameComposition.Install(Host, Storage, options.Device);
+        // the developer's date: the calendar starts at the given moment and runs with the frames
+        if (options.Now is DateTime now) FrameworkServices.Clock = new Autoplay.WorldDateClock(Clock, now);
 
         UiSystem.Of(Host.World).Attach(Host);
         // the board's level scene; the launch adds stand-ins only for what is not registered

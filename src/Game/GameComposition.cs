@@ -100,6 +100,7 @@ public static class GameComposition
         HomeSceneEntry.Register(host.World);
         AccountTemplates.RegisterAll(host.World);
         Story.HelpSceneStage.RegisterTemplate(host.World.Templates);
+        Events.CollectionEventTemplates.RegisterAll(host.World);
         // the decoration story: its configuration and progress answer the save data and the home screen
         Neighbours.DecorationStory = Story.DecorationStoryServices.Instance;
         MainView.Story = Story.StoryHome.Instance;

@@ -12,6 +12,7 @@ public static class BuildSteps
         new TablesStep(),
         new ParametersStep(),
         new RewardStringsStep(),
+        new EventsStep(),
         new LanguagesStep(),
         new LevelsStep(),
         new FileListStep(),

@@ -32,6 +32,7 @@ public sealed class RewardStringsStep : IBuildStep
         ("NewMergeItem", nameof(NewMergeItemVo.Reward), true),
         ("OceanChampionships", nameof(OceanChampionshipsVo.Reward), true),
         ("OceanChampionshipsWeekend", nameof(OceanChampionshipsWeekendVo.Reward), true),
+        ("OceanBallon", nameof(OceanBallonVo.Reward), true),
     ];
 
     public string Name => "reward strings";

@@ -13,6 +13,12 @@ namespace Quillamar.App.Autoplay;
 /// </summary>
 public static class AutoplayRun
 {
+    /// <summary>
+    /// The moment an autoplay run's date clock starts at unless <c>--now</c> gives one: a Wednesday morning after the
+    /// daily reset, so the events a run meets do not change with the day it is run on.
+    /// </summary>
+    public static readonly DateTime RoadStart = new(2026, 12, 16, 10, 0, 0, DateTimeKind.Utc);
+
     public static int Execute(AppOptions options, TextWriter output)
     {
         string dataDir = options.DataDir ?? Path.Combine(Path.GetTempPath(), "quillamar-autoplay-" + Guid.NewGuid().ToString("N"));
@@ -55,7 +61,7 @@ public static class AutoplayRun
     public static GameSession Open(AppOptions options, string dataDir, Action<GameSession>? beforeLaunch = null, bool seed = true)
     {
         var session = GameSession.Open(options, dataDir, synthetic: true);
-        if (session.Clock is ManualClock frames) FrameworkServices.Clock = new WorldDateClock(frames, DateTime.UtcNow);
+        if (session.Clock is ManualClock frames) FrameworkServices.Clock = new WorldDateClock(frames, options.Now ?? RoadStart);
         if (seed && options.LevelsFrom > 1)
         {
             SeedLevel(options.LevelsFrom);

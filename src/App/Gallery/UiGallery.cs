@@ -147,6 +147,11 @@ public static class UiGallery
                 EconomyPage.Build(scene, page!);
                 return;
             }
+            if (EventsPage.Shows(page))
+            {
+                EventsPage.Build(scene, page!);
+                return;
+            }
             if (StoryPage.Shows(page))
             {
                 StoryPage.Build(scene, page!);

@@ -63,7 +63,11 @@ public sealed class ShippedContentTests : IDisposable
         int lastLevel = LevelCFG.items.Keys.Max();
 
         Assert.Equal(Enumerable.Range(1001, 22), ActivityCFG.items.Keys);
-        Assert.All(ActivityCFG.items.Values, a => Assert.True(a.UnlockLevelB > lastLevel && a.UnlockLevel > lastLevel, $"event {a.Id} opens"));
+        // the balloon climb is in the game: it opens at its level once a bingo vault or beach treasure hands it a run
+        const int balloon = 1012;
+        Assert.All(ActivityCFG.items.Values.Where(a => a.Id != balloon),
+            a => Assert.True(a.UnlockLevelB > lastLevel && a.UnlockLevel > lastLevel, $"event {a.Id} opens"));
+        Assert.InRange(ActivityCFG.items[balloon].UnlockLevel, 1, lastLevel);
     }
 
     [Fact]

@@ -200,6 +200,9 @@ public sealed class PopupCandidateTests : ServiceScope
     [Fact]
     public void A_rotation_without_open_days_is_closed()
     {
-        Assert.False(HomeScene.TryGetLimitedOrSafeWindow(1, Now, out _));
+        Assert.False(HomeScene.TryGetLimitedOrSafeWindow(1, Now, 0, 0, 0, "", out _));
+        // until the offers ship their rows, the built-in open days 1, 3 and 3 turn: an unset anchor counts as now
+        Assert.True(HomeScene.TryGetLimitedOrSafeWindow(1, Now, out var end));
+        Assert.Equal(Now.AddDays(1), end);
     }
 }

@@ -55,7 +55,7 @@ public abstract class RoadFixture : ServiceScope
     {
         var options = AppOptions.Parse(["--headless", .. args], out string? error) ?? throw new InvalidOperationException(error);
         var session = GameSession.Open(options, DataDir, synthetic: true);
-        if (session.Clock is ManualClock frames) FrameworkServices.Clock = new WorldDateClock(frames, DateTime.UtcNow);
+        if (session.Clock is ManualClock frames) FrameworkServices.Clock = new WorldDateClock(frames, options.Now ?? DateTime.UtcNow);
         Session = session;
         session.Start();
         return session;

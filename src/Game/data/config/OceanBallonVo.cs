@@ -9,10 +9,10 @@ public sealed class OceanBallonVo
     /// <summary>Score that reaches the floor; the last row's is the top.</summary>
     public int Condition;
 
-    /// <summary>Reward entries joined by "|".</summary>
+    /// <summary>A product reward string: key_item_count entries joined by "|".</summary>
     public string Reward = "";
 
-    /// <summary>Carried in the file; nothing reads it.</summary>
+    /// <summary>The 1-based reward picture of the floor in the balloon window.</summary>
     public int Icon;
 
     /// <summary>The fields in file order.</summary>

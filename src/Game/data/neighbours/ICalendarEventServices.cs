@@ -41,8 +41,8 @@ public interface ICalendarEventServices
     /// <summary>The coin challenge is switched on for this build; false until that offer ships.</summary>
     bool IsSupportCoinChallenge() => false;
 
-    /// <summary>The open days of the limited gift, the diamond safe and the coin challenge in the rotation; 0 each until they ship.</summary>
-    (int Limited, int Safe, int Challenge) RotationOpenDays => (0, 0, 0);
+    /// <summary>The open days of the limited gift, the diamond safe and the coin challenge in the rotation; the built-in 1, 3, 3 until they ship.</summary>
+    (int Limited, int Safe, int Challenge) RotationOpenDays => (1, 3, 3);
 
     /// <summary>The endless treasure runs.</summary>
     bool EndlessIsOpen() => false;

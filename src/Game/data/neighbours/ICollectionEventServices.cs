@@ -31,6 +31,12 @@ public interface ICollectionEventServices
     /// <summary>A level was lost during the balloon climb: one balloon less, a fall at none.</summary>
     void BalloonFail();
 
+    /// <summary>The balloon switch is on, the level reaches the balloon's unlock level and an end time is saved.</summary>
+    bool BallonCanOpen() => false;
+
+    /// <summary>The home entry's refresh: the claim flags read back, a run without an end time switched off.</summary>
+    void LoadBalloonStates() { }
+
     /// <summary>The beach treasure runs for this player now.</summary>
     bool IsBeachTreasureOpen();
 

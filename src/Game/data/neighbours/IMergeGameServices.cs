@@ -40,6 +40,17 @@ public interface IMergeGameServices
     /// <summary>The 7 × 7 merge event's home button shows.</summary>
     bool IsMerge3CanShowMainBtn();
 
+    // ---- what the event-end summary shows of the themed merge event ----
+
+    /// <summary>The sprite of a themed merge item (its row's `Icon`); null without the row.</summary>
+    string? NewMergeItemIcon(int itemId) => null;
+
+    /// <summary>The themed merge event's current asset folder, "NewMerge" followed by the issue.</summary>
+    string GetMergeFolder() => "";
+
+    /// <summary>Hands the win-streak reward window ("NewMergeDivingRewardView") the items it shows; it grants nothing.</summary>
+    void SetNewMergeDivingRewardData(Quillamar.Game.Framework.BaseView view, IReadOnlyList<ItemData> itemDatas, bool enableFly, bool isClosePop) { }
+
     /// <summary>The level from which the themed merge event is played.</summary>
     int NewMergeUnlockLevel { get; }
 

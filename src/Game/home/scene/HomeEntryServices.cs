@@ -7,8 +7,8 @@ using Quillamar.Game.Framework;
 namespace Quillamar.Game.Home;
 
 /// <summary>
-/// The home entry sequence's calls as the game makes them. The live events are not in the game yet: their refreshes
-/// do nothing and their questions answer "not running" until each event binds its own here.
+/// The home entry sequence's calls as the game makes them. The live events that are not in the game yet refresh
+/// nothing and answer "not running" until each binds its own here; the balloon climb answers through its neighbour.
 /// </summary>
 public class HomeEntryServices : IHomeEntryServices
 {
@@ -48,7 +48,7 @@ public class HomeEntryServices : IHomeEntryServices
     public virtual void CheckFiveRaceState() { }
     public bool IsOpenBingo() => Neighbours.CollectionEvents.IsOpenBingo();
     public virtual void RefreshOneOnOneState() { }
-    public virtual void LoadBalloonStates() { }
+    public virtual void LoadBalloonStates() => Neighbours.CollectionEvents.LoadBalloonStates();
     public virtual void CheckNewMergeDiving() { }
     public virtual void SevenWinsUpdateDate() { }
     public virtual void Merge3UpdateState() { }
@@ -63,7 +63,7 @@ public class HomeEntryServices : IHomeEntryServices
     public bool IsValentineDayOnGoing() => Neighbours.CollectionEvents.IsValentineDayOnGoing();
     public virtual bool ValentineDayAddedGoods => false;
     public virtual bool HasValentineDayPopWindows => false;
-    public virtual bool BalloonCanOpen() => false;
+    public virtual bool BalloonCanOpen() => Neighbours.CollectionEvents.BallonCanOpen();
     public bool IsBalloonOpen() => Neighbours.CollectionEvents.IsBalloonOpen();
     public int BalloonTopCondition => DataServices.BalloonTopCondition() ?? 0;
 

@@ -312,11 +312,10 @@ public sealed partial class HomeScene
         if (LocalData.BalloonEnable)
         {
             if (now > DateOf(LocalData.BalloonEndTime))
-                SchedulePopup(HomePopupId.BalloonFinish, validate: () => Services.BalloonCanOpen() && BalloonFinishDue(UtcNow), execute: static () =>
-                {
-                    Queue("BalloonView");
-                    LocalData.BalloonEndTime = "";
-                });
+                // the end time stays for the balloon window, which clears it as it pays: a window that plays its
+                // first-opening guide instead pays nothing, and the finish is offered again on the next visit
+                SchedulePopup(HomePopupId.BalloonFinish, validate: () => Services.BalloonCanOpen() && BalloonFinishDue(UtcNow),
+                    execute: static () => Queue("BalloonView"));
             return;
         }
         if (Collection.GetBalloonRewardCanGet() >= 1) return;

@@ -152,7 +152,7 @@ public sealed class EventButtonFacts
             NewMergeCanShowMainBtn = merge.IsNewMergeCanShowMainBtn(),
             Merge3CanShowMainBtn = merge.IsMerge3CanShowMainBtn(),
             BalloonEnable = Data.LocalData.BalloonEnable,
-            BalloonCanOpen = collection.IsBalloonOpen(),
+            BalloonCanOpen = collection.BallonCanOpen(),
             BingoShowMainBtn = collection.IsBingoShowMainBtn(),
             BeachTreasureCanShowMainBtn = collection.IsBeachTreasureCanShowMainBtn(),
             Rank1 = new(competitions.RankUnlockLevel(1), competitions.IsOpenRankTime(1), Data.LocalData.RankNewId1),

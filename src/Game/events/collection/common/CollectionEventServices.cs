@@ -1,0 +1,67 @@
+using Quillamar.Game.Data;
+using Quillamar.Game.Framework;
+
+namespace Quillamar.Game.Events;
+
+/// <summary>
+/// The collection events as the data layer and home reach them: the shared event time windows and the balloon climb
+/// answer from their rules; the battle pass, beach treasure, bingo vault and collect mission are not in the game yet
+/// and answer "not running".
+/// </summary>
+public sealed class CollectionEventServices : ICollectionEventServices
+{
+    public static readonly CollectionEventServices Instance = new();
+
+    public bool IsDatabaseRestricted() => DataUtil.IsDatabaseRestricted();
+
+    public void GetStartEndUTCTime(string startTimeStr, string endTimeStr, out DateTime startTime, out DateTime endTime) =>
+        DataUtil.GetStartEndUTCTime(startTimeStr, endTimeStr, out startTime, out endTime);
+
+    // ---- the balloon climb ----
+
+    public bool IsBalloonOpen() => BalloonUtil.IsBalloonOpen();
+
+    public void BalloonWin() => BalloonUtil.BalloonWin();
+
+    public void BalloonFail() => BalloonUtil.BalloonFail();
+
+    public bool BallonCanOpen() => BalloonUtil.BallonCanOpen();
+
+    public void LoadBalloonStates() => BalloonUtil.LoadBalloonStates();
+
+    public int GetBalloonRewardCanGet() => BalloonUtil.GetBalloonRewardCanGet();
+
+    public void StartBalloon() => BalloonUtil.StartBalloon();
+
+    // ---- the event-end summary ----
+
+    /// <summary>Queues the event-end summary with its title (already looked up) and the leftovers it pays.</summary>
+    public void QueueActivityEndView(string title, IReadOnlyList<ItemData> items, int activityId) =>
+        ActivityEndView.OpenQueued(title, items as List<ItemData> ?? items.ToList(), activityId);
+
+    // ---- events still to come ----
+
+    public bool IsBattlePassOpen() => FrameworkServices.IsBattlePassOpen();
+
+    public bool BattlePassGlodName() => false;
+
+    public void InitBeachTreasure() { }
+
+    public bool IsBeachTreasureOpen() => false;
+
+    public bool IsOpenBingo() => false;
+
+    public bool BingoTimeIn() => false;
+
+    public bool IsFinishBingo() => false;
+
+    public bool GetBingoState(int index) => false;
+
+    public bool IsValentineDayOnGoing() => false;
+
+    public void AddValentineGoods(IReadOnlyDictionary<int, int> goods) { }
+
+    public bool IsBingoShowMainBtn() => false;
+
+    public bool IsBeachTreasureCanShowMainBtn() => false;
+}

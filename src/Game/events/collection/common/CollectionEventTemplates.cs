@@ -1,0 +1,18 @@
+using Quillamar.Engine.Scene;
+using Quillamar.Game.Data;
+
+namespace Quillamar.Game.Events;
+
+/// <summary>Binds the collection events into the data layer's neighbours and registers their windows, buttons and tokens.</summary>
+public static class CollectionEventTemplates
+{
+    public static void RegisterAll(World world)
+    {
+        Neighbours.CollectionEvents = CollectionEventServices.Instance;
+        var templates = world.Templates;
+        ActivityEndView.RegisterTemplate(templates);
+        BalloonViewTemplate.Register(templates);
+        BalloonBtn.RegisterTemplate(templates);
+        BalloonArt.RegisterTemplates(templates);
+    }
+}

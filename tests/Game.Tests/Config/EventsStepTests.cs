@@ -1,0 +1,59 @@
+using Quillamar.ContentBuild;
+
+namespace Quillamar.Game.Tests.Config;
+
+public class EventsStepTests
+{
+    private const string ActivityHeader = "Id,Type,TimeType,StartTime,EndTime,DurationTime,UnlockLevel,CurIssue,UnlockTrailer,UnlockLevelB\n";
+
+    private static string Floors(params int[] conditions) =>
+        "Id,Condition,Reward,Icon\n" + string.Concat(conditions.Select((c, i) => $"{i + 1},{c},1_1_10,1\n"));
+
+    private static List<string> Run(string activityRows, string floors)
+    {
+        using var folder = new ContentFolder();
+        folder.Write("tables/Activity.csv", ActivityHeader + activityRows);
+        folder.Write("tables/OceanBallon.csv", floors);
+        return folder.Run(new EventsStep());
+    }
+
+    private static readonly int[] TenFloors = [2, 4, 7, 10, 14, 18, 23, 28, 34, 40];
+
+    [Fact]
+    public void Readable_weekly_windows_and_ten_rising_floors_pass()
+    {
+        var rows = "1016,1,1,1/08/00/00,4/08/00/00,3,9999,0,0,9999\n"
+            + "1013,3,1,1/08/00/00-3/08/00/00|3/08/00/00-5/08/00/00,,2,9999,0,0,9999\n"
+            // dated rows are not weekly windows
+            + "1001,1,2,2027/01/04/08/00/00,2027/02/01/08/00/00,28,9999,0,0,9999\n";
+        Assert.Empty(Run(rows, Floors(TenFloors)));
+    }
+
+    [Theory]
+    [InlineData("7/08/00/00", "1/08/00/00", "weekday 7 is not 0 (Sunday) to 6")]
+    [InlineData("1/08/00", "4/08/00/00", "is not weekday/hour/minute/second")]
+    [InlineData("1/08/00/00", "4/8h/00/00", "part 2 is not a whole number")]
+    public void A_weekly_window_that_does_not_read_is_refused_at_its_cell(string start, string end, string problem)
+    {
+        var error = Assert.Single(Run($"1017,1,1,{start},{end},4,9999,0,0,9999\n", Floors(TenFloors)));
+        Assert.StartsWith("content/tables/Activity.csv: row 2, column ", error, StringComparison.Ordinal);
+        Assert.Contains(problem, error);
+    }
+
+    [Fact]
+    public void A_window_list_with_a_broken_window_is_refused()
+    {
+        var error = Assert.Single(Run("1014,3,1,5/08/00/00-1/08/00/00|6/08/00/00,,3,9999,0,0,9999\n", Floors(TenFloors)));
+        Assert.Contains("is not start-end", error);
+    }
+
+    [Theory]
+    [InlineData(new[] { 2, 4, 7, 10, 14, 18, 23, 28, 34 }, "the balloon tower has 10 floors")]
+    [InlineData(new[] { 2, 4, 7, 10, 14, 18, 23, 28, 34, 40, 50 }, "the balloon tower has 10 floors")]
+    [InlineData(new[] { 2, 4, 4, 10, 14, 18, 23, 28, 34, 40 }, "floor 3 is reached at 4, not above the floor below (4)")]
+    public void A_floor_table_other_than_ten_rising_floors_is_refused(int[] conditions, string problem)
+    {
+        var error = Assert.Single(Run("", Floors(conditions)));
+        Assert.Contains(problem, error);
+    }
+}

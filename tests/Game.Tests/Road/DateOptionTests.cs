@@ -1,0 +1,51 @@
+using Quillamar.App;
+using Quillamar.App.Autoplay;
+using Quillamar.Game.Framework;
+
+namespace Quillamar.Game.Tests.Road;
+
+public sealed class DateOptionTests : RoadFixture
+{
+    [Theory]
+    [InlineData("2026-12-19T09:30:00Z", "2026-12-19 09:30:00")]
+    [InlineData("2026-12-19T11:30:00+02:00", "2026-12-19 09:30:00")]
+    [InlineData("2026-12-19 09:30", "2026-12-19 09:30:00")]
+    public void The_now_option_reads_a_utc_moment(string text, string utc)
+    {
+        var options = AppOptions.Parse(["--now", text], out string? error);
+        Assert.Null(error);
+        Assert.Equal(Utc(utc), options!.Now);
+        Assert.Equal(DateTimeKind.Utc, options.Now!.Value.Kind);
+    }
+
+    [Theory]
+    [InlineData("tomorrow")]
+    [InlineData("2026-13-01T00:00:00Z")]
+    [InlineData("")]
+    public void A_moment_that_does_not_read_is_refused_naming_the_option(string text)
+    {
+        Assert.Null(AppOptions.Parse(["--now", text], out string? error));
+        Assert.Contains("--now", error);
+        Assert.Null(AppOptions.Parse(["--now"], out error));
+        Assert.Contains("--now", error);
+    }
+
+    [Fact]
+    public void The_date_clock_starts_at_the_given_moment_and_runs_with_the_frames()
+    {
+        OpenWith("--now", "2026-12-19T09:30:00Z", "--frames", "600");
+        var start = FrameworkServices.Clock.UtcNow;
+        Assert.Equal(Utc("2026-12-19 09:30:00"), start);
+        RunFrames(120);
+        Assert.Equal(2, (FrameworkServices.Clock.UtcNow - start).TotalSeconds, 1);
+    }
+
+    [Fact]
+    public void The_autoplay_road_starts_on_a_fixed_wednesday_morning()
+    {
+        Open(1, 1);
+        Assert.Equal(new DateTime(2026, 12, 16, 10, 0, 0, DateTimeKind.Utc), AutoplayRun.RoadStart);
+        Assert.Equal(DayOfWeek.Wednesday, AutoplayRun.RoadStart.DayOfWeek);
+        Assert.InRange((FrameworkServices.Clock.UtcNow - AutoplayRun.RoadStart).TotalMinutes, 0, 1);
+    }
+}

@@ -1,0 +1,111 @@
+using System.Globalization;
+using Quillamar.Game.Data.Config;
+
+namespace Quillamar.ContentBuild;
+
+/// <summary>
+/// Checks the calendar and the balloon floors the live events read at every home entry: each weekly window of
+/// content/tables/Activity.csv (TimeType 1) reads as weekday/hour/minute/second with a weekday 0 to 6, and
+/// content/tables/OceanBallon.csv holds floors 1 to 10, each reached at a higher score than the one below.
+/// </summary>
+public sealed class EventsStep : IBuildStep
+{
+    public const int WeeklyTimeType = 1;
+    public const int BalloonFloors = 10;
+
+    public string Name => "events";
+
+    public void Run(BuildOptions options, List<string> errors)
+    {
+        string folder = Path.Combine(options.SourceDir, "tables");
+        CheckCalendar(options, Path.Combine(folder, "Activity.csv"), errors);
+        CheckFloors(options, Path.Combine(folder, "OceanBallon.csv"), errors);
+    }
+
+    private static void CheckCalendar(BuildOptions options, string source, List<string> errors)
+    {
+        if (!TryRead(options, source, ActivityVo.Fields, out var sheet)) return;
+        int start = Column(ActivityVo.Fields, nameof(ActivityVo.StartTime));
+        int end = Column(ActivityVo.Fields, nameof(ActivityVo.EndTime));
+        int type = Column(ActivityVo.Fields, nameof(ActivityVo.TimeType));
+        foreach (var row in sheet!.Rows)
+        {
+            if (row.Values[type].Trim() != WeeklyTimeType.ToString(CultureInfo.InvariantCulture)) continue;
+            string startText = row.Values[start];
+            if (startText.Contains('-'))
+            {
+                // a list of windows, "start-end|start-end"
+                foreach (string window in startText.Split('|'))
+                {
+                    var ends = window.Split('-');
+                    if (ends.Length != 2) errors.Add($"{sheet.Where(row.Row, start)}: window '{window}' is not start-end");
+                    else
+                        foreach (string text in ends) Check(text, sheet.Where(row.Row, start), errors);
+                }
+                continue;
+            }
+            Check(startText, sheet.Where(row.Row, start), errors);
+            Check(row.Values[end], sheet.Where(row.Row, end), errors);
+        }
+    }
+
+    /// <summary>The problem with a weekly time "d/HH/mm/ss", or null when it reads.</summary>
+    public static string? WeeklyTimeProblem(string text)
+    {
+        var parts = text.Split('/');
+        if (parts.Length != 4) return $"weekly time '{text}' is not weekday/hour/minute/second";
+        for (int i = 0; i < 4; i++)
+            if (!int.TryParse(parts[i], NumberStyles.None, CultureInfo.InvariantCulture, out _))
+                return $"weekly time '{text}': part {i + 1} is not a whole number";
+        int weekday = int.Parse(parts[0], CultureInfo.InvariantCulture);
+        if (weekday > 6) return $"weekly time '{text}': weekday {weekday} is not 0 (Sunday) to 6";
+        return null;
+    }
+
+    private static void Check(string text, string where, List<string> errors)
+    {
+        if (WeeklyTimeProblem(text) is { } problem) errors.Add($"{where}: {problem}");
+    }
+
+    private static void CheckFloors(BuildOptions options, string source, List<string> errors)
+    {
+        if (!TryRead(options, source, OceanBallonVo.Fields, out var sheet)) return;
+        int id = Column(OceanBallonVo.Fields, nameof(OceanBallonVo.Id));
+        int condition = Column(OceanBallonVo.Fields, nameof(OceanBallonVo.Condition));
+        string where = BuildOutput.Display(options, source);
+        if (sheet!.Rows.Count != BalloonFloors)
+        {
+            errors.Add($"{where}: the balloon tower has {BalloonFloors} floors, rows 1 to {BalloonFloors}; the table has {sheet.Rows.Count} rows");
+            return;
+        }
+        int previous = 0;
+        for (int i = 0; i < sheet.Rows.Count; i++)
+        {
+            var row = sheet.Rows[i];
+            if (row.Values[id].Trim() != (i + 1).ToString(CultureInfo.InvariantCulture))
+                errors.Add($"{sheet.Where(row.Row, id)}: floor {i + 1} is expected here (rows 1 to {BalloonFloors} in order)");
+            if (!int.TryParse(row.Values[condition], NumberStyles.Integer, CultureInfo.InvariantCulture, out int score)) continue;
+            if (score <= previous)
+                errors.Add($"{sheet.Where(row.Row, condition)}: floor {i + 1} is reached at {score}, not above the floor below ({previous})");
+            previous = score;
+        }
+    }
+
+    private static int Column(IConfigSchema schema, string name)
+    {
+        int c = 0;
+        while (schema.FieldName(c) != name) c++;
+        return c;
+    }
+
+    private static bool TryRead(BuildOptions options, string source, IConfigSchema schema, out CsvSheet? sheet)
+    {
+        sheet = null;
+        // a missing or broken source is the tables stage's error, not a second one here
+        if (!File.Exists(source)) return false;
+        var columns = new string[schema.FieldCount];
+        for (int f = 0; f < columns.Length; f++) columns[f] = schema.FieldName(f);
+        sheet = CsvSheet.Read(BuildOutput.Display(options, source), File.ReadAllText(source), columns, new List<string>());
+        return sheet != null;
+    }
+}
