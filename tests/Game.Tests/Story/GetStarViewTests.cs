@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillamar.Engine.UI;
 using Quillamar.Game.Data;
 using Quillamar.Game.Framework;
+using Quillamar.Game.LevelFlow;
 using Quillamar.Game.Story;
 using Quillamar.Game.Tests.Framework.Views;
 
@@ -17,6 +18,15 @@ public sealed class GetStarViewTests : ViewsFixture
         Register("BuyLivesView");
         DataServices.ParameterValue = id => id == GetStarView.DirectStartParameter ? "5" : null;
         LocalData.HelpGameData = new HelpGameData { mHelpModule = true };
+        LevelFlowServices.LoadLevel = (scene, _) => Loaded.Add(scene);
+    }
+
+    private List<string> Loaded { get; } = [];
+
+    public override void Dispose()
+    {
+        LevelFlowServices.Reset();
+        base.Dispose();
     }
 
     private GetStarView OpenStars()
@@ -61,6 +71,7 @@ public sealed class GetStarViewTests : ViewsFixture
         Assert.Null(UI.GetView(GetStarView.Key));
         Assert.Equal(window, UI.allWindows.Select(v => v.uiKey).FirstOrDefault(k => k is "StartGameView" or "BuyLivesView"));
         Assert.Equal(started, Analytics.Events.Contains("Level_StartP"));
+        Assert.Equal(started ? ["GameScene"] : [], Loaded);
         Assert.Equal(!started, LocalData.HelpGameData!.mHelpModule);
         Assert.Contains("Star_StartClick", Analytics.Events);
     }

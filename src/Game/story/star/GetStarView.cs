@@ -96,7 +96,7 @@ public sealed class GetStarView : BaseView
             new AnalyticsParameter("P5", LocalData.WinCount2),
             new AnalyticsParameter("P6", LocalData.GameLevelPassCount + 1),
         ]);
-        SceneManager.Instance?.LoadLevel(SceneManager.GameScene, true);
+        LevelFlow.LevelFlowServices.LoadLevel(SceneManager.GameScene, true);
         EventSystem.SendMessage("HelpGame_StopAllDecorationSound", EventSystem.EmptyArgs);
     }
 
