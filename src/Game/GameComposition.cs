@@ -101,6 +101,9 @@ public static class GameComposition
         AccountTemplates.RegisterAll(host.World);
         Story.HelpSceneStage.RegisterTemplate(host.World.Templates);
         Events.CollectionEventTemplates.RegisterAll(host.World);
+        // competitions: the rank boards and the global leaderboard
+        Neighbours.Competitions = Events.Competition.CompetitionServices.Instance;
+        Events.Competition.CompetitionTemplates.RegisterAll(host.World);
         // the decoration story: its configuration and progress answer the save data and the home screen
         Neighbours.DecorationStory = Story.DecorationStoryServices.Instance;
         MainView.Story = Story.StoryHome.Instance;

@@ -40,7 +40,7 @@ public class HomeEntryServices : IHomeEntryServices
     public virtual void CoinChallengeUpdateDate() { }
     public virtual void LimitedGiftUpdateDate() { }
     public virtual void DiamondSafeUpdateDate() { }
-    public virtual void RankUpdateDate() { }
+    public virtual void RankUpdateDate() => Events.Competition.RankUtil.UpdateDate();
     public virtual void EverlastingTreasureUpdateDate() { }
     public virtual void EndlessTreasureUpdateDate() { }
     public virtual void NewMergeUpdateDate() { }
