@@ -34,6 +34,8 @@ public abstract class LevelFlowFixture : RewardViewsFixture
 
         PendingBoard.FreshLevel = () => Board.Add("shuffle");
         PendingLevelFlow.DeleleGoodsByMoFa = n => Board.Add("wand " + n);
+        // no board of an earlier test decides whether this level drops its goods
+        PendingLevelFlow.IsDropLevel = static () => false;
         LevelFlowServices.IsRewardAdLoaded = () => true;
         LevelFlowServices.ShowRewardAd = done =>
         {
