@@ -109,15 +109,21 @@ public static class GameComposition
 #if DEVELOPER_BUILD
         DevTools.DeveloperTools.Bind(host.World, new FontLibrary(storage.Content.Root));
 #endif
+        // the decoration story: its configuration and progress answer the save data and the home screen
+        Neighbours.DecorationStory = Story.DecorationStoryServices.Instance;
+        MainView.Story = Story.StoryHome.Instance;
+        Story.StoryTemplates.RegisterAll(host.World);
     }
 
     /// <summary>Reads the bundles' file list and dependency manifest; a missing one is a broken installation.</summary>
     public static void OpenBundles() => AssetsManager.Instance!.Init();
 
-    /// <summary>Reads the language table and every configuration table but "Language"; a missing table is a broken installation.</summary>
+    /// <summary>Reads the language table and every configuration table but "Language", then the story's configuration; a missing table is a broken installation.</summary>
     public static void LoadTables()
     {
         LanguageManager.Init();
         ConfigLoader.LoadAll(FrameworkServices.LoadResourceBytes);
+        // the story's configuration is built from the tables just read
+        Neighbours.DecorationStory.ReloadConfig();
     }
 }

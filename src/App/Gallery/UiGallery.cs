@@ -174,6 +174,11 @@ public static class UiGallery
                 MergePage.Build(scene, page!);
                 return;
             }
+            if (StoryPage.Shows(page))
+            {
+                StoryPage.Build(scene, page!);
+                return;
+            }
             if (page != null) Log.Warning($"the gallery has no page {page}; showing the canvas elements");
             BuildWorld(scene, kit);
             BuildScreen(scene, kit);

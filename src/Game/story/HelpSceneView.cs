@@ -8,7 +8,8 @@ namespace Quillamar.Game.Story;
 
 /// <summary>
 /// The decoration scene behind the home screen, until the story brings its rooms: a plain backdrop with a grey
-/// caption. While the player is inside the module a back button leaves it, and home slides back in.
+/// caption. While the player is inside the module the star counter shows and a back button leaves it, and home
+/// slides back in.
 /// </summary>
 public sealed class HelpSceneView : BaseView
 {
@@ -20,6 +21,9 @@ public sealed class HelpSceneView : BaseView
 
     public ButtonEx backBtn = null!;
     public TextEx backLabel = null!;
+    public StarBar starBar = null!;
+    /// <summary>The counter with its shadow, shown only inside the module.</summary>
+    public SceneObject starHolder = null!;
 
     /// <summary>The scene is ready at once: there is nothing to load.</summary>
     public static bool WhenSceneReady() => true;
@@ -45,12 +49,19 @@ public sealed class HelpSceneView : BaseView
         EventSystem.RemoveMessage("HelpGame_ModuleChange", OnModuleChanged);
     }
 
-    private void OnModuleChanged(object[] _) => backBtn.Object.SetActive(LocalData.HelpGameData is { mHelpModule: true });
+    private void OnModuleChanged(object[] _)
+    {
+        bool inModule = LocalData.HelpGameData is { mHelpModule: true };
+        backBtn.Object.SetActive(inModule);
+        starHolder.SetActive(inModule);
+        if (inModule) starBar.Refresh();
+    }
 
     public void OnClickBack()
     {
         if (LocalData.HelpGameData is { } data) data.mHelpModule = false;
         backBtn.Object.SetActive(false);
+        starHolder.SetActive(false);
         EventSystem.SendMessage("HelpGame_ModuleChange", EventSystem.EmptyArgs);
     }
 
@@ -71,6 +82,10 @@ public sealed class HelpSceneView : BaseView
         view.backBtn = UiStyle.PillButton(root, "BackBtn", ButtonKind.Primary, new Vector2(360, 150), out var label);
         view.backBtn.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(360, 150), new Vector2(0.5f, 0));
         view.backLabel = label;
+        view.starHolder = UiFactory.Create("StarBarHolder", root);
+        view.starHolder.Rect().Stretch();
+        view.starBar = StarBar.Create(view.starHolder, "StarBar", Vector2.One, new Vector2(-30, -60), Vector2.One);
+        view.starHolder.SetActive(false);
         return root;
     }
 }

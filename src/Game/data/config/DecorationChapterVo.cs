@@ -15,22 +15,22 @@ public sealed class DecorationChapterVo
     /// <summary>Text id shown on the chapter's cell of the chapter map.</summary>
     public int TextBefore;
 
-    /// <summary>Carried in the file; nothing reads it.</summary>
+    /// <summary>Text id said when the chapter is done.</summary>
     public int TextAfter;
 
     /// <summary>Chapter reward string.</summary>
     public string Reward = "";
 
-    /// <summary>Carried in the file; nothing reads it.</summary>
+    /// <summary>The speaker's portrait, "Texture/HelpRoles/" + this: a sprite of the atlas "HelpRoles".</summary>
     public string CharacterImage = "";
 
-    /// <summary>Carried in the file; nothing reads it.</summary>
+    /// <summary>Text id of the speaker's name.</summary>
     public string CharacterName = "";
 
-    /// <summary>Carried in the file; nothing reads it.</summary>
+    /// <summary>The opening talk: text ids joined by "|".</summary>
     public string Dialog = "";
 
-    /// <summary>Carried in the file; nothing reads it.</summary>
+    /// <summary>The chapter map's teaser, the done text, portrait, speaker and talk of the new-style story.</summary>
     public int TextBeforeNew;
 
     /// <summary>Carried in the file; nothing reads it.</summary>

@@ -3,6 +3,9 @@ namespace Quillamar.Game.Data.Config;
 /// <summary>Row of the table "DecorationTask". One decoration of a story scene; <see cref="DecorateId"/> / 1000 is its scene.</summary>
 public sealed class DecorationTaskVo
 {
+    /// <summary>The <see cref="DecoorateType"/> of rows that are not decorations to buy.</summary>
+    public const int NotForSaleType = 4;
+
     /// <summary>Decoration id.</summary>
     public int DecorateId;
 

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Quillamar.Game.Data;
 
 /// <summary>
@@ -6,7 +8,8 @@ namespace Quillamar.Game.Data;
 /// </summary>
 public sealed partial class HelpGameData
 {
-    /// <summary>The player is inside the decoration module.</summary>
+    /// <summary>The player is inside the decoration module; never saved, so every load starts outside it.</summary>
+    [JsonIgnore]
     public bool mHelpModule;
 
     /// <summary>The current chapter scene.</summary>

@@ -20,6 +20,7 @@ public sealed partial class AssetsManager
     public const string HelpScenePrefix = "helpscene_";
     public const string TemporarySuffix = "_temp";
     public const string MissingSceneObjectPrefix = "HelpSceneObject 不存在: ";
+    public const string NotSceneNamePrefix = "not a scene name: ";
 
     /// <summary>Only templates of this folder are made from a scene bundle: a bundle names which of the game's own scene templates it uses, nothing else.</summary>
     public const string SceneTemplateFolder = "Prefabs/HelpScenes/";
@@ -65,7 +66,7 @@ public sealed partial class AssetsManager
     {
         developerSceneId = -1;
         if (!DecorationChapterCFG.items.TryGetValue(tableId, out chapter)) return false;
-        if (GameData.helpGameConfig.TryResolveChapterScene(tableId, out developerSceneId, out _)) return true;
+        if (Story.HelpGameConfig.TryResolveChapterScene(tableId, out developerSceneId, out _)) return true;
         chapter = null;
         return false;
     }
@@ -334,6 +335,7 @@ public sealed partial class AssetsManager
     /// </summary>
     public SceneObject? LoadHelpSceneObject(string fileScene, string filePath, string fileName, SceneObject? transform)
     {
+        if (!CheckSceneName(fileScene)) return null;
         var asset = LoadAsset(SceneBundlePathOf(fileScene));
         if (asset == null)
         {
@@ -355,6 +357,11 @@ public sealed partial class AssetsManager
     public Deferred<SceneObject> LoadHelpSceneObjectAsync(string fileScene, string filePath, string fileName, SceneObject? transform)
     {
         var promise = new Deferred<SceneObject>();
+        if (!CheckSceneName(fileScene))
+        {
+            promise.Reject(new AssetLoadException(NotSceneNamePrefix + fileScene, fileScene));
+            return promise;
+        }
         var request = LoadAssetAsync(SceneBundlePathOf(fileScene));
         request.Fails(error =>
         {
@@ -390,6 +397,7 @@ public sealed partial class AssetsManager
     /// <summary>The raw image shows the texture <paramref name="fileName"/> of the scene's bundle, or nothing; it holds the bundle.</summary>
     public void LoadHelpSceneImage(string fileScene, string filePath, string fileName, RawImage image)
     {
+        if (!CheckSceneName(fileScene)) return;
         var asset = LoadAsset(SceneBundlePathOf(fileScene));
         if (asset == null) return;
         HoldOn(image.Object, asset);
@@ -400,6 +408,11 @@ public sealed partial class AssetsManager
     public Deferred<bool> LoadHelpSceneImageAsync(string fileScene, string filePath, string fileName, RawImage image)
     {
         var promise = new Deferred<bool>();
+        if (!CheckSceneName(fileScene))
+        {
+            promise.Reject(new AssetLoadException(NotSceneNamePrefix + fileScene, fileScene));
+            return promise;
+        }
         var request = LoadAssetAsync(SceneBundlePathOf(fileScene));
         request.Fails(promise.Reject);
         request.Completes(asset =>
@@ -431,6 +444,26 @@ public sealed partial class AssetsManager
             }, store: false));
         });
         return promise;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="fileScene"/> can name a scene bundle: letters, digits and "_" only, as every scene name
+    /// is ("HelpScene_" + number + device suffix). Scene names come from node names of downloaded scene content, so
+    /// anything else ("../x", a slash, a dot) must not become part of a path.
+    /// </summary>
+    public static bool IsSceneName(string? fileScene)
+    {
+        if (string.IsNullOrEmpty(fileScene)) return false;
+        foreach (char c in fileScene)
+            if (!char.IsAsciiLetterOrDigit(c) && c != '_') return false;
+        return true;
+    }
+
+    private static bool CheckSceneName(string fileScene)
+    {
+        if (IsSceneName(fileScene)) return true;
+        Log.Warning($"scene name \"{fileScene}\" is not a scene bundle's name; nothing loaded");
+        return false;
     }
 
     /// <summary>An object of the entry by name, loaded at once and kept under <paramref name="key"/> on first request (a miss too).</summary>

@@ -95,16 +95,10 @@ public sealed class MainTitleRefs : Component
         plusText.Rect().Fill(bottom: 4);
         plusText.text = "+";
 
-        // stars
-        var stars = HomeStyle.Pill(root, "Stars", new Vector2(1, 0.5f), Vector2.Zero, new Vector2(226, 104), new Vector2(1, 0.5f));
-        stars.RaycastTarget = false;
-        var star = HomeStyle.Icon(stars.Object, "Star", HomeStyle.ItemAtlas, "Star", left, new Vector2(-16, 2), 112);
-        star.Rect().Pivot = new Vector2(0, 0.5f);
+        // stars: the story's counter, which opens the get-star window
+        var stars = Story.StarBar.Create(root, "Stars", new Vector2(1, 0.5f), Vector2.Zero, new Vector2(1, 0.5f));
         refs.starBar = stars.Object;
-        var starTarget = UiFactory.Create("tf_StarBar", star.Object);
-        starTarget.Rect().Place(new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        refs.starText = HomeStyle.Number(stars.Object, "Count", 50);
-        refs.starText.Rect().Fill(left: 98, right: 20);
+        refs.starText = stars.starCountText;
 
         // settings: only under the database restriction, where the tab bar is hidden
         refs.settingButton = HomeStyle.RoundButton(root, "Setting", UiStyle.Sky, UiStyle.SkyPressed, 96, out var gearFace);

@@ -149,6 +149,8 @@ public sealed class LaunchSequenceTests : LaunchFixture
     {
         ExistingPlayer(level: 5, signedIn: true);
         PlayerPrefsData.Store.SetInt("kHelpSceneId", 6);
+        // the progress record is what the chapter mirror follows on load
+        PlayerPrefsData.Store.SetString("HelpGameData", "{\"mCurrentHelpSceneId\":6,\"mMaxFinishHelpSceneId\":5}");
         Start();
         Backend.Answer(BackendStatus.Available);
         RunUntil(() => Cloud.Reads == 1);
@@ -168,6 +170,8 @@ public sealed class LaunchSequenceTests : LaunchFixture
     {
         ExistingPlayer(level: 5, signedIn: true);
         PlayerPrefsData.Store.SetInt("kHelpSceneId", 6);
+        // the progress record is what the chapter mirror follows on load
+        PlayerPrefsData.Store.SetString("HelpGameData", "{\"mCurrentHelpSceneId\":6,\"mMaxFinishHelpSceneId\":5}");
         AssetServices.LocalContentServer!.Stall = true;
         Start();
         Backend.Answer(BackendStatus.Available);
@@ -189,6 +193,8 @@ public sealed class LaunchSequenceTests : LaunchFixture
     {
         ExistingPlayer(level: 5, signedIn: true);
         PlayerPrefsData.Store.SetInt("kHelpSceneId", 6);
+        // the progress record is what the chapter mirror follows on load
+        PlayerPrefsData.Store.SetString("HelpGameData", "{\"mCurrentHelpSceneId\":6,\"mMaxFinishHelpSceneId\":5}");
         AssetServices.LocalContentServer!.Stall = true;
         Start();
         Backend.Answer(BackendStatus.Available);
