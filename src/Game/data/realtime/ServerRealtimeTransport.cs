@@ -220,7 +220,7 @@ public sealed class ServerRealtimeTransport : IRealtimeTransport
         {
             if (socket.State == WebSocketState.Open) await socket.SendAsync(Encoding.UTF8.GetBytes(text), WebSocketMessageType.Text, true, _stop.Token);
         }
-        catch (Exception e) when (e is WebSocketException or OperationCanceledException) { }
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException or IOException) { }
         finally
         {
             _send.Release();
@@ -264,7 +264,15 @@ public sealed class ServerRealtimeTransport : IRealtimeTransport
             // what was on its way goes again, and the watched nodes are watched and read again
             foreach (var p in _pending.Values) _ = ResendAsync(socket, p.Body);
             foreach (var path in _watched.Keys) _ = RewatchAsync(path);
-            await ReceiveAsync(socket);
+            try
+            {
+                await ReceiveAsync(socket);
+            }
+            catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException)
+            {
+                // a message that does not read must not end the loop: without it the watched nodes go silent for good
+                Log.Warning($"realtime: a message from the server could not be read ({e.GetType().Name}); reconnecting");
+            }
             socket.Dispose();
             if (!_stop.IsCancellationRequested) await Delay(100);
         }
@@ -277,7 +285,7 @@ public sealed class ServerRealtimeTransport : IRealtimeTransport
         {
             if (socket.State == WebSocketState.Open) await socket.SendAsync(Encoding.UTF8.GetBytes(body), WebSocketMessageType.Text, true, _stop.Token);
         }
-        catch (Exception e) when (e is WebSocketException or OperationCanceledException) { }
+        catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException or IOException) { }
         finally
         {
             _send.Release();
@@ -305,8 +313,9 @@ public sealed class ServerRealtimeTransport : IRealtimeTransport
             {
                 got = await socket.ReceiveAsync(buffer, _stop.Token);
             }
-            catch (Exception e) when (e is WebSocketException or OperationCanceledException)
+            catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException or IOException)
             {
+                // an aborted socket can end its read in any of these; the connect loop makes a new one
                 return;
             }
             if (got.MessageType == WebSocketMessageType.Close) return;
