@@ -40,6 +40,8 @@ public abstract class LevelStartFixture : ViewsFixture
         EconomyTemplates.RegisterAll(World);
         foreach (string key in (string[])["BuyLivesView", "LianShengView", "HardLevelShowView", "LevelGuideLianShengView"]) Register(key);
         GuideManager.Reset();
+        // a board an earlier test's world left alive is not on this test's screen
+        Quillamar.Game.Puzzle.GameLogic.ForgetInstance();
         GameData.StartBossterItem.Clear();
         GameData.GameCanControl = 0;
         GameData.GameIsTimePause = 0;

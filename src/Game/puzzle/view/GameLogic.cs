@@ -44,6 +44,9 @@ public sealed partial class GameLogic : Component, IBoardPresenter
     /// <summary>The board of the running level; null between levels.</summary>
     public static GameLogic? Instance { get; private set; }
 
+    /// <summary>Forgets a board whose world was dropped without destroying it (tests that start a new world).</summary>
+    internal static void ForgetInstance() => Instance = null;
+
     /// <summary>The grid cell in world units.</summary>
     public static Vector2 GridSize => BoardRules.GridSize;
 
