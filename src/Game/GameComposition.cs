@@ -101,6 +101,7 @@ public static class GameComposition
         AccountTemplates.RegisterAll(host.World);
         Story.HelpSceneStage.RegisterTemplate(host.World.Templates);
         Events.CollectionEventTemplates.RegisterAll(host.World);
+        Events.CalendarEventTemplates.RegisterAll(host.World);
     }
 
     /// <summary>Reads the bundles' file list and dependency manifest; a missing one is a broken installation.</summary>

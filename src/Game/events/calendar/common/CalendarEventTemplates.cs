@@ -1,0 +1,12 @@
+using Quillamar.Engine.Scene;
+
+namespace Quillamar.Game.Events;
+
+/// <summary>Binds the calendar offers into the data layer's neighbours and registers their windows, buttons and tokens.</summary>
+public static class CalendarEventTemplates
+{
+    public static void RegisterAll(World world)
+    {
+        CalendarEventServices.Bind();
+    }
+}
