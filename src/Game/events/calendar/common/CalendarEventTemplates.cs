@@ -8,5 +8,11 @@ public static class CalendarEventTemplates
     public static void RegisterAll(World world)
     {
         CalendarEventServices.Bind();
+        var templates = world.Templates;
+        LimitedGiftView.RegisterTemplate(templates);
+        CoinChallengeView.RegisterTemplate(templates);
+        DiamondSafeView.RegisterTemplate(templates);
+        DiamondSafeTipView.RegisterTemplate(templates);
+        OfferArt.RegisterTemplates(templates);
     }
 }
