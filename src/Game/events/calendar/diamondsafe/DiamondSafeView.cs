@@ -220,7 +220,7 @@ public sealed class DiamondSafeView : BaseView
         tick.Color = UiStyle.Cocoa;
         tick.RaycastTarget = false;
         view.txtItemNum1 = HomeStyle.Number(view.item1, "Num", 36);
-        view.txtItemNum1.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, -60), new Vector2(200, 48), new Vector2(0.5f, 0.5f));
+        view.txtItemNum1.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, 34), new Vector2(200, 48), new Vector2(0.5f, 0.5f));
         view.txtItemNum2 = HomeStyle.Number(track.Object, "Max", 36);
         view.txtItemNum2.Rect().Place(new Vector2(1, 0), new Vector2(0, -36), new Vector2(200, 48), new Vector2(0.5f, 0.5f));
 
