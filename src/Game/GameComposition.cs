@@ -101,6 +101,10 @@ public static class GameComposition
         AccountTemplates.RegisterAll(host.World);
         Story.HelpSceneStage.RegisterTemplate(host.World.Templates);
         Events.CollectionEventTemplates.RegisterAll(host.World);
+        // competitions: the rank boards and the global leaderboard
+        Neighbours.Competitions = Events.Competition.CompetitionServices.Instance;
+        Events.Competition.CompetitionTemplates.RegisterAll(host.World);
+        // the rotating calendar offers
         Events.CalendarEventTemplates.RegisterAll(host.World);
     }
 

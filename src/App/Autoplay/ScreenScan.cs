@@ -56,6 +56,8 @@ public sealed class ScreenScan
                 {
                     SceneObject child = root.GetChild(c);
                     if (!child.ActiveInHierarchy || child.Name == UIManager.MaskName) continue;
+                    // the local services' corner notes hide nothing and ask for nothing
+                    if (child.Name is Quillamar.Game.Data.RealtimeNote.NoteName or ContentServerNote.Name) continue;
                     // views, and screens put on a layer by hand (the loading screen, the scene switch's cover)
                     if (child.GetComponent<BaseView>() is { } view) { if (!view.isClose) Add(ui, canvas, KeyOf(view), child); }
                     else Add(ui, canvas, child.Name, child);

@@ -152,6 +152,11 @@ public static class UiGallery
                 EventsPage.Build(scene, page!);
                 return;
             }
+            if (LeaderboardPage.Shows(page))
+            {
+                LeaderboardPage.Build(scene, page!);
+                return;
+            }
             if (OffersPage.Shows(page))
             {
                 OffersPage.Build(scene, page!);

@@ -58,16 +58,18 @@ public sealed class ShippedContentTests : IDisposable
     }
 
     [Fact]
-    public void Every_event_stays_closed_above_the_last_level()
+    public void Every_event_but_the_leaderboard_stays_closed_above_the_last_level()
     {
         int lastLevel = LevelCFG.items.Keys.Max();
 
         Assert.Equal(Enumerable.Range(1001, 22), ActivityCFG.items.Keys);
-        // the balloon climb is in the game: it opens at its level once a bingo vault or beach treasure hands it a run
-        const int balloon = 1012;
-        Assert.All(ActivityCFG.items.Values.Where(a => a.Id != balloon),
+        // in the game: the balloon climb opens at its level once a bingo vault or beach treasure hands it a run, and the
+        // global leaderboard at its "B" level
+        const int balloon = 1012, leaderboard = 1010;
+        Assert.All(ActivityCFG.items.Values.Where(a => a.Id is not balloon and not leaderboard),
             a => Assert.True(a.UnlockLevelB > lastLevel && a.UnlockLevel > lastLevel, $"event {a.Id} opens"));
         Assert.InRange(ActivityCFG.items[balloon].UnlockLevel, 1, lastLevel);
+        Assert.Equal(10, ActivityCFG.items[leaderboard].UnlockLevelB);
     }
 
     [Fact]

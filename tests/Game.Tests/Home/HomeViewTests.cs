@@ -219,20 +219,20 @@ public sealed class HomeViewTests : HomeViewFixture
     public void A_tab_without_its_page_closes_the_popups_and_says_so_and_the_home_tab_brings_the_home_back()
     {
         var home = OpenHome();
-        var rank = home.MainBtn.mainBottomItems[(int)MainBottomItemType.Rank];
+        var team = home.MainBtn.mainBottomItems[(int)MainBottomItemType.Team];
         var homeTab = home.MainBtn;
         UI.OpenView("SpinView", UIlayer.Layer3, null, openAnimation: true, blur: false, blackMask: true);
 
-        rank.Select(null);
+        team.Select(null);
         Assert.Equal("MainView TipView", OpenKeys);
         Assert.Equal("Coming soon!", ((TipView)UI.GetView(TipView.Key)!).txtTip.text);
-        Assert.True(rank.isSelect);
+        Assert.True(team.isSelect);
         Assert.False(homeTab.isSelect);
         RunSeconds(0.4);
-        Assert.Equal(rank.Rect().AnchoredPosition.X, homeTab.selectBg.AnchoredPosition.X, 1f);
+        Assert.Equal(team.Rect().AnchoredPosition.X, homeTab.selectBg.AnchoredPosition.X, 1f);
 
         UI.OpenView("ShopView", UIlayer.Layer3, null, openAnimation: false, blur: false, blackMask: false);
-        rank.Select(null);
+        team.Select(null);
         Assert.Contains("ShopView", OpenKeys);
         homeTab.Select(null);
         RunSeconds(0.4);

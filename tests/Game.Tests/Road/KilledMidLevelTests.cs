@@ -111,6 +111,8 @@ public sealed partial class KilledMidLevelTests : RoadFixture
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Quillamar.dll"));
         foreach (string a in args) start.ArgumentList.Add(a);
         start.Environment["DOTNET_DbgEnableMiniDump"] = "0";
+        // the machine-wide local services (the realtime tree the wins upload to) go to a folder of the tests
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(Path.GetTempPath(), "quillamar-road-home");
 
         using var process = Process.Start(start)!;
         Task<string> output = process.StandardOutput.ReadToEndAsync();

@@ -46,7 +46,11 @@ public abstract class RoadFixture : ServiceScope
     {
         var options = AppOptions.Parse(["--headless", "--autoplay", "--levels", $"{from}-{to}", "--device", "mid"], out string? error)
             ?? throw new InvalidOperationException(error);
-        Session = AutoplayRun.Open(options, DataDir, beforeLaunch, seed);
+        Session = AutoplayRun.Open(options, DataDir, session =>
+        {
+            OwnTree();
+            beforeLaunch?.Invoke(session);
+        }, seed);
         return Session;
     }
 
@@ -56,9 +60,19 @@ public abstract class RoadFixture : ServiceScope
         var options = AppOptions.Parse(["--headless", .. args], out string? error) ?? throw new InvalidOperationException(error);
         var session = GameSession.Open(options, DataDir, synthetic: true);
         if (session.Clock is ManualClock frames) FrameworkServices.Clock = new WorldDateClock(frames, options.Now ?? DateTime.UtcNow);
+        OwnTree();
         Session = session;
         session.Start();
         return session;
+    }
+
+    /// <summary>The road's own realtime tree beside its data folder: wins upload, and the machine's folder is the player's.</summary>
+    private void OwnTree()
+    {
+        (BackendServices.Realtime as IDisposable)?.Dispose();
+        var settings = FrameworkServices.Settings;
+        settings.LocalServicesFolder = DataDir + "-services";
+        BackendServices.Realtime = RealtimeBinding.FromSettings(settings, DataDir);
     }
 
     /// <summary>A driver for levels <paramref name="from"/> to <paramref name="to"/> of the open session, from wherever the road stands.</summary>
@@ -142,6 +156,7 @@ public abstract class RoadFixture : ServiceScope
         try
         {
             if (Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true);
+            if (Directory.Exists(DataDir + "-services")) Directory.Delete(DataDir + "-services", recursive: true);
         }
         catch (IOException) { }
         GC.SuppressFinalize(this);

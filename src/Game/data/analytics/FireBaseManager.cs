@@ -53,8 +53,7 @@ public sealed partial class FireBaseManager : Singleton<FireBaseManager>
     public void InitDatabase()
     {
         if (Neighbours.CollectionEvents.IsDatabaseRestricted() || !GameData.loginReady || !IsAvailable || isInitDatabase) return;
-        ApplyPendingRegionRemoteConfig();
-        PendingNeighbours.OpenDatabase();
+        OpenDatabase();
     }
 
     // ---- realtime database ----

@@ -18,6 +18,12 @@ public interface ITeamServices
     /// </summary>
     void TakeLife(Action<bool> taken) => taken(false);
 
+    /// <summary>The realtime database's root, handed over once the database is connected.</summary>
+    DatabaseReference? mDatabaseRef { get => null; set { } }
+
+    /// <summary>The backend's callable functions, handed over with the root.</summary>
+    ICloudFunctions? mfunctions { get => null; set { } }
+
     /// <summary>Starts the team feature for the player who just signed in.</summary>
     void InitUnion() { }
 

@@ -40,7 +40,7 @@ public class HomeEntryServices : IHomeEntryServices
     public virtual void CoinChallengeUpdateDate() => Neighbours.CalendarEvents.CoinChallengeUpdateDate();
     public virtual void LimitedGiftUpdateDate() => Neighbours.CalendarEvents.LimitedGiftUpdateDate();
     public virtual void DiamondSafeUpdateDate() => Neighbours.CalendarEvents.DiamondSafeUpdateDate();
-    public virtual void RankUpdateDate() { }
+    public virtual void RankUpdateDate() => Events.Competition.RankUtil.UpdateDate();
     public virtual void EverlastingTreasureUpdateDate() { }
     public virtual void EndlessTreasureUpdateDate() { }
     public virtual void NewMergeUpdateDate() { }

@@ -146,6 +146,18 @@ public sealed class MainBottomItem : Component
                 ui?.OpenView(ShopView.Key, UIlayer.Layer2, view => (view as ShopView)?.SetMainView(true),
                     openAnimation: false, blur: false, blackMask: false, blackMaskAlpha: false);
                 break;
+            case MainBottomItemType.Rank:
+                ui?.CloseAllView(false, null);
+                // the leaderboard lives on the database: a player without its features gets the tab's toast
+                if (Neighbours.CollectionEvents.IsDatabaseRestricted())
+                {
+                    ShowToast(LanguageManager.GetText(ComingSoonText));
+                    break;
+                }
+                ui?.OpenView(Events.Competition.LeaderboardView.Key, UIlayer.Layer2,
+                    _ => UIManager.UI?.CloseAllView(false, Events.Competition.LeaderboardView.Key),
+                    openAnimation: false, blur: false, blackMask: false, blackMaskAlpha: false);
+                break;
             case MainBottomItemType.Setting:
                 ui?.CloseAllView(false, null);
                 ui?.OpenView(SettingView.Key, UIlayer.Layer2, _ => UIManager.UI?.CloseAllView(false, SettingView.Key),

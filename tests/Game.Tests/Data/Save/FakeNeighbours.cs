@@ -288,6 +288,12 @@ public sealed class FakeNeighbours : IEconomyServices, IDecorationStoryServices,
 
     public void UpdateMemberLevelInfo() => Calls.Add(nameof(UpdateMemberLevelInfo));
 
+    public void InitUnion() => Calls.Add(nameof(InitUnion));
+
+    public DatabaseReference? mDatabaseRef { get; set; }
+
+    public ICloudFunctions? mfunctions { get; set; }
+
     public int SelectNextLevel(int displayLevel) => NextLevel(displayLevel);
 
     public bool HasBoard => BoardExists;

@@ -1,0 +1,60 @@
+using Quillamar.Game.Data;
+
+namespace Quillamar.Game.Events.Competition;
+
+/// <summary>
+/// The competitions as the data layer sees them: the rank events' set-up, open checks and board writes, and the
+/// leaderboard upload. The race, the duel and the seven-wins run are not in the game yet and answer "not running";
+/// the rank buttons' teaser answers stay closed until the rank windows exist.
+/// </summary>
+public sealed class CompetitionServices : ICompetitionServices
+{
+    public static readonly CompetitionServices Instance = new();
+
+    private static FireBaseManager? Manager => FireBaseManager.Instance;
+
+    public void InitRank() => RankUtil.Init();
+
+    public bool IsOpenRank1() => RankUtil.IsOpenRank1();
+
+    public bool IsOpenRank2() => RankUtil.IsOpenRank2();
+
+    public void FirstAddPlayerToServer1(string name, int score) => Manager?.FirstAddPlayerToServer1(name, score);
+
+    public void FirstAddPlayerToServer2(string name, int score) => Manager?.FirstAddPlayerToServer2(name, score);
+
+    public void SavePlayerData1(RankData item) => Manager?.SavePlayerData1(item);
+
+    public void SavePlayerData2(RankData item) => Manager?.SavePlayerData2(item);
+
+    public void SaveLeaderboardData() => Manager?.SaveLeaderboardData();
+
+    // ---- not in the game yet ----
+
+    public void InitOneOnOneDate() { }
+
+    public void InitFiveRace() { }
+
+    public bool IsFiveRaceOpen() => false;
+
+    public int FiveRaceGroupCount => 0;
+
+    public int FiveRacePlayerGrade { get => 0; set { } }
+
+    public int FiveRaceGradeMaxNum => 0;
+
+    public void SortGroupUser() { }
+
+    public bool IsSevenWinsCanGetReward() => false;
+
+    // the home's rank buttons wait for the rank windows they open
+    public int RankUnlockLevel(int board) => int.MaxValue;
+
+    public bool IsOpenRankTime(int board) => false;
+
+    public bool OneOnOneState => false;
+
+    public int OneOnOneDayCount => 0;
+
+    public bool IsFiveRaceShowBtn() => false;
+}
