@@ -14,5 +14,8 @@ public static class CalendarEventTemplates
         DiamondSafeView.RegisterTemplate(templates);
         DiamondSafeTipView.RegisterTemplate(templates);
         OfferArt.RegisterTemplates(templates);
+        LimitedGiftBtn.RegisterTemplate(templates);
+        CoinChallengeBtn.RegisterTemplate(templates);
+        DiamondSafeBtn.RegisterTemplate(templates);
     }
 }
