@@ -18,10 +18,30 @@ public abstract class OfferBtn : MainViewBtnBase
 
     protected abstract string SavedEnd { get; }
 
+    /// <summary>
+    /// Set while the button fills itself in as it is placed: a slot found over then is left to the next tick, since the
+    /// home screen is still placing its buttons (asking it to place them again from here would never end).
+    /// </summary>
+    protected bool placing;
+
     protected override void OnShown()
     {
         base.OnShown();
-        UpdateTime();
+        placing = true;
+        try
+        {
+            UpdateTime();
+        }
+        finally
+        {
+            placing = false;
+        }
+    }
+
+    /// <summary>Asks the home screen to place its buttons again, or to hide this one; not while it is being placed.</summary>
+    protected void Send(string message, object[] args)
+    {
+        if (!placing) EventSystem.SendMessage(message, args);
     }
 
     /// <summary>Reads the saved end on the first tick that finds one; false while none is saved.</summary>
@@ -77,7 +97,7 @@ public sealed class LimitedGiftBtn : OfferBtn
         if (now >= endTime)
         {
             txtTime.text = LanguageManager.GetText(LimitedGiftView.EndedText);
-            EventSystem.SendMessage(OfferClock.UpdateMainViewAllBtn, EventSystem.EmptyArgs);
+            Send(OfferClock.UpdateMainViewAllBtn, EventSystem.EmptyArgs);
             return;
         }
         txtTime.text = OfferClock.Countdown(endTime, now);
@@ -142,7 +162,7 @@ public sealed class CoinChallengeBtn : OfferBtn
         var now = OfferClock.UtcNow;
         if (now >= endTime)
         {
-            EventSystem.SendMessage(OfferClock.HideMainViewBtn, [Key]);
+            Send(OfferClock.HideMainViewBtn, [Key]);
             return;
         }
         if (isShowBg)
@@ -251,7 +271,7 @@ public sealed class DiamondSafeBtn : OfferBtn
         var now = OfferClock.UtcNow;
         if (now >= endTime)
         {
-            EventSystem.SendMessage(OfferClock.HideMainViewBtn, [Key]);
+            Send(OfferClock.HideMainViewBtn, [Key]);
             return;
         }
         txtTime.text = OfferClock.Countdown(endTime, now);
