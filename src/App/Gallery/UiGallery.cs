@@ -157,6 +157,11 @@ public static class UiGallery
                 LeaderboardPage.Build(scene, page!);
                 return;
             }
+            if (MergePage.Shows(page))
+            {
+                MergePage.Build(scene, page!);
+                return;
+            }
             if (OffersPage.Shows(page))
             {
                 OffersPage.Build(scene, page!);
