@@ -113,6 +113,8 @@ public static class GameComposition
         Neighbours.DecorationStory = Story.DecorationStoryServices.Instance;
         MainView.Story = Story.StoryHome.Instance;
         Story.StoryTemplates.RegisterAll(host.World);
+        // the rotating calendar offers
+        Events.CalendarEventTemplates.RegisterAll(host.World);
     }
 
     /// <summary>Reads the bundles' file list and dependency manifest; a missing one is a broken installation.</summary>

@@ -57,6 +57,11 @@ public static class WindowHandlers
             ["SettingView"] = w => TapOnly(w, "Close"),
             ["SpinView"] = w => TapOnly(w, "Close"),
             ["TipView"] = w => TapOnly(w, "Close"),
+            // the rotating offers' windows at their slot's start, and the safe's help on its first opening
+            ["LimitedGiftView"] = w => TapOnly(w, "Close"),
+            ["CoinChallengeView"] = w => TapOnly(w, "Close"),
+            ["DiamondSafeView"] = w => TapOnly(w, "Close"),
+            ["DiamondSafeTipView"] = w => TapOnly(w, "Catcher"),
             // no lives left to retry with: the road ends there, the lives window is not bought from
             ["BuyLivesView"] = _ => WindowAction.Lost("out of lives"),
             // the story's mini level: played by taps, a planned move at a time

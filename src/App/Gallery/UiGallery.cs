@@ -179,6 +179,11 @@ public static class UiGallery
                 StoryPage.Build(scene, page!);
                 return;
             }
+            if (OffersPage.Shows(page))
+            {
+                OffersPage.Build(scene, page!);
+                return;
+            }
             if (page != null) Log.Warning($"the gallery has no page {page}; showing the canvas elements");
             BuildWorld(scene, kit);
             BuildScreen(scene, kit);

@@ -105,4 +105,15 @@ public interface ICalendarEventServices
     int EverlastingOneIssue => 0;
 
     void EverlastingStart() { }
+
+    // ---- the home start's refresh of the three rotating offers ----
+
+    void LimitedGiftUpdateDate() { }
+
+    void DiamondSafeUpdateDate() { }
+
+    void CoinChallengeUpdateDate() { }
+
+    /// <summary>Coin-challenge tokens fly into its home button: the saved slot end lies ahead.</summary>
+    bool CoinChallengeNeedFly() => false;
 }

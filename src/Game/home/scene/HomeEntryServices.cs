@@ -37,9 +37,9 @@ public class HomeEntryServices : IHomeEntryServices
 
     public void ActivityUnlockLevel() => GlobalUtil.ActivityUnlockLevel();
 
-    public virtual void CoinChallengeUpdateDate() { }
-    public virtual void LimitedGiftUpdateDate() { }
-    public virtual void DiamondSafeUpdateDate() { }
+    public virtual void CoinChallengeUpdateDate() => Neighbours.CalendarEvents.CoinChallengeUpdateDate();
+    public virtual void LimitedGiftUpdateDate() => Neighbours.CalendarEvents.LimitedGiftUpdateDate();
+    public virtual void DiamondSafeUpdateDate() => Neighbours.CalendarEvents.DiamondSafeUpdateDate();
     public virtual void RankUpdateDate() => Events.Competition.RankUtil.UpdateDate();
     public virtual void EverlastingTreasureUpdateDate() { }
     public virtual void EndlessTreasureUpdateDate() { }
@@ -59,7 +59,7 @@ public class HomeEntryServices : IHomeEntryServices
     public bool IsFiveRaceOpen() => Neighbours.Competitions.IsFiveRaceOpen();
     public int FiveRaceGroupCount => Neighbours.Competitions.FiveRaceGroupCount;
     public int FiveRaceFirstGrade => Neighbours.Competitions.FiveRacePlayerGrade;
-    public virtual bool CoinChallengeNeedFly() => false;
+    public virtual bool CoinChallengeNeedFly() => Neighbours.CalendarEvents.CoinChallengeNeedFly();
     public bool IsValentineDayOnGoing() => Neighbours.CollectionEvents.IsValentineDayOnGoing();
     public virtual bool ValentineDayAddedGoods => false;
     public virtual bool HasValentineDayPopWindows => false;

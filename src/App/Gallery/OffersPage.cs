@@ -1,0 +1,66 @@
+using Quillamar.Engine.Scene;
+using Quillamar.Game.Data;
+using Quillamar.Game.Events;
+using Quillamar.Game.Framework;
+
+namespace Quillamar.App.Gallery;
+
+/// <summary>
+/// The gallery's rotating-offer pages, on a save in memory with the rotation anchored an hour ago: the limited gift
+/// ("offers-limited"), the coin challenge with six wins, its first row claimed with the pass ("offers-coin"; without
+/// the pass "offers-coin-nopass"), and the safe at 110 of its coins ("offers-safe"; its first opening with the help
+/// "offers-safe-guide", full "offers-safe-full").
+/// </summary>
+public static class OffersPage
+{
+    public const string Prefix = "offers-";
+    public const int Level = 30;
+
+    public static bool Shows(string? page) => page != null && page.StartsWith(Prefix, StringComparison.Ordinal);
+
+    public static void Build(Scene scene, string page)
+    {
+        var ui = UIManager.UI ?? UIManager.CreateRoot(scene.World);
+        PlayerPrefsData.Store = new MemoryPrefsStore();
+        RemoteData.Init();
+        GlobalUtil.LoadFromTables();
+        LocalData.GameLevel = Level;
+        var now = FrameworkServices.Clock.UtcNow;
+        DataUtil.ResetIssue();
+        LimitedGiftUtil.UpdateDate();
+        DiamondSafeUtil.Init();
+        CoinChallengeUtil.Init();
+        ViewsPage.BuildBackdrop(scene);
+        if (page.StartsWith(Prefix + "coin", StringComparison.Ordinal))
+        {
+            // the challenge's slot began an hour ago
+            LocalData.LimitedAndSafeStartTime = DateUtil.GetStrFromDateTime(now.AddDays(-LimitedGiftUtil.openDays).AddHours(-1));
+            CoinChallengeUtil.CoinChallengeStart();
+            LocalData.CoinChallengeEndTime = OfferClock.SlotEndText(3);
+            LocalData.CoinChallengeLevelCount = 6;
+            GameData.currShowCoinChallengeLevelCount = 4;
+            if (page != Prefix + "coin-nopass")
+            {
+                LocalData.HasBuyCoinChallenge = true;
+                CoinChallengeUtil.CoinChallengeSetState(0, 1);
+                CoinChallengeUtil.Claim(0);
+            }
+            ui.OpenView(CoinChallengeView.Key, UIlayer.Layer3, null, openAnimation: true, blackMask: true);
+            return;
+        }
+        if (page.StartsWith(Prefix + "safe", StringComparison.Ordinal))
+        {
+            int before = LimitedGiftUtil.openDays + CoinChallengeUtil.openDays;
+            LocalData.LimitedAndSafeStartTime = DateUtil.GetStrFromDateTime(now.AddDays(-before).AddHours(-1));
+            DiamondSafeUtil.StartDiamondSafe();
+            LocalData.DiamondSafeEndTime = OfferClock.SlotEndText(2);
+            LocalData.DiamondSafeItemNum = page == Prefix + "safe-full" ? DiamondSafeUtil.Max_Num : DiamondSafeUtil.Middle_Num * 11 / 10;
+            LocalData.DiamondSafeShowGuide = page == Prefix + "safe-guide" ? 0 : 1;
+            ui.OpenView(DiamondSafeView.Key, UIlayer.Layer3, null, openAnimation: true, blackMask: true);
+            return;
+        }
+        LocalData.LimitedAndSafeStartTime = DateUtil.GetStrFromDateTime(now.AddHours(-1));
+        LocalData.LimitedGiftEndTime = OfferClock.SlotEndText(1);
+        ui.OpenView(LimitedGiftView.Key, UIlayer.Layer3, null, openAnimation: true, blackMask: true);
+    }
+}
