@@ -34,7 +34,7 @@ public static class BattlePassDataUtil
     private static int DefaultDraw() => Random.Shared.Next(0, 100);
 
     /// <summary>The network-corrected local time.</summary>
-    public static DateTime Now => PhoneTime.Instance?.Now ?? FrameworkServices.Clock.LocalNow;
+    public static DateTime Now => DataServices.PhoneNow();
 
     // ---- the level table ----
 
