@@ -19,6 +19,7 @@ public sealed class BattlePassRulesTests : ServiceScope
     private readonly ManualDateClock _clock = new(FirstStart.AddDays(1));
     private readonly List<string> _logged = new();
     private int _goldRefreshes;
+    private readonly Engine.Scene.World _world = new(new Engine.Timing.ManualClock(1 / 60.0));
 
     public BattlePassRulesTests()
     {
@@ -278,5 +279,35 @@ public sealed class BattlePassRulesTests : ServiceScope
         Assert.Equal(20, LocalData.BattlePassItemNum);
         LocalData.BattlePassItemNum = 0;
         Assert.Equal(0, LocalData.BattlePassItemNum);
+    }
+
+    [Fact]
+    public void A_claim_grants_once_in_the_step_that_saves_its_flag()
+    {
+        StartSeason(points: 15, bought: true);
+        LocalData.Life = 3;
+        int coins = LocalData.GoldCoin;
+        var items = BattlePassDataUtil.Claim(2, premium: true);
+        Assert.Equal([(1, 5), (20001, 1)], items!.Select(static i => (i.ItemId, i.ItemNum)));
+        Assert.Equal(coins + 5, LocalData.GoldCoin);
+        Assert.Null(BattlePassDataUtil.Claim(2, premium: true));
+        Assert.Equal(coins + 5, LocalData.GoldCoin);
+        Assert.True(BattlePassDataUtil.ReadFlags(LocalData.BattlePassState)[3]);
+
+        Assert.Null(BattlePassDataUtil.Claim(3, premium: false));
+        Assert.Empty(BattlePassDataUtil.Claim(1, premium: true)!);
+        Assert.Equal((8, 1), (LocalData.Life, _goldRefreshes));
+        Assert.Contains("BattlePass_BattlePassReward 1", _logged);
+    }
+
+    [Fact]
+    public void An_endless_box_is_granted_when_its_points_are_taken()
+    {
+        StartSeason(points: 312, bought: true);
+        BattlePassDataUtil.DrawPercent = static () => 95;
+        int coins = LocalData.GoldCoin;
+        BattlePassDataUtil.OpenEndlessBox();
+        Assert.Equal((coins + 400, 302), (LocalData.GoldCoin, LocalData.BattlePassItemNum));
+        Assert.Null(BattlePassDataUtil.OpenEndlessBox());
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Quillamar.Game.Data;
 using Quillamar.Game.Data.Config;
+using Quillamar.Game.Economy;
 using Quillamar.Game.Framework;
 
 namespace Quillamar.Game.Events;
@@ -344,16 +345,49 @@ public static class BattlePassDataUtil
     }
 
     /// <summary>
-    /// Opens one endless box when one is ready: lowers the points by the last level's `Condition` and draws the
-    /// contents; null when none is ready. The caller grants the items in the same step.
+    /// Opens one endless box when one is ready: lowers the points by the last level's `Condition`, draws the contents
+    /// and grants them in the same step, so a box window that never opens loses nothing; null when none is ready.
     /// </summary>
     public static List<ItemData>? OpenEndlessBox()
     {
         if (EndlessBoxesReady() == 0) return null;
         LocalData.BattlePassItemNum -= Level(LevelCount).Condition;
         var row = DrawSafe(DrawPercent());
+        var items = ToItems(row.Reward.Split('|'));
+        ItemUtil.AddItem(items);
         LogEvent("BattlePass_EndlessReward", "");
-        return ToItems(row.Reward.Split('|'));
+        return items;
+    }
+
+    /// <summary>
+    /// Claims the free or premium reward of an unlocked level: sets and saves its flag and grants it in the same step;
+    /// the windows only show what was granted. The lives maximum raises the lives to the new maximum when below and
+    /// refreshes the gold name. Null when the reward is not claimable (locked, already claimed, premium not bought);
+    /// otherwise the items granted (empty for the lives maximum and a caption-only reward).
+    /// </summary>
+    public static List<ItemData>? Claim(int level, bool premium)
+    {
+        if (level < 1 || level > LevelCount || level > GetBattlePassLevelCur()) return null;
+        if (premium ? PaidClaimed(level) || !LocalData.BattlePassActivate : FreeClaimed(level)) return null;
+        var flags = GlobalUtil.BattlePassStates;
+        int index = premium ? 2 * level - 1 : 2 * level - 2;
+        while (flags.Count < 2 * GlobalUtil.BattlePass_Count) flags.Add(false);
+        flags[index] = true;
+        SaveBattlePassStates();
+
+        var row = Level(level);
+        var items = new List<ItemData>();
+        if (!premium) items = ToItems([row.RewardNormal]);
+        else if (row.PrizeType is 1 or 2) items = ToItems(row.RewardPaid.Split('|'));
+        ItemUtil.AddItem(items);
+        if (premium && row.PrizeType == 3)
+        {
+            int max = GlobalUtil.GetMaxLive();
+            if (LocalData.Life < max) LocalData.Life = max;
+            UpdateMemberGoldName();
+        }
+        LogEvent(premium ? "BattlePass_BattlePassReward" : "BattlePass_NormalReward", row.Id.ToString(CultureInfo.InvariantCulture));
+        return items;
     }
 
     /// <summary>Puts the seams and run-time state back.</summary>
