@@ -310,4 +310,24 @@ public sealed class BattlePassRulesTests : ServiceScope
         Assert.Equal((coins + 400, 302), (LocalData.GoldCoin, LocalData.BattlePassItemNum));
         Assert.Null(BattlePassDataUtil.OpenEndlessBox());
     }
+
+    [Fact]
+    public void Delivering_the_premium_product_switches_the_track_on_whatever_started_the_order()
+    {
+        StartSeason();
+        var told = new List<string>();
+        EventSystem.AddMessage(BattlePassDataUtil.UpdateBPActiveBtn, _ => told.Add("button"));
+        EventSystem.AddMessage(BattlePassDataUtil.BattlePassViewInit, _ => told.Add("track"));
+        BattlePassDataUtil.RegisterDelivery();
+        try
+        {
+            Quillamar.Game.Economy.ProductDelivery.Apply(new ProductVo { Id = BattlePassDataUtil.PremiumProductRow, Type = 2 });
+        }
+        finally
+        {
+            Quillamar.Game.Economy.ProductDelivery.ResetHooks();
+        }
+        Assert.True(LocalData.BattlePassActivate);
+        Assert.Equal(["button", "track"], told);
+    }
 }

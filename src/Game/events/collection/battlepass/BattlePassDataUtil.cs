@@ -19,6 +19,11 @@ public static class BattlePassDataUtil
     public const int UnlockLevel = 30;
     public const string FinishPrefKey = "BattlepassFinish";
     public const string UpdateMainViewAllBtn = "UpdateMainViewAllBtn";
+    public const string UpdateBPActiveBtn = "UpdateBPActiveBtn";
+    public const string BattlePassViewInit = "BattlePassViewInit";
+
+    /// <summary>The product row of the premium track.</summary>
+    public const int PremiumProductRow = 20004;
     private const int ItemKind = 1;
 
     /// <summary>The analytics seam: event name and value.</summary>
@@ -388,6 +393,20 @@ public static class BattlePassDataUtil
         }
         LogEvent(premium ? "BattlePass_BattlePassReward" : "BattlePass_NormalReward", row.Id.ToString(CultureInfo.InvariantCulture));
         return items;
+    }
+
+    /// <summary>
+    /// Makes delivering the premium track's product switch the track on, whichever run or window the order was
+    /// started in: a deferred payment or an order delivered after a restart is active too.
+    /// </summary>
+    public static void RegisterDelivery() => ProductDelivery.SetHook(PremiumProductRow, static _ => ActivatePremium());
+
+    /// <summary>Switches the premium track on and tells the button and the track window.</summary>
+    public static void ActivatePremium()
+    {
+        LocalData.BattlePassActivate = true;
+        EventSystem.SendMessage(UpdateBPActiveBtn, EventSystem.EmptyArgs);
+        EventSystem.SendMessage(BattlePassViewInit, EventSystem.EmptyArgs);
     }
 
     /// <summary>Puts the seams and run-time state back.</summary>

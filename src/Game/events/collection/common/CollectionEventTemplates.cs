@@ -11,6 +11,7 @@ public static class CollectionEventTemplates
     {
         Neighbours.CollectionEvents = CollectionEventServices.Instance;
         FrameworkServices.IsBattlePassOpen = BattlePassDataUtil.IsBattlePassOpen;
+        BattlePassDataUtil.RegisterDelivery();
         var templates = world.Templates;
         ActivityEndView.RegisterTemplate(templates);
         BalloonViewTemplate.Register(templates);
