@@ -52,6 +52,7 @@ public static class PostgresCluster
             return (0, "pg_config was not found (" + e.Message + ")");
         }
         if (!File.Exists(Path.Combine(_bin, "initdb"))) return (0, $"no initdb in {_bin}");
+        RemoveAbandonedClusters();
         _folder = Path.Combine(Path.GetTempPath(), "quillamar-pg-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(_folder);
         if (IsRoot()) Run("chown", $"postgres {_folder}", asPostgres: false);
@@ -84,6 +85,41 @@ public static class PostgresCluster
             Directory.Delete(_folder!, true);
         }
         catch (IOException) { }
+    }
+
+    /// <summary>
+    /// Deletes the folders of earlier runs whose server no longer runs: a test host that is killed at the end of a
+    /// run never reaches its exit handler, and each left folder holds a whole cluster.
+    /// </summary>
+    private static void RemoveAbandonedClusters()
+    {
+        foreach (var folder in Directory.EnumerateDirectories(Path.GetTempPath(), "quillamar-pg-*"))
+        {
+            try
+            {
+                // a folder this young may belong to a run that is still setting its cluster up
+                if (DateTime.UtcNow - Directory.GetCreationTimeUtc(folder) < TimeSpan.FromMinutes(10)) continue;
+                if (ServerRuns(Path.Combine(folder, "data", "postmaster.pid"))) continue;
+                Directory.Delete(folder, true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    private static bool ServerRuns(string pidFile)
+    {
+        if (!File.Exists(pidFile)) return false;
+        var first = File.ReadLines(pidFile).FirstOrDefault();
+        if (!int.TryParse(first, out int pid)) return false;
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
     }
 
     private static bool IsRoot() => Environment.UserName == "root";

@@ -74,5 +74,7 @@ public static class AdServices
         IsNetworkReachable = static () => NetworkReachability.IsReachable;
         FindCurrentActivity = static () => World.Current;
         PendingAdNeighbours.Reset();
+        MyAds.RegionalAdServices.Reset();
+        AdsIdData.Reset();
     }
 }

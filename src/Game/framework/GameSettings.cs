@@ -172,6 +172,21 @@ public sealed class GameSettings
     /// <summary>Local sign-ins complete with an empty user id.</summary>
     public bool LocalAccountEmptyId = false;
 
+    /// <summary>The second regional ad network's app id.</summary>
+    public string RegionalAppId = "";
+
+    /// <summary>The regional ad units per format, by position in the alternating list of 15 (first network at even positions); missing ones are empty.</summary>
+    public List<string> RegionalRewardedUnits = new();
+
+    public List<string> RegionalInterstitialUnits = new();
+
+    public List<string> RegionalBannerUnits = new();
+
+    /// <summary>How the two local test networks that stand in for the regional networks behave.</summary>
+    public TestRegionalNetworkSettings TestRegionalNetwork1 = new();
+
+    public TestRegionalNetworkSettings TestRegionalNetwork2 = new();
+
     /// <summary>Reads the settings file; an unreadable file is logged and the offline defaults apply.</summary>
     public static GameSettings Parse(string? json)
     {

@@ -363,9 +363,45 @@ public sealed class TestAdServiceTests : ViewsFixture
         Assert.Same(UI.layerCanvas[(int)UIlayer.Layer4].Object, toast.Object.Transform.Parent!.Object);
     }
 
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(1f, false)]
+    public void A_regional_player_gets_a_test_ad_naming_its_network_with_the_close_button_after_the_countdown_and_a_failed_show_pays_nothing(
+        float showFailureRate, bool pays)
+    {
+        var settings = new GameSettings { TestAdLatencySeconds = 0, TestAdCountdownSeconds = 5 };
+        settings.TestRegionalNetwork1 = new TestRegionalNetworkSettings { FillRate = 1, LatencySeconds = 0, ShowFailureRate = showFailureRate };
+        AdServices.TestService = new TestAdService(settings, new RandomSource(7), _worker, new TestAdScreen());
+        LocalData.IsRussia = true;
+        DataServices.ParameterValue = id => id switch { 46 => "12", 47 => "20", _ => null };
+        DeviceU.Init(new DeviceFacts(8, 3072, 2400, GraphicsFacts.Headless, "Pixel 7"));
+        var front = AdsManager.Instance!;
+        front.ADTypeInit();
+        front.InitGDPR();
+        Pump(3.2);
+        var results = new List<bool>();
+
+        Assert.True(front.IsRewardAdLoaded());
+        Assert.True(front.ShowRewardAd(results.Add));
+        Pump(0.2);
+        if (pays)
+        {
+            Assert.Equal("Rewarded ad · local test network 1", AdWindow.show!.Kind);
+            Assert.False(AdWindow.closeBtn.Object.ActiveInHierarchy);
+            Pump(5.2);
+            Assert.True(AdWindow.closeBtn.Object.ActiveInHierarchy);
+            AdWindow.closeBtn.Button.Click();
+            Pump(0.5);
+        }
+
+        Assert.Equal([pays], results);
+        Assert.DoesNotContain(UI.allWindows, v => v is TestAdView && v.Object.ActiveInHierarchy);
+    }
+
     public override void Dispose()
     {
         _dispatcher.Dispose();
+        LocalData.IsRussia = false;
         AdServices.Reset();
         CustomKVManager.Reset();
         PendingNeighbours.Reset();

@@ -11,10 +11,14 @@ namespace Quillamar.Game.Tests.Home;
 
 public sealed class EventColumnTests : HomeViewFixture
 {
-    private sealed class PlainButton : MainViewBtnBase { }
+    private sealed class PlainButton : MainViewBtnBase
+    {
+        public int StateUpdates;
+        public override void UpdateBtnState() => StateUpdates++;
+    }
 
     private static readonly string[] Names =
-        ["BingoBtn", "BingoBtn_Low", "A", "B", "C", "D", "E", "F", "G", "H", "SpinBtn"];
+        ["BingoBtn", "BingoBtn_Low", "A", "B", "C", "D", "E", "F", "G", "H", "SpinBtn", "NewMergeBtn"];
 
     private readonly LogCapture _logs = new();
     private int _scaleMessages;
@@ -154,5 +158,16 @@ public sealed class EventColumnTests : HomeViewFixture
         view.UpdateAllBtn([]);
         Assert.False(LocalData.OneOnOneIsGaming);
         Assert.False(LocalData.OneOnOneShowGuide);
+    }
+
+    [Fact]
+    public void The_themed_merge_button_refreshes_its_issue_look_each_pass_it_stands()
+    {
+        var view = OpenHome();
+        _facts.NewMergeCanShowMainBtn = true;
+        view.UpdateAllBtn([]);
+        view.UpdateAllBtn([]);
+        var button = view._dicIcon["NewMergeBtn"].obj!.GetComponent<PlainButton>()!;
+        Assert.Equal(2, button.StateUpdates);
     }
 }

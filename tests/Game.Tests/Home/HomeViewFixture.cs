@@ -72,6 +72,20 @@ public abstract class HomeViewFixture : ShippedAssetsFixture
         GameData.isGameScene = false;
         GameData.currShowGoldCoinValue = GameData.currShowStarValue = 0;
         HomeScene.isPauseEvent = false;
+        // what a home visit leaves in the program's statics: the released slide group, the column scale, the day
+        // stamp, a tutorial started by the story's first chapter, and whatever a test put in the home's hooks
+        Quillamar.Game.Framework.UIEnableMove.ResetFlags();
+        GlobalUtil.mainBtnScale = 0;
+        GameData.lastUpdateTime = DateTime.MinValue;
+        GameData.UpdateDayNum = -1;
+        Quillamar.Game.LevelFlow.GuideManager.Reset();
+        NetworkReachability.Reset();
+        Neighbours.Reset();
+        MainView.Story = NoStory.Instance;
+        MainView.ReadButtonFacts = EventButtonFacts.Read;
+        MainView.IsLowDevice = static () => DeviceU.IsLowDevice;
+        MainView.StoryChapters = MainView.DefaultStoryChapters;
+        MainView.ChapterScenes = MainView.DefaultChapterScenes;
         FireBaseManager.ResetInstance();
         BackendServices.Reset();
         LanguageManager.Unload();

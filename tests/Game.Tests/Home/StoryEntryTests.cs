@@ -8,8 +8,11 @@ public sealed class StoryEntryTests
     {
         public int CurrentChapterId { get; set; } = 1;
         public bool InModule { get; set; }
-        public bool AllFinished, CurrentFinished, UnlockWorks = true;
+        public bool AllFinished, CurrentFinished, UnlockWorks = true, InTable = true, Restricted, NewScenes;
         public int? Next;
+        public bool HasChapter(int chapterId) => InTable;
+        public bool IsFirstNewHelpRestrictedStage(int level) => Restricted;
+        public bool UsesNewScenes => NewScenes;
         public bool IsAllChaptersFinished() => AllFinished;
         public bool IsCurrentChapterFinished() => CurrentFinished;
         public bool TryGetNextChapterId(int chapterId, out int nextId)
@@ -49,6 +52,10 @@ public sealed class StoryEntryTests
         public void Send(string message, params object[] args) => Did.Add("send " + message + string.Concat(args.Select(a => " " + a)));
         public void Delay(float seconds, Action action) => _delayed.Add(action);
         public void LogEvent(string name, int? chapterId) => Did.Add("log " + name + (chapterId is { } id ? " " + id : ""));
+        public HashSet<int> DoneTutorials = new();
+        public void HideDecorationButtons() => Did.Add("hide decorations");
+        public bool IsTutorialDone(int guideId) => DoneTutorials.Contains(guideId);
+        public void StartTutorialLater(int guideId, float seconds) => Did.Add("tutorial " + guideId + " in " + seconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
         public void RunDelayed()
         {
             foreach (var a in _delayed.ToList()) a();
@@ -221,5 +228,36 @@ public sealed class StoryEntryTests
         _entry.EnterNextDecorateScene(args);
         Assert.Equal(entered, _chapters.InModule);
         Assert.Equal(entered ? ["send HelpGame_UpdateSceneBg True", "send SFX_FurnishChange"] : [], _view.Did);
+    }
+
+    // the story's continue callback once its scene is ready
+    public static TheoryData<string, string[]> AutoEnters => new()
+    {
+        { "in module", [] },
+        { "not in the table", [] },
+        { "restricted", ["mark False", "out", "send HelpGame_ModuleChange"] },
+        { "restricted, finished", ["hide decorations", "tutorial 10001 in 1"] },
+        { "old style, chapter 1", ["hide decorations", "tutorial 10001 in 1"] },
+        { "old style, chapter 1, tutorial done", ["hide decorations"] },
+        { "old style, chapter 2", ["hide decorations"] },
+        { "new style, chapter 1", ["hide decorations"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(AutoEnters))]
+    public void Once_the_scene_is_ready_the_story_enters_by_itself_only_in_an_unfinished_restricted_stage(string state, string[] did)
+    {
+        _chapters.InModule = state == "in module";
+        _chapters.InTable = state != "not in the table";
+        _chapters.Restricted = state.StartsWith("restricted", StringComparison.Ordinal);
+        _chapters.CurrentFinished = state.EndsWith("finished", StringComparison.Ordinal);
+        _chapters.NewScenes = state.StartsWith("new style", StringComparison.Ordinal);
+        _chapters.CurrentChapterId = state.EndsWith("chapter 2", StringComparison.Ordinal) ? 2 : 1;
+        if (state.EndsWith("tutorial done", StringComparison.Ordinal)) _view.DoneTutorials.Add(StoryEntry.FirstChapterGuide);
+
+        _entry.TryAutoEnterSequentialScene();
+
+        Assert.Equal(did, _view.Did);
+        Assert.Equal(state is "in module" or "restricted", _chapters.InModule);
     }
 }

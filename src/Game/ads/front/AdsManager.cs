@@ -10,9 +10,9 @@ namespace Quillamar.Game.Ads;
 /// The one advertising front. It chooses the device's ad tier at launch, runs the consent step and starts the tier
 /// once the player has reached the ads-start level, hands every request to the tier, owns the interstitial gates
 /// (ad removal, start level, real-time cool-down) and the banner gate, keeps the four daily play counters, and
-/// builds the impression event every tier logs. The low and high tiers are served by their own tier objects; until
-/// the other tiers and the regional networks are built, every other tier (and every region) is served by the middle
-/// tier.
+/// builds the impression event every tier logs. Each tier is served by its own tier object; players of the region
+/// (<see cref="LocalData.IsRussia"/>) by the regional path <see cref="Ads_Russia"/>, whose banners still need a tier
+/// of Middle or above.
 /// </summary>
 public sealed class AdsManager : Singleton<AdsManager>
 {
@@ -141,6 +141,13 @@ public sealed class AdsManager : Singleton<AdsManager>
         isGDPROver = false;
         if (GameData.isNewUser) AdAnalytics.Event("ADGroup_" + curADType);
         AdAnalytics.Event("InitGDPR");
+        if (LocalData.IsRussia)
+        {
+            // the region's networks need neither the consent client nor the standard ad client
+            AdAnalytics.Event("InitAds_Russia");
+            Ads_Russia.Instance?.InitAds();
+            return;
+        }
         LoadCounters();
         var request = new ConsentRequest(TagForUnderAgeOfConsent: false);
         GDPRManager.SendGDPR();
@@ -194,7 +201,7 @@ public sealed class AdsManager : Singleton<AdsManager>
     /// </summary>
     public void MobileAdsInit(int num)
     {
-        if (isInitAD || !isGDPROver) return;
+        if (isInitAD || LocalData.IsRussia || !isGDPROver) return;
         if (LocalData.GameLevel < DataServices.ParameterInt(AdsStartLevelParameter)) return;
         isInitAD = true;
         AdAnalytics.Event(string.Format(CultureInfo.InvariantCulture, "AdsInit_{0}", num));
@@ -210,16 +217,18 @@ public sealed class AdsManager : Singleton<AdsManager>
         _normalInterCount = store.GetInt(NormalInterCountKey, 0);
     }
 
-    /// <summary>The tier object that serves an ad tier: the low and high tiers their own, the middle tier every other for now.</summary>
+    /// <summary>The tier object that serves an ad tier; none for <see cref="ADType.None"/>.</summary>
     internal static IAdTier? TierOf(ADType type) => type switch
     {
-        ADType.None => null,
         ADType.Low => Ads_Native_Low.Instance,
+        ADType.Middle => Ads_Admob_Middle.Instance,
         ADType.High => Ads_Admob_High.Instance,
-        _ => Ads_Admob_Middle.Instance,
+        ADType.VeryHigh => Ads_Admob_VeryHigh.Instance,
+        _ => null,
     };
 
-    private IAdTier? Tier => TierOf(curADType);
+    /// <summary>The regional path for players of the region (read at every call), else the device tier's object.</summary>
+    private IAdTier? Tier => LocalData.IsRussia ? Ads_Russia.Instance : TierOf(curADType);
 
     // ---- loads ----
 
@@ -230,16 +239,27 @@ public sealed class AdsManager : Singleton<AdsManager>
         if (now - _lastAutoLoadTime < AutoLoadSpacing) return;
         delayTime = 0;
         _lastAutoLoadTime = now;
+        if (LocalData.IsRussia && Ads_Russia.Instance is { } regional)
+        {
+            if (regional.AutoLoadRewardAd(delayTime)) delayTime++;
+            regional.AutoLoadInterAd(delayTime);
+            return;
+        }
         if (!isInitAD) return;
         var tier = Tier;
         if (tier == null) return;
         if (tier.AutoLoadRewardAd(delayTime)) delayTime++;
         if (tier.AutoLoadInterAd(delayTime)) delayTime++;
-        if (curADType == ADType.High && Ads_Native_High.Instance is { } native)
+        // the upper tiers' native halves give up on their own and restart here, after the standard half
+        if (curADType == ADType.High && Ads_Native_High.Instance is { } high)
         {
-            // the high tier's native half gives up on its own and restarts here, after the standard half
-            if (native.AutoLoadRewardAd(delayTime)) delayTime++;
-            if (native.AutoLoadInterAd(delayTime)) delayTime++;
+            if (high.AutoLoadRewardAd(delayTime)) delayTime++;
+            if (high.AutoLoadInterAd(delayTime)) delayTime++;
+        }
+        else if (curADType == ADType.VeryHigh && Ads_Native_VeryHigh.Instance is { } veryHigh)
+        {
+            if (veryHigh.AutoLoadRewardAd(delayTime)) delayTime++;
+            if (veryHigh.AutoLoadInterAd(delayTime)) delayTime++;
         }
     }
 

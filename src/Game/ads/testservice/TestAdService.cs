@@ -35,6 +35,7 @@ public sealed class TestAdService : IAdClient, INativeAdPlugin
     {
         _random = random;
         _worker = worker;
+        _settings = settings;
         _screen = screen;
         FillRate = Math.Clamp(settings.TestAdFillRate, 0f, 1f);
         ShowFailureRate = Math.Clamp(settings.TestAdShowFailureRate, 0f, 1f);
@@ -46,6 +47,14 @@ public sealed class TestAdService : IAdClient, INativeAdPlugin
         _nativeUnits = settings.TestAdNativeUnits ?? new Dictionary<string, TestNativeUnit>();
         _standardUnits = settings.TestAdStandardUnits ?? new Dictionary<string, TestNativeUnit>();
     }
+
+    private readonly TestRegionalNetwork?[] _regional = new TestRegionalNetwork?[2];
+    private readonly GameSettings _settings;
+
+    /// <summary>The local test network standing in for regional network 1 or 2, made on first use.</summary>
+    public TestRegionalNetwork RegionalNetwork(int number) =>
+        _regional[number - 1] ??= new TestRegionalNetwork(this, number, (number == 1 ? _settings.TestRegionalNetwork1 : _settings.TestRegionalNetwork2) ?? new(),
+            new RandomSource(_random.Range(0, int.MaxValue)));
 
     /// <summary>What tests make the native test ads do.</summary>
     public TestNativeScript NativeScript { get; } = new();

@@ -1,21 +1,430 @@
+using Quillamar.Engine.Diagnostics;
+using Quillamar.Engine.Tweening;
 using Quillamar.Game.Framework;
 
 namespace Quillamar.Game.Ads;
 
 /// <summary>
-/// The very high tier's standard half, as far as its native half needs it: whether the standard client has started.
-/// Its ads are not served yet (the front sends the tier to the middle tier); until then nothing starts it but a test.
+/// The ad tier of very high devices: the standard rewarded ads, interstitials and bottom banner of the standard ad
+/// client, paired with the native ads of <see cref="Ads_Native_VeryHigh"/>. With price groups on (controller mode,
+/// <see cref="UseILar"/>, read at every decision) each standard format is kept in a two-slot
+/// <see cref="VeryHighILarController{T}"/> and every show plays the better priced of the native and the best ready
+/// standard ad; with them off (plain mode) each format keeps one standard ad loaded with plain retries (5, 10, 15 s,
+/// four attempts until the front's next auto-load) and the choice follows the day's play counters and the last paid
+/// values. Every answer and event of the client is handled on the game thread; every delayed load is a cancellable
+/// real-time call.
 /// </summary>
-public sealed class Ads_Admob_VeryHigh : Singleton<Ads_Admob_VeryHigh>
+public sealed partial class Ads_Admob_VeryHigh : Singleton<Ads_Admob_VeryHigh>, IAdTier
 {
-    /// <summary>The standard client has started for this tier; the native half schedules no load before.</summary>
+    /// <summary>The tier label of the plain ads' and the banner's impression events.</summary>
+    public const string TierLabel = "Veryhigh";
+
+    /// <summary>The tier label of the controllers' impression events.</summary>
+    public const string ControllerTierLabel = "very_high";
+
+    public const string RemoveAdMessage = "UpdateRootPos";
+
+    /// <summary>Plain load attempts in a row after which a format waits for the front's next auto-load.</summary>
+    public const int MaxPlainAttempts = 4;
+
+    private readonly LoadWatch _rvWatch = new();
+    private readonly LoadWatch _interWatch = new();
+    private readonly StandardBanner _banner;
+    private readonly Action<object[]> _onRemoveAd;
+
+    public Ads_Admob_VeryHigh()
+    {
+        _onRemoveAd = _ => OnRemoveADUpdate();
+        _banner = new StandardBanner(() => World, TierLabel);
+    }
+
+    /// <summary>The ad client start was requested; it runs once.</summary>
+    public bool IsInitAds { get; private set; }
+
+    /// <summary>The ad client reported its start; nothing loads or shows before.</summary>
     public bool InitAdsSuccess { get; internal set; }
 
-    /// <summary>The standard client reported its start: the native half begins its loads.</summary>
+    /// <summary>Controller mode: price groups are on for this tier. Read afresh at every decision.</summary>
+    public static bool UseILar => CustomKVManager.IsEnabled(ADType.VeryHigh);
+
+    /// <summary>Plain mode: the caller's reward callback of the standard ad on screen.</summary>
+    internal Action<bool>? rewardActionComplete;
+
+    internal int tryReloadRewardCount;
+    internal int tryReloadInterstitialCount;
+    internal int rvNoNetCount;
+    internal int intNoNetCount;
+    internal int updateTimeBase = 5;
+    internal float delayReward = 0.2f;
+
+    internal readonly KVLoadContext _rewardKVContext = new(true);
+    internal readonly KVLoadContext _interstitialKVContext = new(false);
+
+    internal VeryHighILarRewardedController? _ilarRewarded;
+    internal VeryHighILarInterstitialController? _ilarInterstitial;
+
+    /// <summary>Value in micros of the last paid event of each standard format; 0 before any.</summary>
+    internal long _rewardAdValue;
+    internal long _interstitialAdValue;
+
+    internal IRewardedAd? _rewardAd;
+    internal bool _isRVLoading;
+    internal int rvFailedCount;
+    internal Tween? rvLoadTween;
+
+    internal IInterstitialAd? _interstitialAd;
+    internal bool _isInterLoading;
+    internal int intFailedCount;
+    internal Tween? interLoadTween;
+
+    /// <summary>Why the standard interstitial on screen was shown: "normal" or "reward_fallback".</summary>
+    internal string _currentInterstitialUsage = "unknown";
+
+    internal bool hasBannerLoaded => _banner.HasLoaded;
+
+    private static Ads_Native_VeryHigh? Native => Ads_Native_VeryHigh.Instance;
+
+    private static AdsManager? Front => AdsManager.Instance;
+
+    protected override void OnEnabled() => EventSystem.AddMessage(RemoveAdMessage, _onRemoveAd);
+
+    protected override void OnDisabled() => EventSystem.RemoveMessage(RemoveAdMessage, _onRemoveAd);
+
+    // ---- start ----
+
+    public void InitAds()
+    {
+        if (IsInitAds) return;
+        IsInitAds = true;
+        AdAnalytics.Event("InitAds_VeryHigh_Start");
+        try
+        {
+            var client = AdServices.Client;
+            client.RaiseAdEventsOnGameThread = true;
+            client.Initialize(() => AdThread.Post(OnClientStarted, "ad client start"));
+        }
+        catch (Exception e)
+        {
+            Log.Error("InitAds_VeryHigh_Fail:" + e.Message);
+            AdAnalytics.Event("InitAds_VeryHigh_Fail", e.Message);
+        }
+    }
+
+    /// <summary>The ad client reported its start: standard loads follow 4 and 5 s later, the native half begins its own.</summary>
     internal void OnClientStarted()
     {
         if (InitAdsSuccess) return;
         InitAdsSuccess = true;
-        Ads_Native_VeryHigh.Instance?.InitAds();
+        AdAnalytics.Event("InitAds_VeryHigh_Success");
+        DelayLoadRewardAd(4);
+        DelayLoadInterAd(5);
+        Native?.InitAds();
     }
+
+    // ---- controllers ----
+
+    /// <summary>Creates each controller once, while price groups are on; they stay for the run.</summary>
+    internal void EnsureILarControllers()
+    {
+        if (!UseILar) return;
+        var front = Front!;
+        if (_ilarRewarded == null)
+        {
+            var rewarded = new VeryHighILarRewardedController(World, front._adRewardId_normal_kv, () => Native?.RewardRefillPrice ?? Invalid);
+            rewarded.Paid += OnILarRewardPaid;
+            rewarded.Impression += (response, slot, _) =>
+                Front?.LogAdImpression(response, "rewarded", "reward_" + slot.ToLowerInvariant(), ControllerTierLabel);
+            rewarded.StateChanged += Notify;
+            _ilarRewarded = rewarded;
+        }
+        if (_ilarInterstitial == null)
+        {
+            var interstitial = new VeryHighILarInterstitialController(World, front._adInterId_normal_kv,
+                () => Native?.InterstitialRefillPrice ?? Invalid);
+            interstitial.Paid += OnILarInterstitialPaid;
+            interstitial.Impression += (response, slot, usage) =>
+                Front?.LogAdImpression(response, "interstitial", usage + "_" + slot.ToLowerInvariant(), ControllerTierLabel);
+            interstitial.StateChanged += Notify;
+            _ilarInterstitial = interstitial;
+        }
+    }
+
+    private static ILarPriceSnapshot Invalid => ILarPriceSnapshot.Invalid("native");
+
+    /// <summary>Asks both controllers to fill, while price groups are on and the client has started.</summary>
+    public void RequestILarFill()
+    {
+        if (!UseILar || !InitAdsSuccess) return;
+        EnsureILarControllers();
+        _ilarRewarded!.RequestFill();
+        _ilarInterstitial!.RequestFill();
+    }
+
+    /// <summary>A standard show that was refused (nothing ready, or one already on screen) answers its caller false.</summary>
+    public static void CompleteRejectedILarShow(ILarShowResult result, Action<bool>? completion)
+    {
+        if (result is ILarShowResult.Unavailable or ILarShowResult.Busy) completion?.Invoke(false);
+    }
+
+    /// <summary>The two slots of each controller for the developer panel; false (and empty snapshots) in plain mode.</summary>
+    public bool TryGetILarDebugSnapshots(out ILarSlotDebugSnapshot rewardV1, out ILarSlotDebugSnapshot rewardV2,
+        out ILarSlotDebugSnapshot interstitialV1, out ILarSlotDebugSnapshot interstitialV2)
+    {
+        rewardV1 = rewardV2 = interstitialV1 = interstitialV2 = default;
+        if (!UseILar) return false;
+        EnsureILarControllers();
+        rewardV1 = _ilarRewarded!.V1DebugSnapshot;
+        rewardV2 = _ilarRewarded.V2DebugSnapshot;
+        interstitialV1 = _ilarInterstitial!.V1DebugSnapshot;
+        interstitialV2 = _ilarInterstitial.V2DebugSnapshot;
+        return true;
+    }
+
+    // ---- readiness ----
+
+    public bool CanShowRewardAd() => UseILar ? _ilarRewarded?.CanShow == true : _rewardAd != null && _rewardAd.CanShowAd();
+
+    public bool CanShowInterstitialAd() =>
+        UseILar ? _ilarInterstitial?.CanShow == true : _interstitialAd != null && _interstitialAd.CanShowAd();
+
+    /// <summary>The standard rewarded, native rewarded, standard interstitial or native interstitial ad can show.</summary>
+    public bool CanShowRewardAd_All()
+    {
+        var native = Native;
+        return CanShowRewardAd() || native?.CanShowRewardAd() == true
+            || CanShowInterstitialAd() || native?.CanShowInterstitialAd() == true;
+    }
+
+    /// <summary>The native interstitial, the standard interstitial or the native rewarded ad can show.</summary>
+    public bool IsInterLoaded_All()
+    {
+        var native = Native;
+        return native?.CanShowInterstitialAd() == true || CanShowInterstitialAd() || native?.CanShowRewardAd() == true;
+    }
+
+    // ---- the front's auto-load ----
+
+    public bool AutoLoadRewardAd(float time)
+    {
+        if (!InitAdsSuccess) return false;
+        if (UseILar)
+        {
+            EnsureILarControllers();
+            return _ilarRewarded!.RequestFill();
+        }
+        if (CanShowRewardAd() || _isRVLoading || tryReloadRewardCount < MaxPlainAttempts) return false;
+        tryReloadRewardCount = 0;
+        DelayLoadRewardAd(time);
+        return true;
+    }
+
+    public bool AutoLoadInterAd(float time)
+    {
+        if (!InitAdsSuccess) return false;
+        if (UseILar)
+        {
+            EnsureILarControllers();
+            return _ilarInterstitial!.RequestFill();
+        }
+        if (CanShowInterstitialAd() || _isInterLoading || tryReloadInterstitialCount < MaxPlainAttempts) return false;
+        tryReloadInterstitialCount = 0;
+        DelayLoadInterAd(time);
+        return true;
+    }
+
+    // ---- rewarded loads ----
+
+    /// <summary>Schedules a rewarded load (controller mode: a fill) after <paramref name="time"/> real seconds.</summary>
+    public void DelayLoadRewardAd(float time)
+    {
+        if (!InitAdsSuccess) return;
+        RealTime.Cancel(ref rvLoadTween);
+        if (UseILar)
+        {
+            EnsureILarControllers();
+            rvLoadTween = RealTime.After(World, time, () =>
+            {
+                rvLoadTween = null;
+                _ilarRewarded?.RequestFill();
+            });
+            return;
+        }
+        if (tryReloadRewardCount >= MaxPlainAttempts) return;
+        rvLoadTween = RealTime.After(World, time, LoadRewardedAd);
+    }
+
+    internal void LoadRewardedAd()
+    {
+        rvLoadTween = null;
+        if (UseILar)
+        {
+            EnsureILarControllers();
+            _ilarRewarded!.RequestFill();
+            return;
+        }
+        if (!AdServices.IsNetworkReachable())
+        {
+            rvNoNetCount++;
+            DelayLoadRewardAd(Math.Min(updateTimeBase * rvNoNetCount, 30));
+            return;
+        }
+        rvNoNetCount = 0;
+        if (_isRVLoading) return;
+        DestroyReward();
+        _isRVLoading = true;
+        tryReloadRewardCount++;
+        var request = CustomKVManager.CreateAdRequest(ADType.VeryHigh, _rewardKVContext, out var group);
+        var front = Front!;
+        string unitId = UseILar ? front._adRewardId_normal_kv : front._adRewardId_normal;
+        int ticket = _rvWatch.Begin(World, () => OnRewardedLoadFailed(unitId, group, AdError.NoAnswer));
+        AdServices.Client.LoadRewarded(unitId, request,
+            (ad, error) => AdThread.Post(() => OnRewardedLoadAnswer(ticket, unitId, group, ad, error), "rewarded load " + unitId));
+    }
+
+    private void OnRewardedLoadAnswer(int ticket, string unitId, KVGroupInfo? group, IRewardedAd? ad, AdError? error)
+    {
+        if (!_rvWatch.End(ticket))
+        {
+            // the load was given up: a late ad is released, not kept
+            ad?.Destroy();
+            Log.Info($"late rewarded answer of unit '{unitId}' dropped");
+            return;
+        }
+        if (error != null || ad == null)
+        {
+            ad?.Destroy();
+            OnRewardedLoadFailed(unitId, group, error);
+            return;
+        }
+        _isRVLoading = false;
+        _rewardAd = ad;
+        rvFailedCount = 0;
+        tryReloadRewardCount = 0;
+        CustomKVManager.NotifyLoadSucceeded(_rewardKVContext);
+        BindRewarded(ad);
+        Notify();
+    }
+
+    private void OnRewardedLoadFailed(string unitId, KVGroupInfo? group, AdError? error)
+    {
+        _isRVLoading = false;
+        Log.Warning($"rewarded load of unit '{unitId}' failed: {error?.ToString() ?? "no ad"}");
+        CustomKVManager.NotifyLoadFailed(_rewardKVContext, group);
+        // a failed group step with price groups on is not an attempt
+        if (UseILar) tryReloadRewardCount--;
+        rvFailedCount++;
+        DelayLoadRewardAd(Math.Min(updateTimeBase * rvFailedCount, 15));
+    }
+
+    /// <summary>Empties the rewarded controller's slots (when there is one) and drops the plain ad.</summary>
+    internal void DestroyReward()
+    {
+        _ilarRewarded?.DestroyAll();
+        _rvWatch.Abandon();
+        _isRVLoading = false;
+        _rewardAd?.Destroy();
+        _rewardAd = null;
+    }
+
+    // ---- interstitial loads ----
+
+    public void DelayLoadInterAd(float time)
+    {
+        if (!InitAdsSuccess) return;
+        RealTime.Cancel(ref interLoadTween);
+        if (UseILar)
+        {
+            EnsureILarControllers();
+            interLoadTween = RealTime.After(World, time, () =>
+            {
+                interLoadTween = null;
+                _ilarInterstitial?.RequestFill();
+            });
+            return;
+        }
+        if (tryReloadInterstitialCount >= MaxPlainAttempts) return;
+        interLoadTween = RealTime.After(World, time, LoadInterstitialAd);
+    }
+
+    internal void LoadInterstitialAd()
+    {
+        interLoadTween = null;
+        if (UseILar)
+        {
+            EnsureILarControllers();
+            _ilarInterstitial!.RequestFill();
+            return;
+        }
+        if (!AdServices.IsNetworkReachable())
+        {
+            intNoNetCount++;
+            DelayLoadInterAd(Math.Min(updateTimeBase * intNoNetCount, 30));
+            return;
+        }
+        intNoNetCount = 0;
+        if (_isInterLoading) return;
+        DestroyInterstitialAd();
+        _isInterLoading = true;
+        tryReloadInterstitialCount++;
+        var request = CustomKVManager.CreateAdRequest(ADType.VeryHigh, _interstitialKVContext, out var group);
+        var front = Front!;
+        string unitId = UseILar ? front._adInterId_normal_kv : front._adInterId_normal;
+        int ticket = _interWatch.Begin(World, () => OnInterstitialLoadFailed(unitId, group, AdError.NoAnswer));
+        AdServices.Client.LoadInterstitial(unitId, request,
+            (ad, error) => AdThread.Post(() => OnInterstitialLoadAnswer(ticket, unitId, group, ad, error), "interstitial load " + unitId));
+    }
+
+    private void OnInterstitialLoadAnswer(int ticket, string unitId, KVGroupInfo? group, IInterstitialAd? ad, AdError? error)
+    {
+        if (!_interWatch.End(ticket))
+        {
+            ad?.Destroy();
+            Log.Info($"late interstitial answer of unit '{unitId}' dropped");
+            return;
+        }
+        if (error != null || ad == null)
+        {
+            ad?.Destroy();
+            OnInterstitialLoadFailed(unitId, group, error);
+            return;
+        }
+        _isInterLoading = false;
+        _interstitialAd = ad;
+        intFailedCount = 0;
+        tryReloadInterstitialCount = 0;
+        CustomKVManager.NotifyLoadSucceeded(_interstitialKVContext);
+        BindInterstitial(ad);
+        Notify();
+    }
+
+    private void OnInterstitialLoadFailed(string unitId, KVGroupInfo? group, AdError? error)
+    {
+        _isInterLoading = false;
+        Log.Warning($"interstitial load of unit '{unitId}' failed: {error?.ToString() ?? "no ad"}");
+        CustomKVManager.NotifyLoadFailed(_interstitialKVContext, group);
+        if (UseILar) tryReloadInterstitialCount--;
+        intFailedCount++;
+        DelayLoadInterAd(Math.Min(updateTimeBase * intFailedCount, 15));
+    }
+
+    internal void DestroyInterstitialAd()
+    {
+        _ilarInterstitial?.DestroyAll();
+        _interWatch.Abandon();
+        _isInterLoading = false;
+        _interstitialAd?.Destroy();
+        _interstitialAd = null;
+    }
+
+    // ---- banner ----
+
+    public void ShowBanner() => _banner.Show(InitAdsSuccess);
+
+    public void HideBanner() => _banner.Hide();
+
+    public void DestroyBannerAd() => _banner.Destroy();
+
+    private void OnRemoveADUpdate() => DestroyBannerAd();
+
+    private static void Notify() => GlobalUtil.RaiseAdLoadedChange();
 }

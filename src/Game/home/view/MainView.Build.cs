@@ -58,6 +58,9 @@ public sealed partial class MainView
         view.tranFlyLive = heart.Object;
         view.tranFlyLive.SetActive(false);
 
+        view.RewardLayer = UiFactory.Create("RewardLayer", root).Rect();
+        view.RewardLayer.Fill();
+
         view.mask = UiFactory.Create("Mask", root);
         view.mask.Rect().Fill();
         view.mask.AddComponent<HitArea>();
@@ -161,6 +164,15 @@ public sealed partial class MainView
         help.helpText = helpCaption;
         help.redPoint = HomeStyle.RedDot(view.helpBtn.Object.FindDeep("Face")!, out help.redPointText);
         help.redPoint.SetActive(false);
+        // the turning dots on a light chip while a chapter's scene downloads
+        var loading = UiFactory.Create<Image>("Loading", view.helpBtn.Object.FindDeep("Face")!);
+        loading.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(136));
+        loading.Sprite = UiStyle.DotSprite;
+        loading.Color = UiStyle.PanelFill;
+        loading.RaycastTarget = false;
+        UiStyle.Spinner(loading.Object, 116);
+        help.loadingObj = loading.Object;
+        help.loadingObj.SetActive(false);
         view.mainBtn_Help = help;
 
         var wheel = SideButton(area, "SpinBtn", 1, "Spin", UiStyle.Gem, GemEdge, out var wheelCaption);

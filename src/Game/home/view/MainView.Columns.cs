@@ -16,6 +16,7 @@ public sealed partial class MainView
     public const float layoutCellSize = 212;
     public const float layoutSpacing = 40;
     public const float SizeDelay = 0.1f;
+    public const string NewMergeBtnName = "NewMergeBtn";
 
     public GridLayoutGroup layoutGroupL = null!, layoutGroupR = null!;
 
@@ -59,6 +60,9 @@ public sealed partial class MainView
             }
             if (d.Show) LoadBtn(d.Column, d.Name, d.Order);
             else HideBtn(d.Name, true);
+            // the themed merge button shows the current issue's icon and countdown
+            if (d.Show && d.Name == NewMergeBtnName && _dicIcon.TryGetValue(RegistryKey(d.Name), out var placed))
+                placed.obj?.GetComponent<MainViewBtnBase>()?.UpdateBtnState();
         }
         btnNowUpdate = true;
         DelayAdd(SizeDelay, SetBtnSize, Object);

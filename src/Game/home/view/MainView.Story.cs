@@ -1,6 +1,10 @@
-using Quillamar.Engine.Diagnostics;
+using System.Numerics;
+using Quillamar.Engine.Animation;
+using Quillamar.Engine.Scene;
+using Quillamar.Engine.Tweening;
 using Quillamar.Game.Data;
 using Quillamar.Game.Framework;
+using Quillamar.Game.LevelFlow;
 using Quillamar.Game.Story;
 
 namespace Quillamar.Game.Home;
@@ -11,6 +15,13 @@ public sealed partial class MainView : IStoryEntryView
 {
     public const float MaskCloseSeconds = 0.4f;
     public const float AutoClickSeconds = 1f;
+    public const string StarHitEffect = "Prefabs/Effects/HelpScene/StarCollectParticle_Hit";
+    public const float StarHitSeconds = 0.85f;
+    public const float ChapterDoneFlySeconds = 0.6f;
+    public const float ChapterDoneEndScale = 0.3f;
+
+    /// <summary>The chapter-done flight's control point from its start: left and up, so it arcs over to the story button.</summary>
+    public static readonly Vector2 ChapterDoneControl = new(-200, 550);
 
     public bool isHaveHGGuide;
     public bool isReady;
@@ -19,9 +30,15 @@ public sealed partial class MainView : IStoryEntryView
     private StoryEntry? _storyEntry;
 
     /// <summary>The story's chapters and their scenes; tests put fakes here before the view opens.</summary>
-    public static Func<IStoryChapters> StoryChapters { get; set; } = static () => new SavedStoryChapters();
+    public static Func<IStoryChapters> StoryChapters { get; set; } = DefaultStoryChapters;
 
-    public static Func<IChapterScenes> ChapterScenes { get; set; } = static () => new BundleChapterScenes();
+    public static Func<IChapterScenes> ChapterScenes { get; set; } = DefaultChapterScenes;
+
+    /// <summary>The saved progress record and the chapter tables.</summary>
+    public static IStoryChapters DefaultStoryChapters() => new SavedStoryChapters();
+
+    /// <summary>The chapter scene bundles and their downloads.</summary>
+    public static IChapterScenes DefaultChapterScenes() => new BundleChapterScenes();
 
     public StoryEntry StoryEntry => _storyEntry ??= new StoryEntry(StoryChapters(), ChapterScenes(), this, playRules) { isHaveHGGuide = isHaveHGGuide };
 
@@ -33,6 +50,8 @@ public sealed partial class MainView : IStoryEntryView
         ("StoryScrollMap_ClickCloseBtn", CloseStoryScrollMap),
         ("MainSceneUI_ShowHGSceneDecorateDone", ShowHGSceneCongratulateAlert),
         ("MainScene_AutoClickNext", OnClickHelpSceneBtnAuto),
+        ("MainSceneUI_FlyToStarBar", FlyToStarBarDone),
+        ("MainSceneUI_HideHGSceneDecorateDone", HideHGSceneCongratulateAlert),
     ];
 
     public void InitFirstChapterStoryCoordinator()
@@ -57,10 +76,11 @@ public sealed partial class MainView : IStoryEntryView
         StoryEntry.HelpClickEvent(Time.FrameCount);
     }
 
+    /// <summary>"MainScene_AutoClickNext": the story's chapter reward moves on by itself, a second of real time later.</summary>
     private void OnClickHelpSceneBtnAuto(object[] _)
     {
         OpenMask(AutoClickSeconds);
-        DelayAdd(AutoClickSeconds, () => StoryEntry.HelpClickEvent(Time.FrameCount), Object);
+        World.Tweens.DelayedCall(AutoClickSeconds, () => StoryEntry.HelpClickEvent(Time.FrameCount)).SetUpdate(true).BindTo(Object);
     }
 
     private static void OpenMask(float seconds) =>
@@ -68,21 +88,7 @@ public sealed partial class MainView : IStoryEntryView
             openAnimation: false, blur: false, blackMask: false);
 
     /// <summary>The story's continue callback: enters the restricted first stage by itself, else readies the first tutorial.</summary>
-    public void TryAutoEnterSequentialScene()
-    {
-        var data = LocalData.HelpGameData;
-        if (data == null || data.mHelpModule) return;
-        var config = GameData.helpGameConfig;
-        if (!config.TryGetChapterConfig(data.mCurrentHelpSceneId, out _)) return;
-        if (config.IsFirstNewHelpRestrictedStage(LocalData.GameLevel, GameData.CurUseNewHelp)
-            && !data.IsCurSceneHadDecoratedFinished(data.mCurrentHelpSceneId))
-        {
-            StoryEntry.EnterHelpModule(false);
-            return;
-        }
-        (UIManager.UI?.GetView(HelpSceneView.Key) as HelpSceneView)?.HideDecorationButtonsForMainView();
-        // the first tutorial of the old scene style has no row in the guide table yet, so nothing opens
-    }
+    public void TryAutoEnterSequentialScene() => StoryEntry.TryAutoEnterSequentialScene();
 
     private void OnChangeHelpModule(object[] args)
     {
@@ -114,6 +120,54 @@ public sealed partial class MainView : IStoryEntryView
         DelayAdd(1.5f, () => mask.SetActive(false), Object);
     }
 
+    /// <summary>
+    /// "MainSceneUI_FlyToStarBar": a star of the story has reached the star counter. The story's flights end in its own
+    /// view, so nothing sends this yet.
+    /// </summary>
+    private void FlyToStarBarDone(object[] _)
+    {
+        if (starBar == null) return;
+        var target = starBar.FindDeep("tf_StarBar") ?? starBar;
+        var effect = AssetsManager.Instance?.LoadObject(StarHitEffect, Object);
+        if (effect != null)
+        {
+            effect.Transform.Position = target.Transform.Position;
+            effect.SetAsLastSibling();
+            SceneObject.Destroy(effect, StarHitSeconds);
+        }
+        var bar = starBar.Transform;
+        bar.KillTweens(complete: true);
+        World.Tweens.Sequence().Append(bar.ScaleTo(0.85f, 0.2f)).Append(bar.ScaleTo(1f, 0.2f)).BindTo(starBar);
+        RefreshStars();
+        mainBtn_Help.RefreshView();
+        mainBtn_Help.RefreshState();
+    }
+
+    /// <summary>
+    /// "MainSceneUI_HideHGSceneDecorateDone" with the chapter-done object: it plays its title animations and flies in an
+    /// arc to the story button, shrinking, and is gone. The story's chapter-done display ends in its own view, so
+    /// nothing sends this yet.
+    /// </summary>
+    private void HideHGSceneCongratulateAlert(object[] args)
+    {
+        if (args.Length == 0 || args[0] is not SceneObject done || done.IsDestroyed) return;
+        done.SetParent(RewardLayer.Object, worldPositionStays: true);
+        foreach (var title in done.GetComponentsInChildren<Animator>().Take(2))
+            if (title.CurrentState() is { } state) title.Play(state.FullPathHash, 0, 0f);
+        var t = done.Transform;
+        var start = t.LocalPosition;
+        var control = start + ChapterDoneControl;
+        var end = RewardLayer.InverseTransformPoint(helpBtn.Transform.Position);
+        t.KillTweens(complete: false);
+        World.Tweens.Value(0f, 1f, ChapterDoneFlySeconds, x => t.LocalPosition = Economy.ItemFlight.Bezier(x, start, control, end)).BindTo(done)
+            .OnComplete(() =>
+            {
+                SoundManager.Instance?.PlaySound("SFX_PropFlyButton");
+                SceneObject.Destroy(done);
+            });
+        t.ScaleTo(ChapterDoneEndScale, ChapterDoneFlySeconds).BindTo(done);
+    }
+
     // ---- what the story button does on this view ----
 
     bool IStoryEntryView.IsClosed => isClose || Object.IsDestroyed;
@@ -143,6 +197,18 @@ public sealed partial class MainView : IStoryEntryView
         else FireBaseManager.Instance?.LogEvent(name);
     }
 
+    void IStoryEntryView.HideDecorationButtons() =>
+        (UIManager.UI?.GetView(HelpSceneView.Key) as HelpSceneView)?.HideDecorationButtonsForMainView();
+
+    bool IStoryEntryView.IsTutorialDone(int guideId) => GuideManager.IsInFlags(guideId);
+
+    // the call outlives home (a level may have begun meanwhile): a tutorial running by then is left alone
+    void IStoryEntryView.StartTutorialLater(int guideId, float seconds) =>
+        DelayCall.Instance?.Delay(seconds, () =>
+        {
+            if (!GuideManager.IsInGuide) GuideManager.TriggerGuide(guideId, GuideManager.SceneFeature, null);
+        });
+
     /// <summary>The saved progress record as the story button sees it.</summary>
     private sealed class SavedStoryChapters : IStoryChapters
     {
@@ -159,6 +225,12 @@ public sealed partial class MainView : IStoryEntryView
         public bool TryGetNextChapterId(int chapterId, out int nextId) => GameData.helpGameConfig.TryGetNextChapterId(chapterId, out nextId);
 
         public bool TryUnlockNewHelpScene(int expectedChapterId) => Data.TryUnlockNewHelpScene(expectedChapterId);
+
+        public bool HasChapter(int chapterId) => GameData.helpGameConfig.TryGetChapterConfig(chapterId, out _);
+
+        public bool IsFirstNewHelpRestrictedStage(int level) => Story.IsFirstNewHelpRestrictedStage(level);
+
+        public bool UsesNewScenes => GameData.CurUseNewHelp;
     }
 
     private sealed class BundleChapterScenes : IChapterScenes
@@ -180,7 +252,8 @@ public sealed class FirstChapterStoryCoordinator
 {
     private Action? _continue;
 
-    public void Init(Action onContinue) => _continue = onContinue;
+    /// <summary>Keeps the first callback it is given.</summary>
+    public void Init(Action onContinue) => _continue ??= onContinue;
 
     public void OnHelpSceneReady() => _continue?.Invoke();
 }

@@ -44,6 +44,8 @@ public sealed partial class MainView : BaseView, IHasBottomBar
     public SceneObject bottom = null!;
     public RectTransform bottomPos = null!;
     public SceneObject mask = null!;
+    /// <summary>Where a finished chapter's display flies from, over the rest of the view.</summary>
+    public RectTransform RewardLayer = null!;
     public UIEnableMove? uIEnableMove_Top;
     public UIEnableMove uIEnableMove_Bottom = null!, uIEnableMove_BottomBtns = null!, uIEnableMove_Left = null!, uIEnableMove_Right = null!;
     public MainBottomItem MainBtn = null!;

@@ -114,6 +114,9 @@ public abstract class MainViewBtnBase : Component
     /// <summary>Once per gain flight, after its last token has landed.</summary>
     public virtual void MoveComplete() { }
 
+    /// <summary>Refreshes the button's look from its event; the home view calls it on the themed merge button after placing it.</summary>
+    public virtual void UpdateBtnState() { }
+
     private void HandleClickButton() => OnClickButton();
 
     // ---- scale ----

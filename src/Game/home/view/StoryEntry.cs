@@ -16,6 +16,15 @@ public interface IStoryChapters
 
     /// <summary>Moves on from <paramref name="expectedChapterId"/> to the next chapter; false when that is not possible.</summary>
     bool TryUnlockNewHelpScene(int expectedChapterId);
+
+    /// <summary>The chapter is a row of the chapter table.</summary>
+    bool HasChapter(int chapterId) => true;
+
+    /// <summary>The story's restricted first stage at this level, in which the story takes the player in by itself.</summary>
+    bool IsFirstNewHelpRestrictedStage(int level) => false;
+
+    /// <summary>The chapters are drawn in the new scene style.</summary>
+    bool UsesNewScenes => false;
 }
 
 /// <summary>Chapter scenes on the device and their downloads.</summary>
@@ -41,6 +50,15 @@ public interface IStoryEntryView
     void Send(string message, params object[] args);
     void Delay(float seconds, Action action);
     void LogEvent(string name, int? chapterId);
+
+    /// <summary>Hides the story scene's decoration buttons that stand over home, when the scene is open.</summary>
+    void HideDecorationButtons() { }
+
+    /// <summary>The tutorial is among the finished ones of the save.</summary>
+    bool IsTutorialDone(int guideId) => true;
+
+    /// <summary>Starts a tutorial after a delay that outlives the view (a global delayed call).</summary>
+    void StartTutorialLater(int guideId, float seconds) { }
 }
 
 /// <summary>
@@ -55,6 +73,8 @@ public sealed class StoryEntry(IStoryChapters chapters, IChapterScenes scenes, I
     public const int DownloadTimeOut = 10;
     public const float FailureDelay = 0.05f;
     public const int GuideHandMaxLevel = 5;
+    public const int FirstChapterGuide = 10001;
+    public const float FirstChapterGuideDelay = 1f;
 
     public bool isHelpSceneTransitioning;
     public bool isHaveHGGuide;
@@ -142,6 +162,25 @@ public sealed class StoryEntry(IStoryChapters chapters, IChapterScenes scenes, I
         chapters.InModule = true;
         if (isNeedRefreshBg) view.Send("HelpGame_UpdateSceneBg", true);
         else view.Send("HelpGame_ModuleChange");
+    }
+
+    /// <summary>
+    /// The story's continue callback, once its scene is ready: in the restricted first stage of an unfinished chapter
+    /// the player goes in by itself; otherwise the scene's decoration buttons stay off home, and on the first chapter in
+    /// the old scene style its tutorial starts a second later.
+    /// </summary>
+    public void TryAutoEnterSequentialScene()
+    {
+        int current = chapters.CurrentChapterId;
+        if (chapters.InModule || !chapters.HasChapter(current)) return;
+        if (chapters.IsFirstNewHelpRestrictedStage(view.Level) && !chapters.IsCurrentChapterFinished())
+        {
+            EnterHelpModule(false);
+            return;
+        }
+        view.HideDecorationButtons();
+        if (!chapters.UsesNewScenes && current == 1 && !view.IsTutorialDone(FirstChapterGuide))
+            view.StartTutorialLater(FirstChapterGuide, FirstChapterGuideDelay);
     }
 
     /// <summary>"MainSceneUI_EnterNextDecorateScene": args[0] the expected chapter.</summary>

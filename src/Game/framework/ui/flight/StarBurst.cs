@@ -21,6 +21,9 @@ public sealed class StarBurst : Component
 
     public static void RegisterTemplate(TemplateRegistry templates) => templates.Register(UIEffectStarMove.HitEffect, Build);
 
+    /// <summary>The same burst under another effect's path.</summary>
+    public static void RegisterTemplate(TemplateRegistry templates, string path) => templates.Register(path, Build);
+
     private static SceneObject Build()
     {
         var root = new SceneObject("StarCollect_Hit", new RectTransform());

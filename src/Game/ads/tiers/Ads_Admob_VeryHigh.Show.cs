@@ -1,0 +1,360 @@
+using Quillamar.Engine.Diagnostics;
+
+namespace Quillamar.Game.Ads;
+
+/// <summary>The very high tier's shows: the gates, the plain choice, the standard shows and the standard ads' events.</summary>
+public sealed partial class Ads_Admob_VeryHigh
+{
+    // ---- gates ----
+
+    /// <summary>Shows a rewarded ad or an interstitial in its place; true when a show path started.</summary>
+    public bool ShowRewardAd(Action<bool>? adComplete)
+    {
+        if (!InitAdsSuccess)
+        {
+            AdAnalytics.Event("AdRVShowFail4", "k1", "SDKInitNotFinish");
+            adComplete?.Invoke(false);
+            AdsManager.ShowNoVideoTip();
+            return false;
+        }
+        AdAnalytics.Event("AdRVShowFail4", "total", "TotalTryShow");
+        if (CanShowRewardAd_All())
+        {
+            AdAnalytics.Event("RVAds_Start");
+            AdAnalytics.Event("AdRVShowFail4", "total", "Sucess");
+            AdAnalytics.Event("RewardAds_Show");
+            ShowRewardAd_(adComplete);
+            return true;
+        }
+        string reason = AdsManager.NoAdReason();
+        AdAnalytics.Event("AdRVShowFail", reason);
+        AdAnalytics.Event("AdRVShowFail_" + reason);
+        AdAnalytics.Event("AdRVShowFail4", "total", reason);
+        adComplete?.Invoke(false);
+        AdsManager.ShowNoVideoTip();
+        return false;
+    }
+
+    /// <summary>Shows an interstitial or, in its place, a native rewarded ad without a reward; true when a show path started.</summary>
+    public bool ShowInterstitialAd()
+    {
+        if (!InitAdsSuccess)
+        {
+            AdAnalytics.Event("AdInterShowFail4", "k1", "SDKInitNotFinish");
+            return false;
+        }
+        AdAnalytics.Event("AdInterShowFail4", "total", "TotalTryShow");
+        if (IsInterLoaded_All())
+        {
+            AdAnalytics.Event("InterstitialAds_Start");
+            AdAnalytics.Event("AdInterShowFail4", "total", "Sucess");
+            ShowInterstitialAd_();
+            return true;
+        }
+        string reason = AdsManager.NoAdReason();
+        AdAnalytics.Event("AdInterShowFail", reason);
+        AdAnalytics.Event("AdInterShowFail_" + reason);
+        AdAnalytics.Event("AdInterShowFail4", "total", reason);
+        return false;
+    }
+
+    private void ShowRewardAd_(Action<bool>? adComplete)
+    {
+        if (UseILar) ShowILarReward(adComplete);
+        else ShowRewardAdPlain(adComplete);
+    }
+
+    private void ShowInter_ForReward(Action<bool>? adComplete)
+    {
+        if (UseILar)
+        {
+            if (!TryShowILarInterstitialForReward(adComplete)) adComplete?.Invoke(false);
+        }
+        else
+        {
+            ShowInterForRewardPlain(adComplete);
+        }
+    }
+
+    private void ShowInterstitialAd_()
+    {
+        rewardActionComplete = null;
+        Native?.SetRewardActionCompleteNull();
+        if (UseILar)
+        {
+            if (TryShowILarInterstitial()) return;
+            // a native rewarded ad plays in the interstitial's place, without a reward
+            if (Native?.ShowNativeRewardAd(null) == true)
+            {
+                Front!.NativeRVCount += 1;
+                LastILarSelection = "INT:NativeRV/reward_fallback";
+                Notify();
+            }
+        }
+        else
+        {
+            ShowInterstitialAdPlain();
+        }
+    }
+
+    // ---- plain choice ----
+
+    private void ShowRewardAdPlain(Action<bool>? adComplete)
+    {
+        var native = Native!;
+        var front = Front!;
+        bool n = native.CanShowRewardAd();
+        bool s = CanShowRewardAd();
+        if (n && s)
+        {
+            var pick = Ads_Admob_High.PickPlain(front.NativeRVCount, front.NormalRVCount, native._rewardAdValue, _rewardAdValue);
+            if (pick.CountsNative) front.NativeRVCount += 1;
+            if (pick.CountsNormal) front.NormalRVCount += 1;
+            if (pick.Native) PlayNative(pick.PlayCode, () => native.ShowNativeRewardAd(adComplete));
+            else ShowAdmobReward(adComplete);
+        }
+        else if (s)
+        {
+            front.NormalRVCount += 1;
+            ShowAdmobReward(adComplete);
+        }
+        else if (n)
+        {
+            front.NativeRVCount += 1;
+            PlayNative(2, () => native.ShowNativeRewardAd(adComplete));
+        }
+        else
+        {
+            ShowInter_ForReward(adComplete);
+        }
+    }
+
+    private void ShowInterForRewardPlain(Action<bool>? adComplete)
+    {
+        var native = Native!;
+        var front = Front!;
+        bool n = native.CanShowInterstitialAd();
+        bool s = CanShowInterstitialAd();
+        if (n && s)
+        {
+            var pick = Ads_Admob_High.PickPlain(front.NativeInterCount, front.NormalInterCount, native._interstitialAdValue, _interstitialAdValue);
+            if (pick.CountsNative) front.NativeInterCount += 1;
+            if (pick.CountsNormal) front.NormalInterCount += 1;
+            if (pick.Native) PlayNative(pick.PlayCode, () => native.ShowNativeInter_RewardAd(adComplete));
+            else ShowInterstitialAd_Reward(adComplete);
+        }
+        else if (s)
+        {
+            front.NormalInterCount += 1;
+            ShowInterstitialAd_Reward(adComplete);
+        }
+        else if (n)
+        {
+            front.NativeInterCount += 1;
+            PlayNative(2, () => native.ShowNativeInter_RewardAd(adComplete));
+        }
+        else
+        {
+            // every ad became unusable since the gate: the caller learns it at once
+            Log.Warning("very high tier: no ad left to show in a rewarded ad's place");
+            adComplete?.Invoke(false);
+        }
+    }
+
+    private void ShowInterstitialAdPlain()
+    {
+        var native = Native!;
+        var front = Front!;
+        bool n = native.CanShowInterstitialAd();
+        bool s = CanShowInterstitialAd();
+        if (n && s)
+        {
+            var pick = Ads_Admob_High.PickPlain(front.NativeInterCount, front.NormalInterCount, native._interstitialAdValue, _interstitialAdValue);
+            if (pick.CountsNative) front.NativeInterCount += 1;
+            if (pick.CountsNormal) front.NormalInterCount += 1;
+            if (pick.Native) PlayNative(pick.PlayCode, native.ShowNativeInter);
+            else ShowNormalInter();
+        }
+        else if (s)
+        {
+            front.NormalInterCount += 1;
+            ShowNormalInter();
+        }
+        else if (n)
+        {
+            front.NativeInterCount += 1;
+            PlayNative(2, native.ShowNativeInter);
+        }
+        else
+        {
+            // a native rewarded ad plays in the interstitial's place, without a reward
+            front.NativeRVCount += 1;
+            native.ShowNativeRewardAd(null);
+        }
+    }
+
+    private static void PlayNative(int playCode, Func<bool> show)
+    {
+        Front!.PlayNativeADType(playCode);
+        show();
+    }
+
+    // ---- standard shows ----
+
+    private void ShowAdmobReward(Action<bool>? adComplete)
+    {
+        AdAnalytics.Event("RewardAds_Show_Admob");
+        if (UseILar)
+        {
+            EnsureILarControllers();
+            CompleteRejectedILarShow(_ilarRewarded!.ShowBest(adComplete), adComplete);
+            return;
+        }
+        rewardActionComplete = adComplete;
+        _rewardAd!.Show(() => AdThread.Post(GetRewardAction, "reward earned"));
+    }
+
+    private void ShowInterstitialAd_Reward(Action<bool>? adComplete)
+    {
+        _currentInterstitialUsage = "reward_fallback";
+        AdAnalytics.Event("InterstitialAds_Show_Admob_ForRV");
+        if (UseILar)
+        {
+            EnsureILarControllers();
+            CompleteRejectedILarShow(_ilarInterstitial!.ShowBest(adComplete, "reward_fallback"), adComplete);
+            return;
+        }
+        rewardActionComplete = adComplete;
+        _interstitialAd!.Show();
+    }
+
+    private void ShowNormalInter()
+    {
+        _currentInterstitialUsage = "normal";
+        if (UseILar)
+        {
+            EnsureILarControllers();
+            _ilarInterstitial!.ShowBest(null, "normal");
+        }
+        else
+        {
+            _interstitialAd!.Show();
+        }
+        AdAnalytics.Event("InterstitialAds_Show_Admob");
+    }
+
+    /// <summary>Hands the pending plain callback true, <see cref="delayReward"/> real seconds later; a second call finds it gone.</summary>
+    internal void GetRewardAction()
+    {
+        var callback = rewardActionComplete;
+        if (callback == null) return;
+        rewardActionComplete = null;
+        RealTime.After(World, delayReward, () => callback(true));
+    }
+
+    private void FailPendingReward()
+    {
+        var callback = rewardActionComplete;
+        rewardActionComplete = null;
+        callback?.Invoke(false);
+    }
+
+    // ---- plain standard ads' events ----
+
+    private void BindRewarded(IRewardedAd ad)
+    {
+        ad.Closed += () => AdThread.Post(() => OnRewardedClosed(ad), "rewarded closed");
+        ad.FailedToShow += error => AdThread.Post(() => OnRewardedFailedToShow(ad, error), "rewarded failed to show");
+        ad.ImpressionRecorded += () => AdThread.Post(() => Front?.LogAdImpression(ad.ResponseInfo, "rewarded", "reward", TierLabel),
+            "rewarded impression");
+        ad.Paid += value => AdThread.Post(() => OnRewardedPaid(value), "rewarded paid");
+    }
+
+    private void BindInterstitial(IInterstitialAd ad)
+    {
+        ad.Closed += () => AdThread.Post(() => OnInterstitialClosed(ad), "interstitial closed");
+        ad.FailedToShow += error => AdThread.Post(() => OnInterstitialFailedToShow(ad, error), "interstitial failed to show");
+        ad.ImpressionRecorded += () => AdThread.Post(
+            () => Front?.LogAdImpression(ad.ResponseInfo, "interstitial", _currentInterstitialUsage, TierLabel), "interstitial impression");
+        ad.Paid += value => AdThread.Post(() => OnInterstitialPaid(value), "interstitial paid");
+    }
+
+    private void OnRewardedClosed(IRewardedAd ad)
+    {
+        if (ad != _rewardAd) return;
+        tryReloadRewardCount = 0;
+        DestroyReward();
+        DelayLoadRewardAd(updateTimeBase);
+        Notify();
+        // closed before the reward: the caller learns it once, so its window can unlock
+        FailPendingReward();
+    }
+
+    private void OnRewardedFailedToShow(IRewardedAd ad, AdError error)
+    {
+        Log.Warning("very high rewarded ad failed to show: " + error);
+        if (ad != _rewardAd) return;
+        FailPendingReward();
+        tryReloadRewardCount = 0;
+        DestroyReward();
+        DelayLoadRewardAd(updateTimeBase);
+        Notify();
+    }
+
+    private void OnInterstitialClosed(IInterstitialAd ad)
+    {
+        if (ad != _interstitialAd) return;
+        // an interstitial shown for a reward pays on its close
+        GetRewardAction();
+        AdAnalytics.Event("InterstitialAds_Finish");
+        DestroyInterstitialAd();
+        DelayLoadInterAd(updateTimeBase);
+        Notify();
+    }
+
+    private void OnInterstitialFailedToShow(IInterstitialAd ad, AdError error)
+    {
+        Log.Warning("very high interstitial failed to show: " + error);
+        if (ad != _interstitialAd) return;
+        FailPendingReward();
+        tryReloadInterstitialCount = 0;
+        AdAnalytics.Event("InterstitialAds_Failed");
+        DestroyInterstitialAd();
+        DelayLoadInterAd(updateTimeBase);
+    }
+
+    // ---- paid events ----
+
+    private void OnRewardedPaid(AdValue value) => RecordRewardPaid(value, true);
+
+    private void OnInterstitialPaid(AdValue value) => RecordInterstitialPaid(value, true);
+
+    /// <summary>A controller's paid rewarded impression; only the latest show with a known price updates the format's price.</summary>
+    internal void OnILarRewardPaid(AdValue value, string slot, bool updatePrice) => RecordRewardPaid(value, updatePrice);
+
+    internal void OnILarInterstitialPaid(AdValue value, string slot, bool updatePrice) => RecordInterstitialPaid(value, updatePrice);
+
+    private void RecordRewardPaid(AdValue value, bool updatePrice)
+    {
+        if (updatePrice)
+        {
+            _rewardAdValue = value.ValueMicros;
+            CustomKVManager.RecordPaidEcpm(true, false, value.ValueMicros, value.CurrencyCode);
+        }
+        AdAnalytics.Paid(value, "RewardAd_normal");
+        AdAnalytics.Event("Rewardads_Finish");
+        AdAnalytics.Event("Rewardads_Finish_Admob");
+    }
+
+    private void RecordInterstitialPaid(AdValue value, bool updatePrice)
+    {
+        if (updatePrice)
+        {
+            _interstitialAdValue = value.ValueMicros;
+            CustomKVManager.RecordPaidEcpm(false, false, value.ValueMicros, value.CurrencyCode);
+        }
+        AdAnalytics.Paid(value, "Interstitial_normal");
+        AdAnalytics.Event("InteAD_Finish_Paid");
+        AdAnalytics.Event("InteAD_Finish_Paid_Admob");
+    }
+}
