@@ -38,7 +38,7 @@ public static class GameComposition
 
         DataServices.ParameterValue = static id => ParameterCFG.items.TryGetValue(id, out var row) ? row.Value : null;
         DataServices.Activity = static id => ActivityCFG.items.TryGetValue(id, out var r)
-            ? new ActivityFacts(r.StartTime, r.EndTime, r.DurationTime, r.UnlockLevel, r.UnlockLevelB)
+            ? new ActivityFacts(r.StartTime, r.EndTime, r.DurationTime, r.UnlockLevel, r.UnlockLevelB, r.CurIssue)
             : null;
         DataServices.ItemUnlockNum = static id => ItemCFG.items.TryGetValue(id, out var row) ? row.UnlockNum : null;
         DataServices.BattlePassRewardPaid = static id => BattlePassCFG.items.TryGetValue(id, out var row) ? row.RewardPaid : null;
@@ -67,6 +67,8 @@ public static class GameComposition
         Neighbours.Advertising = AdvertisingServices.Instance;
         AdServices.FindCurrentActivity = () => host;
         Neighbours.SceneBundles = SceneBundleNeighbour.Instance;
+        // the merge events answer from their rules; their end summary opens the shared "ActivityEndView"
+        Neighbours.MergeGames = Merge.MergeGameServices.Instance;
         // the local stand-ins of the online services live in one folder for the whole machine: two data folders are two devices
         var services = LocalServices.Folder(FrameworkServices.Settings);
         RemoteData.DocumentStore = new LocalCloudDocumentStore(Path.Combine(services, CloudDocumentsFile));

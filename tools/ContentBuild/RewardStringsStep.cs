@@ -27,12 +27,12 @@ public sealed class RewardStringsStep : IBuildStep
         ("Bingo", nameof(BingoVo.Rewards), true),
         ("DailySign", nameof(DailySignVo.Reward), true),
         ("FiveChampionships", nameof(FiveChampionshipsVo.Reward), true),
-        ("Merge3Item", nameof(Merge3ItemVo.Reward), true),
         ("MissionItem", nameof(MissionItemVo.Reward), true),
-        ("NewMergeItem", nameof(NewMergeItemVo.Reward), true),
         ("OceanChampionships", nameof(OceanChampionshipsVo.Reward), true),
         ("OceanChampionshipsWeekend", nameof(OceanChampionshipsWeekendVo.Reward), true),
         ("OceanBallon", nameof(OceanBallonVo.Reward), true),
+        // the merge items' Reward holds product strings on paying rows and merge drops on the others:
+        // MergeTablesStep checks it row by row
     ];
 
     public string Name => "reward strings";

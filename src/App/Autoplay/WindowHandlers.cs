@@ -1,5 +1,6 @@
 using Quillamar.Engine.UI;
 using Quillamar.Game.LevelFlow;
+using Quillamar.Game.Story.MiniLevel;
 
 namespace Quillamar.App.Autoplay;
 
@@ -58,6 +59,8 @@ public static class WindowHandlers
             ["TipView"] = w => TapOnly(w, "Close"),
             // no lives left to retry with: the road ends there, the lives window is not bought from
             ["BuyLivesView"] = _ => WindowAction.Lost("out of lives"),
+            // the story's mini level: played by taps, a planned move at a time
+            [MiniLevelView.Key] = MiniLevelStep,
         };
 
     /// <summary>The entry for a window key; a window opened more than once at a time goes by its key and a "#" count.</summary>
@@ -81,6 +84,23 @@ public static class WindowHandlers
     {
         if (window.Named("Close") is { } decline) return WindowAction.Tap(decline);
         return window.Buttons.Count > 0 ? WindowAction.Wait : WindowAction.Lost(why);
+    }
+
+    /// <summary>
+    /// A mini-level move by two taps: the planned source item, then its target slot. While goods slide, rows clear
+    /// or the win plays, it waits; a board without a winning line is left by its exit chip.
+    /// </summary>
+    public static WindowAction MiniLevelStep(ScreenWindow window)
+    {
+        if (window.Root.GetComponent<MiniLevelView>() is not { } view) return WindowAction.Wait;
+        var game = view.Game;
+        if (game.IsGameOver || !game.InputAllowed || !view.IsBoardSettled || game.Boxes.Count == 0) return WindowAction.Wait;
+        if (MiniLevelPlanner.FirstMove(game.Boxes) is not { } move)
+            return game.Boxes.Any(b => b.IsResolving) ? WindowAction.Wait : TapOnly(window, "Exit");
+        var source = game.Boxes[move.FromBox].slots[move.FromSlot];
+        if (game.SelectedItem != null && game.SelectedItem == source.CurrentItem)
+            return WindowAction.Tap(view.BoardToScreen(game.Boxes[move.ToBox].slots[move.ToSlot].Position), "slot");
+        return WindowAction.Tap(view.BoardToScreen(source.Position), "good");
     }
 
     /// <summary>

@@ -147,6 +147,11 @@ public static class UiGallery
                 EconomyPage.Build(scene, page!);
                 return;
             }
+            if (MiniLevelPage.Shows(page))
+            {
+                MiniLevelPage.Build(scene, page!);
+                return;
+            }
             if (EventsPage.Shows(page))
             {
                 EventsPage.Build(scene, page!);
@@ -155,6 +160,11 @@ public static class UiGallery
             if (LeaderboardPage.Shows(page))
             {
                 LeaderboardPage.Build(scene, page!);
+                return;
+            }
+            if (MergePage.Shows(page))
+            {
+                MergePage.Build(scene, page!);
                 return;
             }
             if (page != null) Log.Warning($"the gallery has no page {page}; showing the canvas elements");

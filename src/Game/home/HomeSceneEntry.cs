@@ -44,6 +44,7 @@ public static class HomeSceneEntry
         HeadShowView.RegisterTemplate(templates);
         LocalReviewView.RegisterTemplate(templates);
         Quillamar.Game.Story.HelpSceneView.RegisterTemplate(templates);
+        Quillamar.Game.Story.MiniLevel.MiniLevelView.RegisterTemplate(templates);
         // a story star landing on the home's star counter bursts like the stars won in levels, unless the story brings its own
         if (!templates.Has(MainView.StarHitEffect)) StarBurst.RegisterTemplate(templates, MainView.StarHitEffect);
     }

@@ -93,4 +93,12 @@ public interface IMergeGameServices
 
     /// <summary>Fills an opened "Merge3StartAndFinishView" with its start page.</summary>
     void SetMerge3StartView(Framework.BaseView view) { }
+
+    // ---- the home entry's refreshes ----
+
+    /// <summary>The themed merge event's unlock level from its calendar row.</summary>
+    void UpdateNewMergeDate() { }
+
+    /// <summary>The 7 × 7 merge event's run state for now (0 to 4).</summary>
+    void UpdateMerge3State() { }
 }

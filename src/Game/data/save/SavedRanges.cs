@@ -25,10 +25,18 @@ public static class SavedRanges
         (SaveKeys.OneOnOnePlayerItemNum, 0, int.MaxValue),
         (SaveKeys.BeachTreasureItemNum, 0, int.MaxValue),
         (SaveKeys.DiamondSafeItemNum, 0, int.MaxValue),
+        // the merge events: run states, levels, the gift ladders and the loop-period key
+        (SaveKeys.Merge3State, 0, 4),
+        (SaveKeys.Merge3Level, 0, int.MaxValue),
+        (SaveKeys.Merge3MapLevel, 0, 4),
+        (SaveKeys.Merge3BuyGiftIndex, 0, int.MaxValue),
+        (SaveKeys.NewMergeKey, 0, int.MaxValue),
+        (SaveKeys.NewMergeBuyGiftIndex, 0, 4),
+        (SaveKeys.NewMergeShowLevel, 0, int.MaxValue),
     ];
 
     /// <summary>Moments kept as ticks; each is held to the calendar's range.</summary>
-    public static readonly IReadOnlyList<LongKey> Moments = [SaveKeys.LifeTime, SaveKeys.LifeNextRestoreTime];
+    public static readonly IReadOnlyList<LongKey> Moments = [SaveKeys.LifeTime, SaveKeys.LifeNextRestoreTime, SaveKeys.Merge3GiftStartTime];
 
     /// <summary>Holds every ranged value of a freshly read record, and every inventory entry's count and end.</summary>
     internal static void Apply(UserData data)

@@ -43,15 +43,15 @@ public class HomeEntryServices : IHomeEntryServices
     public virtual void RankUpdateDate() => Events.Competition.RankUtil.UpdateDate();
     public virtual void EverlastingTreasureUpdateDate() { }
     public virtual void EndlessTreasureUpdateDate() { }
-    public virtual void NewMergeUpdateDate() { }
+    public virtual void NewMergeUpdateDate() => Neighbours.MergeGames.UpdateNewMergeDate();
     public virtual void LoadBattlePassStates() => Neighbours.CollectionEvents.LoadBattlePassStates();
     public virtual void CheckFiveRaceState() { }
     public bool IsOpenBingo() => Neighbours.CollectionEvents.IsOpenBingo();
     public virtual void RefreshOneOnOneState() { }
     public virtual void LoadBalloonStates() => Neighbours.CollectionEvents.LoadBalloonStates();
-    public virtual void CheckNewMergeDiving() { }
+    public virtual void CheckNewMergeDiving() => Neighbours.MergeGames.CheckNewMergeDiving();
     public virtual void SevenWinsUpdateDate() { }
-    public virtual void Merge3UpdateState() { }
+    public virtual void Merge3UpdateState() => Neighbours.MergeGames.UpdateMerge3State();
     public virtual void BeachTreasureUpdateState() { }
     public virtual void BeachTreasureIsShowOverPage() { }
     public virtual void ValentineDayInitData() { }

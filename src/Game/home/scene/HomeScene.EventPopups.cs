@@ -567,6 +567,13 @@ public sealed partial class HomeScene
                         Queue(NewMergeViewName());
                     });
             }
+            else if (!LocalData.NewMergeEnable && now > Merge.NewMergeEndDate)
+            {
+                // a period that passed without a run (or whose run is paid): the row's next issue takes over
+                LocalData.NewMergeCurOpenTime = "";
+                LocalData.NewMergeKey = 0;
+                Merge.InitNewMerge();
+            }
         }
 
         var w3 = Merge3Window(now);

@@ -357,7 +357,13 @@ public sealed partial class MainView : BaseView, IHasBottomBar
                 ui?.OpenView("StartGameView", UIlayer.Layer3, null, openAnimation: true, blur: false, blackMask: true, blackMaskAlpha: true);
                 break;
             case PlayAction.MiniLevel:
-                ui?.OpenView("MiniLevelView", UIlayer.Layer3, null, openAnimation: false, blur: false, blackMask: false, blackMaskAlpha: true);
+                ui?.OpenView(Quillamar.Game.Story.MiniLevel.MiniLevelView.Key, UIlayer.Layer3, view =>
+                {
+                    if (view is not Quillamar.Game.Story.MiniLevel.MiniLevelView mini) return;
+                    mini.onWinStart = static () => { };
+                    mini.onWin = static () => { };
+                    mini.StartLevel(LocalData.GameLevel, Object);
+                }, openAnimation: false, blur: false, blackMask: false, blackMaskAlpha: true);
                 break;
             case PlayAction.BuyLives:
                 OpenBuyLives();

@@ -430,7 +430,9 @@ public sealed class GuideView : BaseView
     private static string TipTextId(GuideVo row)
     {
         if (row.Id != 2011 || row.Step != 3) return row.TipLanguage;
-        return row.TipLanguage.Split('|')[0];
+        // one text per issue of the themed merge event, numbered from 1
+        var texts = row.TipLanguage.Split('|');
+        return texts[Math.Clamp(Data.Neighbours.MergeGames.NewMergeCurIssue - 1, 0, texts.Length - 1)];
     }
 
     // ---- ends of a step ----
