@@ -6,12 +6,15 @@ namespace Quillamar.ContentBuild;
 /// <summary>
 /// Checks the calendar and the balloon floors the live events read at every home entry: each weekly window of
 /// content/tables/Activity.csv (TimeType 1) reads as weekday/hour/minute/second with a weekday 0 to 6, and
-/// content/tables/OceanBallon.csv holds floors 1 to 10, each reached at a higher score than the one below.
+/// content/tables/OceanBallon.csv holds floors 1 to 10, each reached at a higher score than the one below;
+/// content/tables/BattlePass.csv holds the pass levels 1 to 31, each needing points, and the endless boxes of
+/// content/tables/BattlePassSafe.csv weigh at most 100 together.
 /// </summary>
 public sealed class EventsStep : IBuildStep
 {
     public const int WeeklyTimeType = 1;
     public const int BalloonFloors = 10;
+    public const int PassLevels = 31;
 
     public string Name => "events";
 
@@ -20,6 +23,42 @@ public sealed class EventsStep : IBuildStep
         string folder = Path.Combine(options.SourceDir, "tables");
         CheckCalendar(options, Path.Combine(folder, "Activity.csv"), errors);
         CheckFloors(options, Path.Combine(folder, "OceanBallon.csv"), errors);
+        CheckPassLevels(options, Path.Combine(folder, "BattlePass.csv"), errors);
+        CheckPassBoxes(options, Path.Combine(folder, "BattlePassSafe.csv"), errors);
+    }
+
+    /// <summary>The battle pass's levels: exactly <see cref="PassLevels"/> rows 1 to N in order, each needing more than 0 points.</summary>
+    private static void CheckPassLevels(BuildOptions options, string source, List<string> errors)
+    {
+        if (!TryRead(options, source, BattlePassVo.Fields, out var sheet)) return;
+        int id = Column(BattlePassVo.Fields, nameof(BattlePassVo.Id));
+        int condition = Column(BattlePassVo.Fields, nameof(BattlePassVo.Condition));
+        string where = BuildOutput.Display(options, source);
+        if (sheet!.Rows.Count != PassLevels)
+            errors.Add($"{where}: the battle pass has {PassLevels} levels, rows 1 to {PassLevels}; the table has {sheet.Rows.Count} rows");
+        for (int i = 0; i < sheet.Rows.Count; i++)
+        {
+            var row = sheet.Rows[i];
+            if (row.Values[id].Trim() != (i + 1).ToString(CultureInfo.InvariantCulture))
+                errors.Add($"{sheet.Where(row.Row, id)}: level {i + 1} is expected here (rows 1 to {PassLevels} in order)");
+            if (int.TryParse(row.Values[condition], NumberStyles.Integer, CultureInfo.InvariantCulture, out int points) && points <= 0)
+                errors.Add($"{sheet.Where(row.Row, condition)}: level {i + 1} needs {points} points; every level needs more than 0");
+        }
+    }
+
+    /// <summary>The endless boxes: weights in hundredths, none below 0, summing to at most 100.</summary>
+    private static void CheckPassBoxes(BuildOptions options, string source, List<string> errors)
+    {
+        if (!TryRead(options, source, BattlePassSafeVo.Fields, out var sheet)) return;
+        int weight = Column(BattlePassSafeVo.Fields, nameof(BattlePassSafeVo.Weight));
+        int sum = 0;
+        foreach (var row in sheet!.Rows)
+        {
+            if (!int.TryParse(row.Values[weight], NumberStyles.Integer, CultureInfo.InvariantCulture, out int w)) continue;
+            if (w < 0) errors.Add($"{sheet.Where(row.Row, weight)}: a weight below 0");
+            sum += w;
+        }
+        if (sum > 100) errors.Add($"{BuildOutput.Display(options, source)}: the box weights sum to {sum}, above 100");
     }
 
     private static void CheckCalendar(BuildOptions options, string source, List<string> errors)

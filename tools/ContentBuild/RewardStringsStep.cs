@@ -19,7 +19,7 @@ public sealed class RewardStringsStep : IBuildStep
     [
         ("VictoryChest", nameof(VictoryChestVo.Reward), false),
         ("LevelReward", nameof(LevelRewardVo.ItemPrize), false),
-        ("BattlePassSafe", nameof(BattlePassSafeVo.Reward), false),
+        ("BattlePassSafe", nameof(BattlePassSafeVo.Reward), true),
         ("DecorationChapter", nameof(DecorationChapterVo.Reward), false),
         ("NewMergeStreak", nameof(NewMergeStreakVo.Reward), false),
         ("Product", nameof(ProductVo.Product), true),

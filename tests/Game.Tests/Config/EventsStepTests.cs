@@ -56,4 +56,27 @@ public class EventsStepTests
         var error = Assert.Single(Run("", Floors(conditions)));
         Assert.Contains(problem, error);
     }
+
+    private static List<string> RunPass(string levels, string boxes)
+    {
+        using var folder = new ContentFolder();
+        folder.Write("tables/BattlePass.csv", "Id,Condition,RewardNormal,RewardPaid,PrizeType,Icon\n" + levels);
+        folder.Write("tables/BattlePassSafe.csv", "Id,Reward,Weight\n" + boxes);
+        return folder.Run(new EventsStep());
+    }
+
+    private static string PassLevels(int count, int zeroAt = 0) =>
+        string.Concat(Enumerable.Range(1, count).Select(k => $"{k},{(k == zeroAt ? 0 : 10)},1_1_10,,4,\n"));
+
+    [Theory]
+    [InlineData(31, 0, 100, null)]
+    [InlineData(30, 0, 100, "the battle pass has 31 levels")]
+    [InlineData(31, 7, 100, "level 7 needs 0 points")]
+    [InlineData(31, 0, 101, "the box weights sum to 101, above 100")]
+    public void The_battle_pass_needs_31_levels_with_points_and_boxes_weighing_at_most_100(int levels, int zeroAt, int weight, string? problem)
+    {
+        var errors = RunPass(PassLevels(levels, zeroAt), $"1,1_1_10,{weight - 1}\n2,1_1_20,1\n");
+        if (problem == null) Assert.Empty(errors);
+        else Assert.Contains(problem, Assert.Single(errors));
+    }
 }

@@ -67,6 +67,8 @@ public sealed class EventPopupCandidateTests : ServiceScope
     {
         HomePopupScheduler.ResetSession();
         HomePopupScheduler.Queue = new FakePopupQueue();
+        // no battle-pass season until a case opens one (an earlier home entry may have left the current one)
+        GlobalUtil.BattlePassIssueStart = GlobalUtil.BattlePassIssueEnd = default;
         PlayerPrefsData.Store = new MemoryPrefsStore();
         LocalData.Reset();
         FrameworkServices.Clock = new ManualDateClock(Now);

@@ -69,6 +69,9 @@ public interface ICollectionEventServices
     /// <summary>Starts a battle-pass season: enabled, points 0, claims cleared.</summary>
     void StartBattlePass() { }
 
+    /// <summary>The home entry's battle-pass refresh: season window, pending summary, season-end event, claim flags.</summary>
+    void LoadBattlePassStates() { }
+
     /// <summary>The beach treasure's start page is due (recomputed by the home's entry).</summary>
     bool BeachTreasurePopUpPage => false;
 

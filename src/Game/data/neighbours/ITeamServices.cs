@@ -44,6 +44,9 @@ public interface ITeamServices
 
     /// <summary>Writes the player's name into the team member entry and the open life request; no team, no effect.</summary>
     void UpdateMemberNameInfo() { }
+
+    /// <summary>Writes the player's gold-name flag (the battle pass's) into the player's team member entry; no team, no effect.</summary>
+    void UpdateMemberGoldName() { }
 }
 
 /// <summary>What the profile shows of the player's team.</summary>

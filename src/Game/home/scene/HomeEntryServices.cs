@@ -44,7 +44,7 @@ public class HomeEntryServices : IHomeEntryServices
     public virtual void EverlastingTreasureUpdateDate() { }
     public virtual void EndlessTreasureUpdateDate() { }
     public virtual void NewMergeUpdateDate() => Neighbours.MergeGames.UpdateNewMergeDate();
-    public virtual void LoadBattlePassStates() { }
+    public virtual void LoadBattlePassStates() => Neighbours.CollectionEvents.LoadBattlePassStates();
     public virtual void CheckFiveRaceState() { }
     public bool IsOpenBingo() => Neighbours.CollectionEvents.IsOpenBingo();
     public virtual void RefreshOneOnOneState() { }

@@ -5,7 +5,7 @@ namespace Quillamar.Game.Events;
 
 /// <summary>
 /// The collection events as the data layer and home reach them: the shared event time windows and the balloon climb
-/// answer from their rules; the battle pass, beach treasure, bingo vault and collect mission are not in the game yet
+/// answer from their rules, and so does the battle pass; the beach treasure, bingo vault and collect mission are not in the game yet
 /// and answer "not running".
 /// </summary>
 public sealed class CollectionEventServices : ICollectionEventServices
@@ -39,11 +39,18 @@ public sealed class CollectionEventServices : ICollectionEventServices
     public void QueueActivityEndView(string title, IReadOnlyList<ItemData> items, int activityId) =>
         ActivityEndView.OpenQueued(title, items as List<ItemData> ?? items.ToList(), activityId);
 
+    // ---- the battle pass ----
+
+    public bool IsBattlePassOpen() => BattlePassDataUtil.IsBattlePassOpen();
+
+    public bool BattlePassGlodName() => BattlePassDataUtil.BattlePassGlodName();
+
+    public void StartBattlePass() => BattlePassDataUtil.StartBattlePass();
+
+    public void LoadBattlePassStates() => BattlePassDataUtil.LoadBattlePassStates();
+
     // ---- events still to come ----
 
-    public bool IsBattlePassOpen() => FrameworkServices.IsBattlePassOpen();
-
-    public bool BattlePassGlodName() => false;
 
     public void InitBeachTreasure() { }
 

@@ -1,5 +1,6 @@
 using Quillamar.Engine.Scene;
 using Quillamar.Game.Data;
+using Quillamar.Game.Framework;
 
 namespace Quillamar.Game.Events;
 
@@ -9,6 +10,8 @@ public static class CollectionEventTemplates
     public static void RegisterAll(World world)
     {
         Neighbours.CollectionEvents = CollectionEventServices.Instance;
+        FrameworkServices.IsBattlePassOpen = BattlePassDataUtil.IsBattlePassOpen;
+        BattlePassDataUtil.RegisterDelivery();
         var templates = world.Templates;
         ActivityEndView.RegisterTemplate(templates);
         BalloonViewTemplate.Register(templates);
