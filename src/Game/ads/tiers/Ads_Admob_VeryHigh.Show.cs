@@ -8,55 +8,11 @@ public sealed partial class Ads_Admob_VeryHigh
     // ---- gates ----
 
     /// <summary>Shows a rewarded ad or an interstitial in its place; true when a show path started.</summary>
-    public bool ShowRewardAd(Action<bool>? adComplete)
-    {
-        if (!InitAdsSuccess)
-        {
-            AdAnalytics.Event("AdRVShowFail4", "k1", "SDKInitNotFinish");
-            adComplete?.Invoke(false);
-            AdsManager.ShowNoVideoTip();
-            return false;
-        }
-        AdAnalytics.Event("AdRVShowFail4", "total", "TotalTryShow");
-        if (CanShowRewardAd_All())
-        {
-            AdAnalytics.Event("RVAds_Start");
-            AdAnalytics.Event("AdRVShowFail4", "total", "Sucess");
-            AdAnalytics.Event("RewardAds_Show");
-            ShowRewardAd_(adComplete);
-            return true;
-        }
-        string reason = AdsManager.NoAdReason();
-        AdAnalytics.Event("AdRVShowFail", reason);
-        AdAnalytics.Event("AdRVShowFail_" + reason);
-        AdAnalytics.Event("AdRVShowFail4", "total", reason);
-        adComplete?.Invoke(false);
-        AdsManager.ShowNoVideoTip();
-        return false;
-    }
+    public bool ShowRewardAd(Action<bool>? adComplete) =>
+        StandardShowGates.ShowReward(InitAdsSuccess, CanShowRewardAd_All, adComplete, ShowRewardAd_);
 
     /// <summary>Shows an interstitial or, in its place, a native rewarded ad without a reward; true when a show path started.</summary>
-    public bool ShowInterstitialAd()
-    {
-        if (!InitAdsSuccess)
-        {
-            AdAnalytics.Event("AdInterShowFail4", "k1", "SDKInitNotFinish");
-            return false;
-        }
-        AdAnalytics.Event("AdInterShowFail4", "total", "TotalTryShow");
-        if (IsInterLoaded_All())
-        {
-            AdAnalytics.Event("InterstitialAds_Start");
-            AdAnalytics.Event("AdInterShowFail4", "total", "Sucess");
-            ShowInterstitialAd_();
-            return true;
-        }
-        string reason = AdsManager.NoAdReason();
-        AdAnalytics.Event("AdInterShowFail", reason);
-        AdAnalytics.Event("AdInterShowFail_" + reason);
-        AdAnalytics.Event("AdInterShowFail4", "total", reason);
-        return false;
-    }
+    public bool ShowInterstitialAd() => StandardShowGates.ShowInterstitial(InitAdsSuccess, IsInterLoaded_All, ShowInterstitialAd_);
 
     private void ShowRewardAd_(Action<bool>? adComplete)
     {
