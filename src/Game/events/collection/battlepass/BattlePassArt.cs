@@ -167,15 +167,21 @@ public static class BattlePassArt
         head.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(96 * s));
         head.PreserveAspect = true;
         head.RaycastTarget = false;
-        name = UiStyle.Caption(card.Object, "txtUserName");
-        name.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 16 * s), new Vector2(size.X - 20, 44 * s), new Vector2(0.5f, 0));
-        name.Color = Gold;
-        name.BestFit = true;
+        name = HomeStyle.OnColour(card.Object, "txtUserName", (int)(38 * s), PlumDark);
+        name.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 14 * s), new Vector2(size.X - 20, 50 * s), new Vector2(0.5f, 0));
         var heart = UiStyle.Icon(card.Object, "Heart", ItemNum.IconAtlas, "Life", 120 * s);
-        heart.Rect().Place(new Vector2(0.5f), new Vector2(size.X / 2 - 80 * s, 30 * s), new Vector2(120 * s));
+        heart.Rect().Place(new Vector2(0.5f), new Vector2(40 * s, 30 * s), new Vector2(120 * s));
         number = HomeStyle.OnColour(heart.Object, "txtLifeMax", (int)(54 * s), UiStyle.CoralOutline);
         number.Rect().Fill();
         return card.Object;
+    }
+
+    /// <summary>The icon of item <paramref name="id"/> from its row (the item id itself when the row is missing).</summary>
+    public static void LoadItemIcon(int id, Image image)
+    {
+        string name = Data.Config.ItemCFG.items.TryGetValue(id, out var row) && row.ItemIcon.Length > 0
+            ? ItemNum.IconName(row, true) : id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        AssetsManager.Instance?.LoadSprite(name, ItemNum.IconAtlas, image);
     }
 
     // ---- the token ----

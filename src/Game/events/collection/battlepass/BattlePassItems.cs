@@ -167,7 +167,7 @@ public sealed class BattlePassItem : Component
     {
         icon.Object.SetActive(true);
         num.Object.SetActive(true);
-        AssetsManager.Instance?.LoadSprite(e.Id.ToString(CultureInfo.InvariantCulture), ItemNum.IconAtlas, icon);
+        BattlePassArt.LoadItemIcon(e.Id, icon);
         num.text = ItemCFG.items.TryGetValue(e.Id, out var vo)
             ? ItemUtil.GetNumStr(vo, e.Count.ToString(CultureInfo.InvariantCulture), 1)
             : "x" + e.Count.ToString(CultureInfo.InvariantCulture);

@@ -353,7 +353,7 @@ public sealed class BattlePassView : BaseView
         if (first.Length >= 3 && first[0] == "1" && int.TryParse(first[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int id))
         {
             flyIcon.Object.SetActive(true);
-            AssetsManager.Instance?.LoadSprite(first[1], ItemNum.IconAtlas, flyIcon);
+            BattlePassArt.LoadItemIcon(id, flyIcon);
             bool timed = ItemCFG.items.TryGetValue(id, out var vo) && vo.Type is 3 or 5 or 6;
             flyText.text = timed ? vo!.Value.ToString(CultureInfo.InvariantCulture) + "m" : "x" + first[2];
         }

@@ -109,12 +109,13 @@ public static class BattlePassViewTemplate
     private static void BuildTop(BattlePassView view, SceneObject panel)
     {
         float top = -UiStyle.HeaderHeight;
-        var band = Box(panel, "Top", BattlePassArt.Plum, new Vector2(0.5f, 1), new Vector2(0, top - 200), new Vector2(1000, 380), UiStyle.PanelSprite);
+        var band = Box(panel, "Top", BattlePassArt.Plum, new Vector2(0.5f, 1), new Vector2(0, top - 10), new Vector2(1000, 380), UiStyle.PanelSprite);
         var gradient = band.Object.AddComponent<VerticalGradient>();
         gradient.Top = BattlePassArt.Plum;
         gradient.Bottom = BattlePassArt.PlumDark;
         view.titlePos = UiFactory.Create("TitlePos", band.Object);
-        view.titlePos.Rect().Place(new Vector2(1, 0.5f), new Vector2(-170, 10), new Vector2(10));
+        view.titlePos.Rect().Place(new Vector2(1, 0.5f), new Vector2(-160, 10), new Vector2(10));
+        view.titlePos.Transform.LocalScale = new Vector2(0.85f);
 
         var timePill = HomeStyle.Pill(band.Object, "TimePill", new Vector2(0, 1), new Vector2(40, -30), new Vector2(400, 72), new Vector2(0, 1));
         timePill.Color = Color.Black.WithAlpha(0.3f);
@@ -126,7 +127,7 @@ public static class BattlePassViewTemplate
         view.txtTime.Color = Color.White;
 
         // the level badge and the bar to the next level
-        var badge = Box(band.Object, "LevelBadge", BattlePassArt.Gold, new Vector2(0, 0.5f), new Vector2(120, -30), new Vector2(140), UiStyle.ChipSprite);
+        var badge = Box(band.Object, "LevelBadge", BattlePassArt.Gold, new Vector2(0, 0.5f), new Vector2(120, 10), new Vector2(140), UiStyle.ChipSprite);
         view.imgSliderLevel = badge.Rect();
         Box(badge.Object, "Inner", BattlePassArt.GoldDark, new Vector2(0.5f), Vector2.Zero, new Vector2(112), UiStyle.ChipSprite);
         view.txtSliderLevel = HomeStyle.OnColour(badge.Object, "Level", 64, BattlePassArt.PlumDark);
@@ -141,7 +142,7 @@ public static class BattlePassViewTemplate
         burst.Object.SetActive(false);
 
         var track = UiStyle.ProgressTrack(band.Object, "Progress");
-        track.Rect().Place(new Vector2(0, 0.5f), new Vector2(210, -30), new Vector2(400, 56), new Vector2(0, 0.5f));
+        track.Rect().Place(new Vector2(0, 0.5f), new Vector2(210, 20), new Vector2(400, 56), new Vector2(0, 0.5f));
         var fill = UiFactory.Create<Image>("Fill", track.Object);
         fill.Rect().Fill(left: 6, right: 6, top: 6, bottom: 6);
         UiStyle.ProgressFill(fill, BattlePassArt.Gold);
@@ -150,7 +151,7 @@ public static class BattlePassViewTemplate
         view.txtSlider.Rect().Fill();
 
         view.btnActivate = UiStyle.PillButton(band.Object, "Activate", ButtonKind.Primary, new Vector2(330, 120), out view.txtActive);
-        view.btnActivate.Rect().Place(new Vector2(0, 0), new Vector2(210, 30), new Vector2(330, 120), new Vector2(0, 0));
+        view.btnActivate.Rect().Place(new Vector2(0, 0), new Vector2(250, 22), new Vector2(320, 110), new Vector2(0, 0));
         view.goBtnActivate = view.btnActivate.Object;
         view.txtBoxTitle = UiStyle.Caption(band.Object, "BoxTitle");
         view.txtBoxTitle.Object.SetActive(false);
@@ -236,12 +237,12 @@ public static class BattlePassViewTemplate
         // the free cell
         var freeCell = Cell(root, "Free", -CellX, FreeCell, out item.btnAll1);
         item.imgIcon1 = UiStyle.Icon(freeCell, "Icon", ItemNum.IconAtlas, "1", 150);
-        item.imgIcon1.Rect().Place(new Vector2(0.5f), new Vector2(0, 60), new Vector2(150));
-        item.txtNum1 = HomeStyle.Number(freeCell, "Num", 48);
-        item.txtNum1.Rect().Place(new Vector2(0.5f), new Vector2(0, -38), new Vector2(300, 60));
+        item.imgIcon1.Rect().Place(new Vector2(0.5f), new Vector2(0, 76), new Vector2(140));
+        item.txtNum1 = HomeStyle.Number(freeCell, "Num", 46);
+        item.txtNum1.Rect().Place(new Vector2(0.5f), new Vector2(0, -22), new Vector2(300, 56));
         item.btnGet1 = ClaimButton(freeCell, "Get1", out item.txtGet1, out item.rectGet1);
         var tick1 = UiStyle.Icon(freeCell, "Claimed", ItemNum.IconAtlas, "Claimed", 110);
-        tick1.Rect().Place(new Vector2(0.5f), new Vector2(0, -104), new Vector2(110));
+        tick1.Rect().Place(new Vector2(0.5f), new Vector2(0, -108), new Vector2(96));
         item.csLock1 = tick1.Object;
 
         // the premium cell
@@ -251,18 +252,18 @@ public static class BattlePassViewTemplate
         item.goRewardText = UiFactory.Create("RewardText", paidCell);
         item.goRewardText.Rect().Fill();
         item.imgIcon2 = UiStyle.Icon(item.goRewardText, "Icon", ItemNum.IconAtlas, "1", 150);
-        item.imgIcon2.Rect().Place(new Vector2(0.5f), new Vector2(0, 60), new Vector2(150));
-        item.txtNum2 = HomeStyle.Number(item.goRewardText, "Num", 48);
-        item.txtNum2.Rect().Place(new Vector2(0.5f), new Vector2(0, -38), new Vector2(300, 60));
+        item.imgIcon2.Rect().Place(new Vector2(0.5f), new Vector2(0, 64), new Vector2(140));
+        item.txtNum2 = HomeStyle.Number(item.goRewardText, "Num", 46);
+        item.txtNum2.Rect().Place(new Vector2(0.5f), new Vector2(0, -22), new Vector2(300, 56));
         item.boxIcon = BattlePassArt.ChestIcon(item.goRewardText, "Box");
         item.lifeMaxCard = BattlePassArt.LifeMaxCard(paidCell, new Vector2(360, 200), out item.imgHeadIcon, out item.txtUserName, out item.txtLifeMax);
-        item.lifeMaxCard.Rect().AnchoredPosition = new Vector2(0, 40);
+        item.lifeMaxCard.Rect().AnchoredPosition = new Vector2(-10, 0);
         item.btnGet2 = ClaimButton(paidCell, "Get2", out item.txtGet2, out item.rectGet2);
         var tick2 = UiStyle.Icon(paidCell, "ClaimedPaid", ItemNum.IconAtlas, "Claimed", 110);
-        tick2.Rect().Place(new Vector2(0.5f), new Vector2(0, -104), new Vector2(110));
+        tick2.Rect().Place(new Vector2(0.5f), new Vector2(0, -108), new Vector2(96));
         item.csLockFinish2 = tick2.Object;
-        item.csLock2 = BattlePassArt.Padlock(paidCell, "Padlock", 90);
-        item.csLock2.Rect().Place(new Vector2(1, 1), new Vector2(-40, -40), new Vector2(90));
+        item.csLock2 = BattlePassArt.Padlock(paidCell, "Padlock", 80);
+        item.csLock2.Rect().Place(new Vector2(1, 1), new Vector2(-34, -34), new Vector2(80));
         return root;
     }
 

@@ -82,12 +82,12 @@ public static class BattlePassWindows
 
         // the lives maximum on the player's card
         view.txtLiveMax = UiStyle.Heading(card, "LiveMax", 46);
-        view.txtLiveMax.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -470), new Vector2(760, 70), new Vector2(0.5f, 1));
+        view.txtLiveMax.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -450), new Vector2(760, 70), new Vector2(0.5f, 1));
         var lifeCard = BattlePassArt.LifeMaxCard(card, new Vector2(460, 240), out view.imgHeadIcon, out view.txtUserName, out view.txtLifeMax);
-        lifeCard.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -680), new Vector2(460, 240));
+        lifeCard.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -540), new Vector2(460, 240));
         view.txtSpecial = UiStyle.Caption(card, "Special");
-        view.txtSpecial.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -830), new Vector2(760, 60), new Vector2(0.5f, 1));
-        view.txtInfo2 = Line(card, "Info2", new Vector2(0, -900), new Vector2(760, 140));
+        view.txtSpecial.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -800), new Vector2(760, 60), new Vector2(0.5f, 1));
+        view.txtInfo2 = Line(card, "Info2", new Vector2(0, -870), new Vector2(760, 140));
         var target = UiStyle.Icon(card, "Target", ItemNum.IconAtlas, "Crown", 90);
         target.Rect().Place(new Vector2(0, 1), new Vector2(70, -480), new Vector2(90));
         view.goTarget = target.Object;
@@ -214,7 +214,7 @@ public static class BattlePassWindows
         view.animationText = title;
         view.btnClose = close;
         view.txtInfo = Line(panel, "Info", new Vector2(0, -UiStyle.HeaderHeight - 20), new Vector2(820, 120));
-        string[] icons = ["2", "Chest", "Crown", "Life"];
+        string[] icons = ["2", "Chest", "Ticket", "Crown"];
         var descs = new TextEx[4];
         var steps = new CanvasGroup[4];
         for (int i = 0; i < 4; i++)
@@ -239,10 +239,10 @@ public static class BattlePassWindows
         view.arrow1 = Arrow(panel, "arrow1", -UiStyle.HeaderHeight - 380);
         view.arrow2 = Arrow(panel, "arrow2", -UiStyle.HeaderHeight - 630);
         var figureHolder = UiFactory.Create("Character", panel);
-        figureHolder.Rect().Place(new Vector2(1, 0), new Vector2(-150, 300), new Vector2(10));
+        figureHolder.Rect().Place(new Vector2(1, 0), new Vector2(-100, 130), new Vector2(10));
         view.character = figureHolder.AddComponent<CanvasGroup>();
         var figure = BattlePassArt.NewCharacter(figureHolder, false);
-        figure.Transform.LocalScale = new Vector2(0.55f);
+        figure.Transform.LocalScale = new Vector2(0.4f);
         var cont = UiFactory.Create("Continue", panel);
         cont.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(700, 80), new Vector2(0.5f, 0));
         view.continueObj = cont.AddComponent<CanvasGroup>();

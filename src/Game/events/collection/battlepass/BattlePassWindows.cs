@@ -327,7 +327,7 @@ public sealed class BattlePassFinishItem : Component
     public void SetView(string entry)
     {
         var e = BattlePassDataUtil.Entry.Parse(entry);
-        AssetsManager.Instance?.LoadSprite(e.Id.ToString(CultureInfo.InvariantCulture), ItemNum.IconAtlas, imgIcon);
+        BattlePassArt.LoadItemIcon(e.Id, imgIcon);
         bool timed = ItemCFG.items.TryGetValue(e.Id, out var vo) && vo.Type is 3 or 5 or 6;
         txtNum.text = CountText(e.Count, timed);
     }
