@@ -170,9 +170,9 @@ public sealed class BattlePassBtn : MainViewBtnBase
         ring.Transform.KillTweens(true);
         World.Tweens.Kill(ring, true);
         var tweens = World.Tweens;
-        tweens.To(() => ring.FillAmount, v => ring.FillAmount = v, target, 0.5f).SetDelay(1.2f).SetTarget(ring)
+        // fill and turn together: the turn follows the fill, (1 − fill) × 320°
+        tweens.To(() => ring.FillAmount, SetRing, target, 0.5f).SetDelay(1.2f).SetTarget(ring)
             .OnComplete(() => Arrived(isFull, rest)).BindTo(Object);
-        ring.Transform.RotateLocalTo((1 - target) * RingTurn, 0.5f).SetDelay(1.2f).BindTo(Object);
         GameData.currShowBattlePass = points;
     }
 
