@@ -409,3 +409,38 @@ public sealed class BattlePassBottomItem : Component
         mCallBack?.Invoke();
     }
 }
+
+/// <summary>The header's second form: only its two column headings.</summary>
+public sealed class BattlePassNewTopItem : Component
+{
+    public TextEx text1 = null!;
+    public TextEx text2 = null!;
+
+    protected override void OnEnabled()
+    {
+        if (text1 == null) return;
+        text1.text = LanguageManager.GetText(BattlePassView.FreeText);
+        text2.text = LanguageManager.GetText(BattlePassView.TitleText);
+    }
+}
+
+/// <summary>The footer's second form: its texts and the box button, shown once the premium track reaches the endless box.</summary>
+public sealed class BattlePassNewBottomItem : Component
+{
+    public const string OpenText = "1000009";
+
+    public TextEx title = null!;
+    public TextEx desc = null!;
+    public TextEx btnTxt = null!;
+    public ButtonEx getBtn = null!;
+
+    protected override void OnEnabled()
+    {
+        if (title == null) return;
+        bool bought = LocalData.BattlePassActivate;
+        title.text = LanguageManager.GetText(BattlePassBottomItem.BoxTitleText);
+        desc.text = LanguageManager.GetText(bought ? BattlePassBottomItem.BoughtInfoText : BattlePassBottomItem.LockedInfoText);
+        btnTxt.text = LanguageManager.GetText(OpenText);
+        getBtn.Object.SetActive(bought && GameData.currShowBattlePassInBP >= BattlePassDataUtil.GetBattlePassNeedItem(BattlePassDataUtil.LevelCount));
+    }
+}
