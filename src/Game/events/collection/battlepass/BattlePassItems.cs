@@ -138,12 +138,10 @@ public sealed class BattlePassItem : Component
                 break;
             case 2:
                 BattlePassArt.PaintChestIcon(boxIcon, bPVo.Icon);
-                boxIcon.Transform.LocalPosition = new Vector2(0, -2);
                 break;
             case 1:
                 var paid = FirstEntry(bPVo.RewardPaid);
                 if (paid != null) ShowItem(imgIcon2, txtNum2, paid.Value);
-                imgIcon2.Transform.LocalPosition = new Vector2(0, 12);
                 break;
         }
         UpdateState();

@@ -256,8 +256,8 @@ public static class BattlePassViewTemplate
         item.txtNum2 = HomeStyle.Number(item.goRewardText, "Num", 46);
         item.txtNum2.Rect().Place(new Vector2(0.5f), new Vector2(0, -22), new Vector2(300, 56));
         item.boxIcon = BattlePassArt.ChestIcon(item.goRewardText, "Box");
-        item.lifeMaxCard = BattlePassArt.LifeMaxCard(paidCell, new Vector2(360, 200), out item.imgHeadIcon, out item.txtUserName, out item.txtLifeMax);
-        item.lifeMaxCard.Rect().AnchoredPosition = new Vector2(-10, 0);
+        item.lifeMaxCard = BattlePassArt.LifeMaxCard(paidCell, new Vector2(330, 165), out item.imgHeadIcon, out item.txtUserName, out item.txtLifeMax);
+        item.lifeMaxCard.Rect().AnchoredPosition = new Vector2(-14, 32);
         item.btnGet2 = ClaimButton(paidCell, "Get2", out item.txtGet2, out item.rectGet2);
         var tick2 = UiStyle.Icon(paidCell, "ClaimedPaid", ItemNum.IconAtlas, "Claimed", 110);
         tick2.Rect().Place(new Vector2(0.5f), new Vector2(0, -108), new Vector2(96));

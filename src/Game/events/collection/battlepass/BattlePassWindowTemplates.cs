@@ -178,8 +178,8 @@ public static class BattlePassWindows
         var none = UiFactory.Create("NoReward", panel);
         none.Rect().Fill(left: 60, right: 60, top: UiStyle.HeaderHeight + 110, bottom: 250);
         var figure = BattlePassArt.NewCharacter(none, true);
-        figure.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -230), new Vector2(360, 420));
-        figure.Transform.LocalScale = new Vector2(0.8f);
+        figure.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(360, 420), new Vector2(0.5f, 1));
+        figure.Transform.LocalScale = new Vector2(0.7f);
         view.txtNoRewardInfo = UiStyle.Body(none, "Info");
         view.txtNoRewardInfo.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(820, 200), new Vector2(0.5f, 0));
         view.goNoReward = none;
