@@ -122,6 +122,27 @@ public sealed class BattlePassViewTests : RewardViewsFixture
     }
 
     [Fact]
+    public void Without_the_premium_track_premium_cells_are_locked_a_gift_box_lists_its_items_and_the_lives_card_opens_the_purchase()
+    {
+        Season(Cum(10));
+        var view = OpenTrack();
+        view.scrollList.ScrollTo(10);
+        var box = view.ShownEntry(10)!;
+        Assert.True(box.csLock2.ActiveSelf);
+        Assert.False(box.PremiumClaimShown);
+        box.btnAll2.Button.Click();
+        Assert.True(view.mGridLayoutPanel.Object.ActiveSelf);
+        Assert.Equal(3, view.mGridLayoutPanel.itemDatas.Count);
+        Assert.Equal("Unlock the Gold Pass to claim this reward.", view.mGridLayoutPanel.titleStr);
+        Assert.Null(UI.GetView(BattlePassGiftView.Key));
+
+        view.scrollList.ScrollTo(0);
+        view.ShownEntry(1)!.btnAll2.Button.Click();
+        RunFrames(2);
+        Assert.NotNull(UI.GetView(BattlePassGiftView.Key));
+    }
+
+    [Fact]
     public void A_gift_box_claim_shows_the_chest_and_the_track_comes_back_1_2_s_after_it_closes()
     {
         Season(Cum(10), bought: true);

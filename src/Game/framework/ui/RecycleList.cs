@@ -34,6 +34,7 @@ public sealed class RecycleList : Component
     private RectTransform? _content;
     private int _count;
     private bool _making;
+    private float _lastTop = float.NaN, _lastHeight = float.NaN;
 
     /// <summary>The number of entries.</summary>
     public int Count => _count;
@@ -156,6 +157,8 @@ public sealed class RecycleList : Component
         try
         {
             float top = ContentOffset, bottom = top + ViewportHeight;
+            _lastTop = top;
+            _lastHeight = bottom - top;
             int first = FirstAt(top), last = FirstAt(bottom);
             var gone = _shown.Where(p => p.Key < first || p.Key > last).Select(p => p.Key).ToList();
             foreach (int i in gone)
@@ -223,7 +226,11 @@ public sealed class RecycleList : Component
         pool.Push(item);
     }
 
-    protected override void OnLateUpdate() => Refresh();
+    // the content moves under the scroll view's drag and inertia: the window follows once a frame, when it moved
+    protected override void OnLateUpdate()
+    {
+        if (ContentOffset != _lastTop || ViewportHeight != _lastHeight) Refresh();
+    }
 }
 
 /// <summary>One entry of a <see cref="RecycleList"/>: its template and the index it shows (−1 while parked).</summary>
