@@ -28,6 +28,8 @@ public sealed class AtlasStep : IBuildStep
         "Common" => 64,
         // the players' pictures fill the profile's large avatar
         "HeadIcon" => 256,
+        // the decorations of the chapter scenes stand large in the room
+        "HelpSceneItems" => 192,
         _ => 160,
     };
 
