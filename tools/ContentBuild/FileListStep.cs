@@ -199,7 +199,8 @@ public sealed class FileListStep : IBuildStep
     /// <summary>The list is newer than the table and the tool, and every file it names is there.</summary>
     private static bool IsCurrent(BuildOptions options, string output, string table)
     {
-        if (!Freshness.IsUpToDate([table, Freshness.ToolAssembly], [output])) return false;
+        // the scenes drawn in code live in the game's assembly
+        if (!Freshness.IsUpToDate([table, Freshness.ToolAssembly, typeof(ChapterScenes).Assembly.Location], [output])) return false;
         foreach (var line in File.ReadAllLines(output))
         {
             var fields = line.Split('|');

@@ -27,7 +27,8 @@ public static class HelpSceneBundle
             new(ChapterSceneArt.DustyBackdrop, BundleFormat.KindTexture, "backdrop_dusty.png"),
             new("Chapter", BundleFormat.KindText, "chapter.txt"),
         };
-        foreach (var (name, path) in art.BundleParts(low)) objects.Add(new BundleObjectInfo(name, BundleFormat.KindTemplate, null, TemplatePath: path));
+        // the scene loader asks for its objects by their lower-case name
+        foreach (var (name, path) in art.BundleParts(low)) objects.Add(new BundleObjectInfo(name.ToLowerInvariant(), BundleFormat.KindTemplate, null, TemplatePath: path));
         var entries = new List<BundleWriter.Entry>
         {
             new("backdrop_clean.png", null, Draw(art, scene.Scale, dusty: false)),

@@ -30,7 +30,8 @@ public sealed record ChapterSceneArt(int Scene, string Keeper, IReadOnlyList<Sce
 
     public string SceneName => HelpSceneNames.ScenePrefix + Scene.ToString(CultureInfo.InvariantCulture);
 
-    public string TemplatePath => AssetsManager.SceneTemplateFolder + SceneName;
+    /// <summary>The game's template the scene's bundle names (apart from the bundle's own path, so only the bundle makes it).</summary>
+    public string TemplatePath => AssetsManager.SceneTemplateFolder + "Drawn/" + SceneName;
 
     public int DecorationId(SceneDecorationArt d) => Scene * 1000 + d.Number;
 

@@ -27,7 +27,7 @@ public static class HelpSceneArt
 
     public static readonly Color Skin = Color.Hex("#F5C9A0");
     public static readonly Color Dusty = Color.Hex("#A8998C");
-    public static readonly Color DustyTint = Color.Hex("#B9AFA6E6");
+    public static readonly Color DustyTint = Color.Hex("#A39890F0");
 
     /// <summary>The clothes of each shopkeeper: their new colour and hat colour.</summary>
     public static readonly IReadOnlyDictionary<string, (Color Clothes, Color Hat)> Keepers = new Dictionary<string, (Color, Color)>
