@@ -96,17 +96,10 @@ public static class StoryScenePage
                 {
                     if (finished) manager.PlayDecoration_Besom(id);
                     manager.PlayOldRoleHappyAni();
-                    if (DecorationTaskCFGRow(id) is { Dialog.Length: > 0 } row)
-                    {
-                        var talk = row.TalkId > 0 ? manager.talkDic.GetValueOrDefault(row.TalkId) : manager.talkList.FirstOrDefault();
-                        talk?.ShowSpecialContent(row.Dialog);
-                    }
+                    manager.ShowDecorationTalk(id);
                     manager.ShowNextDecorate(true);
                 })
                 .BindTo(Object);
         }
-
-        private static Quillamar.Game.Data.Config.DecorationTaskVo? DecorationTaskCFGRow(int id) =>
-            Quillamar.Game.Data.Config.DecorationTaskCFG.items.GetValueOrDefault(id);
     }
 }

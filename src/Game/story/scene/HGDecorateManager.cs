@@ -188,6 +188,18 @@ public sealed class HGDecorateManager : Component
         return GetDecorationBtnScriptByID(available.Min(r => r.DecorateId));
     }
 
+    /// <summary>
+    /// After a decoration: its row's line said by the bubble its <c>TalkId</c> names, or by the scene's first bubble
+    /// when that is 0; nothing for a row without a line.
+    /// </summary>
+    public HGSceneTalk? ShowDecorationTalk(int decorationid)
+    {
+        if (!Data.Config.DecorationTaskCFG.items.TryGetValue(decorationid, out var row) || string.IsNullOrEmpty(row.Dialog)) return null;
+        var talk = row.TalkId > 0 ? talkDic.GetValueOrDefault(row.TalkId) : talkList.FirstOrDefault(t => t is { IsDestroyed: false });
+        talk?.ShowSpecialContent(row.Dialog);
+        return talk;
+    }
+
     public void StopAllDecorationsSound() => HelpSceneSounds.Player.StopSceneGroup();
 
     private void OnShowMaxUnlock(object[] _)
