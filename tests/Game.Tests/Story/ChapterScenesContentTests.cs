@@ -82,6 +82,40 @@ public sealed class ChapterScenesContentTests : ViewsFixture
     }
 
     [Fact]
+    public void A_later_scene_builds_after_its_download_from_the_local_content_server()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "quillamar-scenes-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        try
+        {
+            AssetServices.PersistentData = new Engine.Storage.DataFolder(data, readOnly: false);
+            Assert.False(Manager.HasHelpScene(6));
+            bool? result = null;
+            var download = Manager.DownloadHelpScene(6, ok => result = ok, 10);
+            Assert.NotNull(download);
+            for (int i = 0; i < 3000 && result == null; i++)
+            {
+                World.RunFrame();
+                Thread.Sleep(1);
+            }
+            Assert.True(result);
+
+            var manager = Load(1006, 6);
+
+            Assert.Equal(8, manager.decorationList.Count);
+            Assert.NotNull(((RawImage)manager.decorationList[^1]!.oldImageList[0]!).Texture);
+            Assert.NotNull(manager.roleSingleDecoration!.oldSkeletonList1[0]!.skeleton);
+        }
+        finally
+        {
+            AssetsManager.Reset();
+            AssetServices.Reset();
+            try { Directory.Delete(data, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    [Fact]
     public void Every_row_of_the_drawn_scenes_names_texts_icons_and_sounds_that_exist()
     {
         foreach (var art in ChapterScenes.All)
