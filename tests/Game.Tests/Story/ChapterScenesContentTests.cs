@@ -25,6 +25,7 @@ public sealed class ChapterScenesContentTests : ViewsFixture
     public override void Dispose()
     {
         GameData.SceneSuffix = "";
+        GameData.SceneCDNFolder = "helpscenes";
         DeviceU.Init(DevicePresets.Resolve("high", GraphicsFacts.Headless));
         DecorationChapterCFG.items = [];
         DecorationTaskCFG.items = [];
@@ -81,17 +82,26 @@ public sealed class ChapterScenesContentTests : ViewsFixture
         Assert.All(manager.talkList, t => Assert.NotNull(t!.vo));
     }
 
-    [Fact]
-    public void A_later_scene_builds_after_its_download_from_the_local_content_server()
+    [Theory]
+    [InlineData(6, "high")]
+    [InlineData(6, "low")]
+    [InlineData(7, "high")]
+    [InlineData(7, "low")]
+    [InlineData(8, "high")]
+    [InlineData(8, "low")]
+    public void A_later_scene_builds_after_its_download_from_the_local_content_server(int chapter, string device)
     {
+        DeviceU.Init(DevicePresets.Resolve(device, GraphicsFacts.Headless));
+        GameData.SceneSuffix = device == "low" ? "_ETC2_low" : "";
+        GameData.SceneCDNFolder = device == "low" ? "helpscenesetc2low" : "helpscenesetc2";
         var data = Path.Combine(Path.GetTempPath(), "quillamar-scenes-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
         try
         {
             AssetServices.PersistentData = new Engine.Storage.DataFolder(data, readOnly: false);
-            Assert.False(Manager.HasHelpScene(6));
+            Assert.False(Manager.HasHelpScene(chapter));
             bool? result = null;
-            var download = Manager.DownloadHelpScene(6, ok => result = ok, 10);
+            var download = Manager.DownloadHelpScene(chapter, ok => result = ok, 10);
             Assert.NotNull(download);
             for (int i = 0; i < 3000 && result == null; i++)
             {
@@ -100,9 +110,9 @@ public sealed class ChapterScenesContentTests : ViewsFixture
             }
             Assert.True(result);
 
-            var manager = Load(1006, 6);
+            var manager = Load(1000 + chapter, chapter);
 
-            Assert.Equal(8, manager.decorationList.Count);
+            Assert.Equal(GameData.helpGameConfig.GetSceneConfigByChapterId(chapter)!.helpGameDecorationVoList.Count, manager.decorationList.Count);
             Assert.NotNull(((RawImage)manager.decorationList[^1]!.oldImageList[0]!).Texture);
             Assert.NotNull(manager.roleSingleDecoration!.oldSkeletonList1[0]!.skeleton);
         }
