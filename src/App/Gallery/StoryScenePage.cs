@@ -13,7 +13,8 @@ namespace Quillamar.App.Gallery;
 /// The gallery's chapter scenes drawn in code, on a save in memory with the player inside the decoration module:
 /// "story-scene-N" shows scene N (1002 to 1008) with everything in its old look and the buttons offered,
 /// "story-scene-N-after" everything in its new look, "story-scene-N-buy" buys the first decoration a second in,
-/// and the scene plays the look switch with its effects and sounds (the star flight of the decoration screen is
+/// "story-scene-N-last" buys the broom with everything else done, and the scene plays the look switch with its
+/// effects and sounds (the star flight of the decoration screen is
 /// left out). Scenes that are not installed are downloaded from the content server first.
 /// </summary>
 public static class StoryScenePage
@@ -39,9 +40,9 @@ public static class StoryScenePage
             return;
         }
         var record = new HelpGameData { mCurrentHelpSceneId = chapter, mMaxFinishHelpSceneId = chapter - 1, mHelpModule = true };
-        if (mode == "after")
-            foreach (var row in GameData.helpGameConfig.GetSceneConfigByChapterId(chapter)?.helpGameDecorationVoList ?? [])
-                record.mHadDecoratedIdList.Add(row.DecorateId);
+        var rows = GameData.helpGameConfig.GetSceneConfigByChapterId(chapter)?.helpGameDecorationVoList ?? [];
+        if (mode is "after" or "last")
+            foreach (var row in mode == "last" ? rows.SkipLast(1) : rows) record.mHadDecoratedIdList.Add(row.DecorateId);
         LocalData.HelpGameData = record;
 
         var assets = AssetsManager.Instance!;
@@ -54,7 +55,7 @@ public static class StoryScenePage
             manager.SetSceneId(chapter);
             var driver = root.AddComponent<Driver>();
             driver.manager = manager;
-            driver.autoBuy = mode == "buy";
+            driver.autoBuy = mode is "buy" or "last";
         }, 10);
         var bar = UiFactory.Create("StarBarHolder", ui.layerCanvas[1].Object);
         bar.Rect().Stretch();
@@ -91,7 +92,7 @@ public static class StoryScenePage
                 })
                 .AppendInterval(0.45f)
                 .AppendCallback(() => manager.PlayDecorationAction(id))
-                .AppendInterval(finished ? 0.83f : manager.GetDecoDecorationActionTime(id))
+                .AppendInterval(manager.GetDecoDecorationActionTime(id))
                 .AppendCallback(() =>
                 {
                     if (finished) manager.PlayDecoration_Besom(id);

@@ -44,7 +44,7 @@ public sealed class HGSceneTalk : Component
     {
         isShowing = false;
         vo = DecorationTaskCFG.items.GetValueOrDefault(decorationid);
-        if (vo != null) dialogs = vo.Dialog.Split('|');
+        dialogs = vo?.Dialog.Split('|');
     }
 
     private void InitView()
