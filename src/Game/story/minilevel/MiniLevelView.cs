@@ -27,6 +27,10 @@ public sealed class MiniLevelView : BaseView, IMiniLevelWindow, IPointerDownHand
     public const string TipText = "1001003";
     public const string DieEffect = GoodDieEffect.Path;
     private const float BackgroundAlpha = 0.8f;
+    public const float TipMinHeight = 250f;
+    public const float TipMaxHeight = 1000f;
+    /// <summary>The bubble's margin above and below its text.</summary>
+    private const float TipPadding = 24f;
 
     public Image BlackBg = null!;
     public RectTransform BoxPos = null!;
@@ -36,6 +40,10 @@ public sealed class MiniLevelView : BaseView, IMiniLevelWindow, IPointerDownHand
     public RectTransform head = null!;
     public RectTransform tip = null!;
     public TextEx txtTip = null!;
+    /// <summary>A hidden copy of the tip text at its full size, which measures how tall the bubble must be.</summary>
+    public TextEx txtTip_test = null!;
+    /// <summary>The bubble's height in use.</summary>
+    public float tipTextPreY = TipMinHeight;
     public RectTransform guideHandRoot = null!;
     public SkeletonAnimation? guideHandSkeleton;
     public Image guideGoodIcon = null!;
@@ -112,11 +120,23 @@ public sealed class MiniLevelView : BaseView, IMiniLevelWindow, IPointerDownHand
         _starEnd = btnPos?.Transform as RectTransform;
         Game.StartLevel(chapterId);
         tipObj.SetActive(Game.IsShowTip);
-        if (Game.IsShowTip) txtTip.text = LanguageManager.GetText(TipText);
+        if (Game.IsShowTip) FitTip(LanguageManager.GetText(TipText));
         BuildBoard();
     }
 
     public void OnPlayerExit() => Game.OnPlayerExit();
+
+    /// <summary>
+    /// Puts the tip's text in the bubble and the bubble at the height its text takes at full size (with its margins),
+    /// from 250 to 1000: a longer translation gets a taller bubble, not a smaller text.
+    /// </summary>
+    public void FitTip(string text)
+    {
+        txtTip.text = text;
+        txtTip_test.text = text;
+        tipTextPreY = Math.Clamp(txtTip_test.PreferredHeight + 2 * TipPadding, TipMinHeight, TipMaxHeight);
+        tip.SizeDelta = new Vector2(tip.SizeDelta.X, tipTextPreY);
+    }
 
     public void NotifyPlayerOperated() => Game.NotifyPlayerOperated();
 
@@ -127,6 +147,7 @@ public sealed class MiniLevelView : BaseView, IMiniLevelWindow, IPointerDownHand
         BlackBg.Color = Color.Black.WithAlpha(0f);
         starObj.Object.SetActive(false);
         tipObj.SetActive(LocalData.GameLevel == 1);
+        if (LocalData.GameLevel == 1) FitTip(LanguageManager.GetText(TipText));
         head.LocalScale = Vector2.Zero;
         tip.LocalScale = Vector2.Zero;
         exitBtn.Button.Clicked -= OnPlayerExit;
@@ -417,7 +438,7 @@ public sealed class MiniLevelView : BaseView, IMiniLevelWindow, IPointerDownHand
         view.head = headObj.Rect();
 
         var bubble = UiFactory.Create<Image>("tip", tipPos);
-        bubble.Rect().Place(new Vector2(0, 0.5f), new Vector2(270, 0), new Vector2(700, 250), new Vector2(0, 0.5f));
+        bubble.Rect().Place(new Vector2(0, 0.5f), new Vector2(270, 0), new Vector2(700, TipMinHeight), new Vector2(0, 0.5f));
         bubble.Sprite = UiStyle.PanelSprite;
         bubble.Type = ImageType.Sliced;
         bubble.Color = UiStyle.PanelFill;
@@ -428,7 +449,11 @@ public sealed class MiniLevelView : BaseView, IMiniLevelWindow, IPointerDownHand
         tail.Color = UiStyle.PanelFill;
         tail.RaycastTarget = false;
         view.txtTip = UiStyle.Body(bubble.Object, "txtTip");
-        view.txtTip.Rect().Fill(left: 40, right: 40, top: 24, bottom: 24);
+        view.txtTip.Rect().Fill(left: 40, right: 40, top: TipPadding, bottom: TipPadding);
+        view.txtTip_test = UiStyle.Body(bubble.Object, "txtTip_test");
+        view.txtTip_test.BestFit = false;
+        view.txtTip_test.Rect().Fill(left: 40, right: 40, top: TipPadding, bottom: TipPadding);
+        view.txtTip_test.Object.SetActive(false);
         view.tip = bubble.Rect();
     }
 }

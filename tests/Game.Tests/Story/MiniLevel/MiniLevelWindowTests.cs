@@ -123,5 +123,26 @@ public sealed class MiniLevelWindowTests : HomeViewFixture
         Assert.InRange(System.Numerics.Vector2.Distance(at, view.BoardToScreen(box.Position)), 0, 2);
         Assert.True(box.IsCleared);
     }
+
+    [Fact]
+    public void The_tip_bubble_is_as_tall_as_its_text_from_250_to_1000()
+    {
+        var view = StartMini();
+        // level 1's own tip is short: the smallest bubble
+        Assert.Equal(MiniLevelView.TipMinHeight, view.tip.Size.Y);
+        Assert.True(view.txtTip.PreferredHeight <= view.tip.Size.Y);
+
+        // a longer translation: the bubble grows to hold it whole at its full size
+        var sentence = LanguageManager.GetText(MiniLevelView.TipText);
+        view.FitTip(string.Join(" ", Enumerable.Repeat(sentence, 4)));
+        Assert.InRange(view.tip.Size.Y, MiniLevelView.TipMinHeight + 1, MiniLevelView.TipMaxHeight - 1);
+        Assert.Equal(view.tipTextPreY, view.tip.Size.Y);
+        Assert.Equal(UiStyle.BodySize, view.txtTip.FontSize);
+        Assert.True(view.txtTip.PreferredHeight <= view.txtTip.RectTransform.Size.Y + 0.01f);
+
+        // and stops at 1000
+        view.FitTip(string.Join(" ", Enumerable.Repeat(sentence, 40)));
+        Assert.Equal(MiniLevelView.TipMaxHeight, view.tip.Size.Y);
+    }
 }
 
