@@ -61,18 +61,19 @@ public static class CoinChallengeEffects
         return root;
     }
 
-    /// <summary>The collect effect of a reached row: a warm glow behind it and sparkles drifting up its two ends.</summary>
+    /// <summary>The collect effect of a reached row: a warm glow over its face and sparkles drifting up its two ends.</summary>
     public static SceneObject CollectEffect(SceneObject row)
     {
         var root = UiFactory.Create("collectSideEff", row);
         root.Rect().Fill();
-        root.SetAsFirstSibling();
+        // over the row's background, under its coin, panels and lock
+        root.SetSiblingIndex(1);
         var glow = UiFactory.Create<Image>("Glow", root);
-        glow.Rect().Fill(left: -24, right: -24, top: -24, bottom: -24);
+        glow.Rect().Fill();
         glow.Sprite = UiStyle.GlowSprite;
-        glow.Color = UiStyle.Coin.WithAlpha(0.55f);
+        glow.Color = UiStyle.Coin.WithAlpha(0.45f);
         glow.RaycastTarget = false;
-        foreach (var (name, x) in new[] { ("SparkleLeft", 0f), ("SparkleRight", 1f) })
+        foreach (var (name, x) in new[] { ("SparkleLeft", 0.05f), ("SparkleRight", 0.95f) })
         {
             var holder = UiFactory.Create(name, root);
             holder.Rect().Place(new Vector2(x, 0), Vector2.Zero, new Vector2(10), new Vector2(0.5f));

@@ -226,9 +226,17 @@ public sealed class CoinChallengeItem : Component
         check.Sprite = UiStyle.DotSprite;
         check.Color = UiStyle.Leaf;
         check.RaycastTarget = false;
-        var tick = HomeStyle.OnColour(check.Object, "Tick", 54, UiStyle.LeafOutline);
-        tick.Rect().Fill();
-        tick.text = "✔";
+        // the tick drawn from two white strokes: the row's fonts have no check-mark glyph
+        foreach (var (name, at, size, angle) in new[] { ("TickShort", new Vector2(-12, -4), new Vector2(12, 28), 40f), ("TickLong", new Vector2(8, 2), new Vector2(12, 46), -38f) })
+        {
+            var stroke = UiFactory.Create<Image>(name, check.Object);
+            stroke.Rect().Place(new Vector2(0.5f), at, size, new Vector2(0.5f));
+            stroke.Transform.LocalRotation = angle;
+            stroke.Sprite = UiStyle.ButtonSprite;
+            stroke.Type = ImageType.Sliced;
+            stroke.Color = Color.White;
+            stroke.RaycastTarget = false;
+        }
         item.objTrue = check.Object;
         item.trueEff = CoinChallengeEffects.TrueEffect(check.Object);
         item.collectSideEff = CoinChallengeEffects.CollectEffect(root);
