@@ -17,5 +17,8 @@ public static class CollectionEventTemplates
         BalloonViewTemplate.Register(templates);
         BalloonBtn.RegisterTemplate(templates);
         BalloonArt.RegisterTemplates(templates);
+        Puzzle.PendingNeighbours.SpecialGoods = ValentineSpecialGoods.Instance;
+        ValentineDayArt.RegisterTemplates(templates);
+        ValentineDayTemplates.Register(templates);
     }
 }
