@@ -29,6 +29,8 @@ public sealed class ValentineDayItem : Component
     public SceneObject bgClaim = null!, bgNomal = null!, objProgress = null!, objRewardInfo = null!, objGot = null!;
     public SceneObject rectLock = null!, objblueLine = null!, objYellowLine = null!, objGreenLine = null!, objRewardPlus = null!;
     public SceneObject clickEffect = null!;
+    /// <summary>The claim label's backing, shown and hidden with it.</summary>
+    public SceneObject? objGetPill;
     public Image imgLockBg = null!, imgNomalBg = null!, imgIcon = null!, imgRewardL = null!, imgRewardR = null!;
     public TextEx txtRewardL = null!, txtRewardR = null!, txtFinished = null!, txtGet = null!, txtProgress = null!, txtCollect = null!;
     public RectTransform rectProgress = null!, rectRewardL = null!, rectRewardR = null!;
@@ -125,7 +127,7 @@ public sealed class ValentineDayItem : Component
             rectProgress.SizeDelta = new Vector2(width, rectProgress.SizeDelta.Y);
             txtProgress.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", c, target);
         }
-        txtGet.Object.SetActive(st is 1 or 4);
+        SetGet(st is 1 or 4);
         txtGet.text = LanguageManager.GetText(ClaimText);
         rectLock.SetActive(st is 3 or 4);
         imgLockBg.Object.SetActive(st is 3 or 4);
@@ -149,6 +151,12 @@ public sealed class ValentineDayItem : Component
         txt.text = ItemUtil.GetNumStr(vo, item.ItemNum.ToString(CultureInfo.InvariantCulture), 1);
     }
 
+    private void SetGet(bool on)
+    {
+        txtGet.Object.SetActive(on);
+        objGetPill?.SetActive(on);
+    }
+
     public void RefreshState()
     {
         curState = ValentineDayUtil.GetItemState(curLevel, curIndex);
@@ -168,7 +176,7 @@ public sealed class ValentineDayItem : Component
             objYellowLine.SetActive(true);
             txtFinished.Object.SetActive(true);
             txtFinished.text = MissionText();
-            txtGet.Object.SetActive(false);
+            SetGet(false);
             bgClaim.SetActive(false);
             bgNomal.SetActive(true);
             AssetsManager.Instance?.LoadSprite("frame_finish1", ValentineDayArt.Atlas, imgNomalBg);

@@ -148,7 +148,7 @@ public sealed class ValentineDayPopWindow : Component
         root.Rect().Stretch();
         var pop = root.AddComponent<ValentineDayPopWindow>();
         var panel = UiFactory.Create<Image>("Panel", root);
-        panel.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -260), new Vector2(900, 230), new Vector2(0.5f, 1));
+        panel.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -560), new Vector2(900, 230), new Vector2(0.5f, 1));
         panel.Sprite = UiStyle.PanelSprite;
         panel.Type = ImageType.Sliced;
         panel.Color = ValentineDayArt.Blush;
@@ -158,16 +158,16 @@ public sealed class ValentineDayPopWindow : Component
         drop.Distance = new Vector2(0, -6);
         pop.mainMoveRect = panel.Rect();
         var holder = UiStyle.Icon(panel.Object, "Holder", ValentineDayArt.Atlas, "frame_normal1", 170);
-        holder.Rect().Place(new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(170));
+        holder.Rect().Place(new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(170));
         pop.imgIcon = UiFactory.Create<Image>("Icon", holder.Object);
         pop.imgIcon.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(130));
         pop.imgIcon.PreserveAspect = true;
         pop.imgIcon.RaycastTarget = false;
         pop.txtCollect = UiStyle.Body(panel.Object, "Collect");
-        pop.txtCollect.Rect().Place(new Vector2(0, 1), new Vector2(240, -30), new Vector2(620, 70), new Vector2(0, 1));
+        pop.txtCollect.Rect().Place(new Vector2(0, 1), new Vector2(230, -30), new Vector2(520, 70), new Vector2(0, 1));
         pop.txtCollect.Alignment = TextAnchor.MiddleLeft;
         pop.objProgress = UiFactory.Create("Progress", panel.Object);
-        pop.objProgress.Rect().Place(new Vector2(0, 0), new Vector2(240, 40), new Vector2(progressRange.Y, 60), new Vector2(0, 0));
+        pop.objProgress.Rect().Place(new Vector2(0, 0), new Vector2(230, 40), new Vector2(progressRange.Y, 60), new Vector2(0, 0));
         var track = UiStyle.ProgressTrack(pop.objProgress, "Track");
         track.Rect().Fill();
         var fill = UiFactory.Create<Image>("Fill", pop.objProgress);
@@ -177,7 +177,8 @@ public sealed class ValentineDayPopWindow : Component
         fill.Color = ValentineDayArt.Rose;
         fill.RaycastTarget = false;
         pop.rectProgress = fill.Rect();
-        pop.txtProgress = HomeStyle.OnColour(pop.objProgress, "Num", 36, ValentineDayArt.RoseDark);
+        pop.txtProgress = HomeStyle.Number(pop.objProgress, "Num", 36);
+        pop.txtProgress.Color = UiStyle.Cocoa;
         pop.txtProgress.Rect().Fill();
         var done = UiStyle.Icon(panel.Object, "Finish", "ItemIcon", "Claimed", 110);
         done.Rect().Place(new Vector2(1, 0.5f), new Vector2(-110, -20), new Vector2(110));

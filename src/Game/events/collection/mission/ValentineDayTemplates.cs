@@ -30,7 +30,7 @@ public static class ValentineDayTemplates
         var view = root.AddComponent<ValentineDayView>();
         var panel = UiStyle.Panel(root, "Panel", Vector2.Zero);
         panel.Rect().Fill(left: 20, right: 20, top: 90, bottom: 40);
-        panel.GetComponent<Image>()!.Color = ValentineDayArt.Blush;
+        panel.Find("Face")!.GetComponent<Image>()!.Color = ValentineDayArt.Blush;
 
         // the header: title, help, close, the avatar of the last chest and the time left
         view.headGroup = UiFactory.Create("Head", panel);
@@ -70,7 +70,7 @@ public static class ValentineDayTemplates
         var card = UiStyle.Card(view.progressInfo, "Card");
         card.Rect().Fill(left: 24, right: 24);
         var track = UiStyle.ProgressTrack(card, "Track");
-        track.Rect().Place(new Vector2(0, 0.5f), new Vector2(120, -30), new Vector2(ValentineDayView.rewardRange.Y, 44), new Vector2(0, 0.5f));
+        track.Rect().Place(new Vector2(0, 0.5f), new Vector2(150, -30), new Vector2(ValentineDayView.rewardRange.Y, 44), new Vector2(0, 0.5f));
         var fill = UiFactory.Create<Image>("Fill", track.Object);
         fill.Rect().Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(ValentineDayView.rewardRange.X, 44), new Vector2(0, 0.5f));
         fill.Sprite = UiStyle.ButtonSprite;
@@ -81,14 +81,14 @@ public static class ValentineDayTemplates
         view.txtProgressReward = HomeStyle.OnColour(track.Object, "Num", 32, ValentineDayArt.RoseDark);
         view.txtProgressReward.Rect().Fill();
         var icon = UiStyle.Icon(card, "Points", ValentineDayArt.Atlas, "points", 100);
-        icon.Rect().Place(new Vector2(0, 0.5f), new Vector2(70, -30), new Vector2(100));
+        icon.Rect().Place(new Vector2(0, 0.5f), new Vector2(30, -30), new Vector2(100));
         view.collectIcon = icon.Rect();
         view.collectEffect = Glow(card, "CollectEffect", icon.Rect().AnchoredPosition, new Vector2(0, 0.5f), 170);
         view.collectItemEffect = Glow(panel, "CollectItemEffect", Vector2.Zero, new Vector2(0.5f), 200);
 
         // the five chests above the bar, each at its share of the bar
         view.rewardGroup = UiFactory.Create("Rewards", card);
-        view.rewardGroup.Rect().Place(new Vector2(0, 0.5f), new Vector2(120, 30), new Vector2(ValentineDayView.rewardRange.Y, 100), new Vector2(0, 0.5f));
+        view.rewardGroup.Rect().Place(new Vector2(0, 0.5f), new Vector2(150, 30), new Vector2(ValentineDayView.rewardRange.Y, 100), new Vector2(0, 0.5f));
         int cap = Math.Max(1, ValentineDayUtil.PointsCap);
         for (int k = 0; k < ValentineDayUtil.LevelRewardNum; k++)
         {
@@ -122,7 +122,7 @@ public static class ValentineDayTemplates
         item.imgIcon.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(84));
         item.imgIcon.PreserveAspect = true;
         item.imgIcon.RaycastTarget = false;
-        item.txtNum = HomeStyle.OnColour(chest, "Count", 28, UiStyle.Cocoa);
+        item.txtNum = HomeStyle.OnColour(item.imgIcon.Object, "Count", 28, UiStyle.Cocoa);
         item.txtNum.Rect().Place(new Vector2(0.5f, 0), new Vector2(20, -6), new Vector2(90, 36));
         var got = UiStyle.Icon(chest, "Got", "ItemIcon", "Claimed", 70);
         item.objGet = got.Object;
@@ -191,12 +191,19 @@ public static class ValentineDayTemplates
         normalBg.Color = Color.White;
         normalBg.RaycastTarget = false;
         row.bgNomal = normalBg.Object;
+        // a locked stage's card: greyed lavender under the row's contents
+        row.imgLockBg = UiFactory.Create<Image>("LockBg", rowObj);
+        row.imgLockBg.Rect().Fill();
+        row.imgLockBg.Sprite = UiStyle.PanelSprite;
+        row.imgLockBg.Type = ImageType.Sliced;
+        row.imgLockBg.Color = Color.Hex("#DCD3E6");
+        row.imgLockBg.RaycastTarget = false;
         row.objblueLine = Line(rowObj, "BlueLine", UiStyle.Sky);
         row.objYellowLine = Line(rowObj, "YellowLine", UiStyle.Coin);
         row.objGreenLine = Line(rowObj, "GreenLine", UiStyle.Leaf);
 
         row.imgNomalBg = UiFactory.Create<Image>("Holder", rowObj);
-        row.imgNomalBg.Rect().Place(new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(160));
+        row.imgNomalBg.Rect().Place(new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(160));
         row.imgNomalBg.RaycastTarget = false;
         row.imgIcon = UiFactory.Create<Image>("Goods", row.imgNomalBg.Object);
         row.imgIcon.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(120));
@@ -204,13 +211,15 @@ public static class ValentineDayTemplates
         row.imgIcon.RaycastTarget = false;
 
         row.txtCollect = UiStyle.Body(rowObj, "Collect");
-        row.txtCollect.Rect().Place(new Vector2(0, 1), new Vector2(220, -24), new Vector2(420, 64), new Vector2(0, 1));
+        row.txtCollect.Rect().Place(new Vector2(0, 1), new Vector2(215, -28), new Vector2(400, 64), new Vector2(0, 1));
         row.txtCollect.Alignment = TextAnchor.MiddleLeft;
+        Fit(row.txtCollect);
         row.txtFinished = UiStyle.Body(rowObj, "Finished");
-        row.txtFinished.Rect().Place(new Vector2(0, 0.5f), new Vector2(220, 0), new Vector2(420, 64), new Vector2(0, 0.5f));
+        row.txtFinished.Rect().Place(new Vector2(0, 0.5f), new Vector2(215, 0), new Vector2(400, 64), new Vector2(0, 0.5f));
         row.txtFinished.Alignment = TextAnchor.MiddleLeft;
+        Fit(row.txtFinished);
         row.objProgress = UiFactory.Create("Progress", rowObj);
-        row.objProgress.Rect().Place(new Vector2(0, 0), new Vector2(220, 34), new Vector2(ValentineDayItem.progressRange.Y, 52), new Vector2(0, 0));
+        row.objProgress.Rect().Place(new Vector2(0, 0), new Vector2(215, 36), new Vector2(ValentineDayItem.progressRange.Y, 52), new Vector2(0, 0));
         var track = UiStyle.ProgressTrack(row.objProgress, "Track");
         track.Rect().Fill();
         var fill = UiFactory.Create<Image>("Fill", row.objProgress);
@@ -220,15 +229,19 @@ public static class ValentineDayTemplates
         fill.Color = ValentineDayArt.Rose;
         fill.RaycastTarget = false;
         row.rectProgress = fill.Rect();
-        row.txtProgress = HomeStyle.OnColour(row.objProgress, "Num", 32, ValentineDayArt.RoseDark);
+        row.txtProgress = HomeStyle.Number(row.objProgress, "Num", 32);
+        row.txtProgress.Color = UiStyle.Cocoa;
         row.txtProgress.Rect().Fill();
-        row.txtGet = HomeStyle.OnColour(rowObj, "Get", 44, UiStyle.LeafOutline);
-        row.txtGet.Rect().Place(new Vector2(0, 0), new Vector2(220, 30), new Vector2(300, 60), new Vector2(0, 0));
-        row.txtGet.Alignment = TextAnchor.MiddleLeft;
+        var getPill = HomeStyle.Pill(rowObj, "GetPill", new Vector2(0, 0.5f), new Vector2(215, 0), new Vector2(260, 96), new Vector2(0, 0.5f));
+        getPill.Color = UiStyle.Leaf;
+        getPill.RaycastTarget = false;
+        row.txtGet = HomeStyle.OnColour(getPill.Object, "Get", 48, UiStyle.LeafOutline);
+        row.txtGet.Rect().Fill();
+        row.objGetPill = getPill.Object;
 
         // the first two reward entries with a plus between them
         row.objRewardInfo = UiFactory.Create("RewardInfo", rowObj);
-        row.objRewardInfo.Rect().Place(new Vector2(1, 0.5f), new Vector2(-150, 0), new Vector2(280, 170));
+        row.objRewardInfo.Rect().Place(new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(280, 170));
         row.rectRewardL = RewardSlot(row.objRewardInfo, "RewardL", -75, out row.imgRewardL, out row.txtRewardL);
         row.rectRewardR = RewardSlot(row.objRewardInfo, "RewardR", 75, out row.imgRewardR, out row.txtRewardR);
         row.cRewardR = row.rectRewardR.Object.AddComponent<CanvasGroup>();
@@ -237,28 +250,29 @@ public static class ValentineDayTemplates
         row.objRewardPlus.GetComponent<TextEx>()!.text = "+";
 
         var got = UiStyle.Icon(rowObj, "Got", "ItemIcon", "Claimed", 110);
-        got.Rect().Place(new Vector2(1, 0.5f), new Vector2(-120, 0), new Vector2(110));
+        got.Rect().Place(new Vector2(1, 0.5f), new Vector2(-80, 0), new Vector2(110));
         row.objGot = got.Object;
-        row.imgLockBg = UiFactory.Create<Image>("LockBg", rowObj);
-        row.imgLockBg.Rect().Fill();
-        row.imgLockBg.Sprite = UiStyle.PanelSprite;
-        row.imgLockBg.Type = ImageType.Sliced;
-        row.imgLockBg.Color = Color.Hex("#4A2E1F80");
-        row.imgLockBg.RaycastTarget = false;
         var lockIcon = UiStyle.Icon(rowObj, "Lock", "Common", "lock", 90);
-        lockIcon.Rect().Place(new Vector2(1, 0.5f), new Vector2(-120, 0), new Vector2(90));
+        lockIcon.Rect().Place(new Vector2(1, 0.5f), new Vector2(-90, 0), new Vector2(90));
         row.rectLock = lockIcon.Object;
         var figure = UiFactory.Create("Unlock", rowObj);
-        figure.Rect().Place(new Vector2(1, 0.5f), new Vector2(-120, -10), new Vector2(10));
+        figure.Rect().Place(new Vector2(1, 0.5f), new Vector2(-130, -10), new Vector2(10));
         row.unlockAnim = figure.AddComponent<SkeletonAnimation>();
         row.unlockAnim.Data = ValentineDayArt.Unlock;
         figure.SetActive(false);
-        row.clickEffect = Glow(rowObj, "ClickEffect", new Vector2(-150, 0), new Vector2(1, 0.5f), 260);
+        row.clickEffect = Glow(rowObj, "ClickEffect", new Vector2(-24, 0), new Vector2(1, 0.5f), 260);
 
         var hit = UiFactory.Create<HitArea>("Hit", rowObj);
         hit.Rect().Fill();
         row.btnTip = hit.Object.AddComponent<ButtonEx>();
         return row;
+    }
+
+    private static void Fit(TextEx text)
+    {
+        text.BestFit = true;
+        text.MinSize = 24;
+        text.MaxSize = UiStyle.BodySize;
     }
 
     private static SceneObject Line(SceneObject row, string name, Color colour)
