@@ -16,6 +16,52 @@ namespace Quillamar.Game.Tests.Events;
 /// </summary>
 public abstract class MissionFixture : ServiceScope
 {
+    public static DateTime Open => MissionEvent.Open;
+    public static DateTime Close => MissionEvent.Close;
+    public static int[] Goods => MissionEvent.Goods;
+
+    protected readonly ManualDateClock Clock = new(MissionEvent.Open.AddDays(1));
+    protected readonly Engine.Scene.World World = new(new Engine.Timing.ManualClock(1 / 60.0));
+    private readonly MissionEvent _event;
+
+    protected MissionFixture()
+    {
+        PlayerPrefsData.Store = new MemoryPrefsStore();
+        RemoteData.Init();
+        LocalData.Reset();
+        FrameworkServices.Clock = Clock;
+        _event = new MissionEvent();
+    }
+
+    protected List<string> Logged => _event.Logged;
+
+    protected List<(List<ItemData> Items, int Head)> FinalWindows => _event.FinalWindows;
+
+    public override void Dispose()
+    {
+        _event.Dispose();
+        EventSystem.Reset();
+        base.Dispose();
+    }
+
+    protected static void Running() => MissionEvent.Running();
+
+    protected static void ClaimStage(int stage) => MissionEvent.ClaimStage(stage);
+
+    protected static void Collect(int goodId, int n) => MissionEvent.Collect(goodId, n);
+
+    protected static void CollectAll(int n) => MissionEvent.CollectAll(n);
+}
+
+/// <summary>
+/// A collect mission: the period opens at <see cref="Open"/> and closes a week later, the home icons show from level
+/// 7 and the event unlocks at 15, the player is at level 25. The missions need 5, 10, 15, 20 and 30 of their goods by
+/// stage and pay 10 to 30 points and 30 coins; the chests wait at 50, 125, 225, 350 and 500 points (the first pays
+/// 100 coins, the others two entries), and the fifth grants head 29. What the rules log and the final reward windows
+/// they open are recorded; the tables and statics are put back afterwards.
+/// </summary>
+public sealed class MissionEvent : IDisposable
+{
     public static readonly DateTime Open = new(2027, 1, 4, 8, 0, 0, DateTimeKind.Utc);
     public static readonly DateTime Close = Open.AddDays(7);
     public static readonly int[] Targets = [5, 10, 15, 20, 30];
@@ -28,17 +74,12 @@ public abstract class MissionFixture : ServiceScope
     private readonly OrderedDictionary<int, LevelVo> _savedLevels = LevelCFG.items;
     private readonly int _savedShow = GlobalUtil.MainIconShowLevel;
 
-    protected readonly ManualDateClock Clock = new(Open.AddDays(1));
-    protected readonly Engine.Scene.World World = new(new Engine.Timing.ManualClock(1 / 60.0));
-    protected readonly List<string> Logged = new();
-    protected readonly List<(List<ItemData> Items, int Head)> FinalWindows = new();
+    public readonly List<string> Logged = new();
+    public readonly List<(List<ItemData> Items, int Head)> FinalWindows = new();
 
-    protected MissionFixture()
+    /// <summary>Record the final reward windows instead of opening them.</summary>
+    public MissionEvent(bool recordWindows = true)
     {
-        PlayerPrefsData.Store = new MemoryPrefsStore();
-        RemoteData.Init();
-        LocalData.Reset();
-        FrameworkServices.Clock = Clock;
         MissionItemCFG.items = Table();
         ItemCFG.items = new OrderedDictionary<int, ItemVo>(_savedItems);
         foreach (int id in new[] { 17, 20001, 20005 })
@@ -53,18 +94,16 @@ public abstract class MissionFixture : ServiceScope
         ValentineDayUtil.Reset();
         ValentineDayUtil.LogEvent = (name, value) => Logged.Add($"{name} {value}");
         ValentineDayUtil.LogEventWith = (name, p) => Logged.Add($"{name} {string.Join(" ", p.Select(x => x.Name + "=" + x.LongValue))}");
-        ValentineDayUtil.ShowFinalReward = (items, head) => FinalWindows.Add((items, head));
+        if (recordWindows) ValentineDayUtil.ShowFinalReward = (items, head) => FinalWindows.Add((items, head));
     }
 
-    public override void Dispose()
+    public void Dispose()
     {
         MissionItemCFG.items = _savedRows;
         ItemCFG.items = _savedItems;
         LevelCFG.items = _savedLevels;
         GlobalUtil.MainIconShowLevel = _savedShow;
         ValentineDayUtil.Reset();
-        EventSystem.Reset();
-        base.Dispose();
     }
 
     public static OrderedDictionary<int, MissionItemVo> Table()
@@ -89,7 +128,7 @@ public abstract class MissionFixture : ServiceScope
     }
 
     /// <summary>The event running on a fresh period (start page seen), at the clock's time.</summary>
-    protected static void Running()
+    public static void Running()
     {
         ValentineDayUtil.InitData();
         LocalData.ValentineDayState = 3;
@@ -97,16 +136,16 @@ public abstract class MissionFixture : ServiceScope
     }
 
     /// <summary>Claims every reached mission of a stage, in goods order.</summary>
-    protected static void ClaimStage(int stage)
+    public static void ClaimStage(int stage)
     {
         for (int j = 0; j < 5; j++)
             if (ValentineDayUtil.GetItemState(stage, j) == EValentineState.UnlockUnclaimed)
                 ValentineDayUtil.AddProps(ValentineDayUtil.MissionRow(stage, j)!, stage, j);
     }
 
-    protected static void Collect(int goodId, int n) => ValentineDayUtil.AddGoods(new Dictionary<int, int> { [goodId] = n });
+    public static void Collect(int goodId, int n) => ValentineDayUtil.AddGoods(new Dictionary<int, int> { [goodId] = n });
 
-    protected static void CollectAll(int n)
+    public static void CollectAll(int n)
     {
         foreach (int g in Goods) Collect(g, n);
         ValentineDayUtil.InitData();
