@@ -406,7 +406,7 @@ public sealed class BoardRules
             return;
         }
         Presenter?.PlaySound("ValentineMatch");
-        if (specialSoundNum == 0) Presenter?.PlaySound("ValentineMatch_Second");
+        if (specialSoundNum == 0) Presenter?.PlaySound("ValentineMatch_Bonus");
         specialSoundNum++;
     }
 
