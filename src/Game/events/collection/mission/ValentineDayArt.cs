@@ -74,6 +74,19 @@ public static class ValentineDayArt
         return root;
     }
 
+    /// <summary>The points icon's beat: "Valentine" swells it and lets it settle back.</summary>
+    public static AnimatorController HeartController()
+    {
+        var controller = new AnimatorController("ValentineHeart");
+        var layer = controller.AddLayer();
+        layer.DefaultState = layer.AddState("Idle");
+        var beat = layer.AddState("Valentine", static target => target.World!.Tweens.Sequence()
+            .Append(target.Transform.ScaleTo(1.2f, 0.1f).SetEase(Ease.OutQuad))
+            .Append(target.Transform.ScaleTo(1f, 0.15f).SetEase(Ease.InOutSine)));
+        beat.AddTransition("Idle").AfterExitTime();
+        return controller;
+    }
+
     /// <summary>The goods picture of the token.</summary>
     public static Image? TokenIcon(SceneObject token) => token.Find("Icon")?.GetComponent<Image>();
 

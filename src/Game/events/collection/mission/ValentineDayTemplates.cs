@@ -83,6 +83,8 @@ public static class ValentineDayTemplates
         var icon = UiStyle.Icon(card, "Points", ValentineDayArt.Atlas, "points", 100);
         icon.Rect().Place(new Vector2(0, 0.5f), new Vector2(30, -30), new Vector2(100));
         view.collectIcon = icon.Rect();
+        view.heartAni = icon.Object.AddComponent<Animator>();
+        view.heartAni.Controller = ValentineDayArt.HeartController();
         view.collectEffect = Glow(card, "CollectEffect", icon.Rect().AnchoredPosition, new Vector2(0, 0.5f), 170);
         view.collectItemEffect = Glow(panel, "CollectItemEffect", Vector2.Zero, new Vector2(0.5f), 200);
 

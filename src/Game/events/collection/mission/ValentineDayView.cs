@@ -34,6 +34,8 @@ public sealed class ValentineDayView : BaseView
     public RectTransform rectProgressReward = null!, collectIcon = null!, boxAniEndPos = null!;
     public HorizontalLayoutGroup mLayoutGroup = null!;
     public GridLayoutPanel mGridLayoutPanel = null!;
+    /// <summary>The points icon's animator: "Valentine" is its beat when a claimed copy lands.</summary>
+    public Engine.Animation.Animator? heartAni;
     public List<ButtonEx> stageButtons = new();
     public List<Image> imgStages = new();
     public List<TextEx> txtStages = new(), txtStageYellows = new();
@@ -322,8 +324,7 @@ public sealed class ValentineDayView : BaseView
                     collectEffect.SetActive(false);
                     collectEffect.SetActive(true);
                     SoundManager.Instance?.PlaySound("Dice_collect");
-                    collectIcon.KillTweens(true);
-                    tweens.Sequence().Append(collectIcon.ScaleTo(1.2f, 0.1f)).Append(collectIcon.ScaleTo(1f, 0.1f)).BindTo(collectIcon.Object);
+                    heartAni?.Play("Valentine");
                 });
                 tweens.DelayedCall(n < FlightCopies - 1 ? 3.1f : 3f, () => SceneObject.Destroy(copy)).BindTo(Object);
                 if (n != FlightCopies - 1) return;
