@@ -8,7 +8,7 @@ namespace Quillamar.App.Gallery;
 /// <summary>
 /// The gallery's collect-mission pages, on a save in memory with the event four days before its close: the event
 /// window on stage 2 with three claimable rows ("mission"; "mission-guide" its first opening with the guide,
-/// "mission-locked" a locked stage), the start page ("mission-start"; "mission-start-end" once finished), the rules
+/// "mission-locked" a locked stage, "mission-claim" a claim in flight), the start page ("mission-start"; "mission-start-end" once finished), the rules
 /// page ("mission-tip"), the home screen with its button ("mission-home") and with the banners of a win
 /// ("mission-popup").
 /// </summary>
@@ -73,5 +73,8 @@ public static class MissionPage
         }, openAnimation: true, blackMask: true);
         if (page == Mission + "-locked")
             scene.World.Tweens.DelayedCall(0.5f, () => (ui.GetView(ValentineDayView.Key) as ValentineDayView)?.RefreshStageBtn(3));
+        // a claim of the first row, seen mid-flight
+        if (page == Mission + "-claim")
+            scene.World.Tweens.DelayedCall(0.6f, () => (ui.GetView(ValentineDayView.Key) as ValentineDayView)?.items[0].BtnTipOnClick());
     }
 }

@@ -48,6 +48,8 @@ public sealed class ValentineDayItem : Component
     public float lockBgAlpha = 1;
     public bool isSetPos;
     public Tween? openSeq;
+    /// <summary>The row's rewards are flying after its claim: their holder stays up until the row is drawn again.</summary>
+    public bool flying;
 
     protected override void OnCreated() => btnTip.Button.Clicked += BtnTipOnClick;
 
@@ -56,6 +58,7 @@ public sealed class ValentineDayItem : Component
     {
         Transform.LocalScale = Vector2.One;
         btnTip.Button.Interactable = true;
+        flying = false;
         showTipCall = showTip;
         flyRewardCall = flyReward;
         curLevel = level;
@@ -111,7 +114,7 @@ public sealed class ValentineDayItem : Component
         bgNomal.SetActive(st != 1);
         AssetsManager.Instance?.LoadSprite(st == 2 ? "frame_finish1" : "frame_normal1", ValentineDayArt.Atlas, imgNomalBg);
         txtFinished.Object.SetActive(st == 2);
-        if (st == 2) txtFinished.text = MissionText();
+        if (st == 2) UIUtils.GetPrefeffedTextSize(txtFinished, MissionText(), UiStyle.BodySize);
         objGreenLine.SetActive(st is 1 or 4);
         objYellowLine.SetActive(st == 2);
         objblueLine.SetActive(st is 0 or 3);
@@ -120,7 +123,7 @@ public sealed class ValentineDayItem : Component
         txtCollect.Object.SetActive(progress);
         if (progress)
         {
-            txtCollect.text = MissionText();
+            UIUtils.GetPrefeffedTextSize(txtCollect, MissionText(), UiStyle.BodySize);
             int target = missionItemVo?.Number ?? 0;
             int c = Math.Min(ValentineDayUtil.CollectedOf(missionItemVo?.Target ?? 0), target);
             float width = c <= 0 || target <= 0 ? 0 : progressRange.X + (progressRange.Y - progressRange.X) * c / target;
@@ -131,7 +134,7 @@ public sealed class ValentineDayItem : Component
         txtGet.text = LanguageManager.GetText(ClaimText);
         rectLock.SetActive(st is 3 or 4);
         imgLockBg.Object.SetActive(st is 3 or 4);
-        objRewardInfo.SetActive(st is 0 or 1 or 5);
+        objRewardInfo.SetActive(st is 0 or 1 or 5 || flying);
         objGot.SetActive(st == 2);
         objGot.Transform.LocalScale = Vector2.One;
         bool unlockPending = ValentineDayUtil.PendingUnlock > 0 && ValentineDayUtil.PendingUnlock == curLevel;
@@ -167,7 +170,11 @@ public sealed class ValentineDayItem : Component
     public void BtnTipOnClick()
     {
         if (curState == EValentineState.UnlockGot || missionItemVo == null) return;
+        // a tap ends the row's opening where it would end
         openSeq?.Kill();
+        Transform.LocalScale = Vector2.One;
+        World.Tweens.Kill(MyItemCanvasGroup);
+        MyItemCanvasGroup.Alpha = 1;
         if (curState == EValentineState.UnlockUnclaimed)
         {
             clickEffect.SetActive(true);
@@ -175,11 +182,12 @@ public sealed class ValentineDayItem : Component
             objGreenLine.SetActive(false);
             objYellowLine.SetActive(true);
             txtFinished.Object.SetActive(true);
-            txtFinished.text = MissionText();
+            UIUtils.GetPrefeffedTextSize(txtFinished, MissionText(), UiStyle.BodySize);
             SetGet(false);
             bgClaim.SetActive(false);
             bgNomal.SetActive(true);
             AssetsManager.Instance?.LoadSprite("frame_finish1", ValentineDayArt.Atlas, imgNomalBg);
+            flying = true;
             flyRewardCall?.Invoke(rectRewardL, rectRewardR, objGot.Rect());
             ValentineDayUtil.AddProps(missionItemVo, curLevel, curIndex);
             RefreshState();
@@ -229,7 +237,7 @@ public sealed class ValentineDayItem : Component
     {
         var tweens = World.Tweens;
         SetClickState(false);
-        tweens.To(() => MyItemCanvasGroup.Alpha, a => MyItemCanvasGroup.Alpha = a, 1f, 0.25f).BindTo(Object);
+        tweens.To(() => MyItemCanvasGroup.Alpha, a => MyItemCanvasGroup.Alpha = a, 1f, 0.25f).SetTarget(MyItemCanvasGroup).BindTo(Object);
         openSeq = Transform.ScaleTo(1f, 0.25f).SetEase(Ease.OutSine).OnComplete(() => SetClickState(true)).BindTo(Object);
         return openSeq;
     }

@@ -215,11 +215,9 @@ public static class ValentineDayTemplates
         row.txtCollect = UiStyle.Body(rowObj, "Collect");
         row.txtCollect.Rect().Place(new Vector2(0, 1), new Vector2(215, -28), new Vector2(400, 64), new Vector2(0, 1));
         row.txtCollect.Alignment = TextAnchor.MiddleLeft;
-        Fit(row.txtCollect);
         row.txtFinished = UiStyle.Body(rowObj, "Finished");
         row.txtFinished.Rect().Place(new Vector2(0, 0.5f), new Vector2(215, 0), new Vector2(400, 64), new Vector2(0, 0.5f));
         row.txtFinished.Alignment = TextAnchor.MiddleLeft;
-        Fit(row.txtFinished);
         row.objProgress = UiFactory.Create("Progress", rowObj);
         row.objProgress.Rect().Place(new Vector2(0, 0), new Vector2(215, 36), new Vector2(ValentineDayItem.progressRange.Y, 52), new Vector2(0, 0));
         var track = UiStyle.ProgressTrack(row.objProgress, "Track");
@@ -234,12 +232,15 @@ public static class ValentineDayTemplates
         row.txtProgress = HomeStyle.Number(row.objProgress, "Num", 32);
         row.txtProgress.Color = UiStyle.Cocoa;
         row.txtProgress.Rect().Fill();
-        var getPill = HomeStyle.Pill(rowObj, "GetPill", new Vector2(0, 0.5f), new Vector2(215, 0), new Vector2(260, 96), new Vector2(0, 0.5f));
+        // the pill's shadow is a sibling of the pill: both live in one holder, shown and hidden together
+        var getHolder = UiFactory.Create("GetHolder", rowObj);
+        getHolder.Rect().Fill();
+        var getPill = HomeStyle.Pill(getHolder, "GetPill", new Vector2(0, 0.5f), new Vector2(215, 0), new Vector2(260, 96), new Vector2(0, 0.5f));
         getPill.Color = UiStyle.Leaf;
         getPill.RaycastTarget = false;
         row.txtGet = HomeStyle.OnColour(getPill.Object, "Get", 48, UiStyle.LeafOutline);
         row.txtGet.Rect().Fill();
-        row.objGetPill = getPill.Object;
+        row.objGetPill = getHolder;
 
         // the first two reward entries with a plus between them
         row.objRewardInfo = UiFactory.Create("RewardInfo", rowObj);
@@ -268,13 +269,6 @@ public static class ValentineDayTemplates
         hit.Rect().Fill();
         row.btnTip = hit.Object.AddComponent<ButtonEx>();
         return row;
-    }
-
-    private static void Fit(TextEx text)
-    {
-        text.BestFit = true;
-        text.MinSize = 24;
-        text.MaxSize = UiStyle.BodySize;
     }
 
     private static SceneObject Line(SceneObject row, string name, Color colour)

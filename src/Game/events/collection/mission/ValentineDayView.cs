@@ -332,7 +332,10 @@ public sealed class ValentineDayView : BaseView
                 finishTran.Object.SetActive(true);
                 finishTran.LocalScale = Vector2.Zero;
                 finishTran.ScaleTo(1f, 0.25f).SetEase(Ease.OutBack).BindTo(finishTran.Object);
-                collectItemEffect.Transform.Position = finishTran.Position;
+                // the effect stands on the got mark: beside it, at the same anchors
+                if (finishTran.Object.Parent is { } row) collectItemEffect.SetParent(row);
+                var effect = collectItemEffect.Rect();
+                (effect.AnchorMin, effect.AnchorMax, effect.Pivot, effect.AnchoredPosition) = (finishTran.AnchorMin, finishTran.AnchorMax, finishTran.Pivot, finishTran.AnchoredPosition);
                 collectItemEffect.SetActive(false);
                 collectItemEffect.SetActive(true);
             });
