@@ -35,6 +35,10 @@ public static class GiftBoxTemplates
         templates.Register(ValentineGiftBox, static () => Build("ValentineGiftBox", Color.Hex("#F25C8A"), Color.Hex("#B8325F")));
     }
 
+    /// <summary>Registers one more chest, "Prefabs/GiftBox/" + <paramref name="name"/>, in the given wood and strap shade.</summary>
+    public static void RegisterChest(TemplateRegistry templates, string name, Color wood, Color dark) =>
+        templates.Register(Folder + name, () => Build(name, wood, dark));
+
     private static SceneObject Build(string name, Color wood, Color dark)
     {
         if (!Rigs.TryGetValue(name, out var rigs))

@@ -17,6 +17,7 @@ public static class CollectionEventTemplates
         BalloonViewTemplate.Register(templates);
         BalloonBtn.RegisterTemplate(templates);
         BalloonArt.RegisterTemplates(templates);
+        BattlePassViewTemplate.Register(templates);
         Puzzle.PendingNeighbours.SpecialGoods = ValentineSpecialGoods.Instance;
         ValentineDayArt.RegisterTemplates(templates);
         ValentineDayTemplates.Register(templates);
