@@ -76,7 +76,21 @@ public static class WindowHandlers
             ["BattlePassFinishView"] = w => TapOnly(w, "Collect"),
             // the story's mini level: played by taps, a planned move at a time
             [MiniLevelView.Key] = MiniLevelStep,
+            // the collect mission: its start page opens the event window, which is closed (its guide tapped through first),
+            // and the final reward windows of its end
+            ["ValentineDayStartView"] = w => TapOnly(w, "Start"),
+            ["ValentineDayView"] = MissionWindowStep,
+            ["ValentineDayTipView"] = w => TapOnly(w, "Catcher"),
+            ["ItemRewardHeadView"] = w => TapOnly(w, "Tap"),
+            ["ItemRewardBoxHeadView"] = w => TapOnly(w, "Tap"),
         };
+
+    /// <summary>The collect mission's window: a tap moves its guide on; without the guide, its close chip.</summary>
+    public static WindowAction MissionWindowStep(ScreenWindow window)
+    {
+        if (window.Root.GetComponent<Quillamar.Game.Events.ValentineDayView>() is { isGuid: true }) return WindowAction.Tap(window.Centre, "guide");
+        return TapOnly(window, "Close");
+    }
 
     /// <summary>The entry for a window key; a window opened more than once at a time goes by its key and a "#" count.</summary>
     public static Func<ScreenWindow, WindowAction>? For(IReadOnlyDictionary<string, Func<ScreenWindow, WindowAction>> table, string key)

@@ -199,6 +199,11 @@ public static class UiGallery
                 BattlePassPage.Build(scene, page!);
                 return;
             }
+            if (MissionPage.Shows(page))
+            {
+                MissionPage.Build(scene, page!);
+                return;
+            }
             if (page != null) Log.Warning($"the gallery has no page {page}; showing the canvas elements");
             BuildWorld(scene, kit);
             BuildScreen(scene, kit);
