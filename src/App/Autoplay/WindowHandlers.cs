@@ -55,7 +55,9 @@ public static class WindowHandlers
             ["LeaveGameView"] = w => TapOnly(w, "Close"),
             ["ShopView"] = w => TapOnly(w, "Close"),
             ["SettingView"] = w => TapOnly(w, "Close"),
+            // the lucky wheel's first opening at its level: left at once; the daily sign-in: its collect claims the day
             ["SpinView"] = w => TapOnly(w, "Close"),
+            ["SignView"] = w => TapOnly(w, "GetBtn"),
             ["TipView"] = w => TapOnly(w, "Close"),
             // the rotating offers' windows at their slot's start, and the safe's help on its first opening
             ["LimitedGiftView"] = w => TapOnly(w, "Close"),

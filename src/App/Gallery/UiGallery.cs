@@ -204,6 +204,11 @@ public static class UiGallery
                 MissionPage.Build(scene, page!);
                 return;
             }
+            if (CalendarPage.Shows(page))
+            {
+                CalendarPage.Build(scene, page!);
+                return;
+            }
             if (page != null) Log.Warning($"the gallery has no page {page}; showing the canvas elements");
             BuildWorld(scene, kit);
             BuildScreen(scene, kit);
