@@ -90,8 +90,9 @@ public static class AccessRules
         }
         if (keys.Length == 2 && keys[0] == TreeFunctions.LeaderBoard && keys[1] == TreeFunctions.MinLevelKey) return null;
         if (keys.Length >= 1 && keys[0] == TreeFunctions.LeaderBoard) return new Refusal("leaderboard-read", "the leaderboard is read through getRankList");
-        // the team nodes: a team's record, members, requests and helps, never the whole team tree
+        // the team nodes: a team's record, members, requests and helps, and the open-team list, never the whole team tree
         if (keys.Length >= 3 && keys[0] == "union") return null;
+        if (keys.Length == 2 && keys[0] == "union" && keys[1] == "unionJoin") return null;
         return new Refusal("read-outside-table", $"no client reads {ShortPath(path)}");
     }
 
