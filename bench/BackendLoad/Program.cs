@@ -86,7 +86,19 @@ static async Task RunAsync(string name, List<int> steps, double seconds, Func<in
         await Task.WhenAll(Enumerable.Range(0, players).Select(async i =>
         {
             long n = 0;
-            await transports[i].TransactionAsync($"RankDay/{issue}/0/GroupPlayerNum", v => (true, n = (v is long c ? c : 0) + 1));
+            // a burst of registrations on one counter may find it changed more often than one transaction retries
+            for (int attempt = 0; ; attempt++)
+            {
+                try
+                {
+                    await transports[i].TransactionAsync($"RankDay/{issue}/0/GroupPlayerNum", v => (true, n = (v is long c ? c : 0) + 1));
+                    break;
+                }
+                catch (RealtimeFailure) when (attempt < 10)
+                {
+                    await Task.Delay(Random.Shared.Next(5, 50));
+                }
+            }
             long bucket = (n + 49) / 50;
             entries[i] = $"{issue}/0/{bucket}/{n - 50 * (bucket - 1)}";
         }));
