@@ -360,7 +360,23 @@ public abstract class TeamRuleCases : RealtimeFixture
     }
 }
 
-public sealed class EmbeddedTeamRuleTests : TeamRuleCases;
+public sealed class EmbeddedTeamRuleTests : TeamRuleCases
+{
+    [Fact]
+    public void The_embedded_tree_sees_the_profile_s_account_while_it_is_signed_in()
+    {
+        var client = NewClient();
+        var transport = (EmbeddedRealtimeTransport)client.Transport;
+        string? account = null;
+        transport.Account = () => account;
+        var node = client.Root.Child("union/users/Account_1_77/id");
+        Fails(node.SetValueAsync("Account_1_77"));
+        account = "Account_1_77";
+        Ok(node.SetValueAsync("Account_1_77"));
+        account = "Account_1_78";
+        Fails(node.SetValueAsync("Account_1_77"));
+    }
+}
 
 public sealed class ServerTeamRuleTests : TeamRuleCases
 {

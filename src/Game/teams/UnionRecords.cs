@@ -20,7 +20,7 @@ internal static class UnionFields
     /// <summary>An integer, or an integer written as decimal text; anything else is 0.</summary>
     public static int Int(IReadOnlyDictionary<string, object?> map, string key) => ToInt(map.GetValueOrDefault(key));
 
-    public static int ToInt(object? value) => Math.Clamp(TeamRules.ReadNumber(value), int.MinValue, int.MaxValue) is var n ? (int)n : 0;
+    public static int ToInt(object? value) => (int)Math.Clamp(TeamRules.ReadNumber(value), int.MinValue, int.MaxValue);
 
     public static bool Bool(IReadOnlyDictionary<string, object?> map, string key) => map.GetValueOrDefault(key) is true;
 
