@@ -115,6 +115,8 @@ public static class GameComposition
         Story.StoryTemplates.RegisterAll(host.World);
         // the rotating calendar offers
         Events.CalendarEventTemplates.RegisterAll(host.World);
+        // the merge events' boards, home buttons and cell icons
+        Merge.MergeTemplates.RegisterAll(host.World);
     }
 
     /// <summary>Reads the bundles' file list and dependency manifest; a missing one is a broken installation.</summary>

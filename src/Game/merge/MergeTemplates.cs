@@ -1,0 +1,13 @@
+using Quillamar.Engine.Scene;
+
+namespace Quillamar.Game.Merge;
+
+/// <summary>Registers the merge events' windows, home buttons, icons and tokens.</summary>
+public static class MergeTemplates
+{
+    public static void RegisterAll(World world)
+    {
+        var templates = world.Templates;
+        MergeButtonTemplates.RegisterAll(templates);
+    }
+}
