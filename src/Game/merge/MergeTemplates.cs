@@ -9,5 +9,6 @@ public static class MergeTemplates
     {
         var templates = world.Templates;
         MergeButtonTemplates.RegisterAll(templates);
+        Merge3ViewTemplate.Register(templates);
     }
 }

@@ -41,12 +41,13 @@ public static class MergeIconVisual
         var max = UiFactory.Create<Image>("MaxIcon", root);
         max.Rect().Place(new Vector2(1, 1), new Vector2(-14, -14), new Vector2(40));
         max.Sprite = UiStyle.ChipSprite;
-        max.Color = UiStyle.Star;
+        max.Color = UiStyle.PanelFill;
         max.RaycastTarget = false;
-        var maxMark = UiStyle.Heading(max.Object, "Star", 28);
-        maxMark.text = "★";
-        maxMark.Color = UiStyle.Cocoa;
-        maxMark.Rect().Fill();
+        var maxMark = UiFactory.Create<Image>("Star", max.Object);
+        maxMark.Rect().Fill(left: 4, right: 4, top: 4, bottom: 4);
+        maxMark.PreserveAspect = true;
+        maxMark.RaycastTarget = false;
+        AssetsManager.Instance?.LoadSprite("Star", "ItemIcon", maxMark);
         max.Object.SetActive(false);
         icon.maxIcon = max.Object;
 
