@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Quillamar.Engine.Scene;
 using Quillamar.Engine.UI;
@@ -54,11 +53,11 @@ public static class MergePage
         Merge3Util.Merge3Over();
     }
 
-    private static void StartRun()
+    private static void StartRun(double daysAgo)
     {
-        // a run that opened two days ago
         var now = FrameworkServices.Clock.UtcNow;
-        Merge3Util.OPEN_DATE = now.AddDays(-2).AddHours(-3);
+        Merge3Util.UNLOCK_LEVEL = NewMergeUtil.UNLOCK_LEVEL = 1;
+        Merge3Util.OPEN_DATE = now.AddDays(-daysAgo);
         Merge3Util.StartMerge3();
         LocalData.Merge3CurOpenTime = DateUtil.GetStrFromDateTime(Merge3Util.OPEN_DATE);
         LocalData.Merge3Enable = true;
@@ -68,7 +67,7 @@ public static class MergePage
 
     private static void BuildBoard(Scene scene, UIManager ui)
     {
-        StartRun();
+        StartRun(2.1);
         LocalData.Merge3Level = 3;
         LocalData.Merge3ItemNum = 24;
         string bubbleEnd = DateUtil.GetStrFromDateTime(FrameworkServices.Clock.UtcNow.AddMinutes(4).AddSeconds(35));
@@ -97,11 +96,15 @@ public static class MergePage
 
     private static void BuildButtons(Scene scene)
     {
-        StartRun();
+        StartRun(1.2);
         LocalData.Merge3ItemNum = 7;
         LocalData.NewMergeEnable = true;
         LocalData.NewMergeItemNum = 3;
+        NewMergeUtil.OPEN_DATE = FrameworkServices.Clock.UtcNow.AddDays(-1.5);
         var canvas = UiFactory.CreateCanvas(scene, "MergeButtons", sortOrder: UIManager.LayerSortOrders[2]);
+        var wall = UiFactory.Create<Image>("Wall", canvas.Object);
+        wall.Rect().Stretch();
+        wall.Color = UiStyle.Cream;
         string[] keys = [Merge3Btn.Key, NewMergeBtn.Key, Merge3GiftBtn.Key, NewMergeGiftBtn.Key];
         for (int low = 0; low < 2; low++)
             for (int i = 0; i < keys.Length; i++)
@@ -112,10 +115,6 @@ public static class MergePage
                 NewMergeBtn.IsLowDevice = static () => DeviceU.IsLowDevice;
                 if (btn == null) continue;
                 btn.Rect().Place(new Vector2(0.5f, 1), new Vector2(-390 + i * 260, -560 - low * 420), new Vector2(190, 200), new Vector2(0.5f, 1));
-                var caption = UiStyle.Caption(canvas.Object, key + "Name");
-                caption.text = key;
-                caption.Rect().Place(new Vector2(0.5f, 1), new Vector2(-390 + i * 260, -780 - low * 420), new Vector2(250, 40), new Vector2(0.5f, 1));
             }
-        _ = CultureInfo.InvariantCulture;
     }
 }
