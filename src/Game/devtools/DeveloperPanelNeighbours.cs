@@ -23,11 +23,15 @@ public interface IDeveloperPanelNeighbours
     void AddValentineGoods(int goodId, int count) { }
 }
 
-/// <summary>The stand-in: only the merge issue, in memory.</summary>
+/// <summary>The stand-in: the themed merge event's issue, held in memory by the event's rules.</summary>
 public sealed class DeveloperPanelNeighbours : IDeveloperPanelNeighbours
 {
     public static IDeveloperPanelNeighbours StandIn { get; set; } = new DeveloperPanelNeighbours();
 
-    public int NewMergeIssue { get; set; }
+    public int NewMergeIssue
+    {
+        get => Merge.NewMergeUtil.curIssue;
+        set => Merge.NewMergeUtil.curIssue = value;
+    }
 }
 #endif
