@@ -85,11 +85,11 @@ public sealed class AtlasStep : IBuildStep
         if (errors.Count > before) return;
 
         // one picture per distinct look; names that look alike share it
-        var looks = new List<(string Emoji, string Badge, float Opacity, int Cell)>();
+        var looks = new List<(string Emoji, string Badge, float Opacity, int Cell, float Scale, int Tier)>();
         var lookOf = new int[rows.Count];
         for (int i = 0; i < rows.Count; i++)
         {
-            var look = (rows[i].Emoji, rows[i].Badge, rows[i].Opacity, CellSize(rows[i].Atlas));
+            var look = (rows[i].Emoji, rows[i].Badge, rows[i].Opacity, CellSize(rows[i].Atlas), rows[i].Scale, rows[i].Tier);
             int index = looks.IndexOf(look);
             if (index < 0) { index = looks.Count; looks.Add(look); }
             lookOf[i] = index;
@@ -99,7 +99,7 @@ public sealed class AtlasStep : IBuildStep
         {
             var look = looks[i];
             var badge = look.Badge.Length > 0 ? library.GetSvg(look.Badge) : null;
-            pictures[i] = IconRenderer.Render(Svg(look.Emoji)!, badge, look.Opacity, look.Cell);
+            pictures[i] = IconRenderer.Render(Svg(look.Emoji)!, badge, look.Opacity, look.Cell, look.Scale, look.Tier);
         });
 
         Directory.CreateDirectory(outDir);
