@@ -15,6 +15,8 @@ public sealed class AtlasStep : IBuildStep
     /// <summary>Pictures drawn for the game itself (art/drawn/&lt;name&gt;.svg), named in the mapping as "drawn:&lt;name&gt;".</summary>
     public const string DrawnFolder = "art/drawn";
     public const string DrawnPrefix = "drawn:";
+    /// <summary>The rounded face the tier chips' numbers are set in.</summary>
+    public const string ChipFontFile = "@expo-google-fonts/nunito/800ExtraBold/Nunito_800ExtraBold.ttf";
 
     public string Name => "atlases";
 
@@ -67,6 +69,8 @@ public sealed class AtlasStep : IBuildStep
         }
         var clock = Stopwatch.StartNew();
         var library = EmojiLibrary.Load(emojiPath);
+        var chipFont = Path.Combine(options.ModulesDir, ChipFontFile);
+        if (IconRenderer.ChipFace == null && File.Exists(chipFont)) IconRenderer.ChipFace = SkiaSharp.SKTypeface.FromFile(chipFont);
         string? Svg(string name) => name.StartsWith(DrawnPrefix, StringComparison.Ordinal)
             ? DrawnSvg(drawnDir, name[DrawnPrefix.Length..])
             : library.GetSvg(name);

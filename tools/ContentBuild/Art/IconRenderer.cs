@@ -17,6 +17,9 @@ public static class IconRenderer
     public static readonly SKColor ChipCream = SKColor.Parse("#FFF4E0");
     public static readonly SKColor ChipCocoa = SKColor.Parse("#4A2E1F");
 
+    /// <summary>The face of the tier numbers (the game's rounded heading face); null draws with the system's default.</summary>
+    public static SKTypeface? ChipFace { get; set; }
+
     public static RenderedIcon Render(string svg, string? badgeSvg, float opacity, int cellSize, float scale = 1f, int tier = 0)
     {
         int padding = Math.Max(2, cellSize / 32);
@@ -48,7 +51,7 @@ public static class IconRenderer
         using var ring = new SKPaint { Color = ChipCocoa.WithAlpha(200), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = cellSize * 0.02f };
         canvas.DrawCircle(c, c, r, fill);
         canvas.DrawCircle(c, c, r, ring);
-        using var font = new SKFont(SKTypeface.FromFamilyName(null, SKFontStyle.Bold), r * 1.25f);
+        using var font = new SKFont(ChipFace ?? SKTypeface.FromFamilyName(null, SKFontStyle.Bold), r * 1.25f);
         using var text = new SKPaint { Color = ChipCocoa, IsAntialias = true };
         string label = tier.ToString(System.Globalization.CultureInfo.InvariantCulture);
         font.GetFontMetrics(out var metrics);
