@@ -115,6 +115,34 @@ public sealed class Merge3ViewTests : MergeViewsFixture
     }
 
     [Fact]
+    public void A_pointer_drag_drops_onto_the_cell_under_it_through_the_lifted_visual()
+    {
+        var view = OpenBoard("0_11|1_11|2_13|50_0");
+        RunSeconds(1.2);
+        var canvas = view.Object.GetComponentInParent<Canvas>()!.RootCanvas;
+        Vector2 Screen(int cell) => canvas.CanvasSpaceToScreen(view.mergeItems[cell].Transform.Position);
+        void Drag(int from, int to)
+        {
+            Input.Press(Screen(from));
+            RunFrames(2);
+            for (int i = 1; i <= 6; i++)
+            {
+                Input.Move(Vector2.Lerp(Screen(from), Screen(to), i / 6f));
+                RunFrames(1);
+            }
+            Input.Release();
+            RunFrames(2);
+        }
+        Drag(0, 1);
+        Assert.Equal(("0", "12_3,5"), (view.board[0].iconIDAndOther, view.board[1].iconIDAndOther));
+        Assert.Equal(LocalData.Merge3ShowScore, view.board.Write());
+        // a coin moved onto the empty cell
+        Drag(2, 0);
+        Assert.Equal(("13", "0"), (view.board[0].iconIDAndOther, view.board[2].iconIDAndOther));
+        Assert.Same(view.mergeItems[0].parentTransform, view.mergeItems[0].childTransform.Parent);
+    }
+
+    [Fact]
     public void A_spawn_with_the_hop_lands_half_a_second_later_and_a_curve_takes_its_own_time()
     {
         var view = OpenBoard("0_11|1_13|50_0");

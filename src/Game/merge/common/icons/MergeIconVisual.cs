@@ -81,10 +81,13 @@ public static class MergeIconVisual
         adMark.text = "AD";
         adMark.Color = Color.White;
         adMark.Rect().Fill();
+        adMark.RaycastTarget = false;
         icon.imgAd = ad.Object;
         icon.txtTime = UiStyle.Heading(time, "Txt", 28);
         icon.txtTime.Color = Color.White;
         icon.txtTime.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(90, 40));
+        // a lifted visual must let the pointer through to the cell under it
+        icon.txtTime.RaycastTarget = false;
         time.SetActive(false);
         icon.timeObj = time;
         return icon;
