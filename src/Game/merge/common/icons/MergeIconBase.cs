@@ -54,7 +54,12 @@ public abstract class MergeIconBase : Component
         mergeItem = cell;
         if (!isShowAD)
         {
+            // an item that is no bubble (any more) shows no glass and counts nothing
             timeObj.SetActive(false);
+            pao.Object.SetActive(false);
+            isStartTimeDown = false;
+            _timeDown?.Stop();
+            _timeDown = null;
             return;
         }
         timeObj.SetActive(true);

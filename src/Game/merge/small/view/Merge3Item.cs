@@ -79,8 +79,8 @@ public sealed class Merge3Item : Component, IMergeIconCell, IBeginDragHandler, I
         else mergeIcon.SetIcon(vo.Icon, "Merge3", MergeIconVisual.Size, false);
         mergeIcon.maxIcon?.SetActive(vo.Highest == 1);
         mergeIcon.createLightObj?.SetActive(vo.Highest == 1 && vo.Type is 1 or 6);
-        mergeIcon.Init(this, cell.isHaveAD, cell.endTime);
-        if (!cell.isHaveAD && mergeIcon.isStartTimeDown) mergeIcon.isStartTimeDown = false;
+        // a bubble's countdown starts again only when the visual was not counting it already
+        if (!cell.isHaveAD || !mergeIcon.isStartTimeDown || mergeIcon.endTime != cell.endTime) mergeIcon.Init(this, cell.isHaveAD, cell.endTime);
         UpdateIcon();
     }
 
