@@ -13,16 +13,18 @@ namespace Quillamar.App.Gallery;
 /// board that still holds coins, a chest, a game item, the main chain's top with three taps left and two waiting
 /// items, and shows the event-end summary its end queues; "merge3" opens the small board at event level 3 (covers of
 /// both stages, the clouds from the next one with its clock, a counting bubble, a top item with taps left, and an
-/// item dragged over an equal one with both lights on); "merge-buttons" shows the four home buttons and their low forms.
+/// item dragged over an equal one with both lights on); "merge-buttons" shows the four home buttons and their low forms;
+/// "merge-home" the home screen during a small run inside its gift window.
 /// </summary>
 public static class MergePage
 {
     public const string End = "merge-end";
     public const string Board = "merge3";
     public const string Buttons = "merge-buttons";
+    public const string Home = "merge-home";
     public const int Level = 25;
 
-    public static bool Shows(string? page) => page is End or Board or Buttons;
+    public static bool Shows(string? page) => page is End or Board or Buttons or Home;
 
     public static void Build(Scene scene, string page)
     {
@@ -31,7 +33,7 @@ public static class MergePage
         RemoteData.Init();
         GlobalUtil.LoadFromTables();
         LocalData.GameLevel = Level;
-        ViewsPage.BuildBackdrop(scene);
+        if (page != Home) ViewsPage.BuildBackdrop(scene);
         Merge3Util.Init();
         NewMergeUtil.Init();
         if (page == Board)
@@ -42,6 +44,14 @@ public static class MergePage
         if (page == Buttons)
         {
             BuildButtons(scene);
+            return;
+        }
+        if (page == Home)
+        {
+            LocalData.GameLevel = 120;
+            StartRun(1.2);
+            LocalData.Merge3ItemNum = 7;
+            ui.OpenView(UIManager.MainViewKey, UIlayer.Layer2, null, openAnimation: false, blur: false, blackMask: false);
             return;
         }
         Merge3Util.StartMerge3();

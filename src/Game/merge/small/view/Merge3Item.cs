@@ -108,6 +108,27 @@ public sealed class Merge3Item : Component, IMergeIconCell, IBeginDragHandler, I
         World.Tweens.DelayedCall(delay, UpdateCover).BindTo(Object);
     }
 
+    /// <summary>Splinters of the crate fly off and fade as a closed neighbour's cover opens a stage.</summary>
+    public void PlayClearEffect()
+    {
+        var tweens = World.Tweens;
+        for (int i = 0; i < 6; i++)
+        {
+            var chip = UiFactory.Create<Image>("Splinter", Object);
+            chip.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(26, 14));
+            chip.Sprite = UiStyle.ButtonSprite;
+            chip.Type = ImageType.Sliced;
+            chip.Color = i % 2 == 0 ? UiStyle.Honey : UiStyle.HoneyLip;
+            chip.RaycastTarget = false;
+            float angle = i * MathF.Tau / 6 + 0.4f;
+            var obj = chip.Object;
+            obj.Transform.MoveLocalTo(new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 80, 0.35f).SetEase(Ease.OutQuad).BindTo(obj);
+            obj.Transform.RotateLocalTo(i % 2 == 0 ? 90 : -90, 0.35f).BindTo(obj);
+            tweens.To(() => chip.Color.A, a => chip.Color = chip.Color.WithAlpha(a), 0f, 0.2f).SetDelay(0.15f).BindTo(obj)
+                .OnComplete(() => SceneObject.Destroy(obj));
+        }
+    }
+
     /// <summary>Takes a visual into the cell: it is parented to the anchor and glides home.</summary>
     public void SetChild(SceneObject visual, float glide = 0.1f)
     {

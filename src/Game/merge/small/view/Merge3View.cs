@@ -477,6 +477,7 @@ public sealed class Merge3View : BaseView
                 case Merge3PlayKind.Sound: SoundManager.Instance?.PlaySound(p.Text); break;
                 case Merge3PlayKind.ResetChild: cell?.ResetChildPos(); ShowItemLight(source, false, true); break;
                 case Merge3PlayKind.Cover: cell?.PlayCoverChange(); break;
+                case Merge3PlayKind.CoverClearEffect: cell?.PlayClearEffect(); break;
                 case Merge3PlayKind.LightsOff: if (cell != null) ShowItemLight(cell, false, false); break;
                 case Merge3PlayKind.MergeLight: if (cell != null) PlayNewItemLight(cell); break;
                 case Merge3PlayKind.Vibrate: Vibration.Instance?.VibrateMedium(); break;
