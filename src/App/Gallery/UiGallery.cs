@@ -189,6 +189,11 @@ public static class UiGallery
                 GiftChainPage.Build(scene, page!);
                 return;
             }
+            if (BattlePassPage.Shows(page))
+            {
+                BattlePassPage.Build(scene, page!);
+                return;
+            }
             if (page != null) Log.Warning($"the gallery has no page {page}; showing the canvas elements");
             BuildWorld(scene, kit);
             BuildScreen(scene, kit);
