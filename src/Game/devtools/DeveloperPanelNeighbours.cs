@@ -21,9 +21,12 @@ public interface IDeveloperPanelNeighbours
 
     /// <summary>Adds special goods to the collect mission and reads its data again.</summary>
     void AddValentineGoods(int goodId, int count) { }
+
+    /// <summary>Clears the collect mission: its texts, points, state and guide mark.</summary>
+    void ClearValentineDay() { }
 }
 
-/// <summary>The stand-in: the themed merge event's issue, held in memory by the event's rules.</summary>
+/// <summary>The panel's binding: the merge issue on the themed event's rules, the collect mission's add and clear on its rules.</summary>
 public sealed class DeveloperPanelNeighbours : IDeveloperPanelNeighbours
 {
     public static IDeveloperPanelNeighbours StandIn { get; set; } = new DeveloperPanelNeighbours();
@@ -33,5 +36,9 @@ public sealed class DeveloperPanelNeighbours : IDeveloperPanelNeighbours
         get => Merge.NewMergeUtil.curIssue;
         set => Merge.NewMergeUtil.curIssue = value;
     }
+
+    public void AddValentineGoods(int goodId, int count) => Events.ValentineDayUtil.DeveloperAddGoods(goodId, count);
+
+    public void ClearValentineDay() => Events.ValentineDayUtil.DeveloperClear();
 }
 #endif
