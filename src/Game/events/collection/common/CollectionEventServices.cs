@@ -5,7 +5,7 @@ namespace Quillamar.Game.Events;
 
 /// <summary>
 /// The collection events as the data layer and home reach them: the shared event time windows and the balloon climb
-/// answer from their rules, and so does the battle pass; the beach treasure, bingo vault and collect mission are not in the game yet
+/// answer from their rules, and so does the battle pass; the bingo vault too; the beach treasure and collect mission are not in the game yet
 /// and answer "not running".
 /// </summary>
 public sealed class CollectionEventServices : ICollectionEventServices
@@ -49,6 +49,20 @@ public sealed class CollectionEventServices : ICollectionEventServices
 
     public void LoadBattlePassStates() => BattlePassDataUtil.LoadBattlePassStates();
 
+    // ---- the bingo vault ----
+
+    public bool IsOpenBingo() => BingoDataUtil.IsOpenBingo();
+
+    public bool BingoTimeIn() => BingoDataUtil.BingoTimeIn();
+
+    public bool IsFinishBingo() => BingoDataUtil.IsFinishBingo();
+
+    public bool GetBingoState(int index) => BingoDataUtil.GetBingoState(index);
+
+    public bool IsBingoShowMainBtn() => BingoDataUtil.IsShowMainBtn();
+
+    public void InitBingoVaultStartView(BaseView view, bool isStart) => (view as BingoVaultStartView)?.InitView(isStart);
+
     // ---- events still to come ----
 
 
@@ -56,19 +70,10 @@ public sealed class CollectionEventServices : ICollectionEventServices
 
     public bool IsBeachTreasureOpen() => false;
 
-    public bool IsOpenBingo() => false;
-
-    public bool BingoTimeIn() => false;
-
-    public bool IsFinishBingo() => false;
-
-    public bool GetBingoState(int index) => false;
-
     public bool IsValentineDayOnGoing() => false;
 
     public void AddValentineGoods(IReadOnlyDictionary<int, int> goods) { }
 
-    public bool IsBingoShowMainBtn() => false;
 
     public bool IsBeachTreasureCanShowMainBtn() => false;
 }

@@ -17,5 +17,6 @@ public static class CollectionEventTemplates
         BalloonViewTemplate.Register(templates);
         BalloonBtn.RegisterTemplate(templates);
         BalloonArt.RegisterTemplates(templates);
+        BingoTemplates.Register(templates);
     }
 }
