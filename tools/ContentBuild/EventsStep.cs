@@ -8,7 +8,9 @@ namespace Quillamar.ContentBuild;
 /// content/tables/Activity.csv (TimeType 1) reads as weekday/hour/minute/second with a weekday 0 to 6, and
 /// content/tables/OceanBallon.csv holds floors 1 to 10, each reached at a higher score than the one below;
 /// content/tables/BattlePass.csv holds the pass levels 1 to 31, each needing points, and the endless boxes of
-/// content/tables/BattlePassSafe.csv weigh at most 100 together.
+/// content/tables/BattlePassSafe.csv weigh at most 100 together; the bingo stages of content/tables/Bingo.csv are
+/// numbered 1, 2, 3 … in file order, each board 3 × 3 to 5 × 5 with a line target from 1 to the lines it holds
+/// (2 × side + 2) and a reward type 1 to 3.
 /// </summary>
 public sealed class EventsStep : IBuildStep
 {
@@ -25,6 +27,33 @@ public sealed class EventsStep : IBuildStep
         CheckFloors(options, Path.Combine(folder, "OceanBallon.csv"), errors);
         CheckPassLevels(options, Path.Combine(folder, "BattlePass.csv"), errors);
         CheckPassBoxes(options, Path.Combine(folder, "BattlePassSafe.csv"), errors);
+        CheckBingoStages(options, Path.Combine(folder, "Bingo.csv"), errors);
+    }
+
+    public const int BingoSmallestSide = 3, BingoLargestSide = 5;
+
+    /// <summary>The bingo stages: ids 1..N in order, sides the window can show, targets the board can hold.</summary>
+    private static void CheckBingoStages(BuildOptions options, string source, List<string> errors)
+    {
+        if (!TryRead(options, source, BingoVo.Fields, out var sheet)) return;
+        int id = Column(BingoVo.Fields, nameof(BingoVo.Id));
+        int length = Column(BingoVo.Fields, nameof(BingoVo.Length));
+        int target = Column(BingoVo.Fields, nameof(BingoVo.Bingo));
+        int type = Column(BingoVo.Fields, nameof(BingoVo.RewardsType));
+        if (sheet!.Rows.Count == 0) errors.Add($"{BuildOutput.Display(options, source)}: the bingo vault needs at least one stage");
+        for (int i = 0; i < sheet.Rows.Count; i++)
+        {
+            var row = sheet.Rows[i];
+            if (row.Values[id].Trim() != (i + 1).ToString(CultureInfo.InvariantCulture))
+                errors.Add($"{sheet.Where(row.Row, id)}: stage {i + 1} is expected here (ids 1, 2, 3 … in file order)");
+            if (!int.TryParse(row.Values[length], NumberStyles.Integer, CultureInfo.InvariantCulture, out int side)) continue;
+            if (side < BingoSmallestSide || side > BingoLargestSide)
+                errors.Add($"{sheet.Where(row.Row, length)}: a board of side {side}; the vault shows {BingoSmallestSide} to {BingoLargestSide}");
+            if (int.TryParse(row.Values[target], NumberStyles.Integer, CultureInfo.InvariantCulture, out int lines) && (lines < 1 || lines > 2 * side + 2))
+                errors.Add($"{sheet.Where(row.Row, target)}: a target of {lines} lines; a board of side {side} holds 1 to {2 * side + 2}, and it could fill up before the stage ends");
+            if (int.TryParse(row.Values[type], NumberStyles.Integer, CultureInfo.InvariantCulture, out int kind) && (kind < 1 || kind > 3))
+                errors.Add($"{sheet.Where(row.Row, type)}: reward type {kind} is not 1 (an item), 2 (a chest) or 3 (an item and flips)");
+        }
     }
 
     /// <summary>The battle pass's levels: exactly <see cref="PassLevels"/> rows 1 to N in order, each needing more than 0 points.</summary>

@@ -67,9 +67,11 @@ public sealed class ShippedContentTests : IDisposable
         // global leaderboard at its "B" level; the three rotating offers at theirs
         const int balloon = 1012, leaderboard = 1010;
         int[] offers = [1002, 1003, 1004];
-        Assert.All(ActivityCFG.items.Values.Where(a => a.Id is not balloon and not leaderboard && !offers.Contains(a.Id)),
+        const int bingo = 1017;
+        Assert.All(ActivityCFG.items.Values.Where(a => a.Id is not balloon and not leaderboard and not bingo && !offers.Contains(a.Id)),
             a => Assert.True(a.UnlockLevelB > lastLevel && a.UnlockLevel > lastLevel, $"event {a.Id} opens"));
         Assert.InRange(ActivityCFG.items[balloon].UnlockLevel, 1, lastLevel);
+        Assert.Equal((15, 15), (ActivityCFG.items[bingo].UnlockLevel, ActivityCFG.items[bingo].UnlockLevelB));
         Assert.Equal(10, ActivityCFG.items[leaderboard].UnlockLevelB);
         Assert.Equal([(8, 8), (17, 17), (13, 13)], offers.Select(id => (ActivityCFG.items[id].UnlockLevel, ActivityCFG.items[id].UnlockLevelB)));
     }
