@@ -90,10 +90,12 @@ public static class BingoArt
         _ => "BINGO!",
     };
 
-    /// <summary>A logo: the lettering in white with a deep outline over a soft drop.</summary>
+    /// <summary>A logo: the lettering in coin gold with a deep vault-blue outline.</summary>
     public static TextEx Logo(SceneObject parent, string name, int size)
     {
         var text = HomeStyle.OnColour(parent, name, size, VaultDark);
+        text.Color = UiStyle.Coin;
+        if (text.Object.GetComponent<Outline>() is { } outline) outline.Distance = new Vector2(size / 20f + 1.5f);
         text.RaycastTarget = false;
         return text;
     }

@@ -98,6 +98,7 @@ public sealed class BingoGetView : BaseView
         {
             resetRunning = true;
             txtReset.Object.SetActive(true);
+            txtAd.Object.SetActive(false);
             _reset = StartStep(ResetCountdown());
         }
     }
@@ -108,6 +109,7 @@ public sealed class BingoGetView : BaseView
         _reset = null;
         resetRunning = false;
         txtReset.Object.SetActive(false);
+        txtAd.Object.SetActive(true);
     }
 
     private IEnumerator ResetCountdown()
@@ -121,6 +123,7 @@ public sealed class BingoGetView : BaseView
                 _reset = null;
                 resetRunning = false;
                 txtReset.Object.SetActive(false);
+                txtAd.Object.SetActive(true);
                 ComputeState();
                 yield break;
             }

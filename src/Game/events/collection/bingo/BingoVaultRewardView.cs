@@ -18,7 +18,7 @@ namespace Quillamar.Game.Events;
 public sealed class BingoVaultRewardView : BaseView
 {
     public const string Key = "BingoVaultRewardView";
-    public static readonly Vector2 RowSize = new(860, 190);
+    public static readonly Vector2 RowSize = new(900, 190);
 
     public TextEx txtTitle = null!;
     public ButtonEx closeBtn = null!;
@@ -153,7 +153,7 @@ public sealed class BingoVaultRewardItem : Component
     public static SceneObject Build()
     {
         var row = UiFactory.Create("Item");
-        row.Rect().Place(new Vector2(0.5f, 1), Vector2.Zero, BingoVaultRewardView.RowSize, new Vector2(0.5f, 1));
+        row.Rect().Place(new Vector2(0, 1), Vector2.Zero, BingoVaultRewardView.RowSize, new Vector2(0, 1));
         var item = row.AddComponent<BingoVaultRewardItem>();
 
         var connector = UiFactory.Create<Image>("Connector", row);
@@ -202,13 +202,13 @@ public sealed class BingoVaultRewardItem : Component
         item.pairGroup = UiFactory.Create("Pair", reward);
         item.pairGroup.Rect().Fill();
         item.pairIcon = UiStyle.Icon(item.pairGroup, "Icon", ItemNum.IconAtlas, "1", 110);
-        item.pairIcon.Rect().Place(new Vector2(0.5f), new Vector2(-180, 0), new Vector2(110));
+        item.pairIcon.Rect().Place(new Vector2(0.5f), new Vector2(-220, 0), new Vector2(110));
         item.pairNum = HomeStyle.Number(item.pairGroup, "Num", 44);
-        item.pairNum.Rect().Place(new Vector2(0.5f), new Vector2(-40, 0), new Vector2(160, 80));
+        item.pairNum.Rect().Place(new Vector2(0.5f), new Vector2(-80, 0), new Vector2(160, 80));
         var flips = UiStyle.Icon(item.pairGroup, "Flips", ItemNum.IconAtlas, BingoArt.TokenSprite, 100);
-        flips.Rect().Place(new Vector2(0.5f), new Vector2(110, 0), new Vector2(100));
+        flips.Rect().Place(new Vector2(0.5f), new Vector2(60, 0), new Vector2(100));
         item.pairFlips = HomeStyle.Number(item.pairGroup, "FlipNum", 44);
-        item.pairFlips.Rect().Place(new Vector2(0.5f), new Vector2(230, 0), new Vector2(140, 80));
+        item.pairFlips.Rect().Place(new Vector2(0.5f), new Vector2(170, 0), new Vector2(140, 80));
         item.boxGroup = UiFactory.Create("Box", reward);
         item.boxGroup.Rect().Fill();
         var box = UiStyle.Icon(item.boxGroup, "Chest", ItemNum.IconAtlas, "Chest", 140);

@@ -102,7 +102,7 @@ public sealed class BingoVaultTipView : BaseView
             }
         }
         var holder = UiFactory.Create("Figure", panel);
-        holder.Rect().Place(new Vector2(1, 1), new Vector2(-90, -UiStyle.HeaderHeight - 720), new Vector2(10));
+        holder.Rect().Place(new Vector2(1, 1), new Vector2(-110, -UiStyle.HeaderHeight - 125), new Vector2(10));
         view.figure = holder.AddComponent<SkeletonAnimation>();
         view.figure.Data = BingoArt.Role;
         view.figure.StartingAnimation = "idle";

@@ -81,8 +81,8 @@ public static class BingoVaultViewTemplate
         var target = HomeStyle.Pill(panel, "BingoIcon", new Vector2(0.5f, 1), new Vector2(-view.fillWidth / 2 - 10, y + 25), new Vector2(110, 110), new Vector2(0.5f, 1));
         target.Color = BingoArt.VaultDark;
         target.RaycastTarget = false;
-        var letters = BingoArt.Logo(target.Object, "Letters", 30);
-        letters.Rect().Fill();
+        var letters = HomeStyle.OnColour(target.Object, "Letters", 30, BingoArt.VaultDark);
+        letters.Rect().Fill(left: 6, right: 6);
         letters.text = "BINGO";
         view.bannerTarget = target.Rect();
         BingoArt.AddAnimator(target.Object, BingoArt.JumpController);
@@ -156,8 +156,10 @@ public static class BingoVaultViewTemplate
 
     private static void BuildBottom(BingoVaultView view, SceneObject panel)
     {
-        view.txtFlipTip = UiStyle.Caption(panel, "FlipTip");
-        view.txtFlipTip.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(900, 60), new Vector2(0.5f, 0));
+        view.txtFlipTip = UiStyle.Body(panel, "FlipTip");
+        view.txtFlipTip.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(860, 100), new Vector2(0.5f, 0));
+        view.txtFlipTip.Color = UiStyle.CaptionGrey;
+        view.txtFlipTip.MaxSize = UiStyle.CaptionSize;
         view.flipBtn = UiStyle.PillButton(panel, "BingoFlipBtn", ButtonKind.Primary, new Vector2(460, 150), out view.txtFlipBtn);
         view.flipBtn.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(460, 150), new Vector2(0.5f, 0));
 
