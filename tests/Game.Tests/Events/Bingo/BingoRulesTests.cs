@@ -209,4 +209,23 @@ public sealed class BingoRulesTests : ServiceScope
         Assert.Equal(after, LocalData.BingoState);
         Assert.Equal(index < 0 || index >= saved.Split('_').Length, lines.Contains(BingoDataUtil.StateError));
     }
+
+#if DEVELOPER_BUILD
+    [Fact]
+    public void The_developer_panels_flips_follow_the_win_rule_and_its_test_boards_are_written()
+    {
+        BingoStages.Running(flips: 1);
+        Quillamar.Game.DevTools.GMPanel.OnClickBingoAdd();
+        Assert.Equal(51, LocalData.BingoStepNum);
+        BingoDataUtil.SetBingoState(BingoDataUtil.FlagStarted, false);
+        Quillamar.Game.DevTools.GMPanel.OnClickBingoAdd();
+        Assert.Equal(51, LocalData.BingoStepNum);
+
+        Quillamar.Game.DevTools.GMPanel.OnClickFlyReward();
+        Assert.Equal(("0-0-1-1-1-0-0-1-1", 5), (LocalData.BingoPieceJson, LocalData.BingoCollectNum));
+        Quillamar.Game.DevTools.GMPanel.OnClickBingoFinish();
+        Assert.Equal((36, 40), (LocalData.BingoPieceJson.Split('-').Length, LocalData.BingoCollectNum));
+        Assert.True(BingoDataUtil.IsFinishBingo());
+    }
+#endif
 }

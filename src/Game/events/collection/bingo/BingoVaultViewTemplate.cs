@@ -126,6 +126,8 @@ public static class BingoVaultViewTemplate
         tray.Sprite = UiStyle.PanelSprite;
         tray.Type = ImageType.Sliced;
         tray.Color = Tray;
+        // the board takes no taps: lifted above the tutorial's darkening it must not cover what opens over it
+        tray.RaycastTarget = false;
         var outline = tray.Object.AddComponent<Outline>();
         outline.EffectColor = Tray;
         outline.Distance = new Vector2(22, 22);
