@@ -71,7 +71,7 @@ public static class BingoPage
                 ui.OpenView(UIManager.MainViewKey, UIlayer.Layer2, null, openAnimation: false, blur: false, blackMask: false);
                 return;
             case Bingo + "-buttons":
-                BuildButtons(scene);
+                BuildButtons(scene, ui);
                 return;
             case Bingo + "-done":
                 LocalData.BingoCollectNum = BingoDataUtil.TotalTarget;
@@ -99,15 +99,15 @@ public static class BingoPage
         ui.OpenView(key, UIlayer.Layer3, setUp, openAnimation: true, blackMask: true, isAddBlack: true);
     }
 
-    private static void BuildButtons(Scene scene)
+    private static void BuildButtons(Scene scene, UIManager ui)
     {
         ViewsPage.BuildBackdrop(scene);
-        var canvas = UiFactory.CreateCanvas(scene, "Buttons");
+        var canvas = ui.layerCanvas[2];
         string[] paths = [BingoBtn.TemplatePath, ProgressRewardBtn.TemplatePath];
         for (int i = 0; i < paths.Length; i++)
         {
-            var button = scene.World.Templates.Instantiate(paths[i], canvas.Object);
-            button?.Rect().Place(new Vector2(0.5f), new Vector2(-160 + 320 * i, 200), new Vector2(190, 200));
+            var button = scene.World.Templates.Instantiate(paths[i], canvas!.Object);
+            button?.Rect().Place(new Vector2(0.5f), new Vector2(-160 + 320 * i, 500), new Vector2(190, 200));
         }
     }
 }
