@@ -62,6 +62,9 @@ public static class WindowHandlers
             ["CoinChallengeView"] = w => TapOnly(w, "Close"),
             ["DiamondSafeView"] = w => TapOnly(w, "Close"),
             ["DiamondSafeTipView"] = w => TapOnly(w, "Catcher"),
+            // the gift chains' windows at their period's start and once a day
+            ["EndlessTreasureView"] = w => TapOnly(w, "Close"),
+            ["EverlastingTreasureView"] = w => TapOnly(w, "Close"),
             // the bingo vault, which opens by itself inside its window from its unlock level: the start page's button
             // (the end page's too), one look at the vault (its first opening's tutorial flips once), then its close
             ["BingoVaultStartView"] = w => TapOnly(w, "Button"),
