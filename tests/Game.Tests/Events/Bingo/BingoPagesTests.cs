@@ -228,6 +228,9 @@ public sealed class BingoPagesTests : RewardViewsFixture
         var btn = MakeButton<BingoBtn>(BingoBtn.TemplatePath);
         EventSystem.SendMessage(BingoButtonBase.ShowBingoChange, EventSystem.EmptyArgs);
         Assert.Equal(5, GameData.currShowBingoScore);
+        Assert.Equal(1, GlobalUtil.BtnAniCount);
+        RunSeconds(3);
+        Assert.Equal(0, GlobalUtil.BtnAniCount);
         HomeScene.isPauseEvent = true;
         EventSystem.SendMessage(BingoButtonBase.ShowBingoChange, EventSystem.EmptyArgs);
         Assert.False(HomeScene.isPauseEvent);

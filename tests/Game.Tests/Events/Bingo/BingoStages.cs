@@ -23,6 +23,8 @@ public sealed class BingoStages : IDisposable
     private readonly List<BingoVo> _saved = BingoCFG.items;
     private readonly Func<int, string?> _parameters = DataServices.ParameterValue;
     private readonly Func<int, ActivityFacts?> _activity = DataServices.Activity;
+    private readonly (string Open, string Close, int Unlock, int Icons, bool On) _globals =
+        (GlobalUtil.BingoVault_Open_Date, GlobalUtil.BingoVault_Close_Date, GlobalUtil.BingoVault_UNLOCK_LEVEL, GlobalUtil.MainIconShowLevel, GlobalUtil.IsOpenBingo);
 
     public BingoStages()
     {
@@ -75,9 +77,8 @@ public sealed class BingoStages : IDisposable
         DataServices.Activity = _activity;
         BingoDataUtil.Reset();
         GlobalUtil.BingoState = false;
-        GlobalUtil.BingoVault_Open_Date = GlobalUtil.BingoVault_Close_Date = "";
-        GlobalUtil.BingoVault_UNLOCK_LEVEL = 0;
-        GlobalUtil.MainIconShowLevel = 0;
+        (GlobalUtil.BingoVault_Open_Date, GlobalUtil.BingoVault_Close_Date, GlobalUtil.BingoVault_UNLOCK_LEVEL, GlobalUtil.MainIconShowLevel, GlobalUtil.IsOpenBingo) = _globals;
         GameData.currShowBingoScore = 0;
+        GlobalUtil.BtnAniCount = 0;
     }
 }

@@ -280,7 +280,8 @@ public sealed partial class BingoVaultView
         bannerMask.Alpha = 0;
         tweens.To(() => bannerMask.Alpha, a => bannerMask.Alpha = a, 0.6f, 0.3f).BindTo(bannerMask.Object);
         var middle = LocalIn(flipsIcon, middleMove);
-        var leg1 = Bezier(flipsIconRest, flipsIconRest + control1Move, middle + control2Move, middle, resolution);
+        var rest = it.LocalPosition;
+        var leg1 = Bezier(rest, rest + control1Move, middle + control2Move, middle, resolution);
         it.MoveLocalAlongPath(leg1, MoveTime).SetEase(Ease.InSine).BindTo(flipsIcon);
         it.ScaleTo(3f, MoveTime).SetEase(Ease.InQuad).BindTo(flipsIcon);
         yield return Wait.Seconds(MoveTime);
@@ -297,7 +298,7 @@ public sealed partial class BingoVaultView
         bannerMask.Object.SetActive(false);
         Play("Bingo_Increase");
         flipsIcon.SetActive(false);
-        it.LocalPosition = flipsIconRest;
+        flipsIcon.Rect().AnchoredPosition = flipsIconRest;
         it.LocalScale = Vector2.One;
         counterEffect.SetActive(true);
         ShowFlipCount(LocalData.BingoStepNum);

@@ -83,6 +83,7 @@ public sealed partial class BingoVaultView : BaseView
     public bool windowOver;
     public DateTime timeEnd;
     public int sliderLeft, sliderRight;
+    /// <summary>The flying flips icon's resting anchored position.</summary>
     public Vector2 flipsIconRest;
     public string bannerName = "El";
     public GuideLift? lift;
@@ -132,7 +133,7 @@ public sealed partial class BingoVaultView : BaseView
         counterEffect.SetActive(false);
         endEffect.SetActive(false);
         endGroup.SetActive(false);
-        flipsIconRest = flipsIcon.Transform.LocalPosition;
+        flipsIconRest = flipsIcon.Rect().AnchoredPosition;
         playBoardAnim = false;
 
         logic.SetBingoVoData();

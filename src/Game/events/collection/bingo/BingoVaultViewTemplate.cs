@@ -81,8 +81,9 @@ public static class BingoVaultViewTemplate
         var target = HomeStyle.Pill(panel, "BingoIcon", new Vector2(0.5f, 1), new Vector2(-view.fillWidth / 2 - 10, y + 25), new Vector2(110, 110), new Vector2(0.5f, 1));
         target.Color = BingoArt.VaultDark;
         target.RaycastTarget = false;
-        var letters = HomeStyle.OnColour(target.Object, "Letters", 30, BingoArt.VaultDark);
-        letters.Rect().Fill(left: 6, right: 6);
+        var letters = HomeStyle.OnColour(target.Object, "Letters", 26, BingoArt.VaultDark);
+        letters.MinSize = 16;
+        letters.Rect().Fill(left: 2, right: 2);
         letters.text = "BINGO";
         view.bannerTarget = target.Rect();
         BingoArt.AddAnimator(target.Object, BingoArt.JumpController);
