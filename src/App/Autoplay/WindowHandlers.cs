@@ -76,6 +76,13 @@ public static class WindowHandlers
             ["ItemRewardInfoView"] = w => TapOnly(w, "Tap"),
             // no lives left to retry with: the road ends there, the lives window is not bought from
             ["BuyLivesView"] = _ => WindowAction.Lost("out of lives"),
+            // the battle pass: the track is closed (its first guide refuses the close until it has run and opened the
+            // purchase window, which is declined), the help and the thank-you window closed, the season summary collected
+            ["BattlePassView"] = w => TapOnly(w, "Close"),
+            ["BattlePassGiftView"] = w => TapOnly(w, "Close"),
+            ["BattlePassSuccessView"] = w => TapOnly(w, "Ok", "Close"),
+            ["BattlePassTipView"] = w => TapOnly(w, "Close"),
+            ["BattlePassFinishView"] = w => TapOnly(w, "Collect"),
             // the story's mini level: played by taps, a planned move at a time
             [MiniLevelView.Key] = MiniLevelStep,
         };
