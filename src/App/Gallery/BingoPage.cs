@@ -30,7 +30,10 @@ public static class BingoPage
         var ui = UIManager.UI ?? UIManager.CreateRoot(scene.World);
         PlayerPrefsData.Store = new MemoryPrefsStore();
         RemoteData.Init();
-        FrameworkServices.Clock = new ManualDateClock(page == Bingo + "-quit" ? Moment.AddDays(4) : Moment);
+        var clock = new ManualDateClock(Moment);
+        FrameworkServices.Clock = clock;
+        // what loading the save repairs: no flags at all read as five clear ones
+        LocalData.BingoState = BingoDataUtil.EmptyState;
         GlobalUtil.LoadFromTables();
         GlobalUtil.ActivityUnlockLevel();
         LocalData.GameLevel = Level;
@@ -53,6 +56,8 @@ public static class BingoPage
                 Open(scene, ui, BingoVaultStartView.Key, v => ((BingoVaultStartView)v).InitView(false));
                 return;
             case Bingo + "-quit":
+                // the window has ended with flips left
+                clock.UtcNow = Moment.AddDays(4);
                 Open(scene, ui, BingoVaultQuitView.Key, null);
                 return;
             case Bingo + "-tip":
