@@ -110,6 +110,9 @@ public static class WindowHandlers
         return window.Buttons.Count > 0 ? WindowAction.Wait : WindowAction.Lost(why);
     }
 
+    /// <summary>What the tap that ends a mini-level move is called: the one on its target slot.</summary>
+    public const string MiniLevelSlotTap = "slot";
+
     /// <summary>
     /// A mini-level move by two taps: the planned source item, then its target slot. While goods slide, rows clear
     /// or the win plays, it waits; a board without a winning line is left by its exit chip.
@@ -123,7 +126,7 @@ public static class WindowHandlers
             return game.Boxes.Any(b => b.IsResolving) ? WindowAction.Wait : TapOnly(window, "Exit");
         var source = game.Boxes[move.FromBox].slots[move.FromSlot];
         if (game.SelectedItem != null && game.SelectedItem == source.CurrentItem)
-            return WindowAction.Tap(view.BoardToScreen(game.Boxes[move.ToBox].slots[move.ToSlot].Position), "slot");
+            return WindowAction.Tap(view.BoardToScreen(game.Boxes[move.ToBox].slots[move.ToSlot].Position), MiniLevelSlotTap);
         return WindowAction.Tap(view.BoardToScreen(source.Position), "good");
     }
 
