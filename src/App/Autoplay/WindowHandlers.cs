@@ -67,6 +67,15 @@ public static class WindowHandlers
             // the gift chains' windows at their period's start and once a day
             ["EndlessTreasureView"] = w => TapOnly(w, "Close"),
             ["EverlastingTreasureView"] = w => TapOnly(w, "Close"),
+            // the bingo vault, which opens by itself inside its window from its unlock level: the start page's button
+            // (the end page's too), one look at the vault (its first opening's tutorial flips once), then its close
+            ["BingoVaultStartView"] = w => TapOnly(w, "Button"),
+            ["BingoVaultView"] = w => TapOnly(w, "Close"),
+            ["BingoVaultQuitView"] = w => TapOnly(w, "Quit"),
+            ["BingoVaultTipView"] = w => TapOnly(w, "Catcher"),
+            ["BingoVaultRewardView"] = w => TapOnly(w, "Close"),
+            ["BingoGetView"] = w => TapOnly(w, "Close"),
+            ["ItemRewardInfoView"] = w => TapOnly(w, "Tap"),
             // no lives left to retry with: the road ends there, the lives window is not bought from
             ["BuyLivesView"] = _ => WindowAction.Lost("out of lives"),
             // the battle pass: the track is closed (its first guide refuses the close until it has run and opened the

@@ -153,6 +153,9 @@ public sealed class GMView : BaseView
         b.Button("新合成重置", GMPanel.OnClickNewMergeReset);
         b.Button("清除情人节", p.ClearValentineDay);
         b.Button(() => p.curNewMerge, () => { p.SetNewMerge(); view.ShowAll(); });
+        b.Button("宾果 +50", GMPanel.OnClickBingoAdd);
+        b.Button("宾果完成", GMPanel.OnClickBingoFinish);
+        b.Button("宾果奖励飞行", GMPanel.OnClickFlyReward);
 
         b.Section("设置与服务");
         b.Button(() => p.netTime, () => { p.ChangeNetTime(); view.ShowAll(); });

@@ -5,7 +5,7 @@ namespace Quillamar.Game.Events;
 
 /// <summary>
 /// The collection events as the data layer and home reach them: the shared event time windows and the balloon climb
-/// answer from their rules, and so do the battle pass and the collect mission; the beach treasure and bingo vault are not in the game yet
+/// answer from their rules, and so do the battle pass, the collect mission and the bingo vault; the beach treasure is not in the game yet
 /// and answer "not running".
 /// </summary>
 public sealed class CollectionEventServices : ICollectionEventServices
@@ -54,6 +54,20 @@ public sealed class CollectionEventServices : ICollectionEventServices
         if (view is BattlePassGiftView gift) gift.SetGiftBannerView(id, rocketNum, isDouble);
     }
 
+    // ---- the bingo vault ----
+
+    public bool IsOpenBingo() => BingoDataUtil.IsOpenBingo();
+
+    public bool BingoTimeIn() => BingoDataUtil.BingoTimeIn();
+
+    public bool IsFinishBingo() => BingoDataUtil.IsFinishBingo();
+
+    public bool GetBingoState(int index) => BingoDataUtil.GetBingoState(index);
+
+    public bool IsBingoShowMainBtn() => BingoDataUtil.IsShowMainBtn();
+
+    public void InitBingoVaultStartView(BaseView view, bool isStart) => (view as BingoVaultStartView)?.InitView(isStart);
+
     // ---- events still to come ----
 
 
@@ -61,16 +75,7 @@ public sealed class CollectionEventServices : ICollectionEventServices
 
     public bool IsBeachTreasureOpen() => false;
 
-    public bool IsOpenBingo() => false;
 
-    public bool BingoTimeIn() => false;
-
-    public bool IsFinishBingo() => false;
-
-    public bool GetBingoState(int index) => false;
-
-
-    public bool IsBingoShowMainBtn() => false;
 
     public bool IsBeachTreasureCanShowMainBtn() => false;
 

@@ -21,5 +21,6 @@ public static class CollectionEventTemplates
         Puzzle.PendingNeighbours.SpecialGoods = ValentineSpecialGoods.Instance;
         ValentineDayArt.RegisterTemplates(templates);
         ValentineDayTemplates.Register(templates);
+        BingoTemplates.Register(templates);
     }
 }
