@@ -106,4 +106,12 @@ public interface ICollectionEventServices
 
     /// <summary>Queues the event-end summary "ActivityEndView" with its title and the leftover rewards it pays.</summary>
     void QueueActivityEndView(string title, IReadOnlyList<ItemData> items, int activityId) { }
+
+    // ---- the beach treasure's home entry ----
+
+    /// <summary>The home entry's beach refresh: the window, the open flag and the start page's due flag.</summary>
+    void BeachTreasureUpdateState() { }
+
+    /// <summary>The home entry's check of the beach treasure's end page.</summary>
+    void BeachTreasureIsShowOverPage() { }
 }

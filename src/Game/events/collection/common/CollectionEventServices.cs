@@ -5,8 +5,8 @@ namespace Quillamar.Game.Events;
 
 /// <summary>
 /// The collection events as the data layer and home reach them: the shared event time windows and the balloon climb
-/// answer from their rules, and so does the battle pass; the beach treasure, bingo vault and collect mission are not in the game yet
-/// and answer "not running".
+/// answer from their rules, and so do the battle pass and the beach treasure; the bingo vault and collect mission are not in the
+/// game yet and answer "not running".
 /// </summary>
 public sealed class CollectionEventServices : ICollectionEventServices
 {
@@ -52,10 +52,6 @@ public sealed class CollectionEventServices : ICollectionEventServices
     // ---- events still to come ----
 
 
-    public void InitBeachTreasure() { }
-
-    public bool IsBeachTreasureOpen() => false;
-
     public bool IsOpenBingo() => false;
 
     public bool BingoTimeIn() => false;
@@ -70,5 +66,23 @@ public sealed class CollectionEventServices : ICollectionEventServices
 
     public bool IsBingoShowMainBtn() => false;
 
-    public bool IsBeachTreasureCanShowMainBtn() => false;
+    // ---- the beach treasure ----
+
+    public void InitBeachTreasure() => BeachTreasureUtil.Init();
+
+    public bool IsBeachTreasureOpen() => BeachTreasureUtil.IsBeachTreasureOpen();
+
+    public bool IsBeachTreasureCanShowMainBtn() => BeachTreasureUtil.IsCanShowMainBtn();
+
+    public void BeachTreasureUpdateState() => BeachTreasureUtil.UpdateState();
+
+    public void BeachTreasureIsShowOverPage() => BeachTreasureUtil.IsShowOverPage();
+
+    public bool BeachTreasurePopUpPage => BeachTreasureUtil.isPopUpPage;
+
+    public bool BeachTreasureShowOverPage => BeachTreasureUtil.isShowOverPage;
+
+    public void BeachTreasureStartInfo() => BeachTreasureUtil.BeachTreasureStartInfo();
+
+    public void StartBeachTreasureStartView(BaseView view) => (view as BeachTreasureStartView)?.StartView();
 }

@@ -17,5 +17,12 @@ public static class CollectionEventTemplates
         BalloonViewTemplate.Register(templates);
         BalloonBtn.RegisterTemplate(templates);
         BalloonArt.RegisterTemplates(templates);
+        BeachTreasureViewTemplate.Register(templates);
+        BeachTreasureUpMap.RegisterTemplates(templates);
+        BeachTreasureArt.RegisterTemplates(templates);
+        BeachTreasureStartView.RegisterTemplate(templates);
+        BeachTreasureTipView.RegisterTemplate(templates);
+        BeachTreasureWindowView.RegisterTemplate(templates);
+        BeachTreasureBtn.RegisterTemplate(templates);
     }
 }
