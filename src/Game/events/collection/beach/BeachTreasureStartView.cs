@@ -123,7 +123,7 @@ public sealed class BeachTreasureStartView : BaseView
         view.btnClose.Rect().Place(Vector2.One, new Vector2(-16, -16), new Vector2(UiStyle.ChipSize + 24), Vector2.One);
 
         var picture = UiFactory.Create<Image>("Beach", panel);
-        picture.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 30), new Vector2(800, 400), new Vector2(0.5f, 1));
+        picture.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 30), new Vector2(800, 360), new Vector2(0.5f, 1));
         picture.Sprite = UiStyle.PanelSprite;
         picture.Type = ImageType.Sliced;
         picture.Color = Color.Hex("#9FD8FF");
@@ -144,8 +144,8 @@ public sealed class BeachTreasureStartView : BaseView
         tool.Rect().Place(new Vector2(1, 1), new Vector2(-40, -40), new Vector2(110), new Vector2(1, 1));
 
         view.txtInfo = UiStyle.Body(panel, "Info");
-        view.txtInfo.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 460), new Vector2(800, 200), new Vector2(0.5f, 1));
-        var timePill = HomeStyle.Pill(panel, "TimePill", new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(440, 72), new Vector2(0.5f, 0));
+        view.txtInfo.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 410), new Vector2(800, 180), new Vector2(0.5f, 1));
+        var timePill = HomeStyle.Pill(panel, "TimePill", new Vector2(0.5f, 0), new Vector2(0, 240), new Vector2(440, 72), new Vector2(0.5f, 0));
         timePill.Color = UiStyle.Cocoa.WithAlpha(0.85f);
         timePill.RaycastTarget = false;
         var clock = UiStyle.Icon(timePill.Object, "Clock", ItemNum.IconAtlas, "20006", 56);

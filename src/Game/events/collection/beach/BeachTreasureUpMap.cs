@@ -19,7 +19,7 @@ public sealed class BeachTreasureUpMap : Component
 {
     public const string PathPrefix = UIManager.TemplateFolder + "BeachTreasureBg";
     public const string Atlas = "BeachTreasure_1";
-    public static readonly Vector2 Size = new(1000, 520);
+    public static readonly Vector2 Size = new(1000, 460);
 
     /// <summary>The shell pictures of the slots, in list order.</summary>
     public List<SceneObject> pos = new();
@@ -247,9 +247,9 @@ public sealed class BeachTreasureUpMap : Component
         int rowIndex = i < perRow ? 0 : 1;
         int inRow = rowIndex == 0 ? perRow : n - perRow;
         int k = rowIndex == 0 ? i : i - perRow;
-        float left = -220, right = 430;
+        float left = -230, right = 370;
         float x = inRow <= 1 ? (left + right) / 2 : left + (right - left) * k / (inRow - 1);
-        float y = rowIndex == 0 ? -150 : -10;
+        float y = rowIndex == 0 ? -140 : -20;
         return new Vector2(x + (rowIndex == 1 ? 40 : 0), y);
     }
 }

@@ -33,7 +33,7 @@ public sealed class BeachTreasureView : BaseView
     public const float RewardBoxPoxMinX = -420;
     public const float RewardBoxPoxDis = 210;
     public const float CountX = 96;
-    public const float CountMaxX = 22;
+    public const float CountMaxX = 86;
     public const float AddSlide = 120;
 
     public TextEx txtTitle = null!;
@@ -126,6 +126,9 @@ public sealed class BeachTreasureView : BaseView
             grid.Object.SetActive(false);
             txtGameOverInfo.Object.SetActive(true);
             txtGameOverInfo.Transform.LocalScale = Vector2.One;
+            // every shell of the last beach was found
+            if (upMap != null)
+                for (int i = 0; i < upMap.pos.Count; i++) upMap.SetPos(i, true);
             ShowCount();
             return;
         }

@@ -17,11 +17,11 @@ namespace Quillamar.Game.Events;
 public static class BeachTreasureViewTemplate
 {
     public const string Path = UIManager.TemplateFolder + BeachTreasureView.Key;
-    public const float SceneTop = 220;
-    public const float BarTop = SceneTop + 490;
-    public const float BarHeight = 150;
-    public const float CountTop = BarTop + BarHeight + 6;
-    public const float GridBottom = 40;
+    public const float SceneTop = 240;
+    public const float BarTop = SceneTop + 466;
+    public const float BarHeight = 140;
+    public const float CountTop = BarTop + BarHeight + 20;
+    public const float GridBottom = 20;
     public const float GridMax = 960;
     public static readonly Color Backdrop = Color.Hex("#FBE9C6");
 
@@ -68,7 +68,7 @@ public static class BeachTreasureViewTemplate
         view.txtTime.Color = Color.White;
 
         view.UpDoorPos = UiFactory.Create("UpDoorPos", root);
-        view.UpDoorPos.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -SceneTop - BeachTreasureUpMap.Size.Y / 2 + 10), new Vector2(10));
+        view.UpDoorPos.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -SceneTop - BeachTreasureUpMap.Size.Y / 2), new Vector2(10));
 
         BuildBar(view, root);
         BuildCount(view, root);
@@ -150,7 +150,7 @@ public static class BeachTreasureViewTemplate
         hit.Rect().Fill();
         box.tap = hit.Object.AddComponent<ButtonEx>();
         box.icon = UiFactory.Create<Image>("icon", node);
-        box.icon.Rect().Place(new Vector2(0.5f), new Vector2(0, 12), new Vector2(104));
+        box.icon.Rect().Place(new Vector2(0.5f), new Vector2(0, 0), new Vector2(92));
         box.icon.PreserveAspect = true;
         box.icon.RaycastTarget = false;
         var gate = UiStyle.Icon(node, "gateBg", "Common", "lock", 40);
@@ -160,10 +160,10 @@ public static class BeachTreasureViewTemplate
         done.Rect().Place(new Vector2(0.5f), new Vector2(40, -18), new Vector2(50));
         box.collected = done.Object;
         box.txtLevel = HomeStyle.OnColour(node, "txtLevel", 28, UiStyle.Cocoa);
-        box.txtLevel.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, 6), new Vector2(190, 40), new Vector2(0.5f, 1));
-        box.btnEnter = UiStyle.PillButton(node, "btnEnter", ButtonKind.Primary, new Vector2(150, 60), out box.txtBtn);
-        box.btnEnter.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, -6), new Vector2(150, 60), new Vector2(0.5f, 0));
-        box.txtBtn.MaxSize = 30;
+        box.txtLevel.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -2), new Vector2(190, 36), new Vector2(0.5f, 1));
+        box.btnEnter = UiStyle.PillButton(node, "btnEnter", ButtonKind.Primary, new Vector2(170, 84), out box.txtBtn);
+        box.btnEnter.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, -12), new Vector2(170, 84), new Vector2(0.5f, 0));
+        box.txtBtn.MaxSize = 34;
         box.btnEnter.Object.SetActive(false);
         return box;
     }
@@ -199,7 +199,7 @@ public static class BeachTreasureViewTemplate
         holder.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, GridBottom), new Vector2(GridMax, GridMax), new Vector2(0.5f, 0));
         holder.AddComponent<RectMask>();
         var grid = UiFactory.Create<Image>("Grid", holder);
-        grid.Rect().Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(GridMax), new Vector2(0.5f, 0));
+        grid.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(GridMax));
         grid.Sprite = UiStyle.PanelSprite;
         grid.Type = ImageType.Sliced;
         grid.Color = BeachTreasureArt.SandDark;
@@ -225,11 +225,16 @@ public static class BeachTreasureViewTemplate
     /// <summary>A sand cell: a tappable square of sand with a soft edge.</summary>
     public static Image MakeSand(SceneObject parent, int x, int y, float side)
     {
+        // a plain square under a rounded tile: nothing of the shells below shows between the tiles
         var cell = UiFactory.Create<Image>("Sand_" + x + "_" + y, parent);
         cell.Rect().Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(x * side, y * side), new Vector2(side, side));
-        cell.Sprite = UiStyle.ButtonSprite;
-        cell.Type = ImageType.Sliced;
-        cell.Color = (x + y) % 2 == 0 ? BeachTreasureArt.Sand : Color.Hex("#EFD09A");
+        cell.Color = Color.Hex("#E4C48C");
+        var tile = UiFactory.Create<Image>("Tile", cell.Object);
+        tile.Rect().Fill(3, 3, 3, 3);
+        tile.Sprite = UiStyle.ButtonSprite;
+        tile.Type = ImageType.Sliced;
+        tile.Color = (x + y) % 2 == 0 ? BeachTreasureArt.Sand : Color.Hex("#EFD09A");
+        tile.RaycastTarget = false;
         var grain = UiFactory.Create<Image>("Grain", cell.Object);
         grain.Rect().Place(new Vector2(0.5f), new Vector2(side * 0.12f, -side * 0.1f), new Vector2(side * 0.22f));
         grain.Sprite = UiStyle.DotSprite;
