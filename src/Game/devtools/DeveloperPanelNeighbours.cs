@@ -21,13 +21,18 @@ public interface IDeveloperPanelNeighbours
 
     /// <summary>Adds special goods to the collect mission and reads its data again.</summary>
     void AddValentineGoods(int goodId, int count) { }
+
+    /// <summary>The beach treasure's clear hook.</summary>
+    void ClearBeachTreasure() { }
 }
 
-/// <summary>The stand-in: only the merge issue, in memory.</summary>
+/// <summary>The stand-in: the merge issue in memory, and the events bound so far.</summary>
 public sealed class DeveloperPanelNeighbours : IDeveloperPanelNeighbours
 {
     public static IDeveloperPanelNeighbours StandIn { get; set; } = new DeveloperPanelNeighbours();
 
     public int NewMergeIssue { get; set; }
+
+    public void ClearBeachTreasure() => Events.BeachTreasureUtil.Clear();
 }
 #endif
