@@ -64,6 +64,12 @@ public static class WindowHandlers
             ["DiamondSafeTipView"] = w => TapOnly(w, "Catcher"),
             // no lives left to retry with: the road ends there, the lives window is not bought from
             ["BuyLivesView"] = _ => WindowAction.Lost("out of lives"),
+            // the beach treasure's start page, offered inside its window from its level, leads to the dig board, which
+            // the road closes again (the run goes on; the shovels wait there); its windows are closed
+            ["BeachTreasureStartView"] = w => TapOnly(w, "StartBtn"),
+            ["BeachTreasureView"] = w => TapOnly(w, "Close"),
+            ["BeachTreasureWindowView"] = w => TapOnly(w, "CloseGetBox", "CloseGameOver"),
+            ["BeachTreasureTipView"] = w => TapOnly(w, "Catcher"),
             // the story's mini level: played by taps, a planned move at a time
             [MiniLevelView.Key] = MiniLevelStep,
         };
