@@ -604,7 +604,7 @@ public sealed class BeachTreasureView : BaseView
         }
         tweens.To(() => cover.Color.A, a => cover.Color = Color.Black.WithAlpha(a), 0f, 1f).SetDelay(0.3f)
             .OnComplete(() => cover.Object.SetActive(false)).BindTo(cover.Object);
-        ShowCount();
+        RestoreCount();
         _changing = false;
     }
 
