@@ -1,5 +1,6 @@
 using Quillamar.Engine.Mathx;
 using Quillamar.Engine.Scene;
+using Quillamar.Engine.Tweening;
 using Quillamar.Game.Data;
 using Quillamar.Game.Events;
 using Quillamar.Game.Framework;
@@ -9,7 +10,7 @@ namespace Quillamar.App.Gallery;
 /// <summary>
 /// The gallery's beach treasure pages, on a save in memory with a run that started a day ago: the dig board on map 2
 /// with a found shell, some dug sand and map 1's chest waiting to be opened ("beach"; "beach-new" is a fresh run with
-/// the guide hand, "beach-clear" the clear-all offer, "beach-done" all five maps done), the get-shovels page
+/// the guide hand, "beach-clear" the clear-all offer, "beach-change" that offer taken and the next map coming in, "beach-done" all five maps done), the get-shovels page
 /// ("beach-window"; "beach-window-wait" with the day's ads used up, "beach-window-over" the page after the run), the
 /// start and end pages ("beach-start", "beach-end"), the rules ("beach-tip") and the home screen with the button
 /// ("beach-home").
@@ -77,7 +78,7 @@ public static class BeachPage
             LocalData.BeachTreasureRewardBoxState = "2|2|2|1|1";
             LocalData.BeachTreasureItemNum = 4;
         }
-        else if (page == Name + "-clear")
+        else if (page == Name + "-clear" || page == Name + "-change")
         {
             LocalData.BeachTreasureLevel = 4;
             LocalData.BeachTreasureRewardBoxState = "2|2|1|0|0";
@@ -105,6 +106,11 @@ public static class BeachPage
             LocalData.BeachTreasureItemNum = 12;
         }
         ViewsPage.BuildBackdrop(scene);
-        ui.OpenView(BeachTreasureView.Key, UIlayer.Layer3, null, openAnimation: false, blackMask: true);
+        // "beach-change": the clear-all offer taken half a second in, so the map change plays
+        bool change = page == Name + "-change";
+        ui.OpenView(BeachTreasureView.Key, UIlayer.Layer3, v =>
+        {
+            if (change) scene.World.Tweens.DelayedCall(0.5f, ((BeachTreasureView)v).OnClickClearAllSand).BindTo(v.Object);
+        }, openAnimation: false, blackMask: true);
     }
 }

@@ -512,9 +512,10 @@ public sealed class BeachTreasureView : BaseView
             nextMap.CloseAllPos();
             nextMap.upMapBlackMask.Object.SetActive(true);
             nextMap.upMapBlackMask.Color = Color.Black;
-            rewardBox.Object.SetParent(nextMap.boxPos);
-            rewardBox.Rect().AnchoredPosition = new Vector2(0, 250);
-            rewardBox.Transform.LocalScale = new Vector2(2);
+            // the chest waits in front of the door, drawn over the new beach's dark mask
+            rewardBox.Object.SetParent(topPos);
+            rewardBox.Transform.Position = nextMap.boxPos.Transform.Position;
+            rewardBox.Transform.LocalScale = new Vector2(0.8f);
             rewardBox.Object.SetActive(true);
             AssetsManager.Instance?.LoadSprite(BeachTreasureBox.ClosedSprite(finished), BeachTreasureBox.Atlas, rewardBox);
         }
@@ -530,16 +531,15 @@ public sealed class BeachTreasureView : BaseView
         if (old != null)
             old.Transform.ScaleTo(4f, 2.3f).OnComplete(() => SceneObject.Destroy(old.Object)).BindTo(old.Object);
         nextMap?.Transform.ScaleTo(0.5f, 2.6f).BindTo(nextMap.Object);
+        rewardBox.Transform.ScaleTo(1.4f, 2.6f).BindTo(rewardBox.Object);
         yield return Wait.Seconds(2.7f);
 
         // 5. the chest flies onto the bar
         if (finished >= 1 && finished <= boxs.Count)
         {
             var target = boxs[finished - 1].Transform.Position;
-            var world = rewardBox.Transform.Position;
-            rewardBox.Object.SetParent(topPos);
-            rewardBox.Transform.Position = world;
-            var p0 = world;
+            var p0 = rewardBox.Transform.Position;
+            var world = p0;
             var p1 = new Vector2((world.X + target.X) / 2, world.Y + 300);
             SoundManager.Instance?.PlaySound("Beach_ChestFly", false, false);
             tweens.Value(0f, 1f, 0.75f, t =>

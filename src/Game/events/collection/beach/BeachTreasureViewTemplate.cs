@@ -67,8 +67,11 @@ public static class BeachTreasureViewTemplate
         view.txtTime.Rect().Fill(left: 70, right: 20);
         view.txtTime.Color = Color.White;
 
+        // the scenes grow through their door inside this frame, never over the rest of the board
         view.UpDoorPos = UiFactory.Create("UpDoorPos", root);
-        view.UpDoorPos.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -SceneTop - BeachTreasureUpMap.Size.Y / 2), new Vector2(10));
+        view.UpDoorPos.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -SceneTop - BeachTreasureUpMap.Size.Y / 2), BeachTreasureUpMap.Size,
+            new Vector2(0.5f));
+        view.UpDoorPos.AddComponent<RectMask>();
 
         BuildBar(view, root);
         BuildCount(view, root);
