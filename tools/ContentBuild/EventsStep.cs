@@ -8,7 +8,9 @@ namespace Quillamar.ContentBuild;
 /// content/tables/Activity.csv (TimeType 1) reads as weekday/hour/minute/second with a weekday 0 to 6, and
 /// content/tables/OceanBallon.csv holds floors 1 to 10, each reached at a higher score than the one below;
 /// content/tables/BattlePass.csv holds the pass levels 1 to 31, each needing points, and the endless boxes of
-/// content/tables/BattlePassSafe.csv weigh at most 100 together.
+/// content/tables/BattlePassSafe.csv weigh at most 100 together; the gift chains' calendar rows 1007 and 1008 have
+/// periods of at least a day, and their tables (SeaGift.csv, EverlastingTreasure.csv) hold rows 1 to N in order, at
+/// least as many as their windows show, each bought row sold by a row of Product.csv.
 /// </summary>
 public sealed class EventsStep : IBuildStep
 {
@@ -25,6 +27,42 @@ public sealed class EventsStep : IBuildStep
         CheckFloors(options, Path.Combine(folder, "OceanBallon.csv"), errors);
         CheckPassLevels(options, Path.Combine(folder, "BattlePass.csv"), errors);
         CheckPassBoxes(options, Path.Combine(folder, "BattlePassSafe.csv"), errors);
+        var products = ProductIds(options, Path.Combine(folder, "Product.csv"));
+        CheckChain(options, Path.Combine(folder, "SeaGift.csv"), EndlessRows, products, errors);
+        CheckChain(options, Path.Combine(folder, "EverlastingTreasure.csv"), EverlastingRows, products, errors);
+    }
+
+    /// <summary>The calendar rows of the two gift chains, which must have a period of a day or more.</summary>
+    public static readonly int[] ChainActivities = [1007, 1008];
+
+    /// <summary>Rows the endless and the everlasting treasure's windows show at once: their tables hold at least these.</summary>
+    public const int EndlessRows = 3;
+    public const int EverlastingRows = 6;
+
+    private static void CheckChain(BuildOptions options, string source, int least, HashSet<string>? products, List<string> errors)
+    {
+        if (!TryRead(options, source, SeaGiftVo.Fields, out var sheet)) return;
+        int id = Column(SeaGiftVo.Fields, nameof(SeaGiftVo.Id));
+        int condition = Column(SeaGiftVo.Fields, nameof(SeaGiftVo.Condition));
+        int product = Column(SeaGiftVo.Fields, nameof(SeaGiftVo.ProductId));
+        if (sheet!.Rows.Count < least)
+            errors.Add($"{BuildOutput.Display(options, source)}: the chain's window shows {least} rows; the table has {sheet.Rows.Count}");
+        for (int i = 0; i < sheet.Rows.Count; i++)
+        {
+            var row = sheet.Rows[i];
+            if (row.Values[id].Trim() != (i + 1).ToString(CultureInfo.InvariantCulture))
+                errors.Add($"{sheet.Where(row.Row, id)}: row {i + 1} is expected here (rows 1 to N in order)");
+            if (row.Values[condition].Trim() is "0" or "") continue;
+            if (products != null && !products.Contains(row.Values[product].Trim()))
+                errors.Add($"{sheet.Where(row.Row, product)}: bought row {i + 1} names product '{row.Values[product].Trim()}', which Product.csv lacks");
+        }
+    }
+
+    private static HashSet<string>? ProductIds(BuildOptions options, string source)
+    {
+        if (!TryRead(options, source, ProductVo.Fields, out var sheet)) return null;
+        int id = Column(ProductVo.Fields, nameof(ProductVo.Id));
+        return sheet!.Rows.Select(r => r.Values[id].Trim()).ToHashSet();
     }
 
     /// <summary>The battle pass's levels: exactly <see cref="PassLevels"/> rows 1 to N in order, each needing more than 0 points.</summary>
@@ -67,8 +105,14 @@ public sealed class EventsStep : IBuildStep
         int start = Column(ActivityVo.Fields, nameof(ActivityVo.StartTime));
         int end = Column(ActivityVo.Fields, nameof(ActivityVo.EndTime));
         int type = Column(ActivityVo.Fields, nameof(ActivityVo.TimeType));
+        int idColumn = Column(ActivityVo.Fields, nameof(ActivityVo.Id));
+        int duration = Column(ActivityVo.Fields, nameof(ActivityVo.DurationTime));
         foreach (var row in sheet!.Rows)
         {
+            if (int.TryParse(row.Values[idColumn], NumberStyles.Integer, CultureInfo.InvariantCulture, out int activity) &&
+                ChainActivities.Contains(activity) &&
+                (!int.TryParse(row.Values[duration], NumberStyles.Integer, CultureInfo.InvariantCulture, out int days) || days < 1))
+                errors.Add($"{sheet.Where(row.Row, duration)}: gift chain {activity} needs a period of at least one day, not '{row.Values[duration].Trim()}'");
             if (row.Values[type].Trim() != WeeklyTimeType.ToString(CultureInfo.InvariantCulture)) continue;
             string startText = row.Values[start];
             if (startText.Contains('-'))

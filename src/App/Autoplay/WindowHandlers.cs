@@ -62,6 +62,9 @@ public static class WindowHandlers
             ["CoinChallengeView"] = w => TapOnly(w, "Close"),
             ["DiamondSafeView"] = w => TapOnly(w, "Close"),
             ["DiamondSafeTipView"] = w => TapOnly(w, "Catcher"),
+            // the gift chains' windows at their period's start and once a day
+            ["EndlessTreasureView"] = w => TapOnly(w, "Close"),
+            ["EverlastingTreasureView"] = w => TapOnly(w, "Close"),
             // no lives left to retry with: the road ends there, the lives window is not bought from
             ["BuyLivesView"] = _ => WindowAction.Lost("out of lives"),
             // the beach treasure's start page, offered inside its window from its level, leads to the dig board, which

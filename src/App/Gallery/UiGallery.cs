@@ -184,6 +184,11 @@ public static class UiGallery
                 OffersPage.Build(scene, page!);
                 return;
             }
+            if (GiftChainPage.Shows(page))
+            {
+                GiftChainPage.Build(scene, page!);
+                return;
+            }
             if (BeachPage.Shows(page))
             {
                 BeachPage.Build(scene, page!);

@@ -196,6 +196,13 @@ public sealed class GMPanel
 
     // ---- events ----
 
+    /// <summary>Starts both gift chains again in the current period.</summary>
+    public static void OnClickGiftReast()
+    {
+        Events.EndlessTreasureUtil.EndlessStart();
+        Events.EverlastingTreasureUtil.EverlastingStart();
+    }
+
     public static void OnClickSevenWinsAdd() => LocalData.SevenWinsCurLevel = Math.Clamp(LocalData.SevenWinsCurLevel + 1, 0, 7);
 
     public void OnClickCoinChallengeAdd() => LocalData.CoinChallengeLevelCount = Math.Clamp(LocalData.CoinChallengeLevelCount + 5, 0, Neighbours.CoinChallengeLevelNum);

@@ -143,6 +143,7 @@ public sealed class GMView : BaseView
 
         b.Section("活动");
         b.Button("七连胜 +1", GMPanel.OnClickSevenWinsAdd);
+        b.Button("重置礼包链", GMPanel.OnClickGiftReast);
         b.Button("金币挑战 +5", p.OnClickCoinChallengeAdd);
         b.Button("五人赛 +关卡框", () => p.OnClickFiveRaceAdd(view.level.Value));
         b.Button("小合成 +50", GMPanel.OnClickMerge3Add);

@@ -79,4 +79,36 @@ public class EventsStepTests
         if (problem == null) Assert.Empty(errors);
         else Assert.Contains(problem, Assert.Single(errors));
     }
+
+    [Theory]
+    [InlineData("7", null)]
+    [InlineData("0", "gift chain 1007 needs a period of at least one day, not '0'")]
+    [InlineData("-2", "gift chain 1007 needs a period of at least one day, not '-2'")]
+    public void A_gift_chain_needs_a_period_of_a_day_or_more(string days, string? problem)
+    {
+        var errors = Run($"1007,2,2,2026/12/14/08/00/00,,{days},21,0,0,21\n", Floors(TenFloors));
+        if (problem == null) Assert.Empty(errors);
+        else Assert.Contains(problem, Assert.Single(errors));
+    }
+
+    private static List<string> RunChain(string seaGiftRows)
+    {
+        using var folder = new ContentFolder();
+        folder.Write("tables/Product.csv", "Id,Type,SubType,Product,Price,Name,Limit,Label,Discount,Color,Icon,ProductId\n"
+            + "21001,2,0,1_1_800,0.99,4003306,0,0,0,1,1,seagift1\n");
+        folder.Write("tables/SeaGift.csv", "Id,Reward,Condition,ProductId,Color\n" + seaGiftRows);
+        return folder.Run(new EventsStep());
+    }
+
+    [Theory]
+    [InlineData("1,1_1_100,0,0,1|2,1_1_800,1,21001,2|3,1_1_100,0,0,1", null)]
+    [InlineData("1,1_1_100,0,0,1|2,1_1_800,1,21001,2", "the chain's window shows 3 rows; the table has 2")]
+    [InlineData("1,1_1_100,0,0,1|2,1_1_800,1,21001,2|4,1_1_100,0,0,1", "row 3 is expected here")]
+    [InlineData("1,1_1_100,0,0,1|2,1_1_800,1,29999,2|3,1_1_100,0,0,1", "bought row 2 names product '29999', which Product.csv lacks")]
+    public void A_gift_chain_table_runs_from_row_1_and_sells_its_bought_rows(string rows, string? problem)
+    {
+        var errors = RunChain(string.Concat(rows.Split('|').Select(r => r + "\n")));
+        if (problem == null) Assert.Empty(errors);
+        else Assert.Contains(problem, Assert.Single(errors));
+    }
 }

@@ -64,15 +64,16 @@ public sealed class ShippedContentTests : IDisposable
 
         Assert.Equal(Enumerable.Range(1001, 22), ActivityCFG.items.Keys);
         // in the game: the balloon climb opens at its level once a bingo vault or beach treasure hands it a run, and the
-        // global leaderboard at its "B" level; the three rotating offers at theirs; the beach treasure at its level
+        // global leaderboard at its "B" level; the three rotating offers and the two gift chains at theirs; the beach
+        // treasure at its level
         const int balloon = 1012, leaderboard = 1010, beach = 1016;
-        int[] offers = [1002, 1003, 1004];
+        int[] offers = [1002, 1003, 1004, 1007, 1008];
         Assert.All(ActivityCFG.items.Values.Where(a => a.Id is not balloon and not leaderboard and not beach && !offers.Contains(a.Id)),
             a => Assert.True(a.UnlockLevelB > lastLevel && a.UnlockLevel > lastLevel, $"event {a.Id} opens"));
         Assert.InRange(ActivityCFG.items[balloon].UnlockLevel, 1, lastLevel);
         Assert.Equal((15, 15), (ActivityCFG.items[beach].UnlockLevel, ActivityCFG.items[beach].UnlockLevelB));
         Assert.Equal(10, ActivityCFG.items[leaderboard].UnlockLevelB);
-        Assert.Equal([(8, 8), (17, 17), (13, 13)], offers.Select(id => (ActivityCFG.items[id].UnlockLevel, ActivityCFG.items[id].UnlockLevelB)));
+        Assert.Equal([(8, 8), (17, 17), (13, 13), (21, 21), (26, 26)], offers.Select(id => (ActivityCFG.items[id].UnlockLevel, ActivityCFG.items[id].UnlockLevelB)));
     }
 
     [Fact]

@@ -400,6 +400,57 @@ public sealed class EventPopupCandidateTests : ServiceScope
         Assert.Equal("", LocalData.DiamondSafeEndTime);
     }
 
+    /// <summary>The endless chain's answers from its real rules: a week's period begun an hour ago, five free rows.</summary>
+    private void RealEndlessChain()
+    {
+        var row = new ActivityFacts(Text(Now.AddHours(-1)), "", 7, 10, 10);
+        DataServices.Activity = id => id == Quillamar.Game.Events.EndlessTreasureUtil.ActivityId ? row : null;
+        SeaGiftCFG.items = [];
+        for (int i = 1; i <= 5; i++) SeaGiftCFG.items[i] = new SeaGiftVo { Id = i, Reward = "1_1_10", Color = 1 };
+        var chain = Quillamar.Game.Events.EndlessTreasureUtil.Chain;
+        chain.Init();
+        _answers["EndlessGiftIsOpen"] = new Func<bool>(() => chain.GiftIsOpen());
+        _answers["EndlessGiftEndTime"] = new Func<DateTime>(() => chain.GiftEndTime());
+        _answers["EndlessOneIssue"] = chain.ONE_ISSUE;
+        _answers["EndlessStart"] = new Action(chain.Start);
+    }
+
+    [Fact]
+    public void A_gift_chain_starts_from_its_popup_then_shows_once_a_day_even_when_exhausted()
+    {
+        var savedRows = SeaGiftCFG.items;
+        try
+        {
+            RealEndlessChain();
+            var chain = Quillamar.Game.Events.EndlessTreasureUtil.Chain;
+            var start = Assert.Single(Collect(false));
+            Assert.Equal(HomePopupId.EndlessTreasureStart, start.Id);
+            start.Execute!();
+            Assert.True(chain.IsOpen());
+            Assert.True(LocalData.EndlessTodayShow);
+            Assert.Empty(Collect(false));
+
+            // the daily reset clears the flag; the chain taken to its end still shows its window once a day
+            chain.Taken = chain.RowCount;
+            LocalData.EndlessTodayShow = false;
+            var daily = Assert.Single(Collect(false));
+            Assert.Equal(HomePopupId.EndlessTreasureDaily, daily.Id);
+            Assert.False(chain.IsOpen());
+
+            // with popups switched off a new period starts silently and counts as shown
+            FrameworkServices.Clock = new ManualDateClock(Now.AddDays(14));
+            Assert.Empty(Collect(true));
+            Assert.True(chain.IsOpen());
+            Assert.Equal(0, chain.Taken);
+            Assert.True(LocalData.EndlessTodayShow);
+        }
+        finally
+        {
+            SeaGiftCFG.items = savedRows;
+            Quillamar.Game.Events.EndlessTreasureUtil.Chain.Reset();
+        }
+    }
+
     [Fact]
     public void Silent_starts_call_the_events_and_write_their_keys()
     {

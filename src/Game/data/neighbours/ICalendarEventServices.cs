@@ -86,7 +86,7 @@ public interface ICalendarEventServices
     /// <summary>Resets a coin-challenge run for a new slot.</summary>
     void CoinChallengeStart() { }
 
-    /// <summary>The endless treasure's gift period is open now (level reached, started, an even period).</summary>
+    /// <summary>The endless treasure's gift period is open now for this player (level reached, after the start, an even period).</summary>
     bool EndlessGiftIsOpen() => false;
 
     /// <summary>The end of the endless treasure's current open period.</summary>
@@ -105,6 +105,11 @@ public interface ICalendarEventServices
     int EverlastingOneIssue => 0;
 
     void EverlastingStart() { }
+
+    /// <summary>The home start's refresh of the gift chains' unlock levels.</summary>
+    void EndlessTreasureUpdateDate() { }
+
+    void EverlastingTreasureUpdateDate() { }
 
     // ---- the home start's refresh of the three rotating offers ----
 

@@ -41,8 +41,8 @@ public class HomeEntryServices : IHomeEntryServices
     public virtual void LimitedGiftUpdateDate() => Neighbours.CalendarEvents.LimitedGiftUpdateDate();
     public virtual void DiamondSafeUpdateDate() => Neighbours.CalendarEvents.DiamondSafeUpdateDate();
     public virtual void RankUpdateDate() => Events.Competition.RankUtil.UpdateDate();
-    public virtual void EverlastingTreasureUpdateDate() { }
-    public virtual void EndlessTreasureUpdateDate() { }
+    public virtual void EverlastingTreasureUpdateDate() => Neighbours.CalendarEvents.EverlastingTreasureUpdateDate();
+    public virtual void EndlessTreasureUpdateDate() => Neighbours.CalendarEvents.EndlessTreasureUpdateDate();
     public virtual void NewMergeUpdateDate() => Neighbours.MergeGames.UpdateNewMergeDate();
     public virtual void LoadBattlePassStates() => Neighbours.CollectionEvents.LoadBattlePassStates();
     public virtual void CheckFiveRaceState() { }

@@ -5,7 +5,7 @@ namespace Quillamar.Game.Events;
 
 /// <summary>
 /// The calendar offers as the data layer and home reach them: the limited gift, the diamond safe and the coin
-/// challenge answer from their rules; the gift chains are not in the game yet and answer "not running".
+/// challenge and the two gift chains answer from their rules.
 /// </summary>
 public sealed class CalendarEventServices : ICalendarEventServices
 {
@@ -87,9 +87,46 @@ public sealed class CalendarEventServices : ICalendarEventServices
 
     public bool CoinChallengeNeedFly() => CoinChallengeUtil.NeedFly();
 
-    // ---- gift chains, still to come ----
+    // ---- gift chains ----
 
-    public void InitEndlessTreasure() { }
+    public void InitEndlessTreasure() => InitChain(EndlessTreasureUtil.Chain);
 
-    public void InitEverlastingTreasure() { }
+    public void InitEverlastingTreasure() => InitChain(EverlastingTreasureUtil.Chain);
+
+    /// <summary>Reads the chain's calendar row, and lets the store's delivery of each bought row count that row as taken.</summary>
+    private static void InitChain(GiftChain chain)
+    {
+        chain.Init();
+        foreach (var row in chain.Rows)
+            if (!row.IsFree) ProductDelivery.SetHook(row.ProductId, static p => OnChainProductDelivered(p.Id));
+    }
+
+    private static void OnChainProductDelivered(int productRowId)
+    {
+        if (!EndlessTreasureUtil.Chain.OnDelivered(productRowId)) EverlastingTreasureUtil.Chain.OnDelivered(productRowId);
+    }
+
+    public void EndlessTreasureUpdateDate() => EndlessTreasureUtil.UpdateDate();
+
+    public void EverlastingTreasureUpdateDate() => EverlastingTreasureUtil.UpdateDate();
+
+    public bool EndlessIsOpen() => EndlessTreasureUtil.EndlessIsOpen();
+
+    public bool EverlastingIsOpen() => EverlastingTreasureUtil.EverlastingIsOpen();
+
+    public bool EndlessGiftIsOpen() => EndlessTreasureUtil.Chain.GiftIsOpen();
+
+    public DateTime EndlessGiftEndTime() => EndlessTreasureUtil.Chain.GiftEndTime();
+
+    public int EndlessOneIssue => EndlessTreasureUtil.ONE_ISSUE;
+
+    public void EndlessStart() => EndlessTreasureUtil.EndlessStart();
+
+    public bool EverlastingGiftIsOpen() => EverlastingTreasureUtil.Chain.GiftIsOpen();
+
+    public DateTime EverlastingGiftEndTime() => EverlastingTreasureUtil.Chain.GiftEndTime();
+
+    public int EverlastingOneIssue => EverlastingTreasureUtil.ONE_ISSUE;
+
+    public void EverlastingStart() => EverlastingTreasureUtil.EverlastingStart();
 }

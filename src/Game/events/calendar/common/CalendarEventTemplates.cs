@@ -17,5 +17,9 @@ public static class CalendarEventTemplates
         LimitedGiftBtn.RegisterTemplate(templates);
         CoinChallengeBtn.RegisterTemplate(templates);
         DiamondSafeBtn.RegisterTemplate(templates);
+        EndlessTreasureView.RegisterTemplate(templates);
+        EverlastingTreasureView.RegisterTemplate(templates);
+        EndlessTreasureBtn.RegisterTemplate(templates);
+        EverlastingTreasureBtn.RegisterTemplate(templates);
     }
 }
