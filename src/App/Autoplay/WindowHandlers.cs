@@ -67,6 +67,13 @@ public static class WindowHandlers
             ["EverlastingTreasureView"] = w => TapOnly(w, "Close"),
             // no lives left to retry with: the road ends there, the lives window is not bought from
             ["BuyLivesView"] = _ => WindowAction.Lost("out of lives"),
+            // the battle pass: the track is closed (its first guide refuses the close until it has run and opened the
+            // purchase window, which is declined), the help and the thank-you window closed, the season summary collected
+            ["BattlePassView"] = w => TapOnly(w, "Close"),
+            ["BattlePassGiftView"] = w => TapOnly(w, "Close"),
+            ["BattlePassSuccessView"] = w => TapOnly(w, "Ok", "Close"),
+            ["BattlePassTipView"] = w => TapOnly(w, "Close"),
+            ["BattlePassFinishView"] = w => TapOnly(w, "Collect"),
             // the beach treasure's start page, offered inside its window from its level, leads to the dig board, which
             // the road closes again (the run goes on; the shovels wait there); its windows are closed
             ["BeachTreasureStartView"] = w => TapOnly(w, "StartBtn"),

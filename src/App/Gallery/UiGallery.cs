@@ -189,6 +189,11 @@ public static class UiGallery
                 GiftChainPage.Build(scene, page!);
                 return;
             }
+            if (BattlePassPage.Shows(page))
+            {
+                BattlePassPage.Build(scene, page!);
+                return;
+            }
             if (BeachPage.Shows(page))
             {
                 BeachPage.Build(scene, page!);

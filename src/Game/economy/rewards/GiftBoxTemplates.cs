@@ -33,6 +33,10 @@ public static class GiftBoxTemplates
         templates.Register(GiftBox4, static () => Build("GiftBox4", UiStyle.Coral, UiStyle.CoralOutline));
     }
 
+    /// <summary>Registers one more chest, "Prefabs/GiftBox/" + <paramref name="name"/>, in the given wood and strap shade.</summary>
+    public static void RegisterChest(TemplateRegistry templates, string name, Color wood, Color dark) =>
+        templates.Register(Folder + name, () => Build(name, wood, dark));
+
     private static SceneObject Build(string name, Color wood, Color dark)
     {
         if (!Rigs.TryGetValue(name, out var rigs))

@@ -49,6 +49,11 @@ public sealed class CollectionEventServices : ICollectionEventServices
 
     public void LoadBattlePassStates() => BattlePassDataUtil.LoadBattlePassStates();
 
+    public void SetBattlePassGiftBannerView(BaseView view, int id, int rocketNum, bool isDouble)
+    {
+        if (view is BattlePassGiftView gift) gift.SetGiftBannerView(id, rocketNum, isDouble);
+    }
+
     // ---- events still to come ----
 
 

@@ -17,6 +17,7 @@ public static class CollectionEventTemplates
         BalloonViewTemplate.Register(templates);
         BalloonBtn.RegisterTemplate(templates);
         BalloonArt.RegisterTemplates(templates);
+        BattlePassViewTemplate.Register(templates);
         BeachTreasureViewTemplate.Register(templates);
         BeachTreasureUpMap.RegisterTemplates(templates);
         BeachTreasureArt.RegisterTemplates(templates);
