@@ -179,6 +179,11 @@ public static class UiGallery
                 StoryPage.Build(scene, page!);
                 return;
             }
+            if (StoryScenePage.Shows(page))
+            {
+                StoryScenePage.Build(scene, page!);
+                return;
+            }
             if (OffersPage.Shows(page))
             {
                 OffersPage.Build(scene, page!);

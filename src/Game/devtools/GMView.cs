@@ -136,6 +136,7 @@ public sealed class GMView : BaseView
         b.Button("设置场景", () => GMPanel.SetHelpScene(view.helpSceneNum.Value));
         b.Button("场景 +1", () => GMPanel.AddScene(1));
         b.Button("场景 -1", () => GMPanel.ReduceScene(1));
+        b.Button("场景重置", GMPanel.SceneReset);
         b.Button("星星 +10", () => GMPanel.SetStar(10));
         b.Button("星星 +100", () => GMPanel.SetStar(100));
         b.Button("星星 -10", () => GMPanel.SetStar(-10));
