@@ -199,6 +199,16 @@ public static class UiGallery
                 BattlePassPage.Build(scene, page!);
                 return;
             }
+            if (MissionPage.Shows(page))
+            {
+                MissionPage.Build(scene, page!);
+                return;
+            }
+            if (CalendarPage.Shows(page))
+            {
+                CalendarPage.Build(scene, page!);
+                return;
+            }
             if (BeachPage.Shows(page))
             {
                 BeachPage.Build(scene, page!);

@@ -229,6 +229,8 @@ public sealed class GMPanel
         Neighbours.AddValentineGoods(goodId, n);
     }
 
+    public void ClearValentineDay() => Neighbours.ClearValentineDay();
+
     public static void OnClickMerge3Add() => LocalData.Merge3ItemNum += 50;
 
     public static void OnClickNewMergeAdd() => LocalData.NewMergeItemNum += 50;

@@ -149,6 +149,7 @@ public sealed class GMView : BaseView
         b.Button("五人赛 +关卡框", () => p.OnClickFiveRaceAdd(view.level.Value));
         b.Button("小合成 +50", GMPanel.OnClickMerge3Add);
         b.Button("新合成 +50", GMPanel.OnClickNewMergeAdd);
+        b.Button("清除情人节", p.ClearValentineDay);
         b.Button("海滩重置", p.OnClickBeachReset);
         b.Button("海滩 +50", GMPanel.OnClickBeachAdd);
         b.Button(() => p.curNewMerge, () => { p.SetNewMerge(); view.ShowAll(); });

@@ -5,8 +5,8 @@ namespace Quillamar.Game.Events;
 
 /// <summary>
 /// The collection events as the data layer and home reach them: the shared event time windows and the balloon climb
-/// answer from their rules, and so do the battle pass and the beach treasure; the bingo vault and collect mission are not in the
-/// game yet and answer "not running".
+/// answer from their rules, and so do the battle pass, the beach treasure and the collect mission; the bingo vault is not
+/// in the game yet and answers "not running".
 /// </summary>
 public sealed class CollectionEventServices : ICollectionEventServices
 {
@@ -65,9 +65,6 @@ public sealed class CollectionEventServices : ICollectionEventServices
 
     public bool GetBingoState(int index) => false;
 
-    public bool IsValentineDayOnGoing() => false;
-
-    public void AddValentineGoods(IReadOnlyDictionary<int, int> goods) { }
 
     public bool IsBingoShowMainBtn() => false;
 
@@ -90,4 +87,26 @@ public sealed class CollectionEventServices : ICollectionEventServices
     public void BeachTreasureStartInfo() => BeachTreasureUtil.BeachTreasureStartInfo();
 
     public void StartBeachTreasureStartView(BaseView view) => (view as BeachTreasureStartView)?.StartView();
+
+    // ---- the collect mission ----
+
+    public bool IsValentineDayOnGoing() => ValentineDayUtil.IsActivityOnGoing();
+
+    public void AddValentineGoods(IReadOnlyDictionary<int, int> goods) => ValentineDayUtil.AddGoods(goods);
+
+    public void ValentineDayInitData() => ValentineDayUtil.InitData();
+
+    public bool ValentineDayAddedGoods => ValentineDayUtil.IsAddGood;
+
+    public bool HasValentineDayPopWindows => ValentineDayUtil.LstPopWindow.Count > 0;
+
+    public IReadOnlyList<ItemData> ValentineRewards => ValentineDayUtil.LstReward;
+
+    public int ValentineFinalHeadId => ValentineDayUtil.FinalHeadId;
+
+    public int ValentineGotRewardNum() => ValentineDayUtil.GetAllGotRewardNum();
+
+    public void PayValentineCollection() => ValentineDayUtil.PayCollection();
+
+    public void ShowValentineDayPopWindows(BaseView home, bool show) => ValentineDayPopWindow.PlayOn(home, show);
 }

@@ -18,6 +18,9 @@ public static class CollectionEventTemplates
         BalloonBtn.RegisterTemplate(templates);
         BalloonArt.RegisterTemplates(templates);
         BattlePassViewTemplate.Register(templates);
+        Puzzle.PendingNeighbours.SpecialGoods = ValentineSpecialGoods.Instance;
+        ValentineDayArt.RegisterTemplates(templates);
+        ValentineDayTemplates.Register(templates);
         BeachTreasureViewTemplate.Register(templates);
         BeachTreasureUpMap.RegisterTemplates(templates);
         BeachTreasureArt.RegisterTemplates(templates);
