@@ -85,6 +85,12 @@ public static class WindowHandlers
             ["BattlePassSuccessView"] = w => TapOnly(w, "Ok", "Close"),
             ["BattlePassTipView"] = w => TapOnly(w, "Close"),
             ["BattlePassFinishView"] = w => TapOnly(w, "Collect"),
+            // the beach treasure's start page, offered inside its window from its level, leads to the dig board, which
+            // the road closes again (the run goes on; the shovels wait there); its windows are closed
+            ["BeachTreasureStartView"] = w => TapOnly(w, "StartBtn"),
+            ["BeachTreasureView"] = w => TapOnly(w, "Close"),
+            ["BeachTreasureWindowView"] = w => TapOnly(w, "CloseGetBox", "CloseGameOver"),
+            ["BeachTreasureTipView"] = w => TapOnly(w, "Catcher"),
             // the story's mini level: played by taps, a planned move at a time
             [MiniLevelView.Key] = MiniLevelStep,
             // the collect mission: its start page opens the event window, which is closed (its guide tapped through first),

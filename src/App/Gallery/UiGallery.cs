@@ -214,6 +214,11 @@ public static class UiGallery
                 BingoPage.Build(scene, page!);
                 return;
             }
+            if (BeachPage.Shows(page))
+            {
+                BeachPage.Build(scene, page!);
+                return;
+            }
             if (page != null) Log.Warning($"the gallery has no page {page}; showing the canvas elements");
             BuildWorld(scene, kit);
             BuildScreen(scene, kit);

@@ -24,6 +24,9 @@ public interface IDeveloperPanelNeighbours
 
     /// <summary>Clears the collect mission: its texts, points, state and guide mark.</summary>
     void ClearValentineDay() { }
+
+    /// <summary>The beach treasure's clear hook.</summary>
+    void ClearBeachTreasure() { }
 }
 
 /// <summary>The panel's binding: the merge issue on the themed event's rules, the collect mission's add and clear on its rules.</summary>
@@ -40,5 +43,7 @@ public sealed class DeveloperPanelNeighbours : IDeveloperPanelNeighbours
     public void AddValentineGoods(int goodId, int count) => Events.ValentineDayUtil.DeveloperAddGoods(goodId, count);
 
     public void ClearValentineDay() => Events.ValentineDayUtil.DeveloperClear();
+
+    public void ClearBeachTreasure() => Events.BeachTreasureUtil.Clear();
 }
 #endif

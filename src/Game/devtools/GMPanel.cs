@@ -239,6 +239,10 @@ public sealed class GMPanel
 
     public static void OnClickNewMergeAdd() => LocalData.NewMergeItemNum += 50;
 
+    public void OnClickBeachReset() => Neighbours.ClearBeachTreasure();
+
+    public static void OnClickBeachAdd() => LocalData.BeachTreasureItemNum = Engine.Mathx.Saturating.Add(LocalData.BeachTreasureItemNum, 50);
+
     public void SetNewMerge()
     {
         int issue = Neighbours.NewMergeIssue + 1;

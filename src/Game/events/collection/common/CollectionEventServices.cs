@@ -5,8 +5,7 @@ namespace Quillamar.Game.Events;
 
 /// <summary>
 /// The collection events as the data layer and home reach them: the shared event time windows and the balloon climb
-/// answer from their rules, and so do the battle pass, the collect mission and the bingo vault; the beach treasure is not in the game yet
-/// and answer "not running".
+/// answer from their rules, and so do the battle pass, the beach treasure, the bingo vault and the collect mission.
 /// </summary>
 public sealed class CollectionEventServices : ICollectionEventServices
 {
@@ -71,13 +70,27 @@ public sealed class CollectionEventServices : ICollectionEventServices
     // ---- events still to come ----
 
 
-    public void InitBeachTreasure() { }
-
-    public bool IsBeachTreasureOpen() => false;
 
 
+    // ---- the beach treasure ----
 
-    public bool IsBeachTreasureCanShowMainBtn() => false;
+    public void InitBeachTreasure() => BeachTreasureUtil.Init();
+
+    public bool IsBeachTreasureOpen() => BeachTreasureUtil.IsBeachTreasureOpen();
+
+    public bool IsBeachTreasureCanShowMainBtn() => BeachTreasureUtil.IsCanShowMainBtn();
+
+    public void BeachTreasureUpdateState() => BeachTreasureUtil.UpdateState();
+
+    public void BeachTreasureIsShowOverPage() => BeachTreasureUtil.IsShowOverPage();
+
+    public bool BeachTreasurePopUpPage => BeachTreasureUtil.isPopUpPage;
+
+    public bool BeachTreasureShowOverPage => BeachTreasureUtil.isShowOverPage;
+
+    public void BeachTreasureStartInfo() => BeachTreasureUtil.BeachTreasureStartInfo();
+
+    public void StartBeachTreasureStartView(BaseView view) => (view as BeachTreasureStartView)?.StartView();
 
     // ---- the collect mission ----
 

@@ -22,5 +22,12 @@ public static class CollectionEventTemplates
         ValentineDayArt.RegisterTemplates(templates);
         ValentineDayTemplates.Register(templates);
         BingoTemplates.Register(templates);
+        BeachTreasureViewTemplate.Register(templates);
+        BeachTreasureUpMap.RegisterTemplates(templates);
+        BeachTreasureArt.RegisterTemplates(templates);
+        BeachTreasureStartView.RegisterTemplate(templates);
+        BeachTreasureTipView.RegisterTemplate(templates);
+        BeachTreasureWindowView.RegisterTemplate(templates);
+        BeachTreasureBtn.RegisterTemplate(templates);
     }
 }
