@@ -53,6 +53,9 @@ public class RankItem : Component
         txtScore2.Object.SetActive(own);
         goBg1.SetActive(!own);
         txtScore1.Object.SetActive(!own);
+        bool medal = csIcon.Object.ActiveSelf;
+        rankId1.Object.SetActive(!medal && !own);
+        rankId2.Object.SetActive(!medal && own);
 
         bool gold = IsGold(_vo.effectParam);
         txtNameGold.Object.SetActive(gold);
@@ -88,6 +91,8 @@ public class RankItem : Component
         txtNameGold.Object.SetActive(gold);
         txtScore1.Object.SetActive(false);
         txtScore2.Object.SetActive(true);
+        rankId1.Object.SetActive(false);
+        rankId2.Object.SetActive(!csIcon.Object.ActiveSelf);
     }
 
     /// <summary>The first "_"-separated field of the effect text is "1" for a gold name.</summary>
@@ -99,6 +104,9 @@ public class RankItem : Component
         bool medal = index is >= 0 and < 3;
         csIcon.Object.SetActive(medal);
         if (medal) csIcon.ChangeImageToIndex(index);
+        // the medal says the place on its own; both place texts keep the number
+        rankId1.Object.SetActive(!medal);
+        rankId2.Object.SetActive(!medal);
     }
 
     private void Place(int index)
@@ -143,7 +151,7 @@ public class RankItem : Component
             if (shadow)
             {
                 boxShadow.Object.SetActive(true);
-                assets?.LoadSprite(PlaceReward.ShadowPrefix + reward.Icon, PlaceReward.ShadowAtlas, boxShadow);
+                RankTemplates.ShowShadow(boxShadow, reward.Icon);
             }
             return;
         }

@@ -125,14 +125,17 @@ public static class RankTemplates
         // the pinned own row stands on the list's middle line, moved to its lower or upper edge
         var pinned = BuildRow(ev);
         pinned.Name = "MyRankItem";
+        // the weekend window's offsets lie 140 lower than the daily one's: its anchor sits that much higher
+        float lift140 = RankEvent.Daily.DownOffset - ev.DownOffset;
         var anchor = UiFactory.Create("MyRankAnchor", panel);
-        anchor.Rect().Fill(left: 0, right: 0, top: listTop, bottom: BottomRoom);
+        anchor.Rect().Fill(left: 0, right: 0, top: listTop - lift140, bottom: BottomRoom + lift140);
         pinned.SetParent(anchor, false);
         pinned.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 0), Vector2.Zero, RowSize);
         view.myRankItem = pinned.GetComponent<RankItem>()!;
         pinned.AddComponent<HitArea>();
         pinned.AddComponent<Button>().Clicked += view.OnClickMyItem;
-        var lift = UiFactory.Create<Image>("Lift", pinned);
+        var shade = UiFactory.Create<Image>("Lift", pinned);
+        var lift = shade;
         lift.Rect().Fill(-UiStyle.ShadowSoftness, -UiStyle.ShadowSoftness, -UiStyle.ShadowSoftness + UiStyle.ShadowDrop, -UiStyle.ShadowSoftness - UiStyle.ShadowDrop);
         lift.Sprite = UiStyle.ShadowSprite;
         lift.Type = ImageType.Sliced;
@@ -253,16 +256,16 @@ public static class RankTemplates
         item.headFrame.PreserveAspect = true;
         item.headFrame.RaycastTarget = false;
 
-        var nameBox = new Vector2(280, 80);
+        var nameBox = new Vector2(250, 80);
         item.txtName1 = Name(UiStyle.Heading(row, "Name", 44), nameBox);
         item.txtName2 = Name(HomeStyle.OnColour(row, "NameOwn", 44, UiStyle.HoneyLip), nameBox);
         item.txtNameGold = Name(HomeStyle.OnColour(row, "NameGold", 44, UiStyle.Cocoa), nameBox);
         item.txtNameGold.Color = UiStyle.Coin;
 
         item.txtScore1 = UiStyle.Heading(row, "Score", 52);
-        item.txtScore1.Rect().Place(new Vector2(1, 0.5f), new Vector2(-200, 0), new Vector2(150, 70), new Vector2(1, 0.5f));
+        item.txtScore1.Rect().Place(new Vector2(1, 0.5f), new Vector2(-190, 0), new Vector2(130, 70), new Vector2(1, 0.5f));
         item.txtScore2 = HomeStyle.OnColour(row, "ScoreOwn", 52, UiStyle.HoneyLip);
-        item.txtScore2.Rect().Place(new Vector2(1, 0.5f), new Vector2(-200, 0), new Vector2(150, 70), new Vector2(1, 0.5f));
+        item.txtScore2.Rect().Place(new Vector2(1, 0.5f), new Vector2(-190, 0), new Vector2(130, 70), new Vector2(1, 0.5f));
 
         // the reward: a chest on its shadow, or an item with its amount; a tap on a chest lists what is inside
         var reward = UiFactory.Create<HitArea>("RewardSlot", row);
@@ -346,6 +349,15 @@ public static class RankTemplates
             if (name == icon) image.Color = Color.Lerp(Color.White, wood, 0.35f);
     }
 
+    /// <summary>The shadow under a chest, "Shadow_" + <paramref name="icon"/> of its atlas; a soft oval without it.</summary>
+    public static void ShowShadow(Image image, string icon)
+    {
+        AssetsManager.Instance?.LoadSprite(PlaceReward.ShadowPrefix + icon, PlaceReward.ShadowAtlas, image);
+        if (image.Sprite != null) return;
+        image.Sprite = UiStyle.DotSprite;
+        image.Color = UiStyle.SlotShadow;
+    }
+
     // ---- the rules windows ----
 
     private static SceneObject BuildTip(RankEvent ev)
@@ -355,7 +367,7 @@ public static class RankTemplates
         RankTipView view = ev.Board == 1 ? root.AddComponent<RankTipView1>() : root.AddComponent<RankTipView2>();
         int count = ev.Board == 1 ? 3 : 4;
 
-        var panel = UiStyle.Panel(root, "Panel", new Vector2(UiStyle.PanelWidth, ev.Board == 1 ? 1500 : 1640));
+        var panel = UiStyle.Panel(root, "Panel", new Vector2(UiStyle.PanelWidth, ev.Board == 1 ? 1480 : 1560));
         view.tile = UiStyle.Header(panel);
         view.txtInfo = UiStyle.Body(panel, "Info");
         view.txtInfo.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 24), new Vector2(800, 120), new Vector2(0.5f, 1));
@@ -391,7 +403,8 @@ public static class RankTemplates
         if (ev.Board == 1)
         {
             var holder = UiFactory.Create("Figure", panel);
-            holder.Rect().Place(new Vector2(1, 1), new Vector2(-120, -UiStyle.HeaderHeight - 170 - pitch - 60), new Vector2(10));
+            // beside the last step's corner, at half its drawn size once revealed
+            holder.Rect().Place(new Vector2(1, 0), new Vector2(-150, 120), new Vector2(10));
             var figure = holder.AddComponent<SkeletonAnimation>();
             figure.Data = Figure();
             figure.StartingAnimation = "idle";
@@ -420,16 +433,16 @@ public static class RankTemplates
         var d = new SkeletonData("RankFigure");
         d.AddBone("root", null, 0, 0);
         d.AddBone("body", "root", 0, 0);
-        d.AddBone("cup", "body", 70, 150);
-        d.AddPart("body", "body", PartShape.RoundedRectangle, new Vector2(0, 70), new Vector2(120, 140), UiStyle.Sky, cornerRadius: 50);
-        d.AddPart("head", "body", PartShape.Ellipse, new Vector2(0, 180), new Vector2(100, 100), Color.Hex("#F6C9A0"));
-        d.AddPart("eyeL", "body", PartShape.Ellipse, new Vector2(-18, 188), new Vector2(12, 14), UiStyle.Cocoa);
-        d.AddPart("eyeR", "body", PartShape.Ellipse, new Vector2(18, 188), new Vector2(12, 14), UiStyle.Cocoa);
-        d.AddPart("smile", "body", PartShape.RoundedRectangle, new Vector2(0, 160), new Vector2(34, 8), UiStyle.Cocoa, cornerRadius: 4);
-        d.AddPart("cup", "cup", PartShape.RoundedRectangle, new Vector2(0, 0), new Vector2(60, 60), UiStyle.Coin, cornerRadius: 14);
-        d.AddPart("stem", "cup", PartShape.RoundedRectangle, new Vector2(0, -44), new Vector2(18, 30), Color.Hex("#C98A12"), cornerRadius: 6);
+        d.AddBone("cup", "body", 140, 300);
+        d.AddPart("body", "body", PartShape.RoundedRectangle, new Vector2(0, 140), new Vector2(240, 280), UiStyle.Sky, cornerRadius: 100);
+        d.AddPart("head", "body", PartShape.Ellipse, new Vector2(0, 360), new Vector2(200, 200), Color.Hex("#F6C9A0"));
+        d.AddPart("eyeL", "body", PartShape.Ellipse, new Vector2(-36, 376), new Vector2(24, 28), UiStyle.Cocoa);
+        d.AddPart("eyeR", "body", PartShape.Ellipse, new Vector2(36, 376), new Vector2(24, 28), UiStyle.Cocoa);
+        d.AddPart("smile", "body", PartShape.RoundedRectangle, new Vector2(0, 320), new Vector2(68, 16), UiStyle.Cocoa, cornerRadius: 8);
+        d.AddPart("cup", "cup", PartShape.RoundedRectangle, new Vector2(0, 0), new Vector2(120, 120), UiStyle.Coin, cornerRadius: 28);
+        d.AddPart("stem", "cup", PartShape.RoundedRectangle, new Vector2(0, -88), new Vector2(36, 60), Color.Hex("#C98A12"), cornerRadius: 12);
         d.AddClip("idle", 1.6f)
-            .Bone("body", BoneChannel.Y, new ClipKey(0, 0), new ClipKey(0.8f, 8), new ClipKey(1.6f, 0))
+            .Bone("body", BoneChannel.Y, new ClipKey(0, 0), new ClipKey(0.8f, 16), new ClipKey(1.6f, 0))
             .Bone("cup", BoneChannel.Rotation, new ClipKey(0, -6), new ClipKey(0.8f, 6), new ClipKey(1.6f, -6));
         return _figure = d;
     }
