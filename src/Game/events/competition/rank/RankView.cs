@@ -119,8 +119,7 @@ public abstract class RankView : BaseView
         }
         StartTimeDown();
         scrollH = (int)ViewportHeight();
-        MyItemPosDown = new Vector2(0, -(scrollH / 2) + Event.DownOffset);
-        MyItemPosTop = new Vector2(0, scrollH / 2 + Event.TopOffset);
+        (MyItemPosDown, MyItemPosTop) = PinPlaces(Event, scrollH);
         StartStep(ShowTip());
         UpdateUI();
         if (Event.IsLoaded)
@@ -225,6 +224,10 @@ public abstract class RankView : BaseView
         if (y > p + ev.AboveThreshold) return Pin.Top;
         return Pin.Hidden;
     }
+
+    /// <summary>The pinned row's places below and above a viewport of <paramref name="height"/> whole units.</summary>
+    public static (Vector2 Down, Vector2 Top) PinPlaces(RankEvent ev, int height) =>
+        (new Vector2(0, -(height / 2) + ev.DownOffset), new Vector2(0, height / 2 + ev.TopOffset));
 
     /// <summary>Places or hides the pinned row for the current scroll position.</summary>
     public void SetMyItemPos()
