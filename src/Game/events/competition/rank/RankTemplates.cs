@@ -342,18 +342,30 @@ public static class RankTemplates
     {
         image.Sprite = null;
         image.Color = Color.White;
-        AssetsManager.Instance?.LoadImage(PlaceReward.BoxIconFolder + icon, image);
-        if (image.Sprite != null) return;
+        // a picture found missing once is not asked for again in this run
+        if (!MissingPictures.Contains(icon))
+        {
+            AssetsManager.Instance?.LoadImage(PlaceReward.BoxIconFolder + icon, image);
+            if (image.Sprite != null) return;
+            MissingPictures.Add(icon);
+        }
         AssetsManager.Instance?.LoadSprite(ChestSprite, ItemNum.IconAtlas, image);
         foreach (var (name, wood, _) in Chests)
             if (name == icon) image.Color = Color.Lerp(Color.White, wood, 0.35f);
     }
 
+    private static readonly HashSet<string> MissingPictures = new(StringComparer.Ordinal);
+    private static bool _noShadowAtlas;
+
     /// <summary>The shadow under a chest, "Shadow_" + <paramref name="icon"/> of its atlas; a soft oval without it.</summary>
     public static void ShowShadow(Image image, string icon)
     {
-        AssetsManager.Instance?.LoadSprite(PlaceReward.ShadowPrefix + icon, PlaceReward.ShadowAtlas, image);
-        if (image.Sprite != null) return;
+        if (!_noShadowAtlas)
+        {
+            AssetsManager.Instance?.LoadSprite(PlaceReward.ShadowPrefix + icon, PlaceReward.ShadowAtlas, image);
+            if (image.Sprite != null) return;
+            _noShadowAtlas = true;
+        }
         image.Sprite = UiStyle.DotSprite;
         image.Color = UiStyle.SlotShadow;
     }
