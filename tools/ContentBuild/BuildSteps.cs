@@ -14,6 +14,7 @@ public static class BuildSteps
         new MergeTablesStep(),
         new RewardStringsStep(),
         new EventsStep(),
+        new MissionTableStep(),
         new LanguagesStep(),
         new LevelsStep(),
         new FileListStep(),

@@ -30,6 +30,35 @@ public sealed class EventsStep : IBuildStep
         var products = ProductIds(options, Path.Combine(folder, "Product.csv"));
         CheckChain(options, Path.Combine(folder, "SeaGift.csv"), EndlessRows, products, errors);
         CheckChain(options, Path.Combine(folder, "EverlastingTreasure.csv"), EverlastingRows, products, errors);
+        CheckWheel(options, Path.Combine(folder, "SpinReward.csv"), errors);
+    }
+
+    public const int WheelCells = 8;
+    public const int WheelSpinsADay = 6;
+
+    /// <summary>The lucky wheel: cells 1 to 8 in order, and enough drawable cells for a day's six spins.</summary>
+    private static void CheckWheel(BuildOptions options, string source, List<string> errors)
+    {
+        if (!TryRead(options, source, SpinRewardVo.Fields, out var sheet)) return;
+        int id = Column(SpinRewardVo.Fields, nameof(SpinRewardVo.Id));
+        int weight = Column(SpinRewardVo.Fields, nameof(SpinRewardVo.Probability));
+        int limit = Column(SpinRewardVo.Fields, nameof(SpinRewardVo.DailyLimit));
+        string where = BuildOutput.Display(options, source);
+        if (sheet!.Rows.Count != WheelCells)
+            errors.Add($"{where}: the wheel has {WheelCells} cells, rows 1 to {WheelCells}; the table has {sheet.Rows.Count} rows");
+        bool unlimited = false;
+        int limits = 0;
+        for (int i = 0; i < sheet.Rows.Count; i++)
+        {
+            var row = sheet.Rows[i];
+            if (row.Values[id].Trim() != (i + 1).ToString(CultureInfo.InvariantCulture))
+                errors.Add($"{sheet.Where(row.Row, id)}: cell {i + 1} is expected here (rows 1 to {WheelCells} in order)");
+            if (!int.TryParse(row.Values[weight], NumberStyles.Integer, CultureInfo.InvariantCulture, out int w) || w <= 0) continue;
+            if (!int.TryParse(row.Values[limit], NumberStyles.Integer, CultureInfo.InvariantCulture, out int l) || l <= 0) unlimited = true;
+            else limits += l;
+        }
+        if (!unlimited && limits < WheelSpinsADay)
+            errors.Add($"{where}: the drawable cells allow {limits} spins a day; a day has {WheelSpinsADay} (give a cell no limit, or raise the limits)");
     }
 
     /// <summary>The calendar rows of the two gift chains, which must have a period of a day or more.</summary>

@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Quillamar.ContentBuild.Bundles;
 using Quillamar.Game.Framework;
+using Quillamar.Game.Story;
 using SkiaSharp;
 
 namespace Quillamar.ContentBuild;
@@ -11,8 +12,9 @@ namespace Quillamar.ContentBuild;
 /// Builds the chapter scene bundles and writes &lt;out&gt;/FileList.txt, the list of every scene bundle with the MD5
 /// of its file. The scenes are those the chapter table names (content/tables/DecorationChapter.csv: SceneId and
 /// SceneIdNew above 0), each in two device variants ("HelpScene_{n}" and "HelpScene_{n}_ETC2_low"). A bundle holds
-/// data only: a background picture, the chapter as text, three named part pictures, and the name of the game's own
-/// scene template. The scenes of the installed chapters (1 to 5) are stored under their checksum names in the output;
+/// data only: a scene the story draws in code (<see cref="ChapterScenes"/>) gets its backdrops, figures and particle
+/// settings (<see cref="HelpSceneBundle"/>); any other a background picture, the chapter as text, three named part
+/// pictures, and the name of the game's own placeholder scene template. The scenes of the installed chapters (1 to 5) are stored under their checksum names in the output;
 /// every scene is also stored in &lt;out&gt;/contentserver under the server folder of its variant (and the plain
 /// variant under the local folder name too), which the local content server serves. Without the table the list is empty.
 /// </summary>
@@ -96,6 +98,22 @@ public sealed class FileListStep : IBuildStep
     /// <summary>The bundle file of one scene; the same scene gives the same bytes on every build.</summary>
     public static byte[] Build(SceneBundle scene)
     {
+        var (objects, entries) = ChapterScenes.Find(scene.Scene) is { } art ? HelpSceneBundle.Contents(art, scene) : Placeholder(scene);
+        var temporary = Path.Combine(Path.GetTempPath(), "quillamar-scene-" + Guid.NewGuid().ToString("N") + BundleFormat.Extension);
+        try
+        {
+            BundleWriter.Write(temporary, new BundleIndex(scene.BundlePath, objects), entries);
+            return File.ReadAllBytes(temporary);
+        }
+        finally
+        {
+            File.Delete(temporary);
+        }
+    }
+
+    /// <summary>The stand-in of a scene not drawn yet: a background, the chapter and three part pictures on the generic template.</summary>
+    private static (List<BundleObjectInfo>, List<BundleWriter.Entry>) Placeholder(SceneBundle scene)
+    {
         var objects = new List<BundleObjectInfo>
         {
             new(scene.TemplateName, BundleFormat.KindTemplate, null, TemplatePath: SceneTemplatePath),
@@ -113,16 +131,7 @@ public sealed class FileListStep : IBuildStep
             objects.Add(new BundleObjectInfo(name, BundleFormat.KindTexture, name.ToLowerInvariant() + ".png"));
             entries.Add(new BundleWriter.Entry(name.ToLowerInvariant() + ".png", null, Part(scene, part)));
         }
-        var temporary = Path.Combine(Path.GetTempPath(), "quillamar-scene-" + Guid.NewGuid().ToString("N") + BundleFormat.Extension);
-        try
-        {
-            BundleWriter.Write(temporary, new BundleIndex(scene.BundlePath, objects), entries);
-            return File.ReadAllBytes(temporary);
-        }
-        finally
-        {
-            File.Delete(temporary);
-        }
+        return (objects, entries);
     }
 
     private static float Hue(SceneBundle scene) => scene.Scene * 47 % 360;
@@ -190,7 +199,8 @@ public sealed class FileListStep : IBuildStep
     /// <summary>The list is newer than the table and the tool, and every file it names is there.</summary>
     private static bool IsCurrent(BuildOptions options, string output, string table)
     {
-        if (!Freshness.IsUpToDate([table, Freshness.ToolAssembly], [output])) return false;
+        // the scenes drawn in code live in the game's assembly
+        if (!Freshness.IsUpToDate([table, Freshness.ToolAssembly, typeof(ChapterScenes).Assembly.Location], [output])) return false;
         foreach (var line in File.ReadAllLines(output))
         {
             var fields = line.Split('|');

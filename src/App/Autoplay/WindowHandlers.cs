@@ -55,7 +55,9 @@ public static class WindowHandlers
             ["LeaveGameView"] = w => TapOnly(w, "Close"),
             ["ShopView"] = w => TapOnly(w, "Close"),
             ["SettingView"] = w => TapOnly(w, "Close"),
+            // the lucky wheel's first opening at its level: left at once; the daily sign-in: its collect claims the day
             ["SpinView"] = w => TapOnly(w, "Close"),
+            ["SignView"] = w => TapOnly(w, "GetBtn"),
             ["TipView"] = w => TapOnly(w, "Close"),
             // the rotating offers' windows at their slot's start, and the safe's help on its first opening
             ["LimitedGiftView"] = w => TapOnly(w, "Close"),
@@ -83,7 +85,21 @@ public static class WindowHandlers
             ["ChangeNameView"] = w => TapOnly(w, "Close"),
             // the story's mini level: played by taps, a planned move at a time
             [MiniLevelView.Key] = MiniLevelStep,
+            // the collect mission: its start page opens the event window, which is closed (its guide tapped through first),
+            // and the final reward windows of its end
+            ["ValentineDayStartView"] = w => TapOnly(w, "Start"),
+            ["ValentineDayView"] = MissionWindowStep,
+            ["ValentineDayTipView"] = w => TapOnly(w, "Catcher"),
+            ["ItemRewardHeadView"] = w => TapOnly(w, "Tap"),
+            ["ItemRewardBoxHeadView"] = w => TapOnly(w, "Tap"),
         };
+
+    /// <summary>The collect mission's window: a tap moves its guide on; without the guide, its close chip.</summary>
+    public static WindowAction MissionWindowStep(ScreenWindow window)
+    {
+        if (window.Root.GetComponent<Quillamar.Game.Events.ValentineDayView>() is { isGuid: true }) return WindowAction.Tap(window.Centre, "guide");
+        return TapOnly(window, "Close");
+    }
 
     /// <summary>The entry for a window key; a window opened more than once at a time goes by its key and a "#" count.</summary>
     public static Func<ScreenWindow, WindowAction>? For(IReadOnlyDictionary<string, Func<ScreenWindow, WindowAction>> table, string key)
@@ -108,6 +124,9 @@ public static class WindowHandlers
         return window.Buttons.Count > 0 ? WindowAction.Wait : WindowAction.Lost(why);
     }
 
+    /// <summary>What the tap that ends a mini-level move is called: the one on its target slot.</summary>
+    public const string MiniLevelSlotTap = "slot";
+
     /// <summary>
     /// A mini-level move by two taps: the planned source item, then its target slot. While goods slide, rows clear
     /// or the win plays, it waits; a board without a winning line is left by its exit chip.
@@ -121,7 +140,7 @@ public static class WindowHandlers
             return game.Boxes.Any(b => b.IsResolving) ? WindowAction.Wait : TapOnly(window, "Exit");
         var source = game.Boxes[move.FromBox].slots[move.FromSlot];
         if (game.SelectedItem != null && game.SelectedItem == source.CurrentItem)
-            return WindowAction.Tap(view.BoardToScreen(game.Boxes[move.ToBox].slots[move.ToSlot].Position), "slot");
+            return WindowAction.Tap(view.BoardToScreen(game.Boxes[move.ToBox].slots[move.ToSlot].Position), MiniLevelSlotTap);
         return WindowAction.Tap(view.BoardToScreen(source.Position), "good");
     }
 

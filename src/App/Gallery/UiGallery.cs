@@ -179,6 +179,11 @@ public static class UiGallery
                 StoryPage.Build(scene, page!);
                 return;
             }
+            if (StoryScenePage.Shows(page))
+            {
+                StoryScenePage.Build(scene, page!);
+                return;
+            }
             if (OffersPage.Shows(page))
             {
                 OffersPage.Build(scene, page!);
@@ -192,6 +197,16 @@ public static class UiGallery
             if (BattlePassPage.Shows(page))
             {
                 BattlePassPage.Build(scene, page!);
+                return;
+            }
+            if (MissionPage.Shows(page))
+            {
+                MissionPage.Build(scene, page!);
+                return;
+            }
+            if (CalendarPage.Shows(page))
+            {
+                CalendarPage.Build(scene, page!);
                 return;
             }
             if (RankPage.Shows(page))

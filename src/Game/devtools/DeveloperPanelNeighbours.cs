@@ -21,13 +21,20 @@ public interface IDeveloperPanelNeighbours
 
     /// <summary>Adds special goods to the collect mission and reads its data again.</summary>
     void AddValentineGoods(int goodId, int count) { }
+
+    /// <summary>Clears the collect mission: its texts, points, state and guide mark.</summary>
+    void ClearValentineDay() { }
 }
 
-/// <summary>The stand-in: only the merge issue, in memory.</summary>
+/// <summary>The panel's binding: the merge issue in memory, the collect mission's add and clear on its rules.</summary>
 public sealed class DeveloperPanelNeighbours : IDeveloperPanelNeighbours
 {
     public static IDeveloperPanelNeighbours StandIn { get; set; } = new DeveloperPanelNeighbours();
 
     public int NewMergeIssue { get; set; }
+
+    public void AddValentineGoods(int goodId, int count) => Events.ValentineDayUtil.DeveloperAddGoods(goodId, count);
+
+    public void ClearValentineDay() => Events.ValentineDayUtil.DeveloperClear();
 }
 #endif

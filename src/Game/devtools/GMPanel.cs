@@ -187,6 +187,14 @@ public sealed class GMPanel
         EventSystem.SendMessage("HelpGame_UpdateSceneBg", false);
     }
 
+    /// <summary>Back to the first chapter with nothing done; the scene and the story button are told.</summary>
+    public static void SceneReset()
+    {
+        (LocalData.HelpGameData ??= new HelpGameData()).ResetData();
+        EventSystem.SendMessage("HelpGame_UpdateSceneBg", false);
+        EventSystem.SendMessage("MainSceneUI_RefreshHelpBtn");
+    }
+
     public static void SetStar(int n)
     {
         LocalData.StarCount = Math.Max(0, LocalData.StarCount + n);
@@ -220,6 +228,8 @@ public sealed class GMPanel
         if (n <= 0 || !GlobalUtil.SpecialGoodIds.Contains(goodId)) return;
         Neighbours.AddValentineGoods(goodId, n);
     }
+
+    public void ClearValentineDay() => Neighbours.ClearValentineDay();
 
     public static void OnClickMerge3Add() => LocalData.Merge3ItemNum += 50;
 

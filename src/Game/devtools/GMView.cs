@@ -136,6 +136,7 @@ public sealed class GMView : BaseView
         b.Button("设置场景", () => GMPanel.SetHelpScene(view.helpSceneNum.Value));
         b.Button("场景 +1", () => GMPanel.AddScene(1));
         b.Button("场景 -1", () => GMPanel.ReduceScene(1));
+        b.Button("场景重置", GMPanel.SceneReset);
         b.Button("星星 +10", () => GMPanel.SetStar(10));
         b.Button("星星 +100", () => GMPanel.SetStar(100));
         b.Button("星星 -10", () => GMPanel.SetStar(-10));
@@ -148,6 +149,7 @@ public sealed class GMView : BaseView
         b.Button("五人赛 +关卡框", () => p.OnClickFiveRaceAdd(view.level.Value));
         b.Button("小合成 +50", GMPanel.OnClickMerge3Add);
         b.Button("新合成 +50", GMPanel.OnClickNewMergeAdd);
+        b.Button("清除情人节", p.ClearValentineDay);
         b.Button(() => p.curNewMerge, () => { p.SetNewMerge(); view.ShowAll(); });
 
         b.Section("设置与服务");

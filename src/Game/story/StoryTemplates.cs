@@ -8,5 +8,6 @@ public static class StoryTemplates
     public static void RegisterAll(World world)
     {
         GetStarView.RegisterTemplate(world.Templates);
+        HelpSceneBuilder.RegisterTemplates(world.Templates);
     }
 }

@@ -194,6 +194,22 @@ public sealed class GMPanelTests : SaveFixture
     }
 
     [Fact]
+    public void Scene_reset_goes_back_to_the_first_chapter_and_tells_the_scene_and_the_button()
+    {
+        LocalData.HelpGameData = new HelpGameData { mCurrentHelpSceneId = 4, mMaxFinishHelpSceneId = 3, mHadDecoratedIdList = [1004001], mHelpModule = true };
+        var heard = new List<string>();
+        EventSystem.AddMessage("HelpGame_UpdateSceneBg", args => heard.Add("bg " + args[0]));
+        EventSystem.AddMessage("MainSceneUI_RefreshHelpBtn", _ => heard.Add("button"));
+
+        GMPanel.SceneReset();
+
+        var record = LocalData.HelpGameData!;
+        Assert.Equal((1, 0, false), (record.mCurrentHelpSceneId, record.mMaxFinishHelpSceneId, record.mHelpModule));
+        Assert.Empty(record.mHadDecoratedIdList);
+        Assert.Equal(["bg False", "button"], heard);
+    }
+
+    [Fact]
     public void Time_offsets_add_up_and_reset_to_zero()
     {
         _panel.SetDay(1);

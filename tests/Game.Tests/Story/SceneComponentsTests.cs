@@ -139,7 +139,7 @@ public sealed class SceneComponentsTests : ViewsFixture
     public void A_figure_starts_its_default_animation_when_it_arrives(bool broom, string? overrideName, string asked, string played, bool loops)
     {
         var deco = UiFactory.Create("Deco", _canvas.Object);
-        if (broom) deco.AddComponent<Besom>();
+        if (broom) deco.AddComponent<HGSingleDecoration>().decorateType = HelpGameDecorateType.Besom;
         else deco.AddComponent<HGSingleDecoration>();
         var group = UiFactory.Create("Old", deco);
         var holder = UiFactory.Create("Skeleton", group);

@@ -28,6 +28,10 @@ public sealed class AtlasStep : IBuildStep
         "Common" => 64,
         // the players' pictures fill the profile's large avatar
         "HeadIcon" => 256,
+        // the decorations of the chapter scenes stand large in the room
+        "HelpSceneItems" => 192,
+        // a buy button shows its icon at the picture's own size
+        "HelpBtnIcon" => 96,
         _ => 160,
     };
 

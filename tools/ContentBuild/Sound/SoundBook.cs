@@ -275,6 +275,20 @@ public static class SoundBook
             for (int i = 0; i < 3; i++)
                 s.Noise(i * 0.35, 0.3, 2500, 1500, 0.6, FilterMode.Band, 0.7, 0.1, 0, 0.15);
         }, 0.15);
+        // the chapter scenes' own small sounds: a floorboard, a shop clock, a bird at the window, a kettle
+        Add("Scene_Creak", 0.8, 0.35, s => s.Creak(0, 0.6, 0.3), 0.2);
+        Add("Scene_Clock", 1.1, 0.35, s => { s.Wood(0, 1900, 0.6, 0.4); s.Wood(0.5, 1500, 0.55, 0.4); s.Bell(0.02, C6, 0.12, 0.2); }, 0.15);
+        Add("Scene_Bird", 0.9, 0.35, s =>
+        {
+            s.Tone(0, 0.12, 2600, 3400, Wave.Sine, 0.35, 0.005, 0.04);
+            s.Tone(0.18, 0.1, 3000, 3800, Wave.Sine, 0.3, 0.005, 0.04);
+            s.Tone(0.34, 0.16, 3400, 2800, Wave.Sine, 0.3, 0.005, 0.06);
+        }, 0.25);
+        Add("Scene_Kettle", 1.4, 0.3, s =>
+        {
+            s.Noise(0, 1.2, 2200, 3200, 0.8, FilterMode.Band, 0.35, 0.3, 0.3);
+            s.Tone(0.3, 0.9, Synth.Hz(E6), Synth.Hz(G6), Wave.Sine, 0.12, 0.2, 0.2);
+        }, 0.2);
         Add("StatueSound", 0.45, 0.6, s =>
         {
             s.Noise(0, 0.3, 900, 300, 0.7, FilterMode.Low, 0.8, 0.002, 0.08);

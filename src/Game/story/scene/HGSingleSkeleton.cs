@@ -32,7 +32,7 @@ public sealed class HGSingleSkeleton : Component
         if (isFirstLoop)
         {
             decoration ??= Object.Parent?.Parent?.GetComponent<HGSingleDecoration>();
-            if (decoration is Besom) isFirstLoop = false;
+            if (decoration?.decorateType == HelpGameDecorateType.Besom) isFirstLoop = false;
         }
         ShowNewAnimation(0, IdleAnimation, isFirstLoop);
     }

@@ -5,7 +5,7 @@ namespace Quillamar.Game.Events;
 
 /// <summary>
 /// The collection events as the data layer and home reach them: the shared event time windows and the balloon climb
-/// answer from their rules, and so does the battle pass; the beach treasure, bingo vault and collect mission are not in the game yet
+/// answer from their rules, and so do the battle pass and the collect mission; the beach treasure and bingo vault are not in the game yet
 /// and answer "not running".
 /// </summary>
 public sealed class CollectionEventServices : ICollectionEventServices
@@ -69,11 +69,30 @@ public sealed class CollectionEventServices : ICollectionEventServices
 
     public bool GetBingoState(int index) => false;
 
-    public bool IsValentineDayOnGoing() => false;
-
-    public void AddValentineGoods(IReadOnlyDictionary<int, int> goods) { }
 
     public bool IsBingoShowMainBtn() => false;
 
     public bool IsBeachTreasureCanShowMainBtn() => false;
+
+    // ---- the collect mission ----
+
+    public bool IsValentineDayOnGoing() => ValentineDayUtil.IsActivityOnGoing();
+
+    public void AddValentineGoods(IReadOnlyDictionary<int, int> goods) => ValentineDayUtil.AddGoods(goods);
+
+    public void ValentineDayInitData() => ValentineDayUtil.InitData();
+
+    public bool ValentineDayAddedGoods => ValentineDayUtil.IsAddGood;
+
+    public bool HasValentineDayPopWindows => ValentineDayUtil.LstPopWindow.Count > 0;
+
+    public IReadOnlyList<ItemData> ValentineRewards => ValentineDayUtil.LstReward;
+
+    public int ValentineFinalHeadId => ValentineDayUtil.FinalHeadId;
+
+    public int ValentineGotRewardNum() => ValentineDayUtil.GetAllGotRewardNum();
+
+    public void PayValentineCollection() => ValentineDayUtil.PayCollection();
+
+    public void ShowValentineDayPopWindows(BaseView home, bool show) => ValentineDayPopWindow.PlayOn(home, show);
 }

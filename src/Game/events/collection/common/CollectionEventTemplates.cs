@@ -18,5 +18,8 @@ public static class CollectionEventTemplates
         BalloonBtn.RegisterTemplate(templates);
         BalloonArt.RegisterTemplates(templates);
         BattlePassViewTemplate.Register(templates);
+        Puzzle.PendingNeighbours.SpecialGoods = ValentineSpecialGoods.Instance;
+        ValentineDayArt.RegisterTemplates(templates);
+        ValentineDayTemplates.Register(templates);
     }
 }
