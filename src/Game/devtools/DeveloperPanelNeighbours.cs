@@ -26,12 +26,16 @@ public interface IDeveloperPanelNeighbours
     void ClearValentineDay() { }
 }
 
-/// <summary>The panel's binding: the merge issue in memory, the collect mission's add and clear on its rules.</summary>
+/// <summary>The panel's binding: the merge issue on the themed event's rules, the collect mission's add and clear on its rules.</summary>
 public sealed class DeveloperPanelNeighbours : IDeveloperPanelNeighbours
 {
     public static IDeveloperPanelNeighbours StandIn { get; set; } = new DeveloperPanelNeighbours();
 
-    public int NewMergeIssue { get; set; }
+    public int NewMergeIssue
+    {
+        get => Merge.NewMergeUtil.curIssue;
+        set => Merge.NewMergeUtil.curIssue = value;
+    }
 
     public void AddValentineGoods(int goodId, int count) => Events.ValentineDayUtil.DeveloperAddGoods(goodId, count);
 

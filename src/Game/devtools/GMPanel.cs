@@ -233,6 +233,10 @@ public sealed class GMPanel
 
     public static void OnClickMerge3Add() => LocalData.Merge3ItemNum += 50;
 
+    public static void OnClickMerge3Reset() => Merge.Merge3Util.Clear();
+
+    public static void OnClickNewMergeReset() => Merge.NewMergeUtil.Clear();
+
     public static void OnClickNewMergeAdd() => LocalData.NewMergeItemNum += 50;
 
     public void SetNewMerge()

@@ -149,6 +149,8 @@ public sealed class GMView : BaseView
         b.Button("五人赛 +关卡框", () => p.OnClickFiveRaceAdd(view.level.Value));
         b.Button("小合成 +50", GMPanel.OnClickMerge3Add);
         b.Button("新合成 +50", GMPanel.OnClickNewMergeAdd);
+        b.Button("小合成重置", GMPanel.OnClickMerge3Reset);
+        b.Button("新合成重置", GMPanel.OnClickNewMergeReset);
         b.Button("清除情人节", p.ClearValentineDay);
         b.Button(() => p.curNewMerge, () => { p.SetNewMerge(); view.ShowAll(); });
 
