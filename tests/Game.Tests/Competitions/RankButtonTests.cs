@@ -79,6 +79,11 @@ public sealed class RankButtonTests : RankWindowFixture
             var label = _layer!.GetChild(Enumerable.Range(0, _layer.ChildCount).First(i => _layer.GetChild(i).Name == token));
             Assert.Equal("+3", label.GetComponentInChildren<TextEx>(includeInactive: true)!.text);
         }
+        // the tokens land and the home flow goes on
+        HomeScene.isPauseEvent = true;
+        RunSeconds(3);
+        Assert.False(HomeScene.isPauseEvent);
+        Assert.Equal(0, GlobalUtil.BtnAniCount);
         _ = button;
     }
 

@@ -64,6 +64,8 @@ public abstract class RankWindowFixture : RewardViewsFixture
         OceanChampionshipsCFG.items = _saved1;
         OceanChampionshipsWeekendCFG.items = _saved2;
         HomeScene.isPauseEvent = false;
+        // a flight cut short by the end of a test would hold every later button flight's release
+        GlobalUtil.BtnAniCount = 0;
         RankUtil.Reset();
         PlayerFaces.Reset();
         base.Dispose();
