@@ -91,6 +91,13 @@ public static class WindowHandlers
             ["BeachTreasureView"] = w => TapOnly(w, "Close"),
             ["BeachTreasureWindowView"] = w => TapOnly(w, "CloseGetBox", "CloseGameOver"),
             ["BeachTreasureTipView"] = w => TapOnly(w, "Catcher"),
+            // the rank events from their unlock level: the board closed, its rules and the name editor of its first
+            // opening closed (the name stays as it is)
+            ["RankView1"] = w => TapOnly(w, "Close"),
+            ["RankView2"] = w => TapOnly(w, "Close"),
+            ["RankTipView1"] = w => TapOnly(w, "Catcher"),
+            ["RankTipView2"] = w => TapOnly(w, "Catcher"),
+            ["ChangeNameView"] = w => TapOnly(w, "Close"),
             // the story's mini level: played by taps, a planned move at a time
             [MiniLevelView.Key] = MiniLevelStep,
             // the collect mission: its start page opens the event window, which is closed (its guide tapped through first),

@@ -219,6 +219,11 @@ public static class UiGallery
                 BeachPage.Build(scene, page!);
                 return;
             }
+            if (RankPage.Shows(page))
+            {
+                RankPage.Build(scene, page!);
+                return;
+            }
             if (page != null) Log.Warning($"the gallery has no page {page}; showing the canvas elements");
             BuildWorld(scene, kit);
             BuildScreen(scene, kit);

@@ -69,12 +69,15 @@ public sealed class ShippedContentTests : IDisposable
         const int balloon = 1012, leaderboard = 1010, collectMission = 1020, beach = 1016;
         int[] offers = [1002, 1003, 1004, 1007, 1008];
         const int wheel = 1009, sign = 1021, bingo = 1017;
-        Assert.All(ActivityCFG.items.Values.Where(a => a.Id is not balloon and not leaderboard and not collectMission and not wheel and not sign and not bingo and not beach && !offers.Contains(a.Id)),
+        // the two rank events at their "B" level
+        int[] ranks = [1013, 1014];
+        Assert.All(ActivityCFG.items.Values.Where(a => a.Id is not balloon and not leaderboard and not collectMission and not wheel and not sign and not bingo and not beach && !offers.Contains(a.Id) && !ranks.Contains(a.Id)),
             a => Assert.True(a.UnlockLevelB > lastLevel && a.UnlockLevel > lastLevel, $"event {a.Id} opens"));
         Assert.InRange(ActivityCFG.items[balloon].UnlockLevel, 1, lastLevel);
         Assert.Equal((15, 15), (ActivityCFG.items[bingo].UnlockLevel, ActivityCFG.items[bingo].UnlockLevelB));
         Assert.Equal((15, 15), (ActivityCFG.items[beach].UnlockLevel, ActivityCFG.items[beach].UnlockLevelB));
         Assert.Equal(10, ActivityCFG.items[leaderboard].UnlockLevelB);
+        Assert.Equal([23, 23], ranks.Select(id => ActivityCFG.items[id].UnlockLevelB));
         Assert.Equal((15, 15), (ActivityCFG.items[collectMission].UnlockLevel, ActivityCFG.items[collectMission].UnlockLevelB));
         // the wheel reads only its "A" level; the sign-in both
         Assert.Equal((12, 6, 6), (ActivityCFG.items[wheel].UnlockLevel, ActivityCFG.items[sign].UnlockLevel, ActivityCFG.items[sign].UnlockLevelB));

@@ -4,8 +4,8 @@ namespace Quillamar.Game.Events.Competition;
 
 /// <summary>
 /// The competitions as the data layer sees them: the rank events' set-up, open checks and board writes, and the
-/// leaderboard upload. The race, the duel and the seven-wins run are not in the game yet and answer "not running";
-/// the rank buttons' teaser answers stay closed until the rank windows exist.
+/// leaderboard upload, and the rank windows' first-reward tip. The race, the duel and the seven-wins run are not in the
+/// game yet and answer "not running".
 /// </summary>
 public sealed class CompetitionServices : ICompetitionServices
 {
@@ -29,6 +29,15 @@ public sealed class CompetitionServices : ICompetitionServices
 
     public void SaveLeaderboardData() => Manager?.SaveLeaderboardData();
 
+    public int RankUnlockLevel(int board) => board == 2 ? RankUtil.RankUnlockLevel2 : RankUtil.RankUnlockLevel1;
+
+    public bool IsOpenRankTime(int board) => RankUtil.IsOpenTime(board);
+
+    public void ShowFirstRewardTip(int board, Framework.BaseView view)
+    {
+        if (view is RankView rank && rank.Event.Board == board && rank.Object.IsAlive) rank.ShowFirstRewardTip();
+    }
+
     // ---- not in the game yet ----
 
     public void InitOneOnOneDate() { }
@@ -47,10 +56,6 @@ public sealed class CompetitionServices : ICompetitionServices
 
     public bool IsSevenWinsCanGetReward() => false;
 
-    // the home's rank buttons wait for the rank windows they open
-    public int RankUnlockLevel(int board) => int.MaxValue;
-
-    public bool IsOpenRankTime(int board) => false;
 
     public bool OneOnOneState => false;
 

@@ -5,5 +5,9 @@ namespace Quillamar.Game.Events.Competition;
 /// <summary>Registers the competitions' windows.</summary>
 public static class CompetitionTemplates
 {
-    public static void RegisterAll(World world) => LeaderboardView.RegisterTemplate(world.Templates);
+    public static void RegisterAll(World world)
+    {
+        LeaderboardView.RegisterTemplate(world.Templates);
+        RankTemplates.RegisterAll(world.Templates);
+    }
 }

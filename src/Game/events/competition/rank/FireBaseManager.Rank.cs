@@ -88,6 +88,9 @@ public sealed partial class FireBaseManager
 
     public void DealRankData2(DataSnapshot snapshot) => Rank2.Deal(snapshot);
 
+    /// <summary>Fills board <paramref name="board"/> from records held already, as a read of the bucket would.</summary>
+    public void FillRankBoard(int board, IEnumerable<RankData> records) => (board == 2 ? Rank2 : Rank1).Fill(records);
+
     public void CleanRankData1() => Rank1.Clean();
 
     public void CleanRankData2() => Rank2.Clean();

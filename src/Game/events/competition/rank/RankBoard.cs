@@ -192,6 +192,16 @@ public sealed class RankBoard
         }
     }
 
+    /// <summary>Builds the board from records held already (a fixture board, the gallery's made-up players), as a read would.</summary>
+    public void Fill(IEnumerable<RankData> records)
+    {
+        List.Clear();
+        List.AddRange(records);
+        SortByScore(List);
+        FindOwn(EntryId);
+        Loaded?.Invoke();
+    }
+
     // ---- clean ----
 
     /// <summary>Forgets the player's entry; the record stays on the board.</summary>
