@@ -26,7 +26,7 @@ public interface IDeveloperPanelNeighbours
     void ClearValentineDay() { }
 }
 
-/// <summary>The panel's binding: the merge issue in memory, the collect mission's add and clear on its rules.</summary>
+/// <summary>The panel's binding: the merge issue in memory, the collect mission's add and clear and the race's add on their rules.</summary>
 public sealed class DeveloperPanelNeighbours : IDeveloperPanelNeighbours
 {
     public static IDeveloperPanelNeighbours StandIn { get; set; } = new DeveloperPanelNeighbours();
@@ -36,5 +36,9 @@ public sealed class DeveloperPanelNeighbours : IDeveloperPanelNeighbours
     public void AddValentineGoods(int goodId, int count) => Events.ValentineDayUtil.DeveloperAddGoods(goodId, count);
 
     public void ClearValentineDay() => Events.ValentineDayUtil.DeveloperClear();
+
+    public bool HasFiveRaceGroup => Events.Competition.Race.FiveRaceDataUtil.GroupUserList.Count > 0;
+
+    public void AddFirstRacerGrade(int n) => Events.Competition.Race.FiveRaceDataUtil.DeveloperAddGrade(n);
 }
 #endif

@@ -1,10 +1,11 @@
 using Quillamar.Game.Data;
+using Quillamar.Game.Events.Competition.Race;
 
 namespace Quillamar.Game.Events.Competition;
 
 /// <summary>
 /// The competitions as the data layer sees them: the rank events' set-up, open checks and board writes, and the
-/// leaderboard upload. The race, the duel and the seven-wins run are not in the game yet and answer "not running";
+/// leaderboard upload. The five-player race answers from its rules; the duel and the seven-wins run are not in the game yet and answer "not running";
 /// the rank buttons' teaser answers stay closed until the rank windows exist.
 /// </summary>
 public sealed class CompetitionServices : ICompetitionServices
@@ -33,17 +34,6 @@ public sealed class CompetitionServices : ICompetitionServices
 
     public void InitOneOnOneDate() { }
 
-    public void InitFiveRace() { }
-
-    public bool IsFiveRaceOpen() => false;
-
-    public int FiveRaceGroupCount => 0;
-
-    public int FiveRacePlayerGrade { get => 0; set { } }
-
-    public int FiveRaceGradeMaxNum => 0;
-
-    public void SortGroupUser() { }
 
     public bool IsSevenWinsCanGetReward() => false;
 
@@ -56,5 +46,30 @@ public sealed class CompetitionServices : ICompetitionServices
 
     public int OneOnOneDayCount => 0;
 
-    public bool IsFiveRaceShowBtn() => false;
+    // ---- the five-player race ----
+
+    public void InitFiveRace() => FiveRaceDataUtil.InitFiveRace();
+
+    public bool IsFiveRaceOpen() => FiveRaceDataUtil.IsFiveRaceOpen();
+
+    public int FiveRaceGroupCount => FiveRaceDataUtil.GroupUserList.Count;
+
+    public int FiveRacePlayerGrade
+    {
+        get => FiveRaceDataUtil.GroupUserList.Count > 0 ? FiveRaceDataUtil.GroupUserList[0].grade : 0;
+        set
+        {
+            if (FiveRaceDataUtil.GroupUserList.Count > 0) FiveRaceDataUtil.GroupUserList[0].grade = value;
+        }
+    }
+
+    public int FiveRaceGradeMaxNum => FiveRaceDataUtil.FiveRaceGradeMaxNum;
+
+    public void SortGroupUser() => FiveRaceDataUtil.SortGroupUser();
+
+    public bool IsFiveRaceShowBtn() => FiveRaceDataUtil.IsShowBtn();
+
+    public bool IsPopUpFiveRaceOpen() => FiveRaceDataUtil.IsPopUpFiveRaceOpen();
+
+    public void UpdateFiveRaceMemberInfo() => FiveRaceDataUtil.UpdateMemberInfo();
 }
