@@ -452,4 +452,78 @@ public sealed class FiveRaceRuleTests : BookkeepingFixture
         Assert.Equal(("Noor", 6), (Me.name, Me.headIcon));
         Assert.Contains("\"Noor\"", LocalData.FiveRacePlayerJson, StringComparison.Ordinal);
     }
+
+    // ---- the entry places ----
+
+    [Fact]
+    public void The_button_teases_below_the_unlock_level_ends_in_state_four_and_counts_down_while_racing()
+    {
+        LocalData.GameLevel = 20;
+        Assert.True(FiveRaceEntry.IsTeaser);
+        Assert.True(FiveRaceDataUtil.IsShowBtn());
+        Assert.Null(FiveRaceEntry.ClickTarget());
+
+        LocalData.GameLevel = 30;
+        Join();
+        Assert.Equal("1", FiveRaceEntry.BadgeText());
+        Assert.Equal("FiveRaceView", FiveRaceEntry.ClickTarget());
+        Clock.UtcNow = Utc("2027-01-07T02:55:51");
+        Assert.Equal("05:04:09", FiveRaceEntry.ButtonCaption());
+
+        Clock.UtcNow = Utc("2027-01-07T09:00:00");
+        Assert.Equal("FiveRaceEndView", FiveRaceEntry.ClickTarget());
+        Assert.Equal(4, LocalData.FiveRaceCurState);
+        Assert.Null(FiveRaceEntry.BadgeText());
+        Assert.Equal(LanguageManager.GetText(FiveRaceEntry.EndedText), FiveRaceEntry.ButtonCaption());
+    }
+
+    [Fact]
+    public void A_second_join_while_the_race_runs_starts_no_second_race()
+    {
+        Assert.True(FiveRaceEntry.Join());
+        var first = LocalData.FiveRacePlayerJson;
+        Me.grade = 1;
+        FiveRaceDataUtil.SortGroupUser();
+
+        Assert.False(FiveRaceEntry.Join());
+        Assert.Equal(1, Me.grade);
+        Assert.NotEqual(first, LocalData.FiveRacePlayerJson);
+    }
+
+    [Theory]
+    [InlineData(5, 3, 0.83f, 28f)]
+    [InlineData(3, 4, 1f, 40f)]
+    [InlineData(6, 4, 0.83f, 28f)]
+    public void The_start_pages_chest_grid_fits_its_items(int items, int columns, float scale, float spacing) =>
+        Assert.Equal((columns, scale, spacing), FiveRaceEntry.ChestGrid(items));
+
+    [Fact]
+    public void The_panel_puts_the_last_place_first_and_the_marker_before_the_racers_past_fourteen()
+    {
+        LocalData.FiveRaceRobotModelLevel = 3;
+        Assert.True(FiveRaceEntry.PanelShowsJoin());
+        Join();
+        Assert.False(FiveRaceEntry.PanelShowsJoin());
+        var (heads, marker, x) = FiveRaceEntry.PanelHeads();
+        Assert.Equal(["4", "3", "2", "1", "0"], heads.Select(u => u.id));
+        Assert.Equal((5, 15f), (marker, x));
+
+        FiveRaceDataUtil.robotLevelTimeDic[3] = [1f, 1f, 1f, .. Enumerable.Repeat(100f, 12)];
+        FiveRaceDataUtil.robotLevelTimeDic[4] = [.. Enumerable.Repeat(100f, 15)];
+        Clock.UtcNow = Clock.UtcNow.AddMinutes(31);
+        (heads, marker, x) = FiveRaceEntry.PanelHeads();
+        Assert.Equal(["4", "0", "3", "2", "1"], heads.Select(u => u.id));
+        Assert.Equal((3, 0f), (marker, x));
+    }
+
+    [Fact]
+    public void A_click_stores_todays_date_and_the_dot_is_due_again_the_next_day()
+    {
+        Assert.True(FiveRaceEntry.RedPointDue(false));
+        Assert.False(FiveRaceEntry.RedPointDue(true));
+        Assert.Equal(LocalNow.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), LocalData.FiveRaceLastPoint);
+        Assert.False(FiveRaceEntry.RedPointDue(false));
+        Clock.UtcNow = Clock.UtcNow.AddDays(1);
+        Assert.True(FiveRaceEntry.RedPointDue(false));
+    }
 }
