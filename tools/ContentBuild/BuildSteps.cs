@@ -15,6 +15,7 @@ public static class BuildSteps
         new RewardStringsStep(),
         new EventsStep(),
         new MissionTableStep(),
+        new BeachTreasureStep(),
         new RaceTablesStep(),
         new LanguagesStep(),
         new LevelsStep(),

@@ -67,6 +67,15 @@ public static class WindowHandlers
             // the gift chains' windows at their period's start and once a day
             ["EndlessTreasureView"] = w => TapOnly(w, "Close"),
             ["EverlastingTreasureView"] = w => TapOnly(w, "Close"),
+            // the bingo vault, which opens by itself inside its window from its unlock level: the start page's button
+            // (the end page's too), one look at the vault (its first opening's tutorial flips once), then its close
+            ["BingoVaultStartView"] = w => TapOnly(w, "Button"),
+            ["BingoVaultView"] = w => TapOnly(w, "Close"),
+            ["BingoVaultQuitView"] = w => TapOnly(w, "Quit"),
+            ["BingoVaultTipView"] = w => TapOnly(w, "Catcher"),
+            ["BingoVaultRewardView"] = w => TapOnly(w, "Close"),
+            ["BingoGetView"] = w => TapOnly(w, "Close"),
+            ["ItemRewardInfoView"] = w => TapOnly(w, "Tap"),
             // no lives left to retry with: the road ends there, the lives window is not bought from
             ["BuyLivesView"] = _ => WindowAction.Lost("out of lives"),
             // the battle pass: the track is closed (its first guide refuses the close until it has run and opened the
@@ -76,6 +85,12 @@ public static class WindowHandlers
             ["BattlePassSuccessView"] = w => TapOnly(w, "Ok", "Close"),
             ["BattlePassTipView"] = w => TapOnly(w, "Close"),
             ["BattlePassFinishView"] = w => TapOnly(w, "Collect"),
+            // the beach treasure's start page, offered inside its window from its level, leads to the dig board, which
+            // the road closes again (the run goes on; the shovels wait there); its windows are closed
+            ["BeachTreasureStartView"] = w => TapOnly(w, "StartBtn"),
+            ["BeachTreasureView"] = w => TapOnly(w, "Close"),
+            ["BeachTreasureWindowView"] = w => TapOnly(w, "CloseGetBox", "CloseGameOver"),
+            ["BeachTreasureTipView"] = w => TapOnly(w, "Catcher"),
             // the story's mini level: played by taps, a planned move at a time
             [MiniLevelView.Key] = MiniLevelStep,
             // the collect mission: its start page opens the event window, which is closed (its guide tapped through first),

@@ -209,6 +209,16 @@ public static class UiGallery
                 CalendarPage.Build(scene, page!);
                 return;
             }
+            if (BingoPage.Shows(page))
+            {
+                BingoPage.Build(scene, page!);
+                return;
+            }
+            if (BeachPage.Shows(page))
+            {
+                BeachPage.Build(scene, page!);
+                return;
+            }
             if (page != null) Log.Warning($"the gallery has no page {page}; showing the canvas elements");
             BuildWorld(scene, kit);
             BuildScreen(scene, kit);

@@ -123,4 +123,12 @@ public interface ICollectionEventServices
 
     /// <summary>Plays the mission popups over the home view (true), or stops them and drops the rest (false).</summary>
     void ShowValentineDayPopWindows(Framework.BaseView home, bool show) { }
+
+    // ---- the beach treasure's home entry ----
+
+    /// <summary>The home entry's beach refresh: the window, the open flag and the start page's due flag.</summary>
+    void BeachTreasureUpdateState() { }
+
+    /// <summary>The home entry's check of the beach treasure's end page.</summary>
+    void BeachTreasureIsShowOverPage() { }
 }

@@ -52,8 +52,8 @@ public class HomeEntryServices : IHomeEntryServices
     public virtual void CheckNewMergeDiving() => Neighbours.MergeGames.CheckNewMergeDiving();
     public virtual void SevenWinsUpdateDate() { }
     public virtual void Merge3UpdateState() => Neighbours.MergeGames.UpdateMerge3State();
-    public virtual void BeachTreasureUpdateState() { }
-    public virtual void BeachTreasureIsShowOverPage() { }
+    public virtual void BeachTreasureUpdateState() => Neighbours.CollectionEvents.BeachTreasureUpdateState();
+    public virtual void BeachTreasureIsShowOverPage() => Neighbours.CollectionEvents.BeachTreasureIsShowOverPage();
     public virtual void ValentineDayInitData() => Neighbours.CollectionEvents.ValentineDayInitData();
 
     public bool IsFiveRaceOpen() => Neighbours.Competitions.IsFiveRaceOpen();

@@ -137,6 +137,11 @@ public static class SignArt
         view.goTargetEff = Glow(panel, "TargetEff", 200, UiStyle.Coin);
         view.mGridLayoutPanel = RewardTipTemplate.Build(panel, null);
         view.mGridLayoutPanel.Object.SetActive(false);
+
+        // the buttons answer from the first frame the window shows
+        view.btnGet.Button.Clicked += view.OnClickGet;
+        view.btnClose.Button.Clicked += view.OnClickClose;
+        view.btnAD.Button.Clicked += view.OnClickAD;
         return root;
     }
 

@@ -67,14 +67,6 @@ public sealed class SignView : BaseView
 
     private static DateTime UtcNow => FrameworkServices.Clock.UtcNow;
 
-    protected override void OnFirstShown()
-    {
-        base.OnFirstShown();
-        btnGet.Button.Clicked += OnClickGet;
-        btnClose.Button.Clicked += OnClickClose;
-        btnAD.Button.Clicked += OnClickAD;
-    }
-
     protected override void OnShown()
     {
         base.OnShown();

@@ -145,6 +145,11 @@ public static class SpinArt
 
         view.mHelpTipPanel = RewardTipTemplate.Build(panel, null);
         view.mHelpTipPanel.Object.SetActive(false);
+
+        // the buttons answer from the first frame the window shows
+        view.startBtn.Button.Clicked += view.OnClickSpin;
+        view.btnClose.Button.Clicked += view.OnClickClose;
+        view.btnTip.Button.Clicked += view.ShowTip;
         return root;
     }
 

@@ -87,9 +87,6 @@ public sealed class SpinView : BaseView
     protected override void OnFirstShown()
     {
         base.OnFirstShown();
-        startBtn.Button.Clicked += OnClickSpin;
-        btnClose.Button.Clicked += OnClickClose;
-        btnTip.Button.Clicked += ShowTip;
         if (!LocalData.SpinFirstOpen)
         {
             ShowTip();

@@ -5,8 +5,7 @@ namespace Quillamar.Game.Events;
 
 /// <summary>
 /// The collection events as the data layer and home reach them: the shared event time windows and the balloon climb
-/// answer from their rules, and so do the battle pass and the collect mission; the beach treasure and bingo vault are not in the game yet
-/// and answer "not running".
+/// answer from their rules, and so do the battle pass, the beach treasure, the bingo vault and the collect mission.
 /// </summary>
 public sealed class CollectionEventServices : ICollectionEventServices
 {
@@ -54,25 +53,44 @@ public sealed class CollectionEventServices : ICollectionEventServices
         if (view is BattlePassGiftView gift) gift.SetGiftBannerView(id, rocketNum, isDouble);
     }
 
+    // ---- the bingo vault ----
+
+    public bool IsOpenBingo() => BingoDataUtil.IsOpenBingo();
+
+    public bool BingoTimeIn() => BingoDataUtil.BingoTimeIn();
+
+    public bool IsFinishBingo() => BingoDataUtil.IsFinishBingo();
+
+    public bool GetBingoState(int index) => BingoDataUtil.GetBingoState(index);
+
+    public bool IsBingoShowMainBtn() => BingoDataUtil.IsShowMainBtn();
+
+    public void InitBingoVaultStartView(BaseView view, bool isStart) => (view as BingoVaultStartView)?.InitView(isStart);
+
     // ---- events still to come ----
 
 
-    public void InitBeachTreasure() { }
-
-    public bool IsBeachTreasureOpen() => false;
-
-    public bool IsOpenBingo() => false;
-
-    public bool BingoTimeIn() => false;
-
-    public bool IsFinishBingo() => false;
-
-    public bool GetBingoState(int index) => false;
 
 
-    public bool IsBingoShowMainBtn() => false;
+    // ---- the beach treasure ----
 
-    public bool IsBeachTreasureCanShowMainBtn() => false;
+    public void InitBeachTreasure() => BeachTreasureUtil.Init();
+
+    public bool IsBeachTreasureOpen() => BeachTreasureUtil.IsBeachTreasureOpen();
+
+    public bool IsBeachTreasureCanShowMainBtn() => BeachTreasureUtil.IsCanShowMainBtn();
+
+    public void BeachTreasureUpdateState() => BeachTreasureUtil.UpdateState();
+
+    public void BeachTreasureIsShowOverPage() => BeachTreasureUtil.IsShowOverPage();
+
+    public bool BeachTreasurePopUpPage => BeachTreasureUtil.isPopUpPage;
+
+    public bool BeachTreasureShowOverPage => BeachTreasureUtil.isShowOverPage;
+
+    public void BeachTreasureStartInfo() => BeachTreasureUtil.BeachTreasureStartInfo();
+
+    public void StartBeachTreasureStartView(BaseView view) => (view as BeachTreasureStartView)?.StartView();
 
     // ---- the collect mission ----
 

@@ -21,5 +21,13 @@ public static class CollectionEventTemplates
         Puzzle.PendingNeighbours.SpecialGoods = ValentineSpecialGoods.Instance;
         ValentineDayArt.RegisterTemplates(templates);
         ValentineDayTemplates.Register(templates);
+        BingoTemplates.Register(templates);
+        BeachTreasureViewTemplate.Register(templates);
+        BeachTreasureUpMap.RegisterTemplates(templates);
+        BeachTreasureArt.RegisterTemplates(templates);
+        BeachTreasureStartView.RegisterTemplate(templates);
+        BeachTreasureTipView.RegisterTemplate(templates);
+        BeachTreasureWindowView.RegisterTemplate(templates);
+        BeachTreasureBtn.RegisterTemplate(templates);
     }
 }
