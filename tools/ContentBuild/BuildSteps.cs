@@ -16,6 +16,7 @@ public static class BuildSteps
         new EventsStep(),
         new MissionTableStep(),
         new BeachTreasureStep(),
+        new RaceTablesStep(),
         new LanguagesStep(),
         new LevelsStep(),
         new FileListStep(),

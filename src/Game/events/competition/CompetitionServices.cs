@@ -1,11 +1,13 @@
 using Quillamar.Game.Data;
+using Quillamar.Game.Events.Competition.Race;
 
 namespace Quillamar.Game.Events.Competition;
 
 /// <summary>
 /// The competitions as the data layer sees them: the rank events' set-up, open checks and board writes, and the
-/// leaderboard upload, and the rank windows' first-reward tip. The race, the duel and the seven-wins run are not in the
-/// game yet and answer "not running".
+/// leaderboard upload, and the rank windows' first-reward tip. The five-player race answers from its rules (its button
+/// and popups stay off until its windows ship); the duel and the seven-wins run are not in the game yet and answer
+/// "not running".
 /// </summary>
 public sealed class CompetitionServices : ICompetitionServices
 {
@@ -42,17 +44,6 @@ public sealed class CompetitionServices : ICompetitionServices
 
     public void InitOneOnOneDate() { }
 
-    public void InitFiveRace() { }
-
-    public bool IsFiveRaceOpen() => false;
-
-    public int FiveRaceGroupCount => 0;
-
-    public int FiveRacePlayerGrade { get => 0; set { } }
-
-    public int FiveRaceGradeMaxNum => 0;
-
-    public void SortGroupUser() { }
 
     public bool IsSevenWinsCanGetReward() => false;
 
@@ -61,5 +52,30 @@ public sealed class CompetitionServices : ICompetitionServices
 
     public int OneOnOneDayCount => 0;
 
+    // ---- the five-player race ----
+
+    public void InitFiveRace() => FiveRaceDataUtil.InitFiveRace();
+
+    public bool IsFiveRaceOpen() => FiveRaceDataUtil.IsFiveRaceOpen();
+
+    public int FiveRaceGroupCount => FiveRaceDataUtil.GroupUserList.Count;
+
+    public int FiveRacePlayerGrade
+    {
+        get => FiveRaceDataUtil.GroupUserList.Count > 0 ? FiveRaceDataUtil.GroupUserList[0].grade : 0;
+        set
+        {
+            if (FiveRaceDataUtil.GroupUserList.Count > 0) FiveRaceDataUtil.GroupUserList[0].grade = value;
+        }
+    }
+
+    public int FiveRaceGradeMaxNum => FiveRaceDataUtil.FiveRaceGradeMaxNum;
+
+    public void SortGroupUser() => FiveRaceDataUtil.SortGroupUser();
+
+    // the race's home button and its popups wait for the button and the windows they open
+    // (FiveRaceDataUtil.IsShowBtn and FiveRaceDataUtil.IsPopUpFiveRaceOpen answer them then)
     public bool IsFiveRaceShowBtn() => false;
+
+    public void UpdateFiveRaceMemberInfo() => FiveRaceDataUtil.UpdateMemberInfo();
 }

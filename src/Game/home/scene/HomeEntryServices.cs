@@ -45,7 +45,7 @@ public class HomeEntryServices : IHomeEntryServices
     public virtual void EndlessTreasureUpdateDate() => Neighbours.CalendarEvents.EndlessTreasureUpdateDate();
     public virtual void NewMergeUpdateDate() => Neighbours.MergeGames.UpdateNewMergeDate();
     public virtual void LoadBattlePassStates() => Neighbours.CollectionEvents.LoadBattlePassStates();
-    public virtual void CheckFiveRaceState() { }
+    public virtual void CheckFiveRaceState() => Events.Competition.Race.FiveRaceDataUtil.CheckFiveRaceState();
     public bool IsOpenBingo() => Neighbours.CollectionEvents.IsOpenBingo();
     public virtual void RefreshOneOnOneState() { }
     public virtual void LoadBalloonStates() => Neighbours.CollectionEvents.LoadBalloonStates();
