@@ -25,6 +25,8 @@ public sealed class PopupCandidateTests : ServiceScope
 
     public PopupCandidateTests()
     {
+        // the events' popups are not these tests' business: an earlier test may have left the real offers bound
+        Neighbours.Reset();
         HomePopupScheduler.ResetSession();
         HomePopupScheduler.Queue = new FakePopupQueue();
         PlayerPrefsData.Store = new MemoryPrefsStore();
