@@ -9,5 +9,6 @@ public static class StoryTemplates
     {
         GetStarView.RegisterTemplate(world.Templates);
         HelpSceneBuilder.RegisterTemplates(world.Templates);
+        HelpFirstGuide.RegisterTemplate(world.Templates);
     }
 }
