@@ -184,6 +184,11 @@ public static class UiGallery
                 StoryScenePage.Build(scene, page!);
                 return;
             }
+            if (StoryStepsPage.Shows(page))
+            {
+                StoryStepsPage.Build(scene, page!);
+                return;
+            }
             if (OffersPage.Shows(page))
             {
                 OffersPage.Build(scene, page!);

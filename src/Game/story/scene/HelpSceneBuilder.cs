@@ -30,6 +30,7 @@ public static class HelpSceneBuilder
     {
         HelpSceneArt.RegisterTemplates(templates);
         foreach (var art in ChapterScenes.All) templates.Register(art.TemplatePath, () => Build(art));
+        foreach (var art in StepScenes.All) templates.Register(art.TemplatePath, art.Build);
     }
 
     public static SceneObject Build(ChapterSceneArt art)
