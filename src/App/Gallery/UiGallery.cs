@@ -189,6 +189,11 @@ public static class UiGallery
                 StoryStepsPage.Build(scene, page!);
                 return;
             }
+            if (StoryMapPage.Shows(page))
+            {
+                StoryMapPage.Build(scene, page!);
+                return;
+            }
             if (OffersPage.Shows(page))
             {
                 OffersPage.Build(scene, page!);

@@ -10,5 +10,6 @@ public static class StoryTemplates
         GetStarView.RegisterTemplate(world.Templates);
         HelpSceneBuilder.RegisterTemplates(world.Templates);
         HelpFirstGuide.RegisterTemplate(world.Templates);
+        HelpSceneMapTemplate.Register(world.Templates);
     }
 }
