@@ -10,7 +10,8 @@ using Quillamar.Server;
 
 // Load of the road's traffic per win: the minimum level read, the leaderboard entry, the rank record (after one
 // registration per player), by N simulated players over loopback against one server and a throwaway PostgreSQL,
-// then against the embedded tree. Team traffic is not part of it until the team rows of the rule table exist.
+// then against the embedded tree. Then the team part: the same players in teams of up to 30, each asking for lives,
+// helping a teammate's request and adding its counters, and taking a life, with the members' listeners attached.
 int max = 64;
 double seconds = 5;
 for (int i = 0; i < args.Length - 1; i++)
@@ -34,6 +35,13 @@ await using (var server = await ServerProgram.StartAsync(settings))
 {
     var address = settings.Listen.Replace("http://", "ws://", StringComparison.Ordinal) + "/tree";
     await RunAsync("server", steps, seconds, _ => new ServerRealtimeTransport(address));
+    await RunTeamsAsync("server", steps, seconds, async _ =>
+    {
+        var t = new ServerRealtimeTransport(address);
+        var made = await t.Identity.CreateAccountAsync();
+        await t.Identity.SignInAsync(made.UserId, made.Secret);
+        return (t, "Account_1_" + made.UserId.ToString(CultureInfo.InvariantCulture));
+    });
 }
 var folder = Path.Combine(Path.GetTempPath(), "quillamar-load-" + Guid.NewGuid().ToString("N"));
 Directory.CreateDirectory(folder);
@@ -42,6 +50,15 @@ try
     await RunAsync("embedded", steps, seconds, _ => new EmbeddedRealtimeTransport(Path.Combine(folder, "realtime.db"))
     {
         Caller = new Caller(AccessRules.InstallPrefix + Guid.NewGuid().ToString("N")),
+    });
+    await RunTeamsAsync("embedded", steps, seconds, _ =>
+    {
+        var account = "Account_1_" + Guid.NewGuid().ToString("N")[..12];
+        IRealtimeTransport t = new EmbeddedRealtimeTransport(Path.Combine(folder, "realtime.db"))
+        {
+            Caller = new Caller(AccessRules.InstallPrefix + Guid.NewGuid().ToString("N"), account),
+        };
+        return Task.FromResult((t, account));
     });
 }
 finally
@@ -69,7 +86,19 @@ static async Task RunAsync(string name, List<int> steps, double seconds, Func<in
         await Task.WhenAll(Enumerable.Range(0, players).Select(async i =>
         {
             long n = 0;
-            await transports[i].TransactionAsync($"RankDay/{issue}/0/GroupPlayerNum", v => (true, n = (v is long c ? c : 0) + 1));
+            // a burst of registrations on one counter may find it changed more often than one transaction retries
+            for (int attempt = 0; ; attempt++)
+            {
+                try
+                {
+                    await transports[i].TransactionAsync($"RankDay/{issue}/0/GroupPlayerNum", v => (true, n = (v is long c ? c : 0) + 1));
+                    break;
+                }
+                catch (RealtimeFailure) when (attempt < 10)
+                {
+                    await Task.Delay(Random.Shared.Next(5, 50));
+                }
+            }
             long bucket = (n + 49) / 50;
             entries[i] = $"{issue}/0/{bucket}/{n - 50 * (bucket - 1)}";
         }));
@@ -116,6 +145,132 @@ static async Task RunAsync(string name, List<int> steps, double seconds, Func<in
     Console.WriteLine(saturated == null
         ? $"{name}: no saturation up to {steps[^1]} players"
         : $"{name}: saturates at {saturated} players (throughput stops rising or p99 passes 250 ms)");
+}
+
+// players in teams of up to 30: per round a life request (and its time), one help on the next teammate's request with
+// the two counters it grants, and one life taken; every member polls the team's requests and members as a listener
+static async Task RunTeamsAsync(string name, List<int> steps, double seconds, Func<int, Task<(IRealtimeTransport T, string Account)>> open)
+{
+    string[] ops = ["life request", "help", "life +1", "received +1", "take"];
+    Console.WriteLine();
+    Console.WriteLine($"## {name}: teams");
+    Console.WriteLine("| players | rounds/s | requests/s | " + string.Join(" | ", ops.Select(o => o + " p50 / p99 ms")) + " | notices/s |");
+    Console.WriteLine("| --- | --- | --- | " + string.Join(" | ", ops.Select(_ => "---")) + " | --- |");
+    // the rules allow one life request in 4 hours by the server's clock: each request here is 5 hours later
+    long fakeHours = 0;
+    TeamRules.Clock = () => DateTime.UtcNow.AddHours(5 * Interlocked.Increment(ref fakeHours));
+    double lastRate = 0;
+    int? saturated = null;
+    var ids = new PushIds();
+    foreach (int players in steps)
+    {
+        var opened = await Task.WhenAll(Enumerable.Range(0, players).Select(open));
+        var teams = new string[(players + TeamRules.TeamSize - 1) / TeamRules.TeamSize];
+        await Task.WhenAll(Enumerable.Range(0, teams.Length).Select(async k =>
+        {
+            var tid = teams[k] = ids.Next();
+            var (creator, lead) = opened[k * TeamRules.TeamSize];
+            await creator.CommitAsync([new TreeWrite($"union/unions/{tid}", TreeJson.Normalize(new Dictionary<string, object?>
+            {
+                ["id"] = tid, ["name"] = "Team " + k, ["icon"] = 1L, ["open"] = true, ["limit"] = 0L, ["creator"] = lead, ["num"] = 0L,
+            }))]);
+            for (int i = k * TeamRules.TeamSize; i < Math.Min(players, (k + 1) * TeamRules.TeamSize); i++)
+            {
+                var (t, me) = opened[i];
+                await t.CommitAsync([
+                    new TreeWrite($"union/members/{tid}/{me}", Entry(me, 0)), new TreeWrite($"union/users/{me}/id", me), new TreeWrite($"union/users/{me}/union", tid),
+                ]);
+            }
+        }));
+        var times = new ConcurrentBag<(int Op, double Ms)>();
+        long rounds = 0, notices = 0;
+        var until = Stopwatch.StartNew();
+        using var stop = new CancellationTokenSource();
+        var listeners = opened.Select((o, i) => Task.Run(async () =>
+        {
+            var tid = teams[i / TeamRules.TeamSize];
+            string[] watched = [$"union/requests/{tid}", $"union/members/{tid}"];
+            while (!stop.IsCancellationRequested)
+            {
+                o.T.Poll(watched, (_, _) => Interlocked.Increment(ref notices));
+                await Task.Delay(16);
+            }
+        })).ToList();
+        await Task.WhenAll(Enumerable.Range(0, players).Select(async i =>
+        {
+            var (t, me) = opened[i];
+            int team = i / TeamRules.TeamSize;
+            var tid = teams[team];
+            int first = team * TeamRules.TeamSize, size = Math.Min(players, first + TeamRules.TeamSize) - first;
+            var (_, next) = opened[first + (i - first + 1) % size];
+            while (until.Elapsed.TotalSeconds < seconds)
+            {
+                var stamp = DateTime.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture);
+                times.Add((0, await Timed(() => Try(t.CommitAsync([new TreeWrite($"union/requests/{tid}/{me}", Entry(me, 1, stamp))])))));
+                await Try(t.TransactionAsync($"union/users/{me}/requestTime", _ => (true, stamp)));
+                if (size > 1)
+                {
+                    bool helped = false;
+                    times.Add((1, await Timed(async () => helped = await Try(t.TransactionAsync($"union/requests/{tid}/{next}", v =>
+                    {
+                        if (v is not IReadOnlyDictionary<string, object?> r) return (false, null);
+                        long cur = TeamRules.ReadNumber(r.GetValueOrDefault("helpCur")), max = TeamRules.ReadNumber(r.GetValueOrDefault("helpMax"));
+                        var helpers = (r.GetValueOrDefault("helpers") as IEnumerable<object?> ?? []).ToList();
+                        if (cur >= max || helpers.Contains(me)) return (false, null);
+                        var changed = r.ToDictionary(p => p.Key, p => p.Value);
+                        changed["helpCur"] = cur + 1;
+                        changed["helpers"] = helpers.Append(me).ToList();
+                        return (true, changed);
+                    })))));
+                    if (helped)
+                    {
+                        times.Add((2, await Timed(() => Try(t.TransactionAsync($"union/users/{next}/life", v => (true, TeamRules.ReadNumber(v) + 1))))));
+                        times.Add((3, await Timed(() => Try(t.TransactionAsync($"union/users/{next}/lifeReceived", v => (true, TeamRules.ReadNumber(v) + 1))))));
+                    }
+                }
+                times.Add((4, await Timed(() => Try(t.TransactionAsync($"union/users/{me}/life", v => v is long n && n > 0 ? (true, n - 1) : (false, null))))));
+                Interlocked.Increment(ref rounds);
+            }
+        }));
+        double elapsed = until.Elapsed.TotalSeconds;
+        stop.Cancel();
+        await Task.WhenAll(listeners);
+        foreach (var (t, _) in opened) t.Dispose();
+        double rate = rounds / elapsed;
+        var p = Enumerable.Range(0, ops.Length).Select(op =>
+        {
+            var ms = times.Where(x => x.Op == op).Select(x => x.Ms).Order().ToArray();
+            return (P50: Percentile(ms, 0.5), P99: Percentile(ms, 0.99));
+        }).ToArray();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"| {players} | {rate:F0} | {(times.Count + rounds) / elapsed:F0} | {string.Join(" | ", p.Select(x => $"{x.P50:F1} / {x.P99:F1}"))} | {notices / elapsed:F0} |"));
+        if (saturated == null && (p.Any(x => x.P99 > 250) || (lastRate > 0 && rate < lastRate * 1.05))) saturated = players;
+        lastRate = rate;
+    }
+    TeamRules.Clock = () => DateTime.UtcNow;
+    Console.WriteLine(saturated == null
+        ? $"{name} teams: no saturation up to {steps[^1]} players"
+        : $"{name} teams: saturates at {saturated} players (throughput stops rising or p99 passes 250 ms)");
+}
+
+static object? Entry(string id, long type, string time = "") => TreeJson.Normalize(new Dictionary<string, object?>
+{
+    ["id"] = id, ["name"] = "Player", ["iconId"] = 1L, ["frameId"] = 0L, ["level"] = 30L, ["type"] = type, ["helpCur"] = 0L,
+    ["helpMax"] = 5L, ["time"] = time, ["effectParam"] = "0",
+});
+
+// a refusal or an abort is an answer too: the round goes on
+static async Task<bool> Try(Task work)
+{
+    try
+    {
+        await work;
+        return true;
+    }
+    catch (Exception)
+    {
+        return false;
+    }
 }
 
 static async Task<double> Timed(Func<Task> work)

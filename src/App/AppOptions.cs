@@ -52,6 +52,7 @@ public sealed class AppOptions
         + "       Quillamar --autoplay [--levels A-B] [--headless] [--shots DIR] [--data-dir DIR] [--seed N] [--crash-after-moves N] [--crash-at N|WINDOW[#K]+N]"
 #if DEVELOPER_BUILD
         + "\n       developer build: [--now UTC-MOMENT] starts the date clock there (such as 2026-12-16T10:00:00Z)"
+        + "\n                        [--display-sampler] samples the frame rate for 30 s and shows its report"
 #endif
         ;
 

@@ -23,7 +23,7 @@ public sealed record Refusal(string Rule, string Reason)
 /// own entry id as `uid`. Leaderboard entries belong to their first writer, with their key as `uid`; the minimum level
 /// is no higher than the lowest level of the list. The rules keep their own records (slot and entry owners, which
 /// install belongs to which account) under <see cref="Kept"/>, in the same commit as the writes they allow; clients
-/// can neither read nor write them. "union" takes no client write until its rows are added.
+/// can neither read nor write them. The rows of the team tree "union" are in <see cref="TeamRules"/>.
 /// </summary>
 public static class AccessRules
 {
@@ -69,6 +69,8 @@ public static class AccessRules
             var refused = CheckWrite(caller, w, transaction, before, kept);
             if (refused != null) return refused;
         }
+        var team = TeamRules.Check(caller, writes, transaction, before, kept);
+        if (team != null) return team;
         // a signed-in request ties its install to the account, so the install's claims are the account's from now on
         if (caller.Account != null && before.Read(LinkPath(caller.Install)) == null && !kept.Any(k => k.Path == LinkPath(caller.Install)))
             kept.Add(new TreeWrite(LinkPath(caller.Install), caller.Account));
@@ -88,8 +90,9 @@ public static class AccessRules
         }
         if (keys.Length == 2 && keys[0] == TreeFunctions.LeaderBoard && keys[1] == TreeFunctions.MinLevelKey) return null;
         if (keys.Length >= 1 && keys[0] == TreeFunctions.LeaderBoard) return new Refusal("leaderboard-read", "the leaderboard is read through getRankList");
-        // the team nodes: a team's record, members, requests and helps, never the whole team tree
+        // the team nodes: a team's record, members, requests and helps, and the open-team list, never the whole team tree
         if (keys.Length >= 3 && keys[0] == "union") return null;
+        if (keys.Length == 2 && keys[0] == "union" && keys[1] == "unionJoin") return null;
         return new Refusal("read-outside-table", $"no client reads {ShortPath(path)}");
     }
 
@@ -98,9 +101,10 @@ public static class AccessRules
         var keys = Keys(w.Path);
         if (keys.Length >= 1 && keys[0] == "union")
         {
-            if (keys.Length >= 2 && (keys[1] == "unionJoin" || (keys.Length >= 4 && keys[3] == "num")))
+            if (keys.Length >= 2 && (keys[1] == "unionJoin" || (keys.Length >= 4 && keys[1] == "unions" && keys[3] == "num")))
                 return new Refusal("union-server-kept", "the open-team list and the member counts are the server's");
-            return new Refusal("union-closed", "the team tree takes no client writes yet");
+            // the team rows judge the commit as a whole (TeamRules)
+            return null;
         }
         if (keys.Length >= 1 && Boards.Contains(keys[0])) return CheckRank(caller, w, keys, transaction, before, kept);
         if (keys.Length >= 1 && keys[0] == TreeFunctions.LeaderBoard) return CheckLeaderboard(caller, w, keys, before, kept);

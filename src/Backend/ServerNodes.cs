@@ -37,6 +37,7 @@ public static class ServerNodes
         var teams = new HashSet<string>(StringComparer.Ordinal);
         foreach (var w in writes)
         {
+            if (IsMemberField(w.Path)) continue;
             foreach (var root in (ReadOnlySpan<string>)[Teams, Members])
             {
                 if (TreePath.IsWithin(w.Path, root) && w.Path.Length > root.Length) teams.Add(w.Path[(root.Length + 1)..].Split('/')[0]);
@@ -66,7 +67,13 @@ public static class ServerNodes
     }
 
     /// <summary>Whether the writes can change the open-team list.</summary>
-    public static bool TouchesTeams(IEnumerable<TreeWrite> writes) => writes.Any(w => TreePath.Overlap(w.Path, "union"));
+    public static bool TouchesTeams(IEnumerable<TreeWrite> writes) =>
+        writes.Any(w => TreePath.Overlap(w.Path, Teams) || (TreePath.Overlap(w.Path, Members) && !IsMemberField(w.Path)));
+
+    // a member's own field ("union/members/{team}/{account}/level"): no count or list changes with it, so the team
+    // traffic of life requests, helps and member updates does not rewrite the open-team list (and conflicts with no
+    // other team's commit over it)
+    private static bool IsMemberField(string path) => TreePath.IsWithin(path, Members) && path.Split('/').Length > 4;
 
     /// <summary>The open-team list for the tree <paramref name="after"/> the counts are in place.</summary>
     public static TreeWrite OpenTeams(ITreeView after)

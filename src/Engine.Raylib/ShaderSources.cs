@@ -133,6 +133,19 @@ internal static class ShaderSources
             }
             """,
 
+        ["UI/Glow"] = Sprite + """
+            uniform float _Glow;
+            uniform vec4 _GlowColor;
+            void main()
+            {
+                vec4 c = base();
+                float g = max(_Glow - 1.0, 0.0);
+                vec3 tint = mix(vec3(1.0), _GlowColor.rgb, min(g, 1.0));
+                c.rgb = min(c.rgb * tint * _Glow + _GlowColor.rgb * g * 0.15, vec3(1.0));
+                fragColor = finish(c);
+            }
+            """,
+
         ["UI/Shine"] = Sprite + """
             uniform float _Position;
             uniform vec4 _ShineColor;

@@ -115,6 +115,11 @@ public static class GameComposition
         Story.StoryTemplates.RegisterAll(host.World);
         // the rotating calendar offers
         Events.CalendarEventTemplates.RegisterAll(host.World);
+        // the teams: one team manager for the run answers the data layer, the lives window and the profile windows
+        Teams.UnionUtil.ResetInstance();
+        Neighbours.Teams = Teams.UnionUtil.Instance;
+        // the merge events' boards, home buttons and cell icons
+        Merge.MergeTemplates.RegisterAll(host.World);
     }
 
     /// <summary>Reads the bundles' file list and dependency manifest; a missing one is a broken installation.</summary>

@@ -95,6 +95,17 @@ public static class ServerProgram
             var (userId, secret) = await identities.NewAccountAsync();
             return Results.Json(new Dictionary<string, object> { ["userId"] = userId, ["secret"] = secret });
         });
+        app.MapDelete("/account", async (HttpContext context) =>
+        {
+            // the signed-in player deletes its own account, named by its token
+            var caller = gate.Bearer(context);
+            if (caller?.Account == null) return Results.StatusCode(401);
+            if (!long.TryParse(caller.Account.AsSpan(Identities.AccountPrefix.Length), System.Globalization.NumberStyles.None,
+                    System.Globalization.CultureInfo.InvariantCulture, out var userId)) return Results.StatusCode(401);
+            await identities.DeleteAccountAsync(userId);
+            Gate.Log("deleted an account at its owner's request");
+            return Results.StatusCode(204);
+        });
         app.MapPost("/token", async (HttpContext context) =>
         {
             if (!gate.TokenRequest(context)) return Results.StatusCode(429);

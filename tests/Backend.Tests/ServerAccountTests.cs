@@ -85,6 +85,23 @@ public sealed class ServerAccountTests : RealtimeFixture
     }
 
     [Fact]
+    public async Task A_deleted_account_is_gone_from_the_server_and_the_machine_and_its_secret_signs_in_no_more()
+    {
+        LocalAccountProvider provider = Profile();
+        LocalAccount made = Create(provider, "Leaving");
+        string secret = provider.Accounts.SecretOn(Server.HttpBase.ToString(), made.UserId)!;
+        await SignIn(provider, made);
+        bool done = false;
+        provider.DeleteAccount(Identities.AccountPrefix + made.UserId.ToString(CultureInfo.InvariantCulture), () => done = true);
+        Pump(() => done);
+        Assert.Empty(provider.List());
+        Assert.Null((await Caller(provider)).Account);
+        using var again = new ServerIdentity(Server.HttpBase, null);
+        var refused = await Assert.ThrowsAsync<RealtimeFailure>(() => again.SignInAsync(made.UserId, secret));
+        Assert.Equal(401, refused.Status);
+    }
+
+    [Fact]
     public async Task A_secret_the_server_does_not_take_fails_the_sign_in_and_keeps_the_player_as_they_were()
     {
         LocalAccountProvider provider = Profile();

@@ -32,3 +32,34 @@ public class FrameOptionsTests
         Assert.False(string.IsNullOrEmpty(error));
     }
 }
+
+public class UsageTextTests
+{
+    /// <summary>Each option the parser takes, with a value it accepts.</summary>
+    public static TheoryData<string[]> TakenOptions()
+    {
+        var data = new TheoryData<string[]>
+        {
+            new[] { "--headless" }, new[] { "--frames", "5" }, new[] { "--screenshot", "x.png" }, new[] { "--data-dir", "d" },
+            new[] { "--size", "540x960" }, new[] { "--scene", "gallery" }, new[] { "--page", "home" }, new[] { "--device", "phone" },
+            new[] { "--level", "3" }, new[] { "--fps", "30" }, new[] { "--msaa", "on" }, new[] { "--until-home" },
+            new[] { "--autoplay", "--levels", "1-2" }, new[] { "--autoplay", "--shots", "s" }, new[] { "--autoplay", "--seed", "4" },
+            new[] { "--autoplay", "--crash-after-moves", "9" }, new[] { "--autoplay", "--crash-at", "60" },
+        };
+#if DEVELOPER_BUILD
+        data.Add(["--now", "2026-12-16T10:00:00Z"]);
+        data.Add(["--display-sampler"]);
+#endif
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(TakenOptions))]
+    public void Every_option_the_game_takes_is_named_in_its_usage_text(string[] args)
+    {
+        Assert.NotNull(AppOptions.Parse(args, out string? error));
+        Assert.Null(error);
+        foreach (var option in args.Where(a => a.StartsWith("--", StringComparison.Ordinal)))
+            Assert.Matches(@"(?<![\w-])" + option + @"(?![\w-])", AppOptions.Usage);
+    }
+}

@@ -14,6 +14,8 @@ public static class BuildSteps
         new MergeTablesStep(),
         new RewardStringsStep(),
         new EventsStep(),
+        new MissionTableStep(),
+        new BeachTreasureStep(),
         new LanguagesStep(),
         new LevelsStep(),
         new FileListStep(),

@@ -30,6 +30,62 @@ public sealed class EventsStep : IBuildStep
         var products = ProductIds(options, Path.Combine(folder, "Product.csv"));
         CheckChain(options, Path.Combine(folder, "SeaGift.csv"), EndlessRows, products, errors);
         CheckChain(options, Path.Combine(folder, "EverlastingTreasure.csv"), EverlastingRows, products, errors);
+        CheckWheel(options, Path.Combine(folder, "SpinReward.csv"), errors);
+        CheckBingoStages(options, Path.Combine(folder, "Bingo.csv"), errors);
+    }
+
+    public const int BingoSmallestSide = 3, BingoLargestSide = 5;
+
+    /// <summary>The bingo stages: ids 1..N in order, sides the window can show, targets the board can hold.</summary>
+    private static void CheckBingoStages(BuildOptions options, string source, List<string> errors)
+    {
+        if (!TryRead(options, source, BingoVo.Fields, out var sheet)) return;
+        int id = Column(BingoVo.Fields, nameof(BingoVo.Id));
+        int length = Column(BingoVo.Fields, nameof(BingoVo.Length));
+        int target = Column(BingoVo.Fields, nameof(BingoVo.Bingo));
+        int type = Column(BingoVo.Fields, nameof(BingoVo.RewardsType));
+        if (sheet!.Rows.Count == 0) errors.Add($"{BuildOutput.Display(options, source)}: the bingo vault needs at least one stage");
+        for (int i = 0; i < sheet.Rows.Count; i++)
+        {
+            var row = sheet.Rows[i];
+            if (row.Values[id].Trim() != (i + 1).ToString(CultureInfo.InvariantCulture))
+                errors.Add($"{sheet.Where(row.Row, id)}: stage {i + 1} is expected here (ids 1, 2, 3 … in file order)");
+            if (!int.TryParse(row.Values[length], NumberStyles.Integer, CultureInfo.InvariantCulture, out int side)) continue;
+            if (side < BingoSmallestSide || side > BingoLargestSide)
+                errors.Add($"{sheet.Where(row.Row, length)}: a board of side {side}; the vault shows {BingoSmallestSide} to {BingoLargestSide}");
+            if (int.TryParse(row.Values[target], NumberStyles.Integer, CultureInfo.InvariantCulture, out int lines) && (lines < 1 || lines > 2 * side + 2))
+                errors.Add($"{sheet.Where(row.Row, target)}: a target of {lines} lines; a board of side {side} holds 1 to {2 * side + 2}, and it could fill up before the stage ends");
+            if (int.TryParse(row.Values[type], NumberStyles.Integer, CultureInfo.InvariantCulture, out int kind) && (kind < 1 || kind > 3))
+                errors.Add($"{sheet.Where(row.Row, type)}: reward type {kind} is not 1 (an item), 2 (a chest) or 3 (an item and flips)");
+        }
+    }
+
+    public const int WheelCells = 8;
+    public const int WheelSpinsADay = 6;
+
+    /// <summary>The lucky wheel: cells 1 to 8 in order, and enough drawable cells for a day's six spins.</summary>
+    private static void CheckWheel(BuildOptions options, string source, List<string> errors)
+    {
+        if (!TryRead(options, source, SpinRewardVo.Fields, out var sheet)) return;
+        int id = Column(SpinRewardVo.Fields, nameof(SpinRewardVo.Id));
+        int weight = Column(SpinRewardVo.Fields, nameof(SpinRewardVo.Probability));
+        int limit = Column(SpinRewardVo.Fields, nameof(SpinRewardVo.DailyLimit));
+        string where = BuildOutput.Display(options, source);
+        if (sheet!.Rows.Count != WheelCells)
+            errors.Add($"{where}: the wheel has {WheelCells} cells, rows 1 to {WheelCells}; the table has {sheet.Rows.Count} rows");
+        bool unlimited = false;
+        int limits = 0;
+        for (int i = 0; i < sheet.Rows.Count; i++)
+        {
+            var row = sheet.Rows[i];
+            if (row.Values[id].Trim() != (i + 1).ToString(CultureInfo.InvariantCulture))
+                errors.Add($"{sheet.Where(row.Row, id)}: cell {i + 1} is expected here (rows 1 to {WheelCells} in order)");
+            if (!int.TryParse(row.Values[weight], NumberStyles.Integer, CultureInfo.InvariantCulture, out int w) || w <= 0) continue;
+            if (!int.TryParse(row.Values[limit], NumberStyles.Integer, CultureInfo.InvariantCulture, out int l) || l <= 0) unlimited = true;
+            else limits += l;
+        }
+        if (!unlimited && limits < WheelSpinsADay)
+            errors.Add($"{where}: the drawable cells allow {limits} spins a day; a day has {WheelSpinsADay} (give a cell no limit, or raise the limits)");
     }
 
     /// <summary>The calendar rows of the two gift chains, which must have a period of a day or more.</summary>

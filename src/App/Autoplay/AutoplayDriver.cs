@@ -10,6 +10,7 @@ using Quillamar.Engine.UI;
 using Quillamar.Game.Data;
 using Quillamar.Game.Economy;
 using Quillamar.Game.Puzzle;
+using Quillamar.Game.Story.MiniLevel;
 using SceneManager = Quillamar.Game.Framework.SceneManager;
 
 namespace Quillamar.App.Autoplay;
@@ -178,8 +179,30 @@ public sealed partial class AutoplayDriver
                 report.Note = offer == "NoSpaceView" ? "the no-space offer shows" : "the no-time offer shows";
                 break;
             }
+            // a mini level played on its window over home (the story's first steps): won once its win routine starts,
+            // lost when it was left by its exit
+            if (ShownMiniLevel() is { CurrentChapterId: > 0 } mini)
+            {
+                if (mini.CurrentChapterId != report.Level)
+                {
+                    report.Note = $"the game started mini level {mini.CurrentChapterId} where the run expected level {report.Level}";
+                    report.Result = LevelResult.Failed;
+                    break;
+                }
+                if (mini.IsWinning)
+                {
+                    report.Result = LevelResult.Won;
+                    break;
+                }
+                if (mini.IsGameOver)
+                {
+                    report.Result = LevelResult.Lost;
+                    report.Lead($"mini level {report.Level} was left by its exit after {report.Moves} moves");
+                    break;
+                }
+            }
             // a window over the board (or over home) first
-            (_, WindowAction? action) = ChooseWindowAction();
+            (ScreenWindow? over, WindowAction? action) = ChooseWindowAction();
             if (action is { Kind: WindowActionKind.Lost } lost)
             {
                 report.Result = LevelResult.Lost;
@@ -188,6 +211,8 @@ public sealed partial class AutoplayDriver
             }
             if (action is { Kind: WindowActionKind.Tap } tap)
             {
+                // a mini-level move ends with the tap on its target slot
+                if (over?.Key == MiniLevelView.Key && tap.What == WindowHandlers.MiniLevelSlotTap) report.Moves++;
                 foreach (int f in TapWindow(tap)) yield return f;
                 continue;
             }
@@ -402,6 +427,14 @@ public sealed partial class AutoplayDriver
     }
 
     // ---- the board ----
+
+    /// <summary>The game of the mini-level window that shows, if one does.</summary>
+    private MiniLevelGame? ShownMiniLevel()
+    {
+        foreach (ScreenWindow w in _scan.Windows)
+            if (w.Key == MiniLevelView.Key && w.Root.GetComponent<MiniLevelView>() is { } view) return view.Game;
+        return null;
+    }
 
     private GameLogic? ActiveBoard() =>
         // the board of this world's level scene: a board of an earlier session may still be the instance

@@ -3,8 +3,9 @@ using Quillamar.Game.Story.MiniLevel;
 namespace Quillamar.App.Autoplay;
 
 /// <summary>
-/// A depth-first search over a mini-level board for a sequence of moves that empties every box. The boards are tiny
-/// (five boxes of three slots, at most three layers), so a search with a seen-set answers at once; the line found is then followed move by move.
+/// A search over a mini-level board for a sequence of moves that empties every box. The boards are tiny (five boxes
+/// of three slots, at most three layers) and the search goes towards clears first, so it answers in a few
+/// milliseconds; the line found is then followed move by move.
 /// </summary>
 public static class MiniLevelPlanner
 {
@@ -39,36 +40,96 @@ public static class MiniLevelPlanner
         }
         var key = Key(state);
         if (Line.TryGetValue(key, out var planned)) return planned;
-        var line = new List<(string Key, Move Move)>();
-        if (!Search(state, line, new HashSet<string>(), 0) || line.Count == 0) return null;
-        // the states along the line remember their next move, so the line is followed to its end without a new search
+        // a board already searched in vain is not searched again on every frame
+        if (NoLine.Contains(key)) return null;
+        var line = Search(state);
         if (Line.Count > 1000) Line.Clear();
+        if (NoLine.Count > 1000) NoLine.Clear();
+        if (line == null || line.Count == 0)
+        {
+            NoLine.Add(key);
+            return null;
+        }
+        // the states along the line remember their next move, so the line is followed to its end without a new search
         foreach (var (stateKey, move) in line) Line[stateKey] = move;
         return line[0].Move;
     }
 
-    private static readonly Dictionary<string, Move> Line = new();
+    /// <summary>The most board states one search looks at before it gives up.</summary>
+    public const int MaxStates = 50_000;
 
-    private static bool Search(int[][][] state, List<(string, Move)> line, HashSet<string> seen, int depth)
+    private static readonly Dictionary<string, Move> Line = new();
+    private static readonly HashSet<string> NoLine = new();
+
+    private sealed record Node(int[][][] State, string Key, Node? Parent, Move Move, int Depth);
+
+    /// <summary>
+    /// A best-first search: the board with the fewest goods left and the tidiest front rows is opened first, so the
+    /// search walks towards clears instead of shuffling goods between boxes. Null when no win is found.
+    /// </summary>
+    private static List<(string Key, Move Move)>? Search(int[][][] start)
     {
-        if (IsWon(state)) return true;
-        var key = Key(state);
-        if (depth > 40 || seen.Count > 50_000 || !seen.Add(key)) return false;
-        for (var a = 0; a < state.Length; a++)
-            for (var i = 0; i < state[a][0].Length; i++)
-            {
-                if (state[a][0][i] == Empty) continue;
-                for (var b = 0; b < state.Length; b++)
+        var startNode = new Node(start, Key(start), null, default, 0);
+        var open = new PriorityQueue<Node, int>();
+        var seen = new HashSet<string> { startNode.Key };
+        open.Enqueue(startNode, Score(start, 0));
+        while (open.TryDequeue(out var node, out _))
+        {
+            if (IsWon(node.State)) return LineTo(node);
+            var state = node.State;
+            for (var a = 0; a < state.Length; a++)
+                for (var i = 0; i < state[a][0].Length; i++)
                 {
-                    if (b == a) continue;
-                    var j = Array.IndexOf(state[b][0], Empty);
-                    if (j < 0) continue;
-                    line.Add((key, new Move(a, i, b, j)));
-                    if (Search(Apply(state, a, i, b, j), line, seen, depth + 1)) return true;
-                    line.RemoveAt(line.Count - 1);
+                    if (state[a][0][i] == Empty) continue;
+                    for (var b = 0; b < state.Length; b++)
+                    {
+                        if (b == a) continue;
+                        var j = Array.IndexOf(state[b][0], Empty);
+                        if (j < 0) continue;
+                        var next = Apply(state, a, i, b, j);
+                        var key = Key(next);
+                        if (!seen.Add(key)) continue;
+                        if (seen.Count > MaxStates) return null;
+                        open.Enqueue(new Node(next, key, node, new Move(a, i, b, j), node.Depth + 1), Score(next, node.Depth + 1));
+                    }
                 }
+        }
+        return null;
+    }
+
+    private static List<(string Key, Move Move)> LineTo(Node end)
+    {
+        var line = new List<(string, Move)>();
+        for (var node = end; node.Parent != null; node = node.Parent) line.Add((node.Parent.Key, node.Move));
+        line.Reverse();
+        return line;
+    }
+
+    /// <summary>
+    /// Lower is nearer a win: every goods left weighs most, then each front row's goods that differ from its most
+    /// common one, then the moves made (so of two equal boards the shorter line wins).
+    /// </summary>
+    private static int Score(int[][][] state, int depth)
+    {
+        int left = 0, mixed = 0;
+        foreach (var box in state)
+        {
+            foreach (var layer in box)
+                foreach (var id in layer)
+                    if (id != Empty) left++;
+            var row = box[0];
+            int filled = 0, most = 0;
+            for (var s = 0; s < row.Length; s++)
+            {
+                if (row[s] == Empty) continue;
+                filled++;
+                var same = 0;
+                for (var t = 0; t < row.Length; t++) if (row[t] == row[s]) same++;
+                most = Math.Max(most, same);
             }
-        return false;
+            mixed += filled - most;
+        }
+        return left * 10 + mixed * 4 + depth;
     }
 
     private static int[][][] Apply(int[][][] state, int a, int i, int b, int j)

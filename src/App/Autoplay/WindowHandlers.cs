@@ -55,7 +55,9 @@ public static class WindowHandlers
             ["LeaveGameView"] = w => TapOnly(w, "Close"),
             ["ShopView"] = w => TapOnly(w, "Close"),
             ["SettingView"] = w => TapOnly(w, "Close"),
+            // the lucky wheel's first opening at its level: left at once; the daily sign-in: its collect claims the day
             ["SpinView"] = w => TapOnly(w, "Close"),
+            ["SignView"] = w => TapOnly(w, "GetBtn"),
             ["TipView"] = w => TapOnly(w, "Close"),
             // the rotating offers' windows at their slot's start, and the safe's help on its first opening
             ["LimitedGiftView"] = w => TapOnly(w, "Close"),
@@ -65,6 +67,15 @@ public static class WindowHandlers
             // the gift chains' windows at their period's start and once a day
             ["EndlessTreasureView"] = w => TapOnly(w, "Close"),
             ["EverlastingTreasureView"] = w => TapOnly(w, "Close"),
+            // the bingo vault, which opens by itself inside its window from its unlock level: the start page's button
+            // (the end page's too), one look at the vault (its first opening's tutorial flips once), then its close
+            ["BingoVaultStartView"] = w => TapOnly(w, "Button"),
+            ["BingoVaultView"] = w => TapOnly(w, "Close"),
+            ["BingoVaultQuitView"] = w => TapOnly(w, "Quit"),
+            ["BingoVaultTipView"] = w => TapOnly(w, "Catcher"),
+            ["BingoVaultRewardView"] = w => TapOnly(w, "Close"),
+            ["BingoGetView"] = w => TapOnly(w, "Close"),
+            ["ItemRewardInfoView"] = w => TapOnly(w, "Tap"),
             // no lives left to retry with: the road ends there, the lives window is not bought from
             ["BuyLivesView"] = _ => WindowAction.Lost("out of lives"),
             // the battle pass: the track is closed (its first guide refuses the close until it has run and opened the
@@ -74,9 +85,29 @@ public static class WindowHandlers
             ["BattlePassSuccessView"] = w => TapOnly(w, "Ok", "Close"),
             ["BattlePassTipView"] = w => TapOnly(w, "Close"),
             ["BattlePassFinishView"] = w => TapOnly(w, "Collect"),
+            // the beach treasure's start page, offered inside its window from its level, leads to the dig board, which
+            // the road closes again (the run goes on; the shovels wait there); its windows are closed
+            ["BeachTreasureStartView"] = w => TapOnly(w, "StartBtn"),
+            ["BeachTreasureView"] = w => TapOnly(w, "Close"),
+            ["BeachTreasureWindowView"] = w => TapOnly(w, "CloseGetBox", "CloseGameOver"),
+            ["BeachTreasureTipView"] = w => TapOnly(w, "Catcher"),
             // the story's mini level: played by taps, a planned move at a time
             [MiniLevelView.Key] = MiniLevelStep,
+            // the collect mission: its start page opens the event window, which is closed (its guide tapped through first),
+            // and the final reward windows of its end
+            ["ValentineDayStartView"] = w => TapOnly(w, "Start"),
+            ["ValentineDayView"] = MissionWindowStep,
+            ["ValentineDayTipView"] = w => TapOnly(w, "Catcher"),
+            ["ItemRewardHeadView"] = w => TapOnly(w, "Tap"),
+            ["ItemRewardBoxHeadView"] = w => TapOnly(w, "Tap"),
         };
+
+    /// <summary>The collect mission's window: a tap moves its guide on; without the guide, its close chip.</summary>
+    public static WindowAction MissionWindowStep(ScreenWindow window)
+    {
+        if (window.Root.GetComponent<Quillamar.Game.Events.ValentineDayView>() is { isGuid: true }) return WindowAction.Tap(window.Centre, "guide");
+        return TapOnly(window, "Close");
+    }
 
     /// <summary>The entry for a window key; a window opened more than once at a time goes by its key and a "#" count.</summary>
     public static Func<ScreenWindow, WindowAction>? For(IReadOnlyDictionary<string, Func<ScreenWindow, WindowAction>> table, string key)
@@ -101,6 +132,9 @@ public static class WindowHandlers
         return window.Buttons.Count > 0 ? WindowAction.Wait : WindowAction.Lost(why);
     }
 
+    /// <summary>What the tap that ends a mini-level move is called: the one on its target slot.</summary>
+    public const string MiniLevelSlotTap = "slot";
+
     /// <summary>
     /// A mini-level move by two taps: the planned source item, then its target slot. While goods slide, rows clear
     /// or the win plays, it waits; a board without a winning line is left by its exit chip.
@@ -114,7 +148,7 @@ public static class WindowHandlers
             return game.Boxes.Any(b => b.IsResolving) ? WindowAction.Wait : TapOnly(window, "Exit");
         var source = game.Boxes[move.FromBox].slots[move.FromSlot];
         if (game.SelectedItem != null && game.SelectedItem == source.CurrentItem)
-            return WindowAction.Tap(view.BoardToScreen(game.Boxes[move.ToBox].slots[move.ToSlot].Position), "slot");
+            return WindowAction.Tap(view.BoardToScreen(game.Boxes[move.ToBox].slots[move.ToSlot].Position), MiniLevelSlotTap);
         return WindowAction.Tap(view.BoardToScreen(source.Position), "good");
     }
 

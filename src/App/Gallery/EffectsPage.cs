@@ -208,6 +208,13 @@ internal static class EffectsPage
         shared.ColorTo(Heart, 1.2f).From(Coin).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).BindTo(sharedTile);
         sharedTile.AddComponent<Quillamar.Game.Framework.ImageLoop>().speed = 0.5f;
 
+        // glow: a card lit up and settling again, its "_Glow" and "_GlowColor" tweened as the bingo vault's cards do
+        var glowCard = Icon(Tile(area, kit, "Glow"), cake);
+        var glowMat = new Material(BuiltInShaders.Glow);
+        glowCard.Material = glowMat;
+        glowMat.SetColor("_GlowColor", Coin);
+        glowMat.FloatTo("_Glow", 3f, 0.8f).From(1f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).BindTo(glowCard.Object);
+
         // additive blending: overlapping glows add up towards white on a dark ground
         var glowTile = Tile(area, kit, "Additive glow");
         glowTile.GetComponent<Image>()!.Color = Cocoa;

@@ -209,6 +209,26 @@ public static class UiGallery
                 BattlePassPage.Build(scene, page!);
                 return;
             }
+            if (MissionPage.Shows(page))
+            {
+                MissionPage.Build(scene, page!);
+                return;
+            }
+            if (CalendarPage.Shows(page))
+            {
+                CalendarPage.Build(scene, page!);
+                return;
+            }
+            if (BingoPage.Shows(page))
+            {
+                BingoPage.Build(scene, page!);
+                return;
+            }
+            if (BeachPage.Shows(page))
+            {
+                BeachPage.Build(scene, page!);
+                return;
+            }
             if (page != null) Log.Warning($"the gallery has no page {page}; showing the canvas elements");
             BuildWorld(scene, kit);
             BuildScreen(scene, kit);

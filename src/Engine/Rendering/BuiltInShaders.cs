@@ -24,6 +24,8 @@ namespace Quillamar.Engine.Rendering;
 /// <item><see cref="BoxBlurHorizontal"/>, <see cref="BoxBlurVertical"/>: one box-blur pass of "_quality" × 2 + 1 taps
 /// over ± "_boxBlurRadius" texels, or ± 1.5 texels with the keyword "BlurScaling_ON" (the reduced size blurs).</item>
 /// <item><see cref="Blur"/>: a nine-tap blur of "_BlurSize" texels in one pass.</item>
+/// <item><see cref="Glow"/>: the picture brightened by "_Glow" (1 plain, above 1 brighter) and tinted towards
+/// "_GlowColor" as it brightens (white leaves the colours as they are).</item>
 /// </list>
 /// </summary>
 public static class BuiltInShaders
@@ -90,9 +92,13 @@ public static class BuiltInShaders
 
     public static readonly Shader Blur = new("Hidden/Blur3", [ShaderProperty.Float("_BlurSize", 2f)], null, BlendMode.Opaque);
 
+    public static readonly Shader Glow = new("UI/Glow", With(
+        ShaderProperty.Float("_Glow", 1f),
+        ShaderProperty.Colour("_GlowColor", Color.White)));
+
     /// <summary>Every built-in shader, in the order above.</summary>
     public static IReadOnlyList<Shader> All { get; } =
-        [Default, Grey, Shine, Gold, Outline, OutlineFlow, LoadingHole, Threshold, RevealMask, ClipRect, BoxBlurHorizontal, BoxBlurVertical, Blur];
+        [Default, Grey, Shine, Gold, Outline, OutlineFlow, LoadingHole, Threshold, RevealMask, ClipRect, BoxBlurHorizontal, BoxBlurVertical, Blur, Glow];
 
     internal static void EnsureRegistered()
     {

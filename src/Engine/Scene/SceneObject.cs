@@ -27,6 +27,9 @@ public sealed class SceneObject
     /// <summary>Physics and hit-test layer.</summary>
     public int Layer { get; set; }
 
+    /// <summary>A free label that pointer handlers read to tell kinds of objects apart ("Untagged" unless set).</summary>
+    public string Tag { get; set; } = "Untagged";
+
     public SceneObject? Parent { get; private set; }
 
     /// <summary>The scene this object lives in; null while it is detached.</summary>

@@ -120,6 +120,9 @@ public static partial class GameData
     public static int currShowGoldCoinValue = 0;
     public static int currShowStarValue = 0;
     public static int currShowBattlePass = 0;
+
+    /// <summary>The weekly progress reward's points last shown; the phase check sets it to 0 with the points.</summary>
+    public static int currShowPRValue = 0;
     public static int currShowBattlePassInBP = 0;
     public static int currShowFiveRaceScore = 0;
     public static int currShowBingoScore = 0;

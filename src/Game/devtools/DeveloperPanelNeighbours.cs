@@ -21,13 +21,29 @@ public interface IDeveloperPanelNeighbours
 
     /// <summary>Adds special goods to the collect mission and reads its data again.</summary>
     void AddValentineGoods(int goodId, int count) { }
+
+    /// <summary>Clears the collect mission: its texts, points, state and guide mark.</summary>
+    void ClearValentineDay() { }
+
+    /// <summary>The beach treasure's clear hook.</summary>
+    void ClearBeachTreasure() { }
 }
 
-/// <summary>The stand-in: only the merge issue, in memory.</summary>
+/// <summary>The panel's binding: the merge issue on the themed event's rules, the collect mission's add and clear on its rules.</summary>
 public sealed class DeveloperPanelNeighbours : IDeveloperPanelNeighbours
 {
     public static IDeveloperPanelNeighbours StandIn { get; set; } = new DeveloperPanelNeighbours();
 
-    public int NewMergeIssue { get; set; }
+    public int NewMergeIssue
+    {
+        get => Merge.NewMergeUtil.curIssue;
+        set => Merge.NewMergeUtil.curIssue = value;
+    }
+
+    public void AddValentineGoods(int goodId, int count) => Events.ValentineDayUtil.DeveloperAddGoods(goodId, count);
+
+    public void ClearValentineDay() => Events.ValentineDayUtil.DeveloperClear();
+
+    public void ClearBeachTreasure() => Events.BeachTreasureUtil.Clear();
 }
 #endif

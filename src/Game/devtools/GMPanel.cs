@@ -229,9 +229,19 @@ public sealed class GMPanel
         Neighbours.AddValentineGoods(goodId, n);
     }
 
+    public void ClearValentineDay() => Neighbours.ClearValentineDay();
+
     public static void OnClickMerge3Add() => LocalData.Merge3ItemNum += 50;
 
+    public static void OnClickMerge3Reset() => Merge.Merge3Util.Clear();
+
+    public static void OnClickNewMergeReset() => Merge.NewMergeUtil.Clear();
+
     public static void OnClickNewMergeAdd() => LocalData.NewMergeItemNum += 50;
+
+    public void OnClickBeachReset() => Neighbours.ClearBeachTreasure();
+
+    public static void OnClickBeachAdd() => LocalData.BeachTreasureItemNum = Engine.Mathx.Saturating.Add(LocalData.BeachTreasureItemNum, 50);
 
     public void SetNewMerge()
     {
@@ -239,6 +249,30 @@ public sealed class GMPanel
         if (issue > 3) issue = 1;
         Neighbours.NewMergeIssue = issue;
         curNewMerge = "NewMerge " + issue;
+    }
+
+    // ---- the bingo vault ----
+
+    /// <summary>50 flips, only while a level win would add flips (the started issue runs and stages are left).</summary>
+    public static void OnClickBingoAdd()
+    {
+        if (Events.BingoDataUtil.IsOpenBingo() && Events.BingoDataUtil.BingoTimeIn() && !Events.BingoDataUtil.IsFinishBingo()
+            && Events.BingoDataUtil.GetBingoState(1))
+            LocalData.BingoStepNum += 50;
+    }
+
+    /// <summary>A test board of 36 cards and 40 lines collected: with the shipped stages, every stage done.</summary>
+    public static void OnClickBingoFinish()
+    {
+        LocalData.BingoPieceJson = "1-0-1-0-1-0-1-1-1-1-0-1-0-1-1-0-1-1-0-1-0-1-0-1-1-1-1-0-0-1-1-1-1-1-0-1";
+        LocalData.BingoCollectNum = 40;
+    }
+
+    /// <summary>A test board of 9 cards and 5 lines collected, a flip or two from a stage's reward flight.</summary>
+    public static void OnClickFlyReward()
+    {
+        LocalData.BingoPieceJson = "0-0-1-1-1-0-0-1-1";
+        LocalData.BingoCollectNum = 5;
     }
 
     // ---- settings and services ----

@@ -149,7 +149,15 @@ public sealed class GMView : BaseView
         b.Button("五人赛 +关卡框", () => p.OnClickFiveRaceAdd(view.level.Value));
         b.Button("小合成 +50", GMPanel.OnClickMerge3Add);
         b.Button("新合成 +50", GMPanel.OnClickNewMergeAdd);
+        b.Button("小合成重置", GMPanel.OnClickMerge3Reset);
+        b.Button("新合成重置", GMPanel.OnClickNewMergeReset);
+        b.Button("清除情人节", p.ClearValentineDay);
+        b.Button("海滩重置", p.OnClickBeachReset);
+        b.Button("海滩 +50", GMPanel.OnClickBeachAdd);
         b.Button(() => p.curNewMerge, () => { p.SetNewMerge(); view.ShowAll(); });
+        b.Button("宾果 +50", GMPanel.OnClickBingoAdd);
+        b.Button("宾果完成", GMPanel.OnClickBingoFinish);
+        b.Button("宾果奖励飞行", GMPanel.OnClickFlyReward);
 
         b.Section("设置与服务");
         b.Button(() => p.netTime, () => { p.ChangeNetTime(); view.ShowAll(); });

@@ -36,7 +36,6 @@ public static class HomeSceneEntry
         PersonalDataView.RegisterTemplate(templates);
         SettingView.RegisterTemplate(templates);
         LanguageView.RegisterTemplate(templates);
-        SpinView.RegisterTemplate(templates);
         GameScoreView.RegisterTemplate(templates);
         EditProfileView.RegisterTemplate(templates);
         ChangeNameView.RegisterTemplate(templates);

@@ -111,4 +111,23 @@ public class EventsStepTests
         if (problem == null) Assert.Empty(errors);
         else Assert.Contains(problem, Assert.Single(errors));
     }
+
+    private static List<string> RunWheel(string rows)
+    {
+        using var folder = new ContentFolder();
+        folder.Write("tables/SpinReward.csv", "Id,RewardId,RewardNum,Probability,DailyLimit\n" + string.Concat(rows.Split('|').Select(r => r + "\n")));
+        return folder.Run(new EventsStep());
+    }
+
+    [Theory]
+    [InlineData("1,1,50,30,0|2,1,50,10,1|3,1,50,10,1|4,1,50,10,1|5,1,50,10,1|6,1,50,10,1|7,1,50,10,1|8,1,50,10,1", null)]
+    [InlineData("1,1,50,30,2|2,1,50,10,1|3,1,50,10,1|4,1,50,10,1|5,1,50,10,1|6,1,50,0,0|7,1,50,0,0|8,1,50,0,0", null)]
+    [InlineData("1,1,50,30,1|2,1,50,10,1|3,1,50,10,1|4,1,50,10,1|5,1,50,10,1|6,1,50,0,0|7,1,50,0,0|8,1,50,0,0", "the drawable cells allow 5 spins a day")]
+    [InlineData("1,1,50,30,0|2,1,50,10,1|3,1,50,10,1|4,1,50,10,1|5,1,50,10,1|6,1,50,10,1|7,1,50,10,1", "the wheel has 8 cells")]
+    public void The_wheel_needs_eight_cells_and_six_draws_a_day(string rows, string? problem)
+    {
+        var errors = RunWheel(rows);
+        if (problem == null) Assert.Empty(errors);
+        else Assert.Contains(problem, Assert.Single(errors));
+    }
 }

@@ -64,13 +64,20 @@ public sealed class ShippedContentTests : IDisposable
 
         Assert.Equal(Enumerable.Range(1001, 22), ActivityCFG.items.Keys);
         // in the game: the balloon climb opens at its level once a bingo vault or beach treasure hands it a run, and the
-        // global leaderboard at its "B" level; the three rotating offers and the two gift chains at theirs
-        const int balloon = 1012, leaderboard = 1010;
+        // global leaderboard at its "B" level; the three rotating offers and the two gift chains at theirs; the collect
+        // mission in its dated period; the beach treasure at its level
+        const int balloon = 1012, leaderboard = 1010, collectMission = 1020, beach = 1016;
         int[] offers = [1002, 1003, 1004, 1007, 1008];
-        Assert.All(ActivityCFG.items.Values.Where(a => a.Id is not balloon and not leaderboard && !offers.Contains(a.Id)),
+        const int wheel = 1009, sign = 1021, bingo = 1017;
+        Assert.All(ActivityCFG.items.Values.Where(a => a.Id is not balloon and not leaderboard and not collectMission and not wheel and not sign and not bingo and not beach && !offers.Contains(a.Id)),
             a => Assert.True(a.UnlockLevelB > lastLevel && a.UnlockLevel > lastLevel, $"event {a.Id} opens"));
         Assert.InRange(ActivityCFG.items[balloon].UnlockLevel, 1, lastLevel);
+        Assert.Equal((15, 15), (ActivityCFG.items[bingo].UnlockLevel, ActivityCFG.items[bingo].UnlockLevelB));
+        Assert.Equal((15, 15), (ActivityCFG.items[beach].UnlockLevel, ActivityCFG.items[beach].UnlockLevelB));
         Assert.Equal(10, ActivityCFG.items[leaderboard].UnlockLevelB);
+        Assert.Equal((15, 15), (ActivityCFG.items[collectMission].UnlockLevel, ActivityCFG.items[collectMission].UnlockLevelB));
+        // the wheel reads only its "A" level; the sign-in both
+        Assert.Equal((12, 6, 6), (ActivityCFG.items[wheel].UnlockLevel, ActivityCFG.items[sign].UnlockLevel, ActivityCFG.items[sign].UnlockLevelB));
         Assert.Equal([(8, 8), (17, 17), (13, 13), (21, 21), (26, 26)], offers.Select(id => (ActivityCFG.items[id].UnlockLevel, ActivityCFG.items[id].UnlockLevelB)));
     }
 

@@ -38,13 +38,15 @@ public class AtlasStepTests
     [InlineData("../Fonts,1001,red-circle,,", "(2): atlas name \"../Fonts\"")]
     [InlineData("GoodIcon,1001,red-circle,,1.5", "(2): opacity \"1.5\"")]
     [InlineData("GoodIcon,1001", "(2): expected 3 to 5 cells")]
+    [InlineData("GoodIcon,1001,red-circle,,,0,", "(2): scale \"0\"", true)]
+    [InlineData("GoodIcon,1001,red-circle,,,,x", "(2): tier \"x\"", true)]
     [InlineData("GoodIcon,1001,red-circle,nothing-here,", "(2): no Noto emoji named \"nothing-here\" for the badge")]
     [InlineData("Common,tip_up,drawn:tip_left,,", "(2): no drawn picture art/drawn/tip_left.svg")]
     [InlineData("Common,tip_up,drawn:../icons,,", "(2): no drawn picture art/drawn/../icons.svg")]
-    public void A_faulty_mapping_row_is_reported_by_its_line(string rows, string expected)
+    public void A_faulty_mapping_row_is_reported_by_its_line(string rows, string expected, bool fullHeader = false)
     {
         using var fixture = new ContentFixture();
-        fixture.WriteSource(AtlasStep.MappingFile, "atlas,name,emoji,badge,opacity\n" + rows + "\n");
+        fixture.WriteSource(AtlasStep.MappingFile, (fullHeader ? IconMapping.Header : "atlas,name,emoji,badge,opacity") + "\n" + rows + "\n");
         var errors = new List<string>();
 
         new AtlasStep().Run(fixture.Options, errors);
@@ -110,6 +112,28 @@ public class AtlasStepTests
         // names with one look share one picture; a badge makes another look
         Assert.Equal(itemRects["1"], itemRects["Coin"]);
         Assert.NotEqual(itemRects["1"], itemRects["Life_wuxian"]);
+    }
+
+    [Fact]
+    public void A_scaled_tier_picture_keeps_its_whole_cell_with_the_chip_in_the_upper_left()
+    {
+        using var fixture = new ContentFixture();
+        fixture.WriteSource(AtlasStep.MappingFile, IconMapping.Header + "\nMerge3,1,red-circle,,,0.55,1\nMerge3,2,red-circle,,,,2\n");
+        var errors = new List<string>();
+        new AtlasStep().Run(fixture.Options, errors);
+        Assert.Empty(errors);
+
+        var (page, rects) = ReadAtlas(fixture, "Merge3");
+        using (page)
+        {
+            var small = rects["1"];
+            Assert.Equal((160, 160), (small.Width, small.Height));
+            // the chip is cream in the upper left; the emoji, at 55 %, leaves the cell's edge clear
+            var chip = page.GetPixel(small.Left + 12, small.Top + 29);
+            Assert.True(chip.Red > 240 && chip.Green > 230 && chip.Alpha == 255);
+            Assert.Equal(0, page.GetPixel(small.MidX, small.Bottom - 4).Alpha);
+            Assert.NotEqual(rects["1"], rects["2"]);
+        }
     }
 
     [Fact]

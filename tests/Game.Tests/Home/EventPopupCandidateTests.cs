@@ -500,16 +500,15 @@ public sealed class EventPopupCandidateTests : ServiceScope
     }
 
     [Fact]
-    public void The_mission_rewards_are_granted_when_their_popup_opens()
+    public void The_mission_rewards_are_paid_when_their_popup_opens()
     {
-        _answers["ValentineRewards"] = new List<ItemData> { new() { ItemId = 1, ItemNum = 500 } };
         LocalData.ValentineDayState = 5;
-        LocalData.GoldCoin = 100;
         var popup = Assert.Single(Collect(false));
-        Assert.Equal(100, LocalData.GoldCoin);
+        Assert.DoesNotContain("PayValentineCollection", _calls);
         popup.Execute!();
-        Assert.Equal(600, LocalData.GoldCoin);
-        Assert.Equal(6, LocalData.ValentineDayState);
+        Assert.Contains("PayValentineCollection", _calls);
+        Assert.True(popup.Validate!());
+        LocalData.ValentineDayState = 6;
         Assert.False(popup.Validate!());
     }
 }

@@ -28,6 +28,7 @@ public abstract class HomeViewFixture : ShippedAssetsFixture
         HomeSceneEntry.RegisterTemplates(World.Templates);
         Quillamar.Game.Economy.EconomyTemplates.RegisterAll(World);
         AccountTemplates.RegisterAll(World);
+        Quillamar.Game.Events.CalendarEventTemplates.RegisterAll(World);
         foreach (var key in new[] { "StartGameView", "MiniLevelView", "LevelEditorView", MainView.UnLockNewGoodsViewKey })
             World.Templates.Register(UIManager.TemplateFolder + key, () =>
             {

@@ -42,9 +42,9 @@ public abstract class RoadFixture : ServiceScope
     protected WorldDateClock Clock => (WorldDateClock)FrameworkServices.Clock;
 
     /// <summary>Opens the game on the levels given: a first level above 1 seeds a new player moved on to it, unless <paramref name="seed"/> is false.</summary>
-    protected GameSession Open(int from, int to, Action<GameSession>? beforeLaunch = null, bool seed = true)
+    protected GameSession Open(int from, int to, Action<GameSession>? beforeLaunch = null, bool seed = true, string[]? extra = null)
     {
-        var options = AppOptions.Parse(["--headless", "--autoplay", "--levels", $"{from}-{to}", "--device", "mid"], out string? error)
+        var options = AppOptions.Parse(["--headless", "--autoplay", "--levels", $"{from}-{to}", "--device", "mid", .. extra ?? []], out string? error)
             ?? throw new InvalidOperationException(error);
         Session = AutoplayRun.Open(options, DataDir, session =>
         {

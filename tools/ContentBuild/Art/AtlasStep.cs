@@ -15,6 +15,8 @@ public sealed class AtlasStep : IBuildStep
     /// <summary>Pictures drawn for the game itself (art/drawn/&lt;name&gt;.svg), named in the mapping as "drawn:&lt;name&gt;".</summary>
     public const string DrawnFolder = "art/drawn";
     public const string DrawnPrefix = "drawn:";
+    /// <summary>The rounded face the tier chips' numbers are set in.</summary>
+    public const string ChipFontFile = "@expo-google-fonts/nunito/800ExtraBold/Nunito_800ExtraBold.ttf";
 
     public string Name => "atlases";
 
@@ -71,6 +73,8 @@ public sealed class AtlasStep : IBuildStep
         }
         var clock = Stopwatch.StartNew();
         var library = EmojiLibrary.Load(emojiPath);
+        var chipFont = Path.Combine(options.ModulesDir, ChipFontFile);
+        if (IconRenderer.ChipFace == null && File.Exists(chipFont)) IconRenderer.ChipFace = SkiaSharp.SKTypeface.FromFile(chipFont);
         string? Svg(string name) => name.StartsWith(DrawnPrefix, StringComparison.Ordinal)
             ? DrawnSvg(drawnDir, name[DrawnPrefix.Length..])
             : library.GetSvg(name);
@@ -89,11 +93,11 @@ public sealed class AtlasStep : IBuildStep
         if (errors.Count > before) return;
 
         // one picture per distinct look; names that look alike share it
-        var looks = new List<(string Emoji, string Badge, float Opacity, int Cell)>();
+        var looks = new List<(string Emoji, string Badge, float Opacity, int Cell, float Scale, int Tier)>();
         var lookOf = new int[rows.Count];
         for (int i = 0; i < rows.Count; i++)
         {
-            var look = (rows[i].Emoji, rows[i].Badge, rows[i].Opacity, CellSize(rows[i].Atlas));
+            var look = (rows[i].Emoji, rows[i].Badge, rows[i].Opacity, CellSize(rows[i].Atlas), rows[i].Scale, rows[i].Tier);
             int index = looks.IndexOf(look);
             if (index < 0) { index = looks.Count; looks.Add(look); }
             lookOf[i] = index;
@@ -103,7 +107,7 @@ public sealed class AtlasStep : IBuildStep
         {
             var look = looks[i];
             var badge = look.Badge.Length > 0 ? library.GetSvg(look.Badge) : null;
-            pictures[i] = IconRenderer.Render(Svg(look.Emoji)!, badge, look.Opacity, look.Cell);
+            pictures[i] = IconRenderer.Render(Svg(look.Emoji)!, badge, look.Opacity, look.Cell, look.Scale, look.Tier);
         });
 
         Directory.CreateDirectory(outDir);

@@ -2,7 +2,8 @@ namespace Quillamar.ContentBuild.Art;
 
 /// <summary>
 /// The small comma-separated lists of the art stages: blank lines and lines starting with '#' are skipped, the
-/// first other line must be the header, and every later line is split at commas with its cells trimmed.
+/// first other line must be the header (or its leading columns, for a list written before the later columns
+/// came), and every later line is split at commas with its cells trimmed.
 /// </summary>
 internal static class PlainCsv
 {
@@ -19,8 +20,12 @@ internal static class PlainCsv
             if (!headerSeen)
             {
                 headerSeen = true;
-                if (!string.Equals(text.Replace(" ", ""), header, StringComparison.OrdinalIgnoreCase))
-                    errors.Add($"{path}({line}): the header must be \"{header}\"");
+                var given = text.Replace(" ", "");
+                if (string.Equals(given, header, StringComparison.OrdinalIgnoreCase)) continue;
+                int columns = given.Split(',').Length;
+                if (columns >= minCells && header.StartsWith(given + ",", StringComparison.OrdinalIgnoreCase))
+                    maxCells = Math.Min(maxCells, columns);
+                else errors.Add($"{path}({line}): the header must be \"{header}\"");
                 continue;
             }
             var cells = text.Split(',');

@@ -86,7 +86,8 @@ public sealed class DeleteAccountView : BaseView
         Neighbours.Teams.ClearUnionData(ClearRemoteAccountData);
     }
 
-    public void ClearRemoteAccountData() => RemoteData.ClearRemoteData(CompleteAccountDeletion);
+    // the cloud copy, then the account on the server, then this device
+    public void ClearRemoteAccountData() => RemoteData.ClearRemoteData(() => SignInServices.Deleted(RemoteData.AccountId, CompleteAccountDeletion));
 
     public void CompleteAccountDeletion()
     {

@@ -21,6 +21,13 @@ public static class SignInServices
     /// <summary>The save is signed in as <paramref name="accountId"/> at start: a client that keeps a session of its own takes it up again.</summary>
     public static void Resume(string accountId) => (Client as LocalAccountProvider)?.Resume(accountId);
 
+    /// <summary>The player deleted the account: a client with accounts of its own deletes it, then <paramref name="done"/> runs.</summary>
+    public static void Deleted(string accountId, Action done)
+    {
+        if (Client is LocalAccountProvider local) local.DeleteAccount(accountId, done);
+        else done();
+    }
+
     /// <summary>The player signed out.</summary>
     public static void SignedOut() => (Client as LocalAccountProvider)?.SignOut();
 

@@ -106,4 +106,29 @@ public interface ICollectionEventServices
 
     /// <summary>Queues the event-end summary "ActivityEndView" with its title and the leftover rewards it pays.</summary>
     void QueueActivityEndView(string title, IReadOnlyList<ItemData> items, int activityId) { }
+
+    // ---- the collect mission at home ----
+
+    /// <summary>The home entry's refresh of the collect mission: its state and lists from the save and the table.</summary>
+    void ValentineDayInitData() { }
+
+    /// <summary>Special goods were added since the home button last flew them.</summary>
+    bool ValentineDayAddedGoods => false;
+
+    /// <summary>Missions reached in the last won level wait for their popup.</summary>
+    bool HasValentineDayPopWindows => false;
+
+    /// <summary>Pays the collect mission's held collection (state 5): granted, shown, state 6.</summary>
+    void PayValentineCollection() { }
+
+    /// <summary>Plays the mission popups over the home view (true), or stops them and drops the rest (false).</summary>
+    void ShowValentineDayPopWindows(Framework.BaseView home, bool show) { }
+
+    // ---- the beach treasure's home entry ----
+
+    /// <summary>The home entry's beach refresh: the window, the open flag and the start page's due flag.</summary>
+    void BeachTreasureUpdateState() { }
+
+    /// <summary>The home entry's check of the beach treasure's end page.</summary>
+    void BeachTreasureIsShowOverPage() { }
 }

@@ -94,6 +94,9 @@ public interface IMergeGameServices
     /// <summary>Fills an opened "Merge3StartAndFinishView" with its start page.</summary>
     void SetMerge3StartView(Framework.BaseView view) { }
 
+    /// <summary>Shows the time-over page of an opened "Merge3WindowView".</summary>
+    void ShowMerge3GameOverTip(Framework.BaseView view) { }
+
     // ---- the home entry's refreshes ----
 
     /// <summary>The themed merge event's unlock level from its calendar row.</summary>

@@ -47,26 +47,47 @@ public sealed class EmbeddedRealtimeTransport : IRealtimeTransport
     /// </summary>
     public Caller? Caller { get; set; }
 
-    public Task<object?> ReadAsync(string path) => Queue("read", () =>
-    {
-        if (Caller != null && AccessRules.CheckRead(path) is { } refused) throw new RealtimeFailure(refused.ToString());
-        return _store.Read(path);
-    });
+    /// <summary>
+    /// The profile's signed-in account id (null when signed out), asked on the calling thread at every request; it
+    /// joins <see cref="Caller"/>'s install as the account the rules see.
+    /// </summary>
+    public Func<string?>? Account { get; set; }
 
-    public Task CommitAsync(IReadOnlyList<TreeWrite> writes) => Queue<object?>("commit", () =>
-    {
-        if (!_store.TryCommit(writes, out _, out var error, Caller)) throw new RealtimeFailure(error!);
-        Interlocked.Increment(ref _ownCommits);
-        return null;
-    });
+    // who makes the request, fixed when it is made
+    private Caller? Who() => Caller == null ? null : Account?.Invoke() is { Length: > 0 } account ? Caller with { Account = account } : Caller;
 
-    public Task<object?> TransactionAsync(string path, Func<object?, (bool Commit, object? Value)> handler) => Queue("transaction", () =>
+    public Task<object?> ReadAsync(string path)
     {
-        if (Caller != null && AccessRules.CheckRead(path) is { } refused) throw new RealtimeFailure(refused.ToString());
-        if (!_store.TryTransaction(path, handler, out var committed, out _, out var error, Caller)) throw new RealtimeFailure(error!);
-        Interlocked.Increment(ref _ownCommits);
-        return committed;
-    });
+        var caller = Who();
+        return Queue("read", () =>
+        {
+            if (caller != null && AccessRules.CheckRead(path) is { } refused) throw new RealtimeFailure(refused.ToString());
+            return _store.Read(path);
+        });
+    }
+
+    public Task CommitAsync(IReadOnlyList<TreeWrite> writes)
+    {
+        var caller = Who();
+        return Queue<object?>("commit", () =>
+        {
+            if (!_store.TryCommit(writes, out _, out var error, caller)) throw new RealtimeFailure(error!);
+            Interlocked.Increment(ref _ownCommits);
+            return null;
+        });
+    }
+
+    public Task<object?> TransactionAsync(string path, Func<object?, (bool Commit, object? Value)> handler)
+    {
+        var caller = Who();
+        return Queue("transaction", () =>
+        {
+            if (caller != null && AccessRules.CheckRead(path) is { } refused) throw new RealtimeFailure(refused.ToString());
+            if (!_store.TryTransaction(path, handler, out var committed, out _, out var error, caller)) throw new RealtimeFailure(error!);
+            Interlocked.Increment(ref _ownCommits);
+            return committed;
+        });
+    }
 
     public Task<List<IReadOnlyDictionary<string, object?>>> CallAsync(string name, IReadOnlyDictionary<string, object?> data) => Queue("call", () =>
     {

@@ -54,7 +54,11 @@ public sealed class RealtimeBinding : IRealtimeBackend, IDisposable
             var folder = LocalServices.Folder(settings);
             Directory.CreateDirectory(folder);
             var transport = new EmbeddedRealtimeTransport(Path.Combine(folder, EmbeddedFile));
-            if (playerFolder != null) transport.Caller = new Quillamar.Backend.Caller(LocalInstall(playerFolder));
+            if (playerFolder != null)
+            {
+                transport.Caller = new Quillamar.Backend.Caller(LocalInstall(playerFolder));
+                transport.Account = static () => RemoteData.AccountType != 0 ? RemoteData.AccountId : null;
+            }
             return new RealtimeClient(transport, timeout);
         });
     }

@@ -157,6 +157,18 @@ public sealed class ServerIdentity : IDisposable
         return (doc.RootElement.GetProperty("userId").GetInt64(), doc.RootElement.GetProperty("secret").GetString()!);
     }
 
+    /// <summary>Deletes the signed-in account on the server (its secret signs in no more), then signs out.</summary>
+    public async Task DeleteAccountAsync(CancellationToken stop = default)
+    {
+        if (AccountUserId == null) throw new RealtimeFailure("no account is signed in");
+        var token = await TokenAsync(stop);
+        using var ask = new HttpRequestMessage(HttpMethod.Delete, new Uri(_base, "account"));
+        ask.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
+        using var answer = await _http.SendAsync(ask, stop);
+        if (!answer.IsSuccessStatusCode) throw new RealtimeFailure($"the server kept the account ({(int)answer.StatusCode})", (int)answer.StatusCode);
+        SignOut();
+    }
+
     // secrets and tokens travel only under TLS, or inside this machine
     private void RefuseWithoutTls()
     {

@@ -20,6 +20,7 @@ public static class GiftBoxTemplates
     public const string SquareBox = Folder + "SquareBox";
     public const string OneOnOneBox = Folder + "OneOnOneBox";
     public const string GiftBox4 = Folder + "GiftBox4";
+    public const string ValentineGiftBox = Folder + "ValentineGiftBox";
 
     public const float Width = 260;
     public const float Height = 170;
@@ -31,6 +32,7 @@ public static class GiftBoxTemplates
         templates.Register(SquareBox, static () => Build("SquareBox", UiStyle.Honey, UiStyle.HoneyLip));
         templates.Register(OneOnOneBox, static () => Build("OneOnOneBox", UiStyle.Sky, UiStyle.SkyOutline));
         templates.Register(GiftBox4, static () => Build("GiftBox4", UiStyle.Coral, UiStyle.CoralOutline));
+        templates.Register(ValentineGiftBox, static () => Build("ValentineGiftBox", Color.Hex("#F25C8A"), Color.Hex("#B8325F")));
     }
 
     /// <summary>Registers one more chest, "Prefabs/GiftBox/" + <paramref name="name"/>, in the given wood and strap shade.</summary>

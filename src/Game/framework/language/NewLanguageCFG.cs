@@ -22,6 +22,8 @@ public static class NewLanguageCFG
         var bytes = FrameworkServices.LoadResourceBytes(path);
         if (bytes == null)
         {
+            // not kept as loaded: the next load tries the table again
+            language = Language.None;
             Log.Error($"language table '{path}' is missing; texts show their ids");
             return;
         }

@@ -52,17 +52,17 @@ public class HomeEntryServices : IHomeEntryServices
     public virtual void CheckNewMergeDiving() => Neighbours.MergeGames.CheckNewMergeDiving();
     public virtual void SevenWinsUpdateDate() { }
     public virtual void Merge3UpdateState() => Neighbours.MergeGames.UpdateMerge3State();
-    public virtual void BeachTreasureUpdateState() { }
-    public virtual void BeachTreasureIsShowOverPage() { }
-    public virtual void ValentineDayInitData() { }
+    public virtual void BeachTreasureUpdateState() => Neighbours.CollectionEvents.BeachTreasureUpdateState();
+    public virtual void BeachTreasureIsShowOverPage() => Neighbours.CollectionEvents.BeachTreasureIsShowOverPage();
+    public virtual void ValentineDayInitData() => Neighbours.CollectionEvents.ValentineDayInitData();
 
     public bool IsFiveRaceOpen() => Neighbours.Competitions.IsFiveRaceOpen();
     public int FiveRaceGroupCount => Neighbours.Competitions.FiveRaceGroupCount;
     public int FiveRaceFirstGrade => Neighbours.Competitions.FiveRacePlayerGrade;
     public virtual bool CoinChallengeNeedFly() => Neighbours.CalendarEvents.CoinChallengeNeedFly();
     public bool IsValentineDayOnGoing() => Neighbours.CollectionEvents.IsValentineDayOnGoing();
-    public virtual bool ValentineDayAddedGoods => false;
-    public virtual bool HasValentineDayPopWindows => false;
+    public virtual bool ValentineDayAddedGoods => Neighbours.CollectionEvents.ValentineDayAddedGoods;
+    public virtual bool HasValentineDayPopWindows => Neighbours.CollectionEvents.HasValentineDayPopWindows;
     public virtual bool BalloonCanOpen() => Neighbours.CollectionEvents.BallonCanOpen();
     public bool IsBalloonOpen() => Neighbours.CollectionEvents.IsBalloonOpen();
     public int BalloonTopCondition => DataServices.BalloonTopCondition() ?? 0;

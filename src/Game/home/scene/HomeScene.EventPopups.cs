@@ -660,20 +660,11 @@ public sealed partial class HomeScene
         }
     }
 
-    /// <summary>The collect mission's final rewards are paid when their popup opens, not before.</summary>
-    private static void GrantValentineFinal()
-    {
-        var rewards = Collection.ValentineRewards;
-        int head = Collection.ValentineFinalHeadId;
-        Queue(Economy.ItemRewardHeadView.Key, animated: false, dark: true, layer: UIlayer.Layer4,
-            setUp: view => ((Economy.ItemRewardHeadView)view).SetData(rewards, true, true, head));
-        Economy.ItemUtil.AddItem(rewards);
-        LocalData.ValentineDayState = 6;
-        UpdateMainButtons();
-        Log("MissionItem_Show", 4);
-        FireBaseManager.Instance?.LogEvent("MissionItem_Finish",
-            [new AnalyticsParameter("P1", Collection.ValentineGotRewardNum()), new AnalyticsParameter("P2", LocalData.ValentineProps)]);
-    }
+    /// <summary>
+    /// The collect mission's final rewards are paid when their popup opens, not before, by the one payment the event's
+    /// home button and window close button share.
+    /// </summary>
+    private static void GrantValentineFinal() => Collection.PayValentineCollection();
 
     private static bool HasValentinePopup() => LocalData.ValentineDayState switch
     {

@@ -118,7 +118,7 @@ public sealed partial class HomeScene
 
         if (SpinFirstDue())
             SchedulePopup(HomePopupId.SpinFirst, validate: SpinFirstDue,
-                execute: () => UIManager.UI?.OpenViewQueue(SpinView.Key, UIlayer.Layer3, blackMaskAlpha: true));
+                execute: () => UIManager.UI?.OpenViewQueue(Events.SpinView.Key, UIlayer.Layer3, blackMaskAlpha: true));
         else if (SignDue())
             SchedulePopup(HomePopupId.Sign, validate: SignDue,
                 execute: () => UIManager.UI?.OpenViewQueue("SignView", UIlayer.Layer3, openAnimation: true, blackMask: true));

@@ -539,8 +539,9 @@ public sealed partial class MainView : BaseView, IHasBottomBar
         World.Tweens.Sequence().Append(t.ScaleTo(peak, 0.08f)).Append(t.ScaleTo(1f, 0.12f)).BindTo(Object);
     }
 
-    // the collect-mission popups come with that event
-    private void OnShowValentineDayPopWindow(object[] _) { }
+    // the collect mission's banners over the home view: true plays the pending ones, false stops and drops them
+    private void OnShowValentineDayPopWindow(object[] args) =>
+        Neighbours.CollectionEvents.ShowValentineDayPopWindows(this, args is { Length: > 0 } && args[0] is true);
 }
 
 /// <summary>A window that shows the red dot of something new when opened from a button that wore one.</summary>

@@ -172,6 +172,7 @@ public sealed class BoardBoosters
         Sound("Rocket_Hit");
         Box? box = good.Box;
         Presenter?.RocketHit(good, index);
+        if (box != null) _rules.ShowSpecialGoodEffect(good.goodId, true, index == 0, box, good, true, -1);
         if (!good.canMove) Sound("Ice_Shatter");
         int id = good.goodId;
         _rules.RemoveGood(good);
@@ -226,6 +227,7 @@ public sealed class BoardBoosters
             Presenter?.WandSetBurst(set);
             int id = set[0].goodId;
             _rules.UpdateCombo(null, id, true);
+            _rules.ShowSpecialGoodEffect(id, false, true, null, null, false, 0.6f);
             _rules.Timeline.After(WandRemoveDelay, () =>
             {
                 // hidden goods first: a front row emptied by the set then brings a layer forward that is already thinned

@@ -352,6 +352,7 @@ public sealed class BoardRules
         int firstId = clear.Goods[0].goodId;
         UpdateCombo(box, firstId, false);
         CalcSpecialGoodNum(firstId);
+        ShowSpecialGoodEffect(firstId, false, true, box, null, true, -1);
         Presenter?.ClearCompleted(box, clear.Goods);
         SendMessage?.Invoke("GoodMerge", [firstId]);
         foreach (GoodItem good in clear.Goods)
@@ -405,8 +406,15 @@ public sealed class BoardRules
             return;
         }
         Presenter?.PlaySound("ValentineMatch");
-        if (specialSoundNum == 0) Presenter?.PlaySound("ValentineMatch_Second");
+        if (specialSoundNum == 0) Presenter?.PlaySound("ValentineMatch_Bonus");
         specialSoundNum++;
+    }
+
+    /// <summary>The collect-mission effect of a goods that left the board; nothing for other goods or with the event closed.</summary>
+    public void ShowSpecialGoodEffect(int goodId, bool isRocket, bool showAddEffect, Box? box, GoodItem? rocketGood, bool showDieEffect, float addPosY)
+    {
+        if (!IsSpecialActivityOn() || !specialGoodIds.Contains(goodId)) return;
+        Presenter?.SpecialGoodEffect(goodId, isRocket, showAddEffect, box, rocketGood, showDieEffect, addPosY);
     }
 
     public void CalcSpecialGoodNum(int goodId)

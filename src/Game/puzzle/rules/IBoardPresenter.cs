@@ -129,4 +129,11 @@ public interface IBoardPresenter
 
     /// <summary>A good's id or its question-mark or hidden state changed in place.</summary>
     void GoodChanged(GoodItem good) { }
+
+    /// <summary>
+    /// A collect-mission goods left the board (only while the event runs): its death effect and, 0.1 s of real time
+    /// later, its "+1". The effects stand at the shelf's effect point for a clear, at the rocket's good for a rocket
+    /// hit (under the shelf), and under the board for the wand (<paramref name="box"/> null).
+    /// </summary>
+    void SpecialGoodEffect(int goodId, bool isRocket, bool showAddEffect, Box? box, GoodItem? rocketGood, bool showDieEffect, float addPosY) { }
 }

@@ -52,6 +52,9 @@ public sealed class GoodItemUI
     /// <summary>The animator state playing, or null while the animator is off.</summary>
     public string? PlayingState { get; private set; }
 
+    /// <summary>How many times a state was played: a state played again while on starts again from its beginning.</summary>
+    public int StatePlays { get; private set; }
+
     /// <summary>True while the item waits, grey, in a hidden layer of its box.</summary>
     public bool IsHidden { get; internal set; }
 
@@ -165,12 +168,18 @@ public sealed class GoodItemUI
         }, delay: 0.22f);
     }
 
-    /// <summary>Plays a state of the item's animator, which switches itself off 0.3 s of real time later.</summary>
+    /// <summary>
+    /// Switches the item's animator on and plays a state of it (a pending switch-off is cancelled); the animator
+    /// switches itself off again 0.3 s of real time later, whatever the time scale.
+    /// </summary>
     public void PlayAnimation(string name)
     {
         PlayingState = name;
-        _animatorOffAt = _board.RealTime + 0.3f;
+        StatePlays++;
+        _animatorOffAt = _board.RealTime + AnimatorOnSeconds;
     }
+
+    public const float AnimatorOnSeconds = 0.3f;
 
     public void OnPointerDown()
     {

@@ -25,8 +25,12 @@ public sealed class MiniLevelView : BaseView, IMiniLevelWindow, IPointerDownHand
     public const string TemplatePath = UIManager.TemplateFolder + Key;
     public const string Atlas = "MiniLevel";
     public const string TipText = "1001003";
-    public const string DieEffect = "Prefabs/Effects/Goods/good_dieUI";
+    public const string DieEffect = GoodDieEffect.Path;
     private const float BackgroundAlpha = 0.8f;
+    public const float TipMinHeight = 250f;
+    public const float TipMaxHeight = 1000f;
+    /// <summary>The bubble's margin above and below its text.</summary>
+    private const float TipPadding = 24f;
 
     public Image BlackBg = null!;
     public RectTransform BoxPos = null!;
@@ -36,13 +40,26 @@ public sealed class MiniLevelView : BaseView, IMiniLevelWindow, IPointerDownHand
     public RectTransform head = null!;
     public RectTransform tip = null!;
     public TextEx txtTip = null!;
+    /// <summary>A hidden copy of the tip text at its full size, which measures how tall the bubble must be.</summary>
+    public TextEx txtTip_test = null!;
+    /// <summary>The bubble's height in use.</summary>
+    public float tipTextPreY = TipMinHeight;
     public RectTransform guideHandRoot = null!;
     public SkeletonAnimation? guideHandSkeleton;
     public Image guideGoodIcon = null!;
     public RectTransform starObj = null!;
     public ButtonEx exitBtn = null!;
 
-    private readonly Dictionary<GoodItemUI, Image> _itemImages = new();
+    /// <summary>An item on the canvas: a holder placed and scaled by the board, its icon under it with the animator.</summary>
+    private sealed class ItemGraphic(RectTransform holder, Image icon, Animator animator)
+    {
+        public RectTransform Holder { get; } = holder;
+        public Image Icon { get; } = icon;
+        public Animator Animator { get; } = animator;
+        public int Plays { get; set; }
+    }
+
+    private readonly Dictionary<GoodItemUI, ItemGraphic> _itemImages = new();
     private readonly List<(BoxUI Box, Image Door)> _boxImages = new();
     private readonly List<GoodItemUI> _gone = new();
     private SceneObject? _itemLayer;
@@ -89,7 +106,8 @@ public sealed class MiniLevelView : BaseView, IMiniLevelWindow, IPointerDownHand
 
     public void PlayMergeEffect(BoxUI box)
     {
-        EffectManager.Instance?.ShowEffect(DieEffect, BoxCreatePos.Object, box.Position, false);
+        // over the boxes and goods, at the box's place on the canvas
+        EffectManager.Instance?.ShowEffect(DieEffect, BoxCreatePos.Object, Vector2.Transform(box.Position, BoxCreatePos.LocalToWorld), false);
         PlaySound("Goods_Destroy");
         if (LocalData.PhoneShock) Vibration.Instance?.VibrateHeavy();
     }
@@ -102,11 +120,23 @@ public sealed class MiniLevelView : BaseView, IMiniLevelWindow, IPointerDownHand
         _starEnd = btnPos?.Transform as RectTransform;
         Game.StartLevel(chapterId);
         tipObj.SetActive(Game.IsShowTip);
-        if (Game.IsShowTip) txtTip.text = LanguageManager.GetText(TipText);
+        if (Game.IsShowTip) FitTip(LanguageManager.GetText(TipText));
         BuildBoard();
     }
 
     public void OnPlayerExit() => Game.OnPlayerExit();
+
+    /// <summary>
+    /// Puts the tip's text in the bubble and the bubble at the height its text takes at full size (with its margins),
+    /// from 250 to 1000: a longer translation gets a taller bubble, not a smaller text.
+    /// </summary>
+    public void FitTip(string text)
+    {
+        txtTip.text = text;
+        txtTip_test.text = text;
+        tipTextPreY = Math.Clamp(txtTip_test.PreferredHeight + 2 * TipPadding, TipMinHeight, TipMaxHeight);
+        tip.SizeDelta = new Vector2(tip.SizeDelta.X, tipTextPreY);
+    }
 
     public void NotifyPlayerOperated() => Game.NotifyPlayerOperated();
 
@@ -117,6 +147,7 @@ public sealed class MiniLevelView : BaseView, IMiniLevelWindow, IPointerDownHand
         BlackBg.Color = Color.Black.WithAlpha(0f);
         starObj.Object.SetActive(false);
         tipObj.SetActive(LocalData.GameLevel == 1);
+        if (LocalData.GameLevel == 1) FitTip(LanguageManager.GetText(TipText));
         head.LocalScale = Vector2.Zero;
         tip.LocalScale = Vector2.Zero;
         exitBtn.Button.Clicked -= OnPlayerExit;
@@ -144,7 +175,7 @@ public sealed class MiniLevelView : BaseView, IMiniLevelWindow, IPointerDownHand
 
     private void BuildBoard()
     {
-        foreach (var image in _itemImages.Values) SceneObject.Destroy(image.Object);
+        foreach (var graphic in _itemImages.Values) SceneObject.Destroy(graphic.Holder.Object);
         _itemImages.Clear();
         foreach (var (_, door) in _boxImages) SceneObject.Destroy(door.Object.Parent);
         _boxImages.Clear();
@@ -169,16 +200,38 @@ public sealed class MiniLevelView : BaseView, IMiniLevelWindow, IPointerDownHand
         }
     }
 
-    private Image ImageOf(GoodItemUI item)
+    private ItemGraphic GraphicOf(GoodItemUI item)
     {
-        if (_itemImages.TryGetValue(item, out var image)) return image;
-        image = UiFactory.Create<Image>("Good_" + item.SpriteName, _itemLayer!);
-        image.Rect().Place(new Vector2(0.5f), item.Position, MiniBoardLayout.ItemSize);
+        if (_itemImages.TryGetValue(item, out var graphic)) return graphic;
+        var holder = UiFactory.Create("Good_" + item.SpriteName, _itemLayer!);
+        holder.Rect().Place(new Vector2(0.5f), item.Position, MiniBoardLayout.ItemSize);
+        var image = UiFactory.Create<Image>("icon", holder);
+        image.Rect().Fill();
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         AssetsManager.Instance?.LoadSprite(item.SpriteName, Atlas, image);
-        _itemImages[item] = image;
-        return image;
+        var animator = image.Object.AddComponent<Animator>();
+        animator.Controller = GoodItemAnimator.Controller;
+        animator.Enabled = false;
+        graphic = new ItemGraphic(holder.Rect(), image, animator);
+        _itemImages[item] = graphic;
+        return graphic;
+    }
+
+    /// <summary>The item's animator follows the board: on and playing while the item plays a state, off (and still) after.</summary>
+    private static void Animate(GoodItemUI item, ItemGraphic graphic)
+    {
+        if (item.PlayingState is not { } state)
+        {
+            if (!graphic.Animator.Enabled) return;
+            graphic.Animator.Enabled = false;
+            graphic.Icon.Transform.LocalScale = Vector2.One;
+            return;
+        }
+        if (graphic.Animator.Enabled && graphic.Plays == item.StatePlays) return;
+        graphic.Plays = item.StatePlays;
+        graphic.Animator.Enabled = true;
+        graphic.Animator.Play(state);
     }
 
     private void Draw()
@@ -216,7 +269,7 @@ public sealed class MiniLevelView : BaseView, IMiniLevelWindow, IPointerDownHand
             if (item.IsDestroyed) _gone.Add(item);
         foreach (var item in _gone)
         {
-            SceneObject.Destroy(_itemImages[item].Object);
+            SceneObject.Destroy(_itemImages[item].Holder.Object);
             _itemImages.Remove(item);
         }
         // hidden layers first, then the front rows, the dragged item last
@@ -232,14 +285,16 @@ public sealed class MiniLevelView : BaseView, IMiniLevelWindow, IPointerDownHand
 
     private void Place(GoodItemUI item)
     {
-        var image = ImageOf(item);
-        image.Object.SetActive(item.Visible);
-        image.Object.SetAsLastSibling();
-        image.Rect().AnchoredPosition = item.Position;
-        image.Rect().LocalScale = new Vector2(item.Scale * (item.PlayingState == GoodItemUI.ActiveState ? 1.06f : 1f));
+        var graphic = GraphicOf(item);
+        var holder = graphic.Holder;
+        holder.Object.SetActive(item.Visible);
+        holder.Object.SetAsLastSibling();
+        holder.AnchoredPosition = item.Position;
+        holder.LocalScale = new Vector2(item.Scale);
+        Animate(item, graphic);
         var glow = item.IsSelected ? 0.15f * item.GlowAlpha : 0f;
         var tint = Math.Clamp(item.Tint + glow, 0f, 1f);
-        image.Color = new Color(tint, tint, tint, 1f);
+        graphic.Icon.Color = new Color(tint, tint, tint, 1f);
     }
 
     private void DrawHint()
@@ -305,7 +360,11 @@ public sealed class MiniLevelView : BaseView, IMiniLevelWindow, IPointerDownHand
 
     // ---- the template ----
 
-    public static void RegisterTemplate(TemplateRegistry templates) => templates.Register(TemplatePath, Build);
+    public static void RegisterTemplate(TemplateRegistry templates)
+    {
+        templates.Register(TemplatePath, Build);
+        GoodDieEffect.Register(templates);
+    }
 
     private static SceneObject Build()
     {
@@ -379,7 +438,7 @@ public sealed class MiniLevelView : BaseView, IMiniLevelWindow, IPointerDownHand
         view.head = headObj.Rect();
 
         var bubble = UiFactory.Create<Image>("tip", tipPos);
-        bubble.Rect().Place(new Vector2(0, 0.5f), new Vector2(270, 0), new Vector2(700, 250), new Vector2(0, 0.5f));
+        bubble.Rect().Place(new Vector2(0, 0.5f), new Vector2(270, 0), new Vector2(700, TipMinHeight), new Vector2(0, 0.5f));
         bubble.Sprite = UiStyle.PanelSprite;
         bubble.Type = ImageType.Sliced;
         bubble.Color = UiStyle.PanelFill;
@@ -390,7 +449,11 @@ public sealed class MiniLevelView : BaseView, IMiniLevelWindow, IPointerDownHand
         tail.Color = UiStyle.PanelFill;
         tail.RaycastTarget = false;
         view.txtTip = UiStyle.Body(bubble.Object, "txtTip");
-        view.txtTip.Rect().Fill(left: 40, right: 40, top: 24, bottom: 24);
+        view.txtTip.Rect().Fill(left: 40, right: 40, top: TipPadding, bottom: TipPadding);
+        view.txtTip_test = UiStyle.Body(bubble.Object, "txtTip_test");
+        view.txtTip_test.BestFit = false;
+        view.txtTip_test.Rect().Fill(left: 40, right: 40, top: TipPadding, bottom: TipPadding);
+        view.txtTip_test.Object.SetActive(false);
         view.tip = bubble.Rect();
     }
 }

@@ -22,6 +22,12 @@ internal sealed class RecordingPresenter : IBoardPresenter
     public List<(Box Box, float Y)> Falls { get; } = [];
     public Func<GoodItem, bool> OnScreen { get; set; } = static _ => true;
 
+    /// <summary>The collect-mission effects shown: goods id, rocket hit, "+1", shelf (none: the wand), rocket good, death effect, lift.</summary>
+    public List<(int Id, bool Rocket, bool Add, Box? Box, GoodItem? RocketGood, bool Die, float AddY)> SpecialEffects { get; } = [];
+
+    public void SpecialGoodEffect(int goodId, bool isRocket, bool showAddEffect, Box? box, GoodItem? rocketGood, bool showDieEffect, float addPosY) =>
+        SpecialEffects.Add((goodId, isRocket, showAddEffect, box, rocketGood, showDieEffect, addPosY));
+
     public void ClearStarted(Box box, IReadOnlyList<GoodItem> goods) => Events.Add("clear " + box.Id);
 
     public void ClearCompleted(Box box, IReadOnlyList<GoodItem> goods)

@@ -98,6 +98,35 @@ public sealed class LocalAccountProvider : ISignInClient
         else Log.Warning($"the save is signed in as {RemoteData.Mask(accountId)}, which this machine keeps no secret for on {ServerName}");
     }
 
+    /// <summary>
+    /// The player deleted the account <paramref name="accountId"/>: with a server it is deleted there and this machine
+    /// forgets its secret; <paramref name="done"/> runs on the game thread either way (a failure is logged).
+    /// </summary>
+    public void DeleteAccount(string accountId, Action done)
+    {
+        var dispatcher = GameThreadDispatcher.Current;
+        if (Server == null || !TryUserId(accountId, out long userId) || Server.AccountUserId != userId || dispatcher == null)
+        {
+            done();
+            return;
+        }
+        ServerIdentity server = Server;
+        string key = ServerKey;
+        Task.Run(async () =>
+        {
+            try
+            {
+                await server.DeleteAccountAsync().ConfigureAwait(false);
+                Accounts.RemoveOn(key, userId);
+            }
+            catch (Exception e) when (e is RealtimeFailure or HttpRequestException or TaskCanceledException or InvalidOperationException)
+            {
+                Log.Warning($"the server at {server.Server.Authority} did not delete {RemoteData.Mask(accountId)}: {e.Message}");
+            }
+            dispatcher.Post(done, "server account deleted");
+        });
+    }
+
     /// <summary>The player signed out: the next requests go as the install.</summary>
     public void SignOut() => Server?.SignOut();
 

@@ -104,6 +104,29 @@ public sealed class LocalAccountStore
         }
     }
 
+    /// <summary>Forgets this machine's secret of an account on the server.</summary>
+    public void RemoveOn(string server, long userId)
+    {
+        if (_connectionString == null)
+        {
+            _memoryServer.RemoveAll(a => a.Server == server && a.Account.UserId == userId);
+            return;
+        }
+        try
+        {
+            using var connection = Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "DELETE FROM server_accounts WHERE server = $server AND user_id = $id";
+            command.Parameters.AddWithValue("$server", server);
+            command.Parameters.AddWithValue("$id", userId);
+            command.ExecuteNonQuery();
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"the server accounts in {DatabasePath} could not be written: {e.Message}");
+        }
+    }
+
     /// <summary>
     /// Keeps an account the server made (its user id and secret) under the name the player gave; null (logged) for an
     /// empty name or a file that cannot be written.

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Quillamar.Engine.Animation;
 using Quillamar.Engine.Mathx;
 using Quillamar.Engine.Scene;
 using Quillamar.Engine.Tweening;
@@ -32,6 +33,8 @@ public sealed class CoinChallengeItem : Component
     public SceneObject objCoin = null!;
     public TextEx txtCoin = null!;
     public SceneObject objLock = null!;
+    public SceneObject goUnlockEff = null!;
+    public SkeletonAnimation skeleLock = null!;
     public SceneObject obj1 = null!;
     public TextEx txtTittle1 = null!;
     public TextEx txtSlider = null!;
@@ -43,6 +46,8 @@ public sealed class CoinChallengeItem : Component
     public TextEx txtTittle3_1 = null!;
     public TextEx txtTittle3_2 = null!;
     public SceneObject objTrue = null!;
+    public SceneObject collectSideEff = null!;
+    public SceneObject trueEff = null!;
     public ButtonEx btnClick = null!;
     public bool canClick = true;
     public Action<CoinChallengeItem>? action;
@@ -77,6 +82,8 @@ public sealed class CoinChallengeItem : Component
         txtTittle1.text = txtTittle2_2.text = txtTittle3_2.text = levels;
         txtCoin.text = challengeVo.reward.ToString(CultureInfo.InvariantCulture);
         objLock.SetActive(!LocalData.HasBuyCoinChallenge);
+        collectSideEff.SetActive(false);
+        trueEff.SetActive(false);
         objTrue.SetActive(curState == 2);
         obj1.SetActive(curState == 0);
         obj2.SetActive(curState == 1);
@@ -128,12 +135,21 @@ public sealed class CoinChallengeItem : Component
         if (!animate) return;
         obj2.Transform.LocalScale = Vector2.Zero;
         obj2.Transform.ScaleTo(1f, 0.3f).SetEase(Ease.OutBack).BindTo(obj2);
+        collectSideEff.SetActive(true);
     }
 
-    /// <summary>The pass was bought: the lock opens.</summary>
+    /// <summary>The pass was bought: the lock goes, and in its place the unlock effect springs it open and fades.</summary>
     public void PlayUnlockAni()
     {
-        objLock.Transform.ScaleTo(0f, 0.3f).SetEase(Ease.InBack).OnComplete(() => objLock.SetActive(false)).BindTo(objLock);
+        objLock.SetActive(false);
+        goUnlockEff.SetActive(true);
+        var entry = skeleLock.Play(CoinChallengeEffects.UnlockAnimation);
+        if (entry == null)
+        {
+            goUnlockEff.SetActive(false);
+            return;
+        }
+        entry.Completed += _ => goUnlockEff.SetActive(false);
     }
 
     public void OnClick()
@@ -151,7 +167,8 @@ public sealed class CoinChallengeItem : Component
                 objCoin.SetActive(false);
                 objTrue.SetActive(true);
                 objTrue.Transform.LocalScale = Vector2.Zero;
-                objTrue.Transform.ScaleTo(1f, 0.3f).SetDelay(0.44f).BindTo(objTrue);
+                collectSideEff.SetActive(false);
+                objTrue.Transform.ScaleTo(1f, 0.3f).SetDelay(0.44f).OnComplete(() => trueEff.SetActive(true)).BindTo(objTrue);
             }
         }
         else
@@ -209,10 +226,20 @@ public sealed class CoinChallengeItem : Component
         check.Sprite = UiStyle.DotSprite;
         check.Color = UiStyle.Leaf;
         check.RaycastTarget = false;
-        var tick = HomeStyle.OnColour(check.Object, "Tick", 54, UiStyle.LeafOutline);
-        tick.Rect().Fill();
-        tick.text = "✔";
+        // the tick drawn from two white strokes: the row's fonts have no check-mark glyph
+        foreach (var (name, at, size, angle) in new[] { ("TickShort", new Vector2(-12, -4), new Vector2(12, 28), 40f), ("TickLong", new Vector2(8, 2), new Vector2(12, 46), -38f) })
+        {
+            var stroke = UiFactory.Create<Image>(name, check.Object);
+            stroke.Rect().Place(new Vector2(0.5f), at, size, new Vector2(0.5f));
+            stroke.Transform.LocalRotation = angle;
+            stroke.Sprite = UiStyle.ButtonSprite;
+            stroke.Type = ImageType.Sliced;
+            stroke.Color = Color.White;
+            stroke.RaycastTarget = false;
+        }
         item.objTrue = check.Object;
+        item.trueEff = CoinChallengeEffects.TrueEffect(check.Object);
+        item.collectSideEff = CoinChallengeEffects.CollectEffect(root);
         item.objLock = UiFactory.Create("Lock", root);
         item.objLock.Rect().Place(new Vector2(1, 0.5f), new Vector2(-90, 0), new Vector2(90), new Vector2(0.5f));
         var shackle = UiFactory.Create<Image>("Shackle", item.objLock);
@@ -225,6 +252,8 @@ public sealed class CoinChallengeItem : Component
         body.Type = ImageType.Sliced;
         body.Color = UiStyle.Honey;
         foreach (var image in new[] { shackle, body }) image.RaycastTarget = false;
+        item.goUnlockEff = CoinChallengeEffects.UnlockEffect(root, out item.skeleLock);
+        item.goUnlockEff.Rect().Place(new Vector2(1, 0.5f), new Vector2(-90, 0), new Vector2(90), new Vector2(0.5f));
         return item;
     }
 

@@ -31,6 +31,9 @@ public sealed class CoinChallengeView : BaseView
     public const float RowHeight = 188;
     public const float Spacing = 14;
     public const float TopPadding = 10;
+    public const string CoinLabelPath = UIManager.TemplateFolder + "CoinChallengeCoinLabel";
+    /// <summary>How far the claimed coins' label rises.</summary>
+    public const float CoinLabelRise = 220;
 
     public TextEx txtTittle = null!;
     public TextEx txtTip = null!;
@@ -45,6 +48,8 @@ public sealed class CoinChallengeView : BaseView
     public ButtonEx btnBuy = null!;
     public TextEx txtBuyPrice = null!;
     public ButtonEx btnClose = null!;
+    /// <summary>The template of the coin label that flies up from a claimed row.</summary>
+    public string objCoinPre = CoinLabelPath;
     public int giftID = CoinChallengeUtil.GiftId;
     public DateTime timeEnd;
     public List<CoinChallengeItem> coinChallengeItems = new();
@@ -180,7 +185,27 @@ public sealed class CoinChallengeView : BaseView
             return;
         }
         ChangeItemPos(item);
+        FlyCoinLabel(item);
         CheackGetAllReward();
+    }
+
+    /// <summary>
+    /// The claimed coins as a label over the row's coin: it grows in, rises 220 units, fades out, and is gone after
+    /// a second.
+    /// </summary>
+    public void FlyCoinLabel(CoinChallengeItem item)
+    {
+        if (World.Templates.Instantiate(objCoinPre, Object) is not { } label) return;
+        label.Transform.Position = item.objCoin.Transform.Position;
+        if (label.FindDeep("Num")?.GetComponent<TextEx>() is { } number)
+            number.text = "+" + item.challengeVo.reward.ToString(CultureInfo.InvariantCulture);
+        var group = label.GetComponent<CanvasGroup>() ?? label.AddComponent<CanvasGroup>();
+        group.Alpha = 1f;
+        label.Transform.LocalScale = Vector2.Zero;
+        label.Transform.ScaleTo(1f, 0.25f).BindTo(label);
+        World.Tweens.To(() => group.Alpha, a => group.Alpha = a, 0f, 0.25f).SetDelay(0.53f).BindTo(label);
+        label.Transform.MoveLocalTo(label.Transform.LocalPosition + new Vector2(0, CoinLabelRise), 0.55f).SetDelay(0.23f).BindTo(label);
+        SceneObject.Destroy(label, 1f);
     }
 
     /// <summary>The claimed row shrinks away and comes back last; the rows below move up.</summary>
@@ -222,7 +247,27 @@ public sealed class CoinChallengeView : BaseView
 
     // ---- the window's tree ----
 
-    public static void RegisterTemplate(TemplateRegistry templates) => templates.Register(UIManager.TemplateFolder + Key, Build);
+    public static void RegisterTemplate(TemplateRegistry templates)
+    {
+        templates.Register(UIManager.TemplateFolder + Key, Build);
+        templates.Register(CoinLabelPath, BuildCoinLabel);
+    }
+
+    /// <summary>A coin and its count, in the home screen's numbers.</summary>
+    private static SceneObject BuildCoinLabel()
+    {
+        var root = UiFactory.Create("CoinLabel");
+        root.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(240, 90), new Vector2(0.5f));
+        root.AddComponent<CanvasGroup>();
+        var coin = UiStyle.Icon(root, "Icon", ItemNum.IconAtlas, "1", 80);
+        coin.Rect().Place(new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(80), new Vector2(0, 0.5f));
+        coin.RaycastTarget = false;
+        var number = HomeStyle.Number(root, "Num", 52);
+        number.Rect().Place(new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(140, 70), new Vector2(0, 0.5f));
+        number.Alignment = TextAnchor.MiddleLeft;
+        number.RaycastTarget = false;
+        return root;
+    }
 
     private static SceneObject Build()
     {

@@ -21,5 +21,8 @@ public static class CalendarEventTemplates
         EverlastingTreasureView.RegisterTemplate(templates);
         EndlessTreasureBtn.RegisterTemplate(templates);
         EverlastingTreasureBtn.RegisterTemplate(templates);
+        SpinArt.RegisterTemplates(templates);
+        SignView.RegisterTemplate(templates);
+        ProgressRewardArt.RegisterTemplates(templates);
     }
 }

@@ -316,13 +316,19 @@ public sealed class DiamondSafeBtn : OfferBtn
 
     private static SceneObject Make(bool low)
     {
-        var root = Build<DiamondSafeBtn>(Key, low, p => Picture(p, "1"));
+        // the safe itself, raised a little so that its amount fits under it inside the face
+        var root = Build<DiamondSafeBtn>(Key, low, static p =>
+        {
+            var safe = OfferArt.Safe(p, 88);
+            safe.Rect().AnchoredPosition = new Vector2(0, 16);
+            return safe.Find("Body")!.GetComponent<Image>()!;
+        });
         var btn = root.GetComponent<DiamondSafeBtn>()!;
         var face = root.Find("Button")!;
-        btn.txtCoinNum = HomeStyle.Number(face, "CoinNum", 36);
-        btn.txtCoinNum.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(150, 44), new Vector2(0.5f, 0));
-        btn.txtFull = HomeStyle.Number(face, "Full", 36);
-        btn.txtFull.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(150, 44), new Vector2(0.5f, 0));
+        btn.txtCoinNum = HomeStyle.Number(face, "CoinNum", 34);
+        btn.txtCoinNum.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(150, 40), new Vector2(0.5f, 0));
+        btn.txtFull = HomeStyle.Number(face, "Full", 34);
+        btn.txtFull.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(150, 40), new Vector2(0.5f, 0));
         btn.txtFull.Object.SetActive(false);
         return root;
     }

@@ -5,6 +5,7 @@ using Quillamar.Engine.Rendering;
 using Quillamar.Engine.Scene;
 using Quillamar.Engine.Tweening;
 using Quillamar.Engine.UI;
+using Quillamar.Game.Economy;
 using Quillamar.Game.Framework;
 using Quillamar.Game.Home;
 
@@ -69,17 +70,12 @@ public static class GiftChainArt
         return veil.Object;
     }
 
-    /// <summary>The taken mark: a green badge with a tick, where the take button stood.</summary>
+    /// <summary>The taken mark: the green tick badge, where the take button stood.</summary>
     public static SceneObject TakenMark(SceneObject row, Vector2 at)
     {
-        var badge = UiFactory.Create<Image>("Finish", row);
+        var badge = UiStyle.Icon(row, "Finish", ItemNum.IconAtlas, "Claimed", 110);
         badge.Rect().Place(new Vector2(0.5f), at, new Vector2(110), new Vector2(0.5f));
-        badge.Sprite = UiStyle.DotSprite;
-        badge.Color = UiStyle.Leaf;
         badge.RaycastTarget = false;
-        var tick = HomeStyle.OnColour(badge.Object, "Tick", 72, UiStyle.LeafOutline);
-        tick.Rect().Fill();
-        tick.text = "✔";
         return badge.Object;
     }
 

@@ -5,8 +5,7 @@ namespace Quillamar.Game.Events;
 
 /// <summary>
 /// The collection events as the data layer and home reach them: the shared event time windows and the balloon climb
-/// answer from their rules, and so does the battle pass; the beach treasure, bingo vault and collect mission are not in the game yet
-/// and answer "not running".
+/// answer from their rules, and so do the battle pass, the beach treasure, the bingo vault and the collect mission.
 /// </summary>
 public sealed class CollectionEventServices : ICollectionEventServices
 {
@@ -54,26 +53,64 @@ public sealed class CollectionEventServices : ICollectionEventServices
         if (view is BattlePassGiftView gift) gift.SetGiftBannerView(id, rocketNum, isDouble);
     }
 
+    // ---- the bingo vault ----
+
+    public bool IsOpenBingo() => BingoDataUtil.IsOpenBingo();
+
+    public bool BingoTimeIn() => BingoDataUtil.BingoTimeIn();
+
+    public bool IsFinishBingo() => BingoDataUtil.IsFinishBingo();
+
+    public bool GetBingoState(int index) => BingoDataUtil.GetBingoState(index);
+
+    public bool IsBingoShowMainBtn() => BingoDataUtil.IsShowMainBtn();
+
+    public void InitBingoVaultStartView(BaseView view, bool isStart) => (view as BingoVaultStartView)?.InitView(isStart);
+
     // ---- events still to come ----
 
 
-    public void InitBeachTreasure() { }
 
-    public bool IsBeachTreasureOpen() => false;
 
-    public bool IsOpenBingo() => false;
+    // ---- the beach treasure ----
 
-    public bool BingoTimeIn() => false;
+    public void InitBeachTreasure() => BeachTreasureUtil.Init();
 
-    public bool IsFinishBingo() => false;
+    public bool IsBeachTreasureOpen() => BeachTreasureUtil.IsBeachTreasureOpen();
 
-    public bool GetBingoState(int index) => false;
+    public bool IsBeachTreasureCanShowMainBtn() => BeachTreasureUtil.IsCanShowMainBtn();
 
-    public bool IsValentineDayOnGoing() => false;
+    public void BeachTreasureUpdateState() => BeachTreasureUtil.UpdateState();
 
-    public void AddValentineGoods(IReadOnlyDictionary<int, int> goods) { }
+    public void BeachTreasureIsShowOverPage() => BeachTreasureUtil.IsShowOverPage();
 
-    public bool IsBingoShowMainBtn() => false;
+    public bool BeachTreasurePopUpPage => BeachTreasureUtil.isPopUpPage;
 
-    public bool IsBeachTreasureCanShowMainBtn() => false;
+    public bool BeachTreasureShowOverPage => BeachTreasureUtil.isShowOverPage;
+
+    public void BeachTreasureStartInfo() => BeachTreasureUtil.BeachTreasureStartInfo();
+
+    public void StartBeachTreasureStartView(BaseView view) => (view as BeachTreasureStartView)?.StartView();
+
+    // ---- the collect mission ----
+
+    public bool IsValentineDayOnGoing() => ValentineDayUtil.IsActivityOnGoing();
+
+    public void AddValentineGoods(IReadOnlyDictionary<int, int> goods) => ValentineDayUtil.AddGoods(goods);
+
+    public void ValentineDayInitData() => ValentineDayUtil.InitData();
+
+    public bool ValentineDayAddedGoods => ValentineDayUtil.IsAddGood;
+
+    public bool HasValentineDayPopWindows => ValentineDayUtil.LstPopWindow.Count > 0;
+
+    public IReadOnlyList<ItemData> ValentineRewards => ValentineDayUtil.LstReward;
+
+    public int ValentineFinalHeadId => ValentineDayUtil.FinalHeadId;
+
+    public int ValentineGotRewardNum() => ValentineDayUtil.GetAllGotRewardNum();
+
+    public void PayValentineCollection() => ValentineDayUtil.PayCollection();
+
+    public void ShowValentineDayPopWindows(BaseView home, bool show) => ValentineDayPopWindow.PlayOn(home, show);
 }

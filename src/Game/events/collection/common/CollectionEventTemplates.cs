@@ -18,5 +18,16 @@ public static class CollectionEventTemplates
         BalloonBtn.RegisterTemplate(templates);
         BalloonArt.RegisterTemplates(templates);
         BattlePassViewTemplate.Register(templates);
+        Puzzle.PendingNeighbours.SpecialGoods = ValentineSpecialGoods.Instance;
+        ValentineDayArt.RegisterTemplates(templates);
+        ValentineDayTemplates.Register(templates);
+        BingoTemplates.Register(templates);
+        BeachTreasureViewTemplate.Register(templates);
+        BeachTreasureUpMap.RegisterTemplates(templates);
+        BeachTreasureArt.RegisterTemplates(templates);
+        BeachTreasureStartView.RegisterTemplate(templates);
+        BeachTreasureTipView.RegisterTemplate(templates);
+        BeachTreasureWindowView.RegisterTemplate(templates);
+        BeachTreasureBtn.RegisterTemplate(templates);
     }
 }

@@ -1,0 +1,14 @@
+using Quillamar.Engine.Scene;
+
+namespace Quillamar.Game.Merge;
+
+/// <summary>Registers the merge events' windows, home buttons, icons and tokens.</summary>
+public static class MergeTemplates
+{
+    public static void RegisterAll(World world)
+    {
+        var templates = world.Templates;
+        MergeButtonTemplates.RegisterAll(templates);
+        Merge3ViewTemplate.Register(templates);
+    }
+}
