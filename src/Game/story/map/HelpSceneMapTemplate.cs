@@ -92,6 +92,8 @@ public static class HelpSceneMapTemplate
         cell.cellShake = shake;
         var card = UiStyle.Card(shake, "Card");
         card.Rect().Fill();
+        // white on the cream page, as the game's panels
+        card.GetComponent<Image>()!.Color = UiStyle.PanelFill;
         cell.bgParticle = Glow(shake, "BgParticle", UiStyle.Star.WithAlpha(0.45f), 880);
 
         // locked
@@ -156,9 +158,8 @@ public static class HelpSceneMapTemplate
         cell.txtComingSoon.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(800, 200));
         UiStyle.Style(cell.txtComingSoon, UiStyle.HeadingFont, UiStyle.HeadingSize, UiStyle.CaptionGrey, TextAnchor.MiddleCenter);
 
-        cell.chapterText = UiFactory.Create<TextEx>("Chapter", shake);
+        cell.chapterText = UiStyle.Heading(shake, "Chapter");
         cell.chapterText.Rect().Place(new Vector2(0.5f), new Vector2(0, 292), new Vector2(700, 70));
-        UiStyle.Style(cell.chapterText, UiStyle.HeadingFont, UiStyle.HeadingSize, UiStyle.Cocoa, TextAnchor.MiddleCenter);
         cell.topParticle = Glow(shake, "TopParticle", UiStyle.Coin.WithAlpha(0.35f), 500);
         cell.loadingObj = UiFactory.Create<Image>("Loading", shake).Object;
         cell.loadingObj.Rect().Place(new Vector2(0.5f), new Vector2(0, 60), new Vector2(100));
