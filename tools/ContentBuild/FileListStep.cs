@@ -13,7 +13,7 @@ namespace Quillamar.ContentBuild;
 /// of its file. The scenes are those the chapter table names (content/tables/DecorationChapter.csv: SceneId and
 /// SceneIdNew above 0), each in two device variants ("HelpScene_{n}" and "HelpScene_{n}_ETC2_low"). A bundle holds
 /// data only: a scene the story draws in code (<see cref="ChapterScenes"/>) gets its backdrops, figures and particle
-/// settings (<see cref="HelpSceneBundle"/>); any other a background picture, the chapter as text, three named part
+/// settings (<see cref="HelpSceneBundle"/>); a step scene (<see cref="StepScenes"/>) its template's name; any other a background picture, the chapter as text, three named part
 /// pictures, and the name of the game's own placeholder scene template. The scenes of the installed chapters (1 to 5) are stored under their checksum names in the output;
 /// every scene is also stored in &lt;out&gt;/contentserver under the server folder of its variant (and the plain
 /// variant under the local folder name too), which the local content server serves. Without the table the list is empty.
@@ -98,7 +98,8 @@ public sealed class FileListStep : IBuildStep
     /// <summary>The bundle file of one scene; the same scene gives the same bytes on every build.</summary>
     public static byte[] Build(SceneBundle scene)
     {
-        var (objects, entries) = ChapterScenes.Find(scene.Scene) is { } art ? HelpSceneBundle.Contents(art, scene) : Placeholder(scene);
+        var (objects, entries) = ChapterScenes.Find(scene.Scene) is { } art ? HelpSceneBundle.Contents(art, scene)
+            : StepScenes.Find(scene.Scene) is { } steps ? StepSceneBundle(steps, scene) : Placeholder(scene);
         var temporary = Path.Combine(Path.GetTempPath(), "quillamar-scene-" + Guid.NewGuid().ToString("N") + BundleFormat.Extension);
         try
         {
@@ -110,6 +111,16 @@ public sealed class FileListStep : IBuildStep
             File.Delete(temporary);
         }
     }
+
+    /// <summary>A step scene is drawn whole by its figure in code: its bundle names the template and the chapter.</summary>
+    private static (List<BundleObjectInfo>, List<BundleWriter.Entry>) StepSceneBundle(StepSceneArt art, SceneBundle scene) =>
+    (
+        [
+            new(scene.TemplateName, BundleFormat.KindTemplate, null, TemplatePath: art.TemplatePath),
+            new("Chapter", BundleFormat.KindText, "chapter.txt"),
+        ],
+        [new("chapter.txt", null, Encoding.UTF8.GetBytes(scene.Chapter.ToString(CultureInfo.InvariantCulture)))]
+    );
 
     /// <summary>The stand-in of a scene not drawn yet: a background, the chapter and three part pictures on the generic template.</summary>
     private static (List<BundleObjectInfo>, List<BundleWriter.Entry>) Placeholder(SceneBundle scene)

@@ -184,6 +184,16 @@ public static class UiGallery
                 StoryScenePage.Build(scene, page!);
                 return;
             }
+            if (StoryStepsPage.Shows(page))
+            {
+                StoryStepsPage.Build(scene, page!);
+                return;
+            }
+            if (StoryMapPage.Shows(page))
+            {
+                StoryMapPage.Build(scene, page!);
+                return;
+            }
             if (OffersPage.Shows(page))
             {
                 OffersPage.Build(scene, page!);

@@ -9,5 +9,7 @@ public static class StoryTemplates
     {
         GetStarView.RegisterTemplate(world.Templates);
         HelpSceneBuilder.RegisterTemplates(world.Templates);
+        HelpFirstGuide.RegisterTemplate(world.Templates);
+        HelpSceneMapTemplate.Register(world.Templates);
     }
 }

@@ -174,11 +174,11 @@ public sealed class SceneComponentsTests : ViewsFixture
     public void A_picture_loaded_later_stays_transparent_until_its_texture_arrives()
     {
         Manager.isAssetAsync = true;
-        var node = Placeholder("HelpScene_1001", part: "Picture");
+        var node = Placeholder("HelpScene_1002", part: "Picture");
         var image = node.AddComponent<RawImage>();
         var texture = node.AddComponent<HelpSceneLoadTexture>();
-        texture.fileScene = "HelpScene_1001";
-        texture.fileName = "Background";
+        texture.fileScene = "HelpScene_1002";
+        texture.fileName = ChapterSceneArt.CleanBackdrop;
 
         node.SetActive(true);
         RunFrames(1);
@@ -193,12 +193,12 @@ public sealed class SceneComponentsTests : ViewsFixture
     public void A_picture_that_fades_itself_in_is_left_its_colour()
     {
         Manager.isAssetAsync = true;
-        var node = Placeholder("HelpScene_1001", part: "Picture");
+        var node = Placeholder("HelpScene_1002", part: "Picture");
         var image = node.AddComponent<RawImage>();
         image.Color = new Color(1, 1, 1, 0.25f);
         var texture = node.AddComponent<HelpSceneLoadTexture>();
-        texture.fileScene = "HelpScene_1001";
-        texture.fileName = "Background";
+        texture.fileScene = "HelpScene_1002";
+        texture.fileName = ChapterSceneArt.CleanBackdrop;
         texture.NoColorFade();
 
         node.SetActive(true);
@@ -210,7 +210,7 @@ public sealed class SceneComponentsTests : ViewsFixture
 
     [Theory]
     [InlineData("../x")]
-    [InlineData("HelpScene_1001/../../settings")]
+    [InlineData("HelpScene_1002/../../settings")]
     [InlineData("HelpScene 1001")]
     [InlineData("")]
     public void A_scene_name_that_is_not_letters_digits_and_underscores_opens_no_bundle(string name)
@@ -219,9 +219,9 @@ public sealed class SceneComponentsTests : ViewsFixture
         var parent = UiFactory.Create("Parent", _canvas.Object);
         var image = UiFactory.Create<RawImage>("Image", _canvas.Object);
 
-        Assert.Null(Manager.LoadHelpSceneObject(name, "Prefabs", "Background", parent));
-        Manager.LoadHelpSceneImage(name, "", "Background", image);
-        var later = Manager.LoadHelpSceneObjectAsync(name, "Prefabs", "Background", parent);
+        Assert.Null(Manager.LoadHelpSceneObject(name, "Prefabs", ChapterSceneArt.CleanBackdrop, parent));
+        Manager.LoadHelpSceneImage(name, "", ChapterSceneArt.CleanBackdrop, image);
+        var later = Manager.LoadHelpSceneObjectAsync(name, "Prefabs", ChapterSceneArt.CleanBackdrop, parent);
 
         Assert.Null(image.Texture);
         Assert.True(later.IsDone);
@@ -236,7 +236,7 @@ public sealed class SceneComponentsTests : ViewsFixture
         var parent = UiFactory.Create("Parent", _canvas.Object);
         var image = UiFactory.Create<RawImage>("Image", parent);
 
-        Manager.LoadHelpSceneImage("HelpScene_1001", "", "Background", image);
+        Manager.LoadHelpSceneImage("HelpScene_1002", "", ChapterSceneArt.CleanBackdrop, image);
 
         Assert.NotNull(image.Texture);
     }

@@ -289,6 +289,13 @@ public static class SoundBook
             s.Noise(0, 1.2, 2200, 3200, 0.8, FilterMode.Band, 0.35, 0.3, 0.3);
             s.Tone(0.3, 0.9, Synth.Hz(E6), Synth.Hz(G6), Wave.Sine, 0.12, 0.2, 0.2);
         }, 0.2);
+        // the step scenes' small sounds: dust puffing, a draught, a knock on wood, a sparkle, a lamp's hum, the counter bell
+        Add("Scene_Dust", 0.7, 0.3, s => s.Noise(0, 0.5, 1200, 500, 0.7, FilterMode.Low, 0.5, 0.05, 0.25), 0.2);
+        Add("Scene_Wind", 1.6, 0.25, s => s.Noise(0, 1.5, 500, 900, 1.2, FilterMode.Band, 0.45, 0.5, 0.6), 0.3);
+        Add("Scene_Knock", 0.4, 0.45, s => { s.Wood(0, 700, 0.8, 0.5); s.Wood(0.16, 640, 0.7, 0.5); }, 0.15);
+        Add("Scene_Chime", 0.9, 0.4, s => { s.Bell(0, G6, 0.3, 0.3); s.Bell(0.08, C6 + 12, 0.25, 0.3); s.Bell(0.16, E6 + 12, 0.2, 0.35); }, 0.25);
+        Add("Scene_Buzz", 0.8, 0.2, s => s.Tone(0, 0.7, 120, 120, Wave.Sine, 0.25, 0.1, 0.2), 0.1);
+        Add("Scene_Bell", 0.9, 0.4, s => { s.Bell(0, C6, 0.45, 0.45); s.Bell(0.01, G6, 0.2, 0.3); }, 0.25);
         Add("StatueSound", 0.45, 0.6, s =>
         {
             s.Noise(0, 0.3, 900, 300, 0.7, FilterMode.Low, 0.8, 0.002, 0.08);

@@ -30,6 +30,7 @@ public static class HelpSceneBuilder
     {
         HelpSceneArt.RegisterTemplates(templates);
         foreach (var art in ChapterScenes.All) templates.Register(art.TemplatePath, () => Build(art));
+        foreach (var art in StepScenes.All) templates.Register(art.TemplatePath, art.Build);
     }
 
     public static SceneObject Build(ChapterSceneArt art)
@@ -186,7 +187,7 @@ public static class HelpSceneBuilder
         return marker;
     }
 
-    private static SceneObject Button(SceneObject parent, int id, Vector2 at)
+    internal static SceneObject Button(SceneObject parent, int id, Vector2 at)
     {
         var node = UiFactory.Create<Image>("Btn_" + id.ToString(CultureInfo.InvariantCulture), parent);
         node.Rect().Place(new Vector2(0.5f), at, new Vector2(ButtonSize));

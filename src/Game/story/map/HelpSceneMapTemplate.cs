@@ -1,0 +1,227 @@
+using System.Numerics;
+using Quillamar.Engine.Mathx;
+using Quillamar.Engine.Scene;
+using Quillamar.Engine.UI;
+using Quillamar.Game.Framework;
+
+namespace Quillamar.Game.Story;
+
+/// <summary>
+/// The chapter map's window and its rows, in the game's look: a cream page with the list, a close chip, a white photo
+/// flash and the black mask of the spotlight; each row a white card with the chapter's picture, its title, and the
+/// looks of its states (buttons as pills, progress as a bar, the lock as a gold chip).
+/// </summary>
+public static class HelpSceneMapTemplate
+{
+    public static void Register(TemplateRegistry templates) =>
+        templates.Register(UIManager.TemplateFolder + HelpSceneMapView.Key, Build);
+
+    public static SceneObject Build()
+    {
+        var root = UiFactory.Create(HelpSceneMapView.Key);
+        root.Rect().Stretch();
+        var view = root.AddComponent<HelpSceneMapView>();
+        var page = UiFactory.Create<Image>("Page", root);
+        page.Rect().Fill();
+        page.Color = UiStyle.Cream;
+
+        var list = UiFactory.Create("List", root);
+        list.Rect().Fill(top: 160, bottom: 40);
+        var viewport = UiFactory.Create<HitArea>("Viewport", list);
+        viewport.Rect().Fill();
+        var content = UiFactory.Create("Content", viewport.Object);
+        content.Rect().Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
+        var scroll = list.AddComponent<ScrollRect>();
+        scroll.Content = content.Rect();
+        scroll.Viewport = viewport.Rect();
+        scroll.Horizontal = false;
+        var rows = list.AddComponent<ScrollList>();
+        rows.itemSize = new Vector2(StoryMapRules.ItemSizeX, StoryMapRules.ItemSizeY);
+        rows.horizontalAlign = ScrollList.HorizontalAlign.Middle;
+        rows.Child = Row;
+        view.scrollRinglist = rows;
+        view.scrollRect = scroll;
+
+        var title = UiFactory.Create<TextEx>("Title", root);
+        title.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(700, 100));
+        UiStyle.Style(title, UiStyle.HeadingFont, UiStyle.HeadingSize, UiStyle.Cocoa, TextAnchor.MiddleCenter);
+        title.text = LanguageManager.GetText("1009001");
+        view.closeBtn = UiStyle.CloseChip(root);
+        view.closeBtn.Rect().Place(Vector2.One, new Vector2(-30, -30), new Vector2(UiStyle.ChipSize + 24), Vector2.One);
+        view.topBtn = Arrow(root, "TopBtn", new Vector2(0.5f, 1), new Vector2(0, -190), 180);
+        view.bottomBtn = Arrow(root, "BottomBtn", new Vector2(0.5f, 0), new Vector2(0, 70), 0);
+
+        var mask = UiFactory.Create<Image>("BlackMask", root);
+        mask.Rect().Fill();
+        mask.Color = Color.Black.WithAlpha(0);
+        view.blackMask = mask;
+        var photo = UiFactory.Create<Image>("Photo", root);
+        photo.Rect().Fill();
+        photo.Color = Color.White.WithAlpha(0.85f);
+        photo.RaycastTarget = false;
+        photo.Object.SetActive(false);
+        view.photoAnimator = photo.Object;
+        return root;
+    }
+
+    private static SceneObject Arrow(SceneObject parent, string name, Vector2 anchor, Vector2 at, float rotation)
+    {
+        var chip = UiFactory.Create<Image>(name, parent);
+        chip.Rect().Place(anchor, at, new Vector2(72));
+        chip.Sprite = UiStyle.ChipSprite;
+        chip.Color = UiStyle.Sky;
+        chip.RaycastTarget = false;
+        var tip = UiFactory.Create<Image>("Tip", chip.Object);
+        tip.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(30));
+        tip.Color = Color.White;
+        tip.Transform.LocalRotation = 45 + rotation;
+        tip.RaycastTarget = false;
+        chip.Object.SetActive(false);
+        return chip.Object;
+    }
+
+    /// <summary>A row: 960 × 740, pivot at its upper left corner as the list places it.</summary>
+    public static SceneObject Row()
+    {
+        var node = UiFactory.Create("StoryScrollMapCell");
+        node.Rect().Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), Vector2.Zero, new Vector2(StoryMapRules.ItemSizeX, StoryMapRules.ItemSizeY));
+        var cell = node.AddComponent<StoryScrollMapCell>();
+
+        var shake = UiFactory.Create("Shake", node);
+        shake.Rect().Fill(left: 20, right: 20, top: 20, bottom: 20);
+        cell.cellShake = shake;
+        var card = UiStyle.Card(shake, "Card");
+        card.Rect().Fill();
+        // white on the cream page, as the game's panels
+        card.GetComponent<Image>()!.Color = UiStyle.PanelFill;
+        cell.bgParticle = Glow(shake, "BgParticle", UiStyle.Star.WithAlpha(0.45f), 880);
+
+        // locked
+        cell.rootLockScene = Root(shake, "Locked");
+        cell.oldSceneImg_Grey = Picture(cell.rootLockScene, "GreyScene");
+        cell.oldSceneImg_Grey.Color = Color.Hex("#B9B2AA");
+        cell.lockMaskImg = UiFactory.Create<Image>("LockMask", cell.rootLockScene);
+        cell.lockMaskImg.Rect().Place(new Vector2(0.5f), new Vector2(0, 20), new Vector2(840, 420));
+        cell.lockMaskImg.Color = UiStyle.Cocoa.WithAlpha(StoryScrollMapCell.LockMaskAlpha);
+        cell.lockMaskImg.RaycastTarget = false;
+        var lockNode = UiFactory.Create<Image>("Lock", cell.rootLockScene);
+        lockNode.Rect().Place(new Vector2(0.5f), new Vector2(0, 60), new Vector2(160));
+        lockNode.Color = Color.Clear;
+        Lock(lockNode.Object, Color.Hex("#9A9088"));
+        cell.lockImg = lockNode;
+
+        // finished
+        cell.rootFinishScene = Root(shake, "Finish");
+        cell.newSceneImg = Picture(cell.rootFinishScene, "NewScene");
+        cell.txtFinish = UiStyle.Caption(cell.rootFinishScene, "Finish");
+        cell.txtFinish.Rect().Place(new Vector2(0.5f, 0), new Vector2(-200, 75), new Vector2(360, 60));
+        cell.txtFinish.Color = UiStyle.LeafOutline;
+        cell.viewBtn = UiStyle.PillButton(cell.rootFinishScene, "View", ButtonKind.Secondary, new Vector2(320, 110), out cell.txtViewBtn);
+        cell.viewBtn.Rect().Place(new Vector2(0.5f, 0), new Vector2(180, 75), new Vector2(320, 110));
+
+        // current and next
+        cell.rootCurScene = Root(shake, "Current");
+        cell.oldSceneImg_Normal = Picture(cell.rootCurScene, "OldScene");
+        cell.arrowImg = UiFactory.Create<Image>("Arrow", cell.rootCurScene);
+        cell.arrowImg.Rect().Place(new Vector2(0.5f), new Vector2(0, 60), new Vector2(120));
+        cell.arrowImg.Sprite = UiStyle.ChipSprite;
+        cell.arrowImg.Color = UiStyle.Leaf;
+        cell.arrowImg.RaycastTarget = false;
+        cell.progressObj = UiFactory.Create("Progress", cell.rootCurScene);
+        cell.progressObj.Rect().Place(new Vector2(0.5f, 0), new Vector2(-200, 75), new Vector2(360, 56));
+        var track = UiStyle.ProgressTrack(cell.progressObj, "Track");
+        track.Rect().Fill();
+        cell.progressSlider = UiStyle.ProgressFill(UiFactory.Create<Image>("Fill", track.Object), UiStyle.Star);
+        cell.progressSlider.Rect().Fill(4, 4, 4, 4);
+        cell.txtProgress = UiFactory.Create<TextEx>("Count", cell.progressObj);
+        cell.txtProgress.Rect().Fill();
+        UiStyle.Style(cell.txtProgress, UiStyle.HeadingFont, UiStyle.CaptionSize, UiStyle.Cocoa, TextAnchor.MiddleCenter);
+        cell.helpBtn = UiStyle.PillButton(cell.rootCurScene, "Help", ButtonKind.Primary, new Vector2(320, 110), out cell.txtHelpBtn);
+        cell.helpBtn.Rect().Place(new Vector2(0.5f, 0), new Vector2(180, 75), new Vector2(320, 110));
+        cell.goldLockBox = UiFactory.Create("GoldLock", cell.rootCurScene);
+        cell.goldLockBox.Rect().Place(new Vector2(0.5f), new Vector2(0, 60), new Vector2(160));
+        Lock(cell.goldLockBox, UiStyle.Coin);
+
+        // the grey overlay of a locked row
+        cell.greyBox = Root(shake, "Grey");
+        cell.greyCanvasGroup = cell.greyBox.AddComponent<CanvasGroup>();
+        cell.destText_Grey = UiStyle.Body(cell.greyBox, "Teaser");
+        cell.destText_Grey.Rect().Place(new Vector2(0.5f, 0), new Vector2(-180, 75), new Vector2(420, 110));
+        cell.greyHelpBtn = UiStyle.PillButton(cell.greyBox, "GreyHelp", ButtonKind.Secondary, new Vector2(320, 110), out cell.txtHelpBtn_Grey);
+        cell.greyHelpBtn.Rect().Place(new Vector2(0.5f, 0), new Vector2(200, 75), new Vector2(320, 110));
+        cell.greyHelpBtn.Button.Interactable = false;
+        cell.greyHelpBtn.Object.GetComponentInChildren<Image>()!.Color = Color.Hex("#B9B2AA");
+
+        // coming soon
+        cell.rootComingSoon = Root(shake, "ComingSoon");
+        cell.txtComingSoon = UiFactory.Create<TextEx>("Text", cell.rootComingSoon);
+        cell.txtComingSoon.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(800, 200));
+        UiStyle.Style(cell.txtComingSoon, UiStyle.HeadingFont, UiStyle.HeadingSize, UiStyle.CaptionGrey, TextAnchor.MiddleCenter);
+
+        cell.chapterText = UiStyle.Heading(shake, "Chapter");
+        cell.chapterText.Rect().Place(new Vector2(0.5f), new Vector2(0, 292), new Vector2(700, 70));
+        cell.topParticle = Glow(shake, "TopParticle", UiStyle.Coin.WithAlpha(0.35f), 500);
+        cell.loadingObj = UiFactory.Create<Image>("Loading", shake).Object;
+        cell.loadingObj.Rect().Place(new Vector2(0.5f), new Vector2(0, 60), new Vector2(100));
+        var spinner = cell.loadingObj.GetComponent<Image>()!;
+        spinner.Sprite = UiStyle.ChipSprite;
+        spinner.Color = UiStyle.Sky.WithAlpha(0.8f);
+        cell.loadingObj.SetActive(false);
+        return node;
+    }
+
+    private static SceneObject Root(SceneObject parent, string name)
+    {
+        var root = UiFactory.Create(name, parent);
+        root.Rect().Fill();
+        root.SetActive(false);
+        return root;
+    }
+
+    private static RawImage Picture(SceneObject parent, string name)
+    {
+        var frame = UiFactory.Create<Image>(name + "Frame", parent);
+        frame.Rect().Place(new Vector2(0.5f), new Vector2(0, 20), new Vector2(860, 440));
+        frame.Sprite = UiStyle.PanelSprite;
+        frame.Type = ImageType.Sliced;
+        frame.Color = UiStyle.Wall;
+        frame.RaycastTarget = false;
+        var picture = UiFactory.Create<RawImage>(name, frame.Object);
+        picture.Rect().Fill(10, 10, 10, 10);
+        picture.RaycastTarget = false;
+        // until the chapter's picture arrives the frame shows the soft wall colour
+        picture.Color = UiStyle.Peach;
+        return picture;
+    }
+
+    private static SceneObject Glow(SceneObject parent, string name, Color colour, float size)
+    {
+        var glow = UiFactory.Create<Image>(name, parent);
+        glow.Rect().Place(new Vector2(0.5f), new Vector2(0, 40), new Vector2(size));
+        glow.Sprite = UiStyle.GlowSprite ?? UiStyle.ChipSprite;
+        glow.Color = colour;
+        glow.RaycastTarget = false;
+        glow.Object.SetActive(false);
+        return glow.Object;
+    }
+
+    private static void Lock(SceneObject parent, Color colour)
+    {
+        var shackle = UiFactory.Create<Image>("Shackle", parent);
+        shackle.Rect().Place(new Vector2(0.5f), new Vector2(0, 34), new Vector2(84, 84));
+        shackle.Sprite = UiStyle.ChipSprite;
+        shackle.Color = colour;
+        shackle.RaycastTarget = false;
+        var hole = UiFactory.Create<Image>("Hole", shackle.Object);
+        hole.Rect().Place(new Vector2(0.5f), new Vector2(0, -4), new Vector2(46, 46));
+        hole.Sprite = UiStyle.ChipSprite;
+        hole.Color = UiStyle.Cream;
+        hole.RaycastTarget = false;
+        var body = UiFactory.Create<Image>("Body", parent);
+        body.Rect().Place(new Vector2(0.5f), new Vector2(0, -24), new Vector2(120, 96));
+        body.Sprite = UiStyle.ButtonSprite;
+        body.Type = ImageType.Sliced;
+        body.Color = colour;
+        body.RaycastTarget = false;
+    }
+}

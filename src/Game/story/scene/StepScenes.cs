@@ -1,0 +1,108 @@
+using System.Globalization;
+using System.Numerics;
+using Quillamar.Engine.Animation;
+using Quillamar.Engine.Mathx;
+using Quillamar.Engine.Scene;
+using Quillamar.Game.Framework;
+
+namespace Quillamar.Game.Story;
+
+/// <summary>A shape of a step scene's figure, centred at (X, Y) from the scene's centre, y up.</summary>
+public sealed record StepShape(PartShape Shape, float X, float Y, float Width, float Height, Color Colour, float Radius = 0, float Rotation = 0);
+
+/// <summary>One step: what is wrong (Before), what it looks like put right (After), where its button stands.</summary>
+public sealed record StepArt(int Number, Vector2 At, IReadOnlyList<StepShape> Before, IReadOnlyList<StepShape> After, Vector2 Button);
+
+/// <summary>
+/// A step scene drawn in code: a room of shapes and its steps. Its figure has per step the clips "in_N" (the wrong
+/// thing pops up under a soft light), "idle_N" (it wobbles), "click_N" (it makes way for the right thing), and "end"
+/// (everything right, the bunting swaying). Steps before the current one stand right, the others stay wrong.
+/// </summary>
+public sealed record StepSceneArt(int Scene, IReadOnlyList<StepShape> Room, IReadOnlyList<StepArt> Steps)
+{
+    public const float InSeconds = 1.2f;
+    public const float IdleSeconds = 2f;
+    public const float ClickSeconds = 1.2f;
+    public const float EndSeconds = 4f;
+
+    public string SceneName => HelpSceneNames.ScenePrefix + Scene.ToString(CultureInfo.InvariantCulture);
+
+    public string TemplatePath => AssetsManager.SceneTemplateFolder + "Drawn/" + SceneName;
+
+    public int StepId(StepArt step) => Scene * 1000 + step.Number;
+
+    public static string InClip(int n) => "in_" + n.ToString(CultureInfo.InvariantCulture);
+    public static string IdleClip(int n) => "idle_" + n.ToString(CultureInfo.InvariantCulture);
+    public static string ClickClip(int n) => "click_" + n.ToString(CultureInfo.InvariantCulture);
+
+    public SceneObject Build() => StepSceneBuilder.Build(SceneName, Figure(),
+        [.. Steps.Select(s => new StepButtonArt(StepId(s), s.Button))]);
+
+    /// <summary>The figure: the room on the root bone, each step's shapes on a bone of its own.</summary>
+    public SkeletonData Figure()
+    {
+        var d = new SkeletonData(SceneName);
+        d.AddBone("root", null, 0, 0);
+        int i = 0;
+        foreach (var s in Room) Part(d, "room_" + (i++).ToString(CultureInfo.InvariantCulture), "root", s, Vector2.Zero);
+        foreach (var step in Steps)
+        {
+            string bone = Bone(step.Number);
+            d.AddBone(bone, "root", step.At.X, step.At.Y);
+            d.AddPart(Light(step.Number), bone, PartShape.Ellipse, Vector2.Zero, new Vector2(320, 320), Color.White.WithAlpha(0.45f));
+            for (int k = 0; k < step.Before.Count; k++) Part(d, Before(step.Number, k), bone, step.Before[k], step.At);
+            for (int k = 0; k < step.After.Count; k++) Part(d, After(step.Number, k), bone, step.After[k], step.At);
+        }
+        foreach (var step in Steps)
+        {
+            int n = step.Number;
+            var entry = d.AddClip(InClip(n), InSeconds);
+            State(entry, n, InSeconds);
+            entry.PartAlpha(Light(n), K(0, 0), K(0.4f, 1));
+            entry.Bone(Bone(n), BoneChannel.ScaleX, K(0, 1), K(0.35f, 1.18f), K(0.7f, 0.95f), K(1f, 1));
+            entry.Bone(Bone(n), BoneChannel.ScaleY, K(0, 1), K(0.35f, 1.18f), K(0.7f, 0.95f), K(1f, 1));
+
+            var idle = d.AddClip(IdleClip(n), IdleSeconds);
+            State(idle, n, IdleSeconds);
+            idle.PartAlpha(Light(n), K(0, 1), K(1f, 0.6f), K(2f, 1));
+            idle.Bone(Bone(n), BoneChannel.Rotation, K(0, 0), K(0.5f, 4), K(1.5f, -4), K(2f, 0));
+
+            var click = d.AddClip(ClickClip(n), ClickSeconds);
+            State(click, n, ClickSeconds, skipCurrent: true);
+            click.PartAlpha(Light(n), K(0, 1), K(0.4f, 1), K(1.2f, 0));
+            for (int k = 0; k < step.Before.Count; k++) click.PartAlpha(Before(n, k), K(0, 1), K(0.45f, 0));
+            for (int k = 0; k < step.After.Count; k++) click.PartAlpha(After(n, k), K(0, 0), K(0.3f, 0), K(0.7f, 1));
+            click.Bone(Bone(n), BoneChannel.ScaleX, K(0, 1), K(0.4f, 0.7f), K(0.75f, 1.15f), K(1.1f, 1));
+            click.Bone(Bone(n), BoneChannel.ScaleY, K(0, 1), K(0.4f, 0.7f), K(0.75f, 1.15f), K(1.1f, 1));
+        }
+        var end = d.AddClip(HGSequentialManager.EndAnimation, EndSeconds);
+        State(end, Steps.Count + 1, EndSeconds);
+        // the one gentle hint of a finished shop: the last step's decoration sways a little
+        if (Steps.Count > 0) end.Bone(Bone(Steps[^1].Number), BoneChannel.Rotation, K(0, 0), K(1f, 2), K(3f, -2), K(4f, 0));
+        return d;
+    }
+
+    /// <summary>Keys every step's look for a clip of step <paramref name="current"/>: before it right, from it on wrong.</summary>
+    private void State(SkeletonClip clip, int current, float seconds, bool skipCurrent = false)
+    {
+        foreach (var step in Steps)
+        {
+            int n = step.Number;
+            if (skipCurrent && n == current) continue;
+            bool right = n < current;
+            if (n != current) clip.PartAlpha(Light(n), K(0, 0), K(seconds, 0));
+            for (int k = 0; k < step.Before.Count; k++) clip.PartAlpha(Before(n, k), K(0, right ? 0 : 1), K(seconds, right ? 0 : 1));
+            for (int k = 0; k < step.After.Count; k++) clip.PartAlpha(After(n, k), K(0, right ? 1 : 0), K(seconds, right ? 1 : 0));
+        }
+    }
+
+    private static void Part(SkeletonData d, string name, string bone, StepShape s, Vector2 boneAt) =>
+        d.AddPart(name, bone, s.Shape, new Vector2(s.X, s.Y) - boneAt, new Vector2(s.Width, s.Height), s.Colour, s.Rotation, s.Radius);
+
+    private static ClipKey K(float t, float v) => new(t, v);
+
+    private static string Bone(int n) => "step_" + n.ToString(CultureInfo.InvariantCulture);
+    private static string Light(int n) => "light_" + n.ToString(CultureInfo.InvariantCulture);
+    private static string Before(int n, int k) => string.Create(CultureInfo.InvariantCulture, $"before_{n}_{k}");
+    private static string After(int n, int k) => string.Create(CultureInfo.InvariantCulture, $"after_{n}_{k}");
+}
