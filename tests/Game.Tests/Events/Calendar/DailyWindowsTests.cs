@@ -152,6 +152,25 @@ public sealed class DailyWindowsTests : RewardViewsFixture
         Assert.False(LocalData.HasSignToday || LocalData.HasAutoShowSign);
     }
 
+    [Fact]
+    public void Damaged_counts_below_zero_read_as_zero_for_the_sign_in_and_the_wheel()
+    {
+        LocalData.ISignCount = -8;
+        LocalData.MonthSignCount = -3;
+        int coins = LocalData.GoldCoin;
+        Open<SignView>(SignView.Key).OnClickGet();
+        Assert.Equal(coins + 10, LocalData.GoldCoin);
+        Assert.Equal((1, 1), (LocalData.ISignCount, LocalData.MonthSignCount));
+
+        // a count below 0 gives no extra spins: the day's free spin, then one count
+        LocalData.iSpinCount = -5;
+        LocalData.SpinFirstUse = LocalData.SpinFirstOpen = true;
+        var wheel = Open<SpinView>(SpinView.Key);
+        wheel.StartRotate();
+        RunSeconds(3.4);
+        Assert.Equal(1, LocalData.iSpinCount);
+    }
+
     // ---- the wheel ----
 
     [Fact]

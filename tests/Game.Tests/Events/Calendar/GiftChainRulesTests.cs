@@ -102,4 +102,14 @@ public sealed class GiftChainRulesTests : GiftChainFixture
         Assert.Equal(0, LocalData.EndlessTreasureCnt);
         Assert.Equal("", LocalData.EndlessKey);
     }
+
+    [Fact]
+    public void A_damaged_count_below_zero_reads_as_nothing_taken()
+    {
+        EndlessTreasureUtil.EndlessStart();
+        LocalData.EndlessTreasureCnt = -4;
+        Assert.Equal(0, Endless.Taken);
+        Assert.Equal(1, Endless.FirstShownId());
+        Assert.True(EndlessTreasureUtil.CanClaimCurrentGiftForFree());
+    }
 }

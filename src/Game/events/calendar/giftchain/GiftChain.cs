@@ -63,10 +63,10 @@ public sealed class GiftChain
         return id >= 1 && id <= rows.Count ? rows[id - 1] : null;
     }
 
-    /// <summary>Rows of this period's chain already taken; row taken + 1 is the next one.</summary>
+    /// <summary>Rows of this period's chain already taken; row taken + 1 is the next one. A saved count below 0 reads as 0.</summary>
     public int Taken
     {
-        get => _taken();
+        get => Math.Max(0, _taken());
         set => _setTaken(value);
     }
 

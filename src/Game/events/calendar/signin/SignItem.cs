@@ -66,7 +66,7 @@ public sealed class SignItem
     /// <summary>Claimed when the day lies before the cycle's position; the day text says today, tomorrow or the day's number.</summary>
     public void SetState(int iDay, int mSignCount)
     {
-        int m = mSignCount % SignView.Days;
+        int m = Math.Max(0, mSignCount) % SignView.Days;
         bool claimed = iDay < m;
         goBg1?.SetActive(claimed);
         goBg2?.SetActive(claimed);

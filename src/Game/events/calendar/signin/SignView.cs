@@ -62,10 +62,16 @@ public sealed class SignView : BaseView
     private Step? _countdown;
     private readonly Action _adChanged;
     private readonly List<SceneObject> _finishCopies = new();
+    private bool _tipShownThisFrame;
 
     public SignView() => _adChanged = SetAdBtnView;
 
     private static DateTime UtcNow => FrameworkServices.Clock.UtcNow;
+
+    /// <summary>The saved claim counts; a count below 0 (a damaged save or cloud copy) reads as 0.</summary>
+    public static int SignCount => Math.Max(0, LocalData.ISignCount);
+
+    public static int MonthCount => Math.Max(0, LocalData.MonthSignCount);
 
     protected override void OnShown()
     {
@@ -74,8 +80,8 @@ public sealed class SignView : BaseView
         mGridLayoutPanel.Object.SetActive(false);
         goMoveEff.SetActive(false);
         goTargetEff.SetActive(false);
-        sliderMonthNum = LocalData.MonthSignCount % TrackSteps;
-        UISignCount = LocalData.ISignCount;
+        sliderMonthNum = MonthCount % TrackSteps;
+        UISignCount = SignCount;
         InitItemList();
         goLiftList.Clear();
         for (int i = 0; i < liftGroup.ChildCount; i++)
@@ -104,8 +110,6 @@ public sealed class SignView : BaseView
         GlobalUtil.OnAdLoadedChange -= _adChanged;
         base.OnHidden();
     }
-
-    private bool _tipShownThisFrame;
 
     protected override void OnFrame()
     {
@@ -216,10 +220,10 @@ public sealed class SignView : BaseView
     public void DealReward(bool isDouble)
     {
         rewardDouble = isDouble;
-        int dayRow = LocalData.ISignCount % Days + 1;
+        int dayRow = SignCount % Days + 1;
         var day = DailySignCFG.items.TryGetValue(dayRow, out var dayVo) ? dayVo : new DailySignVo { Id = dayRow };
         var dayItems = ItemUtil.GetItemDatasByProductStr(day.Reward, isDouble) ?? [];
-        int p = LocalData.MonthSignCount % TrackSteps + 1;
+        int p = MonthCount % TrackSteps + 1;
         isHaveMonthReward = false;
         monthReward = new List<ItemData>();
         for (int i = liftNum.Length - 1; i >= 0; i--)
@@ -237,9 +241,9 @@ public sealed class SignView : BaseView
         ItemUtil.AddItem(dayItems);
         EventSystem.SendMessage("OnCoinChange", EventSystem.EmptyArgs);
         if (isHaveMonthReward) ItemUtil.AddItem(monthReward);
-        LocalData.SignAllCount += 1;
-        LocalData.ISignCount += 1;
-        LocalData.MonthSignCount += 1;
+        LocalData.SignAllCount = Math.Max(0, LocalData.SignAllCount) + 1;
+        LocalData.ISignCount = SignCount + 1;
+        LocalData.MonthSignCount = MonthCount + 1;
         FireBaseManager.Instance?.LogEvent("DailySign_Reward", day.Id);
         _ = anim;
     }
@@ -248,7 +252,7 @@ public sealed class SignView : BaseView
     public IEnumerator GetRewardAni(string rewardStr)
     {
         playAnim = true;
-        int s = LocalData.ISignCount % Days;
+        int s = SignCount % Days;
         bool seventh = UISignCount % Days == 6;
         var slot = s < SignItemList.Count ? SignItemList[s] : null;
         if (slot != null)
@@ -453,8 +457,8 @@ public sealed class SignView : BaseView
         LocalData.HasSignToday = false;
         LocalData.HasAutoShowSign = false;
         isGetReward = false;
-        sliderMonthNum = LocalData.MonthSignCount % TrackSteps;
-        UISignCount = LocalData.ISignCount;
+        sliderMonthNum = MonthCount % TrackSteps;
+        UISignCount = SignCount;
         InitItemList();
         UpdateUI();
         UpdateSlider();

@@ -77,10 +77,12 @@ public sealed class SpinView : BaseView
     private Step? _countdown;
     private readonly Action _adChanged;
     private int _lastSector;
+    private bool _tipOpenedThisFrame;
 
     public SpinView() => _adChanged = SetAdBtnView;
 
-    private static int Spins => LocalData.iSpinCount;
+    /// <summary>The day's spins; a saved count outside 0 to 6 (a damaged save or cloud copy) reads as the nearest.</summary>
+    private static int Spins => Math.Clamp(LocalData.iSpinCount, 0, MAX_COUNT_ONE_DAY);
 
     // ---- showing ----
 
@@ -128,8 +130,6 @@ public sealed class SpinView : BaseView
         if (mHelpTipPanel.Object.ActiveSelf && World.Input.PointerDownThisFrame && !_tipOpenedThisFrame) mHelpTipPanel.Object.SetActive(false);
         _tipOpenedThisFrame = false;
     }
-
-    private bool _tipOpenedThisFrame;
 
     /// <summary>The final gift's items in the tip bubble beside the tip button.</summary>
     public void ShowTip()
@@ -400,7 +400,7 @@ public sealed class SpinView : BaseView
         }
         ItemUtil.AddItem(row.RewardId, row.RewardNum);
         if (row.DailyLimit > 0) LocalData.iSpinDaily += (int)Pow10(index);
-        LocalData.iSpinCount += 1;
+        LocalData.iSpinCount = Spins + 1;
         var items = new List<ItemData> { new() { ItemId = row.RewardId, ItemNum = row.RewardNum } };
         SetCoin(items);
         EventSystem.SendMessage(BtnViewInitMessage, EventSystem.EmptyArgs);
