@@ -106,6 +106,8 @@ public static class GameComposition
         // competitions: the rank boards and the global leaderboard
         Neighbours.Competitions = Events.Competition.CompetitionServices.Instance;
         Events.Competition.CompetitionTemplates.RegisterAll(host.World);
+        // the seven-wins run: the level windows ask it and open its path window
+        Events.Competition.SevenWins.SevenWinsLevelFlow.Bind();
 #if DEVELOPER_BUILD
         DevTools.DeveloperTools.Bind(host.World, new FontLibrary(storage.Content.Root));
 #endif

@@ -6,8 +6,8 @@ namespace Quillamar.Game.Events.Competition;
 /// <summary>
 /// The competitions as the data layer sees them: the rank events' set-up, open checks and board writes, and the
 /// leaderboard upload, and the rank windows' first-reward tip. The five-player race answers from its rules (its button
-/// and popups stay off until its windows ship); the duel and the seven-wins run are not in the game yet and answer
-/// "not running".
+/// and popups stay off until its windows ship) and the seven-wins run from its rules; the duel is not in the game yet
+/// and answers "not running".
 /// </summary>
 public sealed class CompetitionServices : ICompetitionServices
 {
@@ -45,9 +45,6 @@ public sealed class CompetitionServices : ICompetitionServices
     public void InitOneOnOneDate() { }
 
 
-    public bool IsSevenWinsCanGetReward() => false;
-
-
     public bool OneOnOneState => false;
 
     public int OneOnOneDayCount => 0;
@@ -78,4 +75,13 @@ public sealed class CompetitionServices : ICompetitionServices
     public bool IsFiveRaceShowBtn() => false;
 
     public void UpdateFiveRaceMemberInfo() => FiveRaceDataUtil.UpdateMemberInfo();
+
+    // ---- the seven-wins run ----
+
+    public bool IsSevenWinsCanGetReward() => SevenWins.SevenWinsUtil.IsCanGetReward();
+
+    public bool SevenWinsCanOpen() => SevenWins.SevenWinsUtil.SevenWinsCanOpen();
+
+    public void SetSevenWinsViewData(Framework.BaseView view, int openType) =>
+        (view as SevenWins.SevenWinsView)?.SetData((SevenWins.DreamAdventureOpenType)openType);
 }
