@@ -157,14 +157,15 @@ public sealed class SevenWinsRewardView : BaseView
         view.txtDesc1 = UiStyle.Heading(panel, "Desc1");
         view.txtDesc1.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(820, 80), new Vector2(0.5f, 1));
         var heads = UiFactory.Create("Heads", panel);
-        heads.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -180), new Vector2(840, 300), new Vector2(0.5f, 1));
+        heads.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -160), new Vector2(840, 300), new Vector2(0.5f, 1));
         view.head = new Image[Heads];
         view.headFrame = new Image[Heads];
         for (int i = 0; i < Heads; i++)
         {
             bool player = i == 0;
-            float size = player ? 190 : 120;
-            var at = player ? new Vector2(0, -20) : new Vector2((i <= 2 ? -1 : 1) * (i % 2 == 1 ? 190 : 320), i % 2 == 1 ? -40 : -110);
+            float size = player ? 170 : 110;
+            // the player on top, the five others in a row under it
+            var at = player ? new Vector2(0, -10) : new Vector2(-300 + (i - 1) * 150, -170);
             var avatar = HeadPictures.Avatar(heads, "Head" + i, size);
             avatar.Root.Rect().Place(new Vector2(0.5f, 1), at, new Vector2(size), new Vector2(0.5f, 1));
             if (player)

@@ -188,7 +188,9 @@ public sealed class SevenWinsStartView : BaseView
         view.txtDesc2.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 710), new Vector2(800, 90), new Vector2(0.5f, 1));
         view.txtDesc2.Wrap = TextWrap.Wrap;
 
-        var timePill = HomeStyle.Pill(panel, "objTime", new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 720), new Vector2(420, 76), new Vector2(0.5f, 1));
+        var objTime = UiFactory.Create("objTime", panel);
+        objTime.Rect().Fill();
+        var timePill = HomeStyle.Pill(objTime, "TimePill", new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 720), new Vector2(420, 76), new Vector2(0.5f, 1));
         timePill.Color = UiStyle.Cocoa.WithAlpha(0.85f);
         timePill.RaycastTarget = false;
         var clock = UiStyle.Icon(timePill.Object, "Clock", ItemNum.IconAtlas, "20006", 54);
@@ -196,7 +198,7 @@ public sealed class SevenWinsStartView : BaseView
         view.txtTime = HomeStyle.Number(timePill.Object, "Time", 42);
         view.txtTime.Rect().Fill(left: 80, right: 20);
         view.txtTime.Color = Color.White;
-        view.objTime = timePill.Object;
+        view.objTime = objTime;
 
         var buttons = UiFactory.Create("Buttons", panel);
         buttons.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(600, 150), new Vector2(0.5f, 0));

@@ -36,7 +36,7 @@ public static class SevenWinsTipViewTemplate
         (view.step3, view.desc3) = Step(panel, "step3", "desc3", ref y, "Coin", 0);
         (view.step4, view.desc4) = Step(panel, "step4", "desc4", ref y, "Gift", 0);
         view.txtReward = HomeStyle.OnColour(view.step3, "Reward", 30, UiStyle.HoneyLip);
-        view.txtReward.Rect().Place(new Vector2(0, 1), new Vector2(120, -6), new Vector2(200, 40), new Vector2(0.5f, 1));
+        view.txtReward.Rect().Place(new Vector2(0, 0), new Vector2(120, 6), new Vector2(220, 36), new Vector2(0.5f, 0));
 
         var cont = UiFactory.Create("continueObj", panel);
         cont.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(700, 60), new Vector2(0.5f, 0));

@@ -103,6 +103,8 @@ public sealed class SevenWinsView : BaseView
         txtReward.text = LanguageManager.GetText(RewardText);
         txtContinueTxt.text = LanguageManager.GetText(ContinueText);
         txtRewardNum.text = SevenWinsUtil.PrizePool.ToString(CultureInfo.InvariantCulture);
+        // the layout's countdown text until a countdown runs
+        txtTime.text = LanguageManager.GetText(EndedText);
         platforms.Clear();
         foreach (var node in platformNodes) platforms.Add(JumpPlatform.From(node));
         heads.Clear();

@@ -21,7 +21,7 @@ public static class SevenWinsViewTemplate
     public const int PlatformCount = 8;
     public const int HeadCount = 11;
     public const float HeadSize = 70;
-    public const float PathFoot = -520, StepRise = 145, Zig = 170;
+    public const float PathFoot = -540, StepRise = 140, Zig = 170;
 
     /// <summary>Platform k's centre, from the window's centre.</summary>
     public static Vector2 PlatformAt(int k) =>
@@ -30,7 +30,7 @@ public static class SevenWinsViewTemplate
     /// <summary>Standing place i on a platform: back row 0 to 5, front row 6 to 10 with the player's place 10 in the middle.</summary>
     public static Vector2 PlaceAt(int i) => i switch
     {
-        < 6 => new(-155 + i * 62, 64),
+        < 6 => new(-170 + i * 68, 74),
         6 => new(-124, 30),
         7 => new(124, 30),
         8 => new(-62, 30),
@@ -63,13 +63,7 @@ public static class SevenWinsViewTemplate
 
         var path = UiFactory.Create("Path", root);
         path.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(1080, 1200));
-        var stage = UiFactory.Create<Image>("startStageHigh", path);
-        stage.Rect().Place(new Vector2(0.5f), PlatformAt(0) + new Vector2(0, -40), new Vector2(560, 120));
-        stage.Sprite = UiStyle.PanelSprite;
-        stage.Type = ImageType.Sliced;
-        stage.Color = SevenWinsArt.PlatformEdge;
-        stage.RaycastTarget = false;
-        view.startStageHigh = stage.Object;
+        view.startStageHigh = StartStage(path);
 
         var nodes = new SceneObject[PlatformCount];
         for (int k = 0; k < PlatformCount; k++) nodes[k] = Platform(path, k);
@@ -87,6 +81,28 @@ public static class SevenWinsViewTemplate
         BuildTop(view, root);
         BuildBottom(view, root);
         return root;
+    }
+
+    // the raised start stage left behind once the run is under way: a pedestal with a flag
+    private static SceneObject StartStage(SceneObject parent)
+    {
+        var stage = UiFactory.Create("startStageHigh", parent);
+        stage.Rect().Place(new Vector2(0.5f), PlatformAt(0) + new Vector2(0, -30), new Vector2(360, 150));
+        var foot = UiFactory.Create<Image>("Foot", stage);
+        foot.Rect().Fill(left: 40, right: 40, top: 40);
+        foot.Sprite = UiStyle.PanelSprite;
+        foot.Type = ImageType.Sliced;
+        foot.Color = SevenWinsArt.PlatformEdge;
+        foot.RaycastTarget = false;
+        var top = UiFactory.Create<Image>("Top", stage);
+        top.Rect().Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(0, 50));
+        top.Sprite = UiStyle.ButtonSprite;
+        top.Type = ImageType.Sliced;
+        top.Color = SevenWinsArt.Platform;
+        top.RaycastTarget = false;
+        var flag = UiStyle.Icon(stage, "Flag", ItemNum.IconAtlas, "Start", 80);
+        flag.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, 20), new Vector2(80), new Vector2(0.5f, 0));
+        return stage;
     }
 
     private static SceneObject Platform(SceneObject parent, int k)
@@ -118,7 +134,7 @@ public static class SevenWinsViewTemplate
         if (last)
         {
             var cup = UiStyle.Icon(picture, "Trophy", ItemNum.IconAtlas, "Trophy", 90);
-            cup.Rect().Place(new Vector2(0.5f), new Vector2(0, 130), new Vector2(90));
+            cup.Rect().Place(new Vector2(1, 0.5f), new Vector2(40, 30), new Vector2(90));
         }
         var places = UiFactory.Create(JumpPlatform.PlacesNode, node);
         places.Rect().Fill();
@@ -161,7 +177,8 @@ public static class SevenWinsViewTemplate
         top.Rect().Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(1080, 400));
         view.TopLayout = top;
         var ani = UiFactory.Create("topAni", top);
-        ani.Rect().Fill();
+        // the parent's pivot, so the group rests at local position 0
+        ani.Rect().Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
         view.topAni = ani;
 
         var band = HomeStyle.Pill(ani, "TitleBand", new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(760, 120), new Vector2(0.5f, 1));
@@ -264,7 +281,7 @@ public static class SevenWinsViewTemplate
     private static SceneObject Glow(SceneObject parent, Vector2 at)
     {
         var glow = UiFactory.Create<Image>("endMapEff", parent);
-        glow.Rect().Place(new Vector2(0.5f), at + new Vector2(0, 90), new Vector2(560, 320));
+        glow.Rect().Place(new Vector2(0.5f), at + new Vector2(0, 40), new Vector2(640, 280));
         glow.Sprite = UiStyle.GlowSprite;
         glow.Color = UiStyle.Star.WithAlpha(0.55f);
         glow.RaycastTarget = false;
