@@ -447,10 +447,12 @@ public sealed class SevenWinsView : BaseView
                     Mark("stage");
                     startStageHigh.SetActive(true);
                 }, Object);
+                // the heads that drop out fall off the platform they stand on
+                var from = platforms[step - 1];
                 DelayAdd(0.2f, () =>
                 {
                     Sounds();
-                    for (int a = f; a >= 1; a--) Fall(w + a - 1, target, f - a);
+                    for (int a = f; a >= 1; a--) Fall(w + a - 1, from, f - a);
                 }, Object);
             }, Object);
         }
@@ -487,11 +489,12 @@ public sealed class SevenWinsView : BaseView
         {
             Mark("fall step");
             if (step > 1) DelayAdd(0.5f, () => PlayPlatformAnim(step - 1), Object);
+            var from = platforms[step - 1];
             DelayAdd(0.2f, () =>
             {
                 Sounds();
-                for (int i = f; i >= 2; i--) Fall(w + i - 1, target, f - i);
-                Fall(0, target, 2);
+                for (int i = f; i >= 2; i--) Fall(w + i - 1, from, f - i);
+                Fall(0, from, 2);
             }, Object);
         }, Object);
     }
@@ -524,14 +527,14 @@ public sealed class SevenWinsView : BaseView
         }
     }
 
-    private void Fall(int index, JumpPlatform target, int landing)
+    private void Fall(int index, JumpPlatform platform, int landing)
     {
-        if (index < 0 || index >= heads.Count || landing < 0 || landing >= target.loseArr.Length) return;
+        if (index < 0 || index >= heads.Count || landing < 0 || landing >= platform.loseArr.Length) return;
         var head = heads[index];
-        var to = target.loseArr[landing].Transform.Position;
-        Mark($"fall {index} {platforms.IndexOf(target)}/{landing}");
+        var to = platform.loseArr[landing].Transform.Position;
+        Mark($"fall {index} {platforms.IndexOf(platform)}/{landing}");
         var t = head.root.Transform;
-        bool left = target.posArr.Length > 0 && to.X < target.posArr[0].Transform.Position.X;
+        bool left = platform.posArr.Length > 0 && to.X < platform.posArr[0].Transform.Position.X;
         head.animtor?.Play(left ? FallLeftClip : FallRightClip, 0, 0);
         DelayAdd(1f / 6f, () => t.MoveTo(to, 0.4f).BindTo(head.root), head.root);
     }
