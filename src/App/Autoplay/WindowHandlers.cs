@@ -1,4 +1,5 @@
 using Quillamar.Engine.UI;
+using Quillamar.Game.Events.Competition.SevenWins;
 using Quillamar.Game.LevelFlow;
 using Quillamar.Game.Story.MiniLevel;
 
@@ -107,7 +108,26 @@ public static class WindowHandlers
             ["ValentineDayTipView"] = w => TapOnly(w, "Catcher"),
             ["ItemRewardHeadView"] = w => TapOnly(w, "Tap"),
             ["ItemRewardBoxHeadView"] = w => TapOnly(w, "Tap"),
+            // the seven-wins run: started at its offer, the field gathered, each step's jump watched to its end
+            [SevenWinsStartView.Key] = w => TapOnly(w, "StartBtn", "Close"),
+            [SevenWinsJoinView.Key] = w => w.Root.GetComponent<SevenWinsJoinView>() is { canClose: true } ? TapOnly(w, "Continue") : WindowAction.Wait,
+            [SevenWinsView.Key] = SevenWinsPathStep,
+            [SevenWinsRewardView.Key] = w => w.Root.GetComponent<SevenWinsRewardView>() is { mask.ActiveSelf: false } ? TapOnly(w, "Continue") : WindowAction.Wait,
+            [SevenWinsTipView.Key] = w => TapOnly(w, "Catcher"),
         };
+
+    /// <summary>
+    /// The seven-wins path: its tap to continue once it is offered, else its close chip once it may close; the last
+    /// jump offers neither and hands over to the reward window by itself.
+    /// </summary>
+    public static WindowAction SevenWinsPathStep(ScreenWindow window)
+    {
+        if (window.Root.GetComponent<SevenWinsView>() is not { } view) return WindowAction.Wait;
+        if (view.tapToContinue.ActiveInHierarchy)
+            return view.tapToContinueBtn.Button.Interactable && view.tapToContinue.Transform.LocalScale.X > 0.9f
+                ? TapOnly(window, "TapToContinue") : WindowAction.Wait;
+        return view.canClose ? TapOnly(window, "Close") : WindowAction.Wait;
+    }
 
     /// <summary>The collect mission's window: a tap moves its guide on; without the guide, its close chip.</summary>
     public static WindowAction MissionWindowStep(ScreenWindow window)

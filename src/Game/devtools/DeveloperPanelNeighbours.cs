@@ -27,9 +27,12 @@ public interface IDeveloperPanelNeighbours
 
     /// <summary>The beach treasure's clear hook.</summary>
     void ClearBeachTreasure() { }
+
+    /// <summary>Resets the seven-wins run: no run, no offer today, the path's first-visit tutorial again.</summary>
+    void SevenWinsOver() { }
 }
 
-/// <summary>The panel's binding: the merge issue on the themed event's rules, the collect mission's add and clear and the race's add on their rules.</summary>
+/// <summary>The panel's binding: the merge issue on the themed event's rules, the collect mission's add and clear, the race's add and the seven-wins reset on their rules.</summary>
 public sealed class DeveloperPanelNeighbours : IDeveloperPanelNeighbours
 {
     public static IDeveloperPanelNeighbours StandIn { get; set; } = new DeveloperPanelNeighbours();
@@ -49,5 +52,7 @@ public sealed class DeveloperPanelNeighbours : IDeveloperPanelNeighbours
     public bool HasFiveRaceGroup => Events.Competition.Race.FiveRaceDataUtil.GroupUserList.Count > 0;
 
     public void AddFirstRacerGrade(int n) => Events.Competition.Race.FiveRaceDataUtil.DeveloperAddGrade(n);
+
+    public void SevenWinsOver() => Events.Competition.SevenWins.SevenWinsUtil.SevenWinsOver();
 }
 #endif

@@ -213,6 +213,8 @@ public sealed class GMPanel
 
     public static void OnClickSevenWinsAdd() => LocalData.SevenWinsCurLevel = Math.Clamp(LocalData.SevenWinsCurLevel + 1, 0, 7);
 
+    public void OnClickSevenWinsReset() => Neighbours.SevenWinsOver();
+
     public void OnClickCoinChallengeAdd() => LocalData.CoinChallengeLevelCount = Math.Clamp(LocalData.CoinChallengeLevelCount + 5, 0, Neighbours.CoinChallengeLevelNum);
 
     public void OnClickFiveRaceAdd(string typed)

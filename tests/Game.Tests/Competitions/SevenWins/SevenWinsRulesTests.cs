@@ -154,7 +154,8 @@ public sealed class SevenWinsRulesTests : SevenWinsFixture
 
         LocalData.SevenWinsTodayShow = true;
         PlayerPrefsData.Store.SetInt(SevenWinsUtil.FirstInPreference, 1);
-        SevenWinsUtil.SevenWinsOver();
+        // the developer panel's reset, through its binding
+        new Game.DevTools.GMPanel { Neighbours = new Game.DevTools.DeveloperPanelNeighbours() }.OnClickSevenWinsReset();
         Assert.Equal(("", 0, 0, false, 0), (LocalData.SevenWinsEndTime, LocalData.SevenWinsCurState, LocalData.SevenWinsCurLevel,
             LocalData.SevenWinsTodayShow, PlayerPrefsData.Store.GetInt(SevenWinsUtil.FirstInPreference, 9)));
     }
