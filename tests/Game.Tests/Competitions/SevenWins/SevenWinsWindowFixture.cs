@@ -26,7 +26,14 @@ public abstract class SevenWinsWindowFixture : RewardViewsFixture
     protected SevenWinsWindowFixture()
     {
         FrameworkServices.Clock = Clock;
-        var activities = new Dictionary<int, ActivityFacts> { [SevenWinsUtil.ActivityId] = new("1/08/00/00", "0/23/59/59", 1, 39, 39) };
+        var activities = new Dictionary<int, ActivityFacts>
+        {
+            [SevenWinsUtil.ActivityId] = new("1/08/00/00", "0/23/59/59", 1, 39, 39),
+            // the other competitions stay closed
+            [RankUtil.Activity1] = new(CompetitionFixture.ClosedWindow, "", 0, 9999, 9999),
+            [RankUtil.Activity2] = new(CompetitionFixture.ClosedWindow, "", 0, 9999, 9999),
+            [1010] = new("5/08/00/00", "1/08/00/00", 3, 9999, 9999),
+        };
         DataServices.Activity = id => activities.GetValueOrDefault(id);
         Neighbours.Competitions = CompetitionServices.Instance;
         SevenWinsUtil.Reset();
