@@ -269,6 +269,8 @@ public sealed class SevenWinsView : BaseView
         SetWinData();
         if (curLevel == SevenWinsUtil.Steps)
         {
+            // the seventh win is paid by this window alone: it stays until the prize is in
+            canClose = false;
             txtDesc1.text = LanguageManager.GetText(WonText);
             txtTime.text = LanguageManager.GetText(EndedText);
         }
