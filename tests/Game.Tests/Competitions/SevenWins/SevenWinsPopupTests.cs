@@ -21,7 +21,10 @@ public sealed class SevenWinsPopupTests : SevenWinsWindowFixture
         HomePopupCFG.items = [];
         foreach (var id in new[] { HomePopupId.SevenWinsFinalStep, HomePopupId.SevenWinsStart })
             HomePopupCFG.items[(int)id] = new HomePopupVo { Id = (int)id, Name = id.ToString(), Priority = "P1", Order = (int)id, Group = "", EnabledCandidate = 1 };
-        _home = World.Scenes.Active.CreateObject("HomeScene").AddComponent<HomeScene>();
+        var home = World.Scenes.Active.CreateObject("HomeScene");
+        _home = home.AddComponent<HomeScene>();
+        // only its popup collection is asked: the entry sequence never runs
+        home.SetActive(false);
     }
 
     public override void Dispose()
