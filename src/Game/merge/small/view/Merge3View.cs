@@ -198,7 +198,7 @@ public sealed partial class Merge3View : BaseView
         txtEnergy.text = string.Format(CultureInfo.InvariantCulture, "x{0}", LocalData.Merge3ItemNum);
         bubbleTip.SetActive(false);
         newLevelEffect.SetActive(false);
-        for (int i = 0; i < boxes.Count; i++) boxes[i].Object.SetActive(i < LocalData.Merge3MapLevel);
+        LayBoxes();
         InitSliderData();
         board.UpdateSliderKey();
         UpdateSliderKey();
@@ -213,6 +213,18 @@ public sealed partial class Merge3View : BaseView
         UpdateAtlasState();
         gridLayout.Enabled = true;
         DelayAdd(1f, () => gridLayout.Enabled = false, Object);
+    }
+
+    /// <summary>One crate per energy box level, centred in a row above the box button.</summary>
+    public void LayBoxes()
+    {
+        int shown = Math.Clamp(LocalData.Merge3MapLevel, 1, boxes.Count);
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            boxes[i].Object.SetActive(i < shown);
+            var rt = boxes[i].Object.Rect();
+            rt.AnchoredPosition = new Vector2((i - (shown - 1) * 0.5f) * 48, rt.AnchoredPosition.Y);
+        }
     }
 
     public void InitSliderData()
