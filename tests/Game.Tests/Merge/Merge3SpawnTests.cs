@@ -147,7 +147,7 @@ public sealed class Merge3SpawnTests : MergeFixture
         LocalData.Merge3ItemNum = 5;
         LocalData.Merge3MapLevel = 2;
         var board = Board(Text(7), level: 0);
-        var recording = new RecordingStore(PlayerPrefsData.Store);
+        var recording = new RecordingPrefs(PlayerPrefsData.Store);
         PlayerPrefsData.Store = recording;
         var o = board.OnClickBox();
         PlayerPrefsData.Store = recording.Inner;
@@ -312,44 +312,5 @@ public sealed class Merge3SpawnTests : MergeFixture
         // the merge freed cell 0 itself, so that cell is the only free one: the bubble takes it, the coin waits
         Assert.Equal(0, Assert.Single(o.Spawns).Cell);
         Assert.Equal([13], board.saveIDs);
-    }
-
-    private sealed class RecordingStore(IPrefsStore inner) : IPrefsStore
-    {
-        public IPrefsStore Inner { get; } = inner;
-
-        public List<string> Keys { get; } = new();
-
-        public bool HasKey(string key) => Inner.HasKey(key);
-
-        public int GetInt(string key, int defaultValue = 0) => Inner.GetInt(key, defaultValue);
-
-        public bool IsInt(string key) => Inner.IsInt(key);
-
-        public string? GetRaw(string key) => Inner.GetRaw(key);
-
-        public bool KeepAside(string key, string raw) => Inner.KeepAside(key, raw);
-
-        public void RequestCheckpoint() => Inner.RequestCheckpoint();
-
-        public string GetString(string key, string defaultValue = "") => Inner.GetString(key, defaultValue);
-
-        public void SetInt(string key, int value)
-        {
-            Keys.Add(key);
-            Inner.SetInt(key, value);
-        }
-
-        public void SetString(string key, string? value)
-        {
-            Keys.Add(key);
-            Inner.SetString(key, value);
-        }
-
-        public void DeleteKey(string key) => Inner.DeleteKey(key);
-
-        public void DeleteAll() => Inner.DeleteAll();
-
-        public void Save() => Inner.Save();
     }
 }
