@@ -13,7 +13,7 @@ namespace Quillamar.App.Gallery;
 /// board that still holds coins, a chest, a game item, the main chain's top with three taps left and two waiting
 /// items, and shows the event-end summary its end queues; "merge3" opens the small board at event level 3 (covers of
 /// both stages, the clouds from the next one with its clock, a counting bubble, a top item with taps left, and an
-/// item dragged over an equal one with both lights on); "merge-buttons" shows the four home buttons and their low forms;
+/// item dragged over an equal one with both lights on, a level-2 energy box and three items in the waiting list); "merge-buttons" shows the four home buttons and their low forms;
 /// "merge-home" the home screen during a small run inside its gift window; "merge3-windows" the small event's start
 /// page ("-finish" the finish page, "-tip" the rules, "-energy" the energy page outside the gift window, "-energy-gift"
 /// inside it, "-energy-wait" with the day's ads used, "-burst" and "-buy" the bubble page over the board, "-over" the
@@ -98,6 +98,8 @@ public static class MergePage
         StartRun(2.1);
         LocalData.Merge3Level = 3;
         LocalData.Merge3ItemNum = 24;
+        LocalData.Merge3MapLevel = 2;
+        LocalData.Merge3SaveID = "1,29,3";
         string bubbleEnd = DateUtil.GetStrFromDateTime(FrameworkServices.Clock.UtcNow.AddMinutes(4).AddSeconds(35));
         LocalData.Merge3ShowScore = string.Join("|",
             "0_1", "1_1", "2_2", "3_13_1,1", "4_14_1,2", "5_19", "6_12_3,3",

@@ -90,10 +90,10 @@ public sealed partial class Merge3View
         WaterHits.Add(target);
         var drop = Take(_freeWater, waterPool, Merge3Art.WaterDrop);
         drop.Object.SetParent(boxes[target].Object, false);
-        drop.Object.Rect().AnchoredPosition = new Vector2(0, -107 + BoxLift + 47);
-        var entry = drop.Play("active");
+        // on the crate itself: the drawn drop falls onto it from above
+        drop.Object.Rect().AnchoredPosition = Vector2.Zero;
+        drop.Play("active");
         World.Tweens.DelayedCall(drop.GetDuration("active"), () => Give(_freeWater, waterPool, drop)).BindTo(Object);
-        _ = entry;
     }
 
     /// <summary>The knife cuts over the boxes with the animation named by the box level.</summary>

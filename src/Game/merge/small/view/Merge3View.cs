@@ -223,7 +223,7 @@ public sealed partial class Merge3View : BaseView
         {
             boxes[i].Object.SetActive(i < shown);
             var rt = boxes[i].Object.Rect();
-            rt.AnchoredPosition = new Vector2((i - (shown - 1) * 0.5f) * 48, rt.AnchoredPosition.Y);
+            rt.AnchoredPosition = new Vector2((i - (shown - 1) * 0.5f) * 62, rt.AnchoredPosition.Y);
         }
     }
 
