@@ -339,6 +339,21 @@ public sealed class Merge3WindowTests : MergeViewsFixture
         Assert.False(IsOpen(Merge3View.Key));
     }
 
+    [Fact]
+    public void The_gift_row_opens_the_packs_and_the_board_comes_back_when_they_close()
+    {
+        At(MergeTables.SmallOpen.AddDays(0.5));
+        OpenBoard();
+        var window = OpenEnergyPage();
+        window.btnGift.Button.Click();
+        RunFrames(3);
+        Assert.True(IsOpen(MergeViewKeys.Merge3GiftView));
+        Assert.False(IsOpen(Merge3View.Key));
+        UI.CloseView(MergeViewKeys.Merge3GiftView);
+        RunFrames(3);
+        Assert.True(IsOpen(Merge3View.Key));
+    }
+
     // ---- the event-over page and quitting ----
 
     [Fact]

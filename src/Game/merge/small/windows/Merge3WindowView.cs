@@ -263,14 +263,17 @@ public sealed class Merge3WindowView : BaseView
         UIManager.UI?.CloseView(MergeViewKeys.Merge3View);
     }
 
-    /// <summary>The gift packs open first in the queue; the board comes back once they close.</summary>
+    /// <summary>
+    /// The gift packs open first in the queue; the board comes back once they close. The board closes before the
+    /// packs are queued: the packs open at once, and a board still open then would make its own queueing a no-op.
+    /// </summary>
     public void OnClickGift()
     {
+        Close();
+        UIManager.UI?.CloseView(MergeViewKeys.Merge3View);
         UIManager.UI?.OpenViewQueue(MergeViewKeys.Merge3GiftView, UIlayer.Layer3, static _ =>
                 UIManager.UI?.OpenViewQueue(MergeViewKeys.Merge3View, UIlayer.Layer3, null, openAnimation: true, insert: true),
             openAnimation: true, blackMask: true, insert: true);
-        Close();
-        UIManager.UI?.CloseView(MergeViewKeys.Merge3View);
     }
 
     // ---- page 3: a bubble ----
