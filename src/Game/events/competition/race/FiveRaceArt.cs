@@ -76,7 +76,7 @@ public static class FiveRaceArt
         d.AddPart("hubL", "wheelL", PartShape.Rectangle, Vector2.Zero, new Vector2(14, 4), UiStyle.Cream);
         d.AddPart("hubR", "wheelR", PartShape.Rectangle, Vector2.Zero, new Vector2(14, 4), UiStyle.Cream);
         d.AddClip("idle", 2f)
-            .Bone("goods", BoneChannel.Y, K(0, 58), K(1f, 61), K(2f, 58));
+            .Bone("goods", BoneChannel.Y, K(0, 0), K(1f, 3), K(2f, 0));
         d.AddClip("active", 0.4f)
             .Bone("cart", BoneChannel.Y, K(0, 0), K(0.2f, 5), K(0.4f, 0))
             .Bone("cart", BoneChannel.Rotation, K(0, 4), K(0.4f, 4))
@@ -84,7 +84,7 @@ public static class FiveRaceArt
             .Bone("wheelR", BoneChannel.Rotation, K(0, 0, Ease.Linear), K(0.4f, -360, Ease.Linear));
         d.AddClip("buffer", 0.35f)
             .Bone("cart", BoneChannel.Rotation, K(0, 4), K(0.12f, -6, Ease.OutQuad), K(0.35f, 0, Ease.OutBack))
-            .Bone("goods", BoneChannel.Y, K(0, 58), K(0.12f, 66, Ease.OutQuad), K(0.35f, 58, Ease.OutBack));
+            .Bone("goods", BoneChannel.Y, K(0, 0), K(0.12f, 8, Ease.OutQuad), K(0.35f, 0, Ease.OutBack));
         Runners[lane] = d;
         return d;
     }
@@ -129,7 +129,7 @@ public static class FiveRaceArt
             string n = "0" + place.ToString(System.Globalization.CultureInfo.InvariantCulture);
             var idle = d.AddClip("idle" + n, 1.6f)
                 .Bone("box", BoneChannel.ScaleY, K(0, 1), K(0.8f, 1.04f), K(1.6f, 1))
-                .Bone("lid", BoneChannel.Y, K(0, 56), K(0.8f, 58), K(1.6f, 56));
+                .Bone("lid", BoneChannel.Y, K(0, 0), K(0.8f, 2), K(1.6f, 0));
             var win = d.AddClip("win" + n, 0.66f)
                 .Bone("box", BoneChannel.Y, K(0, 0), K(0.2f, 26, Ease.OutQuad), K(0.45f, 0, Ease.InQuad), K(0.66f, 0))
                 .Bone("box", BoneChannel.ScaleX, K(0, 1), K(0.45f, 1), K(0.52f, 1.15f), K(0.66f, 1, Ease.OutBack))

@@ -19,9 +19,10 @@ public static class FiveRaceTemplates
     public const string Atlas = "FiveRace";
     public const int Lanes = 5;
     public static readonly Vector2 LaneSize = new(960, 208);
-    public const float LaneSpace = 16;
+    public const float LaneSpace = 30;
     public const float TrackLeft = 196, TrackRight = 196, TrackY = -38;
-    public static readonly Vector2 HeadSize = new(150, 200);
+    public static readonly Vector2 HeadSize = new(150, 184);
+    public const float PanelHeight = 262;
     public static readonly Color PlayerLane = Color.Lerp(UiStyle.Cream, UiStyle.Leaf, 0.16f);
 
     public static void RegisterAll(TemplateRegistry templates)
@@ -301,6 +302,7 @@ public static class FiveRaceTemplates
             if (i < 2)
             {
                 var arrow = UiStyle.Icon(panel, "Arrow" + (i + 1), "Common", "tip_down", 50);
+                arrow.Color = UiStyle.Honey;
                 arrow.Rect().Place(new Vector2(0.5f, 1), new Vector2(-280, y - pitch + 64), new Vector2(50, 28), new Vector2(0.5f, 1));
                 arrows[i] = arrow.Object.AddComponent<CanvasGroup>();
             }
@@ -309,10 +311,16 @@ public static class FiveRaceTemplates
         (view.desc1, view.desc2, view.desc3) = (descs[0], descs[1], descs[2]);
         (view.arrow1, view.arrow2) = (arrows[0], arrows[1]);
 
-        // the player's cart beside the middle step, at half its drawn size once revealed
-        var figure = Runner(panel, "Figure", 0, 2f);
-        figure.Rect().Place(new Vector2(1, 1), new Vector2(-90, -UiStyle.HeaderHeight - 50 - pitch - 200), new Vector2(10), new Vector2(0.5f, 0));
-        view.figure = figure.GetComponent<SkeletonAnimation>();
+        // the player's cart rolling under the steps; the reveal grows its holder to half size, so it is drawn at three times
+        var holder = UiFactory.Create("Figure", panel);
+        holder.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 118), new Vector2(10));
+        var figure = Runner(holder, "Cart", 0, 3f);
+        figure.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(10), new Vector2(0.5f, 0));
+        var cart = figure.GetComponent<SkeletonAnimation>()!;
+        cart.StartingAnimation = "active";
+        cart.Initialize(true);
+        view.figure = cart;
+        view.figureHolder = holder;
 
         var cont = UiFactory.Create("Continue", panel);
         cont.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(700, 60), new Vector2(0.5f, 0));
@@ -330,7 +338,8 @@ public static class FiveRaceTemplates
     private static SceneObject BuildPanel()
     {
         var root = UiFactory.Create("FiveRaceStartBottomView");
-        root.Rect().Stretch();
+        // the foot of the event anchor, clear of the start buttons above it
+        root.Rect().Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(920, PanelHeight), new Vector2(0.5f, 0));
         var panel = root.AddComponent<FiveRaceStartBottomView>();
         var card = UiFactory.Create<Image>("Card", root);
         card.Rect().Fill();
@@ -340,12 +349,12 @@ public static class FiveRaceTemplates
         card.RaycastTarget = false;
 
         panel.fiveRaceTitleTxt = UiStyle.Heading(card.Object, "Title", 44);
-        panel.fiveRaceTitleTxt.Rect().Place(new Vector2(0, 1), new Vector2(36, -14), new Vector2(460, 60), new Vector2(0, 1));
+        panel.fiveRaceTitleTxt.Rect().Place(new Vector2(0, 1), new Vector2(36, -8), new Vector2(460, 56), new Vector2(0, 1));
         panel.fiveRaceTitleTxt.Alignment = TextAnchor.MiddleLeft;
-        panel.txtTimeCount = TimePill(card.Object, new Vector2(1, 1), new Vector2(-24, -12), top: true, width: 300, pivotX: 1);
+        panel.txtTimeCount = TimePill(card.Object, new Vector2(1, 1), new Vector2(-24, -8), top: true, width: 300, pivotX: 1, height: 56);
 
         var join = UiFactory.Create("JoinGroup", card.Object);
-        join.Rect().Fill(top: 80);
+        join.Rect().Fill(top: 64);
         var flag = UiStyle.Icon(join, "Flag", Atlas, "Flag", 120);
         flag.Rect().Place(new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(120), new Vector2(0.5f));
         for (int i = 0; i < 3; i++)
@@ -359,7 +368,7 @@ public static class FiveRaceTemplates
         panel.goJoinGroup = join;
 
         var heads = UiFactory.Create("HeadGroup", card.Object);
-        heads.Rect().Fill(left: 20, right: 20, top: 82, bottom: 10);
+        heads.Rect().Fill(left: 20, right: 20, top: 68, bottom: 8);
         var row = heads.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 6;
         row.ChildAlignment = TextAnchor.MiddleCenter;
@@ -382,29 +391,29 @@ public static class FiveRaceTemplates
         item.headBg = Picture(slot, "Bg");
         item.headBg.Rect().Fill();
         var chip = UiFactory.Create<Image>("Chip", slot);
-        chip.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(92), new Vector2(0.5f, 1));
+        chip.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(86), new Vector2(0.5f, 1));
         chip.Sprite = UiStyle.ChipSprite;
         chip.Color = UiStyle.HoneyLight;
         chip.RaycastTarget = false;
         item.headImg = Picture(chip.Object, "HeadImg");
-        item.headImg.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(80));
+        item.headImg.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(76));
         item.headKuang1 = Picture(chip.Object, "Frame");
-        item.headKuang1.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(112));
+        item.headKuang1.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(106));
         item.rankImg = Picture(slot, "Rank");
         item.rankImg.Rect().Place(new Vector2(0, 1), new Vector2(22, -18), new Vector2(50), new Vector2(0.5f));
         item.playerName = UiStyle.Heading(slot, "Name", 26);
-        item.playerName.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 52), new Vector2(140, 34), new Vector2(0.5f, 0));
+        item.playerName.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 48), new Vector2(140, 32), new Vector2(0.5f, 0));
         item.playerName.BestFit = true;
         item.playerName.MinSize = 18;
         item.playerName.MaxSize = 26;
         item.playerName.RichText = false;
         item.playerNameGold = HomeStyle.OnColour(slot, "NameGold", 26, UiStyle.Cocoa);
-        item.playerNameGold.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 52), new Vector2(140, 34), new Vector2(0.5f, 0));
+        item.playerNameGold.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 48), new Vector2(140, 32), new Vector2(0.5f, 0));
         item.playerNameGold.Color = UiStyle.Coin;
         item.playerNameGold.RichText = false;
         item.playerNameGold.Object.SetActive(false);
         item.totalNumBg = Picture(slot, "NumBg");
-        item.totalNumBg.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(112, 42), new Vector2(0.5f, 0));
+        item.totalNumBg.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(112, 40), new Vector2(0.5f, 0));
         item.playerGrade = HomeStyle.Number(item.totalNumBg.Object, "Grade", 30);
         item.playerGrade.Rect().Fill(bottom: 3);
         return slot;
@@ -472,9 +481,9 @@ public static class FiveRaceTemplates
     }
 
     /// <summary>The countdown pill: a clock and the time in white on cocoa.</summary>
-    private static TextEx TimePill(SceneObject parent, Vector2 anchor, Vector2 at, bool top = false, float width = 440, float pivotX = 0.5f)
+    private static TextEx TimePill(SceneObject parent, Vector2 anchor, Vector2 at, bool top = false, float width = 440, float pivotX = 0.5f, float height = 64)
     {
-        var pill = HomeStyle.Pill(parent, "TimePill", anchor, at, new Vector2(width, 64), new Vector2(pivotX, top ? 1 : 0));
+        var pill = HomeStyle.Pill(parent, "TimePill", anchor, at, new Vector2(width, height), new Vector2(pivotX, top ? 1 : 0));
         pill.Color = UiStyle.Cocoa.WithAlpha(0.85f);
         pill.RaycastTarget = false;
         var clock = UiStyle.Icon(pill.Object, "Clock", ItemNum.IconAtlas, "20006", 50);

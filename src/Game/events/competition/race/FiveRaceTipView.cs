@@ -37,6 +37,9 @@ public sealed class FiveRaceTipView : BaseView
     public CanvasGroup step1 = null!, step2 = null!, step3 = null!, arrow1 = null!, arrow2 = null!, continueObj = null!;
     public SkeletonAnimation? figure;
 
+    /// <summary>What the reveal grows for the figure; the figure's own object when not given.</summary>
+    public SceneObject? figureHolder;
+
     protected override void OnShown()
     {
         base.OnShown();
@@ -79,7 +82,7 @@ public sealed class FiveRaceTipView : BaseView
         "arrow1" => arrow1.Object,
         "arrow2" => arrow2.Object,
         "continueObj" => continueObj.Object,
-        "figure" => figure?.Object,
+        "figure" => figureHolder ?? figure?.Object,
         _ => null,
     };
 }

@@ -40,6 +40,9 @@ public sealed class FiveRaceView : BaseView
     /// <summary>The chest row paid by this window, 0 while none (tests read it).</summary>
     public int paidRow;
 
+    /// <summary>Full sets of lane reports decided on so far.</summary>
+    public int decisions;
+
     protected override void OnFirstShown()
     {
         base.OnFirstShown();
@@ -110,6 +113,7 @@ public sealed class FiveRaceView : BaseView
         callTimer += reports;
         if (callTimer <= levelList.Count - 1) return;
         if (isClose || closingObject) return;
+        decisions++;
         if (FiveRaceDataUtil.CheckMyPassLevel())
         {
             ShowMyGetReward();
