@@ -37,9 +37,6 @@ public sealed class FiveRaceView : BaseView
     public float delayTime = 1f;
     public bool isTimeRun = true;
 
-    /// <summary>The chest row paid by this window, 0 while none (tests read it).</summary>
-    public int paidRow;
-
     /// <summary>Full sets of lane reports decided on so far.</summary>
     public int decisions;
 
@@ -143,7 +140,6 @@ public sealed class FiveRaceView : BaseView
         }
         var reward = ItemUtil.GetItemDatasByProductStr(chest.Reward) ?? [];
         ItemUtil.AddItem(reward);
-        paidRow = row;
         var from = boxAniStartPos.Transform.Position;
         string chestPath = FiveRaceArt.PopupChestPrefix + place.ToString(CultureInfo.InvariantCulture);
         UIManager.UI?.OpenViewQueue(ItemRewardBoxView.Key, UIlayer.Layer4, v =>
