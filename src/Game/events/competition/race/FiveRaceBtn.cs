@@ -41,7 +41,7 @@ public sealed class FiveRaceBtn : MainViewBtnBase
     {
         base.OnShown();
         EventSystem.AddMessage(ShowChangeMessage, _showChange);
-        DataUtil.GetStartEndUTCTime(GlobalUtil.FiveRace_Open_Date, GlobalUtil.FiveRace_Close_Date, out fiveRaceStartTime, out fiveRaceEndTime);
+        FiveRaceEntry.Window(out fiveRaceStartTime, out fiveRaceEndTime);
         _isUpdate = FiveRaceDataUtil.FiveRaceMainBtnOpen();
         _isUnlock = FiveRaceEntry.IsTeaser;
         SetBtnText();

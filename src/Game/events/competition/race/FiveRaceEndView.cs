@@ -43,7 +43,7 @@ public sealed class FiveRaceEndView : BaseView
     {
         base.OnFirstShown();
         _made = true;
-        DataUtil.GetStartEndUTCTime(GlobalUtil.FiveRace_Open_Date, GlobalUtil.FiveRace_Close_Date, out activeStartTime, out activeEndTime);
+        FiveRaceEntry.Window(out activeStartTime, out activeEndTime);
         StartTimeDown();
         closeBtn.Object.SetActive(FiveRaceDataUtil.IsFiveRaceOpen());
         closeBtn.Button.Clicked += OnClickClose;

@@ -38,7 +38,7 @@ public sealed class FiveRaceStartBottomView : Component
     {
         if (_bound) return;
         _bound = true;
-        DataUtil.GetStartEndUTCTime(GlobalUtil.FiveRace_Open_Date, GlobalUtil.FiveRace_Close_Date, out FiveRaceActiveStartime, out FiveRaceActiveEndTime);
+        FiveRaceEntry.Window(out FiveRaceActiveStartime, out FiveRaceActiveEndTime);
         btnRaceJoin.Button.Clicked += JoinFiveRaceClick;
     }
 

@@ -36,7 +36,7 @@ public sealed class FiveRaceStartView : BaseView
     protected override void OnFirstShown()
     {
         base.OnFirstShown();
-        DataUtil.GetStartEndUTCTime(GlobalUtil.FiveRace_Open_Date, GlobalUtil.FiveRace_Close_Date, out activeStartTime, out activeEndTime);
+        FiveRaceEntry.Window(out activeStartTime, out activeEndTime);
         SetNormalBtn();
         closeBtn.Object.SetActive(FiveRaceDataUtil.IsFiveRaceOpen());
         closeBtn.Button.Clicked += OnClickClose;

@@ -44,7 +44,7 @@ public sealed class FiveRaceView : BaseView
     {
         base.OnFirstShown();
         HideRewardTip();
-        DataUtil.GetStartEndUTCTime(GlobalUtil.FiveRace_Open_Date, GlobalUtil.FiveRace_Close_Date, out _, out activeEndTime);
+        FiveRaceEntry.Window(out _, out activeEndTime);
         txtTitle.text = LanguageManager.GetText(FiveRaceEntry.TitleText);
         txtInfo.text = string.Format(CultureInfo.InvariantCulture, LanguageManager.GetText(InfoText), FiveRaceDataUtil.FiveRaceGradeMaxNum);
         txtLevel.text = LanguageManager.GetText(FiveRaceEntry.StrengthText(LocalData.FiveRaceRobotModelLevel));
