@@ -14,7 +14,8 @@ namespace Quillamar.App.Gallery;
 /// The gallery's five-player race pages, for a player at level 40 with the race's week stretched over the whole
 /// week: "race-start" the start page at strength 2 (its four-item chest), "race" the race window of a ten-level race
 /// with chests on the three leading lanes and the player's cart moving two levels on, "race-end" the end page of a
-/// lost race, "race-tip" the rules, "race-panel" the level-start window with the heads of a fifteen-level race two
+/// lost race, "race-won" the race window of a five-level race the player finishes first, whose chest popup follows,
+/// "race-tip" the rules, "race-panel" the level-start window with the heads of a fifteen-level race two
 /// of whose racers are through, and "race-button" the home button with its place badge.
 /// </summary>
 public static class RacePage
@@ -48,6 +49,10 @@ public static class RacePage
                 break;
             case Name:
                 MadeUpRace(2, [7, 8, 6, 4, 2], [5, 8, 6, 4, 2]);
+                ui.OpenView(FiveRaceView.Key, UIlayer.Layer3, null, blackMask: true);
+                break;
+            case Name + "-won":
+                MadeUpRace(1, [5, 3, 2, 1, 0], [4, 3, 2, 1, 0]);
                 ui.OpenView(FiveRaceView.Key, UIlayer.Layer3, null, blackMask: true);
                 break;
             case Name + "-end":
