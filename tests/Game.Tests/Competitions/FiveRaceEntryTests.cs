@@ -1,6 +1,7 @@
 using Quillamar.Engine.Scene;
 using Quillamar.Engine.UI;
 using Quillamar.Game.Data;
+using Quillamar.Game.Events.Competition;
 using Quillamar.Game.Events.Competition.Race;
 using Quillamar.Game.Framework;
 using Quillamar.Game.Home;
@@ -212,6 +213,28 @@ public sealed class FiveRaceEntryTests : FiveRaceWindowFixture
             if (c.Name != FiveRaceEntry.RoadMarker) n++;
         }
         return -1;
+    }
+
+    [Fact]
+    public void The_level_start_windows_hook_sets_up_the_panel_it_made_with_the_windows_close()
+    {
+        try
+        {
+            CompetitionTemplates.RegisterAll(World);
+            var root = AssetsManager.Instance!.LoadObject(Game.LevelFlow.StartGameView.FiveRacePanelPath, UiFactory.Create("Holder", UI.Object.GetChild(1)))!;
+            bool closed = false;
+            Game.LevelFlow.PendingBoard.InitFiveRacePanel(root, () => closed = true);
+            var panel = root.GetComponent<FiveRaceStartBottomView>()!;
+
+            Assert.Equal(Text(FiveRaceEntry.TitleText), panel.fiveRaceTitleTxt.text);
+            Assert.Equal("2 days", panel.txtTimeCount.text);
+            panel.mCloseCallBack!();
+            Assert.True(closed);
+        }
+        finally
+        {
+            Game.LevelFlow.PendingBoard.Reset();
+        }
     }
 
     [Fact]
