@@ -71,9 +71,11 @@ public sealed class ShippedContentTests : IDisposable
         const int wheel = 1009, sign = 1021, bingo = 1017;
         // the two rank events at their "B" level
         int[] ranks = [1013, 1014];
+        // the five-player race at its plain level
+        const int race = 1006;
         // the seven-wins run at its level in both groups
         const int sevenWins = 1015;
-        Assert.All(ActivityCFG.items.Values.Where(a => a.Id is not balloon and not leaderboard and not collectMission and not wheel and not sign and not bingo and not beach and not sevenWins && !offers.Contains(a.Id) && !ranks.Contains(a.Id)),
+        Assert.All(ActivityCFG.items.Values.Where(a => a.Id is not balloon and not leaderboard and not collectMission and not wheel and not sign and not bingo and not beach and not race and not sevenWins && !offers.Contains(a.Id) && !ranks.Contains(a.Id)),
             a => Assert.True(a.UnlockLevelB > lastLevel && a.UnlockLevel > lastLevel, $"event {a.Id} opens"));
         Assert.InRange(ActivityCFG.items[balloon].UnlockLevel, 1, lastLevel);
         Assert.Equal((15, 15), (ActivityCFG.items[bingo].UnlockLevel, ActivityCFG.items[bingo].UnlockLevelB));
@@ -84,6 +86,7 @@ public sealed class ShippedContentTests : IDisposable
         // the wheel reads only its "A" level; the sign-in both
         Assert.Equal((12, 6, 6), (ActivityCFG.items[wheel].UnlockLevel, ActivityCFG.items[sign].UnlockLevel, ActivityCFG.items[sign].UnlockLevelB));
         Assert.Equal([(8, 8), (17, 17), (13, 13), (21, 21), (26, 26)], offers.Select(id => (ActivityCFG.items[id].UnlockLevel, ActivityCFG.items[id].UnlockLevelB)));
+        Assert.Equal(25, ActivityCFG.items[race].UnlockLevel);
         Assert.Equal((39, 39), (ActivityCFG.items[sevenWins].UnlockLevel, ActivityCFG.items[sevenWins].UnlockLevelB));
     }
 
