@@ -31,6 +31,7 @@ public static class DeveloperTools
         GMView.RegisterTemplate(world.Templates);
         GMSceneView.RegisterTemplate(world.Templates);
         GMFireBaseView.RegisterTemplate(world.Templates);
+        LevelEditorView.RegisterTemplate(world.Templates);
     }
 
     /// <summary>A text in the developer face, kept out of the language tables' font rules.</summary>

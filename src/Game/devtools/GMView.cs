@@ -67,7 +67,8 @@ public sealed class GMView : BaseView
     {
         Close();
         if (!GMPanel.StartWithLevel(level?.Value ?? "")) return;
-        UIManager.UI?.OpenView("LevelEditorView", UIlayer.Layer3, null, openAnimation: true, blur: false, blackMask: true, blackMaskAlpha: true);
+        UIManager.UI?.OpenView(LevelEditorView.Key, UIlayer.Layer3, static v => (v as LevelEditorView)?.SetInit(LocalData.GameLevelLast),
+            openAnimation: true, blur: false, blackMask: true, blackMaskAlpha: true);
     }
 
     public void ADCheck() => UIManager.UI?.OpenView(GMSceneView.Key, UIlayer.Layer4, openAnimation: false, blackMask: true, blackMaskAlpha: true, isAddBlack: false, multName: "");
