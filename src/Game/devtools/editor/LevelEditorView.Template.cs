@@ -101,7 +101,7 @@ public sealed partial class LevelEditorView
         }
         var marker = EditorWidgets.Fill(table, "LayerSelect", UiStyle.Leaf);
         marker.RaycastTarget = false;
-        EditorWidgets.AtTopLeft(marker.Object, LabelColumn - 3, -4, new Vector2(Column, RowHeight + 2));
+        EditorWidgets.AtTopLeft(marker.Object, LabelColumn - 3, -4, new Vector2(Column + 2, RowHeight + 2));
         view.layerSelect = marker.Object;
         var columns = new[] { view.emptyNum, view.wenHaoNum, view.noMoveBox, view.saleGoodsCount, view.hideBox };
         for (int i = 0; i < LevelEditorData.MaxLayers; i++)

@@ -46,6 +46,11 @@ public sealed partial class LevelEditorView : BaseView
     public List<int> goodsGroup = new();
     public Toggle? goodTab, toggleGoods1, toggleGoods2;
 
+    /// <summary>The scene switch Play ends with; tests record it.</summary>
+    public static Action<string, bool> LoadLevel { get; set; } = DefaultLoadLevel;
+
+    public static void DefaultLoadLevel(string level, bool showAds) => SceneManager.Instance?.LoadLevel(level, showAds);
+
     private readonly List<LevelEditorItem> _placed = new();
     private Action<object[]>? _onRandomGoods;
 
@@ -177,7 +182,7 @@ public sealed partial class LevelEditorView : BaseView
     {
         LevelEditorData.CurrSelectLayer = layer;
         if (layerSelect != null && layer >= 1 && layer <= layers.Count && layers[layer - 1].Transform is RectTransform tab)
-            layerSelect.Rect().AnchoredPosition = tab.AnchoredPosition;
+            layerSelect.Rect().AnchoredPosition = tab.AnchoredPosition + new Vector2(-4, 4);
         foreach (var item in _placed) item.UpdateData();
         EventSystem.SendMessage(UpdateGoodItemMessage, EventSystem.EmptyArgs);
     }
@@ -230,7 +235,7 @@ public sealed partial class LevelEditorView : BaseView
         if (BuildLevel() is not { } level) return;
         if (!FileUtils.Instance.Save(level, LevelEditorData.LevelPath(loadLevel))) return;
         Close();
-        SceneManager.Instance?.LoadLevel(SceneManager.GameScene, true);
+        LoadLevel(SceneManager.GameScene, true);
     }
 
     /// <summary>The level the fields and the placed shelves make; null at the first field that is no number.</summary>
