@@ -9,11 +9,12 @@ namespace Quillamar.App.Gallery;
 /// <summary>
 /// The gallery's developer pages, on a save store of their own: the developer panel ("devpanel"), the ad-state
 /// overlay with a few log lines ("devads"), the remote-configuration page ("devconfig"), the display sampler's
-/// report ("devsampler") and the level editor on level 30 ("deveditor"; "deveditor-goods" with the goods pool).
+/// report ("devsampler") the level editor on level 30 ("deveditor"; "deveditor-goods" with the goods pool) and the performance panel
+/// while it records ("devperf").
 /// </summary>
 public static class DevToolsPage
 {
-    public static bool Shows(string? page) => page is "devpanel" or "devads" or "devconfig" or "devsampler" or "deveditor" or "deveditor-goods";
+    public static bool Shows(string? page) => page is "devpanel" or "devads" or "devconfig" or "devsampler" or "deveditor" or "deveditor-goods" or "devperf";
 
     public static void Build(Scene scene, string page)
     {
@@ -50,6 +51,10 @@ public static class DevToolsPage
                     }
                     if (page == "deveditor-goods" && editor.goodTab != null) editor.goodTab.IsOn = true;
                 }, openAnimation: false, blur: false, blackMask: true, blackMaskAlpha: true);
+                break;
+            case "devperf":
+                // a recording under way: the panel shows its live figures
+                DeveloperTools.StartPerformance(scene.World).StartRecording();
                 break;
             case "devsampler":
                 var sampler = DeveloperTools.StartDisplaySampler(scene.World);
