@@ -220,6 +220,22 @@ public sealed class LevelEditorTests : ViewsFixture
         Assert.Single(board.Rules.boxs, b => b.boxData.GridX == -5 && b.boxData.GridY == 0);
     }
 
+    [Fact]
+    public void The_panels_start_with_level_closes_the_panel_and_opens_the_editor_on_the_typed_level()
+    {
+        GMView.RegisterTemplate(World.Templates);
+        BuiltIn("Levels/30", ThreeLayers());
+        var panel = Open<GMView>(GMView.Key);
+        panel.level!.Value = "30";
+        panel.StartWithLevel();
+        RunFrames(2);
+
+        Assert.Null(UI.GetView(GMView.Key));
+        var editor = (LevelEditorView)UI.GetView(LevelEditorView.Key)!;
+        Assert.Equal((30, 30, 30), (LocalData.GameLevel, LocalData.GameLevelResId, editor.loadLevel));
+        Assert.Single(editor.Placed);
+    }
+
     // ---- the grid ----
 
     [Theory]
