@@ -385,6 +385,31 @@ public sealed class LevelEditorTests : ViewsFixture
     }
 
     [Fact]
+    public void A_goods_group_cell_shows_its_goods_in_table_order_and_its_toggle_takes_the_whole_group()
+    {
+        var view = OpenEditor(5);
+        var root = LevelEditorConfigGoodItem.Build();
+        root.SetParent(view.Object);
+        RunFrames(1);
+        var cell = root.GetComponent<LevelEditorConfigGoodItem>()!;
+        LevelEditorData.CurrLevel.RandomGoodsId.Clear();
+        cell.SetGroup(1000);
+        Assert.Equal("组 1000", cell.title!.text);
+        Assert.True(cell.title.Object.ActiveInHierarchy);
+        var shown = cell.levelEditorConfigGoodItemSubs.Where(s => s.Object.ActiveSelf).ToList();
+        Assert.Equal([1001, 1002, 1003], shown.Select(s => s.goodsVo!.Id));
+        Assert.False(cell.toggle!.IsOn);
+        shown[1].toggle!.IsOn = true;
+        Assert.Equal([1002], LevelEditorData.CurrLevel.RandomGoodsId);
+        cell.toggle.IsOn = true;
+        Assert.Equal([1002, 1001, 1003], LevelEditorData.CurrLevel.RandomGoodsId);
+        Assert.All(shown, s => Assert.True(s.toggle!.IsOn));
+        cell.toggle.IsOn = false;
+        Assert.Empty(LevelEditorData.CurrLevel.RandomGoodsId);
+        Assert.Equal("货物池: 0", view.selectGoodCount!.text);
+    }
+
+    [Fact]
     public void The_goods_set_count_takes_a_third_of_the_random_goods_and_each_fixed_id_by_threes()
     {
         var box = new BoxData { layers = [new() { Value = [0, 0, 0] }, new() { Value = [7, 0, 0] }] };

@@ -83,10 +83,10 @@ public sealed class LevelEditorConfigGoodItem : Component
         bg.Type = ImageType.Sliced;
         bg.Color = UiStyle.Cream;
         var cell = root.AddComponent<LevelEditorConfigGoodItem>();
-        cell.toggle = EditorWidgets.Check(root, "GroupToggle", "", new Vector2(40, 40));
-        EditorWidgets.AtTopLeft(cell.toggle.Object, 6, 6, new Vector2(40, 40));
-        cell.title = EditorWidgets.Label(root, "Title", "", 26);
-        EditorWidgets.AtTopLeft(cell.title.Object, 56, 4, new Vector2(300, 36));
+        // the group's toggle carries its title as its caption
+        cell.toggle = EditorWidgets.Check(root, "GroupToggle", "组", new Vector2(360, 40));
+        EditorWidgets.AtTopLeft(cell.toggle.Object, 6, 4, new Vector2(360, 40));
+        cell.title = cell.toggle.Object.FindDeep("Caption")!.GetComponent<TextEx>();
         var grid = UiFactory.Create("LayoutGrid", root);
         grid.Rect().Fill();
         cell.layoutGrid = grid;
