@@ -23,10 +23,18 @@ public sealed class MemoryPressureWatch
         world.AddFrameHook(FrameStage.EndOfFrame, Check);
     }
 
-    private static (long, long) ReadRuntime()
+    private int _seenCollections = -1;
+    private (long, long) _lastReading;
+
+    // the runtime's figures change only with a collection, and reading them makes garbage: read once per collection
+    private (long, long) ReadRuntime()
     {
+        int collections = GC.CollectionCount(0);
+        if (collections == _seenCollections) return _lastReading;
+        _seenCollections = collections;
         var info = GC.GetGCMemoryInfo();
-        return (info.MemoryLoadBytes, info.HighMemoryLoadThresholdBytes);
+        _lastReading = (info.MemoryLoadBytes, info.HighMemoryLoadThresholdBytes);
+        return _lastReading;
     }
 
     private void Check()

@@ -70,6 +70,12 @@ public sealed partial class PerformanceMonitor : Component
         if (_instance == this) _instance = null;
     }
 
+    // a recording running at quit is lost: nothing is written, and the next run's recorder is the live one
+    protected override void OnApplicationQuit()
+    {
+        if (_instance == this) _instance = null;
+    }
+
     public void StartRecording()
     {
         if (isRecording) return;

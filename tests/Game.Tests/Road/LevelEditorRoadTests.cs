@@ -17,6 +17,12 @@ namespace Quillamar.Game.Tests.Road;
 /// </summary>
 public sealed class LevelEditorRoadTests : RoadFixture
 {
+    public override void Dispose()
+    {
+        base.Dispose();
+        DeveloperTools.PerformanceOnLaunch = false;
+    }
+
     private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
@@ -111,10 +117,11 @@ public sealed class LevelEditorRoadTests : RoadFixture
         using var logs = new Quillamar.Engine.Diagnostics.LogCapture();
         Tap(editor.Object.FindDeep("Play")!);
         Assert.True(File.Exists(Path.Combine(DataDir, "Levels", "30.json")));
-        RunUntil(() => GameLogic.Instance is { IsStarted: true }, "the level", 6000);
+        RunUntil(() => World.FindObjectOfType<GameLogic>() is { IsStarted: true }, "the level", 6000);
         Assert.Empty(logs.Errors);
-        Assert.Contains(GameLogic.Instance!.boxs, b => b.boxData.GridX == -10 && b.boxData.GridY == 12);
-        Assert.Equal(loaded + 1, GameLogic.Instance.boxs.Count);
+        var board = World.FindObjectOfType<GameLogic>()!;
+        Assert.Contains(board.boxs, b => b.boxData.GridX == -10 && b.boxData.GridY == 12);
+        Assert.Equal(loaded + 1, board.boxs.Count);
 
         RunFrames(60);
         Tap(overlay.buttonImage.Object);
