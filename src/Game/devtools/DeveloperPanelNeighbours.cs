@@ -32,7 +32,7 @@ public interface IDeveloperPanelNeighbours
     void SevenWinsOver() { }
 }
 
-/// <summary>The panel's binding: the merge issue on the themed event's rules, the collect mission's add and clear, the race's add and the seven-wins reset on their rules.</summary>
+/// <summary>The panel's binding: the merge issue on the themed event's rules, the collect mission's add and clear, the race's add, the coin challenge's cap and the seven-wins reset on their rules.</summary>
 public sealed class DeveloperPanelNeighbours : IDeveloperPanelNeighbours
 {
     public static IDeveloperPanelNeighbours StandIn { get; set; } = new DeveloperPanelNeighbours();
@@ -48,6 +48,8 @@ public sealed class DeveloperPanelNeighbours : IDeveloperPanelNeighbours
     public void ClearValentineDay() => Events.ValentineDayUtil.DeveloperClear();
 
     public void ClearBeachTreasure() => Events.BeachTreasureUtil.Clear();
+
+    public int CoinChallengeLevelNum => Events.CoinChallengeUtil.allLevelNum;
 
     public bool HasFiveRaceGroup => Events.Competition.Race.FiveRaceDataUtil.GroupUserList.Count > 0;
 
