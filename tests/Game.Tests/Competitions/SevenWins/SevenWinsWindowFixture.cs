@@ -23,6 +23,10 @@ public abstract class SevenWinsWindowFixture : RewardViewsFixture
 
     protected ManualDateClock Clock { get; } = new(Now);
 
+    // put back at the end: the views' fixtures do not reset the data layer's neighbours and calendar
+    private readonly ICompetitionServices _savedCompetitions = Neighbours.Competitions;
+    private readonly Func<int, ActivityFacts?> _savedActivity = DataServices.Activity;
+
     protected SevenWinsWindowFixture()
     {
         FrameworkServices.Clock = Clock;
@@ -79,6 +83,8 @@ public abstract class SevenWinsWindowFixture : RewardViewsFixture
         SevenWinsStartView.LogEvent = static name => FireBaseManager.Instance?.LogEvent(name);
         GuideManager.Reset();
         SevenWinsUtil.Reset();
+        Neighbours.Competitions = _savedCompetitions;
+        DataServices.Activity = _savedActivity;
         base.Dispose();
     }
 }
