@@ -130,20 +130,4 @@ public static class TeamStyle
     public static void Toast(string textId, UIlayer layer) =>
         UIManager.UI?.OpenView(TipView.Key, layer, view => (view as TipView)?.ShowTip(LanguageManager.GetText(textId)),
             openAnimation: false, blur: false, blackMask: false, blackMaskAlpha: false);
-
-    /// <summary>The page keys of the Team tab; while one of them is open the home view stays out of sight.</summary>
-    public static readonly string[] PageKeys = [UnionMainView.Key, UnionRequestView.Key, UnionGuideView.Key];
-
-    /// <summary>Moves the home view out of sight (its tab bar stays) once a team page shows.</summary>
-    public static void HideHome() => UIManager.UI?.SetMainViewPos(BaseView.AwayX, true, true);
-
-    /// <summary>A team page going: home comes back unless another team page took its place.</summary>
-    public static void PageHidden(BaseView page)
-    {
-        var ui = UIManager.UI;
-        if (ui == null) return;
-        foreach (var key in PageKeys)
-            if (key != page.uiKey && ui.GetView(key) is { isClose: false }) return;
-        ui.SetMainViewPos(0, true, false);
-    }
 }

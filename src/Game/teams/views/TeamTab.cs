@@ -75,7 +75,6 @@ public static class TeamTab
     private static void PageOpened(string key)
     {
         UIManager.UI?.CloseAllView(false, key);
-        TeamStyle.HideHome();
     }
 
     private static void Log(int value) => FireBaseManager.Instance?.LogEvent("Team_Show", value);

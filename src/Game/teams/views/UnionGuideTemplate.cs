@@ -20,15 +20,15 @@ internal static class UnionGuideTemplate
         view.txtTitle = UiStyle.Header(panel);
 
         var glow = UiFactory.Create<Image>("Glow", panel);
-        glow.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 190), new Vector2(400));
+        glow.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 140), new Vector2(380), new Vector2(0.5f));
         glow.Sprite = UiStyle.GlowSprite;
         glow.Color = UiStyle.Coin.WithAlpha(0.55f);
         glow.RaycastTarget = false;
-        var picture = UiStyle.Icon(panel, "Picture", "HomeIcon", "Team", 250);
-        picture.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 190), new Vector2(250));
+        var picture = UiStyle.Icon(panel, "Picture", "HomeIcon", "Team", 220);
+        picture.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 140), new Vector2(220), new Vector2(0.5f));
 
         var card = UiStyle.Card(panel, "Card");
-        card.Rect().Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 350), new Vector2(-2 * (UiStyle.PanelPadding - 16), 480));
+        card.Rect().Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 330), new Vector2(-2 * (UiStyle.PanelPadding - 16), 480));
         var lines = new TextEx[3];
         for (int i = 0; i < 3; i++)
         {

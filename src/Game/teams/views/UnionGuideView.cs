@@ -42,7 +42,6 @@ public sealed class UnionGuideView : BaseView
     protected override void OnShown()
     {
         base.OnShown();
-        TeamStyle.HideHome();
         _onLogin ??= OnLoginAccountSuccessCall;
         EventSystem.AddMessage(LoginSuccessMessage, _onLogin);
     }
@@ -51,7 +50,6 @@ public sealed class UnionGuideView : BaseView
     {
         base.OnHidden();
         if (_onLogin != null) EventSystem.RemoveMessage(LoginSuccessMessage, _onLogin);
-        TeamStyle.PageHidden(this);
     }
 
     /// <summary>Fills the window for the player's state.</summary>

@@ -80,7 +80,6 @@ public sealed class UnionMainView : BaseView
     protected override void OnShown()
     {
         base.OnShown();
-        TeamStyle.HideHome();
         txtTitle.text = LanguageManager.GetText("2016000");
         txtJoin1.text = txtJoin2.text = LanguageManager.GetText("2016006");
         txtSearch1.text = txtSearch2.text = LanguageManager.GetText("2016007");
@@ -122,7 +121,6 @@ public sealed class UnionMainView : BaseView
         base.OnHidden();
         if (_onMainViewCall != null) Util.OnMainViewCall -= _onMainViewCall;
         if (_onLogo != null) EventSystem.RemoveMessage(SetLogoMessage, _onLogo);
-        TeamStyle.PageHidden(this);
     }
 
     /// <summary>The back key (and the close chip): closes the window and gives the Home tab back.</summary>

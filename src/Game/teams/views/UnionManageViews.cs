@@ -202,6 +202,7 @@ public sealed class UnionLogoView : BaseView
         cells.itemSize = new Vector2(180, 210);
         cells.rowSpace = 10;
         cells.columuSpace = 20;
+        cells.MaxPerLine = 4;
         cells.horizontalAlign = ScrollList.HorizontalAlign.Middle;
         cells.Child = () =>
         {

@@ -35,7 +35,6 @@ public sealed class UnionRequestView : BaseView
     protected override void OnShown()
     {
         base.OnShown();
-        TeamStyle.HideHome();
         txtTitle.text = LanguageManager.GetText("2016000");
         txtBtnInfo.text = LanguageManager.GetText(InfoText);
         txtComing.text = LanguageManager.GetText(ComingText);
@@ -48,7 +47,6 @@ public sealed class UnionRequestView : BaseView
     {
         base.OnHidden();
         if (_onInfo != null) UnionUtil.Instance.OnUnionInfoChange -= _onInfo;
-        TeamStyle.PageHidden(this);
     }
 
     /// <summary>The waiting panel while the team loads; the offline panel without the backend or a network.</summary>
