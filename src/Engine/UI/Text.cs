@@ -159,6 +159,15 @@ public class Text : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>The colour a colour tag gives the drawn character at <paramref name="index"/> of <see cref="PlainText"/>; null where none does.</summary>
+    public Color? SpanColorAt(int index)
+    {
+        Parse();
+        if (index < 0 || index >= _charColor.Count) return null;
+        int span = _charColor[index];
+        return span < 0 ? null : _spanColors[span];
+    }
+
     public override ITexture? MainTexture => _font?.Atlas.Texture;
 
     private void Changed()
