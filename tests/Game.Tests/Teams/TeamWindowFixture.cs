@@ -54,6 +54,9 @@ public abstract class TeamWindowFixture : HomeViewFixture
         Util = new UnionUtil(GameTeamPlayer.Instance) { mDatabaseRef = Client.Root, mfunctions = Client.Functions };
         UnionUtil.Use(Util);
         UnionMainView.DrawLogo = static () => 5;
+        var words = File.ReadAllText(Path.Combine(ContentRoot, "BadWordsData.json"));
+        DataServices.LoadResourceText = p => p == BadWordsTool.FileName ? words : null;
+        BadWordsTool.ResetInstance();
     }
 
     protected ValueAnalytics Events { get; } = new();
@@ -178,6 +181,7 @@ public abstract class TeamWindowFixture : HomeViewFixture
         UnionUtil.ResetInstance();
         UnionMainView.DrawLogo = static () => Random.Shared.Next(1, TeamStyle.LogoCount + 1);
         GlobalUtil.IsSupportUnion = true;
+        BadWordsTool.ResetInstance();
         MainBottomItem.lastItemType = MainBottomItemType.Home;
         base.Dispose();
         foreach (var c in _clients) c.Dispose();
