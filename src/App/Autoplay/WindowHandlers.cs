@@ -107,6 +107,15 @@ public static class WindowHandlers
             ["ValentineDayTipView"] = w => TapOnly(w, "Catcher"),
             ["ItemRewardHeadView"] = w => TapOnly(w, "Tap"),
             ["ItemRewardBoxHeadView"] = w => TapOnly(w, "Tap"),
+            // the team windows (the road never picks the Team tab, but a stray one is closed)
+            ["UnionGuideView"] = w => TapOnly(w, "Close"),
+            ["UnionMainView"] = w => TapOnly(w, "Close"),
+            ["UnionRequestView"] = w => TapOnly(w, "Close"),
+            ["UnionInfoView"] = w => TapOnly(w, "Close"),
+            ["UnionEditView"] = w => TapOnly(w, "Close"),
+            ["UnionLogoView"] = w => TapOnly(w, "Close"),
+            ["UnionKickView"] = w => TapOnly(w, "Close"),
+            ["UnionLeaveView"] = w => TapOnly(w, "Close"),
         };
 
     /// <summary>The collect mission's window: a tap moves its guide on; without the guide, its close chip.</summary>
