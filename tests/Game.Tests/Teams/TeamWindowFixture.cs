@@ -67,9 +67,11 @@ public abstract class TeamWindowFixture : HomeViewFixture
 
     protected UnionUtil Util { get; }
 
+    protected string TreeFile => Path.Combine(_folder, "realtime.db");
+
     private RealtimeClient NewClient(Caller? caller)
     {
-        var client = new RealtimeClient(new EmbeddedRealtimeTransport(Path.Combine(_folder, "realtime.db")) { Caller = caller }, 5f);
+        var client = new RealtimeClient(new EmbeddedRealtimeTransport(TreeFile) { Caller = caller }, 5f);
         _clients.Add(client);
         return client;
     }
