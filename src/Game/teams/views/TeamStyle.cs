@@ -60,12 +60,10 @@ public static class TeamStyle
         chip.Sprite = UiStyle.ChipSprite;
         chip.Color = ChipColours[0];
         chip.RaycastTarget = false;
-        var ring = UiFactory.Create<Image>("Ring", chip.Object);
-        ring.Rect().Fill(-5, -5, -5, -5);
-        ring.Sprite = UiStyle.ChipSprite;
-        ring.Color = UiStyle.HoneyLip.WithAlpha(0.35f);
-        ring.RaycastTarget = false;
-        ring.Object.SetAsFirstSibling();
+        // a soft drop below the chip, like the panels' shadow
+        var drop = chip.Object.AddComponent<Shadow>();
+        drop.EffectColor = UiStyle.PanelShadow;
+        drop.Distance = new Vector2(0, -UiStyle.ShadowDrop);
         var logo = UiFactory.Create<Image>("Logo", chip.Object);
         logo.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(size * 0.72f));
         logo.PreserveAspect = true;
