@@ -183,6 +183,7 @@ public abstract class TeamWindowFixture : HomeViewFixture
         UnionUtil.ResetInstance();
         UnionMainView.DrawLogo = static () => Random.Shared.Next(1, TeamStyle.LogoCount + 1);
         GlobalUtil.IsSupportUnion = true;
+        GameData.loginReady = false;
         BadWordsTool.ResetInstance();
         MainBottomItem.lastItemType = MainBottomItemType.Home;
         base.Dispose();
