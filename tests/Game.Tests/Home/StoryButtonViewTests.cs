@@ -33,24 +33,24 @@ public sealed class StoryButtonViewTests : HomeViewFixture
     private HelpSceneView Scene => (HelpSceneView)UI.GetView(UIManager.HelpSceneViewKey)!;
 
     [Fact]
-    public void The_story_button_slides_home_away_onto_the_story_scene_and_its_back_button_brings_home_back()
+    public void The_story_button_slides_home_away_onto_the_story_scene_and_its_exit_button_brings_home_back()
     {
         var home = OpenHome();
         var scene = Scene;
         Assert.True(home.isReady);
-        Assert.False(scene.backBtn.Object.ActiveSelf);
+        Assert.False(scene.uiPos.ActiveSelf);
 
         home.OnClickHelpSceneBtn();
         RunSeconds(0.7);
         Assert.True(LocalData.HelpGameData!.mHelpModule);
         Assert.Equal(BaseView.AwayX, home.Transform.LocalPosition.X);
-        Assert.True(scene.backBtn.Object.ActiveSelf);
+        Assert.True(scene.uiPos.ActiveSelf && scene.exitBtn.Object.ActiveInHierarchy);
 
-        scene.OnClickBack();
+        scene.ExitButtonCallback();
         RunSeconds(1.2);
         Assert.False(LocalData.HelpGameData!.mHelpModule);
         Assert.Equal(0, home.Transform.LocalPosition.X);
-        Assert.False(scene.backBtn.Object.ActiveSelf);
+        Assert.False(scene.uiPos.ActiveSelf);
     }
 
     [Fact]
@@ -65,7 +65,7 @@ public sealed class StoryButtonViewTests : HomeViewFixture
         RunSeconds(0.2);
         Assert.True(LocalData.HelpGameData!.mHelpModule);
 
-        Scene.OnClickBack();
+        Scene.ExitButtonCallback();
         RunFrames(PlayButtonRules.DebounceFrames + 1);
         EventSystem.SendMessage("MainScene_AutoClickNext", EventSystem.EmptyArgs);
         UI.CloseView(UIManager.MainViewKey);

@@ -14,7 +14,7 @@ namespace Quillamar.Game.Story;
 public sealed partial class HelpSceneView
 {
     public const string IconAtlas = "StoryIcon";
-    public const float TopBarHeight = 240;
+    public const float TopBarHeight = 170;
     public const float BottomBarHeight = 250;
     public const float TalkBoxHeight = 440;
     public static readonly Vector2 TopAway = new(0, 420);
@@ -92,7 +92,7 @@ public sealed partial class HelpSceneView
     private static void BuildTopBar(HelpSceneView view)
     {
         var top = UiFactory.Create("TopBar", view.content);
-        top.Rect().Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(0, TopBarHeight));
+        top.Rect().Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(0, TopBarHeight));
         view.exitBtn = IconButton(top, "ExitBtn", "SceneBack", UiStyle.Sky, UiStyle.SkyPressed, new Vector2(0, 0.5f), new Vector2(110, 0));
         view.storyMapBtn = IconButton(top, "MapBtn", "SceneMap", UiStyle.Leaf, UiStyle.LeafPressed, new Vector2(0, 0.5f), new Vector2(270, 0));
         view.starBar = StarBar.Create(top, "StarBar", new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(1, 0.5f));
@@ -140,7 +140,7 @@ public sealed partial class HelpSceneView
         var box = UiFactory.Create("TalkBox", root);
         box.Rect().Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(-60, TalkBoxHeight));
         view.talkObj = box;
-        var panel = UiStyle.Panel(box, "Panel", Vector2.Zero);
+        var panel = UiStyle.Panel(box, "NextTalkBtn", Vector2.Zero);
         panel.Rect().Set(Vector2.Zero, new Vector2(1, 1), new Vector2(0.5f), Vector2.Zero, new Vector2(0, -60));
         panel.Rect().AnchoredPosition = new Vector2(0, -30);
         panel.AddComponent<Button>();
