@@ -171,20 +171,16 @@ public sealed partial class HelpSceneView
         view.talkContentTemp.Color = view.talkContentTemp.Color.WithAlpha(0);
         view.talkContentTempRect = view.talkContentTemp.Rect();
 
-        var more = UiStyle.Heading(box, "More", 48);
-        more.Rect().Place(new Vector2(1, 0), new Vector2(-70, 70), new Vector2(60));
-        more.text = "▼";
-        more.Color = UiStyle.Honey;
+        var more = UiStyle.Icon(box, "More", IconAtlas, "SceneMore", 64);
+        more.Rect().Place(new Vector2(1, 0), new Vector2(-80, 80), new Vector2(64));
         more.RaycastTarget = false;
         view.nextTalkObj = more.Object;
-        var pulse = more.Transform;
         more.Object.AddComponent<TalkMoreSign>();
 
         view.skipTalkBtn = UiStyle.PillButton(box, "SkipBtn", ButtonKind.Secondary, new Vector2(210, 96), out var skipLabel);
         view.skipTalkBtn.Rect().Place(new Vector2(1, 1), new Vector2(-130, -36), new Vector2(210, 96));
         view.skipTxt = skipLabel;
-        view.skipTalkBtn_img = IconButton(box, "SkipImgBtn", "SceneBack", UiStyle.Sky, UiStyle.SkyPressed, new Vector2(1, 1), new Vector2(-90, -36));
-        _ = pulse;
+        view.skipTalkBtn_img = IconButton(box, "SkipImgBtn", "SceneSkip", UiStyle.Sky, UiStyle.SkyPressed, new Vector2(1, 1), new Vector2(-90, -36));
 
         view.talkAnim = box.AddComponent<Animator>();
         view.talkAnim.Controller = TalkController;
