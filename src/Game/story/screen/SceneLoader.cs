@@ -28,6 +28,7 @@ public sealed class SceneLoader<TScene>(ISceneLoadHost<TScene> host) where TScen
     public bool IsDestroyed { get; private set; }
 
     private readonly List<Action<bool>> _pendingSceneReadyCallbacks = new();
+    private readonly List<Action<bool>> _attachedSceneReadyCallbacks = new();
 
     public int PendingSceneReadyCount => _pendingSceneReadyCallbacks.Count;
 
@@ -135,6 +136,9 @@ public sealed class SceneLoader<TScene>(ISceneLoadHost<TScene> host) where TScen
         var done = request.completed;
         request.completed = null;
         if (notify) done?.Invoke(SceneLoadResult.Cancelled);
+        // home's waits ride on the request: a dropped completion hands them back to the queue
+        _pendingSceneReadyCallbacks.AddRange(_attachedSceneReadyCallbacks);
+        _attachedSceneReadyCallbacks.Clear();
     }
 
     /// <summary>Home's wait for the backdrop: at once when a scene stands and nothing loads, else at the next finished load.</summary>
@@ -153,10 +157,14 @@ public sealed class SceneLoader<TScene>(ISceneLoadHost<TScene> host) where TScen
     public void AttachPendingSceneReadyCallbacks(SceneLoadRequest request)
     {
         if (_pendingSceneReadyCallbacks.Count == 0) return;
-        var waiting = _pendingSceneReadyCallbacks.ToArray();
+        bool first = _attachedSceneReadyCallbacks.Count == 0;
+        _attachedSceneReadyCallbacks.AddRange(_pendingSceneReadyCallbacks);
         _pendingSceneReadyCallbacks.Clear();
+        if (!first) return;
         request.completed += result =>
         {
+            var waiting = _attachedSceneReadyCallbacks.ToArray();
+            _attachedSceneReadyCallbacks.Clear();
             if (result == SceneLoadResult.Cancelled)
             {
                 _pendingSceneReadyCallbacks.AddRange(waiting);

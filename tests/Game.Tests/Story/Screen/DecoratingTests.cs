@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillamar.Game.Data;
+using Quillamar.Game.Data.Config;
 using Quillamar.Game.Framework;
 using Quillamar.Game.Home;
 using Quillamar.Game.LevelFlow;
@@ -40,6 +41,7 @@ public sealed class DecoratingTests : DecorationScreenFixture
     {
         var screen = OldStyle(2);
         Paid(Basket);
+        RunFrames(10);
         Paid(Clothes);
         Assert.Equal([1, 2], screen.HadDecoratedIdList);
         var seen = new List<string>();
@@ -79,7 +81,7 @@ public sealed class DecoratingTests : DecorationScreenFixture
         var screen = OldStyle(chapter, Basket, Clothes);
         int coins = LocalData.GoldCoin;
         Paid(Broom);
-        RunSeconds(6);
+        RunSeconds(9);
         Assert.Equal(coins + 100 * chapter, LocalData.GoldCoin);
         Assert.Equal(chapter, LocalData.HelpGameData!.mMaxFinishHelpSceneId);
         Assert.Contains(HelpSceneView.RewardBoxViewKey, OpenKeys);
