@@ -52,8 +52,6 @@ public sealed partial class HelpSceneView
         view.fullScreenEffectRoot.Rect().Stretch();
         view.starFlyPos = UiFactory.Create("StarFlyPos", view.uiPos);
         view.starFlyPos.Rect().Place(new Vector2(0.5f, 0.55f), Vector2.Zero, Vector2.Zero);
-        view.mHelpTipPanel = HelpTipPanel.Create(view.content, null);
-        view.mHelpTipPanel.Hide();
 
         BuildTalkBox(view, root);
         BuildPhotograph(view, root);
@@ -96,14 +94,18 @@ public sealed partial class HelpSceneView
         view.exitBtn = IconButton(top, "ExitBtn", "SceneBack", UiStyle.Sky, UiStyle.SkyPressed, new Vector2(0, 0.5f), new Vector2(110, 0));
         view.storyMapBtn = IconButton(top, "MapBtn", "SceneMap", UiStyle.Leaf, UiStyle.LeafPressed, new Vector2(0, 0.5f), new Vector2(270, 0));
         view.starBar = StarBar.Create(top, "StarBar", new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(1, 0.5f));
+        view.starBarShadow = top.FindDeep("StarBarShadow");
         var node = UiStyle.Icon(top, "StarFlyNode", HomeStyle.ItemAtlas, "Star", 112);
         node.Rect().Place(new Vector2(1, 0.5f), new Vector2(-234, 2), new Vector2(112));
         node.RaycastTarget = false;
         node.Object.SetActive(false);
         view.starFlyPosNode = node;
-        view.exitReviewOldBtn = UiStyle.PillButton(top, "ExitReviewBtn", ButtonKind.Secondary, new Vector2(300, 130), out var back);
-        view.exitReviewOldBtn.Rect().Place(new Vector2(0, 0.5f), new Vector2(200, 0), new Vector2(300, 130));
-        back.text = "↩";
+        view.exitReviewOldBtn = UiStyle.PillButton(top, "ExitReviewBtn", ButtonKind.Secondary, new Vector2(240, 130), out var back);
+        view.exitReviewOldBtn.Rect().Place(new Vector2(0, 0.5f), new Vector2(160, 0), new Vector2(240, 130));
+        var backIcon = UiStyle.Icon(back.Object.Parent!, "Icon", IconAtlas, "SceneBack", 90);
+        backIcon.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(90));
+        backIcon.RaycastTarget = false;
+        back.text = "";
         view.uIEnableMove_Top = Slider(top, TopAway);
     }
 
@@ -132,6 +134,8 @@ public sealed partial class HelpSceneView
         view.giftBoxBtn = IconButton(view.giftBoxGroup, "GiftBoxBtn", "SceneGift", UiStyle.Coin, UiStyle.Honey, new Vector2(0.5f), Vector2.Zero);
         view.rewardBoxRoot = UiFactory.Create("RewardBoxRoot", view.giftBoxGroup);
         view.rewardBoxRoot.Rect().Place(new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        view.mHelpTipPanel = HelpTipPanel.Create(view.giftBoxGroup, null);
+        view.mHelpTipPanel.Hide();
         view.uIEnableMove_Bottom = Slider(bottom, BottomAway);
     }
 
@@ -234,7 +238,7 @@ public sealed partial class HelpSceneView
             }
         }
 
-        var shutter = IconButton(photo, "PhotoBtn", "SceneCamera", UiStyle.Coral, UiStyle.CoralPressed, new Vector2(0.5f, 0), new Vector2(0, 260));
+        var shutter = IconButton(photo, "PhotoBtn", "SceneCamera", UiStyle.Coral, UiStyle.CoralPressed, new Vector2(0.5f, 0), new Vector2(0, 420));
         shutter.Rect().LocalScale = new Vector2(1.3f);
         view.photographBtn = shutter;
 
@@ -246,7 +250,7 @@ public sealed partial class HelpSceneView
         view.photographBlur.veil = veil;
         veil.Object.SetActive(false);
 
-        view.photographAnim = frame.AddComponent<Animator>();
+        view.photographAnim = photo.AddComponent<Animator>();
         view.photographAnim.Controller = PhotoController;
         photo.SetActive(false);
     }
@@ -296,14 +300,26 @@ public sealed partial class HelpSceneView
         c.AddTrigger("Play");
         var layer = c.AddLayer();
         layer.DefaultState = layer.AddState("Rest");
+        // the viewfinder settles on the scene, then the dimmed background takes the tap too
         layer.AddState("Start", o =>
         {
-            o.Transform.LocalScale = new Vector2(1.25f);
-            return o.Transform.ScaleTo(1f, 0.6f).SetEase(Ease.OutCubic);
+            var frame = o.FindDeep("Frame");
+            var dim = o.FindDeep("Dim");
+            if (frame == null) return (o.World ?? World.Current).Tweens.Sequence();
+            frame.SetActive(true);
+            frame.Transform.LocalScale = new Vector2(1.25f);
+            return (o.World ?? World.Current).Tweens.Sequence()
+                .Append(frame.Transform.ScaleTo(1f, 0.6f).SetEase(Ease.OutCubic))
+                .AppendCallback(() => dim?.SetActive(true));
         });
-        layer.AddState("Play", o => (o.World ?? World.Current).Tweens.Sequence()
-            .Append(o.Transform.ScaleTo(0.94f, 0.12f))
-            .Append(o.Transform.ScaleTo(1f, 0.25f).SetEase(Ease.OutBack)));
+        layer.AddState("Play", o =>
+        {
+            var frame = o.FindDeep("Frame");
+            if (frame == null) return (o.World ?? World.Current).Tweens.Sequence();
+            return (o.World ?? World.Current).Tweens.Sequence()
+                .Append(frame.Transform.ScaleTo(0.94f, 0.12f))
+                .Append(frame.Transform.ScaleTo(1f, 0.25f).SetEase(Ease.OutBack));
+        });
         layer.AddAnyStateTransition("Start").When("Start");
         layer.AddAnyStateTransition("Play").When("Play");
         return c;

@@ -450,6 +450,7 @@ public sealed partial class HelpSceneView
     public void ShowNormalInterface(bool normal)
     {
         starBar.Object.SetActive(normal);
+        starBarShadow?.SetActive(normal);
         exitBtn.Object.SetActive(normal && !IsFirstNewHelpRestrictedStage);
         progressGroup.SetActive(normal);
         giftBoxGroup.SetActive(normal);
@@ -468,8 +469,9 @@ public sealed partial class HelpSceneView
         }
         itemDataList.Clear();
         Economy.ItemUtil.AddItemToList(GameData.helpGameConfig.GetHelpGameRewardConfigset(CurrentChapter), itemDataList);
-        var tip = mHelpTipPanel.Transform;
-        tip.LocalPosition = content.Transform.InverseTransformPoint(giftBoxGroup.Transform.Position) + TipAt;
-        mHelpTipPanel.ShowRewardTip(itemDataList, tip.Position, true);
+        mHelpTipPanel.Transform.LocalPosition = TipAt;
+        // the tip keeps inside the screen by its x from the screen's middle
+        var at = Transform.InverseTransformPoint(mHelpTipPanel.Transform.Position);
+        mHelpTipPanel.ShowRewardTip(itemDataList, at, true);
     }
 }

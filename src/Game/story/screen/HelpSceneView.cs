@@ -37,6 +37,7 @@ public sealed partial class HelpSceneView : BaseView
     public ButtonEx exitReviewOldBtn = null!;
     public SceneObject giftBoxGroup = null!;
     public StarBar starBar = null!;
+    public SceneObject? starBarShadow;
     public SceneObject progressGroup = null!;
     public Image progressSlider = null!;
     public TextEx progressText = null!;
