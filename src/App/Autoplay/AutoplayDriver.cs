@@ -324,13 +324,7 @@ public sealed partial class AutoplayDriver
         return (null, null);
     }
 
-    private bool IsOutOfSight(ScreenWindow window)
-    {
-        var ui = UiSystem.Of(_world);
-        if (window.Centre.X < 0 || window.Centre.X >= ui.ScreenWidth) return true;
-        // inside the decoration module home's buttons have slid away: the decoration screen is what shows
-        return window.Key == "MainView" && LocalData.HelpGameData is { mHelpModule: true };
-    }
+    private bool IsOutOfSight(ScreenWindow window) => _scan.IsOutOfSight(window);
 
     /// <summary>The fail offer that shows and has settled, if one does.</summary>
     private string? FailOffer()
