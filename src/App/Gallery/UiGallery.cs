@@ -234,6 +234,11 @@ public static class UiGallery
                 RankPage.Build(scene, page!);
                 return;
             }
+            if (RacePage.Shows(page))
+            {
+                RacePage.Build(scene, page!);
+                return;
+            }
             if (DecorationScreenPage.Shows(page))
             {
                 DecorationScreenPage.Build(scene, page!);
