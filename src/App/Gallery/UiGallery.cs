@@ -239,6 +239,11 @@ public static class UiGallery
                 RacePage.Build(scene, page!);
                 return;
             }
+            if (DecorationScreenPage.Shows(page))
+            {
+                DecorationScreenPage.Build(scene, page!);
+                return;
+            }
             if (TeamsPage.Shows(page))
             {
                 TeamsPage.Build(scene, page!);

@@ -29,7 +29,7 @@ public interface IDeveloperPanelNeighbours
     void ClearBeachTreasure() { }
 }
 
-/// <summary>The panel's binding: the merge issue on the themed event's rules, the collect mission's add and clear and the race's add on their rules.</summary>
+/// <summary>The panel's binding: the merge issue on the themed event's rules, the collect mission's add and clear, the race's add and the coin challenge's cap on their rules.</summary>
 public sealed class DeveloperPanelNeighbours : IDeveloperPanelNeighbours
 {
     public static IDeveloperPanelNeighbours StandIn { get; set; } = new DeveloperPanelNeighbours();
@@ -45,6 +45,8 @@ public sealed class DeveloperPanelNeighbours : IDeveloperPanelNeighbours
     public void ClearValentineDay() => Events.ValentineDayUtil.DeveloperClear();
 
     public void ClearBeachTreasure() => Events.BeachTreasureUtil.Clear();
+
+    public int CoinChallengeLevelNum => Events.CoinChallengeUtil.allLevelNum;
 
     public bool HasFiveRaceGroup => Events.Competition.Race.FiveRaceDataUtil.GroupUserList.Count > 0;
 
