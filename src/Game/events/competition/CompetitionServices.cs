@@ -1,4 +1,5 @@
 using Quillamar.Game.Data;
+using Quillamar.Game.Events.Competition.Duel;
 using Quillamar.Game.Events.Competition.Race;
 
 namespace Quillamar.Game.Events.Competition;
@@ -6,8 +7,8 @@ namespace Quillamar.Game.Events.Competition;
 /// <summary>
 /// The competitions as the data layer sees them: the rank events' set-up, open checks and board writes, and the
 /// leaderboard upload, and the rank windows' first-reward tip. The five-player race answers from its rules (its button
-/// and popups stay off until its windows ship); the duel and the seven-wins run are not in the game yet and answer
-/// "not running".
+/// and popups stay off until its windows ship); the duel answers from its rules; the seven-wins run is not in the game
+/// yet and answers "not running".
 /// </summary>
 public sealed class CompetitionServices : ICompetitionServices
 {
@@ -42,15 +43,21 @@ public sealed class CompetitionServices : ICompetitionServices
 
     // ---- not in the game yet ----
 
-    public void InitOneOnOneDate() { }
-
-
     public bool IsSevenWinsCanGetReward() => false;
 
+    // ---- the duel ----
 
-    public bool OneOnOneState => false;
+    public void InitOneOnOneDate() => OneOnOneUtil.InitOneOnOneDate();
 
-    public int OneOnOneDayCount => 0;
+    public bool OneOnOneState => OneOnOneUtil.OneOnOneState;
+
+    public int OneOnOneDayCount => OneOnOneUtil.oneDayCount;
+
+    public int OneOnOneUnlockLevel => OneOnOneUtil.UNLOCK_LEVEL;
+
+    public int OneOnOneRunningTime => OneOnOneUtil.runningTime;
+
+    public void StartOneOnOne() => OneOnOneUtil.StartOneOnOne();
 
     // ---- the five-player race ----
 
