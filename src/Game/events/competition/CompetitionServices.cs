@@ -59,6 +59,8 @@ public sealed class CompetitionServices : ICompetitionServices
 
     public void StartOneOnOne() => OneOnOneUtil.StartOneOnOne();
 
+    public bool IsOneOnOneStartPanelShown() => StartGameViewOneOnOne.IsShown();
+
     // ---- the five-player race ----
 
     public void InitFiveRace() => FiveRaceDataUtil.InitFiveRace();

@@ -9,5 +9,6 @@ public static class CompetitionTemplates
     {
         LeaderboardView.RegisterTemplate(world.Templates);
         RankTemplates.RegisterAll(world.Templates);
+        Duel.DuelTemplates.RegisterAll(world.Templates);
     }
 }
