@@ -17,6 +17,7 @@ public static class BuildSteps
         new MissionTableStep(),
         new BeachTreasureStep(),
         new RaceTablesStep(),
+        new DuelTablesStep(),
         new LanguagesStep(),
         new LevelsStep(),
         new FileListStep(),
