@@ -234,6 +234,11 @@ public static class UiGallery
                 RankPage.Build(scene, page!);
                 return;
             }
+            if (DuelPage.Shows(page))
+            {
+                DuelPage.Build(scene, page!);
+                return;
+            }
             if (page != null) Log.Warning($"the gallery has no page {page}; showing the canvas elements");
             BuildWorld(scene, kit);
             BuildScreen(scene, kit);

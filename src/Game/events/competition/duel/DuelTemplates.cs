@@ -80,7 +80,7 @@ public static class DuelTemplates
         stage.Color = UiStyle.Peach;
         stage.RaycastTarget = false;
         var characters = UiFactory.Create("Characters", body);
-        characters.Rect().Place(new Vector2(0.5f), new Vector2(0, 200), new Vector2(840, 10));
+        characters.Rect().Place(new Vector2(0.5f), new Vector2(0, 185), new Vector2(840, 10));
         view.characterPos = characters;
         view.iconAni = Emblem(body, new Vector2(0, 340));
 
@@ -296,6 +296,7 @@ public static class DuelTemplates
     {
         var root = UiFactory.Create(low ? "OneOnOne_low" : "OneOnOne");
         root.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(840, 10));
+        root.Transform.LocalScale = new Vector2(0.8f);
         Seller(root, "Player", -250, PlayerColour, low, flip: false);
         Seller(root, "Other", 250, OtherColour, low, flip: true);
         return root;
@@ -433,6 +434,8 @@ public static class DuelTemplates
         figure.StartingAnimation = "idle";
         figure.Initialize();
         btn.icon_anim = figure;
+        var swords = UiStyle.Icon(faceImage.Object, "Swords", ItemNum.IconAtlas, TokenSprite, 84);
+        swords.Rect().Place(new Vector2(0.5f), new Vector2(0, 4), new Vector2(84));
         btn.txtOneOnOne = HomeStyle.OnColour(root, "Status", 34, UiStyle.Cocoa);
         btn.txtOneOnOne.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(210, 50), new Vector2(0.5f, 0));
         return root;
@@ -440,7 +443,7 @@ public static class DuelTemplates
 
     private static SkeletonData? _buttonFigure;
 
-    // two crossed swords on a shield: "idle" still, "bule" a blue shield nodding, "red" a red shield shaking
+    // a shield behind the crossed swords: "idle" gold and still, "bule" blue and nodding, "red" red and shaking
     private static SkeletonData ButtonFigure()
     {
         if (_buttonFigure != null) return _buttonFigure;
@@ -450,8 +453,6 @@ public static class DuelTemplates
         d.AddPart("shieldIdle", "shield", PartShape.RoundedRectangle, Vector2.Zero, new Vector2(100, 110), UiStyle.Coin, cornerRadius: 40);
         d.AddPart("shieldBlue", "shield", PartShape.RoundedRectangle, Vector2.Zero, new Vector2(100, 110), PlayerColour, cornerRadius: 40);
         d.AddPart("shieldRed", "shield", PartShape.RoundedRectangle, Vector2.Zero, new Vector2(100, 110), OtherColour, cornerRadius: 40);
-        d.AddPart("swordA", "shield", PartShape.RoundedRectangle, Vector2.Zero, new Vector2(14, 120), Color.White, rotation: 40, cornerRadius: 7);
-        d.AddPart("swordB", "shield", PartShape.RoundedRectangle, Vector2.Zero, new Vector2(14, 120), Color.White, rotation: -40, cornerRadius: 7);
         d.AddClip("idle", 1f)
             .PartAlpha("shieldBlue", new ClipKey(0, 0), new ClipKey(1f, 0))
             .PartAlpha("shieldRed", new ClipKey(0, 0), new ClipKey(1f, 0));

@@ -89,7 +89,8 @@ public sealed class OneOnOneView : BaseView
         if (PlayerPrefsData.GetInt(FirstOpenKey) == 0)
         {
             FireBaseManager.Instance?.LogEvent("OneOnOne_show");
-            PlayerPrefsData.SetInt(FirstOpenKey, 1);
+            // a device-only key: never part of the cloud copy
+            PlayerPrefsData.Store.SetInt(FirstOpenKey, 1);
         }
     }
 

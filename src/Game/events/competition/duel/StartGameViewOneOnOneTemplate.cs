@@ -52,8 +52,8 @@ public static class StartGameViewOneOnOneTemplate
         p.otherItemNum = HomeStyle.OnColour(bars, "OtherCount", 38, UiStyle.CoralOutline);
         p.otherItemNum.Rect().Place(new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(150, 50), new Vector2(1, 0.5f));
         p.otherItemNum.Alignment = TextAnchor.MiddleRight;
-        p.playerName = Name(bars, "PlayerName", new Vector2(0, 1), new Vector2(0, 6), TextAnchor.LowerLeft);
-        p.otherName = Name(bars, "OtherName", new Vector2(1, 1), new Vector2(0, 6), TextAnchor.LowerRight);
+        p.playerName = Name(bars, "PlayerName", new Vector2(0, 0), new Vector2(0, -6), TextAnchor.UpperLeft);
+        p.otherName = Name(bars, "OtherName", new Vector2(1, 0), new Vector2(0, -6), TextAnchor.UpperRight);
 
         // after a won duel
         var over = UiFactory.Create("Over", card);
@@ -74,7 +74,7 @@ public static class StartGameViewOneOnOneTemplate
         start.Rect().Fill(top: 70);
         p.startObj = start;
         p.txtstartOneOnOne = UiStyle.Body(start, "Text");
-        p.txtstartOneOnOne.Rect().Place(new Vector2(0, 0.5f), new Vector2(300, 20), new Vector2(300, 120), new Vector2(0, 0.5f));
+        p.txtstartOneOnOne.Rect().Place(new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(250, 120), new Vector2(0, 0.5f));
         var go = UiStyle.PillButton(start, "Go", ButtonKind.Secondary, new Vector2(220, 100), out var goLabel);
         go.Rect().Place(new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(220, 100), new Vector2(1, 0.5f));
         goLabel.text = "VS";
@@ -118,7 +118,8 @@ public static class StartGameViewOneOnOneTemplate
     private static TextEx Name(SceneObject bars, string name, Vector2 anchor, Vector2 at, TextAnchor align)
     {
         var t = UiStyle.Caption(bars, name);
-        t.Rect().Place(anchor, at, new Vector2(260, 40), new Vector2(anchor.X, 0));
+        t.Rect().Place(anchor, at, new Vector2(260, 50), new Vector2(anchor.X, 1));
+        t.VerticalOverflow = TextVerticalOverflow.Overflow;
         t.Alignment = align;
         t.Color = UiStyle.Cocoa;
         t.RichText = false;
