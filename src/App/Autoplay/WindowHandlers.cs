@@ -107,7 +107,20 @@ public static class WindowHandlers
             ["ValentineDayTipView"] = w => TapOnly(w, "Catcher"),
             ["ItemRewardHeadView"] = w => TapOnly(w, "Tap"),
             ["ItemRewardBoxHeadView"] = w => TapOnly(w, "Tap"),
+            // the duel from its unlock level: its window starts a duel (the gift popup follows and the window opens
+            // again to draw the opponent), then plays it through the level-start window, and after its time settles
+            // it; the second duel of a day has a window key of its own
+            ["OneOnOneView"] = DuelStep,
+            ["OneOnOneView1"] = DuelStep,
+            ["OneOnOneTipView"] = w => TapOnly(w, "Catcher"),
         };
+
+    /// <summary>The duel window: its start button, or its play button once the opponent's draw lets it close.</summary>
+    public static WindowAction DuelStep(ScreenWindow window)
+    {
+        if (window.Root.GetComponent<Quillamar.Game.Events.Competition.Duel.OneOnOneView>() is { canClose: false }) return WindowAction.Wait;
+        return TapOnly(window, "Start", "Play");
+    }
 
     /// <summary>The collect mission's window: a tap moves its guide on; without the guide, its close chip.</summary>
     public static WindowAction MissionWindowStep(ScreenWindow window)

@@ -27,6 +27,9 @@ public interface IDeveloperPanelNeighbours
 
     /// <summary>The beach treasure's clear hook.</summary>
     void ClearBeachTreasure() { }
+
+    /// <summary>Begins a new series of duels (no duel running, the start difficulty).</summary>
+    void StartOneOnOne() { }
 }
 
 /// <summary>The panel's binding: the merge issue on the themed event's rules, the collect mission's add and clear and the race's add on their rules.</summary>
@@ -49,5 +52,7 @@ public sealed class DeveloperPanelNeighbours : IDeveloperPanelNeighbours
     public bool HasFiveRaceGroup => Events.Competition.Race.FiveRaceDataUtil.GroupUserList.Count > 0;
 
     public void AddFirstRacerGrade(int n) => Events.Competition.Race.FiveRaceDataUtil.DeveloperAddGrade(n);
+
+    public void StartOneOnOne() => Events.Competition.Duel.OneOnOneUtil.StartOneOnOne();
 }
 #endif

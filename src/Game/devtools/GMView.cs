@@ -147,6 +147,8 @@ public sealed class GMView : BaseView
         b.Button("重置礼包链", GMPanel.OnClickGiftReast);
         b.Button("金币挑战 +5", p.OnClickCoinChallengeAdd);
         b.Button("五人赛 +关卡框", () => p.OnClickFiveRaceAdd(view.level.Value));
+        b.Button("1v1 重置", p.OnClickOneOnOneReset);
+        b.Button("1v1 +50", GMPanel.OnClickOneOnOneAdd);
         b.Button("小合成 +50", GMPanel.OnClickMerge3Add);
         b.Button("新合成 +50", GMPanel.OnClickNewMergeAdd);
         b.Button("小合成重置", GMPanel.OnClickMerge3Reset);

@@ -233,3 +233,22 @@ public sealed class DuelRuleTests : DuelFixture
         Assert.NotNull(UI.GetView(OneOnOneView.Key));
     }
 }
+
+public sealed class DuelDeveloperCommandTests : DuelFixture
+{
+    [Fact]
+    public void The_panels_reset_starts_a_new_series_with_the_days_duels_back_and_its_add_gives_50_tokens()
+    {
+        Running(5, player: 7);
+        LocalData.OneOnOneDayNum = 2;
+        LocalData.OneOnOneDifficultyLevel = 4;
+        var panel = new Quillamar.Game.DevTools.GMPanel { Neighbours = new Quillamar.Game.DevTools.DeveloperPanelNeighbours() };
+
+        GMPanelAdd();
+        Assert.Equal((57, 57), (LocalData.OneOnOnePlayerItemNum, GameData.OneOnOnePlayerGetItemNum));
+        panel.OnClickOneOnOneReset();
+        Assert.Equal((0, false, 1, 0), (LocalData.OneOnOneDayNum, LocalData.OneOnOneIsGaming, LocalData.OneOnOneDifficultyLevel, LocalData.OneOnOnePlayerItemNum));
+    }
+
+    private static void GMPanelAdd() => Quillamar.Game.DevTools.GMPanel.OnClickOneOnOneAdd();
+}
