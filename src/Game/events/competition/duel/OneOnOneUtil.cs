@@ -25,9 +25,6 @@ public static class OneOnOneUtil
     /// <summary>The start gift: 15 minutes of unlimited lives.</summary>
     public const int GiftItem = 50001;
 
-    /// <summary>The level cover and the board's token collection use a fixed half hour, whatever the duel's length.</summary>
-    public const int LevelMinutes = 30;
-
     public const string NoNetworkText = "2031005";
 
     /// <summary>The last answer of <see cref="IsOpenOneOnOne"/>; the home button row and the home popups read it.</summary>
@@ -115,10 +112,6 @@ public static class OneOnOneUtil
 
     /// <summary>The running duel's time is up (UTC now past its start plus the running time).</summary>
     public static bool IsTimeUp() => UtcNow > EndTime;
-
-    /// <summary>A level entered now collects tokens and shows the versus cover: a duel runs and began at most 30 minutes ago.</summary>
-    public static bool IsInLevelWindow() =>
-        GlobalUtil.IsOpenOneOnOne && LocalData.OneOnOneIsGaming && UtcNow <= AddMinutes(StartTime, LevelMinutes);
 
     private static DateTime AddMinutes(DateTime start, int minutes) =>
         start > DateTime.MaxValue.AddMinutes(-Math.Max(0, minutes)) ? DateTime.MaxValue : start.AddMinutes(minutes);
