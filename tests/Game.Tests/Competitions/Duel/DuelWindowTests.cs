@@ -195,4 +195,28 @@ public sealed class DuelWindowTests : DuelFixture
         Assert.Contains("ShowOneOnOneChange False", Messages);
         Assert.True(LocalData.OneOnOneIsGaming);
     }
+
+    [Fact]
+    public void On_a_low_device_the_pair_is_the_still_one_and_the_cover_drops_its_effects()
+    {
+        DeviceU.Init(DevicePresets.Resolve("low", GraphicsFacts.Headless));
+        try
+        {
+            Running(10, 5, 3, timeline: "60_3");
+            var view = OpenWindow();
+            Assert.Equal("OneOnOne_low", view.characterPos.GetChild(0).Name);
+            Assert.Null(view.player);
+            view.SetAni(2);
+            RunSeconds(1.2);
+            Assert.Equal("5", view.playerCount.text);
+
+            OneOnOneLoading.RegisterTemplate(World.Templates);
+            var cover = AssetsManager.Instance!.LoadObject(OneOnOneLoading.TemplatePath, UI.layerCanvas[4].Object)!.GetComponent<OneOnOneLoading>()!;
+            Assert.False(cover.vsEffect.ActiveSelf || cover.gunEffect1.ActiveSelf || cover.gunEffect2.ActiveSelf);
+        }
+        finally
+        {
+            DeviceU.ResetForTests();
+        }
+    }
 }
