@@ -234,6 +234,11 @@ public static class UiGallery
                 RankPage.Build(scene, page!);
                 return;
             }
+            if (RacePage.Shows(page))
+            {
+                RacePage.Build(scene, page!);
+                return;
+            }
             if (DuelPage.Shows(page))
             {
                 DuelPage.Build(scene, page!);

@@ -6,9 +6,8 @@ namespace Quillamar.Game.Events.Competition;
 
 /// <summary>
 /// The competitions as the data layer sees them: the rank events' set-up, open checks and board writes, and the
-/// leaderboard upload, and the rank windows' first-reward tip. The five-player race answers from its rules (its button
-/// and popups stay off until its windows ship); the duel answers from its rules; the seven-wins run is not in the game
-/// yet and answers "not running".
+/// leaderboard upload, and the rank windows' first-reward tip. The five-player race and the duel answer from their
+/// rules; the seven-wins run is not in the game yet and answers "not running".
 /// </summary>
 public sealed class CompetitionServices : ICompetitionServices
 {
@@ -82,9 +81,9 @@ public sealed class CompetitionServices : ICompetitionServices
 
     public void SortGroupUser() => FiveRaceDataUtil.SortGroupUser();
 
-    // the race's home button and its popups wait for the button and the windows they open
-    // (FiveRaceDataUtil.IsShowBtn and FiveRaceDataUtil.IsPopUpFiveRaceOpen answer them then)
-    public bool IsFiveRaceShowBtn() => false;
+    public bool IsFiveRaceShowBtn() => FiveRaceDataUtil.IsShowBtn();
+
+    public bool IsPopUpFiveRaceOpen() => FiveRaceDataUtil.IsPopUpFiveRaceOpen();
 
     public void UpdateFiveRaceMemberInfo() => FiveRaceDataUtil.UpdateMemberInfo();
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quillamar.Game.Data;
 using Quillamar.Game.Economy;
-using Quillamar.Game.Events.Competition.Race;
 using Quillamar.Game.Framework;
 using Quillamar.Game.Home;
 
@@ -9,7 +8,8 @@ namespace Quillamar.Game.Events.Competition.Duel;
 
 /// <summary>
 /// Every window the duel opens, with the layer and flags each opening takes: the duel window from its openers, the
-/// start gift, the win's reward box, the toast, the level-start window and the race's start page.
+/// start gift, the win's reward box, the toast and the level-start window. The race's start page of a hand-over is the
+/// race's own (<see cref="Race.FiveRaceHandOver.OpenRaceStart"/>).
 /// </summary>
 public static class DuelWindows
 {
@@ -64,11 +64,6 @@ public static class DuelWindows
     /// <summary>W7: the level-start window, at the back of the queue.</summary>
     public static void QueueStartGame() =>
         UI?.OpenViewQueue(StartGameViewKey, UIlayer.Layer3, openAnimation: true, blackMask: true, blackMaskAlpha: true);
-
-    /// <summary>W8: the race's start page; the race is set up when it opens.</summary>
-    public static void QueueRaceStart() =>
-        UI?.OpenViewQueue(RaceStartViewKey, UIlayer.Layer3, static _ => FiveRaceDataUtil.InitFiveRace(), openAnimation: true, blackMask: true,
-            blackMaskAlpha: true, insert: true);
 
     /// <summary>The duel window from the home button (opened at once).</summary>
     public static void OpenFromButton() =>

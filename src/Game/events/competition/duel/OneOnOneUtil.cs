@@ -365,18 +365,15 @@ public static class OneOnOneUtil
     /// <summary>After a race or a duel has ended: a new series of duels when the duel is open, else the race's start page.</summary>
     public static void OpenOneOrFive()
     {
-        if (IsOpenOneOnOne())
+        if (!IsOpenOneOnOne())
         {
-            StartOneOnOne();
-            OneOnOneState = IsOpenOneOnOne();
-            DuelWindows.QueueHandOver();
+            // the race half: inside its week the race's start page, and the home buttons placed again
+            FiveRaceHandOver.OpenRaceStart();
+            return;
         }
-        else if (FiveRaceDataUtil.InFiveRaceTime())
-        {
-            LocalData.FiveRaceCurState = 1;
-            EventSystem.SendMessage("ShowDiamondSafeChange", EventSystem.EmptyArgs);
-            DuelWindows.QueueRaceStart();
-        }
+        StartOneOnOne();
+        OneOnOneState = IsOpenOneOnOne();
+        DuelWindows.QueueHandOver();
         SendUpdateAllButtons();
     }
 
