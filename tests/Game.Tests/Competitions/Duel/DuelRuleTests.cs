@@ -252,3 +252,18 @@ public sealed class DuelDeveloperCommandTests : DuelFixture
 
     private static void GMPanelAdd() => Quillamar.Game.DevTools.GMPanel.OnClickOneOnOneAdd();
 }
+
+public sealed class DuelCalendarTests : DuelFixture
+{
+    [Theory]
+    [InlineData("", "")]
+    [InlineData("1/08/00/00", "")]
+    [InlineData("Monday", "0/23/59/59")]
+    public void An_unread_or_unreadable_window_keeps_the_duel_closed(string open, string close)
+    {
+        OneOnOneUtil.openTime = open;
+        OneOnOneUtil.closeTime = close;
+        Assert.False(OneOnOneUtil.IsOpenOneOnOne());
+        Assert.False(OneOnOneUtil.GetStartEndTime(open, close));
+    }
+}

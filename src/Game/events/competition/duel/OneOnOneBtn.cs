@@ -125,7 +125,7 @@ public sealed class OneOnOneBtn : MainViewBtnBase
             return;
         }
         if (startTime == DateTime.MinValue && endTime == DateTime.MinValue)
-            DataUtil.GetStartEndUTCTime(OneOnOneUtil.openTime, OneOnOneUtil.closeTime, out startTime, out endTime);
+            OneOnOneUtil.TryGetWindow(OneOnOneUtil.openTime, OneOnOneUtil.closeTime, out startTime, out endTime);
         var now = UtcNow;
         if (startTime <= now && now < endTime)
         {

@@ -71,9 +71,29 @@ public static class OneOnOneUtil
     /// <summary>True when UTC now lies in the current or next occurrence of the weekly window, start in, end out.</summary>
     public static bool GetStartEndTime(string startTimeStr, string endTimeStr)
     {
-        DataUtil.GetStartEndUTCTime(startTimeStr, endTimeStr, out var start, out var end);
+        if (!TryGetWindow(startTimeStr, endTimeStr, out var start, out var end)) return false;
         var now = UtcNow;
         return start <= now && now < end;
+    }
+
+    /// <summary>
+    /// The current or next occurrence of the weekly window; false (a closed window) while the calendar has not been
+    /// read or holds a text that is no weekly time.
+    /// </summary>
+    public static bool TryGetWindow(string startTimeStr, string endTimeStr, out DateTime start, out DateTime end)
+    {
+        start = end = DateTime.MinValue;
+        if (startTimeStr.Length == 0 || endTimeStr.Length == 0) return false;
+        try
+        {
+            DataUtil.GetStartEndUTCTime(startTimeStr, endTimeStr, out start, out end);
+            return true;
+        }
+        catch (FormatException e)
+        {
+            Log.Error($"duel: Activity row {ActivityId} window '{startTimeStr}'-'{endTimeStr}' is unreadable; the duel stays closed: {e.Message}");
+            return false;
+        }
     }
 
     /// <summary>At or above the unlock level the race has the first claim: the duel waits while the race state is not 5.</summary>
