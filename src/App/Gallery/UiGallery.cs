@@ -194,6 +194,11 @@ public static class UiGallery
                 StoryMapPage.Build(scene, page!);
                 return;
             }
+            if (StoryIntroPage.Shows(page))
+            {
+                StoryIntroPage.Build(scene, page!);
+                return;
+            }
             if (OffersPage.Shows(page))
             {
                 OffersPage.Build(scene, page!);
