@@ -150,17 +150,16 @@ public static class HelpStoryArt
 
         Keeper(d);
 
-        // flakes fall the whole story long, each from its own height
-        var flakes = new List<(string Bone, float Fall, float Sway)>();
-        for (int i = 0; i < 18; i++)
+        // flakes fall the whole story long from above the top, each at its own pace and height, and come round again
+        var flakes = new List<(string Bone, float Seconds, float Start, float Sway)>();
+        for (int i = 0; i < 22; i++)
         {
-            float x = -500 + (i * 197) % 1000;
-            float y = 1000 - (i * 331) % 1500;
+            float x = -520 + (i * 197) % 1040;
             float size = 14 + (i * 7) % 14;
             string bone = "flake" + N(i);
-            d.AddBone(bone, "root", x, y);
+            d.AddBone(bone, "root", x, FlakeTop);
             E(d, bone, bone, 0, 0, size, size, Color.White.WithAlpha(0.9f));
-            flakes.Add((bone, 1500 + (i * 53) % 500, 14 + (i * 5) % 20));
+            flakes.Add((bone, 5f + (i * 0.37f) % 2.5f, (i * 331) % FlakeFall, 14 + (i * 5) % 20));
         }
 
         var idle = d.AddClip(HelpStartStory.IdleAnimation, IdleSeconds);
@@ -168,9 +167,9 @@ public static class HelpStoryArt
         Walk(idle);
         Door(idle);
         Shop(idle);
-        foreach (var (bone, fall, sway) in flakes)
+        foreach (var (bone, seconds, start, sway) in flakes)
         {
-            idle.Bone(bone, BoneChannel.Y, K(0, 0), K(IdleSeconds, -fall, Ease.Linear));
+            idle.Bone(bone, BoneChannel.Y, [.. Falling(seconds, start)]);
             idle.Bone(bone, BoneChannel.X, K(0, 0), K(2.6f, sway), K(5.2f, -sway), K(7.8f, sway), K(IdleSeconds, 0));
         }
         return d;
@@ -345,6 +344,26 @@ public static class HelpStoryArt
             c.Bone(bone, BoneChannel.Y, K(0, 0), K(t, 0), K(IdleSeconds, 260 - i * 60, Ease.OutQuad));
             c.Bone(bone, BoneChannel.X, K(0, 0), K(t, 0), K(IdleSeconds, 50 - i * 10));
         }
+    }
+
+    private const float FlakeTop = 980;
+    private const float FlakeFall = 1960;
+
+    /// <summary>A flake's fall: from <paramref name="start"/> below the top down the whole screen in <paramref name="seconds"/>, then from the top again.</summary>
+    private static List<ClipKey> Falling(float seconds, float start)
+    {
+        float speed = FlakeFall / seconds;
+        var keys = new List<ClipKey> { K(0, -start) };
+        float t = (FlakeFall - start) / speed;
+        while (t < IdleSeconds)
+        {
+            keys.Add(K(t, -FlakeFall, Ease.Linear));
+            keys.Add(K(t + 0.001f, 0, Ease.Linear));
+            t += seconds;
+        }
+        float last = keys[^1].Time;
+        keys.Add(K(IdleSeconds, keys[^1].Value - (IdleSeconds - last) * speed, Ease.Linear));
+        return keys;
     }
 
     private static string N(int i) => i.ToString(CultureInfo.InvariantCulture);
