@@ -100,6 +100,8 @@ public static class WindowHandlers
             ["ChangeNameView"] = w => TapOnly(w, "Close"),
             // the story's mini level: played by taps, a planned move at a time
             [MiniLevelView.Key] = MiniLevelStep,
+            // the first chapter's intro story over home: skipped once its skip button shows
+            [Quillamar.Game.Story.FirstChapterStoryCoordinator.storyId] = w => TapOnly(w, "SkipBtn"),
             // the collect mission: its start page opens the event window, which is closed (its guide tapped through first),
             // and the final reward windows of its end
             ["ValentineDayStartView"] = w => TapOnly(w, "Start"),

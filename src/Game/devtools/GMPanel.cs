@@ -195,6 +195,9 @@ public sealed class GMPanel
         EventSystem.SendMessage("MainSceneUI_RefreshHelpBtn");
     }
 
+    /// <summary>Plays the first chapter's intro story over whatever is on screen.</summary>
+    public void StoryTest() => Neighbours.PlayIntroStory();
+
     public static void SetStar(int n)
     {
         LocalData.StarCount = Math.Max(0, LocalData.StarCount + n);

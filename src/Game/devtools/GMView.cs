@@ -70,6 +70,13 @@ public sealed class GMView : BaseView
         UIManager.UI?.OpenView("LevelEditorView", UIlayer.Layer3, null, openAnimation: true, blur: false, blackMask: true, blackMaskAlpha: true);
     }
 
+    /// <summary>The story test: the intro story plays, and the panel closes either way.</summary>
+    public void StoryTest()
+    {
+        panel.StoryTest();
+        Close();
+    }
+
     public void ADCheck() => UIManager.UI?.OpenView(GMSceneView.Key, UIlayer.Layer4, openAnimation: false, blackMask: true, blackMaskAlpha: true, isAddBlack: false, multName: "");
 
     public void OpenRemoteConfig() => UIManager.UI?.OpenView(GMFireBaseView.Key, UIlayer.Layer4, openAnimation: false, blackMask: true, blackMaskAlpha: true, isAddBlack: false, multName: "");
@@ -141,6 +148,7 @@ public sealed class GMView : BaseView
         b.Button("星星 +100", () => GMPanel.SetStar(100));
         b.Button("星星 -10", () => GMPanel.SetStar(-10));
         b.Button("星星 -100", () => GMPanel.SetStar(-100));
+        b.Button("剧情测试", view.StoryTest);
 
         b.Section("活动");
         b.Button("七连胜 +1", GMPanel.OnClickSevenWinsAdd);

@@ -432,3 +432,24 @@ public sealed class IntroStoryPlaybackTests : IntroStoryFixture
         return data;
     }
 }
+
+#if DEVELOPER_BUILD
+public sealed class IntroStoryDeveloperTests : IntroStoryFixture
+{
+    [Fact]
+    public void The_panels_story_test_plays_the_shipped_story_on_the_fourth_layer()
+    {
+        var panel = new Quillamar.Game.DevTools.GMPanel { Neighbours = new Quillamar.Game.DevTools.DeveloperPanelNeighbours() };
+
+        panel.StoryTest();
+
+        var story = UI.layerCanvas[(int)UIlayer.Layer4].Object.FindDeep(FirstChapterStoryCoordinator.storyId)?.GetComponent<HelpStartStory>();
+        Assert.NotNull(story);
+        Assert.True(story.IsPlaying);
+        Assert.Equal(HelpStartStory.IdleAnimation, story.skeletonAnimation!.Tracks!.GetCurrent(0)!.Name);
+        // it plays on its own: no coordinator, no analytics
+        RunFrames(2);
+        Assert.Empty(StoryEvents);
+    }
+}
+#endif
