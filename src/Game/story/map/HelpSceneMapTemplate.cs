@@ -165,6 +165,7 @@ public static class HelpSceneMapTemplate
         cell.greyHelpBtn.Button.Interactable = false;
         foreach (var part in new[] { "Face", "Edge" })
             if (cell.greyHelpBtn.Object.FindDeep(part)?.GetComponent<Image>() is { } image) image.Color = part == "Face" ? Color.Hex("#C9C1B9") : Color.Hex("#A59C93");
+        if (cell.txtHelpBtn_Grey.GetComponent<Outline>() is { } greyOutline) greyOutline.EffectColor = Color.Hex("#8A8178");
 
         // coming soon
         cell.rootComingSoon = Root(shake, "ComingSoon");
