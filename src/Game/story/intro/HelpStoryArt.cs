@@ -201,7 +201,7 @@ public static class HelpStoryArt
         d.AddBone("kArmL", "kBody", -64, 120);
         d.AddBone("kArmR", "kBody", 64, 120);
         d.AddBone("kBreath", "kHead", 70, 20);
-        d.AddBone("kExclaim", "kHead", 0, 170);
+        d.AddBone("kExclaim", "kHead", 78, 150);
         K(d, "shadow", "keeper", PartShape.Ellipse, 0, 4, 150, 24, UiStyle.SlotShadow);
         K(d, "legL", "kLegL", PartShape.RoundedRectangle, 0, -42, 28, 86, UiStyle.Cocoa, 12);
         K(d, "legR", "kLegR", PartShape.RoundedRectangle, 0, -42, 28, 86, UiStyle.Cocoa, 12);
@@ -282,9 +282,9 @@ public static class HelpStoryArt
             K(8.25f, -6), K(8.4f, 0), K(IdleSeconds, 0));
         // arms: swinging while walking, hugging herself in the cold, pushing the door, waving as she goes in
         c.Bone("kArmL", BoneChannel.Rotation, K(0, 0), K(0.45f, 14), K(0.95f, -14), K(1.45f, 14), K(1.95f, -14), K(2.45f, 14), K(2.95f, -14), K(3.45f, 10),
-            K(3.8f, 0), K(4.5f, 0), K(4.7f, -50), K(5.3f, -50), K(5.5f, 0), K(IdleSeconds, 0));
+            K(3.8f, 0), K(4.5f, 0), K(4.7f, 50), K(5.3f, 50), K(5.5f, 0), K(IdleSeconds, 0));
         c.Bone("kArmR", BoneChannel.Rotation, K(0, 0), K(0.45f, -14), K(0.95f, 14), K(1.45f, -14), K(1.95f, 14), K(2.45f, -14), K(2.95f, 14), K(3.45f, -10),
-            K(3.8f, 0), K(4.5f, 0), K(4.7f, 50), K(5.3f, 50), K(5.5f, 0), K(5.7f, 95), K(5.85f, 80), K(6.0f, 95), K(6.2f, 0), K(7.7f, 0), K(7.95f, 150),
+            K(3.8f, 0), K(4.5f, 0), K(4.7f, -50), K(5.3f, -50), K(5.5f, 0), K(5.7f, 95), K(5.85f, 80), K(6.0f, 95), K(6.2f, 0), K(7.7f, 0), K(7.95f, 150),
             K(8.15f, 120), K(8.35f, 150), K(8.6f, 0), K(IdleSeconds, 0));
         // the "!" pops up over her head
         c.Bone("kExclaim", BoneChannel.ScaleX, K(0, 0.2f), K(3.9f, 0.2f), K(4.05f, 1.2f, Ease.OutBack), K(4.2f, 1), K(IdleSeconds, 1));
