@@ -98,6 +98,12 @@ public static class WindowHandlers
             ["RankTipView1"] = w => TapOnly(w, "Catcher"),
             ["RankTipView2"] = w => TapOnly(w, "Catcher"),
             ["ChangeNameView"] = w => TapOnly(w, "Close"),
+            // the five-player race from its unlock level: joined from its start page; the race window closed once it
+            // has shown its lanes (a decided race pays or ends there by itself); the end page's main button, the rules closed
+            ["FiveRaceStartView"] = w => TapOnly(w, "JoinBtn"),
+            ["FiveRaceView"] = RaceWindowStep,
+            ["FiveRaceEndView"] = w => TapOnly(w, "SaveBtn"),
+            ["FiveRaceTipView"] = w => TapOnly(w, "Catcher"),
             // the story's mini level: played by taps, a planned move at a time
             [MiniLevelView.Key] = MiniLevelStep,
             // the first chapter's intro story over home: skipped once its skip button shows
@@ -117,6 +123,10 @@ public static class WindowHandlers
         if (window.Root.GetComponent<Quillamar.Game.Events.ValentineDayView>() is { isGuid: true }) return WindowAction.Tap(window.Centre, "guide");
         return TapOnly(window, "Close");
     }
+
+    /// <summary>The race window: waited on until its lanes have reported once, then its close chip.</summary>
+    public static WindowAction RaceWindowStep(ScreenWindow window) =>
+        window.Root.GetComponent<Quillamar.Game.Events.Competition.Race.FiveRaceView>() is { decisions: > 0 } ? TapOnly(window, "Close") : WindowAction.Wait;
 
     /// <summary>The entry for a window key; a window opened more than once at a time goes by its key and a "#" count.</summary>
     public static Func<ScreenWindow, WindowAction>? For(IReadOnlyDictionary<string, Func<ScreenWindow, WindowAction>> table, string key)

@@ -66,6 +66,8 @@ public static class LevelStartPage
     {
         PlayerPrefsData.Store = new MemoryPrefsStore();
         RemoteData.Init();
+        // the events' levels and windows, as the game's start reads them (the race's panel shows only from its level)
+        GlobalUtil.LoadFromTables();
         GameSceneEntry.UseLevel(level);
         LocalData.GameLevelLast = level;
         LocalData.Life = 5;

@@ -239,6 +239,11 @@ public static class UiGallery
                 RankPage.Build(scene, page!);
                 return;
             }
+            if (RacePage.Shows(page))
+            {
+                RacePage.Build(scene, page!);
+                return;
+            }
             if (page != null) Log.Warning($"the gallery has no page {page}; showing the canvas elements");
             BuildWorld(scene, kit);
             BuildScreen(scene, kit);

@@ -71,7 +71,9 @@ public sealed class ShippedContentTests : IDisposable
         const int wheel = 1009, sign = 1021, bingo = 1017;
         // the two rank events at their "B" level
         int[] ranks = [1013, 1014];
-        Assert.All(ActivityCFG.items.Values.Where(a => a.Id is not balloon and not leaderboard and not collectMission and not wheel and not sign and not bingo and not beach && !offers.Contains(a.Id) && !ranks.Contains(a.Id)),
+        // the five-player race at its plain level
+        const int race = 1006;
+        Assert.All(ActivityCFG.items.Values.Where(a => a.Id is not balloon and not leaderboard and not collectMission and not wheel and not sign and not bingo and not beach and not race && !offers.Contains(a.Id) && !ranks.Contains(a.Id)),
             a => Assert.True(a.UnlockLevelB > lastLevel && a.UnlockLevel > lastLevel, $"event {a.Id} opens"));
         Assert.InRange(ActivityCFG.items[balloon].UnlockLevel, 1, lastLevel);
         Assert.Equal((15, 15), (ActivityCFG.items[bingo].UnlockLevel, ActivityCFG.items[bingo].UnlockLevelB));
@@ -82,6 +84,7 @@ public sealed class ShippedContentTests : IDisposable
         // the wheel reads only its "A" level; the sign-in both
         Assert.Equal((12, 6, 6), (ActivityCFG.items[wheel].UnlockLevel, ActivityCFG.items[sign].UnlockLevel, ActivityCFG.items[sign].UnlockLevelB));
         Assert.Equal([(8, 8), (17, 17), (13, 13), (21, 21), (26, 26)], offers.Select(id => (ActivityCFG.items[id].UnlockLevel, ActivityCFG.items[id].UnlockLevelB)));
+        Assert.Equal(25, ActivityCFG.items[race].UnlockLevel);
     }
 
     [Fact]

@@ -39,6 +39,9 @@ public static class GiftBoxTemplates
     public static void RegisterChest(TemplateRegistry templates, string name, Color wood, Color dark) =>
         templates.Register(Folder + name, () => Build(name, wood, dark));
 
+    /// <summary>A chest of this look, made now, for a template registered under another path.</summary>
+    public static SceneObject BuildChest(string name, Color wood, Color dark) => Build(name, wood, dark);
+
     private static SceneObject Build(string name, Color wood, Color dark)
     {
         if (!Rigs.TryGetValue(name, out var rigs))

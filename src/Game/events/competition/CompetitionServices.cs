@@ -5,8 +5,7 @@ namespace Quillamar.Game.Events.Competition;
 
 /// <summary>
 /// The competitions as the data layer sees them: the rank events' set-up, open checks and board writes, and the
-/// leaderboard upload, and the rank windows' first-reward tip. The five-player race answers from its rules (its button
-/// and popups stay off until its windows ship); the duel and the seven-wins run are not in the game yet and answer
+/// leaderboard upload, and the rank windows' first-reward tip. The five-player race answers from its rules; the duel and the seven-wins run are not in the game yet and answer
 /// "not running".
 /// </summary>
 public sealed class CompetitionServices : ICompetitionServices
@@ -73,9 +72,9 @@ public sealed class CompetitionServices : ICompetitionServices
 
     public void SortGroupUser() => FiveRaceDataUtil.SortGroupUser();
 
-    // the race's home button and its popups wait for the button and the windows they open
-    // (FiveRaceDataUtil.IsShowBtn and FiveRaceDataUtil.IsPopUpFiveRaceOpen answer them then)
-    public bool IsFiveRaceShowBtn() => false;
+    public bool IsFiveRaceShowBtn() => FiveRaceDataUtil.IsShowBtn();
+
+    public bool IsPopUpFiveRaceOpen() => FiveRaceDataUtil.IsPopUpFiveRaceOpen();
 
     public void UpdateFiveRaceMemberInfo() => FiveRaceDataUtil.UpdateMemberInfo();
 }

@@ -9,5 +9,8 @@ public static class CompetitionTemplates
     {
         LeaderboardView.RegisterTemplate(world.Templates);
         RankTemplates.RegisterAll(world.Templates);
+        // the five-player race: its windows, button and level-start panel, which the level-start window sets up here
+        Race.FiveRaceTemplates.RegisterAll(world.Templates);
+        LevelFlow.PendingBoard.InitFiveRacePanel = Race.FiveRaceStartBottomView.InitPanel;
     }
 }
