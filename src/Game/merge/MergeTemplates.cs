@@ -10,5 +10,7 @@ public static class MergeTemplates
         var templates = world.Templates;
         MergeButtonTemplates.RegisterAll(templates);
         Merge3ViewTemplate.Register(templates);
+        Merge3WindowTemplates.Register(templates);
+        MergeGiftTemplates.Register(templates);
     }
 }

@@ -236,7 +236,9 @@ public sealed class Merge3BoardTests : MergeFixture
     {
         var board = Board($"0_12_3,{left}|50_0", level: 12);
         var o = board.OnClick(0);
-        Assert.Equal((0, entry), o.BigReward);
+        // the entry's items fly out of the top item into free cells
+        Assert.Equal(Merge3Board.ExpandRewards(entry), o.Spawns.Select(static s => int.Parse(s.Content)).Order());
+        Assert.All(o.Spawns, s => Assert.Equal((Merge3SpawnFrom.Cell, 0), (s.From, s.Source)));
         Assert.Equal(after, board[0].iconIDAndOther);
         Assert.Equal(after, Saved(0));
         Assert.Equal(-1, board.selectItem);
@@ -248,7 +250,7 @@ public sealed class Merge3BoardTests : MergeFixture
     {
         var board = Board("0_12|1_11_1,1|50_0", level: 12);
         var o = board.OnClick(0);
-        Assert.Null(o.BigReward);
+        Assert.Empty(o.Spawns);
         Assert.False(o.Saved);
         o = board.OnClick(1);
         Assert.Equal(["click"], o.Anims(1));

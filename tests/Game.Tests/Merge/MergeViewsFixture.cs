@@ -14,8 +14,7 @@ public abstract class MergeViewsFixture : RewardViewsFixture
 {
     public static readonly string[] LaterViews =
     [
-        MergeViewKeys.Merge3StartAndFinishView, MergeViewKeys.Merge3TipView, MergeViewKeys.Merge3WindowView,
-        MergeViewKeys.Merge3AtlasView, MergeViewKeys.Merge3GiftView, "NewMergeView3", "NewMergeGiftView3",
+        MergeViewKeys.Merge3AtlasView, "NewMergeView3",
     ];
 
     protected MergeViewsFixture()

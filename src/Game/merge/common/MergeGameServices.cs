@@ -65,6 +65,10 @@ public sealed class MergeGameServices : IMergeGameServices
 
     public void Merge3Over() => Merge3Util.Merge3Over();
 
+    public void SetMerge3StartView(Framework.BaseView view) => (view as Merge3StartAndFinishView)?.SetData(Merge3CurState.Start);
+
+    public void ShowMerge3GameOverTip(Framework.BaseView view) => (view as Merge3WindowView)?.ShowGameOverTip();
+
     /// <summary>The themed event's asset folder of the current issue.</summary>
     public string GetMergeFolder() => NewMergeUtil.GetMergeFolder();
 

@@ -83,6 +83,7 @@ public sealed partial class Merge3Board
             return o;
         }
         IsBuilt = true;
+        InitSaveIDs();
         SaveItemData(o);
         return o;
     }
@@ -515,12 +516,6 @@ public sealed partial class Merge3Board
     }
 
     // ---- rules that come with the spawns, bubbles, level-up and animal ----
-
-    /// <summary>The spawns and bubbles a merge into a main-chain item with rewards brings; comes with the energy box.</summary>
-    public void CreateAniReward(int target, int newId, Merge3Outcome o) => o.AniReward = (target, newId);
-
-    /// <summary>One click reward of a top item, "id_count"; comes with the energy box's spawns.</summary>
-    public void CreateBigReward(int index, string entry, Merge3Outcome o) => o.BigReward = (index, entry);
 
     /// <summary>The bubble tip of a bubble; comes with the bubbles.</summary>
     public void ShowGetTip(int index, Merge3Outcome o) => o.Play(Merge3PlayKind.BubbleTip, index);

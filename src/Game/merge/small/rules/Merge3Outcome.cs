@@ -50,9 +50,18 @@ public sealed class Merge3Outcome
     public int? Guide;
     /// <summary>Items paid through the reward popup (a chest).</summary>
     public List<ItemData>? RewardPopup;
-    public (int Cell, int NewId)? AniReward;
-    /// <summary>A top item's click reward, "id_count".</summary>
-    public (int Cell, string Entry)? BigReward;
+    /// <summary>Items put into cells, in order; each cell holds its content already.</summary>
+    public readonly List<Merge3Spawn> Spawns = new();
+    /// <summary>Ids that joined the waiting list, and where their flight starts.</summary>
+    public (List<int> Ids, Merge3SpawnFrom From, int Source)? ToWaitingList;
+    /// <summary>The energy box was out of energy before the close moment: the event window's energy page opens.</summary>
+    public bool OpenEnergyPage;
+    /// <summary>A toast text id (the board is full).</summary>
+    public string? Tip;
+    /// <summary>One energy was spent on the energy box: its boxes, water and knife play.</summary>
+    public bool BoxTapped;
+    /// <summary>The first drop of a run raised the event level to 1: the level track moves.</summary>
+    public bool TrackMoved;
 
     public Merge3Outcome Cell(int index)
     {

@@ -33,4 +33,12 @@ public static class Merge3Flights
         };
         return (width, pivot);
     }
+
+    /// <summary>The bubble tip over a cell at local x: 480 wide with the ad button, 360 without; its arrow's x and pivot x.</summary>
+    public static (float Width, float ArrowX, float PivotX) BubbleTip(bool ad, float localX) => localX switch
+    {
+        < -200 => (ad ? 480 : 360, ad ? -160 : -80, ad ? 0.166f : 0.27f),
+        > 200 => (ad ? 480 : 360, ad ? 160 : 90, ad ? 0.833f : 0.77f),
+        _ => (ad ? 480 : 360, 0, 0.5f),
+    };
 }

@@ -21,7 +21,7 @@ namespace Quillamar.Game.Merge;
 /// still closed, the level track with the key of the next cloud, the countdown, the atlas count, and the help and
 /// close buttons. Moves and taps go to <see cref="Merge3Board"/>; the window animates what it decides.
 /// </summary>
-public sealed class Merge3View : BaseView
+public sealed partial class Merge3View : BaseView
 {
     public const string Key = MergeViewKeys.Merge3View;
     public const string TitleText = "2047000";
@@ -45,7 +45,6 @@ public sealed class Merge3View : BaseView
     public readonly Dictionary<int, Merge3CloudData> cloudObjDic = new();
     public Merge3Item? showLightMergeItem;
     public Merge3Item? mergeItem_qiPao;
-    public bool showSaveGuide;
     public float cowTipTime;
 
     // ---- template parts ----
@@ -53,7 +52,7 @@ public sealed class Merge3View : BaseView
     public TextEx txtTitle = null!, txtInfo = null!, txtTime = null!, txtAtlas = null!, txtEnergy = null!;
     public ButtonEx helpBtn = null!, closeBtn = null!, atlasBtn = null!, boxBtn = null!, saveBtn = null!, animalBtn = null!;
     public SceneObject atlasRedPoint = null!;
-    public readonly List<SceneObject> boxes = new();
+    public readonly List<SkeletonAnimation> boxes = new();
     public SceneObject gridRoot = null!;
     public GridLayoutGroup gridLayout = null!;
     public SceneObject cloudRoot = null!;
@@ -66,6 +65,13 @@ public sealed class Merge3View : BaseView
     public SceneObject keyMarker = null!, newLevelEffect = null!;
     public SceneObject bubbleTip = null!;
     public SceneObject? adBtn;
+    public CanvasGroup bubbleTipGroup = null!;
+    public RectTransform bubbleArrow = null!;
+    public ButtonEx btnTipBurst = null!, btnTipAd = null!, btnTipBuy = null!;
+    public TextEx txtTipCost = null!;
+    public Image saveIcon = null!;
+    public TextEx txtSaveCount = null!;
+    public SceneObject waterPool = null!, knifePool = null!;
     public SceneObject chestTip = null!;
     public CanvasGroup chestTipGroup = null!;
     public TextEx chestTipTitle = null!;
@@ -96,6 +102,9 @@ public sealed class Merge3View : BaseView
         base.OnFirstShown();
         boxBtn.Button.Clicked += OnClickBox;
         saveBtn.Button.Clicked += OnClickSave;
+        btnTipBurst.Button.Clicked += OnClickGetTip_Zhen;
+        btnTipAd.Button.Clicked += OnClickGetTip_AD;
+        btnTipBuy.Button.Clicked += OnClickGetTip_Buy;
         animalBtn.Button.Clicked += OnClickAnimal;
         atlasBtn.Button.Clicked += OnClickAtlas;
         helpBtn.Button.Clicked += () => OnClickHelp(false);
@@ -189,8 +198,7 @@ public sealed class Merge3View : BaseView
         txtEnergy.text = string.Format(CultureInfo.InvariantCulture, "x{0}", LocalData.Merge3ItemNum);
         bubbleTip.SetActive(false);
         newLevelEffect.SetActive(false);
-        for (int i = 0; i < boxes.Count; i++) boxes[i].SetActive(i < LocalData.Merge3MapLevel);
-        InitSaveIDs();
+        LayBoxes();
         InitSliderData();
         board.UpdateSliderKey();
         UpdateSliderKey();
@@ -200,14 +208,24 @@ public sealed class Merge3View : BaseView
         board.Build();
         InitCreateCloud();
         InitAllItemData();
+        InitSaveIDs();
         Merge3Util.InitAtlasInfo();
         UpdateAtlasState();
         gridLayout.Enabled = true;
         DelayAdd(1f, () => gridLayout.Enabled = false, Object);
     }
 
-    /// <summary>The waiting list; comes with the energy box.</summary>
-    public void InitSaveIDs() { }
+    /// <summary>One crate per energy box level, centred in a row above the box button.</summary>
+    public void LayBoxes()
+    {
+        int shown = Math.Clamp(LocalData.Merge3MapLevel, 1, boxes.Count);
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            boxes[i].Object.SetActive(i < shown);
+            var rt = boxes[i].Object.Rect();
+            rt.AnchoredPosition = new Vector2((i - (shown - 1) * 0.5f) * 62, rt.AnchoredPosition.Y);
+        }
+    }
 
     public void InitSliderData()
     {
@@ -362,29 +380,8 @@ public sealed class Merge3View : BaseView
             openAnimation: true, blackMask: true);
     }
 
-    /// <summary>The energy box; comes with the energy box.</summary>
-    public void OnClickBox() { }
-
-    /// <summary>The waiting list; comes with the energy box.</summary>
-    public void OnClickSave() { }
-
     /// <summary>The animal; comes with the animal.</summary>
     public void OnClickAnimal() { }
-
-    /// <summary>Greys the bubble tip's ad button while no rewarded ad is loaded.</summary>
-    public void SetAdBtnView()
-    {
-        if (adBtn == null) return;
-        GlobalUtil.GreyShow(adBtn, !(AdsManager.Instance?.IsRewardAdLoaded() ?? false));
-    }
-
-    /// <summary>Closes the bubble offer; with <paramref name="save"/> the board string is written.</summary>
-    public void OnClickCloseGetTip(bool save)
-    {
-        bubbleTip.SetActive(false);
-        mergeItem_qiPao = null;
-        if (save) board.SaveItemData();
-    }
 
     // ---- what later parts fill ----
 
@@ -396,15 +393,6 @@ public sealed class Merge3View : BaseView
 
     /// <summary>The cow's tip; comes with the animal.</summary>
     public void ShowCowTip() { }
-
-    /// <summary>The spawns and bubbles of a merge with rewards; comes with the energy box.</summary>
-    public void CreateAniReward(Merge3Item target, int newId) => _ = (target, newId);
-
-    /// <summary>A top item's click reward flies out; comes with the energy box.</summary>
-    public void CreateBigReward(Merge3Item item, string entry) => _ = (item, entry);
-
-    /// <summary>The bubble offer; comes with the bubbles.</summary>
-    public void ShowGetTip(Merge3Item item) => mergeItem_qiPao = item;
 
     /// <summary>The level-up flight; comes with the level-up.</summary>
     public void MergeNewItem() { }
@@ -454,7 +442,7 @@ public sealed class Merge3View : BaseView
         Apply(board.ChangeTwoItem(current.gridIndex, target.gridIndex), current);
 
     /// <summary>Animates what a board call decided.</summary>
-    public void Apply(Merge3Outcome o, Merge3Item source)
+    public void Apply(Merge3Outcome o, Merge3Item? source)
     {
         var exchange = o.Move ?? o.Swap ?? o.Merge;
         if (exchange is var (from, to))
@@ -475,7 +463,7 @@ public sealed class Merge3View : BaseView
             {
                 case Merge3PlayKind.Anim: cell?.PlayAni(p.Text); break;
                 case Merge3PlayKind.Sound: SoundManager.Instance?.PlaySound(p.Text); break;
-                case Merge3PlayKind.ResetChild: cell?.ResetChildPos(); ShowItemLight(source, false, true); break;
+                case Merge3PlayKind.ResetChild: cell?.ResetChildPos(); if (source != null) ShowItemLight(source, false, true); break;
                 case Merge3PlayKind.Cover: cell?.PlayCoverChange(); break;
                 case Merge3PlayKind.CoverClearEffect: cell?.PlayClearEffect(); break;
                 case Merge3PlayKind.LightsOff: if (cell != null) ShowItemLight(cell, false, false); break;
@@ -492,8 +480,7 @@ public sealed class Merge3View : BaseView
                 case Merge3PlayKind.AnimatorOn: cell?.mergeIcon.SetAniEnable(true); break;
             }
         }
-        if (o.AniReward is var (ar, newId)) CreateAniReward(mergeItems[ar], newId);
-        if (o.BigReward is var (br, entry)) CreateBigReward(mergeItems[br], entry);
+        ApplySpawns(o);
         if (o.LevelUp != null)
         {
             createNewItemPosition = mergeItems[o.Merge!.Value.To].Transform.Position;

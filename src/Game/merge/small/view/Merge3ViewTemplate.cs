@@ -124,22 +124,31 @@ public static class Merge3ViewTemplate
         view.boxBtn = BottomButton(root, "Box", -340, "12", out _, atlas: "ItemIcon");
         view.txtEnergy = HomeStyle.OnColour(view.boxBtn.Object, "Count", 40, UiStyle.Cocoa);
         view.txtEnergy.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, -10), new Vector2(180, 50), new Vector2(0.5f, 0));
+        // the crates stand in a row above the button, one per energy box level
         for (int i = 0; i < 4; i++)
         {
-            var box = UiFactory.Create<Image>("Box" + i.ToString(CultureInfo.InvariantCulture), view.boxBtn.Object);
-            box.Rect().Place(new Vector2(0, 1), new Vector2(18 + i * 30, -10), new Vector2(24));
-            box.Sprite = UiStyle.ChipSprite;
-            box.Color = UiStyle.Gem;
-            box.RaycastTarget = false;
-            view.boxes.Add(box.Object);
+            var obj = UiFactory.Create("Box" + i.ToString(CultureInfo.InvariantCulture), view.boxBtn.Object);
+            obj.Rect().Place(new Vector2(0.5f, 1), new Vector2(-72 + i * 48, 6), new Vector2(48));
+            var crate = obj.AddComponent<SkeletonAnimation>();
+            crate.Data = Merge3Art.Crate;
+            crate.StartingAnimation = "idle";
+            crate.Initialize();
+            view.boxes.Add(crate);
         }
-        view.saveBtn = BottomButton(root, "Save", 0, "Gift", out _, atlas: "ItemIcon");
+        view.waterPool = UiFactory.Create("WaterPool", root);
+        view.waterPool.SetActive(false);
+        view.knifePool = UiFactory.Create("KnifePool", root);
+        view.knifePool.SetActive(false);
+        view.saveBtn = BottomButton(root, "Save", 0, "1", out var saveFace);
+        view.saveIcon = saveFace.Object.GetChild(saveFace.Object.ChildCount - 1).GetComponent<Image>()!;
+        view.saveIcon.PreserveAspect = true;
+        var badge = HomeStyle.RedDot(view.saveBtn.Object, out view.txtSaveCount);
+        badge.SetActive(true);
+        view.saveBtn.Object.SetActive(false);
         view.animalBtn = BottomButton(root, "Animal", 340, "33", out _);
 
         // ---- tips ----
-        view.bubbleTip = UiFactory.Create("BubbleTip", root);
-        view.bubbleTip.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(600, 300));
-        view.bubbleTip.SetActive(false);
+        BuildBubbleTip(root, view);
         BuildChestTip(root, view);
         BuildRewardLabel(root, view);
         view.inputMask = UiFactory.Create("InputMask", root);
@@ -344,6 +353,57 @@ public static class Merge3ViewTemplate
             view.chestSlots.Add((slot, icon, count));
         }
         tip.Object.SetActive(false);
+    }
+
+    /// <summary>The bubble tip: a white card with an arrow under it and three round buttons (burst, ad, coins).</summary>
+    private static void BuildBubbleTip(SceneObject root, Merge3View view)
+    {
+        var tip = UiFactory.Create<Image>("BubbleTip", root);
+        tip.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(480, Merge3View.TipHeight), new Vector2(0.5f, -0.18f));
+        tip.Sprite = UiStyle.PanelSprite;
+        tip.Type = ImageType.Sliced;
+        tip.Color = UiStyle.PanelFill;
+        view.bubbleTip = tip.Object;
+        view.bubbleTipGroup = tip.Object.AddComponent<CanvasGroup>();
+        var arrow = UiFactory.Create<Image>("Arrow", tip.Object);
+        arrow.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, -12), new Vector2(40), new Vector2(0.5f));
+        arrow.Sprite = UiStyle.ButtonSprite;
+        arrow.Type = ImageType.Sliced;
+        arrow.Color = UiStyle.PanelFill;
+        arrow.Transform.LocalRotation = 45;
+        arrow.RaycastTarget = false;
+        view.bubbleArrow = arrow.Rect();
+        var row = UiFactory.Create("Buttons", tip.Object);
+        row.Rect().Fill(left: 16, right: 16, top: 14, bottom: 14);
+        var layout = row.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 16;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        ButtonEx TipButton(string name, Color face, Color edge, string atlas, string sprite)
+        {
+            var btn = HomeStyle.RoundButton(row, name, face, edge, 130, out var f);
+            btn.Object.AddComponent<LayoutElement>().PreferredWidth = 136;
+            var icon = UiStyle.Icon(f.Object, "Icon", atlas, sprite, 84);
+            icon.Rect().Place(new Vector2(0.5f), new Vector2(0, 8), new Vector2(84));
+            return btn;
+        }
+        view.btnTipBurst = TipButton("Burst", UiStyle.Coral, UiStyle.CoralOutline, "Merge3", "13");
+        view.btnTipAd = TipButton("Ad", UiStyle.Sky, UiStyle.SkyOutline, "ItemIcon", "FreeCoins");
+        view.adBtn = view.btnTipAd.Object;
+        view.btnTipBuy = TipButton("Buy", UiStyle.Leaf, UiStyle.LeafOutline, "ItemIcon", "1");
+        view.txtTipCost = HomeStyle.OnColour(view.btnTipBuy.Object, "Cost", 34, UiStyle.LeafOutline);
+        view.txtTipCost.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(130, 40), new Vector2(0.5f, 0));
+        tip.Object.SetActive(false);
+    }
+
+    /// <summary>The glowing spark that carries items into the waiting list.</summary>
+    public static SceneObject Trail(SceneObject parent)
+    {
+        var spark = UiFactory.Create<Image>("SaveTrail", parent);
+        spark.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(70));
+        spark.Sprite = UiStyle.GlowSprite;
+        spark.Color = MergeArt.Glow;
+        spark.RaycastTarget = false;
+        return spark.Object;
     }
 
     private static void BuildRewardLabel(SceneObject root, Merge3View view)
