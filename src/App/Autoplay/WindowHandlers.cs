@@ -115,6 +115,12 @@ public static class WindowHandlers
             ["ValentineDayTipView"] = w => TapOnly(w, "Catcher"),
             ["ItemRewardHeadView"] = w => TapOnly(w, "Tap"),
             ["ItemRewardBoxHeadView"] = w => TapOnly(w, "Tap"),
+            // the decoration story on the road: the talk box's next, the photograph's shutter, else the step or
+            // decoration button that shows; the get-star window's play; the chapter map's button that leads on
+            ["HelpSceneView"] = DecorationStep,
+            ["HelpFirstGuide"] = FirstStepGuide,
+            ["GetStarView"] = w => TapOnly(w, "Play"),
+            ["HelpSceneMapView"] = w => TapOnly(w, "Help", "Close"),
         };
 
     /// <summary>The collect mission's window: a tap moves its guide on; without the guide, its close chip.</summary>
@@ -149,6 +155,28 @@ public static class WindowHandlers
     {
         if (window.Named("Close") is { } decline) return WindowAction.Tap(decline);
         return window.Buttons.Count > 0 ? WindowAction.Wait : WindowAction.Lost(why);
+    }
+
+    /// <summary>
+    /// The decoration screen: a talk box is read on by its next button, a photograph taken by its shutter, and
+    /// otherwise the step or decoration button that shows is bought; nothing else is tapped (the exit, the map).
+    /// </summary>
+    public static WindowAction DecorationStep(ScreenWindow window)
+    {
+        if (window.Find("TalkBox") != null) return TapOnly(window, "NextTalkBtn");
+        if (window.Find("Photograph") != null) return TapOnly(window, "PhotoBtn");
+        foreach (Tappable b in window.Buttons)
+            if (b.Name.StartsWith("Btn_", StringComparison.Ordinal)) return WindowAction.Tap(b);
+        return WindowAction.Wait;
+    }
+
+    /// <summary>The first step's guide hand: once its mask lifts, the button it points at is tapped where it stands.</summary>
+    public static WindowAction FirstStepGuide(ScreenWindow window)
+    {
+        if (window.Root.GetComponent<Quillamar.Game.Story.HelpFirstGuide>() is not { IsMasked: false, Target: { } target }
+            || target.Transform is not RectTransform rect || target.Object.GetComponentInParent<Canvas>() is not { } canvas)
+            return WindowAction.Wait;
+        return WindowAction.Tap(canvas.RootCanvas.CanvasSpaceToScreen(rect.WorldRect.Center), target.Object.Name);
     }
 
     /// <summary>What the tap that ends a mini-level move is called: the one on its target slot.</summary>

@@ -244,6 +244,11 @@ public static class UiGallery
                 RacePage.Build(scene, page!);
                 return;
             }
+            if (DecorationScreenPage.Shows(page))
+            {
+                DecorationScreenPage.Build(scene, page!);
+                return;
+            }
             if (page != null) Log.Warning($"the gallery has no page {page}; showing the canvas elements");
             BuildWorld(scene, kit);
             BuildScreen(scene, kit);

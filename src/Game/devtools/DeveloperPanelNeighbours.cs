@@ -32,7 +32,7 @@ public interface IDeveloperPanelNeighbours
     bool PlayIntroStory() => false;
 }
 
-/// <summary>The panel's binding: the merge issue on the themed event's rules, the collect mission's add and clear and the race's add on their rules, the story test on the intro story.</summary>
+/// <summary>The panel's binding: the merge issue on the themed event's rules, the collect mission's add and clear, the race's add and the coin challenge's cap on their rules, the story test on the intro story.</summary>
 public sealed class DeveloperPanelNeighbours : IDeveloperPanelNeighbours
 {
     public static IDeveloperPanelNeighbours StandIn { get; set; } = new DeveloperPanelNeighbours();
@@ -48,6 +48,8 @@ public sealed class DeveloperPanelNeighbours : IDeveloperPanelNeighbours
     public void ClearValentineDay() => Events.ValentineDayUtil.DeveloperClear();
 
     public void ClearBeachTreasure() => Events.BeachTreasureUtil.Clear();
+
+    public int CoinChallengeLevelNum => Events.CoinChallengeUtil.allLevelNum;
 
     public bool HasFiveRaceGroup => Events.Competition.Race.FiveRaceDataUtil.GroupUserList.Count > 0;
 

@@ -67,7 +67,8 @@ public sealed class GMView : BaseView
     {
         Close();
         if (!GMPanel.StartWithLevel(level?.Value ?? "")) return;
-        UIManager.UI?.OpenView("LevelEditorView", UIlayer.Layer3, null, openAnimation: true, blur: false, blackMask: true, blackMaskAlpha: true);
+        UIManager.UI?.OpenView(LevelEditorView.Key, UIlayer.Layer3, static v => (v as LevelEditorView)?.SetInit(LocalData.GameLevelLast),
+            openAnimation: true, blur: false, blackMask: true, blackMaskAlpha: true);
     }
 
     /// <summary>The story test: the intro story plays, and the panel closes either way.</summary>
@@ -154,6 +155,12 @@ public sealed class GMView : BaseView
         b.Button("七连胜 +1", GMPanel.OnClickSevenWinsAdd);
         b.Button("重置礼包链", GMPanel.OnClickGiftReast);
         b.Button("金币挑战 +5", p.OnClickCoinChallengeAdd);
+        b.Button("金币挑战重置", GMPanel.OnClickCoinChallengeReset);
+        b.Button("钻石保险箱 +", GMPanel.OnClickDiamondSafeAdd);
+        b.Button("钻石保险箱重置", GMPanel.OnClickDiamondSafeReset);
+        b.Button("气球 +10", GMPanel.OnClickBalloonAdd);
+        b.Button("气球重置", GMPanel.OnClickBalloonReset);
+        b.Button("通行证 +20", GMPanel.OnClickBattlePassAdd);
         b.Button("五人赛 +关卡框", () => p.OnClickFiveRaceAdd(view.level.Value));
         b.Button("小合成 +50", GMPanel.OnClickMerge3Add);
         b.Button("新合成 +50", GMPanel.OnClickNewMergeAdd);

@@ -15,6 +15,7 @@ public sealed class BeachTreasureRulesTests : RewardViewsFixture
     private readonly ManualDateClock _clock = new(BeachTables.Wednesday);
     private readonly List<string> _messages = new();
     private readonly OrderedDictionary<int, HomePopupVo> _savedRows = HomePopupCFG.items;
+    private readonly bool _bingoWasOpen = GlobalUtil.IsOpenBingo;
 
     public BeachTreasureRulesTests()
     {
@@ -26,12 +27,15 @@ public sealed class BeachTreasureRulesTests : RewardViewsFixture
         foreach (var name in new[] { BeachTreasureUtil.UpdateBeachTreasureInfo, BeachTreasureUtil.UpdateMainViewAllBtn })
             EventSystem.AddMessage(name, _ => _messages.Add(name));
         LocalData.GameLevel = 20;
+        // the vault's weekly window is not loaded here; its home page is another fixture's business
+        GlobalUtil.IsOpenBingo = false;
     }
 
     public override void Dispose()
     {
         HomePopupScheduler.ResetSession();
         HomePopupCFG.items = _savedRows;
+        GlobalUtil.IsOpenBingo = _bingoWasOpen;
         _tables.Dispose();
         base.Dispose();
     }

@@ -61,13 +61,13 @@ public sealed partial class MainView : IStoryEntryView
     }
 
     public void InitHelpScene() =>
-        UIManager.UI?.OpenView(HelpSceneView.Key, UIlayer.Layer1, _ =>
+        UIManager.UI?.OpenView(HelpSceneView.Key, UIlayer.Layer1, v => (v as HelpSceneView)?.WhenSceneReady(ok =>
         {
-            if (!HelpSceneView.WhenSceneReady()) return;
+            if (!ok || Object.IsDestroyed) return;
             EventSystem.SendMessage("Scene_Prepared", EventSystem.EmptyArgs);
             isReady = true;
             firstChapterStoryCoordinator?.OnHelpSceneReady();
-        }, openAnimation: false, blur: false, blackMask: false);
+        }), openAnimation: false, blur: false, blackMask: false);
 
     /// <summary>The story button: a short mask against double taps, then the decision tree.</summary>
     public void OnClickHelpSceneBtn()
