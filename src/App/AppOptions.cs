@@ -42,6 +42,9 @@ public sealed class AppOptions
 #if DEVELOPER_BUILD
     /// <summary>Developer build: runs the display sampler on a kept object from the start.</summary>
     public bool DisplaySampler { get; private set; }
+
+    /// <summary>Developer build: the performance recorder and its overlay on the launch object.</summary>
+    public bool Perf { get; private set; }
 #endif
 
     /// <summary>The seed of the game's shared random source for an autoplay run; null draws one.</summary>
@@ -53,6 +56,7 @@ public sealed class AppOptions
 #if DEVELOPER_BUILD
         + "\n       developer build: [--now UTC-MOMENT] starts the date clock there (such as 2026-12-16T10:00:00Z)"
         + "\n                        [--display-sampler] samples the frame rate for 30 s and shows its report"
+        + "\n                        [--perf] shows the performance recorder's panel (start, stop and save a report)"
 #endif
         ;
 
@@ -143,6 +147,7 @@ public sealed class AppOptions
                     o.Now = start;
                     break;
                 case "--display-sampler": o.DisplaySampler = true; break;
+                case "--perf": o.Perf = true; break;
 #endif
                 case "--help" or "-h": error = ""; return null;
                 default: error = "unknown option " + a; return null;

@@ -108,6 +108,9 @@ public sealed class GameSession : IDisposable
         var world = Host.World;
 #if DEVELOPER_BUILD
         if (Options.DisplaySampler) Game.DevTools.DeveloperTools.StartDisplaySampler(world);
+        Game.DevTools.DeveloperTools.PerformanceOnLaunch = Options.Perf;
+        // without the launch there is no launch object: the recorder gets a kept object of its own
+        if (Options.Perf && Options.Scene != null) Game.DevTools.DeveloperTools.StartPerformance(world);
 #endif
         if (Options.Scene == null)
         {

@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace Quillamar.Engine.RaylibBackend;
 
-/// <summary>The mouse as touch 0 while its left button is held, real touches where the platform gives them, Escape as the back key, and typing.</summary>
+/// <summary>The mouse as touch 0 while its left button is held, real touches where the platform gives them, Escape as the back key, the editing keys, and typing.</summary>
 public sealed class RaylibInput : IInputSource, ITextInputSource
 {
     private readonly System.Text.StringBuilder _typed = new();
@@ -14,6 +14,21 @@ public sealed class RaylibInput : IInputSource, ITextInputSource
     public bool BackKeyPressed => Raylib.IsKeyPressed(KeyboardKey.Escape);
 
     public float Wheel => Raylib.GetMouseWheelMove();
+
+    public EditKeys ReleasedEditKeys
+    {
+        get
+        {
+            var keys = EditKeys.None;
+            if (Raylib.IsKeyReleased(KeyboardKey.Up)) keys |= EditKeys.Up;
+            if (Raylib.IsKeyReleased(KeyboardKey.Down)) keys |= EditKeys.Down;
+            if (Raylib.IsKeyReleased(KeyboardKey.Left)) keys |= EditKeys.Left;
+            if (Raylib.IsKeyReleased(KeyboardKey.Right)) keys |= EditKeys.Right;
+            if (Raylib.IsKeyReleased(KeyboardKey.Delete)) keys |= EditKeys.Delete;
+            if (Raylib.IsKeyReleased(KeyboardKey.Backspace)) keys |= EditKeys.Backspace;
+            return keys;
+        }
+    }
 
     public void ReadTouches(List<Touch> touches)
     {

@@ -109,6 +109,14 @@ public static class GameComposition
 #if DEVELOPER_BUILD
         DevTools.DeveloperTools.Bind(host.World, new FontLibrary(storage.Content.Root));
 #endif
+        // the launch object reports low memory in every build; the developer build adds its monitors there
+        LaunchScene.Decorate = static launch =>
+        {
+            launch.AddComponent<DevTools.LowMemoryMonitor>();
+#if DEVELOPER_BUILD
+            DevTools.DeveloperTools.DecorateLaunchObject(launch);
+#endif
+        };
         // the decoration story: its configuration and progress answer the save data and the home screen
         Neighbours.DecorationStory = Story.DecorationStoryServices.Instance;
         MainView.Story = Story.StoryHome.Instance;

@@ -30,6 +30,7 @@ public static class BuildSteps
         new AtlasStep(),
         new FontStep(),
         new SoundStep(),
+        new HelpMapStep(),
         new BundleStep(),
     ];
 

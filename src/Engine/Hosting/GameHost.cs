@@ -19,7 +19,11 @@ public sealed class GameHost : IDisposable
         Display = display;
         World = new World(clock);
         World.AddFrameHook(FrameStage.Render, Render);
+        MemoryWatch = new MemoryPressureWatch(World);
     }
+
+    /// <summary>Raises the world's low-memory notice when the runtime's memory load turns high.</summary>
+    public MemoryPressureWatch MemoryWatch { get; }
 
     /// <summary>A host for tests and tools: headless, with a clock that moves one 60th of a second per frame.</summary>
     public static GameHost Headless(int width = 540, int height = 960) =>

@@ -16,4 +16,7 @@ public interface IInputSource
 
     /// <summary>Mouse wheel movement since the last read, in notches (positive: away from the player).</summary>
     float Wheel { get; }
+
+    /// <summary>The editing keys released since the last read; sources without a keyboard report none.</summary>
+    EditKeys ReleasedEditKeys => EditKeys.None;
 }

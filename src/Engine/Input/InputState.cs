@@ -34,6 +34,11 @@ public sealed class InputState
 
     public float Wheel { get; private set; }
 
+    /// <summary>The editing keys released this frame.</summary>
+    public EditKeys ReleasedKeys { get; private set; }
+
+    public bool KeyReleased(EditKeys key) => (ReleasedKeys & key) != 0;
+
     /// <summary>This frame's touches, with their phases; a touch that ended this frame is listed once with <see cref="TouchPhase.Ended"/>.</summary>
     public IReadOnlyList<Touch> Touches => _touches;
 
@@ -53,8 +58,10 @@ public sealed class InputState
         _raw.Clear();
         bool back = false;
         float wheel = 0;
+        var released = EditKeys.None;
         if (Source != null)
         {
+            released = Source.ReleasedEditKeys;
             Source.ReadTouches(_raw);
             PointerPosition = Source.PointerPosition;
             back = Source.BackKeyPressed;
@@ -62,6 +69,7 @@ public sealed class InputState
         }
         BackKeyDown = back;
         Wheel = wheel;
+        ReleasedKeys = released;
 
         foreach (var t in _raw)
         {

@@ -46,6 +46,16 @@ public sealed class SyntheticInput : IInputSource, ITextInputSource
 
     public void Scroll(float notches) => _wheel += notches;
 
+    private EditKeys _released;
+
+    /// <summary>Releases editing keys, as a keyboard would after a press; the next frame reads them once.</summary>
+    public void ReleaseKey(EditKeys keys) => _released |= keys;
+
+    public EditKeys ReleasedEditKeys
+    {
+        get { var k = _released; _released = EditKeys.None; return k; }
+    }
+
     // ---- typing ----
 
     private string _typed = "";

@@ -22,8 +22,11 @@ public sealed class FrameTime
     /// <summary>Scaled seconds of the current frame (0 while the time scale is 0).</summary>
     public float DeltaTime { get; private set; }
 
-    /// <summary>Real seconds of the current frame.</summary>
+    /// <summary>Real seconds of the current frame, held to <see cref="MaxDelta"/>.</summary>
     public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Real seconds of the current frame as the clock measured them, a stall included (for timing reports).</summary>
+    public float MeasuredDeltaTime { get; private set; }
 
     /// <summary>Scaled seconds since start.</summary>
     public double Time { get; private set; }
@@ -50,10 +53,12 @@ public sealed class FrameTime
     {
         if (_clock is ManualClock manual) manual.OnFrameStart();
         double now = _clock.Seconds;
-        float real = (float)Math.Clamp(now - _lastClock, 0, MaxDelta);
+        float measured = (float)Math.Max(0, now - _lastClock);
+        float real = Math.Min(measured, MaxDelta);
         _lastClock = now;
         FrameCount++;
         UnscaledDeltaTime = real;
+        MeasuredDeltaTime = measured;
         UnscaledTime += real;
         DeltaTime = real * _timeScale;
         Time += DeltaTime;

@@ -31,6 +31,7 @@ public static class DeveloperTools
         GMView.RegisterTemplate(world.Templates);
         GMSceneView.RegisterTemplate(world.Templates);
         GMFireBaseView.RegisterTemplate(world.Templates);
+        LevelEditorView.RegisterTemplate(world.Templates);
     }
 
     /// <summary>A text in the developer face, kept out of the language tables' font rules.</summary>
@@ -40,6 +41,35 @@ public static class DeveloperTools
         label.needAutoFont = false;
         if (Font is { } font) label.Font = font;
         return label;
+    }
+
+    /// <summary>The option --perf: the performance recorder and its overlay go on the launch object.</summary>
+    public static bool PerformanceOnLaunch { get; set; }
+
+    /// <summary>The developer build's part of the launch object: the main-thread monitor, and with --perf the recorder and its overlay.</summary>
+    public static void DecorateLaunchObject(SceneObject launch)
+    {
+        launch.AddComponent<MainThreadMonitor>();
+        if (PerformanceOnLaunch) AddPerformance(launch);
+    }
+
+    /// <summary>
+    /// The recorder on a kept object and the overlay on a child of it, so that closing the overlay (which takes its
+    /// object away) leaves the recorder recording.
+    /// </summary>
+    public static PerformanceMonitor AddPerformance(SceneObject kept)
+    {
+        var recorder = kept.AddComponent<PerformanceMonitor>();
+        UiFactory.Create("PerformanceUI", kept).AddComponent<PerformanceUI>();
+        return recorder;
+    }
+
+    /// <summary>The recorder and overlay on an object of their own, kept across loads, for a start without the launch (--scene).</summary>
+    public static PerformanceMonitor StartPerformance(World world)
+    {
+        var obj = new SceneObject("PerformanceMonitor");
+        world.Scenes.Persistent.Add(obj);
+        return AddPerformance(obj);
     }
 
     /// <summary>The display sampler on an object kept across loads, from the start (option --display-sampler).</summary>

@@ -195,6 +195,9 @@ public sealed class GMPanel
         EventSystem.SendMessage("MainSceneUI_RefreshHelpBtn");
     }
 
+    /// <summary>Plays the first chapter's intro story over whatever is on screen.</summary>
+    public void StoryTest() => Neighbours.PlayIntroStory();
+
     public static void SetStar(int n)
     {
         LocalData.StarCount = Math.Max(0, LocalData.StarCount + n);
@@ -212,6 +215,37 @@ public sealed class GMPanel
     }
 
     public static void OnClickSevenWinsAdd() => LocalData.SevenWinsCurLevel = Math.Clamp(LocalData.SevenWinsCurLevel + 1, 0, 7);
+
+    /// <summary>The balloon climb's clear hook.</summary>
+    public static void OnClickBalloonReset() => Events.BalloonUtil.BallonClearData();
+
+    /// <summary>10 balloon points; reaching a floor refills the balloons; the balloon button is told.</summary>
+    public static void OnClickBalloonAdd()
+    {
+        LocalData.BalloonScore = Engine.Mathx.Saturating.Add(LocalData.BalloonScore, 10);
+        if (Events.BalloonUtil.BalloonIsFloor(LocalData.BalloonScore)) LocalData.BalloonNum = Events.BalloonUtil.FullBalloons;
+        EventSystem.SendMessage("BalloonChange");
+    }
+
+    /// <summary>20 battle-pass points (the save refuses them while the pass is closed); the pass button is told.</summary>
+    public static void OnClickBattlePassAdd()
+    {
+        LocalData.BattlePassItemNum = Engine.Mathx.Saturating.Add(LocalData.BattlePassItemNum, 20);
+        EventSystem.SendMessage("ShowBattlePassChange");
+    }
+
+    /// <summary>The diamond safe's clear hook.</summary>
+    public static void OnClickDiamondSafeReset() => Events.DiamondSafeUtil.Clear();
+
+    /// <summary>One level's worth of coins into the safe (the save caps it at the safe's maximum); its counter shows the stored amount.</summary>
+    public static void OnClickDiamondSafeAdd()
+    {
+        LocalData.DiamondSafeItemNum = Engine.Mathx.Saturating.Add(LocalData.DiamondSafeItemNum, Events.DiamondSafeUtil.Add_Num);
+        GameData.currShowDiamondSafeValue = LocalData.DiamondSafeItemNum;
+    }
+
+    /// <summary>The coin challenge's clear hook.</summary>
+    public static void OnClickCoinChallengeReset() => Events.CoinChallengeUtil.Clear();
 
     public void OnClickCoinChallengeAdd() => LocalData.CoinChallengeLevelCount = Math.Clamp(LocalData.CoinChallengeLevelCount + 5, 0, Neighbours.CoinChallengeLevelNum);
 

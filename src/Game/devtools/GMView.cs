@@ -67,7 +67,15 @@ public sealed class GMView : BaseView
     {
         Close();
         if (!GMPanel.StartWithLevel(level?.Value ?? "")) return;
-        UIManager.UI?.OpenView("LevelEditorView", UIlayer.Layer3, null, openAnimation: true, blur: false, blackMask: true, blackMaskAlpha: true);
+        UIManager.UI?.OpenView(LevelEditorView.Key, UIlayer.Layer3, static v => (v as LevelEditorView)?.SetInit(LocalData.GameLevelLast),
+            openAnimation: true, blur: false, blackMask: true, blackMaskAlpha: true);
+    }
+
+    /// <summary>The story test: the intro story plays, and the panel closes either way.</summary>
+    public void StoryTest()
+    {
+        panel.StoryTest();
+        Close();
     }
 
     public void ADCheck() => UIManager.UI?.OpenView(GMSceneView.Key, UIlayer.Layer4, openAnimation: false, blackMask: true, blackMaskAlpha: true, isAddBlack: false, multName: "");
@@ -141,11 +149,18 @@ public sealed class GMView : BaseView
         b.Button("星星 +100", () => GMPanel.SetStar(100));
         b.Button("星星 -10", () => GMPanel.SetStar(-10));
         b.Button("星星 -100", () => GMPanel.SetStar(-100));
+        b.Button("剧情测试", view.StoryTest);
 
         b.Section("活动");
         b.Button("七连胜 +1", GMPanel.OnClickSevenWinsAdd);
         b.Button("重置礼包链", GMPanel.OnClickGiftReast);
         b.Button("金币挑战 +5", p.OnClickCoinChallengeAdd);
+        b.Button("金币挑战重置", GMPanel.OnClickCoinChallengeReset);
+        b.Button("钻石保险箱 +", GMPanel.OnClickDiamondSafeAdd);
+        b.Button("钻石保险箱重置", GMPanel.OnClickDiamondSafeReset);
+        b.Button("气球 +10", GMPanel.OnClickBalloonAdd);
+        b.Button("气球重置", GMPanel.OnClickBalloonReset);
+        b.Button("通行证 +20", GMPanel.OnClickBattlePassAdd);
         b.Button("五人赛 +关卡框", () => p.OnClickFiveRaceAdd(view.level.Value));
         b.Button("1v1 重置", p.OnClickOneOnOneReset);
         b.Button("1v1 +50", GMPanel.OnClickOneOnOneAdd);

@@ -111,4 +111,18 @@ public class InputStateTests
     }
 
     private static float Num(string s) => float.Parse(s, CultureInfo.InvariantCulture);
+
+    [Fact]
+    public void Released_editing_keys_are_read_once_in_the_next_frame()
+    {
+        var source = new SyntheticInput();
+        var input = new InputState { Source = source };
+        source.ReleaseKey(EditKeys.Up | EditKeys.Delete);
+        input.Update();
+        Assert.True(input.KeyReleased(EditKeys.Up));
+        Assert.True(input.KeyReleased(EditKeys.Delete | EditKeys.Backspace));
+        Assert.False(input.KeyReleased(EditKeys.Left));
+        input.Update();
+        Assert.Equal(EditKeys.None, input.ReleasedKeys);
+    }
 }

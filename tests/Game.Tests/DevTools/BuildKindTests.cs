@@ -6,7 +6,8 @@ namespace Quillamar.Game.Tests.DevTools;
 
 /// <summary>
 /// The developer tools exist in the developer build only: a release build (this test run with -c Release) has no
-/// developer window, no GM button, and never reads the editor switch, so a key left behind starts the level.
+/// developer window (the level editor included), no GM button, and never reads the editor switch, so a key left
+/// behind starts the level; the launch object carries the low-memory monitor in both.
 /// </summary>
 public sealed class BuildKindTests : ServiceScope
 {
@@ -30,9 +31,18 @@ public sealed class BuildKindTests : ServiceScope
 #else
         const bool developer = false;
 #endif
-        foreach (var key in new[] { "GMView", "GMSceneView", "GMFireBaseView" })
+        foreach (var key in new[] { "GMView", "GMSceneView", "GMFireBaseView", "LevelEditorView" })
             Assert.Equal(developer, host.World.Templates.Has(UIManager.TemplateFolder + key));
         Assert.Equal(developer, SettingView.DeveloperPanelShown);
         Assert.Equal(developer, MainView.EditorSwitchedOn());
+
+        var launch = new Quillamar.Engine.Scene.SceneObject("GameLaunch");
+        host.World.Scenes.Active.Add(launch);
+        LaunchScene.Decorate!(launch);
+        Assert.NotNull(launch.GetComponent<Quillamar.Game.DevTools.LowMemoryMonitor>());
+#if DEVELOPER_BUILD
+        Assert.NotNull(launch.GetComponent<Quillamar.Game.DevTools.MainThreadMonitor>());
+        Assert.Null(launch.GetComponent<Quillamar.Game.DevTools.PerformanceMonitor>());
+#endif
     }
 }

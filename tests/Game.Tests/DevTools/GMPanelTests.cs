@@ -180,6 +180,53 @@ public sealed class GMPanelTests : SaveFixture
         Assert.Equal([(GlobalUtil.SpecialGoodIds[0], 2)], events.Valentine);
     }
 
+    [Fact]
+    public void The_coin_challenge_add_stops_at_the_challenges_level_count_through_the_real_binding()
+    {
+        int saved = Quillamar.Game.Events.CoinChallengeUtil.allLevelNum;
+        try
+        {
+            Quillamar.Game.Events.CoinChallengeUtil.allLevelNum = 12;
+            _panel.Neighbours = new DeveloperPanelNeighbours();
+            LocalData.CoinChallengeLevelCount = 9;
+            _panel.OnClickCoinChallengeAdd();
+            Assert.Equal(12, LocalData.CoinChallengeLevelCount);
+        }
+        finally { Quillamar.Game.Events.CoinChallengeUtil.allLevelNum = saved; }
+    }
+
+    [Fact]
+    public void The_safe_balloon_and_pass_adds_store_their_amounts_and_tell_their_counters()
+    {
+        var heard = new List<string>();
+        foreach (var name in new[] { "BalloonChange", "ShowBattlePassChange" }) EventSystem.AddMessage(name, _ => heard.Add(name));
+        var floors = OceanBallonCFG.items;
+        try
+        {
+            Neighbours.CalendarEvents = Quillamar.Game.Events.CalendarEventServices.Instance;
+            Quillamar.Game.Events.DiamondSafeUtil.Max_Num = 12;
+            Quillamar.Game.Events.DiamondSafeUtil.Add_Num = 10;
+            GMPanel.OnClickDiamondSafeAdd();
+            GMPanel.OnClickDiamondSafeAdd();
+            Assert.Equal((12, 12), (LocalData.DiamondSafeItemNum, GameData.currShowDiamondSafeValue));
+
+            OceanBallonCFG.items = new() { [1] = new OceanBallonVo { Id = 1, Condition = 20 }, [2] = new OceanBallonVo { Id = 2, Condition = 50 } };
+            LocalData.BalloonNum = 1;
+            GMPanel.OnClickBalloonAdd();
+            Assert.Equal((10, 1), (LocalData.BalloonScore, LocalData.BalloonNum));
+            GMPanel.OnClickBalloonAdd();
+            Assert.Equal((20, 3), (LocalData.BalloonScore, LocalData.BalloonNum));
+
+            GMPanel.OnClickBattlePassAdd();
+            Assert.Equal(["BalloonChange", "BalloonChange", "ShowBattlePassChange"], heard);
+        }
+        finally
+        {
+            OceanBallonCFG.items = floors;
+            Quillamar.Game.Events.DiamondSafeUtil.Reset();
+        }
+    }
+
     [Theory]
     [InlineData(2, 5, 3)]
     [InlineData(2, -5, 1)]
@@ -240,6 +287,24 @@ public sealed class GMPanelTests : SaveFixture
         Assert.Equal(8, LocalData.GameLevel);
         Assert.True(GMPanel.StartWithLevel("12"));
         Assert.Equal(12, LocalData.GameLevelLast);
+    }
+
+    [Fact]
+    public void The_region_switch_flips_its_saved_flag_and_the_zhen_number_is_sent_only_when_whole()
+    {
+        LocalData.IsRussia_Database = false;
+        _panel.SetRu();
+        Assert.True(LocalData.IsRussia_Database);
+        Assert.Equal("IsRussia:False, IsRussia_Database: True,  AutoDifficulty: " + GameData.AutoDifficulty, _panel.txtRU);
+        _panel.SetRu();
+        Assert.False(LocalData.IsRussia_Database);
+
+        var sent = new List<object>();
+        EventSystem.AddMessage("zhen", a => sent.Add(a[0]));
+        GMPanel.SetZhenYu("");
+        GMPanel.SetZhenYu("x1");
+        GMPanel.SetZhenYu("-4");
+        Assert.Equal([(object)(-4)], sent);
     }
 
     [Theory]

@@ -30,6 +30,12 @@ public static class DeviceU
     public static int processorFrequency { get; private set; }
     public static string graphicsDeviceName { get; private set; } = "";
 
+    /// <summary>The device's model name, as the platform reports it.</summary>
+    public static string deviceModel { get; private set; } = "";
+
+    /// <summary>The operating system's name and version.</summary>
+    public static string operatingSystem { get; private set; } = System.Runtime.InteropServices.RuntimeInformation.OSDescription;
+
     /// <summary>The analytics event name that records the screen decision.</summary>
     public static string needChangeScreen { get; private set; } = "";
 
@@ -47,6 +53,7 @@ public static class DeviceU
         graphicsMemorySize = facts.Graphics.MemoryMB;
         processorFrequency = facts.ProcessorFrequencyMHz;
         graphicsDeviceName = facts.Graphics.DeviceName ?? "";
+        deviceModel = facts.Model ?? "";
         UseMyOutline = systemMemorySize > 4095;
         isLowDevice = systemMemorySize <= 2048
             || (processorCount <= 4 && processorFrequency <= 1600)
@@ -63,6 +70,7 @@ public static class DeviceU
         isSupportASTC = isSupportETC2 = UseMyOutline = false;
         processorCount = systemMemorySize = graphicsMemorySize = processorFrequency = 0;
         graphicsDeviceName = "";
+        deviceModel = "";
     }
 
     /// <summary>The tier: the first rule that matches.</summary>

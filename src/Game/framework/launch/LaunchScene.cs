@@ -11,6 +11,9 @@ public static class LaunchScene
 {
     public const string Name = "Launch";
 
+    /// <summary>Puts the composition's own components (monitors, developer tools) on the launch object as it is made.</summary>
+    public static Action<SceneObject>? Decorate { get; set; }
+
     /// <summary>Registers the launch scene and the templates of the loading screens, the shader holder and the stand-ins still missing.</summary>
     public static void Register(World world)
     {
@@ -38,5 +41,6 @@ public static class LaunchScene
         launch.attributionBridge = bridge;
         launch.uiManager = ui;
         obj.KeepAcrossLoads();
+        Decorate?.Invoke(obj);
     }
 }

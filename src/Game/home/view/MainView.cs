@@ -378,7 +378,10 @@ public sealed partial class MainView : BaseView, IHasBottomBar
                 break;
             case PlayAction.LevelEditor:
                 Story.LeaveHelpModule();
-                ui?.OpenView("LevelEditorView", UIlayer.Layer3, null, openAnimation: true, blur: false, blackMask: true, blackMaskAlpha: true);
+#if DEVELOPER_BUILD
+                ui?.OpenView(DevTools.LevelEditorView.Key, UIlayer.Layer3, static v => (v as DevTools.LevelEditorView)?.SetInit(LocalData.GameLevelLast),
+                    openAnimation: true, blur: false, blackMask: true, blackMaskAlpha: true);
+#endif
                 EventSystem.SendMessage("HelpGame_StopAllDecorationSound", EventSystem.EmptyArgs);
                 break;
             case PlayAction.StartLevel:
