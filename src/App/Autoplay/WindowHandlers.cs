@@ -106,6 +106,8 @@ public static class WindowHandlers
             ["FiveRaceTipView"] = w => TapOnly(w, "Catcher"),
             // the story's mini level: played by taps, a planned move at a time
             [MiniLevelView.Key] = MiniLevelStep,
+            // the first chapter's intro story over home: skipped once its skip button shows
+            [Quillamar.Game.Story.FirstChapterStoryCoordinator.storyId] = w => TapOnly(w, "SkipBtn"),
             // the collect mission: its start page opens the event window, which is closed (its guide tapped through first),
             // and the final reward windows of its end
             ["ValentineDayStartView"] = w => TapOnly(w, "Start"),
@@ -113,6 +115,12 @@ public static class WindowHandlers
             ["ValentineDayTipView"] = w => TapOnly(w, "Catcher"),
             ["ItemRewardHeadView"] = w => TapOnly(w, "Tap"),
             ["ItemRewardBoxHeadView"] = w => TapOnly(w, "Tap"),
+            // the duel from its unlock level: its window starts a duel (the gift popup follows and the window opens
+            // again to draw the opponent), then plays it through the level-start window, and after its time settles
+            // it; the second duel of a day has a window key of its own
+            ["OneOnOneView"] = DuelStep,
+            ["OneOnOneView1"] = DuelStep,
+            ["OneOnOneTipView"] = w => TapOnly(w, "Catcher"),
             // the decoration story on the road: the talk box's next, the photograph's shutter, else the step or
             // decoration button that shows; the get-star window's play; the chapter map's button that leads on
             ["HelpSceneView"] = DecorationStep,
@@ -129,6 +137,13 @@ public static class WindowHandlers
             ["UnionKickView"] = w => TapOnly(w, "Close"),
             ["UnionLeaveView"] = w => TapOnly(w, "Close"),
         };
+
+    /// <summary>The duel window: its start button, or its play button once the opponent's draw lets it close.</summary>
+    public static WindowAction DuelStep(ScreenWindow window)
+    {
+        if (window.Root.GetComponent<Quillamar.Game.Events.Competition.Duel.OneOnOneView>() is { canClose: false }) return WindowAction.Wait;
+        return TapOnly(window, "Start", "Play");
+    }
 
     /// <summary>The collect mission's window: a tap moves its guide on; without the guide, its close chip.</summary>
     public static WindowAction MissionWindowStep(ScreenWindow window)

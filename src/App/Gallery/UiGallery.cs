@@ -194,6 +194,11 @@ public static class UiGallery
                 StoryMapPage.Build(scene, page!);
                 return;
             }
+            if (StoryIntroPage.Shows(page))
+            {
+                StoryIntroPage.Build(scene, page!);
+                return;
+            }
             if (OffersPage.Shows(page))
             {
                 OffersPage.Build(scene, page!);
@@ -237,6 +242,11 @@ public static class UiGallery
             if (RacePage.Shows(page))
             {
                 RacePage.Build(scene, page!);
+                return;
+            }
+            if (DuelPage.Shows(page))
+            {
+                DuelPage.Build(scene, page!);
                 return;
             }
             if (DecorationScreenPage.Shows(page))

@@ -1,12 +1,13 @@
 using Quillamar.Game.Data;
+using Quillamar.Game.Events.Competition.Duel;
 using Quillamar.Game.Events.Competition.Race;
 
 namespace Quillamar.Game.Events.Competition;
 
 /// <summary>
 /// The competitions as the data layer sees them: the rank events' set-up, open checks and board writes, and the
-/// leaderboard upload, and the rank windows' first-reward tip. The five-player race answers from its rules; the duel and the seven-wins run are not in the game yet and answer
-/// "not running".
+/// leaderboard upload, and the rank windows' first-reward tip. The five-player race and the duel answer from their
+/// rules; the seven-wins run is not in the game yet and answers "not running".
 /// </summary>
 public sealed class CompetitionServices : ICompetitionServices
 {
@@ -41,15 +42,23 @@ public sealed class CompetitionServices : ICompetitionServices
 
     // ---- not in the game yet ----
 
-    public void InitOneOnOneDate() { }
-
-
     public bool IsSevenWinsCanGetReward() => false;
 
+    // ---- the duel ----
 
-    public bool OneOnOneState => false;
+    public void InitOneOnOneDate() => OneOnOneUtil.InitOneOnOneDate();
 
-    public int OneOnOneDayCount => 0;
+    public bool OneOnOneState => OneOnOneUtil.OneOnOneState;
+
+    public int OneOnOneDayCount => OneOnOneUtil.oneDayCount;
+
+    public int OneOnOneUnlockLevel => OneOnOneUtil.UNLOCK_LEVEL;
+
+    public int OneOnOneRunningTime => OneOnOneUtil.runningTime;
+
+    public void StartOneOnOne() => OneOnOneUtil.StartOneOnOne();
+
+    public bool IsOneOnOneStartPanelShown() => StartGameViewOneOnOne.IsShown();
 
     // ---- the five-player race ----
 

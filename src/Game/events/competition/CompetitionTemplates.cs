@@ -12,5 +12,8 @@ public static class CompetitionTemplates
         // the five-player race: its windows, button and level-start panel, which the level-start window sets up here
         Race.FiveRaceTemplates.RegisterAll(world.Templates);
         LevelFlow.PendingBoard.InitFiveRacePanel = Race.FiveRaceStartBottomView.InitPanel;
+        // the duel, which takes over the race end page's hand-over
+        Duel.DuelTemplates.RegisterAll(world.Templates);
+        Race.FiveRaceHandOver.OpenOneOrFive = Duel.OneOnOneUtil.OpenOneOrFive;
     }
 }

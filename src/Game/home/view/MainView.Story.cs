@@ -56,8 +56,8 @@ public sealed partial class MainView : IStoryEntryView
 
     public void InitFirstChapterStoryCoordinator()
     {
-        firstChapterStoryCoordinator ??= new FirstChapterStoryCoordinator();
-        firstChapterStoryCoordinator.Init(TryAutoEnterSequentialScene);
+        firstChapterStoryCoordinator ??= Object.GetComponent<FirstChapterStoryCoordinator>() ?? Object.AddComponent<FirstChapterStoryCoordinator>();
+        firstChapterStoryCoordinator.Initialize(TryAutoEnterSequentialScene);
     }
 
     public void InitHelpScene() =>
@@ -245,15 +245,4 @@ public sealed partial class MainView : IStoryEntryView
 
         public bool IsNetworkReachable => NetworkReachability.IsReachable;
     }
-}
-
-/// <summary>Waits for the story's scene, then runs the kept continue callback.</summary>
-public sealed class FirstChapterStoryCoordinator
-{
-    private Action? _continue;
-
-    /// <summary>Keeps the first callback it is given.</summary>
-    public void Init(Action onContinue) => _continue ??= onContinue;
-
-    public void OnHelpSceneReady() => _continue?.Invoke();
 }
