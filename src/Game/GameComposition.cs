@@ -128,6 +128,7 @@ public static class GameComposition
         // the teams: one team manager for the run answers the data layer, the lives window and the profile windows
         Teams.UnionUtil.ResetInstance();
         Neighbours.Teams = Teams.UnionUtil.Instance;
+        Teams.TeamTemplates.RegisterAll(host.World);
         // the merge events' boards, home buttons and cell icons
         Merge.MergeTemplates.RegisterAll(host.World);
     }

@@ -17,6 +17,7 @@ public static class BuildSteps
         new MissionTableStep(),
         new BeachTreasureStep(),
         new RaceTablesStep(),
+        new DuelTablesStep(),
         new LanguagesStep(),
         new LevelsStep(),
         new FileListStep(),
@@ -29,6 +30,7 @@ public static class BuildSteps
         new AtlasStep(),
         new FontStep(),
         new SoundStep(),
+        new HelpMapStep(),
         new BundleStep(),
     ];
 

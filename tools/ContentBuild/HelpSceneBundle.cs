@@ -43,7 +43,16 @@ public static class HelpSceneBundle
     {
         int width = 1080 / scale, height = 1920 / scale;
         using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        var canvas = surface.Canvas;
+        Paint(surface.Canvas, art, scale, dusty);
+        using var image = surface.Snapshot();
+        using var png = image.Encode(SKEncodedImageFormat.Png, 100);
+        return png.ToArray();
+    }
+
+    /// <summary>The room painted onto a canvas at 1080 × 1920 divided by <paramref name="scale"/>.</summary>
+    public static void Paint(SKCanvas canvas, ChapterSceneArt art, int scale, bool dusty)
+    {
+        canvas.Save();
         canvas.Scale(1f / scale);
         using var paint = new SKPaint { IsAntialias = true };
         foreach (var s in art.Backdrop)
@@ -64,9 +73,7 @@ public static class HelpSceneBundle
             }
         }
         if (dusty) Neglect(canvas, art);
-        using var image = surface.Snapshot();
-        using var png = image.Encode(SKEncodedImageFormat.Png, 100);
-        return png.ToArray();
+        canvas.Restore();
     }
 
     private static SKColor Sk(Color c) => new(c.R8, c.G8, c.B8, (byte)Math.Clamp((int)MathF.Round(c.A * 255), 0, 255));

@@ -298,7 +298,8 @@ public sealed partial class AutoplayDriver
         {
             bool home = _world.Scenes.Active.Name == SceneManager.HomeScene && SceneManager.Instance is not { isSwitching: true };
             (ScreenWindow? window, WindowAction? action) = ChooseWindowAction();
-            if (home && window?.Key == "MainView") yield break;
+            // home, or the decoration screen standing for it while the story's first stage keeps home away
+            if (home && window?.Key is "MainView" or "HelpSceneView") yield break;
             if (action is { Kind: WindowActionKind.Tap } tap)
                 foreach (int f in TapWindow(tap)) yield return f;
             else yield return 0;
@@ -315,11 +316,15 @@ public sealed partial class AutoplayDriver
         foreach (ScreenWindow window in _scan.Windows)
         {
             if (WindowHandlers.For(Handlers, window.Key) is not { } handler) continue;
+            // a window moved out of sight (home while the story's first stage shows its scene) is looked through
+            if (IsOutOfSight(window)) continue;
             if (!Settled(window.Key)) return (window, WindowAction.Wait);
             return (window, handler(window));
         }
         return (null, null);
     }
+
+    private bool IsOutOfSight(ScreenWindow window) => _scan.IsOutOfSight(window);
 
     /// <summary>The fail offer that shows and has settled, if one does.</summary>
     private string? FailOffer()
@@ -343,7 +348,7 @@ public sealed partial class AutoplayDriver
         {
             if (covered) _windowSince.Remove(w.Key);
             else _windowSince.TryAdd(w.Key, Frames);
-            covered |= !ScreenScan.IsBackdrop(w.Key);
+            covered |= !ScreenScan.IsBackdrop(w.Key) && !IsOutOfSight(w);
         }
         List<string>? gone = null;
         foreach (string key in _windowSince.Keys)

@@ -31,6 +31,17 @@ public sealed class ScreenScan
     public bool Shows(string key) => Find(key) != null;
 
     /// <summary>
+    /// A window moved out of sight (home while the story's first stage keeps it away, the decoration screen behind the
+    /// chapter map), or home while the decoration module has slid its buttons away: looked through, covering nothing.
+    /// </summary>
+    public bool IsOutOfSight(ScreenWindow window)
+    {
+        UiSystem ui = UiSystem.Of(_world);
+        if (window.Centre.X < 0 || window.Centre.X >= ui.ScreenWidth) return true;
+        return window.Key == UIManager.MainViewKey && Quillamar.Game.Data.LocalData.HelpGameData is { mHelpModule: true };
+    }
+
+    /// <summary>
     /// Screens that hide nothing of the windows under them: the level's bar, the input blocker and the test banner,
     /// a strip at the bottom edge over the windows.
     /// </summary>

@@ -24,7 +24,25 @@ public sealed class ShotTaker
         (BoardShot, [], false, ShowFrames),
         (FailOfferShot, ["NoSpaceView", "NoTimeView"], false, ShowFrames),
         ("6-win", ["LevelWinView"], true, ShowFrames),
+        (StoryTalkShot, [DecorationScreen], false, StoryShowFrames),
+        (StoryStepShot, [DecorationScreen], false, ShowFrames),
+        ("9-mini-level", ["MiniLevelView"], false, StoryShowFrames),
     ];
+
+    public const string DecorationScreen = "HelpSceneView";
+    public const string StoryTalkShot = "7-story-talk";
+    public const string StoryStepShot = "8-story-step";
+
+    /// <summary>The talk box rises and types its first words in; the mini level deals its goods.</summary>
+    public const int StoryShowFrames = 150;
+
+    /// <summary>The decoration screen's pictures each wait for their moment: its talk box, or a step button that shows.</summary>
+    private static bool Moment(string file, ScreenWindow window) => file switch
+    {
+        StoryTalkShot => window.Find("TalkBox") != null,
+        StoryStepShot => window.Find("TalkBox") == null && window.Buttons.Any(b => b.Name.StartsWith("Btn_", StringComparison.Ordinal)),
+        _ => true,
+    };
 
     private readonly string _dir;
     private readonly IDisplay _display;
@@ -55,7 +73,7 @@ public sealed class ShotTaker
         {
             (string file, string[] keys, bool armed, int frames) = Screens[i];
             if (_taken.Contains(file)) continue;
-            bool shows = keys.Length == 0 ? boardMidLevel && !Covered(scan) : OnTop(scan, keys, armed);
+            bool shows = keys.Length == 0 ? boardMidLevel && !Covered(scan) : OnTop(scan, keys, armed, file);
             if (!shows)
             {
                 _since[i] = -1;
@@ -74,7 +92,7 @@ public sealed class ShotTaker
     public bool Holding(ScreenScan scan)
     {
         foreach ((string file, string[] keys, bool armed, int _) in Screens)
-            if (keys.Length > 0 && !_taken.Contains(file) && OnTop(scan, keys, armed)) return true;
+            if (keys.Length > 0 && !_taken.Contains(file) && OnTop(scan, keys, armed, file)) return true;
         return false;
     }
 
@@ -94,12 +112,12 @@ public sealed class ShotTaker
     }
 
     /// <summary>The screen is the topmost one that is not a cover, a mask or the level's own bar.</summary>
-    private static bool OnTop(ScreenScan scan, string[] keys, bool armed)
+    private static bool OnTop(ScreenScan scan, string[] keys, bool armed, string file)
     {
         foreach (ScreenWindow w in scan.Windows)
         {
-            if (Array.IndexOf(keys, w.Key) >= 0) return !armed || w.Buttons.Count > 0;
-            if (!ScreenScan.IsBackdrop(w.Key)) return false;
+            if (Array.IndexOf(keys, w.Key) >= 0) return (!armed || w.Buttons.Count > 0) && Moment(file, w);
+            if (!ScreenScan.IsBackdrop(w.Key) && !scan.IsOutOfSight(w)) return false;
         }
         return false;
     }

@@ -107,6 +107,8 @@ public static class WindowHandlers
             ["FiveRaceTipView"] = w => TapOnly(w, "Catcher"),
             // the story's mini level: played by taps, a planned move at a time
             [MiniLevelView.Key] = MiniLevelStep,
+            // the first chapter's intro story over home: skipped once its skip button shows
+            [Quillamar.Game.Story.FirstChapterStoryCoordinator.storyId] = w => TapOnly(w, "SkipBtn"),
             // the collect mission: its start page opens the event window, which is closed (its guide tapped through first),
             // and the final reward windows of its end
             ["ValentineDayStartView"] = w => TapOnly(w, "Start"),
@@ -120,6 +122,27 @@ public static class WindowHandlers
             [SevenWinsView.Key] = SevenWinsPathStep,
             [SevenWinsRewardView.Key] = w => w.Root.GetComponent<SevenWinsRewardView>() is { mask.ActiveSelf: false } ? TapOnly(w, "Continue") : WindowAction.Wait,
             [SevenWinsTipView.Key] = w => TapOnly(w, "Catcher"),
+            // the duel from its unlock level: its window starts a duel (the gift popup follows and the window opens
+            // again to draw the opponent), then plays it through the level-start window, and after its time settles
+            // it; the second duel of a day has a window key of its own
+            ["OneOnOneView"] = DuelStep,
+            ["OneOnOneView1"] = DuelStep,
+            ["OneOnOneTipView"] = w => TapOnly(w, "Catcher"),
+            // the decoration story on the road: the talk box's next, the photograph's shutter, else the step or
+            // decoration button that shows; the get-star window's play; the chapter map's button that leads on
+            ["HelpSceneView"] = DecorationStep,
+            ["HelpFirstGuide"] = FirstStepGuide,
+            ["GetStarView"] = w => TapOnly(w, "Play"),
+            ["HelpSceneMapView"] = w => TapOnly(w, "Help", "Close"),
+            // the team windows (the road never picks the Team tab, but a stray one is closed)
+            ["UnionGuideView"] = w => TapOnly(w, "Close"),
+            ["UnionMainView"] = w => TapOnly(w, "Close"),
+            ["UnionRequestView"] = w => TapOnly(w, "Close"),
+            ["UnionInfoView"] = w => TapOnly(w, "Close"),
+            ["UnionEditView"] = w => TapOnly(w, "Close"),
+            ["UnionLogoView"] = w => TapOnly(w, "Close"),
+            ["UnionKickView"] = w => TapOnly(w, "Close"),
+            ["UnionLeaveView"] = w => TapOnly(w, "Close"),
         };
 
     /// <summary>
@@ -133,6 +156,13 @@ public static class WindowHandlers
             return view.tapToContinueBtn.Button.Interactable && view.tapToContinue.Transform.LocalScale.X > 0.9f
                 ? TapOnly(window, "TapToContinue") : WindowAction.Wait;
         return view.canClose ? TapOnly(window, "Close") : WindowAction.Wait;
+    }
+
+    /// <summary>The duel window: its start button, or its play button once the opponent's draw lets it close.</summary>
+    public static WindowAction DuelStep(ScreenWindow window)
+    {
+        if (window.Root.GetComponent<Quillamar.Game.Events.Competition.Duel.OneOnOneView>() is { canClose: false }) return WindowAction.Wait;
+        return TapOnly(window, "Start", "Play");
     }
 
     /// <summary>The collect mission's window: a tap moves its guide on; without the guide, its close chip.</summary>
@@ -167,6 +197,28 @@ public static class WindowHandlers
     {
         if (window.Named("Close") is { } decline) return WindowAction.Tap(decline);
         return window.Buttons.Count > 0 ? WindowAction.Wait : WindowAction.Lost(why);
+    }
+
+    /// <summary>
+    /// The decoration screen: a talk box is read on by its next button, a photograph taken by its shutter, and
+    /// otherwise the step or decoration button that shows is bought; nothing else is tapped (the exit, the map).
+    /// </summary>
+    public static WindowAction DecorationStep(ScreenWindow window)
+    {
+        if (window.Find("TalkBox") != null) return TapOnly(window, "NextTalkBtn");
+        if (window.Find("Photograph") != null) return TapOnly(window, "PhotoBtn");
+        foreach (Tappable b in window.Buttons)
+            if (b.Name.StartsWith("Btn_", StringComparison.Ordinal)) return WindowAction.Tap(b);
+        return WindowAction.Wait;
+    }
+
+    /// <summary>The first step's guide hand: once its mask lifts, the button it points at is tapped where it stands.</summary>
+    public static WindowAction FirstStepGuide(ScreenWindow window)
+    {
+        if (window.Root.GetComponent<Quillamar.Game.Story.HelpFirstGuide>() is not { IsMasked: false, Target: { } target }
+            || target.Transform is not RectTransform rect || target.Object.GetComponentInParent<Canvas>() is not { } canvas)
+            return WindowAction.Wait;
+        return WindowAction.Tap(canvas.RootCanvas.CanvasSpaceToScreen(rect.WorldRect.Center), target.Object.Name);
     }
 
     /// <summary>What the tap that ends a mini-level move is called: the one on its target slot.</summary>

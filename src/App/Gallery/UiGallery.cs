@@ -194,6 +194,11 @@ public static class UiGallery
                 StoryMapPage.Build(scene, page!);
                 return;
             }
+            if (StoryIntroPage.Shows(page))
+            {
+                StoryIntroPage.Build(scene, page!);
+                return;
+            }
             if (OffersPage.Shows(page))
             {
                 OffersPage.Build(scene, page!);
@@ -242,6 +247,21 @@ public static class UiGallery
             if (SevenWinsPage.Shows(page))
             {
                 SevenWinsPage.Build(scene, page!);
+                return;
+            }
+            if (DuelPage.Shows(page))
+            {
+                DuelPage.Build(scene, page!);
+                return;
+            }
+            if (DecorationScreenPage.Shows(page))
+            {
+                DecorationScreenPage.Build(scene, page!);
+                return;
+            }
+            if (TeamsPage.Shows(page))
+            {
+                TeamsPage.Build(scene, page!);
                 return;
             }
             if (page != null) Log.Warning($"the gallery has no page {page}; showing the canvas elements");

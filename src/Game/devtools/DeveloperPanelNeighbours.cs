@@ -30,9 +30,15 @@ public interface IDeveloperPanelNeighbours
 
     /// <summary>Resets the seven-wins run: no run, no offer today, the path's first-visit tutorial again.</summary>
     void SevenWinsOver() { }
+
+    /// <summary>Begins a new series of duels (no duel running, the start difficulty).</summary>
+    void StartOneOnOne() { }
+
+    /// <summary>Makes the first chapter's intro story under the fourth layer and plays its "idle"; false when no story could be made.</summary>
+    bool PlayIntroStory() => false;
 }
 
-/// <summary>The panel's binding: the merge issue on the themed event's rules, the collect mission's add and clear, the race's add, the coin challenge's cap and the seven-wins reset on their rules.</summary>
+/// <summary>The panel's binding: the merge issue on the themed event's rules, the collect mission's add and clear, the race's add, the coin challenge's cap, the duel's start and the seven-wins reset on their rules, the story test on the intro story.</summary>
 public sealed class DeveloperPanelNeighbours : IDeveloperPanelNeighbours
 {
     public static IDeveloperPanelNeighbours StandIn { get; set; } = new DeveloperPanelNeighbours();
@@ -56,5 +62,16 @@ public sealed class DeveloperPanelNeighbours : IDeveloperPanelNeighbours
     public void AddFirstRacerGrade(int n) => Events.Competition.Race.FiveRaceDataUtil.DeveloperAddGrade(n);
 
     public void SevenWinsOver() => Events.Competition.SevenWins.SevenWinsUtil.SevenWinsOver();
+
+    public void StartOneOnOne() => Events.Competition.Duel.OneOnOneUtil.StartOneOnOne();
+
+    public bool PlayIntroStory()
+    {
+        if (Framework.UIManager.UI is not { layerCanvas.Length: > 3 } ui) return false;
+        var made = Framework.AssetsManager.Instance?.LoadObject(Story.FirstChapterStoryCoordinator.storyTemplatePath, ui.layerCanvas[(int)Framework.UIlayer.Layer4].Object);
+        if (made?.GetComponent<Story.HelpStartStory>() is not { } story) return false;
+        story.PlayIdleAnimation(null);
+        return true;
+    }
 }
 #endif

@@ -195,6 +195,9 @@ public sealed class GMPanel
         EventSystem.SendMessage("MainSceneUI_RefreshHelpBtn");
     }
 
+    /// <summary>Plays the first chapter's intro story over whatever is on screen.</summary>
+    public void StoryTest() => Neighbours.PlayIntroStory();
+
     public static void SetStar(int n)
     {
         LocalData.StarCount = Math.Max(0, LocalData.StarCount + n);
@@ -263,6 +266,20 @@ public sealed class GMPanel
     }
 
     public void ClearValentineDay() => Neighbours.ClearValentineDay();
+
+    /// <summary>The day's duels back to 0 and a new series.</summary>
+    public void OnClickOneOnOneReset()
+    {
+        LocalData.OneOnOneDayNum = 0;
+        Neighbours.StartOneOnOne();
+    }
+
+    /// <summary>50 duel tokens; the level's count follows the stored value.</summary>
+    public static void OnClickOneOnOneAdd()
+    {
+        LocalData.OneOnOnePlayerItemNum = Engine.Mathx.Saturating.Add(LocalData.OneOnOnePlayerItemNum, 50);
+        GameData.OneOnOnePlayerGetItemNum = LocalData.OneOnOnePlayerItemNum;
+    }
 
     public static void OnClickMerge3Add() => LocalData.Merge3ItemNum += 50;
 

@@ -71,6 +71,13 @@ public sealed class GMView : BaseView
             openAnimation: true, blur: false, blackMask: true, blackMaskAlpha: true);
     }
 
+    /// <summary>The story test: the intro story plays, and the panel closes either way.</summary>
+    public void StoryTest()
+    {
+        panel.StoryTest();
+        Close();
+    }
+
     public void ADCheck() => UIManager.UI?.OpenView(GMSceneView.Key, UIlayer.Layer4, openAnimation: false, blackMask: true, blackMaskAlpha: true, isAddBlack: false, multName: "");
 
     public void OpenRemoteConfig() => UIManager.UI?.OpenView(GMFireBaseView.Key, UIlayer.Layer4, openAnimation: false, blackMask: true, blackMaskAlpha: true, isAddBlack: false, multName: "");
@@ -142,6 +149,7 @@ public sealed class GMView : BaseView
         b.Button("星星 +100", () => GMPanel.SetStar(100));
         b.Button("星星 -10", () => GMPanel.SetStar(-10));
         b.Button("星星 -100", () => GMPanel.SetStar(-100));
+        b.Button("剧情测试", view.StoryTest);
 
         b.Section("活动");
         b.Button("七连胜重置", p.OnClickSevenWinsReset);
@@ -155,6 +163,8 @@ public sealed class GMView : BaseView
         b.Button("气球重置", GMPanel.OnClickBalloonReset);
         b.Button("通行证 +20", GMPanel.OnClickBattlePassAdd);
         b.Button("五人赛 +关卡框", () => p.OnClickFiveRaceAdd(view.level.Value));
+        b.Button("1v1 重置", p.OnClickOneOnOneReset);
+        b.Button("1v1 +50", GMPanel.OnClickOneOnOneAdd);
         b.Button("小合成 +50", GMPanel.OnClickMerge3Add);
         b.Button("新合成 +50", GMPanel.OnClickNewMergeAdd);
         b.Button("小合成重置", GMPanel.OnClickMerge3Reset);

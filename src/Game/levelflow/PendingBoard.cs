@@ -37,16 +37,16 @@ public static class PendingBoard
     public static Action<Vector2, Vector2, int> ShowClockEffect { get; set; } = GameUtil.ShowClockEffect;
 
     /// <summary>`OneOnOneUtil`: a duel may be shown in the level-start window (open, played or startable, online, level reached).</summary>
-    public static Func<bool> IsOneOnOneShown { get; set; } = static () => false;
+    public static Func<bool> IsOneOnOneShown { get; set; } = DuelPanelShown;
 
     /// <summary>`FiveRaceStartBottomView::InitView(callBack)` on the race panel made under the level-start window.</summary>
     public static Action<SceneObject, Action> InitFiveRacePanel { get; set; } = static (_, _) => { };
 
     /// <summary>
     /// The hard-level label's rewards of running events, in the label's order (balloon, duel, themed merge, battle pass,
-    /// rank 1, bingo, rank 2), for an event-token multiplier; none until the events are in the game.
+    /// rank 1, bingo, rank 2), for an event-token multiplier.
     /// </summary>
-    public static Action<int, List<ItemData>> AddEventRewards { get; set; } = static (_, _) => { };
+    public static Action<int, List<ItemData>> AddEventRewards { get; set; } = EventLabelRewards.Add;
 
     public static void Reset()
     {
@@ -56,10 +56,12 @@ public static class PendingBoard
         FreshLevel = GameUtil.FreshLevel;
         DeleleGoodsByRocket = static (n, type, from) => GameLogic.Instance?.DeleleGoodsByRocket(n, type, from);
         ShowClockEffect = GameUtil.ShowClockEffect;
-        IsOneOnOneShown = static () => false;
+        IsOneOnOneShown = DuelPanelShown;
         InitFiveRacePanel = static (_, _) => { };
-        AddEventRewards = static (_, _) => { };
+        AddEventRewards = EventLabelRewards.Add;
     }
+
+    private static bool DuelPanelShown() => Neighbours.Competitions.IsOneOnOneStartPanelShown();
 
     private static bool BoardLock() => GameLogic.Instance?.TryAcquireBottomItemUseLock() ?? false;
 }

@@ -182,6 +182,12 @@ internal static class PendingNeighbours
         return camera?.ViewportToWorldPoint(new Vector2(0.82f, 0.95f)) ?? new Vector2(2.5f, 6f);
     }
 
+    /// <summary>
+    /// Where the level view's duel counter is in the world (`GameView::objOneOnOne`), or null while none shows: the
+    /// duel tokens of a clear fly there.
+    /// </summary>
+    public static Func<Vector2?> GameViewDuelPosition { get; set; } = static () => null;
+
     /// <summary>`ValentineDayUtil`: the collect-mission event as the board sees it.</summary>
     public static ISpecialGoodsSource SpecialGoods { get; set; } = new NoSpecialGoods();
 
@@ -211,6 +217,7 @@ internal static class PendingNeighbours
         ShowRewardAd = FrontShowRewardAd;
         StartAdFront = FrontStart;
         GameViewClockPosition = StandInClockPosition;
+        GameViewDuelPosition = static () => null;
         PlaySound = static name => SoundManager.Instance?.PlaySound(name);
         PlayMusic = static name => SoundManager.Instance?.PlayMusic(name);
         LoadGoodIconAtlas = static () => AssetsManager.Instance?.LoadGoodIconAtlas();

@@ -11,5 +11,6 @@ public static class StoryTemplates
         HelpSceneBuilder.RegisterTemplates(world.Templates);
         HelpFirstGuide.RegisterTemplate(world.Templates);
         HelpSceneMapTemplate.Register(world.Templates);
+        HelpStoryArt.RegisterTemplate(world.Templates);
     }
 }

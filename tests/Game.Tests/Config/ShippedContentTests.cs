@@ -69,19 +69,20 @@ public sealed class ShippedContentTests : IDisposable
         const int balloon = 1012, leaderboard = 1010, collectMission = 1020, beach = 1016;
         int[] offers = [1002, 1003, 1004, 1007, 1008];
         const int wheel = 1009, sign = 1021, bingo = 1017;
-        // the two rank events at their "B" level
+        // the two rank events at their "B" level; the duel at its level in its weekly window
         int[] ranks = [1013, 1014];
         // the five-player race at its plain level
-        const int race = 1006;
+        const int race = 1006, duel = 1005;
         // the seven-wins run at its level in both groups
         const int sevenWins = 1015;
-        Assert.All(ActivityCFG.items.Values.Where(a => a.Id is not balloon and not leaderboard and not collectMission and not wheel and not sign and not bingo and not beach and not race and not sevenWins && !offers.Contains(a.Id) && !ranks.Contains(a.Id)),
+        Assert.All(ActivityCFG.items.Values.Where(a => a.Id is not balloon and not leaderboard and not collectMission and not wheel and not sign and not bingo and not beach and not race and not duel and not sevenWins && !offers.Contains(a.Id) && !ranks.Contains(a.Id)),
             a => Assert.True(a.UnlockLevelB > lastLevel && a.UnlockLevel > lastLevel, $"event {a.Id} opens"));
         Assert.InRange(ActivityCFG.items[balloon].UnlockLevel, 1, lastLevel);
         Assert.Equal((15, 15), (ActivityCFG.items[bingo].UnlockLevel, ActivityCFG.items[bingo].UnlockLevelB));
         Assert.Equal((15, 15), (ActivityCFG.items[beach].UnlockLevel, ActivityCFG.items[beach].UnlockLevelB));
         Assert.Equal(10, ActivityCFG.items[leaderboard].UnlockLevelB);
         Assert.Equal([23, 23], ranks.Select(id => ActivityCFG.items[id].UnlockLevelB));
+        Assert.Equal((30, 30), (ActivityCFG.items[duel].UnlockLevel, ActivityCFG.items[duel].UnlockLevelB));
         Assert.Equal((15, 15), (ActivityCFG.items[collectMission].UnlockLevel, ActivityCFG.items[collectMission].UnlockLevelB));
         // the wheel reads only its "A" level; the sign-in both
         Assert.Equal((12, 6, 6), (ActivityCFG.items[wheel].UnlockLevel, ActivityCFG.items[sign].UnlockLevel, ActivityCFG.items[sign].UnlockLevelB));
@@ -94,7 +95,7 @@ public sealed class ShippedContentTests : IDisposable
     public void Every_formal_level_and_the_items_the_game_names_have_rows()
     {
         Assert.Equal(Enumerable.Range(1, int.Parse(ParameterCFG.items[45].Value)), LevelCFG.items.Keys);
-        int[] items = [1, 2, 7, 11, 12, 20001, 20002, 20003, 20004, 20005, 20006, 40001, 34000, 35000, 50000, 50001];
+        int[] items = [1, 2, 4, 5, 7, 8, 11, 12, 20001, 20002, 20003, 20004, 20005, 20006, 40001, 34000, 35000, 50000, 50001];
         Assert.Equal([], items.Where(id => !ItemCFG.items.ContainsKey(id)).ToArray());
         Assert.All(ItemCFG.items.Values.Where(i => i.Id is >= 34000 and < 36000), i => Assert.Equal((3, 20005 + (i.Id / 1000 - 34)), (i.Type, i.SubType)));
         Assert.All(ItemCFG.items.Values.Where(i => i.Id is >= 50000 and < 51000), i => Assert.Equal(5, i.Type));

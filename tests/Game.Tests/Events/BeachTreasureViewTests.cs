@@ -260,7 +260,7 @@ public sealed class BeachTreasureViewTests : RewardViewsFixture
         UI.OpenView(BeachTreasureStartView.Key, UIlayer.Layer3, v => ((BeachTreasureStartView)v).StartView(), blackMask: true);
         RunFrames(3);
         var page = (BeachTreasureStartView)UI.GetView(BeachTreasureStartView.Key)!;
-        Assert.Equal(("Let's dig!", "22:00:00"), (page.txtBtn.text, page.txtTime.text));
+        Assert.Equal(("Let's go!", "22:00:00"), (page.txtBtn.text, page.txtTime.text));
         page.OnClickStart();
         RunSeconds(1);
         Assert.NotNull(UI.GetView(BeachTreasureView.Key));

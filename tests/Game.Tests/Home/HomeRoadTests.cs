@@ -23,6 +23,8 @@ public sealed class HomeRoadTests : LaunchFixture
     public void The_launch_reaches_the_home_view_and_a_won_levels_coins_fly_home_to_the_counter()
     {
         ExistingPlayer(level: 2);
+        // past the story's first chapter: its first stage would keep home away behind the chapter scene
+        PlayerPrefsData.Store.SetString("HelpGameData", "{\"mCurrentHelpSceneId\":2,\"mMaxFinishHelpSceneId\":1}");
         Start();
         Backend.Answer(BackendStatus.Unavailable);
         RunUntil(() => AtHome && Home != null);

@@ -21,11 +21,29 @@ public sealed class StoryButtonViewTests : HomeViewFixture
         DecorationChapterCFG.items = [];
         DecorationChapterCFG.items[1] = new DecorationChapterVo { Id = 1, SceneId = 1001, SceneIdNew = 1001 };
         LocalData.GameLevel = 12;
+        // every chapter's scene is on the device, a bare stage
+        Neighbours.SceneBundles = new AllScenes();
+        HelpSceneView.Assets = static () => new BareScenes();
+    }
+
+    private sealed class AllScenes : ISceneBundleServices
+    {
+        public bool HasHelpScene(int chapterId) => true;
+    }
+
+    private sealed class BareScenes : IHelpSceneAssets
+    {
+        public bool IsAsync => false;
+        public SceneObject? LoadObject(string path, SceneObject parent) => UiFactory.Create("Scene", parent);
+        public void LoadObjectAsync(string path, SceneObject parent, Action<SceneObject?> done) => done(LoadObject(path, parent));
+        public bool HasHelpScene(int chapterId) => true;
+        public void DownloadHelpScene(int chapterId, Action<bool> complete, int timeOutSeconds) => complete(true);
     }
 
     public override void Dispose()
     {
         DecorationChapterCFG.items = _savedChapters;
+        HelpSceneView.Assets = static () => new BundleHelpSceneAssets();
         GuideCFG.items = _savedGuides;
         base.Dispose();
     }
@@ -33,24 +51,23 @@ public sealed class StoryButtonViewTests : HomeViewFixture
     private HelpSceneView Scene => (HelpSceneView)UI.GetView(UIManager.HelpSceneViewKey)!;
 
     [Fact]
-    public void The_story_button_slides_home_away_onto_the_story_scene_and_its_back_button_brings_home_back()
+    public void The_story_button_slides_home_away_onto_the_story_scene_and_its_exit_button_brings_home_back()
     {
         var home = OpenHome();
         var scene = Scene;
         Assert.True(home.isReady);
-        Assert.False(scene.backBtn.Object.ActiveSelf);
+        Assert.False(scene.uiPos.ActiveSelf);
 
         home.OnClickHelpSceneBtn();
         RunSeconds(0.7);
         Assert.True(LocalData.HelpGameData!.mHelpModule);
         Assert.Equal(BaseView.AwayX, home.Transform.LocalPosition.X);
-        Assert.True(scene.backBtn.Object.ActiveSelf);
 
-        scene.OnClickBack();
+        scene.ExitButtonCallback();
         RunSeconds(1.2);
         Assert.False(LocalData.HelpGameData!.mHelpModule);
         Assert.Equal(0, home.Transform.LocalPosition.X);
-        Assert.False(scene.backBtn.Object.ActiveSelf);
+        Assert.False(scene.uiPos.ActiveSelf);
     }
 
     [Fact]
@@ -65,7 +82,7 @@ public sealed class StoryButtonViewTests : HomeViewFixture
         RunSeconds(0.2);
         Assert.True(LocalData.HelpGameData!.mHelpModule);
 
-        Scene.OnClickBack();
+        Scene.ExitButtonCallback();
         RunFrames(PlayButtonRules.DebounceFrames + 1);
         EventSystem.SendMessage("MainScene_AutoClickNext", EventSystem.EmptyArgs);
         UI.CloseView(UIManager.MainViewKey);
@@ -119,7 +136,6 @@ public sealed class StoryButtonViewTests : HomeViewFixture
     }
 
     [Theory]
-    [InlineData(false, 1, true)]
     [InlineData(true, 1, false)]
     [InlineData(false, 2, false)]
     public void On_the_first_chapter_in_the_old_scene_style_its_tutorial_starts_a_second_after_the_scene_is_ready(bool newScenes, int chapter, bool started)

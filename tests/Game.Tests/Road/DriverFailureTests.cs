@@ -11,8 +11,10 @@ public sealed class DriverFailureTests : RoadFixture
     {
         Open(1, 1);
         AutoplayDriver driver = Driver(1, 1);
-        // without its entry the home's play button is never tapped
+        // without their entries neither home's play button nor the story's first step is tapped
         driver.Handlers.Remove("MainView");
+        driver.Handlers.Remove("HelpSceneView");
+        driver.Handlers.Remove("HelpFirstGuide");
 
         Assert.Equal(1, driver.Run());
 

@@ -12,24 +12,24 @@ public sealed partial class KilledMidLevelTests : RoadFixture
     [Fact]
     public void A_game_killed_mid_level_starts_again_with_everything_it_had_saved()
     {
-        // levels 1 and 2 take two and four moves: the eighth move falls in level 3
-        (int exit, string output) = RunGameProcess("--headless", "--autoplay", "--levels", "1-3", "--data-dir", DataDir, "--crash-after-moves", "8");
+        // levels 1 to 3 are the story's mini levels, which make no board moves: the eighth move falls in level 4
+        (int exit, string output) = RunGameProcess("--headless", "--autoplay", "--levels", "1-4", "--data-dir", DataDir, "--crash-after-moves", "8");
 
         Match crash = CrashLine().Match(output);
         Assert.True(crash.Success, "the game did not reach its crash:\n" + output);
         Assert.NotEqual(0, exit);
         int Saved(string name) => int.Parse(crash.Groups[name].Value, CultureInfo.InvariantCulture);
-        Assert.Equal(3, Saved("level"));
+        Assert.Equal(4, Saved("level"));
 
-        Open(3, 3, seed: false);
+        Open(4, 4, seed: false);
         RunUntil(() => AtHome, "reaching home after the restart");
         Assert.Equal(Saved("level"), LocalData.GameLevel);
         Assert.Equal(Saved("life"), LocalData.Life);
         Assert.Equal(Saved("coins"), LocalData.GoldCoin);
         Assert.Equal(Saved("stars"), LocalData.StarCount);
 
-        PlayAndWin(3, 3);
-        Assert.Equal(4, LocalData.GameLevel);
+        PlayAndWin(4, 4);
+        Assert.Equal(5, LocalData.GameLevel);
     }
 
     /// <summary>What a player holds at home that a win pays: coins, the victory chest's rockets, and the chest's stage and progress.</summary>
@@ -43,10 +43,10 @@ public sealed partial class KilledMidLevelTests : RoadFixture
     {
         if (_reference != null) return _reference;
         var reference = new List<(int, int, int, int)>();
-        Open(1, 4);
+        Open(First, Last);
         RunUntil(() => AtHome, "reaching home");
         reference.Add(Holdings());
-        for (int level = 1; level <= 4; level++)
+        for (int level = First; level <= Last; level++)
         {
             PlayAndWin(level, level);
             RunUntil(() => AtHome, "reaching home after level " + level);
@@ -56,6 +56,9 @@ public sealed partial class KilledMidLevelTests : RoadFixture
         Directory.Delete(DataDir, recursive: true);
         return _reference = reference;
     }
+
+    // the kills fall in levels on the board (from level 4, started from the story's steps)
+    private const int First = 4, Last = 7;
 
     // moments between a win and its collect (the window just open, the chest counting, the third win's chest open and
     // unpaid, the buttons waiting), a kill right after a level's last move, and moments anywhere on the road
@@ -71,23 +74,23 @@ public sealed partial class KilledMidLevelTests : RoadFixture
     {
         var reference = Reference();
 
-        (int exit, string output) = RunGameProcess("--headless", "--autoplay", "--levels", "1-4", "--data-dir", DataDir, "--crash-at", moment);
+        (int exit, string output) = RunGameProcess("--headless", "--autoplay", "--levels", $"{First}-{Last}", "--data-dir", DataDir, "--crash-at", moment);
         Match crash = KillLine().Match(output);
         Assert.True(crash.Success, "the game did not reach its crash:\n" + output);
         Assert.NotEqual(0, exit);
         if (moment.Contains('+', StringComparison.Ordinal))
             Assert.Contains(moment[..moment.IndexOfAny(['#', '+'])], crash.Groups["windows"].Value, StringComparison.Ordinal);
 
-        Open(1, 4, seed: false);
+        Open(First, Last, seed: false);
         RunUntil(() => AtHome, "reaching home after the restart");
         RunFrames(5);
-        int won = LocalData.GameLevel - 1;
+        int won = LocalData.GameLevel - First;
         Assert.Equal(reference[won], Holdings());
         Assert.Null(WinRewardsOwed.Current);
 
         // and the next start finds nothing more to pay
         Close();
-        Open(1, 4, seed: false);
+        Open(First, Last, seed: false);
         RunUntil(() => AtHome, "reaching home after the second restart");
         RunFrames(5);
         Assert.Equal(reference[won], Holdings());

@@ -22,15 +22,13 @@ public sealed class MiniLevelRoadTests : RoadFixture
     }
 
     [Fact]
-    public void The_play_button_opens_the_mini_levels_which_autoplay_wins_and_home_then_shows_level_4()
+    public void The_story_steps_open_the_mini_levels_which_autoplay_wins()
     {
         Open(1, 3, _ => GameData.CurUseNewHelp = true);
         var chapters = new List<int>();
         var scenes = new HashSet<string>();
         AutoplayDriver driver = Driver(1, 3);
-        // in the restricted stage home opens inside the decoration screen: the player leaves it by its back button
-        // and takes the play button
-        driver.Handlers["MainView"] = w => w.Named("StartBtn") is { } play ? WindowAction.Tap(play) : BackFromDecoration();
+        // in the restricted stage home stays away behind the decoration screen: its steps start the mini levels
         driver.EachFrame = _ =>
         {
             scenes.Add(World.Scenes.Active.Name);
@@ -53,14 +51,5 @@ public sealed class MiniLevelRoadTests : RoadFixture
         RunUntil(() => AtHome && UIManager.UI?.GetView(UIManager.MainViewKey) is MainView { isClose: false }, "home");
         var home = (MainView)UIManager.UI!.GetView(UIManager.MainViewKey)!;
         Assert.Equal("Level 4", home.gameLevel.text);
-    }
-
-    /// <summary>A tap on the decoration screen's back button, where it stands; a wait while it does not show.</summary>
-    private static WindowAction BackFromDecoration()
-    {
-        if (UIManager.UI?.GetView(HelpSceneView.Key) is not HelpSceneView { backBtn.Object: { ActiveInHierarchy: true } back }
-            || back.Transform is not RectTransform rect || back.GetComponentInParent<Canvas>() is not { } canvas)
-            return WindowAction.Wait;
-        return WindowAction.Tap(canvas.RootCanvas.CanvasSpaceToScreen(rect.WorldRect.Center), "BackBtn");
     }
 }

@@ -58,7 +58,8 @@ public static class IconRenderer
         canvas.DrawText(label, c, c - (metrics.Ascent + metrics.Descent) / 2, SKTextAlign.Center, font, text);
     }
 
-    private static void Draw(SKCanvas canvas, string svgText, SKRect box, SKPaint paint)
+    /// <summary>An SVG drawn to fit inside the box, centred, keeping its proportions.</summary>
+    public static void Draw(SKCanvas canvas, string svgText, SKRect box, SKPaint paint)
     {
         using var svg = new SKSvg();
         var picture = svg.FromSvg(svgText) ?? throw new BuildError("an emoji picture could not be read as SVG");

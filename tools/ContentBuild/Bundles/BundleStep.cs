@@ -13,6 +13,7 @@ namespace Quillamar.ContentBuild.Bundles;
 ///   also as its second texture-format variant "Atlas_GoodIcon_ETC"); an atlas whose name is all lower case is a
 ///   sheet of single sprites, bundled at "resourcesassets/texture/x.ab", its sprites loaded by name;
 /// - each sound of Sounds/ as "resourcesassets/sounds/name.ab" holding the clip under its name;
+/// - each chapter-map picture of HelpMap/ as "resourcesassets/texture/helpmap/name.ab" holding the picture under its name;
 /// - each font name of Fonts/fonts.json as "resourcesassets/fonts/name.ab" holding the font under its name, which
 ///   reads its file from "resourcesassets/fonts/files/file.ab": names that share a file share that bundle.
 /// </summary>
@@ -100,6 +101,16 @@ public sealed class BundleStep : IBuildStep
                 var plan = Add(BundleFormat.BundleFolder + "sounds/" + sound.ToLowerInvariant() + BundleFormat.Extension, "sound " + sound);
                 plan.Objects.Add(new BundleObjectInfo(sound, BundleFormat.KindSound, sound + ".wav"));
                 plan.Entries.Add(new BundleWriter.Entry(sound + ".wav", wav));
+            }
+
+        var mapDir = Path.Combine(outDir, HelpMapStep.OutFolder);
+        if (Directory.Exists(mapDir))
+            foreach (var png in Directory.GetFiles(mapDir, "*.png").Order(StringComparer.Ordinal))
+            {
+                var picture = Path.GetFileNameWithoutExtension(png);
+                var plan = Add(BundleFormat.BundleFolder + "texture/helpmap/" + picture.ToLowerInvariant() + BundleFormat.Extension, "map picture " + picture);
+                plan.Objects.Add(new BundleObjectInfo(picture, BundleFormat.KindTexture, picture + ".png"));
+                plan.Entries.Add(new BundleWriter.Entry(picture + ".png", png));
             }
 
         var fontDir = Path.Combine(outDir, FontStep.OutFolder);

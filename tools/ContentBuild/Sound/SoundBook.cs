@@ -270,6 +270,91 @@ public static class SoundBook
             foreach (int n in new[] { C5, E5, G5 }) s.Keys(0.3, 0.9, n, 0.1);
         }, 0.3);
         Add("Story_OpenDoor", 1.25, 0.6, s => { s.Creak(0, 0.6, 0.3); s.Bell(0.65, G5, 0.4, 0.4); s.Bell(0.75, C6, 0.4, 0.45); }, 0.3);
+        // the intro story: a winter homecoming (the music box and the snow's hush loop, and a baby's cry for the cue table)
+        void Loop(string name, double seconds, double loudness, Action<Sketch> draw, double room = 0.25) =>
+            book.Add(new SoundRecipe(name, seconds, loudness, room, draw, Loops: true));
+        Loop("Story_Backgroud", 8, 0.45, s =>
+        {
+            int[] tune = [E5, G5, A5, G5, E5, D5, C5, D5, E5, G5, C6, A5, G5, E5, D5, C5];
+            for (int i = 0; i < tune.Length; i++) s.Bell(i * 0.5, tune[i], i % 4 == 0 ? 0.45 : 0.32, 0.6, 0.6);
+            foreach (var (at, chord) in new[] { (0.0, new[] { C4, E4, G4 }), (2.0, new[] { A4 - 12, C4, E4 }), (4.0, new[] { F5 - 24, A4, C5 - 12 }), (6.0, new[] { G4 - 12, B4, D5 - 12 }) })
+                foreach (int n in chord) s.Keys(at, 1.9, n, 0.07);
+        }, 0.35);
+        Loop("Story_Snow", 4, 0.3, s =>
+        {
+            s.Noise(0, 4, 500, 800, 1.1, FilterMode.Band, 0.5, 1.6, 0, 1.6);
+            s.Noise(2, 4, 750, 450, 1.1, FilterMode.Band, 0.5, 1.6, 0, 1.6);
+        }, 0.3);
+        Loop("NewHelp_Cry", 2.4, 0.45, s =>
+        {
+            foreach (double at in new[] { 0.0, 1.2 })
+            {
+                s.Tone(at, 0.8, 520, 430, Wave.Triangle, 0.5, 0.06, 0, 0.2, 7, 45, 2600);
+                s.Tone(at, 0.8, 1040, 860, Wave.Sine, 0.12, 0.06, 0, 0.2, 7, 45);
+                s.Noise(at + 0.85, 0.2, 1400, 1000, 0.8, FilterMode.Band, 0.15, 0.05, 0, 0.1);
+            }
+        }, 0.15);
+        Add("NewHelp_Exclaim", 0.5, 0.55, s =>
+        {
+            s.Tone(0, 0.18, 420, 880, Wave.Triangle, 0.6, 0.01, 0, 0.06, 0, 0, 3000);
+            s.Bell(0.12, A6, 0.3, 0.2);
+        }, 0.12);
+        Add("Story_GirlAngry", 0.5, 0.45, s =>
+        {
+            s.Tone(0, 0.32, 330, 240, Wave.Triangle, 0.6, 0.02, 0, 0.08, 0, 0, 1800);
+            s.Noise(0, 0.12, 900, 500, 0.8, FilterMode.Band, 0.25, 0.005, 0.04);
+        }, 0.1);
+        Add("Story_Push", 0.6, 0.55, s =>
+        {
+            s.Noise(0, 0.35, 420, 260, 0.8, FilterMode.Low, 0.5, 0.03, 0.12);
+            s.Wood(0.05, 180, 0.9, 1.4);
+            s.Wood(0.22, 200, 0.6, 1.2);
+        }, 0.12);
+        Add("Story_Stomp", 0.8, 0.6, s =>
+        {
+            foreach (double at in new[] { 0.0, 0.3 })
+            {
+                s.Tone(at, 0.14, 130, 60, Wave.Sine, 0.8, 0.002, 0.05);
+                s.Noise(at, 0.12, 1800, 700, 0.7, FilterMode.Band, 0.35, 0.002, 0.04);
+            }
+        }, 0.1);
+        Add("Story_Kick", 0.5, 0.6, s => { s.Kick(0, 0.9); s.Wood(0.01, 240, 0.7, 1.2); }, 0.12);
+        Add("Story_ManAngry", 0.8, 0.45, s =>
+        {
+            s.Tone(0, 0.6, 150, 110, Wave.Saw, 0.5, 0.03, 0, 0.12, 9, 50, 900);
+            s.Noise(0, 0.5, 500, 300, 0.8, FilterMode.Low, 0.15, 0.03, 0.2);
+        }, 0.12);
+        Add("Story_BreathFast", 0.9, 0.35, s =>
+        {
+            for (int i = 0; i < 3; i++) s.Noise(i * 0.25, 0.18, 1500, 2100, 0.9, FilterMode.Band, 0.5, 0.05, 0, 0.08);
+        }, 0.12);
+        Add("Story_Laugh", 0.9, 0.5, s =>
+        {
+            int[] ha = [G5, E5, D5, C5];
+            for (int i = 0; i < ha.Length; i++)
+            {
+                double at = i * 0.17;
+                s.Tone(at, 0.11, Synth.Hz(ha[i]), Synth.Hz(ha[i]) * 0.94, Wave.Triangle, 0.55, 0.01, 0, 0.04, 6, 30, 2400);
+                s.Noise(at, 0.05, 2000, 1500, 0.9, FilterMode.Band, 0.12, 0.003, 0.02);
+            }
+        }, 0.15);
+        Add("Story_CloseDoor", 1.0, 0.6, s =>
+        {
+            s.Creak(0, 0.3, 0.25);
+            s.Wood(0.32, 150, 1, 1.6);
+            s.Tone(0.32, 0.15, 110, 70, Wave.Sine, 0.5, 0.002, 0.05);
+            s.Bell(0.36, C6, 0.25, 0.3);
+            s.Bell(0.42, G5, 0.2, 0.3);
+        }, 0.2);
+        Add("Story_WalkSnow", 0.95, 0.4, s =>
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                double at = i * 0.28;
+                s.Noise(at, 0.13, 1600, 800, 0.7, FilterMode.Band, 0.6, 0.004, 0.05);
+                s.Tone(at, 0.08, 110, 70, Wave.Sine, 0.3, 0.002, 0.03);
+            }
+        }, 0.1);
         Add("Sweep_floor", 1.2, 0.45, s =>
         {
             for (int i = 0; i < 3; i++)

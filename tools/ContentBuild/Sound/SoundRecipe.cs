@@ -5,4 +5,5 @@ namespace Quillamar.ContentBuild.Sound;
 /// <param name="Seconds">Length of the file, tail included.</param>
 /// <param name="Loudness">Peak level, 0..1: taps sit below chimes, fanfares on top.</param>
 /// <param name="Room">How much of the small room is mixed in.</param>
-public sealed record SoundRecipe(string Name, double Seconds, double Loudness, double Room, Action<Sketch> Draw);
+/// <param name="Loops">Played looping: drawn into a buffer that wraps, so the file loops end to start without a seam.</param>
+public sealed record SoundRecipe(string Name, double Seconds, double Loudness, double Room, Action<Sketch> Draw, bool Loops = false);

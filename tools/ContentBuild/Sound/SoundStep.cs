@@ -42,7 +42,7 @@ public sealed class SoundStep : IBuildStep
 
     public static short[] Render(SoundRecipe recipe)
     {
-        var buffer = SampleBuffer.ForSeconds(recipe.Seconds);
+        var buffer = recipe.Loops ? new SampleBuffer((int)Math.Round(recipe.Seconds * SampleBuffer.Rate), loops: true) : SampleBuffer.ForSeconds(recipe.Seconds);
         recipe.Draw(new Sketch(buffer, SynthRandom.For(recipe.Name)));
         if (recipe.Room > 0) Reverb.Apply(buffer, recipe.Room);
         return Mixdown.Finish(buffer, recipe.Loudness);
@@ -61,7 +61,7 @@ public sealed class SoundStep : IBuildStep
     }
 
     private static void Write(string outDir, SoundRecipe recipe) =>
-        WavFile.Write(Path.Combine(outDir, recipe.Name + ".wav"), Render(recipe), loops: false);
+        WavFile.Write(Path.Combine(outDir, recipe.Name + ".wav"), Render(recipe), loops: recipe.Loops);
 
     private static void Write(string outDir, MusicRecipe tune) =>
         WavFile.Write(Path.Combine(outDir, tune.Name + ".wav"), Render(tune), loops: true);

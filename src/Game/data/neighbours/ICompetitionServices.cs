@@ -89,6 +89,9 @@ public interface ICompetitionServices
     /// <summary>Fills an opened "SevenWinsView" with the track's step (4 the win step).</summary>
     void SetSevenWinsViewData(Framework.BaseView view, int openType) { }
 
+    /// <summary>The level-start window shows the duel panel (duel open and running or startable, online, level reached).</summary>
+    bool IsOneOnOneStartPanelShown() => false;
+
     /// <summary>Writes the player's name, head and frame into the player's entry of a running five-player race; no race, no effect.</summary>
     void UpdateFiveRaceMemberInfo() { }
 }

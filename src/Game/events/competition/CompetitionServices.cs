@@ -1,12 +1,13 @@
 using Quillamar.Game.Data;
+using Quillamar.Game.Events.Competition.Duel;
 using Quillamar.Game.Events.Competition.Race;
 
 namespace Quillamar.Game.Events.Competition;
 
 /// <summary>
 /// The competitions as the data layer sees them: the rank events' set-up, open checks and board writes, and the
-/// leaderboard upload, and the rank windows' first-reward tip. The five-player race and the seven-wins run answer
-/// from their rules; the duel is not in the game yet and answers "not running".
+/// leaderboard upload, and the rank windows' first-reward tip. The five-player race, the duel and the seven-wins run
+/// answer from their rules.
 /// </summary>
 public sealed class CompetitionServices : ICompetitionServices
 {
@@ -39,14 +40,21 @@ public sealed class CompetitionServices : ICompetitionServices
         if (view is RankView rank && rank.Event.Board == board && rank.Object.IsAlive) rank.ShowFirstRewardTip();
     }
 
-    // ---- not in the game yet ----
+    // ---- the duel ----
 
-    public void InitOneOnOneDate() { }
+    public void InitOneOnOneDate() => OneOnOneUtil.InitOneOnOneDate();
 
+    public bool OneOnOneState => OneOnOneUtil.OneOnOneState;
 
-    public bool OneOnOneState => false;
+    public int OneOnOneDayCount => OneOnOneUtil.oneDayCount;
 
-    public int OneOnOneDayCount => 0;
+    public int OneOnOneUnlockLevel => OneOnOneUtil.UNLOCK_LEVEL;
+
+    public int OneOnOneRunningTime => OneOnOneUtil.runningTime;
+
+    public void StartOneOnOne() => OneOnOneUtil.StartOneOnOne();
+
+    public bool IsOneOnOneStartPanelShown() => StartGameViewOneOnOne.IsShown();
 
     // ---- the five-player race ----
 

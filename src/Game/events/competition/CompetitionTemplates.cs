@@ -13,5 +13,8 @@ public static class CompetitionTemplates
         Race.FiveRaceTemplates.RegisterAll(world.Templates);
         LevelFlow.PendingBoard.InitFiveRacePanel = Race.FiveRaceStartBottomView.InitPanel;
         SevenWins.SevenWinsTemplates.RegisterAll(world.Templates);
+        // the duel, which takes over the race end page's hand-over
+        Duel.DuelTemplates.RegisterAll(world.Templates);
+        Race.FiveRaceHandOver.OpenOneOrFive = Duel.OneOnOneUtil.OpenOneOrFive;
     }
 }

@@ -7,7 +7,7 @@ using Quillamar.Game.Framework;
 
 namespace Quillamar.Game.Home;
 
-// The home view's template: the shop sign in the middle, the title bar on top, the play button with the story and
+// The home view's template (the story's chapter scene stands behind it): the title bar on top, the play button with the story and
 // wheel buttons over the tab bar at the bottom, the two event columns, and the flights' start points.
 public sealed partial class MainView
 {
@@ -29,8 +29,6 @@ public sealed partial class MainView
         var view = root.AddComponent<MainView>();
         view.escapeClose = false;
         view.topAjust = false;
-
-        BuildSign(root);
 
         var top = UiFactory.Create("Top", root);
         top.Rect().Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -HomeStyle.TitleBarTop - GlobalUtil.PhoneSafeAreaUpH),
@@ -68,28 +66,6 @@ public sealed partial class MainView
     }
 
     /// <summary>The shop's sign with its goods and the game's name: the picture of the home screen.</summary>
-    private static void BuildSign(SceneObject root)
-    {
-        var glow = UiFactory.Create<Image>("Glow", root);
-        glow.Rect().Place(new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(1250));
-        glow.Sprite = LoginArt.GlowSprite();
-        glow.Color = Color.White.WithAlpha(0.75f);
-        glow.RaycastTarget = false;
-
-        var sign = UiFactory.Create("Sign", root);
-        sign.Rect().Place(new Vector2(0.5f, 0.6f), new Vector2(0, -40), new Vector2(LoginArt.ShelfWidth, 300), new Vector2(0.5f, 0f));
-        LoginArt.BuildShelf(sign);
-        LoginArt.LoadGoods(sign);
-
-        var name = UiStyle.Heading(root, "GameName", 124);
-        name.Rect().Place(new Vector2(0.5f, 0.6f), new Vector2(0, -110), new Vector2(1000, 160), new Vector2(0.5f, 1f));
-        name.text = LoginArt.GameName;
-        name.Color = UiStyle.HoneyLip;
-        var shade = name.Object.AddComponent<Shadow>();
-        shade.EffectColor = UiStyle.HoneyLight;
-        shade.Distance = new Vector2(0, -7);
-    }
-
     private static RectTransform Column(SceneObject root, string name, float side)
     {
         var column = UiFactory.Create(name, root);

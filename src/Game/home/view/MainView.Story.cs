@@ -56,18 +56,18 @@ public sealed partial class MainView : IStoryEntryView
 
     public void InitFirstChapterStoryCoordinator()
     {
-        firstChapterStoryCoordinator ??= new FirstChapterStoryCoordinator();
-        firstChapterStoryCoordinator.Init(TryAutoEnterSequentialScene);
+        firstChapterStoryCoordinator ??= Object.GetComponent<FirstChapterStoryCoordinator>() ?? Object.AddComponent<FirstChapterStoryCoordinator>();
+        firstChapterStoryCoordinator.Initialize(TryAutoEnterSequentialScene);
     }
 
     public void InitHelpScene() =>
-        UIManager.UI?.OpenView(HelpSceneView.Key, UIlayer.Layer1, _ =>
+        UIManager.UI?.OpenView(HelpSceneView.Key, UIlayer.Layer1, v => (v as HelpSceneView)?.WhenSceneReady(ok =>
         {
-            if (!HelpSceneView.WhenSceneReady()) return;
+            if (!ok || Object.IsDestroyed) return;
             EventSystem.SendMessage("Scene_Prepared", EventSystem.EmptyArgs);
             isReady = true;
             firstChapterStoryCoordinator?.OnHelpSceneReady();
-        }, openAnimation: false, blur: false, blackMask: false);
+        }), openAnimation: false, blur: false, blackMask: false);
 
     /// <summary>The story button: a short mask against double taps, then the decision tree.</summary>
     public void OnClickHelpSceneBtn()
@@ -245,15 +245,4 @@ public sealed partial class MainView : IStoryEntryView
 
         public bool IsNetworkReachable => NetworkReachability.IsReachable;
     }
-}
-
-/// <summary>Waits for the story's scene, then runs the kept continue callback.</summary>
-public sealed class FirstChapterStoryCoordinator
-{
-    private Action? _continue;
-
-    /// <summary>Keeps the first callback it is given.</summary>
-    public void Init(Action onContinue) => _continue ??= onContinue;
-
-    public void OnHelpSceneReady() => _continue?.Invoke();
 }

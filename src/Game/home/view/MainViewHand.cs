@@ -5,6 +5,9 @@ using Quillamar.Engine.UI;
 using Quillamar.Game.Data;
 using Quillamar.Game.Framework;
 using Quillamar.Game.LevelFlow;
+using Quillamar.Game.Story;
+using Quillamar.Game.Data.Config;
+using Quillamar.Engine.Mathx;
 
 namespace Quillamar.Game.Home;
 
@@ -25,6 +28,16 @@ public sealed class MainViewHand : Component
     public bool canPlay = true;
     public bool isMainHand;
     public bool isHelp;
+    public bool isFirstNewHelp;
+    public readonly List<HGSingleDecoration> hGSingles = new();
+    public readonly List<HGSequentialDecoration> hGSequentialDecorations = new();
+    public HGSingleDecoration? lastChoose;
+    public HGSequentialDecoration? lastChooseNew;
+    public const int HelpHandMaxLevel = 5;
+    public const float HelpSecondsAhead = 2f;
+
+    /// <summary>The random source of the decoration-scene target; tests seed it.</summary>
+    public static RandomSource Random { get; set; } = RandomSource.Shared;
 
     public static void RegisterTemplate(TemplateRegistry templates) => templates.Register(TemplatePath, Build);
 
@@ -56,6 +69,47 @@ public sealed class MainViewHand : Component
         isMainHand = true;
     }
 
+    /// <summary>Decoration-scene mode over an old-style scene's decorations.</summary>
+    public void SetHandPosHelp(HGDecorateManager manager)
+    {
+        hGSingles.Clear();
+        foreach (var d in manager.decorationList)
+            if (d is { IsDestroyed: false }) hGSingles.Add(d);
+        isFirstNewHelp = false;
+        isHelp = true;
+    }
+
+    /// <summary>Decoration-scene mode over a step scene's steps; the hand comes after one more idle second.</summary>
+    public void SetHandPosHelp(HGSequentialManager manager, bool isFirstNewHelp_)
+    {
+        hGSequentialDecorations.Clear();
+        foreach (var s in manager.stepList)
+            if (s is { IsDestroyed: false }) hGSequentialDecorations.Add(s);
+        isFirstNewHelp = isFirstNewHelp_;
+        isHelp = true;
+        curTime = HelpSecondsAhead;
+    }
+
+    /// <summary>
+    /// The decoration-scene target: a shown single decoration, one the stars can buy first, the last choice kept while
+    /// it stays in the pool, else a random one; without a single one, the last shown step.
+    /// </summary>
+    public Transform? ChooseHelpTarget()
+    {
+        lastChooseNew = null;
+        foreach (var s in hGSequentialDecorations)
+            if (s is { IsDestroyed: false, btn: { IsDestroyed: false } b } && b.ActiveInHierarchy) lastChooseNew = s;
+        var candidates = new List<HGSingleDecoration>();
+        foreach (var d in hGSingles)
+            if (d is { IsDestroyed: false, decorationBtn: { IsDestroyed: false } b } && b.ActiveInHierarchy) candidates.Add(d);
+        if (candidates.Count == 0) return lastChooseNew?.btn?.Transform;
+        int stars = LocalData.StarCount;
+        var affordable = candidates.FindAll(d => (DecorationTaskCFG.items.GetValueOrDefault(d.decorationid)?.CostStarNumber ?? 0) <= stars);
+        var pool = affordable.Count > 0 ? affordable : candidates;
+        if (lastChoose == null || !pool.Contains(lastChoose)) lastChoose = pool[Random.Range(0, pool.Count)];
+        return lastChoose.decorationBtn!.Transform;
+    }
+
     protected override void OnUpdate()
     {
         if (!canPlay) return;
@@ -66,13 +120,16 @@ public sealed class MainViewHand : Component
         }
         if (GuideManager.IsInGuide) return;
         // in the decoration scene only the scene's own hand plays, on home only the home's
-        if (LocalData.HelpGameData is { mHelpModule: true } ? isMainHand : !isMainHand) return;
+        if (LocalData.HelpGameData is { mHelpModule: true }
+                ? isMainHand || !(isFirstNewHelp || LocalData.GameLevel <= HelpHandMaxLevel)
+                : !isMainHand) return;
         if (isPlay) return;
         if (!isHelp && (UIManager.UI?.allWindows.Count ?? 0) > MaxOpenViews) return;
         curTime += Time.DeltaTime;
         if (curTime <= IdleSeconds) return;
         curTime = 0;
         isPlay = true;
+        if (isHelp) target = ChooseHelpTarget();
         if (target == null) return;
         Transform.Position = target.Position;
         PlayPoint();

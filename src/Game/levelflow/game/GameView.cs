@@ -579,6 +579,22 @@ public sealed class GameView : BaseView, IBoardScreenArea
         return camera.ScreenToWorldPoint(screen);
     }
 
+    /// <summary>
+    /// Where the duel counter of the open level view lies in the board's world (the duel tokens fly there), or null
+    /// while no level view shows it.
+    /// </summary>
+    public static Vector2? DuelCounterWorldPosition()
+    {
+        if (UIManager.UI?.GetView(Key) is not GameView view || view.objOneOnOne == null || !view.objOneOnOne.ActiveInHierarchy) return null;
+        var rect = view.objOneOnOne.Rect();
+        var canvas = rect.Object?.GetComponentInParent<Canvas>();
+        var camera = WorldRenderer.Of(World.Current).MainCamera;
+        if (canvas == null || camera == null) return null;
+        RectF r = rect.WorldRect;
+        Vector2 screen = canvas.CanvasSpaceToScreen(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
+        return camera.ScreenToWorldPoint(screen);
+    }
+
     public static void RegisterTemplate(TemplateRegistry templates) => templates.Register(UIManager.TemplateFolder + Key, Build);
 
     private static SceneObject Build() => GameViewTemplate.Build();

@@ -109,8 +109,8 @@ internal static class GameViewTemplate
 
         // ---- duel counter ----
         view.objOneOnOne = Chip(root, "OneOnOne", UiStyle.Gem, new Vector2(1, 1), new Vector2(-40, -200), new Vector2(180, 90)).Object;
-        var token = UiFactory.Create("Token", view.objOneOnOne);
-        token.Rect().Place(new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(50));
+        var token = UiStyle.Icon(view.objOneOnOne, "Token", "ItemIcon", "5", 60).Object;
+        token.Rect().Place(new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(60));
         view.txtOneOnOne = ChipText(view.objOneOnOne, UiStyle.Cocoa, out _);
         token.SetAsFirstSibling();
 

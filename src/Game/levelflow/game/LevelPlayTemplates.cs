@@ -36,6 +36,7 @@ public static class LevelPlayTemplates
         world.Scenes.Loaded -= OnSceneLoaded;
         world.Scenes.Loaded += OnSceneLoaded;
         PendingNeighbours.GameViewClockPosition = GameView.ClockWorldPosition;
+        PendingNeighbours.GameViewDuelPosition = GameView.DuelCounterWorldPosition;
     }
 
     private static void OnSceneLoaded(Scene scene)

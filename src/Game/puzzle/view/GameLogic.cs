@@ -466,7 +466,7 @@ public sealed partial class GameLogic : Component, IBoardPresenter
         if (GameData.ComboCount != 0 && ComboCFG.items.Count > 0
             && ComboCFG.items.TryGetValue(Math.Min(GameData.ComboCount, ComboCFG.items.Count), out ComboVo? row)) n = row.OneOnOne;
         GameData.OneOnOnePlayerGetItemNum += n;
-        oneOnOneEndPos ??= StandInViews.DuelTarget();
+        oneOnOneEndPos ??= DuelTarget();
         if (oneOnOneEndPos == null) return;
         for (int k = 0; k < n; k++)
         {
@@ -482,6 +482,16 @@ public sealed partial class GameLogic : Component, IBoardPresenter
     }
 
     private static readonly RandomSource BoardEffectsRandom = new(7341);
+
+    /// <summary>A world point under the board where the level view's duel counter lies; none while the counter is not shown.</summary>
+    private Transform? DuelTarget()
+    {
+        if (PendingNeighbours.GameViewDuelPosition() is not { } at) return null;
+        var target = new SceneObject("OneOnOneEndPos");
+        target.SetParent(Object);
+        target.Transform.Position = at;
+        return target.Transform;
+    }
 
     /// <summary>Flies a token along a curve to the target; the first arrival updates the duel count.</summary>
     public void ShowAnimation(Transform coin, Transform targetPos, int index)

@@ -49,9 +49,6 @@ public static class StandInViews
         if (obj.IsAlive) SceneObject.Destroy(obj);
     }
 
-    /// <summary>The level view's duel panel target; the stand-in has none.</summary>
-    public static Transform? DuelTarget() => null;
-
     /// <summary>The open stand-in of a key, or null.</summary>
     public static SceneObject? Get(string key) => Open_.TryGetValue(key, out SceneObject? obj) && obj.IsAlive ? obj : null;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillamar.Engine.Animation;
 using Quillamar.Engine.Mathx;
 using Quillamar.Engine.Scene;
 using Quillamar.Engine.UI;
@@ -80,7 +81,18 @@ public static class HelpSceneMapTemplate
         return chip.Object;
     }
 
-    /// <summary>A row: 960 × 740, pivot at its upper left corner as the list places it.</summary>
+    /// <summary>Where a row's picture stands (centre, from the card's centre) and how big its frame is: a portrait of the scene.</summary>
+    public static readonly Vector2 PictureAt = new(-250, 0);
+    public static readonly Vector2 FrameSize = new(370, 650);
+
+    /// <summary>The centre of the column beside the picture: title, progress or teaser, and the button.</summary>
+    public const float ColumnX = 205;
+
+    /// <summary>
+    /// A row: 960 × 740, pivot at its upper left corner as the list places it. A white card with the chapter's
+    /// picture on the left (its scene standing upright, as it looks in the game) and beside it the title, the
+    /// chapter's state and its button.
+    /// </summary>
     public static SceneObject Row()
     {
         var node = UiFactory.Create("StoryScrollMapCell");
@@ -89,23 +101,24 @@ public static class HelpSceneMapTemplate
 
         var shake = UiFactory.Create("Shake", node);
         shake.Rect().Fill(left: 20, right: 20, top: 20, bottom: 20);
+        shake.AddComponent<Animator>().Controller = StoryMapArt.CellShake;
         cell.cellShake = shake;
+        cell.bgParticle = StoryMapArt.Celebration(shake, "BgParticle", new Vector2(880, 660), rays: true);
         var card = UiStyle.Card(shake, "Card");
         card.Rect().Fill();
         // white on the cream page, as the game's panels
         card.GetComponent<Image>()!.Color = UiStyle.PanelFill;
-        cell.bgParticle = Glow(shake, "BgParticle", UiStyle.Star.WithAlpha(0.45f), 880);
 
         // locked
         cell.rootLockScene = Root(shake, "Locked");
         cell.oldSceneImg_Grey = Picture(cell.rootLockScene, "GreyScene");
         cell.oldSceneImg_Grey.Color = Color.Hex("#B9B2AA");
         cell.lockMaskImg = UiFactory.Create<Image>("LockMask", cell.rootLockScene);
-        cell.lockMaskImg.Rect().Place(new Vector2(0.5f), new Vector2(0, 20), new Vector2(840, 420));
+        cell.lockMaskImg.Rect().Place(new Vector2(0.5f), PictureAt, FrameSize - new Vector2(20));
         cell.lockMaskImg.Color = UiStyle.Cocoa.WithAlpha(StoryScrollMapCell.LockMaskAlpha);
         cell.lockMaskImg.RaycastTarget = false;
         var lockNode = UiFactory.Create<Image>("Lock", cell.rootLockScene);
-        lockNode.Rect().Place(new Vector2(0.5f), new Vector2(0, 60), new Vector2(160));
+        lockNode.Rect().Place(new Vector2(0.5f), PictureAt, new Vector2(160));
         lockNode.Color = Color.Clear;
         Lock(lockNode.Object, Color.Hex("#9A9088"));
         cell.lockImg = lockNode;
@@ -114,21 +127,16 @@ public static class HelpSceneMapTemplate
         cell.rootFinishScene = Root(shake, "Finish");
         cell.newSceneImg = Picture(cell.rootFinishScene, "NewScene");
         cell.txtFinish = UiStyle.Caption(cell.rootFinishScene, "Finish");
-        cell.txtFinish.Rect().Place(new Vector2(0.5f, 0), new Vector2(-200, 75), new Vector2(360, 60));
+        cell.txtFinish.Rect().Place(new Vector2(0.5f), new Vector2(ColumnX, 40), new Vector2(420, 60));
         cell.txtFinish.Color = UiStyle.LeafOutline;
-        cell.viewBtn = UiStyle.PillButton(cell.rootFinishScene, "View", ButtonKind.Secondary, new Vector2(320, 110), out cell.txtViewBtn);
-        cell.viewBtn.Rect().Place(new Vector2(0.5f, 0), new Vector2(180, 75), new Vector2(320, 110));
+        cell.viewBtn = UiStyle.PillButton(cell.rootFinishScene, "View", ButtonKind.Secondary, new Vector2(340, 120), out cell.txtViewBtn);
+        cell.viewBtn.Rect().Place(new Vector2(0.5f), new Vector2(ColumnX, -210), new Vector2(340, 120));
 
         // current and next
         cell.rootCurScene = Root(shake, "Current");
         cell.oldSceneImg_Normal = Picture(cell.rootCurScene, "OldScene");
-        cell.arrowImg = UiFactory.Create<Image>("Arrow", cell.rootCurScene);
-        cell.arrowImg.Rect().Place(new Vector2(0.5f), new Vector2(0, 60), new Vector2(120));
-        cell.arrowImg.Sprite = UiStyle.ChipSprite;
-        cell.arrowImg.Color = UiStyle.Leaf;
-        cell.arrowImg.RaycastTarget = false;
         cell.progressObj = UiFactory.Create("Progress", cell.rootCurScene);
-        cell.progressObj.Rect().Place(new Vector2(0.5f, 0), new Vector2(-200, 75), new Vector2(360, 56));
+        cell.progressObj.Rect().Place(new Vector2(0.5f), new Vector2(ColumnX, 40), new Vector2(400, 60));
         var track = UiStyle.ProgressTrack(cell.progressObj, "Track");
         track.Rect().Fill();
         cell.progressSlider = UiStyle.ProgressFill(UiFactory.Create<Image>("Fill", track.Object), UiStyle.Star);
@@ -136,21 +144,28 @@ public static class HelpSceneMapTemplate
         cell.txtProgress = UiFactory.Create<TextEx>("Count", cell.progressObj);
         cell.txtProgress.Rect().Fill();
         UiStyle.Style(cell.txtProgress, UiStyle.HeadingFont, UiStyle.CaptionSize, UiStyle.Cocoa, TextAnchor.MiddleCenter);
-        cell.helpBtn = UiStyle.PillButton(cell.rootCurScene, "Help", ButtonKind.Primary, new Vector2(320, 110), out cell.txtHelpBtn);
-        cell.helpBtn.Rect().Place(new Vector2(0.5f, 0), new Vector2(180, 75), new Vector2(320, 110));
+        cell.arrowImg = StoryMapArt.Arrow(cell.rootCurScene, new Vector2(ColumnX, -100));
+        cell.helpBtn = UiStyle.PillButton(cell.rootCurScene, "Help", ButtonKind.Primary, new Vector2(340, 120), out cell.txtHelpBtn);
+        cell.helpBtn.Rect().Place(new Vector2(0.5f), new Vector2(ColumnX, -210), new Vector2(340, 120));
         cell.goldLockBox = UiFactory.Create("GoldLock", cell.rootCurScene);
-        cell.goldLockBox.Rect().Place(new Vector2(0.5f), new Vector2(0, 60), new Vector2(160));
+        cell.goldLockBox.Rect().Place(new Vector2(0.5f), PictureAt, new Vector2(160));
+        cell.goldLockBox.AddComponent<CanvasGroup>();
         Lock(cell.goldLockBox, UiStyle.Coin);
+        cell.goldLockBox.AddComponent<Animator>().Controller = StoryMapArt.GoldLockOpen;
 
         // the grey overlay of a locked row
         cell.greyBox = Root(shake, "Grey");
         cell.greyCanvasGroup = cell.greyBox.AddComponent<CanvasGroup>();
         cell.destText_Grey = UiStyle.Body(cell.greyBox, "Teaser");
-        cell.destText_Grey.Rect().Place(new Vector2(0.5f, 0), new Vector2(-180, 75), new Vector2(420, 110));
-        cell.greyHelpBtn = UiStyle.PillButton(cell.greyBox, "GreyHelp", ButtonKind.Secondary, new Vector2(320, 110), out cell.txtHelpBtn_Grey);
-        cell.greyHelpBtn.Rect().Place(new Vector2(0.5f, 0), new Vector2(200, 75), new Vector2(320, 110));
+        cell.destText_Grey.Rect().Place(new Vector2(0.5f), new Vector2(ColumnX, 30), new Vector2(440, 250));
+        cell.destText_Grey.Wrap = TextWrap.Wrap;
+        cell.destText_Grey.Color = UiStyle.CaptionGrey;
+        cell.greyHelpBtn = UiStyle.PillButton(cell.greyBox, "GreyHelp", ButtonKind.Secondary, new Vector2(340, 120), out cell.txtHelpBtn_Grey);
+        cell.greyHelpBtn.Rect().Place(new Vector2(0.5f), new Vector2(ColumnX, -210), new Vector2(340, 120));
         cell.greyHelpBtn.Button.Interactable = false;
-        cell.greyHelpBtn.Object.GetComponentInChildren<Image>()!.Color = Color.Hex("#B9B2AA");
+        foreach (var part in new[] { "Face", "Edge" })
+            if (cell.greyHelpBtn.Object.FindDeep(part)?.GetComponent<Image>() is { } image) image.Color = part == "Face" ? Color.Hex("#C9C1B9") : Color.Hex("#A59C93");
+        if (cell.txtHelpBtn_Grey.GetComponent<Outline>() is { } greyOutline) greyOutline.EffectColor = Color.Hex("#8A8178");
 
         // coming soon
         cell.rootComingSoon = Root(shake, "ComingSoon");
@@ -159,13 +174,11 @@ public static class HelpSceneMapTemplate
         UiStyle.Style(cell.txtComingSoon, UiStyle.HeadingFont, UiStyle.HeadingSize, UiStyle.CaptionGrey, TextAnchor.MiddleCenter);
 
         cell.chapterText = UiStyle.Heading(shake, "Chapter");
-        cell.chapterText.Rect().Place(new Vector2(0.5f), new Vector2(0, 292), new Vector2(700, 70));
-        cell.topParticle = Glow(shake, "TopParticle", UiStyle.Coin.WithAlpha(0.35f), 500);
-        cell.loadingObj = UiFactory.Create<Image>("Loading", shake).Object;
-        cell.loadingObj.Rect().Place(new Vector2(0.5f), new Vector2(0, 60), new Vector2(100));
-        var spinner = cell.loadingObj.GetComponent<Image>()!;
-        spinner.Sprite = UiStyle.ChipSprite;
-        spinner.Color = UiStyle.Sky.WithAlpha(0.8f);
+        cell.chapterText.Rect().Place(new Vector2(0.5f), new Vector2(ColumnX, 250), new Vector2(440, 80));
+        cell.topParticle = StoryMapArt.Celebration(shake, "TopParticle", FrameSize, rays: false);
+        cell.topParticle.Rect().Place(new Vector2(0.5f), PictureAt, FrameSize);
+        cell.loadingObj = UiStyle.Spinner(shake, 110);
+        cell.loadingObj.Rect().Place(new Vector2(0.5f), PictureAt, new Vector2(110));
         cell.loadingObj.SetActive(false);
         return node;
     }
@@ -181,7 +194,7 @@ public static class HelpSceneMapTemplate
     private static RawImage Picture(SceneObject parent, string name)
     {
         var frame = UiFactory.Create<Image>(name + "Frame", parent);
-        frame.Rect().Place(new Vector2(0.5f), new Vector2(0, 20), new Vector2(860, 440));
+        frame.Rect().Place(new Vector2(0.5f), PictureAt, FrameSize);
         frame.Sprite = UiStyle.PanelSprite;
         frame.Type = ImageType.Sliced;
         frame.Color = UiStyle.Wall;
@@ -192,17 +205,6 @@ public static class HelpSceneMapTemplate
         // until the chapter's picture arrives the frame shows the soft wall colour
         picture.Color = UiStyle.Peach;
         return picture;
-    }
-
-    private static SceneObject Glow(SceneObject parent, string name, Color colour, float size)
-    {
-        var glow = UiFactory.Create<Image>(name, parent);
-        glow.Rect().Place(new Vector2(0.5f), new Vector2(0, 40), new Vector2(size));
-        glow.Sprite = UiStyle.GlowSprite ?? UiStyle.ChipSprite;
-        glow.Color = colour;
-        glow.RaycastTarget = false;
-        glow.Object.SetActive(false);
-        return glow.Object;
     }
 
     private static void Lock(SceneObject parent, Color colour)

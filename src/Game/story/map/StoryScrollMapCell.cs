@@ -212,6 +212,9 @@ public sealed class StoryScrollMapCell : Component
     {
         rootCurScene.SetActive(true);
         Picture(oldSceneImg_Normal, false);
+        // a row recycled during an unlock may have been left faded
+        oldSceneImg_Normal.Color = oldSceneImg_Normal.Color.WithAlpha(1);
+        if (FrameOf(oldSceneImg_Normal) is { } frame) frame.Color = frame.Color.WithAlpha(1);
         txtHelpBtn.text = LanguageManager.GetText(HelpTextId);
         helpBtn.Object.SetActive(true);
         if (withProgress) ShowProgress(sceneId);
@@ -292,6 +295,8 @@ public sealed class StoryScrollMapCell : Component
                 oldSceneImg_Grey.Object.SetActive(true);
                 oldSceneImg_Normal.Object.SetActive(true);
                 oldSceneImg_Normal.Color = oldSceneImg_Normal.Color.WithAlpha(0);
+                // the normal picture's frame comes in with it, so the grey picture shows through meanwhile
+                if (FrameOf(oldSceneImg_Normal) is { } frame) frame.Color = frame.Color.WithAlpha(0);
                 lockImg.Object.SetActive(false);
                 arrowImg.Object.SetActive(false);
                 progressObj.SetActive(false);
@@ -303,6 +308,7 @@ public sealed class StoryScrollMapCell : Component
             {
                 Fade(lockMaskImg, 0, 0.75f);
                 Fade(oldSceneImg_Normal, 1, 0.75f);
+                if (FrameOf(oldSceneImg_Normal) is { } frame) Fade(frame, 1, 0.75f);
             })
             .AppendInterval(0.25f)
             .AppendCallback(() =>
@@ -326,6 +332,8 @@ public sealed class StoryScrollMapCell : Component
             })
             .BindTo(Object);
     }
+
+    private static Image? FrameOf(Graphic picture) => picture.Transform.Parent?.Object.GetComponent<Image>();
 
     private void Fade(Graphic graphic, float alpha, float seconds) =>
         World.Tweens.To(() => graphic.Color.A, a => graphic.Color = graphic.Color.WithAlpha(a), alpha, seconds).BindTo(Object);

@@ -125,6 +125,7 @@ public sealed class BingoRulesTests : ServiceScope
         { "below the unlock level", () => LocalData.GameLevel = BingoStages.Unlock - 1, false },
         { "every stage done", () => LocalData.BingoCollectNum = 10, false },
         { "switched off", () => GlobalUtil.IsOpenBingo = false, false },
+        { "no weekly window in the tables", () => GlobalUtil.BingoVault_Open_Date = "", false },
     };
 
     [Theory]

@@ -125,11 +125,19 @@ public sealed class ChapterMapTests : ViewsFixture
         var second = map.RowAt(1)!;
         Assert.Equal(1, first.Celebrations);
         Assert.False(first.viewBtn.Button.Interactable);
+        // the card shakes and both effects burst while it celebrates
+        Assert.Equal("Shake", first.cellShake.GetComponent<Quillamar.Engine.Animation.Animator>()!.CurrentState()!.Name);
+        Assert.True(first.bgParticle.ActiveSelf && first.topParticle.ActiveSelf);
 
         RunSeconds(0.1);
         Assert.Equal(1, second.Unlocks);
         Assert.True(LocalData.IsHadPlayedHGScrollMapUnlockAni);
-        RunSeconds(1.1);
+        RunSeconds(0.9);
+        var goldLock = second.goldLockBox.GetComponent<Quillamar.Engine.Animation.Animator>()!;
+        Assert.True(second.goldLockBox.ActiveSelf);
+        Assert.Equal("Open", goldLock.CurrentState()!.Name);
+        RunSeconds(0.2);
+        Assert.False(first.bgParticle.ActiveSelf || first.topParticle.ActiveSelf);
         Assert.Equal(StoryMapRules.ScrollOffset(1, StoryMapRules.StopType.Middle, 740, map.areaSizeY, map.moveAreaSizeY), map.ContentOffset, 1);
         Assert.False(map.blackMask.Object.ActiveSelf);
         RunSeconds(0.8);
@@ -138,6 +146,9 @@ public sealed class ChapterMapTests : ViewsFixture
         Assert.Same(map.blackMask.Object, second.Object.Parent);
         Assert.Equal(Look.Next, second.Look);
         Assert.True(second.helpBtn.Object.ActiveInHierarchy);
+        RunSeconds(0.3);
+        // the open lock has gone with the grey overlay
+        Assert.False(second.goldLockBox.ActiveSelf);
 
         map.Close();
         RunFrames(30);

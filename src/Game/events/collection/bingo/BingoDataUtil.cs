@@ -73,6 +73,8 @@ public static class BingoDataUtil
         if (LocalData.GameLevel < GlobalUtil.BingoVault_UNLOCK_LEVEL) return false;
         if (!GlobalUtil.IsOpenBingo) return false;
         if (LocalData.BalloonEnable || LocalData.BeachTreasureEnable) return false;
+        // without its table row the vault has no weekly window: closed, not a broken home screen
+        if (GlobalUtil.BingoVault_Open_Date.Length == 0 || GlobalUtil.BingoVault_Close_Date.Length == 0) return false;
         GetWindow(out var start, out var end);
         string key = IssueKey(start);
         if (Inside(UtcNow, start, end))
