@@ -32,6 +32,7 @@ public static class HomeSceneEntry
         MainViewHand.RegisterTemplate(templates);
         templates.Register(MainView.CoinTokenPath, BuildCoinToken);
         templates.Register(MainView.StarTokenPath, BuildStarToken);
+        templates.Register(MainViewBtnBase.AddTextPath, BuildAddText);
         StarBorn.RegisterTemplate(templates);
         PersonalDataView.RegisterTemplate(templates);
         SettingView.RegisterTemplate(templates);
@@ -65,6 +66,18 @@ public static class HomeSceneEntry
         coin.RaycastTarget = false;
         AssetsManager.Instance?.LoadSprite("Coin", HomeStyle.ItemAtlas, coin);
         return coin.Object;
+    }
+
+    /// <summary>The "+N" that rises beside an event button as its tokens land: white on a cocoa outline, shown by its fade.</summary>
+    private static SceneObject BuildAddText()
+    {
+        var root = UiFactory.Create("UIEffectAddText");
+        root.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(160, 70));
+        root.AddComponent<CanvasGroup>().Alpha = 0;
+        var label = HomeStyle.OnColour(root, "Text", 52, UiStyle.Cocoa);
+        label.Rect().Fill();
+        label.RaycastTarget = false;
+        return root;
     }
 
     private static SceneObject BuildStarToken()

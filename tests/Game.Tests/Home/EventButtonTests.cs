@@ -23,6 +23,7 @@ public sealed class EventButtonTests : ShippedAssetsFixture
         GlobalUtil.BtnAniCount = 0;
         GlobalUtil.mainBtnScale = 1;
         HomeScene.isPauseEvent = true;
+        HomeSceneEntry.RegisterTemplates(World.Templates);
         World.Templates.Register(UIManager.TemplateFolder + "UIEffectBingo", () =>
         {
             var token = UiFactory.Create("Token");
@@ -103,6 +104,9 @@ public sealed class EventButtonTests : ShippedAssetsFixture
         RunSeconds(0.05 + 0.15 * (tokens - 1));
         Assert.Equal(tokens, Enumerable.Range(0, _layer.ChildCount).Count(i => _layer.GetChild(i).Name.StartsWith("Token", StringComparison.Ordinal)));
         if (!multiple) Assert.Equal("+3", first.GetComponentInChildren<TextEx>()!.text);
+        // several tokens also raise one "+N" beside the button
+        var added = Enumerable.Range(0, _layer.ChildCount).Select(i => _layer.GetChild(i)).Where(c => c.Name == "UIEffectAddText").ToList();
+        Assert.Equal(multiple && addNum > 1 ? ["+" + addNum] : [], added.Select(a => a.GetComponentInChildren<TextEx>()!.text));
         Assert.Equal(1, GlobalUtil.BtnAniCount);
         // the last token lands 0.85 s after it was spawned
         RunSeconds(0.7);
