@@ -15,6 +15,8 @@ public enum Merge3SpawnFrom
     Cell,
     /// <summary>From the waiting-list button, without the hop.</summary>
     WaitingList,
+    /// <summary>From the animal's spawning anchor.</summary>
+    Animal,
 }
 
 /// <summary>One item put into a cell; the cell holds <see cref="Content"/> already when the flight starts.</summary>

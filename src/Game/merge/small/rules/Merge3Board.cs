@@ -520,12 +520,20 @@ public sealed partial class Merge3Board
     /// <summary>The bubble tip of a bubble; comes with the bubbles.</summary>
     public void ShowGetTip(int index, Merge3Outcome o) => o.Play(Merge3PlayKind.BubbleTip, index);
 
-    /// <summary>The level-up after a merge raised the event level; comes with the level-up.</summary>
-    public void MergeNewItem(int index, Merge3Outcome o) { }
+    /// <summary>The level-up after a merge raised the event level: the flight's rules live with the level-up.</summary>
+    public void MergeNewItem(int index, Merge3Outcome o) => itemCanChange = true;
 
-    /// <summary>The animal takes the top of the feed chain; comes with the animal.</summary>
-    public void FeedAnimal(int index, Merge3Outcome o) => o.Play(Merge3PlayKind.FeedAnimal, index);
+    /// <summary>The animal takes the top of the feed chain: it holds four spawns at once; the count is written on arrival.</summary>
+    public void FeedAnimal(int index, Merge3Outcome o)
+    {
+        animalRewardCount = AnimalSpawns;
+        o.Play(Merge3PlayKind.FeedAnimal, index);
+    }
 
-    /// <summary>The energy-box key upgrades the box; comes with the energy box upgrade.</summary>
-    public void MapUpLevel(int index, Merge3Outcome o) => o.Play(Merge3PlayKind.MapUpLevel, index);
+    /// <summary>The energy-box key raises the box level by one, up to four; the box that plays "born" is the new level's.</summary>
+    public void MapUpLevel(int index, Merge3Outcome o)
+    {
+        LocalData.Merge3MapLevel = Math.Clamp(LocalData.Merge3MapLevel + 1, 1, 4);
+        o.Play(Merge3PlayKind.MapUpLevel, index, (LocalData.Merge3MapLevel - 1).ToString(CultureInfo.InvariantCulture));
+    }
 }

@@ -62,6 +62,12 @@ public sealed class Merge3Outcome
     public bool BoxTapped;
     /// <summary>The first drop of a run raised the event level to 1: the level track moves.</summary>
     public bool TrackMoved;
+    /// <summary>The level track scrolls to its right end (the level-2 tutorial).</summary>
+    public bool TrackScrollToEnd;
+    /// <summary>The cloud whose key flight starts.</summary>
+    public int? CloudOpening;
+    /// <summary>The animal gave one spawn: it plays "active" or "end".</summary>
+    public bool AnimalTapped;
 
     public Merge3Outcome Cell(int index)
     {

@@ -162,6 +162,10 @@ public sealed partial class Merge3View
                     item.UpdateVisual(false);
                     item.CreateInit(saveBtn.Object.Transform.Position, false);
                     break;
+                case Merge3SpawnFrom.Animal:
+                    item.UpdateVisual(false);
+                    item.CreateInit(animalBtn.Object.Transform.Position, false);
+                    break;
             }
         }
         if (o.ToWaitingList is var (ids, from, source))

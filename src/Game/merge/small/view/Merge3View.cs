@@ -380,8 +380,12 @@ public sealed partial class Merge3View : BaseView
             openAnimation: true, blackMask: true);
     }
 
-    /// <summary>The animal; comes with the animal.</summary>
-    public void OnClickAnimal() { }
+    /// <summary>The animal's button: one branch item flies from the animal, or the full-board tip.</summary>
+    public void OnClickAnimal()
+    {
+        tipTimeDown = 0;
+        Apply(board.OnClickAnimal(), null);
+    }
 
     // ---- what later parts fill ----
 
@@ -394,14 +398,30 @@ public sealed partial class Merge3View : BaseView
     /// <summary>The cow's tip; comes with the animal.</summary>
     public void ShowCowTip() { }
 
-    /// <summary>The level-up flight; comes with the level-up.</summary>
-    public void MergeNewItem() { }
+    /// <summary>
+    /// The level-up: the track moves, the level tutorials start, and the cloud of the new level opens at once (the
+    /// flight and the key's animation are still to come).
+    /// </summary>
+    public void MergeNewItem()
+    {
+        UpdateSliderIcon(true);
+        UpdateSliderPosX(true);
+        Apply(board.LevelUpWobble(), null);
+        var arrived = board.LevelUpArrived();
+        Apply(arrived, null);
+        if (arrived.CloudOpening is int id)
+        {
+            Apply(board.CloudOpened(id), null);
+            if (cloudObjDic.Remove(id, out var cloud)) cloud.obj.SetActive(false);
+            if (board.curKeyVo != null && cloudObjDic.TryGetValue(board.curKeyVo.Id, out var next)) next.clockObj?.SetActive(true);
+        }
+    }
 
-    /// <summary>The feed item flies to the animal; comes with the animal.</summary>
-    public void FeedAnimal(Merge3Item item, Action done) => _ = (item, done);
+    /// <summary>The feed item reaches the animal at once; its flight is still to come.</summary>
+    public void FeedAnimal(Merge3Item item, Action done) => done();
 
-    /// <summary>The key flies to the energy box; comes with the energy box upgrade.</summary>
-    public void MapUpLevel(Merge3Item item, Action done) => _ = (item, done);
+    /// <summary>The key reaches the energy box at once; its flight is still to come.</summary>
+    public void MapUpLevel(Merge3Item item, Action done) => done();
 
     // ---- moves ----
 
@@ -474,7 +494,7 @@ public sealed partial class Merge3View : BaseView
                 case Merge3PlayKind.BubbleTip: if (cell != null) ShowGetTip(cell); break;
                 case Merge3PlayKind.CoinChange: EventSystem.SendMessage("OnCoinChange", EventSystem.EmptyArgs); break;
                 case Merge3PlayKind.FlyReward: if (cell != null) FlyReward(cell.Transform.Position, p.Text); break;
-                case Merge3PlayKind.FeedAnimal: if (cell != null) FeedAnimal(cell, () => Apply(board.FlightAway(cell.gridIndex), cell)); break;
+                case Merge3PlayKind.FeedAnimal: if (cell != null) FeedAnimal(cell, () => Apply(board.FeedArrived(cell.gridIndex), cell)); break;
                 case Merge3PlayKind.MapUpLevel: if (cell != null) MapUpLevel(cell, () => Apply(board.FlightAway(cell.gridIndex), cell)); break;
                 case Merge3PlayKind.AnimatorOff: cell?.mergeIcon.SetAniEnable(false); break;
                 case Merge3PlayKind.AnimatorOn: cell?.mergeIcon.SetAniEnable(true); break;
