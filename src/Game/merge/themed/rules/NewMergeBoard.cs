@@ -3,6 +3,7 @@ using Quillamar.Engine.Mathx;
 using Quillamar.Game.Data;
 using Quillamar.Game.Data.Config;
 using Quillamar.Game.Framework;
+using Quillamar.Game.LevelFlow;
 
 namespace Quillamar.Game.Merge;
 
@@ -94,7 +95,7 @@ public enum NewMergeDrop
 /// The rules of the themed merge board without any picture: the 30 cells (five columns, six rows) read from and
 /// written to "NewMergeShowScore", the drop and merge rule, the clouds a merge opens and the generator's pick.
 /// </summary>
-public sealed class NewMergeBoard
+public sealed partial class NewMergeBoard
 {
     public const int Columns = 5;
     public const int Rows = 6;
@@ -120,8 +121,8 @@ public sealed class NewMergeBoard
     /// <summary>Live bubbles counted while loading.</summary>
     public int bubbleCount;
 
-    /// <summary>The main chain's top item, "|"-separated bundles the top item pays out one tap at a time.</summary>
-    public string bigFishReward = "";
+    /// <summary>The bundles the main chain's top item pays out one tap at a time, joined by "|" (item 37's reward).</summary>
+    public string bigFishReward = NewMergeItemCFG.items.TryGetValue(37, out var big) ? big.Reward : "";
 
     public static int IndexOf(int gridPosId) => (gridPosId / 10 - 1) * Columns + gridPosId % 10 - 1;
 
@@ -154,8 +155,9 @@ public sealed class NewMergeBoard
     // ---- moves ----
 
     /// <summary>The drop of <paramref name="current"/>'s item on <paramref name="target"/>; first match wins.</summary>
-    public NewMergeDrop Drop(int current, int target)
+    public NewMergeDrop Drop(int current, int target, NewMergeOutcome? o = null)
     {
+        o ??= new NewMergeOutcome();
         var from = Cells[current];
         var to = Cells[target];
         var now = _now();
@@ -191,9 +193,23 @@ public sealed class NewMergeBoard
         to.Set(stage > 0 ? newId + "_1," + stage : newId.ToString(CultureInfo.InvariantCulture), now);
         ClearCloud(to);
         ClearNeighbourClouds(to);
-        if (to.Row is { Type: 1 } && newId == MaxLevel && newId > LocalData.NewMergeShowLevel)
-            to.Set(newId + "_3," + BundleCount(bigFishReward), now);
-        if (to.Row is { Type: 1 } && newId > LocalData.NewMergeShowLevel) LocalData.NewMergeShowLevel = newId;
+        var row = to.Row;
+        if (row is { Type: 1 })
+        {
+            isUpdateLevel = newId > LocalData.NewMergeShowLevel;
+            if (row.Reward.Length > 0) CreateAniReward(target, newId, o);
+            if (isUpdateLevel)
+            {
+                LocalData.NewMergeShowLevel = newId;
+                o.LevelUp = newId;
+                if (newId == MaxLevel) to.Set(newId + "_3," + BundleCount(bigFishReward), _now());
+            }
+        }
+        else if (row is { Highest: 1 } && !LocalData.Flags.Contains(GuideSideTop))
+        {
+            o.Guide = GuideSideTop;
+            GuideManager.TriggerGuide(GuideSideTop, 0, null);
+        }
         Save();
         return NewMergeDrop.Merged;
     }
