@@ -106,6 +106,8 @@ public static class GameComposition
         // competitions: the rank boards and the global leaderboard
         Neighbours.Competitions = Events.Competition.CompetitionServices.Instance;
         Events.Competition.CompetitionTemplates.RegisterAll(host.World);
+        // the seven-wins run: the level windows ask it and open its path window
+        Events.Competition.SevenWins.SevenWinsLevelFlow.Bind();
 #if DEVELOPER_BUILD
         DevTools.DeveloperTools.Bind(host.World, new FontLibrary(storage.Content.Root));
 #endif
@@ -126,6 +128,7 @@ public static class GameComposition
         // the teams: one team manager for the run answers the data layer, the lives window and the profile windows
         Teams.UnionUtil.ResetInstance();
         Neighbours.Teams = Teams.UnionUtil.Instance;
+        Teams.TeamTemplates.RegisterAll(host.World);
         // the merge events' boards, home buttons and cell icons
         Merge.MergeTemplates.RegisterAll(host.World);
     }

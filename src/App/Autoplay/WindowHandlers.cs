@@ -1,4 +1,5 @@
 using Quillamar.Engine.UI;
+using Quillamar.Game.Events.Competition.SevenWins;
 using Quillamar.Game.LevelFlow;
 using Quillamar.Game.Story.MiniLevel;
 
@@ -115,6 +116,12 @@ public static class WindowHandlers
             ["ValentineDayTipView"] = w => TapOnly(w, "Catcher"),
             ["ItemRewardHeadView"] = w => TapOnly(w, "Tap"),
             ["ItemRewardBoxHeadView"] = w => TapOnly(w, "Tap"),
+            // the seven-wins run: started at its offer, the field gathered, each step's jump watched to its end
+            [SevenWinsStartView.Key] = w => TapOnly(w, "StartBtn", "Close"),
+            [SevenWinsJoinView.Key] = w => w.Root.GetComponent<SevenWinsJoinView>() is { canClose: true } ? TapOnly(w, "Continue") : WindowAction.Wait,
+            [SevenWinsView.Key] = SevenWinsPathStep,
+            [SevenWinsRewardView.Key] = w => w.Root.GetComponent<SevenWinsRewardView>() is { mask.ActiveSelf: false } ? TapOnly(w, "Continue") : WindowAction.Wait,
+            [SevenWinsTipView.Key] = w => TapOnly(w, "Catcher"),
             // the duel from its unlock level: its window starts a duel (the gift popup follows and the window opens
             // again to draw the opponent), then plays it through the level-start window, and after its time settles
             // it; the second duel of a day has a window key of its own
@@ -127,7 +134,29 @@ public static class WindowHandlers
             ["HelpFirstGuide"] = FirstStepGuide,
             ["GetStarView"] = w => TapOnly(w, "Play"),
             ["HelpSceneMapView"] = w => TapOnly(w, "Help", "Close"),
+            // the team windows (the road never picks the Team tab, but a stray one is closed)
+            ["UnionGuideView"] = w => TapOnly(w, "Close"),
+            ["UnionMainView"] = w => TapOnly(w, "Close"),
+            ["UnionRequestView"] = w => TapOnly(w, "Close"),
+            ["UnionInfoView"] = w => TapOnly(w, "Close"),
+            ["UnionEditView"] = w => TapOnly(w, "Close"),
+            ["UnionLogoView"] = w => TapOnly(w, "Close"),
+            ["UnionKickView"] = w => TapOnly(w, "Close"),
+            ["UnionLeaveView"] = w => TapOnly(w, "Close"),
         };
+
+    /// <summary>
+    /// The seven-wins path: its tap to continue once it is offered, else its close chip once it may close; the last
+    /// jump offers neither and hands over to the reward window by itself.
+    /// </summary>
+    public static WindowAction SevenWinsPathStep(ScreenWindow window)
+    {
+        if (window.Root.GetComponent<SevenWinsView>() is not { } view) return WindowAction.Wait;
+        if (view.tapToContinue.ActiveInHierarchy)
+            return view.tapToContinueBtn.Button.Interactable && view.tapToContinue.Transform.LocalScale.X > 0.9f
+                ? TapOnly(window, "TapToContinue") : WindowAction.Wait;
+        return view.canClose ? TapOnly(window, "Close") : WindowAction.Wait;
+    }
 
     /// <summary>The duel window: its start button, or its play button once the opponent's draw lets it close.</summary>
     public static WindowAction DuelStep(ScreenWindow window)

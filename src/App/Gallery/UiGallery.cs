@@ -244,6 +244,11 @@ public static class UiGallery
                 RacePage.Build(scene, page!);
                 return;
             }
+            if (SevenWinsPage.Shows(page))
+            {
+                SevenWinsPage.Build(scene, page!);
+                return;
+            }
             if (DuelPage.Shows(page))
             {
                 DuelPage.Build(scene, page!);
@@ -252,6 +257,11 @@ public static class UiGallery
             if (DecorationScreenPage.Shows(page))
             {
                 DecorationScreenPage.Build(scene, page!);
+                return;
+            }
+            if (TeamsPage.Shows(page))
+            {
+                TeamsPage.Build(scene, page!);
                 return;
             }
             if (page != null) Log.Warning($"the gallery has no page {page}; showing the canvas elements");

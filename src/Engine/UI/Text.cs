@@ -120,6 +120,15 @@ public class Text : Graphic, ILayoutElement
         set { value = Math.Max(1, value); if (_maxSize != value) { _maxSize = value; SetVerticesDirty(); } }
     }
 
+    /// <summary>Before a '&lt;', makes it a plain character of the text (an invisible word joiner otherwise).</summary>
+    public const char LiteralMark = '\u2060';
+
+    /// <summary>
+    /// <paramref name="text"/> with every '&lt;' escaped, so none of its markup takes effect inside a rich text: for
+    /// words others wrote (names) placed among the game's own markup.
+    /// </summary>
+    public static string EscapeMarkup(string? text) => (text ?? "").Replace("<", LiteralMark + "<", StringComparison.Ordinal);
+
     public bool RichText
     {
         get => _richText;
@@ -148,6 +157,15 @@ public class Text : Graphic, ILayoutElement
             foreach (var c in _chars) sb.Append(char.ConvertFromUtf32(c));
             return sb.ToString();
         }
+    }
+
+    /// <summary>The colour a colour tag gives the drawn character at <paramref name="index"/> of <see cref="PlainText"/>; null where none does.</summary>
+    public Color? SpanColorAt(int index)
+    {
+        Parse();
+        if (index < 0 || index >= _charColor.Count) return null;
+        int span = _charColor[index];
+        return span < 0 ? null : _spanColors[span];
     }
 
     public override ITexture? MainTexture => _font?.Atlas.Texture;
@@ -212,6 +230,14 @@ public class Text : Graphic, ILayoutElement
         for (int i = 0; i < s.Length; i++)
         {
             char ch = s[i];
+            if (_richText && ch == LiteralMark && i + 1 < s.Length && s[i + 1] == '<')
+            {
+                // an escaped '<' is shown as it stands and starts no tag
+                _chars.Add('<');
+                _charColor.Add(current);
+                i++;
+                continue;
+            }
             if (_richText && ch == '<' && TryTag(s, i, ref current, out int end))
             {
                 i = end;

@@ -28,6 +28,9 @@ public interface IDeveloperPanelNeighbours
     /// <summary>The beach treasure's clear hook.</summary>
     void ClearBeachTreasure() { }
 
+    /// <summary>Resets the seven-wins run: no run, no offer today, the path's first-visit tutorial again.</summary>
+    void SevenWinsOver() { }
+
     /// <summary>Begins a new series of duels (no duel running, the start difficulty).</summary>
     void StartOneOnOne() { }
 
@@ -35,7 +38,7 @@ public interface IDeveloperPanelNeighbours
     bool PlayIntroStory() => false;
 }
 
-/// <summary>The panel's binding: the merge issue on the themed event's rules, the collect mission's add and clear, the race's add, the coin challenge's cap and the duel's start on their rules, the story test on the intro story.</summary>
+/// <summary>The panel's binding: the merge issue on the themed event's rules, the collect mission's add and clear, the race's add, the coin challenge's cap, the duel's start and the seven-wins reset on their rules, the story test on the intro story.</summary>
 public sealed class DeveloperPanelNeighbours : IDeveloperPanelNeighbours
 {
     public static IDeveloperPanelNeighbours StandIn { get; set; } = new DeveloperPanelNeighbours();
@@ -57,6 +60,8 @@ public sealed class DeveloperPanelNeighbours : IDeveloperPanelNeighbours
     public bool HasFiveRaceGroup => Events.Competition.Race.FiveRaceDataUtil.GroupUserList.Count > 0;
 
     public void AddFirstRacerGrade(int n) => Events.Competition.Race.FiveRaceDataUtil.DeveloperAddGrade(n);
+
+    public void SevenWinsOver() => Events.Competition.SevenWins.SevenWinsUtil.SevenWinsOver();
 
     public void StartOneOnOne() => Events.Competition.Duel.OneOnOneUtil.StartOneOnOne();
 

@@ -216,6 +216,8 @@ public sealed class GMPanel
 
     public static void OnClickSevenWinsAdd() => LocalData.SevenWinsCurLevel = Math.Clamp(LocalData.SevenWinsCurLevel + 1, 0, 7);
 
+    public void OnClickSevenWinsReset() => Neighbours.SevenWinsOver();
+
     /// <summary>The balloon climb's clear hook.</summary>
     public static void OnClickBalloonReset() => Events.BalloonUtil.BallonClearData();
 

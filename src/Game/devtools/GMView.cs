@@ -152,6 +152,7 @@ public sealed class GMView : BaseView
         b.Button("剧情测试", view.StoryTest);
 
         b.Section("活动");
+        b.Button("七连胜重置", p.OnClickSevenWinsReset);
         b.Button("七连胜 +1", GMPanel.OnClickSevenWinsAdd);
         b.Button("重置礼包链", GMPanel.OnClickGiftReast);
         b.Button("金币挑战 +5", p.OnClickCoinChallengeAdd);

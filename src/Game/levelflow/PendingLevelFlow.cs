@@ -71,9 +71,9 @@ public static class PendingLevelFlow
     /// </summary>
     public static Action OpenRetryWindow { get; set; } = OpenRetryQuestion;
 
-    // ---- the seven-wins run (closed for now) ----
+    // ---- the seven-wins run (bound by the run's rules at start; closed in the stand-in) ----
 
-    /// <summary>A seven-wins run is going. Later: <c>SevenWinsUtil.IsCanShowView()</c>.</summary>
+    /// <summary>A seven-wins run is going (<c>SevenWinsUtil.IsCanShowView()</c> once bound).</summary>
     public static Func<bool> SevenWinsCanShowView { get; set; } = static () => false;
 
     /// <summary>

@@ -30,6 +30,9 @@ public sealed partial class UnionUtil : ITeamServices
     /// <summary>Forgets the manager (tests, a new run).</summary>
     public static void ResetInstance() => _instance = null;
 
+    /// <summary>Makes <paramref name="util"/> the run's manager (tests and the gallery, over a tree of their own).</summary>
+    public static void Use(UnionUtil util) => _instance = util;
+
     private readonly ITeamPlayer _player;
 
     public UnionUtil(ITeamPlayer player) => _player = player;

@@ -73,7 +73,9 @@ public sealed class ShippedContentTests : IDisposable
         int[] ranks = [1013, 1014];
         // the five-player race at its plain level
         const int race = 1006, duel = 1005;
-        Assert.All(ActivityCFG.items.Values.Where(a => a.Id is not balloon and not leaderboard and not collectMission and not wheel and not sign and not bingo and not beach and not race and not duel && !offers.Contains(a.Id) && !ranks.Contains(a.Id)),
+        // the seven-wins run at its level in both groups
+        const int sevenWins = 1015;
+        Assert.All(ActivityCFG.items.Values.Where(a => a.Id is not balloon and not leaderboard and not collectMission and not wheel and not sign and not bingo and not beach and not race and not duel and not sevenWins && !offers.Contains(a.Id) && !ranks.Contains(a.Id)),
             a => Assert.True(a.UnlockLevelB > lastLevel && a.UnlockLevel > lastLevel, $"event {a.Id} opens"));
         Assert.InRange(ActivityCFG.items[balloon].UnlockLevel, 1, lastLevel);
         Assert.Equal((15, 15), (ActivityCFG.items[bingo].UnlockLevel, ActivityCFG.items[bingo].UnlockLevelB));
@@ -86,13 +88,14 @@ public sealed class ShippedContentTests : IDisposable
         Assert.Equal((12, 6, 6), (ActivityCFG.items[wheel].UnlockLevel, ActivityCFG.items[sign].UnlockLevel, ActivityCFG.items[sign].UnlockLevelB));
         Assert.Equal([(8, 8), (17, 17), (13, 13), (21, 21), (26, 26)], offers.Select(id => (ActivityCFG.items[id].UnlockLevel, ActivityCFG.items[id].UnlockLevelB)));
         Assert.Equal(25, ActivityCFG.items[race].UnlockLevel);
+        Assert.Equal((39, 39), (ActivityCFG.items[sevenWins].UnlockLevel, ActivityCFG.items[sevenWins].UnlockLevelB));
     }
 
     [Fact]
     public void Every_formal_level_and_the_items_the_game_names_have_rows()
     {
         Assert.Equal(Enumerable.Range(1, int.Parse(ParameterCFG.items[45].Value)), LevelCFG.items.Keys);
-        int[] items = [1, 2, 4, 5, 7, 8, 12, 20001, 20002, 20003, 20004, 20005, 20006, 40001, 34000, 35000, 50000, 50001];
+        int[] items = [1, 2, 4, 5, 7, 8, 11, 12, 20001, 20002, 20003, 20004, 20005, 20006, 40001, 34000, 35000, 50000, 50001];
         Assert.Equal([], items.Where(id => !ItemCFG.items.ContainsKey(id)).ToArray());
         Assert.All(ItemCFG.items.Values.Where(i => i.Id is >= 34000 and < 36000), i => Assert.Equal((3, 20005 + (i.Id / 1000 - 34)), (i.Type, i.SubType)));
         Assert.All(ItemCFG.items.Values.Where(i => i.Id is >= 50000 and < 51000), i => Assert.Equal(5, i.Type));

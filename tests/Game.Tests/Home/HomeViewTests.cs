@@ -218,6 +218,20 @@ public sealed class HomeViewTests : HomeViewFixture
     [Fact]
     public void A_tab_without_its_page_closes_the_popups_and_says_so_and_the_home_tab_brings_the_home_back()
     {
+        // without team support the Team tab has no page
+        GlobalUtil.IsSupportUnion = false;
+        try
+        {
+            TabWithoutPage();
+        }
+        finally
+        {
+            GlobalUtil.IsSupportUnion = true;
+        }
+    }
+
+    private void TabWithoutPage()
+    {
         var home = OpenHome();
         var team = home.MainBtn.mainBottomItems[(int)MainBottomItemType.Team];
         var homeTab = home.MainBtn;

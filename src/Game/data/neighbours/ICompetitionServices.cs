@@ -66,7 +66,7 @@ public interface ICompetitionServices
     /// <summary>The five-player race's home button shows.</summary>
     bool IsFiveRaceShowBtn();
 
-    /// <summary>The seven-wins run can be opened; false until that run ships.</summary>
+    /// <summary>The seven-wins run can be opened (its home button exists); false in stand-ins.</summary>
     bool SevenWinsCanOpen() => false;
 
     // ---- what the home visit's popups read and start; until the competitions ship they report themselves closed ----

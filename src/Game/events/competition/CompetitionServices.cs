@@ -6,8 +6,8 @@ namespace Quillamar.Game.Events.Competition;
 
 /// <summary>
 /// The competitions as the data layer sees them: the rank events' set-up, open checks and board writes, and the
-/// leaderboard upload, and the rank windows' first-reward tip. The five-player race and the duel answer from their
-/// rules; the seven-wins run is not in the game yet and answers "not running".
+/// leaderboard upload, and the rank windows' first-reward tip. The five-player race, the duel and the seven-wins run
+/// answer from their rules.
 /// </summary>
 public sealed class CompetitionServices : ICompetitionServices
 {
@@ -39,10 +39,6 @@ public sealed class CompetitionServices : ICompetitionServices
     {
         if (view is RankView rank && rank.Event.Board == board && rank.Object.IsAlive) rank.ShowFirstRewardTip();
     }
-
-    // ---- not in the game yet ----
-
-    public bool IsSevenWinsCanGetReward() => false;
 
     // ---- the duel ----
 
@@ -86,4 +82,13 @@ public sealed class CompetitionServices : ICompetitionServices
     public bool IsPopUpFiveRaceOpen() => FiveRaceDataUtil.IsPopUpFiveRaceOpen();
 
     public void UpdateFiveRaceMemberInfo() => FiveRaceDataUtil.UpdateMemberInfo();
+
+    // ---- the seven-wins run ----
+
+    public bool IsSevenWinsCanGetReward() => SevenWins.SevenWinsUtil.IsCanGetReward();
+
+    public bool SevenWinsCanOpen() => SevenWins.SevenWinsUtil.SevenWinsCanOpen();
+
+    public void SetSevenWinsViewData(Framework.BaseView view, int openType) =>
+        (view as SevenWins.SevenWinsView)?.SetData((SevenWins.DreamAdventureOpenType)openType);
 }

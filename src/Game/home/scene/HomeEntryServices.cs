@@ -50,7 +50,7 @@ public class HomeEntryServices : IHomeEntryServices
     public virtual void RefreshOneOnOneState() => Events.Competition.Duel.OneOnOneUtil.OneOnOneState = Events.Competition.Duel.OneOnOneUtil.IsOpenOneOnOne();
     public virtual void LoadBalloonStates() => Neighbours.CollectionEvents.LoadBalloonStates();
     public virtual void CheckNewMergeDiving() => Neighbours.MergeGames.CheckNewMergeDiving();
-    public virtual void SevenWinsUpdateDate() { }
+    public virtual void SevenWinsUpdateDate() => Events.Competition.SevenWins.SevenWinsUtil.UpdateDate();
     public virtual void Merge3UpdateState() => Neighbours.MergeGames.UpdateMerge3State();
     public virtual void BeachTreasureUpdateState() => Neighbours.CollectionEvents.BeachTreasureUpdateState();
     public virtual void BeachTreasureIsShowOverPage() => Neighbours.CollectionEvents.BeachTreasureIsShowOverPage();

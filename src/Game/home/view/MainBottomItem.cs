@@ -10,8 +10,8 @@ namespace Quillamar.Game.Home;
 
 /// <summary>
 /// One tab of the home screen's bottom bar. Selecting it widens it, shows its caption, bounces its icon, moves the
-/// highlight under it and opens its page; the Home tab closes the pages, the Shop tab opens the shop as a page. Pages
-/// not in the game yet (rank, team) close the other views and say so in a toast.
+/// highlight under it and opens its page; the Home tab closes the pages, the Shop tab opens the shop as a page, the
+/// Team tab the team page that fits the player. A page not in the game closes the other views and says so in a toast.
 /// </summary>
 public sealed class MainBottomItem : Component
 {
@@ -163,6 +163,9 @@ public sealed class MainBottomItem : Component
                 ui?.OpenView(SettingView.Key, UIlayer.Layer2, _ => UIManager.UI?.CloseAllView(false, SettingView.Key),
                     openAnimation: false, blur: false, blackMask: false, blackMaskAlpha: false);
                 break;
+            case MainBottomItemType.Team:
+                Teams.TeamTab.Open();
+                break;
             default:
                 ui?.CloseAllView(false, null);
                 ShowToast(LanguageManager.GetText(ComingSoonText));
@@ -170,9 +173,11 @@ public sealed class MainBottomItem : Component
                 break;
         }
         // the team's listeners follow the Team tab, while the database features are on
+        var from = lastItemType;
         if (!Neighbours.CollectionEvents.IsDatabaseRestricted()
             && (lastItemType == MainBottomItemType.Team || mainBottomItemType == MainBottomItemType.Team))
             lastItemType = mainBottomItemType;
+        Teams.TeamTab.TabChanged(from, mainBottomItemType);
     }
 
     /// <summary>A toast on the fourth layer.</summary>

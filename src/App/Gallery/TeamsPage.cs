@@ -1,0 +1,194 @@
+using System.Globalization;
+using Quillamar.Backend;
+using Quillamar.Engine.Scene;
+using Quillamar.Game.Data;
+using Quillamar.Game.Framework;
+using Quillamar.Game.Home;
+using Quillamar.Game.Teams;
+
+namespace Quillamar.App.Gallery;
+
+/// <summary>
+/// The gallery's "teams" pages, each the home screen with its Team tab chosen, over a throwaway tree of the local
+/// services that the page fills with made-up teams: the join list ("teams"), a search ("teams-search"), the create tab
+/// ("teams-create"), a listed team's info window ("teams-info"), the player's own team as its leader with the pinned
+/// own row ("teams-own"), its edit window ("teams-edit"), the badge picker ("teams-logo"), the kick and leave
+/// confirmations ("teams-kick", "teams-leave"), the team's page ("teams-board"), the guide ("teams-guide", and
+/// "teams-guide-grey" at level 20) and the main window offline ("teams-offline").
+/// </summary>
+public static class TeamsPage
+{
+    public const string Name = "teams";
+    public const string Me = "Account_1_gallery";
+
+    private static readonly string[] Words = ["Honey", "Maple", "Clover", "Pebble", "Cocoa", "Meadow", "Juniper", "Biscuit", "Willow", "Saffron", "Fox", "Foxglove"];
+    private static readonly string[] Kinds = ["Badgers", "Bakers", "Foxes", "Grocers", "Larks", "Otters"];
+    private static readonly string[] People = ["Ada", "Bram", "Cleo", "Dario", "Elin", "Farah", "Gus", "Hana", "Ivo", "Juno", "Kai", "Lina", "Milo", "Nia", "Otto", "Pia"];
+
+    public static bool Shows(string? page) => page != null && (page == Name || page.StartsWith(Name + "-", StringComparison.Ordinal));
+
+    public static void Build(Scene scene, string page)
+    {
+        var ui = UIManager.UI ?? UIManager.CreateRoot(scene.World);
+        PlayerPrefsData.Store = new MemoryPrefsStore();
+        RemoteData.Init();
+        bool guide = page.StartsWith(Name + "-guide", StringComparison.Ordinal);
+        bool own = page is Name + "-own" or Name + "-edit" or Name + "-logo" or Name + "-kick" or Name + "-leave" or Name + "-board";
+        RemoteData.AccountType = page == Name + "-guide" ? 0 : 1;
+        RemoteData.AccountId = Me;
+        LocalData.GameLevel = page == Name + "-guide-grey" ? 20 : 96;
+        LocalData.Name = "Sunny Larder";
+        LocalData.GoldCoin = 1250;
+        LocalData.FirstJoinUnion = !guide;
+        if (page == Name + "-offline") NetworkReachability.Override = false;
+
+        // a throwaway folder of the local services for this page's tree
+        var folder = Path.Combine(Path.GetTempPath(), $"quillamar-gallery-teams-{Environment.ProcessId}");
+        Directory.CreateDirectory(folder);
+        var file = Path.Combine(folder, "realtime.db");
+        foreach (var old in new[] { file, file + "-wal", file + "-shm" }) File.Delete(old);
+        var filler = new RealtimeClient(new EmbeddedRealtimeTransport(file), 15f);
+        var player = new RealtimeClient(new EmbeddedRealtimeTransport(file) { Caller = new Caller(AccessRules.InstallPrefix + "gallery", Me) }, 15f);
+        BackendServices.Realtime = player;
+        scene.World.Quitting += () =>
+        {
+            filler.Dispose();
+            player.Dispose();
+            try
+            {
+                Directory.Delete(folder, true);
+            }
+            catch (IOException)
+            {
+                // a file still held goes with the temporary folder's next clean-up
+            }
+        };
+        var ownTeam = Fill(filler, own);
+        if (own) LocalData.UnionID = ownTeam;
+        var util = new UnionUtil(GameTeamPlayer.Instance) { mDatabaseRef = player.Root, mfunctions = player.Functions };
+        UnionUtil.Use(util);
+        Neighbours.Teams = util;
+
+        GlobalUtil.LoadFromTables();
+        GameData.currShowGoldCoinValue = LocalData.GoldCoin;
+        GameData.currShowStarValue = LocalData.StarCount;
+        GameData.loginReady = true;
+        FireBaseManager.Instance?.Init();
+        ui.OpenView(UIManager.MainViewKey, UIlayer.Layer2, null, openAnimation: false, blur: false, blackMask: false);
+        scene.CreateObject("TeamsDriver").AddComponent<Driver>().Page = page;
+        if (own) util.LoadUnionInfos(ownTeam, null);
+    }
+
+    /// <summary>Writes the made-up teams past the rules, as the server's own tools would; returns the player's team.</summary>
+    private static string Fill(RealtimeClient tree, bool withOwn)
+    {
+        var update = new Dictionary<string, object?>();
+        for (int t = 0; t < 12; t++)
+        {
+            var id = "team" + t.ToString("D2", CultureInfo.InvariantCulture);
+            int members = t == 0 ? 30 : 3 + (t * 7) % 26;
+            AddTeam(update, id, $"{Words[t]} {Kinds[t % Kinds.Length]}", 1 + (t * 5) % 16, t % 3 != 2, t % 4 * 50, "bot" + t + "_0", members, t);
+        }
+        string ownId = "team_own";
+        if (withOwn)
+        {
+            AddTeam(update, ownId, "Sunny Larder Crew", 7, true, 100, Me, 28, 99);
+            ((Dictionary<string, object?>)update["union/unions/" + ownId]!)["coleader"] = "Account_1_bot99_2";
+            // the player: the leader, far enough down the list that its row is pinned
+            update["union/members/" + ownId + "/" + Me] = Member(Me, LocalData.Name, 3, 1, 60, "0");
+            update["union/users/" + Me] = new Dictionary<string, object?> { ["id"] = Me, ["union"] = ownId };
+        }
+        var write = tree.Root.UpdateChildrenAsync(update);
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (!write.IsDone && DateTime.UtcNow < until) Thread.Sleep(5);
+        return ownId;
+    }
+
+    private static void AddTeam(Dictionary<string, object?> update, string id, string name, int icon, bool open, int limit, string creator, int members, int seed)
+    {
+        update["union/unions/" + id] = new Dictionary<string, object?>
+        {
+            ["id"] = id, ["name"] = name, ["icon"] = (long)icon, ["open"] = open, ["limit"] = (long)limit, ["creator"] = creator == Me ? Me : "Account_1_" + creator,
+        };
+        for (int m = 0; m < members; m++)
+        {
+            var account = m == 0 && creator == Me ? null : "Account_1_bot" + seed + "_" + m;
+            if (account == null) continue;
+            int level = 140 - m * 4 - seed % 5;
+            update["union/members/" + id + "/" + account] = Member(account, People[(m + seed) % People.Length] + " " + Kinds[m % Kinds.Length][..1] + ".", m % 13, m % 6, level, m % 9 == 4 ? "1_2" : "0");
+            update["union/users/" + account] = new Dictionary<string, object?> { ["id"] = account, ["union"] = id };
+        }
+    }
+
+    private static Dictionary<string, object?> Member(string id, string name, int head, int frame, int level, string effect) => new()
+    {
+        ["id"] = id, ["name"] = name, ["iconId"] = (long)head, ["frameId"] = (long)frame, ["level"] = (long)level,
+        ["type"] = 0L, ["helpCur"] = 0L, ["helpMax"] = 5L, ["time"] = "", ["effectParam"] = effect,
+    };
+
+    /// <summary>Chooses the Team tab once home is up, then walks to the page's window.</summary>
+    private sealed class Driver : Component
+    {
+        public string Page = "";
+        private int _frames;
+
+        protected override void OnUpdate()
+        {
+            _frames++;
+            var ui = UIManager.UI;
+            if (ui == null) return;
+            if (_frames == 12 && ui.GetView(UIManager.MainViewKey) is MainView home)
+                home.MainBtn.mainBottomItems[(int)MainBottomItemType.Team].Select(null);
+            if (_frames != 30) return;
+            var main = ui.GetView(UnionMainView.Key) as UnionMainView;
+            var util = UnionUtil.Instance;
+            switch (Page)
+            {
+                case TeamsPage.Name + "-search":
+                    main?.ShowSearchPanel();
+                    if (main != null)
+                    {
+                        main.inputSearch.Value = "Fox";
+                        main.OnClickSearch();
+                    }
+                    break;
+                case TeamsPage.Name + "-create":
+                    main?.ShowCreatePanel();
+                    if (main != null) main.inputName.Value = "Pantry Pals";
+                    break;
+                case TeamsPage.Name + "-info":
+                    if (main != null && util.UnionList.Count > 3) main.OnClickView(util.UnionList[3], false, null);
+                    break;
+                case TeamsPage.Name + "-own" or TeamsPage.Name + "-edit" or TeamsPage.Name + "-logo" or TeamsPage.Name + "-kick" or TeamsPage.Name + "-leave":
+                    if (util.GetUnionData is { } team)
+                        ui.OpenView(UnionInfoView.Key, UIlayer.Layer3, v => ((UnionInfoView)v).SetData(team, true),
+                            openAnimation: false, blur: false, blackMask: true, blackMaskAlpha: true);
+                    break;
+            }
+        }
+
+        protected override void OnLateUpdate()
+        {
+            if (_frames != 40) return;
+            var ui = UIManager.UI;
+            if (ui?.GetView(UnionInfoView.Key) is not UnionInfoView info) return;
+            switch (Page)
+            {
+                case TeamsPage.Name + "-edit":
+                    info.OnClickEdit();
+                    break;
+                case TeamsPage.Name + "-logo":
+                    info.OnClickEdit();
+                    ui.OpenView(UnionMainView.LogoViewKey, UIlayer.Layer4, true, true, true, false, "");
+                    break;
+                case TeamsPage.Name + "-leave":
+                    info.OnClickLeave();
+                    break;
+                case TeamsPage.Name + "-kick":
+                    info.iSelectIndex = 4;
+                    info.OnClickKick();
+                    break;
+            }
+        }
+    }
+}
