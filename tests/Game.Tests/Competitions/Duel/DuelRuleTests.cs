@@ -234,6 +234,7 @@ public sealed class DuelRuleTests : DuelFixture
     }
 }
 
+#if DEVELOPER_BUILD
 public sealed class DuelDeveloperCommandTests : DuelFixture
 {
     [Fact]
@@ -252,6 +253,7 @@ public sealed class DuelDeveloperCommandTests : DuelFixture
 
     private static void GMPanelAdd() => Quillamar.Game.DevTools.GMPanel.OnClickOneOnOneAdd();
 }
+#endif
 
 public sealed class DuelCalendarTests : DuelFixture
 {

@@ -154,8 +154,12 @@ public sealed class SevenWinsRulesTests : SevenWinsFixture
 
         LocalData.SevenWinsTodayShow = true;
         PlayerPrefsData.Store.SetInt(SevenWinsUtil.FirstInPreference, 1);
+#if DEVELOPER_BUILD
         // the developer panel's reset, through its binding
         new Game.DevTools.GMPanel { Neighbours = new Game.DevTools.DeveloperPanelNeighbours() }.OnClickSevenWinsReset();
+#else
+        SevenWinsUtil.SevenWinsOver();
+#endif
         Assert.Equal(("", 0, 0, false, 0), (LocalData.SevenWinsEndTime, LocalData.SevenWinsCurState, LocalData.SevenWinsCurLevel,
             LocalData.SevenWinsTodayShow, PlayerPrefsData.Store.GetInt(SevenWinsUtil.FirstInPreference, 9)));
     }
