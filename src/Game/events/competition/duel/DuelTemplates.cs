@@ -378,33 +378,14 @@ public static class DuelTemplates
         var view = root.AddComponent<OneOnOneTipView>();
         var panel = UiStyle.Panel(root, "Panel", new Vector2(UiStyle.PanelWidth, 1480));
         view.tile = UiStyle.Header(panel);
-        string[] pictures = [TokenSprite, "Trophy", "Crown", "Chest"];
-        var steps = new CanvasGroup[4];
-        var descs = new TextEx[4];
-        var arrows = new CanvasGroup[2];
         const float pitch = 285;
-        for (int i = 0; i < 4; i++)
-        {
-            float y = -UiStyle.HeaderHeight - 40 - i * pitch;
-            var card = UiStyle.Card(panel, "Step" + (i + 1));
-            card.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(800, pitch - 50), new Vector2(0.5f, 1));
-            steps[i] = card.AddComponent<CanvasGroup>();
-            var picture = UiStyle.Icon(card, "Picture", ItemNum.IconAtlas, pictures[i], 140);
-            picture.Rect().Place(new Vector2(0, 0.5f), new Vector2(115, 0), new Vector2(140), new Vector2(0.5f));
-            descs[i] = UiStyle.Body(panel, "Desc" + (i + 1));
-            descs[i].Rect().Place(new Vector2(0.5f, 1), new Vector2(110, y - 20), new Vector2(540, pitch - 90), new Vector2(0.5f, 1));
-            descs[i].Alignment = TextAnchor.MiddleLeft;
-            if (i < 2)
-            {
-                var arrow = UiStyle.Icon(panel, "Arrow" + (i + 1), "Common", "tip_down", 50);
-                arrow.Rect().Place(new Vector2(0.5f, 1), new Vector2(-285, y - pitch + 48), new Vector2(50, 28), new Vector2(0.5f, 1));
-                arrows[i] = arrow.Object.AddComponent<CanvasGroup>();
-            }
-        }
-        view.steps = steps;
-        view.descs = descs;
-        view.arrow1 = arrows[0];
-        view.arrow2 = arrows[1];
+        var built = RulesTipSteps.Build(panel,
+            new RulesTipSteps.Layout(-UiStyle.HeaderHeight - 40, pitch, pitch - 50, pitch - 90, ItemNum.IconAtlas, 140, 115, -285, 48),
+            [TokenSprite, "Trophy", "Crown", "Chest"]);
+        view.steps = RulesTipSteps.Groups(built.Cards);
+        view.descs = built.Descs;
+        var arrows = RulesTipSteps.Groups(built.Arrows);
+        (view.arrow1, view.arrow2) = (arrows[0], arrows[1]);
         var cont = UiFactory.Create("Continue", panel);
         cont.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(700, 60), new Vector2(0.5f, 0));
         view.continueObj = cont.AddComponent<CanvasGroup>();

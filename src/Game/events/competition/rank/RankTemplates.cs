@@ -385,32 +385,13 @@ public static class RankTemplates
         view.txtInfo.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 24), new Vector2(800, 120), new Vector2(0.5f, 1));
 
         string[] pictures = ev.Board == 1 ? ["Trophy", "Star", "Chest"] : ["Trophy", "Star", "Crown", "Chest"];
-        var steps = new CanvasGroup[count];
-        var descs = new TextEx[count];
-        var arrows = new CanvasGroup[2];
         float pitch = ev.Board == 1 ? 300 : 270;
-        for (int i = 0; i < count; i++)
-        {
-            float y = -UiStyle.HeaderHeight - 170 - i * pitch;
-            var card = UiStyle.Card(panel, "Step" + (i + 1));
-            card.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(800, pitch - 60), new Vector2(0.5f, 1));
-            steps[i] = card.AddComponent<CanvasGroup>();
-            var picture = UiStyle.Icon(card, "Picture", ItemNum.IconAtlas, pictures[i], 140);
-            picture.Rect().Place(new Vector2(0, 0.5f), new Vector2(115, 0), new Vector2(140), new Vector2(0.5f));
-            descs[i] = UiStyle.Body(panel, "Desc" + (i + 1));
-            descs[i].Rect().Place(new Vector2(0.5f, 1), new Vector2(110, y - 20), new Vector2(540, pitch - 100), new Vector2(0.5f, 1));
-            descs[i].Alignment = TextAnchor.MiddleLeft;
-            if (i < 2)
-            {
-                var arrow = UiStyle.Icon(panel, "Arrow" + (i + 1), "Common", "tip_down", 50);
-                arrow.Rect().Place(new Vector2(0.5f, 1), new Vector2(-285, y - pitch + 58), new Vector2(50, 28), new Vector2(0.5f, 1));
-                arrows[i] = arrow.Object.AddComponent<CanvasGroup>();
-            }
-        }
-        view.steps = steps;
-        view.descs = descs;
-        view.arrow1 = arrows[0];
-        view.arrow2 = arrows[1];
+        var built = RulesTipSteps.Build(panel,
+            new RulesTipSteps.Layout(-UiStyle.HeaderHeight - 170, pitch, pitch - 60, pitch - 100, ItemNum.IconAtlas, 140, 115, -285, 58), pictures);
+        view.steps = RulesTipSteps.Groups(built.Cards);
+        view.descs = built.Descs;
+        var arrows = RulesTipSteps.Groups(built.Arrows);
+        (view.arrow1, view.arrow2) = (arrows[0], arrows[1]);
 
         if (ev.Board == 1)
         {
