@@ -1,15 +1,18 @@
 using System.Numerics;
+using Quillamar.Engine.Animation;
 using Quillamar.Engine.Mathx;
 using Quillamar.Engine.Scene;
+using Quillamar.Engine.Tweening;
 using Quillamar.Engine.UI;
 using Quillamar.Game.Framework;
 
 namespace Quillamar.Game.Events.Competition;
 
 /// <summary>
-/// The step cards of the competitions' rules windows: a column of cream cards under the header, each with its
-/// picture on the left and its text beside it, and a down arrow after each of the first two steps. The text is the
-/// panel's child, not the card's, so the windows can reveal the card and its text one after the other.
+/// The parts the competitions' rules windows share: a column of cream step cards under the header, each with its
+/// picture on the left and its text beside it, and a down arrow after each of the first two steps (the text is the
+/// panel's child, not the card's, so the windows can reveal the card and its text one after the other); the continue
+/// prompt at the panel's foot; and the entrance that grows and fades each part in.
 /// </summary>
 public static class RulesTipSteps
 {
@@ -68,5 +71,42 @@ public static class RulesTipSteps
         var groups = new CanvasGroup[objects.Length];
         for (int i = 0; i < objects.Length; i++) groups[i] = objects[i].AddComponent<CanvasGroup>();
         return groups;
+    }
+
+    /// <summary>The continue prompt at the foot of the panel: its holder and its text.</summary>
+    public static (SceneObject Holder, TextEx Text) Continue(SceneObject panel, string name = "Continue")
+    {
+        var holder = UiFactory.Create(name, panel);
+        holder.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(700, 60), new Vector2(0.5f, 0));
+        var text = UiStyle.Caption(holder, "Text");
+        text.Rect().Fill();
+        return (holder, text);
+    }
+
+    /// <summary>A tap anywhere on <paramref name="root"/> (above what is built before this) runs <paramref name="close"/>.</summary>
+    public static void CloseOnTap(SceneObject root, Action close)
+    {
+        var catcher = UiFactory.Create<HitArea>("Catcher", root);
+        catcher.Rect().Fill();
+        catcher.Object.AddComponent<Button>().Clicked += close;
+    }
+
+    /// <summary>
+    /// One part's entrance: it grows from nothing to its scale with a small overshoot and, when the row fades, its
+    /// group fades in; a <paramref name="figure"/> given fades its colour in while it grows.
+    /// </summary>
+    public static void Play(World world, SceneObject target, RankTipView.Reveal r, SkeletonAnimation? figure = null)
+    {
+        target.Transform.LocalScale = Vector2.Zero;
+        target.Transform.ScaleTo(r.Scale, r.Seconds).SetEase(Ease.OutBack).SetDelay(r.Delay).BindTo(target);
+        if (r.Fades)
+        {
+            var group = target.GetComponent<CanvasGroup>() ?? target.AddComponent<CanvasGroup>();
+            group.Alpha = 0;
+            world.Tweens.To(() => group.Alpha, a => group.Alpha = a, 1f, r.FadeSeconds).SetDelay(r.FadeDelay).BindTo(target);
+        }
+        if (figure == null) return;
+        figure.Color = Color.White.WithAlpha(0);
+        world.Tweens.Value(0f, 1f, r.Seconds, a => figure.Color = Color.White.WithAlpha(a)).SetDelay(r.Delay).BindTo(target);
     }
 }

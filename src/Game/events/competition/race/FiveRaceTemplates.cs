@@ -304,14 +304,9 @@ public static class FiveRaceTemplates
         view.figure = cart;
         view.figureHolder = holder;
 
-        var cont = UiFactory.Create("Continue", panel);
-        cont.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(700, 60), new Vector2(0.5f, 0));
+        (var cont, view.continueTxt) = RulesTipSteps.Continue(panel);
         view.continueObj = cont.AddComponent<CanvasGroup>();
-        view.continueTxt = UiStyle.Caption(cont, "Text");
-        view.continueTxt.Rect().Fill();
-        var catcher = UiFactory.Create<HitArea>("Catcher", root);
-        catcher.Rect().Fill();
-        catcher.Object.AddComponent<Button>().Clicked += view.Close;
+        RulesTipSteps.CloseOnTap(root, view.Close);
         return root;
     }
 

@@ -19,9 +19,7 @@ public static class SevenWinsTipViewTemplate
         var root = UiFactory.Create(SevenWinsTipView.Key);
         root.Rect().Stretch();
         var view = root.AddComponent<SevenWinsTipView>();
-        var catcher = UiFactory.Create<HitArea>("Catcher", root);
-        catcher.Rect().Fill();
-        catcher.Object.AddComponent<Button>().Clicked += view.Close;
+        RulesTipSteps.CloseOnTap(root, view.Close);
 
         var panel = UiStyle.Panel(root, "Panel", new Vector2(UiStyle.PanelWidth, 1420));
         view.tile = UiStyle.Header(panel);
@@ -40,11 +38,7 @@ public static class SevenWinsTipViewTemplate
         view.txtReward = HomeStyle.OnColour(view.step3, "Reward", 30, UiStyle.HoneyLip);
         view.txtReward.Rect().Place(new Vector2(0, 0), new Vector2(120, 6), new Vector2(220, 36), new Vector2(0.5f, 0));
 
-        var cont = UiFactory.Create("continueObj", panel);
-        cont.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(700, 60), new Vector2(0.5f, 0));
-        view.continueObj = cont;
-        view.continueTxt = UiStyle.Caption(cont, "Text");
-        view.continueTxt.Rect().Fill();
+        (view.continueObj, view.continueTxt) = RulesTipSteps.Continue(panel, "continueObj");
         return root;
     }
 
