@@ -30,7 +30,8 @@ public static class DuelTemplates
         templates.Register(OneOnOneView.PairTemplate + OneOnOneView.LowSuffix, () => BuildPair(true));
         templates.Register(MainView.ButtonTemplateFolder + OneOnOneBtn.Key, () => BuildButton(false));
         templates.Register(MainView.ButtonTemplateFolder + OneOnOneBtn.Key + MainView.LowSuffix, () => BuildButton(true));
-        templates.Register(UIManager.TemplateFolder + MainViewBtnBase.FlyEffectName(OneOnOneBtn.FlyType), BuildToken);
+        templates.Register(UIManager.TemplateFolder + MainViewBtnBase.FlyEffectName(OneOnOneBtn.FlyType),
+            () => CompetitionStyle.FlyToken(OneOnOneBtn.FlyType, TokenSprite));
         templates.Register(PanelPath, StartGameViewOneOnOneTemplate.Build);
         templates.Register(StartPairPath, () => BuildStartPair(false));
         templates.Register(StartPairPath + OneOnOneView.LowSuffix, () => BuildStartPair(true));
@@ -48,15 +49,8 @@ public static class DuelTemplates
         var panel = UiStyle.Panel(root, "Panel", new Vector2(UiStyle.PanelWidth, PanelHeight));
         view.txtTitle = UiStyle.Header(panel);
 
-        var close = UiStyle.CloseChip(panel);
-        close.Rect().Place(Vector2.One, new Vector2(-16, -16), new Vector2(UiStyle.ChipSize + 24), Vector2.One);
-        view.btnClose = close.Button;
-        var help = HomeStyle.RoundButton(panel, "Help", UiStyle.Sky, UiStyle.SkyOutline, UiStyle.ChipSize, out var helpFace);
-        help.Rect().Place(new Vector2(0, 1), new Vector2(28, -26), new Vector2(UiStyle.ChipSize), new Vector2(0, 1));
-        var mark = HomeStyle.OnColour(helpFace.Object, "Mark", 60, UiStyle.SkyOutline);
-        mark.Rect().Fill();
-        mark.text = "?";
-        view.btnHelp = help.Button;
+        var (close, help) = CompetitionStyle.CornerChips(panel);
+        (view.btnClose, view.btnHelp) = (close.Button, help.Button);
 
         // everything below the header is placed from the panel's centre
         var body = UiFactory.Create("Body", panel);
@@ -442,23 +436,6 @@ public static class DuelTemplates
             .PartAlpha("shieldRed", new ClipKey(0, 1), new ClipKey(1f, 1))
             .Bone("shield", BoneChannel.Rotation, new ClipKey(0, 0), new ClipKey(0.1f, 6), new ClipKey(0.2f, -6), new ClipKey(0.3f, 0), new ClipKey(1f, 0));
         return _buttonFigure = d;
-    }
-
-    // ---- the flying token ----
-
-    private static SceneObject BuildToken()
-    {
-        var root = UiFactory.Create(MainViewBtnBase.FlyEffectName(OneOnOneBtn.FlyType));
-        root.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(90));
-        var picture = UiFactory.Create<Image>("Icon", root);
-        picture.Rect().Fill();
-        picture.PreserveAspect = true;
-        picture.RaycastTarget = false;
-        AssetsManager.Instance?.LoadSprite(TokenSprite, ItemNum.IconAtlas, picture);
-        var count = HomeStyle.OnColour(root, "Num", 40, UiStyle.HoneyLip);
-        count.Rect().Place(new Vector2(1, 0), new Vector2(10, 0), new Vector2(100, 50), new Vector2(0.5f));
-        count.Object.SetActive(false);
-        return root;
     }
 
     // ---- the level-start panel's pair ----

@@ -122,14 +122,7 @@ public static class FiveRaceTemplates
         var panel = UiStyle.Panel(root, "Panel", Vector2.Zero);
         panel.Rect().Fill(left: 20, right: 20, top: 90, bottom: 50);
         view.txtTitle = UiStyle.Header(panel);
-        view.btnClose = UiStyle.CloseChip(panel);
-        view.btnClose.Rect().Place(Vector2.One, new Vector2(-16, -16), new Vector2(UiStyle.ChipSize + 24), Vector2.One);
-        var help = HomeStyle.RoundButton(panel, "Help", UiStyle.Sky, UiStyle.SkyOutline, UiStyle.ChipSize, out var helpFace);
-        help.Rect().Place(new Vector2(0, 1), new Vector2(28, -26), new Vector2(UiStyle.ChipSize), new Vector2(0, 1));
-        var mark = HomeStyle.OnColour(helpFace.Object, "Mark", 60, UiStyle.SkyOutline);
-        mark.Rect().Fill();
-        mark.text = "?";
-        view.btnHelp = help;
+        (view.btnClose, view.btnHelp) = CompetitionStyle.CornerChips(panel);
 
         view.txtTime = TimePill(panel, new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 30), top: true);
         view.txtLevel = Chip(panel, "Level", new Vector2(0, -UiStyle.HeaderHeight - 130), UiStyle.Sky, UiStyle.SkyOutline);
