@@ -98,8 +98,8 @@ public static class DuelTemplates
         track.Type = ImageType.Sliced;
         track.Color = UiStyle.TrackFill;
         track.RaycastTarget = false;
-        view.slider_Player = Fill(bars, "PlayerBar", PlayerColour, 0);
-        view.slider_Other = Fill(bars, "OtherBar", OtherColour, 1);
+        view.slider_Player = BarFill(bars, "PlayerBar", PlayerColour, 0);
+        view.slider_Other = BarFill(bars, "OtherBar", OtherColour, 1);
         view.playerCount = HomeStyle.OnColour(bars, "PlayerCount", 48, UiStyle.SkyOutline);
         view.playerCount.Rect().Place(new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(200, 70), new Vector2(0, 0.5f));
         view.playerCount.Alignment = TextAnchor.MiddleLeft;
@@ -170,7 +170,8 @@ public static class DuelTemplates
         return root;
     }
 
-    private static Image Fill(SceneObject bars, string name, Color colour, int origin)
+    /// <summary>One side's share of the standings bar, filled from <paramref name="origin"/> (0 left, 1 right); half at first.</summary>
+    internal static Image BarFill(SceneObject bars, string name, Color colour, int origin)
     {
         var fill = UiFactory.Create<Image>(name, bars);
         fill.Rect().Fill();
