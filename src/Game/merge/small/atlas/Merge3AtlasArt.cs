@@ -30,8 +30,8 @@ public static class Merge3AtlasArt
         d.AddBone("rays", "root", 0, 0);
         d.AddBone("ring", "root", 0, 0);
         d.AddBone("bubble", "root", 0, 0);
-        d.AddBone("sparkA", "root", -40, 38);
-        d.AddBone("sparkB", "root", 42, -30);
+        d.AddBone("sparkA", "root", -46, 44);
+        d.AddBone("sparkB", "root", 48, -40);
         d.AddPart("glow", "root", PartShape.Ellipse, Vector2.Zero, new Vector2(150), UiStyle.Coin.WithAlpha(0.35f));
         for (int i = 0; i < RayCount; i++)
         {
@@ -48,8 +48,9 @@ public static class Merge3AtlasArt
         d.AddPart("shine", "bubble", PartShape.Ellipse, new Vector2(-24, 26), new Vector2(30, 18), Color.White.WithAlpha(0.75f), rotation: 30);
         foreach (var spark in new[] { "sparkA", "sparkB" })
         {
-            d.AddPart(spark + "V", spark, PartShape.RoundedRectangle, Vector2.Zero, new Vector2(6, 24), Color.White, cornerRadius: 3);
-            d.AddPart(spark + "H", spark, PartShape.RoundedRectangle, Vector2.Zero, new Vector2(24, 6), Color.White, cornerRadius: 3);
+            // gold, so they show on the white slot as well as on the glow
+            d.AddPart(spark + "V", spark, PartShape.RoundedRectangle, Vector2.Zero, new Vector2(7, 28), Rim, cornerRadius: 3.5f);
+            d.AddPart(spark + "H", spark, PartShape.RoundedRectangle, Vector2.Zero, new Vector2(28, 7), Rim, cornerRadius: 3.5f);
         }
 
         var idle = d.AddClip("idle", 1.6f);
