@@ -13,7 +13,8 @@ namespace Quillamar.App.Gallery;
 /// services that the page fills with made-up teams: the join list ("teams"), a search ("teams-search"), the create tab
 /// ("teams-create"), a listed team's info window ("teams-info"), the player's own team as its leader with the pinned
 /// own row ("teams-own"), its edit window ("teams-edit"), the badge picker ("teams-logo"), the kick and leave
-/// confirmations ("teams-kick", "teams-leave"), the team's page ("teams-board"), the guide ("teams-guide", and
+/// confirmations ("teams-kick", "teams-leave"), the leader's request board with a join request, a teammate's life request and the player's own under its
+/// countdown ("teams-board"), the guide ("teams-guide", and
 /// "teams-guide-grey" at level 20) and the main window offline ("teams-offline").
 /// </summary>
 public static class TeamsPage
@@ -63,11 +64,13 @@ public static class TeamsPage
                 // a file still held goes with the temporary folder's next clean-up
             }
         };
-        var ownTeam = Fill(filler, own);
+        long requestTicks = FrameworkServices.Clock.UtcNow.AddMinutes(-25).Ticks;
+        var ownTeam = Fill(filler, own, page == Name + "-board" ? requestTicks : 0);
         if (own) LocalData.UnionID = ownTeam;
         var util = new UnionUtil(GameTeamPlayer.Instance) { mDatabaseRef = player.Root, mfunctions = player.Functions };
         UnionUtil.Use(util);
         Neighbours.Teams = util;
+        if (page == Name + "-board") util.UnionLifeRequesTime = requestTicks;
 
         GlobalUtil.LoadFromTables();
         GameData.currShowGoldCoinValue = LocalData.GoldCoin;
@@ -80,7 +83,7 @@ public static class TeamsPage
     }
 
     /// <summary>Writes the made-up teams past the rules, as the server's own tools would; returns the player's team.</summary>
-    private static string Fill(RealtimeClient tree, bool withOwn)
+    private static string Fill(RealtimeClient tree, bool withOwn, long ownRequestTicks)
     {
         var update = new Dictionary<string, object?>();
         for (int t = 0; t < 12; t++)
@@ -97,11 +100,33 @@ public static class TeamsPage
             // the player: the leader, far enough down the list that its row is pinned
             update["union/members/" + ownId + "/" + Me] = Member(Me, LocalData.Name, 3, 1, 60, "0");
             update["union/users/" + Me] = new Dictionary<string, object?> { ["id"] = Me, ["union"] = ownId };
+            if (ownRequestTicks > 0) AddBoardRequests(update, ownId, ownRequestTicks);
         }
         var write = tree.Root.UpdateChildrenAsync(update);
         var until = DateTime.UtcNow.AddSeconds(10);
         while (!write.IsDone && DateTime.UtcNow < until) Thread.Sleep(5);
         return ownId;
+    }
+
+    /// <summary>The leader's board: a player asking to join, a teammate's life request with 3 of 5 lives, the player's own.</summary>
+    private static void AddBoardRequests(Dictionary<string, object?> update, string teamId, long ownTicks)
+    {
+        string Ticks(long t) => t.ToString(CultureInfo.InvariantCulture);
+        var join = Member("Account_1_newcomer", "Rosa Q.", 4, 2, 88, "0");
+        join["time"] = Ticks(ownTicks - TimeSpan.TicksPerHour * 2);
+        update["union/requests/" + teamId + "/Account_1_newcomer"] = join;
+        var mate = Member("Account_1_bot99_3", "Dario L.", 6, 3, 124, "1_2");
+        mate["type"] = 1L;
+        mate["helpCur"] = 3L;
+        mate["time"] = Ticks(ownTicks - TimeSpan.TicksPerHour);
+        mate["helpers"] = new List<object?> { "Account_1_bot99_1", "Account_1_bot99_4", "Account_1_bot99_5" };
+        update["union/requests/" + teamId + "/Account_1_bot99_3"] = mate;
+        var mine = Member(Me, LocalData.Name, 3, 1, 96, "0");
+        mine["type"] = 1L;
+        mine["helpCur"] = 1L;
+        mine["time"] = Ticks(ownTicks);
+        mine["helpers"] = new List<object?> { "Account_1_bot99_2" };
+        update["union/requests/" + teamId + "/" + Me] = mine;
     }
 
     private static void AddTeam(Dictionary<string, object?> update, string id, string name, int icon, bool open, int limit, string creator, int members, int seed)
