@@ -14,7 +14,7 @@ namespace Quillamar.App.Gallery;
 /// ("teams-create"), a listed team's info window ("teams-info"), the player's own team as its leader with the pinned
 /// own row ("teams-own"), its edit window ("teams-edit"), the badge picker ("teams-logo"), the kick and leave
 /// confirmations ("teams-kick", "teams-leave"), the leader's request board with a join request, a teammate's life request and the player's own under its
-/// countdown ("teams-board"), the guide ("teams-guide", and
+/// countdown ("teams-board"; a plain member's board with a request it has helped, "teams-board-member"), the guide ("teams-guide", and
 /// "teams-guide-grey" at level 20) and the main window offline ("teams-offline").
 /// </summary>
 public static class TeamsPage
@@ -34,7 +34,9 @@ public static class TeamsPage
         PlayerPrefsData.Store = new MemoryPrefsStore();
         RemoteData.Init();
         bool guide = page.StartsWith(Name + "-guide", StringComparison.Ordinal);
-        bool own = page is Name + "-own" or Name + "-edit" or Name + "-logo" or Name + "-kick" or Name + "-leave" or Name + "-board";
+        bool own = page is Name + "-own" or Name + "-edit" or Name + "-logo" or Name + "-kick" or Name + "-leave" or Name + "-board" or Name + "-board-member";
+        bool board = page.StartsWith(Name + "-board", StringComparison.Ordinal);
+        bool member = page == Name + "-board-member";
         RemoteData.AccountType = page == Name + "-guide" ? 0 : 1;
         RemoteData.AccountId = Me;
         LocalData.GameLevel = page == Name + "-guide-grey" ? 20 : 96;
@@ -65,12 +67,12 @@ public static class TeamsPage
             }
         };
         long requestTicks = FrameworkServices.Clock.UtcNow.AddMinutes(-25).Ticks;
-        var ownTeam = Fill(filler, own, page == Name + "-board" ? requestTicks : 0);
+        var ownTeam = Fill(filler, own, member, board ? requestTicks : 0);
         if (own) LocalData.UnionID = ownTeam;
         var util = new UnionUtil(GameTeamPlayer.Instance) { mDatabaseRef = player.Root, mfunctions = player.Functions };
         UnionUtil.Use(util);
         Neighbours.Teams = util;
-        if (page == Name + "-board") util.UnionLifeRequesTime = requestTicks;
+        if (board) util.UnionLifeRequesTime = requestTicks;
 
         GlobalUtil.LoadFromTables();
         GameData.currShowGoldCoinValue = LocalData.GoldCoin;
@@ -83,7 +85,7 @@ public static class TeamsPage
     }
 
     /// <summary>Writes the made-up teams past the rules, as the server's own tools would; returns the player's team.</summary>
-    private static string Fill(RealtimeClient tree, bool withOwn, long ownRequestTicks)
+    private static string Fill(RealtimeClient tree, bool withOwn, bool asMember, long ownRequestTicks)
     {
         var update = new Dictionary<string, object?>();
         for (int t = 0; t < 12; t++)
@@ -95,12 +97,12 @@ public static class TeamsPage
         string ownId = "team_own";
         if (withOwn)
         {
-            AddTeam(update, ownId, "Sunny Larder Crew", 7, true, 100, Me, 28, 99);
+            AddTeam(update, ownId, "Sunny Larder Crew", 7, true, 100, asMember ? "bot99_0" : Me, 28, 99);
             ((Dictionary<string, object?>)update["union/unions/" + ownId]!)["coleader"] = "Account_1_bot99_2";
             // the player: the leader, far enough down the list that its row is pinned
             update["union/members/" + ownId + "/" + Me] = Member(Me, LocalData.Name, 3, 1, 60, "0");
             update["union/users/" + Me] = new Dictionary<string, object?> { ["id"] = Me, ["union"] = ownId };
-            if (ownRequestTicks > 0) AddBoardRequests(update, ownId, ownRequestTicks);
+            if (ownRequestTicks > 0) AddBoardRequests(update, ownId, ownRequestTicks, asMember);
         }
         var write = tree.Root.UpdateChildrenAsync(update);
         var until = DateTime.UtcNow.AddSeconds(10);
@@ -108,8 +110,11 @@ public static class TeamsPage
         return ownId;
     }
 
-    /// <summary>The leader's board: a player asking to join, a teammate's life request with 3 of 5 lives, the player's own.</summary>
-    private static void AddBoardRequests(Dictionary<string, object?> update, string teamId, long ownTicks)
+    /// <summary>
+    /// The board's requests: a player asking to join (which only a leader sees), a teammate's life request with 3 of 5
+    /// lives, the player's own; for a member also a request the player has helped already.
+    /// </summary>
+    private static void AddBoardRequests(Dictionary<string, object?> update, string teamId, long ownTicks, bool asMember)
     {
         string Ticks(long t) => t.ToString(CultureInfo.InvariantCulture);
         var join = Member("Account_1_newcomer", "Rosa Q.", 4, 2, 88, "0");
@@ -121,6 +126,15 @@ public static class TeamsPage
         mate["time"] = Ticks(ownTicks - TimeSpan.TicksPerHour);
         mate["helpers"] = new List<object?> { "Account_1_bot99_1", "Account_1_bot99_4", "Account_1_bot99_5" };
         update["union/requests/" + teamId + "/Account_1_bot99_3"] = mate;
+        if (asMember)
+        {
+            var helped = Member("Account_1_bot99_6", "Pia O.", 8, 4, 101, "0");
+            helped["type"] = 1L;
+            helped["helpCur"] = 2L;
+            helped["time"] = Ticks(ownTicks - TimeSpan.TicksPerMinute * 40);
+            helped["helpers"] = new List<object?> { "Account_1_bot99_1", Me };
+            update["union/requests/" + teamId + "/Account_1_bot99_6"] = helped;
+        }
         var mine = Member(Me, LocalData.Name, 3, 1, 96, "0");
         mine["type"] = 1L;
         mine["helpCur"] = 1L;
