@@ -14,7 +14,8 @@ namespace Quillamar.App.Gallery;
 /// ("teams-create"), a listed team's info window ("teams-info"), the player's own team as its leader with the pinned
 /// own row ("teams-own"), its edit window ("teams-edit"), the badge picker ("teams-logo"), the kick and leave
 /// confirmations ("teams-kick", "teams-leave"), the leader's request board with a join request, a teammate's life request and the player's own under its
-/// countdown ("teams-board"; a plain member's board with a request it has helped, "teams-board-member"), the guide ("teams-guide", and
+/// countdown ("teams-board"; a plain member's board with a request it has helped, "teams-board-member"; the leader's help
+/// and its coins rising, "teams-board-help"), the guide ("teams-guide", and
 /// "teams-guide-grey" at level 20) and the main window offline ("teams-offline").
 /// </summary>
 public static class TeamsPage
@@ -34,7 +35,7 @@ public static class TeamsPage
         PlayerPrefsData.Store = new MemoryPrefsStore();
         RemoteData.Init();
         bool guide = page.StartsWith(Name + "-guide", StringComparison.Ordinal);
-        bool own = page is Name + "-own" or Name + "-edit" or Name + "-logo" or Name + "-kick" or Name + "-leave" or Name + "-board" or Name + "-board-member";
+        bool own = page is Name + "-own" or Name + "-edit" or Name + "-logo" or Name + "-kick" or Name + "-leave" or Name + "-board" or Name + "-board-member" or Name + "-board-help";
         bool board = page.StartsWith(Name + "-board", StringComparison.Ordinal);
         bool member = page == Name + "-board-member";
         RemoteData.AccountType = page == Name + "-guide" ? 0 : 1;
@@ -183,6 +184,15 @@ public static class TeamsPage
             var util = UnionUtil.Instance;
             switch (Page)
             {
+                case TeamsPage.Name + "-board-help":
+                    // the leader helps the teammate's request: the coins rise from its button
+                    if (ui.GetView(UnionRequestView.Key) is UnionRequestView board
+                        && board.MyRequestList.FirstOrDefault(r => r.type == 1 && r.id != Me) is { } mate)
+                    {
+                        var item = board.scrollList.ShownItems.Values.Select(v => v.GetComponent<UnionRequestItem>()).FirstOrDefault(i => i?.Id == mate.id);
+                        if (item != null) board.OnClickHelp(mate, item.btnHelp.Object);
+                    }
+                    break;
                 case TeamsPage.Name + "-search":
                     main?.ShowSearchPanel();
                     if (main != null)

@@ -272,8 +272,7 @@ internal static class UnionRequestTemplate
     /// <summary>A bar in a side's lower left: its groove, the fill whose width shows the lives given, the count over it.</summary>
     private static void Bar(SceneObject parent, string name, float width, out RectTransform fill, out TextEx count)
     {
-        var holder = parent;
-        var track = UiStyle.ProgressTrack(holder, name);
+        var track = UiStyle.ProgressTrack(parent, name);
         track.Rect().Place(Vector2.Zero, new Vector2(40, 52), new Vector2(width, 52), Vector2.Zero);
         var bar = UiFactory.Create<Image>("Fill", track.Object);
         bar.Rect().Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(40.5f, 52), new Vector2(0, 0.5f));

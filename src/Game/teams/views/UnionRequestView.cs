@@ -168,7 +168,8 @@ public sealed class UnionRequestView : BaseView
         changeRequeseId = changeId;
         UpdateRequestList();
         if (removeReques) removeIdLst.Add(changeId);
-        if (isProgress) return;
+        // a board out of sight runs no steps: its next update, once shown, plays what waits
+        if (isProgress || !Object.ActiveInHierarchy) return;
         isProgress = true;
         StartStep(RemoveSequence(removeIdLst.Count > 0 ? removeIdLst[0] : null));
     }
@@ -273,7 +274,8 @@ public sealed class UnionRequestView : BaseView
             if (activeOnly && !child.ActiveSelf) continue;
             if (child.GetComponent<UnionRequestItem>() is { } item) _collected.Add(item);
         }
-        if (activeOnly) _collected.Sort((a, b) => a.Rect.AnchoredPosition.Y.CompareTo(b.Rect.AnchoredPosition.Y) * -1);
+        // in list order: the content grows downwards, so the highest item comes first
+        if (activeOnly) _collected.Sort((a, b) => b.Rect.AnchoredPosition.Y.CompareTo(a.Rect.AnchoredPosition.Y));
         return _collected;
     }
 
@@ -303,7 +305,14 @@ public sealed class UnionRequestView : BaseView
     {
         txtFly.text = "+" + RequestBoardRules.HelpCoins;
         var holder = tranFlyReward.Object.Parent!.Transform;
-        holder.Position = tranHelp.Transform.Position;
+        // from the button's middle, whatever its pivot
+        Span<Vector2> corners = stackalloc Vector2[4];
+        if (tranHelp.Transform is RectTransform button)
+        {
+            button.GetWorldCorners(corners);
+            holder.Position = (corners[0] + corners[2]) / 2;
+        }
+        else holder.Position = tranHelp.Transform.Position;
         holder.LocalPosition += new Vector2(0, 100);
         var fly = tranFlyReward;
         fly.LocalPosition = Vector2.Zero;
