@@ -160,6 +160,14 @@ public sealed class UnionRequestViewTests : TeamWindowFixture
     }
 
     [Theory]
+    [InlineData(0L)]
+    [InlineData(-1L)]
+    [InlineData(long.MaxValue)]
+    [InlineData(long.MinValue)]
+    public void A_stored_request_time_that_is_no_moment_runs_no_countdown(long ticks) =>
+        Assert.Null(RequestBoardRules.CountdownEnd(ticks));
+
+    [Theory]
     [InlineData(0, 5, 40.5f, 40f)]
     [InlineData(5, 5, 640f, 372f)]
     [InlineData(2, 4, 340.25f, 206f)]
