@@ -1,4 +1,5 @@
 using Quillamar.Game.Data;
+using Quillamar.Game.Data.Config;
 using Quillamar.Game.Economy;
 using Quillamar.Game.Framework;
 
@@ -73,6 +74,9 @@ public static class NewMergeWindowRules
         LocalData.NewMergeADGetBoxNum += 1;
     }
 
-    /// <summary>Buying a bubble: true when the coins were spent; false means the shop opens instead.</summary>
-    public static bool TryBuyBubble(int price) => ItemUtil.TrySpend(ItemUtil.Coin, price);
+    /// <summary>Buying a bubble: true when the coins were spent (a bubble without a price is free); false means the shop opens instead.</summary>
+    public static bool TryBuyBubble(int price) => price <= 0 || ItemUtil.TrySpend(ItemUtil.Coin, price);
+
+    /// <summary>The bubble tip offers its ad only for an item whose <c>AD</c> is 1.</summary>
+    public static bool BubbleOffersAd(int itemId) => NewMergeItemCFG.items.TryGetValue(itemId, out var row) && row.AD == 1;
 }
