@@ -141,7 +141,7 @@ public static class NewMergeWindowTemplates
         view.gameOverTipPage = over;
         var overCard = UiStyle.Card(over, "Card");
         overCard.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(Width - 100, 330), new Vector2(0.5f, 1));
-        var clock = UiStyle.Icon(overCard, "Clock", ItemNum.IconAtlas, "7", 150);
+        var clock = UiStyle.Icon(overCard, "Clock", "HelpBtnIcon", "alarm-clock", 150);
         clock.Rect().Place(new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(150), new Vector2(0.5f));
         view.txtgameOverTipInfo = UiStyle.Body(overCard, "Info");
         view.txtgameOverTipInfo.Rect().Fill(left: 220, right: 40, top: 20, bottom: 20);
@@ -154,7 +154,8 @@ public static class NewMergeWindowTemplates
         view.getBoxView = box;
         view.btnClose1 = Chip(box, "Close");
         var rows = UiFactory.Create("Rows", box);
-        rows.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -30), view.getBoxSize1, new Vector2(0.5f, 1));
+        // the rows sit in the middle of the page, whichever of its two heights it has
+        rows.Rect().Place(new Vector2(0.5f), Vector2.Zero, view.getBoxSize1);
         view.getBoxPanel = rows.Rect();
         Image Energy(SceneObject card) => UiStyle.Icon(card, "Icon", ItemNum.IconAtlas, NewMergeWindowView.EnergyItem.ToString(CultureInfo.InvariantCulture), 110);
         var play = Row(rows, "PlayRow", Energy, ButtonKind.Primary, "Play", out view.txtPlayGame, out view.btnPlay, out view.txtBtnPlayGame);
@@ -205,7 +206,7 @@ public static class NewMergeWindowTemplates
         Tint(panel, NewMergeUtil.CurType());
 
         view.txtInfo = UiStyle.Body(panel, "txtInfo");
-        view.txtInfo.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -top - 24), new Vector2(Width - 120, 130), new Vector2(0.5f, 1));
+        view.txtInfo.Rect().Place(new Vector2(0.5f, 1), new Vector2(-50, -top - 24), new Vector2(Width - 220, 130), new Vector2(0.5f, 1));
         // issue 1's extra picture beside the intro: the main chain's top, the prize of the run
         var info1 = UiFactory.Create<Image>("showInfo1", panel);
         info1.Rect().Place(new Vector2(1, 1), new Vector2(-70, -top - 40), new Vector2(100), new Vector2(0.5f, 1));
@@ -227,15 +228,21 @@ public static class NewMergeWindowTemplates
         }
         SceneObject Arrow(string name, float y)
         {
-            var a = UiFactory.Create<Image>(name, panel);
-            a.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(56));
-            a.Sprite = UiStyle.ButtonSprite;
-            a.Type = ImageType.Sliced;
-            a.Color = Palette(NewMergeUtil.CurType()).Band;
-            a.Transform.LocalRotation = 45;
-            a.RaycastTarget = false;
-            a.Object.AddComponent<CanvasGroup>();
-            return a.Object;
+            // a chevron pointing down to the next step: two rounded bars meeting at the bottom
+            var a = UiFactory.Create(name, panel);
+            a.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(70, 44));
+            for (int i = 0; i < 2; i++)
+            {
+                var bar = UiFactory.Create<Image>("Bar" + i.ToString(CultureInfo.InvariantCulture), a);
+                bar.Rect().Place(new Vector2(0.5f), new Vector2(i == 0 ? -13 : 13, 0), new Vector2(44, 16));
+                bar.Sprite = UiStyle.ButtonSprite;
+                bar.Type = ImageType.Sliced;
+                bar.Color = Palette(NewMergeUtil.CurType()).Band;
+                bar.Transform.LocalRotation = i == 0 ? -40 : 40;
+                bar.RaycastTarget = false;
+            }
+            a.AddComponent<CanvasGroup>();
+            return a;
         }
 
         // step 1: wins bring energy
@@ -267,11 +274,18 @@ public static class NewMergeWindowTemplates
 
         // step 3: merges open the clouds and grow the chain to its top
         view.step3 = Step("step3", -top - 890, 240, out view.desc3);
-        var cloud = UiFactory.Create<Image>("Cloud", view.step3);
-        cloud.Rect().Place(new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(120), new Vector2(0.5f));
-        cloud.Sprite = UiStyle.ChipSprite;
-        cloud.Color = Color.White.WithAlpha(0.9f);
-        cloud.RaycastTarget = false;
+        // a cloud of three puffs over a hidden item
+        var cloud = UiFactory.Create("Cloud", view.step3);
+        cloud.Rect().Place(new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(140, 100), new Vector2(0.5f));
+        (float X, float Y, float D)[] puffs = [(-38, -10, 70), (36, -12, 74), (0, 16, 90)];
+        foreach (var (x, y, d) in puffs)
+        {
+            var puff = UiFactory.Create<Image>("Puff", cloud);
+            puff.Rect().Place(new Vector2(0.5f), new Vector2(x, y), new Vector2(d));
+            puff.Sprite = UiStyle.ChipSprite;
+            puff.Color = Color.Hex("#E6EEF5");
+            puff.RaycastTarget = false;
+        }
         var top3 = ItemIcon(view.step3, "Top", NewMergeUtil.MainTop, 120);
         top3.Rect().Place(new Vector2(0, 0.5f), new Vector2(240, 0), new Vector2(120), new Vector2(0.5f));
 
