@@ -317,6 +317,25 @@ public sealed class NewMergeWindowTests : MergeViewsFixture
         Assert.False(NewMergeWindowRules.BubbleOffersAd(99));
     }
 
+    [Theory]
+    [InlineData(1, "Quit")]
+    [InlineData(2, "Play")]
+    [InlineData(3, "Close")]
+    public void The_road_quits_an_ended_run_plays_on_without_energy_and_leaves_a_bubble(int page, string tapped)
+    {
+        OpenBoard();
+        var (icon, _) = Bubble();
+        OpenWindow(w =>
+        {
+            if (page == 1) w.ShowGameOverTip();
+            else if (page == 2) w.ShowGetBoxView(null);
+            else w.OpenGetPaoView(2, icon, null);
+        });
+        var scan = new App.Autoplay.ScreenScan(World);
+        scan.Refresh();
+        Assert.Equal(tapped, App.Autoplay.WindowHandlers.For(App.Autoplay.WindowHandlers.Default, WindowKey)!(scan.Find(WindowKey)!).What);
+    }
+
     // ---- the rules window ----
 
     [Fact]
