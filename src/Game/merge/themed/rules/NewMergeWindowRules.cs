@@ -36,8 +36,11 @@ public static class NewMergeWindowRules
                (Neighbours.MergeGames.IsDivingOpen() || LocalData.DivingViewStates != 1);
     }
 
-    /// <summary>Quit on the end page: the run's keys back to a fresh state, the board's items dropped without payout.</summary>
-    public static void Quit()
+    /// <summary>
+    /// Quit on the end page: the run's keys back to a fresh state, the board's items dropped without payout;
+    /// <paramref name="closeBoard"/> runs after the day's ad count is cleared and before the issue key goes to 0.
+    /// </summary>
+    public static void Quit(Action? closeBoard = null)
     {
         LocalData.NewMergeShowGuide = false;
         LocalData.NewMergeShowLevel = 1;
@@ -49,6 +52,7 @@ public static class NewMergeWindowRules
         GameData.currShowNewMergeItem = NewMergeUtil.StartEnergy;
         LocalData.NewMergeMaxQiPaoNum = 0;
         LocalData.NewMergeADGetBoxNum = 0;
+        closeBoard?.Invoke();
         LocalData.NewMergeKey = 0;
     }
 

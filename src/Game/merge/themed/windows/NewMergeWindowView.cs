@@ -121,8 +121,7 @@ public sealed class NewMergeWindowView : BaseView
     /// <summary>The player gives the ended run up: its keys go back to a fresh run's and the board closes; its items pay nothing.</summary>
     public void OnClickQuit()
     {
-        NewMergeWindowRules.Quit();
-        UIManager.UI?.CloseView(NewMergeUtil.GetMergeViewName());
+        NewMergeWindowRules.Quit(static () => UIManager.UI?.CloseView(NewMergeUtil.GetMergeViewName()));
         Close();
     }
 
