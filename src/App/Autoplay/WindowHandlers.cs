@@ -143,6 +143,8 @@ public static class WindowHandlers
             ["UnionLogoView"] = w => TapOnly(w, "Close"),
             ["UnionKickView"] = w => TapOnly(w, "Close"),
             ["UnionLeaveView"] = w => TapOnly(w, "Close"),
+            // the small merge event's collection atlas: nothing is claimed, it is closed
+            ["Merge3AtlasView"] = w => TapOnly(w, "Close"),
             // the themed merge windows over the board: out of energy the road plays on, an ended run is quit (the
             // board's items pay nothing), a bubble is left as it is; the rules window is tapped through
             ["NewMergeWindowView1"] = NewMergeWindowStep,
