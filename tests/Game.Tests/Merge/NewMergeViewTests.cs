@@ -1,0 +1,175 @@
+using Quillamar.Engine.Mathx;
+using Quillamar.Game.Data;
+using Quillamar.Game.Data.Config;
+using Quillamar.Game.Framework;
+using Quillamar.Game.LevelFlow;
+using Quillamar.Game.Merge;
+
+namespace Quillamar.Game.Tests.Merge;
+
+/// <summary>The themed board screen of issue 3 on the fixture tables (a 14-day period from 4 January 2027, 08:00 UTC).</summary>
+public sealed class NewMergeViewTests : MergeViewsFixture
+{
+    private static readonly DateTime Start = MergeTables.ThemedOpen;
+    private static readonly DateTime End = MergeTables.ThemedOpen.AddDays(14);
+    private const string Board = "NewMergeView3";
+    private const string Window = "NewMergeWindowView3";
+    private readonly List<int> _guides = new();
+    private readonly List<GuideVo> _shippedGuides = GuideCFG.items;
+
+    public NewMergeViewTests()
+    {
+        Register(NewMergeView.TipViewKey);
+        Register(Window);
+        Register("NewMergeGiftView3");
+        GuideCFG.items = [new GuideVo { Id = NewMergeView.GuideHelp, Step = 1, Trigger = 1, Complete = 1 }];
+        GuideManager.OpenOverlay = (row, _, _) => _guides.Add(row.Id);
+        At(Start.AddHours(1));
+        NewMergeUtil.StartNewMerge();
+        LocalData.NewMergeShowGuide = true;
+    }
+
+    public override void Dispose()
+    {
+        GuideManager.Reset();
+        GuideCFG.items = _shippedGuides;
+        base.Dispose();
+    }
+
+    private NewMergeView OpenBoard(string? board = null)
+    {
+        if (board != null) LocalData.NewMergeShowScore = board;
+        UI.OpenView(Board, UIlayer.Layer3, null, openAnimation: true);
+        RunFrames(2);
+        return (NewMergeView)UI.GetView(Board)!;
+    }
+
+    [Theory]
+    [InlineData(86401, "1 day")]
+    [InlineData(86399, "23:59:59")]
+    [InlineData(-1, "Time's up")]
+    public void The_countdown_reads_the_plural_day_text_then_the_clock(int secondsLeft, string text)
+    {
+        At(End.AddSeconds(-secondsLeft));
+        Assert.Equal(text, OpenBoard().txtTime.text);
+    }
+
+    [Fact]
+    public void The_gift_button_shows_only_inside_the_gift_window_and_the_countdown_hides_it_after_the_end()
+    {
+        At(Start.AddHours(30));
+        var view = OpenBoard();
+        Assert.True(view.giftBtn1.Object.ActiveSelf);
+        Assert.False(view.giftBtn2.Object.ActiveSelf);
+        // the third day of the cycle: no pack bought, still hidden
+        At(Start.AddHours(60));
+        RunSeconds(1.05);
+        Assert.False(view.giftBtn1.Object.ActiveSelf);
+        At(Start.AddHours(78));
+        RunSeconds(1.05);
+        Assert.True(view.giftBtn1.Object.ActiveSelf);
+        At(End.AddSeconds(1));
+        RunSeconds(1.05);
+        Assert.False(view.giftBtn1.Object.ActiveSelf);
+        Assert.False(view.txtInfo1.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_first_visit_closes_neither_by_button_nor_back_key_until_the_rules_closed_and_a_fifth_of_a_second_passed()
+    {
+        LocalData.NewMergeShowGuide = false;
+        var view = OpenBoard();
+        Assert.True(LocalData.NewMergeShowGuide);
+        RunSeconds(0.35);
+        Assert.True(IsOpen(NewMergeView.TipViewKey));
+        view.OnClickClose();
+        view.Escape();
+        RunFrames(2);
+        Assert.True(IsOpen(Board));
+        UI.CloseView(NewMergeView.TipViewKey);
+        RunFrames(1);
+        Assert.Equal([NewMergeView.GuideHelp], _guides);
+        view.OnClickClose();
+        view.Escape();
+        RunFrames(2);
+        Assert.True(IsOpen(Board));
+        RunSeconds(0.25);
+        view.Escape();
+        RunFrames(2);
+        Assert.False(IsOpen(Board));
+    }
+
+    [Fact]
+    public void Help_after_the_first_tutorial_lets_the_screen_close_at_once()
+    {
+        LocalData.AddFlag(NewMergeView.GuideHelp);
+        LocalData.NewMergeShowGuide = false;
+        var view = OpenBoard();
+        RunSeconds(0.35);
+        Assert.True(view.canClose);
+        Assert.Empty(_guides);
+    }
+
+    [Fact]
+    public void Close_after_the_end_opens_the_end_page_and_keeps_the_board()
+    {
+        At(End.AddSeconds(-2));
+        var view = OpenBoard();
+        At(End.AddSeconds(1));
+        view.OnClickClose();
+        RunFrames(2);
+        Assert.True(IsOpen(Window));
+        Assert.True(IsOpen(Board));
+    }
+
+    [Fact]
+    public void After_three_idle_seconds_the_hand_taps_the_whale_and_a_press_starts_the_wait_again()
+    {
+        var view = OpenBoard("11_3|12_3|13_11|14_5");
+        RunSeconds(2.5);
+        Input.Press(new System.Numerics.Vector2(5, 5));
+        RunFrames(1);
+        Input.Release();
+        RunSeconds(2.5);
+        Assert.False(view.hand.ActiveSelf);
+        RunSeconds(0.7);
+        Assert.True(view.hand.ActiveSelf);
+        Assert.Same(view.mergeItems[2], view.mergeItemMaxLevel);
+    }
+
+    [Fact]
+    public void The_board_loads_covers_by_stage_and_a_merge_beside_a_cloud_opens_it_a_step()
+    {
+        NewMergeCloudCFG.items[12] = new NewMergeCloudVo { id = 12, reduceNum = 1 };
+        var view = OpenBoard("11_3|13_3|12_5_1,2|21_4_1,1|22_6_1,5");
+        Assert.Equal((0, 2, 1, 3), (view.mergeItems[0].coverPool, view.mergeItems[1].coverPool, view.mergeItems[5].coverPool, view.mergeItems[6].coverPool));
+        Assert.False(view.mergeItems[1].mergeIcon.icon.Enabled);
+        Assert.Equal(NewMergeItem.LockedTint, view.mergeItems[5].mergeIcon.icon.Color);
+        // a missing position saved back as "0"
+        Assert.Contains("|14_0|", LocalData.NewMergeShowScore);
+        view.ChangeTwoItem(view.mergeItems[0], view.mergeItems[2]);
+        RunSeconds(0.3);
+        Assert.Equal(("0", "4", "5_1,1"), (view.board[0].iconIDAndOther, view.board[2].iconIDAndOther, view.board[1].iconIDAndOther));
+        Assert.Equal(1, view.mergeItems[1].coverPool);
+        Assert.True(view.mergeItems[1].mergeIcon.icon.Enabled);
+        Assert.True(view.mergeItems[2].childTransform.ActiveSelf);
+        Assert.False(view.mergeItems[0].childTransform.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_generator_places_its_item_with_a_flight_and_counts_energy_with_the_waiting_prizes()
+    {
+        LocalData.NewMergeItemNum = 2;
+        LocalData.DivingItems = "13_2";
+        var view = OpenBoard("11_0");
+        Assert.Equal("4", view.txtBoxCount.text);
+        view.OnClickBox();
+        Assert.Equal(1, LocalData.NewMergeItemNum);
+        Assert.Equal(1, view.board.Cells.Count(c => c.iconID == 1));
+        LocalData.NewMergeItemNum = 0;
+        view.UpdateBoxBtn();
+        Assert.True(view.rewardBoxBtn.Object.ActiveSelf);
+        Assert.False(view.boxBtn.Object.ActiveSelf);
+        Assert.Equal("2", view.txtRewardBoxCount.text);
+    }
+}
