@@ -143,7 +143,20 @@ public static class WindowHandlers
             ["UnionLogoView"] = w => TapOnly(w, "Close"),
             ["UnionKickView"] = w => TapOnly(w, "Close"),
             ["UnionLeaveView"] = w => TapOnly(w, "Close"),
+            // the themed merge board: one tap on the generator (through its tutorial when it runs), then its close
+            // once the first visit lets it close
+            ["NewMergeView1"] = ThemedBoardStep,
+            ["NewMergeView2"] = ThemedBoardStep,
+            ["NewMergeView3"] = ThemedBoardStep,
         };
+
+    /// <summary>The themed board: the generator once, then the close chip when the screen may close.</summary>
+    public static WindowAction ThemedBoardStep(ScreenWindow window)
+    {
+        if (window.Root.GetComponent<Quillamar.Game.Merge.NewMergeView>() is not { } view) return WindowAction.Wait;
+        if (view.boxTaps == 0 && view.boxBtn.Object.ActiveInHierarchy) return TapOnly(window, "BoxBtn");
+        return view.canClose ? TapOnly(window, "Close") : WindowAction.Wait;
+    }
 
     /// <summary>
     /// The seven-wins path: its tap to continue once it is offered, else its close chip once it may close; the last

@@ -421,8 +421,11 @@ public sealed partial class NewMergeView : BaseView
     /// The rules window. With <paramref name="isAction"/> (the first visit), its close starts tutorial 2011 and the
     /// screen may close 0.2 s later; when 2011 is done the screen may close at once.
     /// </summary>
-    public void OnClickHelp(bool isAction) =>
-        UIManager.UI?.OpenView(TipViewKey, UIlayer.Layer4, v =>
+    public void OnClickHelp(bool isAction)
+    {
+        var ui = UIManager.UI;
+        if (ui == null) return;
+        ui.OpenView(TipViewKey, UIlayer.Layer4, v =>
         {
             if (!isAction) return;
             if (GuideManager.IsInFlags(GuideHelp))
@@ -430,12 +433,22 @@ public sealed partial class NewMergeView : BaseView
                 canClose = true;
                 return;
             }
-            v.SetCloseCallBack(() =>
-            {
-                GuideManager.TriggerGuide(GuideHelp, 0, null);
-                DelayAdd(0.2f, () => canClose = true, Object);
-            });
+            v.SetCloseCallBack(AfterFirstRules);
         }, openAnimation: true, blackMask: true);
+        // a rules window that cannot open must not keep the first visit from ever closing
+        if (isAction && ui.GetView(TipViewKey) == null)
+        {
+            Quillamar.Engine.Diagnostics.Log.Warning($"{TipViewKey} did not open; the first visit goes on without it");
+            if (GuideManager.IsInFlags(GuideHelp)) canClose = true;
+            else AfterFirstRules();
+        }
+    }
+
+    private void AfterFirstRules()
+    {
+        GuideManager.TriggerGuide(GuideHelp, 0, null);
+        DelayAdd(0.2f, () => canClose = true, Object);
+    }
 
     public void OnClickClose()
     {
