@@ -159,7 +159,6 @@ public sealed partial class NewMergeView
                 SoundManager.Instance?.PlaySound("CoinGetSound");
                 UIManager.UI?.OpenViewQueue(HeadRewardView.Key, UIlayer.Layer3, v => (v as HeadRewardView)?.SetDataHeadFrameIcon(frame),
                     openAnimation: true, blackMask: true);
-                canClose = true;
                 Close();
             }
             return;

@@ -154,10 +154,15 @@ public static class NewMergeViewTemplate
         return root;
     }
 
+    /// <summary>A count on a cocoa pill under a button's face.</summary>
     private static TextEx Count(SceneObject button, string name)
     {
-        var count = HomeStyle.OnColour(button, name, 40, UiStyle.Cocoa);
-        count.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, -12), new Vector2(180, 50), new Vector2(0.5f, 0));
+        var pill = HomeStyle.Pill(button, name + "Pill", new Vector2(0.5f, 0), new Vector2(0, -8), new Vector2(112, 50), new Vector2(0.5f, 0));
+        pill.Color = UiStyle.Cocoa.WithAlpha(0.85f);
+        pill.RaycastTarget = false;
+        var count = HomeStyle.OnColour(pill.Object, name, 36, UiStyle.Cocoa);
+        count.Rect().Fill();
+        count.Alignment = TextAnchor.MiddleCenter;
         return count;
     }
 
