@@ -1,4 +1,5 @@
 using Quillamar.Engine.Mathx;
+using Quillamar.Engine.UI;
 using Quillamar.Game.Data;
 using Quillamar.Game.Data.Config;
 using Quillamar.Game.Framework;
@@ -171,5 +172,37 @@ public sealed class NewMergeViewTests : MergeViewsFixture
         Assert.True(view.rewardBoxBtn.Object.ActiveSelf);
         Assert.False(view.boxBtn.Object.ActiveSelf);
         Assert.Equal("2", view.txtRewardBoxCount.text);
+    }
+    [Fact]
+    public void A_pointer_drag_merges_onto_the_cell_under_it_and_a_tap_on_a_covered_cell_changes_nothing()
+    {
+        var view = OpenBoard("11_3|12_3|13_13|14_4_1,2");
+        RunSeconds(0.4);
+        var canvas = view.Object.GetComponentInParent<Canvas>()!.RootCanvas;
+        System.Numerics.Vector2 Screen(int cell) => canvas.CanvasSpaceToScreen(view.mergeItems[cell].Object.Transform.Position);
+        void Drag(int from, int to)
+        {
+            Input.Press(Screen(from));
+            RunFrames(2);
+            for (int i = 1; i <= 6; i++)
+            {
+                Input.Move(System.Numerics.Vector2.Lerp(Screen(from), Screen(to), i / 6f));
+                RunFrames(1);
+            }
+            Input.Release();
+            RunFrames(2);
+        }
+        Drag(0, 1);
+        Assert.Equal(("0", "4"), (view.board[0].iconIDAndOther, view.board[1].iconIDAndOther));
+        Assert.Equal(LocalData.NewMergeShowScore, view.board.Write());
+        Assert.Same(view.mergeItems[1].parentTransform, view.mergeItems[1].childTransform.Parent);
+        // a drag onto a covered cell comes back
+        Drag(2, 3);
+        Assert.Equal(("13", "4_1,2"), (view.board[2].iconIDAndOther, view.board[3].iconIDAndOther));
+        Assert.Same(view.mergeItems[2].parentTransform, view.mergeItems[2].childTransform.Parent);
+        string saved = LocalData.NewMergeShowScore;
+        view.OnItemClick(view.mergeItems[3]);
+        Assert.Equal(saved, LocalData.NewMergeShowScore);
+        Assert.False(view.side.ActiveSelf);
     }
 }
