@@ -12,10 +12,7 @@ namespace Quillamar.Game.Tests.Merge;
 /// </summary>
 public abstract class MergeViewsFixture : RewardViewsFixture
 {
-    public static readonly string[] LaterViews =
-    [
-        MergeViewKeys.Merge3AtlasView,
-    ];
+    public static readonly string[] LaterViews = [];
 
     protected MergeViewsFixture()
     {
