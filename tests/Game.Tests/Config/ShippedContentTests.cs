@@ -44,7 +44,9 @@ public sealed class ShippedContentTests : IDisposable
     [Fact]
     public void Every_frame_everyone_owns_has_its_row_and_an_English_hint()
     {
-        Assert.Equal(Enumerable.Range(0, 6), HeadIconFrameCFG.items.Keys);
+        Assert.Equal(Enumerable.Range(0, 6), HeadIconFrameCFG.items.Keys.Where(static k => k < 6));
+        // the themed board's whale pays the frame named by its bundle item
+        Assert.True(HeadIconFrameCFG.items.ContainsKey(int.Parse(NewMergeItemCFG.items[37].Name, System.Globalization.CultureInfo.InvariantCulture)));
         var texts = new OrderedDictionary<string, LanguageVo>();
         LanguageTableFile.Read(File.ReadAllBytes(Path.Combine(_out, "Config", "Language_EN.bytes")), ref texts);
         Assert.All(HeadIconFrameCFG.items.Values, f => Assert.True(texts.ContainsKey(f.LanguageID), $"frame {f.Id}: no text {f.LanguageID}"));
