@@ -23,7 +23,8 @@ public sealed class NewMergeViewTests : MergeViewsFixture
         Register(NewMergeView.TipViewKey);
         Register(Window);
         Register("NewMergeGiftView3");
-        GuideCFG.items = [new GuideVo { Id = NewMergeView.GuideHelp, Step = 1, Trigger = 1, Complete = 1 }];
+        GuideCFG.items = [.. new[] { NewMergeView.GuideHelp, NewMergeView.GuideBar, NewMergeView.GuideReward, NewMergeView.GuideTop }
+            .Select(static id => new GuideVo { Id = id, Step = 1, Trigger = 1, Complete = 1 })];
         GuideManager.OpenOverlay = (row, _, _) => _guides.Add(row.Id);
         At(Start.AddHours(1));
         NewMergeUtil.StartNewMerge();
@@ -204,5 +205,52 @@ public sealed class NewMergeViewTests : MergeViewsFixture
         view.OnItemClick(view.mergeItems[3]);
         Assert.Equal(saved, LocalData.NewMergeShowScore);
         Assert.False(view.side.ActiveSelf);
+    }
+    [Fact]
+    public void A_new_level_turns_its_bar_icon_over_and_level_2_scrolls_the_bar_before_its_tutorial()
+    {
+        LocalData.NewMergeShowLevel = 1;
+        var view = OpenBoard("11_1|12_1");
+        Assert.Equal((1, 0.65f), (view.sliderItems[0].index, view.sliderItems[0].Object.Transform.LocalScale.X));
+        Assert.Equal((0, 1.1f), (view.sliderItems[1].index, view.sliderItems[1].Object.Transform.LocalScale.X));
+        view.ChangeTwoItem(view.mergeItems[0], view.mergeItems[1]);
+        Assert.Equal(2, LocalData.NewMergeShowLevel);
+        RunSeconds(1.2);
+        Assert.Empty(_guides);
+        RunSeconds(0.6);
+        Assert.Equal([NewMergeView.GuideBar], _guides);
+        Assert.Equal((1, 0.65f), (view.sliderItems[1].index, MathF.Round(view.sliderItems[1].Object.Transform.LocalScale.X, 2)));
+        Assert.Equal(Math.Min(view.contentMoveMaxX, 0), view.sliderContent.AnchoredPosition.X, 1);
+        Assert.True(view.board.itemCanChange);
+    }
+
+    [Fact]
+    public void Level_4_starts_its_tutorial_at_once_on_the_merged_cell_when_no_reward_was_placed()
+    {
+        LocalData.NewMergeShowLevel = 3;
+        var view = OpenBoard("11_3|12_3");
+        view.ChangeTwoItem(view.mergeItems[0], view.mergeItems[1]);
+        Assert.Equal([NewMergeView.GuideReward], _guides);
+        Assert.Equal(1, GlobalUtil.activeGuideGridIndex);
+        Assert.True(view.board.isPauseTime);
+    }
+
+    [Fact]
+    public void The_whale_pays_its_last_bundle_then_grants_the_frame_queues_its_reveal_and_closes_the_board()
+    {
+        Register(Quillamar.Game.Home.HeadRewardView.Key);
+        NewMergeItemCFG.items[11].Highest = 1;
+        var view = OpenBoard("11_11_3,1");
+        RunSeconds(0.3);
+        view.OnItemClick(view.mergeItems[0]);
+        Assert.Equal("11_3,0", view.board[0].iconIDAndOther);
+        Assert.Equal(2, view.board.Cells.Count(c => c.iconID == 13));
+        Assert.True(IsOpen(Board));
+        view.OnItemClick(view.mergeItems[0]);
+        RunFrames(2);
+        Assert.Contains("30012", LocalData.HeadFrameOwn);
+        Assert.True(IsOpen(Quillamar.Game.Home.HeadRewardView.Key));
+        Assert.False(IsOpen(Board));
+        Assert.StartsWith("11_0|", LocalData.NewMergeShowScore);
     }
 }
