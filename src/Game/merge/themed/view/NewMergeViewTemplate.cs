@@ -148,7 +148,7 @@ public static class NewMergeViewTemplate
 
         // ---- hint hand and tips ----
         BuildHand(root, view);
-        BuildBubbleTip(root, view);
+        BuildBubbleTip(root, view, atlas);
         BuildChestTip(root, view);
         BuildRewardLabel(root, view);
         return root;
@@ -296,7 +296,7 @@ public static class NewMergeViewTemplate
         hand.SetActive(false);
     }
 
-    private static void BuildBubbleTip(SceneObject root, NewMergeView view)
+    private static void BuildBubbleTip(SceneObject root, NewMergeView view, string atlas)
     {
         var tip = UiFactory.Create<Image>("BubbleTip", root);
         tip.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(480, 170), new Vector2(0.5f, -0.18f));
@@ -319,7 +319,8 @@ public static class NewMergeViewTemplate
             icon.Rect().Place(new Vector2(0.5f), new Vector2(0, 8), new Vector2(84));
             return btn;
         }
-        view.btnTipBurst = TipButton("Burst", UiStyle.Coral, UiStyle.CoralOutline, "ItemIcon", "1");
+        // a burst leaves the first pearl behind
+        view.btnTipBurst = TipButton("Burst", UiStyle.Coral, UiStyle.CoralOutline, atlas, NewMergeBoard.ExpiredBubble);
         view.btnTipAd = TipButton("Ad", UiStyle.Sky, UiStyle.SkyOutline, "ItemIcon", "FreeCoins");
         view.btnTipBuy = TipButton("Buy", UiStyle.Leaf, UiStyle.LeafOutline, "ItemIcon", "1");
         view.txtTipCost = HomeStyle.OnColour(view.btnTipBuy.Object, "Cost", 34, UiStyle.LeafOutline);
