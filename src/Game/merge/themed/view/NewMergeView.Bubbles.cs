@@ -72,7 +72,7 @@ public sealed partial class NewMergeView
         var item = mergeItem_qiPao;
         if (item == null) return;
         UIManager.UI?.OpenView(NewMergeUtil.GetMergeWindowName(), UIlayer.Layer4,
-            v => (v as INewMergeWindowPages)?.OpenGetPaoView(num, item, () => OnClickCloseGetTip(true)), openAnimation: true, blackMask: true);
+            v => (v as NewMergeWindowView)?.OpenGetPaoView(num, item.mergeIcon, () => OnClickCloseGetTip(true)), openAnimation: true, blackMask: true);
     }
 
     /// <summary>

@@ -222,7 +222,7 @@ public sealed partial class NewMergeView
         if (o.OpenEnergyPage)
         {
             UIManager.UI?.OpenView(NewMergeUtil.GetMergeWindowName(), UIlayer.Layer4,
-                v => (v as INewMergeWindowPages)?.ShowGetBoxView(RefreshBoxCount), openAnimation: true, blackMask: true);
+                v => (v as NewMergeWindowView)?.ShowGetBoxView(RefreshBoxCount), openAnimation: true, blackMask: true);
             UpdateBoxBtn();
             return;
         }

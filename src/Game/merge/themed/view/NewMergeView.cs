@@ -458,7 +458,7 @@ public sealed partial class NewMergeView : BaseView
             Close();
             return;
         }
-        UIManager.UI?.OpenView(NewMergeUtil.GetMergeWindowName(), UIlayer.Layer4, static v => (v as INewMergeWindowPages)?.ShowGameOverTip(),
+        UIManager.UI?.OpenView(NewMergeUtil.GetMergeWindowName(), UIlayer.Layer4, static v => (v as NewMergeWindowView)?.ShowGameOverTip(),
             openAnimation: true, blackMask: true);
     }
 
