@@ -20,10 +20,9 @@ public sealed class MergeGameServices : IMergeGameServices
 
     public bool IsMerge3Open() => Merge3Util.IsMerge3Open();
 
-    // the win-streak challenge is not in the game yet: closed
-    public bool IsDivingOpen() => false;
+    public bool IsDivingOpen() => NewMergeUtil.IsDivingOpen();
 
-    public void GameWinGetDiving() { }
+    public void GameWinGetDiving() => NewMergeUtil.GameWinGetDiving();
 
     public int DivingItemCount => NewMergeUtil.Diving_item_Count;
 
