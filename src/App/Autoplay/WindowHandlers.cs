@@ -143,6 +143,8 @@ public static class WindowHandlers
             ["UnionLogoView"] = w => TapOnly(w, "Close"),
             ["UnionKickView"] = w => TapOnly(w, "Close"),
             ["UnionLeaveView"] = w => TapOnly(w, "Close"),
+            // the small merge event's collection atlas: nothing is claimed, it is closed
+            ["Merge3AtlasView"] = w => TapOnly(w, "Close"),
         };
 
     /// <summary>

@@ -264,6 +264,11 @@ public static class UiGallery
                 TeamsPage.Build(scene, page!);
                 return;
             }
+            if (Merge3AtlasPage.Shows(page))
+            {
+                Merge3AtlasPage.Build(scene, page!);
+                return;
+            }
             if (WinStreakPage.Shows(page))
             {
                 WinStreakPage.Build(scene, page!);
