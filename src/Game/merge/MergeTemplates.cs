@@ -13,6 +13,7 @@ public static class MergeTemplates
         Merge3WindowTemplates.Register(templates);
         MergeGiftTemplates.Register(templates);
         Merge3AtlasTemplate.Register(templates);
+        NewMergeWindowTemplates.Register(templates);
         WinStreakTemplates.Register(templates);
     }
 }
