@@ -274,6 +274,11 @@ public static class UiGallery
                 Merge3AtlasPage.Build(scene, page!);
                 return;
             }
+            if (NewMergePage.Shows(page))
+            {
+                NewMergePage.Build(scene, page!);
+                return;
+            }
             if (WinStreakPage.Shows(page))
             {
                 WinStreakPage.Build(scene, page!);

@@ -14,6 +14,7 @@ public static class MergeTemplates
         MergeGiftTemplates.Register(templates);
         Merge3AtlasTemplate.Register(templates);
         NewMergeWindowTemplates.Register(templates);
+        NewMergeViewTemplate.Register(templates);
         WinStreakTemplates.Register(templates);
     }
 }
