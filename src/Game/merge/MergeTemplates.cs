@@ -12,6 +12,7 @@ public static class MergeTemplates
         Merge3ViewTemplate.Register(templates);
         Merge3WindowTemplates.Register(templates);
         MergeGiftTemplates.Register(templates);
+        WinStreakTemplates.Register(templates);
         NewMergeDivingViewTemplate.Register(templates);
     }
 }

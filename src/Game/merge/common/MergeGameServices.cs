@@ -68,6 +68,9 @@ public sealed class MergeGameServices : IMergeGameServices
 
     public void ShowMerge3GameOverTip(Framework.BaseView view) => (view as Merge3WindowView)?.ShowGameOverTip();
 
+    public void SetNewMergeDivingRewardData(Framework.BaseView view, IReadOnlyList<ItemData> itemDatas, bool enableFly, bool isClosePop) =>
+        (view as NewMergeDivingRewardView)?.SetData(itemDatas, enableFly, isClosePop);
+
     /// <summary>The themed event's asset folder of the current issue.</summary>
     public string GetMergeFolder() => NewMergeUtil.GetMergeFolder();
 
