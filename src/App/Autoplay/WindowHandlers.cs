@@ -143,6 +143,9 @@ public static class WindowHandlers
             ["UnionLogoView"] = w => TapOnly(w, "Close"),
             ["UnionKickView"] = w => TapOnly(w, "Close"),
             ["UnionLeaveView"] = w => TapOnly(w, "Close"),
+            // the win-streak track (its switch is off on the road): closed once its bar or its first guide has run
+            [Quillamar.Game.Merge.NewMergeDivingView.Key] = w => w.Root.GetComponent<Quillamar.Game.Merge.NewMergeDivingView>() is { objClickMask.ActiveSelf: true }
+                ? WindowAction.Wait : TapOnly(w, "Close"),
         };
 
     /// <summary>

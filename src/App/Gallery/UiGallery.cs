@@ -264,6 +264,11 @@ public static class UiGallery
                 TeamsPage.Build(scene, page!);
                 return;
             }
+            if (WinStreakTrackPage.Shows(page))
+            {
+                WinStreakTrackPage.Build(scene, page!);
+                return;
+            }
             if (page != null) Log.Warning($"the gallery has no page {page}; showing the canvas elements");
             BuildWorld(scene, kit);
             BuildScreen(scene, kit);

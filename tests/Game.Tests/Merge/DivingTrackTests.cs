@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillamar.App.Autoplay;
 using Quillamar.Engine.Diagnostics;
 using Quillamar.Engine.UI;
 using Quillamar.Game.Data;
@@ -34,8 +35,6 @@ public sealed class DivingTrackTests : MergeViewsFixture
             NewMergeStreakCFG.items[i] = new NewMergeStreakVo { Id = i, Condition = rows[i].Condition, Num = rows[i].Num, Reward = rows[i].Reward };
         NewMergeUtil.Diving_item_Count = rows.Length;
         LocalData.NewMergeEnable = true;
-        Register(NewMergeDivingView.OverPageKey);
-        Register(NewMergeDivingView.TipKey);
         EventSystem.AddMessage(NewMergeDivingView.BtnInitMessage, _ => _btnInits++);
     }
 
@@ -208,6 +207,7 @@ public sealed class DivingTrackTests : MergeViewsFixture
         RunSeconds(0.6);
         Assert.False(IsOpen(NewMergeDivingView.Key));
         Assert.True(IsOpen(NewMergeDivingView.OverPageKey));
+        Assert.Equal(2, LocalData.DivingViewStates);
     }
 
     [Theory]
@@ -226,20 +226,21 @@ public sealed class DivingTrackTests : MergeViewsFixture
         Assert.Equal(overPage, IsOpen(NewMergeDivingView.OverPageKey));
         Assert.Equal(overPage ? 0 : 1, Summary.Queued.Count);
         Assert.Equal(paid, LocalData.DivingItems);
-        if (!overPage) Assert.Equal((NewMergeUtil.DivingActivityId, 2), (Summary.Queued[0].ActivityId, LocalData.DivingViewStates));
+        Assert.Equal(2, LocalData.DivingViewStates);
+        if (!overPage) Assert.Equal(NewMergeUtil.DivingActivityId, Summary.Queued[0].ActivityId);
         // the streak the bar had not reached counts as shown
         Assert.Equal((4, states), (LocalData.DivingPreviousWinStreak, LocalData.DivingPreStates));
     }
 
     [Fact]
-    public void A_close_during_the_day_leaves_the_run_and_keeps_the_over_page_for_when_every_stage_is_claimed()
+    public void A_close_during_the_day_with_every_stage_claimed_opens_the_over_page_and_counts_the_streak_as_shown()
     {
         Run(5, "0_2_2_2", shown: 1, preStates: "0_2_0_0");
         var view = OpenTrack();
         view.OnClickClose();
         RunFrames(1);
         Assert.True(IsOpen(NewMergeDivingView.OverPageKey));
-        Assert.Equal((5, "0_2_2_2", 1, 1), (LocalData.DivingPreviousWinStreak, LocalData.DivingPreStates, LocalData.DivingViewStates, _btnInits));
+        Assert.Equal((5, "0_2_2_2", 2, 1), (LocalData.DivingPreviousWinStreak, LocalData.DivingPreStates, LocalData.DivingViewStates, _btnInits));
     }
 
     [Fact]
@@ -290,12 +291,35 @@ public sealed class DivingTrackTests : MergeViewsFixture
         Run(0, "0_0_0_0");
         var view = OpenTrack();
         Assert.Equal(view.skyMoveH, view.bgSkyTran.AnchoredPosition.Y, 0.5f);
-        Assert.True(view.skyMoveH < -1000, $"sky moves {view.skyMoveH}");
+        // the sky is as tall as the screen and the scroll, so it moves with the track
+        Assert.Equal(-view.mLoopListView.MaxOffset, view.skyMoveH, 0.5f);
         view.mLoopListView.ContentOffset = view.mLoopListView.MaxOffset;
         RunFrames(1);
         Assert.Equal(0, view.bgSkyTran.AnchoredPosition.Y, 0.5f);
         view.mLoopListView.ContentOffset = view.mLoopListView.MaxOffset / 2;
         RunFrames(1);
         Assert.Equal(view.skyMoveH / 2, view.bgSkyTran.AnchoredPosition.Y, 0.5f);
+    }
+
+    [Fact]
+    public void The_road_waits_out_the_first_guide_and_then_closes_the_track_by_its_close_chip()
+    {
+        Run(0, "0_0_0_0", firstOpen: true);
+        OpenTrack();
+        var handler = WindowHandlers.For(WindowHandlers.Default, NewMergeDivingView.Key)!;
+        var scan = new ScreenScan(World);
+        scan.Refresh();
+        Assert.Equal(WindowActionKind.Wait, handler(scan.Find(NewMergeDivingView.Key)!).Kind);
+        RunSeconds(1.7);
+        UI.CloseView(NewMergeDivingView.TipKey);
+        RunFrames(2);
+        scan.Refresh();
+        var tap = handler(scan.Find(NewMergeDivingView.Key)!);
+        Assert.Equal((WindowActionKind.Tap, "Close"), (tap.Kind, tap.What));
+        Input.Press(tap.Screen);
+        RunFrames(1);
+        Input.Release();
+        RunFrames(2);
+        Assert.False(IsOpen(NewMergeDivingView.Key));
     }
 }

@@ -94,7 +94,7 @@ public static class DivingArt
     public static Image Shape(SceneObject parent, string name, Sprite? sprite, Color colour, Vector2 anchor, Vector2 at, Vector2 size, float rotation = 0)
     {
         var image = UiFactory.Create<Image>(name, parent);
-        image.Rect().Place(anchor, at, size);
+        image.Rect().Place(anchor, at, size, new Vector2(0.5f));
         image.Sprite = sprite;
         if (sprite != null && (sprite == UiStyle.ButtonSprite || sprite == UiStyle.PanelSprite)) image.Type = ImageType.Sliced;
         image.Color = colour;
@@ -104,45 +104,48 @@ public static class DivingArt
     }
 
     /// <summary>
-    /// The backdrop: a sky that turns into ever deeper water, with the sun and three clouds at its top, taller than
-    /// the screen; anchored at the bottom of its parent, so moving it down shows its sky.
+    /// The backdrop: a sky band of <paramref name="skyHeight"/> at its top with the sun and three clouds, and below it
+    /// water that turns ever deeper down to its bottom. Anchored at the bottom of its parent, so moving it down shows
+    /// its sky; the track makes it as tall as the screen and the list's scroll together, so the sky's lower edge stays
+    /// on the waves of the start.
     /// </summary>
-    public static RectTransform Backdrop(SceneObject parent, float height)
+    public static RectTransform Backdrop(SceneObject parent, float skyHeight, float height)
     {
-        var sky = UiFactory.Create("BgSky", parent);
-        var rect = sky.Rect();
+        var backdrop = UiFactory.Create("BgSky", parent);
+        var rect = backdrop.Rect();
         rect.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, height));
-        // the bands from top to bottom, each a gradient: sky, surface water, open water, the deep
-        (float From, float To, Color Top, Color Bottom)[] bands =
-        [
-            (0f, 0.16f, SkyTop, SkyLow),
-            (0.16f, 0.42f, Surface, Water),
-            (0.42f, 0.72f, Water, Deep),
-            (0.72f, 1f, Deep, Deepest),
-        ];
+        var sky = Band(backdrop, "Sky", SkyTop, SkyLow);
+        sky.Rect().Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, skyHeight));
+        var water = UiFactory.Create("Water", backdrop);
+        water.Rect().Fill(top: skyHeight);
+        // the water from the surface down, each band a gradient
+        (float From, float To, Color Top, Color Bottom)[] bands = [(0f, 0.35f, Surface, Water), (0.35f, 0.7f, Water, Deep), (0.7f, 1f, Deep, Deepest)];
         foreach (var (from, to, top, bottom) in bands)
-        {
-            var band = UiFactory.Create<Image>("Band", sky);
-            band.Rect().Set(new Vector2(0, 1 - to), new Vector2(1, 1 - from), new Vector2(0.5f), Vector2.Zero, new Vector2(0, 2));
-            band.Color = Color.White;
-            band.RaycastTarget = false;
-            var gradient = band.Object.AddComponent<VerticalGradient>();
-            gradient.Top = top;
-            gradient.Bottom = bottom;
-        }
-        var sun = Shape(sky, "Sun", UiStyle.GlowSprite, UiStyle.Star.WithAlpha(0.7f), new Vector2(0.8f, 1), new Vector2(0, -140), new Vector2(300));
+            Band(water, "Band", top, bottom).Rect().Set(new Vector2(0, 1 - to), new Vector2(1, 1 - from), new Vector2(0.5f), Vector2.Zero, new Vector2(0, 2));
+        var sun = Shape(backdrop, "Sun", UiStyle.GlowSprite, UiStyle.Star.WithAlpha(0.7f), new Vector2(0.8f, 1), new Vector2(0, -120), new Vector2(300));
         Shape(sun.Object, "Disc", UiStyle.DotSprite, UiStyle.Star, new Vector2(0.5f), Vector2.Zero, new Vector2(140));
-        Cloud(sky, new Vector2(0.18f, 1), new Vector2(0, -120), 1f);
-        Cloud(sky, new Vector2(0.52f, 1), new Vector2(0, -230), 0.7f);
-        Cloud(sky, new Vector2(0.95f, 1), new Vector2(0, -290), 0.55f);
+        Cloud(backdrop, new Vector2(0.18f, 1), new Vector2(0, -110), 1f);
+        Cloud(backdrop, new Vector2(0.55f, 1), new Vector2(0, -220), 0.7f);
+        Cloud(backdrop, new Vector2(0.95f, 1), new Vector2(0, -300), 0.55f);
         // light falling into the water
         for (int i = 0; i < 4; i++)
         {
-            var ray = Shape(sky, "Ray" + i, UiStyle.ButtonSprite, Color.White.WithAlpha(0.07f), new Vector2(0.15f + 0.24f * i, 1 - 0.3f),
-                Vector2.Zero, new Vector2(70 + 20 * (i % 2), height * 0.25f), 12 - 8 * i);
+            var ray = Shape(water, "Ray" + i, UiStyle.ButtonSprite, Color.White.WithAlpha(0.07f), new Vector2(0.15f + 0.24f * i, 1),
+                Vector2.Zero, new Vector2(70 + 20 * (i % 2), 1400), 12 - 8 * i);
             ray.Rect().Pivot = new Vector2(0.5f, 1);
         }
         return rect;
+    }
+
+    private static Image Band(SceneObject parent, string name, Color top, Color bottom)
+    {
+        var band = UiFactory.Create<Image>(name, parent);
+        band.Color = Color.White;
+        band.RaycastTarget = false;
+        var gradient = band.Object.AddComponent<VerticalGradient>();
+        gradient.Top = top;
+        gradient.Bottom = bottom;
+        return band;
     }
 
     private static void Cloud(SceneObject parent, Vector2 anchor, Vector2 at, float scale)
@@ -158,10 +161,8 @@ public static class DivingArt
     /// <summary>Waves along the top of the start's row: a foam line over a band of surface water.</summary>
     public static void Waves(SceneObject parent, float fromTop)
     {
-        var water = UiFactory.Create<Image>("Water", parent);
-        water.Rect().Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -fromTop), new Vector2(0, 60));
-        water.Color = Surface.WithAlpha(0.55f);
-        water.RaycastTarget = false;
+        var water = Band(parent, "Water", Foam.WithAlpha(0.5f), Surface.WithAlpha(0));
+        water.Rect().Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -fromTop), new Vector2(0, 70));
         for (int i = 0; i < 10; i++)
         {
             var crest = Shape(parent, "Crest" + i, UiStyle.DotSprite, Foam, new Vector2(0.05f + i * 0.1f, 1), new Vector2(0, -fromTop + 4), new Vector2(140, 34));
@@ -227,7 +228,7 @@ public static class DivingArt
     public static SkeletonAnimation Figure(SceneObject parent, string name, SkeletonData data, Vector2 anchor, Vector2 at, float scale = 1)
     {
         var obj = UiFactory.Create(name, parent);
-        obj.Rect().Place(anchor, at, new Vector2(10));
+        obj.Rect().Place(anchor, at, new Vector2(10), new Vector2(0.5f));
         obj.Transform.LocalScale = new Vector2(scale);
         var skeleton = obj.AddComponent<SkeletonAnimation>();
         skeleton.Data = data;

@@ -155,11 +155,11 @@ public sealed class DivingItem : Component
                 picture.Transform.LocalPosition = Vector2.Zero;
                 if (picture.GetComponent<CanvasGroup>() is { } group) group.Alpha = 1;
                 picture.Object.SetActive(true);
-                if (NewMergeItemCFG.items.TryGetValue(item.ItemId, out var row))
-                {
-                    AssetsManager.Instance?.LoadSprite(row.Icon, atlas, picture);
-                    if (picture.Sprite != null) FitNative(picture);
-                }
+                picture.Sprite = null;
+                if (NewMergeItemCFG.items.TryGetValue(item.ItemId, out var row)) AssetsManager.Instance?.LoadSprite(row.Icon, atlas, picture);
+                // an issue whose pictures are missing shows the counts alone, not white squares
+                picture.Enabled = picture.Sprite != null;
+                if (picture.Sprite != null) FitNative(picture);
             }
             var count = CountText(child);
             if (count != null) count.text = "x" + item.ItemNum.ToString(CultureInfo.InvariantCulture);

@@ -46,8 +46,8 @@ public sealed class NewMergeDivingView : BaseView
     public const string OutOfRangeError = "超出数组";
     public const string TitleText = "2043001";
     public const string InfoText = "2043003";
-    public const string OverPageKey = "NewMergeDivingStartView";
-    public const string TipKey = "NewMergeDivingTipView";
+    public const string OverPageKey = NewMergeDivingStartView.Key;
+    public const string TipKey = NewMergeDivingTipView.Key;
     public const string FinishSound = "Turtle";
     public const string ClickSound = "UIClickSound";
     /// <summary>A stage lights once the bar's end is this near its marker.</summary>
@@ -112,8 +112,6 @@ public sealed class NewMergeDivingView : BaseView
         _rows.Clear();
         for (int k = 0; k < mItemCount; k++)
             if (NewMergeUtil.DivingStage(k) is { } row) _rows.Add(row);
-        float screen = rootRect?.Size.Y ?? 0;
-        skyMoveH = screen - bgSkyTran.Size.Y;
 
         HeadPictures.ShowHead(headIcon, HeadPictures.PlayerHead());
         HeadPictures.ShowFrame(headIconSide, HeadPictures.PlayerFrame());
@@ -124,6 +122,10 @@ public sealed class NewMergeDivingView : BaseView
         mLoopListView.ItemMaker = OnItemRender;
         mLoopListView.Reset(mItemCount, row => TemplateOfStage(row).Size.Y);
         if (mLoopListView.Scroll is { } scroll) scroll.ValueChanged += OnScrollChanged;
+        // the sky scrolls with the track, its surface on the start's waves
+        float screen = rootRect?.Size.Y ?? 0;
+        bgSkyTran.SizeDelta = new Vector2(bgSkyTran.SizeDelta.X, screen + mLoopListView.MaxOffset);
+        skyMoveH = screen - bgSkyTran.Size.Y;
 
         _eSliderMove = GetMoveList();
         SetLineGroups();
@@ -529,10 +531,6 @@ public sealed class NewMergeDivingView : BaseView
         UIManager.UI?.OpenViewQueue(OverPageKey, UIlayer.Layer4, page =>
         {
             if (closing != null && !closing.isClose) closing.Close();
-            ShowOverPage(page);
+            (page as NewMergeDivingStartView)?.InitView(false);
         }, openAnimation: true, blackMask: true);
-
-    private static void ShowOverPage(BaseView page)
-    {
-    }
 }

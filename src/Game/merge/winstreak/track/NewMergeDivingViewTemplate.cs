@@ -27,10 +27,12 @@ public static class NewMergeDivingViewTemplate
     public const float MarkerFromBottom = 150;
     public const float BottomMarkerFromTop = NewMergeDivingView.LastSegmentHeight - MarkerFromBottom;
     public const float TrackX = -300;
-    public const float SkyHeight = 4200;
+    /// <summary>The backdrop's height before the track sets it to the screen's and the scroll's.</summary>
+    public const float SkyHeight = 2400;
+    public const float WaveFromTop = 150;
     public const float PanelHeight = 330;
     public const float CardX = 170;
-    public static readonly Vector2 CardSize = new(660, 236);
+    public static readonly Vector2 CardSize = new(660, 220);
     public const float GoodStep = 132;
 
     public static void Register(TemplateRegistry templates) => templates.Register(Path, Build);
@@ -43,7 +45,7 @@ public static class NewMergeDivingViewTemplate
         var root = UiFactory.Create(NewMergeDivingView.Key);
         root.Rect().Stretch();
         var view = root.AddComponent<NewMergeDivingView>();
-        view.bgSkyTran = DivingArt.Backdrop(root, SkyHeight);
+        view.bgSkyTran = DivingArt.Backdrop(root, PanelHeight + 40 + WaveFromTop, SkyHeight);
 
         BuildList(view, root);
         BuildTop(view, root);
@@ -184,17 +186,17 @@ public static class NewMergeDivingViewTemplate
         var lines = UiFactory.Create("lineGroups", slider);
         lines.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(34, segment), new Vector2(0.5f, 1));
         var marker = UiFactory.Create(NewMergeDivingView.LevelNode, root);
-        marker.Rect().Place(new Vector2(0.5f, 1), new Vector2(TrackX, -fromTop), new Vector2(size));
+        marker.Rect().Place(new Vector2(0.5f, 1), new Vector2(TrackX, -fromTop), new Vector2(size), new Vector2(0.5f));
         return marker;
     }
 
     private static SceneObject BuildTopItem()
     {
         var root = Entry(NewMergeDivingView.ItemTop, TopHeight);
-        DivingArt.Waves(root, 150);
+        DivingArt.Waves(root, WaveFromTop);
         float fromTop = TopHeight - MarkerFromBottom;
         // the rope from the boat down to the ring where the track begins
-        var rope = Shape(root, "Rope", UiStyle.HoneyLip, new Vector2(0.5f, 1), new Vector2(TrackX, -150), new Vector2(8, fromTop - 150));
+        var rope = Shape(root, "Rope", UiStyle.HoneyLip, new Vector2(0.5f, 1), new Vector2(TrackX, -WaveFromTop), new Vector2(8, fromTop - WaveFromTop));
         rope.Rect().Pivot = new Vector2(0.5f, 1);
         DivingArt.Figure(root, "Boat", DivingArt.Boat, new Vector2(0.5f, 1), new Vector2(TrackX + 60, -112));
         var ring = Marker(root, fromTop, 120, ItemHeight);
@@ -230,7 +232,7 @@ public static class NewMergeDivingViewTemplate
         var marker = Marker(root, BottomMarkerFromTop, 140, NewMergeDivingView.LastSegmentHeight);
         var item = root.AddComponent<DivingItem>();
         item.txtLevel = DivingArt.Marker(marker, 140);
-        Card(root, item, 150);
+        Card(root, item, BottomMarkerFromTop);
         return root;
     }
 
@@ -274,7 +276,7 @@ public static class NewMergeDivingViewTemplate
     {
         int k = goods.Object.ChildCount;
         var good = UiFactory.Create("Good" + k.ToString(CultureInfo.InvariantCulture), goods.Object);
-        good.Rect().Place(new Vector2(0, 0.5f), new Vector2(GoodStep / 2 + k * GoodStep, 0), new Vector2(GoodStep - 8, 190));
+        good.Rect().Place(new Vector2(0, 0.5f), new Vector2(GoodStep / 2 + k * GoodStep, 0), new Vector2(GoodStep - 8, 190), new Vector2(0.5f));
         good.AddComponent<HitArea>();
         var picture = UiFactory.Create<Image>(DivingItem.GoodImage, good);
         picture.Rect().Place(new Vector2(0.5f), new Vector2(0, 22), new Vector2(110));
