@@ -14,5 +14,6 @@ public static class MergeTemplates
         MergeGiftTemplates.Register(templates);
         WinStreakTemplates.Register(templates);
         NewMergeDivingViewTemplate.Register(templates);
+        Merge3AtlasTemplate.Register(templates);
     }
 }
