@@ -143,14 +143,11 @@ public static class WindowHandlers
             ["UnionLogoView"] = w => TapOnly(w, "Close"),
             ["UnionKickView"] = w => TapOnly(w, "Close"),
             ["UnionLeaveView"] = w => TapOnly(w, "Close"),
-<<<<<<< HEAD
+            // the small merge event's collection atlas: nothing is claimed, it is closed
+            ["Merge3AtlasView"] = w => TapOnly(w, "Close"),
             // the win-streak track (its switch is off on the road): closed once its bar or its first guide has run
             [Quillamar.Game.Merge.NewMergeDivingView.Key] = w => w.Root.GetComponent<Quillamar.Game.Merge.NewMergeDivingView>() is { objClickMask.ActiveSelf: true }
                 ? WindowAction.Wait : TapOnly(w, "Close"),
-=======
-            // the small merge event's collection atlas: nothing is claimed, it is closed
-            ["Merge3AtlasView"] = w => TapOnly(w, "Close"),
->>>>>>> main
         };
 
     /// <summary>

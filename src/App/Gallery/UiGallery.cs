@@ -264,15 +264,19 @@ public static class UiGallery
                 TeamsPage.Build(scene, page!);
                 return;
             }
-<<<<<<< HEAD
-            if (WinStreakTrackPage.Shows(page))
-            {
-                WinStreakTrackPage.Build(scene, page!);
-=======
             if (Merge3AtlasPage.Shows(page))
             {
                 Merge3AtlasPage.Build(scene, page!);
->>>>>>> main
+                return;
+            }
+            if (WinStreakTrackPage.Shows(page))
+            {
+                WinStreakTrackPage.Build(scene, page!);
+                return;
+            }
+            if (WinStreakPage.Shows(page))
+            {
+                WinStreakPage.Build(scene, page!);
                 return;
             }
             if (page != null) Log.Warning($"the gallery has no page {page}; showing the canvas elements");

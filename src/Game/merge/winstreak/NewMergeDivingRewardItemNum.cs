@@ -43,6 +43,8 @@ public sealed class NewMergeDivingRewardItemNum : Component
             AssetsManager.Instance?.LoadSprite(row.Icon, NewMergeUtil.GetMergeFolder(), itemIcon);
             itemIcon.SetNativeSize();
         }
+        // a picture the atlas lacks shows nothing rather than a white square
+        itemIcon.Enabled = itemIcon.Sprite != null;
         if (iconScale != 0)
         {
             var scale = new Vector2(iconScale);

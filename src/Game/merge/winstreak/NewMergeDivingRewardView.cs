@@ -25,6 +25,8 @@ public sealed class NewMergeDivingRewardView : BaseView
     public const float RevealDelay = 0.5f;
     public const float RowHeight = 240;
     public const float RowGap = 24;
+    public const float CardPadding = 44;
+    public const float CardWidth = 960;
     public static readonly Vector2 WidgetSize = new(220, RowHeight);
     public static readonly Vector2 RowSpacing = new(26, 0);
     /// <summary>The single row's spacing for two or three items.</summary>
@@ -33,6 +35,8 @@ public sealed class NewMergeDivingRewardView : BaseView
     public TextEx continueTxt = null!;
     public ButtonEx closeBtn = null!;
     public SceneObject content = null!;
+    /// <summary>The panel behind the items, sized to the rows.</summary>
+    public SceneObject card = null!;
     public SceneObject? effect;
     public SceneObject? lightEffect;
     public List<NewMergeDivingRewardItemNum> itemNums = new();
@@ -88,6 +92,8 @@ public sealed class NewMergeDivingRewardView : BaseView
         foreach (var w in itemNums) w.Object.SetActive(false);
         foreach (var row in items) row.SetActive(false);
         StopStep(_reveal);
+        // the card takes its size at once; the items come after the delay
+        LayOut(itemDatas.Count);
         _reveal = StartStep(Reveal(itemDatas));
     }
 
@@ -140,7 +146,11 @@ public sealed class NewMergeDivingRewardView : BaseView
             items[r].GetComponent<GridLayoutGroup>()!.Spacing = RowSpacing;
         }
         if (n is 2 or 3) items[0].GetComponent<GridLayoutGroup>()!.Spacing = FewSpacing;
-        continueTxt.Transform.LocalPosition = RewardGrid.ItemPos(n) + new Vector2(0, -(rows * RowHeight + (rows - 1) * RowGap) / 2f - 150);
+        var at = RewardGrid.ItemPos(n);
+        float block = Math.Max(1, rows) * RowHeight + (Math.Max(1, rows) - 1) * RowGap;
+        card.Rect().SizeDelta = new Vector2(CardWidth, block + 2 * CardPadding + UiStyle.HeaderHeight);
+        card.Transform.LocalPosition = at + new Vector2(0, UiStyle.HeaderHeight / 2f);
+        continueTxt.Transform.LocalPosition = at + new Vector2(0, -block / 2f - CardPadding - 90);
     }
 
     // a list longer than the template's rows gets more rows of the same make

@@ -41,6 +41,7 @@ public sealed class NewMergeDivingStartView : BaseView
         base.OnShown();
         AssetsManager.Instance?.LoadSprite(IconSprite, NewMergeUtil.GetMergeFolder(), icon);
         icon.SetNativeSize();
+        icon.Enabled = icon.Sprite != null;
         activeEndTime = NewMergeUtil.DivingDayEnd() ?? DateTime.MinValue;
         UpdateTime();
     }

@@ -16,7 +16,7 @@ namespace Quillamar.Game.Merge;
 public sealed class NewMergeDivingTipView : BaseView
 {
     public const string Key = "NewMergeDivingTipView";
-    public const string HeadPrefix = "Texture/HeadIcon/head_";
+    public const string HeadPrefix = Events.Competition.PlayerFaces.HeadPrefix;
 
     /// <summary>Each element's scale (target, duration, delay) and fade (duration, delay; a negative duration: none).</summary>
     public static readonly (string Name, float Scale, float ScaleTime, float ScaleDelay, float FadeTime, float FadeDelay)[] Timing =
@@ -51,7 +51,8 @@ public sealed class NewMergeDivingTipView : BaseView
         desc2.text = LanguageManager.GetText("2043006");
         desc3.text = LanguageManager.GetText("2107004");
         continueTxt.text = LanguageManager.GetText("1013001");
-        AssetsManager.Instance?.LoadImage(HeadPrefix + LocalData.HeadID.ToString(System.Globalization.CultureInfo.InvariantCulture), icon);
+        // the head pictures sit in the profile's atlas; a head without one shows head 0
+        Events.Competition.PlayerFaces.Current.ShowHead(icon, HeadPrefix + LocalData.HeadID.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var tweens = World.Tweens;
         foreach (var (name, scale, scaleTime, scaleDelay, fadeTime, fadeDelay) in Timing)
         {

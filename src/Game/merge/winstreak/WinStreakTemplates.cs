@@ -118,15 +118,16 @@ public static class WinStreakTemplates
         view.closeBtn = CornerClose(panel);
 
         // the line under the title, beside the player's head
+        float line = -UiStyle.HeaderHeight - 90;
         var head = Disc(panel, "HeadChip", Vector2.Zero, 130, UiStyle.Sky);
-        head.Rect().Place(new Vector2(0, 1), new Vector2(110, -UiStyle.HeaderHeight - 90), new Vector2(130));
+        head.Rect().Place(new Vector2(0, 1), new Vector2(110, line), new Vector2(130), new Vector2(0.5f));
         var face = UiFactory.Create<Image>("icon", head.Object);
-        face.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(112));
+        face.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(104));
         face.PreserveAspect = true;
         face.RaycastTarget = false;
         view.icon = face;
         view.txtInfo = UiStyle.Body(panel, "txtInfo");
-        view.txtInfo.Rect().Place(new Vector2(0, 1), new Vector2(200, -UiStyle.HeaderHeight - 30), new Vector2(Width - 250, 120), new Vector2(0, 1));
+        view.txtInfo.Rect().Place(new Vector2(0, 1), new Vector2(200, line), new Vector2(Width - 240, 130), new Vector2(0, 0.5f));
         view.txtInfo.Alignment = TextAnchor.MiddleLeft;
 
         CanvasGroup Step(string name, float y, out TextEx desc, out SceneObject picture)
@@ -142,13 +143,10 @@ public static class WinStreakTemplates
         }
         CanvasGroup Arrow(string name, float y)
         {
-            var a = UiFactory.Create<Image>(name, panel);
-            a.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(56));
-            a.Sprite = UiStyle.ButtonSprite;
-            a.Type = ImageType.Sliced;
+            // the tip's point, downwards: the diver goes deeper with each step
+            var a = UiStyle.Icon(panel, name, "Common", "tip_down", 60);
+            a.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, y - 6), new Vector2(60, 32));
             a.Color = UiStyle.Sky;
-            a.Transform.LocalRotation = 45;
-            a.RaycastTarget = false;
             return a.Object.AddComponent<CanvasGroup>();
         }
         float top = -UiStyle.HeaderHeight - 190;
@@ -161,8 +159,11 @@ public static class WinStreakTemplates
         view.arrow1 = Arrow("arrow1", top - 270);
         // 2: a lost level sends the diver back up (the figure lies over the card, unscaled by it)
         view.step2 = Step("step2", top - 310, out view.desc2, out _);
-        view.skeletonGraphic = Figure(panel, "skeletonGraphic", WinStreakArt.Diver, Vector2.Zero, true);
-        view.skeletonGraphic.Object.Rect().Place(new Vector2(0.5f, 1), new Vector2(-Width / 2 + 200, top - 435), new Vector2(10));
+        // the page animates the diver to half its rig size; its holder draws it half as large again
+        var diverPos = UiFactory.Create("DiverPos", panel);
+        diverPos.Rect().Place(new Vector2(0.5f, 1), new Vector2(-Width / 2 + 200, top - 425), new Vector2(10));
+        diverPos.Transform.LocalScale = new Vector2(1.2f);
+        view.skeletonGraphic = Figure(diverPos, "skeletonGraphic", WinStreakArt.Diver, Vector2.Zero, true);
         view.arrow2 = Arrow("arrow2", top - 580);
         // 3: the stages reached pay items for the board
         view.step3 = Step("step3", top - 620, out view.desc3, out var p3);
@@ -191,13 +192,18 @@ public static class WinStreakTemplates
 
         view.content = UiFactory.Create("content", root);
         view.content.Rect().Place(new Vector2(0.5f), new Vector2(0, 40), Vector2.Zero);
-        // a soft light behind the items
-        view.lightEffect = Disc(view.content, "lightEffect", Vector2.Zero, 980, WinStreakArt.Glass.WithAlpha(0.22f)).Object;
-        view.effect = Disc(view.content, "effect", Vector2.Zero, 700, UiStyle.Star.WithAlpha(0.18f)).Object;
-        var title = UiFactory.Create("Title", view.content);
-        title.Rect().Place(new Vector2(0.5f), new Vector2(0, 560), new Vector2(900, 160));
-        view.animationText = HomeStyle.OnColour(title, "animationText", UiStyle.TitleSize, Deep);
-        view.animationText.Rect().Fill();
+        // the card is sized to the rows when the items come
+        var card = UiStyle.Panel(view.content, "card", new Vector2(NewMergeDivingRewardView.CardWidth, 600));
+        view.card = card;
+        view.animationText = UiStyle.Header(card);
+        var inner = UiStyle.Card(card, "Inner");
+        inner.Rect().Fill(left: 28, right: 28, top: UiStyle.HeaderHeight + 20, bottom: 28);
+        // a soft light behind the items, like sunlight through water
+        view.lightEffect = Disc(inner, "lightEffect", Vector2.Zero, 0, WinStreakArt.Glass.WithAlpha(0.35f)).Object;
+        view.lightEffect.Rect().Fill(left: 12, right: 12, top: 12, bottom: 12);
+        view.lightEffect.GetComponent<Image>()!.Sprite = UiStyle.PanelSprite;
+        view.lightEffect.GetComponent<Image>()!.Type = ImageType.Sliced;
+        view.closeBtn = CornerClose(card);
 
         view.itemPos = UiFactory.Create("itemPos", view.content);
         view.itemPos.Rect().Place(new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
@@ -206,9 +212,6 @@ public static class WinStreakTemplates
 
         view.continueTxt = HomeStyle.OnColour(view.content, "continueTxt", UiStyle.ButtonSize, UiStyle.Cocoa);
         view.continueTxt.Rect().Place(new Vector2(0.5f), new Vector2(0, -300), new Vector2(900, 80));
-
-        view.closeBtn = UiStyle.CloseChip(root, "closeBtn");
-        view.closeBtn.Rect().Place(Vector2.One, new Vector2(-30, -140), new Vector2(UiStyle.ChipSize + 24), Vector2.One);
         return root;
     }
 
@@ -233,14 +236,14 @@ public static class WinStreakTemplates
         root.Rect().Place(new Vector2(0.5f), Vector2.Zero, NewMergeDivingRewardView.WidgetSize);
         var widget = root.AddComponent<NewMergeDivingRewardItemNum>();
         var effect = UiFactory.Create("effect", root);
-        effect.Rect().Place(new Vector2(0.5f), new Vector2(0, 30), new Vector2(150));
-        Disc(effect, "Glow", Vector2.Zero, 150, UiStyle.Star.WithAlpha(0.35f));
+        effect.Rect().Place(new Vector2(0.5f), new Vector2(0, 30), new Vector2(130));
+        Disc(effect, "Glow", Vector2.Zero, 130, UiStyle.Star.WithAlpha(0.35f));
         widget.effect = effect;
         var effect2 = UiFactory.Create("effect2", root);
-        effect2.Rect().Place(new Vector2(0.5f), new Vector2(0, 30), new Vector2(120));
-        Disc(effect2, "Chip", Vector2.Zero, 120, Color.White.WithAlpha(0.9f));
+        effect2.Rect().Place(new Vector2(0.5f), new Vector2(0, 30), new Vector2(104));
+        Disc(effect2, "Chip", Vector2.Zero, 104, Color.White.WithAlpha(0.9f));
         widget.effect2 = effect2;
-        widget.itemIcon = Picture(root, "itemIcon", new Vector2(0, 30), 100);
+        widget.itemIcon = Picture(root, "itemIcon", new Vector2(0, 30), 90);
         widget.itemNum = HomeStyle.OnColour(root, "itemNum", 50, UiStyle.Cocoa);
         widget.itemNum.BestFit = false;
         widget.itemNum.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(200, 70), new Vector2(0.5f, 0));
@@ -262,7 +265,7 @@ public static class WinStreakTemplates
 
         // the streak on a blue badge at the lower left
         var badge = Disc(root, "Level", Vector2.Zero, 58, UiStyle.Sky);
-        badge.Rect().Place(new Vector2(0, 1), new Vector2(34, -128), new Vector2(58));
+        badge.Rect().Place(new Vector2(0, 1), new Vector2(30, -104), new Vector2(58));
         btn.txtMergeDivingLevel = HomeStyle.OnColour(badge.Object, "txtMergeDivingLevel", 34, UiStyle.SkyOutline);
         btn.txtMergeDivingLevel.Rect().Fill();
 
