@@ -322,4 +322,21 @@ public sealed class DivingTrackTests : MergeViewsFixture
         RunFrames(2);
         Assert.False(IsOpen(NewMergeDivingView.Key));
     }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(5, 5)]
+    [InlineData(7, 7)]
+    public void The_track_opens_at_the_stage_whose_segment_holds_the_streak_last_shown(int streak, int stage)
+    {
+        // eight stages a step apart, the last one without steps
+        NewMergeStreakCFG.items = [];
+        for (int i = 0; i < 8; i++) NewMergeStreakCFG.items[i] = new NewMergeStreakVo { Id = i, Condition = i, Num = i < 7 ? 1 : 0, Reward = "2_1" };
+        NewMergeUtil.Diving_item_Count = 8;
+        Run(streak, "0_0_0_0_0_0_0_0");
+        var list = OpenTrack().mLoopListView;
+        float bottom = list.TopOf(stage) + list.HeightOf(stage);
+        Assert.Equal(Math.Clamp(bottom - list.ViewportHeight / 2, 0, list.MaxOffset), list.ContentOffset, 0.5f);
+        Assert.NotNull(list.GetShownItem(stage));
+    }
 }

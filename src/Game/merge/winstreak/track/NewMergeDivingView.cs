@@ -208,7 +208,8 @@ public sealed class NewMergeDivingView : BaseView
     // the stage whose segment holds the streak sits with its lower edge half a viewport above the list's bottom
     private void ScrollToStreak(int streak)
     {
-        int stage = 0;
+        // the top, on a last stage without steps, belongs to that stage
+        int stage = Math.Max(0, _rows.Count - 1);
         for (int k = 0; k < _rows.Count; k++)
             if (streak < _rows[k].Condition + _rows[k].Num)
             {
