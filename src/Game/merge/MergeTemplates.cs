@@ -15,5 +15,6 @@ public static class MergeTemplates
         WinStreakTemplates.Register(templates);
         NewMergeDivingViewTemplate.Register(templates);
         Merge3AtlasTemplate.Register(templates);
+        NewMergeWindowTemplates.Register(templates);
     }
 }
