@@ -21,7 +21,7 @@ public sealed class DivingItem : Component
     public const string ClaimText = "2031010";
     public const string ClaimSound = "RewardInterfaceOpenSound";
     public const string GoodImage = "goodImg";
-    public const float MaxGoodSize = 120;
+    public const float MaxGoodSize = 110;
 
     public TextEx txtClaim = null!;
     public ButtonEx btnClaim = null!;
@@ -136,7 +136,6 @@ public sealed class DivingItem : Component
     {
         var goods = goodsTran.Object;
         while (goods.ChildCount < items.Count && goodMaker != null) goodMaker(goodsTran);
-        string atlas = NewMergeUtil.GetMergeFolder();
         for (int k = 0; k < goods.ChildCount; k++)
         {
             var child = goods.GetChild(k);
@@ -155,11 +154,15 @@ public sealed class DivingItem : Component
                 picture.Transform.LocalPosition = Vector2.Zero;
                 if (picture.GetComponent<CanvasGroup>() is { } group) group.Alpha = 1;
                 picture.Object.SetActive(true);
-                picture.Sprite = null;
-                if (NewMergeItemCFG.items.TryGetValue(item.ItemId, out var row)) AssetsManager.Instance?.LoadSprite(row.Icon, atlas, picture);
-                // an issue whose pictures are missing shows the counts alone, not white squares
-                picture.Enabled = picture.Sprite != null;
-                if (picture.Sprite != null) FitNative(picture);
+                picture.Rect().SizeDelta = new Vector2(MaxGoodSize);
+                bool known = NewMergeItemCFG.items.TryGetValue(item.ItemId, out var row);
+                picture.Enabled = known;
+                if (known)
+                {
+                    // the issue's picture at its own size, or the themed windows' plain chip while the atlas lacks it
+                    NewMergeWindowTemplates.LoadItemSprite(picture, row!.Icon, nativeSize: true);
+                    FitSize(picture);
+                }
             }
             var count = CountText(child);
             if (count != null) count.text = "x" + item.ItemNum.ToString(CultureInfo.InvariantCulture);
@@ -171,10 +174,9 @@ public sealed class DivingItem : Component
         }
     }
 
-    // the picture at its own size, brought down to the card's slot when larger
-    private static void FitNative(Image picture)
+    // a picture larger than the card's slot comes down to it
+    private static void FitSize(Image picture)
     {
-        picture.SetNativeSize();
         var size = picture.Rect().SizeDelta;
         float scale = MathF.Min(1, MaxGoodSize / MathF.Max(1, MathF.Max(size.X, size.Y)));
         if (scale < 1) picture.Rect().SizeDelta = size * scale;
