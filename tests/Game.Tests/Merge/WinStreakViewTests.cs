@@ -249,4 +249,22 @@ public sealed class WinStreakViewTests : MergeViewsFixture
         Assert.Equal((coins, 0, 0), (LocalData.GoldCoin, ItemUtil.GetCount(3), ItemUtil.GetCount(13)));
         Assert.Equal("13_5|3_3", LocalData.DivingItems);
     }
+
+    [Fact]
+    public void The_rules_page_pops_its_steps_in_to_their_sizes_with_the_players_head()
+    {
+        LocalData.HeadID = 2;
+        UI.OpenView(NewMergeDivingTipView.Key, UIlayer.Layer4, null, blackMask: true);
+        RunFrames(1);
+        var tip = (NewMergeDivingTipView)UI.GetView(NewMergeDivingTipView.Key)!;
+        Assert.All(NewMergeDivingTipView.Timing.Where(t => t.ScaleDelay > 0), t => Assert.Equal(0, tip.Element(t.Name).Transform.LocalScale.X));
+        Assert.Equal(0, tip.continueObj.Alpha);
+        RunSeconds(1.5);
+        Assert.All(NewMergeDivingTipView.Timing, t => Assert.Equal(t.Scale, tip.Element(t.Name).Transform.LocalScale.X, 3));
+        Assert.Equal((1f, 1f, 1f), (tip.step2.Alpha, tip.continueObj.Alpha, tip.skeletonGraphic.Color.A));
+        Assert.Equal(("Win Streak", "head_2"), (tip.tile.text, tip.icon.Sprite?.Name));
+        tip.closeBtn.Button.Click();
+        RunFrames(2);
+        Assert.False(IsOpen(NewMergeDivingTipView.Key));
+    }
 }
