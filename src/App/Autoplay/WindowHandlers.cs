@@ -148,6 +148,11 @@ public static class WindowHandlers
             // the win-streak track (its switch is off on the road): closed once its bar or its first guide has run
             [Quillamar.Game.Merge.NewMergeDivingView.Key] = w => w.Root.GetComponent<Quillamar.Game.Merge.NewMergeDivingView>() is { objClickMask.ActiveSelf: true }
                 ? WindowAction.Wait : TapOnly(w, "Close"),
+            // the themed merge board: one tap on the generator (through its tutorial when it runs), then its close
+            // once the first visit lets it close
+            ["NewMergeView1"] = ThemedBoardStep,
+            ["NewMergeView2"] = ThemedBoardStep,
+            ["NewMergeView3"] = ThemedBoardStep,
             // the themed merge windows over the board: out of energy the road plays on, an ended run is quit (the
             // board's items pay nothing), a bubble is left as it is; the rules window is tapped through
             ["NewMergeWindowView1"] = NewMergeWindowStep,
@@ -165,6 +170,14 @@ public static class WindowHandlers
             3 => TapOnly(window, "Close"),
             _ => WindowAction.Wait,
         };
+
+    /// <summary>The themed board: the generator once, then the close chip when the screen may close.</summary>
+    public static WindowAction ThemedBoardStep(ScreenWindow window)
+    {
+        if (window.Root.GetComponent<Quillamar.Game.Merge.NewMergeView>() is not { } view) return WindowAction.Wait;
+        if (view.boxTaps == 0 && view.boxBtn.Object.ActiveInHierarchy) return TapOnly(window, "BoxBtn");
+        return view.canClose ? TapOnly(window, "Close") : WindowAction.Wait;
+    }
 
     /// <summary>
     /// The seven-wins path: its tap to continue once it is offered, else its close chip once it may close; the last

@@ -16,5 +16,6 @@ public static class MergeTemplates
         NewMergeDivingViewTemplate.Register(templates);
         Merge3AtlasTemplate.Register(templates);
         NewMergeWindowTemplates.Register(templates);
+        NewMergeViewTemplate.Register(templates);
     }
 }
