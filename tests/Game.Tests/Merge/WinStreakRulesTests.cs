@@ -120,6 +120,16 @@ public sealed class WinStreakRulesTests : WinStreakFixture
     }
 
     [Fact]
+    public void A_key_from_an_earlier_period_gives_way_to_this_cycles_day_once_its_run_is_over()
+    {
+        LocalData.DivingKey = "2026/12/20/08/00/00";
+        LocalData.DivingViewStates = 2;
+        At(Open.AddDays(3).AddHours(1));
+        NewMergeUtil.CheckNewMergeDiving();
+        Assert.Equal(("2027/01/09/08/00/00", 0), (LocalData.DivingKey, LocalData.DivingViewStates));
+    }
+
+    [Fact]
     public void After_the_day_a_run_ends_only_once_nothing_waits()
     {
         RunningDay(3, "0_2_1_0");

@@ -84,6 +84,8 @@ public static class WinStreakTemplates
         Disc(art, "Water", Vector2.Zero, 340, UiStyle.Sky.WithAlpha(0.25f));
         Disc(art, "Deep", Vector2.Zero, 250, UiStyle.Sky.WithAlpha(0.45f));
         view.icon = Picture(art, "icon", Vector2.Zero, 200);
+        // the item's picture keeps its native size; the page shows it larger, as the picture of the window
+        view.icon.Transform.LocalScale = new Vector2(1.6f);
         Figure(art, "Helmet", WinStreakArt.Helmet, new Vector2(210, -110), true);
 
         var clock = HomeStyle.Pill(panel, "TimeBar", new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 460), new Vector2(460, 84), new Vector2(0.5f, 1));
