@@ -145,6 +145,9 @@ public static class WindowHandlers
             ["UnionLeaveView"] = w => TapOnly(w, "Close"),
             // the small merge event's collection atlas: nothing is claimed, it is closed
             ["Merge3AtlasView"] = w => TapOnly(w, "Close"),
+            // the win-streak track (its switch is off on the road): closed once its bar or its first guide has run
+            [Quillamar.Game.Merge.NewMergeDivingView.Key] = w => w.Root.GetComponent<Quillamar.Game.Merge.NewMergeDivingView>() is { objClickMask.ActiveSelf: true }
+                ? WindowAction.Wait : TapOnly(w, "Close"),
             // the themed merge board: one tap on the generator (through its tutorial when it runs), then its close
             // once the first visit lets it close
             ["NewMergeView1"] = ThemedBoardStep,

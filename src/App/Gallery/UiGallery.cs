@@ -274,14 +274,19 @@ public static class UiGallery
                 Merge3AtlasPage.Build(scene, page!);
                 return;
             }
-            if (NewMergePage.Shows(page))
+            if (WinStreakTrackPage.Shows(page))
             {
-                NewMergePage.Build(scene, page!);
+                WinStreakTrackPage.Build(scene, page!);
                 return;
             }
             if (WinStreakPage.Shows(page))
             {
                 WinStreakPage.Build(scene, page!);
+                return;
+            }
+            if (NewMergePage.Shows(page))
+            {
+                NewMergePage.Build(scene, page!);
                 return;
             }
             if (page != null) Log.Warning($"the gallery has no page {page}; showing the canvas elements");

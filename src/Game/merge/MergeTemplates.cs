@@ -12,9 +12,10 @@ public static class MergeTemplates
         Merge3ViewTemplate.Register(templates);
         Merge3WindowTemplates.Register(templates);
         MergeGiftTemplates.Register(templates);
+        WinStreakTemplates.Register(templates);
+        NewMergeDivingViewTemplate.Register(templates);
         Merge3AtlasTemplate.Register(templates);
         NewMergeWindowTemplates.Register(templates);
         NewMergeViewTemplate.Register(templates);
-        WinStreakTemplates.Register(templates);
     }
 }

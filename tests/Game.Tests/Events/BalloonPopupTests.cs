@@ -35,6 +35,8 @@ public sealed class BalloonPopupTests : ServiceScope
             {
                 Id = (int)id, Name = id.ToString(), Priority = "P1", Order = (int)id, Group = "", EnabledCandidate = 1,
             };
+        // a window fixture that ran before may leave the real competitions bound, whose rank check reads rows this test has not
+        Neighbours.Reset();
         Neighbours.CollectionEvents = CollectionEventServices.Instance;
         _floors = new BalloonFloors();
         _home = _world.Scenes.Active.CreateObject("HomeScene").AddComponent<HomeScene>();
