@@ -13,7 +13,8 @@ namespace Quillamar.App.Gallery;
 /// lives, three rockets in stock, one bonus time whose free use is still there): "levelflow" the level-start window,
 /// "levelflow-road" the same window started by itself after a second, which spends the boosters and plays them on
 /// the board ("levelflow-roadN" at level N: road1 the first level's hand, road10 the board's tutorial);
-/// "levelflow-guide" the window at level 12 with its tutorial; "levelflow-buy" and "levelflow-buy1" the booster
+/// "levelflow-guide" the window at level 12 with its tutorial; "levelflow-hard1" and "levelflow-hard" the window
+/// of a hard (15) and a very hard level (20) with its bonus label, "levelflow-hardx" with an event's multiplier; "levelflow-buy" and "levelflow-buy1" the booster
 /// purchase (coins and ad, coins only); "levelflow-items" the level view's four booster buttons; "levelflow-adoffer"
 /// the start ad offer.
 /// </summary>
@@ -28,7 +29,7 @@ public static class LevelStartPage
         ViewsPage.BuildBackdrop(scene);
         var ui = UIManager.UI ?? UIManager.CreateRoot(scene.World);
         // "levelflow-roadN" takes the road at level N
-        int level = page == Name + "-guide" ? 12 : 13;
+        int level = page switch { Name + "-guide" => 12, Name + "-hard" or Name + "-hardx" => 20, Name + "-hard1" => 15, _ => 13 };
         if (page.StartsWith(Name + "-road", StringComparison.Ordinal) && int.TryParse(page[(Name.Length + 5)..], out int asked) && asked > 0)
         {
             level = asked;
@@ -55,6 +56,11 @@ public static class LevelStartPage
                     start.boosters[0].Selected();
                     start.DelayAdd(1f, start.OnStartGame, start.Object);
                 }
+                break;
+            case Name + "-hardx":
+                // as though the battle pass were running: the label shows the multiplier and its help chip
+                PendingBoard.AddEventRewards = static (n, list) => list.Add(new ItemData { ItemId = 4, ItemNum = n });
+                StartGameView.Open();
                 break;
             default:
                 StartGameView.Open();

@@ -11,7 +11,8 @@ namespace Quillamar.App.Gallery;
 
 /// <summary>
 /// The gallery's rank pages: a board window of 50 made-up players with the player 12th, running ("rank1", "rank2")
-/// or after the end with the place card ("rank1-ended", "rank2-ended"); the rules windows ("rank-tips",
+/// or after the end with the place card ("rank1-ended", "rank2-ended") or, first, with the place chest ("rank1-won",
+/// "rank2-won"); the rules windows ("rank-tips",
 /// "rank-tips-2"); the home buttons, the daily one locked and the weekend one counting down with its streak badge
 /// out ("rank-buttons"); and this profile's real board ("rank1-live", "rank2-live", with the profile's own save). The
 /// made-up pages need a moment inside the event's window ("--now 2027-01-04T09:00:00Z" for the daily event,
@@ -69,37 +70,40 @@ public static class RankPage
             return;
         }
 
-        bool ended = page.EndsWith("-ended", StringComparison.Ordinal);
+        // "-won": ended with the player first, so the place chest opens
+        bool won = page.EndsWith("-won", StringComparison.Ordinal);
+        bool ended = won || page.EndsWith("-ended", StringComparison.Ordinal);
+        int place = won ? 1 : OwnPlace;
         long end = (ended ? now.AddHours(-2) : now.AddDays(2).AddHours(5)).Ticks;
         if (board == 1)
         {
-            LocalData.RankNewScore1 = Score(OwnPlace);
+            LocalData.RankNewScore1 = Score(place);
             LocalData.RankEndTime1 = end;
             LocalData.RankShowGuide1 = true;
-            LocalData.RankShowResult1 = ended;
+            LocalData.RankShowResult1 = ended && !won;
         }
         else
         {
-            LocalData.RankNewScore2 = Score(OwnPlace);
+            LocalData.RankNewScore2 = Score(place);
             LocalData.RankEndTime2 = end;
             LocalData.RankShowGuide2 = true;
-            LocalData.RankShowResult2 = ended;
+            LocalData.RankShowResult2 = ended && !won;
             LocalData.RankWin2 = 2;
         }
         // the entry last: the scores are written only while the event is open, and an entry of another issue closes it
         if (board == 1) LocalData.RankNewId1 = OwnId;
         else LocalData.RankNewId2 = OwnId;
-        FireBaseManager.Instance?.FillRankBoard(board, MadeUpPlayers());
+        FireBaseManager.Instance?.FillRankBoard(board, MadeUpPlayers(place));
         ui.OpenView(ev.ViewKey, UIlayer.Layer3, null, openAnimation: false, blackMask: true);
     }
 
     private static int Score(int place) => 40 + (Rows - place) * 3;
 
-    private static IEnumerable<RankData> MadeUpPlayers()
+    private static IEnumerable<RankData> MadeUpPlayers(int ownPlace)
     {
         for (int i = 1; i <= Rows; i++)
         {
-            bool own = i == OwnPlace;
+            bool own = i == ownPlace;
             string uid = own ? OwnId : "2027004/0/0/" + (i + 100).ToString(CultureInfo.InvariantCulture);
             string name = own ? LocalData.Name : $"{Words[i % Words.Length]} {Kinds[i / Words.Length % Kinds.Length]}";
             yield return new RankData(uid, name, Score(i), i % 13, i % 6, i % 7 == 2 ? "1_0" : "0_0");

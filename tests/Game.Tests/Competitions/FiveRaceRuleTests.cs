@@ -250,6 +250,33 @@ public sealed class FiveRaceRuleTests : BookkeepingFixture
     }
 
     [Theory]
+    [InlineData("", "")]
+    [InlineData("Monday", WeekEnd)]
+    [InlineData(Week, "4/08/00")]
+    [InlineData("9/08/00/00", WeekEnd)]
+    [InlineData(Week, "4/2147483647/00/00")]
+    [InlineData(Week, "4/99999999/00/00")]
+    public void An_unreadable_week_is_over_for_every_check_and_is_logged_once(string open, string close)
+    {
+        CompetitionWindows.Reset();
+        GlobalUtil.FiveRace_Open_Date = open;
+        GlobalUtil.FiveRace_Close_Date = close;
+        LocalData.FiveRaceCurState = 2;
+
+        for (int tick = 0; tick < 3; tick++)
+        {
+            Assert.False(FiveRaceDataUtil.InFiveRaceTime());
+            FiveRaceDataUtil.CheckFiveRaceState();
+        }
+        LocalData.GameLevel = 20;
+        Assert.False(FiveRaceDataUtil.IsShowBtn());
+
+        Assert.Equal(4, LocalData.FiveRaceCurState);
+        Assert.Equal(TimeSpan.Zero, FiveRaceEntry.TimeLeft() - (DateTime.MinValue - Clock.UtcNow));
+        Assert.Single(Logs.Errors, e => e.Contains("five-player race", StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData("duel")]
     [InlineData("below the unlock level")]
     [InlineData("switched off")]

@@ -36,6 +36,25 @@ public sealed class RankRuleTests : CompetitionFixture
         Assert.Equal(open, RankUtil.IsOpenRank1());
     }
 
+    [Theory]
+    [InlineData("0/08/00/00")]
+    [InlineData("0/08/00/00-Monday")]
+    [InlineData("7/08/00/00-1/08/00/00|" + Window1)]
+    [InlineData("0/08/00/00-1/99999999/00/00")]
+    public void An_unreadable_calendar_window_closes_the_rank_event_and_is_logged_once(string windows)
+    {
+        CompetitionWindows.Reset();
+        Activities[RankUtil.Activity1] = new(ClosedWindow + "|" + windows, "", 0, 9999, 23);
+        LocalData.RankNewId1 = $"{Issue1}/0/1/4";
+
+        for (int tick = 0; tick < 3; tick++)
+        {
+            Assert.False(RankUtil.IsOpenRank1());
+            Assert.False(RankUtil.IsOpenRank1Time());
+        }
+        Assert.Single(Logs.Errors, e => e.Contains("rank event 1", StringComparison.Ordinal) && e.Contains("1013", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void An_entry_in_event_one_closes_event_two_during_its_window()
     {

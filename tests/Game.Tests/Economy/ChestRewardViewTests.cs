@@ -71,6 +71,20 @@ public sealed class ChestRewardViewTests : RewardViewsFixture
     }
 
     [Fact]
+    public void The_continue_line_lies_below_the_settled_chest_and_its_shadow_and_on_the_screen()
+    {
+        var view = Show(Items((1, 50), (20005, 1)));
+        RunSeconds(2.5);
+
+        var chest = view.tranBox!.Rect().WorldRect;
+        var caption = view.continueTxt.Rect().WorldRect;
+        var middle = view.content.Rect().WorldRect.Center;
+        const float shadow = 20;
+        Assert.True(caption.YMax < chest.Y - shadow, $"the caption's top {caption.YMax} runs into the chest, whose bottom is at {chest.Y}");
+        Assert.True(caption.Y > middle.Y - Quillamar.Engine.Rendering.ScreenFit.DesignHeight / 2, "the caption leaves the screen");
+    }
+
+    [Fact]
     public void A_list_without_a_matching_slot_group_makes_no_widgets()
     {
         var view = Show(Items((1, 1), (2, 2)), before: v => UiFactory.Create("Extra", v.itemsContent.Find("ItemGroups2")!));

@@ -170,7 +170,7 @@ public sealed class StartGameViewTests : LevelStartFixture
         StartGameView view = OpenWindow();
         var label = view.laberPos.GetComponentInChildren<StartGameLabel>()!;
 
-        Assert.Equal("+" + Parameter(2), label.txtGoldNum.text);
+        Assert.Equal(Parameter(2).ToString(System.Globalization.CultureInfo.InvariantCulture), label.txtGoldNum.text);
         Assert.Equal(multiplied, label.rewardInfoObj.ActiveSelf);
         Assert.Equal(!multiplied, label.txtRewardObj.ActiveSelf);
         if (!multiplied) return;

@@ -392,6 +392,9 @@ public class ItemRewardBoxView : BaseView
     public static void RegisterTemplate(TemplateRegistry templates) =>
         templates.Register(UIManager.TemplateFolder + Key, static () => Build<ItemRewardBoxView>(Key).Object);
 
+    /// <summary>The continue line's height below the screen's middle.</summary>
+    public const float ContinueY = -885;
+
     /// <summary>The longest list the template has slot groups for; the head chest has one slot more in each.</summary>
     protected virtual int GroupExtra => 0;
 
@@ -409,7 +412,8 @@ public class ItemRewardBoxView : BaseView
         inner.Rect().Fill(left: 28, right: 28, top: UiStyle.HeaderHeight + 20, bottom: 28);
 
         view.continueTxt = UiStyle.Heading(view.content, "Continue", UiStyle.ButtonSize);
-        view.continueTxt.Rect().Place(new Vector2(0.5f), new Vector2(0, -720), new Vector2(900, 80));
+        // below the lowest place a caller settles the chest, (0, -700) at scale 1.2, and inside the 1920-unit design height
+        view.continueTxt.Rect().Place(new Vector2(0.5f), new Vector2(0, ContinueY), new Vector2(900, 80));
         view.continueTxt.Color = Color.White;
         var rim = view.continueTxt.Object.AddComponent<Outline>();
         rim.EffectColor = UiStyle.Cocoa;

@@ -16,6 +16,9 @@ public sealed class StartGameLabel : Component
 {
     public const string TemplatePath = "Prefabs/UI/StartGameLabel";
 
+    // left to right: the plus chip, the coin, the coins a win pays, the bonus text (lefts of each, in label units)
+    private const float Width = 600, CoinLeft = 76, GoldLeft = 140, TextLeft = 236;
+
     public TextEx txtGoldNum = null!;
     public TextEx txtScale = null!;
     public TextEx txtReward = null!;
@@ -45,7 +48,7 @@ public sealed class StartGameLabel : Component
 
     public void InitView()
     {
-        txtGoldNum.text = "+" + goldNum.ToString(CultureInfo.InvariantCulture);
+        txtGoldNum.text = goldNum.ToString(CultureInfo.InvariantCulture);
         tip.Object.SetActive(false);
         txtNoReward.text = LanguageManager.GetText("1000006");
         addGreenObj.SetActive(hard < 2);
@@ -79,7 +82,7 @@ public sealed class StartGameLabel : Component
     private static SceneObject Build()
     {
         var root = UiFactory.Create("StartGameLabel");
-        root.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(560, 76));
+        root.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(Width, 76));
         var label = root.AddComponent<StartGameLabel>();
         var pill = UiFactory.Create<Image>("Pill", root);
         pill.Rect().Fill();
@@ -90,24 +93,26 @@ public sealed class StartGameLabel : Component
         label.addGreenObj = Plus(root, "AddGreen", UiStyle.Leaf);
         label.addRedObj = Plus(root, "AddRed", UiStyle.Coral);
         var coin = UiFactory.Create<Image>("Coin", root);
-        coin.Rect().Place(new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(60));
+        coin.Rect().Place(new Vector2(0, 0.5f), new Vector2(CoinLeft, 0), new Vector2(56));
         coin.PreserveAspect = true;
         coin.RaycastTarget = false;
         AssetsManager.Instance?.LoadSprite("1", Economy.ItemNum.IconAtlas, coin);
         label.txtGoldNum = UiStyle.Heading(root, "Gold", UiStyle.BodySize);
-        label.txtGoldNum.Rect().Place(new Vector2(0, 0.5f), new Vector2(210, 0), new Vector2(130, 60));
+        label.txtGoldNum.Rect().Place(new Vector2(0, 0.5f), new Vector2(GoldLeft, 0), new Vector2(TextLeft - GoldLeft - 6, 60));
+        label.txtGoldNum.Alignment = TextAnchor.MiddleLeft;
         label.txtRewardObj = UiFactory.Create("NoReward", root);
-        label.txtRewardObj.Rect().Fill(left: 270);
-        label.txtNoReward = UiStyle.Heading(label.txtRewardObj, "Text", UiStyle.CaptionSize);
-        label.txtNoReward.Rect().Fill(right: 20);
+        label.txtRewardObj.Rect().Fill(left: TextLeft, right: 8);
+        label.txtNoReward = Fitted(label.txtRewardObj, "Text");
+        label.txtNoReward.Rect().Fill();
+        // the multiplied row: the text, then "xN" and the help chip at the right end
         label.rewardInfoObj = UiFactory.Create("RewardInfo", root);
-        label.rewardInfoObj.Rect().Fill(left: 270);
-        label.txtReward = UiStyle.Heading(label.rewardInfoObj, "Text", UiStyle.CaptionSize);
-        label.txtReward.Rect().Fill(right: 110);
+        label.rewardInfoObj.Rect().Fill(left: TextLeft, right: 8);
+        label.txtReward = Fitted(label.rewardInfoObj, "Text");
+        label.txtReward.Rect().Fill(right: 134);
         label.txtScale = UiStyle.Heading(label.rewardInfoObj, "Scale", UiStyle.BodySize);
-        label.txtScale.Rect().Place(new Vector2(1, 0.5f), new Vector2(-60, 0), new Vector2(100, 60));
+        label.txtScale.Rect().Place(new Vector2(1, 0.5f), new Vector2(-62, 0), new Vector2(70, 60));
         label.imgHelp = UiFactory.Create<Image>("Help", label.rewardInfoObj);
-        label.imgHelp.Rect().Place(new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(56));
+        label.imgHelp.Rect().Place(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(56));
         label.imgHelp.Sprite = UiStyle.ChipSprite;
         label.imgHelp.Color = UiStyle.Sky;
         var mark = UiStyle.Heading(label.imgHelp.Object, "Mark", UiStyle.CaptionSize);
@@ -124,10 +129,20 @@ public sealed class StartGameLabel : Component
         return root;
     }
 
+    // a longer translation shrinks rather than running into the coins
+    private static TextEx Fitted(SceneObject parent, string name)
+    {
+        var text = UiStyle.Heading(parent, name, UiStyle.CaptionSize);
+        text.BestFit = true;
+        text.MinSize = 20;
+        text.MaxSize = UiStyle.CaptionSize;
+        return text;
+    }
+
     private static SceneObject Plus(SceneObject parent, string name, Engine.Mathx.Color color)
     {
         var chip = UiFactory.Create<Image>(name, parent);
-        chip.Rect().Place(new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(56));
+        chip.Rect().Place(new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(56));
         chip.Sprite = UiStyle.ChipSprite;
         chip.Color = color;
         chip.RaycastTarget = false;

@@ -366,7 +366,8 @@ public sealed class StartGameView : BaseView
         close.Button.Clicked += view.Close;
 
         view.laberPos = UiFactory.Create("LabelPos", panel);
-        view.laberPos.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 50), new Vector2(600, 80));
+        // the label is centred on this node's top edge: below the difficulty ribbon that hangs from the header
+        view.laberPos.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 105), new Vector2(600, 80));
         view.hard1Obj = Ribbon(panel, "Hard1", UiStyle.Coral, out view.hard1Text);
         view.hard2Obj = Ribbon(panel, "Hard2", UiStyle.Gem, out view.hard2Text);
 

@@ -244,6 +244,9 @@ public sealed class HGSequentialManager : Component
 
     private void PlayFirstInAniAfterCloseLogin(HGSequentialDecoration step, Action<Action?>? beforeShowBtn)
     {
+        // start-up raises the flag as it tells the loading screen to close: a scene that was hidden or not yet
+        // listening then has missed the message and must not wait for it
+        if (GameData.loginReady) hasReceivedCloseLoginView = true;
         if (hasReceivedCloseLoginView)
         {
             PlayInAni(step, beforeShowBtn);

@@ -38,6 +38,36 @@ public sealed class StepSceneTests : StepSceneFixture
     }
 
     [Theory]
+    [InlineData("hidden while the loading screen closed")]
+    [InlineData("made after it closed, before its set-up")]
+    public void A_scene_that_missed_the_loading_screen_closing_does_not_wait_for_it(string how)
+    {
+        Progress();
+        GameData.loginReady = false;
+        HGSequentialManager? m = null;
+        if (how.StartsWith("hidden", StringComparison.Ordinal))
+        {
+            m = Make();
+            m.Object.SetActive(false);
+        }
+
+        GameData.loginReady = true;
+        EventSystem.SendMessage(HGSequentialManager.CloseLoginView);
+        RunFrames(2);
+        if (m != null) m.Object.SetActive(true);
+        else
+        {
+            m = World.Templates.Instantiate(TemplatePath, UI.layerCanvas[0].Object)!.GetComponent<HGSequentialManager>()!;
+            RunFrames(2);
+        }
+        m.ShowFirstStep((Action?)null);
+
+        Assert.Equal("in_1", Clip(m));
+        RunSeconds(1.1);
+        Assert.True(Shown(m, 1));
+    }
+
+    [Theory]
     [InlineData("1001001_2", false)]
     [InlineData("1092001_2", true)]
     [InlineData("1001001_0", true)]

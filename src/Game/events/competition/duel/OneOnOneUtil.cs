@@ -84,16 +84,7 @@ public static class OneOnOneUtil
     {
         start = end = DateTime.MinValue;
         if (startTimeStr.Length == 0 || endTimeStr.Length == 0) return false;
-        try
-        {
-            DataUtil.GetStartEndUTCTime(startTimeStr, endTimeStr, out start, out end);
-            return true;
-        }
-        catch (FormatException e)
-        {
-            Log.Error($"duel: Activity row {ActivityId} window '{startTimeStr}'-'{endTimeStr}' is unreadable; the duel stays closed: {e.Message}");
-            return false;
-        }
+        return CompetitionWindows.TryWeekWindow($"duel (Activity row {ActivityId})", startTimeStr, endTimeStr, out start, out end);
     }
 
     /// <summary>At or above the unlock level the race has the first claim: the duel waits while the race state is not 5.</summary>

@@ -46,12 +46,17 @@ public static class FiveRaceDataUtil
 
     // ---- window and openness ----
 
+    /// <summary>Now lies strictly inside the week's window; a window that cannot be read is over.</summary>
     public static bool InFiveRaceTime()
     {
-        DataUtil.GetStartEndUTCTime(GlobalUtil.FiveRace_Open_Date, GlobalUtil.FiveRace_Close_Date, out var start, out var end);
+        if (!TryWindow(out var start, out var end)) return false;
         var now = UtcNow;
         return start < now && now < end;
     }
+
+    /// <summary>The current or next occurrence of the weekly window; false (logged once) when its texts cannot be read.</summary>
+    internal static bool TryWindow(out DateTime start, out DateTime end) =>
+        CompetitionWindows.TryWeekWindow("five-player race", GlobalUtil.FiveRace_Open_Date, GlobalUtil.FiveRace_Close_Date, out start, out end);
 
     public static bool IsFiveRaceOpen() =>
         LocalData.FiveRaceCurState <= 4 && LocalData.GameLevel >= GlobalUtil.FiveRace_UNLOCK_LEVEL && GlobalUtil.IsSupportFiveRace;

@@ -42,18 +42,7 @@ public static class FiveRaceEntry
     /// The current or next occurrence of the race's weekly window, as the windows take it. Window texts that cannot be
     /// read (a broken installation) give a window long past, so the windows say the race is over instead of failing.
     /// </summary>
-    public static void Window(out DateTime start, out DateTime end)
-    {
-        try
-        {
-            DataUtil.GetStartEndUTCTime(GlobalUtil.FiveRace_Open_Date, GlobalUtil.FiveRace_Close_Date, out start, out end);
-        }
-        catch (FormatException e)
-        {
-            Engine.Diagnostics.Log.Error($"five-player race: the weekly window cannot be read: {e.Message}");
-            start = end = DateTime.MinValue;
-        }
-    }
+    public static void Window(out DateTime start, out DateTime end) => FiveRaceDataUtil.TryWindow(out start, out end);
 
     /// <summary>The button's teaser holds: home icons show but the race is still locked.</summary>
     public static bool IsTeaser => LocalData.GameLevel >= GlobalUtil.MainIconShowLevel && LocalData.GameLevel < GlobalUtil.FiveRace_UNLOCK_LEVEL;

@@ -58,7 +58,7 @@ public static class RankUtil
     /// </summary>
     public static bool IsOpenTime(int board)
     {
-        if (!TimeUtil.ActiveIsOpen(board == 1 ? Activity1 : Activity2, out var start, out _)) return false;
+        if (!CompetitionWindows.TryActiveIsOpen("rank event " + board, board == 1 ? Activity1 : Activity2, out var start, out _)) return false;
         string entry = board == 1 ? LocalData.RankNewId1 : LocalData.RankNewId2;
         if (entry.Length == 0)
         {
