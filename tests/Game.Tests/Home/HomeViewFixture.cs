@@ -38,6 +38,9 @@ public abstract class HomeViewFixture : ShippedAssetsFixture
             });
         UI = UIManager.CreateRoot(World);
         LocalData.GameLevel = 1;
+        // the unlock levels of home's buttons follow the story test group: start from the shipped group, whatever ran before
+        GameData.UseNewHelpSceneAB = true;
+        GameData.NewHelpSceneGiftLevel = 11;
         GameData.currShowGoldCoinValue = LocalData.GoldCoin;
         GameData.currShowStarValue = LocalData.StarCount;
         // the play button's debounce counts from frame 0
