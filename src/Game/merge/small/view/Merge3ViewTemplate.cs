@@ -15,7 +15,7 @@ namespace Quillamar.Game.Merge;
 /// layer, the energy box, waiting list and animal buttons, and the tips above it all. Also the board's small
 /// pictures: the two cover looks, a cloud of white puffs with its clock, and the lights.
 /// </summary>
-public static class Merge3ViewTemplate
+public static partial class Merge3ViewTemplate
 {
     public const string Path = UIManager.TemplateFolder + Merge3View.Key;
     public const float BoardSize = Merge3View.Pitch * Merge3Util.Columns;
@@ -68,20 +68,22 @@ public static class Merge3ViewTemplate
         var viewport = UiFactory.Create("Viewport", trackCard.Object);
         viewport.Rect().Place(new Vector2(0.5f), new Vector2(0, 10), new Vector2(830, 150));
         viewport.AddComponent<RectMask>();
+        viewport.AddComponent<HitArea>();
         view.trackViewport = viewport.Rect();
         var content = UiFactory.Create("Content", viewport);
         content.Rect().Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(Merge3Util.maxLevel * Merge3View.TrackStep - 10, 150), new Vector2(0, 0.5f));
         view.trackContent = content.Rect();
+        view.trackScroll = viewport.AddComponent<ScrollRect>();
+        view.trackScroll.Content = content.Rect();
+        view.trackScroll.Vertical = false;
+        view.trackScroll.MovementType = ScrollMovement.Clamped;
         var track = UiStyle.ProgressTrack(content, "Slider");
         track.Rect().Place(new Vector2(0, 0.5f), new Vector2(0, -48), new Vector2(Merge3Util.maxLevel * Merge3View.TrackStep - 10, 18), new Vector2(0, 0.5f));
         var fill = UiFactory.Create<Image>("Fill", track.Object);
         fill.Rect().Stretch();
         view.slider = UiStyle.ProgressFill(fill, UiStyle.Leaf);
         for (int i = 0; i < Merge3Util.maxLevel; i++) view.trackIcons.Add(TrackIcon(content, i));
-        var key = UiStyle.Icon(content, "Key", "Merge3", "43", 64);
-        key.Rect().Place(new Vector2(0, 0.5f), new Vector2(0, 58), new Vector2(64));
-        key.RaycastTarget = false;
-        view.keyMarker = key.Object;
+        view.keyMarker = KeyMarker(content, view);
         var effect = UiFactory.Create<Image>("NewLevel", content);
         effect.Rect().Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(120));
         effect.Sprite = UiStyle.ChipSprite;
@@ -145,12 +147,13 @@ public static class Merge3ViewTemplate
         var badge = HomeStyle.RedDot(view.saveBtn.Object, out view.txtSaveCount);
         badge.SetActive(true);
         view.saveBtn.Object.SetActive(false);
-        view.animalBtn = BottomButton(root, "Animal", 340, "33", out _);
+        view.animalBtn = AnimalButton(root, view);
 
         // ---- tips ----
         BuildBubbleTip(root, view);
         BuildChestTip(root, view);
         BuildRewardLabel(root, view);
+        BuildProgress(root, view);
         view.inputMask = UiFactory.Create("InputMask", root);
         view.inputMask.Rect().Stretch();
         view.inputMask.AddComponent<HitArea>();
@@ -289,6 +292,7 @@ public static class Merge3ViewTemplate
         clock.Sprite = UiStyle.ChipSprite;
         clock.Color = UiStyle.Sky;
         clock.RaycastTarget = false;
+        clock.Object.AddComponent<CanvasGroup>();
         foreach (var (w, h, r) in new[] { (6f, 24f, 0f), (6f, 18f, 90f) })
         {
             var hand = UiFactory.Create<Image>("Hand", clock.Object);
