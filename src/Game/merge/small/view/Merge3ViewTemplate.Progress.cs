@@ -39,7 +39,7 @@ public static partial class Merge3ViewTemplate
     /// <summary>The animal's button: the cow with its bottle of milk, the light behind it while it holds spawns.</summary>
     private static ButtonEx AnimalButton(SceneObject root, Merge3View view)
     {
-        var btn = HomeStyle.RoundButton(root, "Animal", UiStyle.PanelFill, UiStyle.HoneyLip, 170, out var face);
+        var btn = HomeStyle.RoundButton(root, AnimalName, UiStyle.PanelFill, UiStyle.HoneyLip, 170, out var face);
         btn.Rect().Place(new Vector2(0.5f, 0), new Vector2(340, 110), new Vector2(182), new Vector2(0.5f, 0));
         var light = UiFactory.Create<Image>("IdleLight", face.Object);
         light.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(176));

@@ -20,6 +20,8 @@ public static partial class Merge3ViewTemplate
     public const string Path = UIManager.TemplateFolder + Merge3View.Key;
     public const float BoardSize = Merge3View.Pitch * Merge3Util.Columns;
     public const int ChestSlots = 4;
+    /// <summary>Names the board's tutorials find their targets by.</summary>
+    public const string EnergyBoxName = "Merge3EnergyBox", SaveListName = "Merge3SaveList", AnimalName = "Merge3Animal", TrackName = "Merge3Track";
     public static readonly Color CellFill = Color.Hex("#FFF8EC");
     public static readonly Color CloudWhite = Color.Hex("#FFFFFF");
     public static readonly Color CrateDark = Color.Hex("#8A5530");
@@ -64,7 +66,7 @@ public static partial class Merge3ViewTemplate
         view.txtInfo.FontSize = UiStyle.CaptionSize;
 
         // ---- level track ----
-        var trackCard = HomeStyle.Pill(top, "Track", new Vector2(0.5f, 1), new Vector2(-60, -296), new Vector2(880, 200), new Vector2(0.5f, 1));
+        var trackCard = HomeStyle.Pill(top, TrackName, new Vector2(0.5f, 1), new Vector2(-60, -296), new Vector2(880, 200), new Vector2(0.5f, 1));
         var viewport = UiFactory.Create("Viewport", trackCard.Object);
         viewport.Rect().Place(new Vector2(0.5f), new Vector2(0, 10), new Vector2(830, 150));
         viewport.AddComponent<RectMask>();
@@ -123,7 +125,7 @@ public static partial class Merge3ViewTemplate
         view.lightPool.SetActive(false);
 
         // ---- bottom row ----
-        view.boxBtn = BottomButton(root, "Box", -340, "12", out _, atlas: "ItemIcon");
+        view.boxBtn = BottomButton(root, EnergyBoxName, -340, "12", out _, atlas: "ItemIcon");
         view.txtEnergy = HomeStyle.OnColour(view.boxBtn.Object, "Count", 40, UiStyle.Cocoa);
         view.txtEnergy.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, -10), new Vector2(180, 50), new Vector2(0.5f, 0));
         // the crates stand in a row above the button, one per energy box level
@@ -141,7 +143,7 @@ public static partial class Merge3ViewTemplate
         view.waterPool.SetActive(false);
         view.knifePool = UiFactory.Create("KnifePool", root);
         view.knifePool.SetActive(false);
-        view.saveBtn = BottomButton(root, "Save", 0, "1", out var saveFace);
+        view.saveBtn = BottomButton(root, SaveListName, 0, "1", out var saveFace);
         view.saveIcon = saveFace.Object.GetChild(saveFace.Object.ChildCount - 1).GetComponent<Image>()!;
         view.saveIcon.PreserveAspect = true;
         var badge = HomeStyle.RedDot(view.saveBtn.Object, out view.txtSaveCount);
