@@ -15,8 +15,9 @@ public sealed partial class Merge3View
     public const int AutoMergePasses = 30;
     public const string AutoMergeDone = "结束";
 
-    /// <summary>The hint last shown; read by tests.</summary>
+    /// <summary>The last hint chosen and how many were; read by tests.</summary>
     public Merge3Hint LastHint;
+    public int HintCount;
 
     /// <summary>After five idle seconds: one hint of the board's choice.</summary>
     public void IdleHint() => GuideCteate();
@@ -25,6 +26,7 @@ public sealed partial class Merge3View
     {
         var hint = board.GuideCteate();
         LastHint = hint;
+        HintCount++;
         switch (hint.Kind)
         {
             case Merge3HintKind.Tap:
