@@ -202,6 +202,10 @@ public static class Merge3ProgressArt
         d.AddBone("root", null, 0, 0);
         // the hand leans from the lower right, its fingertip at the origin
         d.AddBone("hand", "root", 0, 0, -20);
+        // a soft honey rim behind the skin keeps the hand clear on the cream board
+        d.AddPart("rim", "hand", PartShape.RoundedRectangle, new Vector2(0, -26), new Vector2(34, 68), UiStyle.HoneyLip, cornerRadius: 17);
+        d.AddPart("palmRim", "hand", PartShape.RoundedRectangle, new Vector2(12, -78), new Vector2(74, 72), UiStyle.HoneyLip, cornerRadius: 28);
+        d.AddPart("thumbRim", "hand", PartShape.RoundedRectangle, new Vector2(-22, -72), new Vector2(30, 48), UiStyle.HoneyLip, rotation: 30, cornerRadius: 15);
         d.AddPart("finger", "hand", PartShape.RoundedRectangle, new Vector2(0, -26), new Vector2(26, 60), Skin, cornerRadius: 13);
         d.AddPart("nail", "hand", PartShape.RoundedRectangle, new Vector2(0, -10), new Vector2(14, 14), Color.White.WithAlpha(0.85f), cornerRadius: 6);
         d.AddPart("palm", "hand", PartShape.RoundedRectangle, new Vector2(12, -78), new Vector2(66, 64), Skin, cornerRadius: 24);
@@ -214,6 +218,9 @@ public static class Merge3ProgressArt
             .Bone("hand", BoneChannel.Y, K(0, -30), K(0.25f, 0, Ease.OutQuad), K(0.3f, 0), K(0.42f, -6), K(0.56f, 0), K(0.72f, -6), K(0.86f, 0), K(1.3f, 0))
             .Bone("root", BoneChannel.ScaleX, K(0, 1), K(0.3f, 1), K(0.42f, 0.9f), K(0.56f, 1), K(0.72f, 0.9f), K(0.86f, 1), K(1.3f, 1))
             .Bone("root", BoneChannel.ScaleY, K(0, 1), K(0.3f, 1), K(0.42f, 0.9f), K(0.56f, 1), K(0.72f, 0.9f), K(0.86f, 1), K(1.3f, 1))
+            .PartAlpha("rim", K(0, 0), K(0.15f, 1), K(1.1f, 1), K(1.3f, 0))
+            .PartAlpha("palmRim", K(0, 0), K(0.15f, 1), K(1.1f, 1), K(1.3f, 0))
+            .PartAlpha("thumbRim", K(0, 0), K(0.15f, 1), K(1.1f, 1), K(1.3f, 0))
             .PartAlpha("finger", K(0, 0), K(0.15f, 1), K(1.1f, 1), K(1.3f, 0))
             .PartAlpha("nail", K(0, 0), K(0.15f, 1), K(1.1f, 1), K(1.3f, 0))
             .PartAlpha("palm", K(0, 0), K(0.15f, 1), K(1.1f, 1), K(1.3f, 0))
@@ -224,6 +231,9 @@ public static class Merge3ProgressArt
         d.AddClip("point", 1.6f)
             .Bone("hand", BoneChannel.X, K(0, 24), K(0.3f, 0, Ease.OutQuad), K(0.6f, 6), K(0.9f, 0), K(1.2f, 6), K(1.6f, 6))
             .Bone("hand", BoneChannel.Y, K(0, -30), K(0.3f, 0, Ease.OutQuad), K(0.6f, -8), K(0.9f, 0), K(1.2f, -8), K(1.6f, -8))
+            .PartAlpha("rim", K(0, 0), K(0.2f, 1), K(1.3f, 1), K(1.6f, 0))
+            .PartAlpha("palmRim", K(0, 0), K(0.2f, 1), K(1.3f, 1), K(1.6f, 0))
+            .PartAlpha("thumbRim", K(0, 0), K(0.2f, 1), K(1.3f, 1), K(1.6f, 0))
             .PartAlpha("finger", K(0, 0), K(0.2f, 1), K(1.3f, 1), K(1.6f, 0))
             .PartAlpha("nail", K(0, 0), K(0.2f, 1), K(1.3f, 1), K(1.6f, 0))
             .PartAlpha("palm", K(0, 0), K(0.2f, 1), K(1.3f, 1), K(1.6f, 0))

@@ -132,11 +132,11 @@ public static partial class Merge3ViewTemplate
         var trailObj = UiFactory.Create("Trail", root);
         trailObj.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(10));
         var trail = trailObj.AddComponent<TrailRenderer>();
-        trail.TrailTime = 0.3f;
-        trail.StartWidth = 70;
-        trail.EndWidth = 6;
+        trail.TrailTime = 0.18f;
+        trail.StartWidth = 44;
+        trail.EndWidth = 4;
         trail.MinVertexDistance = 6;
-        trail.Colors = new ColorGradient((0f, UiStyle.Star.WithAlpha(0.9f)), (1f, MergeArt.Glow.WithAlpha(0f)));
+        trail.Colors = new ColorGradient((0f, UiStyle.Star.WithAlpha(0.7f)), (1f, MergeArt.Glow.WithAlpha(0f)));
         var glow = Figure(root, "Glow", Merge3ProgressArt.LevelGlow, Vector2.Zero, "idle");
         glow.Object.Transform.LocalScale = new Vector2(0.8f);
         var icon = UiFactory.Create<Image>("Icon", root);
