@@ -1,6 +1,8 @@
 using Quillamar.Engine.UI;
 using Quillamar.Game.Events.Competition.SevenWins;
+using Quillamar.Game.Data;
 using Quillamar.Game.LevelFlow;
+using Quillamar.Game.Merge;
 using Quillamar.Game.Story.MiniLevel;
 
 namespace Quillamar.App.Autoplay;
@@ -143,7 +145,23 @@ public static class WindowHandlers
             ["UnionLogoView"] = w => TapOnly(w, "Close"),
             ["UnionKickView"] = w => TapOnly(w, "Close"),
             ["UnionLeaveView"] = w => TapOnly(w, "Close"),
+            // the small merge event: its start page starts the run, the board's first visit shows the rules (closed)
+            // and its tutorial, whose last step is the first energy tap; the board is then closed, and its event
+            // pages and gift packs are closed when they come
+            [Merge3StartAndFinishView.Key] = w => TapOnly(w, "btnStart", "btnClose"),
+            [Merge3TipView.Key] = w => TapOnly(w, "btnClose"),
+            [Merge3View.Key] = Merge3BoardStep,
+            [Merge3WindowView.Key] = w => TapOnly(w, "btnClose", "btn_back"),
+            [Merge3GiftView.Key] = w => TapOnly(w, "btnClose"),
         };
+
+    /// <summary>The small merge board: one energy tap, unless the run has one already or no energy is left; then its close.</summary>
+    public static WindowAction Merge3BoardStep(ScreenWindow window)
+    {
+        if (window.Root.GetComponent<Merge3View>() is not { canClose: true } view) return WindowAction.Wait;
+        bool tapped = LocalData.Merge3Level > 0 || view.board.Cells.Any(static c => c.iconID > 0);
+        return tapped || LocalData.Merge3ItemNum <= 0 ? TapOnly(window, "Close") : TapOnly(window, Merge3ViewTemplate.EnergyBoxName);
+    }
 
     /// <summary>
     /// The seven-wins path: its tap to continue once it is offered, else its close chip once it may close; the last
