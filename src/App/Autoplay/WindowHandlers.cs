@@ -151,7 +151,7 @@ public static class WindowHandlers
             [Merge3StartAndFinishView.Key] = w => TapOnly(w, "btnStart", "btnClose"),
             [Merge3TipView.Key] = w => TapOnly(w, "btnClose"),
             [Merge3View.Key] = Merge3BoardStep,
-            [Merge3WindowView.Key] = w => TapOnly(w, "btnClose", "btn_back"),
+            [Merge3WindowView.Key] = w => TapOnly(w, "btnClose1", "btnClose2", "btn_exit"),
             [Merge3GiftView.Key] = w => TapOnly(w, "btnClose"),
         };
 
