@@ -17,11 +17,13 @@ public static class Merge3ProgressPage
     public const int Level = 25;
     public const float FreezeAt = 2.6f;
 
-    public static bool Shows(string? page) => page == Name;
+    public const string Guide = Name + "-guide";
+    public const string GuideCell = Name + "-guide-cell";
+
+    public static bool Shows(string? page) => page is Name or Guide or GuideCell;
 
     public static void Build(Scene scene, string page)
     {
-        _ = page;
         var ui = UIManager.UI ?? UIManager.CreateRoot(scene.World);
         PlayerPrefsData.Store = new MemoryPrefsStore();
         RemoteData.Init();
@@ -38,6 +40,11 @@ public static class Merge3ProgressPage
         LocalData.Merge3Enable = true;
         LocalData.Merge3State = 2;
         LocalData.Merge3ShowGuide = true;
+        if (page != Name)
+        {
+            BuildGuide(scene, ui, page == GuideCell);
+            return;
+        }
         for (int id = 2031; id <= 2039; id++) LocalData.AddFlag(id);
         LocalData.Merge3Level = 5;
         LocalData.Merge3ItemNum = 12;
@@ -64,6 +71,34 @@ public static class Merge3ProgressPage
             tweens.DelayedCall(2.3f, () => view.ShowGuideHand(view.mergeItems[28].Transform.Position, true, true));
             // the moment holds still, however long the window takes to its screenshot
             tweens.DelayedCall(FreezeAt, () => scene.World.Time.TimeScale = 0);
+        }, openAnimation: false, blackMask: false);
+    }
+
+    /// <summary>
+    /// The tutorials on the board: "-guide" the first visit's, at its step on the energy box; "-guide-cell" the top
+    /// treat's on its cell.
+    /// </summary>
+    private static void BuildGuide(Scene scene, UIManager ui, bool cell)
+    {
+        LocalData.Merge3ShowGuide = cell;
+        LocalData.Merge3Level = cell ? 4 : 0;
+        LocalData.Merge3ItemNum = 6;
+        LocalData.Merge3ShowScore = cell ? "8_32|9_32|10_13|16_2|17_1|23_1|50_0" : "50_0";
+        ui.OpenView(Merge3View.Key, UIlayer.Layer3, v =>
+        {
+            var view = (Merge3View)v;
+            var tweens = scene.World.Tweens;
+            if (cell) tweens.DelayedCall(0.3f, () => view.ChangeTwoItem(view.mergeItems[9], view.mergeItems[8]));
+            else
+            {
+                tweens.DelayedCall(0.6f, () => ui.CloseView(MergeViewKeys.Merge3TipView));
+                tweens.DelayedCall(1.2f, () =>
+                {
+                    if (ui.GetView(Quillamar.Game.LevelFlow.GuideView.Key) is Quillamar.Game.LevelFlow.GuideView { currStepGuideVo: { } step } guide)
+                        guide.GuideStepComplete(step);
+                });
+            }
+            tweens.DelayedCall(2.2f, () => scene.World.Time.TimeScale = 0);
         }, openAnimation: false, blackMask: false);
     }
 }
