@@ -153,6 +153,8 @@ public static class WindowHandlers
             [Merge3View.Key] = Merge3BoardStep,
             [Merge3WindowView.Key] = w => TapOnly(w, "btnClose1", "btnClose2", "btn_exit"),
             [Merge3GiftView.Key] = w => TapOnly(w, "btnClose"),
+            // the small merge event's collection atlas: nothing is claimed, it is closed
+            ["Merge3AtlasView"] = w => TapOnly(w, "Close"),
         };
 
     /// <summary>The small merge board: one energy tap, unless the run has one already or no energy is left; then its close.</summary>

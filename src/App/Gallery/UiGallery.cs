@@ -269,6 +269,11 @@ public static class UiGallery
                 TeamsPage.Build(scene, page!);
                 return;
             }
+            if (Merge3AtlasPage.Shows(page))
+            {
+                Merge3AtlasPage.Build(scene, page!);
+                return;
+            }
             if (page != null) Log.Warning($"the gallery has no page {page}; showing the canvas elements");
             BuildWorld(scene, kit);
             BuildScreen(scene, kit);

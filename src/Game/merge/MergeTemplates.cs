@@ -12,5 +12,6 @@ public static class MergeTemplates
         Merge3ViewTemplate.Register(templates);
         Merge3WindowTemplates.Register(templates);
         MergeGiftTemplates.Register(templates);
+        Merge3AtlasTemplate.Register(templates);
     }
 }

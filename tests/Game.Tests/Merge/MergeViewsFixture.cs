@@ -14,7 +14,7 @@ public abstract class MergeViewsFixture : RewardViewsFixture
 {
     public static readonly string[] LaterViews =
     [
-        MergeViewKeys.Merge3AtlasView, "NewMergeView3",
+        "NewMergeView3",
     ];
 
     protected MergeViewsFixture()

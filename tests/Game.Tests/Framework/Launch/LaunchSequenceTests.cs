@@ -219,13 +219,15 @@ public sealed class LaunchSequenceTests : LaunchFixture
         Assert.Single(LoadedScenes, SceneManager.HomeScene);
     }
 
-    /// <summary>Runs frames with a short real pause each, so an answer from the local content server can come in between.</summary>
+    /// <summary>Runs frames with a real pause each, so an answer from the local content server can come in between.</summary>
+    /// <remarks>Each frame moves the game's clock on by a frame while the server answers on the wall clock: the pause
+    /// keeps the launch's download deadline several real seconds away even on a busy machine.</remarks>
     private void RunSlowly(Func<bool> condition)
     {
         for (int i = 0; i < 600 && !condition(); i++)
         {
             World.RunFrame();
-            Thread.Sleep(2);
+            Thread.Sleep(15);
         }
         Assert.True(condition(), "the condition did not hold in time");
     }
