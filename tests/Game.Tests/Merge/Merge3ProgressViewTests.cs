@@ -191,6 +191,27 @@ public sealed class Merge3ProgressViewTests : MergeViewsFixture
         Assert.StartsWith("0_0|1_0|2_0|3_0|4_0|5_0|", LocalData.Merge3ShowScore);
     }
 
+    [Fact]
+    public void A_key_on_its_way_to_the_box_cannot_be_dragged_off_its_flight()
+    {
+        var view = OpenBoard(new() { [5] = "40" });
+        var canvas = view.Object.GetComponentInParent<Canvas>()!.RootCanvas;
+        Vector2 Screen(int cell) => canvas.CanvasSpaceToScreen(view.mergeItems[cell].Transform.Position);
+        var (from, to) = (Screen(5), Screen(6));
+        TapTwice(view, 5);
+        Input.Press(from);
+        RunFrames(2);
+        for (int i = 1; i <= 4; i++)
+        {
+            Input.Move(Vector2.Lerp(from, to, i / 4f));
+            RunFrames(1);
+        }
+        Input.Release();
+        RunSeconds(0.5);
+        Assert.Equal((0, 0, 2), (view.board[5].iconID, view.board[6].iconID, LocalData.Merge3MapLevel));
+        Assert.True(view.board[5].canClick);
+    }
+
     // ---- the animal ----
 
     [Fact]

@@ -185,7 +185,8 @@ public sealed class Merge3Item : Component, IMergeIconCell, IBeginDragHandler, I
 
     public void OnBeginDrag(PointerEventData e)
     {
-        if (!mergeView.board.CanDrag(gridIndex))
+        // an item on its way to the animal or the energy box stays where its flight takes it
+        if (!mergeView.board.CanDrag(gridIndex) || !Cell.canClick)
         {
             canMove = false;
             return;

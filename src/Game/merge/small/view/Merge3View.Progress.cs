@@ -20,6 +20,8 @@ public sealed partial class Merge3View
 {
     public const float KeyRestScale = 0.3f;
     public const float LevelUpLife = 1.2f;
+    /// <summary>When the level-up effect reaches the track: 0.2 + 0.2 + 0.05 + 0.3 + 0.4 s.</summary>
+    public const float LevelUpArrival = 1.15f;
     public const float FlightSeconds = 0.4f;
     public const float CowTipShown = 5f;
     public const int FeedAnchor = 0, SpawnAnchor = 1;
@@ -130,7 +132,6 @@ public sealed partial class Merge3View
         trail.Emitting = false;
         glow.Object.SetActive(false);
         root.Transform.Position = createNewItemPosition;
-        SceneObject.Destroy(root, LevelUpLife);
         var to = level >= 1 && level - 1 < trackIcons.Count ? trackIcons[level - 1].Grey.Transform.Position : root.Transform.Position;
         LevelUpFlights.Add((sprite, to));
         var tweens = World.Tweens;
@@ -162,6 +163,8 @@ public sealed partial class Merge3View
             {
                 icon.Object.SetActive(false);
                 glow.Object.SetActive(false);
+                // gone at its life's end, never before the arrival: a slow frame may pass both at once
+                SceneObject.Destroy(root, LevelUpLife - LevelUpArrival);
                 LevelUpArrived();
             })
             .BindTo(root);
