@@ -155,6 +155,22 @@ public static class WindowHandlers
             [Merge3GiftView.Key] = w => TapOnly(w, "btnClose"),
             // the small merge event's collection atlas: nothing is claimed, it is closed
             ["Merge3AtlasView"] = w => TapOnly(w, "Close"),
+            // the themed merge windows over the board: out of energy the road plays on, an ended run is quit (the
+            // board's items pay nothing), a bubble is left as it is; the rules window is tapped through
+            ["NewMergeWindowView1"] = NewMergeWindowStep,
+            ["NewMergeWindowView2"] = NewMergeWindowStep,
+            ["NewMergeWindowView3"] = NewMergeWindowStep,
+            [Quillamar.Game.Merge.NewMergeTipView.Key] = w => TapOnly(w, "Catcher"),
+        };
+
+    /// <summary>The themed merge event window by its page: the end page's quit, the energy page's play, the bubble page's close.</summary>
+    public static WindowAction NewMergeWindowStep(ScreenWindow window) =>
+        window.Root.GetComponent<Quillamar.Game.Merge.NewMergeWindowView>()?.Page switch
+        {
+            1 => TapOnly(window, "Quit"),
+            2 => TapOnly(window, "Play"),
+            3 => TapOnly(window, "Close"),
+            _ => WindowAction.Wait,
         };
 
     /// <summary>The small merge board: one energy tap, unless the run has one already or no energy is left; then its close.</summary>

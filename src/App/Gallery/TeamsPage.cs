@@ -13,7 +13,9 @@ namespace Quillamar.App.Gallery;
 /// services that the page fills with made-up teams: the join list ("teams"), a search ("teams-search"), the create tab
 /// ("teams-create"), a listed team's info window ("teams-info"), the player's own team as its leader with the pinned
 /// own row ("teams-own"), its edit window ("teams-edit"), the badge picker ("teams-logo"), the kick and leave
-/// confirmations ("teams-kick", "teams-leave"), the team's page ("teams-board"), the guide ("teams-guide", and
+/// confirmations ("teams-kick", "teams-leave"), the leader's request board with a join request, a teammate's life request and the player's own under its
+/// countdown ("teams-board"; a plain member's board with a request it has helped, "teams-board-member"; the leader's help
+/// and its coins rising, "teams-board-help"), the guide ("teams-guide", and
 /// "teams-guide-grey" at level 20) and the main window offline ("teams-offline").
 /// </summary>
 public static class TeamsPage
@@ -33,7 +35,9 @@ public static class TeamsPage
         PlayerPrefsData.Store = new MemoryPrefsStore();
         RemoteData.Init();
         bool guide = page.StartsWith(Name + "-guide", StringComparison.Ordinal);
-        bool own = page is Name + "-own" or Name + "-edit" or Name + "-logo" or Name + "-kick" or Name + "-leave" or Name + "-board";
+        bool own = page is Name + "-own" or Name + "-edit" or Name + "-logo" or Name + "-kick" or Name + "-leave" or Name + "-board" or Name + "-board-member" or Name + "-board-help";
+        bool board = page.StartsWith(Name + "-board", StringComparison.Ordinal);
+        bool member = page == Name + "-board-member";
         RemoteData.AccountType = page == Name + "-guide" ? 0 : 1;
         RemoteData.AccountId = Me;
         LocalData.GameLevel = page == Name + "-guide-grey" ? 20 : 96;
@@ -63,11 +67,13 @@ public static class TeamsPage
                 // a file still held goes with the temporary folder's next clean-up
             }
         };
-        var ownTeam = Fill(filler, own);
+        long requestTicks = FrameworkServices.Clock.UtcNow.AddMinutes(-25).Ticks;
+        var ownTeam = Fill(filler, own, member, board ? requestTicks : 0);
         if (own) LocalData.UnionID = ownTeam;
         var util = new UnionUtil(GameTeamPlayer.Instance) { mDatabaseRef = player.Root, mfunctions = player.Functions };
         UnionUtil.Use(util);
         Neighbours.Teams = util;
+        if (board) util.UnionLifeRequesTime = requestTicks;
 
         GlobalUtil.LoadFromTables();
         GameData.currShowGoldCoinValue = LocalData.GoldCoin;
@@ -80,7 +86,7 @@ public static class TeamsPage
     }
 
     /// <summary>Writes the made-up teams past the rules, as the server's own tools would; returns the player's team.</summary>
-    private static string Fill(RealtimeClient tree, bool withOwn)
+    private static string Fill(RealtimeClient tree, bool withOwn, bool asMember, long ownRequestTicks)
     {
         var update = new Dictionary<string, object?>();
         for (int t = 0; t < 12; t++)
@@ -92,16 +98,50 @@ public static class TeamsPage
         string ownId = "team_own";
         if (withOwn)
         {
-            AddTeam(update, ownId, "Sunny Larder Crew", 7, true, 100, Me, 28, 99);
+            AddTeam(update, ownId, "Sunny Larder Crew", 7, true, 100, asMember ? "bot99_0" : Me, 28, 99);
             ((Dictionary<string, object?>)update["union/unions/" + ownId]!)["coleader"] = "Account_1_bot99_2";
             // the player: the leader, far enough down the list that its row is pinned
             update["union/members/" + ownId + "/" + Me] = Member(Me, LocalData.Name, 3, 1, 60, "0");
             update["union/users/" + Me] = new Dictionary<string, object?> { ["id"] = Me, ["union"] = ownId };
+            if (ownRequestTicks > 0) AddBoardRequests(update, ownId, ownRequestTicks, asMember);
         }
         var write = tree.Root.UpdateChildrenAsync(update);
         var until = DateTime.UtcNow.AddSeconds(10);
         while (!write.IsDone && DateTime.UtcNow < until) Thread.Sleep(5);
         return ownId;
+    }
+
+    /// <summary>
+    /// The board's requests: a player asking to join (which only a leader sees), a teammate's life request with 3 of 5
+    /// lives, the player's own; for a member also a request the player has helped already.
+    /// </summary>
+    private static void AddBoardRequests(Dictionary<string, object?> update, string teamId, long ownTicks, bool asMember)
+    {
+        string Ticks(long t) => t.ToString(CultureInfo.InvariantCulture);
+        var join = Member("Account_1_newcomer", "Rosa Q.", 4, 2, 88, "0");
+        join["time"] = Ticks(ownTicks - TimeSpan.TicksPerHour * 2);
+        update["union/requests/" + teamId + "/Account_1_newcomer"] = join;
+        var mate = Member("Account_1_bot99_3", "Dario L.", 6, 3, 124, "1_2");
+        mate["type"] = 1L;
+        mate["helpCur"] = 3L;
+        mate["time"] = Ticks(ownTicks - TimeSpan.TicksPerHour);
+        mate["helpers"] = new List<object?> { "Account_1_bot99_1", "Account_1_bot99_4", "Account_1_bot99_5" };
+        update["union/requests/" + teamId + "/Account_1_bot99_3"] = mate;
+        if (asMember)
+        {
+            var helped = Member("Account_1_bot99_6", "Pia O.", 8, 4, 101, "0");
+            helped["type"] = 1L;
+            helped["helpCur"] = 2L;
+            helped["time"] = Ticks(ownTicks - TimeSpan.TicksPerMinute * 40);
+            helped["helpers"] = new List<object?> { "Account_1_bot99_1", Me };
+            update["union/requests/" + teamId + "/Account_1_bot99_6"] = helped;
+        }
+        var mine = Member(Me, LocalData.Name, 3, 1, 96, "0");
+        mine["type"] = 1L;
+        mine["helpCur"] = 1L;
+        mine["time"] = Ticks(ownTicks);
+        mine["helpers"] = new List<object?> { "Account_1_bot99_2" };
+        update["union/requests/" + teamId + "/" + Me] = mine;
     }
 
     private static void AddTeam(Dictionary<string, object?> update, string id, string name, int icon, bool open, int limit, string creator, int members, int seed)
@@ -144,6 +184,15 @@ public static class TeamsPage
             var util = UnionUtil.Instance;
             switch (Page)
             {
+                case TeamsPage.Name + "-board-help":
+                    // the leader helps the teammate's request: the coins rise from its button
+                    if (ui.GetView(UnionRequestView.Key) is UnionRequestView board
+                        && board.MyRequestList.FirstOrDefault(r => r.type == 1 && r.id != Me) is { } mate)
+                    {
+                        var item = board.scrollList.ShownItems.Values.Select(v => v.GetComponent<UnionRequestItem>()).FirstOrDefault(i => i?.Id == mate.id);
+                        if (item != null) board.OnClickHelp(mate, item.btnHelp.Object);
+                    }
+                    break;
                 case TeamsPage.Name + "-search":
                     main?.ShowSearchPanel();
                     if (main != null)

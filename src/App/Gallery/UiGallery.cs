@@ -179,6 +179,11 @@ public static class UiGallery
                 Merge3ProgressPage.Build(scene, page!);
                 return;
             }
+            if (NewMergeWindowPage.Shows(page))
+            {
+                NewMergeWindowPage.Build(scene, page!);
+                return;
+            }
             if (StoryPage.Shows(page))
             {
                 StoryPage.Build(scene, page!);

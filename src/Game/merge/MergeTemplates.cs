@@ -13,5 +13,6 @@ public static class MergeTemplates
         Merge3WindowTemplates.Register(templates);
         MergeGiftTemplates.Register(templates);
         Merge3AtlasTemplate.Register(templates);
+        NewMergeWindowTemplates.Register(templates);
     }
 }

@@ -1,4 +1,5 @@
 using Quillamar.Game.Data;
+using Quillamar.Game.Data.Config;
 using Quillamar.Game.Economy;
 using Quillamar.Game.Framework;
 
@@ -35,8 +36,11 @@ public static class NewMergeWindowRules
                (Neighbours.MergeGames.IsDivingOpen() || LocalData.DivingViewStates != 1);
     }
 
-    /// <summary>Quit on the end page: the run's keys back to a fresh state, the board's items dropped without payout.</summary>
-    public static void Quit()
+    /// <summary>
+    /// Quit on the end page: the run's keys back to a fresh state, the board's items dropped without payout;
+    /// <paramref name="closeBoard"/> runs after the day's ad count is cleared and before the issue key goes to 0.
+    /// </summary>
+    public static void Quit(Action? closeBoard = null)
     {
         LocalData.NewMergeShowGuide = false;
         LocalData.NewMergeShowLevel = 1;
@@ -48,6 +52,7 @@ public static class NewMergeWindowRules
         GameData.currShowNewMergeItem = NewMergeUtil.StartEnergy;
         LocalData.NewMergeMaxQiPaoNum = 0;
         LocalData.NewMergeADGetBoxNum = 0;
+        closeBoard?.Invoke();
         LocalData.NewMergeKey = 0;
     }
 
@@ -73,6 +78,9 @@ public static class NewMergeWindowRules
         LocalData.NewMergeADGetBoxNum += 1;
     }
 
-    /// <summary>Buying a bubble: true when the coins were spent; false means the shop opens instead.</summary>
-    public static bool TryBuyBubble(int price) => ItemUtil.TrySpend(ItemUtil.Coin, price);
+    /// <summary>Buying a bubble: true when the coins were spent (a bubble without a price is free); false means the shop opens instead.</summary>
+    public static bool TryBuyBubble(int price) => price <= 0 || ItemUtil.TrySpend(ItemUtil.Coin, price);
+
+    /// <summary>The bubble tip offers its ad only for an item whose <c>AD</c> is 1.</summary>
+    public static bool BubbleOffersAd(int itemId) => NewMergeItemCFG.items.TryGetValue(itemId, out var row) && row.AD == 1;
 }
