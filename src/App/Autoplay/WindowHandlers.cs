@@ -155,6 +155,11 @@ public static class WindowHandlers
             [Merge3GiftView.Key] = w => TapOnly(w, "btnClose"),
             // the small merge event's collection atlas: nothing is claimed, it is closed
             ["Merge3AtlasView"] = w => TapOnly(w, "Close"),
+            // the themed merge board: one tap on the generator (through its tutorial when it runs), then its close
+            // once the first visit lets it close
+            ["NewMergeView1"] = ThemedBoardStep,
+            ["NewMergeView2"] = ThemedBoardStep,
+            ["NewMergeView3"] = ThemedBoardStep,
             // the themed merge windows over the board: out of energy the road plays on, an ended run is quit (the
             // board's items pay nothing), a bubble is left as it is; the rules window is tapped through
             ["NewMergeWindowView1"] = NewMergeWindowStep,
@@ -179,6 +184,14 @@ public static class WindowHandlers
         if (window.Root.GetComponent<Merge3View>() is not { canClose: true } view) return WindowAction.Wait;
         bool tapped = LocalData.Merge3Level > 0 || view.board.Cells.Any(static c => c.iconID > 0);
         return tapped || LocalData.Merge3ItemNum <= 0 ? TapOnly(window, "Close") : TapOnly(window, Merge3ViewTemplate.EnergyBoxName);
+    }
+
+    /// <summary>The themed board: the generator once, then the close chip when the screen may close.</summary>
+    public static WindowAction ThemedBoardStep(ScreenWindow window)
+    {
+        if (window.Root.GetComponent<Quillamar.Game.Merge.NewMergeView>() is not { } view) return WindowAction.Wait;
+        if (view.boxTaps == 0 && view.boxBtn.Object.ActiveInHierarchy) return TapOnly(window, "BoxBtn");
+        return view.canClose ? TapOnly(window, "Close") : WindowAction.Wait;
     }
 
     /// <summary>

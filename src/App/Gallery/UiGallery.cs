@@ -279,6 +279,11 @@ public static class UiGallery
                 Merge3AtlasPage.Build(scene, page!);
                 return;
             }
+            if (NewMergePage.Shows(page))
+            {
+                NewMergePage.Build(scene, page!);
+                return;
+            }
             if (page != null) Log.Warning($"the gallery has no page {page}; showing the canvas elements");
             BuildWorld(scene, kit);
             BuildScreen(scene, kit);

@@ -14,5 +14,6 @@ public static class MergeTemplates
         MergeGiftTemplates.Register(templates);
         Merge3AtlasTemplate.Register(templates);
         NewMergeWindowTemplates.Register(templates);
+        NewMergeViewTemplate.Register(templates);
     }
 }

@@ -44,7 +44,9 @@ public sealed class ShippedContentTests : IDisposable
     [Fact]
     public void Every_frame_everyone_owns_has_its_row_and_an_English_hint()
     {
-        Assert.Equal(Enumerable.Range(0, 6), HeadIconFrameCFG.items.Keys);
+        Assert.Equal(Enumerable.Range(0, 6), HeadIconFrameCFG.items.Keys.Where(static k => k < 6));
+        // the themed board's whale pays the frame named by its bundle item
+        Assert.True(HeadIconFrameCFG.items.ContainsKey(int.Parse(NewMergeItemCFG.items[37].Name, System.Globalization.CultureInfo.InvariantCulture)));
         var texts = new OrderedDictionary<string, LanguageVo>();
         LanguageTableFile.Read(File.ReadAllBytes(Path.Combine(_out, "Config", "Language_EN.bytes")), ref texts);
         Assert.All(HeadIconFrameCFG.items.Values, f => Assert.True(texts.ContainsKey(f.LanguageID), $"frame {f.Id}: no text {f.LanguageID}"));
@@ -75,7 +77,9 @@ public sealed class ShippedContentTests : IDisposable
         const int race = 1006, duel = 1005;
         // the seven-wins run at its level in both groups
         const int sevenWins = 1015;
-        Assert.All(ActivityCFG.items.Values.Where(a => a.Id is not balloon and not leaderboard and not collectMission and not wheel and not sign and not bingo and not beach and not race and not duel and not sevenWins && !offers.Contains(a.Id) && !ranks.Contains(a.Id)),
+        // the themed merge board at its level in its dated period
+        const int themedMerge = 1018;
+        Assert.All(ActivityCFG.items.Values.Where(a => a.Id is not balloon and not leaderboard and not collectMission and not wheel and not sign and not bingo and not beach and not race and not duel and not sevenWins and not themedMerge && !offers.Contains(a.Id) && !ranks.Contains(a.Id)),
             a => Assert.True(a.UnlockLevelB > lastLevel && a.UnlockLevel > lastLevel, $"event {a.Id} opens"));
         Assert.InRange(ActivityCFG.items[balloon].UnlockLevel, 1, lastLevel);
         Assert.Equal((15, 15), (ActivityCFG.items[bingo].UnlockLevel, ActivityCFG.items[bingo].UnlockLevelB));
@@ -89,6 +93,7 @@ public sealed class ShippedContentTests : IDisposable
         Assert.Equal([(8, 8), (17, 17), (13, 13), (21, 21), (26, 26)], offers.Select(id => (ActivityCFG.items[id].UnlockLevel, ActivityCFG.items[id].UnlockLevelB)));
         Assert.Equal(25, ActivityCFG.items[race].UnlockLevel);
         Assert.Equal((39, 39), (ActivityCFG.items[sevenWins].UnlockLevel, ActivityCFG.items[sevenWins].UnlockLevelB));
+        Assert.Equal((30, 30), (ActivityCFG.items[themedMerge].UnlockLevel, ActivityCFG.items[themedMerge].UnlockLevelB));
     }
 
     [Fact]

@@ -128,6 +128,8 @@ public sealed class MergeButtonTests : MergeViewsFixture
         Assert.True(LocalData.NewMergeEnable);
         Assert.True(IsOpen(NewMergeUtil.GetMergeViewName()));
         Assert.Equal((2, "2027/01/04/08/00/00"), (LocalData.DivingViewStates, LocalData.NewMergeGiftStartTime));
+        // the first visit's rules are over
+        ((NewMergeView)UI.GetView(NewMergeUtil.GetMergeViewName())!).canClose = true;
         UI.CloseView(NewMergeUtil.GetMergeViewName());
         RunFrames(2);
         At(ThemedEnd.AddSeconds(1));

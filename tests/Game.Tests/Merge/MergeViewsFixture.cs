@@ -12,10 +12,7 @@ namespace Quillamar.Game.Tests.Merge;
 /// </summary>
 public abstract class MergeViewsFixture : RewardViewsFixture
 {
-    public static readonly string[] LaterViews =
-    [
-        "NewMergeView3",
-    ];
+    public static readonly string[] LaterViews = [];
 
     protected MergeViewsFixture()
     {

@@ -101,4 +101,25 @@ public sealed class NewMergeBoardTests : MergeFixture
         int twos = Enumerable.Range(0, 2000).Count(_ => b.GeneratorItem() == 2);
         Assert.InRange(twos, 220, 380);
     }
+    // board text, then the hint's kind and the cells it may name (any of them)
+    [Theory]
+    [InlineData("11_3|12_3|13_21|14_11", NewMergeHint.Kinds.Tap, "3")]
+    [InlineData("11_3|12_3|13_21|14_11_1,2", NewMergeHint.Kinds.Nudge, "0,1")]
+    [InlineData("11_3|12_3_2,2027/01/04/10/00/00|13_24|14_40|15_40", NewMergeHint.Kinds.Tap, "2")]
+    [InlineData("11_3|12_40|13_40|14_29|21_21_1,2", NewMergeHint.Kinds.Tap, "3")]
+    [InlineData("11_3|12_40", NewMergeHint.Kinds.Tap, "0,1")]
+    [InlineData("11_3_1,2|12_0", NewMergeHint.Kinds.None, "")]
+    [InlineData("", NewMergeHint.Kinds.None, "")]
+    public void The_idle_hint_prefers_the_whale_then_pairs_then_the_side_tops_then_anything(string board, NewMergeHint.Kinds kind, string cells)
+    {
+        var allowed = cells.Length == 0 ? [] : cells.Split(',').Select(int.Parse).ToArray();
+        for (int seed = 1; seed <= 5; seed++)
+        {
+            var hint = Board(board, seed).CreateGuide();
+            Assert.Equal(kind, hint.Kind);
+            if (kind == NewMergeHint.Kinds.None) continue;
+            Assert.Contains(hint.CellA, allowed);
+            if (kind == NewMergeHint.Kinds.Nudge) Assert.Equal(1, hint.CellA + hint.CellB);
+        }
+    }
 }

@@ -207,6 +207,8 @@ public sealed partial class NewMergeBoard
         }
         else if (row is { Highest: 1 } && !LocalData.Flags.Contains(GuideSideTop))
         {
+            // the tutorial's overlay looks its cell up as it opens
+            GlobalUtil.activeGuideGridIndex = target;
             o.Guide = GuideSideTop;
             GuideManager.TriggerGuide(GuideSideTop, 0, null);
         }
