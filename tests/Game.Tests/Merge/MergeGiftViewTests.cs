@@ -145,7 +145,7 @@ public sealed class MergeGiftViewTests : StoreFixture
     }
 
     [Theory]
-    [InlineData(1, "Orchard Packs")]
+    [InlineData(1, "Reef Packs")]
     [InlineData(2, "Seaside Packs")]
     [InlineData(3, "Garden Packs")]
     public void The_themed_window_of_each_issue_takes_its_title_and_its_own_saved_values(int issue, string title)

@@ -77,6 +77,10 @@ public static class NewMergeViewTemplate
         view.txtInfo1 = UiStyle.Caption(top, "Info1");
         view.txtInfo1.Rect().Place(new Vector2(0.5f, 1), new Vector2(70, -418), new Vector2(850, 44), new Vector2(0.5f));
         view.txtInfo1.Alignment = TextAnchor.MiddleCenter;
+        // one line under the title block: a longer translation shrinks rather than running under the level bar
+        view.txtInfo1.BestFit = true;
+        view.txtInfo1.MinSize = 24;
+        view.txtInfo1.MaxSize = view.txtInfo1.FontSize;
         BuildLevelBar(top, view, atlas);
         var toggle = UiFactory.Create("ControlCreateToggle", top);
         toggle.SetActive(false);

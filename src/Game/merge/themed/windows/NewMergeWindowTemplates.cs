@@ -168,7 +168,11 @@ public static class NewMergeWindowTemplates
         ad.Rect().Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, RowHeight));
         var adMark = UiStyle.Icon(view.btnLookAD.Object, "AdMark", ItemNum.IconAtlas, "FreeCoins", 56);
         adMark.Rect().Place(new Vector2(0, 0.5f), new Vector2(12, 6), new Vector2(56), new Vector2(0, 0.5f));
-        view.txtBtnADGet.Rect().Fill(left: 60, right: 16, top: 6, bottom: 10);
+        view.txtBtnADGet.Rect().Fill(left: 72, right: 12, top: 6, bottom: 10);
+        // beside the film mark: a long caption ("Not available") shrinks instead of running over it
+        view.txtBtnADGet.BestFit = true;
+        view.txtBtnADGet.MinSize = 22;
+        view.txtBtnADGet.MaxSize = view.txtBtnADGet.FontSize;
         box.SetActive(false);
 
         // ---- the bubble page ----
