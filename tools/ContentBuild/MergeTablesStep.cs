@@ -6,7 +6,7 @@ namespace Quillamar.ContentBuild;
 /// <summary>
 /// Checks the merge events' tables against the ids their rules name (the payout counts reward items 13 to 28 and
 /// taps of items 12 and 42 on the small board, the themed main chain is 1 to 11 and item 37 pays its top), the
-/// clouds' ids, the small starting board and the themed board recipe (tuning value 61).
+/// clouds' ids, the small starting board, the themed board recipe (tuning value 61) and the win-streak stages.
 /// </summary>
 public sealed class MergeTablesStep : IBuildStep
 {
@@ -54,6 +54,8 @@ public sealed class MergeTablesStep : IBuildStep
                 bool pays = r.Type > 1 && r.Id != 37;
                 Lists(Where("NewMergeItem.csv"), r.Id, "Reward", r.Reward, pays, pays ? known : ids, errors);
             }
+            if (Read(options, folder, "NewMergeStreak.csv", NewMergeStreakVo.Fields, out List<NewMergeStreakVo> stages))
+                foreach (var problem in CheckStreak(stages, ids)) errors.Add($"{Where("NewMergeStreak.csv")}: {problem}");
         }
         if (Read(options, folder, "Parameter.csv", ParameterVo.Fields, out List<ParameterVo> parameters))
         {
@@ -61,6 +63,27 @@ public sealed class MergeTablesStep : IBuildStep
             if (recipe == null) errors.Add($"{Where("Parameter.csv")}: Id {RecipeParameter} (the themed merge board recipe) is missing");
             else foreach (var problem in CheckRecipe(recipe.Value)) errors.Add($"{Where("Parameter.csv")}: Id {RecipeParameter}: {problem}");
         }
+    }
+
+    /// <summary>
+    /// The win-streak stages: ids 0, 1, 2 … in order, row 0 the start at streak 0, conditions rising, spans of at
+    /// least one step, and rewards of themed-board items (the rules read the last row as the top of the streak).
+    /// </summary>
+    public static List<string> CheckStreak(List<NewMergeStreakVo> stages, IReadOnlySet<int> themedItems)
+    {
+        var problems = new List<string>();
+        if (stages.Count == 0) problems.Add("the table needs at least row 0, the start");
+        for (int i = 0; i < stages.Count; i++)
+        {
+            var s = stages[i];
+            if (s.Id != i) problems.Add($"ids must run 0, 1, 2 … in order; row {i + 1} has {s.Id}");
+            if (i == 0 && s.Condition != 0) problems.Add($"row 0 is the start and needs Condition 0, not {s.Condition}");
+            if (i > 0 && s.Condition <= stages[i - 1].Condition) problems.Add($"row {s.Id}: Condition {s.Condition} must be above the previous row's {stages[i - 1].Condition}");
+            if (s.Num < 1) problems.Add($"row {s.Id}: Num {s.Num} must be at least 1");
+            foreach (var problem in RewardStringsStep.Problems(s.Reward, false, themedItems))
+                problems.Add($"row {s.Id}: Reward '{s.Reward}' {problem.Replace("has no row in Item.csv", "is not an item of NewMergeItem.csv", StringComparison.Ordinal)}");
+        }
+        return problems;
     }
 
     /// <summary>A product reward string of inventory items, or a list of the table's own items (id_count).</summary>

@@ -21,7 +21,6 @@ public sealed class RewardStringsStep : IBuildStep
         ("LevelReward", nameof(LevelRewardVo.ItemPrize), false),
         ("BattlePassSafe", nameof(BattlePassSafeVo.Reward), true),
         ("DecorationChapter", nameof(DecorationChapterVo.Reward), false),
-        ("NewMergeStreak", nameof(NewMergeStreakVo.Reward), false),
         ("Product", nameof(ProductVo.Product), true),
         ("BattlePass", nameof(BattlePassVo.RewardNormal), true),
         ("Bingo", nameof(BingoVo.Rewards), true),
@@ -32,7 +31,7 @@ public sealed class RewardStringsStep : IBuildStep
         ("OceanChampionshipsWeekend", nameof(OceanChampionshipsWeekendVo.Reward), true),
         ("OceanBallon", nameof(OceanBallonVo.Reward), true),
         // the merge items' Reward holds product strings on paying rows and merge drops on the others:
-        // MergeTablesStep checks it row by row
+        // MergeTablesStep checks it row by row, and the win-streak stages' Reward, which pays themed-board items
     ];
 
     public string Name => "reward strings";

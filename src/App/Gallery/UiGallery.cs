@@ -284,6 +284,11 @@ public static class UiGallery
                 NewMergePage.Build(scene, page!);
                 return;
             }
+            if (WinStreakPage.Shows(page))
+            {
+                WinStreakPage.Build(scene, page!);
+                return;
+            }
             if (page != null) Log.Warning($"the gallery has no page {page}; showing the canvas elements");
             BuildWorld(scene, kit);
             BuildScreen(scene, kit);

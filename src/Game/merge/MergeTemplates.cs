@@ -15,5 +15,6 @@ public static class MergeTemplates
         Merge3AtlasTemplate.Register(templates);
         NewMergeWindowTemplates.Register(templates);
         NewMergeViewTemplate.Register(templates);
+        WinStreakTemplates.Register(templates);
     }
 }

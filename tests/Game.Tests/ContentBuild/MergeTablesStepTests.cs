@@ -79,4 +79,32 @@ public sealed class MergeTablesStepTests
         new MergeTablesStep().Run(repo.Options, errors);
         Assert.Contains(errors, e => e.Contains(expected, StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData("0,0,1,|1,1,2,2_1|2,3,1,3_1|13_2", "")]
+    [InlineData("1,0,1,", "ids must run")]
+    [InlineData("0,1,1,", "needs Condition 0")]
+    [InlineData("0,0,1,|1,2,1,|2,2,1,", "must be above")]
+    [InlineData("0,0,0,", "at least 1")]
+    [InlineData("0,0,1,|1,1,1,99_1", "99 is not an item of NewMergeItem.csv")]
+    [InlineData("0,0,1,|1,1,1,2_0", "not above 0")]
+    public void The_streak_table_starts_at_0_rises_and_pays_themed_items(string rows, string problem)
+    {
+        var stages = Stages(rows);
+        var problems = MergeTablesStep.CheckStreak(stages, new HashSet<int> { 2, 3, 13 });
+        if (problem.Length == 0) Assert.Empty(problems);
+        else Assert.Contains(problems, p => p.Contains(problem, StringComparison.Ordinal));
+    }
+
+    // rows "Id,Condition,Num,Reward" joined by "|"; a reward's own "|" stays inside its row
+    private static List<Quillamar.Game.Data.Config.NewMergeStreakVo> Stages(string rows)
+    {
+        var list = new List<Quillamar.Game.Data.Config.NewMergeStreakVo>();
+        foreach (var row in System.Text.RegularExpressions.Regex.Split(rows, @"\|(?=\d+,\d+,\d+,)"))
+        {
+            var f = row.Split(',', 4);
+            list.Add(new() { Id = int.Parse(f[0]), Condition = int.Parse(f[1]), Num = int.Parse(f[2]), Reward = f[3] });
+        }
+        return list;
+    }
 }

@@ -66,21 +66,22 @@ public sealed class ActivityEndViewTests : RewardViewsFixture
     }
 
     [Theory]
-    [InlineData(0, ItemRewardView.Key, UIManager.DarkerMaskAlpha)]
-    [InlineData(1, ActivityEndView.NewMergeDivingRewardViewKey, UIManager.MaskAlpha)]
-    public void Continue_pays_and_then_shows_the_leftovers_in_the_activitys_popup(int activityId, string popup, float maskAlpha)
+    [InlineData(0, ItemRewardView.Key, UIManager.DarkerMaskAlpha, 1)]
+    [InlineData(1, ActivityEndView.NewMergeDivingRewardViewKey, UIManager.MaskAlpha, 0)]
+    public void Continue_pays_and_then_shows_the_leftovers_in_the_activitys_popup(int activityId, string popup, float maskAlpha, int paid)
     {
+        // the win streak's leftovers are themed-board items already in the board's reward box: nothing is granted
         var items = Items((1, 300), (20005, 2));
         var view = Show(items, activityId);
         view.OnContinue();
         // granted at once: a popup that never opens (a flushed queue, a quit) loses nothing
-        Assert.Equal(300, LocalData.GoldCoin);
-        Assert.Equal(2, ItemUtil.GetCount(20005));
+        Assert.Equal(300 * paid, LocalData.GoldCoin);
+        Assert.Equal(2 * paid, ItemUtil.GetCount(20005));
         UI.ClearQueue();
         RunSeconds(1);
         Assert.Null(UI.GetView(ActivityEndView.Key));
         Assert.Equal(1, _updates);
-        Assert.Equal(300, LocalData.GoldCoin);
+        Assert.Equal(300 * paid, LocalData.GoldCoin);
 
         Show(items, activityId).OnContinue();
         RunSeconds(1.5);
@@ -88,7 +89,7 @@ public sealed class ActivityEndViewTests : RewardViewsFixture
         Assert.NotNull(shown);
         Assert.Equal(maskAlpha, shown!.blackBg!.GetComponent<Image>()!.Color.A, 2);
         if (activityId == 1) Assert.Same(items, _merge.Shown);
-        Assert.Equal(600, LocalData.GoldCoin);
+        Assert.Equal(600 * paid, LocalData.GoldCoin);
     }
 
     [Fact]

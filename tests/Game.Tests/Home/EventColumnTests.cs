@@ -170,4 +170,23 @@ public sealed class EventColumnTests : HomeViewFixture
         var button = view._dicIcon["NewMergeBtn"].obj!.GetComponent<PlainButton>()!;
         Assert.Equal(2, button.StateUpdates);
     }
+
+    [Fact]
+    public void A_figure_on_a_button_is_drawn_by_the_columns_canvas()
+    {
+        World.Templates.Register(MainView.ButtonTemplateFolder + "FigureBtn", () =>
+        {
+            var root = UiFactory.Create("FigureBtn");
+            root.AddComponent<PlainButton>();
+            var figure = UiFactory.Create("Figure", root);
+            var skeleton = figure.AddComponent<Quillamar.Engine.Animation.SkeletonAnimation>();
+            skeleton.Data = Quillamar.Game.Merge.WinStreakArt.Helmet;
+            skeleton.Initialize();
+            return root;
+        });
+        var view = OpenHome();
+        view.LoadBtn(EMainViewBtnPos.TopRight, "FigureBtn", 4);
+        var placed = view._dicIcon["FigureBtn"].obj!;
+        Assert.True(placed.GetComponentInChildren<Quillamar.Engine.Animation.SkeletonAnimation>()!.IsInCanvas);
+    }
 }

@@ -167,4 +167,18 @@ public sealed class MergeHomeTests : MergeFixture
         // the small start now waits for the themed run
         Assert.Equal(0, LocalData.Merge3ItemNum);
     }
+
+    [Fact]
+    public void A_themed_start_inside_the_gift_window_takes_this_cycles_streak_day_closed_and_the_next_cycle_opens_a_run()
+    {
+        Visit(Open.AddDays(1), noPages: true);
+        Assert.Equal(("2027/01/06/08/00/00", 2), (LocalData.DivingKey, LocalData.DivingViewStates));
+        // the home entry's refresh (the visit itself does not make it)
+        At(Open.AddDays(2).AddHours(1));
+        HomeScene.Services.CheckNewMergeDiving();
+        Assert.Equal(("2027/01/06/08/00/00", 2), (LocalData.DivingKey, LocalData.DivingViewStates));
+        At(Open.AddDays(5).AddHours(1));
+        HomeScene.Services.CheckNewMergeDiving();
+        Assert.Equal(("2027/01/09/08/00/00", 0), (LocalData.DivingKey, LocalData.DivingViewStates));
+    }
 }

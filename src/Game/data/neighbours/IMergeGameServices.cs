@@ -77,7 +77,7 @@ public interface IMergeGameServices
 
     void StartNewMerge() { }
 
-    /// <summary>Opens the themed merge event's win-streak window when its day has come.</summary>
+    /// <summary>Computes the themed merge event's win-streak day and starts a new run when one is due.</summary>
     void CheckNewMergeDiving() { }
 
     /// <summary>Ends the themed merge event and queues its end summary with the leftovers.</summary>

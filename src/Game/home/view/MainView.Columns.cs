@@ -81,13 +81,14 @@ public sealed partial class MainView
         else
         {
             if (info != null) Unregister(key);
-            var made = AssetsManager.Instance?.LoadObject(ButtonTemplateFolder + key, null);
+            var column = ePos == EMainViewBtnPos.TopLeft ? topLeftPos : topRightPos;
+            // made under its column: a figure on the button finds its canvas only when it is first switched on
+            var made = AssetsManager.Instance?.LoadObject(ButtonTemplateFolder + key, column.Object);
             if (made == null)
             {
                 Log.Error("Failed to load button: " + key);
                 return;
             }
-            var column = ePos == EMainViewBtnPos.TopLeft ? topLeftPos : topRightPos;
             made.SetParent(column.Object, false);
             made.Rect().AnchoredPosition = Vector2.Zero;
             float scale = GlobalUtil.mainBtnScale > 0 ? GlobalUtil.mainBtnScale : 1;

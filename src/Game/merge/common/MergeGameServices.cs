@@ -20,10 +20,9 @@ public sealed class MergeGameServices : IMergeGameServices
 
     public bool IsMerge3Open() => Merge3Util.IsMerge3Open();
 
-    // the win-streak challenge is not in the game yet: closed
-    public bool IsDivingOpen() => false;
+    public bool IsDivingOpen() => NewMergeUtil.IsDivingOpen();
 
-    public void GameWinGetDiving() { }
+    public void GameWinGetDiving() => NewMergeUtil.GameWinGetDiving();
 
     public int DivingItemCount => NewMergeUtil.Diving_item_Count;
 
@@ -68,6 +67,9 @@ public sealed class MergeGameServices : IMergeGameServices
     public void SetMerge3StartView(Framework.BaseView view) => (view as Merge3StartAndFinishView)?.SetData(Merge3CurState.Start);
 
     public void ShowMerge3GameOverTip(Framework.BaseView view) => (view as Merge3WindowView)?.ShowGameOverTip();
+
+    public void SetNewMergeDivingRewardData(Framework.BaseView view, IReadOnlyList<ItemData> itemDatas, bool enableFly, bool isClosePop) =>
+        (view as NewMergeDivingRewardView)?.SetData(itemDatas, enableFly, isClosePop);
 
     /// <summary>The themed event's asset folder of the current issue.</summary>
     public string GetMergeFolder() => NewMergeUtil.GetMergeFolder();

@@ -14,7 +14,7 @@ namespace Quillamar.Game.Merge;
 /// the home screen ask, the per-issue names, the end and its leftover payout, and the repeating gift window.
 /// Everything it keeps between calls lives in the saved values whose keys begin with "NewMerge".
 /// </summary>
-public static class NewMergeUtil
+public static partial class NewMergeUtil
 {
     public const int ActivityId = 1018;
     public const int RecipeParameter = 61;
@@ -294,12 +294,6 @@ public static class NewMergeUtil
     public static string GetMergeWindowName() => "NewMergeWindowView" + Issue;
 
     public static int CurType() => curIssue;
-
-    /// <summary>The win-streak day of the current issue; the challenge is not in the game yet.</summary>
-    public static void CheckNewMergeDiving() { }
-
-    /// <summary>Resets the win-streak data of a new run; the challenge is not in the game yet.</summary>
-    public static void InitDivingData() { }
 
     /// <summary>The developer panel's reset asks this; the event keeps nothing outside its saved values.</summary>
     public static void Clear() { }

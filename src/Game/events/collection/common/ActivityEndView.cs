@@ -110,7 +110,10 @@ public sealed class ActivityEndView : BaseView
     /// <summary>The back key continues: closing without paying would lose the leftovers for good.</summary>
     public override void Escape() => OnContinue();
 
-    /// <summary>Grants the leftovers, queues the popup that shows them, closes, and has home rebuild its event buttons.</summary>
+    /// <summary>
+    /// Grants the leftovers (except the win streak's, which are already in the themed board's reward box), queues the
+    /// popup that shows them, closes, and has home rebuild its event buttons.
+    /// </summary>
     public void OnContinue()
     {
         if (_continued) return;
@@ -118,7 +121,8 @@ public sealed class ActivityEndView : BaseView
         if (rewardCount > 0 && itemDatas.Count > 0)
         {
             var shown = itemDatas;
-            ItemUtil.AddItem(shown);
+            // the win streak's items are themed-board items already in the board's reward box, not inventory
+            if (curActivityId != 1) ItemUtil.AddItem(shown);
             if (curActivityId == 1)
                 UIManager.UI?.OpenViewQueue(NewMergeDivingRewardViewKey, UIlayer.Layer4,
                     v => Neighbours.MergeGames.SetNewMergeDivingRewardData(v, shown, false, true),
