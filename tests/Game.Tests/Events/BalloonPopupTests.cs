@@ -21,6 +21,8 @@ public sealed class BalloonPopupTests : ServiceScope
     {
         HomePopupScheduler.ResetSession();
         HomePopupScheduler.Queue = new Home.FakePopupQueue();
+        // the other events' stand-ins, whatever an earlier test bound
+        Neighbours.Reset();
         PlayerPrefsData.Store = new MemoryPrefsStore();
         RemoteData.Init();
         LocalData.Reset();

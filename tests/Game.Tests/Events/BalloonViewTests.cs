@@ -267,7 +267,7 @@ public sealed class BalloonViewTests : RewardViewsFixture
 
         LocalData.GameLevel = 25;
         btn.UpdateTime();
-        Assert.Equal("Soon", btn.txtCaption.text);
+        Assert.Equal("Join", btn.txtCaption.text);
         btn.OnClickButton();
         RunFrames(2);
         Assert.NotNull(UI.GetView(BalloonView.Key));

@@ -23,12 +23,12 @@ public sealed class MergeButtonTests : MergeViewsFixture
     {
         // moment, level, run enabled: the text, and whether the run is still on afterwards
         { "inside", 8, true, "Level 9", true },
-        { "inside", 12, false, "Soon", false },
+        { "inside", 12, false, "Join", false },
         { "2d", 12, true, "2 days", true },
         { "5h", 12, true, "05:00:10", true },
         { "after", 12, true, "Time's up", true },
         { "close", 12, true, "Time's up", true },
-        { "before", 12, true, "Soon", false },
+        { "before", 12, true, "Join", false },
     };
 
     private static DateTime Moment(string name, DateTime close) => name switch

@@ -98,6 +98,9 @@ public sealed class TeamTabTests : TeamWindowFixture
         var guide = View<UnionGuideView>(UnionGuideView.Key)!;
         Assert.Equal(Text(UnionGuideView.SignInTip), guide.txtTip.text);
         Assert.Equal(Text(UnionGuideView.SignInText), guide.txtJoin.text);
+        // the introduction lines share no text with another window's buttons
+        Assert.Equal(["Join a team or found your own!", "Play side by side with up to 30 teammates!", "Ask teammates for lives and send them theirs!"],
+            new[] { guide.txtInfo1.text, guide.txtInfo2.text, guide.txtInfo3.text });
 
         guide.OnClickJoin();
         RunFrames(2);

@@ -39,7 +39,8 @@ public sealed class ThreePlayerRequestTests : TeamFixture
         b.Util.RequestJoin(team, b.Player.AccountId, "Bram", 21, null);
         c.Util.RequestJoin(team, c.Player.AccountId, "Cleo", 21, null);
         Pump(() => a.Util.RequestList.Count == 2);
-        Assert.Equal([b.Player.AccountId, c.Player.AccountId], Board(a));
+        // both asked in the same moment: the tree may hand them back in either order
+        Assert.Equal(new[] { b.Player.AccountId, c.Player.AccountId }.Order(StringComparer.Ordinal), Board(a).Order(StringComparer.Ordinal));
 
         // A accepts B: C's request stays on A's board and is not on B's
         a.Util.CheckUnionWithReques(a.Util.RequestList.Single(r => r.id == b.Player.AccountId), true);

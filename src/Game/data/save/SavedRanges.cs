@@ -33,6 +33,17 @@ public static class SavedRanges
         (SaveKeys.NewMergeKey, 0, int.MaxValue),
         (SaveKeys.NewMergeBuyGiftIndex, 0, 4),
         (SaveKeys.NewMergeShowLevel, 0, int.MaxValue),
+        // the competitions: a day's duels, the opponent's tokens, the rank scores and streak, the run states and the race
+        // strength (a duel count below zero would give extra duels until the daily reset)
+        (SaveKeys.OneOnOneDayNum, 0, int.MaxValue),
+        (SaveKeys.OneOnOneOtherItemNum, 0, int.MaxValue),
+        (SaveKeys.OneOnOneIsShowWin, -1, 1),
+        (SaveKeys.RankNewScore1, 0, int.MaxValue),
+        (SaveKeys.RankNewScore2, 0, int.MaxValue),
+        (SaveKeys.RankWin2, 0, int.MaxValue),
+        (SaveKeys.SevenWinsCurState, 0, 9),
+        (SaveKeys.FiveRaceCurState, 0, 5),
+        (SaveKeys.FiveRaceRobotModelLevel, 1, 5),
     ];
 
     /// <summary>Moments kept as ticks; each is held to the calendar's range.</summary>

@@ -24,7 +24,7 @@ public sealed class BuyLivesView : BaseView
     public const string TitleText = "1011000";
     public const string FreeText = "1001002";
     public const string RefillText = "1011004";
-    public const string AdText = "2016002";
+    public const string AdText = "1008015";
     public const string NoAdText = "2040017";
     public const string BelowMaxText = "1011001";
     public const string FullText = "1011002";

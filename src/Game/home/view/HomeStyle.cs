@@ -90,6 +90,16 @@ public static class HomeStyle
         return root.AddComponent<ButtonEx>();
     }
 
+    /// <summary>The sky-blue round help button with its question mark; placed by the caller.</summary>
+    public static ButtonEx HelpChip(SceneObject parent)
+    {
+        var help = RoundButton(parent, "Help", UiStyle.Sky, UiStyle.SkyOutline, UiStyle.ChipSize, out var face);
+        var mark = OnColour(face.Object, "Mark", 60, UiStyle.SkyOutline);
+        mark.Rect().Fill();
+        mark.text = "?";
+        return help;
+    }
+
     /// <summary>A small red dot with a white count, for what waits to be done.</summary>
     public static SceneObject RedDot(SceneObject parent, out TextEx count)
     {

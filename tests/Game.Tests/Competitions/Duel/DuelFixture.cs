@@ -74,6 +74,7 @@ public abstract class DuelFixture : RewardViewsFixture
         GlobalUtil.FiveRace_UNLOCK_LEVEL = 0;
         GlobalUtil.IsOpenOneOnOne = true;
         GlobalUtil.BtnAniCount = 0;
+        GameData.OneOnOnePlayerGetItemNum = 0;
         HomeScene.isPauseEvent = false;
         PlayerFaces.Reset();
         base.Dispose();

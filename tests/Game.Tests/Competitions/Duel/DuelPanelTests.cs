@@ -61,7 +61,7 @@ public sealed class DuelPanelTests : DuelFixture
         UI.OpenView(DuelWindows.StartGameViewKey, UIlayer.Layer3);
         var panel = Panel();
         Assert.True(panel.startObj.ActiveSelf);
-        Assert.Equal("Soon", panel.txtstartOneOnOne.text);
+        Assert.Equal("Join", panel.txtstartOneOnOne.text);
         Assert.NotNull(panel.peopleObj);
         Assert.True(StartGameViewOneOnOne.IsShown());
 

@@ -139,6 +139,22 @@ public sealed class DuelRuleTests : DuelFixture
     }
 
     [Fact]
+    public void A_negative_stored_day_count_gives_no_extra_duels()
+    {
+        PlayerPrefsData.SetInt("OneOnOneDayNum", -5);
+        LocalData.LoadFromLocal();
+
+        for (int duel = 1; duel <= OneOnOneUtil.oneDayCount; duel++)
+        {
+            Assert.True(OneOnOneUtil.IsOpenOneOnOne(), $"duel {duel}");
+            Assert.True(OneOnOneUtil.StartDuel());
+            LocalData.OneOnOneIsGaming = false;
+        }
+        Assert.False(OneOnOneUtil.IsOpenOneOnOne());
+        Assert.False(OneOnOneUtil.HasDuelOrDuelsLeft);
+    }
+
+    [Fact]
     public void Without_a_connection_a_start_shows_the_toast_and_changes_nothing()
     {
         NetworkReachability.Override = false;

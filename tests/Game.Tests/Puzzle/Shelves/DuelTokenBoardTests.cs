@@ -18,6 +18,9 @@ public sealed class DuelTokenBoardTests : IDisposable
     public DuelTokenBoardTests()
     {
         FrameworkServices.Clock = _clock;
+        // the counts are statics: start from none whatever ran before
+        GameData.oneOnOneIsOpen = false;
+        GameData.OneOnOnePlayerGetItemNum = 0;
         EventSystem.AddMessage("UpdateGameOneOnOneLight", _ => _updates.Add("UpdateGameOneOnOneLight"));
     }
 

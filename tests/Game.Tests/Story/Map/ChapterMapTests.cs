@@ -99,6 +99,7 @@ public sealed class ChapterMapTests : ViewsFixture
         Assert.False(map.isFirstLock);
         Assert.Equal(StoryMapRules.ScrollOffset(2, StoryMapRules.StopType.Middle, 740, map.areaSizeY, map.moveAreaSizeY), map.ContentOffset);
         Assert.Equal(Look.Finished, map.RowAt(1)!.Look);
+        Assert.Equal("Completed", map.RowAt(1)!.txtFinish.text);
         var current = map.RowAt(2)!;
         Assert.Equal(Look.Current, current.Look);
         Assert.Equal("1/2", current.txtProgress.text);

@@ -30,7 +30,8 @@ public static class DuelTemplates
         templates.Register(OneOnOneView.PairTemplate + OneOnOneView.LowSuffix, () => BuildPair(true));
         templates.Register(MainView.ButtonTemplateFolder + OneOnOneBtn.Key, () => BuildButton(false));
         templates.Register(MainView.ButtonTemplateFolder + OneOnOneBtn.Key + MainView.LowSuffix, () => BuildButton(true));
-        templates.Register(UIManager.TemplateFolder + MainViewBtnBase.FlyEffectName(OneOnOneBtn.FlyType), BuildToken);
+        templates.Register(UIManager.TemplateFolder + MainViewBtnBase.FlyEffectName(OneOnOneBtn.FlyType),
+            () => CompetitionStyle.FlyToken(OneOnOneBtn.FlyType, TokenSprite));
         templates.Register(PanelPath, StartGameViewOneOnOneTemplate.Build);
         templates.Register(StartPairPath, () => BuildStartPair(false));
         templates.Register(StartPairPath + OneOnOneView.LowSuffix, () => BuildStartPair(true));
@@ -48,15 +49,8 @@ public static class DuelTemplates
         var panel = UiStyle.Panel(root, "Panel", new Vector2(UiStyle.PanelWidth, PanelHeight));
         view.txtTitle = UiStyle.Header(panel);
 
-        var close = UiStyle.CloseChip(panel);
-        close.Rect().Place(Vector2.One, new Vector2(-16, -16), new Vector2(UiStyle.ChipSize + 24), Vector2.One);
-        view.btnClose = close.Button;
-        var help = HomeStyle.RoundButton(panel, "Help", UiStyle.Sky, UiStyle.SkyOutline, UiStyle.ChipSize, out var helpFace);
-        help.Rect().Place(new Vector2(0, 1), new Vector2(28, -26), new Vector2(UiStyle.ChipSize), new Vector2(0, 1));
-        var mark = HomeStyle.OnColour(helpFace.Object, "Mark", 60, UiStyle.SkyOutline);
-        mark.Rect().Fill();
-        mark.text = "?";
-        view.btnHelp = help.Button;
+        var (close, help) = CompetitionStyle.CornerChips(panel);
+        (view.btnClose, view.btnHelp) = (close.Button, help.Button);
 
         // everything below the header is placed from the panel's centre
         var body = UiFactory.Create("Body", panel);
@@ -104,8 +98,8 @@ public static class DuelTemplates
         track.Type = ImageType.Sliced;
         track.Color = UiStyle.TrackFill;
         track.RaycastTarget = false;
-        view.slider_Player = Fill(bars, "PlayerBar", PlayerColour, 0);
-        view.slider_Other = Fill(bars, "OtherBar", OtherColour, 1);
+        view.slider_Player = BarFill(bars, "PlayerBar", PlayerColour, 0);
+        view.slider_Other = BarFill(bars, "OtherBar", OtherColour, 1);
         view.playerCount = HomeStyle.OnColour(bars, "PlayerCount", 48, UiStyle.SkyOutline);
         view.playerCount.Rect().Place(new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(200, 70), new Vector2(0, 0.5f));
         view.playerCount.Alignment = TextAnchor.MiddleLeft;
@@ -176,7 +170,8 @@ public static class DuelTemplates
         return root;
     }
 
-    private static Image Fill(SceneObject bars, string name, Color colour, int origin)
+    /// <summary>One side's share of the standings bar, filled from <paramref name="origin"/> (0 left, 1 right); half at first.</summary>
+    internal static Image BarFill(SceneObject bars, string name, Color colour, int origin)
     {
         var fill = UiFactory.Create<Image>(name, bars);
         fill.Rect().Fill();
@@ -378,41 +373,17 @@ public static class DuelTemplates
         var view = root.AddComponent<OneOnOneTipView>();
         var panel = UiStyle.Panel(root, "Panel", new Vector2(UiStyle.PanelWidth, 1480));
         view.tile = UiStyle.Header(panel);
-        string[] pictures = [TokenSprite, "Trophy", "Crown", "Chest"];
-        var steps = new CanvasGroup[4];
-        var descs = new TextEx[4];
-        var arrows = new CanvasGroup[2];
         const float pitch = 285;
-        for (int i = 0; i < 4; i++)
-        {
-            float y = -UiStyle.HeaderHeight - 40 - i * pitch;
-            var card = UiStyle.Card(panel, "Step" + (i + 1));
-            card.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(800, pitch - 50), new Vector2(0.5f, 1));
-            steps[i] = card.AddComponent<CanvasGroup>();
-            var picture = UiStyle.Icon(card, "Picture", ItemNum.IconAtlas, pictures[i], 140);
-            picture.Rect().Place(new Vector2(0, 0.5f), new Vector2(115, 0), new Vector2(140), new Vector2(0.5f));
-            descs[i] = UiStyle.Body(panel, "Desc" + (i + 1));
-            descs[i].Rect().Place(new Vector2(0.5f, 1), new Vector2(110, y - 20), new Vector2(540, pitch - 90), new Vector2(0.5f, 1));
-            descs[i].Alignment = TextAnchor.MiddleLeft;
-            if (i < 2)
-            {
-                var arrow = UiStyle.Icon(panel, "Arrow" + (i + 1), "Common", "tip_down", 50);
-                arrow.Rect().Place(new Vector2(0.5f, 1), new Vector2(-285, y - pitch + 48), new Vector2(50, 28), new Vector2(0.5f, 1));
-                arrows[i] = arrow.Object.AddComponent<CanvasGroup>();
-            }
-        }
-        view.steps = steps;
-        view.descs = descs;
-        view.arrow1 = arrows[0];
-        view.arrow2 = arrows[1];
-        var cont = UiFactory.Create("Continue", panel);
-        cont.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(700, 60), new Vector2(0.5f, 0));
+        var built = RulesTipSteps.Build(panel,
+            new RulesTipSteps.Layout(-UiStyle.HeaderHeight - 40, pitch, pitch - 50, pitch - 90, ItemNum.IconAtlas, 140, 115, -285, 48),
+            [TokenSprite, "Trophy", "Crown", "Chest"]);
+        view.steps = RulesTipSteps.Groups(built.Cards);
+        view.descs = built.Descs;
+        var arrows = RulesTipSteps.Groups(built.Arrows);
+        (view.arrow1, view.arrow2) = (arrows[0], arrows[1]);
+        (var cont, view.continueTxt) = RulesTipSteps.Continue(panel);
         view.continueObj = cont.AddComponent<CanvasGroup>();
-        view.continueTxt = UiStyle.Caption(cont, "Text");
-        view.continueTxt.Rect().Fill();
-        var catcher = UiFactory.Create<HitArea>("Catcher", root);
-        catcher.Rect().Fill();
-        catcher.Object.AddComponent<Button>().Clicked += view.Close;
+        RulesTipSteps.CloseOnTap(root, view.Close);
         return root;
     }
 
@@ -466,23 +437,6 @@ public static class DuelTemplates
             .PartAlpha("shieldRed", new ClipKey(0, 1), new ClipKey(1f, 1))
             .Bone("shield", BoneChannel.Rotation, new ClipKey(0, 0), new ClipKey(0.1f, 6), new ClipKey(0.2f, -6), new ClipKey(0.3f, 0), new ClipKey(1f, 0));
         return _buttonFigure = d;
-    }
-
-    // ---- the flying token ----
-
-    private static SceneObject BuildToken()
-    {
-        var root = UiFactory.Create(MainViewBtnBase.FlyEffectName(OneOnOneBtn.FlyType));
-        root.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(90));
-        var picture = UiFactory.Create<Image>("Icon", root);
-        picture.Rect().Fill();
-        picture.PreserveAspect = true;
-        picture.RaycastTarget = false;
-        AssetsManager.Instance?.LoadSprite(TokenSprite, ItemNum.IconAtlas, picture);
-        var count = HomeStyle.OnColour(root, "Num", 40, UiStyle.HoneyLip);
-        count.Rect().Place(new Vector2(1, 0), new Vector2(10, 0), new Vector2(100, 50), new Vector2(0.5f));
-        count.Object.SetActive(false);
-        return root;
     }
 
     // ---- the level-start panel's pair ----

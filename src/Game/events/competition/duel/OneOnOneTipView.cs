@@ -1,6 +1,4 @@
-using System.Numerics;
 using Quillamar.Engine.Scene;
-using Quillamar.Engine.Tweening;
 using Quillamar.Engine.UI;
 using Quillamar.Game.Framework;
 
@@ -44,14 +42,7 @@ public sealed class OneOnOneTipView : BaseView
 
     private void Play(RankTipView.Reveal r)
     {
-        var target = Element(r.Element);
-        if (target == null) return;
-        target.Transform.LocalScale = Vector2.Zero;
-        target.Transform.ScaleTo(r.Scale, r.Seconds).SetEase(Ease.OutBack).SetDelay(r.Delay).BindTo(target);
-        if (!r.Fades) return;
-        var group = target.GetComponent<CanvasGroup>() ?? target.AddComponent<CanvasGroup>();
-        group.Alpha = 0;
-        World.Tweens.To(() => group.Alpha, a => group.Alpha = a, 1f, r.FadeSeconds).SetDelay(r.FadeDelay).BindTo(target);
+        if (Element(r.Element) is { } target) RulesTipSteps.Play(World, target, r);
     }
 
     /// <summary>The element a reveal row names.</summary>

@@ -44,8 +44,8 @@ public static class StartGameViewOneOnOneTemplate
         track.Type = ImageType.Sliced;
         track.Color = UiStyle.TrackFill;
         track.RaycastTarget = false;
-        p.OneOnOnePlayerSlider = Fill(bars, "PlayerBar", DuelTemplates.PlayerColour, 0);
-        p.OneOnOneOtherSlider = Fill(bars, "OtherBar", DuelTemplates.OtherColour, 1);
+        p.OneOnOnePlayerSlider = DuelTemplates.BarFill(bars, "PlayerBar", DuelTemplates.PlayerColour, 0);
+        p.OneOnOneOtherSlider = DuelTemplates.BarFill(bars, "OtherBar", DuelTemplates.OtherColour, 1);
         p.playerItemNum = HomeStyle.OnColour(bars, "PlayerCount", 38, UiStyle.SkyOutline);
         p.playerItemNum.Rect().Place(new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(150, 50), new Vector2(0, 0.5f));
         p.playerItemNum.Alignment = TextAnchor.MiddleLeft;
@@ -99,20 +99,6 @@ public static class StartGameViewOneOnOneTemplate
         crown = c.Object;
         crown.SetActive(false);
         return icon;
-    }
-
-    private static Image Fill(SceneObject bars, string name, Color colour, int origin)
-    {
-        var fill = UiFactory.Create<Image>(name, bars);
-        fill.Rect().Fill();
-        fill.Sprite = UiStyle.ButtonSprite;
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillOrigin = origin;
-        fill.FillAmount = 0.5f;
-        fill.Color = colour;
-        fill.RaycastTarget = false;
-        return fill;
     }
 
     private static TextEx Name(SceneObject bars, string name, Vector2 anchor, Vector2 at, TextAnchor align)

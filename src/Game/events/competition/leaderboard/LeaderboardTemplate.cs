@@ -13,7 +13,6 @@ namespace Quillamar.Game.Events.Competition;
 /// </summary>
 internal static class LeaderboardTemplate
 {
-    public const string MedalAtlas = "Rank";
     public static readonly Vector2 RowSize = new(860, LeaderboardView.ITEM_HEIGHT - RowSpace);
     public const float RowSpace = 15;
     /// <summary>The home's tab bar, which stays on screen below the page.</summary>
@@ -51,23 +50,7 @@ internal static class LeaderboardTemplate
         var online = UiFactory.Create("Online", panel);
         online.Rect().Fill(left: 0, right: 0, top: UiStyle.HeaderHeight + 12, bottom: 24);
         view.goOnline = online;
-        var list = UiFactory.Create("List", online);
-        list.Rect().Fill();
-        var viewport = UiFactory.Create<HitArea>("Viewport", list);
-        viewport.Rect().Fill();
-        var content = UiFactory.Create("Content", viewport.Object);
-        content.Rect().Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
-        var scroll = list.AddComponent<ScrollRect>();
-        scroll.Content = content.Rect();
-        scroll.Viewport = viewport.Rect();
-        scroll.Horizontal = false;
-        var rows = list.AddComponent<ScrollList>();
-        rows.itemSize = RowSize;
-        rows.rowSpace = RowSpace;
-        rows.horizontalAlign = ScrollList.HorizontalAlign.Middle;
-        rows.renderCountPerFrame = 4;
-        rows.Child = BuildRow;
-        view.scrollList = rows;
+        view.scrollList = CompetitionStyle.BoardList(online, RowSize, RowSpace, BuildRow);
 
         view.TopPos = Marker(online, "TopPos", new Vector2(0.5f, 1));
         view.BottomPos = Marker(online, "BottomPos", new Vector2(0.5f, 0));
@@ -78,24 +61,13 @@ internal static class LeaderboardTemplate
         // a tap on the pinned row scrolls the list to the player's own place
         pinned.AddComponent<HitArea>();
         pinned.AddComponent<Button>().Clicked += view.MoveToMy;
-        // a soft shadow lifts the pinned row above the list
-        var lift = UiFactory.Create<Image>("Lift", pinned);
-        lift.Rect().Fill(-UiStyle.ShadowSoftness, -UiStyle.ShadowSoftness, -UiStyle.ShadowSoftness + UiStyle.ShadowDrop, -UiStyle.ShadowSoftness - UiStyle.ShadowDrop);
-        lift.Sprite = UiStyle.ShadowSprite;
-        lift.Type = ImageType.Sliced;
-        lift.Color = UiStyle.PanelShadow;
-        lift.RaycastTarget = false;
-        lift.Object.SetAsFirstSibling();
+        CompetitionStyle.Lift(pinned);
 
         view.topObj = JumpButton(online, "ToTop", new Vector2(-30, -30), new Vector2(1, 1), view.MoveToTop, out view.topTxt);
         view.bottomObj = JumpButton(online, "ToBottom", new Vector2(-30, 30), new Vector2(1, 0), view.MoveToBottom, out view.bottomTxt);
 
         // offline: a card with the message
-        var offline = UiStyle.Card(panel, "Offline");
-        offline.Rect().Place(new Vector2(0.5f), new Vector2(0, -40), new Vector2(780, 320));
-        view.goOffline = offline;
-        view.txtOffLine = UiStyle.Body(offline, "Text");
-        view.txtOffLine.Rect().Fill(left: 50, right: 50, top: 40, bottom: 40);
+        (view.goOffline, view.txtOffLine) = CompetitionStyle.OfflineCard(panel);
 
         view.waitingObj = UiStyle.Spinner(panel, 150);
         view.waitingObj.Rect().Place(new Vector2(0.5f), new Vector2(0, -40), new Vector2(150));
@@ -115,16 +87,9 @@ internal static class LeaderboardTemplate
         var row = UiFactory.Create("Row");
         row.Rect().Place(new Vector2(0, 1), Vector2.Zero, RowSize, new Vector2(0, 1));
         var item = row.AddComponent<LeaderboardViewItem>();
-        item.goBg1 = Background(row, "Bg1", OtherRow, null);
-        item.goBg2 = Background(row, "Bg2", OwnRow, UiStyle.HoneyLip);
-
-        var medal = UiFactory.Create<Image>("Medal", row);
-        medal.Rect().Place(new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(118), new Vector2(0, 0.5f));
-        medal.PreserveAspect = true;
-        medal.RaycastTarget = false;
-        item.csIcon = medal.Object.AddComponent<ChangeSprite>();
-        item.csIcon.image = medal;
-        item.csIcon.SpriteArray = MedalSprites(row);
+        item.goBg1 = CompetitionStyle.RowBackground(row, "Bg1", OtherRow, null);
+        item.goBg2 = CompetitionStyle.RowBackground(row, "Bg2", OwnRow, UiStyle.HoneyLip);
+        item.csIcon = CompetitionStyle.Medal(row, 24, 118);
 
         item.rankId1 = UiStyle.Heading(row, "Place", 52);
         item.rankId1.Rect().Place(new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(118, 90), new Vector2(0, 0.5f));
@@ -133,24 +98,12 @@ internal static class LeaderboardTemplate
         item.rankId2.Rect().Place(new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(118, 90), new Vector2(0, 0.5f));
         item.rankId2.Wrap = TextWrap.Overflow;
 
-        var chip = UiFactory.Create<Image>("HeadChip", row);
-        chip.Rect().Place(new Vector2(0, 0.5f), new Vector2(158, 0), new Vector2(132), new Vector2(0, 0.5f));
-        chip.Sprite = UiStyle.ChipSprite;
-        chip.Color = UiStyle.Cream;
-        chip.RaycastTarget = false;
-        item.headIcon = UiFactory.Create<Image>("Head", chip.Object);
-        item.headIcon.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(104));
-        item.headIcon.PreserveAspect = true;
-        item.headIcon.RaycastTarget = false;
-        item.headFrame = UiFactory.Create<Image>("Frame", chip.Object);
-        item.headFrame.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(150));
-        item.headFrame.PreserveAspect = true;
-        item.headFrame.RaycastTarget = false;
+        (item.headIcon, item.headFrame) = CompetitionStyle.HeadChip(row, 158);
 
         var nameBox = new Vector2(300, 80);
-        item.txtName1 = Name(UiStyle.Heading(row, "Name", 46), nameBox);
-        item.txtName2 = Name(OnColour(row, "NameOwn", 46, UiStyle.HoneyLip, Color.White), nameBox);
-        item.txtNameGold = Name(OnColour(row, "NameGold", 46, UiStyle.Cocoa, UiStyle.Coin), nameBox);
+        item.txtName1 = CompetitionStyle.Name(UiStyle.Heading(row, "Name", 46), 310, nameBox, 46);
+        item.txtName2 = CompetitionStyle.Name(OnColour(row, "NameOwn", 46, UiStyle.HoneyLip, Color.White), 310, nameBox, 46);
+        item.txtNameGold = CompetitionStyle.Name(OnColour(row, "NameGold", 46, UiStyle.Cocoa, UiStyle.Coin), 310, nameBox, 46);
 
         item.levelTxt1 = UiStyle.Caption(row, "LevelLabel");
         item.levelTxt1.Rect().Place(new Vector2(1, 0.5f), new Vector2(-40, 40), new Vector2(200, 44), new Vector2(1, 0.5f));
@@ -162,39 +115,6 @@ internal static class LeaderboardTemplate
         item.txtScore2 = OnColour(row, "LevelOwn", 56, UiStyle.HoneyLip, Color.White);
         item.txtScore2.Rect().Place(new Vector2(1, 0.5f), new Vector2(-40, -22), new Vector2(200, 70), new Vector2(1, 0.5f));
         return row;
-    }
-
-    private static SceneObject Background(SceneObject row, string name, Color fill, Color? edge)
-    {
-        var bg = UiFactory.Create<Image>(name, row);
-        bg.Rect().Fill();
-        bg.Sprite = UiStyle.ButtonSprite;
-        bg.Type = ImageType.Sliced;
-        bg.Color = fill;
-        bg.RaycastTarget = false;
-        if (edge is { } line)
-        {
-            // the own row's darker lip, like a pressable button's edge
-            var lip = UiFactory.Create<Image>("Lip", bg.Object);
-            lip.Rect().Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(-2 * UiStyle.ButtonRadius, 8));
-            lip.Sprite = UiStyle.ButtonSprite;
-            lip.Type = ImageType.Sliced;
-            lip.Color = line;
-            lip.RaycastTarget = false;
-        }
-        return bg.Object;
-    }
-
-    private static TextEx Name(TextEx t, Vector2 box)
-    {
-        t.Rect().Place(new Vector2(0, 0.5f), new Vector2(310, 0), box, new Vector2(0, 0.5f));
-        t.Alignment = TextAnchor.MiddleLeft;
-        t.BestFit = true;
-        t.MinSize = 28;
-        t.MaxSize = 46;
-        // names are the players' own words, never markup
-        t.RichText = false;
-        return t;
     }
 
     private static TextEx OnColour(SceneObject parent, string name, int size, Color outline, Color colour)
@@ -222,19 +142,4 @@ internal static class LeaderboardTemplate
         return button.Object.AddComponent<CanvasGroup>();
     }
 
-    // the medals of places 1 to 3, read once per row from the medal atlas
-    private static List<Sprite> MedalSprites(SceneObject row)
-    {
-        var sprites = new List<Sprite>(3);
-        var assets = AssetsManager.Instance;
-        if (assets is not { isManifestLoaded: true }) return sprites;
-        for (int i = 1; i <= 3; i++)
-        {
-            var probe = UiFactory.Create<Image>("MedalProbe" + i, row);
-            probe.Object.SetActive(false);
-            assets.LoadSprite("Medal" + i, MedalAtlas, probe);
-            if (probe.Sprite != null) sprites.Add(probe.Sprite);
-        }
-        return sprites;
-    }
 }

@@ -122,14 +122,7 @@ public static class FiveRaceTemplates
         var panel = UiStyle.Panel(root, "Panel", Vector2.Zero);
         panel.Rect().Fill(left: 20, right: 20, top: 90, bottom: 50);
         view.txtTitle = UiStyle.Header(panel);
-        view.btnClose = UiStyle.CloseChip(panel);
-        view.btnClose.Rect().Place(Vector2.One, new Vector2(-16, -16), new Vector2(UiStyle.ChipSize + 24), Vector2.One);
-        var help = HomeStyle.RoundButton(panel, "Help", UiStyle.Sky, UiStyle.SkyOutline, UiStyle.ChipSize, out var helpFace);
-        help.Rect().Place(new Vector2(0, 1), new Vector2(28, -26), new Vector2(UiStyle.ChipSize), new Vector2(0, 1));
-        var mark = HomeStyle.OnColour(helpFace.Object, "Mark", 60, UiStyle.SkyOutline);
-        mark.Rect().Fill();
-        mark.text = "?";
-        view.btnHelp = help;
+        (view.btnClose, view.btnHelp) = CompetitionStyle.CornerChips(panel);
 
         view.txtTime = TimePill(panel, new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 30), top: true);
         view.txtLevel = Chip(panel, "Level", new Vector2(0, -UiStyle.HeaderHeight - 130), UiStyle.Sky, UiStyle.SkyOutline);
@@ -283,32 +276,14 @@ public static class FiveRaceTemplates
         var view = root.AddComponent<FiveRaceTipView>();
         var panel = UiStyle.Panel(root, "Panel", new Vector2(UiStyle.PanelWidth, 1380));
         view.tile = UiStyle.Header(panel);
-        string[] pictures = ["Race", "Flag", "Chest"];
         const float pitch = 330;
-        var steps = new CanvasGroup[3];
-        var descs = new TextEx[3];
-        var arrows = new CanvasGroup[2];
-        for (int i = 0; i < 3; i++)
-        {
-            float y = -UiStyle.HeaderHeight - 50 - i * pitch;
-            var card = UiStyle.Card(panel, "Step" + (i + 1));
-            card.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(800, pitch - 70), new Vector2(0.5f, 1));
-            steps[i] = card.AddComponent<CanvasGroup>();
-            var picture = UiStyle.Icon(card, "Picture", Atlas, pictures[i], 150);
-            picture.Rect().Place(new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(150), new Vector2(0.5f));
-            descs[i] = UiStyle.Body(panel, "Desc" + (i + 1));
-            descs[i].Rect().Place(new Vector2(0.5f, 1), new Vector2(110, y - 20), new Vector2(540, pitch - 110), new Vector2(0.5f, 1));
-            descs[i].Alignment = TextAnchor.MiddleLeft;
-            if (i < 2)
-            {
-                var arrow = UiStyle.Icon(panel, "Arrow" + (i + 1), "Common", "tip_down", 50);
-                arrow.Color = UiStyle.Honey;
-                arrow.Rect().Place(new Vector2(0.5f, 1), new Vector2(-280, y - pitch + 64), new Vector2(50, 28), new Vector2(0.5f, 1));
-                arrows[i] = arrow.Object.AddComponent<CanvasGroup>();
-            }
-        }
+        var built = RulesTipSteps.Build(panel,
+            new RulesTipSteps.Layout(-UiStyle.HeaderHeight - 50, pitch, pitch - 70, pitch - 110, Atlas, 150, 120, -280, 64) { ArrowColour = UiStyle.Honey },
+            ["Race", "Flag", "Chest"]);
+        var steps = RulesTipSteps.Groups(built.Cards);
         (view.step1, view.step2, view.step3) = (steps[0], steps[1], steps[2]);
-        (view.desc1, view.desc2, view.desc3) = (descs[0], descs[1], descs[2]);
+        (view.desc1, view.desc2, view.desc3) = (built.Descs[0], built.Descs[1], built.Descs[2]);
+        var arrows = RulesTipSteps.Groups(built.Arrows);
         (view.arrow1, view.arrow2) = (arrows[0], arrows[1]);
 
         // the player's cart rolling under the steps; the reveal grows its holder to half size, so it is drawn at three times
@@ -322,14 +297,9 @@ public static class FiveRaceTemplates
         view.figure = cart;
         view.figureHolder = holder;
 
-        var cont = UiFactory.Create("Continue", panel);
-        cont.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(700, 60), new Vector2(0.5f, 0));
+        (var cont, view.continueTxt) = RulesTipSteps.Continue(panel);
         view.continueObj = cont.AddComponent<CanvasGroup>();
-        view.continueTxt = UiStyle.Caption(cont, "Text");
-        view.continueTxt.Rect().Fill();
-        var catcher = UiFactory.Create<HitArea>("Catcher", root);
-        catcher.Rect().Fill();
-        catcher.Object.AddComponent<Button>().Clicked += view.Close;
+        RulesTipSteps.CloseOnTap(root, view.Close);
         return root;
     }
 

@@ -1,7 +1,5 @@
 using Quillamar.Engine.Animation;
-using Quillamar.Engine.Mathx;
 using Quillamar.Engine.Scene;
-using Quillamar.Engine.Tweening;
 using Quillamar.Engine.UI;
 using Quillamar.Game.Framework;
 using Reveal = Quillamar.Game.Events.Competition.RankTipView.Reveal;
@@ -53,21 +51,7 @@ public sealed class FiveRaceTipView : BaseView
 
     private void Play(Reveal r)
     {
-        var target = Element(r.Element);
-        if (target == null) return;
-        target.Transform.LocalScale = System.Numerics.Vector2.Zero;
-        target.Transform.ScaleTo(r.Scale, r.Seconds).SetEase(Ease.OutBack).SetDelay(r.Delay).BindTo(target);
-        if (r.Fades && target.GetComponent<CanvasGroup>() is { } group)
-        {
-            group.Alpha = 0;
-            World.Tweens.To(() => group.Alpha, a => group.Alpha = a, 1f, r.FadeSeconds).SetDelay(r.FadeDelay).BindTo(target);
-        }
-        if (r.Element == "figure" && figure != null)
-        {
-            var f = figure;
-            f.Color = Color.White.WithAlpha(0);
-            World.Tweens.Value(0f, 1f, r.Seconds, a => f.Color = Color.White.WithAlpha(a)).SetDelay(r.Delay).BindTo(target);
-        }
+        if (Element(r.Element) is { } target) RulesTipSteps.Play(World, target, r, r.Element == "figure" ? figure : null);
     }
 
     /// <summary>The element a reveal row names.</summary>

@@ -17,7 +17,6 @@ namespace Quillamar.Game.Events.Competition;
 /// </summary>
 public static class RankTemplates
 {
-    public const string MedalAtlas = "Rank";
     public const float RowSpace = 15;
     public static readonly Vector2 RowSize = new(900, RankView.ItemHeight - RowSpace);
     public const float BottomRoom = 330;
@@ -40,7 +39,8 @@ public static class RankTemplates
             templates.Register(UIManager.TemplateFolder + e.TipKey, () => BuildTip(e));
             templates.Register(MainView.ButtonTemplateFolder + e.ButtonKey, () => BuildButton(e, false));
             templates.Register(MainView.ButtonTemplateFolder + e.ButtonKey + MainView.LowSuffix, () => BuildButton(e, true));
-            templates.Register(UIManager.TemplateFolder + MainViewBtnBase.FlyEffectName(e.FlyType), () => BuildToken(e));
+            templates.Register(UIManager.TemplateFolder + MainViewBtnBase.FlyEffectName(e.FlyType),
+                () => CompetitionStyle.FlyToken(e.FlyType, e.Board == 1 ? "Trophy" : "Medal"));
             templates.Register(e.TitleTemplate, () => BuildTitle(e, false));
             templates.Register(e.TitleTemplate + RankEvent.LowSuffix, () => BuildTitle(e, true));
         }
@@ -67,15 +67,8 @@ public static class RankTemplates
         view.bg = bg.Object;
 
         view.txtTitle = UiStyle.Header(panel);
-        var close = UiStyle.CloseChip(panel);
-        close.Rect().Place(Vector2.One, new Vector2(-16, -16), new Vector2(UiStyle.ChipSize + 24), Vector2.One);
-        view.btnClose = close.Button;
-        var help = HomeStyle.RoundButton(panel, "Help", UiStyle.Sky, UiStyle.SkyOutline, UiStyle.ChipSize, out var helpFace);
-        help.Rect().Place(new Vector2(0, 1), new Vector2(28, -26), new Vector2(UiStyle.ChipSize), new Vector2(0, 1));
-        var mark = HomeStyle.OnColour(helpFace.Object, "Mark", 60, UiStyle.SkyOutline);
-        mark.Rect().Fill();
-        mark.text = "?";
-        view.btnHelp = help.Button;
+        var (close, help) = CompetitionStyle.CornerChips(panel);
+        (view.btnClose, view.btnHelp) = (close.Button, help.Button);
 
         // the decoration of a running event: the title figure sits beside the countdown
         var working = UiFactory.Create("Working", panel);
@@ -104,23 +97,7 @@ public static class RankTemplates
         var online = UiFactory.Create("Online", panel);
         online.Rect().Fill(left: 0, right: 0, top: listTop, bottom: BottomRoom);
         view.goOnline = online;
-        var list = UiFactory.Create("List", online);
-        list.Rect().Fill();
-        var viewport = UiFactory.Create<HitArea>("Viewport", list);
-        viewport.Rect().Fill();
-        var content = UiFactory.Create("Content", viewport.Object);
-        content.Rect().Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
-        var scroll = list.AddComponent<ScrollRect>();
-        scroll.Content = content.Rect();
-        scroll.Viewport = viewport.Rect();
-        scroll.Horizontal = false;
-        var rows = list.AddComponent<ScrollList>();
-        rows.itemSize = RowSize;
-        rows.rowSpace = RowSpace;
-        rows.horizontalAlign = ScrollList.HorizontalAlign.Middle;
-        rows.renderCountPerFrame = 4;
-        rows.Child = () => BuildRow(ev);
-        view.scrollList = rows;
+        view.scrollList = CompetitionStyle.BoardList(online, RowSize, RowSpace, () => BuildRow(ev));
 
         // the pinned own row stands on the list's middle line, moved to its lower or upper edge
         var pinned = BuildRow(ev);
@@ -134,20 +111,9 @@ public static class RankTemplates
         view.myRankItem = pinned.GetComponent<RankItem>()!;
         pinned.AddComponent<HitArea>();
         pinned.AddComponent<Button>().Clicked += view.OnClickMyItem;
-        var shade = UiFactory.Create<Image>("Lift", pinned);
-        var lift = shade;
-        lift.Rect().Fill(-UiStyle.ShadowSoftness, -UiStyle.ShadowSoftness, -UiStyle.ShadowSoftness + UiStyle.ShadowDrop, -UiStyle.ShadowSoftness - UiStyle.ShadowDrop);
-        lift.Sprite = UiStyle.ShadowSprite;
-        lift.Type = ImageType.Sliced;
-        lift.Color = UiStyle.PanelShadow;
-        lift.RaycastTarget = false;
-        lift.Object.SetAsFirstSibling();
+        CompetitionStyle.Lift(pinned);
 
-        var offline = UiStyle.Card(panel, "Offline");
-        offline.Rect().Place(new Vector2(0.5f), new Vector2(0, -40), new Vector2(780, 320));
-        view.goOffline = offline;
-        view.txtOffLine = UiStyle.Body(offline, "Text");
-        view.txtOffLine.Rect().Fill(left: 50, right: 50, top: 40, bottom: 40);
+        (view.goOffline, view.txtOffLine) = CompetitionStyle.OfflineCard(panel);
 
         // the play button, while the event runs
         var play = UiStyle.PillButton(panel, "Play", ButtonKind.Primary, new Vector2(520, 140), out view.txtPlay);
@@ -222,16 +188,9 @@ public static class RankTemplates
         var row = UiFactory.Create("Row");
         row.Rect().Place(new Vector2(0, 1), Vector2.Zero, RowSize, new Vector2(0, 1));
         RankItem item = ev.Board == 1 ? row.AddComponent<RankItem1>() : row.AddComponent<RankItem2>();
-        item.goBg1 = Background(row, "Bg1", UiStyle.Cream, null);
-        item.goBg2 = Background(row, "Bg2", UiStyle.Honey, UiStyle.HoneyLip);
-
-        var medal = UiFactory.Create<Image>("Medal", row);
-        medal.Rect().Place(new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(110), new Vector2(0, 0.5f));
-        medal.PreserveAspect = true;
-        medal.RaycastTarget = false;
-        item.csIcon = medal.Object.AddComponent<ChangeSprite>();
-        item.csIcon.image = medal;
-        item.csIcon.SpriteArray = MedalSprites(row);
+        item.goBg1 = CompetitionStyle.RowBackground(row, "Bg1", UiStyle.Cream, null);
+        item.goBg2 = CompetitionStyle.RowBackground(row, "Bg2", UiStyle.Honey, UiStyle.HoneyLip);
+        item.csIcon = CompetitionStyle.Medal(row, 20, 110);
 
         item.rankId1 = UiStyle.Heading(row, "Place", 52);
         item.rankId1.Rect().Place(new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(110, 90), new Vector2(0, 0.5f));
@@ -240,26 +199,14 @@ public static class RankTemplates
         item.rankId2.Rect().Place(new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(110, 90), new Vector2(0, 0.5f));
         item.rankId2.Wrap = TextWrap.Overflow;
         // the medal says the place on its own
-        medal.Object.SetAsLastSibling();
+        item.csIcon.Object.SetAsLastSibling();
 
-        var chip = UiFactory.Create<Image>("HeadChip", row);
-        chip.Rect().Place(new Vector2(0, 0.5f), new Vector2(146, 0), new Vector2(132), new Vector2(0, 0.5f));
-        chip.Sprite = UiStyle.ChipSprite;
-        chip.Color = UiStyle.Cream;
-        chip.RaycastTarget = false;
-        item.headIcon = UiFactory.Create<Image>("Head", chip.Object);
-        item.headIcon.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(104));
-        item.headIcon.PreserveAspect = true;
-        item.headIcon.RaycastTarget = false;
-        item.headFrame = UiFactory.Create<Image>("Frame", chip.Object);
-        item.headFrame.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(150));
-        item.headFrame.PreserveAspect = true;
-        item.headFrame.RaycastTarget = false;
+        (item.headIcon, item.headFrame) = CompetitionStyle.HeadChip(row, 146);
 
         var nameBox = new Vector2(250, 80);
-        item.txtName1 = Name(UiStyle.Heading(row, "Name", 44), nameBox);
-        item.txtName2 = Name(HomeStyle.OnColour(row, "NameOwn", 44, UiStyle.HoneyLip), nameBox);
-        item.txtNameGold = Name(HomeStyle.OnColour(row, "NameGold", 44, UiStyle.Cocoa), nameBox);
+        item.txtName1 = CompetitionStyle.Name(UiStyle.Heading(row, "Name", 44), 296, nameBox, 44);
+        item.txtName2 = CompetitionStyle.Name(HomeStyle.OnColour(row, "NameOwn", 44, UiStyle.HoneyLip), 296, nameBox, 44);
+        item.txtNameGold = CompetitionStyle.Name(HomeStyle.OnColour(row, "NameGold", 44, UiStyle.Cocoa), 296, nameBox, 44);
         item.txtNameGold.Color = UiStyle.Coin;
 
         item.txtScore1 = UiStyle.Heading(row, "Score", 52);
@@ -285,53 +232,6 @@ public static class RankTemplates
         item.txtReward.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(150, 46), new Vector2(0.5f));
         item.txtReward.Wrap = TextWrap.Overflow;
         return row;
-    }
-
-    private static SceneObject Background(SceneObject row, string name, Color fill, Color? edge)
-    {
-        var bg = UiFactory.Create<Image>(name, row);
-        bg.Rect().Fill();
-        bg.Sprite = UiStyle.ButtonSprite;
-        bg.Type = ImageType.Sliced;
-        bg.Color = fill;
-        bg.RaycastTarget = false;
-        if (edge is { } line)
-        {
-            var lip = UiFactory.Create<Image>("Lip", bg.Object);
-            lip.Rect().Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(-2 * UiStyle.ButtonRadius, 8));
-            lip.Sprite = UiStyle.ButtonSprite;
-            lip.Type = ImageType.Sliced;
-            lip.Color = line;
-            lip.RaycastTarget = false;
-        }
-        return bg.Object;
-    }
-
-    private static TextEx Name(TextEx t, Vector2 box)
-    {
-        t.Rect().Place(new Vector2(0, 0.5f), new Vector2(296, 0), box, new Vector2(0, 0.5f));
-        t.Alignment = TextAnchor.MiddleLeft;
-        t.BestFit = true;
-        t.MinSize = 28;
-        t.MaxSize = 44;
-        // names are the players' own words, never markup
-        t.RichText = false;
-        return t;
-    }
-
-    private static List<Sprite> MedalSprites(SceneObject row)
-    {
-        var sprites = new List<Sprite>(3);
-        var assets = AssetsManager.Instance;
-        if (assets is not { isManifestLoaded: true }) return sprites;
-        for (int i = 1; i <= 3; i++)
-        {
-            var probe = UiFactory.Create<Image>("MedalProbe" + i, row);
-            probe.Object.SetActive(false);
-            assets.LoadSprite("Medal" + i, MedalAtlas, probe);
-            if (probe.Sprite != null) sprites.Add(probe.Sprite);
-        }
-        return sprites;
     }
 
     /// <summary>
@@ -385,32 +285,13 @@ public static class RankTemplates
         view.txtInfo.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 24), new Vector2(800, 120), new Vector2(0.5f, 1));
 
         string[] pictures = ev.Board == 1 ? ["Trophy", "Star", "Chest"] : ["Trophy", "Star", "Crown", "Chest"];
-        var steps = new CanvasGroup[count];
-        var descs = new TextEx[count];
-        var arrows = new CanvasGroup[2];
         float pitch = ev.Board == 1 ? 300 : 270;
-        for (int i = 0; i < count; i++)
-        {
-            float y = -UiStyle.HeaderHeight - 170 - i * pitch;
-            var card = UiStyle.Card(panel, "Step" + (i + 1));
-            card.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(800, pitch - 60), new Vector2(0.5f, 1));
-            steps[i] = card.AddComponent<CanvasGroup>();
-            var picture = UiStyle.Icon(card, "Picture", ItemNum.IconAtlas, pictures[i], 140);
-            picture.Rect().Place(new Vector2(0, 0.5f), new Vector2(115, 0), new Vector2(140), new Vector2(0.5f));
-            descs[i] = UiStyle.Body(panel, "Desc" + (i + 1));
-            descs[i].Rect().Place(new Vector2(0.5f, 1), new Vector2(110, y - 20), new Vector2(540, pitch - 100), new Vector2(0.5f, 1));
-            descs[i].Alignment = TextAnchor.MiddleLeft;
-            if (i < 2)
-            {
-                var arrow = UiStyle.Icon(panel, "Arrow" + (i + 1), "Common", "tip_down", 50);
-                arrow.Rect().Place(new Vector2(0.5f, 1), new Vector2(-285, y - pitch + 58), new Vector2(50, 28), new Vector2(0.5f, 1));
-                arrows[i] = arrow.Object.AddComponent<CanvasGroup>();
-            }
-        }
-        view.steps = steps;
-        view.descs = descs;
-        view.arrow1 = arrows[0];
-        view.arrow2 = arrows[1];
+        var built = RulesTipSteps.Build(panel,
+            new RulesTipSteps.Layout(-UiStyle.HeaderHeight - 170, pitch, pitch - 60, pitch - 100, ItemNum.IconAtlas, 140, 115, -285, 58), pictures);
+        view.steps = RulesTipSteps.Groups(built.Cards);
+        view.descs = built.Descs;
+        var arrows = RulesTipSteps.Groups(built.Arrows);
+        (view.arrow1, view.arrow2) = (arrows[0], arrows[1]);
 
         if (ev.Board == 1)
         {
@@ -424,15 +305,10 @@ public static class RankTemplates
             view.figure = figure;
         }
 
-        var cont = UiFactory.Create("Continue", panel);
-        cont.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(700, 60), new Vector2(0.5f, 0));
+        (var cont, view.continueTxt) = RulesTipSteps.Continue(panel);
         view.continueObj = cont.AddComponent<CanvasGroup>();
-        view.continueTxt = UiStyle.Caption(cont, "Text");
-        view.continueTxt.Rect().Fill();
         // a tap anywhere closes through Close, so the close action runs
-        var catcher = UiFactory.Create<HitArea>("Catcher", root);
-        catcher.Rect().Fill();
-        catcher.Object.AddComponent<Button>().Clicked += view.Close;
+        RulesTipSteps.CloseOnTap(root, view.Close);
         return root;
     }
 
@@ -489,23 +365,6 @@ public static class RankTemplates
             badge.Object.SetAsFirstSibling();
             badge.Object.SetActive(false);
         }
-        return root;
-    }
-
-    // ---- the flying score token ----
-
-    private static SceneObject BuildToken(RankEvent ev)
-    {
-        var root = UiFactory.Create(MainViewBtnBase.FlyEffectName(ev.FlyType));
-        root.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(90));
-        var picture = UiFactory.Create<Image>("Icon", root);
-        picture.Rect().Fill();
-        picture.PreserveAspect = true;
-        picture.RaycastTarget = false;
-        AssetsManager.Instance?.LoadSprite(ev.Board == 1 ? "Trophy" : "Medal", ItemNum.IconAtlas, picture);
-        var count = HomeStyle.OnColour(root, "Num", 40, UiStyle.HoneyLip);
-        count.Rect().Place(new Vector2(1, 0), new Vector2(10, 0), new Vector2(100, 50), new Vector2(0.5f));
-        count.Object.SetActive(false);
         return root;
     }
 

@@ -20,7 +20,7 @@ public sealed class SevenWinsBtn : MainViewBtnBase
 {
     public const string Key = "SevenWinsBtn";
     public const string TemplatePath = MainView.ButtonTemplateFolder + Key;
-    public const string CollectText = "1008001", SoonText = "2031012", EndedText = "2031013";
+    public const string CollectText = "1008001", JoinText = "2031012", EndedText = "2031013";
 
     public TextEx txtTime = null!;
     public SceneObject objPoint = null!;
@@ -69,7 +69,7 @@ public sealed class SevenWinsBtn : MainViewBtnBase
             }
             else
             {
-                label = LanguageManager.GetText(state == SevenWinsUtil.StateNone ? SoonText : EndedText);
+                label = LanguageManager.GetText(state == SevenWinsUtil.StateNone ? JoinText : EndedText);
                 if (state == SevenWinsUtil.StateRunning) LocalData.SevenWinsCurState = SevenWinsUtil.StateTimeSeen;
                 else if (state == SevenWinsUtil.StateOffered) LocalData.SevenWinsEndTime = "";
             }
@@ -78,7 +78,7 @@ public sealed class SevenWinsBtn : MainViewBtnBase
         {
             bool offer = state is SevenWinsUtil.StateNone or SevenWinsUtil.StateOffered;
             objPoint.SetActive(offer);
-            label = LanguageManager.GetText(offer ? SoonText : EndedText);
+            label = LanguageManager.GetText(offer ? JoinText : EndedText);
         }
         if (label == txtLast && label == txtTime.text) return;
         txtLast = label;

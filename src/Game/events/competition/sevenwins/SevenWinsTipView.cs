@@ -1,7 +1,5 @@
 using System.Globalization;
-using System.Numerics;
 using Quillamar.Engine.Scene;
-using Quillamar.Engine.Tweening;
 using Quillamar.Engine.UI;
 using Quillamar.Game.Framework;
 
@@ -48,17 +46,8 @@ public sealed class SevenWinsTipView : BaseView
         desc3.text = string.Format(CultureInfo.InvariantCulture, LanguageManager.GetText(Desc3Text), SevenWinsUtil.PrizePool);
         desc4.text = LanguageManager.GetText(Desc4Text);
         continueTxt.text = LanguageManager.GetText(SevenWinsView.ContinueText);
-        var tweens = World.Tweens;
         foreach (var (name, scale, scaleDelay, fade, fadeDelay) in Reveal)
-        {
-            var part = PartOf(name);
-            part.Transform.LocalScale = Vector2.Zero;
-            part.Transform.ScaleTo(1f, scale).SetDelay(scaleDelay).SetEase(Ease.OutBack).BindTo(part);
-            if (fade < 0) continue;
-            var group = part.GetComponent<CanvasGroup>() ?? part.AddComponent<CanvasGroup>();
-            group.Alpha = 0;
-            tweens.To(() => group.Alpha, a => group.Alpha = a, 1f, fade).SetDelay(fadeDelay).BindTo(part);
-        }
+            RulesTipSteps.Play(World, PartOf(name), new RankTipView.Reveal(name, 1, scale, scaleDelay, Math.Max(fade, 0), fadeDelay));
     }
 
     public SceneObject PartOf(string name) => name switch

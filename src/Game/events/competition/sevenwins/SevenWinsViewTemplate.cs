@@ -190,11 +190,8 @@ public static class SevenWinsViewTemplate
         view.txtTittle.MinSize = 40;
         view.txtTittle.MaxSize = UiStyle.TitleSize;
 
-        view.btnHelp = HomeStyle.RoundButton(ani, "Help", UiStyle.Sky, UiStyle.SkyOutline, UiStyle.ChipSize, out var helpFace);
+        view.btnHelp = HomeStyle.HelpChip(ani);
         view.btnHelp.Rect().Place(new Vector2(0, 1), new Vector2(30, -22), new Vector2(UiStyle.ChipSize), new Vector2(0, 1));
-        var mark = HomeStyle.OnColour(helpFace.Object, "Mark", 60, UiStyle.SkyOutline);
-        mark.Rect().Fill();
-        mark.text = "?";
         view.btnClose = UiStyle.CloseChip(ani);
         view.btnClose.Rect().Place(Vector2.One, new Vector2(-18, -10), new Vector2(UiStyle.ChipSize + 24), Vector2.One);
 
