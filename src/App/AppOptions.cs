@@ -39,6 +39,11 @@ public sealed class AppOptions
     /// <summary>The UTC moment the game's date clock starts at (developer build); it then runs with the frames.</summary>
     public DateTime? Now { get; private set; }
 
+    /// <summary>Event calendar rows opened at a level for this run (developer build), by activity id.</summary>
+    public IReadOnlyDictionary<int, int> EventUnlocks => _eventUnlocks;
+
+    private readonly Dictionary<int, int> _eventUnlocks = new();
+
 #if DEVELOPER_BUILD
     /// <summary>Developer build: runs the display sampler on a kept object from the start.</summary>
     public bool DisplaySampler { get; private set; }
@@ -55,6 +60,7 @@ public sealed class AppOptions
         + "       Quillamar --autoplay [--levels A-B] [--headless] [--shots DIR] [--data-dir DIR] [--seed N] [--crash-after-moves N] [--crash-at N|WINDOW[#K]+N]"
 #if DEVELOPER_BUILD
         + "\n       developer build: [--now UTC-MOMENT] starts the date clock there (such as 2026-12-16T10:00:00Z)"
+        + "\n                        [--event-unlock ID=LEVEL] opens the event calendar's row ID from that level for this run"
         + "\n                        [--display-sampler] samples the frame rate for 30 s and shows its report"
         + "\n                        [--perf] shows the performance recorder's panel (start, stop and save a report)"
 #endif
@@ -145,6 +151,13 @@ public sealed class AppOptions
                     if (!TryParseMoment(moment, out var start))
                     { error = $"--now needs a UTC moment such as 2026-12-16T10:00:00Z, not \"{moment}\""; return null; }
                     o.Now = start;
+                    break;
+                case "--event-unlock":
+                    var unlock = (Next() ?? "").Split('=');
+                    if (unlock.Length != 2 || !int.TryParse(unlock[0], NumberStyles.None, CultureInfo.InvariantCulture, out var eventId)
+                        || !int.TryParse(unlock[1], NumberStyles.None, CultureInfo.InvariantCulture, out var unlockLevel) || unlockLevel <= 0)
+                    { error = "--event-unlock needs ID=LEVEL, such as 1019=35"; return null; }
+                    o._eventUnlocks[eventId] = unlockLevel;
                     break;
                 case "--display-sampler": o.DisplaySampler = true; break;
                 case "--perf": o.Perf = true; break;

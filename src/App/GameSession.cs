@@ -7,6 +7,7 @@ using Quillamar.Engine.RaylibBackend;
 using Quillamar.Engine.Timing;
 using Quillamar.Engine.UI;
 using Quillamar.Game;
+using Quillamar.Game.Data;
 using Quillamar.Game.Framework;
 using Quillamar.Game.Puzzle;
 
@@ -40,6 +41,12 @@ public sealed class GameSession : IDisposable
         GameComposition.Install(Host, Storage, options.Device);
         // the developer's date: the calendar starts at the given moment and runs with the frames
         if (options.Now is DateTime now) FrameworkServices.Clock = new Autoplay.WorldDateClock(Clock, now);
+        // the developer's event unlocks: a row the calendar keeps closed opens at the given level for this run
+        foreach (var (id, unlockLevel) in options.EventUnlocks)
+        {
+            var rows = DataServices.Activity;
+            DataServices.Activity = i => i == id && rows(i) is { } row ? row with { UnlockLevel = unlockLevel, UnlockLevelB = unlockLevel } : rows(i);
+        }
 
         UiSystem.Of(Host.World).Attach(Host);
         // the board's level scene; the launch adds stand-ins only for what is not registered

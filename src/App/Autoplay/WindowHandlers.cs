@@ -1,6 +1,8 @@
 using Quillamar.Engine.UI;
 using Quillamar.Game.Events.Competition.SevenWins;
+using Quillamar.Game.Data;
 using Quillamar.Game.LevelFlow;
+using Quillamar.Game.Merge;
 using Quillamar.Game.Story.MiniLevel;
 
 namespace Quillamar.App.Autoplay;
@@ -143,6 +145,14 @@ public static class WindowHandlers
             ["UnionLogoView"] = w => TapOnly(w, "Close"),
             ["UnionKickView"] = w => TapOnly(w, "Close"),
             ["UnionLeaveView"] = w => TapOnly(w, "Close"),
+            // the small merge event: its start page starts the run, the board's first visit shows the rules (closed)
+            // and its tutorial, whose last step is the first energy tap; the board is then closed, and its event
+            // pages and gift packs are closed when they come
+            [Merge3StartAndFinishView.Key] = w => TapOnly(w, "btnStart", "btnClose"),
+            [Merge3TipView.Key] = w => TapOnly(w, "btnClose"),
+            [Merge3View.Key] = Merge3BoardStep,
+            [Merge3WindowView.Key] = w => TapOnly(w, "btnClose1", "btnClose2", "btn_exit"),
+            [Merge3GiftView.Key] = w => TapOnly(w, "btnClose"),
             // the small merge event's collection atlas: nothing is claimed, it is closed
             ["Merge3AtlasView"] = w => TapOnly(w, "Close"),
             // the win-streak track (its switch is off on the road): closed once its bar or its first guide has run
@@ -170,6 +180,14 @@ public static class WindowHandlers
             3 => TapOnly(window, "Close"),
             _ => WindowAction.Wait,
         };
+
+    /// <summary>The small merge board: one energy tap, unless the run has one already or no energy is left; then its close.</summary>
+    public static WindowAction Merge3BoardStep(ScreenWindow window)
+    {
+        if (window.Root.GetComponent<Merge3View>() is not { canClose: true } view) return WindowAction.Wait;
+        bool tapped = LocalData.Merge3Level > 0 || view.board.Cells.Any(static c => c.iconID > 0);
+        return tapped || LocalData.Merge3ItemNum <= 0 ? TapOnly(window, "Close") : TapOnly(window, Merge3ViewTemplate.EnergyBoxName);
+    }
 
     /// <summary>The themed board: the generator once, then the close chip when the screen may close.</summary>
     public static WindowAction ThemedBoardStep(ScreenWindow window)

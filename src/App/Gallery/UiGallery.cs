@@ -174,6 +174,11 @@ public static class UiGallery
                 MergePage.Build(scene, page!);
                 return;
             }
+            if (Merge3ProgressPage.Shows(page))
+            {
+                Merge3ProgressPage.Build(scene, page!);
+                return;
+            }
             if (NewMergeWindowPage.Shows(page))
             {
                 NewMergeWindowPage.Build(scene, page!);

@@ -130,6 +130,19 @@ public sealed class ShippedContentTests : IDisposable
         Assert.Equal([], ItemCFG.items.Values.SelectMany(i => new[] { i.Name, i.Description }).Where(id => !texts.ContainsKey(id)).ToArray());
     }
 
+    [Fact]
+    public void The_small_merge_board_tutorials_have_their_texts_and_the_first_ends_on_the_energy_box()
+    {
+        OrderedDictionary<string, LanguageVo> texts = [];
+        LanguageTableFile.Read(File.ReadAllBytes(Path.Combine(_out, LanguageTableFile.ResourceName(Language.EN) + ".bytes")), ref texts);
+        var rows = GuideCFG.items.Where(static g => g.Id is >= 2031 and <= 2039).ToList();
+        Assert.Equal(Enumerable.Range(2031, 9), rows.Select(static g => g.Id).Distinct());
+        Assert.Equal([], rows.Where(g => g.Tip != 0 && !texts.ContainsKey(g.TipLanguage)).Select(static g => $"{g.Id}.{g.Step}").ToArray());
+        var last = rows.Last(static g => g.Id == 2031);
+        Assert.Equal((2, 1, "Merge3EnergyBox"), (last.TargetType, last.Lock, last.Target));
+        Assert.All(rows.Where(static g => g.Id is 2033 or >= 2035 and <= 2038), g => Assert.Equal("mergeItem_{0}", g.Target));
+    }
+
     private static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)

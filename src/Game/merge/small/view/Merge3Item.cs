@@ -149,15 +149,51 @@ public sealed class Merge3Item : Component, IMergeIconCell, IBeginDragHandler, I
 
     public void PlayAni(string name) => mergeIcon.PlayAni(name);
 
+    // ---- the pair hint ----
+
+    /// <summary>How far, in canvas units, a hinted item leans toward its partner.</summary>
+    public const float GuideReach = 10;
+
+    /// <summary>The pair hint's wiggle of the visual, while it runs.</summary>
+    public Sequence? guideSequence;
+
+    /// <summary>The visual leans toward a world position, nods twice, and settles back at home.</summary>
+    public void Guide(Vector2 vector3)
+    {
+        var toward = vector3 - parentTransform.Transform.Position;
+        var d = toward.Length() < 0.00001f ? Vector2.Zero : Vector2.Normalize(toward);
+        var o = parentTransform.Transform.InverseTransformPoint(parentTransform.Transform.Position + d * GuideReach);
+        mergeIcon.SetAniEnable(false);
+        guideSequence?.Kill();
+        var v = childTransform.Transform;
+        guideSequence = World.Tweens.Sequence()
+            .Append(v.MoveLocalTo(o, 0.2f)).Join(v.ScaleTo(1.1f, 0.2f))
+            .Append(v.MoveLocalTo(o * 0.5f, 0.2f)).Join(v.ScaleTo(1.05f, 0.2f))
+            .Append(v.MoveLocalTo(o, 0.2f)).Join(v.ScaleTo(1.1f, 0.2f))
+            .Append(v.MoveLocalTo(Vector2.Zero, 0.2f)).Join(v.ScaleTo(1f, 0.2f))
+            .AppendCallback(() =>
+            {
+                v.LocalPosition = Vector2.Zero;
+                v.LocalScale = Vector2.One;
+                mergeIcon.SetAniEnable(true);
+                guideSequence = null;
+            })
+            .BindTo(childTransform);
+    }
+
     // ---- drags and taps ----
 
     public void OnBeginDrag(PointerEventData e)
     {
-        if (!mergeView.board.CanDrag(gridIndex))
+        // an item on its way to the animal or the energy box stays where its flight takes it
+        if (!mergeView.board.CanDrag(gridIndex) || !Cell.canClick)
         {
             canMove = false;
             return;
         }
+        // a drag takes the visual from the wiggle where it stands
+        guideSequence?.Kill();
+        guideSequence = null;
         canMove = true;
         mergeIcon.SetAniEnable(true);
         mergeView.OnItemDragBegin(this);
@@ -237,14 +273,14 @@ public sealed class Merge3Item : Component, IMergeIconCell, IBeginDragHandler, I
 
     // ---- flights into the cell ----
 
-    private void Lift()
+    public void Lift()
     {
         sorting ??= Object.GetComponent<Canvas>() ?? Object.AddComponent<Canvas>();
         sorting.OverrideSorting = true;
         sorting.SortOrder = Merge3Flights.SortOrder;
     }
 
-    private void Land()
+    public void Land()
     {
         if (sorting != null) sorting.OverrideSorting = false;
     }

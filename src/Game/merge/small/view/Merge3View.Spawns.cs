@@ -164,7 +164,7 @@ public sealed partial class Merge3View
                     break;
                 case Merge3SpawnFrom.Animal:
                     item.UpdateVisual(false);
-                    item.CreateInit(animalBtn.Object.Transform.Position, false);
+                    item.CreateInitAni(animalAnchors[1].Transform.Position);
                     break;
             }
         }
@@ -178,11 +178,7 @@ public sealed partial class Merge3View
             SaveRemainItem(ids, start);
         }
         if (o.Tip != null) ShowTip(o.Tip);
-        if (o.TrackMoved)
-        {
-            UpdateSliderIcon(true);
-            UpdateSliderPosX(true);
-        }
+        if (o.TrackMoved) UpdateSliderPosX(true);
     }
 
     // ---- the waiting list ----

@@ -62,7 +62,8 @@ public sealed partial class Merge3View : BaseView
     public Image slider = null!;
     public RectTransform trackViewport = null!, trackContent = null!;
     public readonly List<(SceneObject Grey, Image Item)> trackIcons = new();
-    public SceneObject keyMarker = null!, newLevelEffect = null!;
+    public SceneObject keyMarker = null!, newLevelEffect = null!, key = null!;
+    public ScrollRect trackScroll = null!;
     public SceneObject bubbleTip = null!;
     public SceneObject? adBtn;
     public CanvasGroup bubbleTipGroup = null!;
@@ -83,6 +84,15 @@ public sealed partial class Merge3View : BaseView
     public Sequence? rewardSequence;
     public SceneObject inputMask = null!;
     public SceneObject lightPool = null!;
+    public SkeletonAnimation animalSp = null!, animalMilkSp = null!;
+    public SceneObject animalLight = null!, animalDot = null!, animalDeco = null!, animalFxPool = null!;
+    /// <summary>Where the animal's effects play: 0 feeding, 1 spawning.</summary>
+    public readonly List<SceneObject> animalAnchors = new();
+    public SceneObject cowTip = null!;
+    public SceneObject guideHand = null!;
+    public SkeletonAnimation handSp = null!, handLightSp = null!;
+    public SceneObject levelUpPool = null!;
+    public ButtonEx? autoMergeBtn;
 
     private readonly List<SkeletonAnimation> _freeLights = new();
     private Step? _timeDown;
@@ -112,6 +122,9 @@ public sealed partial class Merge3View : BaseView
         txtTitle.text = LanguageManager.GetText(TitleText);
         txtInfo.text = LanguageManager.GetText(InfoText);
         selectAnimator = selectFrame.GetComponent<Animator>();
+#if DEVELOPER_BUILD
+        if (autoMergeBtn != null) autoMergeBtn.Button.Clicked += OnClickAutoMerge;
+#endif
     }
 
     /// <summary>The tall-screen layout: the top bar comes down and the background grows on very tall screens.</summary>
@@ -132,6 +145,8 @@ public sealed partial class Merge3View : BaseView
         base.OnShown();
         SoundManager.Instance?.MuteHelpSceneAllSound();
         inputMask.SetActive(false);
+        cowTip.SetActive(false);
+        autoMergeBtn?.Object.SetActive(false);
         endTime = Merge3Util.CLOSE_DATE;
         GlobalUtil.activeGuideGridIndex = -1;
         GameData.currMerge3BubbleNum = 0;
@@ -163,7 +178,7 @@ public sealed partial class Merge3View : BaseView
         if (World.Input.PointerDownThisFrame)
         {
             OnClickCloseBoxRewardTip();
-            ShowHintHand(false);
+            CloseGuideHand();
         }
         float dt = Time.DeltaTime;
         if (!board.itemIsMoving)
@@ -244,29 +259,6 @@ public sealed partial class Merge3View : BaseView
             keyMarker.Rect().AnchoredPosition = new Vector2(trackIcons[key.Level - 1].Grey.Rect().AnchoredPosition.X, keyMarker.Rect().AnchoredPosition.Y);
     }
 
-    /// <summary>Reached levels show their item, the others a grey chip; the animated form comes with the level-up.</summary>
-    public void UpdateSliderIcon(bool isNew)
-    {
-        _ = isNew;
-        int level = LocalData.Merge3Level;
-        for (int i = 0; i < trackIcons.Count; i++)
-        {
-            bool reached = i <= level - 1;
-            trackIcons[i].Grey.SetActive(!reached);
-            trackIcons[i].Item.Object.SetActive(reached);
-            trackIcons[i].Item.Transform.LocalScale = Vector2.One;
-        }
-    }
-
-    public void UpdateSliderPosX(bool isCreateNew)
-    {
-        _ = isCreateNew;
-        float b = LocalData.Merge3Level * TrackStep - 80;
-        float w = ScrollViewWidth;
-        float x = w * 0.5f >= b ? 0 : Math.Clamp(w * 0.5f - b, Math.Min(contentMoveMaxX, 0), 0);
-        trackContent.AnchoredPosition = new Vector2(x, trackContent.AnchoredPosition.Y);
-    }
-
     /// <summary>The 49 cells, once per window: the template is cell 0, its copies "mergeItem_1" to "mergeItem_48".</summary>
     public void InitCreateAllItem()
     {
@@ -312,8 +304,6 @@ public sealed partial class Merge3View : BaseView
     }
 
     public void SaveItemData() => board.SaveItemData();
-
-    private void UpdateAnimal() { }
 
     public void UpdateAtlasState()
     {
@@ -380,56 +370,12 @@ public sealed partial class Merge3View : BaseView
             openAnimation: true, blackMask: true);
     }
 
-    /// <summary>The animal's button: one branch item flies from the animal, or the full-board tip.</summary>
-    public void OnClickAnimal()
-    {
-        tipTimeDown = 0;
-        Apply(board.OnClickAnimal(), null);
-    }
-
-    // ---- what later parts fill ----
-
-    /// <summary>The idle hint; comes with the hints.</summary>
-    public void IdleHint() { }
-
-    /// <summary>The hint hand; comes with the hints.</summary>
-    public void ShowHintHand(bool show) => _ = show;
-
-    /// <summary>The cow's tip; comes with the animal.</summary>
-    public void ShowCowTip() { }
-
-    /// <summary>
-    /// The level-up: the track moves, the level tutorials start, and the cloud of the new level opens at once (the
-    /// flight and the key's animation are still to come).
-    /// </summary>
-    public void MergeNewItem()
-    {
-        UpdateSliderIcon(true);
-        UpdateSliderPosX(true);
-        Apply(board.LevelUpWobble(), null);
-        var arrived = board.LevelUpArrived();
-        Apply(arrived, null);
-        if (arrived.CloudOpening is int id)
-        {
-            Apply(board.CloudOpened(id), null);
-            if (cloudObjDic.Remove(id, out var cloud)) cloud.obj.SetActive(false);
-            if (board.curKeyVo != null && cloudObjDic.TryGetValue(board.curKeyVo.Id, out var next)) next.clockObj?.SetActive(true);
-        }
-    }
-
-    /// <summary>The feed item reaches the animal at once; its flight is still to come.</summary>
-    public void FeedAnimal(Merge3Item item, Action done) => done();
-
-    /// <summary>The key reaches the energy box at once; its flight is still to come.</summary>
-    public void MapUpLevel(Merge3Item item, Action done) => done();
-
     // ---- moves ----
 
     public void OnItemDragBegin(Merge3Item item)
     {
         if (LocalData.Merge3Level == 1) EventSystem.SendMessage("TileGuideOver", EventSystem.EmptyArgs);
-        ShowHintHand(false);
-        tipTimeDown = 0;
+        CloseGuideHand();
         board.BeginDrag(item.gridIndex);
         selectFrame.SetActive(false);
     }
@@ -489,7 +435,8 @@ public sealed partial class Merge3View : BaseView
                 case Merge3PlayKind.LightsOff: if (cell != null) ShowItemLight(cell, false, false); break;
                 case Merge3PlayKind.MergeLight: if (cell != null) PlayNewItemLight(cell); break;
                 case Merge3PlayKind.Vibrate: Vibration.Instance?.VibrateMedium(); break;
-                case Merge3PlayKind.HideHint: ShowHintHand(false); break;
+                case Merge3PlayKind.HideHint: CloseGuideHand(); break;
+                case Merge3PlayKind.CowHand: ShowCowHand(); break;
                 case Merge3PlayKind.ChestTip: if (cell != null) ShowSmallBoxReward(true, cell); break;
                 case Merge3PlayKind.BubbleTip: if (cell != null) ShowGetTip(cell); break;
                 case Merge3PlayKind.CoinChange: EventSystem.SendMessage("OnCoinChange", EventSystem.EmptyArgs); break;

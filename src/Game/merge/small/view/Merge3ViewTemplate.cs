@@ -15,11 +15,13 @@ namespace Quillamar.Game.Merge;
 /// layer, the energy box, waiting list and animal buttons, and the tips above it all. Also the board's small
 /// pictures: the two cover looks, a cloud of white puffs with its clock, and the lights.
 /// </summary>
-public static class Merge3ViewTemplate
+public static partial class Merge3ViewTemplate
 {
     public const string Path = UIManager.TemplateFolder + Merge3View.Key;
     public const float BoardSize = Merge3View.Pitch * Merge3Util.Columns;
     public const int ChestSlots = 4;
+    /// <summary>Names the board's tutorials find their targets by.</summary>
+    public const string EnergyBoxName = "Merge3EnergyBox", SaveListName = "Merge3SaveList", AnimalName = "Merge3Animal", TrackName = "Merge3Track";
     public static readonly Color CellFill = Color.Hex("#FFF8EC");
     public static readonly Color CloudWhite = Color.Hex("#FFFFFF");
     public static readonly Color CrateDark = Color.Hex("#8A5530");
@@ -64,24 +66,26 @@ public static class Merge3ViewTemplate
         view.txtInfo.FontSize = UiStyle.CaptionSize;
 
         // ---- level track ----
-        var trackCard = HomeStyle.Pill(top, "Track", new Vector2(0.5f, 1), new Vector2(-60, -296), new Vector2(880, 200), new Vector2(0.5f, 1));
+        var trackCard = HomeStyle.Pill(top, TrackName, new Vector2(0.5f, 1), new Vector2(-60, -296), new Vector2(880, 200), new Vector2(0.5f, 1));
         var viewport = UiFactory.Create("Viewport", trackCard.Object);
         viewport.Rect().Place(new Vector2(0.5f), new Vector2(0, 10), new Vector2(830, 150));
         viewport.AddComponent<RectMask>();
+        viewport.AddComponent<HitArea>();
         view.trackViewport = viewport.Rect();
         var content = UiFactory.Create("Content", viewport);
         content.Rect().Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(Merge3Util.maxLevel * Merge3View.TrackStep - 10, 150), new Vector2(0, 0.5f));
         view.trackContent = content.Rect();
+        view.trackScroll = viewport.AddComponent<ScrollRect>();
+        view.trackScroll.Content = content.Rect();
+        view.trackScroll.Vertical = false;
+        view.trackScroll.MovementType = ScrollMovement.Clamped;
         var track = UiStyle.ProgressTrack(content, "Slider");
         track.Rect().Place(new Vector2(0, 0.5f), new Vector2(0, -48), new Vector2(Merge3Util.maxLevel * Merge3View.TrackStep - 10, 18), new Vector2(0, 0.5f));
         var fill = UiFactory.Create<Image>("Fill", track.Object);
         fill.Rect().Stretch();
         view.slider = UiStyle.ProgressFill(fill, UiStyle.Leaf);
         for (int i = 0; i < Merge3Util.maxLevel; i++) view.trackIcons.Add(TrackIcon(content, i));
-        var key = UiStyle.Icon(content, "Key", "Merge3", "43", 64);
-        key.Rect().Place(new Vector2(0, 0.5f), new Vector2(0, 58), new Vector2(64));
-        key.RaycastTarget = false;
-        view.keyMarker = key.Object;
+        view.keyMarker = KeyMarker(content, view);
         var effect = UiFactory.Create<Image>("NewLevel", content);
         effect.Rect().Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(120));
         effect.Sprite = UiStyle.ChipSprite;
@@ -121,7 +125,7 @@ public static class Merge3ViewTemplate
         view.lightPool.SetActive(false);
 
         // ---- bottom row ----
-        view.boxBtn = BottomButton(root, "Box", -340, "12", out _, atlas: "ItemIcon");
+        view.boxBtn = BottomButton(root, EnergyBoxName, -340, "12", out _, atlas: "ItemIcon");
         view.txtEnergy = HomeStyle.OnColour(view.boxBtn.Object, "Count", 40, UiStyle.Cocoa);
         view.txtEnergy.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, -10), new Vector2(180, 50), new Vector2(0.5f, 0));
         // the crates stand in a row above the button, one per energy box level
@@ -139,18 +143,19 @@ public static class Merge3ViewTemplate
         view.waterPool.SetActive(false);
         view.knifePool = UiFactory.Create("KnifePool", root);
         view.knifePool.SetActive(false);
-        view.saveBtn = BottomButton(root, "Save", 0, "1", out var saveFace);
+        view.saveBtn = BottomButton(root, SaveListName, 0, "1", out var saveFace);
         view.saveIcon = saveFace.Object.GetChild(saveFace.Object.ChildCount - 1).GetComponent<Image>()!;
         view.saveIcon.PreserveAspect = true;
         var badge = HomeStyle.RedDot(view.saveBtn.Object, out view.txtSaveCount);
         badge.SetActive(true);
         view.saveBtn.Object.SetActive(false);
-        view.animalBtn = BottomButton(root, "Animal", 340, "33", out _);
+        view.animalBtn = AnimalButton(root, view);
 
         // ---- tips ----
         BuildBubbleTip(root, view);
         BuildChestTip(root, view);
         BuildRewardLabel(root, view);
+        BuildProgress(root, view);
         view.inputMask = UiFactory.Create("InputMask", root);
         view.inputMask.Rect().Stretch();
         view.inputMask.AddComponent<HitArea>();
@@ -289,6 +294,7 @@ public static class Merge3ViewTemplate
         clock.Sprite = UiStyle.ChipSprite;
         clock.Color = UiStyle.Sky;
         clock.RaycastTarget = false;
+        clock.Object.AddComponent<CanvasGroup>();
         foreach (var (w, h, r) in new[] { (6f, 24f, 0f), (6f, 18f, 90f) })
         {
             var hand = UiFactory.Create<Image>("Hand", clock.Object);
