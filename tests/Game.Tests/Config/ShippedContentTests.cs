@@ -77,9 +77,9 @@ public sealed class ShippedContentTests : IDisposable
         const int race = 1006, duel = 1005;
         // the seven-wins run at its level in both groups
         const int sevenWins = 1015;
-        // the themed merge board at its level in its dated period
-        const int themedMerge = 1018;
-        Assert.All(ActivityCFG.items.Values.Where(a => a.Id is not balloon and not leaderboard and not collectMission and not wheel and not sign and not bingo and not beach and not race and not duel and not sevenWins and not themedMerge && !offers.Contains(a.Id) && !ranks.Contains(a.Id)),
+        // the themed merge board and then the small merge board at their levels in their dated periods
+        const int themedMerge = 1018, smallMerge = 1019;
+        Assert.All(ActivityCFG.items.Values.Where(a => a.Id is not balloon and not leaderboard and not collectMission and not wheel and not sign and not bingo and not beach and not race and not duel and not sevenWins and not themedMerge and not smallMerge && !offers.Contains(a.Id) && !ranks.Contains(a.Id)),
             a => Assert.True(a.UnlockLevelB > lastLevel && a.UnlockLevel > lastLevel, $"event {a.Id} opens"));
         Assert.InRange(ActivityCFG.items[balloon].UnlockLevel, 1, lastLevel);
         Assert.Equal((15, 15), (ActivityCFG.items[bingo].UnlockLevel, ActivityCFG.items[bingo].UnlockLevelB));
@@ -94,6 +94,7 @@ public sealed class ShippedContentTests : IDisposable
         Assert.Equal(25, ActivityCFG.items[race].UnlockLevel);
         Assert.Equal((39, 39), (ActivityCFG.items[sevenWins].UnlockLevel, ActivityCFG.items[sevenWins].UnlockLevelB));
         Assert.Equal((30, 30), (ActivityCFG.items[themedMerge].UnlockLevel, ActivityCFG.items[themedMerge].UnlockLevelB));
+        Assert.Equal((35, 35), (ActivityCFG.items[smallMerge].UnlockLevel, ActivityCFG.items[smallMerge].UnlockLevelB));
     }
 
     [Fact]

@@ -38,6 +38,8 @@ public sealed class BalloonPopupTests : ServiceScope
         // a window fixture that ran before may leave the real competitions bound, whose rank check reads rows this test has not
         Neighbours.Reset();
         Neighbours.CollectionEvents = CollectionEventServices.Instance;
+        // the real collection events read their calendar rows: every event but the balloon stays shut
+        DataServices.Activity = static _ => new ActivityFacts("", "", 0, 9999, 9999);
         _floors = new BalloonFloors();
         _home = _world.Scenes.Active.CreateObject("HomeScene").AddComponent<HomeScene>();
     }
