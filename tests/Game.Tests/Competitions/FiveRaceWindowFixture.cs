@@ -81,6 +81,8 @@ public abstract class FiveRaceWindowFixture : RewardViewsFixture
         GlobalUtil.FiveRace_UNLOCK_LEVEL = 0;
         HomeScene.isPauseEvent = false;
         GlobalUtil.BtnAniCount = 0;
+        // the real competitions bound above must not answer for the tests that come after
+        Neighbours.Reset();
         base.Dispose();
     }
 

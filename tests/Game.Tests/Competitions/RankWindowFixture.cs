@@ -68,6 +68,8 @@ public abstract class RankWindowFixture : RewardViewsFixture
         GlobalUtil.BtnAniCount = 0;
         RankUtil.Reset();
         PlayerFaces.Reset();
+        // the real competitions bound above must not answer for the tests that come after
+        Neighbours.Reset();
         base.Dispose();
     }
 
