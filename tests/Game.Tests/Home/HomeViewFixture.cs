@@ -38,9 +38,11 @@ public abstract class HomeViewFixture : ShippedAssetsFixture
             });
         UI = UIManager.CreateRoot(World);
         LocalData.GameLevel = 1;
-        // the unlock levels of home's buttons follow the story test group: start from the shipped group, whatever ran before
+        // the unlock levels of home's buttons follow the story test group, and their templates the device class: start
+        // from the shipped group on a device that is not low-end, whatever ran before
         GameData.UseNewHelpSceneAB = true;
         GameData.NewHelpSceneGiftLevel = 11;
+        DeviceU.ResetForTests();
         GameData.currShowGoldCoinValue = LocalData.GoldCoin;
         GameData.currShowStarValue = LocalData.StarCount;
         // the play button's debounce counts from frame 0

@@ -136,6 +136,8 @@ public abstract class LaunchFixture : ServiceScope
     public override void Dispose()
     {
         if (UIManager.UI is { } ui) SceneObject.DestroyImmediate(ui.Object);
+        // a low-end device measured by a launch stays measured for the tests after it otherwise
+        DeviceU.ResetForTests();
         Audio.Dispose();
         Storage.Dispose();
         Host.Dispose();

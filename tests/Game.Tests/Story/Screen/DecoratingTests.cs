@@ -15,6 +15,8 @@ public sealed class DecoratingTests : DecorationScreenFixture
 
     public DecoratingTests()
     {
+        // chapter 2's scene style is drawn at random on first use: these cases play the old style, whatever drew before
+        HelpScene1002ABStorage.StoreOnce(HelpScene1002ABGroup.AOld, "test");
         foreach (var m in new[] { "MainScene_AutoClickNext", "MainSceneUI_ShowHGSceneDecorateDone", "HelpGame_PhotoOver" })
             EventSystem.AddMessage(m, _ => _sent.Add(m));
     }
