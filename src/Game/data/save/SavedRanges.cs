@@ -33,6 +33,10 @@ public static class SavedRanges
         (SaveKeys.NewMergeKey, 0, int.MaxValue),
         (SaveKeys.NewMergeBuyGiftIndex, 0, 4),
         (SaveKeys.NewMergeShowLevel, 0, int.MaxValue),
+        // the win-streak challenge: the streaks and the track's state (0 not seen, 1 running, 2 over)
+        (SaveKeys.DivingWinStreak, 0, int.MaxValue),
+        (SaveKeys.DivingPreviousWinStreak, 0, int.MaxValue),
+        (SaveKeys.DivingViewStates, 0, 2),
         // the competitions: a day's duels, the opponent's tokens, the rank scores and streak, the run states and the race
         // strength (a duel count below zero would give extra duels until the daily reset)
         (SaveKeys.OneOnOneDayNum, 0, int.MaxValue),

@@ -44,6 +44,8 @@ public sealed class SavedRangeTests : SaveFixture
     [InlineData("SevenWinsCurState", 40, 9)]
     [InlineData("FiveRaceCurState", 12, 5)]
     [InlineData("FiveRaceRobotModelLevel", 9, 5)]
+    [InlineData("DivingWinStreak", -3, 0)]
+    [InlineData("DivingViewStates", 5, 2)]
     [InlineData("LifeTime", "-5", 0L)]
     [InlineData("LifeTime", "9223372036854775807", MaxTicks)]
     [InlineData("LifeNextRestoreTime", "-9223372036854775808", 0L)]
