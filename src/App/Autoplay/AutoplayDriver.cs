@@ -40,6 +40,9 @@ public sealed partial class AutoplayDriver
     private readonly ScreenScan _scan;
     private readonly ShotTaker? _shots;
     private readonly Dictionary<string, int> _windowSince = [];
+    private readonly Dictionary<string, int> _openings = [];
+    private readonly HashSet<string> _shownBefore = [], _shownNow = [];
+    private string _openingsSince = "";
     private readonly List<string> _exceptions = [];
     private readonly Action<LogLevel, string> _sink;
     private string _progress = "";
@@ -315,9 +318,15 @@ public sealed partial class AutoplayDriver
         if (SceneManager.Instance is { isSwitching: true }) return (null, null);
         foreach (ScreenWindow window in _scan.Windows)
         {
-            if (WindowHandlers.For(Handlers, window.Key) is not { } handler) continue;
             // a window moved out of sight (home while the story's first stage shows its scene) is looked through
             if (IsOutOfSight(window)) continue;
+            if (WindowHandlers.For(Handlers, window.Key) is not { } handler)
+            {
+                if (ScreenScan.IsBackdrop(window.Key) || WindowHandlers.IsLookedThrough(window.Key)) continue;
+                // a window the road has no answer for ends the run at once, by its name
+                if (Settled(window.Key)) FailStuck($"no handler for the window {window.Key}, at {ProgressMark()}{WindowFacts(window)}");
+                return (window, WindowAction.Wait);
+            }
             if (!Settled(window.Key)) return (window, WindowAction.Wait);
             return (window, handler(window));
         }
@@ -350,10 +359,47 @@ public sealed partial class AutoplayDriver
             else _windowSince.TryAdd(w.Key, Frames);
             covered |= !ScreenScan.IsBackdrop(w.Key) && !IsOutOfSight(w);
         }
+        CountOpenings();
         List<string>? gone = null;
         foreach (string key in _windowSince.Keys)
             if (!_scan.Shows(key)) (gone ??= []).Add(key);
         if (gone != null) foreach (string key in gone) _windowSince.Remove(key);
+    }
+
+    /// <summary>
+    /// Counts each window's openings since the road last moved on (a move, a level, a reward); a window opened more
+    /// often than that without any ends the run as stuck in a loop.
+    /// </summary>
+    private void CountOpenings()
+    {
+        _shownNow.Clear();
+        foreach (ScreenWindow w in _scan.Windows)
+            if (!ScreenScan.IsBackdrop(w.Key) && w.Key != LoadingCover) _shownNow.Add(WindowHandlers.KindOf(w.Key));
+        foreach (string key in _shownNow)
+        {
+            if (_shownBefore.Contains(key)) continue;
+            string mark = RoadMark();
+            if (mark != _openingsSince)
+            {
+                _openingsSince = mark;
+                _openings.Clear();
+            }
+            int count = _openings[key] = _openings.GetValueOrDefault(key) + 1;
+            if (count > _settings.LoopOpenings)
+                FailStuck($"stuck: {key} opened {count} times without a move, a level or a reward, at {ProgressMark()}{WindowFacts(OpenWindow(key))}");
+        }
+        _shownBefore.Clear();
+        _shownBefore.UnionWith(_shownNow);
+    }
+
+    /// <summary>What moves on when the road does: the level, the moves made, the coins, stars, lives and boosters held.</summary>
+    private string RoadMark()
+    {
+        if (!LocalData.IsLoaded) return "";
+        int boosters = 0;
+        foreach (int id in BoosterIds) boosters += ItemUtil.GetCount(id);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{LocalData.GameLevel} {_current?.Moves ?? 0} {Reports.Count} {LocalData.GoldCoin} {LocalData.StarCount} {LocalData.Life} {boosters}");
     }
 
     private IEnumerable<int> TapWindow(WindowAction tap)
@@ -633,10 +679,7 @@ public sealed partial class AutoplayDriver
             _progressAt = time;
         }
         else if (time - _progressAt >= _settings.StuckSeconds)
-        {
-            if (Reports.Count > 0 && Reports[^1].Result == LevelResult.Failed) Reports[^1].Result = LevelResult.Stuck;
-            Fail(string.Create(CultureInfo.InvariantCulture, $"stuck: no progress for {_settings.StuckSeconds:0} s of game time at {now}{WindowFacts()}{BoardFacts()}"));
-        }
+            FailStuck(string.Create(CultureInfo.InvariantCulture, $"stuck: no progress for {_settings.StuckSeconds:0} s of game time at {now}{WindowFacts()}{BoardFacts()}"));
     }
 
     /// <summary>What changes while the road moves on: the scene, the windows, the board's clears and the moves made.</summary>
@@ -651,11 +694,28 @@ public sealed partial class AutoplayDriver
         return mark.ToString();
     }
 
-    /// <summary>What the pointer could reach on the topmost window, for a stuck report.</summary>
-    private string WindowFacts()
+    /// <summary>The shown window of a kind (its key without an opening count).</summary>
+    private ScreenWindow? OpenWindow(string kind)
     {
-        if (_scan.Windows.Count == 0) return "";
-        ScreenWindow top = _scan.Windows[0];
+        foreach (ScreenWindow w in _scan.Windows)
+            if (WindowHandlers.KindOf(w.Key) == kind) return w;
+        return null;
+    }
+
+    /// <summary>The run stops where it stands; the level it stopped in counts as stuck.</summary>
+    private void FailStuck(string why)
+    {
+        if (Reports.Count > 0 && Reports[^1].Result == LevelResult.Failed) Reports[^1].Result = LevelResult.Stuck;
+        Fail(why);
+    }
+
+    /// <summary>What the pointer could reach on a window (the topmost one but the backdrops unless given), for a stuck report.</summary>
+    private string WindowFacts(ScreenWindow? window = null)
+    {
+        ScreenWindow? top = window;
+        foreach (ScreenWindow w in _scan.Windows)
+            if (top == null && !ScreenScan.IsBackdrop(w.Key)) top = w;
+        if (top == null) return "";
         var facts = new StringBuilder("; ").Append(top.Key).Append(" offers [");
         foreach (Tappable b in top.Buttons) facts.Append(b.Name).Append(' ');
         return facts.Append(']').ToString();

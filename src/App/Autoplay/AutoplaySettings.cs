@@ -25,6 +25,9 @@ public sealed record AutoplaySettings
     /// <summary>Seconds of game time without progress that count as stuck.</summary>
     public double StuckSeconds { get; init; } = 30;
 
+    /// <summary>Openings of one window without a move, a level or a reward in between that count as a loop.</summary>
+    public int LoopOpenings { get; init; } = 6;
+
     /// <summary>Frames a window must have been up before it is tapped: its opening animation has run by then.</summary>
     public int SettleFrames { get; init; } = 20;
 

@@ -79,6 +79,10 @@ public static class WindowHandlers
             ["BingoVaultRewardView"] = w => TapOnly(w, "Close"),
             ["BingoGetView"] = w => TapOnly(w, "Close"),
             ["ItemRewardInfoView"] = w => TapOnly(w, "Tap"),
+            // an item turned into another (an event's leftovers paid out): tapped on once it may close
+            ["ItemChangeView"] = w => w.Root.GetComponent<Quillamar.Game.Economy.ItemChangeView>() is { canClose: true } ? TapOnly(w, "Tap") : WindowAction.Wait,
+            // an event's end page, which pays what it shows
+            ["ActivityEndView"] = w => TapOnly(w, "Continue"),
             // no lives left to retry with: the road ends there, the lives window is not bought from
             ["BuyLivesView"] = _ => WindowAction.Lost("out of lives"),
             // the battle pass: the track is closed (its first guide refuses the close until it has run and opened the
@@ -92,7 +96,9 @@ public static class WindowHandlers
             // the road closes again (the run goes on; the shovels wait there); its windows are closed
             ["BeachTreasureStartView"] = w => TapOnly(w, "StartBtn"),
             ["BeachTreasureView"] = w => TapOnly(w, "Close"),
-            ["BeachTreasureWindowView"] = w => TapOnly(w, "CloseGetBox", "CloseGameOver"),
+            // its "more shovels" page is closed; its "the event is over" page is quit, which pays the shovels left as
+            // coins (its close only leads back to the board, which opens the page again)
+            ["BeachTreasureWindowView"] = w => TapOnly(w, "CloseGetBox", "QuitBtn"),
             ["BeachTreasureTipView"] = w => TapOnly(w, "Catcher"),
             // the rank events from their unlock level: the board closed, its rules and the name editor of its first
             // opening closed (the name stays as it is)
@@ -169,6 +175,10 @@ public static class WindowHandlers
             ["NewMergeWindowView2"] = NewMergeWindowStep,
             ["NewMergeWindowView3"] = NewMergeWindowStep,
             [Quillamar.Game.Merge.NewMergeTipView.Key] = w => TapOnly(w, "Catcher"),
+            // the themed board's gift packs, offered at its start: declined
+            ["NewMergeGiftView1"] = w => TapOnly(w, "btnClose"),
+            ["NewMergeGiftView2"] = w => TapOnly(w, "btnClose"),
+            ["NewMergeGiftView3"] = w => TapOnly(w, "btnClose"),
         };
 
     /// <summary>The themed merge event window by its page: the end page's quit, the energy page's play, the bubble page's close.</summary>
@@ -227,6 +237,24 @@ public static class WindowHandlers
     /// <summary>The race window: waited on until its lanes have reported once, then its close chip.</summary>
     public static WindowAction RaceWindowStep(ScreenWindow window) =>
         window.Root.GetComponent<Quillamar.Game.Events.Competition.Race.FiveRaceView>() is { decisions: > 0 } ? TapOnly(window, "Close") : WindowAction.Wait;
+
+    /// <summary>
+    /// Screens that are no window to answer: the scene switch's cover and the loading screen, home's own canvas and
+    /// the screens a view lays under or over itself. Every other window on the road has an entry.
+    /// </summary>
+    public static bool IsLookedThrough(string key) => LookedThrough.Contains(KindOf(key));
+
+    private static readonly HashSet<string> LookedThrough = new(StringComparer.Ordinal)
+    {
+        "Loading", "HomeCanvas",
+    };
+
+    /// <summary>A window's key without the count of a window opened again ("TestAdView#2" is a "TestAdView").</summary>
+    public static string KindOf(string key)
+    {
+        int mark = key.IndexOf('#', StringComparison.Ordinal);
+        return mark > 0 ? key[..mark] : key;
+    }
 
     /// <summary>The entry for a window key; a window opened more than once at a time goes by its key and a "#" count.</summary>
     public static Func<ScreenWindow, WindowAction>? For(IReadOnlyDictionary<string, Func<ScreenWindow, WindowAction>> table, string key)
