@@ -239,14 +239,14 @@ public static class WindowHandlers
         window.Root.GetComponent<Quillamar.Game.Events.Competition.Race.FiveRaceView>() is { decisions: > 0 } ? TapOnly(window, "Close") : WindowAction.Wait;
 
     /// <summary>
-    /// Screens that are no window to answer: the scene switch's cover and the loading screen, home's own canvas and
-    /// the screens a view lays under or over itself. Every other window on the road has an entry.
+    /// Screens that are no window to answer: the scene switch's cover, the launch screen and the duel's loading page,
+    /// which go by themselves, and home's own canvas. Every other window on the road has an entry.
     /// </summary>
     public static bool IsLookedThrough(string key) => LookedThrough.Contains(KindOf(key));
 
     private static readonly HashSet<string> LookedThrough = new(StringComparer.Ordinal)
     {
-        "Loading", "HomeCanvas",
+        "Loading", "LoginView", "OneOnOneLoading", "HomeCanvas",
     };
 
     /// <summary>A window's key without the count of a window opened again ("TestAdView#2" is a "TestAdView").</summary>

@@ -68,7 +68,7 @@ public sealed class PayManagerTests : StoreFixture
             Events.Clear();
             if (UI.GetView(TipView.Key) is { } shown) UI.CloseView(TipView.Key);
             Buy(10001);
-            Assert.Empty(Events.All);
+            Assert.Equal(["UI_" + TipView.Key], Events.All);
             Assert.Empty(Dialog.Asked);
             Assert.False(DialogOpen());
             Assert.False(Pay.m_PurchaseInProgress);
@@ -80,7 +80,7 @@ public sealed class PayManagerTests : StoreFixture
     }
 
     [Fact]
-    public void A_tap_on_a_failed_store_logs_its_state_and_reconnects_once_and_a_second_tap_meanwhile_is_ignored()
+    public void A_tap_on_a_failed_store_logs_its_state_and_reconnects_once_and_a_second_tap_meanwhile_buys_nothing()
     {
         Store.Failure = "fetch";
         Pay.Init();
@@ -90,7 +90,7 @@ public sealed class PayManagerTests : StoreFixture
 
         Buy(10001);
         Buy(10001);
-        Assert.Equal(["PayNotReady=Failed"], Events.All);
+        Assert.Equal(["PayNotReady=Failed", "UI_" + TipView.Key], Events.All);
         Assert.Equal(IapState.ConnectingStore, Pay.State);
         Assert.False(DialogOpen());
 
