@@ -39,10 +39,14 @@ public sealed class AppOptions
     /// <summary>The UTC moment the game's date clock starts at (developer build); it then runs with the frames.</summary>
     public DateTime? Now { get; private set; }
 
+    /// <summary>Plays the road through the event calendar, its stretches at their moments (developer build; with --autoplay).</summary>
+    public bool RoadDates { get; private set; }
+
     /// <summary>Event calendar rows opened at a level for this run (developer build), by activity id.</summary>
     public IReadOnlyDictionary<int, int> EventUnlocks => _eventUnlocks;
 
     private readonly Dictionary<int, int> _eventUnlocks = new();
+    private bool _levelsGiven;
 
 #if DEVELOPER_BUILD
     /// <summary>Developer build: runs the display sampler on a kept object from the start.</summary>
@@ -61,6 +65,7 @@ public sealed class AppOptions
 #if DEVELOPER_BUILD
         + "\n       developer build: [--now UTC-MOMENT] starts the date clock there (such as 2026-12-16T10:00:00Z)"
         + "\n                        [--event-unlock ID=LEVEL] opens the event calendar's row ID from that level for this run"
+        + "\n                        --autoplay --road-dates plays stretches of the road on dates that open every event, and checks each was entered"
         + "\n                        [--display-sampler] samples the frame rate for 30 s and shows its report"
         + "\n                        [--perf] shows the performance recorder's panel (start, stop and save a report)"
 #endif
@@ -107,6 +112,7 @@ public sealed class AppOptions
                     { error = $"--levels {from}-{to} goes beyond the shipped levels; the last level is {lastLevel}"; return null; }
                     o.LevelsFrom = from;
                     o.LevelsTo = to;
+                    o._levelsGiven = true;
                     break;
                 case "--shots": o.ShotsDir = Next() ?? ""; break;
                 case "--crash-after-moves":
@@ -159,6 +165,7 @@ public sealed class AppOptions
                     { error = "--event-unlock needs ID=LEVEL, such as 1019=35"; return null; }
                     o._eventUnlocks[eventId] = unlockLevel;
                     break;
+                case "--road-dates": o.RoadDates = true; break;
                 case "--display-sampler": o.DisplaySampler = true; break;
                 case "--perf": o.Perf = true; break;
 #endif
@@ -170,6 +177,8 @@ public sealed class AppOptions
         if (!o.Autoplay && (o.ShotsDir != null || o.CrashAfterMoves != null || o.CrashAt != null || o.Seed != null))
         { error = "--shots, --seed, --crash-after-moves and --crash-at go with --autoplay"; return null; }
         if (o.UntilHome && (o.Autoplay || o.Scene != null)) { error = "--until-home times the start-up: not with --autoplay or --scene"; return null; }
+        if (o.RoadDates && (!o.Autoplay || o.Now != null || o.ShotsDir != null || o.CrashAt != null || o.CrashAfterMoves != null || o._levelsGiven))
+        { error = "--road-dates goes with --autoplay and picks its own levels and moments: not with --levels, --now, --shots or a crash"; return null; }
         if (o.Autoplay && (o.Scene != null || o.Level != null)) { error = "--autoplay plays the road itself: use --levels, not --scene or --level"; return null; }
         return o;
     }

@@ -8,6 +8,7 @@ using Quillamar.Engine.Rendering;
 using Quillamar.Engine.Scene;
 using Quillamar.Engine.UI;
 using Quillamar.Game.Data;
+using Quillamar.Game.Data.Config;
 using Quillamar.Game.Economy;
 using Quillamar.Game.Puzzle;
 using Quillamar.Game.Story.MiniLevel;
@@ -43,6 +44,8 @@ public sealed partial class AutoplayDriver
     private readonly Dictionary<string, int> _openings = [];
     private readonly HashSet<string> _shownBefore = [], _shownNow = [];
     private string _openingsSince = "";
+    private readonly SortedSet<string> _seen = new(StringComparer.Ordinal), _rewarded = new(StringComparer.Ordinal);
+    private long _holdings = -1;
     private readonly List<string> _exceptions = [];
     private readonly Action<LogLevel, string> _sink;
     private string _progress = "";
@@ -79,6 +82,12 @@ public sealed partial class AutoplayDriver
     public string? Failure { get; private set; }
 
     public IReadOnlyList<string> ShotsTaken => _shots?.Taken ?? [];
+
+    /// <summary>Every kind of window the run showed (keys without an opening count).</summary>
+    public IReadOnlySet<string> WindowsSeen => _seen;
+
+    /// <summary>The kinds of window that were on the screen when the player's holdings grew: where rewards came from.</summary>
+    public IReadOnlySet<string> RewardedUnder => _rewarded;
 
     /// <summary>Plays the levels; 0 when every one was won, 1 otherwise.</summary>
     public int Run()
@@ -390,6 +399,19 @@ public sealed partial class AutoplayDriver
         }
         _shownBefore.Clear();
         _shownBefore.UnionWith(_shownNow);
+        _seen.UnionWith(_shownNow);
+        if (!LocalData.IsLoaded) return;
+        long holdings = Holdings();
+        if (_holdings >= 0 && holdings > _holdings) _rewarded.UnionWith(_shownNow);
+        _holdings = holdings;
+    }
+
+    /// <summary>Coins, stars, lives and every item held, added up: it grows when a reward arrives.</summary>
+    private static long Holdings()
+    {
+        long sum = (long)LocalData.GoldCoin + LocalData.StarCount + LocalData.Life;
+        foreach (int id in ItemCFG.items.Keys) sum += ItemUtil.GetCount(id);
+        return sum;
     }
 
     /// <summary>What moves on when the road does: the level, the moves made, the coins, stars, lives and boosters held.</summary>
@@ -767,6 +789,8 @@ public sealed partial class AutoplayDriver
         string verdict = Failure == null && won == wanted ? "every level finished" : "FAILED: " + Failure;
         _output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"autoplay levels {_settings.From}-{_settings.To}: {won} of {wanted} won, {moves} moves, {boosters} boosters, {Frames} frames; {verdict}"));
+        _output.WriteLine("autoplay windows: " + string.Join(' ', _seen));
+        _output.WriteLine("autoplay rewards under: " + string.Join(' ', _rewarded));
         if (_shots != null) _output.WriteLine(_shots.Summary());
         _output.Flush();
     }
