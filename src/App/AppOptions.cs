@@ -42,6 +42,12 @@ public sealed class AppOptions
     /// <summary>Plays the road through the event calendar, its stretches at their moments (developer build; with --autoplay).</summary>
     public bool RoadDates { get; private set; }
 
+    /// <summary>An autoplay run taps each of home's event buttons once (developer build).</summary>
+    public bool VisitEvents { get; private set; }
+
+    /// <summary>Hours an autoplay run's player is away after each won level (developer build).</summary>
+    public double HoursAway { get; private set; }
+
     /// <summary>Event calendar rows opened at a level for this run (developer build), by activity id.</summary>
     public IReadOnlyDictionary<int, int> EventUnlocks => _eventUnlocks;
 
@@ -66,6 +72,7 @@ public sealed class AppOptions
         + "\n       developer build: [--now UTC-MOMENT] starts the date clock there (such as 2026-12-16T10:00:00Z)"
         + "\n                        [--event-unlock ID=LEVEL] opens the event calendar's row ID from that level for this run"
         + "\n                        --autoplay --road-dates plays stretches of the road on dates that open every event, and checks each was entered"
+        + "\n                        --autoplay [--visit-events] taps each event button on home once, [--hours-away H] puts the phone away after each level"
         + "\n                        [--display-sampler] samples the frame rate for 30 s and shows its report"
         + "\n                        [--perf] shows the performance recorder's panel (start, stop and save a report)"
 #endif
@@ -166,6 +173,12 @@ public sealed class AppOptions
                     o._eventUnlocks[eventId] = unlockLevel;
                     break;
                 case "--road-dates": o.RoadDates = true; break;
+                case "--visit-events": o.VisitEvents = true; break;
+                case "--hours-away":
+                    if (!double.TryParse(Next(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var away) || away <= 0 || away > 24 * 30)
+                    { error = "--hours-away needs a number of hours above 0, at most 720"; return null; }
+                    o.HoursAway = away;
+                    break;
                 case "--display-sampler": o.DisplaySampler = true; break;
                 case "--perf": o.Perf = true; break;
 #endif

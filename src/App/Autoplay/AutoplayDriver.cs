@@ -12,6 +12,7 @@ using Quillamar.Game.Data.Config;
 using Quillamar.Game.Economy;
 using Quillamar.Game.Puzzle;
 using Quillamar.Game.Story.MiniLevel;
+using Quillamar.Game.Framework;
 using SceneManager = Quillamar.Game.Framework.SceneManager;
 
 namespace Quillamar.App.Autoplay;
@@ -146,7 +147,10 @@ public sealed partial class AutoplayDriver
             _levelStart = Frames;
             foreach (int f in PlayLevel(report, toLose: false)) yield return f;
             if (report.Result == LevelResult.Won)
+            {
                 foreach (int f in ReachHome()) yield return f;
+                if (_settings.HoursAway > 0 && FrameworkServices.Clock is WorldDateClock clock) clock.Skip(TimeSpan.FromHours(_settings.HoursAway));
+            }
             WriteLevelLine();
             if (report.Result != LevelResult.Won) Fail(report.Note ?? $"level {level} was not won");
         }
@@ -220,6 +224,12 @@ public sealed partial class AutoplayDriver
                 report.Result = LevelResult.Lost;
                 report.Lead($"{lost.What} on level {report.Level} after {report.Moves} moves");
                 break;
+            }
+            // at home, an event button not looked into yet is tapped before the level is started
+            if (over?.Key == "MainView" && action is { Kind: WindowActionKind.Tap } && UnvisitedEvent(over) is { } visit)
+            {
+                foreach (int f in TapWindow(WindowAction.Tap(visit))) yield return f;
+                continue;
             }
             if (action is { Kind: WindowActionKind.Tap } tap)
             {
@@ -343,6 +353,18 @@ public sealed partial class AutoplayDriver
     }
 
     private bool IsOutOfSight(ScreenWindow window) => _scan.IsOutOfSight(window);
+
+    private readonly HashSet<string> _visited = [];
+
+    /// <summary>An event button on home that the run has not tapped yet, when it visits events; marked as visited.</summary>
+    private Tappable? UnvisitedEvent(ScreenWindow home)
+    {
+        if (!_settings.VisitEvents) return null;
+        foreach (Tappable b in home.Buttons)
+            for (SceneObject? o = b.Object; o != null && o != home.Root; o = o.Parent)
+                if (WindowHandlers.EventButtons.Contains(o.Name) && _visited.Add(o.Name)) return b;
+        return null;
+    }
 
     /// <summary>The fail offer that shows and has settled, if one does.</summary>
     private string? FailOffer()

@@ -54,6 +54,8 @@ public static class AutoplayRun
         LoseOneAtEnd = options.ShotsDir != null,
         CrashAfterMoves = options.CrashAfterMoves,
         CrashAt = CrashPoint.Parse(options.CrashAt),
+        VisitEvents = options.VisitEvents,
+        HoursAway = options.HoursAway,
     };
 
     /// <summary>

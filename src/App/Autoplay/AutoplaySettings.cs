@@ -22,6 +22,12 @@ public sealed record AutoplaySettings
     /// <summary>Ends the process as a kill would at this point of the run.</summary>
     public CrashPoint? CrashAt { get; init; }
 
+    /// <summary>At home, taps each event button once before the next level, to look into its event; off on the plain road.</summary>
+    public bool VisitEvents { get; init; }
+
+    /// <summary>Hours the player puts the phone away after each won level (the date clock moves on); 0 plays on at once.</summary>
+    public double HoursAway { get; init; }
+
     /// <summary>Seconds of game time without progress that count as stuck.</summary>
     public double StuckSeconds { get; init; } = 30;
 

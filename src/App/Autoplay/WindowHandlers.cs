@@ -1,6 +1,7 @@
 using Quillamar.Engine.UI;
 using Quillamar.Game.Events.Competition.SevenWins;
 using Quillamar.Game.Data;
+using Quillamar.Game.Framework;
 using Quillamar.Game.LevelFlow;
 using Quillamar.Game.Merge;
 using Quillamar.Game.Story.MiniLevel;
@@ -57,6 +58,10 @@ public static class WindowHandlers
             ["DeleteAdView"] = w => TapOnly(w, "Close"),
             ["LeaveGameView"] = w => TapOnly(w, "Close"),
             ["ShopView"] = w => TapOnly(w, "Close"),
+            ["LeaderboardView"] = LeaderboardStep,
+            // the balloon climb's window and its rules
+            ["BalloonView"] = w => TapOnly(w, "Close"),
+            ["BalloonTipView"] = w => TapOnly(w, "Catcher", "Close"),
             ["SettingView"] = w => TapOnly(w, "Close"),
             // the lucky wheel's first opening at its level: left at once; the daily sign-in: its collect claims the day
             ["SpinView"] = w => TapOnly(w, "Close"),
@@ -248,6 +253,24 @@ public static class WindowHandlers
     {
         "Loading", "LoginView", "OneOnOneLoading", "HomeCanvas",
     };
+
+    /// <summary>Home's event buttons a run that visits the events taps once each: every one opens a window the road closes.</summary>
+    public static readonly IReadOnlySet<string> EventButtons = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "SpinBtn", "BalloonBtn", "LimitedGiftBtn", "DiamondSafeBtn", "CoinChallengeBtn", "EndlessTreasureBtn", "EverlastingTreasureBtn",
+        "Rank1Btn", "Rank2Btn", "BattlePassBtn", "BingoBtn", "BeachTreasureBtn", "FiveRaceBtn", "ValentineDayBtn", "RemoveADBtn",
+        // the leaderboard's tab in home's bar
+        "Rank",
+    };
+
+    /// <summary>The leaderboard tab's page: left by home's own tab in the bar beside it.</summary>
+    public static WindowAction LeaderboardStep(ScreenWindow window)
+    {
+        if (UIManager.UI?.GetView(UIManager.MainViewKey)?.Object.FindDeep("Home") is not { ActiveInHierarchy: true } tab
+            || tab.Transform is not RectTransform rect || tab.GetComponentInParent<Canvas>() is not { } canvas)
+            return WindowAction.Wait;
+        return WindowAction.Tap(canvas.RootCanvas.CanvasSpaceToScreen(rect.WorldRect.Center), "Home");
+    }
 
     /// <summary>A window's key without the count of a window opened again ("TestAdView#2" is a "TestAdView").</summary>
     public static string KindOf(string key)
