@@ -72,7 +72,7 @@ public static class AutoplayRun
         {
             // a run's player is named from its seed; the game's own name comes from a clock tick, one and the same on the fast clock
             if (LocalData.IsLoaded) LocalData.Name = PlayerName(drawn);
-            else PlayerPrefsData.SetString(SaveKeys.Name.Key, PlayerName(drawn));
+            else PlayerPrefsData.Store.SetString(SaveKeys.Name.Key, PlayerName(drawn));
         }
         if (seed) session.Storage.Preferences.CommitPending();
         beforeLaunch?.Invoke(session);
