@@ -20,6 +20,8 @@ public sealed class AppOptions
     public int? Level { get; private set; }
     /// <summary>Plays the game by itself through the pointer, level after level.</summary>
     public bool Autoplay { get; private set; }
+    /// <summary>An autoplay run buys each offer's first pack once, through the local test store.</summary>
+    public bool Buy { get; private set; }
     /// <summary>The first and last level an autoplay run plays.</summary>
     public int LevelsFrom { get; private set; } = 1;
     public int LevelsTo { get; private set; } = 1;
@@ -67,7 +69,7 @@ public sealed class AppOptions
 
     public const string Usage =
         "usage: Quillamar [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--size WxH] [--scene NAME] [--page NAME] [--device NAME] [--level N] [--fps N] [--msaa on|off] [--until-home]\n"
-        + "       Quillamar --autoplay [--levels A-B] [--headless] [--shots DIR] [--data-dir DIR] [--seed N] [--crash-after-moves N] [--crash-at N|WINDOW[#K]+N]"
+        + "       Quillamar --autoplay [--levels A-B] [--headless] [--shots DIR] [--data-dir DIR] [--seed N] [--buy] [--crash-after-moves N] [--crash-at N|WINDOW[#K]+N]"
 #if DEVELOPER_BUILD
         + "\n       developer build: [--now UTC-MOMENT] starts the date clock there (such as 2026-12-16T10:00:00Z)"
         + "\n                        [--event-unlock ID=LEVEL] opens the event calendar's row ID from that level for this run"
@@ -122,6 +124,7 @@ public sealed class AppOptions
                     o._levelsGiven = true;
                     break;
                 case "--shots": o.ShotsDir = Next() ?? ""; break;
+                case "--buy": o.Buy = true; break;
                 case "--crash-after-moves":
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var moves) || moves <= 0)
                     { error = "--crash-after-moves needs a positive number"; return null; }
@@ -187,8 +190,8 @@ public sealed class AppOptions
             }
         }
         if (o.Screenshot == "" || o.DataDir == "" || o.ShotsDir == "") { error = "--screenshot, --data-dir and --shots need a path"; return null; }
-        if (!o.Autoplay && (o.ShotsDir != null || o.CrashAfterMoves != null || o.CrashAt != null || o.Seed != null))
-        { error = "--shots, --seed, --crash-after-moves and --crash-at go with --autoplay"; return null; }
+        if (!o.Autoplay && (o.ShotsDir != null || o.CrashAfterMoves != null || o.CrashAt != null || o.Seed != null || o.Buy))
+        { error = "--shots, --seed, --buy, --crash-after-moves and --crash-at go with --autoplay"; return null; }
         if (o.UntilHome && (o.Autoplay || o.Scene != null)) { error = "--until-home times the start-up: not with --autoplay or --scene"; return null; }
         if (o.RoadDates && (!o.Autoplay || o.Now != null || o.ShotsDir != null || o.CrashAt != null || o.CrashAfterMoves != null || o._levelsGiven))
         { error = "--road-dates goes with --autoplay and picks its own levels and moments: not with --levels, --now, --shots or a crash"; return null; }

@@ -64,6 +64,8 @@ public sealed partial class AutoplayDriver
         _output = output;
         _scan = new ScreenScan(_world);
         if (settings.ShotsDir != null) _shots = new ShotTaker(settings.ShotsDir, session.Display);
+        if (settings.Buy)
+            foreach (var (key, handler) in WindowHandlers.Buying()) Handlers[key] = handler;
         _sink = OnLog;
     }
 

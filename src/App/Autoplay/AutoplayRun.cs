@@ -55,6 +55,7 @@ public static class AutoplayRun
         CrashAfterMoves = options.CrashAfterMoves,
         CrashAt = CrashPoint.Parse(options.CrashAt),
         VisitEvents = options.VisitEvents,
+        Buy = options.Buy,
         HoursAway = options.HoursAway,
     };
 

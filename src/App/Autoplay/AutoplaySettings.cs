@@ -22,6 +22,9 @@ public sealed record AutoplaySettings
     /// <summary>Ends the process as a kill would at this point of the run.</summary>
     public CrashPoint? CrashAt { get; init; }
 
+    /// <summary>Buys each offer's first pack once, through the local test store, instead of declining it.</summary>
+    public bool Buy { get; init; }
+
     /// <summary>At home, taps each event button once before the next level, to look into its event; off on the plain road.</summary>
     public bool VisitEvents { get; init; }
 

@@ -13,16 +13,17 @@ namespace Quillamar.App.Autoplay;
 /// </summary>
 public static class DatedRoad
 {
-    /// <summary>One stretch: its moment and its levels.</summary>
-    public sealed record Stretch(string Moment, int From, int To);
+    /// <summary>One stretch: its moment, its levels, and whether its player takes the purchase path (the local test store).</summary>
+    public sealed record Stretch(string Moment, int From, int To, bool Buy = false);
 
     /// <summary>An event of the activity table as the road meets it: its windows, and whether a stretch sees it pay.</summary>
     public sealed record CalendarEvent(int Id, string Name, string[] Windows, bool Pays = true, bool Reached = true);
 
     /// <summary>
     /// Every row of the activity table but the unused one, by the windows that show it entered, and whether its stretch
-    /// sees it pay: the offers pay only for a purchase, which the road declines, and the races, chains and collections
-    /// pay at ends or steps the road's few levels do not reach.
+    /// sees it pay: the offers are bought in a buying stretch, but pay through claims on their own pages afterwards,
+    /// which the road does not make; the races, chains and collections pay at ends or steps the road's few levels do
+    /// not reach, and the remove-ads offer is never bought.
     /// </summary>
     public static readonly CalendarEvent[] Events =
     [
@@ -53,12 +54,13 @@ public static class DatedRoad
     /// <summary>
     /// The stretches, each a day away after every level and looking into every event button: the first week of the
     /// dated events, the second (the other gift chain's week, the seven-wins run), and the small merge board's week.
+    /// The first and the last buy each offer's first pack once; the second declines every purchase.
     /// </summary>
     public static readonly Stretch[] Stretches =
     [
-        new("2027-01-04T08:05:00Z", 30, 37),
+        new("2027-01-04T08:05:00Z", 30, 37, Buy: true),
         new("2027-01-11T08:05:00Z", 39, 45),
-        new("2027-01-18T08:05:00Z", 35, 40),
+        new("2027-01-18T08:05:00Z", 35, 40, Buy: true),
     ];
 
     public static int Execute(AppOptions options, TextWriter output)
@@ -130,7 +132,7 @@ public static class DatedRoad
         // run as "dotnet Quillamar.dll": the program is the host's first argument
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") info.ArgumentList.Add(typeof(DatedRoad).Assembly.Location);
         foreach (string a in (string[])["--headless", "--autoplay", "--levels", $"{stretch.From}-{stretch.To}", "--now", stretch.Moment,
-                     "--seed", seed.ToString(CultureInfo.InvariantCulture), "--visit-events", "--hours-away", "24"])
+                     "--seed", seed.ToString(CultureInfo.InvariantCulture), "--visit-events", "--hours-away", "24", .. (string[])(stretch.Buy ? ["--buy"] : [])])
             info.ArgumentList.Add(a);
         if (dataDir != null)
         {

@@ -67,6 +67,11 @@ public static class WindowHandlers
             ["SpinView"] = w => TapOnly(w, "Close"),
             ["SignView"] = w => TapOnly(w, "GetBtn"),
             ["TipView"] = w => TapOnly(w, "Close"),
+            // the store's spinner while a purchase goes through, and its dialogs (a purchase error): acknowledged
+            [Quillamar.Game.Framework.NetWaitingView.Key] = _ => WindowAction.Wait,
+            ["CommonView"] = w => TapOnly(w, "Ok", "Close"),
+            // the local test store's checkout: a run that buys nothing never opens it; declined
+            ["TestPurchaseView"] = w => TapOnly(w, "Cancel"),
             // the rotating offers' windows at their slot's start, and the safe's help on its first opening
             ["LimitedGiftView"] = w => TapOnly(w, "Close"),
             ["CoinChallengeView"] = w => TapOnly(w, "Close"),
@@ -245,14 +250,37 @@ public static class WindowHandlers
 
     /// <summary>
     /// Screens that are no window to answer: the scene switch's cover, the launch screen and the duel's loading page,
-    /// which go by themselves, and home's own canvas. Every other window on the road has an entry.
+    /// which go by themselves, home's own canvas, and the streak good's spotlight, which waits for the tap on the good
+    /// itself (the board's move). Every other window on the road has an entry.
     /// </summary>
     public static bool IsLookedThrough(string key) => LookedThrough.Contains(KindOf(key));
 
     private static readonly HashSet<string> LookedThrough = new(StringComparer.Ordinal)
     {
-        "Loading", "LoginView", "OneOnOneLoading", "HomeCanvas",
+        "Loading", "LoginView", "OneOnOneLoading", "HomeCanvas", "LevelGuideLianShengView",
     };
+
+    /// <summary>
+    /// The entries of a run that takes the purchase path: each offer's first pack is bought once (then the offer is
+    /// closed as before), and the local test store's checkout is confirmed.
+    /// </summary>
+    public static Dictionary<string, Func<ScreenWindow, WindowAction>> Buying()
+    {
+        var bought = new HashSet<string>(StringComparer.Ordinal);
+        Func<ScreenWindow, WindowAction> BuyOnce(string buy, params string[] close) => w =>
+            !bought.Contains(KindOf(w.Key)) && w.Named(buy) is { } button && bought.Add(KindOf(w.Key)) ? WindowAction.Tap(button) : TapOnly(w, close);
+        return new Dictionary<string, Func<ScreenWindow, WindowAction>>
+        {
+            ["LimitedGiftView"] = BuyOnce("Buy", "Close"),
+            ["DiamondSafeView"] = BuyOnce("Buy", "Close"),
+            ["CoinChallengeView"] = BuyOnce("Buy", "Close"),
+            ["NewMergeGiftView1"] = BuyOnce("btnBuy1", "btnClose"),
+            ["NewMergeGiftView2"] = BuyOnce("btnBuy1", "btnClose"),
+            ["NewMergeGiftView3"] = BuyOnce("btnBuy1", "btnClose"),
+            [Merge3GiftView.Key] = BuyOnce("btnBuy1", "btnClose"),
+            ["TestPurchaseView"] = w => TapOnly(w, "Buy"),
+        };
+    }
 
     /// <summary>Home's event buttons a run that visits the events taps once each: every one opens a window the road closes.</summary>
     public static readonly IReadOnlySet<string> EventButtons = new HashSet<string>(StringComparer.Ordinal)
