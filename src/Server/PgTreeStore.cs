@@ -24,6 +24,20 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
             CREATE TABLE IF NOT EXISTS tree_requests (rid text PRIMARY KEY, outcome jsonb NOT NULL, at timestamptz NOT NULL DEFAULT now());
             """);
         await cmd.ExecuteNonQueryAsync();
+        await using var had = db.CreateCommand("SELECT to_regclass('leaderboard_rank') IS NOT NULL");
+        bool indexed = (bool)(await had.ExecuteScalarAsync())!;
+        await using var rank = db.CreateCommand("""
+            CREATE TABLE IF NOT EXISTS leaderboard_rank (key text COLLATE "C" PRIMARY KEY, level bigint NOT NULL, score bigint NOT NULL, time bigint NOT NULL, entry jsonb NOT NULL);
+            CREATE INDEX IF NOT EXISTS leaderboard_rank_order ON leaderboard_rank (level DESC, score DESC, time, key);
+            """);
+        await rank.ExecuteNonQueryAsync();
+        if (indexed) return;
+        // a tree from before the index: its board is ordered once
+        await using var conn = await db.OpenConnectionAsync();
+        await using var tx = await conn.BeginTransactionAsync();
+        var board = TreeKeys.Children(await ReadAsync(conn, tx, TreeFunctions.LeaderBoard)).Select(p => p.Key).ToList();
+        await IndexEntriesAsync(conn, tx, board);
+        await tx.CommitAsync();
     }
 
     public async Task<object?> ReadAsync(string path)
@@ -35,6 +49,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
     /// <summary>A commit of client writes; the outcome is JSON {"ok":true} or {"ok":false,"error":...}.</summary>
     public Task<string> CommitAsync(string rid, IReadOnlyList<TreeWrite> writes, Caller? caller = null) => InTransaction(rid, async (conn, tx) =>
     {
+        if (writes.Any(w => HoldsNul(w.Value))) return Outcome(false, NulRefusal);
         var view = new View(conn, tx);
         foreach (var w in writes)
         {
@@ -45,7 +60,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         if (caller != null)
         {
             var refusal = await Task.Run(() => AccessRules.CheckWrites(caller, writes, false, view, out kept));
-            if (refusal != null) return Refused(refusal);
+            if (refusal != null) return Refused(caller, refusal);
         }
         await ApplyWithDerivedAsync(conn, tx, [.. writes, .. kept], view);
         return Outcome(true, null);
@@ -53,10 +68,17 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
 
     /// <summary>
     /// A compare-and-set: writes <paramref name="value"/> when the node holds <paramref name="expected"/>; otherwise
-    /// answers with what it holds. Outcome {"ok":true,"committed":bool,"current":value}.
+    /// answers with what it holds. Outcome {"ok":true,"committed":bool,"current":value}; a node the caller may not
+    /// read answers "denied" before anything is compared.
     /// </summary>
     public Task<string> CompareAndSetAsync(string rid, string path, object? expected, object? value, Caller? caller = null) => InTransaction(rid, async (conn, tx) =>
     {
+        if (ReadRules.Check(caller, path) is { } denied)
+        {
+            RefusedByRule?.Invoke(caller, denied);
+            return Outcome(false, ReadRules.Denied);
+        }
+        if (HoldsNul(value)) return Outcome(false, NulRefusal);
         var now = await ReadAsync(conn, tx, path);
         if (!TreeJson.Same(now, expected)) return $"{{\"ok\":true,\"committed\":false,\"current\":{TreeJson.Write(now)}}}";
         var write = new TreeWrite(path, value);
@@ -67,7 +89,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         if (caller != null)
         {
             var refusal = await Task.Run(() => AccessRules.CheckWrites(caller, [write], true, view, out kept));
-            if (refusal != null) return Refused(refusal);
+            if (refusal != null) return Refused(caller, refusal);
         }
         await ApplyWithDerivedAsync(conn, tx, [write, .. kept], view);
         return $"{{\"ok\":true,\"committed\":true,\"current\":{TreeJson.Write(value)}}}";
@@ -82,14 +104,95 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         return Outcome(true, null);
     });
 
-    public async Task<(bool Ok, List<IReadOnlyDictionary<string, object?>> Result, string? Error)> CallAsync(string name, IReadOnlyDictionary<string, object?>? data)
+    public async Task<(bool Ok, List<IReadOnlyDictionary<string, object?>> Result, string? Error)> CallAsync(string name, IReadOnlyDictionary<string, object?>? data, Caller? caller = null)
     {
         await using var conn = await db.OpenConnectionAsync();
         await using var tx = await conn.BeginTransactionAsync(System.Data.IsolationLevel.RepeatableRead);
         var view = new View(conn, tx);
-        bool ok = TreeFunctions.TryCall(name, data, view, out var result, out var error);
+        var (ok, result, error) = await Task.Run(() => (ReadRules.TryCall(caller, name, data, view, out var result, out var error), result, error));
         return (ok, result, error);
     }
+
+    private const string NulRefusal = "refused by rule text-nul: a text holds a NUL character";
+
+    // PostgreSQL keeps no NUL in a text
+    private static bool HoldsNul(object? value) => value switch
+    {
+        string s => s.Contains('\0', StringComparison.Ordinal),
+        IReadOnlyDictionary<string, object?> map => map.Any(p => p.Key.Contains('\0', StringComparison.Ordinal) || HoldsNul(p.Value)),
+        IReadOnlyList<object?> list => list.Any(HoldsNul),
+        _ => false,
+    };
+
+    /// <summary>Where the accounts deleted by their owners are marked, so every instance refuses their tokens.</summary>
+    public const string DeletedRoot = AccessRules.Kept + "/deleted";
+
+    /// <summary>The accounts deleted so far.</summary>
+    public async Task<List<string>> DeletedAccountsAsync() => TreeKeys.Children(await ReadAsync(DeletedRoot)).Select(p => p.Key).ToList();
+
+    /// <summary>
+    /// Deletes an account in one commit: its secret, its leaderboard entry, its team membership (the team goes to the
+    /// member of the highest level, or goes with its last member), its requests, its name on the rank boards, what the
+    /// rules kept of it; and marks it deleted, so no token of it is taken any more.
+    /// </summary>
+    public Task<string> DeleteAccountAsync(long userId, string account) => InTransaction("delete:" + account, async (conn, tx) =>
+    {
+        await using (var forget = new NpgsqlCommand("DELETE FROM accounts WHERE user_id = $1", conn, tx))
+        {
+            forget.Parameters.AddWithValue(userId);
+            await forget.ExecuteNonQueryAsync();
+        }
+        var writes = new List<TreeWrite>();
+        var installs = new List<string>();
+        foreach (var (install, value) in TreeKeys.Children(await ReadAsync(conn, tx, AccessRules.Kept + "/links")))
+            if (Equals(value, account)) installs.Add(install);
+        foreach (var identity in installs.Append(account))
+        {
+            var entryOf = $"{AccessRules.Kept}/entryOf/{identity}";
+            if (await ReadAsync(conn, tx, entryOf) is string entry)
+            {
+                writes.Add(new TreeWrite(TreeFunctions.LeaderBoard + "/" + entry, null));
+                writes.Add(new TreeWrite($"{AccessRules.Kept}/entries/{entry}", null));
+            }
+            writes.Add(new TreeWrite(entryOf, null));
+        }
+        foreach (var install in installs) writes.Add(new TreeWrite(AccessRules.LinkPath(install), null));
+        // the rank boards keep the slot, without the name
+        foreach (var board in (string[])["RankDay", "RankWeek"])
+            foreach (var (issue, joined) in TreeKeys.Children(await ReadAsync(conn, tx, $"{AccessRules.Kept}/joined/{board}")))
+                if (TreeKeys.Children(joined).FirstOrDefault(p => p.Key == account).Value is string slot
+                    && await ReadAsync(conn, tx, $"{board}/{slot}/name") != null)
+                    writes.Add(new TreeWrite($"{board}/{slot}/name", ""));
+        var team = await ReadAsync(conn, tx, $"{TeamRules.Root}/users/{account}/union") as string ?? "";
+        if (team.Length > 0 && await ReadAsync(conn, tx, $"{ServerNodes.Teams}/{team}") is IReadOnlyDictionary<string, object?> record)
+        {
+            var others = TreeKeys.Children(await ReadAsync(conn, tx, $"{ServerNodes.Members}/{team}")).Where(p => p.Key != account).ToList();
+            writes.Add(new TreeWrite($"{ServerNodes.Members}/{team}/{account}", null));
+            if (others.Count == 0)
+            {
+                writes.Add(new TreeWrite($"{ServerNodes.Teams}/{team}", null));
+                writes.Add(new TreeWrite($"{TeamRules.Root}/requests/{team}", null));
+            }
+            else
+            {
+                if (Equals(record.GetValueOrDefault("creator"), account))
+                {
+                    var heir = others.OrderByDescending(p => TeamRules.ReadNumber((p.Value as IReadOnlyDictionary<string, object?>)?.GetValueOrDefault("level"))).First().Key;
+                    writes.Add(new TreeWrite($"{ServerNodes.Teams}/{team}/creator", heir));
+                }
+                if (Equals(record.GetValueOrDefault("coleader"), account)) writes.Add(new TreeWrite($"{ServerNodes.Teams}/{team}/coleader", null));
+            }
+        }
+        foreach (var (requested, asks) in TreeKeys.Children(await ReadAsync(conn, tx, TeamRules.Root + "/requests")))
+            if (requested != team && TreeKeys.Children(asks).Any(p => p.Key == account)) writes.Add(new TreeWrite($"{TeamRules.Root}/requests/{requested}/{account}", null));
+        if (team.Length > 0 && await ReadAsync(conn, tx, $"{TeamRules.Root}/requests/{team}/{account}") != null && writes.All(w => w.Path != $"{TeamRules.Root}/requests/{team}"))
+            writes.Add(new TreeWrite($"{TeamRules.Root}/requests/{team}/{account}", null));
+        writes.Add(new TreeWrite($"{TeamRules.Root}/users/{account}", null));
+        foreach (var kept in (string[])["leads", "teamsMade", "lifeRequests", "grants"]) writes.Add(new TreeWrite($"{AccessRules.Kept}/{kept}/{account}", null));
+        writes.Add(new TreeWrite($"{DeletedRoot}/{account}", true));
+        await ApplyWithDerivedAsync(conn, tx, writes, new View(conn, tx));
+        return Outcome(true, null);
+    });
 
     public async Task<List<(long Seq, string[] Paths)>> ChangesAfterAsync(long seq)
     {
@@ -107,12 +210,12 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         return (long)(await cmd.ExecuteScalarAsync())!;
     }
 
-    /// <summary>Raised with the rule's name of every refusal of the rule table.</summary>
-    public event Action<Refusal>? RefusedByRule;
+    /// <summary>Raised with the caller and the rule of every refusal of the rule table.</summary>
+    public event Action<Caller?, Refusal>? RefusedByRule;
 
-    private string Refused(Refusal refusal)
+    private string Refused(Caller? caller, Refusal refusal)
     {
-        RefusedByRule?.Invoke(refusal);
+        RefusedByRule?.Invoke(caller, refusal);
         return Outcome(false, refusal.ToString());
     }
 
@@ -158,6 +261,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         foreach (var w in writes) await ApplyAsync(conn, tx, w, paths);
         foreach (var d in ServerNodes.Derive(teams, view)) await ApplyAsync(conn, tx, d, paths);
         if (ServerNodes.TouchesTeams(writes)) await ApplyAsync(conn, tx, ServerNodes.OpenTeams(view), paths);
+        await IndexEntriesAsync(conn, tx, await EntriesTouchedAsync(conn, tx, writes));
         await using var log = new NpgsqlCommand("INSERT INTO tree_changes (paths) VALUES ($1::jsonb) RETURNING seq", conn, tx);
         log.Parameters.AddWithValue(JsonSerializer.Serialize(paths));
         long seq = (long)(await log.ExecuteScalarAsync())!;
@@ -174,6 +278,56 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
             }
             await using var forget = new NpgsqlCommand("DELETE FROM tree_requests WHERE at < now() - interval '1 hour'", conn, tx);
             await forget.ExecuteNonQueryAsync();
+        }
+    }
+
+    // the leaderboard entries the writes may have changed: a write above the board changes all of them
+    private static async Task<List<string>> EntriesTouchedAsync(NpgsqlConnection conn, NpgsqlTransaction tx, IReadOnlyList<TreeWrite> writes)
+    {
+        var keys = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var w in writes)
+        {
+            if (TreePath.IsWithin(TreeFunctions.LeaderBoard, w.Path))
+            {
+                await using var all = new NpgsqlCommand("SELECT key FROM leaderboard_rank", conn, tx);
+                await using (var r = await all.ExecuteReaderAsync())
+                {
+                    while (await r.ReadAsync()) keys.Add(r.GetString(0));
+                }
+                foreach (var (key, _) in TreeKeys.Children(TreeRows.Descend(w.Value, w.Path.Length == 0 ? TreeFunctions.LeaderBoard : ""))) keys.Add(key);
+            }
+            else if (TreePath.IsWithin(w.Path, TreeFunctions.LeaderBoard)) keys.Add(w.Path.Split('/')[1]);
+        }
+        keys.Remove(TreeFunctions.MinLevelKey);
+        return keys.ToList();
+    }
+
+    // the ordered copy of the entries, as the tree now holds them
+    private static async Task IndexEntriesAsync(NpgsqlConnection conn, NpgsqlTransaction tx, List<string> keys)
+    {
+        foreach (var key in keys)
+        {
+            if (key == TreeFunctions.MinLevelKey) continue;
+            if (await ReadAsync(conn, tx, TreeFunctions.LeaderBoard + "/" + key) is IReadOnlyDictionary<string, object?> entry)
+            {
+                var (level, score, time) = TreeFunctions.RankOrder(entry);
+                await using var up = new NpgsqlCommand("""
+                    INSERT INTO leaderboard_rank (key, level, score, time, entry) VALUES ($1, $2, $3, $4, $5::jsonb)
+                    ON CONFLICT (key) DO UPDATE SET level = excluded.level, score = excluded.score, time = excluded.time, entry = excluded.entry
+                    """, conn, tx);
+                up.Parameters.AddWithValue(key);
+                up.Parameters.AddWithValue(level);
+                up.Parameters.AddWithValue(score);
+                up.Parameters.AddWithValue(time);
+                up.Parameters.AddWithValue(TreeJson.Write(entry));
+                await up.ExecuteNonQueryAsync();
+            }
+            else
+            {
+                await using var del = new NpgsqlCommand("DELETE FROM leaderboard_rank WHERE key = $1", conn, tx);
+                del.Parameters.AddWithValue(key);
+                await del.ExecuteNonQueryAsync();
+            }
         }
     }
 
@@ -227,8 +381,21 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
     }
 
     // the server-kept rules read the tree inside the commit's own transaction
-    private sealed class View(NpgsqlConnection conn, NpgsqlTransaction tx) : ITreeView
+    private sealed class View(NpgsqlConnection conn, NpgsqlTransaction tx) : ITreeView, ILeaderboardIndex
     {
         public object? Read(string path) => ReadAsync(conn, tx, path).GetAwaiter().GetResult();
+
+        public List<IReadOnlyDictionary<string, object?>> Best(int n) => BestAsync(n).GetAwaiter().GetResult();
+
+        private async Task<List<IReadOnlyDictionary<string, object?>>> BestAsync(int n)
+        {
+            await using var cmd = new NpgsqlCommand("SELECT entry::text FROM leaderboard_rank ORDER BY level DESC, score DESC, time, key LIMIT $1", conn, tx);
+            cmd.Parameters.AddWithValue(n);
+            var list = new List<IReadOnlyDictionary<string, object?>>();
+            await using var r = await cmd.ExecuteReaderAsync();
+            while (await r.ReadAsync())
+                if (TreeJson.Parse(r.GetString(0)) is IReadOnlyDictionary<string, object?> entry) list.Add(entry);
+            return list;
+        }
     }
 }
