@@ -241,8 +241,11 @@ public sealed class HostileClientTests : IAsyncLifetime
         var spammer = await Connect(server);
         for (int i = 0; i < 10; i++)
             Assert.True(Ok(await spammer.AskAsync(RawClient.Commit("e" + i, ("LeaderBoard/k" + i, Entry("k" + i, 10 + i))))));
+        // fifty keys in one commit leave its last one
+        var many = Enumerable.Range(0, 50).Select(i => ("LeaderBoard/m" + i, (object?)Entry("m" + i, 20))).ToArray();
+        Assert.True(Ok(await spammer.AskAsync(RawClient.Commit("many", many))));
         var board = (IReadOnlyDictionary<string, object?>)(await Peek(server, "LeaderBoard"))!;
-        Assert.Equal(["k9"], board.Keys);
+        Assert.Equal(["m49"], board.Keys);
 
         // signed in, the account takes the install's place: still one
         await spammer.SignUpAsync();
