@@ -35,8 +35,10 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         // a tree from before the index: its board is ordered once
         await using var conn = await db.OpenConnectionAsync();
         await using var tx = await conn.BeginTransactionAsync();
-        var board = TreeKeys.Children(await ReadAsync(conn, tx, TreeFunctions.LeaderBoard)).Select(p => p.Key).ToList();
-        await IndexEntriesAsync(conn, tx, board);
+        var batch = new Batch(conn, tx);
+        foreach (var (key, value) in TreeKeys.Children(await ReadAsync(conn, tx, TreeFunctions.LeaderBoard)))
+            if (key != TreeFunctions.MinLevelKey) IndexEntry(batch, key, value);
+        await batch.FlushAsync();
         await tx.CommitAsync();
     }
 
@@ -47,10 +49,10 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
     }
 
     /// <summary>A commit of client writes; the outcome is JSON {"ok":true} or {"ok":false,"error":...}.</summary>
-    public Task<string> CommitAsync(string rid, IReadOnlyList<TreeWrite> writes, Caller? caller = null) => InTransaction(rid, async (conn, tx) =>
+    public Task<string> CommitAsync(string rid, IReadOnlyList<TreeWrite> writes, Caller? caller = null) => InTransaction(rid, Blind(writes, caller), async batch =>
     {
         if (writes.Any(w => HoldsNul(w.Value))) return Outcome(false, NulRefusal);
-        var view = new View(conn, tx);
+        var view = batch.View;
         foreach (var w in writes)
         {
             var refused = ServerNodes.Refuse(w, view);
@@ -62,7 +64,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
             var refusal = await Task.Run(() => AccessRules.CheckWrites(caller, writes, false, view, out kept));
             if (refusal != null) return Refused(caller, refusal);
         }
-        await ApplyWithDerivedAsync(conn, tx, [.. writes, .. kept], view);
+        await ApplyWithDerivedAsync(batch, [.. writes, .. kept]);
         return Outcome(true, null);
     });
 
@@ -71,7 +73,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
     /// answers with what it holds. Outcome {"ok":true,"committed":bool,"current":value}; a node the caller may not
     /// read answers "denied" before anything is compared.
     /// </summary>
-    public Task<string> CompareAndSetAsync(string rid, string path, object? expected, object? value, Caller? caller = null) => InTransaction(rid, async (conn, tx) =>
+    public Task<string> CompareAndSetAsync(string rid, string path, object? expected, object? value, Caller? caller = null) => InTransaction(rid, false, async batch =>
     {
         if (ReadRules.Check(caller, path) is { } denied)
         {
@@ -79,10 +81,10 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
             return Outcome(false, ReadRules.Denied);
         }
         if (HoldsNul(value)) return Outcome(false, NulRefusal);
-        var now = await ReadAsync(conn, tx, path);
+        var view = batch.View;
+        var now = await view.ReadAsync(path);
         if (!TreeJson.Same(now, expected)) return $"{{\"ok\":true,\"committed\":false,\"current\":{TreeJson.Write(now)}}}";
         var write = new TreeWrite(path, value);
-        var view = new View(conn, tx);
         var refused = ServerNodes.Refuse(write, view);
         if (refused != null) return Outcome(false, refused);
         var kept = new List<TreeWrite>();
@@ -91,16 +93,16 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
             var refusal = await Task.Run(() => AccessRules.CheckWrites(caller, [write], true, view, out kept));
             if (refusal != null) return Refused(caller, refusal);
         }
-        await ApplyWithDerivedAsync(conn, tx, [write, .. kept], view);
+        await ApplyWithDerivedAsync(batch, [write, .. kept]);
         return $"{{\"ok\":true,\"committed\":true,\"current\":{TreeJson.Write(value)}}}";
     });
 
     /// <summary>Ties an install to the account it first signs in to, so its claims are the account's from then on.</summary>
-    public Task<string> LinkInstallAsync(string install, string account) => InTransaction("link:" + install, async (conn, tx) =>
+    public Task<string> LinkInstallAsync(string install, string account) => InTransaction("link:" + install, false, async batch =>
     {
         var path = AccessRules.LinkPath(install);
-        if (await ReadAsync(conn, tx, path) != null) return Outcome(true, null);
-        await ApplyWithDerivedAsync(conn, tx, [new TreeWrite(path, account)], new View(conn, tx));
+        if (await batch.View.ReadAsync(path) != null) return Outcome(true, null);
+        await ApplyWithDerivedAsync(batch, [new TreeWrite(path, account)]);
         return Outcome(true, null);
     });
 
@@ -108,7 +110,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
     {
         await using var conn = await db.OpenConnectionAsync();
         await using var tx = await conn.BeginTransactionAsync(System.Data.IsolationLevel.RepeatableRead);
-        var view = new View(conn, tx);
+        var view = new View(conn, tx, null);
         var (ok, result, error) = await Task.Run(() => (ReadRules.TryCall(caller, name, data, view, out var result, out var error), result, error));
         return (ok, result, error);
     }
@@ -135,13 +137,10 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
     /// member of the highest level, or goes with its last member), its requests, its name on the rank boards, what the
     /// rules kept of it; and marks it deleted, so no token of it is taken any more.
     /// </summary>
-    public Task<string> DeleteAccountAsync(long userId, string account) => InTransaction("delete:" + account, async (conn, tx) =>
+    public Task<string> DeleteAccountAsync(long userId, string account) => InTransaction("delete:" + account, false, async batch =>
     {
-        await using (var forget = new NpgsqlCommand("DELETE FROM accounts WHERE user_id = $1", conn, tx))
-        {
-            forget.Parameters.AddWithValue(userId);
-            await forget.ExecuteNonQueryAsync();
-        }
+        var (conn, tx) = (batch.Connection, batch.Transaction);
+        batch.Add("DELETE FROM accounts WHERE user_id = $1", userId);
         var writes = new List<TreeWrite>();
         var installs = new List<string>();
         foreach (var (install, value) in TreeKeys.Children(await ReadAsync(conn, tx, AccessRules.Kept + "/links")))
@@ -190,7 +189,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         writes.Add(new TreeWrite($"{TeamRules.Root}/users/{account}", null));
         foreach (var kept in (string[])["leads", "teamsMade", "lifeRequests", "grants"]) writes.Add(new TreeWrite($"{AccessRules.Kept}/{kept}/{account}", null));
         writes.Add(new TreeWrite($"{DeletedRoot}/{account}", true));
-        await ApplyWithDerivedAsync(conn, tx, writes, new View(conn, tx));
+        await ApplyWithDerivedAsync(batch, writes);
         return Outcome(true, null);
     });
 
@@ -222,27 +221,31 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
     private static string Outcome(bool ok, string? error) =>
         ok ? "{\"ok\":true}" : "{\"ok\":false,\"error\":" + JsonSerializer.Serialize(error) + "}";
 
-    // one request, once: a request id already kept answers with its outcome; conflicts are retried
-    private async Task<string> InTransaction(string rid, Func<NpgsqlConnection, NpgsqlTransaction, Task<string>> work)
+    // a commit that reads nothing to decide (no rule table, no node the server derives, leaves only) is a set of plain
+    // upserts: READ COMMITTED is enough for it; anything that reads what it then writes is SERIALIZABLE
+    private static bool Blind(IReadOnlyList<TreeWrite> writes, Caller? caller) =>
+        caller == null && writes.All(w => w.Value is not (IReadOnlyDictionary<string, object?> or IReadOnlyList<object?>)
+            && !TreePath.Overlap(w.Path, TeamRules.Root) && !TreePath.Overlap(w.Path, TreeFunctions.LeaderBoard) && !TreePath.Overlap(w.Path, AccessRules.Kept));
+
+    // one request, once: a request id already kept answers with its outcome; conflicts are retried. What the work
+    // writes goes out in one batch with the change row, its notice and the request's outcome, then the commit
+    private async Task<string> InTransaction(string rid, bool blind, Func<Batch, Task<string>> work)
     {
         for (int attempt = 0; ; attempt++)
         {
             await using var conn = await db.OpenConnectionAsync();
             try
             {
-                await using var tx = await conn.BeginTransactionAsync(System.Data.IsolationLevel.Serializable);
+                await using var tx = await conn.BeginTransactionAsync(blind ? System.Data.IsolationLevel.ReadCommitted : System.Data.IsolationLevel.Serializable);
                 await using (var kept = new NpgsqlCommand("SELECT outcome::text FROM tree_requests WHERE rid = $1", conn, tx))
                 {
                     kept.Parameters.AddWithValue(rid);
                     if (await kept.ExecuteScalarAsync() is string outcome) return outcome;
                 }
-                var result = await work(conn, tx);
-                await using (var keep = new NpgsqlCommand("INSERT INTO tree_requests (rid, outcome) VALUES ($1, $2::jsonb)", conn, tx))
-                {
-                    keep.Parameters.AddWithValue(rid);
-                    keep.Parameters.AddWithValue(result);
-                    await keep.ExecuteNonQueryAsync();
-                }
+                var batch = new Batch(conn, tx);
+                var result = await work(batch);
+                batch.Add("INSERT INTO tree_requests (rid, outcome) VALUES ($1, $2::jsonb)", rid, result);
+                await batch.FlushAsync();
                 await tx.CommitAsync();
                 return result;
             }
@@ -254,111 +257,95 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         }
     }
 
-    private async Task ApplyWithDerivedAsync(NpgsqlConnection conn, NpgsqlTransaction tx, IReadOnlyList<TreeWrite> writes, View view)
+    private async Task ApplyWithDerivedAsync(Batch batch, IReadOnlyList<TreeWrite> writes)
     {
+        var view = batch.View;
         var teams = await Task.Run(() => ServerNodes.TouchedTeams(writes, view));
         var paths = new List<string>();
-        foreach (var w in writes) await ApplyAsync(conn, tx, w, paths);
-        foreach (var d in ServerNodes.Derive(teams, view)) await ApplyAsync(conn, tx, d, paths);
-        if (ServerNodes.TouchesTeams(writes)) await ApplyAsync(conn, tx, ServerNodes.OpenTeams(view), paths);
-        await IndexEntriesAsync(conn, tx, await EntriesTouchedAsync(conn, tx, writes));
-        await using var log = new NpgsqlCommand("INSERT INTO tree_changes (paths) VALUES ($1::jsonb) RETURNING seq", conn, tx);
-        log.Parameters.AddWithValue(JsonSerializer.Serialize(paths));
-        long seq = (long)(await log.ExecuteScalarAsync())!;
-        await using var notify = new NpgsqlCommand($"SELECT pg_notify('{Channel}', $1)", conn, tx);
-        notify.Parameters.AddWithValue(seq.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        await notify.ExecuteNonQueryAsync();
-        if (seq % 1000 == 0)
+        foreach (var w in writes) Apply(batch, w, paths);
+        if (teams.Count > 0)
         {
-            // one statement per command: positional parameters allow no more
-            await using (var trim = new NpgsqlCommand("DELETE FROM tree_changes WHERE seq <= $1", conn, tx))
-            {
-                trim.Parameters.AddWithValue(seq - Retention);
-                await trim.ExecuteNonQueryAsync();
-            }
-            await using var forget = new NpgsqlCommand("DELETE FROM tree_requests WHERE at < now() - interval '1 hour'", conn, tx);
-            await forget.ExecuteNonQueryAsync();
+            await batch.FlushAsync();
+            foreach (var d in await Task.Run(() => ServerNodes.Derive(teams, view))) Apply(batch, d, paths);
         }
+        if (ServerNodes.TouchesTeams(writes))
+        {
+            await batch.FlushAsync();
+            Apply(batch, await Task.Run(() => ServerNodes.OpenTeams(view)), paths);
+        }
+        await IndexEntriesAsync(batch, writes);
+        // the change row and its notice; every thousandth commit trims the old changes and request outcomes
+        batch.Add($"""
+            WITH c AS (INSERT INTO tree_changes (paths) VALUES ($1::jsonb) RETURNING seq),
+                 n AS (SELECT pg_notify('{Channel}', seq::text) FROM c),
+                 t AS (DELETE FROM tree_changes WHERE seq <= (SELECT seq FROM c) - {Retention} AND (SELECT seq FROM c) % 1000 = 0),
+                 r AS (DELETE FROM tree_requests WHERE at < now() - interval '1 hour' AND (SELECT seq FROM c) % 1000 = 0)
+            SELECT count(*) FROM n
+            """, new NpgsqlParameter { Value = JsonSerializer.Serialize(paths), NpgsqlDbType = NpgsqlDbType.Jsonb });
     }
 
-    // the leaderboard entries the writes may have changed: a write above the board changes all of them
-    private static async Task<List<string>> EntriesTouchedAsync(NpgsqlConnection conn, NpgsqlTransaction tx, IReadOnlyList<TreeWrite> writes)
+    // the ordered copy of the leaderboard entries the writes changed, as the tree now holds them; an entry written
+    // whole is taken from the write, anything else is read back
+    private static async Task IndexEntriesAsync(Batch batch, IReadOnlyList<TreeWrite> writes)
     {
-        var keys = new HashSet<string>(StringComparer.Ordinal);
+        var known = new Dictionary<string, object?>(StringComparer.Ordinal);
+        var reread = new HashSet<string>(StringComparer.Ordinal);
         foreach (var w in writes)
         {
             if (TreePath.IsWithin(TreeFunctions.LeaderBoard, w.Path))
             {
-                await using var all = new NpgsqlCommand("SELECT key FROM leaderboard_rank", conn, tx);
+                await batch.FlushAsync();
+                await using var all = new NpgsqlCommand("SELECT key FROM leaderboard_rank", batch.Connection, batch.Transaction);
                 await using (var r = await all.ExecuteReaderAsync())
                 {
-                    while (await r.ReadAsync()) keys.Add(r.GetString(0));
+                    while (await r.ReadAsync()) reread.Add(r.GetString(0));
                 }
-                foreach (var (key, _) in TreeKeys.Children(TreeRows.Descend(w.Value, w.Path.Length == 0 ? TreeFunctions.LeaderBoard : ""))) keys.Add(key);
+                foreach (var (key, _) in TreeKeys.Children(TreeRows.Descend(w.Value, w.Path.Length == 0 ? TreeFunctions.LeaderBoard : ""))) reread.Add(key);
             }
-            else if (TreePath.IsWithin(w.Path, TreeFunctions.LeaderBoard)) keys.Add(w.Path.Split('/')[1]);
+            else if (TreePath.IsWithin(w.Path, TreeFunctions.LeaderBoard))
+            {
+                var keys = w.Path.Split('/');
+                if (keys.Length == 2) known[keys[1]] = w.Value;
+                else reread.Add(keys[1]);
+            }
         }
-        keys.Remove(TreeFunctions.MinLevelKey);
-        return keys.ToList();
+        foreach (var key in reread) known.Remove(key);
+        known.Remove(TreeFunctions.MinLevelKey);
+        reread.Remove(TreeFunctions.MinLevelKey);
+        if (reread.Count > 0) await batch.FlushAsync();
+        foreach (var key in reread) known[key] = await ReadAsync(batch.Connection, batch.Transaction, TreeFunctions.LeaderBoard + "/" + key);
+        foreach (var (key, value) in known) IndexEntry(batch, key, value);
     }
 
-    // the ordered copy of the entries, as the tree now holds them
-    private static async Task IndexEntriesAsync(NpgsqlConnection conn, NpgsqlTransaction tx, List<string> keys)
+    private static void IndexEntry(Batch batch, string key, object? value)
     {
-        foreach (var key in keys)
+        if (value is IReadOnlyDictionary<string, object?> entry)
         {
-            if (key == TreeFunctions.MinLevelKey) continue;
-            if (await ReadAsync(conn, tx, TreeFunctions.LeaderBoard + "/" + key) is IReadOnlyDictionary<string, object?> entry)
-            {
-                var (level, score, time) = TreeFunctions.RankOrder(entry);
-                await using var up = new NpgsqlCommand("""
-                    INSERT INTO leaderboard_rank (key, level, score, time, entry) VALUES ($1, $2, $3, $4, $5::jsonb)
-                    ON CONFLICT (key) DO UPDATE SET level = excluded.level, score = excluded.score, time = excluded.time, entry = excluded.entry
-                    """, conn, tx);
-                up.Parameters.AddWithValue(key);
-                up.Parameters.AddWithValue(level);
-                up.Parameters.AddWithValue(score);
-                up.Parameters.AddWithValue(time);
-                up.Parameters.AddWithValue(TreeJson.Write(entry));
-                await up.ExecuteNonQueryAsync();
-            }
-            else
-            {
-                await using var del = new NpgsqlCommand("DELETE FROM leaderboard_rank WHERE key = $1", conn, tx);
-                del.Parameters.AddWithValue(key);
-                await del.ExecuteNonQueryAsync();
-            }
+            var (level, score, time) = TreeFunctions.RankOrder(entry);
+            batch.Add("""
+                INSERT INTO leaderboard_rank (key, level, score, time, entry) VALUES ($1, $2, $3, $4, $5::jsonb)
+                ON CONFLICT (key) DO UPDATE SET level = excluded.level, score = excluded.score, time = excluded.time, entry = excluded.entry
+                """, key, level, score, time, TreeJson.Write(entry));
         }
+        else batch.Add("DELETE FROM leaderboard_rank WHERE key = $1", key);
     }
 
-    private static async Task ApplyAsync(NpgsqlConnection conn, NpgsqlTransaction tx, TreeWrite w, List<string> paths)
+    // a leaf goes in as an upsert; a map or list replaces the subtree
+    private static void Apply(Batch batch, TreeWrite w, List<string> paths)
     {
         paths.Add(w.Path);
-        await using (var del = new NpgsqlCommand(w.Path.Length == 0
-                   ? "DELETE FROM tree_nodes"
-                   : "DELETE FROM tree_nodes WHERE path = $1 OR (path > $2 AND path < $3)", conn, tx))
-        {
-            if (w.Path.Length > 0)
-            {
-                del.Parameters.AddWithValue(w.Path);
-                del.Parameters.AddWithValue(w.Path + "/");
-                del.Parameters.AddWithValue(w.Path + "0");
-            }
-            await del.ExecuteNonQueryAsync();
-        }
-        var above = TreeRows.Ancestors(w.Path).ToArray();
-        if (above.Length > 0)
-        {
-            await using var up = new NpgsqlCommand("DELETE FROM tree_nodes WHERE path = ANY($1)", conn, tx);
-            up.Parameters.AddWithValue(above);
-            await up.ExecuteNonQueryAsync();
-        }
         var rows = TreeRows.Flatten(w.Path, w.Value);
-        if (rows.Count == 0) return;
-        await using var ins = new NpgsqlCommand("INSERT INTO tree_nodes (path, value) SELECT * FROM unnest($1::text[], $2::jsonb[])", conn, tx);
-        ins.Parameters.AddWithValue(rows.Select(r => r.Path).ToArray());
-        ins.Parameters.Add(new NpgsqlParameter { Value = rows.Select(r => r.Json).ToArray(), NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Jsonb });
-        await ins.ExecuteNonQueryAsync();
+        bool leaf = rows.Count == 1 && rows[0].Path == w.Path && w.Path.Length > 0;
+        if (w.Path.Length == 0) batch.Add("DELETE FROM tree_nodes");
+        else if (leaf) batch.Add("DELETE FROM tree_nodes WHERE path > $1 AND path < $2", w.Path + "/", w.Path + "0");
+        else batch.Add("DELETE FROM tree_nodes WHERE path = $1 OR (path > $2 AND path < $3)", w.Path, w.Path + "/", w.Path + "0");
+        var above = TreeRows.Ancestors(w.Path).ToArray();
+        if (above.Length > 0) batch.Add("DELETE FROM tree_nodes WHERE path = ANY($1)", (object)above);
+        if (leaf)
+            batch.Add("INSERT INTO tree_nodes (path, value) VALUES ($1, $2::jsonb) ON CONFLICT (path) DO UPDATE SET value = excluded.value", w.Path, rows[0].Json);
+        else if (rows.Count > 0)
+            batch.Add("INSERT INTO tree_nodes (path, value) SELECT * FROM unnest($1::text[], $2::jsonb[])", rows.Select(r => r.Path).ToArray(),
+                new NpgsqlParameter { Value = rows.Select(r => r.Json).ToArray(), NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Jsonb });
     }
 
     private static async Task<object?> ReadAsync(NpgsqlConnection conn, NpgsqlTransaction? tx, string path)
@@ -380,10 +367,64 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         return rows.Count == 0 ? null : TreeRows.Assemble(path, rows);
     }
 
-    // the server-kept rules read the tree inside the commit's own transaction
-    private sealed class View(NpgsqlConnection conn, NpgsqlTransaction tx) : ITreeView, ILeaderboardIndex
+    /// <summary>
+    /// The statements of one commit, sent together: a read of the tree through <see cref="View"/> first sends what is
+    /// waiting, so it sees the commit's own writes.
+    /// </summary>
+    private sealed class Batch
     {
-        public object? Read(string path) => ReadAsync(conn, tx, path).GetAwaiter().GetResult();
+        private readonly List<NpgsqlBatchCommand> _waiting = [];
+
+        public Batch(NpgsqlConnection connection, NpgsqlTransaction transaction)
+        {
+            Connection = connection;
+            Transaction = transaction;
+            View = new View(connection, transaction, this);
+        }
+
+        public NpgsqlConnection Connection { get; }
+
+        public NpgsqlTransaction Transaction { get; }
+
+        public View View { get; }
+
+        public void Add(string sql, params object[] values)
+        {
+            var command = new NpgsqlBatchCommand(sql);
+            foreach (var v in values) command.Parameters.Add(v as NpgsqlParameter ?? new NpgsqlParameter { Value = v });
+            _waiting.Add(command);
+        }
+
+        public async Task FlushAsync()
+        {
+            if (_waiting.Count == 0) return;
+            View.Forget();
+            await using var batch = new NpgsqlBatch(Connection, Transaction);
+            foreach (var c in _waiting) batch.BatchCommands.Add(c);
+            _waiting.Clear();
+            await batch.ExecuteNonQueryAsync();
+        }
+    }
+
+    // the server-kept rules read the tree inside the commit's own transaction; a node read once (or inside a subtree
+    // read once) is not read again until the commit writes
+    private sealed class View(NpgsqlConnection conn, NpgsqlTransaction tx, Batch? batch) : ITreeView, ILeaderboardIndex
+    {
+        private readonly Dictionary<string, object?> _read = new(StringComparer.Ordinal);
+
+        public object? Read(string path) => ReadAsync(path).GetAwaiter().GetResult();
+
+        public async Task<object?> ReadAsync(string path)
+        {
+            if (batch != null) await batch.FlushAsync();
+            foreach (var (held, value) in _read)
+                if (TreePath.IsWithin(path, held)) return TreeRows.Descend(value, path.Length == held.Length ? "" : held.Length == 0 ? path : path[(held.Length + 1)..]);
+            var read = await PgTreeStore.ReadAsync(conn, tx, path);
+            _read[path] = read;
+            return read;
+        }
+
+        public void Forget() => _read.Clear();
 
         public List<IReadOnlyDictionary<string, object?>> Best(int n) => BestAsync(n).GetAwaiter().GetResult();
 
