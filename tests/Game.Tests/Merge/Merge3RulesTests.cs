@@ -1,4 +1,5 @@
 using Quillamar.Game.Data;
+using Quillamar.Game.Economy;
 using Quillamar.Game.Framework;
 using Quillamar.Game.Merge;
 
@@ -189,5 +190,7 @@ public sealed class Merge3RulesTests : MergeFixture
         Assert.Equal(0, sent);
         onOpened!();
         Assert.Equal(1, sent);
+        // saved with state 4: a game ended before the summary's continue is paid at the next start, once
+        Assert.Equal("1_100", RewardsOwed.Owing(Merge3Util.LeftoversSource));
     }
 }

@@ -1,5 +1,6 @@
 using Quillamar.Engine.Mathx;
 using Quillamar.Game.Data;
+using Quillamar.Game.Economy;
 using Quillamar.Game.Data.Config;
 using Quillamar.Game.Framework;
 using Quillamar.Game.Merge;
@@ -141,6 +142,7 @@ public sealed class NewMergeRulesTests : MergeFixture
         var (title, items, activity, onOpened, onClosed) = Assert.Single(Summary.Queued);
         Assert.Equal(("2034037", 0, null), (title, activity, onOpened));
         Assert.Equal([(1, 50)], Pairs(items));
+        Assert.Equal("1_50", RewardsOwed.Owing(NewMergeUtil.LeftoversSource));
         Assert.Equal(2, NewMergeUtil.curIssue);
         onClosed!();
         Assert.Equal(("", 2, 3, 1), (LocalData.DivingItems, LocalData.DivingViewStates, NewMergeUtil.curIssue, sent));

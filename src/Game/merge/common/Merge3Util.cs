@@ -202,16 +202,25 @@ public static class Merge3Util
         return MergeStrings.WriteRewardTable(entries);
     }
 
-    /// <summary>The end of the issue: the leftovers, state 4 and a fresh set-up, then the summary that pays them.</summary>
+    /// <summary>The reward ledger's name of the small merge board's leftovers.</summary>
+    public const string LeftoversSource = "Merge3Leftovers";
+
+    /// <summary>
+    /// The end of the issue: the leftovers recorded owed in the same step as state 4 and a fresh set-up, then the
+    /// summary whose continue pays them (or the next start, when the run ends first).
+    /// </summary>
     public static void Merge3Over()
     {
         var leftovers = MergeRe();
+        string issue = OPEN_DATE.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         LocalData.Merge3State = 4;
         LocalData.Merge3CurOpenTime = "";
         LocalData.Merge3Enable = false;
         Init();
+        RewardsOwed.Owe(LeftoversSource, issue, ItemUtil.ToRewardString(leftovers));
         MergeEndSummary.Current.Queue(EndTitle, leftovers, 0,
-            onOpened: static () => EventSystem.SendMessage(MergeEndSummary.UpdateMainViewAllBtn, EventSystem.EmptyArgs), onClosed: null);
+            onOpened: static () => EventSystem.SendMessage(MergeEndSummary.UpdateMainViewAllBtn, EventSystem.EmptyArgs), onClosed: null,
+            owedSource: LeftoversSource);
     }
 
     public static Merge3ItemVo? GetItemVo(int type, int level) =>

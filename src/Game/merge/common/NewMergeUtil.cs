@@ -3,6 +3,7 @@ using System.Text;
 using Quillamar.Engine.Diagnostics;
 using Quillamar.Engine.Mathx;
 using Quillamar.Game.Data;
+using Quillamar.Game.Economy;
 using Quillamar.Game.Data.Config;
 using Quillamar.Game.Framework;
 
@@ -220,14 +221,22 @@ public static partial class NewMergeUtil
         return copy;
     }
 
-    /// <summary>The end: the run switches off first, then the leftovers, then the summary whose close takes the next issue.</summary>
+    /// <summary>The reward ledger's name of the themed merge board's leftovers.</summary>
+    public const string LeftoversSource = "NewMergeLeftovers";
+
+    /// <summary>
+    /// The end: the run switches off and the leftovers are recorded owed in the same step, then the summary whose
+    /// continue pays them (or the next start, when the run ends first) and whose close takes the next issue.
+    /// </summary>
     public static void NewMergeOver()
     {
+        string issue = LocalData.NewMergeCurOpenTime + "#" + LocalData.NewMergeKey.ToString(CultureInfo.InvariantCulture);
         LocalData.NewMergeEnable = false;
         LocalData.NewMergeCurOpenTime = "";
         LocalData.NewMergeKey = 0;
         var leftovers = NewMergeRe();
-        MergeEndSummary.Current.Queue(EndTitle, leftovers, 0, onOpened: null, onClosed: OnSummaryClosed);
+        RewardsOwed.Owe(LeftoversSource, issue, ItemUtil.ToRewardString(leftovers));
+        MergeEndSummary.Current.Queue(EndTitle, leftovers, 0, onOpened: null, onClosed: OnSummaryClosed, owedSource: LeftoversSource);
     }
 
     internal static void OnSummaryClosed()
