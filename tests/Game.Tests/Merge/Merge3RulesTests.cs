@@ -85,6 +85,25 @@ public sealed class Merge3RulesTests : MergeFixture
     }
 
     [Fact]
+    public void A_clock_moved_back_before_the_open_moment_leaves_a_running_board_waiting_and_a_win_then_still_counts_it()
+    {
+        At(Open.AddDays(2));
+        Merge3Util.StartMerge3();
+        LocalData.Merge3State = 2;
+        LocalData.Merge3Enable = true;
+        LocalData.Merge3ShowScore = "0_13|50_0";
+        LocalData.Merge3ItemNum = 7;
+
+        At(Open.AddDays(-3));
+        Merge3Util.UpdateState();
+        Assert.Equal((2, true, "0_13|50_0", 7), (LocalData.Merge3State, LocalData.Merge3Enable, LocalData.Merge3ShowScore, LocalData.Merge3ItemNum));
+
+        At(Open.AddDays(2));
+        Merge3Util.UpdateState();
+        Assert.Equal((2, true), (LocalData.Merge3State, LocalData.Merge3Enable));
+    }
+
+    [Fact]
     public void A_run_of_an_earlier_issue_keeps_its_dates_until_it_ends()
     {
         LocalData.Merge3CurOpenTime = "2026/12/20/08/00/00";

@@ -89,7 +89,10 @@ public static class Merge3Util
         OPEN_DATE = DateUtil.GetDateTimeFromStr(text, '/');
     }
 
-    /// <summary>The run state at a home entry: 0 before the open moment or at a new issue, 3 time over with a run on, 4 over.</summary>
+    /// <summary>
+    /// The run state at a home entry: 0 before the open moment (a run that is on keeps its state) or at a new issue, 3
+    /// time over with a run on, 4 over.
+    /// </summary>
     public static void UpdateState()
     {
         var row = Row;
@@ -98,7 +101,8 @@ public static class Merge3Util
         var now = Now;
         if (now < OPEN_DATE)
         {
-            LocalData.Merge3State = 0;
+            // a clock moved back before the open moment: a run that is on waits with its board, level and energy
+            if (!LocalData.Merge3Enable) LocalData.Merge3State = 0;
             return;
         }
         if (now < CLOSE_DATE)
