@@ -266,18 +266,21 @@ public static partial class LocalData
         GlobalUtil.LoadFromTables();
     }
 
-    /// <summary>On a new UTC date clears the two daily sign-in flags; then stamps the last login.</summary>
+    /// <summary>
+    /// On a later UTC date clears the two daily sign-in flags; then stamps the last login. A clock set back is no new
+    /// day, and the stamp keeps the latest login, so going back and forth again pays no day twice.
+    /// </summary>
     public static void CheckNewDay()
     {
         var last = FromPacked(LastLogin);
         GlobalUtil.Last_Login_Time = last;
         var now = FrameworkServices.Clock.UtcNow;
-        if (last.Date != now.Date)
+        if (now.Date > last.Date)
         {
             HasSignToday = false;
             HasAutoShowSign = false;
         }
-        LastLogin = now.ToBinary();
+        if (now > last) LastLogin = now.ToBinary();
     }
 
     /// <summary>

@@ -20,7 +20,8 @@ public static partial class NewMergeUtil
     public const int ActivityId = 1018;
     public const int RecipeParameter = 61;
     public const int StartEnergy = 10;
-    public const int FirstPayingItem = 13;
+    /// <summary>The first item that pays at the end: the paying chain's first level (the 10-coin coin).</summary>
+    public const int FirstPayingItem = 12;
     public const int LastItem = 37;
     public const string MainTop = "11";
     public const string BigRewardItem = "37";
@@ -248,7 +249,7 @@ public static partial class NewMergeUtil
     }
 
     /// <summary>
-    /// What the board is still worth: paying items (ids from 13) in cells and in the waiting list, and the big
+    /// What the board is still worth: paying items (ids from 12) in cells and in the waiting list, and the big
     /// rewards the main chain's top has left; clouded items and bubbles pay nothing.
     /// </summary>
     public static List<ItemData> NewMergeRe()
