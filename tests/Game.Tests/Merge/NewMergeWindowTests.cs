@@ -72,8 +72,9 @@ public sealed class NewMergeWindowTests : MergeViewsFixture
     // ---- the end page ----
 
     [Fact]
-    public void Quit_on_the_end_page_resets_the_board_the_list_and_the_energy_to_10_and_closes_the_board_without_payout()
+    public void Quit_on_the_end_page_owes_what_the_board_is_worth_resets_the_board_the_list_and_the_energy_to_10_and_closes_the_board()
     {
+        LocalData.NewMergeEnable = true;
         LocalData.NewMergeShowScore = "11_13|12_30|13_11_3,2";
         LocalData.NewMergeSaveID = "13,13";
         LocalData.NewMergeItemNum = 3;
@@ -91,8 +92,13 @@ public sealed class NewMergeWindowTests : MergeViewsFixture
             GameData.currShowNewMergeItem, LocalData.NewMergeADGetBoxNum, LocalData.NewMergeKey));
         Assert.False(LocalData.NewMergeEnable);
         Assert.False(IsOpen(BoardKey) || IsOpen(WindowKey) || IsOpen(ItemRewardView.Key));
-        Assert.Empty(Summary.Queued);
+        var owed = Assert.Single(Summary.Queued).Items.Where(static i => i.ItemId == 1).Sum(static i => i.ItemNum);
+        Assert.True(owed > 0);
         Assert.Equal(coins, LocalData.GoldCoin);
+        // the next start (or the summary's continue) pays it, once
+        RewardsOwed.PayAll();
+        RewardsOwed.Settle(NewMergeUtil.LeftoversSource);
+        Assert.Equal(coins + owed, LocalData.GoldCoin);
     }
 
     [Fact]

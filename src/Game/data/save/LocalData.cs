@@ -201,6 +201,13 @@ public static partial class LocalData
     }
 
     /// <summary>
+    /// Spends battle-pass points: written whether or not the pass is open, since a spend after the season (an endless
+    /// box) must lower them as surely as one inside it. Never below 0.
+    /// </summary>
+    public static void SpendBattlePassPoints(int points) =>
+        SaveKeys.BattlePassItemNum.Write(userData, Math.Max(0, BattlePassItemNum - Math.Max(0, points)));
+
+    /// <summary>
     /// <see cref="LoadFromLocal"/> and the start-of-run bookkeeping: day flags, shown counters, login days, the win
     /// streaks of an unfinished level, the events' set-up and the values taken from the tables. Runs at start and
     /// again after a cloud copy replaced the device copy.
@@ -259,18 +266,21 @@ public static partial class LocalData
         GlobalUtil.LoadFromTables();
     }
 
-    /// <summary>On a new UTC date clears the two daily sign-in flags; then stamps the last login.</summary>
+    /// <summary>
+    /// On a later UTC date clears the two daily sign-in flags; then stamps the last login. A clock set back is no new
+    /// day, and the stamp keeps the latest login, so going back and forth again pays no day twice.
+    /// </summary>
     public static void CheckNewDay()
     {
         var last = FromPacked(LastLogin);
         GlobalUtil.Last_Login_Time = last;
         var now = FrameworkServices.Clock.UtcNow;
-        if (last.Date != now.Date)
+        if (now.Date > last.Date)
         {
             HasSignToday = false;
             HasAutoShowSign = false;
         }
-        LastLogin = now.ToBinary();
+        if (now > last) LastLogin = now.ToBinary();
     }
 
     /// <summary>

@@ -118,9 +118,13 @@ public sealed class NewMergeWindowView : BaseView
         txtbtn_back.text = LanguageManager.GetText("1012030");
     }
 
-    /// <summary>The player gives the ended run up: its keys go back to a fresh run's and the board closes; its items pay nothing.</summary>
+    /// <summary>
+    /// The player gives the ended run up: what its board is still worth is owed and its summary queued, as at the
+    /// event's end; then its keys go back to a fresh run's and the board closes.
+    /// </summary>
     public void OnClickQuit()
     {
+        if (LocalData.NewMergeEnable) NewMergeUtil.NewMergeOver();
         NewMergeWindowRules.Quit(static () => UIManager.UI?.CloseView(NewMergeUtil.GetMergeViewName()));
         Close();
     }
