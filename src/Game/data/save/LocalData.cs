@@ -187,16 +187,17 @@ public static partial class LocalData
     }
 
     /// <summary>
-    /// Builds a new record from the store: every key by its read rule, then the repairs in their order, then the
-    /// ranges of <see cref="SavedRanges"/>.
+    /// Builds a new record from the store: every key by its read rule, then the ranges of <see cref="SavedRanges"/>,
+    /// then the repairs in their order.
     /// </summary>
     public static void LoadFromLocal()
     {
         var data = new UserData();
         userData = data;
         foreach (var key in SaveKeys.All) key.Load(data);
-        foreach (var (step, key) in FixUps) ApplyFixUp(step, key, data);
+        // the repairs meet only values within their ranges
         SavedRanges.Apply(data);
+        foreach (var (step, key) in FixUps) ApplyFixUp(step, key, data);
         IsLoaded = true;
     }
 
