@@ -15,6 +15,7 @@ public static class DateTextKeys
         "LastPayTime", "BalloonEndTime", "BeachTreasureKey", "FiveRaceStartTime", "OneOnOneOnceStartTime",
         "SevenWinsEndTime", "LimitedAndSafeStartTime", "limitedGiftEndTime", "DiamondSafeEndTime", "EndlessKey",
         "EverlastingKey", "CoinChallengeEndTime", "DivingKey", "NewMergeGiftStartTime", "NewMergeCurOpenTime", "Merge3CurOpenTime",
+        "BattlePassKey",
     };
 
     /// <summary>What is wrong with a stored text of <paramref name="key"/>; null when it reads (or the key holds no date).</summary>

@@ -209,7 +209,13 @@ public static partial class LocalData
     public static void ReLoadData()
     {
         LoadFromLocal();
-        if (HelpGameData is { } help) Neighbours.DecorationStory.ValidateHelpSceneData(help);
+        if (HelpGameData is { } help)
+        {
+            // a record the decoration tables do not hold is repaired; what it held is kept aside first
+            string before = SaveJson.Write(help);
+            Neighbours.DecorationStory.ValidateHelpSceneData(help);
+            if (SaveJson.Write(help) != before) SavedRanges.KeepAside(SaveKeys.HelpGameData, "the decoration progress names chapters or decorations the tables do not hold; it is repaired");
+        }
         CheckNewDay();
 
         GameData.currShowGoldCoinValue = GoldCoin;
@@ -442,7 +448,9 @@ public static partial class LocalData
             case LoadFixUp.NewHelpGameData:
             {
                 var help = (JsonKey<HelpGameData>)key!;
-                if (help.Get(data) == null) help.Write(data, new HelpGameData());
+                if (help.Get(data) != null) break;
+                SavedRanges.KeepAside(help, "no decoration progress is stored; a new one is started");
+                help.Write(data, new HelpGameData());
                 break;
             }
         }

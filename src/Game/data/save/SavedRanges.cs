@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 using Quillamar.Engine.Diagnostics;
 using Quillamar.Game.Framework;
 
@@ -124,6 +125,21 @@ public static class SavedRanges
     public static readonly IReadOnlyList<(TextKey Key, char Separator, int Claimed)> ClaimedStates =
     [
         (SaveKeys.CoinChallengeRewardState, '_', 2),
+        (SaveKeys.BattlePassState, ',', 1),
+    ];
+
+    /// <summary>
+    /// Texts of a fixed shape (period keys, flag and count lists): one that is not of its shape reads as empty, which
+    /// each feature takes as no period or no list yet.
+    /// </summary>
+    public static readonly IReadOnlyList<(TextKey Key, Regex Shape)> Shapes =
+    [
+        (SaveKeys.BingoKey, new(@"^\d{4}-\d{2}-\d{2}$")),
+        (SaveKeys.BingoState, new(@"^\d(_\d)*$")),
+        (SaveKeys.ValentinePeriodKey, new(@"^\d{8}$")),
+        (SaveKeys.ValentineGoodNum, new(@"^\d+_\d+(\|\d+_\d+)*$")),
+        (SaveKeys.ValentineRewardGetState, new(@"^\d(_\d)+$")),
+        (SaveKeys.ValentineLevelRewardGetState, new(@"^\d(_\d)+$")),
     ];
 
     /// <summary>Rewards a repaired claimed-state text covers: more than any table holds (a longer text is cut to the table).</summary>
@@ -153,8 +169,16 @@ public static class SavedRanges
             KeepAside(key, "the reward states do not read; every reward is read as claimed");
             key.Assign(data, all);
         }
+        foreach (var (key, shape) in Shapes)
+        {
+            var text = key.Get(data);
+            if (string.IsNullOrEmpty(text) || shape.IsMatch(text)) continue;
+            KeepAside(key, "the text is not of its shape; read as empty");
+            key.Assign(data, "");
+        }
         if (SaveKeys.ItemDatas.Get(data) is { } items)
         {
+            if (items.RemoveAll(static e => e == null) > 0) KeepAside(SaveKeys.ItemDatas, "empty inventory entries are left out");
             foreach (var entry in items)
             {
                 if (entry == null) continue;
@@ -176,7 +200,8 @@ public static class SavedRanges
     private static void HoldMoment(LongKey key, UserData data)
     {
         long value = key.Get(data);
-        if (value == 0) return;
+        // none is 0 ticks, or no date-time text; a date-time text of the first day is a moment, and far out
+        if (value == 0 && (key.Type == SaveValueType.Ticks || !key.TryReadDateText(PlayerPrefsData.GetString(key.Key), out _))) return;
         bool packed = key.Type == SaveValueType.PackedDateText;
         long ticks = packed ? PackedTicks(value) : value;
         if (ticks >= Earliest.Ticks && ticks <= Latest.Ticks) return;
@@ -218,13 +243,15 @@ public static class SavedRanges
 
     private static bool ReadsAsStates(string text, char separator, int claimed)
     {
+        // a list may end with its separator
+        if (text[^1] == separator) text = text[..^1];
         foreach (var part in text.Split(separator))
             if (!int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out int state) || state > claimed) return false;
         return true;
     }
 
     /// <summary>Keeps the stored text of the key aside and logs why, once for each text the key has held.</summary>
-    private static void KeepAside(SaveKey key, string why)
+    internal static void KeepAside(SaveKey key, string why)
     {
         // a missing value is no damage: it reads as its default, held to the range
         var raw = PlayerPrefsData.GetString(key.Key);
