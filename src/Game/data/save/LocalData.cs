@@ -212,9 +212,10 @@ public static partial class LocalData
         if (HelpGameData is { } help)
         {
             // a record the decoration tables do not hold is repaired; what it held is kept aside first
-            string before = SaveJson.Write(help);
+            string stored = PlayerPrefsData.GetString(SaveKeys.HelpGameData.Key), before = SaveJson.Write(help);
             Neighbours.DecorationStory.ValidateHelpSceneData(help);
-            if (SaveJson.Write(help) != before) SavedRanges.KeepAside(SaveKeys.HelpGameData, "the decoration progress names chapters or decorations the tables do not hold; it is repaired");
+            if (SaveJson.Write(HelpGameData) != before)
+                SavedRanges.KeepAside(SaveKeys.HelpGameData, stored, "the decoration progress names chapters or decorations the tables do not hold; it is repaired");
         }
         CheckNewDay();
 

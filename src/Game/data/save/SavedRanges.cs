@@ -251,10 +251,12 @@ public static class SavedRanges
     }
 
     /// <summary>Keeps the stored text of the key aside and logs why, once for each text the key has held.</summary>
-    internal static void KeepAside(SaveKey key, string why)
+    internal static void KeepAside(SaveKey key, string why) => KeepAside(key, PlayerPrefsData.GetString(key.Key), why);
+
+    /// <summary>Keeps <paramref name="raw"/>, the text the key held, aside and logs why, once for each text.</summary>
+    internal static void KeepAside(SaveKey key, string raw, string why)
     {
         // a missing value is no damage: it reads as its default, held to the range
-        var raw = PlayerPrefsData.GetString(key.Key);
         if (raw.Length == 0 || !PlayerPrefsData.Store.KeepAside(key.Key, raw)) return;
         Log.Warning($"save key {key.Key}: {why}; the stored value is kept aside");
     }
