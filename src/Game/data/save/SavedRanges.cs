@@ -126,6 +126,8 @@ public static class SavedRanges
     [
         (SaveKeys.CoinChallengeRewardState, '_', 2),
         (SaveKeys.BattlePassState, ',', 1),
+        (SaveKeys.ValentineRewardGetState, '_', 1),
+        (SaveKeys.ValentineLevelRewardGetState, '_', 1),
     ];
 
     /// <summary>
@@ -138,8 +140,6 @@ public static class SavedRanges
         (SaveKeys.BingoState, new(@"^\d(_\d)*$")),
         (SaveKeys.ValentinePeriodKey, new(@"^\d{8}$")),
         (SaveKeys.ValentineGoodNum, new(@"^\d+_\d+(\|\d+_\d+)*$")),
-        (SaveKeys.ValentineRewardGetState, new(@"^\d(_\d)+$")),
-        (SaveKeys.ValentineLevelRewardGetState, new(@"^\d(_\d)+$")),
     ];
 
     /// <summary>Rewards a repaired claimed-state text covers: more than any table holds (a longer text is cut to the table).</summary>

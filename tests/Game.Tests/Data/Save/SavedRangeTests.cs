@@ -119,23 +119,29 @@ public sealed class SavedRangeTests : SaveFixture
     }
 
     [Theory]
-    [InlineData("2_1_0_0_0", "2_1_0_0_0")]
-    [InlineData("", "")]
-    [InlineData("2_x_0", null)]
-    [InlineData("7_7_7_7_7", null)]
-    [InlineData("-1_0_0_0_0", null)]
-    public void Reward_states_that_do_not_read_keep_every_reward_claimed(string stored, string? expected)
+    [InlineData("CoinChallengeRewardState", "2_1_0_0_0", "2_1_0_0_0")]
+    [InlineData("CoinChallengeRewardState", "", "")]
+    [InlineData("CoinChallengeRewardState", "2_x_0", "2")]
+    [InlineData("CoinChallengeRewardState", "7_7_7_7_7", "2")]
+    [InlineData("CoinChallengeRewardState", "-1_0_0_0_0", "2")]
+    [InlineData("BattlePassStates", "1,0,1,", "1,0,1,")]
+    [InlineData("BattlePassStates", "1,,0", "1")]
+    [InlineData("ValentineRewardGetState", "5", "1")]
+    [InlineData("ValentineLevelRewardGetState", "1_0_1", "1_0_1")]
+    [InlineData("ValentineLevelRewardGetState", "yes", "1")]
+    public void Reward_states_that_do_not_read_keep_every_reward_claimed(string key, string stored, string expected)
     {
-        Prefs.SetString("CoinChallengeRewardState", stored);
+        Prefs.SetString(key, stored);
 
         StartExistingPlayer();
 
-        string read = LocalData.CoinChallengeRewardState;
-        if (expected != null) Assert.Equal(expected, read);
+        string read = (string)InMemory(key)!;
+        bool repaired = expected.Length == 1;
+        if (!repaired) Assert.Equal(expected, read);
         else
         {
-            Assert.All(read.Split('_'), s => Assert.Equal("2", s));
-            Assert.Contains(("CoinChallengeRewardState", stored), Prefs.KeptAside);
+            Assert.All(read.Split(read.Contains(',') ? ',' : '_'), s => Assert.Equal(expected, s));
+            Assert.Contains((key, stored), Prefs.KeptAside);
         }
     }
 
