@@ -193,7 +193,9 @@ public sealed class LayoutCheck
             for (int j = i + 1; j < inks.Count; j++)
             {
                 var (a, b) = (inks[i], inks[j]);
-                if (a.View != b.View || Related(a.Text.Object, b.Text.Object)) continue;
+                if (a.View != b.View || Related(a.Text.Object, b.Text.Object) || Apart(a.Text.Object, b.Text.Object)) continue;
+                // a title set letter by letter along a curve
+                if (a.Text.PlainText.Length == 1 && b.Text.PlainText.Length == 1 && a.Text.Object.Parent == b.Text.Object.Parent) continue;
                 var cut = a.Ink.Intersect(b.Ink);
                 if (cut.Width <= slack || cut.Height <= slack) continue;
                 // a text drawn twice, a little apart, is one text with its shadow
@@ -203,14 +205,61 @@ public sealed class LayoutCheck
             foreach (var control in _controls)
             {
                 var a = inks[i];
-                if (!control.Screen || control.View != a.View || Related(a.Text.Object, control.Handler.Object)) continue;
-                var box = control.Rect.WorldRect;
-                if (Covers(box, a.Ink, slack) || FullScreen(box)) continue;
+                if (!control.Screen || control.View != a.View || Related(a.Text.Object, control.Handler.Object) || Apart(a.Text.Object, control.Handler.Object)) continue;
+                // a caption drawn over a control's edge stays readable; a control drawn over a text hides it
+                if (!DrawnAfter(control.Handler.Object, a.Text.Object)) continue;
+                // what of the control is drawn: a bare touch area hides nothing
+                if (Drawn(control.Handler.Object) is not { } box || Covers(box, a.Ink, slack) || FullScreen(box)) continue;
                 var cut = box.Intersect(a.Ink);
                 if (cut.Width <= slack || cut.Height <= slack) continue;
                 Report(a.View, Describe(a.Text.Object, a.Text), "runs under " + Describe(control.Handler.Object));
             }
         }
+    }
+
+    /// <summary>The box around what a control draws (its pictures, not its touch area nor its texts), or null when it draws nothing.</summary>
+    private static RectF? Drawn(SceneObject obj)
+    {
+        RectF? box = null;
+        foreach (var g in obj.GetComponentsInChildren<Graphic>())
+        {
+            if (g is HitArea or Text || !g.IsActiveAndEnabled || g.Color.A < 0.05f || g.Object.Transform is not RectTransform r) continue;
+            var b = r.WorldRect;
+            box = box is { } held ? held.Union(b) : b;
+        }
+        return box;
+    }
+
+    /// <summary>One lies in a scrolling list and the other not: the list's rows pass under what stands over it.</summary>
+    private static bool Apart(SceneObject a, SceneObject b) => ScrollOf(a) != ScrollOf(b);
+
+    private static ScrollRect? ScrollOf(SceneObject obj)
+    {
+        for (var o = obj.Parent; o != null; o = o.Parent)
+            if (o.GetComponent<ScrollRect>() is { } scroll) return scroll;
+        return null;
+    }
+
+    /// <summary>Whether <paramref name="a"/> is drawn after (over) <paramref name="b"/>: by their canvases' order, else by their places in the tree.</summary>
+    private static bool DrawnAfter(SceneObject a, SceneObject b)
+    {
+        var ca = a.GetComponentInParent<Canvas>();
+        var cb = b.GetComponentInParent<Canvas>();
+        if (ca != cb && ca != null && cb != null && ca.SortOrder != cb.SortOrder) return ca.SortOrder > cb.SortOrder;
+        var pa = Chain(a);
+        var pb = Chain(b);
+        int i = 0;
+        while (i < pa.Count && i < pb.Count && pa[i] == pb[i]) i++;
+        if (i == pa.Count || i == pb.Count) return pa.Count > pb.Count;
+        return pa[i].GetSiblingIndex() > pb[i].GetSiblingIndex();
+    }
+
+    private static List<SceneObject> Chain(SceneObject obj)
+    {
+        var chain = new List<SceneObject>();
+        for (var o = obj; o != null; o = o.Parent) chain.Add(o);
+        chain.Reverse();
+        return chain;
     }
 
     private static bool Related(SceneObject a, SceneObject b) => IsUnder(a, b) || IsUnder(b, a);
@@ -237,22 +286,42 @@ public sealed class LayoutCheck
     {
         var obj = control.Handler.Object;
         var canvas = obj.GetComponentInParent<Canvas>()!;
-        var centre = control.Rect.LocalToWorld is var m ? Vector2.Transform(control.Rect.Rect.Center, m) : default;
-        var pixel = canvas.CanvasSpaceToScreen(centre);
-        var hit = _ui.Raycast(pixel);
-        if (hit == null)
+        var centre = Vector2.Transform(control.Rect.Rect.Center, control.Rect.LocalToWorld);
+        var hits = new List<Graphic>();
+        _ui.RaycastAll(canvas.CanvasSpaceToScreen(centre), hits);
+        if (hits.Count > 0 && HandlerOf(hits[0].Object) == obj) return true;
+        if (!hits.Any(h => HandlerOf(h.Object) == obj))
         {
-            Report(control.View, Describe(obj), "a tap at its centre reaches nothing");
+            // nothing of the control takes the tap: it falls through to whatever lies under it
+            Report(control.View, Describe(obj), "a tap at its centre reaches nothing of it" + (hits.Count > 0 ? ", it falls to " + Where(hits[0], control.View) : ""));
             return false;
         }
-        var handler = HandlerOf(hit.Object);
-        if (handler == obj) return true;
-        var over = ViewOf(hit.Object);
-        bool masked = hit.Object.Name == UIManager.MaskName || over != control.View && over?.blackBg is { ActiveInHierarchy: true };
-        if (masked) return false;
-        Report(control.View, Describe(obj), "a tap at its centre is caught by " + (over != control.View ? WindowName(over) + "/" : "") + Describe(hit.Object));
+        var top = hits[0];
+        var over = ViewOf(top.Object);
+        bool inBar = Bars.Any(b => control.View?.uiKey == b.View && obj.Path.Contains("/" + b.Bar + "/", StringComparison.Ordinal));
+        // a window opened over the control covers it, as it should, unless the control belongs to a bar meant to stay on top
+        if (over != control.View || top.Object.Name == UIManager.MaskName)
+        {
+            if (inBar && top.Object.Name != UIManager.MaskName && over?.blackBg is not { ActiveInHierarchy: true })
+                Report(control.View, Describe(obj), "its bar is covered by " + Where(top, control.View));
+            return false;
+        }
+        // a row of a scrolling list passes under what stands over the list (a pinned row, a bar)
+        if (ScrollOf(obj) != null && ScrollOf(top.Object) != ScrollOf(obj)) return false;
+        // a blocker over the whole screen (a guide's cover, a dim) holds the window's other controls on purpose, and
+        // a catcher over the whole screen (a talk's tap to go on) takes the taps of everything under it
+        if (FullScreen(Box(top)) && (!FullScreen(control.Rect.WorldRect) || HandlerOf(top.Object) != null)) return false;
+        Report(control.View, Describe(obj), "a tap at its centre is caught by " + Where(top, control.View));
         return false;
     }
+
+    private static string Where(Graphic hit, BaseView? from)
+    {
+        var view = ViewOf(hit.Object);
+        return (view != from ? WindowName(view) + "/" : "") + Describe(hit.Object);
+    }
+
+    private static RectF Box(Graphic g) => g.Object.Transform is RectTransform r ? r.WorldRect : default;
 
     private static SceneObject? HandlerOf(SceneObject? obj)
     {
