@@ -11,6 +11,7 @@ public static class BuildSteps
     [
         new TablesStep(),
         new ParametersStep(),
+        new WinChestStep(),
         new MergeTablesStep(),
         new RewardStringsStep(),
         new EventsStep(),

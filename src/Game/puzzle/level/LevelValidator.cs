@@ -3,7 +3,8 @@ using Quillamar.Engine.Diagnostics;
 namespace Quillamar.Game.Puzzle;
 
 /// <summary>
-/// Refuses level files that the goods generator cannot turn into a whole board: missing per-layer entries, shelves
+/// Refuses level files that the goods generator cannot turn into a whole board, or whose clock would start at or
+/// below 00:00: missing per-layer entries, shelves
 /// of unknown kind or with the wrong number of slot values, one-slot shelves that would need an empty or missing
 /// slot, random slots that do not fill whole cabinets, too few goods ids, or too few slots for the goods the
 /// configured match ids need.
@@ -23,6 +24,7 @@ public static class LevelValidator
     {
         level.FillMissing();
         var problems = new List<string>();
+        if (level.LimitTime <= 0) problems.Add($"LimitTime is {level.LimitTime}; the level clock would start at 00:00 (it needs seconds above 0)");
         int layers = level.LevelLayerCount;
         if (layers < 1) problems.Add($"LevelLayerCount is {layers}; a level needs at least one layer");
         if (level.BoxDatas.Count == 0) problems.Add("the level has no shelves");
