@@ -21,6 +21,7 @@ public static class BuildSteps
         new DuelTablesStep(),
         new LanguagesStep(),
         new LevelsStep(),
+        new ReachabilityStep(),
         new FileListStep(),
         new CopyStep(),
     ];

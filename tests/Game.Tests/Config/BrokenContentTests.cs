@@ -9,39 +9,9 @@ namespace Quillamar.Game.Tests.Config;
 /// </summary>
 public class BrokenContentTests
 {
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Quillamar.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("Quillamar.slnx not found above " + AppContext.BaseDirectory);
-    }
+    private static Func<string, string?> Replace(string from, string to) => ShippedCopy.Replace(from, to);
 
-    /// <summary>A copy of the shipped tables, levels and JSON files.</summary>
-    private static ContentFolder ShippedCopy()
-    {
-        var folder = new ContentFolder();
-        string content = Path.Combine(RepositoryRoot(), "content");
-        foreach (string file in Directory.GetFiles(Path.Combine(content, "tables"), "*.csv"))
-            folder.Write("tables/" + Path.GetFileName(file), File.ReadAllText(file));
-        foreach (string file in Directory.GetFiles(Path.Combine(content, "levels"), "*.json"))
-            folder.Write("levels/" + Path.GetFileName(file), File.ReadAllText(file));
-        foreach (string file in new[] { "settings.json", "BadWordsData.json" })
-            folder.Write(file, File.ReadAllText(Path.Combine(content, file)));
-        return folder;
-    }
-
-    private static Func<string, string?> Replace(string from, string to) => text =>
-    {
-        Assert.Contains(from, text, StringComparison.Ordinal);
-        return new Regex(Regex.Escape(from)).Replace(text, to, 1);
-    };
-
-    private static Func<string, string?> Line(string start, string to) => text =>
-    {
-        var m = Regex.Match(text, "^" + Regex.Escape(start) + ".*$", RegexOptions.Multiline);
-        Assert.True(m.Success, start);
-        return text.Remove(m.Index, m.Length).Insert(m.Index, to);
-    };
+    private static Func<string, string?> Line(string start, string to) => ShippedCopy.Line(start, to);
 
     private static string? Removed(string _) => null;
 
@@ -82,13 +52,9 @@ public class BrokenContentTests
     [MemberData(nameof(Broken))]
     public void The_build_refuses_a_broken_input_at_its_row_and_column(string file, Func<string, string?> breakIt, IBuildStep step, string expected)
     {
-        using var folder = ShippedCopy();
+        using var folder = ShippedCopy.Make();
         Assert.Empty(folder.Run(step));
-        string path = Path.Combine(folder.Source, file);
-        string? text = breakIt(File.ReadAllText(path));
-        if (text == null) File.Delete(path);
-        else File.WriteAllText(path, text);
-        if (Directory.Exists(folder.Out)) Directory.Delete(folder.Out, recursive: true);
+        ShippedCopy.Edit(folder, file, breakIt);
 
         List<string> errors = folder.Run(step);
 
