@@ -23,8 +23,14 @@ public static class LevelValidator
     public static List<string> Check(Level level)
     {
         level.FillMissing();
+        var problems = BoardProblems(level);
+        if (level.LimitTime <= 0) problems.Insert(0, $"LimitTime is {level.LimitTime}; the level clock would start at 00:00 (it needs seconds above 0)");
+        return problems;
+    }
+
+    private static List<string> BoardProblems(Level level)
+    {
         var problems = new List<string>();
-        if (level.LimitTime <= 0) problems.Add($"LimitTime is {level.LimitTime}; the level clock would start at 00:00 (it needs seconds above 0)");
         int layers = level.LevelLayerCount;
         if (layers < 1) problems.Add($"LevelLayerCount is {layers}; a level needs at least one layer");
         if (level.BoxDatas.Count == 0) problems.Add("the level has no shelves");
