@@ -83,7 +83,7 @@ public sealed class AppOptions
     /// <summary>The largest window or picture side taken.</summary>
     public const int MaxSide = 8192;
 
-    /// <param name="lastLevel">The last shipped level, when known: <c>--levels</c> may not go beyond it.</param>
+    /// <param name="lastLevel">The last shipped level, when known: <c>--levels</c> and <c>--level</c> may not go beyond it.</param>
     public static AppOptions? Parse(string[] args, out string? error, int? lastLevel = null)
     {
         var o = new AppOptions();
@@ -111,6 +111,8 @@ public sealed class AppOptions
                 case "--level":
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level <= 0)
                     { error = "--level needs a positive level number"; return null; }
+                    if (level > lastLevel)
+                    { error = $"--level {level} is not a shipped level; the last level is {lastLevel}"; return null; }
                     o.Level = level;
                     break;
                 case "--autoplay": o.Autoplay = true; break;

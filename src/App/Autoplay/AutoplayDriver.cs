@@ -95,7 +95,7 @@ public sealed partial class AutoplayDriver
     /// <summary>The kinds of window that were on the screen when the player's holdings grew: where rewards came from.</summary>
     public IReadOnlySet<string> RewardedUnder => _rewarded;
 
-    /// <summary>Plays the levels; 0 when every one was won, 1 otherwise.</summary>
+    /// <summary>Plays the levels; 0 when every one was won (and, asked for pictures, every screen's was written), 1 otherwise.</summary>
     public int Run()
     {
         Log.AddSink(_sink);
@@ -129,7 +129,8 @@ public sealed partial class AutoplayDriver
         // a level the run stopped in (stuck, an exception) still gets its line
         if (_printed < Reports.Count) WriteLevelLine();
         WriteSummary();
-        return Failure == null ? 0 : 1;
+        // a picture run that missed a screen has not done what it was asked
+        return Failure == null && (_shots == null || _shots.Missing().Count == 0) ? 0 : 1;
     }
 
     private void WriteLevelLine()

@@ -6,7 +6,7 @@ namespace Quillamar.Game.Tests.Road;
 
 public sealed class DateOptionTests : RoadFixture
 {
-    [Theory]
+    [DeveloperTheory]
     [InlineData("2026-12-19T09:30:00Z", "2026-12-19 09:30:00")]
     [InlineData("2026-12-19T11:30:00+02:00", "2026-12-19 09:30:00")]
     [InlineData("2026-12-19 09:30", "2026-12-19 09:30:00")]
@@ -18,7 +18,7 @@ public sealed class DateOptionTests : RoadFixture
         Assert.Equal(DateTimeKind.Utc, options.Now!.Value.Kind);
     }
 
-    [Theory]
+    [DeveloperTheory]
     [InlineData("tomorrow")]
     [InlineData("2026-13-01T00:00:00Z")]
     [InlineData("")]
@@ -30,7 +30,7 @@ public sealed class DateOptionTests : RoadFixture
         Assert.Contains("--now", error);
     }
 
-    [Fact]
+    [DeveloperFact]
     public void The_date_clock_starts_at_the_given_moment_and_runs_with_the_frames()
     {
         OpenWith("--now", "2026-12-19T09:30:00Z", "--frames", "600");
