@@ -39,8 +39,8 @@ public static class DatedRoad
         new(1010, "leaderboard", ["LeaderboardView"], Pays: false),
         // its climbs come from the bingo vault's and the beach dig's runs, which the road leaves unplayed: reported, not required
         new(1012, "balloon climb", ["BalloonView"], Pays: false, Reached: false),
-        new(1013, "first rank event", ["RankView1"]),
-        // its weekend board pays at the Monday reset, under its window on some runs and not on others: reported
+        // the rank boards pay at their window's reset, under their window on some runs and not on others: reported
+        new(1013, "first rank event", ["RankView1"], Pays: false),
         new(1014, "second rank event", ["RankView2"], Pays: false),
         new(1015, "seven-wins run", ["SevenWinsStartView", "SevenWinsView"]),
         new(1016, "beach treasure", ["BeachTreasureStartView", "BeachTreasureView"]),
