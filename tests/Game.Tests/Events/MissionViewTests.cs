@@ -169,12 +169,16 @@ public sealed class MissionViewTests : RewardViewsFixture
     }
 
     [Fact]
-    public void A_mission_with_one_reward_entry_shows_no_reward_pictures_of_its_own()
+    public void A_mission_with_one_reward_entry_shows_that_reward_alone_and_no_blank_second_picture()
     {
         ValentineDayUtil.Row(2)!.Reward = "1_17_10";
         var view = OpenWindow();
-        Assert.NotEqual("", view.items[0].txtRewardL.text);
-        Assert.Equal("", view.items[1].txtRewardL.text);
+        var single = view.items[1];
+        Assert.Equal("10", single.txtRewardL.text);
+        Assert.True(single.rectRewardL.Object.ActiveSelf);
+        Assert.False(single.rectRewardR.Object.ActiveSelf);
+        Assert.False(single.objRewardPlus.ActiveSelf);
+        Assert.True(view.items[0].rectRewardR.Object.ActiveSelf);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Quillamar.Engine.UI;
 using Quillamar.Game.Data;
 using Quillamar.Game.Framework;
 using Quillamar.Game.Home;
@@ -166,6 +167,9 @@ public sealed class MergeButtonTests : MergeViewsFixture
             RunFrames(1);
             Assert.NotSame(first, btn.iconObj);
             Assert.Equal("NewMergeIcon_Low", btn.iconObj!.Name);
+            // the board's clam, as on the rich form, not a picture of the small board's chain
+            Assert.NotNull(btn.iconObj.Find("Pearl"));
+            Assert.Null(btn.iconObj.GetComponent<Image>());
         }
         finally
         {

@@ -290,12 +290,15 @@ public sealed class NewMergeWindowTests : MergeViewsFixture
     [Fact]
     public void Bursting_a_bubble_leaves_item_17_and_runs_the_boards_action()
     {
+        NewMergeItemCFG.items[17] = new NewMergeItemVo { Id = 17, Type = 3, Reward = "1_1_5" };
         var (icon, cell) = Bubble();
         int decided = 0;
         var window = OpenWindow(w => w.OpenGetPaoView(1, icon, () => decided++));
         Assert.True(window.btnPaoBreak.Object.ActiveSelf && window.btnPaoReturn.Object.ActiveSelf);
         Assert.False(window.btnPaoBuy.Object.ActiveSelf);
         Assert.Equal(("Bubble", "Burst"), (window.txtTile.text, window.txtPaoBreakBtn.text));
+        // it says what the burst leaves: item 17, a pearl of the coins its row pays
+        Assert.Equal("Burst the bubble? The item inside turns into a pearl worth 5 coins.", window.txtPaoInfo.text);
         window.btnPaoBreak.Button.Click();
         RunFrames(2);
         Assert.Equal(["init 17"], cell.Log);

@@ -187,16 +187,17 @@ public static partial class LocalData
     }
 
     /// <summary>
-    /// Builds a new record from the store: every key by its read rule, then the repairs in their order, then the
-    /// ranges of <see cref="SavedRanges"/>.
+    /// Builds a new record from the store: every key by its read rule, then the ranges of <see cref="SavedRanges"/>,
+    /// then the repairs in their order.
     /// </summary>
     public static void LoadFromLocal()
     {
         var data = new UserData();
         userData = data;
         foreach (var key in SaveKeys.All) key.Load(data);
-        foreach (var (step, key) in FixUps) ApplyFixUp(step, key, data);
+        // the repairs meet only values within their ranges
         SavedRanges.Apply(data);
+        foreach (var (step, key) in FixUps) ApplyFixUp(step, key, data);
         IsLoaded = true;
     }
 
@@ -215,7 +216,14 @@ public static partial class LocalData
     public static void ReLoadData()
     {
         LoadFromLocal();
-        if (HelpGameData is { } help) Neighbours.DecorationStory.ValidateHelpSceneData(help);
+        if (HelpGameData is { } help)
+        {
+            // a record the decoration tables do not hold is repaired; what it held is kept aside first
+            string stored = PlayerPrefsData.GetString(SaveKeys.HelpGameData.Key), before = SaveJson.Write(help);
+            Neighbours.DecorationStory.ValidateHelpSceneData(help);
+            if (SaveJson.Write(HelpGameData) != before)
+                SavedRanges.KeepAside(SaveKeys.HelpGameData, stored, "the decoration progress names chapters or decorations the tables do not hold; it is repaired");
+        }
         CheckNewDay();
 
         GameData.currShowGoldCoinValue = GoldCoin;
@@ -451,7 +459,9 @@ public static partial class LocalData
             case LoadFixUp.NewHelpGameData:
             {
                 var help = (JsonKey<HelpGameData>)key!;
-                if (help.Get(data) == null) help.Write(data, new HelpGameData());
+                if (help.Get(data) != null) break;
+                SavedRanges.KeepAside(help, "no decoration progress is stored; a new one is started");
+                help.Write(data, new HelpGameData());
                 break;
             }
         }

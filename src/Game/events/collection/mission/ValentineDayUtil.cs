@@ -172,8 +172,9 @@ public static class ValentineDayUtil
             LocalData.ValentineRewardGetState = string.Join("_", Enumerable.Repeat("0", StageNum * StageCounts));
         if (LocalData.ValentineLevelRewardGetState.Length == 0)
             LocalData.ValentineLevelRewardGetState = string.Join("_", Enumerable.Repeat("0", LevelRewardNum));
-        LstItemState = LocalData.ValentineRewardGetState.Split('_').ToList();
-        LstLevelRewardState = LocalData.ValentineLevelRewardGetState.Split('_').ToList();
+        // a saved text longer than the tables (one repaired as all claimed) is cut to them
+        LstItemState = LocalData.ValentineRewardGetState.Split('_').Take(StageNum * StageCounts).ToList();
+        LstLevelRewardState = LocalData.ValentineLevelRewardGetState.Split('_').Take(LevelRewardNum).ToList();
         if (!isInitNum)
         {
             isInitNum = true;
