@@ -25,7 +25,7 @@ public sealed partial class CrashSweepTests : RoadFixture
         new("win", "LevelWinView#2", 4, 7, null, [1, 160]),
         new("chest", "ItemRewardBoxADView", 4, 7, null, [1, 60]),
         new("sign-in", "SignView", 4, 7, null, [1, 40]),
-        new("seven-wins", "SevenWinsView#7", 39, 47, null, [100, 170]),
+        new("seven-wins", "SevenWinsView#8", 39, 47, null, [60, 150]),
     ];
 
     /// <summary>What a player holds that the road's rewards pay: coins, stars, the victory chest's stage and progress.</summary>
