@@ -157,6 +157,10 @@ public sealed class LayoutCheck
             Report(view, name, $"drops {text.WrappedLineCount - text.LineCount} of {text.WrappedLineCount} lines: box {box.Width:0}x{box.Height:0}, the lines need {need.Y:0.#}");
             return;
         }
+        // a word (a number, a clock) split over two lines: only scripts without spaces break anywhere
+        string plain = text.PlainText;
+        if (text.WrappedLineCount > 1 && !plain.Any(char.IsWhiteSpace) && !plain.Any(c => c >= '\u2E80'))
+            Report(view, name, $"breaks inside a word over {text.WrappedLineCount} lines: box {box.Width:0} wide, the word needs more");
         if (text.BestFit || InsideScroll(text.Object)) return;
         // the glyphs drawn, against the box, with room for an outline and for the ascent the box leaves out
         var ink = text.MeshBounds;
