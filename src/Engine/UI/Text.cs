@@ -13,7 +13,10 @@ namespace Quillamar.Engine.UI;
 /// </summary>
 public class Text : Graphic, ILayoutElement
 {
-    private string _text = "";
+    // the content: a string, or characters written in place (made into a string only when it is read)
+    private string? _text = "";
+    private char[] _written = [];
+    private int _writtenLength;
     private Font? _font;
     private int _fontSize = 40;
     private FontStyle _style;
@@ -41,15 +44,33 @@ public class Text : Graphic, ILayoutElement
 
     public string Value
     {
-        get => _text;
+        get => _text ??= new string(_written, 0, _writtenLength);
         set
         {
             value ??= "";
-            if (_text == value) return;
+            if (_text == null ? Content.SequenceEqual(value) : _text == value) return;
             _text = value;
             _parsed = false;
             Changed();
         }
+    }
+
+    /// <summary>The content as characters, whether it was set as a string or written in place.</summary>
+    public ReadOnlySpan<char> Content => _text != null ? _text.AsSpan() : _written.AsSpan(0, _writtenLength);
+
+    /// <summary>
+    /// Sets the content from characters, such as a number or a time formatted into a buffer of the caller's: nothing
+    /// changes when they are the content already, and no string is made until <see cref="Value"/> is read.
+    /// </summary>
+    public void SetValue(ReadOnlySpan<char> value)
+    {
+        if (Content.SequenceEqual(value)) return;
+        if (_written.Length < value.Length) _written = new char[Math.Max(value.Length, 16)];
+        value.CopyTo(_written);
+        _writtenLength = value.Length;
+        _text = null;
+        _parsed = false;
+        Changed();
     }
 
     public Font? Font
@@ -232,7 +253,7 @@ public class Text : Graphic, ILayoutElement
         _spanColors.Clear();
         _colorStack.Clear();
         int current = -1;
-        var s = _text;
+        ReadOnlySpan<char> s = Content;
         for (int i = 0; i < s.Length; i++)
         {
             char ch = s[i];
@@ -261,11 +282,12 @@ public class Text : Graphic, ILayoutElement
         }
     }
 
-    private bool TryTag(string s, int start, ref int current, out int end)
+    private bool TryTag(ReadOnlySpan<char> s, int start, ref int current, out int end)
     {
-        end = s.IndexOf('>', start);
+        end = s[start..].IndexOf('>');
         if (end < 0) return false;
-        var tag = s.AsSpan(start + 1, end - start - 1);
+        end += start;
+        var tag = s.Slice(start + 1, end - start - 1);
         if (tag.SequenceEqual("/color"))
         {
             current = _colorStack.Count > 0 ? _colorStack.Pop() : -1;

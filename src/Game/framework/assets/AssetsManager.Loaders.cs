@@ -112,6 +112,13 @@ public sealed partial class AssetsManager
         holder.asset = asset;
     }
 
+    /// <summary>
+    /// Whether the picture at <paramref name="filePath"/> (or the atlas of that name) has a bundle file: a screen with a
+    /// fallback of its own asks first, so the fallback it means to show is not logged as a missing file.
+    /// </summary>
+    public bool HasPictureFile(string filePath, bool atlas = false) =>
+        File.Exists(GetResPath(atlas ? AtlasBundlePath(filePath) : GetBundlePath(filePath)));
+
     /// <summary>The image shows the sprite at <paramref name="filePath"/>, or nothing when its bundle holds none.</summary>
     public void LoadImage(string filePath, Image image)
     {
@@ -137,6 +144,15 @@ public sealed partial class AssetsManager
         if (asset == null) return;
         HoldOn(image.Object, asset);
         image.Sprite = AtlasOf(asset, fileAtlas) is { } atlas && atlas.TryGetSprite(fileName, out var sprite) ? sprite : null;
+    }
+
+    /// <summary>The atlas <paramref name="fileAtlas"/>, held by <paramref name="holder"/>'s object; null when its bundle is missing.</summary>
+    public SpriteAtlas? LoadAtlas(string fileAtlas, SceneObject holder)
+    {
+        var asset = LoadAsset(AtlasBundlePath(fileAtlas));
+        if (asset == null) return null;
+        HoldOn(holder, asset);
+        return AtlasOf(asset, fileAtlas);
     }
 
     private static SpriteAtlas? AtlasOf(Asset asset, string fileAtlas)

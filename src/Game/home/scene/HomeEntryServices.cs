@@ -61,7 +61,7 @@ public class HomeEntryServices : IHomeEntryServices
     public virtual void LoadBattlePassStates() => Neighbours.CollectionEvents.LoadBattlePassStates();
     public virtual void CheckFiveRaceState() => Events.Competition.Race.FiveRaceDataUtil.CheckFiveRaceState();
     public bool IsOpenBingo() => Neighbours.CollectionEvents.IsOpenBingo();
-    public virtual void RefreshOneOnOneState() => Events.Competition.Duel.OneOnOneUtil.OneOnOneState = Events.Competition.Duel.OneOnOneUtil.IsOpenOneOnOne();
+    public virtual void RefreshOneOnOneState() => Events.Competition.Duel.OneOnOneUtil.RefreshAtHomeEntry();
     public virtual void LoadBalloonStates() => Neighbours.CollectionEvents.LoadBalloonStates();
     public virtual void CheckNewMergeDiving() => Neighbours.MergeGames.CheckNewMergeDiving();
     public virtual void SevenWinsUpdateDate() => Events.Competition.SevenWins.SevenWinsUtil.UpdateDate();

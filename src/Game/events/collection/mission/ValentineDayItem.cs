@@ -178,7 +178,13 @@ public sealed class ValentineDayItem : Component
 
     public void BtnTipOnClick()
     {
-        if (curState == EValentineState.UnlockGot || missionItemVo == null) return;
+        // the close may have collected the row since it was drawn
+        if (ValentineDayUtil.GetItemState(curLevel, curIndex) is var now and not EValentineState.None) curState = now;
+        if (curState == EValentineState.UnlockGot || missionItemVo == null)
+        {
+            UpdateView();
+            return;
+        }
         // a tap ends the row's opening where it would end
         openSeq?.Kill();
         Transform.LocalScale = Vector2.One;

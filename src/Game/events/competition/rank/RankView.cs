@@ -114,7 +114,7 @@ public abstract class RankView : BaseView
         if (stage.Length > 0) ShowStages();
         Event.Load();
         FireBaseManager.Instance?.LogEvent(Event.ShowEvent);
-        dtFinish = new DateTime(Math.Max(0, Event.EndTicks), DateTimeKind.Utc);
+        dtFinish = new DateTime(Math.Clamp(Event.EndTicks, 0, DateTime.MaxValue.Ticks), DateTimeKind.Utc);
         if (FrameworkServices.Clock.UtcNow < dtFinish)
         {
             string title = Event.TitleTemplate + (DeviceU.IsLowDevice ? RankEvent.LowSuffix : "");
