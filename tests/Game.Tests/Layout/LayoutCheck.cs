@@ -27,6 +27,9 @@ public sealed class LayoutCheck
         (UIManager.MainViewKey, "Top"), (UIManager.MainViewKey, "Bottom"), (UIManager.HelpSceneViewKey, "TopBar"),
     ];
 
+    /// <summary>The smallest tap target, in canvas units.</summary>
+    public const float MinTarget = 96;
+
     private readonly World _world;
     private readonly UiSystem _ui;
     private readonly float _insetTop, _insetBottom;
@@ -354,6 +357,8 @@ public sealed class LayoutCheck
             var box = control.Rect.WorldRect;
             if (FullScreen(box)) continue;
             string name = Describe(control.Handler.Object);
+            // a finger needs a target of 96 units (a long strip a little lower is still easy to hit)
+            if (Math.Max(box.Width, box.Height) < MinTarget - 1) Report(control.View, name, $"a tap target of only {box.Width:0}x{box.Height:0}");
             float outside = Math.Max(Math.Max(-box.X, box.XMax - size.X), Math.Max(_insetBottom - box.Y, box.YMax - (size.Y - _insetTop)));
             if (outside > 4) Report(control.View, name, $"lies {outside:0} outside the safe area");
             foreach (var (bar, barBox) in bars)
