@@ -60,7 +60,9 @@ public sealed class LevelEditorRoadTests : RoadFixture
             foreach (var popup in popups)
                 if (popup is ConsentView asked) asked.Answer(true);
                 else popup.Close();
-            quiet = popups.Count == 0 ? quiet + 1 : 0;
+            // the intro story plays first, and the privacy dialog waits for it to end
+            bool story = World.FindObjectOfType<Quillamar.Game.Story.HelpStartStory>() != null;
+            quiet = popups.Count == 0 && !story ? quiet + 1 : 0;
             RunFrames(1);
         }
         var recorder = PerformanceMonitor.Instance!;
