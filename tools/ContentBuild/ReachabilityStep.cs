@@ -39,7 +39,7 @@ public sealed class ReachabilityStep : IBuildStep
 
     public const int BoxLevels = 4;
     public const int BoardColumns = 7;
-    public const int SmallGuideLevel = 4;
+    public const int SmallGuideLevel = 4, ThemedGuideLevel = 4;
     public const int ThemedBurstItem = 17, ThemedBundleItem = 37, ThemedGeneratorSecond = 2;
     public const int SmallChestSlots = 4;
     public const int MissionRows = 25, MissionShownRewards = 2;
@@ -306,6 +306,8 @@ public sealed class ReachabilityStep : IBuildStep
         if (!bubble) problems.Add(NoBubble(where, bubblesOn, parameterWhere));
 
         problems.AddRange(MissingGuides(guides, ThemedGuides, "themed merge board"));
+        if (byId.GetValueOrDefault(ThemedGuideLevel) is { Type: 1 } levelFour && (levelFour.Reward.Length == 0 || !merged.Contains(levelFour.Id)))
+            problems.Add($"{table.Where(levelFour, nameof(NewMergeItemVo.Reward))}: tutorial 2013 (level {ThemedGuideLevel}) points at a reward of item {levelFour.Id} to collect, and it has none: it would point at the item itself, which no tap collects");
         if (!items.Any(r => r.Type > 1 && r.Highest == 1 && made.ContainsKey(r.Id)))
             problems.Add($"{where}: tutorial 2015 waits for the top of a side chain, which no player makes");
         if (items.FirstOrDefault(static r => r.Type == 1 && r.Highest == 1) is not { } top || !made.ContainsKey(top.Id))

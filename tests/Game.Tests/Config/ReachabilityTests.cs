@@ -34,6 +34,8 @@ public class ReachabilityTests
             @"^content/tables/NewMergeItem\.csv: no main-chain item with a Reward has QiPao above 0: no bubble is ever made" },
         { "tables/Parameter.csv", Line("64,", "64,0,most"),
             @"^content/tables/Parameter\.csv: row \d+, column 2 \(Value\): the bubble tuning \(Ids 62 to 64: life, most on the board, most a day\) allows none" },
+        { "tables/NewMergeItem.csv", Line("4,,1,0,4,17_1,", "4,,1,0,4,,0,0,0"),
+            @"^content/tables/NewMergeItem\.csv: row 5, column 6 \(Reward\): tutorial 2013 \(level 4\) points at a reward of item 4 to collect, and it has none" },
         // the themed boosters below the top come from item 9 and the last win-streak stage
         { "tables/NewMergeStreak.csv", Line("5,10,1,", "5,10,1,25_1|5_1"), @"^$" },
         { "tables/NewMergeItem.csv", Line("9,,1,0,9,30_1,", "9,,1,0,9,,20,1,80"), @"^$" },
