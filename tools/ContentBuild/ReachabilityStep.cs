@@ -88,6 +88,11 @@ public sealed class ReachabilityStep : IBuildStep
         var items = SourceTable<ItemVo>.Read(options, "Item.csv", ItemVo.Fields);
         if (missions != null && items != null && sprites != null)
             errors.AddRange(MissionRewards(missions, items, sprites));
+        // every window draws an item of a reward row by its ItemIcon
+        if (items != null && sprites != null)
+            foreach (var (item, line) in items.Rows)
+                if (!Has(sprites, "ItemIcon", item.ItemIcon))
+                    errors.Add($"{items.Where(line, nameof(ItemVo.ItemIcon))}: item {item.Id} is drawn by the sprite \"{item.ItemIcon}\" of the atlas ItemIcon, which content/art/icons.csv lacks: every reward window showing it would draw nothing");
 
         var calendar = SourceTable<ActivityVo>.Read(options, "Activity.csv", ActivityVo.Fields);
         if (calendar != null) errors.AddRange(Calendar(calendar));

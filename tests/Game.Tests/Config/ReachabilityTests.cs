@@ -47,6 +47,8 @@ public class ReachabilityTests
             @"^content/tables/MissionItem\.csv: row 11, column 7 \(Reward\): mission 5 holds 1 reward entries; its row draws 2 and shows none with fewer$" },
         { "tables/MissionItem.csv", Line("27,,6,", "27,,6,0,125,,1_1_150|2_20005_1,2,chest_9"),
             @"^content/tables/MissionItem\.csv: row 33, column 9 \(ChestIcon\): chest 27 holds 2 entries and draws its ChestIcon ""chest_9"", which the atlas ValentineDay lacks$" },
+        { "art/icons.csv", Line("ItemIcon,20003,", ""),
+            @"^content/tables/Item\.csv: row \d+, column 7 \(ItemIcon\): item 20003 is drawn by the sprite ""20003"" of the atlas ItemIcon, which content/art/icons\.csv lacks" },
         // the calendar
         { "tables/Activity.csv", Line("1018,", "1018,5,2,2027/01/04/08/00/00,2027/01/10/08/00/00,14,30,1,0,30,themed"),
             @"^content/tables/Activity\.csv: row 22, column 6 \(DurationTime\): event 1018's period of 14 days does not fit between 2027/01/04/08/00/00 and 2027/01/10/08/00/00$" },
