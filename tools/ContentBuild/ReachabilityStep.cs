@@ -366,7 +366,8 @@ public sealed class ReachabilityStep : IBuildStep
 
     /// <summary>
     /// Each dated row (every row but the weekly ones) reads, ends after it starts and holds its period
-    /// of DurationTime days between the two; each unlock level is a level (1 or above; 9999 keeps a row closed).
+    /// of DurationTime days between the two; each unlock level is a level (1 or above; 9999 keeps a row closed); the
+    /// two merge boards' periods do not overlap.
     /// </summary>
     public static List<string> Calendar(SourceTable<ActivityVo> calendar)
     {
@@ -393,8 +394,20 @@ public sealed class ReachabilityStep : IBuildStep
             else if (row.DurationTime < 1 || start.AddDays(row.DurationTime) > end)
                 problems.Add($"{calendar.Where(line, nameof(ActivityVo.DurationTime))}: event {row.Id}'s period of {row.DurationTime} days does not fit between {row.StartTime} and {row.EndTime}");
         }
+        // the small board's button gives way to a running themed board: their periods must not overlap
+        var themed = calendar.Rows.FirstOrDefault(static r => r.Row.Id == ThemedEvent);
+        var small = calendar.Rows.FirstOrDefault(static r => r.Row.Id == SmallEvent);
+        if (themed.Row != null && small.Row != null && TryDate(themed.Row.StartTime, out var themedStart) && TryDate(small.Row.StartTime, out var smallStart))
+        {
+            var themedEnd = themedStart.AddDays(themed.Row.DurationTime);
+            var smallEnd = smallStart.AddDays(small.Row.DurationTime);
+            if (smallStart < themedEnd && themedStart < smallEnd)
+                problems.Add($"{calendar.Where(small.Line, nameof(ActivityVo.StartTime))}: event {SmallEvent} (the small merge board) runs while event {ThemedEvent} (the themed board) does, until {themedEnd.ToString("yyyy'/'MM'/'dd'/'HH'/'mm'/'ss", CultureInfo.InvariantCulture)}; its button gives way to a themed run");
+        }
         return problems;
     }
+
+    public const int ThemedEvent = 1018, SmallEvent = 1019;
 
     private static bool TryDate(string text, out DateTime date) =>
         DateTime.TryParseExact(text.Trim(), "yyyy/MM/dd/HH/mm/ss", CultureInfo.InvariantCulture,

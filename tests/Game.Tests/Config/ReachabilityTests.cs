@@ -54,6 +54,8 @@ public class ReachabilityTests
             @"^content/tables/Activity\.csv: row 22, column 6 \(DurationTime\): event 1018's period of 14 days does not fit between 2027/01/04/08/00/00 and 2027/01/10/08/00/00$" },
         { "tables/Activity.csv", Line("1019,", "1019,5,2,2027/01/18/08/00/00,2027/01/11/08/00/00,7,35,0,0,35,small"),
             @"^content/tables/Activity\.csv: row 23, column 5 \(EndTime\): event 1019 ends at 2027/01/11/08/00/00, not after its start" },
+        { "tables/Activity.csv", Line("1019,", "1019,5,2,2027/01/17/08/00/00,2027/01/25/08/00/00,7,35,0,0,35,small"),
+            @"^content/tables/Activity\.csv: row 23, column 4 \(StartTime\): event 1019 \(the small merge board\) runs while event 1018 \(the themed board\) does, until 2027/01/18/08/00/00" },
         { "tables/Activity.csv", Line("1020,", "1020,1,2,2027/01/04/08/00/00,2027/01/11/08/00/00,7,0,0,0,15,collect"),
             @"^content/tables/Activity\.csv: row 24, column 7 \(UnlockLevel\): event 1020 unlocks at level 0; levels start at 1" },
         { "tables/Activity.csv", Line("1002,", "1002,2,2,2027/01/04/08/00,2027/01/05/08/00/00,1,8,0,0,8,gift"),
