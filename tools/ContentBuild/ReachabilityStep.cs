@@ -14,10 +14,10 @@ namespace Quillamar.ContentBuild;
 /// <item>the bubble path of each board opens: some main-chain item with a reward makes bubbles;</item>
 /// <item>every tutorial the boards start has its rows, and a tutorial that points at a cell finds that cell's item
 /// when it starts;</item>
-/// <item>every reward row a window shows has as many entries as the row draws, no more than its slots, and a picture
-/// for each (the chest picture of a row of more than one entry);</item>
-/// <item>every calendar row's dates read, its period lies inside its own start and end, and its unlock levels are
-/// levels a player reaches.</item>
+/// <item>every item has its picture, and every reward row a window shows has as many entries as the row draws, no more
+/// than its slots, and a picture for each (the chest picture of a row of more than one entry);</item>
+/// <item>every calendar row's dates read, its period lies inside its own start and end, its unlock levels are levels a
+/// player reaches, and the two merge boards' periods do not overlap.</item>
 /// </list>
 /// </summary>
 public sealed class ReachabilityStep : IBuildStep
