@@ -157,15 +157,19 @@ public sealed class SceneObject
     public SceneObject? Find(string path)
     {
         var current = this;
-        foreach (var part in path.Split('/'))
+        ReadOnlySpan<char> rest = path;
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            ReadOnlySpan<char> part = slash < 0 ? rest : rest[..slash];
             SceneObject? next = null;
             for (int i = 0; i < current._children.Count; i++)
-                if (current._children[i].Name == part && !current._children[i].IsDestroyed) { next = current._children[i]; break; }
+                if (part.SequenceEqual(current._children[i].Name) && !current._children[i].IsDestroyed) { next = current._children[i]; break; }
             if (next == null) return null;
             current = next;
+            if (slash < 0) return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     /// <summary>Finds the first descendant of that name at any depth, breadth first; inactive ones included.</summary>

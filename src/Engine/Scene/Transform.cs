@@ -15,10 +15,18 @@ public class Transform
     private Matrix3x2 _worldInverse = Matrix3x2.Identity;
     private bool _dirty = true;
     private bool _inverseDirty = true;
+    private int _version;
 
     public SceneObject Object { get; internal set; } = null!;
 
     public Transform? Parent => Object.Parent?.Transform;
+
+    /// <summary>
+    /// Counts the changes of this transform's placement in the world (its own values, an ancestor's, a rectangle's
+    /// size): a reader that keeps the number and later finds it the same knows the placement did not change, provided
+    /// it read the placement after it took the number.
+    /// </summary>
+    public int Version => _version;
 
     public Vector2 LocalPosition
     {
@@ -127,11 +135,15 @@ public class Transform
         if (_dirty) return;
         _dirty = true;
         _inverseDirty = true;
+        _version++;
         OnChanged();
         var obj = Object;
         if (obj == null) return;
         for (int i = 0; i < obj.ChildCount; i++) obj.GetChild(i).Transform.MarkDirty();
     }
+
+    /// <summary>Counts a change that does not move the transform but changes what it covers (a rectangle's size).</summary>
+    protected void CountChange() => _version++;
 
     /// <summary>Called when this transform's placement in the world changed (its own values or an ancestor's).</summary>
     protected virtual void OnChanged() { }

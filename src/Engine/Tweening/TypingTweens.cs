@@ -16,7 +16,16 @@ public static class TypingTweens
         int count = VisibleLength(value, richText);
         text.Value = "";
         var runner = (text.Object?.World ?? Scene.World.Current).Tweens;
-        var tween = runner.Value(0f, count, duration, v => text.Value = Prefix(value, (int)MathF.Floor(v + 1e-4f), richText));
+        int shown = 0;
+        var tween = runner.Value(0f, count, duration, v =>
+        {
+            // the text changes only on the frames a character appears
+            int visible = (int)MathF.Floor(v + 1e-4f);
+            if (visible == shown) return;
+            shown = visible;
+            if (richText) text.Value = Prefix(value, visible, richText);
+            else text.SetValue(value.AsSpan(0, Math.Clamp(visible, 0, value.Length)));
+        });
         tween.SetEase(Ease.Linear);
         tween.SetTarget(text);
         return tween;

@@ -79,6 +79,9 @@ public sealed class ImmediateGui
     public static GuiStyle DefaultButton() => new() { FontSize = 24, Alignment = TextAnchor.MiddleCenter, Background = new Color(0.28f, 0.28f, 0.31f, 0.9f) };
     public static GuiStyle DefaultTextArea() => new() { FontSize = 22, WordWrap = true, Background = new Color(0.08f, 0.08f, 0.1f, 0.8f) };
 
+    // the styles a call without one draws with, made once (the ones handed out above are the caller's to change)
+    private readonly GuiStyle _label = DefaultLabel(), _button = DefaultButton(), _textArea = DefaultTextArea();
+
     public void Add(IImmediateDrawer drawer)
     {
         if (!_drawers.Contains(drawer)) _drawers.Add(drawer);
@@ -105,7 +108,7 @@ public sealed class ImmediateGui
 
     public void Label(RectF rect, string text, GuiStyle? style = null)
     {
-        style ??= DefaultLabel();
+        style ??= _label;
         _items.Add(new ImmediateItem(ImmediateKind.Label, rect, text, style.TextColor));
         Place(rect, style.Background, text, style, 0);
     }
@@ -113,7 +116,7 @@ public sealed class ImmediateGui
     /// <summary>A button: true in the frame the pointer is released over it after pressing on it.</summary>
     public bool Button(RectF rect, string text, GuiStyle? style = null)
     {
-        style ??= DefaultButton();
+        style ??= _button;
         if (style.FixedHeight > 0) rect = new RectF(rect.X, rect.Y, rect.Width, style.FixedHeight);
         _items.Add(new ImmediateItem(ImmediateKind.Button, rect, text, style.TextColor));
         Place(rect, style.Background.A == 0 ? new Color(0, 0, 0, 0.004f) : style.Background, text, style, 0, hit: true);
@@ -135,7 +138,7 @@ public sealed class ImmediateGui
     /// </summary>
     public Vector2 ScrollText(RectF rect, Vector2 scroll, float contentHeight, string text, GuiStyle? style = null)
     {
-        style ??= DefaultTextArea();
+        style ??= _textArea;
         var input = _world.Input;
         var p = input.PointerPosition;
         bool over = p.X >= rect.X && p.X < rect.X + rect.Width && p.Y >= rect.Y && p.Y < rect.Y + rect.Height;

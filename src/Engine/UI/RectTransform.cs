@@ -242,6 +242,7 @@ public class RectTransform : Transform, Tweening.IAnchoredPosition
 
     private void NotifyDimensions()
     {
+        CountChange();
         var obj = Object;
         if (obj == null) return;
         var components = obj.Components;

@@ -13,7 +13,10 @@ namespace Quillamar.Engine.UI;
 /// </summary>
 public class Text : Graphic, ILayoutElement
 {
-    private string _text = "";
+    // the content: a string, or characters written in place (made into a string only when it is read)
+    private string? _text = "";
+    private char[] _written = [];
+    private int _writtenLength;
     private Font? _font;
     private int _fontSize = 40;
     private FontStyle _style;
@@ -41,15 +44,33 @@ public class Text : Graphic, ILayoutElement
 
     public string Value
     {
-        get => _text;
+        get => _text ??= new string(_written, 0, _writtenLength);
         set
         {
             value ??= "";
-            if (_text == value) return;
+            if (_text == null ? Content.SequenceEqual(value) : _text == value) return;
             _text = value;
             _parsed = false;
             Changed();
         }
+    }
+
+    /// <summary>The content as characters, whether it was set as a string or written in place.</summary>
+    public ReadOnlySpan<char> Content => _text != null ? _text.AsSpan() : _written.AsSpan(0, _writtenLength);
+
+    /// <summary>
+    /// Sets the content from characters, such as a number or a time formatted into a buffer of the caller's: nothing
+    /// changes when they are the content already, and no string is made until <see cref="Value"/> is read.
+    /// </summary>
+    public void SetValue(ReadOnlySpan<char> value)
+    {
+        if (Content.SequenceEqual(value)) return;
+        if (_written.Length < value.Length) _written = new char[Math.Max(value.Length, 16)];
+        value.CopyTo(_written);
+        _writtenLength = value.Length;
+        _text = null;
+        _parsed = false;
+        Changed();
     }
 
     public Font? Font
@@ -141,6 +162,12 @@ public class Text : Graphic, ILayoutElement
     /// <summary>The number of lines drawn last time.</summary>
     public int LineCount { get; private set; }
 
+    /// <summary>The lines the last build broke the text into, those its height left out included.</summary>
+    public int WrappedLineCount { get; private set; }
+
+    /// <summary>What the lines of the last build need, in canvas units: the widest line and the height of them all.</summary>
+    public Vector2 NeededSize { get; private set; }
+
     /// <summary>Where a caret after the last drawn character stands (its baseline), in local space.</summary>
     public Vector2 EndCaretPosition { get; private set; }
 
@@ -226,7 +253,7 @@ public class Text : Graphic, ILayoutElement
         _spanColors.Clear();
         _colorStack.Clear();
         int current = -1;
-        var s = _text;
+        ReadOnlySpan<char> s = Content;
         for (int i = 0; i < s.Length; i++)
         {
             char ch = s[i];
@@ -255,11 +282,12 @@ public class Text : Graphic, ILayoutElement
         }
     }
 
-    private bool TryTag(string s, int start, ref int current, out int end)
+    private bool TryTag(ReadOnlySpan<char> s, int start, ref int current, out int end)
     {
-        end = s.IndexOf('>', start);
+        end = s[start..].IndexOf('>');
         if (end < 0) return false;
-        var tag = s.AsSpan(start + 1, end - start - 1);
+        end += start;
+        var tag = s.Slice(start + 1, end - start - 1);
         if (tag.SequenceEqual("/color"))
         {
             current = _colorStack.Count > 0 ? _colorStack.Pop() : -1;
@@ -450,7 +478,8 @@ public class Text : Graphic, ILayoutElement
         var font = _font;
         float glyphScale = GlyphScale();
         _builtGlyphScale = glyphScale;
-        LineCount = 0;
+        LineCount = WrappedLineCount = 0;
+        NeededSize = Vector2.Zero;
         var rect = RectTransform.Rect;
         EndCaretPosition = new Vector2(rect.X, rect.YMax);
         if (font == null) return;
@@ -472,7 +501,9 @@ public class Text : Graphic, ILayoutElement
         int pixelSize = PixelSize(size, glyphScale);
         float toCanvas = size / (float)pixelSize;
         float maxWidth = _wrap == TextWrap.Wrap ? rect.Width : float.PositiveInfinity;
-        BreakLines(font, size, maxWidth, pixelSize);
+        float widest = BreakLines(font, size, maxWidth, pixelSize);
+        WrappedLineCount = _lines.Count;
+        NeededSize = new Vector2(widest, TextHeight(font, size, _lines.Count));
 
         float lineHeight = font.LineHeight(size);
         float step = lineHeight * _lineSpacing;

@@ -94,22 +94,37 @@ public sealed class GameInfo : Component, IImmediateDrawer
         level = LevelInfo.Snapshot(current, board.boxs);
     }
 
+    // the speed button's label, made again only when the speed changes
+    private float _speedShown;
+    private string? _speedLabel;
+
+    private void InfoLine(ImmediateGui gui, string line, float x, ref float y, float w, float h)
+    {
+        if (line.Length == 0) return;
+        gui.Label(new RectF(x, y, w, h), line, _label);
+        y += h;
+    }
+
     public void OnGUI(ImmediateGui gui)
     {
         _label ??= new GuiStyle { FontSize = 17, Bold = true, TextColor = Color.White, Background = new Color(0, 0, 0, 0.45f) };
         _button ??= new GuiStyle { FontSize = 17, Bold = true, Alignment = TextAnchor.MiddleCenter, TextColor = Color.White, Background = new Color(0.16f, 0.42f, 0.7f, 0.9f) };
         // below the top bar's level chip and beside the board: the board starts well inside the screen
         float x = 8, y = gui.ScreenHeight * 0.16f, w = Math.Min(150, gui.ScreenWidth * 0.28f), h = 24;
-        foreach (var line in new[] { infoGoodCount1, infoGoodCount2, infoGoodMatch1, infoGoodMatch2, infoEmptyTxt })
-        {
-            if (line.Length == 0) continue;
-            gui.Label(new RectF(x, y, w, h), line, _label);
-            y += h;
-        }
+        InfoLine(gui, infoGoodCount1, x, ref y, w, h);
+        InfoLine(gui, infoGoodCount2, x, ref y, w, h);
+        InfoLine(gui, infoGoodMatch1, x, ref y, w, h);
+        InfoLine(gui, infoGoodMatch2, x, ref y, w, h);
+        InfoLine(gui, infoEmptyTxt, x, ref y, w, h);
         y += 4;
         if (gui.Button(new RectF(x, y, w, 32), "直接胜利", _button)) GMLevelWin();
         if (gui.Button(new RectF(x, y += 35, w, 32), "速度 1", _button)) ResetSpeed();
-        if (gui.Button(new RectF(x, y += 35, w, 32), string.Format(CultureInfo.InvariantCulture, "速度 -0.1 ({0:F1})", World.Time.TimeScale), _button)) ReduceSpeed();
+        if (_speedShown != World.Time.TimeScale || _speedLabel == null)
+        {
+            _speedShown = World.Time.TimeScale;
+            _speedLabel = string.Format(CultureInfo.InvariantCulture, "速度 -0.1 ({0:F1})", _speedShown);
+        }
+        if (gui.Button(new RectF(x, y += 35, w, 32), _speedLabel, _button)) ReduceSpeed();
         if (gui.Button(new RectF(x, y += 35, w, 32), "货架速度重置", _button)) ResetMoveSpeed();
         if (gui.Button(new RectF(x, y += 35, w, 32), "货架速度 +0.05", _button)) AddMoveSpeed();
     }

@@ -99,6 +99,35 @@ public class TextTests
     }
 
     [Fact]
+    public void Characters_written_in_place_show_like_a_string_and_the_same_characters_change_nothing()
+    {
+        using var ui = new UiFixture();
+        var font = LoadFont();
+        var text = Make(ui, font, "12:00:00", new Vector2(600, 100));
+        text.Color = Mathx.Color.White;
+        text.Rebuild();
+
+        text.SetValue("12:00:00".AsSpan());
+        Assert.False(text.IsMeshDirty);
+
+        Span<char> clock = stackalloc char[8];
+        "11:59:5<color=#FF0000>9</color>".AsSpan(0, 8).CopyTo(clock);
+        text.SetValue(clock);
+        Assert.True(text.IsMeshDirty);
+        clock[0] = '0'; // the caller's buffer is its own again
+        text.Rebuild();
+        Assert.Equal("11:59:5<", text.Value);
+        Assert.Equal(8, text.Mesh.QuadCount);
+
+        text.SetValue("a<color=#FF0000>b</color>".AsSpan());
+        text.Rebuild();
+        Assert.Equal("ab", text.PlainText);
+        Assert.Equal(new Color32(255, 0, 0), text.Mesh.Vertices[4].Color);
+        text.Value = "a<color=#FF0000>b</color>";
+        Assert.False(text.IsMeshDirty);
+    }
+
+    [Fact]
     public void A_full_glyph_atlas_is_rebuilt_larger_with_a_notice_and_the_texts_lay_out_again()
     {
         using var ui = new UiFixture();

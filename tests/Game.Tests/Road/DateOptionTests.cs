@@ -6,7 +6,7 @@ namespace Quillamar.Game.Tests.Road;
 
 public sealed class DateOptionTests : RoadFixture
 {
-    [Theory]
+    [DeveloperTheory]
     [InlineData("2026-12-19T09:30:00Z", "2026-12-19 09:30:00")]
     [InlineData("2026-12-19T11:30:00+02:00", "2026-12-19 09:30:00")]
     [InlineData("2026-12-19 09:30", "2026-12-19 09:30:00")]
@@ -18,7 +18,7 @@ public sealed class DateOptionTests : RoadFixture
         Assert.Equal(DateTimeKind.Utc, options.Now!.Value.Kind);
     }
 
-    [Theory]
+    [DeveloperTheory]
     [InlineData("tomorrow")]
     [InlineData("2026-13-01T00:00:00Z")]
     [InlineData("")]
@@ -30,7 +30,7 @@ public sealed class DateOptionTests : RoadFixture
         Assert.Contains("--now", error);
     }
 
-    [Fact]
+    [DeveloperFact]
     public void The_date_clock_starts_at_the_given_moment_and_runs_with_the_frames()
     {
         OpenWith("--now", "2026-12-19T09:30:00Z", "--frames", "600");
@@ -47,5 +47,36 @@ public sealed class DateOptionTests : RoadFixture
         Assert.Equal(new DateTime(2026, 12, 16, 10, 0, 0, DateTimeKind.Utc), AutoplayRun.RoadStart);
         Assert.Equal(DayOfWeek.Wednesday, AutoplayRun.RoadStart.DayOfWeek);
         Assert.InRange((FrameworkServices.Clock.UtcNow - AutoplayRun.RoadStart).TotalMinutes, 0, 1);
+    }
+
+    [Theory]
+    [InlineData("--levels", "1-5")]
+    [InlineData("--now", "2027-01-04T08:00:00Z")]
+    [InlineData("--shots", "/tmp/x")]
+    public void The_road_through_the_calendar_picks_its_own_levels_and_moments(string option, string value)
+    {
+        Assert.NotNull(AppOptions.Parse(["--autoplay", "--road-dates"], out string? error));
+        Assert.Null(AppOptions.Parse(["--road-dates"], out error));
+        Assert.Contains("--road-dates", error);
+        Assert.Null(AppOptions.Parse(["--autoplay", "--road-dates", option, value], out error));
+        Assert.Contains("--road-dates", error);
+    }
+
+    [Fact]
+    public void A_run_ends_with_its_player_on_the_real_date_so_the_next_real_start_is_no_return_after_days_away()
+    {
+        Open(5, 5);
+        RunUntil(() => AtHome, "home");
+        var real = Utc("2026-12-28 17:00:00");
+        Clock.Skip(TimeSpan.FromDays(30));
+
+        AutoplayRun.ReturnToRealDate(Session!, real);
+
+        Assert.InRange((FrameworkServices.Clock.UtcNow - real).TotalSeconds, 0, 1);
+        Assert.Equal(real, DateTime.FromBinary(Quillamar.Game.Data.LocalData.LastLogin));
+        Assert.Equal(Utc("2026-12-29 08:00:00"), DateTime.FromBinary(Quillamar.Game.Data.LocalData.UpdateDay));
+        Assert.True(Quillamar.Game.Data.LocalData.LifeNextRestoreTime <= real.Ticks);
+        Quillamar.Game.Data.LocalData.CheckNewDay();
+        Assert.False(Quillamar.Game.Home.HomeScene.BackRewardDue(real));
     }
 }

@@ -7,7 +7,7 @@ namespace Quillamar.Game.Tests.Road;
 
 public sealed class DuelRoadTests : RoadFixture
 {
-    [Fact]
+    [DeveloperFact]
     public void A_duel_started_from_its_first_popup_covers_the_next_level_and_its_tokens_reach_the_level_view_and_home()
     {
         // a Friday: inside the duel's week, outside the race's

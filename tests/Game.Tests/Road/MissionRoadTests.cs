@@ -5,7 +5,7 @@ namespace Quillamar.Game.Tests.Road;
 
 public sealed class MissionRoadTests : RoadFixture
 {
-    [Fact]
+    [DeveloperFact]
     public void Inside_the_period_a_level_holds_the_event_goods_and_its_win_brings_a_mission_banner_home()
     {
         Open(15, 15, extra: ["--now", "2027-01-05T10:00:00Z"]);

@@ -60,31 +60,46 @@ public class TextEx : Text, IMeshModifier
         set
         {
             value ??= "";
-            var fonts = FontManager.Instance;
-            if (Updatefont)
-            {
-                if (autoSetFont)
-                {
-                    if (value.Length > 0 && fonts != null) UseFont(fonts.GetFont(LanguageOfScript(value[0])));
-                }
-                else if (language != LanguageManager.language && fonts != null)
-                {
-                    language = LanguageManager.language;
-                    UseFont(fonts.GetFont(language));
-                }
-                FontStyle = language == Language.CN_TR ? FontStyle.Bold : FontStyle.Normal;
-                if (bestFitChange) BestFit = language is not (Language.CN_SI or Language.CN_TR or Language.KO or Language.JP);
-            }
-            if (needAutoFont && fonts != null)
-            {
-                if (value.Length <= PlainMaxLength && IsPlain(value))
-                {
-                    UseFont(fonts.GetFont(Language.EN));
-                    FontStyle = FontStyle.Normal;
-                }
-                else UseFont(fonts.GetFont(LanguageManager.language));
-            }
+            ApplyFontRules(value);
             Value = value;
+        }
+    }
+
+    /// <summary>
+    /// Sets the shown text from characters formatted into the caller's buffer (a countdown, a score), through the
+    /// same font rules, without making a string while it is not read.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        ApplyFontRules(value);
+        SetValue(value);
+    }
+
+    private void ApplyFontRules(ReadOnlySpan<char> value)
+    {
+        var fonts = FontManager.Instance;
+        if (Updatefont)
+        {
+            if (autoSetFont)
+            {
+                if (value.Length > 0 && fonts != null) UseFont(fonts.GetFont(LanguageOfScript(value[0])));
+            }
+            else if (language != LanguageManager.language && fonts != null)
+            {
+                language = LanguageManager.language;
+                UseFont(fonts.GetFont(language));
+            }
+            FontStyle = language == Language.CN_TR ? FontStyle.Bold : FontStyle.Normal;
+            if (bestFitChange) BestFit = language is not (Language.CN_SI or Language.CN_TR or Language.KO or Language.JP);
+        }
+        if (needAutoFont && fonts != null)
+        {
+            if (value.Length <= PlainMaxLength && IsPlain(value))
+            {
+                UseFont(fonts.GetFont(Language.EN));
+                FontStyle = FontStyle.Normal;
+            }
+            else UseFont(fonts.GetFont(LanguageManager.language));
         }
     }
 
@@ -102,6 +117,7 @@ public class TextEx : Text, IMeshModifier
         >= '\u3040' and <= '\u30FF' => Language.JP,
         (>= '\u3130' and <= '\u318F') or (>= '\uAC00' and <= '\uD7AF') or (>= '\u1100' and <= '\u11FF') => Language.KO,
         '\u0401' or (>= '\u0410' and <= '\u044F') or '\u0451' => Language.RU,
+        >= '\u0600' and <= '\u06FF' => Language.AR,
         _ => Language.EN,
     };
 
@@ -109,9 +125,12 @@ public class TextEx : Text, IMeshModifier
     /// Digits, ASCII letters and the symbols $ , . / : £ ¥ € (spaces ignored), holding a digit or made of ASCII
     /// letters and spaces only: a time, a price, an amount or a Latin word.
     /// </summary>
-    public static bool IsPlain(string value)
+    public static bool IsPlain(string value) => IsPlain(value.AsSpan());
+
+    /// <inheritdoc cref="IsPlain(string)"/>
+    public static bool IsPlain(ReadOnlySpan<char> value)
     {
-        if (string.IsNullOrEmpty(value)) return false;
+        if (value.IsEmpty) return false;
         bool digit = false, onlyLetters = true;
         foreach (var c in value)
         {

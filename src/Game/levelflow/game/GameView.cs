@@ -173,6 +173,19 @@ public sealed class GameView : BaseView, IBoardScreenArea
         return BoardFrame.Between([topBar, comboBar], bottom, ui.ScreenWidth, ui.ScreenHeight);
     }
 
+    /// <summary>The free area stays while the bars stay where they are, as they are, and shown or hidden as they are.</summary>
+    public int? FreeAreaStamp
+    {
+        get
+        {
+            if (!IsAlive) return 0;
+            UiSystem ui = UiSystem.Of(World);
+            return HashCode.Combine(Placement(topBar), Placement(comboBar), Placement(bottom), ui.ScreenWidth, ui.ScreenHeight);
+        }
+    }
+
+    private static int Placement(SceneObject bar) => bar.ActiveInHierarchy ? bar.Transform.Version * 2 + 1 : 0;
+
     protected override void OnFrame()
     {
         base.OnFrame();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quillamar.Engine.Mathx;
 using Quillamar.Engine.Rendering;
 using Quillamar.Engine.Scene;
@@ -18,6 +19,7 @@ public sealed class BoardCamera : Component
     private int _screenW, _screenH;
     private RectF _free;
     private Bounds2D _board;
+    private int? _stamp;
 
     public Camera Camera { get; private set; } = null!;
 
@@ -32,19 +34,64 @@ public sealed class BoardCamera : Component
         GameLogic? board = GameLogic.Instance;
         if (board?.Rules is { boxs.Count: > 0 })
         {
-            Bounds2D extent = MeasureBoard(board);
-            RectF free = BoardFrame.FreeArea(Camera.ScreenWidth, Camera.ScreenHeight, World);
-            if (!_fitted || Camera.ScreenWidth != _screenW || Camera.ScreenHeight != _screenH || !Near(free, _free) || !Near(extent, _board))
+            // measured again only when a shelf, the board, a bar or the screen moved since the last look
+            int? stamp = Stamp(board, World);
+            if (stamp == null || stamp != _stamp || !_fitted)
             {
-                _fitted = true;
-                _screenW = Camera.ScreenWidth;
-                _screenH = Camera.ScreenHeight;
-                _free = free;
-                _board = extent;
-                Fit(extent, free);
+                _stamp = stamp;
+                Bounds2D extent = MeasureBoard(board);
+                RectF free = BoardFrame.FreeArea(Camera.ScreenWidth, Camera.ScreenHeight, World);
+                if (!_fitted || Camera.ScreenWidth != _screenW || Camera.ScreenHeight != _screenH || !Near(free, _free) || !Near(extent, _board))
+                {
+                    _fitted = true;
+                    _screenW = Camera.ScreenWidth;
+                    _screenH = Camera.ScreenHeight;
+                    _free = free;
+                    _board = extent;
+                    Fit(extent, free);
+                }
             }
         }
         FollowBackground();
+    }
+
+    /// <summary>
+    /// A number that stays the same while nothing the fit reads changes: the screen, the board's origin, its shelves
+    /// and where they are shown, the movers' bands, and the free area as the reporting view stamps it; null when the
+    /// view cannot stamp its area.
+    /// </summary>
+    private int? Stamp(GameLogic board, World world)
+    {
+        IBoardScreenArea? area = BoardFrame.Area;
+        if (area is Component { IsAlive: var alive } c && (!alive || c.World != world)) area = null;
+        int areaStamp = 0;
+        if (area != null)
+        {
+            if (area.FreeAreaStamp is not { } s) return null;
+            areaStamp = s;
+        }
+        var hash = new HashCode();
+        hash.Add(areaStamp);
+        hash.Add(area == null ? 0 : RuntimeHelpers.GetHashCode(area));
+        hash.Add(Camera.ScreenWidth);
+        hash.Add(Camera.ScreenHeight);
+        hash.Add(RuntimeHelpers.GetHashCode(board.Rules));
+        hash.Add(board.Root.Version);
+        hash.Add(board.Root.Position);
+        foreach (var (key, value) in board.MoveV) hash.Add(key * 31 + value);
+        foreach (var (key, value) in board.MoveH) hash.Add(~(key * 31 + value));
+        List<Box> boxes = board.boxs;
+        hash.Add(boxes.Count);
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            Box box = boxes[i];
+            hash.Add(box.BoxType);
+            hash.Add(box.isMoveBox);
+            hash.Add(box.Position);
+            if (box.View is BoxView { IsAlive: true } view) hash.Add(view.Transform.Version);
+            else hash.Add(-1);
+        }
+        return hash.ToHashCode();
     }
 
     /// <summary>The world box of the board's whole extent, with the shelves where they are shown (a falling one on its way down).</summary>

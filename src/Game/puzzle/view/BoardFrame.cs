@@ -11,6 +11,12 @@ public interface IBoardScreenArea
 {
     /// <summary>The free rectangle in window pixels (y down), between the view's bars; null when it cannot tell yet.</summary>
     RectF? FreeScreenArea();
+
+    /// <summary>
+    /// A number that stays the same while the free area does, taken before the area is measured; null when the view
+    /// cannot tell, and the area is measured every frame.
+    /// </summary>
+    int? FreeAreaStamp => null;
 }
 
 /// <summary>
@@ -68,7 +74,7 @@ public static class BoardFrame
     /// The window-pixel rectangle between the lower edge of the top bars and the upper edge of the bottom bar, across
     /// the screen; null while a bar is not laid out on a canvas.
     /// </summary>
-    public static RectF? Between(IEnumerable<SceneObject> top, SceneObject bottom, int screenW, int screenH)
+    public static RectF? Between(ReadOnlySpan<SceneObject> top, SceneObject bottom, int screenW, int screenH)
     {
         float upper = 0, lower = screenH;
         foreach (SceneObject bar in top)
@@ -105,44 +111,51 @@ public static class BoardFrame
     /// for a moving one, anywhere on its band, whose half length along the movement grows with the movers of its
     /// column (vertical) or row (horizontal).
     /// </summary>
-    public static Bounds2D Extent(IEnumerable<Box> boxes, IReadOnlyDictionary<int, int> moveV, IReadOnlyDictionary<int, int> moveH, Vector2 origin,
+    public static Bounds2D Extent(IReadOnlyList<Box> boxes, IReadOnlyDictionary<int, int> moveV, IReadOnlyDictionary<int, int> moveH, Vector2 origin,
         Func<Box, Vector2?>? shownAt = null)
     {
         Vector2 min = new(float.MaxValue), max = new(float.MinValue);
-        foreach (Box box in boxes)
+        for (int i = 0; i < boxes.Count; i++)
         {
+            Box box = boxes[i];
             Vector2 p = shownAt?.Invoke(box) ?? origin + box.Position;
             Bounds2D here = ShelfBox(box.BoxType, p);
             min = Vector2.Min(min, here.Min);
             max = Vector2.Max(max, here.Max);
-            if (!box.isMoveBox) continue;
-            foreach (Vector2 end in BandEnds(box, moveV, moveH, origin))
-            {
-                Bounds2D there = ShelfBox(box.BoxType, end);
-                min = Vector2.Min(min, there.Min);
-                max = Vector2.Max(max, there.Max);
-            }
+            if (!box.isMoveBox || !Band(box, moveV, moveH, origin, out Vector2 first, out Vector2 second)) continue;
+            Bounds2D a = ShelfBox(box.BoxType, first), b = ShelfBox(box.BoxType, second);
+            min = Vector2.Min(min, Vector2.Min(a.Min, b.Min));
+            max = Vector2.Max(max, Vector2.Max(a.Max, b.Max));
         }
         if (min.X > max.X) return new Bounds2D(origin, new Vector2(1.5f, 2));
         return Bounds2D.FromMinMax(min, max);
     }
 
     /// <summary>The two ends of a moving shelf's band, as world positions of its centre.</summary>
-    public static Vector2[] BandEnds(Box box, IReadOnlyDictionary<int, int> moveV, IReadOnlyDictionary<int, int> moveH, Vector2 origin)
+    public static Vector2[] BandEnds(Box box, IReadOnlyDictionary<int, int> moveV, IReadOnlyDictionary<int, int> moveH, Vector2 origin) =>
+        Band(box, moveV, moveH, origin, out Vector2 first, out Vector2 second) ? [first, second] : [];
+
+    private static bool Band(Box box, IReadOnlyDictionary<int, int> moveV, IReadOnlyDictionary<int, int> moveH, Vector2 origin,
+        out Vector2 first, out Vector2 second)
     {
         Vector2 p = origin + box.Position;
         Vector2 grid = BoardRules.GridSize * new Vector2(5, 4);
         if (BoxTypes.IsVerticalMover(box.BoxType) && moveV.TryGetValue(box.GridX, out int column))
         {
             float limit = grid.Y * column;
-            return [new Vector2(p.X, origin.Y + MoveBox.BandMiddle - limit), new Vector2(p.X, origin.Y + MoveBox.BandMiddle + limit)];
+            first = new Vector2(p.X, origin.Y + MoveBox.BandMiddle - limit);
+            second = new Vector2(p.X, origin.Y + MoveBox.BandMiddle + limit);
+            return true;
         }
         if (BoxTypes.IsHorizontalMover(box.BoxType) && moveH.TryGetValue(box.GridY, out int row))
         {
             float limit = (grid.X + 0.32f) * row;
-            return [new Vector2(origin.X - limit, p.Y), new Vector2(origin.X + limit, p.Y)];
+            first = new Vector2(origin.X - limit, p.Y);
+            second = new Vector2(origin.X + limit, p.Y);
+            return true;
         }
-        return [];
+        first = second = default;
+        return false;
     }
 
     /// <summary>

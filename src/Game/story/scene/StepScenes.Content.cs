@@ -116,7 +116,7 @@ public static class StepScenes
         new(5, new Vector2(120, 780),
             [R(120, 860, 6, 120, DustDark), I("light-bulb", 120, 770, 110, grey: true, rot: 180)],
             [R(120, 860, 6, 120, UiStyle.Cocoa), E(120, 770, 240, 240, UiStyle.Star.WithAlpha(0.3f)), I("light-bulb", 120, 770, 120, rot: 180)],
-            new Vector2(300, 780)),
+            new Vector2(300, 620)),
         // 6: the wilted plant in bloom
         new(6, new Vector2(-420, -330),
             [I("wilted-flower", -420, -300, 180, grey: true)],
@@ -144,7 +144,7 @@ public static class StepScenes
             [R(-250, 860, 520, 6, DustDark, 0, -6), R(260, 850, 300, 6, DustDark, 0, 25)],
             [R(0, 890, 1060, 6, UiStyle.Cocoa), Tri(-400, 850, 80, 80, UiStyle.Coral, 180), Tri(-240, 850, 80, 80, UiStyle.Coin, 180),
              Tri(-80, 850, 80, 80, UiStyle.Leaf, 180), Tri(80, 850, 80, 80, UiStyle.Sky, 180), Tri(240, 850, 80, 80, UiStyle.Gem, 180),
-             Tri(400, 850, 80, 80, UiStyle.Heart, 180)], new Vector2(-420, 760)),
+             Tri(400, 850, 80, 80, UiStyle.Heart, 180)], new Vector2(-420, 620)),
     ]);
 
     private static StepSceneArt Workshop() => new(1020, Room("#E3EEF5", "#D9A877", "#F2F6F8"),
@@ -165,7 +165,7 @@ public static class StepScenes
             [R(200, 540, 160, 24, DustDark, 4, 50), R(300, 530, 160, 24, DustDark, 4, -40), I("wrench", 260, 520, 90, grey: true, rot: 70)],
             [R(260, 620, 440, 14, UiStyle.HoneyLip, 6), I("hammer", 120, 560, 100), I("wrench", 215, 560, 100), I("screwdriver", 310, 560, 100),
              I("carpentry-saw", 410, 560, 110)],
-            new Vector2(260, 700)),
+            new Vector2(260, 620)),
         // 4: the workbench set straight, its toolbox on top
         new(4, new Vector2(-80, -320),
             [R(-80, -380, 440, 40, DustDark, 8, -14), R(-240, -440, 30, 140, Dust, 0, 20), I("nut-and-bolt", 60, -420, 70, grey: true)],
@@ -180,6 +180,6 @@ public static class StepScenes
         new(6, new Vector2(60, 780),
             [R(60, 860, 6, 120, DustDark), I("light-bulb", 60, 770, 110, grey: true, rot: 180)],
             [R(60, 860, 6, 120, UiStyle.Cocoa), E(60, 770, 240, 240, UiStyle.Star.WithAlpha(0.3f)), I("light-bulb", 60, 770, 120, rot: 180)],
-            new Vector2(240, 780)),
+            new Vector2(240, 620)),
     ]);
 }

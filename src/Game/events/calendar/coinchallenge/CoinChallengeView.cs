@@ -165,7 +165,7 @@ public sealed class CoinChallengeView : BaseView
                 txtTime.text = LanguageManager.GetText(OfferClock.EndedText);
                 yield break;
             }
-            txtTime.text = OfferClock.Countdown(timeEnd, now);
+            OfferClock.ShowCountdown(txtTime, timeEnd, now);
             yield return Wait.Seconds(1f);
         }
     }

@@ -100,7 +100,7 @@ public sealed class LimitedGiftBtn : OfferBtn
             Send(OfferClock.UpdateMainViewAllBtn, EventSystem.EmptyArgs);
             return;
         }
-        txtTime.text = OfferClock.Countdown(endTime, now);
+        OfferClock.ShowCountdown(txtTime, endTime, now);
     }
 
     public override void OnClickButton()
@@ -180,7 +180,7 @@ public sealed class CoinChallengeBtn : OfferBtn
             }
             return;
         }
-        txtTime.text = OfferClock.Countdown(endTime, now);
+        OfferClock.ShowCountdown(txtTime, endTime, now);
     }
 
     public override void OnClickButton()
@@ -274,7 +274,7 @@ public sealed class DiamondSafeBtn : OfferBtn
             Send(OfferClock.HideMainViewBtn, [Key]);
             return;
         }
-        txtTime.text = OfferClock.Countdown(endTime, now);
+        OfferClock.ShowCountdown(txtTime, endTime, now);
         int shown = GameData.currShowDiamondSafeValue;
         bool full = shown >= DiamondSafeUtil.Max_Num;
         txtCoinNum.Object.SetActive(!full);

@@ -33,6 +33,14 @@ public static class OfferClock
     public static DateTime ParseEnd(string text) => DateUtil.TryGetDateTimeFromStr(text, '/', out var end) ? end : DateTime.MinValue;
 
     /// <summary>The countdown to <paramref name="end"/>: days while a whole day remains, else hours, minutes and seconds.</summary>
+    /// <summary>The same countdown written into <paramref name="text"/>, without making a string once a second.</summary>
+    public static void ShowCountdown(TextEx text, DateTime end, DateTime now)
+    {
+        var left = end - now;
+        if (left.TotalDays >= 1) text.text = ClockText.Count(DaysText, left.Days);
+        else ClockText.Show(text, left.Hours, left.Minutes, left.Seconds);
+    }
+
     public static string Countdown(DateTime end, DateTime now)
     {
         var left = end - now;

@@ -148,7 +148,7 @@ public sealed class DiamondSafeView : BaseView
                 txtTime.text = LanguageManager.GetText(OfferClock.EndedText);
                 yield break;
             }
-            txtTime.text = OfferClock.Countdown(timeEnd, now);
+            OfferClock.ShowCountdown(txtTime, timeEnd, now);
             yield return Wait.Seconds(1f);
         }
     }

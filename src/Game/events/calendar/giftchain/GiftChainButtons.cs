@@ -52,7 +52,7 @@ public abstract class GiftChainBtn : OfferBtn
         var end = Chain.GiftEndTime();
         if (CountsAsOpen() && now < end)
         {
-            txtTime.text = OfferClock.Countdown(end, now);
+            OfferClock.ShowCountdown(txtTime, end, now);
             return;
         }
         Send(OfferClock.UpdateMainViewAllBtn, EventSystem.EmptyArgs);

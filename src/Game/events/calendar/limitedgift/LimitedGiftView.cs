@@ -113,7 +113,7 @@ public sealed class LimitedGiftView : BaseView
             txtTime.text = LanguageManager.GetText(EndedText);
             return false;
         }
-        txtTime.text = OfferClock.Countdown(timeEnd, now);
+        OfferClock.ShowCountdown(txtTime, timeEnd, now);
         return true;
     }
 

@@ -41,7 +41,7 @@ public sealed class SpinBtn : MainViewBtnBase
     public override void UpdateTime()
     {
         tsTomorrow = SpinView.ToNextReset(FrameworkServices.Clock.UtcNow);
-        txtSpin.text = string.Format(CultureInfo.InvariantCulture, "{0:D2}{1}{2:D2}{3}{4:D2}", tsTomorrow.Hours, ":", tsTomorrow.Minutes, ":", tsTomorrow.Seconds);
+        ClockText.Show(txtSpin, tsTomorrow.Hours, tsTomorrow.Minutes, tsTomorrow.Seconds);
     }
 
     public override void OnClickButton()

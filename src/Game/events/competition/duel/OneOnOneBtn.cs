@@ -121,7 +121,7 @@ public sealed class OneOnOneBtn : MainViewBtnBase
         timeEnd = DateTime.MinValue;
         if (LocalData.GameLevel < OneOnOneUtil.UNLOCK_LEVEL)
         {
-            SetCaption(string.Format(CultureInfo.InvariantCulture, LanguageManager.GetText(TeaserText), OneOnOneUtil.UNLOCK_LEVEL));
+            SetCaption(Teaser());
             return;
         }
         if (startTime == DateTime.MinValue && endTime == DateTime.MinValue)
@@ -136,6 +136,22 @@ public sealed class OneOnOneBtn : MainViewBtnBase
         OneOnOneUtil.OneOnOneState = OneOnOneUtil.IsOpenOneOnOne();
         OneOnOneUtil.SendUpdateAllButtons();
         isTimeRun = false;
+    }
+
+    private string _teaser = "";
+    private Language _teaserLanguage = Language.None;
+    private int _teaserLevel = -1;
+
+    // the teaser below the unlock level, made again only when the language or the level changes
+    private string Teaser()
+    {
+        if (_teaserLanguage != LanguageManager.language || _teaserLevel != OneOnOneUtil.UNLOCK_LEVEL)
+        {
+            _teaserLanguage = LanguageManager.language;
+            _teaserLevel = OneOnOneUtil.UNLOCK_LEVEL;
+            _teaser = string.Format(CultureInfo.InvariantCulture, LanguageManager.GetText(TeaserText), OneOnOneUtil.UNLOCK_LEVEL);
+        }
+        return _teaser;
     }
 
     private void SetCaption(string text)

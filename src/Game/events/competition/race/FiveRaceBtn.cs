@@ -78,7 +78,7 @@ public sealed class FiveRaceBtn : MainViewBtnBase
             txtFiveRace.text = LanguageManager.GetText(FiveRaceEntry.EndedText);
             return;
         }
-        txtFiveRace.text = FiveRaceEntry.TimeLeftText(fiveRaceEndTime - now);
+        FiveRaceEntry.ShowTimeLeft(txtFiveRace, fiveRaceEndTime - now);
         if (isUpdateRank) FiveRaceDataUtil.UpdateRobotGroup(false);
         SetFiveRaceRank();
     }

@@ -24,6 +24,14 @@ public static class FiveRaceEntry
     public static string StrengthText(int strength) => strength > 2 ? "2027015" : strength == 2 ? "2027014" : "2027013";
 
     /// <summary>The time left: whole days by the plural text, else "hh:mm:ss".</summary>
+    /// <summary>The same text written into <paramref name="text"/>, without making a string once a second.</summary>
+    public static void ShowTimeLeft(TextEx text, TimeSpan left)
+    {
+        if (left < TimeSpan.Zero) left = TimeSpan.Zero;
+        if (left.TotalDays >= 1) text.text = ClockText.Count(DaysText, (int)left.TotalDays);
+        else ClockText.Show(text, (int)left.TotalHours, left.Minutes, left.Seconds);
+    }
+
     public static string TimeLeftText(TimeSpan left)
     {
         if (left < TimeSpan.Zero) left = TimeSpan.Zero;
@@ -60,8 +68,11 @@ public static class FiveRaceEntry
     {
         int state = LocalData.FiveRaceCurState;
         if (state != 2 && state != 3) return null;
-        return (FiveRaceDataUtil.Me?.ranking ?? 5).ToString(CultureInfo.InvariantCulture);
+        int place = FiveRaceDataUtil.Me?.ranking ?? 5;
+        return place is >= 0 and < 10 ? Places[place] : place.ToString(CultureInfo.InvariantCulture);
     }
+
+    private static readonly string[] Places = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
 
     /// <summary>The view a click on the button opens after the state check; null below the unlock level.</summary>
     public static string? ClickTarget()

@@ -17,6 +17,13 @@ public static class MergeCountdown
     public static string Text(TimeSpan left) =>
         left.Days >= 1 ? LanguageManager.GetText(DaysText, left.Days) : Clock(left);
 
+    /// <summary>The same text written into <paramref name="text"/>, without making a string once a second.</summary>
+    public static void Show(TextEx text, TimeSpan left)
+    {
+        if (left.Days >= 1) text.text = ClockText.Count(DaysText, left.Days);
+        else ClockText.Show(text, left.Hours, left.Minutes, left.Seconds);
+    }
+
     public static string Clock(TimeSpan left) =>
         string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", Math.Max(0, left.Hours), Math.Max(0, left.Minutes), Math.Max(0, left.Seconds));
 

@@ -340,7 +340,8 @@ public sealed partial class Merge3View : BaseView
     public void UpdateTime()
     {
         var now = Now;
-        txtTime.text = now > endTime ? LanguageManager.GetText(MergeCountdown.EndedText) : MergeCountdown.Text(endTime - now);
+        if (now > endTime) txtTime.text = LanguageManager.GetText(MergeCountdown.EndedText);
+        else MergeCountdown.Show(txtTime, endTime - now);
     }
 
     // ---- buttons ----

@@ -17,6 +17,10 @@ public static class NewMergeWindowRules
     public const int AdsPerDayRow = 66;
     public const int ResetHourUtc = 8;
 
+    /// <summary>The text id <see cref="TimeText"/> shows: ended, whole days, or none for the clock.</summary>
+    public static string TimeTextId(DateTime now, DateTime end) =>
+        now > end ? EndedText : (end - now).TotalDays >= 1 ? DaysText : "";
+
     /// <summary>The countdown: the ended text, the plural day text with its count, or hh:mm:ss.</summary>
     public static (string TextId, string Value) TimeText(DateTime now, DateTime end)
     {

@@ -257,7 +257,7 @@ public sealed partial class NewMergeView : BaseView
     public void UpdateTime()
     {
         var now = Now;
-        var (id, value) = NewMergeWindowRules.TimeText(now, endTime);
+        string id = NewMergeWindowRules.TimeTextId(now, endTime);
         if (id == NewMergeWindowRules.EndedText)
         {
             txtTime.text = LanguageManager.GetText(id);
@@ -266,7 +266,12 @@ public sealed partial class NewMergeView : BaseView
             giftBtn2.Object.SetActive(false);
             return;
         }
-        txtTime.text = id == NewMergeWindowRules.DaysText ? LanguageManager.GetText(id, int.Parse(value, CultureInfo.InvariantCulture)) : value;
+        if (id == NewMergeWindowRules.DaysText) txtTime.text = ClockText.Count(id, (int)(endTime - now).TotalDays);
+        else
+        {
+            TimeSpan left = endTime - now;
+            ClockText.Show(txtTime, left.Hours, left.Minutes, left.Seconds);
+        }
         giftBtn1.Object.SetActive(NewMergeWindowRules.GiftButtonShown(now));
         giftBtn2.Object.SetActive(false);
         divingBtn.Object.SetActive(GlobalUtil.isOpenNewMergeDiving);
