@@ -20,6 +20,8 @@ public sealed class AppOptions
     public int? Level { get; private set; }
     /// <summary>Plays the game by itself through the pointer, level after level.</summary>
     public bool Autoplay { get; private set; }
+    /// <summary>An autoplay run buys each offer's first pack once, through the local test store.</summary>
+    public bool Buy { get; private set; }
     /// <summary>The first and last level an autoplay run plays.</summary>
     public int LevelsFrom { get; private set; } = 1;
     public int LevelsTo { get; private set; } = 1;
@@ -39,10 +41,20 @@ public sealed class AppOptions
     /// <summary>The UTC moment the game's date clock starts at (developer build); it then runs with the frames.</summary>
     public DateTime? Now { get; private set; }
 
+    /// <summary>Plays the road through the event calendar, its stretches at their moments (developer build; with --autoplay).</summary>
+    public bool RoadDates { get; private set; }
+
+    /// <summary>An autoplay run taps each of home's event buttons once (developer build).</summary>
+    public bool VisitEvents { get; private set; }
+
+    /// <summary>Hours an autoplay run's player is away after each won level (developer build).</summary>
+    public double HoursAway { get; private set; }
+
     /// <summary>Event calendar rows opened at a level for this run (developer build), by activity id.</summary>
     public IReadOnlyDictionary<int, int> EventUnlocks => _eventUnlocks;
 
     private readonly Dictionary<int, int> _eventUnlocks = new();
+    private bool _levelsGiven;
 
 #if DEVELOPER_BUILD
     /// <summary>Developer build: runs the display sampler on a kept object from the start.</summary>
@@ -57,10 +69,12 @@ public sealed class AppOptions
 
     public const string Usage =
         "usage: Quillamar [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--size WxH] [--scene NAME] [--page NAME] [--device NAME] [--level N] [--fps N] [--msaa on|off] [--until-home]\n"
-        + "       Quillamar --autoplay [--levels A-B] [--headless] [--shots DIR] [--data-dir DIR] [--seed N] [--crash-after-moves N] [--crash-at N|WINDOW[#K]+N]"
+        + "       Quillamar --autoplay [--levels A-B] [--headless] [--shots DIR] [--data-dir DIR] [--seed N] [--buy] [--crash-after-moves N] [--crash-at N|WINDOW[#K]+N]"
 #if DEVELOPER_BUILD
         + "\n       developer build: [--now UTC-MOMENT] starts the date clock there (such as 2026-12-16T10:00:00Z)"
         + "\n                        [--event-unlock ID=LEVEL] opens the event calendar's row ID from that level for this run"
+        + "\n                        --autoplay --road-dates plays stretches of the road on dates that open every event, and checks each was entered"
+        + "\n                        --autoplay [--visit-events] taps each event button on home once, [--hours-away H] puts the phone away after each level"
         + "\n                        [--display-sampler] samples the frame rate for 30 s and shows its report"
         + "\n                        [--perf] shows the performance recorder's panel (start, stop and save a report)"
 #endif
@@ -69,7 +83,7 @@ public sealed class AppOptions
     /// <summary>The largest window or picture side taken.</summary>
     public const int MaxSide = 8192;
 
-    /// <param name="lastLevel">The last shipped level, when known: <c>--levels</c> may not go beyond it.</param>
+    /// <param name="lastLevel">The last shipped level, when known: <c>--levels</c> and <c>--level</c> may not go beyond it.</param>
     public static AppOptions? Parse(string[] args, out string? error, int? lastLevel = null)
     {
         var o = new AppOptions();
@@ -97,6 +111,8 @@ public sealed class AppOptions
                 case "--level":
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level <= 0)
                     { error = "--level needs a positive level number"; return null; }
+                    if (level > lastLevel)
+                    { error = $"--level {level} is not a shipped level; the last level is {lastLevel}"; return null; }
                     o.Level = level;
                     break;
                 case "--autoplay": o.Autoplay = true; break;
@@ -107,8 +123,10 @@ public sealed class AppOptions
                     { error = $"--levels {from}-{to} goes beyond the shipped levels; the last level is {lastLevel}"; return null; }
                     o.LevelsFrom = from;
                     o.LevelsTo = to;
+                    o._levelsGiven = true;
                     break;
                 case "--shots": o.ShotsDir = Next() ?? ""; break;
+                case "--buy": o.Buy = true; break;
                 case "--crash-after-moves":
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var moves) || moves <= 0)
                     { error = "--crash-after-moves needs a positive number"; return null; }
@@ -159,6 +177,13 @@ public sealed class AppOptions
                     { error = "--event-unlock needs ID=LEVEL, such as 1019=35"; return null; }
                     o._eventUnlocks[eventId] = unlockLevel;
                     break;
+                case "--road-dates": o.RoadDates = true; break;
+                case "--visit-events": o.VisitEvents = true; break;
+                case "--hours-away":
+                    if (!double.TryParse(Next(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var away) || away <= 0 || away > 24 * 30)
+                    { error = "--hours-away needs a number of hours above 0, at most 720"; return null; }
+                    o.HoursAway = away;
+                    break;
                 case "--display-sampler": o.DisplaySampler = true; break;
                 case "--perf": o.Perf = true; break;
 #endif
@@ -167,9 +192,11 @@ public sealed class AppOptions
             }
         }
         if (o.Screenshot == "" || o.DataDir == "" || o.ShotsDir == "") { error = "--screenshot, --data-dir and --shots need a path"; return null; }
-        if (!o.Autoplay && (o.ShotsDir != null || o.CrashAfterMoves != null || o.CrashAt != null || o.Seed != null))
-        { error = "--shots, --seed, --crash-after-moves and --crash-at go with --autoplay"; return null; }
+        if (!o.Autoplay && (o.ShotsDir != null || o.CrashAfterMoves != null || o.CrashAt != null || o.Seed != null || o.Buy))
+        { error = "--shots, --seed, --buy, --crash-after-moves and --crash-at go with --autoplay"; return null; }
         if (o.UntilHome && (o.Autoplay || o.Scene != null)) { error = "--until-home times the start-up: not with --autoplay or --scene"; return null; }
+        if (o.RoadDates && (!o.Autoplay || o.Now != null || o.ShotsDir != null || o.CrashAt != null || o.CrashAfterMoves != null || o._levelsGiven))
+        { error = "--road-dates goes with --autoplay and picks its own levels and moments: not with --levels, --now, --shots or a crash"; return null; }
         if (o.Autoplay && (o.Scene != null || o.Level != null)) { error = "--autoplay plays the road itself: use --levels, not --scene or --level"; return null; }
         return o;
     }

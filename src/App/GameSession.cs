@@ -126,6 +126,8 @@ public sealed class GameSession : IDisposable
             return;
         }
         GameComposition.LoadTables();
+        // the launch builds the cloud copy's registry; a scene started without it writes save keys all the same
+        Quillamar.Game.Data.RemoteData.Init();
         GameComposition.OpenBundles();
         TestScene.Register(Host);
         UiGallery.Register(Host, ContentRoot, Options.Page);

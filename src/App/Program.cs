@@ -20,6 +20,7 @@ public static class Program
         Log.AddSink(Log.ToConsole);
         try
         {
+            if (options.RoadDates) return DatedRoad.Execute(options, Console.Out);
             if (options.Autoplay) return AutoplayRun.Execute(options, Console.Out);
 
             using var session = GameSession.Open(options);

@@ -38,20 +38,32 @@ public static class AccessRules
 
     private static readonly string[] Boards = ["RankDay", "RankWeek"];
 
+    /// <summary>The highest level of the game (the highest level limit a team can set).</summary>
+    public const long MaxLevel = TeamRules.MaxLimit;
+    public const long MaxScore = int.MaxValue;
+    public const long MaxPicture = 100_000;
+
     private enum Kind { Integer, Text }
 
-    private static readonly Dictionary<string, (Kind Kind, int Max)> RankFields = new(StringComparer.Ordinal)
+    // an integer field takes Min..Max; a text field at most Max characters
+    private static readonly Dictionary<string, (Kind Kind, long Min, long Max)> RankFields = new(StringComparer.Ordinal)
     {
-        ["uid"] = (Kind.Text, MaxIdLength), ["name"] = (Kind.Text, MaxNameLength), ["headIcon"] = (Kind.Integer, 0),
-        ["headFrame"] = (Kind.Integer, 0), ["score"] = (Kind.Integer, 0), ["effectParam"] = (Kind.Text, MaxEffectLength),
+        ["uid"] = (Kind.Text, 0, MaxIdLength), ["name"] = (Kind.Text, 0, MaxNameLength), ["headIcon"] = (Kind.Integer, 0, MaxPicture),
+        ["headFrame"] = (Kind.Integer, 0, MaxPicture), ["score"] = (Kind.Integer, 0, MaxScore), ["effectParam"] = (Kind.Text, 0, MaxEffectLength),
     };
 
-    private static readonly Dictionary<string, (Kind Kind, int Max)> LeaderboardFields = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, (Kind Kind, long Min, long Max)> LeaderboardFields = new(StringComparer.Ordinal)
     {
-        ["uid"] = (Kind.Text, MaxIdLength), ["name"] = (Kind.Text, MaxNameLength), ["headId"] = (Kind.Integer, 0),
-        ["headFrameId"] = (Kind.Integer, 0), ["level"] = (Kind.Integer, 0), ["score"] = (Kind.Integer, 0),
-        ["time"] = (Kind.Integer, 0), ["rankIndex"] = (Kind.Integer, 0), ["effectParam"] = (Kind.Text, MaxEffectLength),
+        ["uid"] = (Kind.Text, 0, MaxIdLength), ["name"] = (Kind.Text, 0, MaxNameLength), ["headId"] = (Kind.Integer, 0, MaxPicture),
+        ["headFrameId"] = (Kind.Integer, 0, MaxPicture), ["level"] = (Kind.Integer, 1, MaxLevel), ["score"] = (Kind.Integer, 0, MaxScore),
+        ["time"] = (Kind.Integer, 0, long.MaxValue), ["rankIndex"] = (Kind.Integer, 0, MaxPicture), ["effectParam"] = (Kind.Text, 0, MaxEffectLength),
     };
+
+    private static readonly string[] TeamShown = ["id", "name", "icon", "open", "limit", "creator", "coleader", "num"];
+
+    /// <summary>The fields of a function's result records that every player may see.</summary>
+    public static IReadOnlyCollection<string> ShownFields(string function) =>
+        function == TreeFunctions.RankList ? LeaderboardFields.Keys : TeamShown;
 
     /// <summary>
     /// Checks a commit of client writes against the tree <paramref name="before"/> it; a transaction's write comes
@@ -152,7 +164,7 @@ public static class AccessRules
         if (keys.Length != 2) return new Refusal("write-outside-table", "the leaderboard takes whole entries only");
         if (keys[1] == TreeFunctions.MinLevelKey)
         {
-            if (w.Value is not long level) return new Refusal("leaderboard-minimum", "the minimum level is an integer");
+            if (w.Value is not long level || level is < 0 or > MaxLevel) return new Refusal("leaderboard-minimum", $"the minimum level is an integer of 0 to {MaxLevel}");
             TreeFunctions.TryCall(TreeFunctions.RankList, new Dictionary<string, object?> { ["name"] = "100" }, before, out var list, out _);
             if (list.Count == 0) return new Refusal("leaderboard-minimum", "there is no list to take a minimum from");
             long lowest = list.Min(e => e.GetValueOrDefault("level") is long l ? l : 0);
@@ -163,13 +175,41 @@ public static class AccessRules
         var owner = OwnerPath(keys[1]);
         var held = before.Read(owner) as string;
         if (held != null && !Owns(held, caller, before, kept, owner)) return new Refusal("leaderboard-owner", "this entry belongs to another player");
-        if (w.Value == null) return null;
+        if (w.Value == null)
+        {
+            if (held != null && Equals(Current(EntryOfPath(caller.Owner), before, kept), keys[1])) kept.Add(new TreeWrite(EntryOfPath(caller.Owner), null));
+            return null;
+        }
         if (w.Value is not IReadOnlyDictionary<string, object?> entry) return new Refusal("leaderboard-entry", "an entry is a map");
         var bad = CheckFields(entry, LeaderboardFields);
         if (bad != null) return new Refusal("leaderboard-entry", bad);
         if (!Equals(entry.GetValueOrDefault("uid"), keys[1])) return new Refusal("leaderboard-uid", "an entry's uid is its key");
+        if (entry.GetValueOrDefault("time") is long time && time > Clock().AddDays(1).ToFileTimeUtc())
+            return new Refusal("leaderboard-entry", "an entry's time lies in the future");
         if (held == null) kept.Add(new TreeWrite(owner, caller.Owner));
+        // one entry per player: the entry a player held under another key goes, and so does its install's
+        foreach (var identity in caller.Account == null ? [caller.Install] : (string[])[caller.Account, caller.Install])
+        {
+            var entryOf = EntryOfPath(identity);
+            if (Current(entryOf, before, kept) is string other && other != keys[1])
+            {
+                kept.Add(new TreeWrite($"{TreeFunctions.LeaderBoard}/{other}", null));
+                kept.Add(new TreeWrite(OwnerPath(other), null));
+            }
+            kept.Add(new TreeWrite(entryOf, identity == caller.Owner ? keys[1] : null));
+        }
         return null;
+    }
+
+    /// <summary>The server's clock for entry times.</summary>
+    public static Func<DateTime> Clock { get; set; } = () => DateTime.UtcNow;
+
+    // a kept record as this commit leaves it so far
+    private static object? Current(string path, ITreeView before, List<TreeWrite> kept)
+    {
+        for (int i = kept.Count - 1; i >= 0; i--)
+            if (kept[i].Path == path) return kept[i].Value;
+        return before.Read(path);
     }
 
     // the owner is the caller's install or account, or an install tied to the caller's account; a signed-in caller
@@ -189,15 +229,23 @@ public static class AccessRules
 
     public const string InstallPrefix = "Install_";
 
-    private static string? CheckFields(IReadOnlyDictionary<string, object?> record, Dictionary<string, (Kind Kind, int Max)> fields)
+    private static string? CheckFields(IReadOnlyDictionary<string, object?> record, Dictionary<string, (Kind Kind, long Min, long Max)> fields)
     {
         foreach (var (key, value) in record)
         {
             if (!fields.TryGetValue(key, out var field)) return $"no field \"{key}\"";
-            if (field.Kind == Kind.Integer && value is not long) return $"\"{key}\" is an integer";
+            if (field.Kind == Kind.Integer && (value is not long n || n < field.Min || n > field.Max)) return $"\"{key}\" is an integer of {field.Min} to {field.Max}";
             if (field.Kind == Kind.Text && (value is not string text || text.Length > field.Max)) return $"\"{key}\" is a text of at most {field.Max} characters";
+            if (value is string shown && CheckText(key, shown) is { } why) return $"\"{key}\": {why}";
         }
         return null;
+    }
+
+    /// <summary>Why a record's text field cannot be shown to other players, or null: the game's name rule for names, no control or direction characters in any text.</summary>
+    public static string? CheckText(string key, string text)
+    {
+        if (key == "name" && text.Length > 0) return TextRule.Refuse(text, int.MaxValue);
+        return TextRule.HasUnsafe(text) ? "a text with a control or direction character" : null;
     }
 
     private static string[] Keys(string path) => path.Length == 0 ? [] : path.Split('/');
@@ -214,6 +262,8 @@ public static class AccessRules
     private static string JoinedPath(string board, string issue, string identity) => $"{Kept}/joined/{board}/{issue}/{identity}";
 
     private static string OwnerPath(string id) => $"{Kept}/entries/{id}";
+
+    private static string EntryOfPath(string identity) => $"{Kept}/entryOf/{identity}";
 
     /// <summary>Where the rules keep the account an install is tied to.</summary>
     public static string LinkPath(string install) => $"{Kept}/links/{install}";

@@ -34,6 +34,7 @@ public static class TeamRules
     public const int MaxLimit = 50000;
     public const int MaxIcon = 16;
     public const int MaxLivesWaiting = 10;
+    public const int MaxTeamsPerDay = 3;
     public static readonly TimeSpan LifeRequestGap = TimeSpan.FromHours(4);
 
     /// <summary>The server's clock for the life requests' gap.</summary>
@@ -160,6 +161,27 @@ public static class TeamRules
             return null;
         }
 
+        // a player leads one team, and makes at most MaxTeamsPerDay a day; a team it made and nobody joined gives way to the new one
+        private Refusal? CheckCreateLimits(string tid)
+        {
+            var leadsPath = $"{AccessRules.Kept}/leads/{acc}";
+            if (before.Read(leadsPath) is string led && led != tid && before.Read(TeamPath(led)) is IReadOnlyDictionary<string, object?> old
+                && Str(old.GetValueOrDefault("creator")) == acc)
+            {
+                if (before.Read($"{Root}/members/{led}") != null) return Refuse("union-team-create", "a player leads one team");
+                kept.Add(new TreeWrite(TeamPath(led), null));
+                kept.Add(new TreeWrite($"{Root}/requests/{led}", null));
+            }
+            var countPath = $"{AccessRules.Kept}/teamsMade/{acc}";
+            long day = long.Parse(Clock().ToString("yyyyMMdd", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+            var count = before.Read(countPath) as IReadOnlyDictionary<string, object?>;
+            long made = count?.GetValueOrDefault("day") is long d && d == day ? ReadNumber(count.GetValueOrDefault("count")) : 0;
+            if (made >= MaxTeamsPerDay) return Refuse("union-team-create", $"at most {MaxTeamsPerDay} new teams a day");
+            kept.Add(new TreeWrite(countPath, new Dictionary<string, object?>(StringComparer.Ordinal) { ["count"] = made + 1, ["day"] = day }));
+            kept.Add(new TreeWrite(leadsPath, tid));
+            return null;
+        }
+
         private Refusal? TakeGrant(string a, string field)
         {
             var path = $"{AccessRules.Kept}/grants/{a}/{acc}/{field}";
@@ -184,6 +206,8 @@ public static class TeamRules
                 var bad = CheckFields(made, TeamFields);
                 if (bad != null) return Refuse("union-team", bad);
                 if ((before.Read($"{Root}/users/{acc}/union") as string ?? "").Length > 0) return Refuse("union-team-create", "a player in a team makes no other");
+                var limited = CheckCreateLimits(tid);
+                if (limited != null) return limited;
                 if (!Equals(made.GetValueOrDefault("id"), tid)) return Refuse("union-team", "a team's id is its key");
                 if (!Equals(made.GetValueOrDefault("creator"), acc)) return Refuse("union-team", "a team is made by its creator");
                 if (made.ContainsKey("coleader")) return Refuse("union-team", "a new team has no co-leader");
@@ -192,6 +216,7 @@ public static class TeamRules
                 if (made.GetValueOrDefault("limit") is not long limit || limit is < 0 or > MaxLimit) return Refuse("union-team", "a level limit of 0 to 50000");
                 if (made.GetValueOrDefault("name") is not string name || name.Trim().Length < 3 || DisplayUnits(name) > MaxTeamNameUnits)
                     return Refuse("union-team-name", "a name of 3 or more characters and at most 16 display units");
+                if (TextRule.Refuse(name, AccessRules.MaxNameLength) is { } why) return Refuse("union-team-name", why);
                 return null;
             }
             if (keys.Length != 4 || record == null) return Refuse("union-team", "no such team or field");
@@ -231,7 +256,8 @@ public static class TeamRules
             {
                 if (a != acc || !wasMember || !MemberOwnFields.Contains(keys[4])) return Refuse("union-member", "a member writes only its own level, name, badge, frame and gold flag");
                 var field = EntryFields[keys[4]];
-                return FieldOk(w.Value, field) ? null : Refuse("union-member", $"\"{keys[4]}\" of the wrong type");
+                if (!FieldOk(w.Value, field)) return Refuse("union-member", $"\"{keys[4]}\" of the wrong type");
+                return w.Value is string text && AccessRules.CheckText(keys[4], text) is { } why ? Refuse("union-member", why) : null;
             }
             if (keys.Length != 4) return Refuse("union-member", "no such field of a member");
             if (w.Value == null)
@@ -281,7 +307,7 @@ public static class TeamRules
             if (keys.Length == 5)
             {
                 if (keys[4] != "name" || a != acc || held == null) return Refuse("union-request", "a requester renames only its own request");
-                return FieldOk(w.Value, EntryFields["name"]) ? null : Refuse("union-request", "a name is a short text");
+                return FieldOk(w.Value, EntryFields["name"]) && AccessRules.CheckText("name", (string)w.Value!) == null ? null : Refuse("union-request", "a name is a short text of the name rule");
             }
             if (keys.Length != 4) return Refuse("union-request", "no such field of a request");
             if (w.Value == null)
@@ -403,6 +429,7 @@ public static class TeamRules
         {
             if (!fields.TryGetValue(key, out var field)) return $"no field \"{key}\"";
             if (!FieldOk(value, field)) return $"\"{key}\" of the wrong type or too long";
+            if (value is string text && AccessRules.CheckText(key, text) is { } why) return $"\"{key}\": {why}";
         }
         return null;
     }

@@ -63,6 +63,7 @@ public static class TreeFunctions
     }
 
     private static List<IReadOnlyDictionary<string, object?>> RankListOf(ITreeView tree, int n) =>
+        tree is ILeaderboardIndex index ? index.Best(n) :
         TreeKeys.Children(tree.Read(LeaderBoard))
             .Where(p => p.Key != MinLevelKey && p.Value is IReadOnlyDictionary<string, object?>)
             .Select(p => (IReadOnlyDictionary<string, object?>)p.Value!)
@@ -71,6 +72,10 @@ public static class TreeFunctions
             .ThenBy(r => Number(r, "time", long.MaxValue))
             .Take(n)
             .ToList();
+
+    /// <summary>What a leaderboard entry is ordered by: level and score (highest first), then time (earliest first).</summary>
+    public static (long Level, long Score, long Time) RankOrder(IReadOnlyDictionary<string, object?> entry) =>
+        (Number(entry, "level"), Number(entry, "score"), Number(entry, "time", long.MaxValue));
 
     private static List<IReadOnlyDictionary<string, object?>> Teams(ITreeView tree, string needle, int limit) =>
         TreeKeys.Children(tree.Read(ServerNodes.Teams))

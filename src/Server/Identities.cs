@@ -40,14 +40,6 @@ public sealed class Identities(NpgsqlDataSource db)
         return ((long)(await cmd.ExecuteScalarAsync())!, secret);
     }
 
-    /// <summary>Forgets an account: its secret signs in no more. False when there was none.</summary>
-    public async Task<bool> DeleteAccountAsync(long userId)
-    {
-        await using var cmd = db.CreateCommand("DELETE FROM accounts WHERE user_id = $1");
-        cmd.Parameters.AddWithValue(userId);
-        return await cmd.ExecuteNonQueryAsync() > 0;
-    }
-
     public async Task<bool> InstallMatchesAsync(string install, string secret)
     {
         await using var cmd = db.CreateCommand("SELECT secret_hash FROM installs WHERE id = $1");

@@ -21,7 +21,8 @@ public static class ServerProgram
         ServerSettings settings;
         try
         {
-            settings = ServerSettings.Read(args[at + 1]);
+            // a relative path is read from the directory the command was started in
+            settings = ServerSettings.Read(Path.GetFullPath(args[at + 1], Environment.CurrentDirectory));
         }
         catch (Exception e) when (e is IOException or InvalidDataException or System.Security.Cryptography.CryptographicException or System.Text.Json.JsonException or UnauthorizedAccessException)
         {
@@ -36,25 +37,39 @@ public static class ServerProgram
         return 0;
     }
 
-    /// <summary>Starts a server instance; disposing it stops it.</summary>
-    public static async Task<RunningServer> StartAsync(ServerSettings settings)
+    /// <summary>
+    /// Starts a server instance; disposing it stops it. It serves while PostgreSQL is away too: /health answers 503
+    /// and every request is refused until the database answers, tried again with a back-off.
+    /// </summary>
+    /// <param name="log">Where the instance's log lines go; standard error when null.</param>
+    public static async Task<RunningServer> StartAsync(ServerSettings settings, Action<string>? log = null)
     {
         settings.Check();
+        var write = log ?? Gate.Log;
         var db = NpgsqlDataSource.Create(settings.ConnectionString);
         var store = new PgTreeStore(db);
-        await store.CreateSchemaAsync();
         var identities = new Identities(db);
-        await identities.CreateSchemaAsync();
         var tokens = new Tokens(settings.Key());
-        var gate = new Gate(settings, tokens);
-        store.RefusedByRule += Gate.LogRefusal;
+        var refusals = new RefusalLog(settings.RefusalLinesPerClient, settings.RefusalLines, TimeSpan.FromSeconds(settings.RefusalLogSeconds), write);
+        var gate = new Gate(settings, tokens, refusals);
+        store.RefusedByRule += (caller, r) => gate.Refused(caller?.Install ?? "rules", r);
         var feed = new ChangeFeed(db, store);
         var sessions = new ConcurrentDictionary<TreeSession, byte>();
-        feed.Committed += async (seq, paths) =>
+        feed.Committed += (seq, paths) =>
         {
-            foreach (var session in sessions.Keys) await session.OnCommitAsync(seq, paths);
+            gate.Revoke(paths);
+            // each session queues its own pushes: nobody waits for a client here
+            foreach (var session in sessions.Keys) session.OnCommit(seq, paths);
+            return Task.CompletedTask;
         };
-        await feed.StartAsync();
+        var database = new Database(write, async () =>
+        {
+            await store.CreateSchemaAsync();
+            await identities.CreateSchemaAsync();
+            gate.Revoke(await store.DeletedAccountsAsync());
+            await feed.StartAsync();
+        });
+        await database.FirstTryAsync();
 
         var builder = WebApplication.CreateSlimBuilder();
         builder.WebHost.UseUrls(settings.Listen);
@@ -66,10 +81,22 @@ public static class ServerProgram
         }
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
         var app = builder.Build();
-        app.UseWebSockets();
+        app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(30) });
+        // nothing is served before the tables are there
+        app.Use(async (context, next) =>
+        {
+            if (!database.Ready && context.Request.Path != "/health")
+            {
+                context.Response.StatusCode = 503;
+                await context.Response.WriteAsync("database unavailable");
+                return;
+            }
+            await next(context);
+        });
         app.MapGet("/health", async () =>
         {
             // answers while PostgreSQL does
+            if (!database.Ready) return Results.Text("database unavailable", statusCode: 503);
             try
             {
                 await using var ping = db.CreateCommand("SELECT 1");
@@ -102,8 +129,9 @@ public static class ServerProgram
             if (caller?.Account == null) return Results.StatusCode(401);
             if (!long.TryParse(caller.Account.AsSpan(Identities.AccountPrefix.Length), System.Globalization.NumberStyles.None,
                     System.Globalization.CultureInfo.InvariantCulture, out var userId)) return Results.StatusCode(401);
-            await identities.DeleteAccountAsync(userId);
-            Gate.Log("deleted an account at its owner's request");
+            await store.DeleteAccountAsync(userId, caller.Account);
+            gate.Revoke([caller.Account]);
+            write("deleted an account at its owner's request");
             return Results.StatusCode(204);
         });
         app.MapPost("/token", async (HttpContext context) =>
@@ -120,7 +148,7 @@ public static class ServerProgram
             }
             if (ask?.Install == null || ask.Secret == null || !await identities.InstallMatchesAsync(ask.Install, ask.Secret))
             {
-                Gate.Log("refused a token: the install and its secret do not match");
+                gate.Refused(Gate.Address(context), "refused a token: the install and its secret do not match");
                 return Results.StatusCode(401);
             }
             string? account = null;
@@ -128,7 +156,7 @@ public static class ServerProgram
             {
                 if (ask.AccountSecret == null || !await identities.AccountMatchesAsync(userId, ask.AccountSecret))
                 {
-                    Gate.Log("refused a token: the account and its secret do not match");
+                    gate.Refused(Gate.Address(context), "refused a token: the account and its secret do not match");
                     return Results.StatusCode(401);
                 }
                 account = Identities.AccountPrefix + userId.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -138,6 +166,7 @@ public static class ServerProgram
             var (token, expires) = tokens.Issue(new Quillamar.Backend.Caller(ask.Install, account));
             return Results.Json(new Dictionary<string, object> { ["token"] = token, ["expires"] = expires.ToUnixTimeSeconds() });
         });
+        var sockets = new SocketCounts();
         app.Map("/tree", async (HttpContext context) =>
         {
             if (!context.WebSockets.IsWebSocketRequest)
@@ -145,92 +174,231 @@ public static class ServerProgram
                 context.Response.StatusCode = 400;
                 return;
             }
-            if (gate.Bearer(context) == null)
+            var caller = gate.Bearer(context);
+            if (caller == null)
             {
                 context.Response.StatusCode = 401;
                 return;
             }
-            using var socket = await context.WebSockets.AcceptWebSocketAsync();
-            var session = new TreeSession(socket, store, gate);
-            sessions[session] = 0;
-            // a stopping instance lets its clients go at once; they come back to another instance or to its restart
-            using var stop = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, app.Lifetime.ApplicationStopping);
+            string address = Gate.Address(context);
+            var refused = sockets.TryOpen(caller.Install, address, settings);
+            if (refused != null)
+            {
+                gate.Refused(caller.Install, "refused a connection: " + refused);
+                context.Response.StatusCode = 429;
+                await context.Response.WriteAsync(refused);
+                return;
+            }
             try
             {
-                await session.RunAsync(stop.Token);
+                using var socket = await context.WebSockets.AcceptWebSocketAsync();
+                var session = new TreeSession(socket, store, gate, settings, caller.Install);
+                sessions[session] = 0;
+                // a stopping instance lets its clients go at once; they come back to another instance or to its restart
+                using var stop = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, app.Lifetime.ApplicationStopping);
+                try
+                {
+                    await session.RunAsync(stop.Token);
+                }
+                finally
+                {
+                    sessions.TryRemove(session, out _);
+                }
             }
             finally
             {
-                sessions.TryRemove(session, out _);
+                sockets.Close(caller.Install, address);
             }
         });
         await app.StartAsync();
-        return new RunningServer(app, feed, db);
+        return new RunningServer(app, feed, db, database, refusals);
+    }
+}
+
+/// <summary>The tables and the change feed, made ready at start and, while PostgreSQL does not answer, tried again with a back-off.</summary>
+public sealed class Database(Action<string> log, Func<Task> prepare)
+{
+    public const double MaxBackOffSeconds = 30;
+
+    private readonly CancellationTokenSource _stop = new();
+    private Task? _retry;
+    private volatile bool _ready;
+
+    public bool Ready => _ready;
+
+    public async Task FirstTryAsync()
+    {
+        if (await TryAsync(0)) return;
+        _retry = Task.Run(async () =>
+        {
+            for (int attempt = 1; !_stop.IsCancellationRequested; attempt++)
+            {
+                try
+                {
+                    await Task.Delay(TimeSpan.FromSeconds(Math.Min(MaxBackOffSeconds, 0.25 * (1 << Math.Min(attempt, 8)))), _stop.Token);
+                }
+                catch (OperationCanceledException)
+                {
+                    return;
+                }
+                if (await TryAsync(attempt)) return;
+            }
+        });
+    }
+
+    private async Task<bool> TryAsync(int attempt)
+    {
+        try
+        {
+            await prepare();
+            _ready = true;
+            if (attempt > 0) log("the database answers: serving");
+            return true;
+        }
+        catch (Exception e) when (e is NpgsqlException or System.Net.Sockets.SocketException or TimeoutException or IOException)
+        {
+            // the first failure and then every tenth, so a long outage writes a line every few minutes
+            if (attempt % 10 == 0) log($"the database does not answer ({e.Message}); trying again, /health answers 503 meanwhile");
+            return false;
+        }
+    }
+
+    public async Task StopAsync()
+    {
+        _stop.Cancel();
+        if (_retry != null) await _retry;
+    }
+}
+
+/// <summary>Open connections per install and per address, within the settings' limits.</summary>
+public sealed class SocketCounts
+{
+    private readonly Dictionary<string, int> _installs = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _addresses = new(StringComparer.Ordinal);
+    private readonly object _lock = new();
+
+    /// <summary>Counts a new connection, or says why it may not open.</summary>
+    public string? TryOpen(string install, string address, ServerSettings settings)
+    {
+        lock (_lock)
+        {
+            if (_installs.GetValueOrDefault(install) >= settings.MaxSocketsPerInstall)
+                return $"an install holds at most {settings.MaxSocketsPerInstall} connections";
+            if (_addresses.GetValueOrDefault(address) >= settings.MaxSocketsPerAddress)
+                return $"an address holds at most {settings.MaxSocketsPerAddress} connections";
+            _installs[install] = _installs.GetValueOrDefault(install) + 1;
+            _addresses[address] = _addresses.GetValueOrDefault(address) + 1;
+            return null;
+        }
+    }
+
+    public void Close(string install, string address)
+    {
+        lock (_lock)
+        {
+            Down(_installs, install);
+            Down(_addresses, address);
+        }
+    }
+
+    private static void Down(Dictionary<string, int> counts, string key)
+    {
+        if (counts.GetValueOrDefault(key) <= 1) counts.Remove(key);
+        else counts[key]--;
     }
 }
 
 /// <summary>A started server instance.</summary>
-public sealed class RunningServer(WebApplication app, ChangeFeed feed, NpgsqlDataSource db) : IAsyncDisposable
+public sealed class RunningServer(WebApplication app, ChangeFeed feed, NpgsqlDataSource db, Database database, RefusalLog refusals) : IAsyncDisposable
 {
     public Task WaitForShutdownAsync() => app.WaitForShutdownAsync();
 
+    /// <summary>Whether the database answered and the instance serves.</summary>
+    public bool Ready => database.Ready;
+
     public async ValueTask DisposeAsync()
     {
+        await database.StopAsync();
         await app.StopAsync();
         await app.DisposeAsync();
         await feed.DisposeAsync();
         await db.DisposeAsync();
+        refusals.Dispose();
     }
 }
 
 /// <summary>What a token request carries: the install and its secret, and for a signed-in player the account's.</summary>
 public sealed record TokenRequest(string? Install, string? Secret, long? UserId, string? AccountSecret);
 
-/// <summary>The checks in front of every request: its token, the rate limits and the rule table's switch.</summary>
-public sealed class Gate(ServerSettings settings, Tokens tokens)
+/// <summary>The checks in front of every request: its token (and the accounts deleted since it was signed), the rate limits and the rule table's switch.</summary>
+public sealed class Gate(ServerSettings settings, Tokens tokens, RefusalLog refusals)
 {
     private readonly RateLimiter _requests = new(settings.RequestsPerMinute, TimeSpan.FromMinutes(1));
     private readonly RateLimiter _newIdentities = new(settings.NewIdentitiesPerHour, TimeSpan.FromHours(1));
     private readonly RateLimiter _tokenRequests = new(settings.TokensPerMinute, TimeSpan.FromMinutes(1));
+    private readonly ConcurrentDictionary<string, byte> _deleted = new(StringComparer.Ordinal);
 
     public bool RuleTable => settings.RuleTable;
 
     public Tokens Tokens => tokens;
 
     /// <summary>The caller of a request's token, or null (logged with the reason, never the token).</summary>
-    public Quillamar.Backend.Caller? Verify(string? token)
+    public Quillamar.Backend.Caller? Verify(string? token, string client)
     {
         var caller = tokens.Verify(token, out var reason);
-        if (caller == null) Log($"refused by rule token: {reason}");
+        if (caller?.Account != null && _deleted.ContainsKey(caller.Account))
+        {
+            caller = null;
+            reason = "a token of a deleted account";
+        }
+        if (caller == null) Refused(client, $"refused by rule token: {reason}");
         return caller;
     }
 
     public Quillamar.Backend.Caller? Bearer(HttpContext context)
     {
         var header = context.Request.Headers.Authorization.ToString();
-        return Verify(header.StartsWith("Bearer ", StringComparison.Ordinal) ? header[7..] : null);
+        return Verify(header.StartsWith("Bearer ", StringComparison.Ordinal) ? header[7..] : null, Address(context));
+    }
+
+    /// <summary>Tokens naming these accounts (or the accounts a commit's paths mark deleted) are refused from now on.</summary>
+    public void Revoke(IEnumerable<string> accountsOrPaths)
+    {
+        foreach (var item in accountsOrPaths)
+        {
+            var account = item.StartsWith(PgTreeStore.DeletedRoot + "/", StringComparison.Ordinal) ? item[(PgTreeStore.DeletedRoot.Length + 1)..] : item;
+            if (account.StartsWith(Identities.AccountPrefix, StringComparison.Ordinal) && !account.Contains('/')) _deleted[account] = 0;
+        }
     }
 
     /// <summary>Whether the identity may make one more request now.</summary>
     public bool Request(Quillamar.Backend.Caller caller)
     {
         if (_requests.Take(caller.Owner)) return true;
-        Log("refused by rule rate-limit: too many requests of one player");
+        Refused(caller.Install, "refused by rule rate-limit: too many requests of one player");
         return false;
     }
 
     public bool NewIdentity(HttpContext context)
     {
         if (_newIdentities.Take(Address(context))) return true;
-        Log("refused by rule rate-limit: too many new installs or accounts from one address");
+        Refused(Address(context), "refused by rule rate-limit: too many new installs or accounts from one address");
         return false;
     }
 
-    public bool TokenRequest(HttpContext context) => _tokenRequests.Take(Address(context));
+    public bool TokenRequest(HttpContext context)
+    {
+        if (_tokenRequests.Take(Address(context))) return true;
+        Refused(Address(context), "refused by rule rate-limit: too many token requests from one address");
+        return false;
+    }
 
-    private static string Address(HttpContext context) => context.Connection.RemoteIpAddress?.ToString() ?? "unknown";
+    public static string Address(HttpContext context) => context.Connection.RemoteIpAddress?.ToString() ?? "unknown";
 
-    public static void LogRefusal(Quillamar.Backend.Refusal refusal) => Log($"refused by rule {refusal.Rule}");
+    /// <summary>Logs a refusal within the client's share of the refusal log.</summary>
+    public void Refused(string client, string line) => refusals.Refused(client, line);
+
+    public void Refused(string client, Quillamar.Backend.Refusal refusal) => refusals.Refused(client, $"refused by rule {refusal.Rule}");
 
     public static void Log(string line) => Console.Error.WriteLine(line);
 }

@@ -36,6 +36,33 @@ public sealed class ServerSettings
     /// <summary>Token requests per address in a minute.</summary>
     public int TokensPerMinute { get; set; } = 60;
 
+    /// <summary>The largest message a client may send, in bytes; a longer one closes its connection.</summary>
+    public int MaxMessageBytes { get; set; } = 64 * 1024;
+
+    /// <summary>A connection's requests being worked on at once; past it the next message waits to be read.</summary>
+    public int MaxInFlight { get; set; } = 16;
+
+    /// <summary>Open connections of one install, and of one address.</summary>
+    public int MaxSocketsPerInstall { get; set; } = 4;
+
+    public int MaxSocketsPerAddress { get; set; } = 200;
+
+    /// <summary>Nodes one connection watches at most.</summary>
+    public int MaxWatches { get; set; } = 256;
+
+    /// <summary>Messages waiting to go to one client; past it the client is too slow and its connection is closed.</summary>
+    public int MaxOutgoing { get; set; } = 1024;
+
+    /// <summary>Seconds a message to a client may take to go; a longer send closes the connection.</summary>
+    public double SendTimeoutSeconds { get; set; } = 5;
+
+    /// <summary>Lines of refusals one client may cause in <see cref="RefusalLogSeconds"/>, and all clients together; the rest are counted.</summary>
+    public int RefusalLinesPerClient { get; set; } = 3;
+
+    public int RefusalLines { get; set; } = 60;
+
+    public double RefusalLogSeconds { get; set; } = 60;
+
     public static ServerSettings Read(string path)
     {
         var settings = JsonSerializer.Deserialize<ServerSettings>(File.ReadAllText(path), new JsonSerializerOptions { PropertyNameCaseInsensitive = true })
@@ -71,5 +98,9 @@ public sealed class ServerSettings
         if (uri.Scheme == "https" && string.IsNullOrWhiteSpace(CertificatePath))
             throw new InvalidDataException("an https address needs CertificatePath");
         if (RequestsPerMinute < 1 || NewIdentitiesPerHour < 1 || TokensPerMinute < 1) throw new InvalidDataException("the rate limits are at least 1");
+        if (MaxMessageBytes < 1024 || MaxInFlight < 1 || MaxSocketsPerInstall < 1 || MaxSocketsPerAddress < 1 || MaxWatches < 1 || MaxOutgoing < 16)
+            throw new InvalidDataException("the connection limits are too low (a message of at least 1024 bytes, at least one of the others, 16 messages waiting)");
+        if (SendTimeoutSeconds is < 0.1 or > 300 || RefusalLogSeconds is < 1 or > 86400 || RefusalLinesPerClient < 1 || RefusalLines < 1)
+            throw new InvalidDataException("the send time-out is 0.1 to 300 s, the refusal log's interval 1 s to a day and its lines at least 1");
     }
 }

@@ -2,53 +2,221 @@ using System.Collections.Concurrent;
 using System.Net.WebSockets;
 using System.Text;
 using System.Text.Json;
+using System.Threading.Channels;
 using Quillamar.Backend;
 
 namespace Quillamar.Server;
 
 /// <summary>
 /// One client's WebSocket: JSON requests answered by id ("read", "commit", "cas", "call"), and the nodes it watches
-/// ("watch", "unwatch"), whose newest value is pushed after every commit that may have changed them.
+/// ("watch", "unwatch"), whose newest value is pushed after every commit that may have changed them. What goes to the
+/// client waits in the session's own bounded queue, sent by its own loop: a client whose queue fills or whose send
+/// takes longer than the time-out is cut off (it reconnects and reads its nodes again), and nobody else waits for it.
+/// A message over the size limit closes the connection; past the in-flight limit the next message waits to be read.
 /// </summary>
-public sealed class TreeSession(WebSocket socket, PgTreeStore store, Gate gate)
+public sealed class TreeSession
 {
-    private readonly SemaphoreSlim _send = new(1, 1);
-    private readonly ConcurrentDictionary<string, byte> _watched = new(StringComparer.Ordinal);
+    private readonly WebSocket _socket;
+    private readonly PgTreeStore _store;
+    private readonly Gate _gate;
+    private readonly ServerSettings _settings;
+    private readonly string _client;
+    private readonly Channel<string> _out;
+    private readonly Channel<(long Seq, string[] Paths)> _commits;
+    private readonly SemaphoreSlim _inFlight;
+    private readonly CancellationTokenSource _cut = new();
+    // each watched node with the caller whose rules its pushes pass (null: no rule table)
+    private readonly ConcurrentDictionary<string, Caller?> _watched = new(StringComparer.Ordinal);
+    private int _ending;
+    private (WebSocketCloseStatus Status, string Reason)? _close;
+
+    /// <param name="client">Whose connection it is (its install), for the refusal log.</param>
+    public TreeSession(WebSocket socket, PgTreeStore store, Gate gate, ServerSettings settings, string client)
+    {
+        _socket = socket;
+        _store = store;
+        _gate = gate;
+        _settings = settings;
+        _client = client;
+        _out = Channel.CreateBounded<string>(new BoundedChannelOptions(settings.MaxOutgoing) { SingleReader = true });
+        _commits = Channel.CreateBounded<(long, string[])>(new BoundedChannelOptions(settings.MaxOutgoing) { SingleReader = true, SingleWriter = true });
+        _inFlight = new SemaphoreSlim(settings.MaxInFlight, settings.MaxInFlight);
+    }
+
+    /// <summary>Why the connection was closed by the server, or null.</summary>
+    public string? ClosedBecause { get; private set; }
 
     public async Task RunAsync(CancellationToken stop)
     {
-        var buffer = new byte[64 * 1024];
+        var sending = Task.Run(SendLoopAsync, CancellationToken.None);
+        var pushing = Task.Run(PushLoopAsync, CancellationToken.None);
+        try
+        {
+            await ReceiveLoopAsync(stop);
+        }
+        finally
+        {
+            Interlocked.Exchange(ref _ending, 1);
+            _commits.Writer.TryComplete();
+            _out.Writer.TryComplete();
+            // what is queued still goes, with the closing frame, unless the send times out
+            await sending;
+            _cut.Cancel();
+            await pushing;
+            _cut.Dispose();
+        }
+    }
+
+    private async Task ReceiveLoopAsync(CancellationToken stop)
+    {
+        var buffer = new byte[16 * 1024];
         using var message = new MemoryStream();
-        while (socket.State == WebSocketState.Open && !stop.IsCancellationRequested)
+        using var either = CancellationTokenSource.CreateLinkedTokenSource(stop, _cut.Token);
+        while (_socket.State == WebSocketState.Open && !either.IsCancellationRequested)
         {
             WebSocketReceiveResult got;
             try
             {
-                got = await socket.ReceiveAsync(buffer, stop);
+                got = await _socket.ReceiveAsync(buffer, either.Token);
             }
-            catch (Exception e) when (e is WebSocketException or OperationCanceledException)
+            catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException)
             {
                 return;
             }
             if (got.MessageType == WebSocketMessageType.Close) return;
+            if (message.Length + got.Count > _settings.MaxMessageBytes)
+            {
+                Close(WebSocketCloseStatus.MessageTooBig, $"a message over {_settings.MaxMessageBytes} bytes");
+                return;
+            }
             message.Write(buffer, 0, got.Count);
-            if (message.Length > 16 * 1024 * 1024) return;
             if (!got.EndOfMessage) continue;
             var text = Encoding.UTF8.GetString(message.GetBuffer(), 0, (int)message.Length);
             message.SetLength(0);
-            _ = Task.Run(() => HandleAsync(text), CancellationToken.None);
+            try
+            {
+                await _inFlight.WaitAsync(either.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                return;
+            }
+            _ = Task.Run(async () =>
+            {
+                try
+                {
+                    await HandleAsync(text);
+                }
+                finally
+                {
+                    _inFlight.Release();
+                }
+            }, CancellationToken.None);
         }
     }
 
-    /// <summary>Pushes the node values a commit may have changed.</summary>
-    public async Task OnCommitAsync(long seq, string[] paths)
+    /// <summary>Takes note of a commit for the pushes of the nodes it may have changed; never waits.</summary>
+    public void OnCommit(long seq, string[] paths)
     {
-        foreach (var node in _watched.Keys)
+        if (Volatile.Read(ref _ending) != 0 || !_watched.Keys.Any(node => ChangeFeed.Touches(paths, node))) return;
+        if (!_commits.Writer.TryWrite((seq, paths))) Cut("a client too slow to take its pushes");
+    }
+
+    // reads the nodes the waiting commits touched, each once, and queues their values
+    private async Task PushLoopAsync()
+    {
+        var reader = _commits.Reader;
+        try
         {
-            if (!ChangeFeed.Touches(paths, node)) continue;
-            var value = await store.ReadAsync(node);
-            await SendAsync($"{{\"type\":\"value\",\"seq\":{seq},\"path\":{JsonSerializer.Serialize(node)},\"value\":{TreeJson.Write(value)}}}");
+            while (await reader.WaitToReadAsync(_cut.Token))
+            {
+                long seq = 0;
+                var touched = new HashSet<string>(StringComparer.Ordinal);
+                while (reader.TryRead(out var commit))
+                {
+                    seq = Math.Max(seq, commit.Seq);
+                    foreach (var node in _watched.Keys)
+                        if (ChangeFeed.Touches(commit.Paths, node)) touched.Add(node);
+                }
+                foreach (var node in touched)
+                {
+                    if (!_watched.TryGetValue(node, out var caller) || !ReadRules.May(caller, node)) continue;
+                    var value = await _store.ReadAsync(node);
+                    Enqueue($"{{\"type\":\"value\",\"seq\":{seq},\"path\":{JsonSerializer.Serialize(node)},\"value\":{TreeJson.Write(value)}}}");
+                }
+            }
         }
+        catch (OperationCanceledException) { }
+        catch (Exception e)
+        {
+            _gate.Refused(_client, $"pushes to a client stopped: {e.Message}");
+            Cut("its pushes could not be read");
+        }
+    }
+
+    private async Task SendLoopAsync()
+    {
+        var reader = _out.Reader;
+        var timeout = TimeSpan.FromSeconds(_settings.SendTimeoutSeconds);
+        try
+        {
+            while (await reader.WaitToReadAsync(_cut.Token))
+            {
+                while (reader.TryRead(out var text))
+                {
+                    // a send's own cancellation does not end a write the client does not read: the time-out races it
+                    var send = _socket.SendAsync(Encoding.UTF8.GetBytes(text), WebSocketMessageType.Text, true, _cut.Token);
+                    if (await Task.WhenAny(send, Task.Delay(timeout, _cut.Token)) != send)
+                    {
+                        _ = send.ContinueWith(t => t.Exception, TaskContinuationOptions.OnlyOnFaulted);
+                        if (!_cut.IsCancellationRequested) Cut($"a send to the client took over {_settings.SendTimeoutSeconds:0.#} s");
+                        return;
+                    }
+                    await send;
+                }
+            }
+            if (_close is { } close && _socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
+            {
+                var closing = _socket.CloseOutputAsync(close.Status, close.Reason, CancellationToken.None);
+                if (await Task.WhenAny(closing, Task.Delay(timeout)) != closing) _socket.Abort();
+                await closing;
+            }
+        }
+        catch (Exception e) when (e is OperationCanceledException or WebSocketException or ObjectDisposedException or IOException)
+        {
+            // the client has gone; its requests are answered again when it comes back with the same request ids
+        }
+    }
+
+    // queues a message; a full queue cuts the client off
+    private void Enqueue(string text)
+    {
+        if (Volatile.Read(ref _ending) != 0) return;
+        if (!_out.Writer.TryWrite(text)) Cut("a client too slow to read its answers");
+    }
+
+    // closes with a reason once what is queued has gone
+    private void Close(WebSocketCloseStatus status, string reason)
+    {
+        _close = (status, reason);
+        ClosedBecause = reason;
+        _gate.Refused(_client, $"closed a connection: {reason}");
+    }
+
+    // ends the connection at once, queue and all
+    private void Cut(string reason)
+    {
+        if (Interlocked.Exchange(ref _ending, 1) != 0) return;
+        ClosedBecause = reason;
+        _gate.Refused(_client, $"closed a connection: {reason}");
+        _commits.Writer.TryComplete();
+        _out.Writer.TryComplete();
+        try
+        {
+            _cut.Cancel();
+        }
+        catch (ObjectDisposedException) { }
+        _socket.Abort();
     }
 
     private async Task HandleAsync(string text)
@@ -61,59 +229,70 @@ public sealed class TreeSession(WebSocket socket, PgTreeStore store, Gate gate)
             var m = doc.RootElement;
             id = m.TryGetProperty("id", out var idElement) ? idElement.GetInt64() : 0;
             var op = m.GetProperty("op").GetString();
-            var caller = gate.Verify(m.TryGetProperty("token", out var t) && t.ValueKind == JsonValueKind.String ? t.GetString() : null);
+            var caller = _gate.Verify(m.TryGetProperty("token", out var t) && t.ValueKind == JsonValueKind.String ? t.GetString() : null, _client);
             if (caller == null)
             {
-                await SendAsync(Error(id, "refused by rule token: sign in again"));
+                Enqueue(Error(id, "refused by rule token: sign in again"));
                 return;
             }
-            if (!gate.Request(caller))
+            if (!_gate.Request(caller))
             {
-                await SendAsync(Error(id, "refused by rule rate-limit: too many requests"));
+                Enqueue(Error(id, "refused by rule rate-limit: too many requests"));
                 return;
             }
-            var rules = gate.RuleTable ? caller : null;
-            if (rules != null && op is "read" or "watch" && AccessRules.CheckRead(PathOf(m)) is { } refusal)
+            var rules = _gate.RuleTable ? caller : null;
+            if (op is "read" or "watch" && ReadRules.Check(rules, PathOf(m)) is { } refusal)
             {
-                Gate.LogRefusal(refusal);
-                await SendAsync(Error(id, refusal.ToString()));
+                _gate.Refused(caller.Install, refusal);
+                Enqueue(Error(id, ReadRules.Denied));
                 return;
             }
             answer = op switch
             {
-                "read" => Ok(id, TreeJson.Write(await store.ReadAsync(PathOf(m)))),
-                "commit" => Answer(id, await store.CommitAsync(Rid(m), Writes(m), rules)),
-                "cas" => Answer(id, await store.CompareAndSetAsync(Rid(m), PathOf(m), Value(m, "expected"), Value(m, "value"), rules)),
-                "call" => await CallAsync(id, m),
-                "watch" => Watch(id, PathOf(m), true),
-                "unwatch" => Watch(id, PathOf(m), false),
+                "read" => Ok(id, TreeJson.Write(await _store.ReadAsync(PathOf(m)))),
+                "commit" => Answer(id, await _store.CommitAsync(Rid(m, caller), Writes(m), rules)),
+                "cas" => Answer(id, await _store.CompareAndSetAsync(Rid(m, caller), PathOf(m), Value(m, "expected"), Value(m, "value"), rules)),
+                "call" => await CallAsync(id, m, rules),
+                "watch" => Watch(id, PathOf(m), rules),
+                "unwatch" => Unwatch(id, PathOf(m)),
                 _ => Error(id, $"no operation \"{op}\""),
             };
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or ArgumentException or FormatException)
         {
+            _gate.Refused(_client, "refused a bad request");
             answer = Error(id, "bad request: " + e.Message);
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine($"tree request failed: {e.Message}");
+            _gate.Refused(_client, $"tree request failed: {e.Message}");
             answer = Error(id, "the server could not answer");
         }
-        await SendAsync(answer);
+        Enqueue(answer);
     }
 
-    private async Task<string> CallAsync(long id, JsonElement m)
+    private async Task<string> CallAsync(long id, JsonElement m, Caller? rules)
     {
         var name = m.GetProperty("name").GetString() ?? "";
         var data = Value(m, "data") as IReadOnlyDictionary<string, object?>;
-        var (ok, result, error) = await store.CallAsync(name, data);
+        var (ok, result, error) = await _store.CallAsync(name, data, rules);
         return ok ? Ok(id, TreeJson.Write(result)) : Error(id, error ?? "the function failed");
     }
 
-    private string Watch(long id, string path, bool on)
+    private string Watch(long id, string path, Caller? rules)
     {
-        if (on) _watched[path] = 0;
-        else _watched.TryRemove(path, out _);
+        if (!_watched.ContainsKey(path) && _watched.Count >= _settings.MaxWatches)
+        {
+            _gate.Refused(_client, "refused a watch: too many watched nodes on one connection");
+            return Error(id, $"refused by rule watch-limit: at most {_settings.MaxWatches} watched nodes on one connection");
+        }
+        _watched[path] = rules;
+        return Ok(id, "null");
+    }
+
+    private string Unwatch(long id, string path)
+    {
+        _watched.TryRemove(path, out _);
         return Ok(id, "null");
     }
 
@@ -124,11 +303,12 @@ public sealed class TreeSession(WebSocket socket, PgTreeStore store, Gate gate)
         return TreePath.Join(keys);
     }
 
-    private static string Rid(JsonElement m)
+    // a request id is the caller's own: the same id from another install is another request
+    private static string Rid(JsonElement m, Caller caller)
     {
         var rid = m.GetProperty("rid").GetString();
         if (string.IsNullOrEmpty(rid) || rid.Length > 100) throw new ArgumentException("a write needs a request id of 1 to 100 characters");
-        return rid;
+        return caller.Install + ":" + rid;
     }
 
     private static object? Value(JsonElement m, string name) =>
@@ -150,22 +330,4 @@ public sealed class TreeSession(WebSocket socket, PgTreeStore store, Gate gate)
 
     // the store's outcome carries ok, error, committed and current; the id goes in front
     private static string Answer(long id, string outcome) => $"{{\"id\":{id},{outcome[1..]}";
-
-    private async Task SendAsync(string text)
-    {
-        await _send.WaitAsync();
-        try
-        {
-            if (socket.State == WebSocketState.Open)
-                await socket.SendAsync(Encoding.UTF8.GetBytes(text), WebSocketMessageType.Text, true, CancellationToken.None);
-        }
-        catch (WebSocketException)
-        {
-            // the client has gone; its requests are answered again when it comes back with the same request ids
-        }
-        finally
-        {
-            _send.Release();
-        }
-    }
 }

@@ -10,11 +10,17 @@ public sealed class TestServer : IDisposable
     private RunningServer _running;
     private readonly ServerSettings _settings;
 
-    private TestServer(ServerSettings settings)
+    private readonly Action<string>? _log;
+
+    private TestServer(ServerSettings settings, Action<string>? log = null)
     {
         _settings = settings;
-        _running = ServerProgram.StartAsync(settings).GetAwaiter().GetResult();
+        _log = log;
+        _running = ServerProgram.StartAsync(settings, log).GetAwaiter().GetResult();
     }
+
+    /// <summary>Whether the instance's database answered and it serves.</summary>
+    public bool Ready => _running.Ready;
 
     public string Address => _settings.Listen.Replace("http://", "ws://", StringComparison.Ordinal) + "/tree";
 
@@ -25,7 +31,8 @@ public sealed class TestServer : IDisposable
 
     public ServerSettings Settings => _settings;
 
-    public static TestServer Start(bool rules = false, Action<ServerSettings>? configure = null)
+    /// <param name="log">Where the instance's log lines go (standard error when null).</param>
+    public static TestServer Start(bool rules = false, Action<ServerSettings>? configure = null, Action<string>? log = null)
     {
         var settings = new ServerSettings
         {
@@ -33,7 +40,7 @@ public sealed class TestServer : IDisposable
             RequestsPerMinute = 100_000, NewIdentitiesPerHour = 10_000, TokensPerMinute = 10_000,
         };
         configure?.Invoke(settings);
-        return new TestServer(settings);
+        return new TestServer(settings, log);
     }
 
     private static int FreePort()
@@ -52,7 +59,7 @@ public sealed class TestServer : IDisposable
     public void Restart()
     {
         _running.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        _running = ServerProgram.StartAsync(_settings).GetAwaiter().GetResult();
+        _running = ServerProgram.StartAsync(_settings, _log).GetAwaiter().GetResult();
     }
 
     /// <summary>A second instance on another port over the same database, as behind a load balancer.</summary>

@@ -11,6 +11,7 @@ public static class BuildSteps
     [
         new TablesStep(),
         new ParametersStep(),
+        new WinChestStep(),
         new MergeTablesStep(),
         new RewardStringsStep(),
         new EventsStep(),
@@ -20,6 +21,7 @@ public static class BuildSteps
         new DuelTablesStep(),
         new LanguagesStep(),
         new LevelsStep(),
+        new ReachabilityStep(),
         new FileListStep(),
         new CopyStep(),
     ];

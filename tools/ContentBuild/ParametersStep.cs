@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quillamar.Game.Data;
 using Quillamar.Game.Data.Config;
 
@@ -18,17 +19,27 @@ public sealed class ParametersStep : IBuildStep
         string folder = Path.Combine(options.SourceDir, "tables");
         string parameterSource = Path.Combine(folder, "Parameter.csv");
         // a source that is missing or does not read is the tables stage's error, not a second one here
-        if (!TryReadRows(options, parameterSource, ParameterVo.Fields, out List<ParameterVo> parameters, out _)) return;
+        if (!TryReadRows(options, parameterSource, ParameterVo.Fields, out List<ParameterVo> parameters, out CsvSheet? parameterSheet)) return;
         string levelSource = Path.Combine(folder, "Level.csv");
         if (!TryReadRows(options, levelSource, LevelVo.Fields, out List<LevelVo> levels, out CsvSheet? levelSheet)) return;
 
         var values = new Dictionary<int, string>();
-        foreach (ParameterVo row in parameters) values.TryAdd(row.Id, row.Value);
+        var rowOf = new Dictionary<int, int>();
+        for (int i = 0; i < parameters.Count; i++)
+            if (values.TryAdd(parameters[i].Id, parameters[i].Value)) rowOf[parameters[i].Id] = i;
         string where = BuildOutput.Display(options, parameterSource);
+        int valueColumn = 0;
+        while (ParameterVo.Fields.FieldName(valueColumn) != nameof(ParameterVo.Value)) valueColumn++;
+        // a value that is there but bad is named at its cell
+        string Place(string problem) =>
+            problem.StartsWith("Id ", StringComparison.Ordinal) && !problem.EndsWith("is missing", StringComparison.Ordinal) &&
+            int.TryParse(problem[3..].Split(':', ' ')[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int id) && rowOf.TryGetValue(id, out int index)
+                ? parameterSheet!.Where(parameterSheet.Rows[index].Row, valueColumn)
+                : where;
         // a won level without a row of its own counts as difficulty 0
         var baseProblems = new List<string>();
         LevelTuning.Check(id => values.GetValueOrDefault(id), [0], baseProblems);
-        foreach (string problem in baseProblems) errors.Add($"{where}: {problem} (a level end reads it)");
+        foreach (string problem in baseProblems) errors.Add($"{Place(problem)}: {problem} (a level end reads it)");
         // every home visit reads the returning player's days as a whole number
         if (!values.TryGetValue(BackRewardDays, out string? days))
             errors.Add($"{where}: Id {BackRewardDays} is missing (a home visit reads it)");
@@ -48,7 +59,9 @@ public sealed class ParametersStep : IBuildStep
             foreach (string problem in problems)
             {
                 if (baseProblems.Contains(problem)) continue;
-                errors.Add($"{levelSheet!.Where(levelSheet.Rows[i].Row, hardColumn)}: difficulty {hard} has no tuning in {where}: {problem}");
+                errors.Add(problem.EndsWith("is missing", StringComparison.Ordinal)
+                    ? $"{levelSheet!.Where(levelSheet.Rows[i].Row, hardColumn)}: difficulty {hard} has no tuning in {where}: {problem}"
+                    : $"{Place(problem)}: {problem} (a level of difficulty {hard} reads it, {levelSheet!.Where(levelSheet.Rows[i].Row, hardColumn)})");
             }
         }
     }

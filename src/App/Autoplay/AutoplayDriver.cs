@@ -8,9 +8,11 @@ using Quillamar.Engine.Rendering;
 using Quillamar.Engine.Scene;
 using Quillamar.Engine.UI;
 using Quillamar.Game.Data;
+using Quillamar.Game.Data.Config;
 using Quillamar.Game.Economy;
 using Quillamar.Game.Puzzle;
 using Quillamar.Game.Story.MiniLevel;
+using Quillamar.Game.Framework;
 using SceneManager = Quillamar.Game.Framework.SceneManager;
 
 namespace Quillamar.App.Autoplay;
@@ -40,6 +42,11 @@ public sealed partial class AutoplayDriver
     private readonly ScreenScan _scan;
     private readonly ShotTaker? _shots;
     private readonly Dictionary<string, int> _windowSince = [];
+    private readonly Dictionary<string, int> _openings = [];
+    private readonly HashSet<string> _shownBefore = [], _shownNow = [];
+    private string _openingsSince = "";
+    private readonly SortedSet<string> _seen = new(StringComparer.Ordinal), _rewarded = new(StringComparer.Ordinal);
+    private long _holdings = -1;
     private readonly List<string> _exceptions = [];
     private readonly Action<LogLevel, string> _sink;
     private string _progress = "";
@@ -57,6 +64,8 @@ public sealed partial class AutoplayDriver
         _output = output;
         _scan = new ScreenScan(_world);
         if (settings.ShotsDir != null) _shots = new ShotTaker(settings.ShotsDir, session.Display);
+        if (settings.Buy)
+            foreach (var (key, handler) in WindowHandlers.Buying()) Handlers[key] = handler;
         _sink = OnLog;
     }
 
@@ -76,6 +85,12 @@ public sealed partial class AutoplayDriver
     public string? Failure { get; private set; }
 
     public IReadOnlyList<string> ShotsTaken => _shots?.Taken ?? [];
+
+    /// <summary>Every kind of window the run showed (keys without an opening count).</summary>
+    public IReadOnlySet<string> WindowsSeen => _seen;
+
+    /// <summary>The kinds of window that were on the screen when the player's holdings grew: where rewards came from.</summary>
+    public IReadOnlySet<string> RewardedUnder => _rewarded;
 
     /// <summary>Plays the levels; 0 when every one was won, 1 otherwise.</summary>
     public int Run()
@@ -134,7 +149,10 @@ public sealed partial class AutoplayDriver
             _levelStart = Frames;
             foreach (int f in PlayLevel(report, toLose: false)) yield return f;
             if (report.Result == LevelResult.Won)
+            {
                 foreach (int f in ReachHome()) yield return f;
+                if (_settings.HoursAway > 0 && FrameworkServices.Clock is WorldDateClock clock) clock.Skip(TimeSpan.FromHours(_settings.HoursAway));
+            }
             WriteLevelLine();
             if (report.Result != LevelResult.Won) Fail(report.Note ?? $"level {level} was not won");
         }
@@ -208,6 +226,12 @@ public sealed partial class AutoplayDriver
                 report.Result = LevelResult.Lost;
                 report.Lead($"{lost.What} on level {report.Level} after {report.Moves} moves");
                 break;
+            }
+            // at home, an event button not looked into yet is tapped before the level is started
+            if (over?.Key == "MainView" && action is { Kind: WindowActionKind.Tap } && UnvisitedEvent(over) is { } visit)
+            {
+                foreach (int f in TapWindow(WindowAction.Tap(visit))) yield return f;
+                continue;
             }
             if (action is { Kind: WindowActionKind.Tap } tap)
             {
@@ -315,9 +339,15 @@ public sealed partial class AutoplayDriver
         if (SceneManager.Instance is { isSwitching: true }) return (null, null);
         foreach (ScreenWindow window in _scan.Windows)
         {
-            if (WindowHandlers.For(Handlers, window.Key) is not { } handler) continue;
             // a window moved out of sight (home while the story's first stage shows its scene) is looked through
             if (IsOutOfSight(window)) continue;
+            if (WindowHandlers.For(Handlers, window.Key) is not { } handler)
+            {
+                if (ScreenScan.IsBackdrop(window.Key) || WindowHandlers.IsLookedThrough(window.Key)) continue;
+                // a window the road has no answer for ends the run at once, by its name
+                if (Settled(window.Key)) FailStuck($"no handler for the window {window.Key}, at {ProgressMark()}{WindowFacts(window)}");
+                return (window, WindowAction.Wait);
+            }
             if (!Settled(window.Key)) return (window, WindowAction.Wait);
             return (window, handler(window));
         }
@@ -325,6 +355,18 @@ public sealed partial class AutoplayDriver
     }
 
     private bool IsOutOfSight(ScreenWindow window) => _scan.IsOutOfSight(window);
+
+    private readonly HashSet<string> _visited = [];
+
+    /// <summary>An event button on home that the run has not tapped yet, when it visits events; marked as visited.</summary>
+    private Tappable? UnvisitedEvent(ScreenWindow home)
+    {
+        if (!_settings.VisitEvents) return null;
+        foreach (Tappable b in home.Buttons)
+            for (SceneObject? o = b.Object; o != null && o != home.Root; o = o.Parent)
+                if (WindowHandlers.EventButtons.Contains(o.Name) && _visited.Add(o.Name)) return b;
+        return null;
+    }
 
     /// <summary>The fail offer that shows and has settled, if one does.</summary>
     private string? FailOffer()
@@ -350,10 +392,60 @@ public sealed partial class AutoplayDriver
             else _windowSince.TryAdd(w.Key, Frames);
             covered |= !ScreenScan.IsBackdrop(w.Key) && !IsOutOfSight(w);
         }
+        CountOpenings();
         List<string>? gone = null;
         foreach (string key in _windowSince.Keys)
             if (!_scan.Shows(key)) (gone ??= []).Add(key);
         if (gone != null) foreach (string key in gone) _windowSince.Remove(key);
+    }
+
+    /// <summary>
+    /// Counts each window's openings since the road last moved on (a move, a level, a reward); a window opened more
+    /// often than that without any ends the run as stuck in a loop.
+    /// </summary>
+    private void CountOpenings()
+    {
+        _shownNow.Clear();
+        foreach (ScreenWindow w in _scan.Windows)
+            if (!ScreenScan.IsBackdrop(w.Key) && w.Key != LoadingCover) _shownNow.Add(WindowHandlers.KindOf(w.Key));
+        foreach (string key in _shownNow)
+        {
+            if (_shownBefore.Contains(key)) continue;
+            string mark = RoadMark();
+            if (mark != _openingsSince)
+            {
+                _openingsSince = mark;
+                _openings.Clear();
+            }
+            int count = _openings[key] = _openings.GetValueOrDefault(key) + 1;
+            if (count > _settings.LoopOpenings)
+                FailStuck($"stuck: {key} opened {count} times without a move, a level or a reward, at {ProgressMark()}{WindowFacts(OpenWindow(key))}");
+        }
+        _shownBefore.Clear();
+        _shownBefore.UnionWith(_shownNow);
+        _seen.UnionWith(_shownNow);
+        if (!LocalData.IsLoaded) return;
+        long holdings = Holdings();
+        if (_holdings >= 0 && holdings > _holdings) _rewarded.UnionWith(_shownNow);
+        _holdings = holdings;
+    }
+
+    /// <summary>Coins, stars, lives and every item held, added up: it grows when a reward arrives.</summary>
+    private static long Holdings()
+    {
+        long sum = (long)LocalData.GoldCoin + LocalData.StarCount + LocalData.Life;
+        foreach (int id in ItemCFG.items.Keys) sum += ItemUtil.GetCount(id);
+        return sum;
+    }
+
+    /// <summary>What moves on when the road does: the level, the moves made, the coins, stars, lives and boosters held.</summary>
+    private string RoadMark()
+    {
+        if (!LocalData.IsLoaded) return "";
+        int boosters = 0;
+        foreach (int id in BoosterIds) boosters += ItemUtil.GetCount(id);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{LocalData.GameLevel} {_current?.Moves ?? 0} {Reports.Count} {LocalData.GoldCoin} {LocalData.StarCount} {LocalData.Life} {boosters}");
     }
 
     private IEnumerable<int> TapWindow(WindowAction tap)
@@ -633,10 +725,7 @@ public sealed partial class AutoplayDriver
             _progressAt = time;
         }
         else if (time - _progressAt >= _settings.StuckSeconds)
-        {
-            if (Reports.Count > 0 && Reports[^1].Result == LevelResult.Failed) Reports[^1].Result = LevelResult.Stuck;
-            Fail(string.Create(CultureInfo.InvariantCulture, $"stuck: no progress for {_settings.StuckSeconds:0} s of game time at {now}{WindowFacts()}{BoardFacts()}"));
-        }
+            FailStuck(string.Create(CultureInfo.InvariantCulture, $"stuck: no progress for {_settings.StuckSeconds:0} s of game time at {now}{WindowFacts()}{BoardFacts()}"));
     }
 
     /// <summary>What changes while the road moves on: the scene, the windows, the board's clears and the moves made.</summary>
@@ -651,11 +740,28 @@ public sealed partial class AutoplayDriver
         return mark.ToString();
     }
 
-    /// <summary>What the pointer could reach on the topmost window, for a stuck report.</summary>
-    private string WindowFacts()
+    /// <summary>The shown window of a kind (its key without an opening count).</summary>
+    private ScreenWindow? OpenWindow(string kind)
     {
-        if (_scan.Windows.Count == 0) return "";
-        ScreenWindow top = _scan.Windows[0];
+        foreach (ScreenWindow w in _scan.Windows)
+            if (WindowHandlers.KindOf(w.Key) == kind) return w;
+        return null;
+    }
+
+    /// <summary>The run stops where it stands; the level it stopped in counts as stuck.</summary>
+    private void FailStuck(string why)
+    {
+        if (Reports.Count > 0 && Reports[^1].Result == LevelResult.Failed) Reports[^1].Result = LevelResult.Stuck;
+        Fail(why);
+    }
+
+    /// <summary>What the pointer could reach on a window (the topmost one but the backdrops unless given), for a stuck report.</summary>
+    private string WindowFacts(ScreenWindow? window = null)
+    {
+        ScreenWindow? top = window;
+        foreach (ScreenWindow w in _scan.Windows)
+            if (top == null && !ScreenScan.IsBackdrop(w.Key)) top = w;
+        if (top == null) return "";
         var facts = new StringBuilder("; ").Append(top.Key).Append(" offers [");
         foreach (Tappable b in top.Buttons) facts.Append(b.Name).Append(' ');
         return facts.Append(']').ToString();
@@ -707,6 +813,8 @@ public sealed partial class AutoplayDriver
         string verdict = Failure == null && won == wanted ? "every level finished" : "FAILED: " + Failure;
         _output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"autoplay levels {_settings.From}-{_settings.To}: {won} of {wanted} won, {moves} moves, {boosters} boosters, {Frames} frames; {verdict}"));
+        _output.WriteLine("autoplay windows: " + string.Join(' ', _seen));
+        _output.WriteLine("autoplay rewards under: " + string.Join(' ', _rewarded));
         if (_shots != null) _output.WriteLine(_shots.Summary());
         _output.Flush();
     }

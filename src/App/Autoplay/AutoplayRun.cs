@@ -34,9 +34,11 @@ public static class AutoplayRun
         output.WriteLine($"autoplay: seed {seed} (--seed {seed} plays the same deals again)");
         try
         {
-            using var session = Open(options, dataDir);
+            using var session = Open(options, dataDir, profileSeed: seed);
             var driver = new AutoplayDriver(session, SettingsOf(options), output);
-            return driver.Run();
+            int exit = driver.Run();
+            ReturnToRealDate(session, DateTime.UtcNow);
+            return exit;
         }
         finally
         {
@@ -52,24 +54,50 @@ public static class AutoplayRun
         LoseOneAtEnd = options.ShotsDir != null,
         CrashAfterMoves = options.CrashAfterMoves,
         CrashAt = CrashPoint.Parse(options.CrashAt),
+        VisitEvents = options.VisitEvents,
+        Buy = options.Buy,
+        HoursAway = options.HoursAway,
     };
 
     /// <summary>
     /// A session ready to play: the save seeded for the first level (unless <paramref name="seed"/> is false, to go on
     /// with the save the folder holds), the launch scene loaded.
     /// </summary>
-    public static GameSession Open(AppOptions options, string dataDir, Action<GameSession>? beforeLaunch = null, bool seed = true)
+    /// <param name="profileSeed">The run's seed, which the new player's name is drawn from; null leaves the game's own name.</param>
+    public static GameSession Open(AppOptions options, string dataDir, Action<GameSession>? beforeLaunch = null, bool seed = true, int? profileSeed = null)
     {
         var session = GameSession.Open(options, dataDir, synthetic: true);
         if (session.Clock is ManualClock frames) FrameworkServices.Clock = new WorldDateClock(frames, options.Now ?? RoadStart);
-        if (seed && options.LevelsFrom > 1)
+        if (seed && options.LevelsFrom > 1) SeedLevel(options.LevelsFrom);
+        if (seed && profileSeed is int drawn)
         {
-            SeedLevel(options.LevelsFrom);
-            session.Storage.Preferences.CommitPending();
+            // a run's player is named from its seed; the game's own name comes from a clock tick, one and the same on the fast clock
+            if (LocalData.IsLoaded) LocalData.Name = PlayerName(drawn);
+            else PlayerPrefsData.Store.SetString(SaveKeys.Name.Key, PlayerName(drawn));
         }
+        if (seed) session.Storage.Preferences.CommitPending();
         beforeLaunch?.Invoke(session);
         session.Start();
         return session;
+    }
+
+    /// <summary>The name of a run's new player: "User" and five digits drawn from the run's seed.</summary>
+    public static string PlayerName(int seed) =>
+        "User" + new RandomSource(seed).Range(0, 100000).ToString("D5", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// At the end of a run its player's clocks are put back on the real date: the date clock, the last start (so the
+    /// next real start is no return after days away), the next daily reset and a life refill due on the run's calendar.
+    /// </summary>
+    public static void ReturnToRealDate(GameSession session, DateTime utcNow)
+    {
+        if (FrameworkServices.Clock is WorldDateClock clock) clock.Skip(utcNow - clock.UtcNow);
+        if (!LocalData.IsLoaded) return;
+        LocalData.LastLogin = utcNow.ToBinary();
+        DateTime reset = utcNow.Date.AddHours(GlobalUtil.TimeEveryDayUpdate);
+        LocalData.UpdateDay = DateTime.SpecifyKind(reset > utcNow ? reset : reset.AddDays(1), DateTimeKind.Utc).ToBinary();
+        if (LocalData.LifeNextRestoreTime > utcNow.Ticks) LocalData.LifeNextRestoreTime = utcNow.Ticks;
+        session.Storage.Preferences.CommitPending();
     }
 
     /// <summary>Makes the new player the launch would make, moved on to a level, with that level's own file.</summary>

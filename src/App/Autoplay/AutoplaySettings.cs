@@ -22,8 +22,20 @@ public sealed record AutoplaySettings
     /// <summary>Ends the process as a kill would at this point of the run.</summary>
     public CrashPoint? CrashAt { get; init; }
 
+    /// <summary>Buys each offer's first pack once, through the local test store, instead of declining it.</summary>
+    public bool Buy { get; init; }
+
+    /// <summary>At home, taps each event button once before the next level, to look into its event; off on the plain road.</summary>
+    public bool VisitEvents { get; init; }
+
+    /// <summary>Hours the player puts the phone away after each won level (the date clock moves on); 0 plays on at once.</summary>
+    public double HoursAway { get; init; }
+
     /// <summary>Seconds of game time without progress that count as stuck.</summary>
     public double StuckSeconds { get; init; } = 30;
+
+    /// <summary>Openings of one window without a move, a level or a reward in between that count as a loop.</summary>
+    public int LoopOpenings { get; init; } = 6;
 
     /// <summary>Frames a window must have been up before it is tapped: its opening animation has run by then.</summary>
     public int SettleFrames { get; init; } = 20;

@@ -1,6 +1,7 @@
 using Quillamar.Engine.UI;
 using Quillamar.Game.Events.Competition.SevenWins;
 using Quillamar.Game.Data;
+using Quillamar.Game.Framework;
 using Quillamar.Game.LevelFlow;
 using Quillamar.Game.Merge;
 using Quillamar.Game.Story.MiniLevel;
@@ -57,11 +58,20 @@ public static class WindowHandlers
             ["DeleteAdView"] = w => TapOnly(w, "Close"),
             ["LeaveGameView"] = w => TapOnly(w, "Close"),
             ["ShopView"] = w => TapOnly(w, "Close"),
+            ["LeaderboardView"] = LeaderboardStep,
+            // the balloon climb's window and its rules
+            ["BalloonView"] = w => TapOnly(w, "Close"),
+            ["BalloonTipView"] = w => TapOnly(w, "Catcher", "Close"),
             ["SettingView"] = w => TapOnly(w, "Close"),
             // the lucky wheel's first opening at its level: left at once; the daily sign-in: its collect claims the day
             ["SpinView"] = w => TapOnly(w, "Close"),
             ["SignView"] = w => TapOnly(w, "GetBtn"),
             ["TipView"] = w => TapOnly(w, "Close"),
+            // the store's spinner while a purchase goes through, and its dialogs (a purchase error): acknowledged
+            [Quillamar.Game.Framework.NetWaitingView.Key] = _ => WindowAction.Wait,
+            ["CommonView"] = w => TapOnly(w, "Ok", "Close"),
+            // the local test store's checkout: a run that buys nothing never opens it; declined
+            ["TestPurchaseView"] = w => TapOnly(w, "Cancel"),
             // the rotating offers' windows at their slot's start, and the safe's help on its first opening
             ["LimitedGiftView"] = w => TapOnly(w, "Close"),
             ["CoinChallengeView"] = w => TapOnly(w, "Close"),
@@ -79,6 +89,10 @@ public static class WindowHandlers
             ["BingoVaultRewardView"] = w => TapOnly(w, "Close"),
             ["BingoGetView"] = w => TapOnly(w, "Close"),
             ["ItemRewardInfoView"] = w => TapOnly(w, "Tap"),
+            // an item turned into another (an event's leftovers paid out): tapped on once it may close
+            ["ItemChangeView"] = w => w.Root.GetComponent<Quillamar.Game.Economy.ItemChangeView>() is { canClose: true } ? TapOnly(w, "Tap") : WindowAction.Wait,
+            // an event's end page, which pays what it shows
+            ["ActivityEndView"] = w => TapOnly(w, "Continue"),
             // no lives left to retry with: the road ends there, the lives window is not bought from
             ["BuyLivesView"] = _ => WindowAction.Lost("out of lives"),
             // the battle pass: the track is closed (its first guide refuses the close until it has run and opened the
@@ -92,7 +106,9 @@ public static class WindowHandlers
             // the road closes again (the run goes on; the shovels wait there); its windows are closed
             ["BeachTreasureStartView"] = w => TapOnly(w, "StartBtn"),
             ["BeachTreasureView"] = w => TapOnly(w, "Close"),
-            ["BeachTreasureWindowView"] = w => TapOnly(w, "CloseGetBox", "CloseGameOver"),
+            // its "more shovels" page is closed; its "the event is over" page is quit, which pays the shovels left as
+            // coins (its close only leads back to the board, which opens the page again)
+            ["BeachTreasureWindowView"] = w => TapOnly(w, "CloseGetBox", "QuitBtn"),
             ["BeachTreasureTipView"] = w => TapOnly(w, "Catcher"),
             // the rank events from their unlock level: the board closed, its rules and the name editor of its first
             // opening closed (the name stays as it is)
@@ -169,6 +185,10 @@ public static class WindowHandlers
             ["NewMergeWindowView2"] = NewMergeWindowStep,
             ["NewMergeWindowView3"] = NewMergeWindowStep,
             [Quillamar.Game.Merge.NewMergeTipView.Key] = w => TapOnly(w, "Catcher"),
+            // the themed board's gift packs, offered at its start: declined
+            ["NewMergeGiftView1"] = w => TapOnly(w, "btnClose"),
+            ["NewMergeGiftView2"] = w => TapOnly(w, "btnClose"),
+            ["NewMergeGiftView3"] = w => TapOnly(w, "btnClose"),
         };
 
     /// <summary>The themed merge event window by its page: the end page's quit, the energy page's play, the bubble page's close.</summary>
@@ -227,6 +247,65 @@ public static class WindowHandlers
     /// <summary>The race window: waited on until its lanes have reported once, then its close chip.</summary>
     public static WindowAction RaceWindowStep(ScreenWindow window) =>
         window.Root.GetComponent<Quillamar.Game.Events.Competition.Race.FiveRaceView>() is { decisions: > 0 } ? TapOnly(window, "Close") : WindowAction.Wait;
+
+    /// <summary>
+    /// Screens that are no window to answer: the scene switch's cover, the launch screen and the duel's loading page,
+    /// which go by themselves, home's own canvas, and the streak good's spotlight, which waits for the tap on the good
+    /// itself (the board's move). Every other window on the road has an entry.
+    /// </summary>
+    public static bool IsLookedThrough(string key) => LookedThrough.Contains(KindOf(key));
+
+    private static readonly HashSet<string> LookedThrough = new(StringComparer.Ordinal)
+    {
+        "Loading", "LoginView", "OneOnOneLoading", "HomeCanvas", "LevelGuideLianShengView",
+    };
+
+    /// <summary>
+    /// The entries of a run that takes the purchase path: each offer's first pack is bought once (then the offer is
+    /// closed as before), and the local test store's checkout is confirmed.
+    /// </summary>
+    public static Dictionary<string, Func<ScreenWindow, WindowAction>> Buying()
+    {
+        var bought = new HashSet<string>(StringComparer.Ordinal);
+        Func<ScreenWindow, WindowAction> BuyOnce(string buy, params string[] close) => w =>
+            !bought.Contains(KindOf(w.Key)) && w.Named(buy) is { } button && bought.Add(KindOf(w.Key)) ? WindowAction.Tap(button) : TapOnly(w, close);
+        return new Dictionary<string, Func<ScreenWindow, WindowAction>>
+        {
+            ["LimitedGiftView"] = BuyOnce("Buy", "Close"),
+            ["DiamondSafeView"] = BuyOnce("Buy", "Close"),
+            ["CoinChallengeView"] = BuyOnce("Buy", "Close"),
+            ["NewMergeGiftView1"] = BuyOnce("btnBuy1", "btnClose"),
+            ["NewMergeGiftView2"] = BuyOnce("btnBuy1", "btnClose"),
+            ["NewMergeGiftView3"] = BuyOnce("btnBuy1", "btnClose"),
+            [Merge3GiftView.Key] = BuyOnce("btnBuy1", "btnClose"),
+            ["TestPurchaseView"] = w => TapOnly(w, "Buy"),
+        };
+    }
+
+    /// <summary>Home's event buttons a run that visits the events taps once each: every one opens a window the road closes.</summary>
+    public static readonly IReadOnlySet<string> EventButtons = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "SpinBtn", "BalloonBtn", "LimitedGiftBtn", "DiamondSafeBtn", "CoinChallengeBtn", "EndlessTreasureBtn", "EverlastingTreasureBtn",
+        "Rank1Btn", "Rank2Btn", "BattlePassBtn", "BingoBtn", "BeachTreasureBtn", "FiveRaceBtn", "ValentineDayBtn", "RemoveADBtn",
+        // the leaderboard's tab in home's bar
+        "Rank",
+    };
+
+    /// <summary>The leaderboard tab's page: left by home's own tab in the bar beside it.</summary>
+    public static WindowAction LeaderboardStep(ScreenWindow window)
+    {
+        if (UIManager.UI?.GetView(UIManager.MainViewKey)?.Object.FindDeep("Home") is not { ActiveInHierarchy: true } tab
+            || tab.Transform is not RectTransform rect || tab.GetComponentInParent<Canvas>() is not { } canvas)
+            return WindowAction.Wait;
+        return WindowAction.Tap(canvas.RootCanvas.CanvasSpaceToScreen(rect.WorldRect.Center), "Home");
+    }
+
+    /// <summary>A window's key without the count of a window opened again ("TestAdView#2" is a "TestAdView").</summary>
+    public static string KindOf(string key)
+    {
+        int mark = key.IndexOf('#', StringComparison.Ordinal);
+        return mark > 0 ? key[..mark] : key;
+    }
 
     /// <summary>The entry for a window key; a window opened more than once at a time goes by its key and a "#" count.</summary>
     public static Func<ScreenWindow, WindowAction>? For(IReadOnlyDictionary<string, Func<ScreenWindow, WindowAction>> table, string key)

@@ -105,9 +105,12 @@ public static class TeamsPage
             update["union/users/" + Me] = new Dictionary<string, object?> { ["id"] = Me, ["union"] = ownId };
             if (ownRequestTicks > 0) AddBoardRequests(update, ownId, ownRequestTicks, asMember);
         }
+        // the write settles on the game thread at the next frame: its answer posted there means the tree holds it
+        var dispatcher = GameThreadDispatcher.Current;
+        int posted = dispatcher?.Pending ?? 0;
         var write = tree.Root.UpdateChildrenAsync(update);
         var until = DateTime.UtcNow.AddSeconds(10);
-        while (!write.IsDone && DateTime.UtcNow < until) Thread.Sleep(5);
+        while (!write.IsDone && (dispatcher?.Pending ?? 0) <= posted && DateTime.UtcNow < until) Thread.Sleep(5);
         return ownId;
     }
 

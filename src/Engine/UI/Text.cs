@@ -162,6 +162,12 @@ public class Text : Graphic, ILayoutElement
     /// <summary>The number of lines drawn last time.</summary>
     public int LineCount { get; private set; }
 
+    /// <summary>The lines the last build broke the text into, those its height left out included.</summary>
+    public int WrappedLineCount { get; private set; }
+
+    /// <summary>What the lines of the last build need, in canvas units: the widest line and the height of them all.</summary>
+    public Vector2 NeededSize { get; private set; }
+
     /// <summary>Where a caret after the last drawn character stands (its baseline), in local space.</summary>
     public Vector2 EndCaretPosition { get; private set; }
 
@@ -472,7 +478,8 @@ public class Text : Graphic, ILayoutElement
         var font = _font;
         float glyphScale = GlyphScale();
         _builtGlyphScale = glyphScale;
-        LineCount = 0;
+        LineCount = WrappedLineCount = 0;
+        NeededSize = Vector2.Zero;
         var rect = RectTransform.Rect;
         EndCaretPosition = new Vector2(rect.X, rect.YMax);
         if (font == null) return;
@@ -494,7 +501,9 @@ public class Text : Graphic, ILayoutElement
         int pixelSize = PixelSize(size, glyphScale);
         float toCanvas = size / (float)pixelSize;
         float maxWidth = _wrap == TextWrap.Wrap ? rect.Width : float.PositiveInfinity;
-        BreakLines(font, size, maxWidth, pixelSize);
+        float widest = BreakLines(font, size, maxWidth, pixelSize);
+        WrappedLineCount = _lines.Count;
+        NeededSize = new Vector2(widest, TextHeight(font, size, _lines.Count));
 
         float lineHeight = font.LineHeight(size);
         float step = lineHeight * _lineSpacing;

@@ -137,7 +137,7 @@ public static partial class GameData
         // the win window pays these; recorded in this frame, so a run that ends before the collect still has them
         if (!DataServices.TryParameterInt(hard + 1, out int coins))
             Log.Error($"Parameter row {hard + 1} (the coins of a win at difficulty {hard}) is missing or not a whole number; the win owes no coins");
-        WinRewardsOwed.RecordWin(level, coins);
+        WinRewardsOwed.RecordWin(level, coins, GameLevelResId);
         Neighbours.PuzzleCore.StartWinBoxDismissAnimation(WinBoxesDismissedAction);
     }
 

@@ -10,6 +10,9 @@ namespace Quillamar.Game.Data;
 /// </summary>
 public static class LevelTuning
 {
+    /// <summary>Row of the coins a win of difficulty 0 pays; each difficulty step is the next row.</summary>
+    public const int CoinsRow = 1;
+
     /// <summary>Row of the stars a win of difficulty 0 pays; each difficulty step is the next row.</summary>
     public const int StarsRow = 5;
 
@@ -54,22 +57,28 @@ public static class LevelTuning
 
     /// <summary>
     /// Adds one text per problem of the rows a level end reads for the given difficulties ("Id N ..."): a row missing
-    /// or not a whole number, or a multiplier row with fewer than five whole numbers.
+    /// or not a whole number, coins, stars or points below 0, or a multiplier row with fewer than five whole numbers.
     /// </summary>
     public static void Check(Func<int, string?> parameter, IEnumerable<int> difficulties, List<string> problems)
     {
         var rows = new SortedSet<int> { WinBuffRow };
-        for (int row = StarsRow; row <= StarsRowLast; row++) rows.Add(row);
+        // what a win pays cannot be taken away
+        var paid = new SortedSet<int>();
+        for (int row = StarsRow; row <= StarsRowLast; row++) paid.Add(row);
         foreach (int hard in difficulties)
         {
-            rows.Add(StarsRow + hard);
-            rows.Add(PointsRow + hard);
+            paid.Add(CoinsRow + hard);
+            paid.Add(StarsRow + hard);
+            paid.Add(PointsRow + hard);
         }
+        rows.UnionWith(paid);
         foreach (int row in rows)
         {
             var text = parameter(row);
             if (text == null) problems.Add($"Id {row} is missing");
             else if (!IsInt(text)) problems.Add($"Id {row}: '{text}' is not a whole number");
+            else if (paid.Contains(row) && int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture) < 0)
+                problems.Add($"Id {row}: {text.Trim()} is below 0 (a win pays it)");
         }
 
         var multipliers = parameter(RankMultipliersRow);

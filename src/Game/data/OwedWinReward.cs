@@ -6,6 +6,9 @@ public sealed class OwedWinReward
     /// <summary>The level won.</summary>
     public int Level;
 
+    /// <summary>The level file the win was played on; 0 in records saved before it was kept (the level's own).</summary>
+    public int ResId;
+
     /// <summary>The win's base coins, until a collect pays them.</summary>
     public int Coins;
 

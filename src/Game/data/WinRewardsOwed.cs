@@ -31,12 +31,22 @@ public static class WinRewardsOwed
         }
     }
 
-    /// <summary>A won level owes its base coins and its count towards the victory chest.</summary>
-    public static void RecordWin(int level, int coins)
+    /// <summary>
+    /// A won level owes its base coins and its count towards the victory chest; <paramref name="resId"/> is the level
+    /// file it was played on (0: the level's own).
+    /// </summary>
+    public static void RecordWin(int level, int coins, int resId = 0)
     {
         // an earlier win still unpaid (its window never collected) is paid before the new one is recorded
         if (Current != null) PayAll();
-        Write(new OwedWinReward { Level = level, Coins = Math.Max(0, coins), ChestToCount = true });
+        Write(new OwedWinReward { Level = level, ResId = resId > 0 ? resId : level, Coins = Math.Max(0, coins), ChestToCount = true });
+    }
+
+    /// <summary>The coins a win on level file <paramref name="resId"/> pays by the tables; null without its rows.</summary>
+    public static int? TableCoins(int resId)
+    {
+        if (DataServices.LevelHard(resId) is not { } hard) return null;
+        return DataServices.TryParameterInt(hard + 1, out int coins) && coins >= 0 ? coins : null;
     }
 
     /// <summary>The win window counted this win towards the victory chest.</summary>
@@ -69,6 +79,11 @@ public static class WinRewardsOwed
     {
         var owed = Current;
         if (owed == null) return false;
+        if (!Bounded(owed))
+        {
+            PlayerPrefsData.Store.DeleteKey(Key);
+            return false;
+        }
         if (owed.ChestToCount)
         {
             owed.ChestToCount = false;
@@ -87,6 +102,33 @@ public static class WinRewardsOwed
         if (owed.Coins > 0) LocalData.GoldCoin = Saturating.Add(LocalData.GoldCoin, owed.Coins);
         if (owed.Chest.Length > 0) Neighbours.Economy.AddReward(owed.Chest);
         PlayerPrefsData.Store.DeleteKey(Key);
+        return true;
+    }
+
+    /// <summary>
+    /// Holds what a saved record names to what the tables give: a level already reached, no more coins than a win on
+    /// its level file pays, a chest reward that a chest stage gives. A record that names no such level is dropped
+    /// unpaid and logged; the rest is cut down to the tables.
+    /// </summary>
+    private static bool Bounded(OwedWinReward owed)
+    {
+        int reached = Math.Max(LocalData.GameLevel, LocalData.GameLevelLast);
+        int resId = owed.ResId > 0 ? owed.ResId : owed.Level;
+        if (owed.Level < 1 || owed.Level > reached || TableCoins(resId) is not { } coins)
+        {
+            Log.Error($"the saved win reward names level {owed.Level} (file {resId}), which is not a won level of the tables; it is dropped unpaid");
+            return false;
+        }
+        if (owed.Coins > coins)
+        {
+            Log.Error($"level {owed.Level}: the saved win reward names {owed.Coins} coins, the tables give {coins}; {coins} are paid");
+            owed.Coins = coins;
+        }
+        if (owed.Chest.Length > 0 && !VictoryChestCFG.items.Values.Any(row => row.Reward == owed.Chest))
+        {
+            Log.Error($"level {owed.Level}: the saved chest reward '{owed.Chest}' is no chest's reward; it is not paid");
+            owed.Chest = "";
+        }
         return true;
     }
 

@@ -36,7 +36,7 @@ public sealed class GameSettings
     /// <summary>The built-in resource that holds the deployment settings.</summary>
     public const string ResourcePath = "settings";
 
-    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    internal static readonly JsonSerializerOptions Json = new() { IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     // ---- advertising: ad unit ids (empty: the local test-ad service serves every unit) and the test-ad service ----
 

@@ -75,7 +75,8 @@ public sealed class GameTeamPlayer : ITeamPlayer
 
     public string AccountId => RemoteData.AccountId;
 
-    public string Name => LocalData.Name;
+    // the name as other players are shown it: without control or direction characters, trimmed
+    public string Name => Quillamar.Backend.TextRule.Clean(LocalData.Name);
 
     public int HeadId => LocalData.HeadID;
 

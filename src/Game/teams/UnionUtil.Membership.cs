@@ -155,29 +155,52 @@ public sealed partial class UnionUtil
         });
     }
 
-    /// <summary>The player leaves the team (<paramref name="playerID"/> is the player's own account id), or a leader removes that member.</summary>
+    /// <summary>
+    /// The player leaves the team (<paramref name="playerID"/> is the player's own account id), or a leader removes that
+    /// member: the member entry, the player's team id, the request and, for a leader leaving others behind, the hand-over
+    /// go in one update, so a cut between them cannot leave a player named in a team that does not list it.
+    /// </summary>
     public void LeaveUnion(UnionData unionData, string playerID)
     {
         if (mDatabaseRef == null) return;
         var me = Me;
         var unionId = unionData.id ?? "";
         SelfLeaveUnion = playerID == me;
-        Union.Child("members").Child(unionId).Child(playerID).RemoveValueAsync().Completes(_ =>
+        var update = new Dictionary<string, object?>
+        {
+            ["/union/members/" + unionId + "/" + playerID] = null,
+            ["/union/users/" + playerID + "/union"] = "",
+            ["/union/requests/" + unionId + "/" + playerID] = null,
+        };
+        string? heir = null;
+        if (playerID == me && unionData.creator == me && MemberList.Any(m => m.id != me))
+        {
+            heir = string.IsNullOrEmpty(unionData.coleader) ? GetMemberBest() : unionData.coleader;
+            if (heir.Length > 0) update["/union/unions/" + unionId + "/creator"] = heir;
+        }
+        bool coleaderKicked = playerID != me && !string.IsNullOrEmpty(unionData.coleader) && playerID == unionData.coleader;
+        if (coleaderKicked) update["/union/unions/" + unionId + "/coleader"] = null;
+        mDatabaseRef.UpdateChildrenAsync(update).Completes(_ =>
         {
             if (playerID == me)
             {
                 MemberList.RemoveAll(m => m.id == me);
-                if (MemberList.Count > 0 && unionData.creator == me)
-                    SaveUnionCreator(unionId, string.IsNullOrEmpty(unionData.coleader) ? GetMemberBest() : unionData.coleader);
+                if (heir is { Length: > 0 })
+                {
+                    if (myUnionDate != null) myUnionDate.creator = heir;
+                    OnMemberLoaded?.Invoke();
+                }
                 _player.LogEvent("Team_LeaveSuccess", unionData.creator == me ? 0 : 1);
             }
             else
             {
-                if (!string.IsNullOrEmpty(unionData.coleader) && playerID == unionData.coleader) SaveUnionColeader(unionId, null);
+                if (coleaderKicked)
+                {
+                    if (myUnionDate != null) myUnionDate.coleader = null;
+                    OnMemberLoaded?.Invoke();
+                }
                 _player.LogEvent("Team_LeaveKick");
             }
-            Union.Child("users").Child(playerID).Child("union").SetValueAsync("");
-            Union.Child("requests").Child(unionId).Child(playerID).RemoveValueAsync();
         });
     }
 

@@ -121,6 +121,7 @@ public sealed partial class UnionUtil : ITeamServices
                 OnLifeHelpLoaded?.Invoke();
             }
             _player.UnionId = unionId;
+            if (unionId.Length > 0) RepairMembership(me, unionId);
             if (unionId.Length > 0)
             {
                 LoadUnionDataWithID(unionId);
@@ -136,6 +137,28 @@ public sealed partial class UnionUtil : ITeamServices
         });
     }
 
+    /// <summary>
+    /// A player's node naming a team that does not list the player (a leave cut short, a team gone) is set back to no
+    /// team, so the player can join or make one again.
+    /// </summary>
+    private void RepairMembership(string me, string unionId)
+    {
+        Union.Child("members").Child(unionId).Child(me).GetValueAsync().Completes(member =>
+        {
+            if (member.Exists || _player.UnionId != unionId) return;
+            Log.Warning("the player's team does not list the player; it is set back to no team");
+            Union.Child("users").Child(me).Child("union").SetValueAsync("").Completes(_ =>
+            {
+                if (_player.UnionId != unionId) return;
+                _player.UnionId = "";
+                myUnionDate = null;
+                MemberList.Clear();
+                _player.SaveChangeToRemote();
+                OnMainViewCall?.Invoke();
+            });
+        });
+    }
+
     private void SetTeamListeners(string unionId)
     {
         // a listener moving to another team leaves the old one first
@@ -146,10 +169,16 @@ public sealed partial class UnionUtil : ITeamServices
 
     private void AttachUserListener(string me)
     {
-        if (_userListening && userListener != null) userListener.ChildChanged -= HandleUserChanged;
+        if (_userListening && userListener != null)
+        {
+            userListener.ChildChanged -= HandleUserChanged;
+            userListener.ChildAdded -= HandleUserAdded;
+        }
         userListener = Union.Child("users").Child(me);
         // the backend keeps one attachment of a handler, so a second start does not hear twice
         userListener.ChildChanged += HandleUserChanged;
+        // the first life a teammate gives makes the field: it is heard as the later ones are
+        userListener.ChildAdded += HandleUserAdded;
         _userListening = true;
     }
 
@@ -408,6 +437,11 @@ public sealed partial class UnionUtil : ITeamServices
                 _player.LifeReceived = UnionFields.ToInt(child.Value);
                 break;
         }
+    }
+
+    private void HandleUserAdded(DataSnapshot child)
+    {
+        if (child.Key is "life" or "lifeReceived") HandleUserChanged(child);
     }
 
     private void HandleMemberChanged(DataSnapshot child)

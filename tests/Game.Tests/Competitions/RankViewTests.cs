@@ -144,6 +144,10 @@ public sealed class RankViewTests : RankWindowFixture
         RunSeconds(0.6);
         var chest = View<ItemRewardBoxView>(ItemRewardBoxView.Key)!;
         Assert.NotNull(View<RankView>(RankView1.Key));
+        // the board behind the chest stays as it was, its rows drawn after the payout emptied the event's list
+        var row = RankTemplates.BuildRow(RankEvent.Daily).GetComponent<RankItem>()!;
+        view.OnItemRender(0, row.Object);
+        Assert.Equal("Player 0", row.txtName1.text);
 
         chest.Close();
         RunFrames(30);

@@ -25,17 +25,17 @@ public class ContentChecksTests
         return level.ToJsonString();
     }
 
-    public static TheoryData<string, string> BrokenLevels => new()
+    public static TheoryData<string, string, string> BrokenLevels => new()
     {
-        { Edited(l => l["BoxDatas"]![0]!["BoxType"] = 99), "content/levels/2.json: level refused: shelf at (-3, 7): BoxType 99 is not 0.." },
-        { Edited(l => l["LevelLayerCount"] = 0), "content/levels/2.json: level refused: LevelLayerCount is 0" },
-        { Edited(l => l["BoxDatas"] = new JsonArray()), "content/levels/2.json: level refused: the level has no shelves" },
-        { Edited(l => l["LimitTime"] = "soon"), "content/levels/2.json: row 1, column " },
+        { Edited(l => l["BoxDatas"]![0]!["BoxType"] = 99), "content/levels/2.json: level refused: shelf at (-3, 7): BoxType 99 is not 0..", "" },
+        { Edited(l => l["LevelLayerCount"] = 0), "content/levels/2.json: row 1, column ", ": level refused: LevelLayerCount is 0" },
+        { Edited(l => l["BoxDatas"] = new JsonArray()), "content/levels/2.json: level refused: the level has no shelves", "" },
+        { Edited(l => l["LimitTime"] = "soon"), "content/levels/2.json: row 1, column ", ": not a level file" },
     };
 
     [Theory]
     [MemberData(nameof(BrokenLevels))]
-    public void A_level_the_game_would_refuse_stops_the_build(string text, string expected)
+    public void A_level_the_game_would_refuse_stops_the_build(string text, string expected, string reason)
     {
         using var folder = new ContentFolder();
         folder.Write("levels/1.json", ShippedLevel());
@@ -44,6 +44,7 @@ public class ContentChecksTests
         List<string> errors = folder.Run(new LevelsStep());
 
         Assert.StartsWith(expected, errors[0], StringComparison.Ordinal);
+        Assert.Contains(reason, errors[0], StringComparison.Ordinal);
         Assert.True(File.Exists(Path.Combine(folder.Out, "Levels", "1.json")));
         Assert.False(File.Exists(Path.Combine(folder.Out, "Levels", "2.json")));
     }
@@ -106,13 +107,14 @@ public class ContentChecksTests
     public void A_difficulty_without_its_tuning_is_named_at_the_level_that_has_it()
     {
         using var folder = new ContentFolder();
-        folder.Write("tables/Parameter.csv", "Id,Value\n5,1\n6,2\n7,3\n28,1\n29,2\n30,3\n51,10\n71,1|2|3|4|5\n80,10\n");
+        folder.Write("tables/Parameter.csv", "Id,Value\n1,20\n2,40\n5,1\n6,2\n7,3\n28,1\n29,2\n30,3\n51,10\n71,1|2|3|4|5\n80,10\n");
         folder.Write("tables/Level.csv", LevelHeader + "1,0,0,0,0,0,,0,\n2,1,0,0,0,0,,0,\n3,32,0,0,0,0,,0,\n");
 
         List<string> errors = folder.Run(new ParametersStep());
 
         Assert.Equal(
             [
+                "content/tables/Level.csv: row 4, column 2 (Hard): difficulty 32 has no tuning in content/tables/Parameter.csv: Id 33 is missing",
                 "content/tables/Level.csv: row 4, column 2 (Hard): difficulty 32 has no tuning in content/tables/Parameter.csv: Id 37 is missing",
                 "content/tables/Level.csv: row 4, column 2 (Hard): difficulty 32 has no tuning in content/tables/Parameter.csv: Id 60 is missing",
             ],
@@ -127,7 +129,7 @@ public class ContentChecksTests
     public void The_returning_players_days_must_be_a_whole_number(string row, string? fault)
     {
         using var folder = new ContentFolder();
-        folder.Write("tables/Parameter.csv", "Id,Value\n5,1\n6,2\n7,3\n28,1\n29,2\n30,3\n51,10\n71,1|2|3|4|5\n" + row);
+        folder.Write("tables/Parameter.csv", "Id,Value\n1,20\n5,1\n6,2\n7,3\n28,1\n29,2\n30,3\n51,10\n71,1|2|3|4|5\n" + row);
         folder.Write("tables/Level.csv", LevelHeader + "1,0,0,0,0,0,,0,\n");
 
         List<string> errors = folder.Run(new ParametersStep());

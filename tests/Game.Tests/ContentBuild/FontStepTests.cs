@@ -49,4 +49,52 @@ public class FontStepTests
 
         Assert.StartsWith("content/art/fonts.csv(2): sources must", Assert.Single(errors));
     }
+
+    /// <summary>A real font of the built content, copied into the fixture's modules.</summary>
+    private static void WriteRealFont(ContentFixture fixture, string relativePath)
+    {
+        var path = Path.Combine(fixture.Modules, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "content", FontStep.OutFolder, "DejaVuSans.ttf"), path);
+    }
+
+    [Fact]
+    public void A_cut_down_font_draws_the_texts_characters_and_drops_the_others()
+    {
+        using var fixture = new ContentFixture();
+        WriteRealFont(fixture, "plain/Plain.ttf");
+        fixture.WriteModule("plain/LICENSE", "licence");
+        fixture.WriteSource(FontStep.ListFile, $"{FontList.Header}\nPlain.ttf,modules:plain/Plain.ttf,modules:plain/LICENSE,Plain-LICENSE.txt,yes,Body,yes\n");
+        fixture.WriteSource("languages/EN.csv", "id,text\n1000000,Ωmega ünd Ж\n");
+        var errors = new List<string>();
+
+        new FontStep().Run(fixture.Options, errors);
+
+        Assert.Empty(errors);
+        var whole = TrueTypeFile.Read(File.ReadAllBytes(Path.Combine(fixture.Modules, "plain/Plain.ttf")));
+        var cut = File.ReadAllBytes(Path.Combine(fixture.Out, FontStep.OutFolder, "Plain.ttf"));
+        var map = TrueTypeFile.Read(cut).Map;
+        foreach (char c in "ΩüЖAz~") Assert.Equal(whole.Map[c], map[c]);
+        Assert.False(map.ContainsKey('λ'));
+        Assert.True(cut.Length < File.ReadAllBytes(Path.Combine(fixture.Modules, "plain/Plain.ttf")).Length / 3);
+        // the engine reads it and draws what it keeps
+        var font = Quillamar.Engine.UI.Font.FromBytes("Plain", cut)!;
+        Assert.True(font.HasGlyph('Ж'));
+        Assert.False(font.HasGlyph('λ'));
+    }
+
+    [Fact]
+    public void A_text_character_no_shipped_font_draws_fails_the_build()
+    {
+        using var fixture = new ContentFixture();
+        WriteRealFont(fixture, "plain/Plain.ttf");
+        fixture.WriteModule("plain/LICENSE", "licence");
+        fixture.WriteSource(FontStep.ListFile, $"{FontList.Header}\nPlain.ttf,modules:plain/Plain.ttf,modules:plain/LICENSE,Plain-LICENSE.txt,yes,Body\n");
+        fixture.WriteSource("languages/EN.csv", "id,text\n1000000,Fine\n1000001,漢 and Ω\n");
+        var errors = new List<string>();
+
+        new FontStep().Run(fixture.Options, errors);
+
+        Assert.Equal("content/languages/EN.csv: text 1000001: U+6F22 drawn by no shipped font", Assert.Single(errors));
+    }
 }

@@ -69,7 +69,7 @@ public sealed class LevelEditorTests : ViewsFixture
         Dispersion = dispersion,
         BoxDatas =
         [
-            new BoxData { GridX = 2, GridY = 1, layers = [new() { Value = [0, 0, 0] }, new() { Value = [-1, 10, 0] }, new() { Value = [3, 3, 3], NoMoveMatchId = 3 }] },
+            new BoxData { GridX = 2, GridY = 1, layers = [new() { Value = [0, 0, 0] }, new() { Value = [0, 0, 0] }, new() { Value = [3, 3, 3], NoMoveMatchId = 3 }] },
         ],
     };
 
@@ -190,7 +190,7 @@ public sealed class LevelEditorTests : ViewsFixture
     }
 
     [Fact]
-    public void Clearing_keeps_the_number_and_leaves_a_new_level_without_shelves()
+    public void Clearing_keeps_the_number_and_leaves_a_new_level_without_shelves_that_play_will_not_save()
     {
         BuiltIn("Levels/9", ThreeLayers());
         var view = OpenEditor(9);
@@ -200,8 +200,35 @@ public sealed class LevelEditorTests : ViewsFixture
         Assert.Null(LevelEditorData.CurrSelectItem);
         Assert.Equal("5", view.dispersion!.Value);
         view.Play();
-        Assert.Empty(Saved(9).BoxDatas);
-        Assert.Equal(5, Saved(9).LevelLayerCount);
+        Assert.False(File.Exists(FileOf(9)));
+        Assert.Contains("the level has no shelves", view.problemsText!.text, StringComparison.Ordinal);
+        Assert.Equal(9, LocalData.GameLevelLast);
+    }
+
+    [Fact]
+    public void Play_shows_why_the_game_would_refuse_the_level_keeps_the_editor_open_and_saves_once_it_is_mended()
+    {
+        BuiltIn("Levels/9", ThreeLayers());
+        var view = OpenEditor(9);
+        view.levelTime!.Value = "-5";
+        // two random slots on a shelf of three: the layer cannot fill whole sets
+        view.Placed[0].boxData.layers[1].Value = [-1, 0, 0];
+        view.Play();
+
+        Assert.False(File.Exists(FileOf(9)));
+        Assert.Same(view, UI.GetView(LevelEditorView.Key));
+        Assert.Empty(_switches);
+        Assert.True(view.problems!.ActiveSelf);
+        Assert.Contains("LimitTime is -5", view.problemsText!.text, StringComparison.Ordinal);
+        Assert.Contains("layer 1: 2 random slots on shelves of three slots, not a multiple of three", view.problemsText.text, StringComparison.Ordinal);
+
+        view.levelTime.Value = "200";
+        view.Placed[0].boxData.layers[1].Value = [0, 0, 0];
+        view.Play();
+
+        Assert.Equal(200, Saved(9).LimitTime);
+        Assert.Equal([SceneManager.GameScene], _switches);
+        Assert.Null(UI.GetView(LevelEditorView.Key));
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Quillamar.Game.Data;
 using Quillamar.Game.Economy;
 using Quillamar.Game.Events;
 using Quillamar.Game.Framework;
+using Quillamar.Game.Merge;
 using Quillamar.Game.Tests.Economy;
 
 namespace Quillamar.Game.Tests.Events;
@@ -101,6 +102,25 @@ public sealed class ActivityEndViewTests : RewardViewsFixture
         var view = (ActivityEndView)UI.GetView(ActivityEndView.Key)!;
         Assert.Same(items, view.itemDatas);
         Assert.Equal("Coin Challenge", view.txtTittle.text);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Leftovers_owed_at_an_events_end_are_paid_once_whether_the_player_continues_or_the_game_ends_first(bool killed)
+    {
+        // an event's end: its state and its owed leftovers in one step, then the summary
+        RewardsOwed.Owe("TestLeftovers", "issue 1", "1_60|20005_1");
+        MergeEndSummary.Instance.Queue("2034037", Items((1, 60), (20005, 1)), 0, null, null, owedSource: "TestLeftovers");
+        RunSeconds(1);
+        var view = (ActivityEndView)UI.GetView(ActivityEndView.Key)!;
+        if (killed) RewardsOwed.PayAll();
+        view.OnContinue();
+        RunSeconds(2);
+        RewardsOwed.PayAll();
+
+        Assert.Equal((60, 1), (LocalData.GoldCoin, ItemUtil.GetCount(20005)));
+        Assert.False(RewardsOwed.Owe("TestLeftovers", "issue 1", "1_60"));
     }
 
     [Fact]

@@ -219,6 +219,30 @@ public sealed class BattlePassViewTests : RewardViewsFixture
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(60)]
+    public void Endless_boxes_opened_from_the_footer_pay_only_the_boxes_the_points_buy_during_and_after_the_season(int daysLater)
+    {
+        int price = BattlePassCFG.items[31].Condition;
+        Season(Cum(31) + 2 * price, bought: true);
+        BattlePassDataUtil.DrawPercent = static () => 95;
+        var view = OpenTrack();
+        _clock.UtcNow = Now.AddDays(daysLater);
+        int coins = LocalData.GoldCoin;
+
+        int perBox = 0;
+        for (int tap = 0; tap < 5; tap++)
+        {
+            view.RefereshSlider();
+            RunSeconds(1);
+            if (tap == 0) perBox = LocalData.GoldCoin - coins;
+        }
+
+        Assert.True(perBox > 0);
+        Assert.Equal((coins + 3 * perBox, Cum(31) - price), (LocalData.GoldCoin, LocalData.BattlePassItemNum));
+    }
+
+    [Theory]
     [InlineData(-5, "00:00:00")]
     [InlineData(3 * 3600 + 62, "03:01:02")]
     [InlineData(2 * 86400 + 60, "2 days")]

@@ -52,6 +52,24 @@ public sealed class BeachTreasureBoardTests : ServiceScope
     }
 
     [Fact]
+    public void A_map_under_way_whose_layout_row_is_lost_takes_its_levels_first_row_and_keeps_the_lost_one_aside()
+    {
+        var first = Open();
+        first.Dig(0, 0, false);
+        // a damaged store: the map is under way but its layout row reads as 0
+        PlayerPrefsData.Store.SetInt("BeachTreasureShellPosID", 0);
+        SaveKeys.BeachTreasureShellPosID.Assign(LocalData.userData, 0);
+
+        var again = Open();
+
+        Assert.Equal(10, LocalData.BeachTreasureShellPosID);
+        Assert.True(again.IsDug(0, 0));
+        // the shells lie apart on the layout, not all on the first cell
+        Assert.Equal(again.shellDataList.Count, again.shellDataList.Select(s => s.pos[0]).Distinct().Count());
+        Assert.Contains(("BeachTreasureShellPosID", "0"), ((MemoryPrefsStore)PlayerPrefsData.Store).KeptAside);
+    }
+
+    [Fact]
     public void A_shell_is_found_only_when_every_one_of_its_cells_is_dug_in_any_order()
     {
         var board = Open();

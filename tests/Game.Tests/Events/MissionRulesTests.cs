@@ -227,6 +227,22 @@ public sealed class MissionRulesTests : MissionFixture
         Assert.Equal("1_1_1_1_1", LocalData.ValentineLevelRewardGetState);
     }
 
+    [Fact]
+    public void States_longer_than_the_tables_are_read_as_far_as_the_tables_go()
+    {
+        Running();
+        // what a damaged state text is read back as: every reward claimed, more of them than the tables hold
+        string allClaimed = string.Join("_", Enumerable.Repeat("1", 64));
+        LocalData.ValentineRewardGetState = allClaimed;
+        LocalData.ValentineLevelRewardGetState = allClaimed;
+
+        ValentineDayUtil.InitData();
+
+        Assert.Equal((25, 5), (ValentineDayUtil.LstItemState.Count, ValentineDayUtil.LstLevelRewardState.Count));
+        for (int stage = 0; stage < 5; stage++)
+            for (int j = 0; j < 5; j++) Assert.NotEqual(EValentineState.UnlockUnclaimed, ValentineDayUtil.GetItemState(stage, j));
+    }
+
     // ---- the end of the period ----
 
     [Fact]

@@ -138,13 +138,47 @@ public sealed class MissionViewTests : RewardViewsFixture
         Assert.Equal(LanguageManager.GetText("2107007"), view.txtTime.text);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void After_times_up_a_row_tap_and_the_close_pay_the_collection_once(bool restartBeforeTheClose)
+    {
+        MissionEvent.CollectAll(5);
+        _clock.UtcNow = MissionEvent.Close.AddSeconds(-2);
+        var view = OpenWindow();
+        int coins = LocalData.GoldCoin;
+        _clock.UtcNow = MissionEvent.Close;
+        RunSeconds(1.5);
+        Assert.Equal(5, LocalData.ValentineDayState);
+        var held = ValentineDayUtil.LstReward.Sum(static i => i.ItemId == 1 ? i.ItemNum : 0);
+
+        Claim(view, 0);
+        RunSeconds(1);
+        if (restartBeforeTheClose)
+        {
+            ValentineDayUtil.Reset();
+            RewardsOwed.PayAll();
+            ValentineDayUtil.InitData();
+        }
+        view.btnClose.Button.Click();
+        RunSeconds(1);
+        ValentineDayUtil.InitData();
+
+        Assert.Equal(coins + held, LocalData.GoldCoin);
+        Assert.Equal(6, LocalData.ValentineDayState);
+    }
+
     [Fact]
-    public void A_mission_with_one_reward_entry_shows_no_reward_pictures_of_its_own()
+    public void A_mission_with_one_reward_entry_shows_that_reward_alone_and_no_blank_second_picture()
     {
         ValentineDayUtil.Row(2)!.Reward = "1_17_10";
         var view = OpenWindow();
-        Assert.NotEqual("", view.items[0].txtRewardL.text);
-        Assert.Equal("", view.items[1].txtRewardL.text);
+        var single = view.items[1];
+        Assert.Equal("10", single.txtRewardL.text);
+        Assert.True(single.rectRewardL.Object.ActiveSelf);
+        Assert.False(single.rectRewardR.Object.ActiveSelf);
+        Assert.False(single.objRewardPlus.ActiveSelf);
+        Assert.True(view.items[0].rectRewardR.Object.ActiveSelf);
     }
 
     [Fact]

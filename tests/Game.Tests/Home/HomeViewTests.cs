@@ -42,6 +42,25 @@ public sealed class HomeViewTests : HomeViewFixture
     }
 
     [Fact]
+    public void A_gift_to_a_balance_at_the_top_counts_up_to_it_and_never_shows_a_negative_count()
+    {
+        // 2147483600 coins and a gift of 300: the balance stops at the top, the gift still flies 300
+        LocalData.GoldCoin = int.MaxValue;
+        GameData.currShowGoldCoinValue = 2147483600;
+        var home = OpenHome();
+
+        home.OnShowGoldCoin(300, Vector2.Zero);
+        for (int frame = 0; frame < 150; frame++)
+        {
+            RunFrames(1);
+            Assert.InRange(GameData.currShowGoldCoinValue, 0, int.MaxValue);
+            Assert.DoesNotContain("-", home.goldCoinNum!.text);
+        }
+
+        Assert.Equal(int.MaxValue, GameData.currShowGoldCoinValue);
+    }
+
+    [Fact]
     public void A_landing_never_shows_more_than_the_balance_and_a_covered_home_jumps_to_it()
     {
         LocalData.GoldCoin = 500;

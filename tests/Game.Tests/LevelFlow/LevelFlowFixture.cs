@@ -24,6 +24,8 @@ public abstract class LevelFlowFixture : RewardViewsFixture
             [94] = "5", [95] = "5",
         };
         DataServices.ParameterValue = id => Parameters.GetValueOrDefault(id);
+        // every level file at the first difficulty: a win pays parameter row 1
+        DataServices.LevelHard = static _ => 0;
         ConfigLoader.Read(VictoryChestCFG.Instance, FrameworkServices.LoadResourceBytes(ConfigLoader.ResourceFolder + "VictoryChest")!);
         LevelPlayTemplates.RegisterAll(World);
         ResetLevel();

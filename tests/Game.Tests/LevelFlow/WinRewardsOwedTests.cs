@@ -117,4 +117,31 @@ public sealed class WinRewardsOwedTests : LevelFlowFixture
         Assert.Equal(4, WinRewardsOwed.Current!.Level);
         Assert.Equal(40, WinRewardsOwed.Current!.Coins);
     }
+
+    public static TheoryData<string, int, int> SavedRecords => new()
+    {
+        // the saved record, then the coins and rockets the next start pays
+        { """{"Level":3,"Coins":2147483647,"ChestToCount":false,"Chest":""}""", WinCoins, 0 },
+        { """{"Level":3,"ResId":3,"Coins":5,"ChestToCount":false,"Chest":""}""", 5, 0 },
+        { """{"Level":3,"Coins":0,"ChestToCount":false,"Chest":"1_50|20005_1"}""", ChestCoins, 1 },
+        { """{"Level":3,"Coins":20,"ChestToCount":false,"Chest":"1_2000000000"}""", WinCoins, 0 },
+        { """{"Level":999,"Coins":20,"ChestToCount":true,"Chest":"1_50|20005_1"}""", 0, 0 },
+        { """{"Level":-4,"Coins":20,"ChestToCount":false,"Chest":""}""", 0, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SavedRecords))]
+    public void A_saved_record_pays_only_what_the_tables_give_for_its_level_once(string saved, int coins, int rockets)
+    {
+        LocalData.GoldCoin = 100;
+        LocalData.ItemDatas = [];
+        LocalData.LevelBoxRewardProgress = 0;
+        PlayerPrefsData.Store.SetString(WinRewardsOwed.Key, saved);
+
+        RewardsOwed.PayAll();
+        RewardsOwed.PayAll();
+
+        Assert.Equal((100 + coins, rockets), (LocalData.GoldCoin, ItemUtil.GetCount(20005)));
+        Assert.False(PlayerPrefsData.HasKey(WinRewardsOwed.Key));
+    }
 }

@@ -166,14 +166,14 @@ public sealed class Merge3BoardTests : MergeFixture
     }
 
     [Fact]
-    public void Top_items_onto_an_equal_top_swap_drop_both_tails_and_save_nothing()
+    public void Top_items_onto_an_equal_top_swap_with_their_unpaid_taps_and_save()
     {
         var board = Board("0_12_3,2|1_12_3,4|50_0", level: 12);
-        string before = LocalData.Merge3ShowScore;
         var o = board.ChangeTwoItem(0, 1);
-        Assert.Equal(("12", "12"), (board[0].iconIDAndOther, board[1].iconIDAndOther));
-        Assert.False(o.Saved);
-        Assert.Equal(before, LocalData.Merge3ShowScore);
+        Assert.Equal(("12_3,4", "12_3,2"), (board[0].iconIDAndOther, board[1].iconIDAndOther));
+        Assert.True(o.Saved);
+        Assert.Contains("0_12_3,4", LocalData.Merge3ShowScore, StringComparison.Ordinal);
+        Assert.Contains("1_12_3,2", LocalData.Merge3ShowScore, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Quillamar.Game.Data;
+using Quillamar.Game.Economy;
 using Quillamar.Game.Framework;
 using Quillamar.Game.Merge;
 
@@ -81,6 +82,25 @@ public sealed class Merge3RulesTests : MergeFixture
         Activities[Merge3Util.ActivityId] = new("2027/01/18/08/00/00", "", 7, 99, MergeTables.UnlockLevel);
         Assert.Equal(0, Update(new DateTime(2027, 1, 18, 9, 0, 0, DateTimeKind.Utc)));
         Assert.False(LocalData.Merge3Enable);
+    }
+
+    [Fact]
+    public void A_clock_moved_back_before_the_open_moment_leaves_a_running_board_waiting_and_a_win_then_still_counts_it()
+    {
+        At(Open.AddDays(2));
+        Merge3Util.StartMerge3();
+        LocalData.Merge3State = 2;
+        LocalData.Merge3Enable = true;
+        LocalData.Merge3ShowScore = "0_13|50_0";
+        LocalData.Merge3ItemNum = 7;
+
+        At(Open.AddDays(-3));
+        Merge3Util.UpdateState();
+        Assert.Equal((2, true, "0_13|50_0", 7), (LocalData.Merge3State, LocalData.Merge3Enable, LocalData.Merge3ShowScore, LocalData.Merge3ItemNum));
+
+        At(Open.AddDays(2));
+        Merge3Util.UpdateState();
+        Assert.Equal((2, true), (LocalData.Merge3State, LocalData.Merge3Enable));
     }
 
     [Fact]
@@ -189,5 +209,7 @@ public sealed class Merge3RulesTests : MergeFixture
         Assert.Equal(0, sent);
         onOpened!();
         Assert.Equal(1, sent);
+        // saved with state 4: a game ended before the summary's continue is paid at the next start, once
+        Assert.Equal("1_100", RewardsOwed.Owing(Merge3Util.LeftoversSource));
     }
 }

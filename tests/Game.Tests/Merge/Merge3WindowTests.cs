@@ -359,6 +359,8 @@ public sealed class Merge3WindowTests : MergeViewsFixture
     [Fact]
     public void Quitting_the_ended_run_writes_the_fresh_values_in_order_and_keeps_the_state()
     {
+        // a run already switched off: nothing left to owe
+        LocalData.Merge3Enable = false;
         LocalData.Merge3State = 3;
         LocalData.Merge3ItemNum = 33;
         LocalData.Merge3SaveID = "1,2";
@@ -378,6 +380,30 @@ public sealed class Merge3WindowTests : MergeViewsFixture
         Assert.Equal(order, recording.Keys.Where(order.Contains));
         Assert.Equal((3, 10, 10), (LocalData.Merge3State, LocalData.Merge3ItemNum, GameData.currShowMerge3Item));
         Assert.False(LocalData.Merge3Enable);
+    }
+
+    [Fact]
+    public void Quitting_a_run_still_on_owes_what_its_board_is_worth_once_and_queues_its_summary()
+    {
+        At(MergeTables.SmallOpen.AddDays(8));
+        Merge3Util.StartMerge3();
+        LocalData.Merge3Enable = true;
+        LocalData.Merge3State = 3;
+        LocalData.Merge3ShowScore = "0_13|50_0";
+        int coins = LocalData.GoldCoin;
+        UI.OpenView(Merge3WindowView.Key, UIlayer.Layer4, v => ((Merge3WindowView)v).ShowGameOverTip());
+        RunFrames(2);
+
+        Window().btn_exit.Button.Click();
+        RunFrames(2);
+
+        var queued = Assert.Single(Summary.Queued);
+        Assert.Equal([(1, 100)], queued.Items.Select(static i => (i.ItemId, i.ItemNum)));
+        Assert.Equal((false, "", 4), (LocalData.Merge3Enable, LocalData.Merge3ShowScore, LocalData.Merge3State));
+        // the next start (or the summary's continue) pays it, once
+        RewardsOwed.PayAll();
+        RewardsOwed.Settle(Merge3Util.LeftoversSource);
+        Assert.Equal(coins + 100, LocalData.GoldCoin);
     }
 
     // ---- the start and finish window ----

@@ -1,3 +1,4 @@
+using Quillamar.Engine.UI;
 using Quillamar.Game.Data;
 using Quillamar.Game.Framework;
 using Quillamar.Game.Home;
@@ -28,7 +29,6 @@ public sealed class MergeButtonTests : MergeViewsFixture
         { "5h", 12, true, "05:00:10", true },
         { "after", 12, true, "Time's up", true },
         { "close", 12, true, "Time's up", true },
-        { "before", 12, true, "Join", false },
     };
 
     private static DateTime Moment(string name, DateTime close) => name switch
@@ -43,7 +43,7 @@ public sealed class MergeButtonTests : MergeViewsFixture
 
     [Theory]
     [MemberData(nameof(SmallTexts))]
-    public void The_small_button_shows_its_run_and_switches_off_a_run_set_before_its_open_moment(string moment, int level, bool enabled, string text, bool stillOn)
+    public void The_small_button_shows_its_run_and_keeps_a_run_the_clock_moved_before_its_open_moment(string moment, int level, bool enabled, string text, bool stillOn)
     {
         LocalData.GameLevel = level;
         LocalData.Merge3Enable = enabled;
@@ -51,7 +51,7 @@ public sealed class MergeButtonTests : MergeViewsFixture
         var btn = Make<Merge3Btn>(Merge3Btn.Key);
         Assert.Equal(text, btn.txtTime.text);
         Assert.Equal(stillOn, LocalData.Merge3Enable);
-        Assert.Equal(moment == "before" ? 1 : 0, Refreshes);
+        Assert.Equal(0, Refreshes);
     }
 
     [Theory]
@@ -64,6 +64,18 @@ public sealed class MergeButtonTests : MergeViewsFixture
         var btn = Make<NewMergeBtn>(NewMergeBtn.Key);
         Assert.Equal(text, btn.txtNewMerge.text);
         Assert.Equal(stillOn, LocalData.NewMergeEnable);
+    }
+
+    [Theory]
+    [InlineData(false, "7 days")]
+    [InlineData(true, "14 days")]
+    public void A_clock_moved_back_before_the_open_moment_leaves_a_running_board_on_and_counting_down(bool themed, string text)
+    {
+        LocalData.GameLevel = 12;
+        LocalData.Merge3Enable = LocalData.NewMergeEnable = true;
+        At(Moment("before", themed ? ThemedEnd : SmallClose));
+        string shown = themed ? Make<NewMergeBtn>(NewMergeBtn.Key).txtNewMerge.text : Make<Merge3Btn>(Merge3Btn.Key).txtTime.text;
+        Assert.Equal((text, true, true, 0), (shown, LocalData.Merge3Enable, LocalData.NewMergeEnable, Refreshes));
     }
 
     [Fact]
@@ -155,6 +167,9 @@ public sealed class MergeButtonTests : MergeViewsFixture
             RunFrames(1);
             Assert.NotSame(first, btn.iconObj);
             Assert.Equal("NewMergeIcon_Low", btn.iconObj!.Name);
+            // the board's clam, as on the rich form, not a picture of the small board's chain
+            Assert.NotNull(btn.iconObj.Find("Pearl"));
+            Assert.Null(btn.iconObj.GetComponent<Image>());
         }
         finally
         {

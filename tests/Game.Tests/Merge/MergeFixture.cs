@@ -118,7 +118,7 @@ public abstract class MergeFixture : SaveFixture
     {
         public readonly List<(string Title, List<ItemData> Items, int ActivityId, Action? OnOpened, Action? OnClosed)> Queued = new();
 
-        public void Queue(string titleId, List<ItemData> items, int activityId, Action? onOpened, Action? onClosed) =>
+        public void Queue(string titleId, List<ItemData> items, int activityId, Action? onOpened, Action? onClosed, string owedSource = "") =>
             Queued.Add((titleId, items, activityId, onOpened, onClosed));
     }
 

@@ -70,12 +70,13 @@ public sealed class NewMergeBoardTests : MergeFixture
     }
 
     [Fact]
-    public void Equal_tops_swap_bare_without_saving_and_a_bubble_never_merges()
+    public void Equal_tops_swap_with_their_unpaid_bundles_and_save_and_a_bubble_never_merges()
     {
         NewMergeItemCFG.items[11].Highest = 1;
         var b = Board("11_11_3,2|12_11");
         Assert.Equal(NewMergeDrop.TopsSwapped, b.Drop(0, 1));
-        Assert.Equal(("11", "11", "11_11_3,2|12_11"), (Value(b, 11), Value(b, 12), LocalData.NewMergeShowScore));
+        Assert.Equal(("11", "11_3,2"), (Value(b, 11), Value(b, 12)));
+        Assert.Contains("12_11_3,2", LocalData.NewMergeShowScore, StringComparison.Ordinal);
         var c = Board("11_4_2,2027/01/04/10/00/00|12_4");
         Assert.Equal(NewMergeDrop.Swapped, c.Drop(0, 1));
         Assert.Equal(("4", "4_2,2027/01/04/10/00/00"), (Value(c, 11), Value(c, 12)));

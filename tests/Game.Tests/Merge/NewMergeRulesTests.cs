@@ -1,5 +1,6 @@
 using Quillamar.Engine.Mathx;
 using Quillamar.Game.Data;
+using Quillamar.Game.Economy;
 using Quillamar.Game.Data.Config;
 using Quillamar.Game.Framework;
 using Quillamar.Game.Merge;
@@ -122,6 +123,16 @@ public sealed class NewMergeRulesTests : MergeFixture
     }
 
     [Fact]
+    public void A_first_level_coin_left_on_the_board_or_waiting_pays_at_the_end()
+    {
+        NewMergeItemCFG.items[12] = new NewMergeItemVo { Id = 12, Type = 2, Reward = "9_1_10", Icon = "12" };
+        NewMergeUtil.StartNewMerge();
+        LocalData.NewMergeShowScore = "11_5|24_12|";
+        LocalData.NewMergeSaveID = "12";
+        Assert.Equal([(1, 20)], Pairs(NewMergeUtil.NewMergeRe()));
+    }
+
+    [Fact]
     public void The_end_switches_the_run_off_and_the_summary_close_takes_the_next_issue()
     {
         LocalData.NewMergeCurOpenTime = "2026/12/21/08/00/00";
@@ -141,6 +152,7 @@ public sealed class NewMergeRulesTests : MergeFixture
         var (title, items, activity, onOpened, onClosed) = Assert.Single(Summary.Queued);
         Assert.Equal(("2034037", 0, null), (title, activity, onOpened));
         Assert.Equal([(1, 50)], Pairs(items));
+        Assert.Equal("1_50", RewardsOwed.Owing(NewMergeUtil.LeftoversSource));
         Assert.Equal(2, NewMergeUtil.curIssue);
         onClosed!();
         Assert.Equal(("", 2, 3, 1), (LocalData.DivingItems, LocalData.DivingViewStates, NewMergeUtil.curIssue, sent));

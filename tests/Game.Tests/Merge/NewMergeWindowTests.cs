@@ -72,8 +72,9 @@ public sealed class NewMergeWindowTests : MergeViewsFixture
     // ---- the end page ----
 
     [Fact]
-    public void Quit_on_the_end_page_resets_the_board_the_list_and_the_energy_to_10_and_closes_the_board_without_payout()
+    public void Quit_on_the_end_page_owes_what_the_board_is_worth_resets_the_board_the_list_and_the_energy_to_10_and_closes_the_board()
     {
+        LocalData.NewMergeEnable = true;
         LocalData.NewMergeShowScore = "11_13|12_30|13_11_3,2";
         LocalData.NewMergeSaveID = "13,13";
         LocalData.NewMergeItemNum = 3;
@@ -91,8 +92,13 @@ public sealed class NewMergeWindowTests : MergeViewsFixture
             GameData.currShowNewMergeItem, LocalData.NewMergeADGetBoxNum, LocalData.NewMergeKey));
         Assert.False(LocalData.NewMergeEnable);
         Assert.False(IsOpen(BoardKey) || IsOpen(WindowKey) || IsOpen(ItemRewardView.Key));
-        Assert.Empty(Summary.Queued);
+        var owed = Assert.Single(Summary.Queued).Items.Where(static i => i.ItemId == 1).Sum(static i => i.ItemNum);
+        Assert.True(owed > 0);
         Assert.Equal(coins, LocalData.GoldCoin);
+        // the next start (or the summary's continue) pays it, once
+        RewardsOwed.PayAll();
+        RewardsOwed.Settle(NewMergeUtil.LeftoversSource);
+        Assert.Equal(coins + owed, LocalData.GoldCoin);
     }
 
     [Fact]
@@ -284,12 +290,15 @@ public sealed class NewMergeWindowTests : MergeViewsFixture
     [Fact]
     public void Bursting_a_bubble_leaves_item_17_and_runs_the_boards_action()
     {
+        NewMergeItemCFG.items[17] = new NewMergeItemVo { Id = 17, Type = 3, Reward = "1_1_5" };
         var (icon, cell) = Bubble();
         int decided = 0;
         var window = OpenWindow(w => w.OpenGetPaoView(1, icon, () => decided++));
         Assert.True(window.btnPaoBreak.Object.ActiveSelf && window.btnPaoReturn.Object.ActiveSelf);
         Assert.False(window.btnPaoBuy.Object.ActiveSelf);
         Assert.Equal(("Bubble", "Burst"), (window.txtTile.text, window.txtPaoBreakBtn.text));
+        // it says what the burst leaves: item 17, a pearl of the coins its row pays
+        Assert.Equal("Burst the bubble? The item inside turns into a pearl worth 5 coins.", window.txtPaoInfo.text);
         window.btnPaoBreak.Button.Click();
         RunFrames(2);
         Assert.Equal(["init 17"], cell.Log);

@@ -25,6 +25,8 @@ public class LevelValidatorTests
         { "short value list", l => l.BoxDatas[0].layers[0].Value = [0, 0], "2 slot values, BoxType 0 has 3 slot(s)" },
         { "long one-slot list", l => l.BoxDatas[3].layers[0].Value = [0, 0, 0], "3 slot values, BoxType 7 has 1 slot(s)" },
         { "no layers", l => l.LevelLayerCount = 0, "needs at least one layer" },
+        { "clock below zero", l => l.LimitTime = -5, "LimitTime is -5; the level clock would start at 00:00" },
+        { "clock at zero", l => l.LimitTime = 0, "LimitTime is 0" },
         { "short drop groups", l => { l.IsDropLevel = true; l.GoodsCountPerGroup = [3]; }, "GoodsCountPerGroup has 1 drop groups for 2 layers" },
         { "drop groups beyond the shelves", l => { l.IsDropLevel = true; l.GoodsCountPerGroup = [3, 3]; }, "need 6 shelves, the level has 4" },
     };

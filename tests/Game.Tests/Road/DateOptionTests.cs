@@ -48,4 +48,35 @@ public sealed class DateOptionTests : RoadFixture
         Assert.Equal(DayOfWeek.Wednesday, AutoplayRun.RoadStart.DayOfWeek);
         Assert.InRange((FrameworkServices.Clock.UtcNow - AutoplayRun.RoadStart).TotalMinutes, 0, 1);
     }
+
+    [Theory]
+    [InlineData("--levels", "1-5")]
+    [InlineData("--now", "2027-01-04T08:00:00Z")]
+    [InlineData("--shots", "/tmp/x")]
+    public void The_road_through_the_calendar_picks_its_own_levels_and_moments(string option, string value)
+    {
+        Assert.NotNull(AppOptions.Parse(["--autoplay", "--road-dates"], out string? error));
+        Assert.Null(AppOptions.Parse(["--road-dates"], out error));
+        Assert.Contains("--road-dates", error);
+        Assert.Null(AppOptions.Parse(["--autoplay", "--road-dates", option, value], out error));
+        Assert.Contains("--road-dates", error);
+    }
+
+    [Fact]
+    public void A_run_ends_with_its_player_on_the_real_date_so_the_next_real_start_is_no_return_after_days_away()
+    {
+        Open(5, 5);
+        RunUntil(() => AtHome, "home");
+        var real = Utc("2026-12-28 17:00:00");
+        Clock.Skip(TimeSpan.FromDays(30));
+
+        AutoplayRun.ReturnToRealDate(Session!, real);
+
+        Assert.InRange((FrameworkServices.Clock.UtcNow - real).TotalSeconds, 0, 1);
+        Assert.Equal(real, DateTime.FromBinary(Quillamar.Game.Data.LocalData.LastLogin));
+        Assert.Equal(Utc("2026-12-29 08:00:00"), DateTime.FromBinary(Quillamar.Game.Data.LocalData.UpdateDay));
+        Assert.True(Quillamar.Game.Data.LocalData.LifeNextRestoreTime <= real.Ticks);
+        Quillamar.Game.Data.LocalData.CheckNewDay();
+        Assert.False(Quillamar.Game.Home.HomeScene.BackRewardDue(real));
+    }
 }

@@ -55,13 +55,17 @@ public abstract class RoadFixture : ServiceScope
     }
 
     /// <summary>Opens the game headless as the command line would, on the fast fake clock and a synthetic pointer.</summary>
-    protected GameSession OpenWith(params string[] args)
+    protected GameSession OpenWith(params string[] args) => OpenWith(null, args);
+
+    /// <summary>The same, with a step between the composition and the first scene.</summary>
+    protected GameSession OpenWith(Action<GameSession>? beforeStart, params string[] args)
     {
         var options = AppOptions.Parse(["--headless", .. args], out string? error) ?? throw new InvalidOperationException(error);
         var session = GameSession.Open(options, DataDir, synthetic: true);
         if (session.Clock is ManualClock frames) FrameworkServices.Clock = new WorldDateClock(frames, options.Now ?? DateTime.UtcNow);
         OwnTree();
         Session = session;
+        beforeStart?.Invoke(session);
         session.Start();
         return session;
     }

@@ -35,6 +35,8 @@ public sealed class StartUpErrorTests : IDisposable
     [InlineData("--headless --size 540x8193", "--size 540x8193 is too large; each side may be at most 8192")]
     [InlineData("--headless --autoplay --levels 55-61", "--levels 55-61 goes beyond the shipped levels; the last level is 60")]
     [InlineData("--headless --autoplay --levels 200", "--levels 200-200 goes beyond the shipped levels; the last level is 60")]
+    [InlineData("--headless --scene GameScene --level 61 --frames 1", "--level 61 is not a shipped level; the last level is 60")]
+    [InlineData("--headless --scene GameScene --level 2147483647 --frames 1", "--level 2147483647 is not a shipped level; the last level is 60")]
     [InlineData("--headless --frames 99999999999", "--frames 99999999999 is more than 2147483647, the most frames one run counts")]
     [InlineData("--headless --frames 0", "--frames needs a positive number")]
     [InlineData("--headless --frames -5", "--frames needs a positive number")]
@@ -45,6 +47,8 @@ public sealed class StartUpErrorTests : IDisposable
         Assert.Equal(2, code);
         Assert.Equal(message, error.Split('\n')[0].TrimEnd('\r'));
         Assert.DoesNotContain("   at ", error, StringComparison.Ordinal);
+        // a level refused writes nothing into the player's store
+        if (args.Contains("--level", StringComparison.Ordinal)) Assert.False(File.Exists(Path.Combine(_data, "prefs.db")));
     }
 
     [Fact]
@@ -52,6 +56,7 @@ public sealed class StartUpErrorTests : IDisposable
     {
         Assert.NotNull(AppOptions.Parse(["--frames", "2147483647"], out _, 60));
         Assert.NotNull(AppOptions.Parse(["--autoplay", "--levels", "60"], out _, 60));
+        Assert.Equal(60, AppOptions.Parse(["--scene", "GameScene", "--level", "60"], out _, 60)!.Level);
         Assert.NotNull(AppOptions.Parse(["--size", "8192x8192"], out _, 60));
     }
 

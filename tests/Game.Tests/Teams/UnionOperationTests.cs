@@ -118,6 +118,74 @@ public sealed class UnionOperationTests : TeamFixture
         Assert.Equal(2L, Read($"union/unions/{tid}/num"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_leave_cut_after_its_first_commit_strands_nobody(bool leader)
+    {
+        var a = NewPlayer();
+        var tid = CreateTeam(a);
+        var b = Member(tid);
+        var leaver = leader ? a : b;
+        Load(leaver, tid);
+        // the device goes away after its first commit: nothing after it lands
+        int commits = 0;
+        leaver.Player.Transport.Fault = op => op == "commit" && ++commits > 1;
+        leaver.Util.LeaveUnion(leaver.Util.GetUnionData!, leaver.Player.AccountId);
+        Pump(() => commits >= 1);
+        Settle();
+
+        var me = leaver.Player.AccountId;
+        bool listed = Read($"union/members/{tid}/{me}") != null;
+        Assert.Equal(listed ? tid : "", Read($"union/users/{me}/union"));
+        Assert.False(listed);
+        if (leader) Assert.Equal(b.Player.AccountId, Read($"union/unions/{tid}/creator"));
+    }
+
+    [Fact]
+    public void A_start_sets_a_player_free_whose_team_does_not_list_it_and_it_can_make_a_team_again()
+    {
+        var a = NewPlayer();
+        var tid = CreateTeam(a);
+        var b = Member(tid);
+        // a leave of an older game cut between its commits: the entry went, the player's node still names the team
+        Put($"union/members/{tid}/{b.Player.AccountId}", null);
+        Assert.Equal(tid, Read($"union/users/{b.Player.AccountId}/union"));
+
+        b.Player.UnionId = "";
+        Start(b);
+        Pump(() => Equals(Read($"union/users/{b.Player.AccountId}/union"), ""));
+        Settle();
+        Assert.Equal("", b.Player.UnionId);
+        Assert.NotEqual(tid, CreateTeam(b));
+
+        // a member the team lists keeps its team
+        Start(a);
+        Assert.Equal(tid, a.Player.UnionId);
+        Assert.Equal(tid, Read($"union/users/{a.Player.AccountId}/union"));
+    }
+
+    [Fact]
+    public void A_running_player_hears_its_first_teammate_life_as_it_hears_the_later_ones()
+    {
+        var a = NewPlayer();
+        var tid = CreateTeam(a);
+        var b = Member(tid);
+        a.Player.UnionId = tid;
+        Start(a);
+        Assert.Equal(0, a.Player.LifeHelp);
+        int heard = 0;
+        a.Util.AddLifeHelpLoaded(() => heard++);
+
+        a.Util.RequestLife(a.Util.GetUnionData!, a.Player.AccountId, "A", 30);
+        Pump(() => Read($"union/requests/{tid}/{a.Player.AccountId}") != null);
+        Load(b, tid);
+        b.Util.DoHelp(b.Util.RequestList.Single(), null);
+        Pump(() => a.Player.LifeHelp == 1);
+        Assert.True(heard >= 1);
+        Pump(() => a.Player.LifeReceived == 1);
+    }
+
     [Fact]
     public void The_last_member_leaving_removes_the_team_and_a_kicked_co_leader_is_no_co_leader()
     {

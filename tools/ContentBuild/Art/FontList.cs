@@ -1,17 +1,18 @@
 namespace Quillamar.ContentBuild.Art;
 
 /// <summary>
-/// Reads content/art/fonts.csv: <c>file,source,licence,licenceFile,needed,names</c>, names joined by "|",
-/// each optionally followed by "@" and a face index (collections hold several faces).
+/// Reads content/art/fonts.csv: <c>file,source,licence,licenceFile,needed,names,subset</c>, names joined by "|",
+/// each optionally followed by "@" and a face index (collections hold several faces); subset ("yes" or "no", "no"
+/// when left out) cuts the font down to the characters the texts use.
 /// </summary>
 public static class FontList
 {
-    public const string Header = "file,source,licence,licenceFile,needed,names";
+    public const string Header = "file,source,licence,licenceFile,needed,names,subset";
 
     public static List<FontRow> Parse(string path, IReadOnlyList<string> lines, List<string> errors)
     {
         var rows = new List<FontRow>();
-        foreach (var (line, cells) in PlainCsv.Rows(path, lines, Header, 6, 6, errors))
+        foreach (var (line, cells) in PlainCsv.Rows(path, lines, Header, 6, 7, errors))
         {
             if (!IsFileName(cells[0]) || !IsFileName(cells[3]))
             {
@@ -28,6 +29,12 @@ public static class FontList
                 errors.Add($"{path}({line}): needed must be \"yes\" or \"no\", not \"{cells[4]}\"");
                 continue;
             }
+            string subset = cells.Length > 6 ? cells[6] : "no";
+            if (subset != "yes" && subset != "no")
+            {
+                errors.Add($"{path}({line}): subset must be \"yes\" or \"no\", not \"{subset}\"");
+                continue;
+            }
             var names = new List<(string, int)>();
             bool good = true;
             foreach (var entry in cells[5].Split('|', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
@@ -42,7 +49,7 @@ public static class FontList
                 }
                 names.Add((at >= 0 ? entry[..at] : entry, face));
             }
-            if (good) rows.Add(new FontRow(line, cells[0], cells[1], cells[2], cells[3], cells[4] == "yes", names));
+            if (good) rows.Add(new FontRow(line, cells[0], cells[1], cells[2], cells[3], cells[4] == "yes", names, subset == "yes"));
         }
         return rows;
     }

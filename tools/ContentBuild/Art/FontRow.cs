@@ -7,5 +7,6 @@ namespace Quillamar.ContentBuild.Art;
 /// <param name="LicenceFile">Name the licence is written under, next to the font.</param>
 /// <param name="Needed">A missing needed font fails the build; any other only warns and the game falls back.</param>
 /// <param name="Names">Names the game asks for, each with the face index inside a collection file.</param>
+/// <param name="Subset">The font is cut down to the characters the game's texts use.</param>
 public sealed record FontRow(int Line, string File, string Source, string Licence, string LicenceFile, bool Needed,
-    IReadOnlyList<(string Name, int Face)> Names);
+    IReadOnlyList<(string Name, int Face)> Names, bool Subset = false);

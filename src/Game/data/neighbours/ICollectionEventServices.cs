@@ -105,7 +105,8 @@ public interface ICollectionEventServices
     void SetBattlePassGiftBannerView(Framework.BaseView view, int id, int rocketNum, bool isDouble) { }
 
     /// <summary>Queues the event-end summary "ActivityEndView" with its title and the leftover rewards it pays.</summary>
-    void QueueActivityEndView(string title, IReadOnlyList<ItemData> items, int activityId) { }
+    /// <paramref name="owedSource"/>: the reward ledger's name under which the leftovers were recorded owed.
+    void QueueActivityEndView(string title, IReadOnlyList<ItemData> items, int activityId, string owedSource = "") { }
 
     // ---- the collect mission at home ----
 

@@ -61,7 +61,7 @@ public sealed class EmbeddedRealtimeTransport : IRealtimeTransport
         var caller = Who();
         return Queue("read", () =>
         {
-            if (caller != null && AccessRules.CheckRead(path) is { } refused) throw new RealtimeFailure(refused.ToString());
+            if (!ReadRules.May(caller, path)) throw new RealtimeFailure(ReadRules.Denied);
             return _store.Read(path);
         });
     }
@@ -82,23 +82,28 @@ public sealed class EmbeddedRealtimeTransport : IRealtimeTransport
         var caller = Who();
         return Queue("transaction", () =>
         {
-            if (caller != null && AccessRules.CheckRead(path) is { } refused) throw new RealtimeFailure(refused.ToString());
+            if (!ReadRules.May(caller, path)) throw new RealtimeFailure(ReadRules.Denied);
             if (!_store.TryTransaction(path, handler, out var committed, out _, out var error, caller)) throw new RealtimeFailure(error!);
             Interlocked.Increment(ref _ownCommits);
             return committed;
         });
     }
 
-    public Task<List<IReadOnlyDictionary<string, object?>>> CallAsync(string name, IReadOnlyDictionary<string, object?> data) => Queue("call", () =>
+    public Task<List<IReadOnlyDictionary<string, object?>>> CallAsync(string name, IReadOnlyDictionary<string, object?> data)
     {
-        if (!_store.Call(name, data, out var result, out var error)) throw new RealtimeFailure(error!);
-        return result;
-    });
+        var caller = Who();
+        return Queue("call", () =>
+        {
+            if (!_store.Call(name, data, out var result, out var error, caller)) throw new RealtimeFailure(error!);
+            return result;
+        });
+    }
 
     public void Poll(IReadOnlyCollection<string> watched, Action<string, object?> changed)
     {
         if (watched.Count == 0 || Interlocked.CompareExchange(ref _polling, 1, 0) != 0) return;
         var nodes = watched.ToArray();
+        var caller = Who();
         bool own = Interlocked.Exchange(ref _ownCommits, 0) > 0;
         _work.Add(() =>
         {
@@ -112,7 +117,7 @@ public sealed class EmbeddedRealtimeTransport : IRealtimeTransport
                 _seenSeq = changes[^1].Seq;
                 foreach (var node in nodes)
                 {
-                    if (Caller != null && AccessRules.CheckRead(node) != null) continue;
+                    if (!ReadRules.May(caller, node)) continue;
                     // behind the trimmed log every watched node is read again; the client reports the difference
                     if (complete && !changes.Any(c => c.Paths.Any(p => TreePath.Overlap(p, node)))) continue;
                     changed(node, _store.Read(node));

@@ -166,9 +166,9 @@ public sealed class SqliteTreeStore : IDisposable
         }
     }
 
-    public bool Call(string name, IReadOnlyDictionary<string, object?>? data, out List<IReadOnlyDictionary<string, object?>> result, out string? error)
+    public bool Call(string name, IReadOnlyDictionary<string, object?>? data, out List<IReadOnlyDictionary<string, object?>> result, out string? error, Caller? caller = null)
     {
-        lock (_lock) return TreeFunctions.TryCall(name, data, new View(this), out result, out error);
+        lock (_lock) return ReadRules.TryCall(caller, name, data, new View(this), out result, out error);
     }
 
     private long ApplyWithDerived(IReadOnlyList<TreeWrite> writes, View view)

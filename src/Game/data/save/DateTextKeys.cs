@@ -3,7 +3,8 @@ using Quillamar.Game.Framework;
 namespace Quillamar.Game.Data;
 
 /// <summary>
-/// The text keys whose values are "yyyy/MM/dd/HH/mm/ss" dates (or empty), read with the "/" separator. A cloud copy
+/// The text keys whose values are "yyyy/MM/dd/HH/mm/ss" dates (or empty), read with the "/" separator; a load holds
+/// them to the saved dates' window (<see cref="SavedRanges"/>). A cloud copy
 /// whose value of one of them is no such date is refused whole, as one with a broken moment is: once loaded, the
 /// text would make every reading of it fail.
 /// </summary>
@@ -13,7 +14,8 @@ public static class DateTextKeys
     {
         "LastPayTime", "BalloonEndTime", "BeachTreasureKey", "FiveRaceStartTime", "OneOnOneOnceStartTime",
         "SevenWinsEndTime", "LimitedAndSafeStartTime", "limitedGiftEndTime", "DiamondSafeEndTime", "EndlessKey",
-        "EverlastingKey", "CoinChallengeEndTime", "DivingKey", "NewMergeGiftStartTime",
+        "EverlastingKey", "CoinChallengeEndTime", "DivingKey", "NewMergeGiftStartTime", "NewMergeCurOpenTime", "Merge3CurOpenTime",
+        "BattlePassKey",
     };
 
     /// <summary>What is wrong with a stored text of <paramref name="key"/>; null when it reads (or the key holds no date).</summary>

@@ -187,18 +187,26 @@ public static partial class LocalData
     }
 
     /// <summary>
-    /// Builds a new record from the store: every key by its read rule, then the repairs in their order, then the
-    /// ranges of <see cref="SavedRanges"/>.
+    /// Builds a new record from the store: every key by its read rule, then the ranges of <see cref="SavedRanges"/>,
+    /// then the repairs in their order.
     /// </summary>
     public static void LoadFromLocal()
     {
         var data = new UserData();
         userData = data;
         foreach (var key in SaveKeys.All) key.Load(data);
-        foreach (var (step, key) in FixUps) ApplyFixUp(step, key, data);
+        // the repairs meet only values within their ranges
         SavedRanges.Apply(data);
+        foreach (var (step, key) in FixUps) ApplyFixUp(step, key, data);
         IsLoaded = true;
     }
+
+    /// <summary>
+    /// Spends battle-pass points: written whether or not the pass is open, since a spend after the season (an endless
+    /// box) must lower them as surely as one inside it. Never below 0.
+    /// </summary>
+    public static void SpendBattlePassPoints(int points) =>
+        SaveKeys.BattlePassItemNum.Write(userData, Math.Max(0, BattlePassItemNum - Math.Max(0, points)));
 
     /// <summary>
     /// <see cref="LoadFromLocal"/> and the start-of-run bookkeeping: day flags, shown counters, login days, the win
@@ -208,7 +216,14 @@ public static partial class LocalData
     public static void ReLoadData()
     {
         LoadFromLocal();
-        if (HelpGameData is { } help) Neighbours.DecorationStory.ValidateHelpSceneData(help);
+        if (HelpGameData is { } help)
+        {
+            // a record the decoration tables do not hold is repaired; what it held is kept aside first
+            string stored = PlayerPrefsData.GetString(SaveKeys.HelpGameData.Key), before = SaveJson.Write(help);
+            Neighbours.DecorationStory.ValidateHelpSceneData(help);
+            if (SaveJson.Write(HelpGameData) != before)
+                SavedRanges.KeepAside(SaveKeys.HelpGameData, stored, "the decoration progress names chapters or decorations the tables do not hold; it is repaired");
+        }
         CheckNewDay();
 
         GameData.currShowGoldCoinValue = GoldCoin;
@@ -259,18 +274,21 @@ public static partial class LocalData
         GlobalUtil.LoadFromTables();
     }
 
-    /// <summary>On a new UTC date clears the two daily sign-in flags; then stamps the last login.</summary>
+    /// <summary>
+    /// On a later UTC date clears the two daily sign-in flags; then stamps the last login. A clock set back is no new
+    /// day, and the stamp keeps the latest login, so going back and forth again pays no day twice.
+    /// </summary>
     public static void CheckNewDay()
     {
         var last = FromPacked(LastLogin);
         GlobalUtil.Last_Login_Time = last;
         var now = FrameworkServices.Clock.UtcNow;
-        if (last.Date != now.Date)
+        if (now.Date > last.Date)
         {
             HasSignToday = false;
             HasAutoShowSign = false;
         }
-        LastLogin = now.ToBinary();
+        if (now > last) LastLogin = now.ToBinary();
     }
 
     /// <summary>
@@ -441,7 +459,9 @@ public static partial class LocalData
             case LoadFixUp.NewHelpGameData:
             {
                 var help = (JsonKey<HelpGameData>)key!;
-                if (help.Get(data) == null) help.Write(data, new HelpGameData());
+                if (help.Get(data) != null) break;
+                SavedRanges.KeepAside(help, "no decoration progress is stored; a new one is started");
+                help.Write(data, new HelpGameData());
                 break;
             }
         }

@@ -80,7 +80,11 @@ public static class PlayerPrefsData
     {
         var text = GetString(dataName);
         if (text.Length == 0) return new T();
-        if (SaveJson.TryRead<T>(text, out var value, out var error)) return value;
+        if (SaveJson.TryRead<T>(text, out var value, out var error))
+        {
+            if (!SaveJson.IsOtherShape<T>(text)) return value;
+            error = "an object with none of the record's members";
+        }
         Unreadable(dataName, text, $"JSON ({error})", "a new value");
         return new T();
     }

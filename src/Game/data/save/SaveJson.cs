@@ -13,6 +13,33 @@ internal static class SaveJson
 
     public static string Write<T>(T value) => JsonSerializer.Serialize(value, Options);
 
+    /// <summary>
+    /// A JSON object that reads as a record but holds members and none of the record's: the JSON of something else,
+    /// which would read as a new record.
+    /// </summary>
+    public static bool IsOtherShape<T>(string text)
+    {
+        if (!text.TrimStart().StartsWith('{')) return false;
+        var names = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var member in typeof(T).GetMembers(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+            if (member is System.Reflection.FieldInfo or System.Reflection.PropertyInfo) names.Add(member.Name);
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            bool any = false;
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                if (names.Contains(property.Name)) return false;
+                any = true;
+            }
+            return any;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>Reads the text as a T; the JSON text "null" gives null. False with the reason when it does not read.</summary>
     public static bool TryRead<T>(string text, out T? value, out string error)
     {

@@ -32,7 +32,22 @@ public sealed partial class LevelEditorView
         BuildGrid(view, panel);
         BuildTools(view, panel);
         BuildPalettes(view, panel);
+        BuildProblems(view, panel);
         return root;
+    }
+
+    // the list of what keeps the level from playing, over the grid under the header; a tap hides it
+    private static void BuildProblems(LevelEditorView view, SceneObject panel)
+    {
+        var back = EditorWidgets.Fill(panel, "Problems", Color.Hex("#FBE3E0"));
+        back.Rect().Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(-2 * Margin, 300));
+        back.RaycastTarget = true;
+        back.Object.AddComponent<Button>().Clicked += () => back.Object.SetActive(false);
+        view.problemsText = EditorWidgets.Label(back.Object, "Text", "", 26, TextAnchor.UpperLeft);
+        view.problemsText.Color = Color.Hex("#A3261B");
+        view.problemsText.Rect().Fill(18, 18, 14, 14);
+        view.problems = back.Object;
+        back.Object.SetActive(false);
     }
 
     private static void BuildHeader(LevelEditorView view, SceneObject panel)

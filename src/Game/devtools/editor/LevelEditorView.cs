@@ -36,7 +36,8 @@ public sealed partial class LevelEditorView : BaseView
     public readonly List<Toggle> layerRandomSingle = new();
     public readonly List<SceneObject> layers = new();
     public SceneObject? layerSelect;
-    public TextEx? goodsCount, selectGoodCount, title;
+    public TextEx? goodsCount, selectGoodCount, title, problemsText;
+    public SceneObject? problems;
 
     public SceneObject? content, items, select, deleteBtn, goodsPalette, matchPalette;
     public LevelEditorItem? currMove;
@@ -227,16 +228,31 @@ public sealed partial class LevelEditorView : BaseView
 
     /// <summary>
     /// Writes the edited level as "Levels/{n}" into the data folder and plays it. A field that is no number stops
-    /// the save there (the last level is already stored) and keeps the window open; so does a failed write.
+    /// the save there (the last level is already stored) and keeps the window open; so does a failed write. A level
+    /// the game would refuse to load (the same check) is not written either: the window stays open and lists why.
     /// </summary>
     public void Play()
     {
         LocalData.GameLevelLast = loadLevel;
         if (BuildLevel() is not { } level) return;
+        var problems = LevelValidator.Check(level.Clone());
+        ShowProblems(problems);
+        if (problems.Count > 0) return;
         if (!FileUtils.Instance.Save(level, LevelEditorData.LevelPath(loadLevel))) return;
         Close();
         LoadLevel(SceneManager.GameScene, true);
     }
+
+    /// <summary>The problems of the last Play over the grid, one a line; none hides the panel. A tap on it hides it.</summary>
+    public void ShowProblems(IReadOnlyList<string> lines)
+    {
+        if (problems == null || problemsText == null) return;
+        problems.SetActive(lines.Count > 0);
+        problemsText.text = lines.Count == 0 ? "" : ProblemsTitle + "\n" + string.Join("\n", lines.Select(static l => "• " + l));
+        if (lines.Count > 0) problems.SetAsLastSibling();
+    }
+
+    public const string ProblemsTitle = "关卡无法游玩, 未保存:";
 
     /// <summary>The level the fields and the placed shelves make; null at the first field that is no number.</summary>
     public Level? BuildLevel()

@@ -39,11 +39,16 @@ public sealed class RemoveADBtn : MainViewBtnBase
     /// <summary>Whether the home screen shows the button now.</summary>
     public static bool IsShown() => !LocalData.HasRemoveAD && LocalData.GameLevel >= UnlockLevel();
 
-    public static void RegisterTemplate(TemplateRegistry templates) => templates.Register(TemplatePath, Build);
-
-    private static SceneObject Build()
+    /// <summary>Registers the button, and its low-device form, which looks the same.</summary>
+    public static void RegisterTemplate(TemplateRegistry templates)
     {
-        var root = UiFactory.Create(Key);
+        templates.Register(TemplatePath, () => Build(Key));
+        templates.Register(TemplatePath + MainView.LowSuffix, () => Build(Key + MainView.LowSuffix));
+    }
+
+    private static SceneObject Build(string name)
+    {
+        var root = UiFactory.Create(name);
         root.Rect().Place(new System.Numerics.Vector2(0.5f, 1), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(190, 200), new System.Numerics.Vector2(0.5f, 1));
         var face = Home.HomeStyle.RoundButton(root, "Button", UiStyle.PanelFill, UiStyle.HoneyLip, 150, out var faceImage);
         face.Rect().Place(new System.Numerics.Vector2(0.5f, 1), new System.Numerics.Vector2(0, 0), new System.Numerics.Vector2(162), new System.Numerics.Vector2(0.5f, 1));

@@ -21,6 +21,8 @@ public sealed class PayManager : Singleton<PayManager>, IStoreListener
     public const int FetchAttempts = 5;
     public const string ErrorTitleText = "2000008";
     public const string ErrorMessageText = "2000009";
+    /// <summary>The toast of a tap while the store is still connecting: the tap buys nothing, and says so.</summary>
+    public const string ConnectingText = "2000010";
 
     internal IStoreClient? m_StoreController;
     internal IapState m_State = IapState.None;
@@ -189,7 +191,11 @@ public sealed class PayManager : Singleton<PayManager>, IStoreListener
             return;
         }
         if (m_PurchaseInProgress) return;
-        if (m_State is IapState.InitializingServices or IapState.ConnectingStore or IapState.FetchingProducts) return;
+        if (m_State is IapState.InitializingServices or IapState.ConnectingStore or IapState.FetchingProducts)
+        {
+            ShowConnecting();
+            return;
+        }
         var client = m_StoreController;
         if (client == null || m_State is IapState.Disconnected or IapState.Failed or IapState.None)
         {
@@ -223,6 +229,10 @@ public sealed class PayManager : Singleton<PayManager>, IStoreListener
             PurchaseFailed(productId, PurchaseFailureReason.Unknown, e.Message, showDialog: true);
         }
     }
+
+    private static void ShowConnecting() =>
+        UIManager.UI?.OpenView(TipView.Key, UIlayer.Layer4, view => (view as TipView)?.ShowTip(LanguageManager.GetText(ConnectingText)),
+            openAnimation: false, blur: false, blackMask: false, blackMaskAlpha: false);
 
     /// <summary>Ends the purchase in progress as failed, with the error dialog.</summary>
     public void PayError() => PurchaseFailed("", PurchaseFailureReason.Unknown, "Unknown purchase error", showDialog: true);

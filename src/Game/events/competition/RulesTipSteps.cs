@@ -83,7 +83,7 @@ public static class RulesTipSteps
         return (holder, text);
     }
 
-    /// <summary>A tap anywhere on <paramref name="root"/> (above what is built before this) runs <paramref name="close"/>.</summary>
+    /// <summary>A tap anywhere on <paramref name="root"/> runs <paramref name="close"/>: the catcher lies over what is built before this, so it is made last.</summary>
     public static void CloseOnTap(SceneObject root, Action close)
     {
         var catcher = UiFactory.Create<HitArea>("Catcher", root);

@@ -112,6 +112,13 @@ public sealed partial class AssetsManager
         holder.asset = asset;
     }
 
+    /// <summary>
+    /// Whether the picture at <paramref name="filePath"/> (or the atlas of that name) has a bundle file: a screen with a
+    /// fallback of its own asks first, so the fallback it means to show is not logged as a missing file.
+    /// </summary>
+    public bool HasPictureFile(string filePath, bool atlas = false) =>
+        File.Exists(GetResPath(atlas ? AtlasBundlePath(filePath) : GetBundlePath(filePath)));
+
     /// <summary>The image shows the sprite at <paramref name="filePath"/>, or nothing when its bundle holds none.</summary>
     public void LoadImage(string filePath, Image image)
     {

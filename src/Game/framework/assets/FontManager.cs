@@ -3,17 +3,17 @@ using Quillamar.Engine.UI;
 namespace Quillamar.Game.Framework;
 
 /// <summary>
-/// The font of each language, loaded on first use into one of six slots and kept for the whole run. The slot of the
-/// Latin languages also serves Arabic; its face covers both scripts, but Arabic is drawn unshaped (each letter in its
-/// isolated form, in the order stored).
+/// The font of each language, loaded on first use into one of seven slots and kept for the whole run. Arabic has a
+/// slot of its own (its face draws Arabic letters only, unshaped: each letter in its isolated form, in the order
+/// stored); it is reached by the script of a text, as the language list shows each language's name.
 /// </summary>
 public sealed class FontManager : Singleton<FontManager>
 {
-    public const int SlotCount = 6;
+    public const int SlotCount = 7;
 
     private readonly Font?[] _fonts = new Font?[SlotCount];
 
-    /// <summary>The six slots; empty until used.</summary>
+    /// <summary>The seven slots; empty until used.</summary>
     public IReadOnlyList<Font?> fonts => _fonts;
 
     /// <summary>The slot and font name of a language.</summary>
@@ -24,6 +24,7 @@ public sealed class FontManager : Singleton<FontManager>
         Language.KO => (3, "AdobeGothicStd-Bold_ko"),
         Language.JP => (4, "kozukaGothicPro_ja"),
         Language.RU => (5, "RU"),
+        Language.AR => (6, "Arabic"),
         _ => (2, "PoetsenOne-Regular"),
     };
 

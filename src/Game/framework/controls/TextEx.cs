@@ -117,6 +117,7 @@ public class TextEx : Text, IMeshModifier
         >= '\u3040' and <= '\u30FF' => Language.JP,
         (>= '\u3130' and <= '\u318F') or (>= '\uAC00' and <= '\uD7AF') or (>= '\u1100' and <= '\u11FF') => Language.KO,
         '\u0401' or (>= '\u0410' and <= '\u044F') or '\u0451' => Language.RU,
+        >= '\u0600' and <= '\u06FF' => Language.AR,
         _ => Language.EN,
     };
 

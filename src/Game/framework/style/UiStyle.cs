@@ -40,7 +40,8 @@ public static class UiStyle
     public static readonly Color Cocoa = Color.Hex("#4A2E1F");
     /// <summary>Small notes such as "Test ad" or "Local account".</summary>
     public static readonly Color CaptionGrey = Color.Hex("#8C7B70");
-    public static readonly Color PanelFill = Color.White.WithAlpha(0.96f);
+    /// <summary>Panels are opaque: nothing of the screen behind a window shows through them.</summary>
+    public static readonly Color PanelFill = Color.White;
     public static readonly Color PanelShadow = Color.Hex("#00000033");
     /// <summary>The toast's pill: cocoa, nearly opaque.</summary>
     public static readonly Color ToastFill = Color.Hex("#4A2E1FE6");
@@ -61,6 +62,8 @@ public static class UiStyle
     public const float ButtonFaceHeight = 136;
     public const float ChipSize = 96;
     public const float HeaderHeight = 150;
+    /// <summary>How far a header's title keeps from the panel's sides: a close chip (with its touch margin) 16 in from the corner, and a gap.</summary>
+    public const float HeaderTitleInset = ChipSize + 24 + 16 + 14;
     public const float PanelWidth = 920;
     public const float PanelPadding = 56;
 
@@ -174,7 +177,8 @@ public static class UiStyle
         edge.RaycastTarget = false;
 
         var title = UiFactory.Create<TextEx>("Title", band.Object);
-        title.Rect().Fill(left: 120, right: 120, top: 14, bottom: 8);
+        // clear of a close chip in the panel's corner on either side
+        title.Rect().Fill(left: HeaderTitleInset, right: HeaderTitleInset, top: 14, bottom: 8);
         Style(title, HeadingFont, TitleSize, Color.White, TextAnchor.MiddleCenter);
         title.BestFit = true;
         title.MinSize = 40;

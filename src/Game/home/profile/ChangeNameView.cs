@@ -65,13 +65,14 @@ public sealed class ChangeNameView : BaseView
 
     public void Save()
     {
-        var name = txtInput.Value;
-        if (string.IsNullOrEmpty(name))
+        var name = (txtInput.Value ?? "").Trim();
+        if (name.Length == 0)
         {
             Toast(EmptyText);
             return;
         }
-        if (BadWordsTool.Instance.IsProfane(name))
+        // the rule other players' clients and the server hold names to: no control or direction characters
+        if (BadWordsTool.Instance.IsProfane(name) || Quillamar.Backend.TextRule.HasUnsafe(name))
         {
             Toast(RefusedText);
             txtInput.Value = "";

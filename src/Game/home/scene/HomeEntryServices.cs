@@ -19,7 +19,21 @@ public class HomeEntryServices : IHomeEntryServices
     public bool IsConsentSetUpBegun => AdsManager.Instance?.isInitGDPR ?? true;
 
     public void ScheduleConsentSetUp(float realSeconds) =>
-        World.Current.Tweens.DelayedCall(realSeconds, static () => AdsManager.Instance?.InitGDPR()).SetUpdate(true);
+        World.Current.Tweens.DelayedCall(realSeconds, SetUpConsentWhenFree).SetUpdate(true);
+
+    /// <summary>How often a consent set-up held back by the intro story looks again.</summary>
+    public const float ConsentRetrySeconds = 0.5f;
+
+    /// <summary>The consent dialog waits while the first chapter's intro story plays, until it hands control back to home.</summary>
+    private static void SetUpConsentWhenFree()
+    {
+        if (UIManager.UI?.GetView(UIManager.MainViewKey) is MainView { firstChapterStoryCoordinator.FlowInProgress: true })
+        {
+            World.Current.Tweens.DelayedCall(ConsentRetrySeconds, SetUpConsentWhenFree).SetUpdate(true);
+            return;
+        }
+        AdsManager.Instance?.InitGDPR();
+    }
 
     public void SetAsyncLoading(bool on)
     {
@@ -47,7 +61,7 @@ public class HomeEntryServices : IHomeEntryServices
     public virtual void LoadBattlePassStates() => Neighbours.CollectionEvents.LoadBattlePassStates();
     public virtual void CheckFiveRaceState() => Events.Competition.Race.FiveRaceDataUtil.CheckFiveRaceState();
     public bool IsOpenBingo() => Neighbours.CollectionEvents.IsOpenBingo();
-    public virtual void RefreshOneOnOneState() => Events.Competition.Duel.OneOnOneUtil.OneOnOneState = Events.Competition.Duel.OneOnOneUtil.IsOpenOneOnOne();
+    public virtual void RefreshOneOnOneState() => Events.Competition.Duel.OneOnOneUtil.RefreshAtHomeEntry();
     public virtual void LoadBalloonStates() => Neighbours.CollectionEvents.LoadBalloonStates();
     public virtual void CheckNewMergeDiving() => Neighbours.MergeGames.CheckNewMergeDiving();
     public virtual void SevenWinsUpdateDate() => Events.Competition.SevenWins.SevenWinsUtil.UpdateDate();

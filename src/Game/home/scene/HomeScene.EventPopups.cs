@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillamar.Game.Data;
+using Quillamar.Game.Economy;
 using Quillamar.Game.Framework;
 
 namespace Quillamar.Game.Home;
@@ -14,6 +15,7 @@ public sealed partial class HomeScene
     public const int GiftOpenDays = 2;
     public const int BattlePassLevel = 30;
     public const string CoinChallengeEndTitle = "2046000";
+    private const string CoinChallengeLeftovers = "CoinChallengeLeftovers";
     public const string FirstOpenDuelKey = "firstOpen1v1";
     public const string UpdateMainViewAllBtn = "UpdateMainViewAllBtn";
     public const float RankTipDelay = 0.5f;
@@ -172,7 +174,9 @@ public sealed partial class HomeScene
             }
             SchedulePopup(HomePopupId.CoinChallengeFinishPaid, validate: () => CoinChallengePaidLeftovers(UtcNow), execute: () =>
             {
-                Collection.QueueActivityEndView(LanguageManager.GetText(CoinChallengeEndTitle), leftovers, 0);
+                // owed in the step that clears the slot: the summary's continue, or the next start, pays it once
+                RewardsOwed.Owe(CoinChallengeLeftovers, LocalData.CoinChallengeEndTime, ItemUtil.ToRewardString(leftovers));
+                Collection.QueueActivityEndView(LanguageManager.GetText(CoinChallengeEndTitle), leftovers, 0, CoinChallengeLeftovers);
                 LocalData.CoinChallengeEndTime = "";
             });
             return;

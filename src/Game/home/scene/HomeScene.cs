@@ -126,7 +126,7 @@ public sealed partial class HomeScene : Component
         yield return null;
 
         // 4. the home view
-        WinRewardsOwed.PayAll();
+        RewardsOwed.PayAll();
         ProcessLevelReward();
         popupScheduler = new HomePopupScheduler(s.CloseMask);
         s.OpenMainView();

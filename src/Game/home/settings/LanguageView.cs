@@ -57,7 +57,11 @@ public sealed class LanguageView : BaseView
         for (int i = 0; i < languages.Count; i++)
         {
             var caption = languages[i].Object.Find("Language")?.GetComponent<TextEx>();
-            if (caption != null) caption.text = LanguageManager.GetText((FirstNameId + i).ToString());
+            if (caption == null) continue;
+            // each language's name in its own script's font, whatever the current language
+            caption.autoSetFont = true;
+            caption.needAutoFont = false;
+            caption.text = LanguageManager.GetText((FirstNameId + i).ToString());
         }
     }
 

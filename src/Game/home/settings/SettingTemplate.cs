@@ -10,15 +10,25 @@ namespace Quillamar.Game.Home;
 /// <summary>The settings window's look: switches on top, the language and account cards, a grid of buttons, the page links.</summary>
 internal static class SettingTemplate
 {
-    private static readonly Vector2 PanelSize = new(UiStyle.PanelWidth, 1720);
+    private static readonly Vector2 PanelSize = new(UiStyle.PanelWidth, 1640);
+
+    /// <summary>The panel stands this far above the screen's middle, clear of the home screen's bottom tab bar.</summary>
+    private const float PanelLift = 100;
     private static readonly Vector2 GridButtonSize = new(400, 140);
+
+    /// <summary>The heights of a link's line (at its largest size) and of the version's caption line, with room to spare.</summary>
+    private const float LinkBox = 84, LineBox = 56;
 
     public static SceneObject Build()
     {
         var root = UiFactory.Create(SettingView.Key);
         root.Rect().Stretch();
         var view = root.AddComponent<SettingView>();
+        // a page of its own: home goes out of sight (and out of reach), its bottom tab bar stays
+        view.fullWindow = true;
+        view.fullWindowKeepMainBottom = true;
         var panel = UiStyle.Panel(root, "Panel", PanelSize);
+        panel.Rect().AnchoredPosition = new Vector2(0, PanelLift);
         view.title = UiStyle.Header(panel);
         var close = UiStyle.CloseChip(panel);
         close.Rect().Place(Vector2.One, new Vector2(-16, -16), new Vector2(UiStyle.ChipSize + 24), Vector2.One);
@@ -50,7 +60,8 @@ internal static class SettingTemplate
         view.loginBtn = Button(account, "Login", ButtonKind.Primary, new Vector2(60, 30), new Vector2(420, 140), view.OnLoginAccount, out view.loginTxt);
         view.userId = UiStyle.Caption(account, "UserId");
         view.userId.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(800, 50), new Vector2(0.5f, 0));
-        view.userId.Object.AddComponent<HitArea>();
+        // the line itself takes the tap (an object has one drawn element, so no touch area beside the text)
+        view.userId.RaycastTarget = true;
         view.userId.Object.AddComponent<Button>().Clicked += view.CopyUserId;
         view.saveBtn = Button(account, "Save", ButtonKind.Secondary, new Vector2(60, 30), new Vector2(420, 140), view.OnSaveData, out view.saveTxt);
 
@@ -73,10 +84,10 @@ internal static class SettingTemplate
         view.gmBtn = GridButton(grid, "Developer", ButtonKind.Secondary, view.OnOenGMView, out var gm);
         gm.text = "GM";
 
-        view.desc1 = Link(panel, "PrivacyPolicy", -1560, view.OpenUrl1);
-        view.desc2 = Link(panel, "TermsOfUse", -1630, view.OpenUrl2);
+        view.desc1 = Link(panel, "PrivacyPolicy", -1400, view.OpenUrl1);
+        view.desc2 = Link(panel, "TermsOfUse", -1490, view.OpenUrl2);
         view.version = UiStyle.Caption(panel, "Version");
-        view.version.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(600, 40), new Vector2(0.5f, 0));
+        view.version.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(600, LineBox), new Vector2(0.5f, 0));
         return root;
     }
 
@@ -110,10 +121,10 @@ internal static class SettingTemplate
     {
         var text = UiStyle.Caption(panel, name);
         text.Color = UiStyle.SkyOutline;
-        text.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(880, 60), new Vector2(0.5f));
+        text.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(880, LinkBox), new Vector2(0.5f));
         // the touch area is its own object, so the button's tint leaves the text's colour alone
         var hit = UiFactory.Create(name + "Hit", panel);
-        hit.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(880, 60), new Vector2(0.5f));
+        hit.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(880, LinkBox), new Vector2(0.5f));
         hit.AddComponent<HitArea>();
         hit.AddComponent<Button>().Clicked += click;
         return text;

@@ -42,7 +42,7 @@ public sealed partial class MainView
             RefreshStars();
             return;
         }
-        int gain = LocalData.GoldCoin - GameData.currShowGoldCoinValue;
+        int gain = Saturating.Subtract(LocalData.GoldCoin, GameData.currShowGoldCoinValue);
         if (gain > 0)
         {
             OnShowGoldCoin(gain, coinFlyPos.Transform.Position);
@@ -140,7 +140,7 @@ public sealed partial class MainView
 
     private void CoinMoveComplete(SceneObject token, int batch)
     {
-        GameData.currShowGoldCoinValue = Math.Min(GameData.currShowGoldCoinValue + batch, LocalData.GoldCoin);
+        GameData.currShowGoldCoinValue = Math.Min(Saturating.Add(GameData.currShowGoldCoinValue, batch), LocalData.GoldCoin);
         ShowCoins();
         if (coinTarget != null) PunchSmall(coinTarget.Transform);
         var landing = coinPos ?? coinTarget;
@@ -155,7 +155,7 @@ public sealed partial class MainView
     private void OnShowStarChange(object[] _)
     {
         if (Story.IsInHelpModule) return;
-        int gain = LocalData.StarCount - GameData.currShowStarValue;
+        int gain = Saturating.Subtract(LocalData.StarCount, GameData.currShowStarValue);
         if (gain > 0 && starBar != null)
         {
             _flights.Add(StartStep(ShowStarMove(gain)));

@@ -153,6 +153,8 @@ public sealed class GetLevelRewardView : BaseView
 
         view.flyTarget = UiFactory.Create("FlyTarget", root);
         view.flyTarget.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 110), Vector2.Zero);
+        // over the panel: a tap anywhere on the window continues
+        tapArea.SetAsLastSibling();
         return root;
     }
 }

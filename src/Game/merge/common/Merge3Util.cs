@@ -89,7 +89,10 @@ public static class Merge3Util
         OPEN_DATE = DateUtil.GetDateTimeFromStr(text, '/');
     }
 
-    /// <summary>The run state at a home entry: 0 before the open moment or at a new issue, 3 time over with a run on, 4 over.</summary>
+    /// <summary>
+    /// The run state at a home entry: 0 before the open moment (a run that is on keeps its state) or at a new issue, 3
+    /// time over with a run on, 4 over.
+    /// </summary>
     public static void UpdateState()
     {
         var row = Row;
@@ -98,7 +101,8 @@ public static class Merge3Util
         var now = Now;
         if (now < OPEN_DATE)
         {
-            LocalData.Merge3State = 0;
+            // a clock moved back before the open moment: a run that is on waits with its board, level and energy
+            if (!LocalData.Merge3Enable) LocalData.Merge3State = 0;
             return;
         }
         if (now < CLOSE_DATE)
@@ -202,16 +206,25 @@ public static class Merge3Util
         return MergeStrings.WriteRewardTable(entries);
     }
 
-    /// <summary>The end of the issue: the leftovers, state 4 and a fresh set-up, then the summary that pays them.</summary>
+    /// <summary>The reward ledger's name of the small merge board's leftovers.</summary>
+    public const string LeftoversSource = "Merge3Leftovers";
+
+    /// <summary>
+    /// The end of the issue: the leftovers recorded owed in the same step as state 4 and a fresh set-up, then the
+    /// summary whose continue pays them (or the next start, when the run ends first).
+    /// </summary>
     public static void Merge3Over()
     {
         var leftovers = MergeRe();
+        string issue = OPEN_DATE.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         LocalData.Merge3State = 4;
         LocalData.Merge3CurOpenTime = "";
         LocalData.Merge3Enable = false;
         Init();
+        RewardsOwed.Owe(LeftoversSource, issue, ItemUtil.ToRewardString(leftovers));
         MergeEndSummary.Current.Queue(EndTitle, leftovers, 0,
-            onOpened: static () => EventSystem.SendMessage(MergeEndSummary.UpdateMainViewAllBtn, EventSystem.EmptyArgs), onClosed: null);
+            onOpened: static () => EventSystem.SendMessage(MergeEndSummary.UpdateMainViewAllBtn, EventSystem.EmptyArgs), onClosed: null,
+            owedSource: LeftoversSource);
     }
 
     public static Merge3ItemVo? GetItemVo(int type, int level) =>

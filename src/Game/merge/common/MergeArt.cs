@@ -7,14 +7,16 @@ using Quillamar.Game.Framework;
 namespace Quillamar.Game.Merge;
 
 /// <summary>
-/// The merge events' figures drawn in code: the themed button's issue figure (a sprout in a pot that sways on
-/// "idle") and the lights of the small board (a ring burst "active0" and "active1", a fading ring "active2", a soft
+/// The merge events' figures drawn in code: the themed event's figure (the board's clam, whose lid lifts over its
+/// pearl on "idle"; the home button and the rules tip show it) and the lights of the small board (a ring burst "active0" and "active1", a fading ring "active2", a soft
 /// pulsing glow "idle"). Rig units are design pixels, origin at the figure's centre.
 /// </summary>
 public static class MergeArt
 {
     public static readonly Color Glow = Color.Hex("#FFF2A8");
-    public static readonly Color Pot = Color.Hex("#C9744A");
+    public static readonly Color Shell = Color.Hex("#F7B8A8");
+    public static readonly Color ShellEdge = Color.Hex("#D9826E");
+    public static readonly Color PearlColour = Color.Hex("#FFF9F0");
 
     private static SkeletonData? _figure, _light;
 
@@ -24,23 +26,25 @@ public static class MergeArt
 
     private static ClipKey K(float time, float value, Ease ease = Ease.InOutSine) => new(time, value, ease);
 
+    // the clam that gives the board its items: a ribbed lower shell, a lid that lifts on "idle" and a pearl that rises
     private static SkeletonData BuildFigure()
     {
         var d = new SkeletonData("NewMergeIcon");
-        d.AddBone("root", null, 0, -40);
-        d.AddBone("stem", "root", 0, 30);
-        d.AddBone("leafL", "stem", -6, 34);
-        d.AddBone("leafR", "stem", 6, 44);
-        d.AddPart("pot", "root", PartShape.RoundedRectangle, new Vector2(0, 10), new Vector2(70, 46), Pot, cornerRadius: 10);
-        d.AddPart("rim", "root", PartShape.RoundedRectangle, new Vector2(0, 34), new Vector2(82, 14), UiStyle.HoneyLip, cornerRadius: 7);
-        d.AddPart("stalk", "stem", PartShape.RoundedRectangle, new Vector2(0, 24), new Vector2(8, 52), UiStyle.LeafOutline, cornerRadius: 4);
-        d.AddPart("leafLeft", "leafL", PartShape.Ellipse, new Vector2(-20, 6), new Vector2(46, 24), UiStyle.Leaf, rotation: 25);
-        d.AddPart("leafRight", "leafR", PartShape.Ellipse, new Vector2(20, 8), new Vector2(50, 26), UiStyle.Leaf, rotation: -25);
-        d.AddPart("shine", "leafR", PartShape.Ellipse, new Vector2(22, 12), new Vector2(16, 8), Color.White.WithAlpha(0.4f), rotation: -25);
+        d.AddBone("root", null, 0, -24);
+        d.AddBone("pearl", "root", 0, 10);
+        d.AddBone("lid", "root", 0, 16);
+        d.AddPart("shell", "root", PartShape.Ellipse, new Vector2(0, 0), new Vector2(112, 58), Shell);
+        for (int i = -2; i <= 2; i++)
+            d.AddPart("rib", "root", PartShape.RoundedRectangle, new Vector2(i * 19, -4), new Vector2(6, 40), ShellEdge.WithAlpha(0.6f),
+                rotation: -i * 12, cornerRadius: 3);
+        d.AddPart("pearl", "pearl", PartShape.Ellipse, Vector2.Zero, new Vector2(40), PearlColour);
+        d.AddPart("shine", "pearl", PartShape.Ellipse, new Vector2(-8, 8), new Vector2(12, 9), Color.White);
+        d.AddPart("lid", "lid", PartShape.Ellipse, new Vector2(0, 14), new Vector2(116, 50), Shell);
+        d.AddPart("lip", "lid", PartShape.RoundedRectangle, new Vector2(0, -6), new Vector2(104, 12), ShellEdge, cornerRadius: 6);
         d.AddClip("idle", 2f)
-            .Bone("stem", BoneChannel.Rotation, K(0, 0), K(0.5f, 6), K(1.5f, -6), K(2f, 0))
-            .Bone("leafL", BoneChannel.Rotation, K(0, 0), K(1f, 10), K(2f, 0))
-            .Bone("leafR", BoneChannel.Rotation, K(0, 0), K(1f, -10), K(2f, 0));
+            .Bone("lid", BoneChannel.Y, K(0, 0), K(0.6f, 14), K(1.4f, 14), K(2f, 0))
+            .Bone("lid", BoneChannel.Rotation, K(0, 0), K(0.6f, 4), K(1.4f, -4), K(2f, 0))
+            .Bone("pearl", BoneChannel.Y, K(0, 0), K(0.7f, 10), K(1.3f, 10), K(2f, 0));
         return d;
     }
 

@@ -11,7 +11,7 @@ public interface IMergeEndSummary
     /// Queues "ActivityEndView" on the fourth layer with its title id, the leftovers it pays and the activity id;
     /// <paramref name="onOpened"/> runs when it opens, <paramref name="onClosed"/> when it closes.
     /// </summary>
-    void Queue(string titleId, List<ItemData> items, int activityId, Action? onOpened, Action? onClosed);
+    void Queue(string titleId, List<ItemData> items, int activityId, Action? onOpened, Action? onClosed, string owedSource = "");
 }
 
 /// <summary>The summary the merge events use: the collection events' "ActivityEndView", filled when it opens.</summary>
@@ -24,11 +24,11 @@ public sealed class MergeEndSummary : IMergeEndSummary
 
     public static IMergeEndSummary Current { get; set; } = Instance;
 
-    public void Queue(string titleId, List<ItemData> items, int activityId, Action? onOpened, Action? onClosed) =>
+    public void Queue(string titleId, List<ItemData> items, int activityId, Action? onOpened, Action? onClosed, string owedSource = "") =>
         UIManager.UI?.OpenViewQueue(ViewKey, UIlayer.Layer4, view =>
         {
             onOpened?.Invoke();
-            if (view is ActivityEndView summary) summary.Init(LanguageManager.GetText(titleId), items, activityId);
+            if (view is ActivityEndView summary) summary.Init(LanguageManager.GetText(titleId), items, activityId, owedSource);
             if (onClosed != null) view.SetCloseCallBack(onClosed);
         }, openAnimation: true, blackMask: true);
 

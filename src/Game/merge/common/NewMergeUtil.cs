@@ -3,6 +3,7 @@ using System.Text;
 using Quillamar.Engine.Diagnostics;
 using Quillamar.Engine.Mathx;
 using Quillamar.Game.Data;
+using Quillamar.Game.Economy;
 using Quillamar.Game.Data.Config;
 using Quillamar.Game.Framework;
 
@@ -19,7 +20,8 @@ public static partial class NewMergeUtil
     public const int ActivityId = 1018;
     public const int RecipeParameter = 61;
     public const int StartEnergy = 10;
-    public const int FirstPayingItem = 13;
+    /// <summary>The first item that pays at the end: the paying chain's first level (the 10-coin coin).</summary>
+    public const int FirstPayingItem = 12;
     public const int LastItem = 37;
     public const string MainTop = "11";
     public const string BigRewardItem = "37";
@@ -220,14 +222,22 @@ public static partial class NewMergeUtil
         return copy;
     }
 
-    /// <summary>The end: the run switches off first, then the leftovers, then the summary whose close takes the next issue.</summary>
+    /// <summary>The reward ledger's name of the themed merge board's leftovers.</summary>
+    public const string LeftoversSource = "NewMergeLeftovers";
+
+    /// <summary>
+    /// The end: the run switches off and the leftovers are recorded owed in the same step, then the summary whose
+    /// continue pays them (or the next start, when the run ends first) and whose close takes the next issue.
+    /// </summary>
     public static void NewMergeOver()
     {
+        string issue = LocalData.NewMergeCurOpenTime + "#" + LocalData.NewMergeKey.ToString(CultureInfo.InvariantCulture);
         LocalData.NewMergeEnable = false;
         LocalData.NewMergeCurOpenTime = "";
         LocalData.NewMergeKey = 0;
         var leftovers = NewMergeRe();
-        MergeEndSummary.Current.Queue(EndTitle, leftovers, 0, onOpened: null, onClosed: OnSummaryClosed);
+        RewardsOwed.Owe(LeftoversSource, issue, ItemUtil.ToRewardString(leftovers));
+        MergeEndSummary.Current.Queue(EndTitle, leftovers, 0, onOpened: null, onClosed: OnSummaryClosed, owedSource: LeftoversSource);
     }
 
     internal static void OnSummaryClosed()
@@ -239,7 +249,7 @@ public static partial class NewMergeUtil
     }
 
     /// <summary>
-    /// What the board is still worth: paying items (ids from 13) in cells and in the waiting list, and the big
+    /// What the board is still worth: paying items (ids from 12) in cells and in the waiting list, and the big
     /// rewards the main chain's top has left; clouded items and bubbles pay nothing.
     /// </summary>
     public static List<ItemData> NewMergeRe()

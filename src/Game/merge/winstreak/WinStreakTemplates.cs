@@ -176,6 +176,8 @@ public static class WinStreakTemplates
         view.continueObj = more.AddComponent<CanvasGroup>();
         view.continueTxt = UiStyle.Caption(more, "continueTxt");
         view.continueTxt.Rect().Fill();
+        // over the page, its label included
+        tap.SetAsLastSibling();
         return root;
     }
 
@@ -214,6 +216,8 @@ public static class WinStreakTemplates
 
         view.continueTxt = HomeStyle.OnColour(view.content, "continueTxt", UiStyle.ButtonSize, UiStyle.Cocoa);
         view.continueTxt.Rect().Place(new Vector2(0.5f), new Vector2(0, -300), new Vector2(900, 80));
+        // over the page, its label included
+        tap.SetAsLastSibling();
         return root;
     }
 

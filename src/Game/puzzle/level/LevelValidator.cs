@@ -3,7 +3,8 @@ using Quillamar.Engine.Diagnostics;
 namespace Quillamar.Game.Puzzle;
 
 /// <summary>
-/// Refuses level files that the goods generator cannot turn into a whole board: missing per-layer entries, shelves
+/// Refuses level files that the goods generator cannot turn into a whole board, or whose clock would start at or
+/// below 00:00: missing per-layer entries, shelves
 /// of unknown kind or with the wrong number of slot values, one-slot shelves that would need an empty or missing
 /// slot, random slots that do not fill whole cabinets, too few goods ids, or too few slots for the goods the
 /// configured match ids need.
@@ -22,6 +23,13 @@ public static class LevelValidator
     public static List<string> Check(Level level)
     {
         level.FillMissing();
+        var problems = BoardProblems(level);
+        if (level.LimitTime <= 0) problems.Insert(0, $"LimitTime is {level.LimitTime}; the level clock would start at 00:00 (it needs seconds above 0)");
+        return problems;
+    }
+
+    private static List<string> BoardProblems(Level level)
+    {
         var problems = new List<string>();
         int layers = level.LevelLayerCount;
         if (layers < 1) problems.Add($"LevelLayerCount is {layers}; a level needs at least one layer");

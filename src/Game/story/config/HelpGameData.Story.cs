@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillamar.Game.Data.Config;
+using Quillamar.Game.Economy;
 using Quillamar.Game.Story;
 
 namespace Quillamar.Game.Data;
@@ -96,7 +97,28 @@ public sealed partial class HelpGameData
         mHadDecoratedIdList ??= new List<int>();
         if (!mHadDecoratedIdList.Contains(decorateId)) mHadDecoratedIdList.Add(decorateId);
         SaveData();
+        // the decoration that completes the chapter finishes and pays it in the same frame as its stars are spent
+        FinishAndPayDoneChapter();
     }
+
+    /// <summary>
+    /// Finishes the current chapter and pays its reward in the same frame, once, when every decoration of it is done
+    /// and it is not finished yet: at the decoration that completes it, and on a load that finds it left so. The
+    /// chest window that follows only shows the reward. False when there was nothing to finish.
+    /// </summary>
+    public bool FinishAndPayDoneChapter()
+    {
+        int chapter = mCurrentHelpSceneId;
+        if (chapter <= mMaxFinishHelpSceneId || mHadDecoratedIdList is not { Count: > 0 }) return false;
+        if (!IsCurSceneHadDecoratedFinished(chapter) || !FinishHelpGameScene(chapter)) return false;
+        var reward = Config.GetHelpGameRewardConfigset(chapter);
+        if (!string.IsNullOrEmpty(reward)) RewardsOwed.Pay(ChapterRewardSource, chapter.ToString(CultureInfo.InvariantCulture), reward);
+        Engine.Diagnostics.Log.Info($"decoration chapter {chapter} finished, its reward granted: {reward ?? "none"}");
+        return true;
+    }
+
+    /// <summary>The reward ledger's name of a decoration chapter's reward.</summary>
+    public const string ChapterRewardSource = "DecorationChapter";
 
     public void SetCurProgress(int decorateId, int index)
     {
@@ -207,6 +229,8 @@ public sealed partial class HelpGameData
         if (LocalData.HelpSceneId != mCurrentHelpSceneId) LocalData.HelpSceneId = mCurrentHelpSceneId;
         EnsureHelpScene1002ABGroup("local_data_migration");
         if (changed) SaveData();
+        // a run ended between the last decoration and its chest: the chapter is finished and paid now, once
+        FinishAndPayDoneChapter();
     }
 
     private static int? LargestNotAbove(List<int> ascending, int limit)

@@ -65,7 +65,7 @@ public static class StepScenes
         // 5: the dark lamp lit
         new(5, new Vector2(120, 780),
             [R(120, 860, 6, 120, DustDark), E(120, 780, 90, 90, DustDark)],
-            [R(120, 860, 6, 120, UiStyle.Cocoa), E(120, 780, 200, 200, UiStyle.Star.WithAlpha(0.35f)), E(120, 780, 90, 90, UiStyle.Star)], new Vector2(300, 780)),
+            [R(120, 860, 6, 120, UiStyle.Cocoa), E(120, 780, 200, 200, UiStyle.Star.WithAlpha(0.35f)), E(120, 780, 90, 90, UiStyle.Star)], new Vector2(300, 620)),
         // 6: the wilted plant in bloom
         new(6, new Vector2(-420, -330),
             [R(-420, -400, 120, 110, DustDark, 14), E(-450, -310, 60, 110, Color.Hex("#8C6A4A")), E(-390, -320, 60, 100, Color.Hex("#8C6A4A"))],
@@ -90,7 +90,7 @@ public static class StepScenes
             [R(-250, 860, 520, 6, DustDark, 0, -6), R(260, 850, 300, 6, DustDark, 0, 25)],
             [R(0, 890, 1060, 6, UiStyle.Cocoa), Tri(-400, 850, 80, 80, UiStyle.Coral, 180), Tri(-240, 850, 80, 80, UiStyle.Coin, 180),
              Tri(-80, 850, 80, 80, UiStyle.Leaf, 180), Tri(80, 850, 80, 80, UiStyle.Sky, 180), Tri(240, 850, 80, 80, UiStyle.Gem, 180),
-             Tri(400, 850, 80, 80, UiStyle.Heart, 180)], new Vector2(-420, 760)),
+             Tri(400, 850, 80, 80, UiStyle.Heart, 180)], new Vector2(-420, 620)),
     ]);
 
     private static StepSceneArt Workshop() => new(1020, Room("#E3EEF5", "#D9A877", "#F2F6F8"),
@@ -107,7 +107,7 @@ public static class StepScenes
         new(3, new Vector2(260, 560),
             [R(200, 540, 160, 24, DustDark, 4, 50), R(300, 530, 160, 24, DustDark, 4, -40)],
             [R(160, 560, 24, 180, UiStyle.HoneyLip, 8), R(240, 560, 24, 180, UiStyle.Coral, 8), R(320, 560, 24, 180, UiStyle.Sky, 8), E(400, 600, 70, 70, UiStyle.Coin)],
-            new Vector2(260, 700)),
+            new Vector2(260, 620)),
         // 4: the workbench set straight
         new(4, new Vector2(-80, -320),
             [R(-80, -380, 440, 40, DustDark, 8, -14), R(-240, -440, 30, 140, Dust, 0, 20)],
@@ -120,6 +120,6 @@ public static class StepScenes
         // 6: the dark lamp lit
         new(6, new Vector2(60, 780),
             [R(60, 860, 6, 120, DustDark), E(60, 780, 90, 90, DustDark)],
-            [R(60, 860, 6, 120, UiStyle.Cocoa), E(60, 780, 200, 200, UiStyle.Star.WithAlpha(0.35f)), E(60, 780, 90, 90, UiStyle.Star)], new Vector2(240, 780)),
+            [R(60, 860, 6, 120, UiStyle.Cocoa), E(60, 780, 200, 200, UiStyle.Star.WithAlpha(0.35f)), E(60, 780, 90, 90, UiStyle.Star)], new Vector2(240, 620)),
     ]);
 }

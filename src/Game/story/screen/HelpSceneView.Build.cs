@@ -90,7 +90,8 @@ public sealed partial class HelpSceneView
     private static void BuildTopBar(HelpSceneView view)
     {
         var top = UiFactory.Create("TopBar", view.content);
-        top.Rect().Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(0, TopBarHeight));
+        // below the phone's top inset (a notch or a status bar)
+        top.Rect().Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -20 - GlobalUtil.PhoneSafeAreaUpH), new Vector2(0, TopBarHeight));
         view.exitBtn = IconButton(top, "ExitBtn", "SceneBack", UiStyle.Sky, UiStyle.SkyPressed, new Vector2(0, 0.5f), new Vector2(110, 0));
         view.storyMapBtn = IconButton(top, "MapBtn", "SceneMap", UiStyle.Leaf, UiStyle.LeafPressed, new Vector2(0, 0.5f), new Vector2(270, 0));
         view.starBar = StarBar.Create(top, "StarBar", new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(1, 0.5f));

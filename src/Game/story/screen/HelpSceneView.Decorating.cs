@@ -383,15 +383,11 @@ public sealed partial class HelpSceneView
         ContentHome();
         int chapter = CurrentChapter;
         var items = new List<ItemData>();
-        var reward = GameData.helpGameConfig.GetHelpGameRewardConfigset(chapter);
-        if (!string.IsNullOrEmpty(reward))
-        {
-            ItemUtil.AddItemToList(reward, items);
-            ItemUtil.AddItem(items);
-        }
+        // paid with the decoration that finished the chapter: the chest only shows it
+        Record.FinishAndPayDoneChapter();
+        ItemUtil.AddItemToList(GameData.helpGameConfig.GetHelpGameRewardConfigset(chapter), items);
         Log("DecorationReward", chapter);
         Log(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"NewHelp_{chapter}_BoxReward"));
-        Engine.Diagnostics.Log.Info($"decoration chapter {chapter} finished, its reward granted: {reward ?? "none"}");
         Action? close = null;
         if (GameData.CurUseNewHelp) close = () => Send("MainSceneUI_ShowHGSceneDecorateDone");
         else
@@ -413,7 +409,9 @@ public sealed partial class HelpSceneView
             chest.Transform.LocalScale = new Vector2(ChestScale);
             chest.SetParent(box.tranBoxGroup, worldPositionStays: true);
             giftBoxGroup.SetActive(false);
-            box.SetData(items, chest, ChestScale, chest.Transform.LocalPosition, ChestEnd, () => Send("HelpGame_ModuleChange", 0.1f));
+            box.SetData(items, chest, ChestScale, chest.Transform.LocalPosition, ChestEnd, null);
+            // the player's continue, not the chest's flight, tells home the module is over
+            box.SetFinishCallBack(() => Send("HelpGame_ModuleChange", 0.1f), 0);
             if (close != null) box.SetCloseCallBack(close);
         }, openAnimation: false, blur: false, blackMask: true);
         DelayAdd(LeaveAfterChestSeconds, () => OnExitButton(true), Object);

@@ -36,6 +36,9 @@ public static class TeamStyle
         var root = UiFactory.Create(key);
         root.Rect().Stretch();
         var view = root.AddComponent<T>();
+        // a tab page: home goes out of sight and out of reach, its bottom tab bar stays
+        view.fullWindow = true;
+        view.fullWindowKeepMainBottom = true;
         var backdrop = UiFactory.Create<Image>("Backdrop", root);
         backdrop.Rect().Fill(bottom: TabBarHeight);
         var gradient = backdrop.Object.AddComponent<VerticalGradient>();

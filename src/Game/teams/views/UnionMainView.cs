@@ -320,8 +320,9 @@ public sealed class UnionMainView : BaseView
     /// <summary>The create button: the checks in their order, then the founding; the result code goes to analytics.</summary>
     public void OnClickCreate()
     {
-        var name = inputName.Value ?? "";
-        bool profane = BadWordsTool.Instance.IsProfane(name);
+        var name = (inputName.Value ?? "").Trim();
+        // a name with control or direction characters is refused as a bad word is, by the same rule as the server's
+        bool profane = BadWordsTool.Instance.IsProfane(name) || Quillamar.Backend.TextRule.HasUnsafe(name);
         int result;
         if (name.Length == 0)
         {

@@ -120,20 +120,22 @@ public sealed class DuelRuleTests : DuelFixture
     }
 
     [Fact]
-    public void A_start_saves_the_duel_and_adds_the_gift_only_when_its_popup_closes()
+    public void A_start_saves_the_duel_and_its_gift_in_one_step_and_the_popup_only_shows_the_gift()
     {
         long lives = LocalData.LifeTime;
         Assert.True(OneOnOneUtil.StartDuel());
         Assert.True(LocalData.OneOnOneIsGaming);
         Assert.Equal((1, "2027/01/08/09/00/00", ""), (LocalData.OneOnOneDayNum, LocalData.OneOnOneOneStartTime, LocalData.OneOnOneOtherName));
         Assert.NotEqual("", LocalData.OneOnOneOtherScore);
+        // a game ended before the popup closes keeps the gift
+        long gifted = LocalData.LifeTime;
+        Assert.True(gifted > lives);
         RunFrames(2);
         var gift = UI.GetView(ItemRewardView.Key)!;
-        Assert.Equal(lives, LocalData.LifeTime);
 
         gift.Close();
         RunFrames(2);
-        Assert.True(LocalData.LifeTime > lives);
+        Assert.Equal(gifted, LocalData.LifeTime);
         Assert.NotNull(UI.GetView(OneOnOneView.Key));
         Assert.Contains("UpdateBtnState True", Messages);
     }
@@ -235,6 +237,25 @@ public sealed class DuelRuleTests : DuelFixture
         LocalData.OneOnOneIsGaming = false;
         FiveRaceDataUtil.CheckFiveRaceState();
         Assert.Equal(0, LocalData.FiveRaceCurState);
+    }
+
+    [Fact]
+    public void Below_the_duels_level_the_race_end_button_opens_the_race_no_duel_starts_and_a_stuck_duel_is_cleared_at_home()
+    {
+        LocalData.GameLevel = OneOnOneUtil.UNLOCK_LEVEL - 2;
+        Assert.True(OneOnOneUtil.IsOpenOneOnOne());
+        OneOnOneUtil.OpenOneOrFive();
+        RunFrames(2);
+        Assert.Null(UI.GetView(OneOnOneView.Key));
+        Assert.False(OneOnOneUtil.StartDuel());
+        Assert.Equal((false, 0), (LocalData.OneOnOneIsGaming, LocalData.OneOnOneDayNum));
+
+        // a duel an earlier build started down here
+        LocalData.OneOnOneIsGaming = true;
+        LocalData.OneOnOneOneStartTime = "2027/01/08/09/00/00";
+        new Quillamar.Game.Home.HomeEntryServices().RefreshOneOnOneState();
+        // no longer running, so it holds the race no more
+        Assert.False(LocalData.OneOnOneIsGaming);
     }
 
     [Fact]

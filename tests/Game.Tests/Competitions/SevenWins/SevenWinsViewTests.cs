@@ -71,13 +71,14 @@ public sealed class SevenWinsViewTests : SevenWinsWindowFixture
     }
 
     [Fact]
-    public void The_seventh_win_cannot_be_closed_pays_after_three_seconds_and_hands_the_way_home_on()
+    public void The_seventh_win_pays_in_its_own_step_cannot_be_closed_and_hands_the_way_home_on_after_three_seconds()
     {
         Running(4, 7);
         int coins = LocalData.GoldCoin;
         int home = 0;
         var view = OpenPath(DreamAdventureOpenType.WinStepAnim, () => home++);
-        Assert.Equal((7, 0, ""), (LocalData.SevenWinsCurState, LocalData.SevenWinsCurLevel, LocalData.SevenWinsEndTime));
+        // a game ended now has the prize: the window only shows it
+        Assert.Equal((7, 0, "", coins + 1667), (LocalData.SevenWinsCurState, LocalData.SevenWinsCurLevel, LocalData.SevenWinsEndTime, LocalData.GoldCoin));
         RunSeconds(1.1);
         Assert.False(view.heads[9].root.ActiveSelf);
         Assert.False(view.heads[10].root.ActiveSelf);
@@ -87,7 +88,6 @@ public sealed class SevenWinsViewTests : SevenWinsWindowFixture
         PressBack();
         view.Close();
         Assert.NotNull(UI.GetView(SevenWinsView.Key));
-        Assert.Equal(coins, LocalData.GoldCoin);
         RunSeconds(3);
         Assert.Equal(coins + 1667, LocalData.GoldCoin);
         Assert.Equal(5, LocalData.SevenWinsCurState);

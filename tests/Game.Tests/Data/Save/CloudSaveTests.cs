@@ -362,7 +362,7 @@ public sealed class CloudSaveTests : CloudFixture
         Assert.Equal(7, LocalData.WinCount);
         Assert.Equal(0L, LocalData.LifeTime);
         // each unreadable text is kept aside, and named once in the log however often it is loaded
-        string[] damaged = ["Flags", "HelpGameData", "LifeTime", "UpdateDay", "lastLogin"];
+        string[] damaged = ["AccountLoginTime", "Flags", "HelpGameData", "LifeTime", "UpdateDay", "lastLogin"];
         Assert.Equal(damaged, Prefs.KeptAside.Select(k => k.Key).Order(StringComparer.Ordinal));
         Assert.Contains(("Flags", "{"), Prefs.KeptAside);
         var named = Logs.Lines.Where(l => l.Message.Contains("is kept aside", StringComparison.Ordinal)).Select(l => l.Message.Split(' ')[2].TrimEnd(':'));

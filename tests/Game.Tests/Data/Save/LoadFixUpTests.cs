@@ -175,7 +175,7 @@ public sealed class LoadFixUpTests : SaveFixture
     [InlineData("GoldCoin", "five hundred", 0)]
     [InlineData("GoldCoin", "99999999999", 0)]
     [InlineData("Life", "", 0)]
-    [InlineData("WinCount", "-3", -3)]
+    [InlineData("OneOnOneWinNum", "-1", -1)]
     public void A_number_stored_as_text_reads_as_that_number_and_other_text_is_kept_aside(string key, string text, int expected)
     {
         Prefs.SetString(key, text);
@@ -192,13 +192,16 @@ public sealed class LoadFixUpTests : SaveFixture
     public void A_moment_stored_as_a_number_or_as_bad_text_keeps_its_value_or_its_text()
     {
         Prefs.SetInt("LifeTime", 1234);
+        Prefs.SetString("RankEndTime1", "638000000000000000");
         Prefs.SetString("LifeNextRestoreTime", "soon");
 
         LocalData.LoadFromLocal();
 
-        Assert.Equal(1234L, LocalData.LifeTime);
+        Assert.Equal(638000000000000000L, LocalData.RankEndTime1);
+        // 1234 ticks lies in the first year: a moment before the saved dates' window reads as its start
+        Assert.Equal(new DateTime(2000, 1, 1).Ticks, LocalData.LifeTime);
         Assert.Equal(0L, LocalData.LifeNextRestoreTime);
-        Assert.Equal([("LifeNextRestoreTime", "soon")], Prefs.KeptAside);
+        Assert.Equal([("LifeNextRestoreTime", "soon"), ("LifeTime", "1234")], Prefs.KeptAside.Order());
     }
 
     [Fact]

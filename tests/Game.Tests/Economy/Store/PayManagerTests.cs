@@ -60,16 +60,19 @@ public sealed class PayManagerTests : StoreFixture
     }
 
     [Fact]
-    public void While_setting_up_a_tap_does_nothing_at_all()
+    public void While_setting_up_a_tap_buys_nothing_and_shows_that_the_shop_is_connecting()
     {
         foreach (var _ in new[] { IapState.InitializingServices, IapState.ConnectingStore, IapState.FetchingProducts })
         {
             if (Pay.State == IapState.None) Pay.Init();
             Events.Clear();
+            if (UI.GetView(TipView.Key) is { } shown) UI.CloseView(TipView.Key);
             Buy(10001);
-            Assert.Empty(Events.All);
+            Assert.Equal(["UI_" + TipView.Key], Events.All);
             Assert.Empty(Dialog.Asked);
             Assert.False(DialogOpen());
+            Assert.False(Pay.m_PurchaseInProgress);
+            Assert.Equal("The shop is still connecting. Please try again in a moment.", (UI.GetView(TipView.Key) as TipView)?.txtTip.text);
             Worker.RunAll();
             RunFrames(1);
         }
@@ -77,7 +80,7 @@ public sealed class PayManagerTests : StoreFixture
     }
 
     [Fact]
-    public void A_tap_on_a_failed_store_logs_its_state_and_reconnects_once_and_a_second_tap_meanwhile_is_ignored()
+    public void A_tap_on_a_failed_store_logs_its_state_and_reconnects_once_and_a_second_tap_meanwhile_buys_nothing()
     {
         Store.Failure = "fetch";
         Pay.Init();
@@ -87,7 +90,7 @@ public sealed class PayManagerTests : StoreFixture
 
         Buy(10001);
         Buy(10001);
-        Assert.Equal(["PayNotReady=Failed"], Events.All);
+        Assert.Equal(["PayNotReady=Failed", "UI_" + TipView.Key], Events.All);
         Assert.Equal(IapState.ConnectingStore, Pay.State);
         Assert.False(DialogOpen());
 

@@ -153,6 +153,36 @@ public sealed class DailyWindowsTests : RewardViewsFixture
     }
 
     [Fact]
+    public void A_device_date_set_back_after_the_sign_in_offers_no_second_sign_in_until_a_later_day()
+    {
+        var day = new DateTime(2026, 12, 27, 10, 0, 0, DateTimeKind.Utc);
+        _clock.UtcNow = day;
+        LocalData.CheckNewDay();
+        Open<SignView>(SignView.Key).OnClickGet();
+        RunSeconds(3);
+        UI.CloseView(SignView.Key);
+        RunFrames(2);
+        int coins = LocalData.GoldCoin;
+
+        foreach (var moved in new[] { day.AddDays(-1), day.AddDays(-3), day.AddHours(5) })
+        {
+            // a restart on the moved date
+            _clock.UtcNow = moved;
+            LocalData.CheckNewDay();
+            Assert.True(LocalData.HasSignToday);
+            Open<SignView>(SignView.Key).OnClickGet();
+            RunSeconds(3);
+            UI.CloseView(SignView.Key);
+            RunFrames(2);
+            Assert.Equal(coins, LocalData.GoldCoin);
+        }
+
+        _clock.UtcNow = day.AddDays(1);
+        LocalData.CheckNewDay();
+        Assert.False(LocalData.HasSignToday);
+    }
+
+    [Fact]
     public void Damaged_counts_below_zero_read_as_zero_for_the_sign_in_and_the_wheel()
     {
         LocalData.ISignCount = -8;
@@ -191,6 +221,24 @@ public sealed class DailyWindowsTests : RewardViewsFixture
         Assert.Equal(100000, LocalData.iSpinDaily);
         Assert.NotNull(UI.GetView(SpinView.Key));
         Assert.Equal(-900f, view.tranSpin.LocalRotation, 2);
+    }
+
+    [Fact]
+    public void A_spin_is_paid_and_counted_at_the_tap_so_a_game_ended_mid_turn_keeps_it_and_the_stop_pays_nothing_more()
+    {
+        Wheel((10, 0), (10, 0), (10, 0), (10, 0), (10, 2), (10, 0), (10, 0), (30, 0));
+        LocalData.SpinFirstOpen = true;
+        var view = Open<SpinView>(SpinView.Key);
+        int coins = LocalData.GoldCoin;
+
+        view.OnClickSpin();
+        RunSeconds(1);
+        Assert.Equal((coins + 5, 1, 100000), (LocalData.GoldCoin, LocalData.iSpinCount, LocalData.iSpinDaily));
+
+        RunSeconds(3);
+        ((ItemRewardView)UI.GetView(ItemRewardView.Key)!).OnContinue();
+        RunSeconds(2);
+        Assert.Equal((coins + 5, 1), (LocalData.GoldCoin, LocalData.iSpinCount));
     }
 
     [Theory]

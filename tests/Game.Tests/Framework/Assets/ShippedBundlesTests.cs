@@ -52,18 +52,17 @@ public sealed class ShippedBundlesTests : ShippedAssetsFixture
 
     [Theory]
     [InlineData(Language.EN, 'A')]
-    // Arabic is never offered as a language, so its slot keeps the rounded Latin face
     [InlineData(Language.RU, 'Д')]
-    [InlineData(Language.CN_SI, '汉')]
-    [InlineData(Language.CN_TR, '漢')]
+    // the letters of the language list's names: the faces of these scripts hold only the characters the texts use
+    [InlineData(Language.CN_SI, '简')]
+    [InlineData(Language.CN_TR, '繁')]
     [InlineData(Language.KO, '한')]
-    [InlineData(Language.JP, 'あ')]
+    [InlineData(Language.JP, '語')]
+    // Arabic is never offered as a language; its name in the list takes a face of its own
+    [InlineData(Language.AR, 'ع')]
     public void Each_font_slot_covers_the_script_of_its_languages(Language language, char letter)
     {
         var (_, name) = FontManager.SlotOf(language);
-        // the collection of Chinese, Japanese and Korean faces comes from the build machine and may be left out
-        if (!File.Exists(Path.Combine(ContentRoot, AssetsManager.FontBundlePath(name)))) return;
-
         var font = FontManager.Instance!.GetFont(language);
 
         Assert.NotNull(font);

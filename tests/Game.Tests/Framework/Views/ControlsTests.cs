@@ -210,6 +210,7 @@ public sealed class ControlsTests : ViewsFixture
     [InlineData('ㄱ', Language.KO)]
     [InlineData('Ж', Language.RU)]
     [InlineData('ё', Language.RU)]
+    [InlineData('ع', Language.AR)]
     [InlineData('Є', Language.EN)]
     [InlineData('a', Language.EN)]
     public void The_first_letter_names_the_script(char c, Language language) => Assert.Equal(language, TextEx.LanguageOfScript(c));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillamar.Game.Data;
 using Quillamar.Game.Data.Config;
+using Quillamar.Game.Economy;
 using Quillamar.Game.Framework;
 using Quillamar.Game.Home;
 using Quillamar.Game.LevelFlow;
@@ -93,6 +94,58 @@ public sealed class DecoratingTests : DecorationScreenFixture
         RunFrames(2);
         Assert.Equal(autoNext, _sent.Contains("MainScene_AutoClickNext"));
         Assert.DoesNotContain("MainSceneUI_ShowHGSceneDecorateDone", _sent);
+    }
+
+    [Fact]
+    public void The_tap_on_the_last_decoration_pays_the_chapter_and_neither_a_restart_nor_the_chest_pays_it_again()
+    {
+        var screen = OldStyle(3, Basket, Clothes);
+        LocalData.StarCount = 10;
+        int coins = LocalData.GoldCoin;
+
+        DecoOf(screen, Broom).OnDecorationClicked();
+        RunFrames(1);
+        // a run killed here, 3.5 s before the chest, has been paid and has the chapter finished
+        Assert.Equal((coins + 300, 3), (LocalData.GoldCoin, LocalData.HelpGameData!.mMaxFinishHelpSceneId));
+        LocalData.HelpGameData.ValidateHelpSceneData();
+
+        RunSeconds(9);
+        var chest = (ItemRewardBoxView)UI.GetView(HelpSceneView.RewardBoxViewKey)!;
+        for (int i = 0; i < 600 && !chest.canClose; i++) RunFrames(1);
+        chest.OnContinue();
+        RunSeconds(2);
+        Assert.Equal(coins + 300, LocalData.GoldCoin);
+    }
+
+    [Fact]
+    public void A_load_that_finds_every_decoration_done_and_the_chapter_unfinished_finishes_and_pays_it_once()
+    {
+        Progress(3, Basket, Clothes, Broom);
+        int coins = LocalData.GoldCoin;
+
+        LocalData.HelpGameData!.ValidateHelpSceneData();
+        LocalData.HelpGameData.ValidateHelpSceneData();
+
+        Assert.Equal((coins + 300, 3), (LocalData.GoldCoin, LocalData.HelpGameData.mMaxFinishHelpSceneId));
+    }
+
+    [Fact]
+    public void Home_hears_the_module_is_over_when_the_player_continues_from_the_chest_not_before()
+    {
+        var screen = OldStyle(3, Basket, Clothes);
+        var moduleAtChange = new List<bool>();
+        EventSystem.AddMessage("HelpGame_ModuleChange", _ => moduleAtChange.Add(LocalData.HelpGameData!.mHelpModule));
+        LocalData.StarCount = 10;
+        DecoOf(screen, Broom).OnDecorationClicked();
+        RunSeconds(9);
+        var chest = (ItemRewardBoxView)UI.GetView(HelpSceneView.RewardBoxViewKey)!;
+        for (int i = 0; i < 600 && !chest.canClose; i++) RunFrames(1);
+        Assert.Empty(moduleAtChange);
+
+        chest.OnContinue();
+        RunFrames(2);
+
+        Assert.Equal([false], moduleAtChange);
     }
 
     [Fact]

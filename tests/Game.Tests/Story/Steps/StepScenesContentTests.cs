@@ -38,4 +38,14 @@ public sealed class StepScenesContentTests : ShippedAssetsFixture
         var costs = Enumerable.Range(1, 8).Select(n => DecorationTaskCFG.items[1001000 + n].CostStarNumber);
         Assert.All(costs, c => Assert.Equal(1, c));
     }
+
+    [Fact]
+    public void Every_step_button_lies_below_the_decoration_screens_top_bar()
+    {
+        // the scene stands centred on its 1080x1920 design; the bar hangs from the top edge
+        float barBottom = HelpGameSceneSetSize.DesignSize.Y / 2 - 20 - HelpSceneView.TopBarHeight;
+        var under = StepScenes.All.SelectMany(a => a.Steps.Where(s => s.Button.Y + HelpSceneBuilder.ButtonSize / 2 > barBottom)
+            .Select(s => $"{a.Scene} step {s.Number} at {s.Button}"));
+        Assert.Empty(under);
+    }
 }

@@ -41,6 +41,8 @@ public static class ContentTipTemplates
         info.Rect().Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(-40, 100));
         info.Object.SetActive(false);
 
+        // the bubble builds when it becomes active: it waits, switched off, until its rows are set and its data given
+        root.SetActive(false);
         var tip = root.AddComponent<BoxRewardItemsTip>();
         tip.rectTransform = root.Rect();
         tip.rectTransformBg = bg.Rect();
@@ -50,7 +52,6 @@ public static class ContentTipTemplates
         tip.cellPath = CellPath;
         tip.pos1 = Row(bg, "Pos1", -40);
         tip.pos2 = Row(bg, "Pos2", -40 - 145);
-        root.SetActive(false);
         return tip;
     }
 

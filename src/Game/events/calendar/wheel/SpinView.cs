@@ -294,6 +294,8 @@ public sealed class SpinView : BaseView
         isPlaying = true;
         rewardIndex = LocalData.SpinFirstUse ? GetRewardIndex() : DataServices.ParameterInt(FirstSpinParameter);
         LocalData.SpinFirstUse = true;
+        // the spin is decided here: its cell is paid and counted in this step, the turn only shows it
+        PaySpin(rewardIndex);
         StartStep(Rotate());
         FireBaseManager.Instance?.LogEvent("Spin_Start");
     }
@@ -388,7 +390,16 @@ public sealed class SpinView : BaseView
         SoundManager.Instance?.PlaySound("Wheel_rolling_Short");
     }
 
-    /// <summary>The stop on cell <paramref name="index"/>: its item granted and counted, the win shown, then the popup.</summary>
+    /// <summary>The spin's cell <paramref name="index"/> granted and counted, in the step that draws it.</summary>
+    public static void PaySpin(int index)
+    {
+        if (!SpinRewardCFG.items.TryGetValue(index, out var row)) return;
+        ItemUtil.AddItem(row.RewardId, row.RewardNum);
+        if (row.DailyLimit > 0) LocalData.iSpinDaily += (int)Pow10(index);
+        LocalData.iSpinCount = Spins + 1;
+    }
+
+    /// <summary>The stop on cell <paramref name="index"/> (paid when the spin was drawn): the win shown, then the popup.</summary>
     public void OnRotateFinish(int index)
     {
         if (!SpinRewardCFG.items.TryGetValue(index, out var row))
@@ -398,9 +409,6 @@ public sealed class SpinView : BaseView
             UpdateProgress(false);
             return;
         }
-        ItemUtil.AddItem(row.RewardId, row.RewardNum);
-        if (row.DailyLimit > 0) LocalData.iSpinDaily += (int)Pow10(index);
-        LocalData.iSpinCount = Spins + 1;
         var items = new List<ItemData> { new() { ItemId = row.RewardId, ItemNum = row.RewardNum } };
         SetCoin(items);
         EventSystem.SendMessage(BtnViewInitMessage, EventSystem.EmptyArgs);

@@ -94,6 +94,8 @@ public sealed class BalloonTipView : BaseView
         view.txtContinue.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(700, 60), new Vector2(0.5f, 0));
         reveal.Add(view.txtContinue.Object);
         view.reveal = reveal.ToArray();
+        // over the panel: a tap anywhere on the page, its label included, reaches it
+        catcher.Object.SetAsLastSibling();
         return root;
     }
 

@@ -163,10 +163,13 @@ public static class BalloonViewTemplate
         var hit = UiFactory.Create<HitArea>("Hit", holder);
         hit.Rect().Fill();
         view.crabBtn = hit.Object.AddComponent<ButtonEx>();
-        var label = HomeStyle.Pill(holder, "ScoreFrame", new Vector2(1, 0), new Vector2(30, 120), new Vector2(150, 80), new Vector2(0, 0.5f));
+        // the pill and its shadow in one object, so they hide together
+        var scoreHolder = UiFactory.Create("ScoreFrameHolder", holder);
+        scoreHolder.Rect().Stretch();
+        var label = HomeStyle.Pill(scoreHolder, "ScoreFrame", new Vector2(1, 0), new Vector2(30, 120), new Vector2(150, 80), new Vector2(0, 0.5f));
         label.Color = UiStyle.Cocoa.WithAlpha(0.85f);
         label.RaycastTarget = false;
-        view.scoreFrame = label.Object;
+        view.scoreFrame = scoreHolder;
         view.txtScore = HomeStyle.Number(label.Object, "Score", 48);
         view.txtScore.Rect().Fill();
         view.txtScore.Color = Color.White;

@@ -356,7 +356,7 @@ public static class BattlePassDataUtil
     public static List<ItemData>? OpenEndlessBox()
     {
         if (EndlessBoxesReady() == 0) return null;
-        LocalData.BattlePassItemNum -= Level(LevelCount).Condition;
+        LocalData.SpendBattlePassPoints(Level(LevelCount).Condition);
         var row = DrawSafe(DrawPercent());
         var items = ToItems(row.Reward.Split('|'));
         ItemUtil.AddItem(items);

@@ -310,16 +310,20 @@ public static class BattlePassViewTemplate
         shadow.Distance = new Vector2(0, -6);
         bottom.txtBoxTitle = UiStyle.Heading(card.Object, "Title", 54);
         bottom.txtBoxTitle.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(820, 80), new Vector2(0.5f));
-        var glow = Box(card.Object, "Glow", BattlePassArt.Gold.WithAlpha(0.45f), new Vector2(0.5f), new Vector2(0, 30), new Vector2(320), UiStyle.GlowSprite);
+        var glow = Box(card.Object, "Glow", BattlePassArt.Gold.WithAlpha(0.45f), new Vector2(0.5f), new Vector2(0, 50), new Vector2(320), UiStyle.GlowSprite);
         glow.RaycastTarget = false;
         var chest = BattlePassArt.ChestIcon(card.Object, "Box");
-        chest.Rect().AnchoredPosition = new Vector2(0, 30);
+        chest.Rect().AnchoredPosition = new Vector2(0, 50);
         BattlePassArt.PaintChestIcon(chest, "Box3");
         bottom.tranBox = chest.Rect();
         bottom.goBoxLock = BattlePassArt.Padlock(card.Object, "Lock", 100);
         bottom.goBoxLock.Rect().AnchoredPosition = new Vector2(110, -20);
         bottom.txtBoxInfo = UiStyle.Body(card.Object, "Info");
-        bottom.txtBoxInfo.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(820, 90), new Vector2(0.5f));
+        // between the chest and the Collect button; a long line gets smaller letters rather than a line under the button
+        bottom.txtBoxInfo.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(820, 96), new Vector2(0.5f, 0));
+        bottom.txtBoxInfo.BestFit = true;
+        bottom.txtBoxInfo.MinSize = UiStyle.CaptionSize - 6;
+        bottom.txtBoxInfo.MaxSize = UiStyle.BodySize;
         bottom.btnGet = UiStyle.PillButton(card.Object, "Get", ButtonKind.Primary, new Vector2(300, 110), out bottom.txtBoxGetBtn);
         bottom.btnGet.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(300, 110), new Vector2(0.5f, 0));
         return root;

@@ -250,7 +250,7 @@ public static class BattlePassWindows
         view.continueTxt.Rect().Fill();
         var catcher = UiFactory.Create<HitArea>("Catcher", root);
         catcher.Rect().Stretch();
-        catcher.Object.SetAsFirstSibling();
+        // over the page, its label included: a tap anywhere continues
         var tap = catcher.Object.AddComponent<ButtonEx>();
         tap.Button.Clicked += view.Close;
         return root;

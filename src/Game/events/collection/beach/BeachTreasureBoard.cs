@@ -116,7 +116,18 @@ public sealed class BeachTreasureBoard
         if (isNewMap)
             LocalData.BeachTreasureShellPosID = Math.Max(FirstLayoutRow, Math.Min(Random.Range(0, 10) + 10 * curMapLevel, LastLayoutRow));
         else
+        {
             foreach (string entry in LocalData.BeachTreasureSandState.Split('|')) sandStateList.Add(ReadInt(entry, 0));
+            // a map under way whose saved layout row is none of the table's would lay every shell on the first cell
+            int saved = LocalData.BeachTreasureShellPosID;
+            if (saved < FirstLayoutRow || saved > LastLayoutRow || !BeachTreasureCFG.items.ContainsKey(saved))
+            {
+                int layoutRow = Math.Max(FirstLayoutRow, Math.Min(10 * curMapLevel, LastLayoutRow));
+                SavedRanges.KeepAside(SaveKeys.BeachTreasureShellPosID,
+                    $"the map under way names layout {saved.ToString(CultureInfo.InvariantCulture)}, which the table does not hold; layout {layoutRow.ToString(CultureInfo.InvariantCulture)} is used");
+                LocalData.BeachTreasureShellPosID = layoutRow;
+            }
+        }
         string shellText = LocalData.BeachTreasureShellState;
         if (shellText.Length > 0)
             foreach (string entry in shellText.Split('|')) shellStateList.Add(ReadInt(entry, 0));

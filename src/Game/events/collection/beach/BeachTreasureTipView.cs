@@ -119,6 +119,8 @@ public sealed class BeachTreasureTipView : BaseView
         view.continueTxt = UiStyle.Caption(panel, "Continue");
         view.continueTxt.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(700, 60), new Vector2(0.5f, 0));
         view.continueObj = view.continueTxt.Object.AddComponent<CanvasGroup>();
+        // over the panel: a tap anywhere on the page, its label included, reaches it
+        catcher.Object.SetAsLastSibling();
         return root;
     }
 }

@@ -510,6 +510,9 @@ public sealed class BeachTreasureView : BaseView
             nextMap.Transform.LocalScale = new Vector2(0.33f);
             nextMap.Rect().AnchoredPosition = new Vector2(0, 20);
             nextMap.CloseAllPos();
+            // after the last beach the same beach comes back with every shell found, as it shows when opened later
+            if (next > BeachTreasureUtil.Maps)
+                for (int i = 0; i < nextMap.pos.Count; i++) nextMap.SetPos(i, true);
             nextMap.upMapBlackMask.Object.SetActive(true);
             nextMap.upMapBlackMask.Color = Color.Black;
             // the chest waits in front of the door, drawn over the new beach's dark mask

@@ -41,7 +41,8 @@ public static class BeachTreasureViewTemplate
         gradient.Bottom = Backdrop;
 
         var header = UiFactory.Create("Top", root);
-        header.Rect().Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(-40, UiStyle.HeaderHeight));
+        // below the phone's top inset (a notch or a status bar)
+        header.Rect().Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -20 - GlobalUtil.PhoneSafeAreaUpH), new Vector2(-40, UiStyle.HeaderHeight));
         var band = UiFactory.Create<Image>("Band", header);
         band.Rect().Fill();
         band.Sprite = UiStyle.PanelSprite;
@@ -58,7 +59,7 @@ public static class BeachTreasureViewTemplate
         mark.Rect().Fill();
         mark.text = "?";
 
-        var timePill = HomeStyle.Pill(root, "TimePill", new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 26), new Vector2(420, 56), new Vector2(0.5f, 1));
+        var timePill = HomeStyle.Pill(root, "TimePill", new Vector2(0.5f, 1), new Vector2(0, -UiStyle.HeaderHeight - 26 - GlobalUtil.PhoneSafeAreaUpH), new Vector2(420, 56), new Vector2(0.5f, 1));
         timePill.Color = UiStyle.Cocoa.WithAlpha(0.85f);
         timePill.RaycastTarget = false;
         var clock = UiStyle.Icon(timePill.Object, "Clock", ItemNum.IconAtlas, "20006", 46);

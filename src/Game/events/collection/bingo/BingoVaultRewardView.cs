@@ -188,7 +188,7 @@ public sealed class BingoVaultRewardItem : Component
         item.txtStageBig.Rect().Fill();
         item.txtStageBig.Color = Color.White;
         item.txtStage = UiStyle.Caption(row, "StageLabel");
-        item.txtStage.Rect().Place(new Vector2(0, 0), new Vector2(90, 6), new Vector2(110, 34), new Vector2(0.5f, 0));
+        item.txtStage.Rect().Place(new Vector2(0, 0), new Vector2(90, 0), new Vector2(110, 46), new Vector2(0.5f, 0));
 
         var reward = UiFactory.Create("Reward", row);
         reward.Rect().Fill(left: 180, right: 20);

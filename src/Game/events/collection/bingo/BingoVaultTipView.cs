@@ -111,6 +111,8 @@ public sealed class BingoVaultTipView : BaseView
         view.arrows = arrows;
         view.txtContinue = UiStyle.Caption(panel, "Continue");
         view.txtContinue.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(700, 60), new Vector2(0.5f, 0));
+        // over the panel: a tap anywhere on the page, its label included, reaches it
+        catcher.Object.SetAsLastSibling();
         return root;
     }
 }

@@ -48,10 +48,11 @@ public sealed class ActivityEndView : BaseView
     public ButtonEx continueBtn = null!;
 
     private bool _continued;
+    private string owedSource = "";
 
     /// <summary>Queues the summary on the fourth layer and fills it when it opens (the way every event's end step opens it).</summary>
-    public static void OpenQueued(string name, List<ItemData> itemDatas, int activityId) =>
-        UIManager.UI?.OpenViewQueue(Key, UIlayer.Layer4, v => ((ActivityEndView)v).Init(name, itemDatas, activityId),
+    public static void OpenQueued(string name, List<ItemData> itemDatas, int activityId, string owedSource = "") =>
+        UIManager.UI?.OpenViewQueue(Key, UIlayer.Layer4, v => ((ActivityEndView)v).Init(name, itemDatas, activityId, owedSource),
             openAnimation: true, blackMask: true);
 
     protected override void OnShown()
@@ -60,9 +61,14 @@ public sealed class ActivityEndView : BaseView
         txtTime.text = LanguageManager.GetText(TimeText);
     }
 
-    /// <summary>The title (already looked up), the leftovers (the caller's list itself) and the activity (1: the themed merge event's win streak).</summary>
-    public void Init(string name, List<ItemData> itemDatas, int activityId)
+    /// <summary>
+    /// The title (already looked up), the leftovers (the caller's list itself), the activity (1: the themed merge
+    /// event's win streak) and the reward ledger's name under which the caller recorded the leftovers owed when it
+    /// decided them (empty: the continue grants the list itself).
+    /// </summary>
+    public void Init(string name, List<ItemData> itemDatas, int activityId, string owedSource = "")
     {
+        this.owedSource = owedSource;
         txtTittle.text = name;
         this.itemDatas = itemDatas;
         curActivityId = activityId;
@@ -122,7 +128,9 @@ public sealed class ActivityEndView : BaseView
         {
             var shown = itemDatas;
             // the win streak's items are themed-board items already in the board's reward box, not inventory
-            if (curActivityId != 1) ItemUtil.AddItem(shown);
+            // what the event recorded owed is paid from the ledger once, even when a start already paid it
+            if (owedSource.Length > 0) RewardsOwed.Settle(owedSource);
+            else if (curActivityId != 1) ItemUtil.AddItem(shown);
             if (curActivityId == 1)
                 UIManager.UI?.OpenViewQueue(NewMergeDivingRewardViewKey, UIlayer.Layer4,
                     v => Neighbours.MergeGames.SetNewMergeDivingRewardData(v, shown, false, true),

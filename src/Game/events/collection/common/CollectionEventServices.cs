@@ -35,8 +35,8 @@ public sealed class CollectionEventServices : ICollectionEventServices
     // ---- the event-end summary ----
 
     /// <summary>Queues the event-end summary with its title (already looked up) and the leftovers it pays.</summary>
-    public void QueueActivityEndView(string title, IReadOnlyList<ItemData> items, int activityId) =>
-        ActivityEndView.OpenQueued(title, items as List<ItemData> ?? items.ToList(), activityId);
+    public void QueueActivityEndView(string title, IReadOnlyList<ItemData> items, int activityId, string owedSource = "") =>
+        ActivityEndView.OpenQueued(title, items as List<ItemData> ?? items.ToList(), activityId, owedSource);
 
     // ---- the battle pass ----
 

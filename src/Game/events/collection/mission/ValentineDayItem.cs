@@ -139,10 +139,19 @@ public sealed class ValentineDayItem : Component
         objGot.Transform.LocalScale = Vector2.One;
         bool unlockPending = ValentineDayUtil.PendingUnlock > 0 && ValentineDayUtil.PendingUnlock == curLevel;
         var rewards = ItemUtil.GetItemDatasByProductStr(missionItemVo?.Reward) ?? new List<ItemData>();
-        if ((objRewardInfo.ActiveSelf || unlockPending) && rewards.Count > 1)
+        if (objRewardInfo.ActiveSelf || unlockPending)
         {
-            LoadRewardImg(rewards, 0, imgRewardL, txtRewardL);
-            LoadRewardImg(rewards, 1, imgRewardR, txtRewardR);
+            // two rewards stand side by side with a plus between them; a single one stands alone in the middle
+            bool two = rewards.Count > 1;
+            if (rewards.Count > 0) LoadRewardImg(rewards, 0, imgRewardL, txtRewardL);
+            if (two) LoadRewardImg(rewards, 1, imgRewardR, txtRewardR);
+            if (!flying)
+            {
+                rectRewardL.Object.SetActive(rewards.Count > 0);
+                rectRewardR.Object.SetActive(two);
+                objRewardPlus.SetActive(two);
+                rectRewardL.AnchoredPosition = two ? leftPos : new Vector2((leftPos.X + rightPos.X) / 2, leftPos.Y);
+            }
         }
     }
 
@@ -169,7 +178,13 @@ public sealed class ValentineDayItem : Component
 
     public void BtnTipOnClick()
     {
-        if (curState == EValentineState.UnlockGot || missionItemVo == null) return;
+        // the close may have collected the row since it was drawn
+        if (ValentineDayUtil.GetItemState(curLevel, curIndex) is var now and not EValentineState.None) curState = now;
+        if (curState == EValentineState.UnlockGot || missionItemVo == null)
+        {
+            UpdateView();
+            return;
+        }
         // a tap ends the row's opening where it would end
         openSeq?.Kill();
         Transform.LocalScale = Vector2.One;

@@ -107,6 +107,8 @@ public sealed class ValentineDayTipView : BaseView
         view.continueTxt = UiStyle.Caption(panel, "Continue");
         view.continueTxt.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(700, 60), new Vector2(0.5f, 0));
         view.continueObj = view.continueTxt.Object;
+        // over the panel: a tap anywhere on the page, its label included, reaches it
+        catcher.Object.SetAsLastSibling();
         return root;
     }
 }

@@ -172,8 +172,9 @@ public static class ValentineDayUtil
             LocalData.ValentineRewardGetState = string.Join("_", Enumerable.Repeat("0", StageNum * StageCounts));
         if (LocalData.ValentineLevelRewardGetState.Length == 0)
             LocalData.ValentineLevelRewardGetState = string.Join("_", Enumerable.Repeat("0", LevelRewardNum));
-        LstItemState = LocalData.ValentineRewardGetState.Split('_').ToList();
-        LstLevelRewardState = LocalData.ValentineLevelRewardGetState.Split('_').ToList();
+        // a saved text longer than the tables (one repaired as all claimed) is cut to them
+        LstItemState = LocalData.ValentineRewardGetState.Split('_').Take(StageNum * StageCounts).ToList();
+        LstLevelRewardState = LocalData.ValentineLevelRewardGetState.Split('_').Take(LevelRewardNum).ToList();
         if (!isInitNum)
         {
             isInitNum = true;
@@ -208,7 +209,7 @@ public static class ValentineDayUtil
     private static void PayHeldCollection()
     {
         BuildFromSave();
-        if (LstReward.Count == 0) CollectRewards();
+        if (LstReward.Count == 0) CollectAndOwe();
         PayCollection();
     }
 
@@ -322,12 +323,12 @@ public static class ValentineDayUtil
         int state = State;
         if (state > 3)
         {
-            if (state == 5 && LstReward.Count == 0) CollectRewards();
+            if (state == 5 && LstReward.Count == 0) CollectAndOwe();
             return;
         }
         if (state == 3)
         {
-            CollectRewards();
+            CollectAndOwe();
             State = LstReward.Count > 0 ? 5 : 4;
             return;
         }
@@ -401,6 +402,12 @@ public static class ValentineDayUtil
     /// <summary>Claims mission <paramref name="itemVo"/> of stage <paramref name="level"/>, goods index <paramref name="itemIndex"/>.</summary>
     public static void AddProps(MissionItemVo itemVo, int level, int itemIndex)
     {
+        int row = level * StageCounts + itemIndex;
+        if (row >= 0 && row < LstItemState.Count && LstItemState[row] == "1")
+        {
+            Log.Warning($"mission {itemVo.Id} is already claimed or collected; not paid again");
+            return;
+        }
         var items = ItemUtil.GetItemDatasByProductStr(itemVo.Reward) ?? new List<ItemData>();
         int pts = items.Where(static i => i.ItemId == PointsItemId).Sum(static i => i.ItemNum);
         ItemUtil.AddItem(items);
@@ -482,15 +489,65 @@ public static class ValentineDayUtil
         LstReward.RemoveAll(static i => i.ItemId == PointsItemId);
     }
 
+    /// <summary>The reward ledger's name of the end-of-event collection.</summary>
+    public const string CollectionSource = "MissionCollection";
+
     /// <summary>
-    /// Pays the automatic collection (state 5): granted, shown in the final reward window with its avatar, state 6.
-    /// The home popup, the home button and the event window's close button all pay through here.
+    /// The close's collection, decided in one frame: <see cref="CollectRewards"/>, every mission and chest it holds
+    /// marked claimed (so no row can be claimed again), and the items recorded owed once for the period, paid by
+    /// <see cref="PayCollection"/> or by the next start. After a restart the collection still owed is shown again;
+    /// one already paid finds nothing left to collect.
+    /// </summary>
+    public static void CollectAndOwe()
+    {
+        var owed = RewardsOwed.Owing(CollectionSource);
+        if (owed.Length > 0)
+        {
+            LstReward = ItemUtil.GetItemDatas(owed) ?? [];
+            return;
+        }
+        int before = Points;
+        int pts = 0;
+        var rows = new List<int>();
+        for (int k = 0; k < StageNum; k++)
+        {
+            if (!DicState.TryGetValue(k, out var states)) continue;
+            for (int j = 0; j < states.Count; j++)
+            {
+                if (states[j] is not (EValentineState.UnlockUnclaimed or EValentineState.LockComplete)) continue;
+                if (MissionRow(k, j) is not { } row) continue;
+                rows.Add(k * StageCounts + j);
+                foreach (var item in ItemUtil.GetItemDatasByProductStr(row.Reward) ?? [])
+                    if (item.ItemId == PointsItemId) pts += item.ItemNum;
+            }
+        }
+        if (rows.Count == 0) return;
+        CollectRewards();
+        foreach (int p in rows)
+            if (p < LstItemState.Count) LstItemState[p] = "1";
+        int i = 0;
+        foreach (var (threshold, _) in DicPropsLevelReward)
+        {
+            if (before < threshold && threshold <= before + pts && i < LstLevelRewardState.Count) LstLevelRewardState[i] = "1";
+            i++;
+        }
+        SaveListItemState();
+        SaveLevelRewardState();
+        InitStageStates();
+        InitListStates();
+        if (LstReward.Count > 0 && !RewardsOwed.Owe(CollectionSource, LocalData.ValentinePeriodKey, ItemUtil.ToRewardString(LstReward)))
+            LstReward = new List<ItemData>();
+    }
+
+    /// <summary>
+    /// Pays the automatic collection (state 5) still owed, once, and shows it in the final reward window with its
+    /// avatar; state 6. The home popup, the home button and the event window's close button all pay through here.
     /// </summary>
     public static void PayCollection()
     {
         var items = new List<ItemData>(LstReward);
         int head = FinalHeadId;
-        ItemUtil.AddItem(items);
+        RewardsOwed.Settle(CollectionSource);
         ShowFinalReward(items, head);
         State = 6;
         LstReward = new List<ItemData>();

@@ -256,7 +256,8 @@ public sealed class ValentineDayView : BaseView
 
     public void ShowFlyRewardAnim(RectTransform leftTran, RectTransform rightTran, RectTransform finishTran)
     {
-        FlyReward(rightTran, 0);
+        // a mission of a single reward has no second picture to fly
+        if (rightTran.Object.ActiveSelf) FlyReward(rightTran, 0);
         FlyStepReward(leftTran, finishTran);
     }
 

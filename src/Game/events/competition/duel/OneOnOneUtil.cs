@@ -258,12 +258,17 @@ public static class OneOnOneUtil
     public static List<ItemData> GiftList() => [new ItemData { ItemId = GiftItem, ItemNum = 1 }];
 
     /// <summary>
-    /// Starts a duel: without a network connection the toast and nothing else (false). Otherwise the day's count, the
-    /// start time and the opponent's timeline are saved, and the gift popup is queued; the gift is added when it closes.
-    /// The caller closes the duel window.
+    /// Starts a duel: below the unlock level nothing (false); without a network connection the toast and nothing else
+    /// (false). Otherwise the day's count, the start time, the opponent's timeline and the start gift are saved in
+    /// the same step, and the gift popup that shows it is queued. The caller closes the duel window.
     /// </summary>
     public static bool StartDuel()
     {
+        if (LocalData.GameLevel < UNLOCK_LEVEL)
+        {
+            Log.Warning($"duel: level {LocalData.GameLevel} is below the duel's level {UNLOCK_LEVEL}; no duel starts");
+            return false;
+        }
         if (!NetworkReachability.IsReachable)
         {
             DuelWindows.Toast(LanguageManager.GetText(NoNetworkText));
@@ -282,9 +287,9 @@ public static class OneOnOneUtil
             new AnalyticsParameter("P2", Text(LocalData.OneOnOneDayNum)),
             new AnalyticsParameter("P3", Text(LocalData.OneOnOneDifficultyLevel)),
         ]);
+        RewardsOwed.Pay(GiftSource, LocalData.OneOnOneOneStartTime, ItemUtil.ToRewardString(gift));
         DuelWindows.QueueGift(gift, () =>
         {
-            ItemUtil.AddItem(GiftItem, 1);
             DuelWindows.QueueAfterGift();
             SendUpdateAllButtons();
             SendUpdateButtonState();
@@ -373,10 +378,32 @@ public static class OneOnOneUtil
         OpenOneOrFive();
     }
 
-    /// <summary>After a race or a duel has ended: a new series of duels when the duel is open, else the race's start page.</summary>
+    /// <summary>The reward ledger's name of the duel's start gift.</summary>
+    public const string GiftSource = "DuelGift";
+
+    /// <summary>
+    /// The home entry's refresh: a duel left running below the unlock level (started where none can be opened or
+    /// settled) is cleared, so it no longer holds the race; then the duel's openness.
+    /// </summary>
+    public static void RefreshAtHomeEntry()
+    {
+        if (LocalData.OneOnOneIsGaming && LocalData.GameLevel < UNLOCK_LEVEL)
+        {
+            Log.Warning($"duel: a duel was left running at level {LocalData.GameLevel}, below the duel's level {UNLOCK_LEVEL}; it is cleared");
+            LocalData.OneOnOneIsGaming = false;
+            LocalData.OneOnOneIsOver = false;
+            LocalData.OneOnOneOneStartTime = "";
+        }
+        OneOnOneState = IsOpenOneOnOne();
+    }
+
+    /// <summary>
+    /// After a race or a duel has ended: a new series of duels when the duel is open and the player has its level,
+    /// else the race's start page.
+    /// </summary>
     public static void OpenOneOrFive()
     {
-        if (!IsOpenOneOnOne())
+        if (!IsOpenOneOnOne() || LocalData.GameLevel < UNLOCK_LEVEL)
         {
             // the race half: inside its week the race's start page, and the home buttons placed again
             FiveRaceHandOver.OpenRaceStart();

@@ -71,7 +71,7 @@ public sealed partial class FireBaseManager
     public static LeaderboardData OwnLeaderboardEntry() => new()
     {
         uid = LocalData.LeaderBoardId,
-        name = LocalData.Name,
+        name = TextRule.Clean(LocalData.Name),
         headId = LocalData.HeadID,
         headFrameId = LocalData.HeadFrameID,
         level = LocalData.GameLevel,

@@ -28,6 +28,9 @@ internal static class LeaderboardTemplate
         var root = UiFactory.Create(LeaderboardView.Key);
         root.Rect().Stretch();
         var view = root.AddComponent<LeaderboardView>();
+        // a tab page: home goes out of sight and out of reach, its bottom tab bar stays
+        view.fullWindow = true;
+        view.fullWindowKeepMainBottom = true;
 
         // the page covers home down to its tab bar, which stays in reach
         var backdrop = UiFactory.Create<Image>("Backdrop", root);

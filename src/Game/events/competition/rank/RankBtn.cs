@@ -36,7 +36,7 @@ public abstract class RankBtn : MainViewBtnBase
     protected override void OnShown()
     {
         base.OnShown();
-        timeEnd = new DateTime(Math.Max(0, Event.EndTicks), DateTimeKind.Utc);
+        timeEnd = new DateTime(Math.Clamp(Event.EndTicks, 0, DateTime.MaxValue.Ticks), DateTimeKind.Utc);
         EventSystem.AddMessage(Event.ScoreMessage, _scoreChange);
         if (Locked) rankStatus.text = LockCaption();
         else UpdateTime();

@@ -245,7 +245,8 @@ public static class RankTemplates
         // a picture found missing once is not asked for again in this run
         if (!MissingPictures.Contains(icon))
         {
-            AssetsManager.Instance?.LoadImage(PlaceReward.BoxIconFolder + icon, image);
+            if (AssetsManager.Instance?.HasPictureFile(PlaceReward.BoxIconFolder + icon) == true)
+                AssetsManager.Instance.LoadImage(PlaceReward.BoxIconFolder + icon, image);
             if (image.Sprite != null) return;
             MissingPictures.Add(icon);
         }
@@ -262,7 +263,8 @@ public static class RankTemplates
     {
         if (!_noShadowAtlas)
         {
-            AssetsManager.Instance?.LoadSprite(PlaceReward.ShadowPrefix + icon, PlaceReward.ShadowAtlas, image);
+            if (AssetsManager.Instance?.HasPictureFile(PlaceReward.ShadowAtlas, atlas: true) == true)
+                AssetsManager.Instance.LoadSprite(PlaceReward.ShadowPrefix + icon, PlaceReward.ShadowAtlas, image);
             if (image.Sprite != null) return;
             _noShadowAtlas = true;
         }

@@ -40,6 +40,9 @@ public abstract class RankView : BaseView
     public TextEx txtTime = null!;
     public TextEx txtPlay = null!;
     public ScrollList scrollList = null!;
+
+    /// <summary>The rows of the board as last shown.</summary>
+    private List<RankData> _rows = [];
     public RankItem myRankItem = null!;
     public SceneObject goOnline = null!, goOffline = null!;
     public TextEx txtOffLine = null!;
@@ -111,7 +114,7 @@ public abstract class RankView : BaseView
         if (stage.Length > 0) ShowStages();
         Event.Load();
         FireBaseManager.Instance?.LogEvent(Event.ShowEvent);
-        dtFinish = new DateTime(Math.Max(0, Event.EndTicks), DateTimeKind.Utc);
+        dtFinish = new DateTime(Math.Clamp(Event.EndTicks, 0, DateTime.MaxValue.Ticks), DateTimeKind.Utc);
         if (FrameworkServices.Clock.UtcNow < dtFinish)
         {
             string title = Event.TitleTemplate + (DeviceU.IsLowDevice ? RankEvent.LowSuffix : "");
@@ -162,7 +165,9 @@ public abstract class RankView : BaseView
         goOffline.SetActive(!loaded);
         imgFinishReward.Object.SetActive(false);
         if (!loaded) return;
-        var list = Event.List;
+        // the board keeps the rows it shows: the payout at the end empties the event's list while rows still draw
+        _rows = [.. Event.List];
+        var list = _rows;
         var mine = Event.MyItem!;
         scrollList.onItemRender = OnItemRender;
         scrollList.ChildCount = list.Count;
@@ -198,7 +203,7 @@ public abstract class RankView : BaseView
     /// <summary>Draws list row <paramref name="index"/> and binds its reward icon to the reward tip.</summary>
     public void OnItemRender(int index, SceneObject cell)
     {
-        var list = Event.List;
+        var list = _rows;
         if (index < 0 || index >= list.Count) return;
         var row = cell.GetComponent<RankItem>();
         if (row == null) return;

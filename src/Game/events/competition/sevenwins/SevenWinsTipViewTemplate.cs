@@ -19,7 +19,6 @@ public static class SevenWinsTipViewTemplate
         var root = UiFactory.Create(SevenWinsTipView.Key);
         root.Rect().Stretch();
         var view = root.AddComponent<SevenWinsTipView>();
-        RulesTipSteps.CloseOnTap(root, view.Close);
 
         var panel = UiStyle.Panel(root, "Panel", new Vector2(UiStyle.PanelWidth, 1420));
         view.tile = UiStyle.Header(panel);
@@ -39,6 +38,7 @@ public static class SevenWinsTipViewTemplate
         view.txtReward.Rect().Place(new Vector2(0, 0), new Vector2(120, 6), new Vector2(220, 36), new Vector2(0.5f, 0));
 
         (view.continueObj, view.continueTxt) = RulesTipSteps.Continue(panel, "continueObj");
+        RulesTipSteps.CloseOnTap(root, view.Close);
         return root;
     }
 

@@ -1,4 +1,5 @@
 using Quillamar.Game.Data;
+using Quillamar.Game.Economy;
 using Quillamar.Game.Framework;
 
 namespace Quillamar.Game.Events.Competition.SevenWins;
@@ -179,10 +180,32 @@ public static class SevenWinsUtil
     public static int PayPrize()
     {
         int prize = Prize;
+        string run = LocalData.SevenWinsEndTime;
+        bool paying = LocalData.SevenWinsCurState == StatePaying;
         LocalData.SevenWinsCurState = StateFinished;
         LocalData.SevenWinsCurLevel = 0;
         LocalData.SevenWinsEndTime = "";
-        LocalData.GoldCoin = Engine.Mathx.Saturating.Add(LocalData.GoldCoin, prize);
+        // the seventh win paid it already in its own step
+        if (paying) return prize;
+        RewardsOwed.Pay(PrizeSource, run, "1_" + prize.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return prize;
+    }
+
+    /// <summary>The reward ledger's name of the seven-wins prize.</summary>
+    public const string PrizeSource = "SevenWins";
+
+    /// <summary>
+    /// The seventh win: state 7, no wins, no end time and the prize paid, all in one step, once per run; the window
+    /// that follows only shows it. The prize paid.
+    /// </summary>
+    public static int WinPrize()
+    {
+        int prize = Prize;
+        string run = LocalData.SevenWinsEndTime;
+        LocalData.SevenWinsCurState = StatePaying;
+        LocalData.SevenWinsCurLevel = 0;
+        LocalData.SevenWinsEndTime = "";
+        RewardsOwed.Pay(PrizeSource, run, "1_" + prize.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return prize;
     }
 

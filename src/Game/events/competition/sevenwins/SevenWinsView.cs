@@ -368,14 +368,15 @@ public sealed class SevenWinsView : BaseView
 
     // ---- results ----
 
-    /// <summary>The seventh win: the prize is being paid (state 7, no wins, no end time); the window cannot close until it is.</summary>
+    /// <summary>
+    /// The seventh win: the prize is paid in this step (state 7, no wins, no end time); the window only shows it and
+    /// cannot close until its reward window takes over.
+    /// </summary>
     public void SetWinData()
     {
         if (LocalData.SevenWinsCurState != SevenWinsUtil.StateRunning || curLevel != SevenWinsUtil.Steps) return;
-        LocalData.SevenWinsCurState = SevenWinsUtil.StatePaying;
-        LocalData.SevenWinsCurLevel = 0;
-        LocalData.SevenWinsEndTime = "";
-        // nothing pays a seventh win later once these are saved: the window stays until the prize is paid
+        GameData.currShowGoldCoinValue = LocalData.GoldCoin;
+        SevenWinsUtil.WinPrize();
         canClose = false;
     }
 
@@ -636,7 +637,7 @@ public sealed class SevenWinsView : BaseView
         Close();
     }
 
-    /// <summary>Pays the prize: the run ends and the coins are added in the same step.</summary>
+    /// <summary>Ends the run: the prize was paid at the seventh win (a run not paid yet is paid here).</summary>
     public void AutoGetRewards()
     {
         int prize = SevenWinsUtil.PayPrize();

@@ -174,7 +174,8 @@ public static class SevenWinsViewTemplate
     private static void BuildTop(SevenWinsView view, SceneObject root)
     {
         var top = UiFactory.Create("TopLayout", root);
-        top.Rect().Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(1080, 400));
+        // below the phone's top inset (a notch or a status bar)
+        top.Rect().Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -20 - GlobalUtil.PhoneSafeAreaUpH), new Vector2(1080, 400));
         view.TopLayout = top;
         var ani = UiFactory.Create("topAni", top);
         // the parent's pivot, so the group rests at local position 0

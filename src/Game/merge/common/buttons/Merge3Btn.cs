@@ -57,20 +57,14 @@ public sealed class Merge3Btn : MainViewBtnBase
             goNewMergePoint.SetActive(false);
             text = LanguageManager.GetText(MergeCountdown.JoinText);
         }
-        else if (Merge3Util.OPEN_DATE < now && now < Merge3Util.CLOSE_DATE)
+        // before the open moment too: a clock moved back leaves a run that is on waiting, never switched off unpaid
+        else if (now < Merge3Util.CLOSE_DATE)
         {
             goNewMergePoint.SetActive(LocalData.Merge3ItemNum > 0);
             text = MergeCountdown.Text(Merge3Util.CLOSE_DATE - now);
         }
         // at the close moment itself the run stays on: switching it off there would lose its finish and leftovers
-        else if (now >= Merge3Util.CLOSE_DATE) text = LanguageManager.GetText(MergeCountdown.EndedText);
-        else
-        {
-            // a run that lies before its open moment (the clock was set back) is switched off
-            LocalData.Merge3Enable = false;
-            EventSystem.SendMessage(MergeCountdown.UpdateMainViewAllBtn, EventSystem.EmptyArgs);
-            return;
-        }
+        else text = LanguageManager.GetText(MergeCountdown.EndedText);
         txtLast = text;
         if (txtTime.text != text) txtTime.text = text;
     }

@@ -108,15 +108,12 @@ public static class MergeButtonTemplates
         return root;
     }
 
-    // the still form of a low device: the themed chain's first item
+    // the still form of a low device: the same clam, drawn once without a rig
     private static SceneObject BuildIssueStill()
     {
         var root = UiFactory.Create("NewMergeIcon_Low");
         root.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(118));
-        var picture = root.AddComponent<Image>();
-        picture.PreserveAspect = true;
-        picture.RaycastTarget = false;
-        AssetsManager.Instance?.LoadSprite("9", Merge3Atlas, picture);
+        NewMergeArt.Generator(root);
         return root;
     }
 

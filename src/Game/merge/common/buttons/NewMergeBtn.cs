@@ -95,13 +95,14 @@ public sealed class NewMergeBtn : MainViewBtnBase
     {
         if (Locked) return;
         var now = Now;
-        DateTime start = NewMergeUtil.StartDate(), end = NewMergeUtil.EndDate();
+        DateTime end = NewMergeUtil.EndDate();
         if (!LocalData.NewMergeEnable)
         {
             Write(jionStr);
             return;
         }
-        if (start < now && now < end)
+        // before the start too: a clock moved back leaves a run that is on waiting, never switched off unpaid
+        if (now < end)
         {
             goNewMergePoint.SetActive(LocalData.NewMergeItemNum > 0 || LocalData.DivingItems.Length > 0);
             var left = end - now;
@@ -113,14 +114,8 @@ public sealed class NewMergeBtn : MainViewBtnBase
             }
             return;
         }
-        // at the end moment itself the run stays on: switching it off there would lose its finish and leftovers
-        if (now >= end)
-        {
-            Write(LanguageManager.GetText(MergeCountdown.EndedText));
-            return;
-        }
-        LocalData.NewMergeEnable = false;
-        EventSystem.SendMessage(MergeCountdown.UpdateMainViewAllBtn, EventSystem.EmptyArgs);
+        // at the end moment and after it the run stays on: switching it off there would lose its finish and leftovers
+        Write(LanguageManager.GetText(MergeCountdown.EndedText));
     }
 
     private void Write(string text)

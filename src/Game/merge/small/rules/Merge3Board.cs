@@ -244,13 +244,14 @@ public sealed partial class Merge3Board
         isPauseGuideHand = false;
         if (a.IsTop)
         {
-            // top items do not merge: they change places and both lose their tails, and this is not written
-            string plain = a.iconID.ToString(CultureInfo.InvariantCulture);
+            // top items do not merge: they change places with their tails, so no unpaid click reward is lost
+            string ta = a.iconIDAndOther, tb = b.iconIDAndOther;
             o.Swap = (current, target);
-            a.ChangeIcon(plain, Now);
-            b.ChangeIcon(plain, Now);
+            a.ChangeIcon(tb, Now);
+            b.ChangeIcon(ta, Now);
             o.Cell(current).Cell(target);
             SetSide(true, target, o);
+            SaveItemData(o);
             return o;
         }
         int newId = b.iconID + 1;

@@ -119,9 +119,13 @@ public sealed class Merge3WindowView : BaseView
         txtbtn_back.text = LanguageManager.GetText("1012030");
     }
 
-    /// <summary>The player gives the ended run up: its values go back to a fresh run's, the state and the atlas stay.</summary>
+    /// <summary>
+    /// The player gives the ended run up: what its board is still worth is owed and its summary queued, as at the
+    /// event's end; then its values go back to a fresh run's, the atlas stays.
+    /// </summary>
     public void OnClickQuit()
     {
+        if (LocalData.Merge3Enable) Merge3Util.Merge3Over();
         LocalData.Merge3ShowGuide = false;
         LocalData.Merge3Enable = false;
         LocalData.Merge3Level = 1;

@@ -182,9 +182,11 @@ public sealed partial class NewMergeBoard
         }
         if (from.IsTop)
         {
-            string bare = from.iconID.ToString(CultureInfo.InvariantCulture);
-            from.Set(bare, now);
-            to.Set(bare, now);
+            // tops do not merge: they change places with their tails, so no unpaid reward bundle is lost
+            string a = from.iconIDAndOther, b = to.iconIDAndOther;
+            from.Set(b, now);
+            to.Set(a, now);
+            Save();
             return NewMergeDrop.TopsSwapped;
         }
         int newId = to.iconID + 1;

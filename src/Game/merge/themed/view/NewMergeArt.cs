@@ -21,9 +21,9 @@ public static class NewMergeArt
     public static readonly Color Cloud = Color.Hex("#FFFFFF");
     public static readonly Color ThickCloud = Color.Hex("#DCE6F0");
     public static readonly Color ThickShade = Color.Hex("#B9C8D8");
-    public static readonly Color Shell = Color.Hex("#F7B8A8");
-    public static readonly Color ShellEdge = Color.Hex("#D9826E");
-    public static readonly Color Pearl = Color.Hex("#FFF9F0");
+    public static readonly Color Shell = MergeArt.Shell;
+    public static readonly Color ShellEdge = MergeArt.ShellEdge;
+    public static readonly Color Pearl = MergeArt.PearlColour;
     public static readonly Color Pail = Color.Hex("#6EC3E8");
 
     private static Image Blob(SceneObject parent, string name, Vector2 at, Vector2 size, Color colour, Sprite? sprite = null)

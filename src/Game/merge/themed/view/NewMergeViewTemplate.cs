@@ -53,7 +53,8 @@ public static class NewMergeViewTemplate
 
         // ---- top ----
         var top = UiFactory.Create("Top", root);
-        top.Rect().Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(1080, 600), new Vector2(0.5f, 1));
+        // below the phone's top inset (a notch or a status bar)
+        top.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -GlobalUtil.PhoneSafeAreaUpH), new Vector2(1080, 600), new Vector2(0.5f, 1));
         view.txtTitle = UiStyle.Heading(top, "Title", UiStyle.TitleSize);
         view.txtTitle.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(700, 90), new Vector2(0.5f, 1));
         view.closeBtn = UiStyle.CloseChip(top);

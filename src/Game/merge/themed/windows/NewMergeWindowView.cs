@@ -118,9 +118,13 @@ public sealed class NewMergeWindowView : BaseView
         txtbtn_back.text = LanguageManager.GetText("1012030");
     }
 
-    /// <summary>The player gives the ended run up: its keys go back to a fresh run's and the board closes; its items pay nothing.</summary>
+    /// <summary>
+    /// The player gives the ended run up: what its board is still worth is owed and its summary queued, as at the
+    /// event's end; then its keys go back to a fresh run's and the board closes.
+    /// </summary>
     public void OnClickQuit()
     {
+        if (LocalData.NewMergeEnable) NewMergeUtil.NewMergeOver();
         NewMergeWindowRules.Quit(static () => UIManager.UI?.CloseView(NewMergeUtil.GetMergeViewName()));
         Close();
     }
@@ -294,13 +298,23 @@ public sealed class NewMergeWindowView : BaseView
         NewMergeWindowTemplates.LoadItemSprite(imgPaoIcon, cell.ItemId.ToString(CultureInfo.InvariantCulture), nativeSize: true);
         txtPaoInfo.bestFitChange = true;
         bool burst = num == 1;
-        txtPaoInfo.text = LanguageManager.GetText(burst ? "2043035" : "2043038");
+        txtPaoInfo.text = burst ? BurstText() : LanguageManager.GetText("2043038");
         btnPaoBreak.Object.SetActive(burst);
         btnPaoReturn.Object.SetActive(burst);
         btnPaoBuy.Object.SetActive(!burst);
         txtPaoBreakBtn.text = LanguageManager.GetText("2043036");
         txtPaoReturnBtn.text = LanguageManager.GetText("1012030");
         txtPaoBuyCost.text = costNum.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public const string BurstTextId = "2043054";
+
+    /// <summary>The burst offer: a burst bubble leaves the item the board's rules name, worth the coins its row pays.</summary>
+    public static string BurstText()
+    {
+        int coins = NewMergeItemCFG.items.TryGetValue(int.Parse(NewMergeBoard.ExpiredBubble, CultureInfo.InvariantCulture), out var left)
+            ? (ItemUtil.GetItemDatasByProductStr(left.Reward) ?? []).Where(static i => i.ItemId == 1).Sum(static i => i.ItemNum) : 0;
+        return string.Format(CultureInfo.InvariantCulture, LanguageManager.GetText(BurstTextId), coins);
     }
 
     public void OnClickGetPao_break()

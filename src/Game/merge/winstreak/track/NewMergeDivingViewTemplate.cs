@@ -148,7 +148,8 @@ public static class NewMergeDivingViewTemplate
     private static void BuildTop(NewMergeDivingView view, SceneObject root)
     {
         var panel = UiStyle.Panel(root, "Top", Vector2.Zero);
-        panel.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(1040, PanelHeight), new Vector2(0.5f, 1));
+        // below the phone's top inset (a notch or a status bar)
+        panel.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -24 - GlobalUtil.PhoneSafeAreaUpH), new Vector2(1040, PanelHeight), new Vector2(0.5f, 1));
         view.txtTitle = UiStyle.Header(panel);
         view.closeBtn = UiStyle.CloseChip(panel);
         view.closeBtn.Rect().Place(Vector2.One, new Vector2(-16, -16), new Vector2(UiStyle.ChipSize + 24), Vector2.One);

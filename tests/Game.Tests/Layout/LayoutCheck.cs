@@ -1,0 +1,363 @@
+using System.Numerics;
+using System.Text;
+using Quillamar.Engine.Rendering;
+using Quillamar.Engine.Scene;
+using Quillamar.Engine.UI;
+using Quillamar.Game.Framework;
+
+namespace Quillamar.Game.Tests.Layout;
+
+/// <summary>One fault of a window on screen: where it is and what is wrong.</summary>
+public sealed record LayoutFinding(string Window, string Element, string What)
+{
+    public override string ToString() => $"{Window} : {Element} : {What}";
+}
+
+/// <summary>
+/// Looks at everything the canvas UI shows at one moment, as a player's eye and finger would: texts that draw nothing,
+/// drop lines or run out of their box; glyphs their font lacks; controls whose centre another element catches;
+/// texts over texts or half under a control; controls outside the safe area or under a bar of a live screen.
+/// Geometry is in canvas units of the screen canvases (y up).
+/// </summary>
+public sealed class LayoutCheck
+{
+    /// <summary>The bars of the screens that stay over their content: the screen's open key and the bar's name.</summary>
+    private static readonly (string View, string Bar)[] Bars =
+    [
+        (UIManager.MainViewKey, "Top"), (UIManager.MainViewKey, "Bottom"), (UIManager.HelpSceneViewKey, "TopBar"),
+    ];
+
+    private readonly World _world;
+    private readonly UiSystem _ui;
+    private readonly float _insetTop, _insetBottom;
+    private readonly List<LayoutFinding> _found = new();
+    private readonly List<Text> _texts = new();
+    private readonly List<Control> _controls = new();
+
+    private readonly record struct Control(Component Handler, RectTransform Rect, BaseView? View, bool Screen);
+
+    public LayoutCheck(World world, float insetTop, float insetBottom)
+    {
+        _world = world;
+        _ui = UiSystem.Of(world);
+        _insetTop = insetTop;
+        _insetBottom = insetBottom;
+    }
+
+    public IReadOnlyList<LayoutFinding> Findings => _found;
+
+    private Vector2 CanvasSize => new(_ui.Fit.CanvasWidth, _ui.Fit.CanvasHeight);
+
+    public void Run()
+    {
+        Collect();
+        foreach (var text in _texts) CheckText(text);
+        CheckOverlaps();
+        var live = new List<Control>();
+        foreach (var control in _controls)
+            if (CheckReach(control)) live.Add(control);
+        CheckPlaces(live);
+    }
+
+    // ---- what is on screen ----
+
+    private void Collect()
+    {
+        var texts = new List<Text>();
+        var components = new List<Component>();
+        foreach (var root in _world.Scenes.LoadedScenes.Append(_world.Scenes.Persistent).Distinct().SelectMany(s => s.Roots).ToList())
+        {
+            if (!root.ActiveInHierarchy) continue;
+            texts.Clear();
+            root.GetComponentsInChildren(false, texts);
+            foreach (var t in texts)
+                if (Shown(t) && t.PlainText.Any(c => !char.IsWhiteSpace(c))) _texts.Add(t);
+            components.Clear();
+            root.GetComponentsInChildren(false, components);
+            foreach (var c in components)
+            {
+                if (c is not (IPointerClickHandler or IPointerDownHandler) || !c.IsActiveAndEnabled) continue;
+                if (c is Selectable s && !s.IsInteractable()) continue;
+                if (c.Transform is not RectTransform rect || c.Object.GetComponentInParent<Canvas>() is not { } canvas) continue;
+                if (!CanvasGroup.AllowsInteraction(c.Object) || CanvasGroup.AlphaOf(c.Object) < 0.05f) continue;
+                bool screen = canvas.EffectiveMode == CanvasRenderMode.ScreenSpace;
+                var box = rect.WorldRect;
+                if (box.Width < 1 || box.Height < 1 || (screen && !OnScreen(box)) || Clipped(c.Object, box.Center)) continue;
+                _controls.Add(new Control(c, rect, ViewOf(c.Object), screen));
+            }
+        }
+    }
+
+    /// <summary>A text a player can see: on, not transparent, on a screen canvas, on screen and not clipped away.</summary>
+    private bool Shown(Text t)
+    {
+        if (!t.IsActiveAndEnabled || t.Color.A < 0.05f || CanvasGroup.AlphaOf(t.Object) < 0.05f) return false;
+        if (t.Object.GetComponentInParent<Canvas>() is not { EffectiveMode: CanvasRenderMode.ScreenSpace }) return false;
+        var box = t.RectTransform.WorldRect;
+        return box.Width >= 1 && box.Height >= 1 && OnScreen(box) && !Clipped(t.Object, box.Center);
+    }
+
+    private bool OnScreen(RectF box) => box.Overlaps(new RectF(0, 0, CanvasSize.X, CanvasSize.Y));
+
+    /// <summary>The point lies outside a clipping rectangle above the object (a scrolled-away row).</summary>
+    private static bool Clipped(SceneObject obj, Vector2 point)
+    {
+        for (var o = obj.Parent; o != null; o = o.Parent)
+        {
+            bool clips = o.GetComponent<RectMask>() is { IsActiveAndEnabled: true } || o.GetComponent<ScrollRect>() is { ClipViewport: true, IsActiveAndEnabled: true };
+            if (clips && o.Transform is RectTransform r && !r.WorldRect.Contains(point)) return true;
+        }
+        return false;
+    }
+
+    private static BaseView? ViewOf(SceneObject obj) => obj.GetComponentInParent<BaseView>();
+
+    private static string WindowName(BaseView? view) => view == null ? "page" : view.uiKey.Length > 0 ? view.uiKey : view.Object.Name;
+
+    /// <summary>The object's path below its window, and a quoted start of its text.</summary>
+    private static string Describe(SceneObject obj, Text? text = null)
+    {
+        var path = new StringBuilder(obj.Name);
+        for (var p = obj.Parent; p != null && p.GetComponent<BaseView>() == null && p.GetComponent<Canvas>() is not { IsRootCanvas: true }; p = p.Parent)
+            path.Insert(0, p.Name + "/");
+        if (text != null)
+        {
+            var plain = text.PlainText.Replace('\n', ' ');
+            path.Append(" \"").Append(plain.Length > 28 ? plain[..28] + "…" : plain).Append('"');
+        }
+        return path.ToString();
+    }
+
+    private void Report(BaseView? view, string element, string what) => _found.Add(new LayoutFinding(WindowName(view), element, what));
+
+    // ---- texts ----
+
+    private void CheckText(Text text)
+    {
+        var view = ViewOf(text.Object);
+        string name = Describe(text.Object, text);
+        text.Rebuild();
+        var box = text.RectTransform.Rect;
+        if (text.Font == null)
+        {
+            Report(view, name, "has no font");
+            return;
+        }
+        var missing = text.PlainText.EnumerateRunes().Where(r => !Rune.IsWhiteSpace(r) && !text.Font.HasGlyph(r.Value)).Distinct().ToList();
+        if (missing.Count > 0)
+            Report(view, name, $"{string.Join(" ", missing.Select(r => $"U+{r.Value:X4}"))} not in {text.Font.Name}");
+        var need = text.NeededSize;
+        if (text.LineCount == 0)
+        {
+            Report(view, name, $"draws no line: box {box.Width:0}x{box.Height:0}, a line needs {need.Y / Math.Max(1, text.WrappedLineCount):0.#}");
+            return;
+        }
+        if (text.WrappedLineCount > text.LineCount)
+        {
+            Report(view, name, $"drops {text.WrappedLineCount - text.LineCount} of {text.WrappedLineCount} lines: box {box.Width:0}x{box.Height:0}, the lines need {need.Y:0.#}");
+            return;
+        }
+        if (text.BestFit || InsideScroll(text.Object)) return;
+        // the glyphs drawn, against the box, with room for an outline and for the ascent the box leaves out
+        var ink = text.MeshBounds;
+        float tolerance = 4 + 0.2f * text.ResolvedFontSize;
+        float wide = Math.Max(box.X - ink.X, ink.XMax - box.XMax), high = Math.Max(box.Y - ink.Y, ink.YMax - box.YMax);
+        if (wide > tolerance) Report(view, name, $"runs {wide:0} past the side of its box {box.Width:0}x{box.Height:0}");
+        else if (high > tolerance) Report(view, name, $"runs {high:0} past the {(ink.YMax - box.YMax > box.Y - ink.Y ? "top" : "bottom")} of its box {box.Width:0}x{box.Height:0}");
+    }
+
+    private static bool InsideScroll(SceneObject obj)
+    {
+        for (var o = obj.Parent; o != null; o = o.Parent)
+            if (o.GetComponent<ScrollRect>() != null) return true;
+        return false;
+    }
+
+    /// <summary>The glyphs a text drew, in screen-canvas units.</summary>
+    private static RectF Ink(Text text)
+    {
+        var b = text.MeshBounds;
+        var m = text.RectTransform.LocalToWorld;
+        return RectF.Around(Vector2.Transform(b.Min, m), Vector2.Transform(new Vector2(b.X, b.YMax), m),
+            Vector2.Transform(b.Max, m), Vector2.Transform(new Vector2(b.XMax, b.Y), m));
+    }
+
+    // ---- overlaps ----
+
+    private void CheckOverlaps()
+    {
+        const float slack = 4;
+        var inks = _texts.Select(t => (Text: t, Ink: Ink(t), View: ViewOf(t.Object))).Where(e => e.Ink.Width > 0).ToList();
+        for (int i = 0; i < inks.Count; i++)
+        {
+            for (int j = i + 1; j < inks.Count; j++)
+            {
+                var (a, b) = (inks[i], inks[j]);
+                if (a.View != b.View || Related(a.Text.Object, b.Text.Object) || Apart(a.Text.Object, b.Text.Object)) continue;
+                // a title set letter by letter along a curve
+                if (a.Text.PlainText.Length == 1 && b.Text.PlainText.Length == 1 && a.Text.Object.Parent == b.Text.Object.Parent) continue;
+                var cut = a.Ink.Intersect(b.Ink);
+                if (cut.Width <= slack || cut.Height <= slack) continue;
+                // a text drawn twice, a little apart, is one text with its shadow
+                if (a.Text.PlainText == b.Text.PlainText && Vector2.Distance(a.Ink.Center, b.Ink.Center) < 12) continue;
+                Report(a.View, Describe(a.Text.Object, a.Text), "overlaps " + Describe(b.Text.Object, b.Text));
+            }
+            foreach (var control in _controls)
+            {
+                var a = inks[i];
+                if (!control.Screen || control.View != a.View || Related(a.Text.Object, control.Handler.Object) || Apart(a.Text.Object, control.Handler.Object)) continue;
+                // a caption drawn over a control's edge stays readable; a control drawn over a text hides it
+                if (!DrawnAfter(control.Handler.Object, a.Text.Object)) continue;
+                // what of the control is drawn: a bare touch area hides nothing
+                if (Drawn(control.Handler.Object) is not { } box || Covers(box, a.Ink, slack) || FullScreen(box)) continue;
+                var cut = box.Intersect(a.Ink);
+                if (cut.Width <= slack || cut.Height <= slack) continue;
+                Report(a.View, Describe(a.Text.Object, a.Text), "runs under " + Describe(control.Handler.Object));
+            }
+        }
+    }
+
+    /// <summary>The box around what a control draws (its pictures, not its touch area nor its texts), or null when it draws nothing.</summary>
+    private static RectF? Drawn(SceneObject obj)
+    {
+        RectF? box = null;
+        foreach (var g in obj.GetComponentsInChildren<Graphic>())
+        {
+            if (g is HitArea or Text || !g.IsActiveAndEnabled || g.Color.A < 0.05f || g.Object.Transform is not RectTransform r) continue;
+            var b = r.WorldRect;
+            box = box is { } held ? held.Union(b) : b;
+        }
+        return box;
+    }
+
+    /// <summary>One lies in a scrolling list and the other not: the list's rows pass under what stands over it.</summary>
+    private static bool Apart(SceneObject a, SceneObject b) => ScrollOf(a) != ScrollOf(b);
+
+    private static ScrollRect? ScrollOf(SceneObject obj)
+    {
+        for (var o = obj.Parent; o != null; o = o.Parent)
+            if (o.GetComponent<ScrollRect>() is { } scroll) return scroll;
+        return null;
+    }
+
+    /// <summary>Whether <paramref name="a"/> is drawn after (over) <paramref name="b"/>: by their canvases' order, else by their places in the tree.</summary>
+    private static bool DrawnAfter(SceneObject a, SceneObject b)
+    {
+        var ca = a.GetComponentInParent<Canvas>();
+        var cb = b.GetComponentInParent<Canvas>();
+        if (ca != cb && ca != null && cb != null && ca.SortOrder != cb.SortOrder) return ca.SortOrder > cb.SortOrder;
+        var pa = Chain(a);
+        var pb = Chain(b);
+        int i = 0;
+        while (i < pa.Count && i < pb.Count && pa[i] == pb[i]) i++;
+        if (i == pa.Count || i == pb.Count) return pa.Count > pb.Count;
+        return pa[i].GetSiblingIndex() > pb[i].GetSiblingIndex();
+    }
+
+    private static List<SceneObject> Chain(SceneObject obj)
+    {
+        var chain = new List<SceneObject>();
+        for (var o = obj; o != null; o = o.Parent) chain.Add(o);
+        chain.Reverse();
+        return chain;
+    }
+
+    private static bool Related(SceneObject a, SceneObject b) => IsUnder(a, b) || IsUnder(b, a);
+
+    private static bool IsUnder(SceneObject obj, SceneObject ancestor)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+            if (o == ancestor) return true;
+        return false;
+    }
+
+    private static bool Covers(RectF outer, RectF inner, float slack) =>
+        inner.X >= outer.X - slack && inner.XMax <= outer.XMax + slack && inner.Y >= outer.Y - slack && inner.YMax <= outer.YMax + slack;
+
+    private bool FullScreen(RectF box) => box.Width >= CanvasSize.X * 0.9f && box.Height >= CanvasSize.Y * 0.8f;
+
+    // ---- reach ----
+
+    /// <summary>
+    /// A tap at the control's centre must reach it. Returns false when a window opened over it covers it (a mask or a
+    /// masked window's element catches the tap), which is as it should be; anything else that catches it is a fault.
+    /// </summary>
+    private bool CheckReach(Control control)
+    {
+        var obj = control.Handler.Object;
+        var canvas = obj.GetComponentInParent<Canvas>()!;
+        var centre = Vector2.Transform(control.Rect.Rect.Center, control.Rect.LocalToWorld);
+        var hits = new List<Graphic>();
+        _ui.RaycastAll(canvas.CanvasSpaceToScreen(centre), hits);
+        if (hits.Count > 0 && HandlerOf(hits[0].Object) == obj) return true;
+        if (!hits.Any(h => HandlerOf(h.Object) == obj))
+        {
+            // nothing of the control takes the tap: it falls through to whatever lies under it
+            Report(control.View, Describe(obj), "a tap at its centre reaches nothing of it" + (hits.Count > 0 ? ", it falls to " + Where(hits[0], control.View) : ""));
+            return false;
+        }
+        var top = hits[0];
+        var over = ViewOf(top.Object);
+        bool inBar = Bars.Any(b => control.View?.uiKey == b.View && obj.Path.Contains("/" + b.Bar + "/", StringComparison.Ordinal));
+        // a window opened over the control covers it, as it should, unless the control belongs to a bar meant to stay on top
+        if (over != control.View || top.Object.Name == UIManager.MaskName)
+        {
+            if (inBar && top.Object.Name != UIManager.MaskName && over?.blackBg is not { ActiveInHierarchy: true })
+                Report(control.View, Describe(obj), "its bar is covered by " + Where(top, control.View));
+            return false;
+        }
+        // a row of a scrolling list passes under what stands over the list (a pinned row, a bar)
+        if (ScrollOf(obj) != null && ScrollOf(top.Object) != ScrollOf(obj)) return false;
+        // a blocker over the whole screen (a guide's cover, a dim) holds the window's other controls on purpose, and
+        // a catcher over the whole screen (a talk's tap to go on) takes the taps of everything under it
+        if (FullScreen(Box(top)) && (!FullScreen(control.Rect.WorldRect) || HandlerOf(top.Object) != null)) return false;
+        Report(control.View, Describe(obj), "a tap at its centre is caught by " + Where(top, control.View));
+        return false;
+    }
+
+    private static string Where(Graphic hit, BaseView? from)
+    {
+        var view = ViewOf(hit.Object);
+        return (view != from ? WindowName(view) + "/" : "") + Describe(hit.Object);
+    }
+
+    private static RectF Box(Graphic g) => g.Object.Transform is RectTransform r ? r.WorldRect : default;
+
+    private static SceneObject? HandlerOf(SceneObject? obj)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+            foreach (var c in o.Components)
+                if (c is IPointerClickHandler or IPointerDownHandler && c.IsActiveAndEnabled) return o;
+        return null;
+    }
+
+    // ---- places ----
+
+    private void CheckPlaces(List<Control> live)
+    {
+        var size = CanvasSize;
+        var bars = new List<(SceneObject Bar, RectF Box)>();
+        foreach (var (viewKey, barName) in Bars)
+        {
+            if (UIManager.UI?.GetView(viewKey) is not { } view || view.Object.FindDeep(barName) is not { ActiveInHierarchy: true } bar) continue;
+            if (bar.Transform is not RectTransform r || !OnScreen(r.WorldRect)) continue;
+            // a bar counts while one of its own controls takes taps
+            if (live.Any(c => IsUnder(c.Handler.Object, bar))) bars.Add((bar, r.WorldRect));
+        }
+        foreach (var control in live)
+        {
+            if (!control.Screen) continue;
+            var box = control.Rect.WorldRect;
+            if (FullScreen(box)) continue;
+            string name = Describe(control.Handler.Object);
+            float outside = Math.Max(Math.Max(-box.X, box.XMax - size.X), Math.Max(_insetBottom - box.Y, box.YMax - (size.Y - _insetTop)));
+            if (outside > 4) Report(control.View, name, $"lies {outside:0} outside the safe area");
+            foreach (var (bar, barBox) in bars)
+            {
+                if (IsUnder(control.Handler.Object, bar)) continue;
+                var cut = box.Intersect(barBox);
+                if (cut.Width > 8 && cut.Height > 8) Report(control.View, name, $"lies under the bar {bar.Name} of {WindowName(ViewOf(bar))}");
+            }
+        }
+    }
+}

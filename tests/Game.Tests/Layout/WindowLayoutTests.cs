@@ -1,0 +1,227 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Quillamar.App;
+using Quillamar.App.Gallery;
+using Quillamar.Engine.Diagnostics;
+using Quillamar.Game.Data.Config;
+using Quillamar.Engine.UI;
+using Quillamar.Game.Framework;
+using Quillamar.Game.Tests.Road;
+
+namespace Quillamar.Game.Tests.Layout;
+
+/// <summary>
+/// Every page of the gallery, on a phone of 9:16 and on a notched one of 9:20, with each text id showing its longest
+/// text among the shipped languages that share the Latin fonts, looked at by <see cref="LayoutCheck"/> once the page
+/// has settled. A window that says "Tap to continue" is tapped on that label and, opened again, at its centre, and
+/// must close both times. Errors the page logs count as faults too.
+/// </summary>
+[Trait("Category", "LayoutSweep")]
+public sealed class WindowLayoutTests : RoadFixture
+{
+    private readonly record struct Screen(string Name, int Width, int Height, int InsetTop, int InsetBottom);
+
+    private static readonly Screen[] Screens = [new("9:16", 540, 960, 0, 0), new("9:20", 540, 1200, 100, 45)];
+
+    private const int SettleFrames = 150;
+    private const string TapToContinue = "1013001";
+
+    /// <summary>
+    /// What is found and meant: the page (a name or its start), a part of the element's path, a part of what is
+    /// found, and why it is so.
+    /// </summary>
+    private static readonly (string Page, string Element, string What, string Why)[] Allowed =
+    [
+        ("merge3", "Wall/Board/mergeItem_", "caught by Wall/Clouds/",
+            "items under a cloud of the small merge board are locked until it lifts; the cloud takes their taps"),
+        ("giftchain-", "/Button", "ButtonLock",
+            "a gift chain's locked row lays its lock over the claim button; the lock takes the tap and says when the row opens"),
+        ("newmerge-tips", "mergeItem_", "caught by BubbleTip", "an open bubble tip stands over the board; the first tap outside it closes it"),
+        ("rewards-tips", "Play", "RewardBoxContentTip", "the page holds the content bubbles open over the screen; a tap anywhere closes one first"),
+        ("teams-board", "Foot/Request", "GreyRequest",
+            "while the player's own request waits out its pause, its grey form lies over the button and takes the tap"),
+        ("decoration-", "SceneBg", "TapArea", "a talk box over the scene takes every tap to go on"),
+        ("decoration-photo", "SceneBg", "Photograph/Dim", "the photograph dims the scene and holds its taps until it closes"),
+        ("gallery ", "log", "'Gallery'", "the canvas elements page shows a missing sprite on purpose"),
+        ("level-giftcards", "", "", "the page lays the six cards of the fail carousel side by side over its backdrop to look at them"),
+        ("mission-guide", "", "GuideBubble", "the guide's bubble stands over the list it explains"),
+    ];
+
+    /// <summary>Faults found and not mended yet: the same columns, with what is known of each.</summary>
+    private static readonly (string Page, string Element, string What, string Why)[] NotMendedYet =
+    [
+        ("beach", "ChestBar/", "caught by ChestBar/", "the chest bar's shown copy lies over the chest bar's own buttons"),
+        ("beach-clear", "Sands/Sand_", "outside the safe area", "the bottom row of sand reaches under a notched phone's bottom inset"),
+        ("level-no", "Press", "outside the safe area", "the offers' press area reaches under a notched phone's bottom inset"),
+        ("sevenwins", "", "", "the path window's continue strip is the only tap target, and sits on the bottom inset"),
+        ("story-map", "Close", "outside the safe area", "the chapter map's close chip ignores the top inset"),
+        ("story-scene-", "StarBar", "outside the safe area", "the page's star counter ignores the top inset"),
+        ("ads", "Close", "outside the safe area", "the test ad's close chip ignores the top inset"),
+        ("winstreak-home", "txtMergeDivingLevel", "overlaps", "the win-streak button's level badge touches its countdown"),
+        ("levelflow-hard", "log", "BingoState", "the level-start window's hard form reads the bingo state before the page sets it"),
+        ("effects", "Caption", "drops", "two captions of the effects page have boxes one line high"),
+        ("gallery ", "Toggles/", "reaches nothing", "the canvas elements page's toggles have no touch area"),
+        ("dev", "", "", "the developer build's tools (level editor, performance panel, display sampler): labels, boxes and insets"),
+        ("levelflow-road", "", "", "the developer build's key caption and move overlay over the board"),
+    ];
+    private static readonly Language[] LatinLanguages =
+        [Language.EN, Language.ES, Language.RU, Language.DE, Language.PT, Language.FR, Language.ITA];
+
+    [Fact]
+    public void Every_gallery_window_shows_its_texts_whole_and_takes_its_taps()
+    {
+        var found = new SortedDictionary<string, SortedSet<string>>(StringComparer.Ordinal);
+        var clock = Stopwatch.StartNew();
+        string? progress = Environment.GetEnvironmentVariable("QUILLAMAR_LAYOUT_LOG");
+        foreach (string page in Pages())
+            foreach (var screen in Screens)
+            {
+                var lookClock = Stopwatch.StartNew();
+                var lines = Look(page, screen);
+                if (progress != null) File.AppendAllText(progress, $"{Name(page)} {screen.Name} {lookClock.ElapsedMilliseconds} ms {lines.Count}\n");
+                foreach (var line in lines)
+                {
+                    if (!found.TryGetValue(line, out var on)) found[line] = on = new SortedSet<string>(StringComparer.Ordinal);
+                    on.Add(screen.Name);
+                }
+            }
+        var faults = found.Where(f => !IsAllowed(f.Key)).Select(f => $"{f.Key} [{string.Join(", ", f.Value)}]").ToList();
+        Assert.True(faults.Count == 0, $"{faults.Count} layout faults in {clock.Elapsed.TotalSeconds:0} s:\n" + string.Join("\n", faults));
+    }
+
+    /// <summary>Every page; QUILLAMAR_LAYOUT_PAGES (names joined by ",") looks at only those.</summary>
+    private static IEnumerable<string> Pages()
+    {
+        string? only = Environment.GetEnvironmentVariable("QUILLAMAR_LAYOUT_PAGES");
+        if (string.IsNullOrWhiteSpace(only)) return GalleryPages.All;
+        var names = only.Split(',', StringSplitOptions.TrimEntries).Select(n => n == "gallery" ? "" : n).ToHashSet();
+        return GalleryPages.All.Where(names.Contains);
+    }
+
+    private static bool IsAllowed(string line) => Matches(Allowed, line) || Matches(NotMendedYet, line);
+
+    private static bool Matches((string Page, string Element, string What, string Why)[] list, string line)
+    {
+        var parts = line.Split(" : ", 3);
+        if (parts.Length != 3) return false;
+        foreach (var (page, element, what, _) in list)
+            if (parts[0].StartsWith(page, StringComparison.Ordinal) && parts[1].Contains(element, StringComparison.Ordinal)
+                && parts[2].Contains(what, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    /// <summary>The faults of one page on one screen, each line "page window : element : what".</summary>
+    private List<string> Look(string page, Screen screen)
+    {
+        var lines = new List<string>();
+        var logged = new List<string>();
+        void Sink(LogLevel level, string message)
+        {
+            if (level == LogLevel.Error) logged.Add(message);
+        }
+        Log.AddSink(Sink);
+        try
+        {
+            var closes = Open(page, screen, out var window);
+            foreach (var f in Inspect(screen)) lines.Add($"{Name(page)} {f}");
+            if (window != null)
+            {
+                // the label first, then the window's centre on the page opened again
+                if (!TapCloses(window, label: true)) lines.Add($"{Name(page)} {closes} : tap-to-continue label : a tap there does not close it");
+                Close();
+                if (Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true);
+                Open(page, screen, out window);
+                if (window != null && !TapCloses(window, label: false)) lines.Add($"{Name(page)} {closes} : window centre : a tap there does not close it");
+            }
+        }
+        catch (Exception e)
+        {
+            lines.Add($"{Name(page)} page : build : throws {e.GetType().Name}: {e.Message}");
+        }
+        finally
+        {
+            Log.RemoveSink(Sink);
+            Close();
+            // every page starts from an empty data folder
+            if (Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true);
+        }
+        foreach (string message in logged.Distinct())
+            lines.Add($"{Name(page)} page : log : {FirstLine(message)}");
+        return lines;
+    }
+
+    private static string Name(string page) => page.Length == 0 ? "gallery" : page;
+
+    private static string FirstLine(string message)
+    {
+        int end = message.IndexOf('\n');
+        return end < 0 ? message : message[..end];
+    }
+
+    /// <summary>Opens the page and lets it settle; gives back the window holding a "Tap to continue" label, if one shows.</summary>
+    private string Open(string page, Screen screen, out BaseView? tapToContinue)
+    {
+        GlobalUtil.PhoneSafeAreaUpH = screen.InsetTop;
+        GlobalUtil.PhoneSafeAreaDownH = screen.InsetBottom;
+        string[] args = ["--scene", "gallery", "--size", $"{screen.Width}x{screen.Height}", .. GalleryPages.OptionsFor(page)];
+        if (page.Length > 0) args = [.. args, "--page", page];
+        OpenWith(_ => UseLongestTexts(), args);
+        RunFrames(SettleFrames);
+        tapToContinue = null;
+        string label = LanguageManager.GetText(TapToContinue);
+        foreach (var view in UIManager.UI?.allWindows ?? [])
+        {
+            if (view.isClose || !view.Object.ActiveInHierarchy) continue;
+            var texts = view.Object.GetComponentsInChildren<Text>();
+            if (texts.Any(t => t.IsActiveAndEnabled && t.Value == label)) tapToContinue = view;
+        }
+        return tapToContinue?.uiKey ?? "";
+    }
+
+    private List<LayoutFinding> Inspect(Screen screen)
+    {
+        var check = new LayoutCheck(World, screen.InsetTop, screen.InsetBottom);
+        check.Run();
+        return check.Findings.ToList();
+    }
+
+    private bool TapCloses(BaseView window, bool label)
+    {
+        string text = LanguageManager.GetText(TapToContinue);
+        // the window closes, or the part of it that asks for the tap goes
+        bool Gone() => window.isClose || window.Object.IsDestroyed || !window.Object.ActiveInHierarchy
+            || !window.Object.GetComponentsInChildren<Text>().Any(t => t.IsActiveAndEnabled && t.Value == text && CanvasGroup.AlphaOf(t.Object) > 0.05f);
+        // the label shows once the window has finished coming in; a player reads it, then taps (a splash that goes
+        // by itself meanwhile asks for no tap)
+        RunFrames(60);
+        if (Gone()) return true;
+        var target = label
+            ? window.Object.GetComponentsInChildren<Text>().First(t => t.IsActiveAndEnabled && t.Value == text).RectTransform
+            : (RectTransform)window.Transform;
+        var canvas = target.Object.GetComponentInParent<Canvas>()!;
+        var pixel = canvas.CanvasSpaceToScreen(Vector2.Transform(target.Rect.Center, target.LocalToWorld));
+        var input = Session!.Input!;
+        input.Press(pixel);
+        RunFrames(2);
+        input.Release();
+        for (int i = 0; i < 120 && !Gone(); i++) World.RunFrame();
+        return Gone();
+    }
+
+    /// <summary>Loads the current language, then gives every text id the longest of its texts in the Latin-script languages that ship.</summary>
+    private static void UseLongestTexts()
+    {
+        LanguageManager.Init();
+        var longest = new OrderedDictionary<string, LanguageVo>(NewLanguageCFG.items);
+        foreach (var language in LatinLanguages)
+        {
+            if (language == NewLanguageCFG.language || !NewLanguageCFG.Ships(language)) continue;
+            var entries = new OrderedDictionary<string, LanguageVo>();
+            LanguageTableFile.Read(FrameworkServices.LoadResourceBytes(LanguageTableFile.ResourceName(language))!, ref entries);
+            foreach (var (id, vo) in entries)
+                if (!longest.TryGetValue(id, out var held) || held.Content.Length < vo.Content.Length) longest[id] = vo;
+        }
+        NewLanguageCFG.items = longest;
+    }
+}
