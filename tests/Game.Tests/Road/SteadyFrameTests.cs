@@ -19,6 +19,7 @@ public sealed class SteadyFrameTests : RoadFixture
     private const string LargestLevel = "59";
 
     [Theory]
+    [InlineData("home")]
     [InlineData("board")]
     [InlineData("decoration")]
     [InlineData("rank")]
@@ -35,17 +36,27 @@ public sealed class SteadyFrameTests : RoadFixture
         };
         for (int i = 0; i < Settle; i++) frame();
 
+        // a frame that ran work another thread posted (an answer of the local services) is not a steady one
+        var dispatcher = GameThreadDispatcher.Current!;
         var costly = new List<string>();
         long total = 0;
+        int answered = 0;
         for (int i = 0; i < Measured; i++)
         {
+            long ran = dispatcher.Ran;
             long before = GC.GetAllocatedBytesForCurrentThread();
             frame();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (dispatcher.Ran != ran)
+            {
+                answered++;
+                continue;
+            }
             total += bytes;
             if (bytes > 0 && costly.Count < 10) costly.Add($"frame {i}: {bytes} B");
         }
-        Assert.True(total == 0, $"{screen}: {total} B over {Measured} frames ({string.Join(", ", costly)})");
+        Assert.True(answered < Measured / 10, $"{screen}: {answered} of {Measured} frames ran posted work");
+        Assert.True(total == 0, $"{screen}: {total} B over {Measured - answered} steady frames ({string.Join(", ", costly)})");
     }
 
     /// <summary>Home of a player moved on to level 12, past the first story and with the event buttons of that level.</summary>
