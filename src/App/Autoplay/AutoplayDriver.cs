@@ -32,6 +32,9 @@ public sealed partial class AutoplayDriver
     /// <summary>The scene switch's cover, by the name of its screen.</summary>
     private const string LoadingCover = "Loading";
 
+    /// <summary>The item type of lives in the item table.</summary>
+    private const int LivesItemType = 4;
+
     private static readonly int[] BoosterIds = [20001, 20002, 20003, 20004, 20005, 20006];
 
     private readonly GameSession _session;
@@ -92,7 +95,7 @@ public sealed partial class AutoplayDriver
     /// <summary>The kinds of window that were on the screen when the player's holdings grew: where rewards came from.</summary>
     public IReadOnlySet<string> RewardedUnder => _rewarded;
 
-    /// <summary>Plays the levels; 0 when every one was won, 1 otherwise.</summary>
+    /// <summary>Plays the levels; 0 when every one was won (and, asked for pictures, every screen's was written), 1 otherwise.</summary>
     public int Run()
     {
         Log.AddSink(_sink);
@@ -126,7 +129,8 @@ public sealed partial class AutoplayDriver
         // a level the run stopped in (stuck, an exception) still gets its line
         if (_printed < Reports.Count) WriteLevelLine();
         WriteSummary();
-        return Failure == null ? 0 : 1;
+        // a picture run that missed a screen has not done what it was asked
+        return Failure == null && (_shots == null || _shots.Missing().Count == 0) ? 0 : 1;
     }
 
     private void WriteLevelLine()
@@ -421,20 +425,28 @@ public sealed partial class AutoplayDriver
             if (count > _settings.LoopOpenings)
                 FailStuck($"stuck: {key} opened {count} times without a move, a level or a reward, at {ProgressMark()}{WindowFacts(OpenWindow(key))}");
         }
+        // a reward a tap collects arrives in the frame the window closes: the windows of the frame before count too
+        if (LocalData.IsLoaded)
+        {
+            long holdings = Holdings();
+            if (_holdings >= 0 && holdings > _holdings)
+            {
+                _rewarded.UnionWith(_shownNow);
+                _rewarded.UnionWith(_shownBefore);
+            }
+            _holdings = holdings;
+        }
         _shownBefore.Clear();
         _shownBefore.UnionWith(_shownNow);
         _seen.UnionWith(_shownNow);
-        if (!LocalData.IsLoaded) return;
-        long holdings = Holdings();
-        if (_holdings >= 0 && holdings > _holdings) _rewarded.UnionWith(_shownNow);
-        _holdings = holdings;
     }
 
-    /// <summary>Coins, stars, lives and every item held, added up: it grows when a reward arrives.</summary>
+    /// <summary>Coins, stars and every item held, added up: it grows when a reward arrives (lives, which refill with time, are left out).</summary>
     private static long Holdings()
     {
-        long sum = (long)LocalData.GoldCoin + LocalData.StarCount + LocalData.Life;
-        foreach (int id in ItemCFG.items.Keys) sum += ItemUtil.GetCount(id);
+        long sum = (long)LocalData.GoldCoin + LocalData.StarCount;
+        foreach (var (id, item) in ItemCFG.items)
+            if (item.Type != LivesItemType) sum += ItemUtil.GetCount(id);
         return sum;
     }
 

@@ -83,7 +83,8 @@ public static class MiniLevelPlanner
                     if (state[a][0][i] == Empty) continue;
                     for (var b = 0; b < state.Length; b++)
                     {
-                        if (b == a) continue;
+                        // a box with nothing left has shut its door and takes no goods
+                        if (b == a || IsShut(state[b])) continue;
                         var j = Array.IndexOf(state[b][0], Empty);
                         if (j < 0) continue;
                         var next = Apply(state, a, i, b, j);
@@ -147,7 +148,9 @@ public static class MiniLevelPlanner
     private static int[][] Forward(int[][] box) =>
         box.Length > 1 ? box[1..] : [box[0].Select(_ => Empty).ToArray()];
 
-    private static bool IsWon(int[][][] state) => state.All(box => box.Length == 1 && box[0].All(id => id == Empty));
+    private static bool IsShut(int[][] box) => box.Length == 1 && box[0].All(id => id == Empty);
+
+    private static bool IsWon(int[][][] state) => state.All(IsShut);
 
     private static string Key(int[][][] state) => string.Join("/", state.Select(box => string.Join("|", box.Select(l => string.Join(",", l)))));
 }

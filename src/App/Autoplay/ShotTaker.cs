@@ -5,7 +5,8 @@ namespace Quillamar.App.Autoplay;
 /// <summary>
 /// Saves a picture of each screen of the road the first time it has been up for a moment: the loading screen, home,
 /// the level-start window, a board in the middle of a level, the first fail offer (out of space or out of time) and
-/// the win window. A headless display draws nothing, so a headless run takes none.
+/// the win window, and the decoration screen's talk, step and mini level. A window moved out of sight is not shown. A
+/// headless display draws nothing, so a headless run takes none; a drawn run that misses a screen fails.
 /// </summary>
 public sealed class ShotTaker
 {
@@ -96,19 +97,28 @@ public sealed class ShotTaker
         return false;
     }
 
-    /// <summary>The pictures written, by the files that are there once the run is over.</summary>
-    public string Summary()
+    /// <summary>A headless display draws nothing, so the run is not asked for pictures it cannot take.</summary>
+    public bool Draws => _display is not HeadlessDisplay;
+
+    /// <summary>The screens without a picture once the run is over, each with why: never shown, or not written.</summary>
+    public List<string> Missing()
     {
-        if (_display is HeadlessDisplay) return $"shots: none written to {_dir}: a headless run draws no pictures (run without --headless)";
         var missing = new List<string>();
-        int written = 0;
+        if (!Draws) return missing;
         foreach ((string file, string[] _, bool _, int _) in Screens)
         {
             if (!_taken.Contains(file)) missing.Add(file + " (never shown)");
             else if (!File.Exists(Path.Combine(_dir, file + ".png"))) missing.Add(file + " (not written)");
-            else written++;
         }
-        return $"shots: {written} of {Screens.Length} in {_dir}" + (missing.Count > 0 ? "; missing: " + string.Join(", ", missing) : "");
+        return missing;
+    }
+
+    /// <summary>The pictures written, by the files that are there once the run is over.</summary>
+    public string Summary()
+    {
+        if (!Draws) return $"shots: none written to {_dir}: a headless run draws no pictures (run without --headless)";
+        var missing = Missing();
+        return $"shots: {Screens.Length - missing.Count} of {Screens.Length} in {_dir}" + (missing.Count > 0 ? "; missing: " + string.Join(", ", missing) : "");
     }
 
     /// <summary>The screen is the topmost one that is not a cover, a mask or the level's own bar.</summary>
@@ -116,7 +126,8 @@ public sealed class ShotTaker
     {
         foreach (ScreenWindow w in scan.Windows)
         {
-            if (Array.IndexOf(keys, w.Key) >= 0) return (!armed || w.Buttons.Count > 0) && Moment(file, w);
+            // home moved out of sight behind the decoration screen is not home on screen
+            if (Array.IndexOf(keys, w.Key) >= 0) return !scan.IsOutOfSight(w) && (!armed || w.Buttons.Count > 0) && Moment(file, w);
             if (!ScreenScan.IsBackdrop(w.Key) && !scan.IsOutOfSight(w)) return false;
         }
         return false;

@@ -165,7 +165,7 @@ public static class WindowHandlers
             // and its tutorial, whose last step is the first energy tap; the board is then closed, and its event
             // pages and gift packs are closed when they come
             [Merge3StartAndFinishView.Key] = w => TapOnly(w, "btnStart", "btnClose"),
-            [Merge3TipView.Key] = w => TapOnly(w, "btnClose"),
+            [Merge3TipView.Key] = w => TapOnly(w, "btnClose", "Tap"),
             [Merge3View.Key] = Merge3BoardStep,
             [Merge3WindowView.Key] = w => TapOnly(w, "btnClose1", "btnClose2", "btn_exit"),
             [Merge3GiftView.Key] = w => TapOnly(w, "btnClose"),

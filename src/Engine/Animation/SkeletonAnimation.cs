@@ -149,7 +149,7 @@ public sealed class SkeletonAnimation : EffectRenderer
                 * bones[part.Bone.Index].RigMatrix * toTree;
             var outline = part.Outline;
             if (outline == null) AddImage(mesh, part, m, colour);
-            else AddShape(mesh, outline, part.OutlineNormals!, m, colour, feather);
+            else AddShape(mesh, outline, part.OutlineNormals!, m, colour, feather, _data.SolidUv);
         }
     }
 
@@ -164,19 +164,19 @@ public sealed class SkeletonAnimation : EffectRenderer
             new Vertex(Vector2.Transform(new Vector2(h.X, -h.Y), m), colour, new Vector2(uv.Z, uv.Y)));
     }
 
-    private static void AddShape(MeshBuffer mesh, Vector2[] outline, Vector2[] normals, in Matrix3x2 m, Color32 colour, float feather)
+    private static void AddShape(MeshBuffer mesh, Vector2[] outline, Vector2[] normals, in Matrix3x2 m, Color32 colour, float feather, Vector2 uv)
     {
         int n = outline.Length;
         if (!mesh.HasRoom(1 + 2 * n)) return;
         // a fan for the inside, and a rim fading to clear outside it so edges look smooth at any scale
         float half = feather / 2f;
         var clear = colour with { A = 0 };
-        int centre = mesh.AddVertex(new Vertex(Vector2.Transform(Vector2.Zero, m), colour, Vector2.Zero));
+        int centre = mesh.AddVertex(new Vertex(Vector2.Transform(Vector2.Zero, m), colour, uv));
         int first = centre + 1;
         for (int i = 0; i < n; i++)
         {
-            mesh.AddVertex(new Vertex(Vector2.Transform(outline[i] - normals[i] * half, m), colour, Vector2.Zero));
-            mesh.AddVertex(new Vertex(Vector2.Transform(outline[i] + normals[i] * half, m), clear, Vector2.Zero));
+            mesh.AddVertex(new Vertex(Vector2.Transform(outline[i] - normals[i] * half, m), colour, uv));
+            mesh.AddVertex(new Vertex(Vector2.Transform(outline[i] + normals[i] * half, m), clear, uv));
         }
         for (int i = 0; i < n; i++)
         {

@@ -31,6 +31,12 @@ public sealed class SkeletonData
     /// <summary>The texture of <see cref="PartShape.Image"/> parts; shapes draw in plain colour and need none.</summary>
     public ITexture? Texture { get; set; }
 
+    /// <summary>
+    /// Where shapes sample <see cref="Texture"/>: a plain white texel of it, so that a rig mixing shapes and pictures
+    /// draws its shapes in their own colour. (0, 0) by default.
+    /// </summary>
+    public Vector2 SolidUv { get; set; }
+
     /// <summary>Width, in rig units, of the soft rim that smooths the edges of shapes.</summary>
     public float Feather { get; set; } = 1.5f;
 

@@ -101,6 +101,11 @@ public sealed class FiveRaceRuleTests : BookkeepingFixture
         Assert.Equal(Clock.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture), LocalData.FiveRaceStartTime);
         Assert.Equal(FiveRaceDataUtil.GroupText(), LocalData.FiveRacePlayerJson);
         Assert.All(Group.Skip(1), u => Assert.True(u.name == "Lina" || u.name.StartsWith("User", StringComparison.Ordinal)));
+        // every rival has a face of its own, none the player's
+        var heads = Group.Skip(1).Select(u => u.headIcon).ToList();
+        Assert.Equal(4, heads.Distinct().Count());
+        Assert.All(heads, h => Assert.InRange(h, 0, PlayerFaces.HeadCount - 1));
+        Assert.DoesNotContain(Me.headIcon, heads);
     }
 
     [Fact]

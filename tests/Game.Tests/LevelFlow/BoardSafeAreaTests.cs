@@ -10,7 +10,7 @@ namespace Quillamar.Game.Tests.LevelFlow;
 
 /// <summary>
 /// Every shipped level, in every state its shelves can take, lies inside the part of the screen that the level view's
-/// bars leave free, as the level camera fits it: on tall, taller and squat windows.
+/// bars leave free, as the level camera fits it, in the middle of it: on tall, taller and squat windows.
 /// </summary>
 public sealed class BoardSafeAreaTests : LevelFlowFixture
 {
@@ -66,6 +66,10 @@ public sealed class BoardSafeAreaTests : LevelFlowFixture
             (Dictionary<int, int> moveV, Dictionary<int, int> moveH) = Movers(board.boxs);
             Bounds2D extent = BoardFrame.Extent(board.boxs, moveV, moveH, Vector2.Zero);
             (float ortho, Vector2 camera) = BoardFrame.Fit(extent, free, width, height);
+            // the board stands in the middle of the free area, a small one too (not hung under the top bar)
+            Vector2 top = Screen(extent.Max, ortho, camera, width, height), bottom = Screen(extent.Min, ortho, camera, width, height);
+            if (MathF.Abs((top.Y - free.Y) - (free.YMax - bottom.Y)) > 1 || MathF.Abs((bottom.X - free.X) - (free.XMax - top.X)) > 1)
+                problems.Add($"level {id}: the board from {bottom} to {top} is off the middle of the free area {free}");
 
             foreach ((string state, int type, Vector2 at) in States(board, moveV, moveH))
             {

@@ -191,6 +191,25 @@ public sealed class UnionMainViewTests : TeamWindowFixture
         Assert.False(main.goJoinPanel.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void With_no_open_team_the_join_tab_says_so_and_its_button_opens_the_create_tab(int teams, bool empty)
+    {
+        if (teams > 0) Seed("t1", 4);
+        var main = OpenMain();
+
+        Assert.True(main.goJoinPanel.ActiveSelf);
+        Assert.Equal(empty, main.goJoinEmpty.ActiveSelf);
+        if (!empty) return;
+        Assert.Equal("No teams to join yet. Be the first and create one!", main.txtJoinEmpty.text);
+        Assert.Equal("Create a team", main.txtJoinCreate.text);
+
+        main.btnJoinCreate.Button.Click();
+        Assert.True(main.goCreatePanel.ActiveSelf);
+        Assert.False(main.goJoinPanel.ActiveSelf);
+    }
+
     [Fact]
     public void The_join_list_shows_the_open_teams_and_a_row_opens_the_team_read_afresh()
     {

@@ -35,7 +35,9 @@ public sealed class SaveAccountLoginResultView : BaseView
     {
         isLogin = success;
         tile.text = LanguageManager.GetText(success ? "2009007" : "2009010");
-        loginDesc.text = LanguageManager.GetText(!success ? "2009010" : accountType == GoogleSign.AccountType ? "2009008" : "2009026");
+        loginDesc.text = !success ? LanguageManager.GetText("2009010")
+            : accountType == GoogleSign.AccountType ? SignInServices.AccountText("2009008", "2009030", "2009031")
+            : LanguageManager.GetText("2009026");
         loginSuccess.SetActive(success);
         loginFailed.SetActive(!success);
     }

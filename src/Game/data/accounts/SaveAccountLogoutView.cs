@@ -20,7 +20,9 @@ public sealed class SaveAccountLogoutView : BaseView
     {
         base.OnShown();
         tile.text = LanguageManager.GetText("2009016");
-        logoutDesc.text = LanguageManager.GetText(RemoteData.AccountType == GoogleSign.AccountType ? "2009017" : "2009027");
+        logoutDesc.text = RemoteData.AccountType == GoogleSign.AccountType
+            ? SignInServices.AccountText("2009017", "2009032", "2009033")
+            : LanguageManager.GetText("2009027");
         lostTip.text = LanguageManager.GetText("2009019");
         continueBtnTxt.text = LanguageManager.GetText("1005002");
     }

@@ -1,4 +1,5 @@
 using Quillamar.Engine.Scene;
+using Quillamar.Game.Framework;
 
 namespace Quillamar.Game.Data;
 
@@ -30,6 +31,17 @@ public static class SignInServices
 
     /// <summary>The player signed out.</summary>
     public static void SignedOut() => (Client as LocalAccountProvider)?.SignOut();
+
+    /// <summary>
+    /// The text naming where a Google-type account lives: the local test account of this machine, or an account on the
+    /// configured server, while the local provider stands in for the platform's; the platform's own text otherwise.
+    /// </summary>
+    public static string AccountText(string googleKey, string localKey, string serverKey)
+    {
+        if (Client is not LocalAccountProvider local) return LanguageManager.GetText(googleKey);
+        if (local.ServerName is not { } server) return LanguageManager.GetText(localKey);
+        return LanguageManager.GetText(serverKey).Replace("{0}", server, StringComparison.Ordinal);
+    }
 
     /// <summary>Ends the application once an account is deleted.</summary>
     public static Action QuitApplication { get; set; } = DefaultQuit;

@@ -11,7 +11,8 @@ namespace Quillamar.Game.Economy;
 /// The lives window: the lives and the time to the next life (or the unlimited time left), and three ways to fill the
 /// lives: for coins (a player's very first refill is free), by a rewarded ad, or by collecting lives teammates sent.
 /// Each teammate life is taken from the team database first and added only once the database gave it, one tap at a
-/// time, so a closed or crashed window can neither lose nor repeat one.
+/// time, so a closed or crashed window can neither lose nor repeat one. A refill by coins or by an ad fills the lives
+/// and closes the window.
 /// </summary>
 public sealed class BuyLivesView : BaseView
 {
@@ -277,6 +278,7 @@ public sealed class BuyLivesView : BaseView
             analytics?.LogEvent("LifeBuyCoin_Use", costNum);
             FillLives();
             Refresh();
+            CloseWhenFull();
         }
         else if (LocalData.GoldCoin < costNum)
         {
@@ -298,8 +300,15 @@ public sealed class BuyLivesView : BaseView
             FillLives();
             EventSystem.SendMessage(ItemFlight.ShowCoinChange, EventSystem.EmptyArgs);
             Refresh();
+            CloseWhenFull();
         }
         UpdateHelpState();
+    }
+
+    /// <summary>A refill has filled the lives: nothing is left to do here, so the window goes instead of standing greyed.</summary>
+    private void CloseWhenFull()
+    {
+        if (LocalData.Life >= MaxLives && !isClose) Close();
     }
 
     private static void FillLives()
@@ -318,6 +327,7 @@ public sealed class BuyLivesView : BaseView
             if (Object.IsDestroyed) return;
             Refresh();
             UpdateHelpState();
+            CloseWhenFull();
         });
     }
 

@@ -146,6 +146,15 @@ public sealed partial class AssetsManager
         image.Sprite = AtlasOf(asset, fileAtlas) is { } atlas && atlas.TryGetSprite(fileName, out var sprite) ? sprite : null;
     }
 
+    /// <summary>The atlas <paramref name="fileAtlas"/>, held by <paramref name="holder"/>'s object; null when its bundle is missing.</summary>
+    public SpriteAtlas? LoadAtlas(string fileAtlas, SceneObject holder)
+    {
+        var asset = LoadAsset(AtlasBundlePath(fileAtlas));
+        if (asset == null) return null;
+        HoldOn(holder, asset);
+        return AtlasOf(asset, fileAtlas);
+    }
+
     private static SpriteAtlas? AtlasOf(Asset asset, string fileAtlas)
     {
         if (asset.spriteAtlas == null && asset.assetBundle != null)

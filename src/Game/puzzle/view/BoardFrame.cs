@@ -154,7 +154,8 @@ public static class BoardFrame
 
     /// <summary>
     /// The camera's half height and position that show <paramref name="extent"/> whole inside <paramref name="free"/>
-    /// (window pixels) on a screen of the size given: as large as it fits, centred across, hanging under the top.
+    /// (window pixels) on a screen of the size given: as large as it fits (never closer than the smallest half height),
+    /// its middle at the free area's middle, so a small board stands between the bars instead of under the top one.
     /// </summary>
     public static (float Ortho, Vector2 Position) Fit(Bounds2D extent, RectF free, int screenW, int screenH)
     {
@@ -162,11 +163,9 @@ public static class BoardFrame
         float pixelsPerUnit = MathF.Min(free.Width / size.X, free.Height / size.Y);
         float ortho = MathF.Max(screenH / (2f * pixelsPerUnit), SmallestOrtho);
         pixelsPerUnit = screenH / (2f * ortho);
-        // the board's top edge at the free area's top, its middle across at the free area's middle
-        float boardTopPx = free.Y;
-        float boardTop = extent.Max.Y + Padding;
+        // window pixels run down, world units up
         float x = extent.Center.X - (free.X + free.Width / 2f - screenW / 2f) / pixelsPerUnit;
-        float y = boardTop + (boardTopPx - screenH / 2f) / pixelsPerUnit;
+        float y = extent.Center.Y + (free.Y + free.Height / 2f - screenH / 2f) / pixelsPerUnit;
         return (ortho, new Vector2(x, y));
     }
 }

@@ -106,7 +106,8 @@ public sealed class BoxUI
 
     public bool IsFrontAllEmpty => !HasFrontItem;
     public bool IsEmptyWithNoPendingLayer => !HasFrontItem && _pendingLayers.Count == 0;
-    public bool CanAcceptItem => !IsResolving && HasNullSlot;
+    /// <summary>Open to a good: not clearing a row, not shut behind its door, and with a slot free.</summary>
+    public bool CanAcceptItem => !IsResolving && !IsCleared && HasNullSlot;
     public bool CanAcceptGuideTarget => CanAcceptItem;
 
     /// <summary>A full row of one goods, every item settled in its slot (a rising layer is not a row yet).</summary>

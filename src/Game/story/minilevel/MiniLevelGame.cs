@@ -170,7 +170,7 @@ public sealed class MiniLevelGame : IMiniBoardHost
         if (_selectedItem == null) return;
         var selected = _selectedItem;
         ClearSelectedItem();
-        if (_isGameOver || !InputAllowed || !slot.IsEmpty || slot.box.IsResolving) return;
+        if (_isGameOver || !InputAllowed || !slot.IsEmpty || !slot.box.CanAcceptItem) return;
         MoveItemToSlot(selected, slot, null);
     }
 
@@ -196,14 +196,17 @@ public sealed class MiniLevelGame : IMiniBoardHost
         _selectedItem = null;
     }
 
-    /// <summary>The empty slot a drop at a board point lands in: one under the point, else the nearest in the box under it.</summary>
+    /// <summary>
+    /// The empty slot a drop at a board point lands in: one under the point, else the nearest in the box under it. A
+    /// box whose door has shut takes nothing.
+    /// </summary>
     public GoodSlotUI? FindSlotAtPos(Vector2 point)
     {
         foreach (var box in Board.Boxes)
-            if (box.FindSlotAt(point) is { } slot) return slot;
+            if (!box.IsCleared && box.FindSlotAt(point) is { } slot) return slot;
         foreach (var box in Board.Boxes)
         {
-            if (box.IsResolving || !box.HasNullSlot) continue;
+            if (!box.CanAcceptItem) continue;
             if (box.FindNearestEmptySlotInBox(point) is { } slot) return slot;
         }
         return null;
@@ -218,7 +221,7 @@ public sealed class MiniLevelGame : IMiniBoardHost
         var bestDistance = float.MaxValue;
         foreach (var box in Board.Boxes)
         {
-            if (box == own || box.IsResolving || !box.HasNullSlot) continue;
+            if (box == own || !box.CanAcceptItem) continue;
             var toBox = box.Position - from;
             if (toBox.LengthSquared() <= 0 || Vector2.Dot(Vector2.Normalize(toBox), dir) < ThrowCone) continue;
             if (box.FindNearestEmptySlot(from) is not { } slot) continue;
@@ -237,7 +240,7 @@ public sealed class MiniLevelGame : IMiniBoardHost
     public bool MoveItemToSlot(GoodItemUI? item, GoodSlotUI? target, Action? fallback)
     {
         var from = item?.GetSlot();
-        if (item == null || target?.box == null || target.box.IsResolving || !target.IsEmpty || from == null || from == target)
+        if (item == null || target?.box == null || !target.box.CanAcceptItem || !target.IsEmpty || from == null || from == target)
         {
             fallback?.Invoke();
             return false;
@@ -409,7 +412,7 @@ public sealed class MiniLevelGame : IMiniBoardHost
 
         foreach (var box in Board.Boxes)
         {
-            if (!box.IsFrontAllEmpty || !box.HasNullSlot) continue;
+            if (!box.IsFrontAllEmpty || !box.CanAcceptGuideTarget) continue;
             var source = _valid.Find(i => i.GetSlot()!.box != box) ?? _valid[0];
             return new GuideTarget(source, box.GetEmptySlots()[0]);
         }

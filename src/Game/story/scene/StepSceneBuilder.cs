@@ -16,7 +16,10 @@ public static class StepSceneBuilder
 {
     public const string FigureName = "Figure";
 
-    public static SceneObject Build(string sceneName, SkeletonData figure, IReadOnlyList<StepButtonArt> steps)
+    public static SceneObject Build(string sceneName, SkeletonData figure, IReadOnlyList<StepButtonArt> steps) => Build(sceneName, _ => figure, steps);
+
+    /// <summary>The same, the figure made for the node that draws it (which holds what the figure loads).</summary>
+    public static SceneObject Build(string sceneName, Func<SceneObject, SkeletonData> figure, IReadOnlyList<StepButtonArt> steps)
     {
         var root = UiFactory.Create(sceneName);
         root.Rect().Place(new Vector2(0.5f), Vector2.Zero, HelpGameSceneSetSize.DesignSize);
@@ -28,7 +31,7 @@ public static class StepSceneBuilder
         var node = UiFactory.Create(FigureName, root);
         node.Rect().Place(new Vector2(0.5f), Vector2.Zero, HelpGameSceneSetSize.DesignSize);
         var skeleton = node.AddComponent<SkeletonAnimation>();
-        skeleton.Data = figure;
+        skeleton.Data = figure(node);
         skeleton.Initialize();
         manager.skeleton = skeleton;
 

@@ -2,13 +2,18 @@ using System.Globalization;
 using System.Numerics;
 using Quillamar.Engine.Animation;
 using Quillamar.Engine.Mathx;
+using Quillamar.Engine.Rendering;
 using Quillamar.Engine.Scene;
 using Quillamar.Game.Framework;
 
 namespace Quillamar.Game.Story;
 
-/// <summary>A shape of a step scene's figure, centred at (X, Y) from the scene's centre, y up.</summary>
-public sealed record StepShape(PartShape Shape, float X, float Y, float Width, float Height, Color Colour, float Radius = 0, float Rotation = 0);
+/// <summary>
+/// A shape of a step scene's figure, centred at (X, Y) from the scene's centre, y up; an <see cref="PartShape.Image"/>
+/// shape shows the emoji picture of the scenes' item atlas named by <see cref="Emoji"/>, tinted by its colour.
+/// </summary>
+public sealed record StepShape(PartShape Shape, float X, float Y, float Width, float Height, Color Colour, float Radius = 0, float Rotation = 0,
+    string? Emoji = null);
 
 /// <summary>One step: what is wrong (Before), what it looks like put right (After), where its button stands.</summary>
 public sealed record StepArt(int Number, Vector2 At, IReadOnlyList<StepShape> Before, IReadOnlyList<StepShape> After, Vector2 Button);
@@ -35,23 +40,40 @@ public sealed record StepSceneArt(int Scene, IReadOnlyList<StepShape> Room, IRea
     public static string IdleClip(int n) => "idle_" + n.ToString(CultureInfo.InvariantCulture);
     public static string ClickClip(int n) => "click_" + n.ToString(CultureInfo.InvariantCulture);
 
-    public SceneObject Build() => StepSceneBuilder.Build(SceneName, Figure(),
+    /// <summary>The sprite of the item atlas a rig mixing shapes and pictures takes its shapes' plain white from.</summary>
+    public const string SolidSprite = "solid";
+
+    public SceneObject Build() => StepSceneBuilder.Build(SceneName,
+        holder => Figure(AssetsManager.Instance?.LoadAtlas(HelpSceneBuilder.ItemAtlas, holder)),
         [.. Steps.Select(s => new StepButtonArt(StepId(s), s.Button))]);
 
-    /// <summary>The figure: the room on the root bone, each step's shapes on a bone of its own.</summary>
-    public SkeletonData Figure()
+    /// <summary>Every emoji the scene shows.</summary>
+    public IEnumerable<string> Emoji => Room.Concat(Steps.SelectMany(s => s.Before.Concat(s.After)))
+        .Select(s => s.Emoji).OfType<string>().Distinct();
+
+    /// <summary>
+    /// The figure: the room on the root bone, each step's shapes on a bone of its own. Pictures come from
+    /// <paramref name="atlas"/>; without it (or without its plain white) they are left out and the shapes stand alone.
+    /// </summary>
+    public SkeletonData Figure(SpriteAtlas? atlas = null)
     {
         var d = new SkeletonData(SceneName);
+        if (atlas?.Texture != null && atlas.TryGetSprite(SolidSprite, out var solid) && solid.Texture == atlas.Texture)
+        {
+            d.Texture = atlas.Texture;
+            d.SolidUv = solid.UvAt(0.5f, 0.5f);
+        }
+        else atlas = null;
         d.AddBone("root", null, 0, 0);
         int i = 0;
-        foreach (var s in Room) Part(d, "room_" + (i++).ToString(CultureInfo.InvariantCulture), "root", s, Vector2.Zero);
+        foreach (var s in Room) Part(d, "room_" + (i++).ToString(CultureInfo.InvariantCulture), "root", s, Vector2.Zero, atlas);
         foreach (var step in Steps)
         {
             string bone = Bone(step.Number);
             d.AddBone(bone, "root", step.At.X, step.At.Y);
             d.AddPart(Light(step.Number), bone, PartShape.Ellipse, Vector2.Zero, new Vector2(320, 320), Color.White.WithAlpha(0.45f));
-            for (int k = 0; k < step.Before.Count; k++) Part(d, Before(step.Number, k), bone, step.Before[k], step.At);
-            for (int k = 0; k < step.After.Count; k++) Part(d, After(step.Number, k), bone, step.After[k], step.At);
+            for (int k = 0; k < step.Before.Count; k++) Part(d, Before(step.Number, k), bone, step.Before[k], step.At, atlas);
+            for (int k = 0; k < step.After.Count; k++) Part(d, After(step.Number, k), bone, step.After[k], step.At, atlas);
         }
         foreach (var step in Steps)
         {
@@ -96,8 +118,18 @@ public sealed record StepSceneArt(int Scene, IReadOnlyList<StepShape> Room, IRea
         }
     }
 
-    private static void Part(SkeletonData d, string name, string bone, StepShape s, Vector2 boneAt) =>
-        d.AddPart(name, bone, s.Shape, new Vector2(s.X, s.Y) - boneAt, new Vector2(s.Width, s.Height), s.Colour, s.Rotation, s.Radius);
+    private static void Part(SkeletonData d, string name, string bone, StepShape s, Vector2 boneAt, SpriteAtlas? atlas)
+    {
+        var size = new Vector2(s.Width, s.Height);
+        Vector4? region = null;
+        if (s.Shape == PartShape.Image)
+        {
+            // a picture the atlas lacks keeps its part (the clips key it) but draws nothing
+            if (s.Emoji != null && atlas != null && atlas.TryGetSprite(s.Emoji, out var sprite) && sprite.Texture == atlas.Texture) region = sprite.OuterUv;
+            else size = Vector2.Zero;
+        }
+        d.AddPart(name, bone, s.Shape, new Vector2(s.X, s.Y) - boneAt, size, s.Colour, s.Rotation, s.Radius, region);
+    }
 
     private static ClipKey K(float t, float v) => new(t, v);
 

@@ -104,6 +104,17 @@ internal static class UnionMainTemplate
         view.scrollListJoin = List(view.goUnionList, "List");
         view.goUnionWaiting = UiStyle.Spinner(body, 150);
         view.goUnionWaiting.Rect().Place(new Vector2(0.5f), new Vector2(0, 40), new Vector2(150));
+
+        // no team to join yet: says so and leads to the create tab
+        var empty = UiStyle.Card(body, "Empty");
+        empty.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(820, 460), new Vector2(0.5f, 1));
+        view.txtJoinEmpty = UiStyle.Body(empty, "Text");
+        view.txtJoinEmpty.Rect().Fill(left: 50, right: 50, top: 40, bottom: 200);
+        view.btnJoinCreate = UiStyle.PillButton(empty, "Create", ButtonKind.Primary, new Vector2(480, 140), out view.txtJoinCreate);
+        view.btnJoinCreate.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(480, 140), new Vector2(0.5f, 0));
+        view.btnJoinCreate.Button.Clicked += view.ShowCreatePanel;
+        view.goJoinEmpty = empty;
+        empty.SetActive(false);
     }
 
     private static void BuildSearch(UnionMainView view, SceneObject body)

@@ -9,7 +9,7 @@ namespace Quillamar.Game.Teams;
 
 /// <summary>
 /// The team screen of a player without a team: the open teams to join, a search by name and the founding of a team
-/// for 300 coins. It keeps no team data of its own: the lists are the team manager's, and every database step is the
+/// for 300 coins; with no open team the join tab says so and leads to the create tab. It keeps no team data of its own: the lists are the team manager's, and every database step is the
 /// manager's. An offline panel stands in for the tabs while the backend or the network is missing, or when the open
 /// teams have not come within 5 s.
 /// </summary>
@@ -33,13 +33,17 @@ public sealed class UnionMainView : BaseView
     public const string NoCoinsText = "1002009";
     public const string OpenText = "2016018";
     public const string ClosedText = "2016019";
+    public const string NoTeamsText = "2016074";
+    public const string CreateOneText = "2016075";
 
     public TextEx txtTitle = null!;
     public SceneObject tab1Normal = null!, tab1Select = null!, tab2Normal = null!, tab2Select = null!, tab3Normal = null!, tab3Select = null!;
     public TextEx txtJoin1 = null!, txtJoin2 = null!, txtSearch1 = null!, txtSearch2 = null!, txtCreate1 = null!, txtCreate2 = null!;
     public SceneObject goJoinPanel = null!, goSearchPanel = null!, goCreatePanel = null!, goOffline = null!;
     public TextEx txtOffLine = null!;
-    public SceneObject goUnionList = null!, goUnionWaiting = null!;
+    public SceneObject goUnionList = null!, goUnionWaiting = null!, goJoinEmpty = null!;
+    public TextEx txtJoinEmpty = null!, txtJoinCreate = null!;
+    public ButtonEx btnJoinCreate = null!;
     public ScrollList scrollListJoin = null!;
     public InputField inputSearch = null!;
     public TextEx txtInputPlace = null!;
@@ -94,6 +98,8 @@ public sealed class UnionMainView : BaseView
         txtRequiredLevel.text = LanguageManager.GetText("2016060");
         txtBtnCreate.text = LanguageManager.GetText("2016020");
         txtOffLine.text = LanguageManager.GetText(OfflineText);
+        txtJoinEmpty.text = LanguageManager.GetText(NoTeamsText);
+        txtJoinCreate.text = LanguageManager.GetText(CreateOneText);
         CreateBtnToNormalView();
         _onMainViewCall ??= UpdateUI;
         _onLogo ??= UpdateLogo;
@@ -179,6 +185,7 @@ public sealed class UnionMainView : BaseView
                 scrollListJoin.onItemRender = RenderJoinRow;
                 scrollListJoin.ChildCount = Util.UnionList.Count;
                 scrollListJoin.ReBuild(false);
+                goJoinEmpty.SetActive(goUnionList.ActiveSelf && Util.UnionList.Count == 0);
                 break;
             case 2:
                 goSearchWaiting.SetActive(false);

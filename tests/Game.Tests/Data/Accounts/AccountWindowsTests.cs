@@ -185,4 +185,27 @@ public sealed class AccountWindowsTests : AccountsFixture
         Assert.Equal(1, Quits);
         Assert.Contains("DeleteAccount_Success", Analytics.Events);
     }
+
+    [Theory]
+    [InlineData("platform", "Your progress is now saved to your Google account.", "Sign out of your Google account?")]
+    [InlineData("local", "Your progress is now saved to the local test account on this machine.", "Sign out of the local test account?")]
+    [InlineData("server", "Your progress is now saved to your account on the server 127.0.0.1:5080.", "Sign out of your account on the server 127.0.0.1:5080?")]
+    public void The_result_and_sign_out_windows_name_where_the_account_lives(string client, string saved, string signOut)
+    {
+        using var server = new ServerIdentity(new Uri("http://127.0.0.1:5080"), null);
+        var store = new LocalAccountStore(null);
+        SignInServices.Client = client switch
+        {
+            "local" => new LocalAccountProvider(store),
+            "server" => new LocalAccountProvider(store, server),
+            _ => Client,
+        };
+        RemoteData.AccountType = GoogleSign.AccountType;
+
+        SaveAccountLoginResultView.Open(GoogleSign.AccountType, true);
+        Assert.Equal(saved, View<SaveAccountLoginResultView>(SaveAccountLoginResultView.Key)!.loginDesc.text);
+        var logout = Open<SaveAccountLogoutView>(SaveAccountLogoutView.Key);
+        Assert.StartsWith(signOut, logout.logoutDesc.text);
+        Assert.EndsWith("Your progress stays on this device.", logout.logoutDesc.text);
+    }
 }

@@ -69,6 +69,9 @@ public sealed class BuyLivesViewTests : StoreFixture
         if (freeUsed) Assert.Equal(700, GameData.currShowGoldCoinValue);
         Assert.True(view.refillGreyBtn.Object.ActiveSelf);
         Assert.True(view.costGroups[0].ActiveSelf);
+        // the lives are full: the window goes instead of standing with every button grey
+        RunSeconds(0.5);
+        Assert.Null(UI.GetView(BuyLivesView.Key));
     }
 
     [Fact]
@@ -156,6 +159,8 @@ public sealed class BuyLivesViewTests : StoreFixture
 
         Assert.Equal("Life", placement);
         Assert.Equal(lives, LocalData.Life);
+        RunSeconds(0.5);
+        Assert.Equal(!earned, UI.GetView(BuyLivesView.Key) != null);
     }
 
     [Fact]

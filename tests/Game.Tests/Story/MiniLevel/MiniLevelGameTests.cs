@@ -266,6 +266,50 @@ public sealed class MiniLevelGameTests : BookkeepingFixture
     }
 
     [Fact]
+    public void Level_three_never_takes_a_good_onto_a_shut_shelf_by_drop_throw_tap_or_hint()
+    {
+        _game.StartLevel(3);
+        void Drop(int fromBox, int fromSlot, int toBox, int toSlot)
+        {
+            _game.OnItemEndDrag(Item(fromBox, fromSlot), Slot(toBox, toSlot).Position, isThrow: false, Vector2.Zero);
+            Run(_game, 1f);
+        }
+
+        Drop(3, 0, 1, 1);
+        Drop(3, 1, 2, 2);
+        Drop(4, 0, 3, 0);
+        Drop(4, 2, 2, 1);
+        Drop(3, 2, 0, 0);
+        Assert.All(new[] { 0, 2, 3 }, b => Assert.True(_game.Boxes[b].IsCleared));
+        Assert.Equal("-,34,-", Row(_game.Boxes[1]));
+        Assert.Equal("34,-,34", Row(_game.Boxes[4]));
+
+        // thrown at the shut middle shelf and let go over it: the good goes back
+        var thrown = Item(1, 1);
+        var towardsMiddle = Vector2.Normalize(_game.Boxes[2].Position - thrown.Position);
+        _game.OnItemEndDrag(thrown, _game.Boxes[2].Position, isThrow: true, towardsMiddle);
+        Run(_game, 1f);
+        Assert.Same(Slot(1, 1), thrown.GetSlot());
+
+        // picked and tapped onto a shut shelf's slot: nothing moves
+        var tapped = Item(4, 0);
+        _game.OnItemClicked(tapped);
+        _game.OnSlotClicked(Slot(3, 1));
+        Run(_game, 1f);
+        Assert.Same(Slot(4, 0), tapped.GetSlot());
+        Assert.False(_game.MoveItemToSlot(tapped, Slot(0, 1), null));
+        Assert.Null(_game.FindSlotAtPos(Slot(2, 0).Position));
+
+        Run(_game, 8f);
+        Assert.False(_game.Hint!.targetSlot.box.IsCleared);
+        Assert.All(new[] { 0, 2, 3 }, b => Assert.Equal("-,-,-", Row(_game.Boxes[b])));
+
+        Drop(1, 1, 4, 1);
+        Assert.True(_game.IsGameOver);
+        Assert.All(_game.Boxes, box => Assert.True(box.IsCleared));
+    }
+
+    [Fact]
     public void Exit_before_the_win_is_a_quit_that_keeps_the_life_and_after_the_win_does_nothing()
     {
         var failed = 0;

@@ -32,6 +32,36 @@ public sealed class StepScenesContentTests : ShippedAssetsFixture
         Assert.NotNull(figure.FindClip(HGSequentialManager.EndAnimation));
     }
 
+    [Theory]
+    [InlineData(1001)]
+    [InlineData(1020)]
+    public void Every_picture_of_a_step_scene_is_in_the_item_atlas_and_draws_on_its_page(int scene)
+    {
+        var art = StepScenes.Find(scene)!;
+        var holder = Quillamar.Engine.Scene.SceneObject.Create("Holder");
+        var atlas = Manager.LoadAtlas(HelpSceneBuilder.ItemAtlas, holder)!;
+        Assert.NotNull(atlas);
+        Assert.NotEmpty(art.Emoji);
+        foreach (var emoji in art.Emoji)
+        {
+            Assert.True(atlas.TryGetSprite(emoji, out var sprite), $"the item atlas has no {emoji}");
+            Assert.Same(atlas.Texture, sprite.Texture);
+        }
+
+        var figure = art.Figure(atlas);
+        Assert.Same(atlas.Texture, figure.Texture);
+        Assert.True(atlas.TryGetSprite(StepSceneArt.SolidSprite, out var solid));
+        Assert.Equal(solid.UvAt(0.5f, 0.5f), figure.SolidUv);
+        var pictures = figure.Parts.Where(p => p.Shape == Quillamar.Engine.Animation.PartShape.Image).ToList();
+        Assert.NotEmpty(pictures);
+        Assert.All(pictures, p => Assert.True(p.Size.X > 0 && p.Region != new System.Numerics.Vector4(0, 1, 1, 0), $"{p.Name} draws nothing"));
+
+        // without the atlas the shapes stand alone and the pictures draw nothing
+        var bare = art.Figure();
+        Assert.Null(bare.Texture);
+        Assert.All(bare.Parts.Where(p => p.Shape == Quillamar.Engine.Animation.PartShape.Image), p => Assert.Equal(0, p.Size.X));
+    }
+
     [Fact]
     public void The_first_chapters_early_steps_cost_one_star_each()
     {

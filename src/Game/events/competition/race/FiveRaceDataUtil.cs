@@ -118,6 +118,7 @@ public static class FiveRaceDataUtil
         robotLevelTimeDic.Clear();
 
         var robotText = new StringBuilder();
+        var heads = RobotHeads(profiles.Count, LocalData.HeadID);
         for (int k = 1; k <= profiles.Count; k++)
         {
             var times = new List<float>();
@@ -126,7 +127,7 @@ public static class FiveRaceDataUtil
             foreach (var t in times) robotText.Append('_').Append(t.ToString(CultureInfo.InvariantCulture));
             robotText.Append('|');
             robotLevelTimeDic[k] = [.. times];
-            int icon = Rng.Range(1, 100) >= 70 ? Rng.Range(0, 10) : 0;
+            int icon = heads[k - 1];
             int frame = Rng.Range(1, 100) >= 70 ? Rng.Range(0, 6) : 0;
             GroupUserList.Add(new GroupUser(k.ToString(CultureInfo.InvariantCulture), names[k - 1], frame, 0, 0, 0, icon));
         }
@@ -135,6 +136,19 @@ public static class FiveRaceDataUtil
         LocalData.FiveRacRobotJson = robotText.ToString();
         LocalData.FiveRaceStartTime = UtcNow.Ticks.ToString(CultureInfo.InvariantCulture);
         return true;
+    }
+
+    /// <summary>
+    /// Heads for <paramref name="count"/> robots: distinct heads of those the race draws, none of them the player's, so
+    /// no rival wears the player's face (or all the same default one).
+    /// </summary>
+    public static int[] RobotHeads(int count, int playerHead)
+    {
+        var pool = Enumerable.Range(0, PlayerFaces.HeadCount).Where(h => h != playerHead).ToList();
+        ListRandom(pool);
+        var heads = new int[count];
+        for (int i = 0; i < count; i++) heads[i] = pool[i % pool.Count];
+        return heads;
     }
 
     /// <summary>Appends the per-level minutes of profile <paramref name="robotId"/> to <paramref name="levelPassTime"/>.</summary>
