@@ -8,8 +8,8 @@ namespace Quillamar.Server;
 /// <summary>
 /// The realtime tree in PostgreSQL: a row per leaf (jsonb), a numbered change row per commit with a NOTIFY, and the
 /// outcome of every write request kept by its request id, so a resend gets the first outcome instead of a second
-/// commit. Each commit is one serializable SQL transaction; conflicting ones are retried, commits on other nodes do not
-/// wait for each other.
+/// commit. Each commit is one SQL transaction, serializable when it reads what it decides on (plain upserts under READ
+/// COMMITTED when it reads nothing); conflicting ones are retried, commits on other nodes do not wait for each other.
 /// </summary>
 public sealed class PgTreeStore(NpgsqlDataSource db)
 {
