@@ -703,7 +703,7 @@ public sealed partial class AutoplayDriver
         var windows = new StringBuilder();
         foreach (var w in _scan.Windows) windows.Append(windows.Length > 0 ? " " : "").Append(w.Key);
         _output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"crash: frame {Frames}, windows [{windows}], saved GameLevel={LocalData.GameLevel} GoldCoin={LocalData.GoldCoin}"));
+            $"crash: frame {Frames}, windows [{windows}], saved GameLevel={LocalData.GameLevel} GoldCoin={LocalData.GoldCoin} now={FrameworkServices.Clock.UtcNow:yyyy-MM-ddTHH:mm:ssZ}"));
         _output.Flush();
         Environment.FailFast("autoplay ends the process on purpose");
     }
