@@ -12,7 +12,7 @@ namespace Quillamar.Game.Ads;
 /// attempts the chain waits for the front's next auto-load. Every answer and event of the client is handled on the
 /// game thread at the next frame; every load, reload and retry is a cancellable delayed call on real time.
 /// </summary>
-public sealed class Ads_Admob_Middle : Singleton<Ads_Admob_Middle>, IAdTier
+public sealed class Ads_Admob_Middle : StandardAdTier<Ads_Admob_Middle>, IAdTier
 {
     /// <summary>The tier label of this tier's impression events.</summary>
     public const string TierLabel = "middle";
@@ -20,40 +20,16 @@ public sealed class Ads_Admob_Middle : Singleton<Ads_Admob_Middle>, IAdTier
     /// <summary>Load attempts after which a chain gives up until the next auto-load.</summary>
     public const int MaxChainAttempts = 8;
 
-    public const string RemoveAdMessage = "UpdateRootPos";
-
-    private readonly LoadWatch _rvWatch = new();
-    private readonly LoadWatch _interWatch = new();
-    private readonly StandardBanner _banner;
-    private readonly Action<object[]> _onRemoveAd;
-
-    public Ads_Admob_Middle()
-    {
-        _onRemoveAd = _ => OnRemoveADUpdate();
-        _banner = new StandardBanner(() => World, TierLabel);
-    }
-
-    /// <summary>The ad client start was requested; it runs once.</summary>
-    public bool IsInitAds { get; private set; }
-
-    /// <summary>The ad client reported its start; nothing loads or shows before.</summary>
-    public bool InitAdsSuccess { get; private set; }
+    public Ads_Admob_Middle() : base(TierLabel, "Middle") { }
 
     /// <summary>The caller's reward callback of the standard ad on screen.</summary>
     internal Action<bool>? rewardActionComplete;
 
-    /// <summary>Load attempts of each chain (both sources together) since its last success, close or failure to show.</summary>
-    internal int tryReloadRewardCount;
+    /// <summary>Load attempts of the interstitial chain (both sources together) since its last success, close or failure to show.</summary>
     internal int tryReloadInterCount;
-    internal int rvNoNetCount;
-    internal int intNoNetCount;
-    internal bool hasBannerLoaded => _banner.HasLoaded;
 
     /// <summary>Seconds of one retry step and of every reload wait.</summary>
     internal int delayTime = 5;
-
-    /// <summary>Real seconds between an earned reward and the caller's callback.</summary>
-    internal float delayReward = 0.2f;
 
     internal readonly KVLoadContext _rewardKVContext = new(true);
     internal readonly KVLoadContext _interstitialKVContext = new(false);
@@ -62,53 +38,11 @@ public sealed class Ads_Admob_Middle : Singleton<Ads_Admob_Middle>, IAdTier
     internal ADShowType rvSuccessType;
     internal ADShowType interSuccessType;
 
-    internal IRewardedAd? _rewardAd;
-
-    /// <summary>A rewarded load of either source is under way.</summary>
-    internal bool _isRVLoading;
-    internal Tween? rvLoadTween;
-    internal IInterstitialAd? _interstitialAd;
-    internal bool _isInterLoading;
-
-    /// <summary>Why the standard interstitial on screen was shown: "normal" or "reward_fallback".</summary>
-    internal string _currentInterstitialUsage = "unknown";
-    internal Tween? interLoadTween;
-
     private static Ads_Native_Middle? Native => Ads_Native_Middle.Instance;
-
-    private static AdsManager? Front => AdsManager.Instance;
-
-    protected override void OnEnabled() => EventSystem.AddMessage(RemoveAdMessage, _onRemoveAd);
-
-    protected override void OnDisabled() => EventSystem.RemoveMessage(RemoveAdMessage, _onRemoveAd);
 
     // ---- start ----
 
-    public void InitAds()
-    {
-        if (IsInitAds) return;
-        IsInitAds = true;
-        AdAnalytics.Event("InitAds_Middle_Start");
-        try
-        {
-            var client = AdServices.Client;
-            client.RaiseAdEventsOnGameThread = true;
-            client.Initialize(() => AdThread.Post(OnClientStarted, "ad client start"));
-        }
-        catch (Exception e)
-        {
-            Log.Error("InitAds_Middle_Fail:" + e.Message);
-            AdAnalytics.Event("InitAds_Middle_Fail", e.Message);
-        }
-    }
-
-    private void OnClientStarted()
-    {
-        if (InitAdsSuccess) return;
-        InitAdsSuccess = true;
-        AdAnalytics.Event("InitAds_Middle_Success");
-        Native?.InitAds();
-    }
+    private protected override void OnClientReady() => Native?.InitAds();
 
     // ---- the front's calls ----
 
@@ -515,16 +449,4 @@ public sealed class Ads_Admob_Middle : Singleton<Ads_Admob_Middle>, IAdTier
         _interstitialAd?.Destroy();
         _interstitialAd = null;
     }
-
-    // ---- banner ----
-
-    public void ShowBanner() => _banner.Show(InitAdsSuccess);
-
-    public void HideBanner() => _banner.Hide();
-
-    public void DestroyBannerAd() => _banner.Destroy();
-
-    private void OnRemoveADUpdate() => DestroyBannerAd();
-
-    private static void Notify() => GlobalUtil.RaiseAdLoadedChange();
 }

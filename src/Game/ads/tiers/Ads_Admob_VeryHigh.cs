@@ -14,7 +14,7 @@ namespace Quillamar.Game.Ads;
 /// values. Every answer and event of the client is handled on the game thread; every delayed load is a cancellable
 /// real-time call.
 /// </summary>
-public sealed partial class Ads_Admob_VeryHigh : Singleton<Ads_Admob_VeryHigh>, IAdTier
+public sealed partial class Ads_Admob_VeryHigh : StandardAdTier<Ads_Admob_VeryHigh>, IAdTier
 {
     /// <summary>The tier label of the plain ads' and the banner's impression events.</summary>
     public const string TierLabel = "Veryhigh";
@@ -22,27 +22,10 @@ public sealed partial class Ads_Admob_VeryHigh : Singleton<Ads_Admob_VeryHigh>, 
     /// <summary>The tier label of the controllers' impression events.</summary>
     public const string ControllerTierLabel = "very_high";
 
-    public const string RemoveAdMessage = "UpdateRootPos";
-
     /// <summary>Plain load attempts in a row after which a format waits for the front's next auto-load.</summary>
     public const int MaxPlainAttempts = 4;
 
-    private readonly LoadWatch _rvWatch = new();
-    private readonly LoadWatch _interWatch = new();
-    private readonly StandardBanner _banner;
-    private readonly Action<object[]> _onRemoveAd;
-
-    public Ads_Admob_VeryHigh()
-    {
-        _onRemoveAd = _ => OnRemoveADUpdate();
-        _banner = new StandardBanner(() => World, TierLabel);
-    }
-
-    /// <summary>The ad client start was requested; it runs once.</summary>
-    public bool IsInitAds { get; private set; }
-
-    /// <summary>The ad client reported its start; nothing loads or shows before.</summary>
-    public bool InitAdsSuccess { get; internal set; }
+    public Ads_Admob_VeryHigh() : base(TierLabel, "VeryHigh") { }
 
     /// <summary>Controller mode: price groups are on for this tier. Read afresh at every decision.</summary>
     public static bool UseILar => CustomKVManager.IsEnabled(ADType.VeryHigh);
@@ -50,12 +33,8 @@ public sealed partial class Ads_Admob_VeryHigh : Singleton<Ads_Admob_VeryHigh>, 
     /// <summary>Plain mode: the caller's reward callback of the standard ad on screen.</summary>
     internal Action<bool>? rewardActionComplete;
 
-    internal int tryReloadRewardCount;
     internal int tryReloadInterstitialCount;
-    internal int rvNoNetCount;
-    internal int intNoNetCount;
     internal int updateTimeBase = 5;
-    internal float delayReward = 0.2f;
 
     internal readonly KVLoadContext _rewardKVContext = new(true);
     internal readonly KVLoadContext _interstitialKVContext = new(false);
@@ -67,55 +46,16 @@ public sealed partial class Ads_Admob_VeryHigh : Singleton<Ads_Admob_VeryHigh>, 
     internal long _rewardAdValue;
     internal long _interstitialAdValue;
 
-    internal IRewardedAd? _rewardAd;
-    internal bool _isRVLoading;
     internal int rvFailedCount;
-    internal Tween? rvLoadTween;
-
-    internal IInterstitialAd? _interstitialAd;
-    internal bool _isInterLoading;
     internal int intFailedCount;
-    internal Tween? interLoadTween;
-
-    /// <summary>Why the standard interstitial on screen was shown: "normal" or "reward_fallback".</summary>
-    internal string _currentInterstitialUsage = "unknown";
-
-    internal bool hasBannerLoaded => _banner.HasLoaded;
 
     private static Ads_Native_VeryHigh? Native => Ads_Native_VeryHigh.Instance;
 
-    private static AdsManager? Front => AdsManager.Instance;
-
-    protected override void OnEnabled() => EventSystem.AddMessage(RemoveAdMessage, _onRemoveAd);
-
-    protected override void OnDisabled() => EventSystem.RemoveMessage(RemoveAdMessage, _onRemoveAd);
-
     // ---- start ----
 
-    public void InitAds()
+    /// <summary>Standard loads follow 4 and 5 s after the client's start, the native half begins its own.</summary>
+    private protected override void OnClientReady()
     {
-        if (IsInitAds) return;
-        IsInitAds = true;
-        AdAnalytics.Event("InitAds_VeryHigh_Start");
-        try
-        {
-            var client = AdServices.Client;
-            client.RaiseAdEventsOnGameThread = true;
-            client.Initialize(() => AdThread.Post(OnClientStarted, "ad client start"));
-        }
-        catch (Exception e)
-        {
-            Log.Error("InitAds_VeryHigh_Fail:" + e.Message);
-            AdAnalytics.Event("InitAds_VeryHigh_Fail", e.Message);
-        }
-    }
-
-    /// <summary>The ad client reported its start: standard loads follow 4 and 5 s later, the native half begins its own.</summary>
-    internal void OnClientStarted()
-    {
-        if (InitAdsSuccess) return;
-        InitAdsSuccess = true;
-        AdAnalytics.Event("InitAds_VeryHigh_Success");
         DelayLoadRewardAd(4);
         DelayLoadInterAd(5);
         Native?.InitAds();
@@ -415,16 +355,4 @@ public sealed partial class Ads_Admob_VeryHigh : Singleton<Ads_Admob_VeryHigh>, 
         _interstitialAd?.Destroy();
         _interstitialAd = null;
     }
-
-    // ---- banner ----
-
-    public void ShowBanner() => _banner.Show(InitAdsSuccess);
-
-    public void HideBanner() => _banner.Hide();
-
-    public void DestroyBannerAd() => _banner.Destroy();
-
-    private void OnRemoveADUpdate() => DestroyBannerAd();
-
-    private static void Notify() => GlobalUtil.RaiseAdLoadedChange();
 }
