@@ -27,9 +27,6 @@ public sealed partial class Ads_Admob_High : StandardAdTier<Ads_Admob_High>, IAd
 
     public Ads_Admob_High() : base(TierLabel, "High") { }
 
-    /// <summary>Plain mode: the caller's reward callback of the standard ad on screen.</summary>
-    internal Action<bool>? legacyRewardActionComplete;
-
     /// <summary>Plain mode: load attempts of the interstitial since its last success, close or failure to show.</summary>
     internal int tryReloadInterstitialCount;
 

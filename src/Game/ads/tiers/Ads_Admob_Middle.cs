@@ -22,9 +22,6 @@ public sealed class Ads_Admob_Middle : StandardAdTier<Ads_Admob_Middle>, IAdTier
 
     public Ads_Admob_Middle() : base(TierLabel, "Middle") { }
 
-    /// <summary>The caller's reward callback of the standard ad on screen.</summary>
-    internal Action<bool>? rewardActionComplete;
-
     /// <summary>Load attempts of the interstitial chain (both sources together) since its last success, close or failure to show.</summary>
     internal int tryReloadInterCount;
 
@@ -198,15 +195,6 @@ public sealed class Ads_Admob_Middle : StandardAdTier<Ads_Admob_Middle>, IAdTier
         AdAnalytics.Event("InterstitialAds_Show_Admob");
     }
 
-    /// <summary>Hands the pending reward callback true, <see cref="delayReward"/> real seconds later; a second call finds it gone.</summary>
-    internal void GetRewardAction()
-    {
-        var callback = rewardActionComplete;
-        if (callback == null) return;
-        rewardActionComplete = null;
-        RealTime.After(World, delayReward, () => callback(true));
-    }
-
     // ---- rewarded load chain ----
 
     /// <summary>Schedules the next rewarded attempt: a standard load after <paramref name="time"/> s, or the native partner's turn.</summary>
@@ -291,18 +279,14 @@ public sealed class Ads_Admob_Middle : StandardAdTier<Ads_Admob_Middle>, IAdTier
     {
         FailedToLoad();
         // closed before the reward: the caller learns it once, so its window can unlock
-        var callback = rewardActionComplete;
-        rewardActionComplete = null;
-        callback?.Invoke(false);
+        FailPendingReward();
     }
 
     private void OnRewardedFailedToShow(AdError error)
     {
         Log.Warning("rewarded ad failed to show: " + error);
         FailedToLoad();
-        var callback = rewardActionComplete;
-        rewardActionComplete = null;
-        callback?.Invoke(false);
+        FailPendingReward();
     }
 
     private static void OnRewardedPaid(AdValue value)
@@ -421,9 +405,7 @@ public sealed class Ads_Admob_Middle : StandardAdTier<Ads_Admob_Middle>, IAdTier
         Log.Warning("interstitial failed to show: " + error);
         AdAnalytics.Event("InterstitialAds_Failed");
         FailedToLoadInter();
-        var callback = rewardActionComplete;
-        rewardActionComplete = null;
-        callback?.Invoke(false);
+        FailPendingReward();
     }
 
     private static void OnInterstitialPaid(AdValue value)

@@ -30,9 +30,6 @@ public sealed partial class Ads_Admob_VeryHigh : StandardAdTier<Ads_Admob_VeryHi
     /// <summary>Controller mode: price groups are on for this tier. Read afresh at every decision.</summary>
     public static bool UseILar => CustomKVManager.IsEnabled(ADType.VeryHigh);
 
-    /// <summary>Plain mode: the caller's reward callback of the standard ad on screen.</summary>
-    internal Action<bool>? rewardActionComplete;
-
     internal int tryReloadInterstitialCount;
     internal int updateTimeBase = 5;
 

@@ -54,6 +54,9 @@ public abstract class StandardAdTier<T> : Singleton<T> where T : StandardAdTier<
     internal bool _isInterLoading;
     internal Tween? interLoadTween;
 
+    /// <summary>The caller's reward callback of the plain standard ad on screen.</summary>
+    internal Action<bool>? rewardActionComplete;
+
     /// <summary>Why the standard interstitial on screen was shown: "normal" or "reward_fallback".</summary>
     internal string _currentInterstitialUsage = "unknown";
 
@@ -96,6 +99,25 @@ public abstract class StandardAdTier<T> : Singleton<T> where T : StandardAdTier<
 
     /// <summary>What the tier starts once the client has: its first loads, its native half.</summary>
     private protected abstract void OnClientReady();
+
+    // ---- the pending reward ----
+
+    /// <summary>Hands the pending reward callback true, <see cref="delayReward"/> real seconds later; a second call finds it gone.</summary>
+    internal void GetRewardAction()
+    {
+        var callback = rewardActionComplete;
+        if (callback == null) return;
+        rewardActionComplete = null;
+        RealTime.After(World, delayReward, () => callback(true));
+    }
+
+    /// <summary>The pending reward callback learns false at once; a second call finds it gone.</summary>
+    private protected void FailPendingReward()
+    {
+        var callback = rewardActionComplete;
+        rewardActionComplete = null;
+        callback?.Invoke(false);
+    }
 
     // ---- banner ----
 
