@@ -149,26 +149,13 @@ public sealed partial class Ads_Admob_High : StandardAdTier<Ads_Admob_High>, IAd
         _isRVLoading = true;
         tryReloadRewardCount++;
         string unitId = Front!._adRewardId_normal;
-        int ticket = _rvWatch.Begin(World, () => OnRewardedLegacyFailed(unitId, AdError.NoAnswer));
-        AdServices.Client.LoadRewarded(unitId, new AdRequest(),
-            (ad, error) => AdThread.Post(() => OnRewardedLegacyAnswer(ticket, unitId, ad, error), "rewarded load " + unitId));
+        LoadWatched<IRewardedAd>(_rvWatch, "rewarded", unitId,
+            answer => AdServices.Client.LoadRewarded(unitId, new AdRequest(), answer),
+            OnRewardedLoaded, error => OnRewardedLegacyFailed(unitId, error));
     }
 
-    private void OnRewardedLegacyAnswer(int ticket, string unitId, IRewardedAd? ad, AdError? error)
+    private void OnRewardedLoaded(IRewardedAd ad)
     {
-        if (!_rvWatch.End(ticket))
-        {
-            // the load was given up or dropped: a late ad is released, not kept
-            ad?.Destroy();
-            Log.Info($"late rewarded answer of unit '{unitId}' dropped");
-            return;
-        }
-        if (error != null || ad == null)
-        {
-            ad?.Destroy();
-            OnRewardedLegacyFailed(unitId, error);
-            return;
-        }
         _isRVLoading = false;
         _rewardAd = ad;
         rvFailedCount = 0;
@@ -235,25 +222,13 @@ public sealed partial class Ads_Admob_High : StandardAdTier<Ads_Admob_High>, IAd
         _isInterLoading = true;
         tryReloadInterstitialCount++;
         string unitId = Front!._adInterId_normal;
-        int ticket = _interWatch.Begin(World, () => OnInterstitialLegacyFailed(unitId, AdError.NoAnswer));
-        AdServices.Client.LoadInterstitial(unitId, new AdRequest(),
-            (ad, error) => AdThread.Post(() => OnInterstitialLegacyAnswer(ticket, unitId, ad, error), "interstitial load " + unitId));
+        LoadWatched<IInterstitialAd>(_interWatch, "interstitial", unitId,
+            answer => AdServices.Client.LoadInterstitial(unitId, new AdRequest(), answer),
+            OnInterstitialLoaded, error => OnInterstitialLegacyFailed(unitId, error));
     }
 
-    private void OnInterstitialLegacyAnswer(int ticket, string unitId, IInterstitialAd? ad, AdError? error)
+    private void OnInterstitialLoaded(IInterstitialAd ad)
     {
-        if (!_interWatch.End(ticket))
-        {
-            ad?.Destroy();
-            Log.Info($"late interstitial answer of unit '{unitId}' dropped");
-            return;
-        }
-        if (error != null || ad == null)
-        {
-            ad?.Destroy();
-            OnInterstitialLegacyFailed(unitId, error);
-            return;
-        }
         _isInterLoading = false;
         _interstitialAd = ad;
         intFailedCount = 0;

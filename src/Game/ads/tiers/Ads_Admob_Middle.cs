@@ -230,25 +230,16 @@ public sealed class Ads_Admob_Middle : StandardAdTier<Ads_Admob_Middle>, IAdTier
         var request = CustomKVManager.CreateAdRequest(ADType.Middle, _rewardKVContext, out var group);
         var front = Front!;
         string unitId = CustomKVManager.IsEnabled(ADType.Middle) ? front._adRewardId_normal_kv : front._adRewardId_normal;
-        int ticket = _rvWatch.Begin(World, () => OnRewardedLoadFailed(unitId, group, AdError.NoAnswer));
-        AdServices.Client.LoadRewarded(unitId, request,
-            (ad, error) => AdThread.Post(() => OnRewardedLoadAnswer(ticket, unitId, group, ad, error), "rewarded load " + unitId));
+        // an ad that comes with an error is not released on this tier, as it never was
+        // this tier has never released an ad that comes with an error; kept so
+        LoadWatched<IRewardedAd>(_rvWatch, "rewarded", unitId,
+            answer => AdServices.Client.LoadRewarded(unitId, request, answer),
+            OnRewardedLoaded, error => OnRewardedLoadFailed(unitId, group, error),
+            releaseFailedAd: false);
     }
 
-    private void OnRewardedLoadAnswer(int ticket, string unitId, KVGroupInfo? group, IRewardedAd? ad, AdError? error)
+    private void OnRewardedLoaded(IRewardedAd ad)
     {
-        if (!_rvWatch.End(ticket))
-        {
-            // the load was given up: a late ad is released, not kept
-            ad?.Destroy();
-            Log.Info($"late rewarded answer of unit '{unitId}' dropped");
-            return;
-        }
-        if (error != null || ad == null)
-        {
-            OnRewardedLoadFailed(unitId, group, error);
-            return;
-        }
         _isRVLoading = false;
         _rewardAd = ad;
         tryReloadRewardCount = 0;
@@ -348,24 +339,15 @@ public sealed class Ads_Admob_Middle : StandardAdTier<Ads_Admob_Middle>, IAdTier
         var request = CustomKVManager.CreateAdRequest(ADType.Middle, _interstitialKVContext, out var group);
         var front = Front!;
         string unitId = CustomKVManager.IsEnabled(ADType.Middle) ? front._adInterId_normal_kv : front._adInterId_normal;
-        int ticket = _interWatch.Begin(World, () => OnInterstitialLoadFailed(unitId, group, AdError.NoAnswer));
-        AdServices.Client.LoadInterstitial(unitId, request,
-            (ad, error) => AdThread.Post(() => OnInterstitialLoadAnswer(ticket, unitId, group, ad, error), "interstitial load " + unitId));
+        // this tier has never released an ad that comes with an error; kept so
+        LoadWatched<IInterstitialAd>(_interWatch, "interstitial", unitId,
+            answer => AdServices.Client.LoadInterstitial(unitId, request, answer),
+            OnInterstitialLoaded, error => OnInterstitialLoadFailed(unitId, group, error),
+            releaseFailedAd: false);
     }
 
-    private void OnInterstitialLoadAnswer(int ticket, string unitId, KVGroupInfo? group, IInterstitialAd? ad, AdError? error)
+    private void OnInterstitialLoaded(IInterstitialAd ad)
     {
-        if (!_interWatch.End(ticket))
-        {
-            ad?.Destroy();
-            Log.Info($"late interstitial answer of unit '{unitId}' dropped");
-            return;
-        }
-        if (error != null || ad == null)
-        {
-            OnInterstitialLoadFailed(unitId, group, error);
-            return;
-        }
         _isInterLoading = false;
         _interstitialAd = ad;
         tryReloadInterCount = 0;

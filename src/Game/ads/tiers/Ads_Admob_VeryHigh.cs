@@ -213,26 +213,13 @@ public sealed partial class Ads_Admob_VeryHigh : StandardAdTier<Ads_Admob_VeryHi
         var request = CustomKVManager.CreateAdRequest(ADType.VeryHigh, _rewardKVContext, out var group);
         var front = Front!;
         string unitId = UseILar ? front._adRewardId_normal_kv : front._adRewardId_normal;
-        int ticket = _rvWatch.Begin(World, () => OnRewardedLoadFailed(unitId, group, AdError.NoAnswer));
-        AdServices.Client.LoadRewarded(unitId, request,
-            (ad, error) => AdThread.Post(() => OnRewardedLoadAnswer(ticket, unitId, group, ad, error), "rewarded load " + unitId));
+        LoadWatched<IRewardedAd>(_rvWatch, "rewarded", unitId,
+            answer => AdServices.Client.LoadRewarded(unitId, request, answer),
+            OnRewardedLoaded, error => OnRewardedLoadFailed(unitId, group, error));
     }
 
-    private void OnRewardedLoadAnswer(int ticket, string unitId, KVGroupInfo? group, IRewardedAd? ad, AdError? error)
+    private void OnRewardedLoaded(IRewardedAd ad)
     {
-        if (!_rvWatch.End(ticket))
-        {
-            // the load was given up: a late ad is released, not kept
-            ad?.Destroy();
-            Log.Info($"late rewarded answer of unit '{unitId}' dropped");
-            return;
-        }
-        if (error != null || ad == null)
-        {
-            ad?.Destroy();
-            OnRewardedLoadFailed(unitId, group, error);
-            return;
-        }
         _isRVLoading = false;
         _rewardAd = ad;
         rvFailedCount = 0;
@@ -306,25 +293,13 @@ public sealed partial class Ads_Admob_VeryHigh : StandardAdTier<Ads_Admob_VeryHi
         var request = CustomKVManager.CreateAdRequest(ADType.VeryHigh, _interstitialKVContext, out var group);
         var front = Front!;
         string unitId = UseILar ? front._adInterId_normal_kv : front._adInterId_normal;
-        int ticket = _interWatch.Begin(World, () => OnInterstitialLoadFailed(unitId, group, AdError.NoAnswer));
-        AdServices.Client.LoadInterstitial(unitId, request,
-            (ad, error) => AdThread.Post(() => OnInterstitialLoadAnswer(ticket, unitId, group, ad, error), "interstitial load " + unitId));
+        LoadWatched<IInterstitialAd>(_interWatch, "interstitial", unitId,
+            answer => AdServices.Client.LoadInterstitial(unitId, request, answer),
+            OnInterstitialLoaded, error => OnInterstitialLoadFailed(unitId, group, error));
     }
 
-    private void OnInterstitialLoadAnswer(int ticket, string unitId, KVGroupInfo? group, IInterstitialAd? ad, AdError? error)
+    private void OnInterstitialLoaded(IInterstitialAd ad)
     {
-        if (!_interWatch.End(ticket))
-        {
-            ad?.Destroy();
-            Log.Info($"late interstitial answer of unit '{unitId}' dropped");
-            return;
-        }
-        if (error != null || ad == null)
-        {
-            ad?.Destroy();
-            OnInterstitialLoadFailed(unitId, group, error);
-            return;
-        }
         _isInterLoading = false;
         _interstitialAd = ad;
         intFailedCount = 0;

@@ -100,6 +100,35 @@ public abstract class StandardAdTier<T> : Singleton<T> where T : StandardAdTier<
     /// <summary>What the tier starts once the client has: its first loads, its native half.</summary>
     private protected abstract void OnClientReady();
 
+    // ---- loads ----
+
+    /// <summary>
+    /// Runs one standard load through <paramref name="load"/>, watched by <paramref name="watch"/>: the answer is
+    /// handled on the game thread, a load without one fails with <see cref="AdError.NoAnswer"/>, and a late answer's ad
+    /// is released, not kept; so is an ad that comes with an error, unless <paramref name="releaseFailedAd"/> is false.
+    /// </summary>
+    private protected void LoadWatched<TAd>(LoadWatch watch, string format, string unitId, Action<Action<TAd?, AdError?>> load,
+        Action<TAd> loaded, Action<AdError?> failed, bool releaseFailedAd = true) where TAd : class, IFullScreenAd
+    {
+        int ticket = watch.Begin(World, () => failed(AdError.NoAnswer));
+        load((ad, error) => AdThread.Post(() =>
+        {
+            if (!watch.End(ticket))
+            {
+                ad?.Destroy();
+                Log.Info($"late {format} answer of unit '{unitId}' dropped");
+                return;
+            }
+            if (error == null && ad != null)
+            {
+                loaded(ad);
+                return;
+            }
+            if (releaseFailedAd) ad?.Destroy();
+            failed(error);
+        }, format + " load " + unitId));
+    }
+
     // ---- the pending reward ----
 
     /// <summary>Hands the pending reward callback true, <see cref="delayReward"/> real seconds later; a second call finds it gone.</summary>
