@@ -78,100 +78,63 @@ public sealed class Ads_Admob_Middle : StandardAdTier<Ads_Admob_Middle>, IAdTier
     public bool CanShowInterstitialAd() => _interstitialAd != null && _interstitialAd.CanShowAd();
 
     /// <summary>Shows the first ready of the native rewarded, standard rewarded, native interstitial and standard interstitial ads.</summary>
-    public bool ShowRewardAd(Action<bool>? adComplete)
+    public bool ShowRewardAd(Action<bool>? adComplete) =>
+        StandardShowGates.ShowReward(InitAdsSuccess, CanShowRewardAd_All, adComplete, ShowFirstReady);
+
+    private void ShowFirstReady(Action<bool>? adComplete)
     {
-        if (!InitAdsSuccess)
+        var native = Native!;
+        if (native.CanShowRewardAd())
         {
-            AdAnalytics.Event("AdRVShowFail4", "k1", "SDKInitNotFinish");
-            adComplete?.Invoke(false);
-            ShowNoVideoTip();
-            return false;
+            Front?.PlayNativeADType(6);
+            native.ShowNativeRewardAd(adComplete);
         }
-        AdAnalytics.Event("AdRVShowFail4", "total", "TotalTryShow");
-        if (CanShowRewardAd_All())
+        else if (CanShowRewardAd())
         {
-            AdAnalytics.Event("RVAds_Start");
-            AdAnalytics.Event("AdRVShowFail4", "total", "Sucess");
-            var native = Native!;
-            if (native.CanShowRewardAd())
-            {
-                Front?.PlayNativeADType(6);
-                AdAnalytics.Event("RewardAds_Show");
-                native.ShowNativeRewardAd(adComplete);
-            }
-            else if (CanShowRewardAd())
-            {
-                AdAnalytics.Event("RewardAds_Show");
-                ShowAdmobRewardAd(adComplete);
-            }
-            else if (native.CanShowInterstitialAd())
-            {
-                Front?.PlayNativeADType(6);
-                AdAnalytics.Event("RewardAds_Show");
-                native.ShowNativeInter_RewardAd(adComplete);
-            }
-            else
-            {
-                AdAnalytics.Event("RewardAds_Show");
-                ShowAdmobInterstitial_RewardAd(adComplete);
-            }
-            return true;
+            ShowAdmobRewardAd(adComplete);
         }
-        string reason = NoAdReason();
-        AdAnalytics.Event("AdRVShowFail", reason);
-        AdAnalytics.Event("AdRVShowFail_" + reason);
-        AdAnalytics.Event("AdRVShowFail4", "total", reason);
-        adComplete?.Invoke(false);
-        ShowNoVideoTip();
-        return false;
+        else if (native.CanShowInterstitialAd())
+        {
+            Front?.PlayNativeADType(6);
+            native.ShowNativeInter_RewardAd(adComplete);
+        }
+        else
+        {
+            ShowAdmobInterstitial_RewardAd(adComplete);
+        }
     }
 
     /// <summary>Shows the first ready of the native interstitial, the standard interstitial and, in its place, the native rewarded ad.</summary>
-    public bool ShowInterstitialAd()
+    public bool ShowInterstitialAd() => StandardShowGates.ShowInterstitial(InitAdsSuccess, DropPendingAndCanShowInter, ShowFirstReadyInter);
+
+    /// <summary>This tier drops the pending reward callbacks at every started try, whether an ad then shows or not.</summary>
+    private bool DropPendingAndCanShowInter()
     {
-        if (!InitAdsSuccess)
-        {
-            AdAnalytics.Event("AdInterShowFail4", "k1", "SDKInitNotFinish");
-            return false;
-        }
-        AdAnalytics.Event("AdInterShowFail4", "total", "TotalTryShow");
         rewardActionComplete = null;
         var native = Native!;
         native.SetRewardActionCompleteNull();
-        bool nativeInter = native.CanShowInterstitialAd();
-        bool normalInter = !nativeInter && CanShowInterstitialAd();
-        bool nativeReward = !nativeInter && !normalInter && native.CanShowRewardAd();
-        if (nativeInter || normalInter || nativeReward)
-        {
-            AdAnalytics.Event("InterstitialAds_Start");
-            AdAnalytics.Event("AdInterShowFail4", "total", "Sucess");
-            if (nativeInter)
-            {
-                Front?.PlayNativeADType(6);
-                native.ShowNativeInter();
-            }
-            else if (normalInter)
-            {
-                ShowNormalInter();
-            }
-            else
-            {
-                // a native rewarded ad plays in the interstitial's place, without a reward
-                Front?.PlayNativeADType(2);
-                native.ShowNativeRewardAd(null);
-            }
-            return true;
-        }
-        string reason = NoAdReason();
-        AdAnalytics.Event("AdInterShowFail", reason);
-        AdAnalytics.Event("AdInterShowFail_" + reason);
-        AdAnalytics.Event("AdInterShowFail4", "total", reason);
-        return false;
+        return native.CanShowInterstitialAd() || CanShowInterstitialAd() || native.CanShowRewardAd();
     }
 
-    private static string NoAdReason() => AdsManager.NoAdReason();
-
-    private static void ShowNoVideoTip() => AdsManager.ShowNoVideoTip();
+    private void ShowFirstReadyInter()
+    {
+        var native = Native!;
+        if (native.CanShowInterstitialAd())
+        {
+            Front?.PlayNativeADType(6);
+            native.ShowNativeInter();
+        }
+        else if (CanShowInterstitialAd())
+        {
+            ShowNormalInter();
+        }
+        else
+        {
+            // a native rewarded ad plays in the interstitial's place, without a reward
+            Front?.PlayNativeADType(2);
+            native.ShowNativeRewardAd(null);
+        }
+    }
 
     private void ShowAdmobRewardAd(Action<bool>? adComplete)
     {
