@@ -1,4 +1,5 @@
 using Quillamar.Engine.Diagnostics;
+using Quillamar.Engine.Tweening;
 
 namespace Quillamar.Game.Ads;
 
@@ -24,6 +25,11 @@ public sealed partial class Ads_Admob_High
 
     internal readonly HighKVChainContext _rewardKVChain = new(true);
     internal readonly HighKVChainContext _interstitialKVChain = new(false);
+
+    private KVFormat? _rewardKV;
+    private KVFormat? _interstitialKV;
+    private KVFormat RewardKV => _rewardKV ??= new RewardKVFormat(this);
+    private KVFormat InterstitialKV => _interstitialKV ??= new InterstitialKVFormat(this);
 
     /// <summary>The rewarded chain, for the developer tools and the gallery.</summary>
     public HighKVChainContext RewardKVChain => _rewardKVChain;
@@ -149,117 +155,134 @@ public sealed partial class Ads_Admob_High
 
     private void CancelInterstitialChain() => CancelHighKVPlan(_interstitialKVChain);
 
-    // ---- rewarded chain ----
+    // ---- the chain of one format ----
 
-    private bool AutoLoadRewardKV(float time)
+    private bool AutoLoadRewardKV(float time) => AutoLoadKV(RewardKV, time);
+
+    private void DelayLoadRewardKV(float time) => DelayLoadKV(RewardKV, time);
+
+    /// <summary>Starts a rewarded chain when one is needed; true when it started.</summary>
+    public bool TryStartRewardKVChain() => TryStartKVChain(RewardKV);
+
+    internal void LoadRewardKVStep(int generation) => LoadKVStep(RewardKV, generation);
+
+    internal void AdvanceRewardKVStep(int generation) => AdvanceKVStep(RewardKV, generation);
+
+    private bool AutoLoadInterKV(float time) => AutoLoadKV(InterstitialKV, time);
+
+    private void DelayLoadInterKV(float time) => DelayLoadKV(InterstitialKV, time);
+
+    /// <summary>Starts an interstitial chain when one is needed; true when it started.</summary>
+    public bool TryStartInterstitialKVChain() => TryStartKVChain(InterstitialKV);
+
+    internal void LoadInterstitialKVStep(int generation) => LoadKVStep(InterstitialKV, generation);
+
+    internal void AdvanceInterstitialKVStep(int generation) => AdvanceKVStep(InterstitialKV, generation);
+
+    private static bool AutoLoadKV(KVFormat format, float time)
     {
-        var chain = _rewardKVChain;
-        if (chain.State == HighKVLoadState.Ready && !CanShowRewardAd() && !_isRVShowing) DestroyReward();
-        if (CanShowRewardAd() || _isRVLoading || _isRVShowing || chain.State != HighKVLoadState.Idle) return false;
-        DelayLoadRewardAd(time);
+        var chain = format.Chain;
+        if (chain.State == HighKVLoadState.Ready && !format.CanShow && !format.IsShowing) format.Destroy();
+        if (format.CanShow || format.IsLoading || format.IsShowing || chain.State != HighKVLoadState.Idle) return false;
+        format.DelayLoad(time);
         return true;
     }
 
-    private void DelayLoadRewardKV(float time)
+    private void DelayLoadKV(KVFormat format, float time)
     {
-        var chain = _rewardKVChain;
-        if (CanShowRewardAd() || _isRVLoading || _isRVShowing || chain.State != HighKVLoadState.Idle) return;
-        RealTime.Cancel(ref rvLoadTween);
+        var chain = format.Chain;
+        if (format.CanShow || format.IsLoading || format.IsShowing || chain.State != HighKVLoadState.Idle) return;
+        format.CancelLoadTween();
         SetHighKVState(chain, HighKVLoadState.Scheduled);
-        rvLoadTween = RealTime.After(World, time, () =>
+        format.LoadTween = RealTime.After(World, time, () =>
         {
-            rvLoadTween = null;
+            format.LoadTween = null;
             if (chain.State != HighKVLoadState.Scheduled) return;
             chain.State = HighKVLoadState.Idle;
-            LoadRewardedAd();
+            format.Load();
         });
     }
 
-    /// <summary>Starts a rewarded chain when one is needed; true when it started.</summary>
-    public bool TryStartRewardKVChain()
+    private bool TryStartKVChain(KVFormat format)
     {
-        var chain = _rewardKVChain;
-        if (chain.State == HighKVLoadState.Ready && !CanShowRewardAd() && !_isRVShowing) DestroyReward();
-        if (!UseKVPriceCompare || chain.State != HighKVLoadState.Idle || _isRVLoading || _isRVShowing) return false;
-        if (_rewardAd != null)
+        var chain = format.Chain;
+        if (chain.State == HighKVLoadState.Ready && !format.CanShow && !format.IsShowing) format.Destroy();
+        if (!UseKVPriceCompare || chain.State != HighKVLoadState.Idle || format.IsLoading || format.IsShowing) return false;
+        if (format.HasAd)
         {
-            if (CanShowRewardAd())
+            if (format.CanShow)
             {
                 chain.State = HighKVLoadState.Ready;
                 return false;
             }
-            DestroyReward();
+            format.Destroy();
         }
         // without network no chain starts; the front's next auto-load starts over
         if (!AdServices.IsNetworkReachable()) return false;
-        rvNoNetCount = 0;
-        var native = Native;
-        var benchmark = BuildHighKVBenchmark(chain,
-            native?.RewardKVShownLoadPrice ?? ILarPriceSnapshot.Invalid(NativeKVHistory.ShownLoadSource),
-            native?.RewardKVShownPaidPrice ?? ILarPriceSnapshot.Invalid(NativeKVHistory.ShownPaidSource));
+        format.ClearNoNetCount();
+        var benchmark = BuildHighKVBenchmark(chain, format.NativeShownLoadPrice, format.NativeShownPaidPrice);
         BeginHighKVPlan(chain, benchmark);
-        LoadRewardKVStep(chain.Generation);
+        LoadKVStep(format, chain.Generation);
         return true;
     }
 
-    internal void LoadRewardKVStep(int generation)
+    private void LoadKVStep(KVFormat format, int generation)
     {
-        var chain = _rewardKVChain;
+        var chain = format.Chain;
         if (!IsActiveHighKVStep(chain, generation)) return;
         if (!UseKVPriceCompare)
         {
             // the switch went off: a plain load follows at once
             CancelHighKVPlan(chain);
-            DelayLoadRewardAd(0);
+            format.DelayLoad(0);
             return;
         }
         var group = chain.Plan[chain.StepIndex].Group;
-        _isRVLoading = true;
-        tryReloadRewardCount = 0;
+        format.IsLoading = true;
+        format.ClearAttempts();
         SetHighKVState(chain, HighKVLoadState.Loading);
         var request = CustomKVManager.CreateAdRequest(group);
-        string unitId = Front!._adRewardId_normal_kv;
-        int ticket = _rvWatch.Begin(World, () => OnRewardKVStepResult(generation, unitId, group, null, AdError.NoAnswer));
-        AdServices.Client.LoadRewarded(unitId, request, (ad, error) => AdThread.Post(() =>
+        string unitId = format.UnitId;
+        var watch = format.Watch;
+        int ticket = watch.Begin(World, () => OnKVStepResult(format, generation, unitId, group, null, AdError.NoAnswer));
+        format.StartLoad(unitId, request, (ad, error) => AdThread.Post(() =>
         {
-            if (_rvWatch.End(ticket)) OnRewardKVStepResult(generation, unitId, group, ad, error);
-            else DropLateAnswer(ad, "rewarded", unitId);
-        }, "rewarded price-group load " + unitId));
+            if (watch.End(ticket)) OnKVStepResult(format, generation, unitId, group, ad, error);
+            else DropLateAnswer(ad, format.Name, unitId);
+        }, format.Name + " price-group load " + unitId));
     }
 
-    private void OnRewardKVStepResult(int generation, string unitId, KVGroupInfo? group, IRewardedAd? ad, AdError? error)
+    private void OnKVStepResult(KVFormat format, int generation, string unitId, KVGroupInfo? group, IFullScreenAd? ad, AdError? error)
     {
-        var chain = _rewardKVChain;
+        var chain = format.Chain;
         if (IsActiveHighKVStep(chain, generation) && UseKVPriceCompare)
         {
-            _isRVLoading = false;
+            format.IsLoading = false;
             if (error == null && ad != null)
             {
-                _rewardAd = ad;
-                rvFailedCount = 0;
-                _rewardLoadPrice = ILarPriceUtility.FromResponseInfo(ad.ResponseInfo);
+                format.Keep(ad);
                 chain.CachedGroup = group;
                 chain.State = HighKVLoadState.Ready;
-                RegisterRewardedEvents(ad);
+                format.RegisterEvents(ad);
                 Notify();
                 return;
             }
             ad?.Destroy();
-            Log.Info($"rewarded price-group step {GroupName(group)} of unit '{unitId}' failed: {error?.ToString() ?? "no ad"}");
-            AdvanceRewardKVStep(generation);
+            Log.Info($"{format.Name} price-group step {GroupName(group)} of unit '{unitId}' failed: {error?.ToString() ?? "no ad"}");
+            AdvanceKVStep(format, generation);
             return;
         }
         ad?.Destroy();
         if (generation != chain.Generation) return;
         // the step was dropped or the switch went off, and no newer chain began
-        _isRVLoading = false;
+        format.IsLoading = false;
         CancelHighKVPlan(chain);
-        DelayLoadRewardAd(0);
+        format.DelayLoad(0);
     }
 
-    internal void AdvanceRewardKVStep(int generation)
+    private void AdvanceKVStep(KVFormat format, int generation)
     {
-        var chain = _rewardKVChain;
+        var chain = format.Chain;
         if (!IsActiveHighKVStep(chain, generation)) return;
         float wait = chain.Plan[chain.StepIndex].RetryDelay;
         chain.StepIndex++;
@@ -272,132 +295,108 @@ public sealed partial class Ads_Admob_High
         chain.StepTween = RealTime.After(World, wait, () =>
         {
             chain.StepTween = null;
-            LoadRewardKVStep(generation);
+            LoadKVStep(format, generation);
         });
     }
 
-    // ---- interstitial chain ----
-
-    private bool AutoLoadInterKV(float time)
+    /// <summary>One standard format as its price-group chain sees it: the tier's state and calls of that format.</summary>
+    private abstract class KVFormat(Ads_Admob_High tier, HighKVChainContext chain, string name)
     {
-        var chain = _interstitialKVChain;
-        if (chain.State == HighKVLoadState.Ready && !CanShowInterstitialAd() && !_isInterShowing) DestroyInterstitialAd();
-        if (CanShowInterstitialAd() || _isInterLoading || _isInterShowing || chain.State != HighKVLoadState.Idle) return false;
-        DelayLoadInterAd(time);
-        return true;
-    }
+        protected readonly Ads_Admob_High Tier = tier;
+        public readonly HighKVChainContext Chain = chain;
 
-    private void DelayLoadInterKV(float time)
-    {
-        var chain = _interstitialKVChain;
-        if (CanShowInterstitialAd() || _isInterLoading || _isInterShowing || chain.State != HighKVLoadState.Idle) return;
-        RealTime.Cancel(ref interLoadTween);
-        SetHighKVState(chain, HighKVLoadState.Scheduled);
-        interLoadTween = RealTime.After(World, time, () =>
+        /// <summary>The format's word in log lines and answer labels.</summary>
+        public readonly string Name = name;
+
+        public abstract bool HasAd { get; }
+        public abstract bool CanShow { get; }
+        public abstract bool IsLoading { get; set; }
+        public abstract bool IsShowing { get; }
+        public abstract Tween? LoadTween { get; set; }
+        public abstract LoadWatch Watch { get; }
+        public abstract string UnitId { get; }
+        public abstract ILarPriceSnapshot NativeShownLoadPrice { get; }
+        public abstract ILarPriceSnapshot NativeShownPaidPrice { get; }
+
+        public void CancelLoadTween()
         {
-            interLoadTween = null;
-            if (chain.State != HighKVLoadState.Scheduled) return;
-            chain.State = HighKVLoadState.Idle;
-            LoadInterstitialAd();
-        });
-    }
-
-    /// <summary>Starts an interstitial chain when one is needed; true when it started.</summary>
-    public bool TryStartInterstitialKVChain()
-    {
-        var chain = _interstitialKVChain;
-        if (chain.State == HighKVLoadState.Ready && !CanShowInterstitialAd() && !_isInterShowing) DestroyInterstitialAd();
-        if (!UseKVPriceCompare || chain.State != HighKVLoadState.Idle || _isInterLoading || _isInterShowing) return false;
-        if (_interstitialAd != null)
-        {
-            if (CanShowInterstitialAd())
-            {
-                chain.State = HighKVLoadState.Ready;
-                return false;
-            }
-            DestroyInterstitialAd();
+            var tween = LoadTween;
+            RealTime.Cancel(ref tween);
+            LoadTween = tween;
         }
-        if (!AdServices.IsNetworkReachable()) return false;
-        intNoNetCount = 0;
-        var native = Native;
-        var benchmark = BuildHighKVBenchmark(chain,
-            native?.InterstitialKVShownLoadPrice ?? ILarPriceSnapshot.Invalid(NativeKVHistory.ShownLoadSource),
-            native?.InterstitialKVShownPaidPrice ?? ILarPriceSnapshot.Invalid(NativeKVHistory.ShownPaidSource));
-        BeginHighKVPlan(chain, benchmark);
-        LoadInterstitialKVStep(chain.Generation);
-        return true;
+
+        public abstract void ClearNoNetCount();
+        public abstract void ClearAttempts();
+        public abstract void Destroy();
+        public abstract void DelayLoad(float time);
+        public abstract void Load();
+        public abstract void StartLoad(string unitId, AdRequest request, Action<IFullScreenAd?, AdError?> answer);
+
+        /// <summary>Keeps a loaded ad as the format's standard ad, with its load price.</summary>
+        public abstract void Keep(IFullScreenAd ad);
+        public abstract void RegisterEvents(IFullScreenAd ad);
     }
 
-    internal void LoadInterstitialKVStep(int generation)
+    private sealed class RewardKVFormat(Ads_Admob_High tier) : KVFormat(tier, tier._rewardKVChain, "rewarded")
     {
-        var chain = _interstitialKVChain;
-        if (!IsActiveHighKVStep(chain, generation)) return;
-        if (!UseKVPriceCompare)
+        public override bool HasAd => Tier._rewardAd != null;
+        public override bool CanShow => Tier.CanShowRewardAd();
+        public override bool IsLoading { get => Tier._isRVLoading; set => Tier._isRVLoading = value; }
+        public override bool IsShowing => Tier._isRVShowing;
+        public override Tween? LoadTween { get => Tier.rvLoadTween; set => Tier.rvLoadTween = value; }
+        public override LoadWatch Watch => Tier._rvWatch;
+        public override string UnitId => Front!._adRewardId_normal_kv;
+        public override ILarPriceSnapshot NativeShownLoadPrice =>
+            Native?.RewardKVShownLoadPrice ?? ILarPriceSnapshot.Invalid(NativeKVHistory.ShownLoadSource);
+        public override ILarPriceSnapshot NativeShownPaidPrice =>
+            Native?.RewardKVShownPaidPrice ?? ILarPriceSnapshot.Invalid(NativeKVHistory.ShownPaidSource);
+        public override void ClearNoNetCount() => Tier.rvNoNetCount = 0;
+        public override void ClearAttempts() => Tier.tryReloadRewardCount = 0;
+        public override void Destroy() => Tier.DestroyReward();
+        public override void DelayLoad(float time) => Tier.DelayLoadRewardAd(time);
+        public override void Load() => Tier.LoadRewardedAd();
+        public override void StartLoad(string unitId, AdRequest request, Action<IFullScreenAd?, AdError?> answer) =>
+            AdServices.Client.LoadRewarded(unitId, request, (ad, error) => answer(ad, error));
+
+        public override void Keep(IFullScreenAd ad)
         {
-            CancelHighKVPlan(chain);
-            DelayLoadInterAd(0);
-            return;
+            Tier._rewardAd = (IRewardedAd)ad;
+            Tier.rvFailedCount = 0;
+            Tier._rewardLoadPrice = ILarPriceUtility.FromResponseInfo(ad.ResponseInfo);
         }
-        var group = chain.Plan[chain.StepIndex].Group;
-        _isInterLoading = true;
-        tryReloadInterstitialCount = 0;
-        SetHighKVState(chain, HighKVLoadState.Loading);
-        var request = CustomKVManager.CreateAdRequest(group);
-        string unitId = Front!._adInterId_normal_kv;
-        int ticket = _interWatch.Begin(World, () => OnInterstitialKVStepResult(generation, unitId, group, null, AdError.NoAnswer));
-        AdServices.Client.LoadInterstitial(unitId, request, (ad, error) => AdThread.Post(() =>
-        {
-            if (_interWatch.End(ticket)) OnInterstitialKVStepResult(generation, unitId, group, ad, error);
-            else DropLateAnswer(ad, "interstitial", unitId);
-        }, "interstitial price-group load " + unitId));
+
+        public override void RegisterEvents(IFullScreenAd ad) => Tier.RegisterRewardedEvents((IRewardedAd)ad);
     }
 
-    private void OnInterstitialKVStepResult(int generation, string unitId, KVGroupInfo? group, IInterstitialAd? ad, AdError? error)
+    private sealed class InterstitialKVFormat(Ads_Admob_High tier) : KVFormat(tier, tier._interstitialKVChain, "interstitial")
     {
-        var chain = _interstitialKVChain;
-        if (IsActiveHighKVStep(chain, generation) && UseKVPriceCompare)
-        {
-            _isInterLoading = false;
-            if (error == null && ad != null)
-            {
-                _interstitialAd = ad;
-                intFailedCount = 0;
-                _interstitialLoadPrice = ILarPriceUtility.FromResponseInfo(ad.ResponseInfo);
-                chain.CachedGroup = group;
-                chain.State = HighKVLoadState.Ready;
-                RegisterInterstitialEvents(ad);
-                Notify();
-                return;
-            }
-            ad?.Destroy();
-            Log.Info($"interstitial price-group step {GroupName(group)} of unit '{unitId}' failed: {error?.ToString() ?? "no ad"}");
-            AdvanceInterstitialKVStep(generation);
-            return;
-        }
-        ad?.Destroy();
-        if (generation != chain.Generation) return;
-        _isInterLoading = false;
-        CancelHighKVPlan(chain);
-        DelayLoadInterAd(0);
-    }
+        public override bool HasAd => Tier._interstitialAd != null;
+        public override bool CanShow => Tier.CanShowInterstitialAd();
+        public override bool IsLoading { get => Tier._isInterLoading; set => Tier._isInterLoading = value; }
+        public override bool IsShowing => Tier._isInterShowing;
+        public override Tween? LoadTween { get => Tier.interLoadTween; set => Tier.interLoadTween = value; }
+        public override LoadWatch Watch => Tier._interWatch;
+        public override string UnitId => Front!._adInterId_normal_kv;
+        public override ILarPriceSnapshot NativeShownLoadPrice =>
+            Native?.InterstitialKVShownLoadPrice ?? ILarPriceSnapshot.Invalid(NativeKVHistory.ShownLoadSource);
+        public override ILarPriceSnapshot NativeShownPaidPrice =>
+            Native?.InterstitialKVShownPaidPrice ?? ILarPriceSnapshot.Invalid(NativeKVHistory.ShownPaidSource);
+        public override void ClearNoNetCount() => Tier.intNoNetCount = 0;
+        public override void ClearAttempts() => Tier.tryReloadInterstitialCount = 0;
+        public override void Destroy() => Tier.DestroyInterstitialAd();
+        public override void DelayLoad(float time) => Tier.DelayLoadInterAd(time);
+        public override void Load() => Tier.LoadInterstitialAd();
+        public override void StartLoad(string unitId, AdRequest request, Action<IFullScreenAd?, AdError?> answer) =>
+            AdServices.Client.LoadInterstitial(unitId, request, (ad, error) => answer(ad, error));
 
-    internal void AdvanceInterstitialKVStep(int generation)
-    {
-        var chain = _interstitialKVChain;
-        if (!IsActiveHighKVStep(chain, generation)) return;
-        float wait = chain.Plan[chain.StepIndex].RetryDelay;
-        chain.StepIndex++;
-        if (chain.StepIndex >= chain.Plan.Count)
+        public override void Keep(IFullScreenAd ad)
         {
-            FinishHighKVPlan(chain);
-            return;
+            Tier._interstitialAd = (IInterstitialAd)ad;
+            Tier.intFailedCount = 0;
+            Tier._interstitialLoadPrice = ILarPriceUtility.FromResponseInfo(ad.ResponseInfo);
         }
-        SetHighKVState(chain, HighKVLoadState.Waiting);
-        chain.StepTween = RealTime.After(World, wait, () =>
-        {
-            chain.StepTween = null;
-            LoadInterstitialKVStep(generation);
-        });
+
+        public override void RegisterEvents(IFullScreenAd ad) => Tier.RegisterInterstitialEvents((IInterstitialAd)ad);
     }
 
     private static void DropLateAnswer(IFullScreenAd? ad, string format, string unitId)

@@ -119,7 +119,7 @@ public sealed partial class Ads_Admob_High
 
     private void ShowInterstitialAdLegacy()
     {
-        legacyRewardActionComplete = null;
+        rewardActionComplete = null;
         var native = Native!;
         var front = Front!;
         native.SetRewardActionCompleteNull();
@@ -231,18 +231,18 @@ public sealed partial class Ads_Admob_High
 
     private void ShowAdmobRewardLegacy(Action<bool>? adComplete)
     {
-        legacyRewardActionComplete = adComplete;
+        rewardActionComplete = adComplete;
         _rewardPlayback!.UseKV = false;
         _isRVShowing = true;
         AdAnalytics.Event("RewardAds_Show_Admob");
-        _rewardAd!.Show(() => AdThread.Post(CompleteLegacyReward, "reward earned"));
+        _rewardAd!.Show(() => AdThread.Post(GetRewardAction, "reward earned"));
     }
 
     private void ShowInterstitialRewardLegacy(Action<bool>? adComplete)
     {
         _interstitialPlayback!.UseKV = false;
         _currentInterstitialUsage = "reward_fallback";
-        legacyRewardActionComplete = adComplete;
+        rewardActionComplete = adComplete;
         _isInterShowing = true;
         AdAnalytics.Event("InterstitialAds_Show_Admob_ForRV");
         _interstitialAd!.Show();
@@ -255,22 +255,6 @@ public sealed partial class Ads_Admob_High
         _isInterShowing = true;
         _interstitialAd!.Show();
         AdAnalytics.Event("InterstitialAds_Show_Admob");
-    }
-
-    /// <summary>Hands the pending plain callback true, <see cref="delayReward"/> real seconds later; a second call finds it gone.</summary>
-    internal void CompleteLegacyReward()
-    {
-        var callback = legacyRewardActionComplete;
-        if (callback == null) return;
-        legacyRewardActionComplete = null;
-        RealTime.After(World, delayReward, () => callback(true));
-    }
-
-    private void FailLegacyReward()
-    {
-        var callback = legacyRewardActionComplete;
-        legacyRewardActionComplete = null;
-        callback?.Invoke(false);
     }
 
     // ---- standard ad events ----
@@ -318,7 +302,7 @@ public sealed partial class Ads_Admob_High
         DelayLoadRewardAd(updateTimeBase);
         Notify();
         // closed before the reward: the caller learns it once, so its window can unlock
-        FailLegacyReward();
+        FailPendingReward();
     }
 
     private void OnRewardedFailedToShow(IRewardedAd ad, HighAdPlayback playback, AdError error)
@@ -338,7 +322,7 @@ public sealed partial class Ads_Admob_High
             CompleteKVPlayback(playback, false);
             return;
         }
-        FailLegacyReward();
+        FailPendingReward();
         tryReloadRewardCount = 0;
         DestroyReward();
         DelayLoadRewardAd(updateTimeBase);
@@ -379,7 +363,7 @@ public sealed partial class Ads_Admob_High
             return;
         }
         // an interstitial shown for a reward pays on its close
-        CompleteLegacyReward();
+        GetRewardAction();
         AdAnalytics.Event("InterstitialAds_Finish");
         DestroyInterstitialAd();
         DelayLoadInterAd(updateTimeBase);
@@ -404,7 +388,7 @@ public sealed partial class Ads_Admob_High
             CompleteKVPlayback(playback, false);
             return;
         }
-        FailLegacyReward();
+        FailPendingReward();
         tryReloadInterstitialCount = 0;
         AdAnalytics.Event("InterstitialAds_Failed");
         DestroyInterstitialAd();

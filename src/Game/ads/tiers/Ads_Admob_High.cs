@@ -14,12 +14,10 @@ namespace Quillamar.Game.Ads;
 /// handled on the game thread at the next frame; every load, reload and retry is a cancellable delayed call on real
 /// time.
 /// </summary>
-public sealed partial class Ads_Admob_High : Singleton<Ads_Admob_High>, IAdTier
+public sealed partial class Ads_Admob_High : StandardAdTier<Ads_Admob_High>, IAdTier
 {
     /// <summary>The tier label of this tier's impression events.</summary>
     public const string TierLabel = "high";
-
-    public const string RemoveAdMessage = "UpdateRootPos";
 
     /// <summary>Plain load attempts in a row after which a format waits for the front's next auto-load.</summary>
     public const int MaxLegacyAttempts = 4;
@@ -27,39 +25,13 @@ public sealed partial class Ads_Admob_High : Singleton<Ads_Admob_High>, IAdTier
     public const string RewardPriceSource = "admob_reward";
     public const string InterstitialPriceSource = "admob_interstitial";
 
-    private readonly LoadWatch _rvWatch = new();
-    private readonly LoadWatch _interWatch = new();
-    private readonly StandardBanner _banner;
-    private readonly Action<object[]> _onRemoveAd;
+    public Ads_Admob_High() : base(TierLabel, "High") { }
 
-    public Ads_Admob_High()
-    {
-        _onRemoveAd = _ => OnRemoveADUpdate();
-        _banner = new StandardBanner(() => World, TierLabel);
-    }
-
-    /// <summary>The ad client start was requested; it runs once.</summary>
-    public bool IsInitAds { get; private set; }
-
-    /// <summary>The ad client reported its start; nothing loads or shows before.</summary>
-    public bool InitAdsSuccess { get; internal set; }
-
-    /// <summary>Plain mode: the caller's reward callback of the standard ad on screen.</summary>
-    internal Action<bool>? legacyRewardActionComplete;
-
-    /// <summary>Plain mode: load attempts of each format since its last success, close or failure to show.</summary>
-    internal int tryReloadRewardCount;
+    /// <summary>Plain mode: load attempts of the interstitial since its last success, close or failure to show.</summary>
     internal int tryReloadInterstitialCount;
-
-    /// <summary>Consecutive load attempts that found no network.</summary>
-    internal int rvNoNetCount;
-    internal int intNoNetCount;
 
     /// <summary>Seconds of one retry step.</summary>
     internal int updateTimeBase = 5;
-
-    /// <summary>Real seconds between an earned reward and the caller's callback.</summary>
-    internal float delayReward = 0.2f;
 
     /// <summary>The playback record of the loaded standard ad of each format.</summary>
     internal HighAdPlayback? _rewardPlayback;
@@ -69,59 +41,21 @@ public sealed partial class Ads_Admob_High : Singleton<Ads_Admob_High>, IAdTier
     internal long _rewardAdValue;
     internal long _interstitialAdValue;
 
-    internal IRewardedAd? _rewardAd;
     internal ILarPriceSnapshot _rewardLoadPrice = ILarPriceSnapshot.Invalid(ILarPriceUtility.LoadSource);
-    internal bool _isRVLoading;
     internal bool _isRVShowing;
     internal int rvFailedCount;
-    internal Tween? rvLoadTween;
 
-    internal IInterstitialAd? _interstitialAd;
     internal ILarPriceSnapshot _interstitialLoadPrice = ILarPriceSnapshot.Invalid(ILarPriceUtility.LoadSource);
-    internal bool _isInterLoading;
     internal bool _isInterShowing;
     internal int intFailedCount;
-    internal Tween? interLoadTween;
-
-    /// <summary>Plain mode: why the standard interstitial on screen was shown: "normal" or "reward_fallback".</summary>
-    internal string _currentInterstitialUsage = "unknown";
-
-    internal bool hasBannerLoaded => _banner.HasLoaded;
 
     private static Ads_Native_High? Native => Ads_Native_High.Instance;
 
-    private static AdsManager? Front => AdsManager.Instance;
-
-    protected override void OnEnabled() => EventSystem.AddMessage(RemoveAdMessage, _onRemoveAd);
-
-    protected override void OnDisabled() => EventSystem.RemoveMessage(RemoveAdMessage, _onRemoveAd);
-
     // ---- start ----
 
-    public void InitAds()
+    /// <summary>The standard loads follow 4 and 5 s after the client's start, the native half begins its own.</summary>
+    private protected override void OnClientReady()
     {
-        if (IsInitAds) return;
-        IsInitAds = true;
-        AdAnalytics.Event("InitAds_High_Start");
-        try
-        {
-            var client = AdServices.Client;
-            client.RaiseAdEventsOnGameThread = true;
-            client.Initialize(() => AdThread.Post(OnClientStarted, "ad client start"));
-        }
-        catch (Exception e)
-        {
-            Log.Error("InitAds_High_Fail:" + e.Message);
-            AdAnalytics.Event("InitAds_High_Fail", e.Message);
-        }
-    }
-
-    /// <summary>The ad client reported its start: the standard loads follow 4 and 5 s later, the native half begins its own.</summary>
-    internal void OnClientStarted()
-    {
-        if (InitAdsSuccess) return;
-        InitAdsSuccess = true;
-        AdAnalytics.Event("InitAds_High_Success");
         DelayLoadRewardAd(4);
         DelayLoadInterAd(5);
         Native?.InitAds();
@@ -215,26 +149,13 @@ public sealed partial class Ads_Admob_High : Singleton<Ads_Admob_High>, IAdTier
         _isRVLoading = true;
         tryReloadRewardCount++;
         string unitId = Front!._adRewardId_normal;
-        int ticket = _rvWatch.Begin(World, () => OnRewardedLegacyFailed(unitId, AdError.NoAnswer));
-        AdServices.Client.LoadRewarded(unitId, new AdRequest(),
-            (ad, error) => AdThread.Post(() => OnRewardedLegacyAnswer(ticket, unitId, ad, error), "rewarded load " + unitId));
+        LoadWatched<IRewardedAd>(_rvWatch, "rewarded", unitId,
+            answer => AdServices.Client.LoadRewarded(unitId, new AdRequest(), answer),
+            OnRewardedLoaded, error => OnRewardedLegacyFailed(unitId, error));
     }
 
-    private void OnRewardedLegacyAnswer(int ticket, string unitId, IRewardedAd? ad, AdError? error)
+    private void OnRewardedLoaded(IRewardedAd ad)
     {
-        if (!_rvWatch.End(ticket))
-        {
-            // the load was given up or dropped: a late ad is released, not kept
-            ad?.Destroy();
-            Log.Info($"late rewarded answer of unit '{unitId}' dropped");
-            return;
-        }
-        if (error != null || ad == null)
-        {
-            ad?.Destroy();
-            OnRewardedLegacyFailed(unitId, error);
-            return;
-        }
         _isRVLoading = false;
         _rewardAd = ad;
         rvFailedCount = 0;
@@ -301,25 +222,13 @@ public sealed partial class Ads_Admob_High : Singleton<Ads_Admob_High>, IAdTier
         _isInterLoading = true;
         tryReloadInterstitialCount++;
         string unitId = Front!._adInterId_normal;
-        int ticket = _interWatch.Begin(World, () => OnInterstitialLegacyFailed(unitId, AdError.NoAnswer));
-        AdServices.Client.LoadInterstitial(unitId, new AdRequest(),
-            (ad, error) => AdThread.Post(() => OnInterstitialLegacyAnswer(ticket, unitId, ad, error), "interstitial load " + unitId));
+        LoadWatched<IInterstitialAd>(_interWatch, "interstitial", unitId,
+            answer => AdServices.Client.LoadInterstitial(unitId, new AdRequest(), answer),
+            OnInterstitialLoaded, error => OnInterstitialLegacyFailed(unitId, error));
     }
 
-    private void OnInterstitialLegacyAnswer(int ticket, string unitId, IInterstitialAd? ad, AdError? error)
+    private void OnInterstitialLoaded(IInterstitialAd ad)
     {
-        if (!_interWatch.End(ticket))
-        {
-            ad?.Destroy();
-            Log.Info($"late interstitial answer of unit '{unitId}' dropped");
-            return;
-        }
-        if (error != null || ad == null)
-        {
-            ad?.Destroy();
-            OnInterstitialLegacyFailed(unitId, error);
-            return;
-        }
         _isInterLoading = false;
         _interstitialAd = ad;
         intFailedCount = 0;
@@ -347,16 +256,4 @@ public sealed partial class Ads_Admob_High : Singleton<Ads_Admob_High>, IAdTier
         _interstitialAd?.Destroy();
         _interstitialAd = null;
     }
-
-    // ---- banner ----
-
-    public void ShowBanner() => _banner.Show(InitAdsSuccess);
-
-    public void HideBanner() => _banner.Hide();
-
-    public void DestroyBannerAd() => _banner.Destroy();
-
-    private void OnRemoveADUpdate() => DestroyBannerAd();
-
-    private static void Notify() => GlobalUtil.RaiseAdLoadedChange();
 }

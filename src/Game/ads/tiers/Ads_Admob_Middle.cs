@@ -12,7 +12,7 @@ namespace Quillamar.Game.Ads;
 /// attempts the chain waits for the front's next auto-load. Every answer and event of the client is handled on the
 /// game thread at the next frame; every load, reload and retry is a cancellable delayed call on real time.
 /// </summary>
-public sealed class Ads_Admob_Middle : Singleton<Ads_Admob_Middle>, IAdTier
+public sealed class Ads_Admob_Middle : StandardAdTier<Ads_Admob_Middle>, IAdTier
 {
     /// <summary>The tier label of this tier's impression events.</summary>
     public const string TierLabel = "middle";
@@ -20,40 +20,13 @@ public sealed class Ads_Admob_Middle : Singleton<Ads_Admob_Middle>, IAdTier
     /// <summary>Load attempts after which a chain gives up until the next auto-load.</summary>
     public const int MaxChainAttempts = 8;
 
-    public const string RemoveAdMessage = "UpdateRootPos";
+    public Ads_Admob_Middle() : base(TierLabel, "Middle") { }
 
-    private readonly LoadWatch _rvWatch = new();
-    private readonly LoadWatch _interWatch = new();
-    private readonly StandardBanner _banner;
-    private readonly Action<object[]> _onRemoveAd;
-
-    public Ads_Admob_Middle()
-    {
-        _onRemoveAd = _ => OnRemoveADUpdate();
-        _banner = new StandardBanner(() => World, TierLabel);
-    }
-
-    /// <summary>The ad client start was requested; it runs once.</summary>
-    public bool IsInitAds { get; private set; }
-
-    /// <summary>The ad client reported its start; nothing loads or shows before.</summary>
-    public bool InitAdsSuccess { get; private set; }
-
-    /// <summary>The caller's reward callback of the standard ad on screen.</summary>
-    internal Action<bool>? rewardActionComplete;
-
-    /// <summary>Load attempts of each chain (both sources together) since its last success, close or failure to show.</summary>
-    internal int tryReloadRewardCount;
+    /// <summary>Load attempts of the interstitial chain (both sources together) since its last success, close or failure to show.</summary>
     internal int tryReloadInterCount;
-    internal int rvNoNetCount;
-    internal int intNoNetCount;
-    internal bool hasBannerLoaded => _banner.HasLoaded;
 
     /// <summary>Seconds of one retry step and of every reload wait.</summary>
     internal int delayTime = 5;
-
-    /// <summary>Real seconds between an earned reward and the caller's callback.</summary>
-    internal float delayReward = 0.2f;
 
     internal readonly KVLoadContext _rewardKVContext = new(true);
     internal readonly KVLoadContext _interstitialKVContext = new(false);
@@ -62,53 +35,11 @@ public sealed class Ads_Admob_Middle : Singleton<Ads_Admob_Middle>, IAdTier
     internal ADShowType rvSuccessType;
     internal ADShowType interSuccessType;
 
-    internal IRewardedAd? _rewardAd;
-
-    /// <summary>A rewarded load of either source is under way.</summary>
-    internal bool _isRVLoading;
-    internal Tween? rvLoadTween;
-    internal IInterstitialAd? _interstitialAd;
-    internal bool _isInterLoading;
-
-    /// <summary>Why the standard interstitial on screen was shown: "normal" or "reward_fallback".</summary>
-    internal string _currentInterstitialUsage = "unknown";
-    internal Tween? interLoadTween;
-
     private static Ads_Native_Middle? Native => Ads_Native_Middle.Instance;
-
-    private static AdsManager? Front => AdsManager.Instance;
-
-    protected override void OnEnabled() => EventSystem.AddMessage(RemoveAdMessage, _onRemoveAd);
-
-    protected override void OnDisabled() => EventSystem.RemoveMessage(RemoveAdMessage, _onRemoveAd);
 
     // ---- start ----
 
-    public void InitAds()
-    {
-        if (IsInitAds) return;
-        IsInitAds = true;
-        AdAnalytics.Event("InitAds_Middle_Start");
-        try
-        {
-            var client = AdServices.Client;
-            client.RaiseAdEventsOnGameThread = true;
-            client.Initialize(() => AdThread.Post(OnClientStarted, "ad client start"));
-        }
-        catch (Exception e)
-        {
-            Log.Error("InitAds_Middle_Fail:" + e.Message);
-            AdAnalytics.Event("InitAds_Middle_Fail", e.Message);
-        }
-    }
-
-    private void OnClientStarted()
-    {
-        if (InitAdsSuccess) return;
-        InitAdsSuccess = true;
-        AdAnalytics.Event("InitAds_Middle_Success");
-        Native?.InitAds();
-    }
+    private protected override void OnClientReady() => Native?.InitAds();
 
     // ---- the front's calls ----
 
@@ -147,100 +78,63 @@ public sealed class Ads_Admob_Middle : Singleton<Ads_Admob_Middle>, IAdTier
     public bool CanShowInterstitialAd() => _interstitialAd != null && _interstitialAd.CanShowAd();
 
     /// <summary>Shows the first ready of the native rewarded, standard rewarded, native interstitial and standard interstitial ads.</summary>
-    public bool ShowRewardAd(Action<bool>? adComplete)
+    public bool ShowRewardAd(Action<bool>? adComplete) =>
+        StandardShowGates.ShowReward(InitAdsSuccess, CanShowRewardAd_All, adComplete, ShowFirstReady);
+
+    private void ShowFirstReady(Action<bool>? adComplete)
     {
-        if (!InitAdsSuccess)
+        var native = Native!;
+        if (native.CanShowRewardAd())
         {
-            AdAnalytics.Event("AdRVShowFail4", "k1", "SDKInitNotFinish");
-            adComplete?.Invoke(false);
-            ShowNoVideoTip();
-            return false;
+            Front?.PlayNativeADType(6);
+            native.ShowNativeRewardAd(adComplete);
         }
-        AdAnalytics.Event("AdRVShowFail4", "total", "TotalTryShow");
-        if (CanShowRewardAd_All())
+        else if (CanShowRewardAd())
         {
-            AdAnalytics.Event("RVAds_Start");
-            AdAnalytics.Event("AdRVShowFail4", "total", "Sucess");
-            var native = Native!;
-            if (native.CanShowRewardAd())
-            {
-                Front?.PlayNativeADType(6);
-                AdAnalytics.Event("RewardAds_Show");
-                native.ShowNativeRewardAd(adComplete);
-            }
-            else if (CanShowRewardAd())
-            {
-                AdAnalytics.Event("RewardAds_Show");
-                ShowAdmobRewardAd(adComplete);
-            }
-            else if (native.CanShowInterstitialAd())
-            {
-                Front?.PlayNativeADType(6);
-                AdAnalytics.Event("RewardAds_Show");
-                native.ShowNativeInter_RewardAd(adComplete);
-            }
-            else
-            {
-                AdAnalytics.Event("RewardAds_Show");
-                ShowAdmobInterstitial_RewardAd(adComplete);
-            }
-            return true;
+            ShowAdmobRewardAd(adComplete);
         }
-        string reason = NoAdReason();
-        AdAnalytics.Event("AdRVShowFail", reason);
-        AdAnalytics.Event("AdRVShowFail_" + reason);
-        AdAnalytics.Event("AdRVShowFail4", "total", reason);
-        adComplete?.Invoke(false);
-        ShowNoVideoTip();
-        return false;
+        else if (native.CanShowInterstitialAd())
+        {
+            Front?.PlayNativeADType(6);
+            native.ShowNativeInter_RewardAd(adComplete);
+        }
+        else
+        {
+            ShowAdmobInterstitial_RewardAd(adComplete);
+        }
     }
 
     /// <summary>Shows the first ready of the native interstitial, the standard interstitial and, in its place, the native rewarded ad.</summary>
-    public bool ShowInterstitialAd()
+    public bool ShowInterstitialAd() => StandardShowGates.ShowInterstitial(InitAdsSuccess, DropPendingAndCanShowInter, ShowFirstReadyInter);
+
+    /// <summary>This tier drops the pending reward callbacks at every started try, whether an ad then shows or not.</summary>
+    private bool DropPendingAndCanShowInter()
     {
-        if (!InitAdsSuccess)
-        {
-            AdAnalytics.Event("AdInterShowFail4", "k1", "SDKInitNotFinish");
-            return false;
-        }
-        AdAnalytics.Event("AdInterShowFail4", "total", "TotalTryShow");
         rewardActionComplete = null;
         var native = Native!;
         native.SetRewardActionCompleteNull();
-        bool nativeInter = native.CanShowInterstitialAd();
-        bool normalInter = !nativeInter && CanShowInterstitialAd();
-        bool nativeReward = !nativeInter && !normalInter && native.CanShowRewardAd();
-        if (nativeInter || normalInter || nativeReward)
-        {
-            AdAnalytics.Event("InterstitialAds_Start");
-            AdAnalytics.Event("AdInterShowFail4", "total", "Sucess");
-            if (nativeInter)
-            {
-                Front?.PlayNativeADType(6);
-                native.ShowNativeInter();
-            }
-            else if (normalInter)
-            {
-                ShowNormalInter();
-            }
-            else
-            {
-                // a native rewarded ad plays in the interstitial's place, without a reward
-                Front?.PlayNativeADType(2);
-                native.ShowNativeRewardAd(null);
-            }
-            return true;
-        }
-        string reason = NoAdReason();
-        AdAnalytics.Event("AdInterShowFail", reason);
-        AdAnalytics.Event("AdInterShowFail_" + reason);
-        AdAnalytics.Event("AdInterShowFail4", "total", reason);
-        return false;
+        return native.CanShowInterstitialAd() || CanShowInterstitialAd() || native.CanShowRewardAd();
     }
 
-    private static string NoAdReason() => AdsManager.NoAdReason();
-
-    private static void ShowNoVideoTip() => AdsManager.ShowNoVideoTip();
+    private void ShowFirstReadyInter()
+    {
+        var native = Native!;
+        if (native.CanShowInterstitialAd())
+        {
+            Front?.PlayNativeADType(6);
+            native.ShowNativeInter();
+        }
+        else if (CanShowInterstitialAd())
+        {
+            ShowNormalInter();
+        }
+        else
+        {
+            // a native rewarded ad plays in the interstitial's place, without a reward
+            Front?.PlayNativeADType(2);
+            native.ShowNativeRewardAd(null);
+        }
+    }
 
     private void ShowAdmobRewardAd(Action<bool>? adComplete)
     {
@@ -262,15 +156,6 @@ public sealed class Ads_Admob_Middle : Singleton<Ads_Admob_Middle>, IAdTier
         _currentInterstitialUsage = "normal";
         _interstitialAd!.Show();
         AdAnalytics.Event("InterstitialAds_Show_Admob");
-    }
-
-    /// <summary>Hands the pending reward callback true, <see cref="delayReward"/> real seconds later; a second call finds it gone.</summary>
-    internal void GetRewardAction()
-    {
-        var callback = rewardActionComplete;
-        if (callback == null) return;
-        rewardActionComplete = null;
-        RealTime.After(World, delayReward, () => callback(true));
     }
 
     // ---- rewarded load chain ----
@@ -308,25 +193,16 @@ public sealed class Ads_Admob_Middle : Singleton<Ads_Admob_Middle>, IAdTier
         var request = CustomKVManager.CreateAdRequest(ADType.Middle, _rewardKVContext, out var group);
         var front = Front!;
         string unitId = CustomKVManager.IsEnabled(ADType.Middle) ? front._adRewardId_normal_kv : front._adRewardId_normal;
-        int ticket = _rvWatch.Begin(World, () => OnRewardedLoadFailed(unitId, group, AdError.NoAnswer));
-        AdServices.Client.LoadRewarded(unitId, request,
-            (ad, error) => AdThread.Post(() => OnRewardedLoadAnswer(ticket, unitId, group, ad, error), "rewarded load " + unitId));
+        // an ad that comes with an error is not released on this tier, as it never was
+        // this tier has never released an ad that comes with an error; kept so
+        LoadWatched<IRewardedAd>(_rvWatch, "rewarded", unitId,
+            answer => AdServices.Client.LoadRewarded(unitId, request, answer),
+            OnRewardedLoaded, error => OnRewardedLoadFailed(unitId, group, error),
+            releaseFailedAd: false);
     }
 
-    private void OnRewardedLoadAnswer(int ticket, string unitId, KVGroupInfo? group, IRewardedAd? ad, AdError? error)
+    private void OnRewardedLoaded(IRewardedAd ad)
     {
-        if (!_rvWatch.End(ticket))
-        {
-            // the load was given up: a late ad is released, not kept
-            ad?.Destroy();
-            Log.Info($"late rewarded answer of unit '{unitId}' dropped");
-            return;
-        }
-        if (error != null || ad == null)
-        {
-            OnRewardedLoadFailed(unitId, group, error);
-            return;
-        }
         _isRVLoading = false;
         _rewardAd = ad;
         tryReloadRewardCount = 0;
@@ -357,18 +233,14 @@ public sealed class Ads_Admob_Middle : Singleton<Ads_Admob_Middle>, IAdTier
     {
         FailedToLoad();
         // closed before the reward: the caller learns it once, so its window can unlock
-        var callback = rewardActionComplete;
-        rewardActionComplete = null;
-        callback?.Invoke(false);
+        FailPendingReward();
     }
 
     private void OnRewardedFailedToShow(AdError error)
     {
         Log.Warning("rewarded ad failed to show: " + error);
         FailedToLoad();
-        var callback = rewardActionComplete;
-        rewardActionComplete = null;
-        callback?.Invoke(false);
+        FailPendingReward();
     }
 
     private static void OnRewardedPaid(AdValue value)
@@ -430,24 +302,15 @@ public sealed class Ads_Admob_Middle : Singleton<Ads_Admob_Middle>, IAdTier
         var request = CustomKVManager.CreateAdRequest(ADType.Middle, _interstitialKVContext, out var group);
         var front = Front!;
         string unitId = CustomKVManager.IsEnabled(ADType.Middle) ? front._adInterId_normal_kv : front._adInterId_normal;
-        int ticket = _interWatch.Begin(World, () => OnInterstitialLoadFailed(unitId, group, AdError.NoAnswer));
-        AdServices.Client.LoadInterstitial(unitId, request,
-            (ad, error) => AdThread.Post(() => OnInterstitialLoadAnswer(ticket, unitId, group, ad, error), "interstitial load " + unitId));
+        // this tier has never released an ad that comes with an error; kept so
+        LoadWatched<IInterstitialAd>(_interWatch, "interstitial", unitId,
+            answer => AdServices.Client.LoadInterstitial(unitId, request, answer),
+            OnInterstitialLoaded, error => OnInterstitialLoadFailed(unitId, group, error),
+            releaseFailedAd: false);
     }
 
-    private void OnInterstitialLoadAnswer(int ticket, string unitId, KVGroupInfo? group, IInterstitialAd? ad, AdError? error)
+    private void OnInterstitialLoaded(IInterstitialAd ad)
     {
-        if (!_interWatch.End(ticket))
-        {
-            ad?.Destroy();
-            Log.Info($"late interstitial answer of unit '{unitId}' dropped");
-            return;
-        }
-        if (error != null || ad == null)
-        {
-            OnInterstitialLoadFailed(unitId, group, error);
-            return;
-        }
         _isInterLoading = false;
         _interstitialAd = ad;
         tryReloadInterCount = 0;
@@ -487,9 +350,7 @@ public sealed class Ads_Admob_Middle : Singleton<Ads_Admob_Middle>, IAdTier
         Log.Warning("interstitial failed to show: " + error);
         AdAnalytics.Event("InterstitialAds_Failed");
         FailedToLoadInter();
-        var callback = rewardActionComplete;
-        rewardActionComplete = null;
-        callback?.Invoke(false);
+        FailPendingReward();
     }
 
     private static void OnInterstitialPaid(AdValue value)
@@ -515,16 +376,4 @@ public sealed class Ads_Admob_Middle : Singleton<Ads_Admob_Middle>, IAdTier
         _interstitialAd?.Destroy();
         _interstitialAd = null;
     }
-
-    // ---- banner ----
-
-    public void ShowBanner() => _banner.Show(InitAdsSuccess);
-
-    public void HideBanner() => _banner.Hide();
-
-    public void DestroyBannerAd() => _banner.Destroy();
-
-    private void OnRemoveADUpdate() => DestroyBannerAd();
-
-    private static void Notify() => GlobalUtil.RaiseAdLoadedChange();
 }

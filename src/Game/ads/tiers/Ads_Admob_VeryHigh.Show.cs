@@ -199,22 +199,6 @@ public sealed partial class Ads_Admob_VeryHigh
         AdAnalytics.Event("InterstitialAds_Show_Admob");
     }
 
-    /// <summary>Hands the pending plain callback true, <see cref="delayReward"/> real seconds later; a second call finds it gone.</summary>
-    internal void GetRewardAction()
-    {
-        var callback = rewardActionComplete;
-        if (callback == null) return;
-        rewardActionComplete = null;
-        RealTime.After(World, delayReward, () => callback(true));
-    }
-
-    private void FailPendingReward()
-    {
-        var callback = rewardActionComplete;
-        rewardActionComplete = null;
-        callback?.Invoke(false);
-    }
-
     // ---- plain standard ads' events ----
 
     private void BindRewarded(IRewardedAd ad)

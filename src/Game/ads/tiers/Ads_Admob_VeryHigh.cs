@@ -14,7 +14,7 @@ namespace Quillamar.Game.Ads;
 /// values. Every answer and event of the client is handled on the game thread; every delayed load is a cancellable
 /// real-time call.
 /// </summary>
-public sealed partial class Ads_Admob_VeryHigh : Singleton<Ads_Admob_VeryHigh>, IAdTier
+public sealed partial class Ads_Admob_VeryHigh : StandardAdTier<Ads_Admob_VeryHigh>, IAdTier
 {
     /// <summary>The tier label of the plain ads' and the banner's impression events.</summary>
     public const string TierLabel = "Veryhigh";
@@ -22,40 +22,16 @@ public sealed partial class Ads_Admob_VeryHigh : Singleton<Ads_Admob_VeryHigh>, 
     /// <summary>The tier label of the controllers' impression events.</summary>
     public const string ControllerTierLabel = "very_high";
 
-    public const string RemoveAdMessage = "UpdateRootPos";
-
     /// <summary>Plain load attempts in a row after which a format waits for the front's next auto-load.</summary>
     public const int MaxPlainAttempts = 4;
 
-    private readonly LoadWatch _rvWatch = new();
-    private readonly LoadWatch _interWatch = new();
-    private readonly StandardBanner _banner;
-    private readonly Action<object[]> _onRemoveAd;
-
-    public Ads_Admob_VeryHigh()
-    {
-        _onRemoveAd = _ => OnRemoveADUpdate();
-        _banner = new StandardBanner(() => World, TierLabel);
-    }
-
-    /// <summary>The ad client start was requested; it runs once.</summary>
-    public bool IsInitAds { get; private set; }
-
-    /// <summary>The ad client reported its start; nothing loads or shows before.</summary>
-    public bool InitAdsSuccess { get; internal set; }
+    public Ads_Admob_VeryHigh() : base(TierLabel, "VeryHigh") { }
 
     /// <summary>Controller mode: price groups are on for this tier. Read afresh at every decision.</summary>
     public static bool UseILar => CustomKVManager.IsEnabled(ADType.VeryHigh);
 
-    /// <summary>Plain mode: the caller's reward callback of the standard ad on screen.</summary>
-    internal Action<bool>? rewardActionComplete;
-
-    internal int tryReloadRewardCount;
     internal int tryReloadInterstitialCount;
-    internal int rvNoNetCount;
-    internal int intNoNetCount;
     internal int updateTimeBase = 5;
-    internal float delayReward = 0.2f;
 
     internal readonly KVLoadContext _rewardKVContext = new(true);
     internal readonly KVLoadContext _interstitialKVContext = new(false);
@@ -67,55 +43,16 @@ public sealed partial class Ads_Admob_VeryHigh : Singleton<Ads_Admob_VeryHigh>, 
     internal long _rewardAdValue;
     internal long _interstitialAdValue;
 
-    internal IRewardedAd? _rewardAd;
-    internal bool _isRVLoading;
     internal int rvFailedCount;
-    internal Tween? rvLoadTween;
-
-    internal IInterstitialAd? _interstitialAd;
-    internal bool _isInterLoading;
     internal int intFailedCount;
-    internal Tween? interLoadTween;
-
-    /// <summary>Why the standard interstitial on screen was shown: "normal" or "reward_fallback".</summary>
-    internal string _currentInterstitialUsage = "unknown";
-
-    internal bool hasBannerLoaded => _banner.HasLoaded;
 
     private static Ads_Native_VeryHigh? Native => Ads_Native_VeryHigh.Instance;
 
-    private static AdsManager? Front => AdsManager.Instance;
-
-    protected override void OnEnabled() => EventSystem.AddMessage(RemoveAdMessage, _onRemoveAd);
-
-    protected override void OnDisabled() => EventSystem.RemoveMessage(RemoveAdMessage, _onRemoveAd);
-
     // ---- start ----
 
-    public void InitAds()
+    /// <summary>Standard loads follow 4 and 5 s after the client's start, the native half begins its own.</summary>
+    private protected override void OnClientReady()
     {
-        if (IsInitAds) return;
-        IsInitAds = true;
-        AdAnalytics.Event("InitAds_VeryHigh_Start");
-        try
-        {
-            var client = AdServices.Client;
-            client.RaiseAdEventsOnGameThread = true;
-            client.Initialize(() => AdThread.Post(OnClientStarted, "ad client start"));
-        }
-        catch (Exception e)
-        {
-            Log.Error("InitAds_VeryHigh_Fail:" + e.Message);
-            AdAnalytics.Event("InitAds_VeryHigh_Fail", e.Message);
-        }
-    }
-
-    /// <summary>The ad client reported its start: standard loads follow 4 and 5 s later, the native half begins its own.</summary>
-    internal void OnClientStarted()
-    {
-        if (InitAdsSuccess) return;
-        InitAdsSuccess = true;
-        AdAnalytics.Event("InitAds_VeryHigh_Success");
         DelayLoadRewardAd(4);
         DelayLoadInterAd(5);
         Native?.InitAds();
@@ -276,26 +213,13 @@ public sealed partial class Ads_Admob_VeryHigh : Singleton<Ads_Admob_VeryHigh>, 
         var request = CustomKVManager.CreateAdRequest(ADType.VeryHigh, _rewardKVContext, out var group);
         var front = Front!;
         string unitId = UseILar ? front._adRewardId_normal_kv : front._adRewardId_normal;
-        int ticket = _rvWatch.Begin(World, () => OnRewardedLoadFailed(unitId, group, AdError.NoAnswer));
-        AdServices.Client.LoadRewarded(unitId, request,
-            (ad, error) => AdThread.Post(() => OnRewardedLoadAnswer(ticket, unitId, group, ad, error), "rewarded load " + unitId));
+        LoadWatched<IRewardedAd>(_rvWatch, "rewarded", unitId,
+            answer => AdServices.Client.LoadRewarded(unitId, request, answer),
+            OnRewardedLoaded, error => OnRewardedLoadFailed(unitId, group, error));
     }
 
-    private void OnRewardedLoadAnswer(int ticket, string unitId, KVGroupInfo? group, IRewardedAd? ad, AdError? error)
+    private void OnRewardedLoaded(IRewardedAd ad)
     {
-        if (!_rvWatch.End(ticket))
-        {
-            // the load was given up: a late ad is released, not kept
-            ad?.Destroy();
-            Log.Info($"late rewarded answer of unit '{unitId}' dropped");
-            return;
-        }
-        if (error != null || ad == null)
-        {
-            ad?.Destroy();
-            OnRewardedLoadFailed(unitId, group, error);
-            return;
-        }
         _isRVLoading = false;
         _rewardAd = ad;
         rvFailedCount = 0;
@@ -369,25 +293,13 @@ public sealed partial class Ads_Admob_VeryHigh : Singleton<Ads_Admob_VeryHigh>, 
         var request = CustomKVManager.CreateAdRequest(ADType.VeryHigh, _interstitialKVContext, out var group);
         var front = Front!;
         string unitId = UseILar ? front._adInterId_normal_kv : front._adInterId_normal;
-        int ticket = _interWatch.Begin(World, () => OnInterstitialLoadFailed(unitId, group, AdError.NoAnswer));
-        AdServices.Client.LoadInterstitial(unitId, request,
-            (ad, error) => AdThread.Post(() => OnInterstitialLoadAnswer(ticket, unitId, group, ad, error), "interstitial load " + unitId));
+        LoadWatched<IInterstitialAd>(_interWatch, "interstitial", unitId,
+            answer => AdServices.Client.LoadInterstitial(unitId, request, answer),
+            OnInterstitialLoaded, error => OnInterstitialLoadFailed(unitId, group, error));
     }
 
-    private void OnInterstitialLoadAnswer(int ticket, string unitId, KVGroupInfo? group, IInterstitialAd? ad, AdError? error)
+    private void OnInterstitialLoaded(IInterstitialAd ad)
     {
-        if (!_interWatch.End(ticket))
-        {
-            ad?.Destroy();
-            Log.Info($"late interstitial answer of unit '{unitId}' dropped");
-            return;
-        }
-        if (error != null || ad == null)
-        {
-            ad?.Destroy();
-            OnInterstitialLoadFailed(unitId, group, error);
-            return;
-        }
         _isInterLoading = false;
         _interstitialAd = ad;
         intFailedCount = 0;
@@ -415,16 +327,4 @@ public sealed partial class Ads_Admob_VeryHigh : Singleton<Ads_Admob_VeryHigh>, 
         _interstitialAd?.Destroy();
         _interstitialAd = null;
     }
-
-    // ---- banner ----
-
-    public void ShowBanner() => _banner.Show(InitAdsSuccess);
-
-    public void HideBanner() => _banner.Hide();
-
-    public void DestroyBannerAd() => _banner.Destroy();
-
-    private void OnRemoveADUpdate() => DestroyBannerAd();
-
-    private static void Notify() => GlobalUtil.RaiseAdLoadedChange();
 }
