@@ -73,7 +73,8 @@ public static class MergeIconVisual
         pill.Color = UiStyle.ToastFill;
         pill.RaycastTarget = false;
         var ad = UiFactory.Create<Image>("Ad", time);
-        ad.Rect().Place(new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(34));
+        // the ad chip at the pill's left end, the time beside it: they never overlap
+        ad.Rect().Place(new Vector2(0, 0.5f), new Vector2(17, 0), new Vector2(30));
         ad.Sprite = UiStyle.ChipSprite;
         ad.Color = UiStyle.Sky;
         ad.RaycastTarget = false;
@@ -85,7 +86,7 @@ public static class MergeIconVisual
         icon.imgAd = ad.Object;
         icon.txtTime = UiStyle.Heading(time, "Txt", 28);
         icon.txtTime.Color = Color.White;
-        icon.txtTime.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(90, 40));
+        icon.txtTime.Rect().Place(new Vector2(0.5f), new Vector2(16, 0), new Vector2(86, 40));
         // a lifted visual must let the pointer through to the cell under it
         icon.txtTime.RaycastTarget = false;
         time.SetActive(false);
