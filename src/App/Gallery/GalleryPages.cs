@@ -26,7 +26,7 @@ public static class GalleryPages
         "economy", "economy-lives", "economy-removeads", "economy-backreward", "economy-purchase", "economy-tab",
         "balloon", "balloon-guide", "balloon-fall", "balloon-home", "events-end", "events-end-4", "events-end-0",
         "giftchain-endless", "giftchain-endless-2", "giftchain-endless-end", "giftchain-everlasting", "giftchain-everlasting-4", "giftchain-home",
-        "home", "home-story",
+        "home", "home-story", "home-full",
         "leaderboard", "leaderboard-end", "leaderboard-locked",
         "level-game", "level-nospace", "level-nospace2", "level-notime", "level-notime2", "level-win", "level-pause", "level-exit",
         "level-streak", "level-hard", "level-done", "level-reward", "level-newgoods", "level-giftcards",

@@ -1,17 +1,20 @@
 using Quillamar.Engine.Scene;
 using Quillamar.Game.Data;
 using Quillamar.Game.Framework;
+using Quillamar.Game.Home;
 
 namespace Quillamar.App.Gallery;
 
 /// <summary>
 /// The gallery's "home" pages, on a save in memory at level 12: the home screen with the remove-ads button at the top
-/// right ("home"), and the story button tapped, home slid away over the story's backdrop ("home-story").
+/// right ("home"), the story button tapped, home slid away over the story's backdrop ("home-story"), and at level 200
+/// with every event's button in its column at once, as many as the rules can show ("home-full").
 /// </summary>
 public static class HomePage
 {
     public const string Name = "home";
     public const int Level = 12;
+    public const int FullLevel = 200;
 
     public static bool Shows(string? page) => page != null && (page == Name || page.StartsWith(Name + "-", StringComparison.Ordinal));
 
@@ -22,12 +25,38 @@ public static class HomePage
         RemoteData.Init();
         GlobalUtil.LoadFromTables();
         LocalData.GameLevel = Level;
+        if (page == Name + "-full")
+        {
+            LocalData.GameLevel = FullLevel;
+            MainView.ReadButtonFacts = EveryButton;
+            scene.World.Quitting += () => MainView.ReadButtonFacts = EventButtonFacts.Read;
+        }
         LocalData.GoldCoin = 1250;
         GameData.currShowGoldCoinValue = LocalData.GoldCoin;
         ui.OpenView(UIManager.MainViewKey, UIlayer.Layer2, view =>
         {
             // the tap waits out the buttons' debounce of the first frames
-            if (page == Name + "-story" && view is Quillamar.Game.Home.MainView home) home.DelayAdd(1f, home.OnClickHelpSceneBtn, home.Object);
+            if (page == Name + "-story" && view is MainView home) home.DelayAdd(1f, home.OnClickHelpSceneBtn, home.Object);
         }, openAnimation: false, blur: false, blackMask: false);
+    }
+
+    /// <summary>Facts under which every event's button shows (of each pair that shares a place, the first).</summary>
+    private static EventButtonFacts EveryButton()
+    {
+        var now = FrameworkServices.Clock.UtcNow;
+        return new EventButtonFacts
+        {
+            Level = FullLevel, MainIconShowLevel = 1, UtcNow = now, PhoneNow = DataServices.PhoneNow(),
+            ValentineDayState = 1, NewMergeCanShowMainBtn = true, Merge3CanShowMainBtn = true, BalloonEnable = true,
+            BalloonCanOpen = true, BingoShowMainBtn = true, BeachTreasureCanShowMainBtn = true,
+            Rank1 = new(1, true, "gallery"), Rank2 = new(1, true, "gallery"),
+            OneOnOneState = true, OneOnOneIsGaming = true, FiveRaceShowBtn = true, SevenWinsCanOpen = true,
+            RemoveAdLevel = 1, BattlePassEnable = true, BattlePassIssueStart = DataServices.PhoneNow().AddDays(-1),
+            BattlePassIssueEnd = DataServices.PhoneNow().AddDays(10), SpinUnlockLevel = 1, IsOpenSpin = true,
+            EndlessIsOpen = true, EverlastingIsOpen = true,
+            NewMergeUnlockLevel = 1, NewMergeEnable = true, NewMergeStart = now.AddHours(-1), NewMergeEnd = now.AddDays(10),
+            LimitedGiftCanShowMainBtn = true, DiamondSafeCanShowMainBtn = true, CoinChallengeCanShowMainBtn = true,
+            Merge3UnlockLevel = 1, Merge3Enable = true, Merge3Open = now.AddHours(-1), Merge3Close = now.AddDays(10),
+        };
     }
 }

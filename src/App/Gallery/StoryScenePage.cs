@@ -59,7 +59,7 @@ public static class StoryScenePage
         }, 10);
         var bar = UiFactory.Create("StarBarHolder", ui.layerCanvas[1].Object);
         bar.Rect().Stretch();
-        StarBar.Create(bar, "StarBar", Vector2.One, new Vector2(-30, -60), Vector2.One);
+        StarBar.Create(bar, "StarBar", Vector2.One, new Vector2(-30, -60 - GlobalUtil.PhoneSafeAreaUpH), Vector2.One);
     }
 
     /// <summary>What the decoration screen does around a paid click, in short: the button bursts, the look switches, the next buttons come.</summary>

@@ -221,6 +221,26 @@ public sealed class TestAdServiceTests : ViewsFixture
         Assert.False(strip.IsVisible);
     }
 
+    [Fact]
+    public void The_banner_steps_aside_while_a_full_screen_test_ad_covers_the_screen_and_comes_back_after()
+    {
+        var banner = _service.CreateBanner("unit");
+        banner.Load(new AdRequest());
+        Pump(0.1);
+        var strip = World.FindObjectOfType<TestBannerStrip>()!;
+        var ad = LoadRewarded();
+
+        ad.Show(() => { });
+        Pump(0.1);
+        Assert.False(strip.strip.ActiveSelf);
+        Pump(5.2);
+        AdWindow.closeBtn.Button.Click();
+        Pump(0.5);
+
+        Assert.True(strip.strip.ActiveSelf);
+        Assert.True(strip.IsVisible);
+    }
+
     [Theory]
     [InlineData(5.3, true)]
     [InlineData(2, false)]

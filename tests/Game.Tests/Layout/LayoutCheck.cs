@@ -27,6 +27,9 @@ public sealed class LayoutCheck
         (UIManager.MainViewKey, "Top"), (UIManager.MainViewKey, "Bottom"), (UIManager.HelpSceneViewKey, "TopBar"),
     ];
 
+    /// <summary>The smallest tap target, in canvas units.</summary>
+    public const float MinTarget = 96;
+
     private readonly World _world;
     private readonly UiSystem _ui;
     private readonly float _insetTop, _insetBottom;
@@ -157,6 +160,10 @@ public sealed class LayoutCheck
             Report(view, name, $"drops {text.WrappedLineCount - text.LineCount} of {text.WrappedLineCount} lines: box {box.Width:0}x{box.Height:0}, the lines need {need.Y:0.#}");
             return;
         }
+        // a word (a number, a clock) split over two lines: only scripts without spaces break anywhere
+        string plain = text.PlainText;
+        if (text.WrappedLineCount > 1 && !plain.Any(char.IsWhiteSpace) && !plain.Any(c => c >= '\u2E80'))
+            Report(view, name, $"breaks inside a word over {text.WrappedLineCount} lines: box {box.Width:0} wide, the word needs more");
         if (text.BestFit || InsideScroll(text.Object)) return;
         // the glyphs drawn, against the box, with room for an outline and for the ascent the box leaves out
         var ink = text.MeshBounds;
@@ -350,6 +357,8 @@ public sealed class LayoutCheck
             var box = control.Rect.WorldRect;
             if (FullScreen(box)) continue;
             string name = Describe(control.Handler.Object);
+            // a finger needs a target of 96 units (a long strip a little lower is still easy to hit)
+            if (Math.Max(box.Width, box.Height) < MinTarget - 1) Report(control.View, name, $"a tap target of only {box.Width:0}x{box.Height:0}");
             float outside = Math.Max(Math.Max(-box.X, box.XMax - size.X), Math.Max(_insetBottom - box.Y, box.YMax - (size.Y - _insetTop)));
             if (outside > 4) Report(control.View, name, $"lies {outside:0} outside the safe area");
             foreach (var (bar, barBox) in bars)

@@ -4,6 +4,7 @@ using System.Numerics;
 using Quillamar.App;
 using Quillamar.App.Gallery;
 using Quillamar.Engine.Diagnostics;
+using Quillamar.Game.Data;
 using Quillamar.Game.Data.Config;
 using Quillamar.Engine.UI;
 using Quillamar.Game.Framework;
@@ -46,22 +47,29 @@ public sealed class WindowLayoutTests : RoadFixture
         ("gallery ", "log", "'Gallery'", "the canvas elements page shows a missing sprite on purpose"),
         ("level-giftcards", "", "", "the page lays the six cards of the fail carousel side by side over its backdrop to look at them"),
         ("mission-guide", "", "GuideBubble", "the guide's bubble stands over the list it explains"),
+        ("home-full", "Btn/Caption", "RedPoint/Count", "a home button's red dot sits on its caption's corner, as on every button with news"),
+        ("sevenwins-reward", "Continue", "caught by mask", "the reward window holds its taps until its coins have counted up"),
+        ("beach", "ChestBar/", "caught by ChestBar/",
+            "the beach's chest bar shows the current chest again, lifted in its lit window, and a claimable chest's claim button lies on it; each takes that chest's own taps"),
     ];
 
     /// <summary>Faults found and not mended yet: the same columns, with what is known of each.</summary>
     private static readonly (string Page, string Element, string What, string Why)[] NotMendedYet =
     [
-        ("beach", "ChestBar/", "caught by ChestBar/", "the chest bar's shown copy lies over the chest bar's own buttons"),
         ("beach-clear", "Sands/Sand_", "outside the safe area", "the bottom row of sand reaches under a notched phone's bottom inset"),
         ("level-no", "Press", "outside the safe area", "the offers' press area reaches under a notched phone's bottom inset"),
-        ("sevenwins", "", "", "the path window's continue strip is the only tap target, and sits on the bottom inset"),
-        ("story-map", "Close", "outside the safe area", "the chapter map's close chip ignores the top inset"),
-        ("story-scene-", "StarBar", "outside the safe area", "the page's star counter ignores the top inset"),
-        ("ads", "Close", "outside the safe area", "the test ad's close chip ignores the top inset"),
-        ("winstreak-home", "txtMergeDivingLevel", "overlaps", "the win-streak button's level badge touches its countdown"),
-        ("levelflow-hard", "log", "BingoState", "the level-start window's hard form reads the bingo state before the page sets it"),
         ("effects", "Caption", "drops", "two captions of the effects page have boxes one line high"),
         ("gallery ", "Toggles/", "reaches nothing", "the canvas elements page's toggles have no touch area"),
+        ("home-full", "Btn/Button", "a tap target of only", "home's columns shrink their buttons to fit every event: eleven in a column are 53 units"),
+        // chips under 96 units
+        ("beach", "Count/Add", "a tap target of only", "the shovel counter's add chip is 70 units"),
+        ("level-game", "TipBubble/Close", "a tap target of only", "the board's tip bubble closes on a 40-unit cross"),
+        ("newmerge-tips", "BubbleTip/CloseTip", "a tap target of only", "the bubble tip closes on a 60-unit cross"),
+        ("progress", "Btn", "a tap target of only", "the weekly progress window's help and machine chips are 70 and 90 units"),
+        ("sevenwins", "Help", "a tap target of only", "the path window's help chip shrinks to 86 units on the narrower screen"),
+        ("sign", "LiftGroup/Lift", "a tap target of only", "the sign-in track's gifts are 90 units"),
+        ("spin", "TipBtn", "a tap target of only", "the wheel's final-reward tip chip is 56 units"),
+        ("teams-search", "Delete", "a tap target of only", "the team search's clear chip is 80 units"),
         ("dev", "", "", "the developer build's tools (level editor, performance panel, display sampler): labels, boxes and insets"),
         ("levelflow-road", "", "", "the developer build's key caption and move overlay over the board"),
     ];
@@ -129,8 +137,7 @@ public sealed class WindowLayoutTests : RoadFixture
             {
                 // the label first, then the window's centre on the page opened again
                 if (!TapCloses(window, label: true)) lines.Add($"{Name(page)} {closes} : tap-to-continue label : a tap there does not close it");
-                Close();
-                if (Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true);
+                CloseAndForget();
                 Open(page, screen, out window);
                 if (window != null && !TapCloses(window, label: false)) lines.Add($"{Name(page)} {closes} : window centre : a tap there does not close it");
             }
@@ -142,13 +149,21 @@ public sealed class WindowLayoutTests : RoadFixture
         finally
         {
             Log.RemoveSink(Sink);
-            Close();
-            // every page starts from an empty data folder
-            if (Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true);
+            CloseAndForget();
         }
         foreach (string message in logged.Distinct())
             lines.Add($"{Name(page)} page : log : {FirstLine(message)}");
         return lines;
+    }
+
+    /// <summary>Ends the page's session and forgets what its page set for the whole process, so the next page (and the next test) starts clean.</summary>
+    private void CloseAndForget()
+    {
+        Close();
+        GameData.CurUseNewHelp = false;
+        NetworkReachability.Override = null;
+        // every page starts from an empty data folder
+        if (Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true);
     }
 
     private static string Name(string page) => page.Length == 0 ? "gallery" : page;

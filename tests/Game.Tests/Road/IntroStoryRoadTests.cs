@@ -42,6 +42,32 @@ public sealed class IntroStoryRoadTests : RoadFixture
         Assert.Contains("user_skip", File.ReadAllText(Path.Combine(DataDir, "analytics", "events.jsonl")));
     }
 
+    [Fact]
+    public void The_privacy_dialog_waits_while_the_intro_story_plays_and_opens_once_home_has_control_again()
+    {
+        Open(1, 1, _ => GameData.CurUseNewHelp = true);
+        AutoplayDriver driver = Driver(1, 1);
+        var scan = new ScreenScan(World);
+        bool storySeen = false, consentOverStory = false, consentAfter = false;
+        driver.EachFrame = _ =>
+        {
+            scan.Refresh();
+            bool story = Story() is { IsPlaying: true };
+            bool consent = scan.Shows("ConsentView");
+            storySeen |= story;
+            consentOverStory |= story && consent;
+            consentAfter |= storySeen && !story && consent;
+        };
+        // the player watches the story to its end instead of skipping it
+        driver.Handlers[FirstChapterStoryCoordinator.storyId] = _ => WindowAction.Wait;
+        driver.Handlers["ConsentView"] = _ => WindowAction.Lost("the privacy dialog showed");
+        driver.Run();
+
+        Assert.True(storySeen, "the intro story never played");
+        Assert.False(consentOverStory, "the privacy dialog opened over the intro story");
+        Assert.True(consentAfter, "the privacy dialog did not open after the story");
+    }
+
     private static HelpStartStory? Story() =>
         UIManager.UI?.layerCanvas[(int)UIlayer.Layer4].Object.FindDeep(FirstChapterStoryCoordinator.storyId)?.GetComponent<HelpStartStory>();
 }

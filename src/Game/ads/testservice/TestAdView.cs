@@ -137,12 +137,13 @@ public sealed class TestAdView : BaseView
         backdrop.Color = Backdrop;
 
         var badge = UiStyle.Caption(root, "Badge");
-        badge.Rect().Place(new Vector2(0, 1), new Vector2(48, -56), new Vector2(300, 60), new Vector2(0, 1));
+        badge.Rect().Place(new Vector2(0, 1), new Vector2(48, -56 - GlobalUtil.PhoneSafeAreaUpH), new Vector2(300, 60), new Vector2(0, 1));
         badge.Alignment = TextAnchor.MiddleLeft;
         badge.text = TitleText;
 
         view.closeBtn = UiStyle.CloseChip(root);
-        view.closeBtn.Rect().Place(new Vector2(1, 1), new Vector2(-40, -40), new Vector2(UiStyle.ChipSize + 24), new Vector2(1, 1));
+        // below the phone's top inset (a notch or a status bar)
+        view.closeBtn.Rect().Place(new Vector2(1, 1), new Vector2(-40, -40 - GlobalUtil.PhoneSafeAreaUpH), new Vector2(UiStyle.ChipSize + 24), new Vector2(1, 1));
         view.closeBtn.Button.Clicked += view.OnCloseClick;
 
         var panel = UiStyle.Panel(root, "Panel", new Vector2(UiStyle.PanelWidth, 1000));

@@ -21,9 +21,25 @@ public sealed class TestBannerStrip : Component
 
     public SceneObject strip = null!;
 
-    public bool IsVisible => strip.ActiveSelf;
+    private bool _wanted;
 
-    public void SetVisible(bool visible) => strip.SetActive(visible);
+    /// <summary>The banner is shown (it steps aside while a full-screen test ad is open).</summary>
+    public bool IsVisible => _wanted;
+
+    public void SetVisible(bool visible)
+    {
+        _wanted = visible;
+        Apply();
+    }
+
+    protected override void OnUpdate() => Apply();
+
+    /// <summary>A full-screen ad covers the whole screen, the banner included.</summary>
+    private void Apply()
+    {
+        bool show = _wanted && UIManager.UI?.allWindows.Any(static v => v is TestAdView { isClose: false }) != true;
+        if (strip.ActiveSelf != show) strip.SetActive(show);
+    }
 
     public static TestBannerStrip Create(World world)
     {

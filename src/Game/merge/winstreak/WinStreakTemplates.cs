@@ -271,7 +271,8 @@ public static class WinStreakTemplates
 
         // the streak on a blue badge at the lower left
         var badge = Disc(root, "Level", Vector2.Zero, 58, UiStyle.Sky);
-        badge.Rect().Place(new Vector2(0, 1), new Vector2(30, -104), new Vector2(58));
+        // clear of the countdown under the button
+        badge.Rect().Place(new Vector2(0, 1), new Vector2(30, -88), new Vector2(58));
         btn.txtMergeDivingLevel = HomeStyle.OnColour(badge.Object, "txtMergeDivingLevel", 34, UiStyle.SkyOutline);
         btn.txtMergeDivingLevel.Rect().Fill();
 

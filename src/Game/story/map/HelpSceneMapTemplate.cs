@@ -48,7 +48,8 @@ public static class HelpSceneMapTemplate
         UiStyle.Style(title, UiStyle.HeadingFont, UiStyle.HeadingSize, UiStyle.Cocoa, TextAnchor.MiddleCenter);
         title.text = LanguageManager.GetText("1009001");
         view.closeBtn = UiStyle.CloseChip(root);
-        view.closeBtn.Rect().Place(Vector2.One, new Vector2(-30, -30), new Vector2(UiStyle.ChipSize + 24), Vector2.One);
+        // below the phone's top inset (a notch or a status bar)
+        view.closeBtn.Rect().Place(Vector2.One, new Vector2(-30, -30 - GlobalUtil.PhoneSafeAreaUpH), new Vector2(UiStyle.ChipSize + 24), Vector2.One);
         view.topBtn = Arrow(root, "TopBtn", new Vector2(0.5f, 1), new Vector2(0, -190), 180);
         view.bottomBtn = Arrow(root, "BottomBtn", new Vector2(0.5f, 0), new Vector2(0, 70), 0);
 

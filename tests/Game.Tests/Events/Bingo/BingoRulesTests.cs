@@ -194,6 +194,8 @@ public sealed class BingoRulesTests : ServiceScope
         { "0_0", 3, false, "0_0" },
         { "0_0_0_0_0", 5, false, "0_0_0_0_0" },
         { "0_0_0_0_0", -1, false, "0_0_0_0_0" },
+        // never saved: all flags off, as a player who never met an issue has them when the vault closes
+        { "", 4, false, "0_0_0_0_1" },
     };
 
     [Theory]
@@ -208,7 +210,8 @@ public sealed class BingoRulesTests : ServiceScope
         BingoDataUtil.SetBingoState(index, true);
         Engine.Diagnostics.Log.RemoveSink(sink);
         Assert.Equal(after, LocalData.BingoState);
-        Assert.Equal(index < 0 || index >= saved.Split('_').Length, lines.Contains(BingoDataUtil.StateError));
+        var flags = saved.Length == 0 ? BingoDataUtil.EmptyState : saved;
+        Assert.Equal(index < 0 || index >= flags.Split('_').Length, lines.Contains(BingoDataUtil.StateError));
     }
 
 #if DEVELOPER_BUILD

@@ -145,10 +145,14 @@ public static class BingoDataUtil
         return index >= 0 && index < pieces.Length && pieces[index] == "1";
     }
 
-    /// <summary>Sets flag <paramref name="index"/>; an index past the saved flags changes nothing and is logged.</summary>
+    /// <summary>
+    /// Sets flag <paramref name="index"/>; a state never saved counts as all flags off (a player who never met an
+    /// issue has its vault closed so); an index past the saved flags changes nothing and is logged.
+    /// </summary>
     public static void SetBingoState(int index, bool mState)
     {
-        var pieces = LocalData.BingoState.Split('_');
+        var saved = LocalData.BingoState;
+        var pieces = (saved.Length == 0 ? EmptyState : saved).Split('_');
         if (index < 0 || index >= pieces.Length)
         {
             Log.Error(StateError);

@@ -237,12 +237,15 @@ public sealed class SevenWinsJoinView : BaseView
         view.txtPlayerNum.Rect().Fill();
         view.txtPlayerNum.Color = Color.White;
 
+        var label = UiFactory.Create("ContinueLabel", root);
+        label.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(800, 120), new Vector2(0.5f, 0));
+        view.txtContinue = HomeStyle.OnColour(label, "Text", UiStyle.ButtonSize, SevenWinsArt.NightTop);
+        view.txtContinue.Rect().Fill();
+        // a tap anywhere on the window continues, its label included
         var tap = UiFactory.Create<HitArea>("Continue", root);
-        tap.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(800, 120), new Vector2(0.5f, 0));
+        tap.Rect().Stretch();
         tap.Object.AddComponent<Button>();
         view.btnContinue = tap.Object.AddComponent<ButtonEx>();
-        view.txtContinue = HomeStyle.OnColour(tap.Object, "Text", UiStyle.ButtonSize, SevenWinsArt.NightTop);
-        view.txtContinue.Rect().Fill();
         return root;
     }
 }

@@ -195,12 +195,15 @@ public sealed class SevenWinsRewardView : BaseView
         eff.Object.SetSiblingIndex(0);
         view.coinEff = eff.Object;
 
-        var tap = UiFactory.Create<HitArea>("Continue", panel);
-        tap.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(800, 120), new Vector2(0.5f, 0));
+        var label = UiFactory.Create("ContinueLabel", panel);
+        label.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(800, 120), new Vector2(0.5f, 0));
+        view.txtContinue = UiStyle.Caption(label, "Text");
+        view.txtContinue.Rect().Fill();
+        // a tap anywhere on the window continues, its label included (the mask below holds it during the opening)
+        var tap = UiFactory.Create<HitArea>("Continue", root);
+        tap.Rect().Stretch();
         tap.Object.AddComponent<Button>();
         view.btnContinue = tap.Object.AddComponent<ButtonEx>();
-        view.txtContinue = UiStyle.Caption(tap.Object, "Text");
-        view.txtContinue.Rect().Fill();
         view.txtContinue.FontSize = UiStyle.BodySize;
 
         var mask = UiFactory.Create<HitArea>("mask", root);

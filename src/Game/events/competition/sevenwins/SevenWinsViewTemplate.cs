@@ -80,6 +80,7 @@ public static class SevenWinsViewTemplate
 
         BuildTop(view, root);
         BuildBottom(view, root);
+        view.tapToContinueBtn.Object.SetAsLastSibling();
         return root;
     }
 
@@ -232,7 +233,8 @@ public static class SevenWinsViewTemplate
     private static void BuildBottom(SevenWinsView view, SceneObject root)
     {
         var bottom = UiFactory.Create("BottomLayout", root);
-        bottom.Rect().Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(1080, 300));
+        // above the phone's bottom inset
+        bottom.Rect().Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 30 + GlobalUtil.PhoneSafeAreaDownH), new Vector2(1080, 300));
         view.BottomLayout = bottom;
         view.winPage = Page(bottom, "winPage", out view.txtDesc1);
         view.losePage = Page(bottom, "losePage", out view.txtDesc2);
@@ -240,12 +242,13 @@ public static class SevenWinsViewTemplate
         var tap = UiFactory.Create("tapToContinue", bottom);
         tap.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(700, 90), new Vector2(0.5f, 0));
         view.tapToContinue = tap;
-        var hit = UiFactory.Create<HitArea>("TapToContinue", tap);
-        hit.Rect().Fill();
+        view.txtContinueTxt = HomeStyle.OnColour(tap, "Text", UiStyle.ButtonSize, SevenWinsArt.NightTop);
+        view.txtContinueTxt.Rect().Fill();
+        // the continue takes a tap anywhere on the window, its label included: it lies over everything, made last
+        var hit = UiFactory.Create<HitArea>("TapToContinue", root);
+        hit.Rect().Stretch();
         hit.Object.AddComponent<Button>();
         view.tapToContinueBtn = hit.Object.AddComponent<ButtonEx>();
-        view.txtContinueTxt = HomeStyle.OnColour(hit.Object, "Text", UiStyle.ButtonSize, SevenWinsArt.NightTop);
-        view.txtContinueTxt.Rect().Fill();
     }
 
     private static SceneObject Page(SceneObject parent, string name, out TextEx text)
