@@ -279,13 +279,16 @@ public sealed class DailyWindowsTests : RewardViewsFixture
         LocalData.SpinFirstUse = LocalData.SpinFirstOpen = true;
         LocalData.iSpinCount = 5;
         var view = Open<SpinView>(SpinView.Key);
+        int coins = LocalData.GoldCoin;
         view.StartRotate();
+        // the day's last spin pays its cell and the final gift at once: a game ended during the turn or the box keeps them
+        int paid = LocalData.GoldCoin;
+        Assert.True(paid >= coins + 999);
         RunSeconds(4);
         var popup = Assert.IsType<ItemRewardView>(UI.GetView(ItemRewardView.Key));
-        int coins = LocalData.GoldCoin;
         popup.Close();
         RunSeconds(1);
-        Assert.Equal(coins + 999, LocalData.GoldCoin);
+        Assert.Equal(paid, LocalData.GoldCoin);
         Assert.Equal(SpinView.GiftOpen, view.finalRewardImage.Object.Name);
         Assert.False(view.startBtn.Object.ActiveSelf);
         Assert.True(view.txtTimeCount.Object.ActiveSelf);

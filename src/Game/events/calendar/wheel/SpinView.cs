@@ -390,14 +390,20 @@ public sealed class SpinView : BaseView
         SoundManager.Instance?.PlaySound("Wheel_rolling_Short");
     }
 
-    /// <summary>The spin's cell <paramref name="index"/> granted and counted, in the step that draws it.</summary>
+    /// <summary>
+    /// The spin's cell <paramref name="index"/> granted and counted, in the step that draws it; the day's last spin
+    /// pays the final gift in the same step (its box only shows it).
+    /// </summary>
     public static void PaySpin(int index)
     {
         if (!SpinRewardCFG.items.TryGetValue(index, out var row)) return;
         ItemUtil.AddItem(row.RewardId, row.RewardNum);
         if (row.DailyLimit > 0) LocalData.iSpinDaily += (int)Pow10(index);
         LocalData.iSpinCount = Spins + 1;
+        if (Spins == MAX_COUNT_ONE_DAY) ItemUtil.AddItem(FinalGift());
     }
+
+    private static List<ItemData> FinalGift() => ItemUtil.GetItemDatasByProductStr(DataServices.ParameterValue(FinalGiftParameter)) ?? [];
 
     /// <summary>The stop on cell <paramref name="index"/> (paid when the spin was drawn): the win shown, then the popup.</summary>
     public void OnRotateFinish(int index)
@@ -454,7 +460,7 @@ public sealed class SpinView : BaseView
         UpdateProgress(true);
     }
 
-    /// <summary>The final gift after the sixth spin: the box bounces, its items are paid and shown, the box opens.</summary>
+    /// <summary>The final gift after the sixth spin (paid with it): the box bounces, its items are shown, the box opens.</summary>
     private void PlayFinalGift()
     {
         var box = goFinalReward.Transform;
@@ -464,8 +470,8 @@ public sealed class SpinView : BaseView
         seq.Append(box.ScaleTo(1f, 0.3f));
         seq.AppendCallback(() =>
         {
-            var items = ItemUtil.GetItemDatasByProductStr(DataServices.ParameterValue(FinalGiftParameter)) ?? [];
-            ItemUtil.AddItem(items);
+            // paid with the day's last spin
+            var items = FinalGift();
             UIManager.UI?.OpenView(ItemRewardView.Key, UIlayer.Layer4, v =>
             {
                 ((ItemRewardView)v).SetData(items, false, true);

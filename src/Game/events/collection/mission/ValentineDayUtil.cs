@@ -535,7 +535,8 @@ public static class ValentineDayUtil
         SaveLevelRewardState();
         InitStageStates();
         InitListStates();
-        if (LstReward.Count > 0 && !RewardsOwed.Owe(CollectionSource, LocalData.ValentinePeriodKey, ItemUtil.ToRewardString(LstReward)))
+        string period = LocalData.ValentinePeriodKey + "/" + CloseTime.ToString("yyyyMMddHHmm", CultureInfo.InvariantCulture);
+        if (LstReward.Count > 0 && !RewardsOwed.Owe(CollectionSource, period, ItemUtil.ToRewardString(LstReward)))
             LstReward = new List<ItemData>();
     }
 
