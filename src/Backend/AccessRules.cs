@@ -241,12 +241,12 @@ public static class AccessRules
         return null;
     }
 
-    /// <summary>Why a record's text field cannot be shown to other players, or null: the game's name rule for names, no control or direction characters in any text.</summary>
-    public static string? CheckText(string key, string text)
-    {
-        if (key == "name" && text.Length > 0) return TextRule.Refuse(text, int.MaxValue);
-        return TextRule.HasUnsafe(text) ? "a text with a control or direction character" : null;
-    }
+    /// <summary>
+    /// Why a record's text field cannot be shown to other players, or null: no control or direction characters in any
+    /// text (a player's name saved before the rule may still carry spaces around it; a new team's name may not).
+    /// </summary>
+    public static string? CheckText(string key, string text) =>
+        TextRule.HasUnsafe(text) ? $"a {(key == "name" ? "name" : "text")} with a control or direction character" : null;
 
     private static string[] Keys(string path) => path.Length == 0 ? [] : path.Split('/');
 

@@ -53,15 +53,12 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
     {
         if (writes.Any(w => HoldsNul(w.Value))) return Outcome(false, NulRefusal);
         var view = batch.View;
-        foreach (var w in writes)
-        {
-            var refused = ServerNodes.Refuse(w, view);
-            if (refused != null) return Outcome(false, refused);
-        }
+        var refused = await view.RunAsync(() => writes.Select(w => ServerNodes.Refuse(w, view)).FirstOrDefault(r => r != null));
+        if (refused != null) return Outcome(false, refused);
         var kept = new List<TreeWrite>();
         if (caller != null)
         {
-            var refusal = await Task.Run(() => AccessRules.CheckWrites(caller, writes, false, view, out kept));
+            (var refusal, kept) = await view.RunAsync(() => (AccessRules.CheckWrites(caller, writes, false, view, out var k), k));
             if (refusal != null) return Refused(caller, refusal);
         }
         await ApplyWithDerivedAsync(batch, [.. writes, .. kept]);
@@ -85,12 +82,12 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         var now = await view.ReadAsync(path);
         if (!TreeJson.Same(now, expected)) return $"{{\"ok\":true,\"committed\":false,\"current\":{TreeJson.Write(now)}}}";
         var write = new TreeWrite(path, value);
-        var refused = ServerNodes.Refuse(write, view);
+        var refused = await view.RunAsync(() => ServerNodes.Refuse(write, view));
         if (refused != null) return Outcome(false, refused);
         var kept = new List<TreeWrite>();
         if (caller != null)
         {
-            var refusal = await Task.Run(() => AccessRules.CheckWrites(caller, [write], true, view, out kept));
+            (var refusal, kept) = await view.RunAsync(() => (AccessRules.CheckWrites(caller, [write], true, view, out var k), k));
             if (refusal != null) return Refused(caller, refusal);
         }
         await ApplyWithDerivedAsync(batch, [write, .. kept]);
@@ -111,7 +108,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         await using var conn = await db.OpenConnectionAsync();
         await using var tx = await conn.BeginTransactionAsync(System.Data.IsolationLevel.RepeatableRead);
         var view = new View(conn, tx, null);
-        var (ok, result, error) = await Task.Run(() => (ReadRules.TryCall(caller, name, data, view, out var result, out var error), result, error));
+        var (ok, result, error) = await view.RunAsync(() => (ReadRules.TryCall(caller, name, data, view, out var result, out var error), result, error));
         return (ok, result, error);
     }
 
@@ -260,18 +257,18 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
     private async Task ApplyWithDerivedAsync(Batch batch, IReadOnlyList<TreeWrite> writes)
     {
         var view = batch.View;
-        var teams = await Task.Run(() => ServerNodes.TouchedTeams(writes, view));
+        var teams = await view.RunAsync(() => ServerNodes.TouchedTeams(writes, view));
         var paths = new List<string>();
         foreach (var w in writes) Apply(batch, w, paths);
         if (teams.Count > 0)
         {
             await batch.FlushAsync();
-            foreach (var d in await Task.Run(() => ServerNodes.Derive(teams, view))) Apply(batch, d, paths);
+            foreach (var d in await view.RunAsync(() => ServerNodes.Derive(teams, view))) Apply(batch, d, paths);
         }
         if (ServerNodes.TouchesTeams(writes))
         {
             await batch.FlushAsync();
-            Apply(batch, await Task.Run(() => ServerNodes.OpenTeams(view)), paths);
+            Apply(batch, await view.RunAsync(() => ServerNodes.OpenTeams(view)), paths);
         }
         await IndexEntriesAsync(batch, writes);
         // the change row and its notice; every thousandth commit trims the old changes and request outcomes
@@ -406,27 +403,141 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         }
     }
 
-    // the server-kept rules read the tree inside the commit's own transaction; a node read once (or inside a subtree
-    // read once) is not read again until the commit writes
+    /// <summary>
+    /// The tree as the server-kept rules read it, inside the commit's own transaction, without holding a thread on the
+    /// database: <see cref="RunAsync"/> runs a rule on what has been read so far; the nodes it asked for and did not find
+    /// are then read in one query and the rule runs again, until it asks for nothing new. A node read once (or inside a
+    /// subtree read once) is not read again until the commit writes.
+    /// </summary>
     private sealed class View(NpgsqlConnection conn, NpgsqlTransaction tx, Batch? batch) : ITreeView, ILeaderboardIndex
     {
         private readonly Dictionary<string, object?> _read = new(StringComparer.Ordinal);
+        private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
+        private List<IReadOnlyDictionary<string, object?>>? _best;
+        // how many best entries a rule asked for, and how many _best was read for
+        private int _bestWanted;
+        private int _bestRead;
+        private bool _probing;
 
-        public object? Read(string path) => ReadAsync(path).GetAwaiter().GetResult();
+        public object? Read(string path)
+        {
+            if (TryHeld(path, out var value)) return value;
+            if (_probing)
+            {
+                _missing.Add(path);
+                return null;
+            }
+            return ReadAsync(path).GetAwaiter().GetResult();
+        }
+
+        /// <summary>The rule's outcome on the tree, read ahead in rounds of one query each.</summary>
+        public async Task<T> RunAsync<T>(Func<T> rule)
+        {
+            if (batch != null) await batch.FlushAsync();
+            while (true)
+            {
+                _missing.Clear();
+                int wanted = _bestWanted;
+                _probing = true;
+                T result;
+                try
+                {
+                    result = rule();
+                }
+                catch (Exception) when (_missing.Count > 0 || _bestWanted > wanted)
+                {
+                    // a rule that went astray on a node not read yet runs again once it is
+                    result = default!;
+                }
+                finally
+                {
+                    _probing = false;
+                }
+                if (_missing.Count == 0 && _bestWanted == wanted) return result;
+                await FetchAsync();
+            }
+        }
 
         public async Task<object?> ReadAsync(string path)
         {
             if (batch != null) await batch.FlushAsync();
-            foreach (var (held, value) in _read)
-                if (TreePath.IsWithin(path, held)) return TreeRows.Descend(value, path.Length == held.Length ? "" : held.Length == 0 ? path : path[(held.Length + 1)..]);
+            if (TryHeld(path, out var value)) return value;
             var read = await PgTreeStore.ReadAsync(conn, tx, path);
             _read[path] = read;
             return read;
         }
 
-        public void Forget() => _read.Clear();
+        private bool TryHeld(string path, out object? value)
+        {
+            foreach (var (held, v) in _read)
+            {
+                if (!TreePath.IsWithin(path, held)) continue;
+                value = TreeRows.Descend(v, path.Length == held.Length ? "" : held.Length == 0 ? path : path[(held.Length + 1)..]);
+                return true;
+            }
+            value = null;
+            return false;
+        }
 
-        public List<IReadOnlyDictionary<string, object?>> Best(int n) => BestAsync(n).GetAwaiter().GetResult();
+        // the missing nodes in one query, and the best entries when a rule asked for more of them
+        private async Task FetchAsync()
+        {
+            var paths = _missing.ToArray();
+            _missing.Clear();
+            if (paths.Contains(""))
+            {
+                _read[""] = await PgTreeStore.ReadAsync(conn, tx, "");
+                paths = [];
+            }
+            if (paths.Length > 0)
+            {
+                // one range scan of the key index per node (a join of them all would scan the table and, serializable,
+                // lock all of it against every other commit), sent together
+                var rows = paths.ToDictionary(p => p, _ => new List<(string, string)>(), StringComparer.Ordinal);
+                await using (var reads = new NpgsqlBatch(conn, tx))
+                {
+                    foreach (var path in paths)
+                    {
+                        var read = new NpgsqlBatchCommand("SELECT path, value::text FROM tree_nodes WHERE path = $1 OR (path > $2 AND path < $3) ORDER BY path");
+                        read.Parameters.Add(new NpgsqlParameter { Value = path });
+                        read.Parameters.Add(new NpgsqlParameter { Value = path + "/" });
+                        read.Parameters.Add(new NpgsqlParameter { Value = path + "0" });
+                        reads.BatchCommands.Add(read);
+                    }
+                    await using var r = await reads.ExecuteReaderAsync();
+                    foreach (var path in paths)
+                    {
+                        while (await r.ReadAsync()) rows[path].Add((r.GetString(0), r.GetString(1)));
+                        await r.NextResultAsync();
+                    }
+                }
+                foreach (var (path, found) in rows) _read[path] = found.Count == 0 ? null : TreeRows.Assemble(path, found);
+            }
+            if (_bestWanted > _bestRead) await ReadBestAsync();
+        }
+
+        private async Task ReadBestAsync()
+        {
+            _best = await BestAsync(_bestWanted);
+            _bestRead = _bestWanted;
+        }
+
+        public void Forget()
+        {
+            _read.Clear();
+            _best = null;
+            _bestWanted = 0;
+            _bestRead = 0;
+        }
+
+        public List<IReadOnlyDictionary<string, object?>> Best(int n)
+        {
+            if (_best != null && _bestRead >= n) return _best.Take(n).ToList();
+            _bestWanted = Math.Max(_bestWanted, n);
+            if (_probing) return [];
+            ReadBestAsync().GetAwaiter().GetResult();
+            return _best!.Take(n).ToList();
+        }
 
         private async Task<List<IReadOnlyDictionary<string, object?>>> BestAsync(int n)
         {

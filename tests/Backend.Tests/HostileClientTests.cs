@@ -263,7 +263,7 @@ public sealed class HostileClientTests : IAsyncLifetime
             Assert.False(Ok(await spammer.AskAsync(RawClient.Commit("min" + minimum, ("LeaderBoard/UploadLeaderboardMinLevel", minimum)))));
     }
 
-    private static readonly string[] BadNames = ["ab\u202Ecd", "ab\ncd", "ab\0cd", "\u2066abc", " abc", "abc\u200F"];
+    private static readonly string[] BadNames = ["ab\u202Ecd", "ab\ncd", "ab\0cd", "\u2066abc", "abc\u200F"];
 
     [Fact]
     public async Task Names_with_control_or_direction_characters_are_refused_as_a_rule_not_as_a_failure()
@@ -280,6 +280,9 @@ public sealed class HostileClientTests : IAsyncLifetime
             Assert.False(Ok(entry), name);
             Assert.StartsWith("refused", Error(entry), StringComparison.Ordinal);
         }
+        // a new team's name has no spaces around it
+        var spaced = new Dictionary<string, object?> { ["id"] = "T", ["name"] = " Red Foxes", ["icon"] = 1L, ["open"] = true, ["limit"] = 0L, ["creator"] = player.Account, ["num"] = 0L };
+        Assert.Contains("spaces", Error(await player.AskAsync(RawClient.Commit("sp", ("union/unions/T", spaced)))), StringComparison.Ordinal);
         Assert.Null(await Peek(server, "union"));
         Assert.Null(await Peek(server, "LeaderBoard"));
 

@@ -14,10 +14,10 @@ namespace Quillamar.ContentBuild;
 /// <item>the bubble path of each board opens: some main-chain item with a reward makes bubbles;</item>
 /// <item>every tutorial the boards start has its rows, and a tutorial that points at a cell finds that cell's item
 /// when it starts;</item>
-/// <item>every reward row a window shows has as many entries as the row draws, no more than its slots, and a picture
-/// for each (the chest picture of a row of more than one entry);</item>
-/// <item>every calendar row's dates read, its period lies inside its own start and end, and its unlock levels are
-/// levels a player reaches.</item>
+/// <item>every item has its picture, and every reward row a window shows has as many entries as the row draws, no more
+/// than its slots, and a picture for each (the chest picture of a row of more than one entry);</item>
+/// <item>every calendar row's dates read, its period lies inside its own start and end, its unlock levels are levels a
+/// player reaches, and the two merge boards' periods do not overlap.</item>
 /// </list>
 /// </summary>
 public sealed class ReachabilityStep : IBuildStep
@@ -39,7 +39,7 @@ public sealed class ReachabilityStep : IBuildStep
 
     public const int BoxLevels = 4;
     public const int BoardColumns = 7;
-    public const int SmallGuideLevel = 4;
+    public const int SmallGuideLevel = 4, ThemedGuideLevel = 4;
     public const int ThemedBurstItem = 17, ThemedBundleItem = 37, ThemedGeneratorSecond = 2;
     public const int SmallChestSlots = 4;
     public const int MissionRows = 25, MissionShownRewards = 2;
@@ -69,25 +69,35 @@ public sealed class ReachabilityStep : IBuildStep
         string ParameterWhere(int id) => parameters?.Values.FirstOrDefault(p => p.Id == id) is { } p
             ? parameters.Where(p, nameof(ParameterVo.Value)) : $"{Display(options, "Parameter.csv")}: Id {id}";
         bool bubblesOn = Parameter(BubbleSecondsRow) > 0 && Parameter(BubblesOnBoardRow) > 0 && Parameter(BubblesPerDayRow) > 0;
-        var guides = SourceTable<GuideVo>.Read(options, "Guide.csv", GuideVo.Fields)?.Values.Select(static g => g.Id).ToHashSet();
+        var guides = SourceTable<GuideVo>.Read(options, "Guide.csv", GuideVo.Fields);
+        if (guides != null)
+        {
+            errors.AddRange(MissingGuides(guides, SmallGuides, "small merge board"));
+            errors.AddRange(MissingGuides(guides, ThemedGuides, "themed merge board"));
+        }
         var sprites = Sprites(options);
 
         var small = SourceTable<Merge3ItemVo>.Read(options, "Merge3Item.csv", Merge3ItemVo.Fields);
         var map = SourceTable<Merge3MapVo>.Read(options, "Merge3Map.csv", Merge3MapVo.Fields);
         var clouds = SourceTable<Merge3CloudVo>.Read(options, "Merge3Cloud.csv", Merge3CloudVo.Fields);
         if (small != null && map != null && clouds != null)
-            errors.AddRange(SmallBoard(small, map, clouds, Parameter(BranchDropRow) > 0, bubblesOn, guides, sprites, ParameterWhere));
+            errors.AddRange(SmallBoard(small, map, clouds, Parameter(BranchDropRow) > 0, bubblesOn, sprites, ParameterWhere));
 
         var themed = SourceTable<NewMergeItemVo>.Read(options, "NewMergeItem.csv", NewMergeItemVo.Fields);
         var streak = SourceTable<NewMergeStreakVo>.Read(options, "NewMergeStreak.csv", NewMergeStreakVo.Fields);
         string? recipe = parameters?.Values.FirstOrDefault(static p => p.Id == MergeTablesStep.RecipeParameter)?.Value;
         if (themed != null && streak != null && recipe != null)
-            errors.AddRange(ThemedBoard(themed, streak, recipe, bubblesOn, guides, ParameterWhere));
+            errors.AddRange(ThemedBoard(themed, streak, recipe, bubblesOn, ParameterWhere));
 
         var missions = SourceTable<MissionItemVo>.Read(options, "MissionItem.csv", MissionItemVo.Fields);
         var items = SourceTable<ItemVo>.Read(options, "Item.csv", ItemVo.Fields);
         if (missions != null && items != null && sprites != null)
             errors.AddRange(MissionRewards(missions, items, sprites));
+        // every window draws an item of a reward row by its ItemIcon
+        if (items != null && sprites != null)
+            foreach (var (item, line) in items.Rows)
+                if (!Has(sprites, "ItemIcon", item.ItemIcon))
+                    errors.Add($"{items.Where(line, nameof(ItemVo.ItemIcon))}: item {item.Id} is drawn by the sprite \"{item.ItemIcon}\" of the atlas ItemIcon, which content/art/icons.csv lacks: every reward window showing it would draw nothing");
 
         var calendar = SourceTable<ActivityVo>.Read(options, "Activity.csv", ActivityVo.Fields);
         if (calendar != null) errors.AddRange(Calendar(calendar));
@@ -138,7 +148,7 @@ public sealed class ReachabilityStep : IBuildStep
     // ---- the small merge board ----
 
     public static List<string> SmallBoard(SourceTable<Merge3ItemVo> table, SourceTable<Merge3MapVo> map, SourceTable<Merge3CloudVo> clouds,
-        bool branchDrop, bool bubblesOn, HashSet<int>? guides, Dictionary<string, HashSet<string>>? sprites, Func<int, string> parameterWhere)
+        bool branchDrop, bool bubblesOn, Dictionary<string, HashSet<string>>? sprites, Func<int, string> parameterWhere)
     {
         var problems = new List<string>();
         var items = table.Values.ToList();
@@ -150,49 +160,50 @@ public sealed class ReachabilityStep : IBuildStep
         int maxLevel = mainTop?.Level ?? 0;
 
         // what each source puts on the board, and which main-chain items a merge makes (those pay their Reward)
-        var made = new Dictionary<int, string>();
+        var made = new HashSet<int>();
         var merged = new HashSet<int>();
-        void Add(int id, string how)
+        void Add(int id)
         {
-            if (byId.ContainsKey(id)) made.TryAdd(id, how);
+            if (byId.ContainsKey(id)) made.Add(id);
         }
-        if (Of(1, 1) is { } first) Add(first.Id, "the energy box");
-        if (branchDrop && maxLevel >= 3 && Of(5, 1) is { } feed) Add(feed.Id, "the energy box's branch drop");
-        foreach (var (cell, line) in map.Rows)
-            if (cell.Type != 0 && Of(cell.Type, cell.Level) is { } r) Add(r.Id, $"the starting board ({map.Where(line, nameof(Merge3MapVo.Type))})");
+        if (Of(1, 1) is { } first) Add(first.Id);
+        if (branchDrop && maxLevel >= 3 && Of(5, 1) is { } feed) Add(feed.Id);
+        // the energy box, its branch drop, the starting board; then merges, rewards, click rewards, the cow, bubbles
+        foreach (var cell in map.Values)
+            if (cell.Type != 0 && Of(cell.Type, cell.Level) is { } r) Add(r.Id);
         bool bubble = false;
         for (bool grew = true; grew;)
         {
             int before = made.Count + merged.Count + (bubble ? 1 : 0);
-            foreach (int id in made.Keys.ToList())
+            foreach (int id in made.ToList())
             {
                 var r = byId[id];
                 if (Next(r) is { } up)
                 {
-                    Add(up.Id, "a merge");
+                    Add(up.Id);
                     merged.Add(up.Id);
                 }
                 if (r.Type is 1 or 6 && r.Highest == 1)
-                    foreach (int reward in Ids(r.ClickReward)) Add(reward, $"item {r.Id}'s ClickReward");
-                if (r.Type == 5 && r.Highest == 1 && Of(6, 1) is { } branch) Add(branch.Id, "the fed cow");
+                    foreach (int reward in Ids(r.ClickReward)) Add(reward);
+                if (r.Type == 5 && r.Highest == 1 && Of(6, 1) is { } branch) Add(branch.Id);
             }
             foreach (int id in merged)
             {
                 var r = byId[id];
                 if (r.Type != 1 || r.Reward.Length == 0) continue;
-                foreach (int reward in Ids(r.Reward)) Add(reward, $"item {r.Id}'s Reward");
+                foreach (int reward in Ids(r.Reward)) Add(reward);
                 if (r.QiPao > 0 && bubblesOn) bubble = true;
             }
-            if (bubble && Of(2, 1) is { } coin) Add(coin.Id, "a burst bubble");
+            if (bubble && Of(2, 1) is { } coin) Add(coin.Id);
             grew = made.Count + merged.Count + (bubble ? 1 : 0) > before;
         }
 
         string where = table.Sheet.Path;
         foreach (var (type, role) in SmallTypes)
-            if (!items.Any(r => r.Type == type && made.ContainsKey(r.Id)))
+            if (!items.Any(r => r.Type == type && made.Contains(r.Id)))
                 problems.Add($"{where}: no source makes an item of type {type}, the {role}: no row of Merge3Map.csv, no spawn, no Reward of a main-chain item made by a merge and no ClickReward of a top item gives one");
         foreach (var (r, line) in table.Rows)
-            if (!made.ContainsKey(r.Id) && SmallTypes.ContainsKey(r.Type) && items.Any(o => o.Type == r.Type && made.ContainsKey(o.Id)))
+            if (!made.Contains(r.Id) && SmallTypes.ContainsKey(r.Type) && items.Any(o => o.Type == r.Type && made.Contains(o.Id)))
                 problems.Add($"{table.Where(line, nameof(Merge3ItemVo.Id))}: item {r.Id} (type {r.Type}, level {r.Level}) is never made: its chain starts above it; its atlas entry can never fill");
         if (!bubble) problems.Add(NoBubble(where, bubblesOn, parameterWhere));
 
@@ -200,7 +211,7 @@ public sealed class ReachabilityStep : IBuildStep
         var keys = items.Where(static r => r.Type == 7).Select(static r => r.Id).ToHashSet();
         bool endless = merged.Any(id => byId[id].Type == 1 && Ids(byId[id].Reward).Any(keys.Contains));
         int counted = map.Values.Count(c => c.Type == 7) +
-            items.Where(r => r.Type is 1 or 6 && r.Highest == 1 && made.ContainsKey(r.Id)).Sum(r => Ids(r.ClickReward).Count(keys.Contains));
+            items.Where(r => r.Type is 1 or 6 && r.Highest == 1 && made.Contains(r.Id)).Sum(r => Ids(r.ClickReward).Count(keys.Contains));
         if (keys.Count > 0 && !endless && counted < BoxLevels - 1)
             problems.Add($"{where}: the energy box reaches level {1 + counted} of {BoxLevels} only: the tables give {counted} energy-box keys (type 7) and each key raises it by one");
 
@@ -210,7 +221,6 @@ public sealed class ReachabilityStep : IBuildStep
                 problems.Add($"{clouds.Where(line, nameof(Merge3CloudVo.Level))}: cloud {c.Id} opens at event level {c.Level}, which the main chain (levels 1 to {maxLevel}) never reaches");
 
         // tutorials: their rows, and the cells they point at
-        problems.AddRange(MissingGuides(guides, SmallGuides, "small merge board"));
         var levelFour = Of(1, SmallGuideLevel);
         if (levelFour != null && (levelFour.Reward.Length == 0 || !merged.Contains(levelFour.Id)))
             problems.Add($"{table.Where(levelFour, nameof(Merge3ItemVo.Reward))}: tutorial 2033 (event level {SmallGuideLevel}) points at a reward of item {levelFour.Id}, and it has none: the tutorial finds no target and is skipped");
@@ -225,7 +235,7 @@ public sealed class ReachabilityStep : IBuildStep
                 problems.Add($"{clouds.Where(firstCloud, nameof(Merge3CloudVo.Id))}: tutorial 2037 points at the energy-box key under cloud 1, and no row of Merge3Map.csv puts a key (type 7) under it");
         }
         foreach (var (type, guide) in new[] { (2, 2035), (1, 2036), (5, 2038) })
-            if (items.FirstOrDefault(r => r.Type == type && r.Highest == 1) is not { } top || !made.ContainsKey(top.Id))
+            if (items.FirstOrDefault(r => r.Type == type && r.Highest == 1) is not { } top || !made.Contains(top.Id))
                 problems.Add($"{where}: tutorial {guide} waits for the top of type {type}, which no player makes");
 
         // the chest tip shows at most four entries, each by the item's picture
@@ -245,70 +255,72 @@ public sealed class ReachabilityStep : IBuildStep
     // ---- the themed merge board ----
 
     public static List<string> ThemedBoard(SourceTable<NewMergeItemVo> table, SourceTable<NewMergeStreakVo> streak, string recipe,
-        bool bubblesOn, HashSet<int>? guides, Func<int, string> parameterWhere)
+        bool bubblesOn, Func<int, string> parameterWhere)
     {
         var problems = new List<string>();
         var items = table.Values.Where(static r => r.Id != ThemedBundleItem).ToList();
         var byId = items.GroupBy(static r => r.Id).ToDictionary(static g => g.Key, static g => g.First());
         // a merge of two alike makes the next id
         NewMergeItemVo? Next(NewMergeItemVo r) => r.Highest == 1 ? null : byId.GetValueOrDefault(r.Id + 1);
-        var made = new Dictionary<int, string>();
+        var made = new HashSet<int>();
         var merged = new HashSet<int>();
-        void Add(int id, string how)
+        void Add(int id)
         {
-            if (byId.ContainsKey(id)) made.TryAdd(id, how);
+            if (byId.ContainsKey(id)) made.Add(id);
         }
-        Add(1, "the generator");
-        Add(ThemedGeneratorSecond, "the generator");
+        // the generator, the board recipe, the win-streak rewards; then merges, rewards, the top's bundles, bubbles
+        Add(1);
+        Add(ThemedGeneratorSecond);
         var parts = recipe.Split('+');
         foreach (var entry in parts[0].Split('|', StringSplitOptions.RemoveEmptyEntries))
-            if (entry.Split('_') is [_, var id, ..] && int.TryParse(id, NumberStyles.Integer, CultureInfo.InvariantCulture, out int fixedId)) Add(fixedId, "the board recipe");
+            if (entry.Split('_') is [_, var id, ..] && int.TryParse(id, NumberStyles.Integer, CultureInfo.InvariantCulture, out int fixedId)) Add(fixedId);
         if (parts.Length > 1)
             foreach (var entry in parts[1].Split('|', StringSplitOptions.RemoveEmptyEntries))
                 if (entry.Split('_') is [var id, _, var count] && int.TryParse(id, NumberStyles.Integer, CultureInfo.InvariantCulture, out int layerId) && count != "0")
-                    Add(layerId, "the board recipe");
+                    Add(layerId);
         foreach (var stage in streak.Values)
-            foreach (int id in Ids(stage.Reward)) Add(id, "the win-streak challenge");
+            foreach (int id in Ids(stage.Reward)) Add(id);
         var bundles = table.Values.FirstOrDefault(static r => r.Id == ThemedBundleItem)?.Reward ?? "";
         bool bubble = false;
         for (bool grew = true; grew;)
         {
             int before = made.Count + merged.Count + (bubble ? 1 : 0);
-            foreach (int id in made.Keys.ToList())
+            foreach (int id in made.ToList())
             {
                 var r = byId[id];
                 if (Next(r) is { } up)
                 {
-                    Add(up.Id, "a merge");
+                    Add(up.Id);
                     merged.Add(up.Id);
                 }
                 if (r.Type == 1 && r.Highest == 1)
-                    foreach (int reward in Ids(bundles)) Add(reward, $"item {ThemedBundleItem}'s bundles");
+                    foreach (int reward in Ids(bundles)) Add(reward);
             }
             foreach (int id in merged)
             {
                 var r = byId[id];
                 if (r.Type != 1 || r.Reward.Length == 0) continue;
-                foreach (int reward in Ids(r.Reward)) Add(reward, $"item {r.Id}'s Reward");
+                foreach (int reward in Ids(r.Reward)) Add(reward);
                 if (r.QiPao > 0 && bubblesOn) bubble = true;
             }
-            if (bubble) Add(ThemedBurstItem, "a burst bubble");
+            if (bubble) Add(ThemedBurstItem);
             grew = made.Count + merged.Count + (bubble ? 1 : 0) > before;
         }
 
         string where = table.Sheet.Path;
         foreach (var (type, role) in ThemedTypes)
-            if (!items.Any(r => r.Type == type && made.ContainsKey(r.Id)))
+            if (!items.Any(r => r.Type == type && made.Contains(r.Id)))
                 problems.Add($"{where}: no source makes an item of type {type}, the {role}: not the generator, the board recipe, the win-streak challenge, a Reward of a main-chain item made by a merge or item {ThemedBundleItem}'s bundles");
         foreach (var (r, line) in table.Rows)
-            if (r.Id != ThemedBundleItem && !made.ContainsKey(r.Id) && ThemedTypes.ContainsKey(r.Type) && items.Any(o => o.Type == r.Type && made.ContainsKey(o.Id)))
+            if (r.Id != ThemedBundleItem && !made.Contains(r.Id) && ThemedTypes.ContainsKey(r.Type) && items.Any(o => o.Type == r.Type && made.Contains(o.Id)))
                 problems.Add($"{table.Where(line, nameof(NewMergeItemVo.Id))}: item {r.Id} (type {r.Type}) is never made: its chain starts above it");
         if (!bubble) problems.Add(NoBubble(where, bubblesOn, parameterWhere));
 
-        problems.AddRange(MissingGuides(guides, ThemedGuides, "themed merge board"));
-        if (!items.Any(r => r.Type > 1 && r.Highest == 1 && made.ContainsKey(r.Id)))
+        if (byId.GetValueOrDefault(ThemedGuideLevel) is { Type: 1 } levelFour && (levelFour.Reward.Length == 0 || !merged.Contains(levelFour.Id)))
+            problems.Add($"{table.Where(levelFour, nameof(NewMergeItemVo.Reward))}: tutorial 2013 (level {ThemedGuideLevel}) points at a reward of item {levelFour.Id} to collect, and it has none: it would point at the item itself, which no tap collects");
+        if (!items.Any(r => r.Type > 1 && r.Highest == 1 && made.Contains(r.Id)))
             problems.Add($"{where}: tutorial 2015 waits for the top of a side chain, which no player makes");
-        if (items.FirstOrDefault(static r => r.Type == 1 && r.Highest == 1) is not { } top || !made.ContainsKey(top.Id))
+        if (items.FirstOrDefault(static r => r.Type == 1 && r.Highest == 1) is not { } top || !made.Contains(top.Id))
             problems.Add($"{where}: tutorial 2016 waits for the main chain's top, which no player makes");
         return problems;
     }
@@ -319,11 +331,11 @@ public sealed class ReachabilityStep : IBuildStep
             : $"{parameterWhere(BubblesPerDayRow)}: the bubble tuning (Ids {BubbleSecondsRow} to {BubblesPerDayRow}: life, most on the board, most a day) allows none")
         + ": no bubble is ever made, and the bubble tip, its ad, its purchase and its burst are never seen";
 
-    private static IEnumerable<string> MissingGuides(HashSet<int>? guides, IReadOnlyDictionary<int, string> wanted, string board)
+    private static IEnumerable<string> MissingGuides(SourceTable<GuideVo> guides, IReadOnlyDictionary<int, string> wanted, string board)
     {
-        if (guides == null) yield break;
+        var ids = guides.Values.Select(static g => g.Id).ToHashSet();
         foreach (var (id, when) in wanted)
-            if (!guides.Contains(id)) yield return $"content/tables/Guide.csv: the {board} starts tutorial {id} at {when}, and the table has no row for it";
+            if (!ids.Contains(id)) yield return $"{guides.Sheet.Path}: the {board} starts tutorial {id} at {when}, and the table has no row for it";
     }
 
     private static bool Has(Dictionary<string, HashSet<string>> sprites, string atlas, string name) =>
@@ -359,7 +371,8 @@ public sealed class ReachabilityStep : IBuildStep
 
     /// <summary>
     /// Each dated row (every row but the weekly ones) reads, ends after it starts and holds its period
-    /// of DurationTime days between the two; each unlock level is a level (1 or above; 9999 keeps a row closed).
+    /// of DurationTime days between the two; each unlock level is a level (1 or above; 9999 keeps a row closed); the
+    /// two merge boards' periods do not overlap.
     /// </summary>
     public static List<string> Calendar(SourceTable<ActivityVo> calendar)
     {
@@ -386,8 +399,20 @@ public sealed class ReachabilityStep : IBuildStep
             else if (row.DurationTime < 1 || start.AddDays(row.DurationTime) > end)
                 problems.Add($"{calendar.Where(line, nameof(ActivityVo.DurationTime))}: event {row.Id}'s period of {row.DurationTime} days does not fit between {row.StartTime} and {row.EndTime}");
         }
+        // the small board's button gives way to a running themed board: their periods must not overlap
+        var themed = calendar.Rows.FirstOrDefault(static r => r.Row.Id == ThemedEvent);
+        var small = calendar.Rows.FirstOrDefault(static r => r.Row.Id == SmallEvent);
+        if (themed.Row != null && small.Row != null && TryDate(themed.Row.StartTime, out var themedStart) && TryDate(small.Row.StartTime, out var smallStart))
+        {
+            var themedEnd = themedStart.AddDays(themed.Row.DurationTime);
+            var smallEnd = smallStart.AddDays(small.Row.DurationTime);
+            if (smallStart < themedEnd && themedStart < smallEnd)
+                problems.Add($"{calendar.Where(small.Line, nameof(ActivityVo.StartTime))}: event {SmallEvent} (the small merge board) runs while event {ThemedEvent} (the themed board) does, until {themedEnd.ToString("yyyy'/'MM'/'dd'/'HH'/'mm'/'ss", CultureInfo.InvariantCulture)}; its button gives way to a themed run");
+        }
         return problems;
     }
+
+    public const int ThemedEvent = 1018, SmallEvent = 1019;
 
     private static bool TryDate(string text, out DateTime date) =>
         DateTime.TryParseExact(text.Trim(), "yyyy/MM/dd/HH/mm/ss", CultureInfo.InvariantCulture,

@@ -32,6 +32,9 @@ public sealed partial class AutoplayDriver
     /// <summary>The scene switch's cover, by the name of its screen.</summary>
     private const string LoadingCover = "Loading";
 
+    /// <summary>The item type of lives in the item table.</summary>
+    private const int LivesItemType = 4;
+
     private static readonly int[] BoosterIds = [20001, 20002, 20003, 20004, 20005, 20006];
 
     private readonly GameSession _session;
@@ -422,20 +425,28 @@ public sealed partial class AutoplayDriver
             if (count > _settings.LoopOpenings)
                 FailStuck($"stuck: {key} opened {count} times without a move, a level or a reward, at {ProgressMark()}{WindowFacts(OpenWindow(key))}");
         }
+        // a reward a tap collects arrives in the frame the window closes: the windows of the frame before count too
+        if (LocalData.IsLoaded)
+        {
+            long holdings = Holdings();
+            if (_holdings >= 0 && holdings > _holdings)
+            {
+                _rewarded.UnionWith(_shownNow);
+                _rewarded.UnionWith(_shownBefore);
+            }
+            _holdings = holdings;
+        }
         _shownBefore.Clear();
         _shownBefore.UnionWith(_shownNow);
         _seen.UnionWith(_shownNow);
-        if (!LocalData.IsLoaded) return;
-        long holdings = Holdings();
-        if (_holdings >= 0 && holdings > _holdings) _rewarded.UnionWith(_shownNow);
-        _holdings = holdings;
     }
 
-    /// <summary>Coins, stars, lives and every item held, added up: it grows when a reward arrives.</summary>
+    /// <summary>Coins, stars and every item held, added up: it grows when a reward arrives (lives, which refill with time, are left out).</summary>
     private static long Holdings()
     {
-        long sum = (long)LocalData.GoldCoin + LocalData.StarCount + LocalData.Life;
-        foreach (int id in ItemCFG.items.Keys) sum += ItemUtil.GetCount(id);
+        long sum = (long)LocalData.GoldCoin + LocalData.StarCount;
+        foreach (var (id, item) in ItemCFG.items)
+            if (item.Type != LivesItemType) sum += ItemUtil.GetCount(id);
         return sum;
     }
 
@@ -692,7 +703,7 @@ public sealed partial class AutoplayDriver
         var windows = new StringBuilder();
         foreach (var w in _scan.Windows) windows.Append(windows.Length > 0 ? " " : "").Append(w.Key);
         _output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"crash: frame {Frames}, windows [{windows}], saved GameLevel={LocalData.GameLevel} GoldCoin={LocalData.GoldCoin}"));
+            $"crash: frame {Frames}, windows [{windows}], saved GameLevel={LocalData.GameLevel} GoldCoin={LocalData.GoldCoin} now={FrameworkServices.Clock.UtcNow:yyyy-MM-ddTHH:mm:ssZ}"));
         _output.Flush();
         Environment.FailFast("autoplay ends the process on purpose");
     }

@@ -21,14 +21,14 @@ public static class DatedRoad
 
     /// <summary>
     /// Every row of the activity table but the unused one, by the windows that show it entered, and whether its stretch
-    /// sees it pay: the offers are bought in a buying stretch, but pay through claims on their own pages afterwards,
-    /// which the road does not make; the races, chains and collections pay at ends or steps the road's few levels do
-    /// not reach, and the remove-ads offer is never bought.
+    /// sees it pay: the limited gift's pack pays as it is bought; the safe and the coin challenge, bought too, pay
+    /// through claims on their own pages afterwards, which the road does not make; the races, chains and the bingo
+    /// vault pay at ends or steps the road's few levels do not reach, and the remove-ads offer is never bought.
     /// </summary>
     public static readonly CalendarEvent[] Events =
     [
-        new(1001, "battle pass", ["BattlePassView"], Pays: false),
-        new(1002, "limited gift", ["LimitedGiftView"], Pays: false),
+        new(1001, "battle pass", ["BattlePassView"]),
+        new(1002, "limited gift", ["LimitedGiftView"]),
         new(1003, "diamond safe", ["DiamondSafeView"], Pays: false),
         new(1004, "coin challenge", ["CoinChallengeView"], Pays: false),
         new(1005, "duel", ["OneOnOneView", "OneOnOneView1"], Pays: false),
@@ -39,14 +39,15 @@ public static class DatedRoad
         new(1010, "leaderboard", ["LeaderboardView"], Pays: false),
         // its climbs come from the bingo vault's and the beach dig's runs, which the road leaves unplayed: reported, not required
         new(1012, "balloon climb", ["BalloonView"], Pays: false, Reached: false),
-        new(1013, "first rank event", ["RankView1"]),
-        new(1014, "second rank event", ["RankView2"]),
+        // the rank boards pay at their window's reset, under their window on some runs and not on others: reported
+        new(1013, "first rank event", ["RankView1"], Pays: false),
+        new(1014, "second rank event", ["RankView2"], Pays: false),
         new(1015, "seven-wins run", ["SevenWinsStartView", "SevenWinsView"]),
-        new(1016, "beach treasure", ["BeachTreasureStartView", "BeachTreasureView"], Pays: false),
+        new(1016, "beach treasure", ["BeachTreasureStartView", "BeachTreasureView"]),
         new(1017, "bingo vault", ["BingoVaultStartView", "BingoVaultView"], Pays: false),
         new(1018, "themed merge board", ["NewMergeView1"]),
         new(1019, "small merge board", ["Merge3StartAndFinishView", "Merge3View"]),
-        new(1020, "collect mission", ["ValentineDayStartView", "ValentineDayView"], Pays: false),
+        new(1020, "collect mission", ["ValentineDayStartView", "ValentineDayView"]),
         new(1021, "daily sign-in", ["SignView"]),
         new(1022, "remove-ads offer", ["DeleteAdView"], Pays: false),
     ];

@@ -8,8 +8,42 @@ public sealed class RandomSource
 {
     private uint _s0, _s1, _s2, _s3;
 
-    /// <summary>The one instance the game draws from.</summary>
-    public static RandomSource Shared { get; set; } = new(Environment.TickCount);
+    private static RandomSource _shared = new(Environment.TickCount);
+
+    [ThreadStatic]
+    private static RandomSource? _onThisThread;
+
+    /// <summary>
+    /// The one instance the game draws from; on a thread inside <see cref="UseOnThisThread"/>, that thread's own.
+    /// Setting it sets the game's instance.
+    /// </summary>
+    public static RandomSource Shared
+    {
+        get => _onThisThread ?? _shared;
+        set => _shared = value;
+    }
+
+    /// <summary>
+    /// Makes <see cref="Shared"/> read <paramref name="random"/> on the calling thread until the scope is disposed,
+    /// leaving the game's instance and every other thread alone: a tool or test that deals boards on a thread of its
+    /// own, beside others.
+    /// </summary>
+    public static ThreadScope UseOnThisThread(RandomSource random)
+    {
+        var scope = new ThreadScope(_onThisThread);
+        _onThisThread = random;
+        return scope;
+    }
+
+    /// <summary>Puts back the thread's previous source when disposed.</summary>
+    public readonly struct ThreadScope : IDisposable
+    {
+        private readonly RandomSource? _previous;
+
+        internal ThreadScope(RandomSource? previous) => _previous = previous;
+
+        public void Dispose() => _onThisThread = _previous;
+    }
 
     public RandomSource(int seed) => Reseed(seed);
 

@@ -285,11 +285,11 @@ public static partial class GameData
             if (LocalData.RankNewId1.Length == 0)
             {
                 LocalData.RankNewScore1 = 0;
-                competitions.FirstAddPlayerToServer1(LocalData.Name, 0);
+                competitions.FirstAddPlayerToServer1(Quillamar.Backend.TextRule.Clean(LocalData.Name), 0);
             }
             else
             {
-                competitions.SavePlayerData1(new RankData(LocalData.RankNewId1, LocalData.Name, LocalData.RankNewScore1,
+                competitions.SavePlayerData1(new RankData(LocalData.RankNewId1, Quillamar.Backend.TextRule.Clean(LocalData.Name), LocalData.RankNewScore1,
                     LocalData.HeadID, LocalData.HeadFrameID, gold));
             }
         }
@@ -300,13 +300,13 @@ public static partial class GameData
                 // the joining win's own gain is dropped: the board starts the player at 0
                 LocalData.RankNewScore2 = 0;
                 LocalData.RankWin2 = 0;
-                competitions.FirstAddPlayerToServer2(LocalData.Name, 0);
+                competitions.FirstAddPlayerToServer2(Quillamar.Backend.TextRule.Clean(LocalData.Name), 0);
             }
             else
             {
                 LocalData.RankWin2 += 1;
                 analytics?.LogEvent("OCWeekend_Multiplier", Math.Min(LocalData.RankWin2, LevelTuning.RankMultiplierCount - 1));
-                competitions.SavePlayerData2(new RankData(LocalData.RankNewId2, LocalData.Name, LocalData.RankNewScore2,
+                competitions.SavePlayerData2(new RankData(LocalData.RankNewId2, Quillamar.Backend.TextRule.Clean(LocalData.Name), LocalData.RankNewScore2,
                     LocalData.HeadID, LocalData.HeadFrameID, gold));
             }
         }

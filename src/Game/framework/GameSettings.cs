@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Quillamar.Engine.Diagnostics;
 
 namespace Quillamar.Game.Framework;
@@ -36,7 +37,8 @@ public sealed class GameSettings
     /// <summary>The built-in resource that holds the deployment settings.</summary>
     public const string ResourcePath = "settings";
 
-    internal static readonly JsonSerializerOptions Json = new() { IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    /// <summary>How the settings file reads: comments and trailing commas allowed, public fields by name.</summary>
+    internal static JsonSerializerOptions Json => GameSettingsJson.Default.Options;
 
     // ---- advertising: ad unit ids (empty: the local test-ad service serves every unit) and the test-ad service ----
 
@@ -193,7 +195,7 @@ public sealed class GameSettings
         if (string.IsNullOrWhiteSpace(json)) return new GameSettings();
         try
         {
-            return JsonSerializer.Deserialize<GameSettings>(json, Json) ?? new GameSettings();
+            return JsonSerializer.Deserialize(json, GameSettingsJson.Default.GameSettings) ?? new GameSettings();
         }
         catch (JsonException e)
         {
@@ -202,3 +204,8 @@ public sealed class GameSettings
         }
     }
 }
+
+/// <summary>The settings file's reader, made when the game is built: the start reads it without looking the fields up.</summary>
+[JsonSourceGenerationOptions(IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
+[JsonSerializable(typeof(GameSettings))]
+internal sealed partial class GameSettingsJson : JsonSerializerContext;

@@ -4,6 +4,8 @@ using Quillamar.ContentBuild.Sound;
 
 namespace Quillamar.Game.Tests.ContentBuild;
 
+// renders sounds from the recipes alone: nothing the game shares
+[Collection(nameof(SoundStepTests))]
 public class SoundStepTests
 {
     public static TheoryData<string> Tunes => new(MusicBook.All.Select(t => t.Name));

@@ -140,6 +140,28 @@ public sealed class EventColumnTests : HomeViewFixture
     }
 
     [Fact]
+    public void A_pass_after_a_button_was_hidden_or_destroyed_shows_it_again_and_one_that_changes_nothing_keeps_it()
+    {
+        var view = OpenHome();
+        _facts.SpinUnlockLevel = 1;
+        _facts.IsOpenSpin = true;
+        view.UpdateAllBtn([]);
+        var spin = view._dicIcon["SpinBtn"].obj!;
+        view.UpdateAllBtn([]);
+        Assert.Same(spin, view._dicIcon["SpinBtn"].obj);
+
+        view.HideBtn("SpinBtn", false);
+        view.UpdateAllBtn([]);
+        Assert.True(spin.ActiveSelf);
+
+        view.HideBtn("SpinBtn", true);
+        view.UpdateAllBtn([]);
+        Assert.True(view._dicIcon["SpinBtn"].obj is { IsDestroyed: false, ActiveSelf: true });
+        RunFrames(1);
+        Assert.Equal(["SpinBtn"], Children(view.topRightPos).Concat(Children(view.topLeftPos)).Where(n => n == "SpinBtn").ToArray());
+    }
+
+    [Fact]
     public void A_missing_template_is_logged_and_left_out()
     {
         var view = OpenHome();

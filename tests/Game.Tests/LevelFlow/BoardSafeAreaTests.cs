@@ -56,6 +56,7 @@ public sealed class BoardSafeAreaTests : LevelFlowFixture
     public void Every_shipped_level_fits_whole_in_the_free_area_in_every_state(int width, int height)
     {
         RectF free = FreeArea(width, height, banner: true);
+        RectF bubble = BoardFrame.ScreenRect(View<GameView>(GameView.Key)!.txtTip1Rect)!.Value;
         var source = new FolderLevelSource(Path.Combine(RepositoryRoot(), "content", "levels"));
         var problems = new List<string>();
         for (int id = 1; id <= 60; id++)
@@ -66,10 +67,18 @@ public sealed class BoardSafeAreaTests : LevelFlowFixture
             (Dictionary<int, int> moveV, Dictionary<int, int> moveH) = Movers(board.boxs);
             Bounds2D extent = BoardFrame.Extent(board.boxs, moveV, moveH, Vector2.Zero);
             (float ortho, Vector2 camera) = BoardFrame.Fit(extent, free, width, height);
-            // the board stands in the middle of the free area, a small one too (not hung under the top bar)
+            // the board stands across the middle of the free area, and up and down in its middle (a small one too, not
+            // hung under the top bar) unless that puts goods under the booster tip's bubble: then as high as keeps them clear
             Vector2 top = Screen(extent.Max, ortho, camera, width, height), bottom = Screen(extent.Min, ortho, camera, width, height);
-            if (MathF.Abs((top.Y - free.Y) - (free.YMax - bottom.Y)) > 1 || MathF.Abs((bottom.X - free.X) - (free.XMax - top.X)) > 1)
+            float pad = BoardFrame.Padding * height / (2f * ortho);
+            float above = top.Y - free.Y, below = free.YMax - bottom.Y;
+            if (MathF.Abs((bottom.X - free.X) - (free.XMax - top.X)) > 1 || above > below + 1)
                 problems.Add($"level {id}: the board from {bottom} to {top} is off the middle of the free area {free}");
+            if (bottom.Y + pad > bubble.Y + 1 && above > pad + 1)
+                problems.Add($"level {id}: the board's foot at {bottom.Y} lies under the tip bubble from {bubble.Y} with {above - pad} px to spare above");
+            bool lifted = MathF.Abs(bottom.Y + pad - bubble.Y) < 2 || MathF.Abs(above - pad) < 1;
+            if (above < below - 1 && !lifted)
+                problems.Add($"level {id}: the board from {bottom} to {top} is above the middle of the free area {free} for no bubble");
 
             foreach ((string state, int type, Vector2 at) in States(board, moveV, moveH))
             {

@@ -101,30 +101,4 @@ public sealed partial class KilledMidLevelTests : RoadFixture
 
     [GeneratedRegex(@"crash: level \d+ move \d+, saved GameLevel=(?<level>\d+) Life=(?<life>\d+) GoldCoin=(?<coins>\d+) StarCount=(?<stars>\d+)")]
     private static partial Regex CrashLine();
-
-    private static (int ExitCode, string Output) RunGameProcess(params string[] args)
-    {
-        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        var start = new ProcessStartInfo(string.IsNullOrEmpty(host) ? "dotnet" : host)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Quillamar.dll"));
-        foreach (string a in args) start.ArgumentList.Add(a);
-        start.Environment["DOTNET_DbgEnableMiniDump"] = "0";
-        // the machine-wide local services (the realtime tree the wins upload to) go to a folder of the tests
-        start.Environment["XDG_DATA_HOME"] = Path.Combine(Path.GetTempPath(), "quillamar-road-home");
-
-        using var process = Process.Start(start)!;
-        Task<string> output = process.StandardOutput.ReadToEndAsync();
-        Task<string> errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the game process did not end");
-        }
-        return (process.ExitCode, output.Result + errors.Result);
-    }
 }

@@ -6,6 +6,7 @@ using Quillamar.Game.Ads;
 using Quillamar.Game.Data;
 using Quillamar.Game.DevTools;
 using Quillamar.Game.Framework;
+using Quillamar.Game.Home;
 using Quillamar.Game.Puzzle;
 
 namespace Quillamar.Game.Tests.Road;
@@ -50,6 +51,8 @@ public sealed class LevelEditorRoadTests : RoadFixture
         OpenWith("--perf");
         // the loading screen closes the other windows as it goes: the developer's panel comes after it
         RunUntil(() => AtHome && World.FindObjectOfType<LoginView>() == null, "home", 6000);
+        // a new player's intro story plays first, and the consent dialog waits for it to hand home back
+        RunUntil(() => UIManager.UI!.GetView(UIManager.MainViewKey) is MainView { firstChapterStoryCoordinator.FlowInProgress: false }, "the intro's end", 6000);
         // the developer waves the visit's popups away before opening the panel
         for (int quiet = 0, frame = 0; quiet < 600 && frame < 6000; frame++)
         {

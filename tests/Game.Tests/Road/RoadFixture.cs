@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Quillamar.App;
 using Quillamar.App.Autoplay;
@@ -105,6 +106,33 @@ public abstract class RoadFixture : ServiceScope
     {
         for (int i = 0; i < frames && !condition(); i++) World.RunFrame();
         Assert.True(condition(), what + " did not happen in time");
+    }
+
+    /// <summary>Runs the game as its own process (as a player would start it) with the arguments; its exit code and output.</summary>
+    protected static (int ExitCode, string Output) RunGameProcess(params string[] args)
+    {
+        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        var start = new ProcessStartInfo(string.IsNullOrEmpty(host) ? "dotnet" : host)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Quillamar.dll"));
+        foreach (string a in args) start.ArgumentList.Add(a);
+        start.Environment["DOTNET_DbgEnableMiniDump"] = "0";
+        // the machine-wide local services (the realtime tree the wins upload to) go to a folder of the tests
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(Path.GetTempPath(), "quillamar-road-home");
+
+        using var process = Process.Start(start)!;
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("the game process did not end");
+        }
+        return (process.ExitCode, output.Result + errors.Result);
     }
 
     /// <summary>Ends the session, as closing the window does, and forgets the statics so another session can open.</summary>

@@ -60,14 +60,14 @@ public sealed class HelpMapStep : IBuildStep
         using var surface = SKSurface.Create(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul));
         var canvas = surface.Canvas;
         canvas.Clear(new SKColor(0xF6, 0xE3, 0xC8));
-        if (StepScenes.Find(scene) is { } steps) DrawSteps(canvas, steps, done);
+        if (StepScenes.Find(scene) is { } steps) DrawSteps(canvas, steps, done, library);
         else if (ChapterScenes.Find(scene) is { } art) DrawRoom(canvas, art, done, library);
         using var image = surface.Snapshot();
         using var png = image.Encode(SKEncodedImageFormat.Png, 100);
         return png.ToArray();
     }
 
-    private static void DrawSteps(SKCanvas canvas, StepSceneArt art, bool done)
+    private static void DrawSteps(SKCanvas canvas, StepSceneArt art, bool done, EmojiLibrary? library)
     {
         var figure = art.Figure();
         // the lights only stand over a step being offered; every step shows its Before, or its After once done
@@ -75,7 +75,8 @@ public sealed class HelpMapStep : IBuildStep
             part.StartsWith("light_", StringComparison.Ordinal) ? 0f
             : part.StartsWith("before_", StringComparison.Ordinal) ? (done ? 0f : 1f)
             : part.StartsWith("after_", StringComparison.Ordinal) ? (done ? 1f : 0f)
-            : 1f);
+            : 1f,
+            part => art.ShapeOf(part) is { Emoji: { } emoji } shape && library?.GetSvg(emoji) is { } svg ? (svg, shape.Width, shape.Height) : null);
     }
 
     private static void DrawRoom(SKCanvas canvas, ChapterSceneArt art, bool done, EmojiLibrary? library)
@@ -107,7 +108,8 @@ public sealed class HelpMapStep : IBuildStep
     }
 
     /// <summary>A rig's setup pose with <paramref name="origin"/> at the rig's origin (room units, y up), each part at the alpha asked.</summary>
-    private static void DrawRig(SKCanvas canvas, SkeletonData rig, Vector2 origin, Func<string, float> alpha)
+    private static void DrawRig(SKCanvas canvas, SkeletonData rig, Vector2 origin, Func<string, float> alpha,
+        Func<string, (string Svg, float Width, float Height)?>? picture = null)
     {
         var skeleton = new Skeleton(rig);
         skeleton.SetToSetupPose();
@@ -147,6 +149,11 @@ public sealed class HelpMapStep : IBuildStep
                     }
                     break;
                 case PartShape.Image:
+                    // a picture part: its emoji at the shape's size, upright again (the room's y is flipped), tinted by its colour
+                    if (picture?.Invoke(part.Name) is not { } p) break;
+                    canvas.Scale(1, -1);
+                    using (var tint = new SKPaint { ColorFilter = SKColorFilter.CreateBlendMode(paint.Color, SKBlendMode.Modulate) })
+                        IconRenderer.Draw(canvas, p.Svg, SKRect.Create(-p.Width / 2, -p.Height / 2, p.Width, p.Height), tint);
                     break;
                 default:
                     canvas.DrawRect(rect, paint);

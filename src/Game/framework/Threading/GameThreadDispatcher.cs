@@ -30,6 +30,9 @@ public sealed class GameThreadDispatcher : IDisposable
     /// <summary>Actions waiting for the next frame.</summary>
     public int Pending => _queue.Count;
 
+    /// <summary>Actions run so far: a frame that ran one did work that came from another thread.</summary>
+    public long Ran { get; private set; }
+
     /// <summary>Queues an action for the game thread; callable from any thread. The label names it in the log.</summary>
     public void Post(Action action, string? label = null) => _queue.Enqueue((action, label));
 
@@ -55,6 +58,7 @@ public sealed class GameThreadDispatcher : IDisposable
         int count = _queue.Count;
         for (int i = 0; i < count && _queue.TryDequeue(out var item); i++)
         {
+            Ran++;
             try
             {
                 item.Action();

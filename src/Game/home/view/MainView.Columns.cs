@@ -46,26 +46,66 @@ public sealed partial class MainView
         }
     }
 
-    /// <summary>Rebuilds the button set from the events' rules; the columns are sized 0.1 s after the pass.</summary>
+    /// <summary>
+    /// Rebuilds the button set from the events' rules in one pass: the columns are ordered once at its end and sized
+    /// 0.1 s after it. A pass whose decisions are the last pass's, over buttons that still stand as it left them,
+    /// changes nothing and is skipped.
+    /// </summary>
     public void UpdateAllBtn(object[] _)
     {
-        btnNowUpdate = false;
         var decisions = EventButtonRules.Decide(ReadButtonFacts(), out bool clearDuelFlags);
+        if (clearDuelFlags && decisions.Exists(static d => d.Name == "OneOnOneBtn"))
+        {
+            LocalData.OneOnOneIsGaming = false;
+            LocalData.OneOnOneShowGuide = false;
+        }
+        bool low = IsLowDevice();
+        if (low == _lastPassLow && SameAsLastPass(decisions))
+        {
+            RefreshThemedMergeButton(decisions);
+            return;
+        }
+        btnNowUpdate = false;
         foreach (var d in decisions)
         {
-            if (d.Name == "OneOnOneBtn" && clearDuelFlags)
-            {
-                LocalData.OneOnOneIsGaming = false;
-                LocalData.OneOnOneShowGuide = false;
-            }
             if (d.Show) LoadBtn(d.Column, d.Name, d.Order);
             else HideBtn(d.Name, true);
-            // the themed merge button shows the current issue's icon and countdown
+        }
+        RefreshThemedMergeButton(decisions);
+        btnNowUpdate = true;
+        SortButtons(EMainViewBtnPos.TopLeft);
+        SortButtons(EMainViewBtnPos.TopRight);
+        _lastPass.Clear();
+        _lastPass.AddRange(decisions);
+        _lastPassLow = low;
+        DelayAdd(SizeDelay, SetBtnSize, Object);
+    }
+
+    private readonly List<EventButtonDecision> _lastPass = new();
+    private bool _lastPassLow;
+    private readonly List<IconInfo> _sorting = new();
+
+    // the themed merge button shows the current issue's icon and countdown
+    private void RefreshThemedMergeButton(List<EventButtonDecision> decisions)
+    {
+        foreach (var d in decisions)
             if (d.Show && d.Name == NewMergeBtnName && _dicIcon.TryGetValue(RegistryKey(d.Name), out var placed))
                 placed.obj?.GetComponent<MainViewBtnBase>()?.UpdateBtnState();
+    }
+
+    /// <summary>The same decisions as the last pass, and every button still shown or gone as that pass left it.</summary>
+    private bool SameAsLastPass(List<EventButtonDecision> decisions)
+    {
+        if (decisions.Count != _lastPass.Count) return false;
+        for (int i = 0; i < decisions.Count; i++)
+        {
+            var d = decisions[i];
+            if (d != _lastPass[i]) return false;
+            bool placed = _dicIcon.TryGetValue(RegistryKey(d.Name), out var info);
+            if (!d.Show && placed) return false;
+            if (d.Show && (!placed || info!.obj is not { IsDestroyed: false, ActiveSelf: true })) return false;
         }
-        btnNowUpdate = true;
-        DelayAdd(SizeDelay, SetBtnSize, Object);
+        return true;
     }
 
     private static string RegistryKey(string btnName) => IsLowDevice() ? btnName + LowSuffix : btnName;
@@ -95,6 +135,8 @@ public sealed partial class MainView
             made.Transform.LocalScale = new Vector2(scale);
             Register(new IconInfo { index = displayIndex, iconName = key, obj = made, eMainViewBtnPos = ePos });
         }
+        // inside a rebuild the columns are ordered once, at its end
+        if (!btnNowUpdate) return;
         SortButtons(ePos);
         SetBtnSize();
     }
@@ -143,16 +185,33 @@ public sealed partial class MainView
     /// <summary>Orders a column's buttons by display order; equal orders keep registry order.</summary>
     public void SortButtons(EMainViewBtnPos ePos)
     {
-        var buttons = RegistryOrder.Select(k => _dicIcon[k]).Where(i => i.eMainViewBtnPos == ePos).OrderBy(i => i.index);
-        foreach (var info in buttons)
+        _sorting.Clear();
+        foreach (string? key in _iconSlots)
+            if (key != null && _dicIcon.TryGetValue(key, out var info) && info.eMainViewBtnPos == ePos) _sorting.Add(info);
+        // an insertion sort: equal display orders keep registry order
+        for (int i = 1; i < _sorting.Count; i++)
+        {
+            var item = _sorting[i];
+            int j = i - 1;
+            while (j >= 0 && _sorting[j].index > item.index)
+            {
+                _sorting[j + 1] = _sorting[j];
+                j--;
+            }
+            _sorting[j + 1] = item;
+        }
+        foreach (var info in _sorting)
             if (info.obj != null && !info.obj.IsDestroyed) info.obj.SetAsLastSibling();
+        _sorting.Clear();
     }
 
     /// <summary>Sizes both columns for the longer one; waits while the button set is being rebuilt.</summary>
     public void SetBtnSize()
     {
         if (!btnNowUpdate) return;
-        int left = _dicIcon.Values.Count(i => i.eMainViewBtnPos == EMainViewBtnPos.TopLeft);
+        int left = 0;
+        foreach (var info in _dicIcon.Values)
+            if (info.eMainViewBtnPos == EMainViewBtnPos.TopLeft) left++;
         int right = _dicIcon.Count - left;
         SortButtonsSize(Math.Max(left, right));
     }

@@ -193,13 +193,16 @@ public static class BoardBuilder
 
     /// <summary>
     /// A level made playable without a window: shelves, generation (all layers at once), no-move and hidden goods, the
-    /// goods counts and the first layers moved forward, settled. For tools, tests and the level solver.
+    /// goods counts and the first layers moved forward, settled. For tools, tests and the level solver; <paramref name="combos"/>
+    /// gives the board its own combo table in place of the shipped one.
     /// </summary>
-    public static BoardRules Build(Level level, GenerationSettings settings, BoardSessionState? session = null, bool quiet = true)
+    public static BoardRules Build(Level level, GenerationSettings settings, BoardSessionState? session = null, bool quiet = true,
+        IReadOnlyDictionary<int, Data.Config.ComboVo>? combos = null)
     {
         session ??= new BoardSessionState { GameRemainSceonds = level.LimitTime, GameLevel = settings.GameLevel };
         if (level.NeedRandomBoxData) LevelAdjustments.RandomGrid(level);
         BoardRules rules = CreateShelves(level, session);
+        rules.ComboRows = combos;
         if (quiet) rules.Quiet();
         Board board = Board.Create(level);
         new GoodsGenerator(board, settings).GenerateAll();

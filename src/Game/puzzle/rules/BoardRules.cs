@@ -124,6 +124,11 @@ public sealed class BoardRules
     /// <summary>The random source of the hint's shuffle; the shared one when null.</summary>
     public RandomSource? Random { get; set; }
 
+    /// <summary>The combo table this board reads: the shipped one unless a tool or test gives the board its own.</summary>
+    public IReadOnlyDictionary<int, ComboVo>? ComboRows { get; set; }
+
+    private IReadOnlyDictionary<int, ComboVo> Combos => ComboRows ?? ComboCFG.items;
+
     /// <summary>Leaves every neighbour out: no messages, windows, analytics, win bookkeeping or ads.</summary>
     public BoardRules Quiet()
     {
@@ -338,10 +343,10 @@ public sealed class BoardRules
         int firstId = goods[0].goodId;
         Timeline.After(MatchSoundDelay, () =>
         {
-            int rows = ComboCFG.items.Count;
+            int rows = Combos.Count;
             if (rows == 0) return;
             int stage = Session.ComboTime <= 0 ? 1 : Session.ComboCount + 1;
-            if (ComboCFG.items.TryGetValue(Math.Min(stage, rows), out ComboVo? row)) playSoundMatch(row, firstId);
+            if (Combos.TryGetValue(Math.Min(stage, rows), out ComboVo? row)) playSoundMatch(row, firstId);
         });
         Timeline.After(ClearTime, () => CompleteClear(clear));
     }
@@ -388,8 +393,8 @@ public sealed class BoardRules
     {
         IBoardSession s = Session;
         s.ComboCount = s.ComboTime <= 0 ? 1 : s.ComboCount + 1;
-        int rows = ComboCFG.items.Count;
-        if (rows > 0 && ComboCFG.items.TryGetValue(Math.Min(s.ComboCount, rows), out ComboVo? row))
+        int rows = Combos.Count;
+        if (rows > 0 && Combos.TryGetValue(Math.Min(s.ComboCount, rows), out ComboVo? row))
         {
             if (row.SpriteIndex != 0 && box != null) Presenter?.ComboShown(box, row);
             s.ComboTime = s.ComboTimeCD = row.Time;
@@ -891,6 +896,7 @@ public sealed class BoardRules
             GameLevel = Session.GameLevel,
         };
         var copy = new BoardRules(level, session).Quiet();
+        copy.ComboRows = ComboRows;
         copy.saleGoods = saleGoods;
         IsSaleGood(0);
         copy._saleIds = _saleIds;

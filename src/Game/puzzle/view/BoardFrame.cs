@@ -35,6 +35,12 @@ public static class BoardFrame
     /// <summary>The camera never shows less than this half height, so a small board is not blown up.</summary>
     public const float SmallestOrtho = 3.5f;
 
+    /// <summary>
+    /// How far, in units of the 1080-wide design, the booster bar's tip bubble rises over the free area's bottom: a
+    /// board that leaves room keeps its goods out of that strip, since a tap there lands on the bubble.
+    /// </summary>
+    public const float BubbleRoom = 135f;
+
     /// <summary>Fractions of the screen kept free when no view reports its bars (the gallery, a board alone).</summary>
     public const float FallbackTop = 0.15f, FallbackBottom = 0.13f, SideMargin = 0.03f;
 
@@ -155,7 +161,8 @@ public static class BoardFrame
     /// <summary>
     /// The camera's half height and position that show <paramref name="extent"/> whole inside <paramref name="free"/>
     /// (window pixels) on a screen of the size given: as large as it fits (never closer than the smallest half height),
-    /// its middle at the free area's middle, so a small board stands between the bars instead of under the top one.
+    /// its middle at the free area's middle, so a small board stands between the bars instead of under the top one;
+    /// lifted where the middle would put goods in the tip bubble's strip and the free area has room above.
     /// </summary>
     public static (float Ortho, Vector2 Position) Fit(Bounds2D extent, RectF free, int screenW, int screenH)
     {
@@ -165,7 +172,11 @@ public static class BoardFrame
         pixelsPerUnit = screenH / (2f * ortho);
         // window pixels run down, world units up
         float x = extent.Center.X - (free.X + free.Width / 2f - screenW / 2f) / pixelsPerUnit;
-        float y = extent.Center.Y + (free.Y + free.Height / 2f - screenH / 2f) / pixelsPerUnit;
+        float spare = Math.Max(0, free.Height - size.Y * pixelsPerUnit);
+        float bubble = BubbleRoom * MathF.Min(screenW / 1080f, screenH / 1920f);
+        float below = MathF.Max(spare / 2f, MathF.Min(spare, bubble));
+        float boardMiddlePx = free.YMax - below - size.Y * pixelsPerUnit / 2f;
+        float y = extent.Center.Y + (boardMiddlePx - screenH / 2f) / pixelsPerUnit;
         return (ortho, new Vector2(x, y));
     }
 }

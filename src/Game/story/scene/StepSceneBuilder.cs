@@ -18,8 +18,12 @@ public static class StepSceneBuilder
 
     public static SceneObject Build(string sceneName, SkeletonData figure, IReadOnlyList<StepButtonArt> steps) => Build(sceneName, _ => figure, steps);
 
-    /// <summary>The same, the figure made for the node that draws it (which holds what the figure loads).</summary>
-    public static SceneObject Build(string sceneName, Func<SceneObject, SkeletonData> figure, IReadOnlyList<StepButtonArt> steps)
+    /// <summary>
+    /// The same, the figure made for the node that draws it (which holds what the figure loads), standing in
+    /// <paramref name="restingClip"/> (when named) until the manager plays the chapter's own.
+    /// </summary>
+    public static SceneObject Build(string sceneName, Func<SceneObject, SkeletonData> figure, IReadOnlyList<StepButtonArt> steps,
+        string? restingClip = null)
     {
         var root = UiFactory.Create(sceneName);
         root.Rect().Place(new Vector2(0.5f), Vector2.Zero, HelpGameSceneSetSize.DesignSize);
@@ -32,6 +36,7 @@ public static class StepSceneBuilder
         node.Rect().Place(new Vector2(0.5f), Vector2.Zero, HelpGameSceneSetSize.DesignSize);
         var skeleton = node.AddComponent<SkeletonAnimation>();
         skeleton.Data = figure(node);
+        skeleton.StartingAnimation = restingClip;
         skeleton.Initialize();
         manager.skeleton = skeleton;
 

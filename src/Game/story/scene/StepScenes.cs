@@ -45,7 +45,22 @@ public sealed record StepSceneArt(int Scene, IReadOnlyList<StepShape> Room, IRea
 
     public SceneObject Build() => StepSceneBuilder.Build(SceneName,
         holder => Figure(AssetsManager.Instance?.LoadAtlas(HelpSceneBuilder.ItemAtlas, holder)),
-        [.. Steps.Select(s => new StepButtonArt(StepId(s), s.Button))]);
+        [.. Steps.Select(s => new StepButtonArt(StepId(s), s.Button))],
+        // a fresh shop, every step wrong, rather than every look at once
+        Steps.Count > 0 ? IdleClip(Steps[0].Number) : null);
+
+    /// <summary>The shape a part of the figure is drawn from, by the part's name; null for the lights and unknown names.</summary>
+    public StepShape? ShapeOf(string part)
+    {
+        var bits = part.Split('_');
+        if (bits.Length == 2 && bits[0] == "room" && int.TryParse(bits[1], NumberStyles.None, CultureInfo.InvariantCulture, out int i))
+            return i < Room.Count ? Room[i] : null;
+        if (bits.Length != 3 || !int.TryParse(bits[1], NumberStyles.None, CultureInfo.InvariantCulture, out int n)
+            || !int.TryParse(bits[2], NumberStyles.None, CultureInfo.InvariantCulture, out int k)) return null;
+        var step = Steps.FirstOrDefault(s => s.Number == n);
+        var shapes = bits[0] switch { "before" => step?.Before, "after" => step?.After, _ => null };
+        return shapes != null && k < shapes.Count ? shapes[k] : null;
+    }
 
     /// <summary>Every emoji the scene shows.</summary>
     public IEnumerable<string> Emoji => Room.Concat(Steps.SelectMany(s => s.Before.Concat(s.After)))

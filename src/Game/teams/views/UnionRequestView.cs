@@ -354,7 +354,7 @@ public sealed class UnionRequestView : BaseView
             return;
         }
         if (unionData == null) return;
-        Util.RequestLife(unionData, RemoteData.AccountId, LocalData.Name, LocalData.GameLevel);
+        Util.RequestLife(unionData, RemoteData.AccountId, Quillamar.Backend.TextRule.Clean(LocalData.Name), LocalData.GameLevel);
         // the refresh that the new request brings scrolls to it and grows it in
         isAddRequests = true;
     }

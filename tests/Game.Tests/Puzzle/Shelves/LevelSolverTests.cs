@@ -1,6 +1,5 @@
 using Quillamar.Engine.Mathx;
 using Quillamar.Game.Puzzle;
-using Xunit.Abstractions;
 using static Quillamar.Game.Tests.Puzzle.Shelves.ShelfSpec;
 
 namespace Quillamar.Game.Tests.Puzzle.Shelves;
@@ -8,11 +7,6 @@ namespace Quillamar.Game.Tests.Puzzle.Shelves;
 public sealed class LevelSolverTests : BoardFixture
 {
     private const int A = 11, B = 12, C = 13, D = 14;
-    private const int Seeds = 200;
-    private readonly ITestOutputHelper _output;
-
-    public LevelSolverTests(ITestOutputHelper output) => _output = output;
-
     [Fact]
     public void The_solver_finds_a_win_that_needs_a_layer_to_come_forward()
     {
@@ -83,55 +77,5 @@ public sealed class LevelSolverTests : BoardFixture
         var results = new LevelSolver.Result[deals];
         Parallel.For(0, deals, i => results[i] = new LevelSolver().Solve(boards[i], boards[i].level.LimitTime));
         Assert.All(results, r => Assert.True(r.Won, $"not won ({r.Nodes} boards tried)"));
-    }
-
-    // the full sweep takes many CPU-minutes: it runs on its own (see README), not with every test run
-    [Fact]
-    [Trait("Category", "LevelSweep")]
-    public void Every_shipped_level_is_winnable_for_at_least_99_percent_of_200_seeded_generations()
-    {
-        string folder = LevelsFolder();
-        var source = new FolderLevelSource(folder);
-        var ids = Directory.GetFiles(folder, "*.json")
-            .Select(f => Path.GetFileNameWithoutExtension(f))
-            .Where(n => int.TryParse(n, out _)).Select(int.Parse).Order().ToList();
-        Assert.NotEmpty(ids);
-        var solver = new LevelSolver();
-        var failures = new List<string>();
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        RandomSource previous = RandomSource.Shared;
-        try
-        {
-            foreach (int id in ids)
-            {
-                // generation draws from the shared random source: one board after another, each from its own seed
-                var boards = new List<BoardRules>(Seeds);
-                for (int seed = 0; seed < Seeds; seed++)
-                {
-                    RandomSource.Shared = new RandomSource(seed * 7919 + id);
-                    Level level = source.Load(id.ToString(System.Globalization.CultureInfo.InvariantCulture))!;
-                    boards.Add(BoardBuilder.Build(level, new GenerationSettings { GameLevel = id, ResourceId = id }));
-                }
-                int limit = boards[0].level.LimitTime;
-                int allowed = (int)Math.Floor(Seeds * 0.01);
-                int lost = 0, solved = 0;
-                // a level that has already lost more than its share needs no further searching
-                Parallel.For(0, Seeds, (i, loop) =>
-                {
-                    if (solver.Solve(boards[i], limit).Won) Interlocked.Increment(ref solved);
-                    else if (Interlocked.Increment(ref lost) > allowed) loop.Stop();
-                });
-                _output.WriteLine(lost > allowed
-                    ? $"level {id}: more than {allowed} of {Seeds} generations not won within {limit} s ({solved} won, {lost} lost when it stopped)"
-                    : $"level {id}: {Seeds - lost}/{Seeds} winnable within {limit} s");
-                if (lost > allowed) failures.Add($"level {id}: at least {lost} of {Seeds} generations not won within {limit} s by the solver");
-            }
-        }
-        finally
-        {
-            RandomSource.Shared = previous;
-        }
-        _output.WriteLine($"{ids.Count} levels in {watch.Elapsed.TotalSeconds:F0} s");
-        Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 }

@@ -188,7 +188,7 @@ public sealed class RankBoard
         if (!found && entry.Length > 0 && !_rewritten)
         {
             _rewritten = true;
-            Save(new RankData(entry, LocalData.Name, SavedScore, LocalData.HeadID, LocalData.HeadFrameID, GoldFlag()));
+            Save(new RankData(entry, Quillamar.Backend.TextRule.Clean(LocalData.Name), SavedScore, LocalData.HeadID, LocalData.HeadFrameID, GoldFlag()));
         }
     }
 
