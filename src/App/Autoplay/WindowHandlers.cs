@@ -100,7 +100,7 @@ public static class WindowHandlers
             ["BattlePassView"] = w => TapOnly(w, "Close"),
             ["BattlePassGiftView"] = w => TapOnly(w, "Close"),
             ["BattlePassSuccessView"] = w => TapOnly(w, "Ok", "Close"),
-            ["BattlePassTipView"] = w => TapOnly(w, "Close"),
+            ["BattlePassTipView"] = w => TapOnly(w, "Catcher", "Close"),
             ["BattlePassFinishView"] = w => TapOnly(w, "Collect"),
             // the beach treasure's start page, offered inside its window from its level, leads to the dig board, which
             // the road closes again (the run goes on; the shovels wait there); its windows are closed
@@ -165,7 +165,7 @@ public static class WindowHandlers
             // and its tutorial, whose last step is the first energy tap; the board is then closed, and its event
             // pages and gift packs are closed when they come
             [Merge3StartAndFinishView.Key] = w => TapOnly(w, "btnStart", "btnClose"),
-            [Merge3TipView.Key] = w => TapOnly(w, "btnClose", "Tap"),
+            [Merge3TipView.Key] = w => TapOnly(w, "Tap", "btnClose"),
             [Merge3View.Key] = Merge3BoardStep,
             [Merge3WindowView.Key] = w => TapOnly(w, "btnClose1", "btnClose2", "btn_exit"),
             [Merge3GiftView.Key] = w => TapOnly(w, "btnClose"),

@@ -67,7 +67,6 @@ public sealed class WindowLayoutTests : RoadFixture
         ("newmerge-tips", "BubbleTip/CloseTip", "a tap target of only", "the bubble tip closes on a 60-unit cross"),
         ("progress", "Btn", "a tap target of only", "the weekly progress window's help and machine chips are 70 and 90 units"),
         ("sevenwins", "Help", "a tap target of only", "the path window's help chip shrinks to 86 units on the narrower screen"),
-        ("sign", "LiftGroup/Lift", "a tap target of only", "the sign-in track's gifts are 90 units"),
         ("spin", "TipBtn", "a tap target of only", "the wheel's final-reward tip chip is 56 units"),
         ("teams-search", "Delete", "a tap target of only", "the team search's clear chip is 80 units"),
         ("dev", "", "", "the developer build's tools (level editor, performance panel, display sampler): labels, boxes and insets"),

@@ -93,8 +93,8 @@ public static class SignArt
         {
             var slot = UiFactory.Create("Lift" + t, view.liftGroup);
             slot.Rect().Place(new Vector2(0, 0.5f), new Vector2(t / 30f * BarWidth, 0), new Vector2(96), new Vector2(0.5f));
-            var gift = UiStyle.Icon(slot, "Image", ItemNum.IconAtlas, "Gift", 90);
-            gift.Rect().Place(new Vector2(0.5f), new Vector2(0, 10), new Vector2(90), new Vector2(0.5f));
+            var gift = UiStyle.Icon(slot, "Image", ItemNum.IconAtlas, "Gift", 96);
+            gift.Rect().Place(new Vector2(0.5f), new Vector2(0, 10), new Vector2(96), new Vector2(0.5f));
             // the gift is a button: its picture takes the tap
             gift.RaycastTarget = true;
             gift.Object.AddComponent<Button>();
