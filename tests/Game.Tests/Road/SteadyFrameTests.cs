@@ -22,7 +22,7 @@ public sealed class SteadyFrameTests : RoadFixture
     [InlineData("home")]
     [InlineData("board")]
     [InlineData("decoration")]
-    [InlineData("rank")]
+    [InlineData("rank1")]
     [InlineData("leaderboard")]
     [InlineData("lists")]
     public void A_steady_screen_allocates_nothing_from_frame_to_frame(string screen)

@@ -245,6 +245,13 @@ public sealed partial class BalloonView : BaseView
     }
 
     /// <summary>"HH:mm:ss" under a day, else the plural text of the whole days left.</summary>
+    /// <summary>The same text written into <paramref name="text"/>, without making a string once a second.</summary>
+    public static void ShowTimeLeft(TextEx text, TimeSpan left)
+    {
+        if (left.TotalDays >= 1) text.text = ClockText.Count(DaysText, (int)left.TotalDays);
+        else ClockText.Show(text, (int)left.TotalHours, left.Minutes, left.Seconds);
+    }
+
     public static string TimeLeftText(TimeSpan left)
     {
         if (left.TotalDays >= 1) return LanguageManager.GetText(DaysText, (int)left.TotalDays);

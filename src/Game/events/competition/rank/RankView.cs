@@ -321,7 +321,7 @@ public abstract class RankView : BaseView
             _timer = null;
             return;
         }
-        txtTime.text = BalloonView.TimeLeftText(dtFinish - now);
+        BalloonView.ShowTimeLeft(txtTime, dtFinish - now);
     }
 
     // ---- the guide ----
