@@ -1,0 +1,286 @@
+#if DEVELOPER_BUILD
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+using Quillamar.App.Autoplay;
+using Quillamar.Game.Data;
+using Quillamar.Game.Data.Config;
+using Quillamar.Game.Economy;
+
+namespace Quillamar.Game.Tests.Road;
+
+/// <summary>
+/// The reward moments the road does not reach in a few minutes. Each starts from a saved profile placed just before
+/// its moment (prepared by the game itself over its own store), plays the player's path to it with taps on the
+/// screen (and the date moved on where an end is needed), and is ended as a kill ends it at frames drawn at random
+/// inside the path: the store is taken as it stands on disk after the last frame's commit, and the live run is
+/// dropped. The game starts again over that store on the date of the kill, the player continues what shows, and what
+/// the player holds is set against the same path run to its end and started again without a kill.
+/// </summary>
+public sealed partial class CrashSweepTests
+{
+    /// <summary>
+    /// One moment: the level and date of its profile, what places the profile just before it, the player's path (one
+    /// step a frame; the step that earns the reward, the tap or the date moved past an end, yields 1) and the window
+    /// the path must show.
+    /// </summary>
+    private sealed record Moment(string Name, int Level, string Now, Action Prepare, Func<CrashSweepTests, IEnumerable<int>> Path, string Shows);
+
+    /// <summary>Kill moments drawn per moment; CRASH_SWEEP_SEED changes the draw.</summary>
+    private const int KillsPerMoment = 3;
+
+    private static readonly Moment[] Moments =
+    [
+        new("wheel spin", 20, "2027-02-03T10:00:00Z", () => SpinsMade(0), t => t.Spin(ad: false), "SpinView"),
+        new("wheel final gift", 20, "2027-02-03T10:00:00Z", () => SpinsMade(Quillamar.Game.Events.SpinView.MAX_COUNT_ONE_DAY - 1), t => t.Spin(ad: true), "SpinView"),
+    ];
+
+    private ScreenScan Screen => _screenScan ??= new ScreenScan(World);
+
+    private ScreenScan? _screenScan;
+
+    /// <summary>Runs every moment: its reference, then its kills; one table row each.</summary>
+    private void SweepMoments(System.Text.StringBuilder table, List<string> faults, string only)
+    {
+        int seed = int.TryParse(Environment.GetEnvironmentVariable("CRASH_SWEEP_SEED"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int s)
+            ? s : Environment.TickCount;
+        var draw = new Random(seed);
+        table.AppendLine(string.Create(CultureInfo.InvariantCulture, $"(kill frames drawn from seed {seed}; CRASH_SWEEP_SEED={seed} draws them again)"));
+        foreach (var moment in Moments.Where(m => only.Length == 0 || m.Name == only))
+        {
+            (string template, var before) = Prepare(moment);
+            (var reference, int earned, int length, bool shown) = Play(moment, template, kill: null);
+            if (!shown || earned == 0 || !reference.Any(r => r.Value > before.GetValueOrDefault(r.Key)))
+            {
+                faults.Add($"{moment.Name}: the path did not show {moment.Shows}, or earned nothing");
+                table.AppendLine(string.Create(CultureInfo.InvariantCulture, $"{moment.Name,-20} {0,6} {0,5} {0,8}  {1,11}"));
+                Directory.Delete(template, recursive: true);
+                continue;
+            }
+            int trials = 0, lost = 0, doubled = 0;
+            for (int k = 0; k < KillsPerMoment; k++)
+            {
+                // a kill from the frame that earns the reward to the path's end
+                int at = earned + draw.Next(length - earned + 1);
+                (var after, _, _, _) = Play(moment, template, at);
+                trials++;
+                var fewer = reference.Where(r => after.GetValueOrDefault(r.Key) < r.Value).Select(r => r.Key).ToList();
+                var more = after.Where(a => a.Value > reference.GetValueOrDefault(a.Key)).Select(a => a.Key).ToList();
+                if (fewer.Count == 0 && more.Count == 0) continue;
+                if (fewer.Count > 0) lost++;
+                else doubled++;
+                faults.Add($"{moment.Name} killed at frame {at} of {length}: after the restart {Describe(after, fewer.Concat(more))}, without the kill {Describe(reference, fewer.Concat(more))}");
+            }
+            table.AppendLine(string.Create(CultureInfo.InvariantCulture, $"{moment.Name,-20} {trials,6} {lost,5} {doubled,8}  {0,11}"));
+            Directory.Delete(template, recursive: true);
+        }
+    }
+
+    private static string Describe(Dictionary<string, int> held, IEnumerable<string> keys) =>
+        string.Join(", ", keys.Distinct().Select(k => $"{k}={held.GetValueOrDefault(k)}"));
+
+    /// <summary>Everything the rewards pay: coins, stars and every item but lives, which refill with time.</summary>
+    private static Dictionary<string, int> Held()
+    {
+        var held = new Dictionary<string, int> { ["coins"] = LocalData.GoldCoin, ["stars"] = LocalData.StarCount };
+        foreach (var (id, item) in ItemCFG.items)
+            if (item.Type != 4) held["item " + id.ToString(CultureInfo.InvariantCulture)] = ItemUtil.GetCount(id);
+        return held;
+    }
+
+    /// <summary>A new player moved on to the moment's level, home's own popups answered, then placed before the moment; kept as a folder.</summary>
+    private (string Folder, Dictionary<string, int> Held) Prepare(Moment moment)
+    {
+        Forget();
+        ResetDeals();
+        Open(moment.Level, moment.Level, extra: ["--now", moment.Now]);
+        _screenScan = null;
+        Answer();
+        moment.Prepare();
+        var held = Held();
+        Close();
+        string template = DataDir + "-profile";
+        if (Directory.Exists(template)) Directory.Delete(template, recursive: true);
+        TakeAsStored(DataDir, Path.Combine(template, "data"));
+        TakeAsStored(DataDir + "-services", Path.Combine(template, "services"));
+        Forget();
+        return (template, held);
+    }
+
+    /// <summary>
+    /// The profile started, the path played, and either run to its end and started again in order, or ended as a kill
+    /// ends it at frame <paramref name="kill"/> of the path and started again over the store as it stood; the holdings
+    /// once the player has continued what showed after the start, the frame that earned the reward, the path's length
+    /// in frames, whether its window showed.
+    /// </summary>
+    private (Dictionary<string, int> Held, int Earned, int Frames, bool Shown) Play(Moment moment, string template, int? kill)
+    {
+        Forget();
+        CopyFolder(Path.Combine(template, "data"), DataDir);
+        CopyFolder(Path.Combine(template, "services"), DataDir + "-services");
+        ResetDeals();
+        Open(moment.Level, moment.Level, seed: false, extra: ["--now", moment.Now]);
+        Answer();
+        _screenScan = null;
+        int frames = 0, earned = 0;
+        bool shown = false;
+        bool killed = false;
+        foreach (int step in moment.Path(this))
+        {
+            World.RunFrame();
+            frames++;
+            if (step == 1 && earned == 0) earned = frames;
+            Screen.Refresh();
+            shown |= Shown(moment.Shows) != null;
+            if (frames == kill)
+            {
+                killed = true;
+                break;
+            }
+        }
+        string now = Clock.UtcNow.ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture);
+        if (killed)
+        {
+            string store = DataDir + "-killed";
+            TakeAsStored(DataDir, Path.Combine(store, "data"));
+            TakeAsStored(DataDir + "-services", Path.Combine(store, "services"));
+            Close();
+            Forget();
+            CopyFolder(Path.Combine(store, "data"), DataDir);
+            CopyFolder(Path.Combine(store, "services"), DataDir + "-services");
+            Directory.Delete(store, recursive: true);
+        }
+        else Close();
+        Open(moment.Level, moment.Level, seed: false, extra: ["--now", now]);
+        _screenScan = null;
+        Answer();
+        var held = Held();
+        Close();
+        Forget();
+        return (held, earned, frames, shown);
+    }
+
+    /// <summary>A folder as a kill leaves it on disk: each database as its last commit left it, every other file as it is.</summary>
+    private static void TakeAsStored(string from, string to)
+    {
+        if (!Directory.Exists(from)) return;
+        Directory.CreateDirectory(to);
+        foreach (string file in Directory.GetFiles(from))
+        {
+            string name = Path.GetFileName(file);
+            if (name.EndsWith("-wal", StringComparison.Ordinal) || name.EndsWith("-shm", StringComparison.Ordinal)) continue;
+            string target = Path.Combine(to, name);
+            if (name.EndsWith(".db", StringComparison.Ordinal))
+            {
+                using var source = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = file, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+                using var copy = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = target, Pooling = false }.ToString());
+                source.Open();
+                source.BackupDatabase(copy);
+            }
+            else File.Copy(file, target);
+        }
+        foreach (string dir in Directory.GetDirectories(from)) TakeAsStored(dir, Path.Combine(to, Path.GetFileName(dir)));
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        if (!Directory.Exists(from)) return;
+        Directory.CreateDirectory(to);
+        foreach (string file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
+        foreach (string dir in Directory.GetDirectories(from)) CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
+    }
+
+    // ---- the player ----
+
+    /// <summary>What the player answers on the windows a start or a reward shows, until home stands still.</summary>
+    private static readonly Dictionary<string, Func<ScreenWindow, WindowAction>> Answers = new(WindowHandlers.Default)
+    {
+        ["MainView"] = _ => WindowAction.Wait,
+    };
+
+    /// <summary>Runs until home shows with nothing over it for two seconds, tapping what the player taps on each window that shows.</summary>
+    private void Answer()
+    {
+        RunUntil(() => AtHome, "reaching home", 6000);
+        int still = 0;
+        var since = new Dictionary<string, int>();
+        for (int frame = 0; frame < 6000 && still < 240; frame++)
+        {
+            World.RunFrame();
+            Screen.Refresh();
+            var top = Top();
+            if (top == null || top.Key is "MainView" or "HelpSceneView")
+            {
+                still++;
+                continue;
+            }
+            still = 0;
+            int first = since.TryGetValue(top.Key, out int f) ? f : since[top.Key] = frame;
+            if (frame - first < 30 || WindowHandlers.For(Answers, top.Key) is not { } answer) continue;
+            if (answer(top) is { Kind: WindowActionKind.Tap } tap)
+            {
+                Session!.Input!.Press(tap.Screen);
+                World.RunFrame();
+                Session.Input.Release();
+                since.Remove(top.Key);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Frames until the window shows with the named button reachable, then the tap on it (press, release); a window met
+    /// on the way (an ad, a notice) is answered as the player answers it.
+    /// </summary>
+    private IEnumerable<int> TapOn(string window, string button, bool earns = false, int within = 1500)
+    {
+        for (int i = 0; i < within; i++)
+        {
+            Screen.Refresh();
+            System.Numerics.Vector2? target = Shown(window)?.Named(button)?.Screen;
+            bool last = target != null;
+            if (target == null && i % 30 == 29 && Top() is { } top && WindowHandlers.KindOf(top.Key) != window
+                && WindowHandlers.For(Answers, top.Key) is { } answer && answer(top) is { Kind: WindowActionKind.Tap } tap)
+                target = tap.Screen;
+            if (target is { } t)
+            {
+                Session!.Input!.Press(t);
+                yield return 0;
+                Session.Input.Release();
+                yield return last && earns ? 1 : 0;
+                if (last) yield break;
+            }
+            yield return 0;
+        }
+        Assert.Fail($"{window}'s {button} was not there to tap; on screen: "
+            + string.Join("; ", Screen.Windows.Select(w => w.Key + " [" + string.Join(" ", w.Buttons.Select(b => b.Name)) + "]")));
+    }
+
+    /// <summary>The topmost window the player sees.</summary>
+    private ScreenWindow? Top() => Screen.Windows.FirstOrDefault(w => !ScreenScan.IsBackdrop(w.Key) && !Screen.IsOutOfSight(w) && w.Key != "Loading");
+
+    /// <summary>The window of that kind on screen (a window shown more than once at a time goes by its key and a "#" count).</summary>
+    private ScreenWindow? Shown(string kind) => Screen.Windows.FirstOrDefault(w => WindowHandlers.KindOf(w.Key) == kind);
+
+    private static IEnumerable<int> Wait(int frames)
+    {
+        for (int i = 0; i < frames; i++) yield return 0;
+    }
+
+    // ---- the moments ----
+
+    private static void SpinsMade(int count)
+    {
+        LocalData.SpinFirstUse = true;
+        LocalData.iSpinCount = count;
+    }
+
+    /// <summary>The wheel from home, its spin (an ad spin watched through when the day's free one is used), the win shown and continued.</summary>
+    private IEnumerable<int> Spin(bool ad)
+    {
+        foreach (int f in TapOn("MainView", "SpinBtn")) yield return f;
+        foreach (int f in TapOn("SpinView", "StartBtn", earns: !ad)) yield return f;
+        if (ad) foreach (int f in TapOn("TestAdView", "Close", earns: true)) yield return f;
+        foreach (int f in TapOn("ItemRewardView", "Tap")) yield return f;
+        foreach (int f in Wait(120)) yield return f;
+    }
+}
+#endif
