@@ -5,6 +5,7 @@ using Quillamar.App.Autoplay;
 using Quillamar.Game.Data;
 using Quillamar.Game.Data.Config;
 using Quillamar.Game.Economy;
+using SceneManager = Quillamar.Game.Framework.SceneManager;
 
 namespace Quillamar.Game.Tests.Road;
 
@@ -20,10 +21,17 @@ public sealed partial class CrashSweepTests
 {
     /// <summary>
     /// One moment: the level and date of its profile, what places the profile just before it, the player's path (one
-    /// step a frame; the step that earns the reward, the tap or the date moved past an end, yields 1) and the window
+    /// step a frame; the step that earns the reward, the tap, the date moved past an end or the start after it, yields 1) and the window
     /// the path must show.
     /// </summary>
-    private sealed record Moment(string Name, int Level, string Now, Action Prepare, Func<CrashSweepTests, IEnumerable<int>> Path, string Shows);
+    private sealed record Moment(string Name, int Level, string Now, Action Prepare, Func<CrashSweepTests, IEnumerable<int>> Path, string Shows)
+    {
+        /// <summary>The options of every start (an event opened at the profile's level).</summary>
+        public string[] Options { get; init; } = [];
+
+        /// <summary>When the path starts the game on a later date (an end passed while the game was closed): that date.</summary>
+        public string? StartsOn { get; init; }
+    }
 
     /// <summary>Kill moments drawn per moment; CRASH_SWEEP_SEED changes the draw.</summary>
     private const int KillsPerMoment = 3;
@@ -32,11 +40,19 @@ public sealed partial class CrashSweepTests
     [
         new("wheel spin", 20, "2027-02-03T10:00:00Z", () => SpinsMade(0), t => t.Spin(ad: false), "SpinView"),
         new("wheel final gift", 20, "2027-02-03T10:00:00Z", () => SpinsMade(Quillamar.Game.Events.SpinView.MAX_COUNT_ONE_DAY - 1), t => t.Spin(ad: true), "SpinView"),
+        new("small merge summary", 35, "2027-01-19T10:00:00Z", SmallBoardLeftOver, t => t.SmallBoardEnds(), "ActivityEndView")
+            { Options = ["--event-unlock", "1019=35"] },
+        new("themed merge summary", 30, "2027-01-05T10:00:00Z", ThemedBoardLeftOver, t => t.ButtonEnds(Quillamar.Game.Merge.NewMergeBtn.Key), "ActivityEndView")
+            { StartsOn = "2027-01-18T09:00:00Z" },
+        new("event-end summary", 20, "2027-01-04T10:00:00Z", CoinChallengeBoughtAndWon, t => t.Started(), "ActivityEndView")
+            { StartsOn = "2027-01-07T09:00:00Z" },
     ];
 
     private ScreenScan Screen => _screenScan ??= new ScreenScan(World);
 
     private ScreenScan? _screenScan;
+
+    private readonly SortedSet<string> _seen = new(StringComparer.Ordinal);
 
     /// <summary>Runs every moment: its reference, then its kills; one table row each.</summary>
     private void SweepMoments(System.Text.StringBuilder table, List<string> faults, string only)
@@ -48,10 +64,11 @@ public sealed partial class CrashSweepTests
         foreach (var moment in Moments.Where(m => only.Length == 0 || m.Name == only))
         {
             (string template, var before) = Prepare(moment);
+            _seen.Clear();
             (var reference, int earned, int length, bool shown) = Play(moment, template, kill: null);
             if (!shown || earned == 0 || !reference.Any(r => r.Value > before.GetValueOrDefault(r.Key)))
             {
-                faults.Add($"{moment.Name}: the path did not show {moment.Shows}, or earned nothing");
+                faults.Add($"{moment.Name}: the path did not show {moment.Shows}, or earned nothing (it showed {string.Join(" ", _seen)}; earned at frame {earned} of {length})");
                 table.AppendLine(string.Create(CultureInfo.InvariantCulture, $"{moment.Name,-20} {0,6} {0,5} {0,8}  {1,11}"));
                 Directory.Delete(template, recursive: true);
                 continue;
@@ -92,7 +109,7 @@ public sealed partial class CrashSweepTests
     {
         Forget();
         ResetDeals();
-        Open(moment.Level, moment.Level, extra: ["--now", moment.Now]);
+        Open(moment.Level, moment.Level, extra: ["--now", moment.Now, .. moment.Options]);
         _screenScan = null;
         Answer();
         moment.Prepare();
@@ -118,9 +135,10 @@ public sealed partial class CrashSweepTests
         CopyFolder(Path.Combine(template, "data"), DataDir);
         CopyFolder(Path.Combine(template, "services"), DataDir + "-services");
         ResetDeals();
-        Open(moment.Level, moment.Level, seed: false, extra: ["--now", moment.Now]);
-        Answer();
+        Open(moment.Level, moment.Level, seed: false, extra: ["--now", moment.StartsOn ?? moment.Now, .. moment.Options]);
         _screenScan = null;
+        // a path that starts the game after an end plays from its first frame; another starts at home
+        if (moment.StartsOn == null) Answer();
         int frames = 0, earned = 0;
         bool shown = false;
         bool killed = false;
@@ -131,6 +149,7 @@ public sealed partial class CrashSweepTests
             if (step == 1 && earned == 0) earned = frames;
             Screen.Refresh();
             shown |= Shown(moment.Shows) != null;
+            foreach (var w in Screen.Windows) _seen.Add(WindowHandlers.KindOf(w.Key));
             if (frames == kill)
             {
                 killed = true;
@@ -138,6 +157,7 @@ public sealed partial class CrashSweepTests
             }
         }
         string now = Clock.UtcNow.ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture);
+        if (Environment.GetEnvironmentVariable("CRASH_SWEEP_DEBUG") is { Length: > 0 }) Console.WriteLine($"at {frames} {kill}: {PlayerPrefsData.GetString(RewardsOwed.Key)} coins {LocalData.GoldCoin}");
         if (killed)
         {
             string store = DataDir + "-killed";
@@ -150,8 +170,9 @@ public sealed partial class CrashSweepTests
             Directory.Delete(store, recursive: true);
         }
         else Close();
-        Open(moment.Level, moment.Level, seed: false, extra: ["--now", now]);
+        Open(moment.Level, moment.Level, seed: false, extra: ["--now", now, .. moment.Options]);
         _screenScan = null;
+        if (Environment.GetEnvironmentVariable("CRASH_SWEEP_DEBUG") is { Length: > 0 }) Console.WriteLine($"restart: {PlayerPrefsData.GetString(RewardsOwed.Key)} coins {LocalData.GoldCoin}");
         Answer();
         var held = Held();
         Close();
@@ -235,7 +256,7 @@ public sealed partial class CrashSweepTests
         for (int i = 0; i < within; i++)
         {
             Screen.Refresh();
-            System.Numerics.Vector2? target = Shown(window)?.Named(button)?.Screen;
+            System.Numerics.Vector2? target = Reachable(Shown(window), button);
             bool last = target != null;
             if (target == null && i % 30 == 29 && Top() is { } top && WindowHandlers.KindOf(top.Key) != window
                 && WindowHandlers.For(Answers, top.Key) is { } answer && answer(top) is { Kind: WindowActionKind.Tap } tap)
@@ -254,6 +275,17 @@ public sealed partial class CrashSweepTests
             + string.Join("; ", Screen.Windows.Select(w => w.Key + " [" + string.Join(" ", w.Buttons.Select(b => b.Name)) + "]")));
     }
 
+    /// <summary>Where the window's button of that name, or a button inside an object of that name, takes a tap; null when none is reachable.</summary>
+    private static System.Numerics.Vector2? Reachable(ScreenWindow? window, string name)
+    {
+        if (window == null) return null;
+        if (window.Named(name) is { } button) return button.Screen;
+        foreach (Tappable b in window.Buttons)
+            for (var o = b.Object; o != null && o != window.Root; o = o.Parent)
+                if (o.Name == name) return b.Screen;
+        return null;
+    }
+
     /// <summary>The topmost window the player sees.</summary>
     private ScreenWindow? Top() => Screen.Windows.FirstOrDefault(w => !ScreenScan.IsBackdrop(w.Key) && !Screen.IsOutOfSight(w) && w.Key != "Loading");
 
@@ -265,7 +297,82 @@ public sealed partial class CrashSweepTests
         for (int i = 0; i < frames; i++) yield return 0;
     }
 
+    /// <summary>A start after an end, which earns what the end pays from its first frame; the player continues what shows.</summary>
+    private IEnumerable<int> Started()
+    {
+        yield return 1;
+        foreach (int f in Continue()) yield return f;
+    }
+
+    /// <summary>The player continues whatever shows until home stands still.</summary>
+    private IEnumerable<int> Continue()
+    {
+        int still = 0;
+        var since = new Dictionary<string, int>();
+        for (int frame = 0; frame < 6000 && still < 240; frame++)
+        {
+            Screen.Refresh();
+            var top = Top();
+            bool home = AtHome && (top == null || top.Key is "MainView" or "HelpSceneView");
+            still = home ? still + 1 : 0;
+            if (!home && top != null && SceneManager.Instance is not { isSwitching: true })
+            {
+                int first = since.TryGetValue(top.Key, out int f) ? f : since[top.Key] = frame;
+                if (frame - first >= 30 && WindowHandlers.For(Answers, top.Key) is { } answer && answer(top) is { Kind: WindowActionKind.Tap } tap)
+                {
+                    Session!.Input!.Press(tap.Screen);
+                    yield return 0;
+                    Session.Input.Release();
+                    since.Remove(top.Key);
+                }
+            }
+            yield return 0;
+        }
+    }
+
     // ---- the moments ----
+
+    /// <summary>A small merge run on, a coin left on its board.</summary>
+    private static void SmallBoardLeftOver()
+    {
+        if (!LocalData.Merge3Enable) Quillamar.Game.Merge.Merge3Util.StartMerge3();
+        LocalData.Merge3Enable = true;
+        LocalData.Merge3State = 2;
+        LocalData.Merge3ShowScore = "0_13|50_0";
+    }
+
+    /// <summary>The date moved past the small board's close at home, its button tapped, the summary continued.</summary>
+    private IEnumerable<int> SmallBoardEnds()
+    {
+        Clock.Skip(Quillamar.Game.Merge.Merge3Util.CLOSE_DATE.AddHours(1) - Clock.UtcNow);
+        yield return 1;
+        foreach (int f in TapOn("MainView", Quillamar.Game.Merge.Merge3Btn.Key)) yield return f;
+        foreach (int f in TapOn("ActivityEndView", "Continue")) yield return f;
+        foreach (int f in Continue()) yield return f;
+    }
+
+    /// <summary>A start after the run's end: the event's home button tapped, the summary continued.</summary>
+    private IEnumerable<int> ButtonEnds(string button)
+    {
+        foreach (int f in TapOn("MainView", button, earns: true)) yield return f;
+        foreach (int f in TapOn("ActivityEndView", "Continue")) yield return f;
+        foreach (int f in Continue()) yield return f;
+    }
+
+    /// <summary>A themed merge run on, a coin left on its board.</summary>
+    private static void ThemedBoardLeftOver()
+    {
+        if (!LocalData.NewMergeEnable) Quillamar.Game.Merge.NewMergeUtil.StartNewMerge();
+        LocalData.NewMergeEnable = true;
+        LocalData.NewMergeShowScore = "11_13|";
+    }
+
+    /// <summary>The coin challenge's pass bought and its wins all made, nothing claimed.</summary>
+    private static void CoinChallengeBoughtAndWon()
+    {
+        LocalData.HasBuyCoinChallenge = true;
+        LocalData.CoinChallengeLevelCount = 100;
+    }
 
     private static void SpinsMade(int count)
     {
