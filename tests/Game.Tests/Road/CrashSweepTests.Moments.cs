@@ -5,6 +5,7 @@ using Quillamar.App.Autoplay;
 using Quillamar.Game.Data;
 using Quillamar.Game.Data.Config;
 using Quillamar.Game.Economy;
+using Quillamar.Game.Framework;
 using SceneManager = Quillamar.Game.Framework.SceneManager;
 
 namespace Quillamar.Game.Tests.Road;
@@ -44,8 +45,7 @@ public sealed partial class CrashSweepTests
             { Options = ["--event-unlock", "1019=35"] },
         new("themed merge summary", 30, "2027-01-05T10:00:00Z", ThemedBoardLeftOver, t => t.ButtonEnds(Quillamar.Game.Merge.NewMergeBtn.Key), "ActivityEndView")
             { StartsOn = "2027-01-18T09:00:00Z" },
-        new("event-end summary", 20, "2027-01-04T10:00:00Z", CoinChallengeBoughtAndWon, t => t.Started(), "ActivityEndView")
-            { StartsOn = "2027-01-07T09:00:00Z" },
+        new("mission collection", 20, "2027-01-11T07:50:00Z", MissionsCollected, t => t.MissionTimesUp(), "ValentineDayView"),
     ];
 
     private ScreenScan Screen => _screenScan ??= new ScreenScan(World);
@@ -367,11 +367,34 @@ public sealed partial class CrashSweepTests
         LocalData.NewMergeShowScore = "11_13|";
     }
 
+    /// <summary>The collect mission running, every mission's goods collected, nothing claimed.</summary>
+    private static void MissionsCollected()
+    {
+        var goods = new Dictionary<int, int>();
+        foreach (int good in new[] { 9011, 9021, 9031, 9041, 9051 }) goods[good] = 40;
+        Quillamar.Game.Events.ValentineDayUtil.AddGoods(goods);
+    }
+
+    /// <summary>The mission's window from home, its time running out while it shows, then its close and the collection continued.</summary>
+    private IEnumerable<int> MissionTimesUp()
+    {
+        foreach (int f in TapOn("MainView", "ValentineDayBtn")) yield return f;
+        foreach (int f in Wait(90)) yield return f;
+        Clock.Skip(Quillamar.Game.Events.ValentineDayUtil.CloseTime.AddSeconds(-1) - Clock.UtcNow);
+        foreach (int f in Wait(60)) yield return f;
+        yield return 1;
+        foreach (int f in Wait(60)) yield return f;
+        foreach (int f in TapOn("ValentineDayView", "Close")) yield return f;
+        foreach (int f in Continue()) yield return f;
+    }
+
     /// <summary>The coin challenge's pass bought and its wins all made, nothing claimed.</summary>
     private static void CoinChallengeBoughtAndWon()
     {
         LocalData.HasBuyCoinChallenge = true;
         LocalData.CoinChallengeLevelCount = 100;
+        if (LocalData.CoinChallengeEndTime.Length == 0)
+            LocalData.CoinChallengeEndTime = DateUtil.GetStrFromDateTime(FrameworkServices.Clock.UtcNow.AddHours(2));
     }
 
     private static void SpinsMade(int count)
