@@ -45,6 +45,8 @@ public sealed partial class CrashSweepTests
             { Options = ["--event-unlock", "1019=35"] },
         new("themed merge summary", 30, "2027-01-05T10:00:00Z", ThemedBoardLeftOver, t => t.ButtonEnds(Quillamar.Game.Merge.NewMergeBtn.Key), "ActivityEndView")
             { StartsOn = "2027-01-18T09:00:00Z" },
+        new("pass box", 40, "2027-02-03T10:00:00Z", PassPastItsTrack, t => t.PassBox(), "BattlePassView")
+            { Options = ["--event-unlock", "1001=20"] },
         new("mission collection", 20, "2027-01-11T07:50:00Z", MissionsCollected, t => t.MissionTimesUp(), "ValentineDayView"),
     ];
 
@@ -135,8 +137,7 @@ public sealed partial class CrashSweepTests
         CopyFolder(Path.Combine(template, "data"), DataDir);
         CopyFolder(Path.Combine(template, "services"), DataDir + "-services");
         ResetDeals();
-        Open(moment.Level, moment.Level, seed: false, extra: ["--now", moment.StartsOn ?? moment.Now, .. moment.Options]);
-        _screenScan = null;
+        OpenAgain(moment, moment.StartsOn ?? moment.Now);
         // a path that starts the game after an end plays from its first frame; another starts at home
         if (moment.StartsOn == null) Answer();
         int frames = 0, earned = 0;
@@ -170,14 +171,24 @@ public sealed partial class CrashSweepTests
             Directory.Delete(store, recursive: true);
         }
         else Close();
-        Open(moment.Level, moment.Level, seed: false, extra: ["--now", now, .. moment.Options]);
-        _screenScan = null;
+        OpenAgain(moment, now);
         if (Environment.GetEnvironmentVariable("CRASH_SWEEP_DEBUG") is { Length: > 0 }) Console.WriteLine($"restart: {PlayerPrefsData.GetString(RewardsOwed.Key)} coins {LocalData.GoldCoin}");
         Answer();
         var held = Held();
         Close();
         Forget();
         return (held, earned, frames, shown);
+    }
+
+    /// <summary>
+    /// The game started over the moment's store on <paramref name="now"/>. The pass's box is drawn from the seeded
+    /// source, as the deals are, so that a run and its reference draw the same box.
+    /// </summary>
+    private void OpenAgain(Moment moment, string now)
+    {
+        Open(moment.Level, moment.Level, seed: false, extra: ["--now", now, .. moment.Options]);
+        _screenScan = null;
+        Quillamar.Game.Events.BattlePassDataUtil.DrawPercent = static () => Quillamar.Engine.Mathx.RandomSource.Shared.Range(0, 100);
     }
 
     /// <summary>A folder as a kill leaves it on disk: each database as its last commit left it, every other file as it is.</summary>
@@ -365,6 +376,26 @@ public sealed partial class CrashSweepTests
         if (!LocalData.NewMergeEnable) Quillamar.Game.Merge.NewMergeUtil.StartNewMerge();
         LocalData.NewMergeEnable = true;
         LocalData.NewMergeShowScore = "11_13|";
+    }
+
+    /// <summary>A bought battle pass with its whole track reached and the points for two endless boxes more.</summary>
+    private static void PassPastItsTrack()
+    {
+        if (!LocalData.BattlePassEnable) Quillamar.Game.Events.BattlePassDataUtil.StartBattlePass();
+        int last = GlobalUtil.BattlePass_Count;
+        LocalData.BattlePassItemNum = Quillamar.Game.Events.BattlePassDataUtil.GetBattlePassNeedItem(last) + 2 * BattlePassCFG.items[last].Condition;
+        LocalData.BattlePassActivate = true;
+        LocalData.BattlePassShowGuide = true;
+        // every level's rewards claimed: the boxes past the track are all the points buy
+        LocalData.BattlePassState = string.Concat(Enumerable.Repeat("1,", 2 * last));
+    }
+
+    /// <summary>The pass's window from home, an endless box taken from its footer, the chest continued.</summary>
+    private IEnumerable<int> PassBox()
+    {
+        foreach (int f in TapOn("MainView", "BattlePassBtn")) yield return f;
+        foreach (int f in TapOn("BattlePassView", "Get", earns: true)) yield return f;
+        foreach (int f in Continue()) yield return f;
     }
 
     /// <summary>The collect mission running, every mission's goods collected, nothing claimed.</summary>
