@@ -45,6 +45,7 @@ public sealed partial class CrashSweepTests
             { Options = ["--event-unlock", "1019=35"] },
         new("themed merge summary", 30, "2027-01-05T10:00:00Z", ThemedBoardLeftOver, t => t.ButtonEnds(Quillamar.Game.Merge.NewMergeBtn.Key), "ActivityEndView")
             { StartsOn = "2027-01-18T09:00:00Z" },
+        new("chapter chest", 30, "2027-02-03T10:00:00Z", () => ChapterAllButOne(3, 1003007), t => t.Decorate(1003007), "ItemRewardBoxView"),
         new("pass box", 40, "2027-02-03T10:00:00Z", PassPastItsTrack, t => t.PassBox(), "BattlePassView")
             { Options = ["--event-unlock", "1001=20"] },
         new("mission collection", 20, "2027-01-11T07:50:00Z", MissionsCollected, t => t.MissionTimesUp(), "ValentineDayView"),
@@ -262,15 +263,16 @@ public sealed partial class CrashSweepTests
     /// Frames until the window shows with the named button reachable, then the tap on it (press, release); a window met
     /// on the way (an ad, a notice) is answered as the player answers it.
     /// </summary>
-    private IEnumerable<int> TapOn(string window, string button, bool earns = false, int within = 1500)
+    private IEnumerable<int> TapOn(string window, string button, bool earns = false, int within = 1500, Func<ScreenWindow, WindowAction>? meanwhile = null)
     {
         for (int i = 0; i < within; i++)
         {
             Screen.Refresh();
             System.Numerics.Vector2? target = Reachable(Shown(window), button);
             bool last = target != null;
-            if (target == null && i % 30 == 29 && Top() is { } top && WindowHandlers.KindOf(top.Key) != window
-                && WindowHandlers.For(Answers, top.Key) is { } answer && answer(top) is { Kind: WindowActionKind.Tap } tap)
+            if (target == null && i % 30 == 29 && Top() is { } top
+                && (WindowHandlers.KindOf(top.Key) != window ? WindowHandlers.For(Answers, top.Key) : meanwhile) is { } answer
+                && answer(top) is { Kind: WindowActionKind.Tap } tap)
                 target = tap.Screen;
             if (target is { } t)
             {
@@ -376,6 +378,30 @@ public sealed partial class CrashSweepTests
         if (!LocalData.NewMergeEnable) Quillamar.Game.Merge.NewMergeUtil.StartNewMerge();
         LocalData.NewMergeEnable = true;
         LocalData.NewMergeShowScore = "11_13|";
+    }
+
+    /// <summary>Decoration chapter <paramref name="chapter"/> current, every decoration of it done but <paramref name="last"/>, the stars for it held.</summary>
+    private static void ChapterAllButOne(int chapter, int last)
+    {
+        var help = LocalData.HelpGameData!;
+        help.mCurrentHelpSceneId = chapter;
+        help.mMaxFinishHelpSceneId = chapter - 1;
+        string prefix = (last / 1000).ToString(CultureInfo.InvariantCulture);
+        help.mHadDecoratedIdList = [.. DecorationTaskCFG.items.Keys.Where(id => id != last && id.ToString(CultureInfo.InvariantCulture).StartsWith(prefix, StringComparison.Ordinal))];
+        help.SaveData();
+        PlayerPrefsData.Store.SetInt(Quillamar.Game.Story.HelpGameConfig.HadShowHelpSceneTalkKey, chapter);
+        LocalData.StarCount = 20;
+    }
+
+    /// <summary>Decorate from home, the talks read through, the last decoration bought, the chapter's chest continued.</summary>
+    private IEnumerable<int> Decorate(int last)
+    {
+        static WindowAction Talk(ScreenWindow w) =>
+            w.Find("TalkBox") != null ? WindowHandlers.TapOnly(w, "NextTalkBtn") : WindowAction.Wait;
+        foreach (int f in TapOn("MainView", "HelpBtn")) yield return f;
+        foreach (int f in TapOn("HelpSceneView", "Btn_" + last.ToString(CultureInfo.InvariantCulture), earns: true, meanwhile: Talk)) yield return f;
+        foreach (int f in TapOn("ItemRewardBoxView", "Tap", within: 1200)) yield return f;
+        foreach (int f in Continue()) yield return f;
     }
 
     /// <summary>A bought battle pass with its whole track reached and the points for two endless boxes more.</summary>
