@@ -470,6 +470,8 @@ public static class UiGallery
         {
             var obj = UiFactory.Create(names[i], area);
             obj.Rect().Place(new Vector2(0, 0.5f), new Vector2(i * 230, 0), new Vector2(210, 80), new Vector2(0, 0.5f));
+            // the box and its label answer as one
+            obj.AddComponent<HitArea>();
             var box = UiFactory.Create<Image>("Box", obj);
             box.Rect().Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(70, 70), new Vector2(0, 0.5f));
             box.Sprite = kit.Pill;
@@ -490,7 +492,6 @@ public static class UiGallery
             toggle.Group = group;
             toggle.IsOn = i == 0;
             toggle.PressedScale = 0.95f;
-            box.Object.AddComponent<HitArea>();
         }
 
         var field = UiFactory.Create("NameField", area);
