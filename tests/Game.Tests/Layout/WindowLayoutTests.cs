@@ -51,14 +51,16 @@ public sealed class WindowLayoutTests : RoadFixture
         ("sevenwins-reward", "Continue", "caught by mask", "the reward window holds its taps until its coins have counted up"),
         ("beach", "ChestBar/", "caught by ChestBar/",
             "the beach's chest bar shows the current chest again, lifted in its lit window, and a claimable chest's claim button lies on it; each takes that chest's own taps"),
+        ("deveditor", "", "a tap target of only",
+            "the level editor is a developer's tool worked with a mouse: its layer table (eight columns of 57 units), tool row and shelf arrows are dense so that a whole level's settings fit one screen"),
+        ("deveditor", "LevelEditorViewContentPanel/Box", "",
+            "the editor draws the level's shelves where the level file puts them, each with its own arrows and layer button, and its box palette over the grid; the developer moves and zooms the grid to reach one"),
     ];
 
     /// <summary>Faults found and not mended yet: the same columns, with what is known of each.</summary>
     private static readonly (string Page, string Element, string What, string Why)[] NotMendedYet =
     [
         ("home-full", "Btn/Button", "a tap target of only", "home's columns shrink their buttons to fit every event: eleven in a column are 53 units"),
-        ("dev", "", "", "the developer build's tools (level editor, performance panel, display sampler): labels, boxes and insets"),
-        ("levelflow-road", "", "", "the developer build's key caption and move overlay over the board"),
     ];
     private static readonly Language[] LatinLanguages =
         [Language.EN, Language.ES, Language.RU, Language.DE, Language.PT, Language.FR, Language.ITA];
