@@ -171,11 +171,11 @@ public static class ArabicText
     /// The paragraph the character at <paramref name="start"/> belongs to reads right to left: its first letter
     /// (looking back to the line break before it, then forward) is a right-to-left one.
     /// </summary>
-    public static bool ReadsRightToLeft(IReadOnlyList<int> chars, int start)
+    public static bool ReadsRightToLeft(ReadOnlySpan<int> chars, int start)
     {
         int from = start;
         while (from > 0 && chars[from - 1] != '\n') from--;
-        for (int i = from; i < chars.Count && chars[i] != '\n'; i++)
+        for (int i = from; i < chars.Length && chars[i] != '\n'; i++)
         {
             var d = DirectionOf(chars[i]);
             if (d == Direction.Right) return true;
@@ -185,7 +185,7 @@ public static class ArabicText
     }
 
     /// <summary>The line holds a character that would be seen in another order than it is stored.</summary>
-    public static bool NeedsReordering(IReadOnlyList<int> chars, int start, int end)
+    public static bool NeedsReordering(ReadOnlySpan<int> chars, int start, int end)
     {
         for (int i = start; i < end; i++)
             if (IsRightToLeft(chars[i])) return true;
@@ -197,7 +197,7 @@ public static class ArabicText
     /// seen from left to right; <paramref name="mirrored"/> (as long) says which are drawn mirrored (a bracket inside
     /// right-to-left text). A paragraph reads right to left when its first letter is a right-to-left one.
     /// </summary>
-    public static void VisualOrder(IReadOnlyList<int> chars, int start, int end, Span<int> order, Span<bool> mirrored)
+    public static void VisualOrder(ReadOnlySpan<int> chars, int start, int end, Span<int> order, Span<bool> mirrored)
     {
         int n = end - start;
         bool rtl = ReadsRightToLeft(chars, start);

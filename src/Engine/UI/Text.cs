@@ -549,12 +549,13 @@ public class Text : Graphic, ILayoutElement
                 1 => rect.X + (rect.Width - line.Width) / 2f,
                 _ => rect.XMax - line.Width,
             };
-            bool reordered = ArabicText.NeedsReordering(_chars, line.Start, line.End);
+            var chars = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_chars);
+            bool reordered = ArabicText.NeedsReordering(chars, line.Start, line.End);
             if (reordered)
             {
                 int length = line.End - line.Start;
                 if (_order.Length < length) { _order = new int[length]; _mirrored = new bool[length]; }
-                ArabicText.VisualOrder(_chars, line.Start, line.End, _order, _mirrored);
+                ArabicText.VisualOrder(chars, line.Start, line.End, _order, _mirrored);
             }
             for (int k = line.Start; k < line.End; k++)
             {

@@ -29,7 +29,7 @@ public class ArabicTextTests
         var chars = logical.EnumerateRunes().Select(r => r.Value).ToList();
         var order = new int[chars.Count];
         var mirrored = new bool[chars.Count];
-        ArabicText.VisualOrder(chars, 0, chars.Count, order, mirrored);
+        ArabicText.VisualOrder(chars.ToArray(), 0, chars.Count, order, mirrored);
         return string.Concat(order.Select((i, k) => char.ConvertFromUtf32(mirrored[k] ? ArabicText.Mirror(chars[i]) : chars[i])));
     }
 

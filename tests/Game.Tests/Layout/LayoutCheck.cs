@@ -162,7 +162,7 @@ public sealed class LayoutCheck
         }
         // a word (a number, a clock) split over two lines: only scripts without spaces break anywhere
         string plain = text.PlainText;
-        if (text.WrappedLineCount > 1 && !plain.Any(char.IsWhiteSpace) && !plain.Any(c => c >= '\u2E80'))
+        if (text.WrappedLineCount > 1 && !plain.Any(char.IsWhiteSpace) && !plain.Any(c => c >= '\u2E80' && c is < '\uFB50' or > '\uFEFF'))
             Report(view, name, $"breaks inside a word over {text.WrappedLineCount} lines: box {box.Width:0} wide, the word needs more");
         if (text.BestFit || InsideScroll(text.Object)) return;
         // the glyphs drawn, against the box, with room for an outline and for the ascent the box leaves out
