@@ -18,6 +18,8 @@ public sealed class PerformanceUI : Component
 {
     public const float UIRefreshInterval = 0.2f;
     public const int SortingOrder = 999;
+    /// <summary>The name of the overlay's own canvas.</summary>
+    public const string CanvasName = "[PerfCanvas]";
 
     public static readonly Color BgColor = new(0, 0, 0, 0.78f);
     public static readonly Color HeaderColor = new(0.15f, 0.15f, 0.15f, 1);
@@ -98,7 +100,7 @@ public sealed class PerformanceUI : Component
     public void BuildUI()
     {
         if (canvasGo != null) return;
-        canvasGo = UiFactory.Create("[PerfCanvas]");
+        canvasGo = UiFactory.Create(CanvasName);
         rootCanvas = canvasGo.AddComponent<Canvas>();
         rootCanvas.SortOrder = SortingOrder;
         World.Scenes.Persistent.Add(canvasGo);

@@ -184,9 +184,19 @@ public sealed class LayoutCheck
     /// <summary>On the immediate pass's canvas, the developer overlay drawn over everything.</summary>
     private static bool OnOverlay(SceneObject obj) => obj.GetComponentInParent<Canvas>()?.RootCanvas.SortOrder == ImmediateGui.CanvasOrder;
 
-    /// <summary>Two things of no window on two screen canvases: one is drawn over the other as a layer of its own (a developer overlay over the page).</summary>
-    private static bool Layered(SceneObject a, SceneObject b, BaseView? view) =>
-        view == null && a.GetComponentInParent<Canvas>()?.RootCanvas != b.GetComponentInParent<Canvas>()?.RootCanvas;
+    /// <summary>On a developer overlay: the immediate pass or the performance panel, drawn over the game on purpose.</summary>
+    private static bool OnDeveloperOverlay(SceneObject obj)
+    {
+        if (OnOverlay(obj)) return true;
+#if DEVELOPER_BUILD
+        return obj.GetComponentInParent<Canvas>()?.RootCanvas.Object.Name == Quillamar.Game.DevTools.PerformanceUI.CanvasName;
+#else
+        return false;
+#endif
+    }
+
+    /// <summary>One of two things of no window lies on a developer overlay and the other not: the overlay stands over the page as a layer of its own.</summary>
+    private static bool Layered(SceneObject a, SceneObject b, BaseView? view) => view == null && OnDeveloperOverlay(a) != OnDeveloperOverlay(b);
 
     /// <summary>The glyphs a text drew, in screen-canvas units, less what a clipping rectangle above it cuts away.</summary>
     private static RectF Ink(Text text)
