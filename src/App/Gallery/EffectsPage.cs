@@ -338,6 +338,7 @@ internal static class EffectsPage
         var smallCaption = UiFactory.Create<Text>("ApprenticeCaption", area);
         smallCaption.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, 4), new Vector2(300, 34), new Vector2(0.5f, 1));
         Style(smallCaption, kit, "idle, mirrored, half speed", 24, Cocoa.WithAlpha(0.8f), TextAnchor.MiddleCenter);
+        OneLine(smallCaption);
 
         // an element with animation states: "Idle" breathes, the trigger "click" plays "Press" and returns
         var press = UiFactory.Create<Image>("PressMe", area);
@@ -474,6 +475,7 @@ internal static class EffectsPage
         var text = UiFactory.Create<Text>("Caption", cell);
         text.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 2), new Vector2(TileSize + 20, 36), new Vector2(0.5f, 0));
         Style(text, kit, caption, 24, Cocoa, TextAnchor.MiddleCenter);
+        OneLine(text);
         return square.Object;
     }
 
@@ -502,6 +504,14 @@ internal static class EffectsPage
         t.Color = color;
         t.Alignment = alignment;
         t.Value = value;
+    }
+
+    /// <summary>A caption under a tile keeps to its one line, smaller where it is long.</summary>
+    private static void OneLine(Text t)
+    {
+        t.MaxSize = t.FontSize;
+        t.MinSize = 16;
+        t.BestFit = true;
     }
 
     // ---- small behaviours of the page ----

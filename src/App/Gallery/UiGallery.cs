@@ -378,7 +378,7 @@ public static class UiGallery
         BuildToggles(Shelf(root, kit, "Toggles", ref y, 190), kit);
         BuildFills(Shelf(root, kit, "Fills", ref y, 250), kit);
         BuildListsAndGrid(root, kit, ref y);
-        BuildTexts(Shelf(root, kit, "Texts", ref y, 200), kit);
+        BuildTexts(Shelf(root, kit, "Texts", ref y, 250), kit);
     }
 
     /// <summary>A honey shelf with a darker lip and a light top edge; returns its inner area.</summary>
@@ -470,6 +470,8 @@ public static class UiGallery
         {
             var obj = UiFactory.Create(names[i], area);
             obj.Rect().Place(new Vector2(0, 0.5f), new Vector2(i * 230, 0), new Vector2(210, 80), new Vector2(0, 0.5f));
+            // the box and its label answer as one
+            obj.AddComponent<HitArea>();
             var box = UiFactory.Create<Image>("Box", obj);
             box.Rect().Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(70, 70), new Vector2(0, 0.5f));
             box.Sprite = kit.Pill;
@@ -490,7 +492,6 @@ public static class UiGallery
             toggle.Group = group;
             toggle.IsOn = i == 0;
             toggle.PressedScale = 0.95f;
-            box.Object.AddComponent<HitArea>();
         }
 
         var field = UiFactory.Create("NameField", area);
@@ -651,6 +652,11 @@ public static class UiGallery
         rich.LineSpacing = 1.1f;
         var shadow = rich.Object.AddComponent<Shadow>();
         shadow.EffectColor = Cocoa.WithAlpha(0.6f);
+
+        // Arabic joined and read right to left, with a number and a Latin name inside ("level 12 opens in Quillamar")
+        var arabic = UiFactory.Create<Text>("Arabic", area);
+        arabic.Rect().Place(new Vector2(0, 1), new Vector2(0, -126), new Vector2(710, 56), new Vector2(0, 1));
+        Style(arabic, kit, "يفتح المستوى 12 في Quillamar", 36, Cocoa, TextAnchor.MiddleRight);
 
         var raw = UiFactory.Create<RawImage>("Raw", area);
         raw.Rect().Place(new Vector2(1, 1), new Vector2(-130, 0), new Vector2(120, 120), new Vector2(1, 1));

@@ -61,6 +61,8 @@ public static class UiStyle
     /// <summary>The visible height of a pill button; its rectangle may be taller (a larger touch target).</summary>
     public const float ButtonFaceHeight = 136;
     public const float ChipSize = 96;
+    /// <summary>The smallest touch area a finger lands on reliably; a chip drawn smaller keeps a touch area this wide around it.</summary>
+    public const float TouchSize = 96;
     public const float HeaderHeight = 150;
     /// <summary>How far a header's title keeps from the panel's sides: a close chip (with its touch margin) 16 in from the corner, and a gap.</summary>
     public const float HeaderTitleInset = ChipSize + 24 + 16 + 14;

@@ -331,7 +331,7 @@ public static class NewMergeViewTemplate
         view.txtTipCost = HomeStyle.OnColour(view.btnTipBuy.Object, "Cost", 34, UiStyle.LeafOutline);
         view.txtTipCost.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(130, 40), new Vector2(0.5f, 0));
         view.btnCloseGetTip = UiStyle.CloseChip(tip.Object, "CloseTip");
-        view.btnCloseGetTip.Rect().Place(Vector2.One, new Vector2(20, 20), new Vector2(60), Vector2.One);
+        view.btnCloseGetTip.Rect().Place(Vector2.One, new Vector2(-10, -10), new Vector2(UiStyle.TouchSize), new Vector2(0.5f));
         tip.Object.SetActive(false);
     }
 
