@@ -54,9 +54,9 @@ public static class DatedRoad
         new(1003, "diamond safe", ["DiamondSafeView"], ["DiamondSafe", "PayManager@"], Pays: false),
         new(1004, "coin challenge", ["CoinChallengeView"], ["CoinChallenge"], Pays: false),
         new(1005, "duel", ["OneOnOneView", "OneOnOneView1"], ["OneOnOne", "Duel"], Pays: false),
-        new(1006, "five-player race", ["FiveRaceStartView", "FiveRaceView", "FiveRaceEndView"], ["FiveRace"], Pays: false),
-        new(1007, "endless treasure", ["EndlessTreasureView"], ["EndlessTreasure", "GiftChain"], Pays: false, Shared: true),
-        new(1008, "everlasting treasure", ["EverlastingTreasureView"], ["EverlastingTreasure", "GiftChain"], Pays: false, Shared: true),
+        new(1006, "five-player race", ["FiveRaceStartView", "FiveRaceView", "FiveRaceEndView"], ["FiveRace"]),
+        new(1007, "endless treasure", ["EndlessTreasureView"], ["EndlessTreasure", "GiftChain"], Shared: true),
+        new(1008, "everlasting treasure", ["EverlastingTreasureView"], ["EverlastingTreasure", "GiftChain"], Shared: true),
         new(1009, "lucky wheel", ["SpinView"], ["Spin"]),
         new(1010, "leaderboard", ["LeaderboardView"], ["Leaderboard", "ProgressReward"], Pays: false),
         // its climbs come from the bingo vault's and the beach dig's runs done inside their window: the bingo stretch's
@@ -79,7 +79,7 @@ public static class DatedRoad
     /// dated events, the second (the other gift chain's week, the seven-wins run), and the small merge board's week.
     /// The first and the last buy each offer's first pack once; the second declines every purchase. The fourth plays the
     /// bingo vault's window through from its unlock level until the vault is done and the balloon climb it hands over to
-    /// has paid its first floor.
+    /// has paid its first floor. The fifth plays the race's week in a few hours, so that the race is won.
     /// </summary>
     public static readonly Stretch[] Stretches =
     [
@@ -89,6 +89,9 @@ public static class DatedRoad
         // the bingo vault's window, from its unlock level, an hour and a half away after each level: its flips (and the
         // free flips of its ads) spent until every stage is done, which hands the rest of the window to the balloon climb
         new("2027-01-07T08:05:00Z", 15, 53, HoursAway: 1.5),
+        // the race's and the duel's week, a few minutes away after each level: the race run to its goal, which pays its
+        // chest (a day away per level, the robots are always there first)
+        new("2027-01-11T08:05:00Z", 30, 37, HoursAway: 0.1),
     ];
 
     public static int Execute(AppOptions options, TextWriter output)
@@ -122,7 +125,7 @@ public static class DatedRoad
             {
                 string l = line.TrimEnd('\r');
                 if (l.StartsWith("level ", StringComparison.Ordinal) || l.StartsWith("autoplay levels", StringComparison.Ordinal))
-                    output.WriteLine($"[{stretch.Moment}] {l}");
+                    output.WriteLine($"[{stretch.Moment} {stretch.From}-{stretch.To}] {l}");
                 if (ListAfter(l, "autoplay windows: ") is { } windows) seen.UnionWith(windows);
                 if (ListAfter(l, "autoplay rewards under: ") is { } under) rewarded.UnionWith(under);
                 if (ListAfter(l, "autoplay paid by: ") is { } payers) paidBy.UnionWith(payers);
@@ -168,7 +171,7 @@ public static class DatedRoad
         if (dataDir != null)
         {
             info.ArgumentList.Add("--data-dir");
-            info.ArgumentList.Add(Path.Combine(dataDir, stretch.Moment.Replace(':', '-')));
+            info.ArgumentList.Add(Path.Combine(dataDir, $"{stretch.Moment.Replace(':', '-')}-{stretch.From}-{stretch.To}"));
         }
         return Process.Start(info) ?? throw new InvalidOperationException("the stretch's run did not start");
     }

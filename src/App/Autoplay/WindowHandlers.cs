@@ -78,9 +78,9 @@ public static class WindowHandlers
             ["CoinChallengeView"] = CoinChallengeStep,
             ["DiamondSafeView"] = w => TapOnly(w, "Close"),
             ["DiamondSafeTipView"] = w => TapOnly(w, "Catcher"),
-            // the gift chains' windows at their period's start and once a day
-            ["EndlessTreasureView"] = w => TapOnly(w, "Close"),
-            ["EverlastingTreasureView"] = w => TapOnly(w, "Close"),
+            // the gift chains' windows at their period's start and once a day: the next step taken when it is free, then closed
+            ["EndlessTreasureView"] = GiftChainStep,
+            ["EverlastingTreasureView"] = GiftChainStep,
             // the bingo vault, which opens by itself inside its window from its unlock level: the start page's button
             // (the end page's too); the vault's flips are spent, a flip at a time, then its close; out of flips its
             // free flips for an ad are taken while the day's ads last
@@ -207,6 +207,16 @@ public static class WindowHandlers
         if (!finished && Quillamar.Game.Events.BingoDataUtil.BingoTimeIn() && LocalData.BingoLookADNum < Quillamar.Game.Events.BingoGetView.Cap
             && Quillamar.Game.Economy.EconomyServices.IsRewardAdLoaded())
             return TapOnly(window, "BingoFlipBtn");
+        return TapOnly(window, "Close");
+    }
+
+    /// <summary>A gift chain: waited on while a step is taken; the next step when it is free (the bought ones are left); else its close.</summary>
+    public static WindowAction GiftChainStep(ScreenWindow window)
+    {
+        if (window.Root.GetComponent<Quillamar.Game.Events.GiftChainView>() is not { } view || view.isGetting) return WindowAction.Wait;
+        foreach (Tappable b in window.Buttons)
+            if (b.Object.Parent?.GetComponent<Quillamar.Game.Events.GiftChainItem>() is { isLock: false, goFinish.ActiveSelf: false } row && row.IsFree())
+                return WindowAction.Tap(b);
         return TapOnly(window, "Close");
     }
 
@@ -337,14 +347,16 @@ public static class WindowHandlers
     };
 
     /// <summary>
-    /// Whether an event behind a home button waits for the player: the bingo vault's flips to spend, a balloon floor to
-    /// claim. A player comes back to it; every other button is looked into once.
+    /// Whether an event behind a home button waits for the player: the bingo vault's flips to spend, a balloon floor or
+    /// a coin challenge row to claim. A player comes back to it; every other button is looked into once.
     /// </summary>
     public static bool HasSomethingDue(string button) => button switch
     {
         "BingoBtn" => GlobalUtil.BingoState && LocalData.BingoStepNum > 0 && !Quillamar.Game.Events.BingoDataUtil.IsFinishBingo()
             && Quillamar.Game.Events.BingoDataUtil.GetBingoState(Quillamar.Game.Events.BingoDataUtil.FlagStarted),
         "BalloonBtn" => Quillamar.Game.Events.BalloonUtil.GetBalloonRewardCanGet() > 0,
+        // a row newly reached with the pass bought (the window marks it reached as it shows it)
+        "CoinChallengeBtn" => LocalData.HasBuyCoinChallenge && Quillamar.Game.Events.CoinChallengeUtil.HasNewlyReachedRow(),
         _ => false,
     };
 
