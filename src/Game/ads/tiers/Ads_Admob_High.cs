@@ -130,6 +130,7 @@ public sealed partial class Ads_Admob_High : StandardAdTier<Ads_Admob_High>, IAd
     internal void LoadRewardedAd()
     {
         rvLoadTween = null;
+        if (!AdsManager.IsConfigured(UseKVPriceCompare ? Front!._adRewardId_normal_kv : Front!._adRewardId_normal)) return;
         if (UseKVPriceCompare) TryStartRewardKVChain();
         else LoadRewardedAdLegacy();
     }
@@ -204,6 +205,7 @@ public sealed partial class Ads_Admob_High : StandardAdTier<Ads_Admob_High>, IAd
     internal void LoadInterstitialAd()
     {
         interLoadTween = null;
+        if (!AdsManager.IsConfigured(UseKVPriceCompare ? Front!._adInterId_normal_kv : Front!._adInterId_normal)) return;
         if (UseKVPriceCompare) TryStartInterstitialKVChain();
         else LoadInterstitialAdLegacy();
     }

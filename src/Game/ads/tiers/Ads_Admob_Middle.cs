@@ -179,6 +179,7 @@ public sealed class Ads_Admob_Middle : StandardAdTier<Ads_Admob_Middle>, IAdTier
     internal void LoadRewardedAd()
     {
         rvLoadTween = null;
+        if (!AdsManager.IsConfigured(CustomKVManager.IsEnabled(ADType.Middle) ? Front!._adRewardId_normal_kv : Front!._adRewardId_normal)) return;
         if (!AdServices.IsNetworkReachable())
         {
             rvNoNetCount++;
@@ -288,6 +289,7 @@ public sealed class Ads_Admob_Middle : StandardAdTier<Ads_Admob_Middle>, IAdTier
     internal void LoadInterstitialAd()
     {
         interLoadTween = null;
+        if (!AdsManager.IsConfigured(CustomKVManager.IsEnabled(ADType.Middle) ? Front!._adInterId_normal_kv : Front!._adInterId_normal)) return;
         if (!AdServices.IsNetworkReachable())
         {
             intNoNetCount++;

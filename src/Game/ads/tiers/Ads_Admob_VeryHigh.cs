@@ -193,6 +193,7 @@ public sealed partial class Ads_Admob_VeryHigh : StandardAdTier<Ads_Admob_VeryHi
     internal void LoadRewardedAd()
     {
         rvLoadTween = null;
+        if (!AdsManager.IsConfigured(UseILar ? Front!._adRewardId_normal_kv : Front!._adRewardId_normal)) return;
         if (UseILar)
         {
             EnsureILarControllers();
@@ -273,6 +274,7 @@ public sealed partial class Ads_Admob_VeryHigh : StandardAdTier<Ads_Admob_VeryHi
     internal void LoadInterstitialAd()
     {
         interLoadTween = null;
+        if (!AdsManager.IsConfigured(UseILar ? Front!._adInterId_normal_kv : Front!._adInterId_normal)) return;
         if (UseILar)
         {
             EnsureILarControllers();
