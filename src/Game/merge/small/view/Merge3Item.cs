@@ -157,6 +157,10 @@ public sealed class Merge3Item : Component, IMergeIconCell, IBeginDragHandler, I
     /// <summary>The pair hint's wiggle of the visual, while it runs.</summary>
     public Sequence? guideSequence;
 
+    // the wiggle is built once and replayed, its lean set for each hint
+    private Sequence? _guide;
+    private Tweener<Vector2>? _lean, _nod, _leanAgain;
+
     /// <summary>The visual leans toward a world position, nods twice, and settles back at home.</summary>
     public void Guide(Vector2 vector3)
     {
@@ -165,11 +169,24 @@ public sealed class Merge3Item : Component, IMergeIconCell, IBeginDragHandler, I
         var o = parentTransform.Transform.InverseTransformPoint(parentTransform.Transform.Position + d * GuideReach);
         mergeIcon.SetAniEnable(false);
         guideSequence?.Kill();
+        if (_guide == null) BuildGuide();
+        _guide!.Replay();
+        _lean!.SetEnd(o);
+        _nod!.SetEnd(o * 0.5f);
+        _leanAgain!.SetEnd(o);
+        guideSequence = _guide;
+    }
+
+    private void BuildGuide()
+    {
         var v = childTransform.Transform;
-        guideSequence = World.Tweens.Sequence()
-            .Append(v.MoveLocalTo(o, 0.2f)).Join(v.ScaleTo(1.1f, 0.2f))
-            .Append(v.MoveLocalTo(o * 0.5f, 0.2f)).Join(v.ScaleTo(1.05f, 0.2f))
-            .Append(v.MoveLocalTo(o, 0.2f)).Join(v.ScaleTo(1.1f, 0.2f))
+        _lean = v.MoveLocalTo(Vector2.Zero, 0.2f);
+        _nod = v.MoveLocalTo(Vector2.Zero, 0.2f);
+        _leanAgain = v.MoveLocalTo(Vector2.Zero, 0.2f);
+        _guide = World.Tweens.Sequence()
+            .Append(_lean).Join(v.ScaleTo(1.1f, 0.2f))
+            .Append(_nod).Join(v.ScaleTo(1.05f, 0.2f))
+            .Append(_leanAgain).Join(v.ScaleTo(1.1f, 0.2f))
             .Append(v.MoveLocalTo(Vector2.Zero, 0.2f)).Join(v.ScaleTo(1f, 0.2f))
             .AppendCallback(() =>
             {

@@ -316,6 +316,10 @@ public sealed class NewMergeItem : Component, IMergeIconCell, IBeginDragHandler,
         return d;
     }
 
+    // the nudge is built once and replayed, its reach set for each hint
+    private Sequence? _nudge;
+    private Tweener<Vector2>? _reach, _bounce;
+
     /// <summary>The idle hint's nudge towards a world position and back.</summary>
     public void Guide(Vector2 vector3)
     {
@@ -324,12 +328,23 @@ public sealed class NewMergeItem : Component, IMergeIconCell, IBeginDragHandler,
         if (dir.Length() < 0.00001f) return;
         dir = Vector2.Normalize(dir);
         var point = parentTransform.Transform.InverseTransformPoint(here + dir * 0.1f * 100);
-        var v = childTransform.Transform;
         mergeIcon.SetAniEnable(false);
         seq?.Kill();
-        seq = World.Tweens.Sequence()
-            .Append(v.MoveLocalTo(point, 0.2f)).Join(v.ScaleTo(1.1f, 0.2f))
-            .Append(v.MoveLocalTo(point * 0.5f, 0.2f).SetLoops(2, LoopType.Yoyo)).Join(v.ScaleTo(1.05f, 0.2f).SetLoops(2, LoopType.Yoyo))
+        if (_nudge == null) BuildNudge();
+        _nudge!.Replay();
+        _reach!.SetEnd(point);
+        _bounce!.SetEnd(point * 0.5f);
+        seq = _nudge;
+    }
+
+    private void BuildNudge()
+    {
+        var v = childTransform.Transform;
+        _reach = v.MoveLocalTo(Vector2.Zero, 0.2f);
+        _bounce = v.MoveLocalTo(Vector2.Zero, 0.2f);
+        _nudge = World.Tweens.Sequence()
+            .Append(_reach).Join(v.ScaleTo(1.1f, 0.2f))
+            .Append(_bounce.SetLoops(2, LoopType.Yoyo)).Join(v.ScaleTo(1.05f, 0.2f).SetLoops(2, LoopType.Yoyo))
             .Append(v.MoveLocalTo(Vector2.Zero, 0.2f)).Join(v.ScaleTo(1f, 0.2f))
             .AppendCallback(() =>
             {
