@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.Json;
 using Npgsql;
 using NpgsqlTypes;
@@ -58,6 +59,47 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
     {
         await using var conn = await db.OpenConnectionAsync();
         return await ReadAsync(conn, path);
+    }
+
+    // the push reads running now, one per node, with the commit they were asked after and their place on the clock
+    private readonly ConcurrentDictionary<string, (long Seq, long Made, Task<object?> Value)> _pushReads = new(StringComparer.Ordinal);
+    private long _clock;
+
+    /// <summary>The push reads' clock: a read made later than a tick reads no older tree than what was read before it.</summary>
+    public long Tick() => Interlocked.Increment(ref _clock);
+
+    /// <summary>
+    /// The node for a push after commit <paramref name="seq"/>, read after the tick <paramref name="after"/>: the
+    /// sessions that watch one node share one read while it runs, so a commit on a node that many watch reads it once.
+    /// </summary>
+    public Task<object?> ReadForPushAsync(string path, long seq, long after)
+    {
+        while (true)
+        {
+            bool running = _pushReads.TryGetValue(path, out var read);
+            if (running && read.Seq >= seq && read.Made > after) return read.Value;
+            var done = new TaskCompletionSource<object?>(TaskCreationOptions.RunContinuationsAsynchronously);
+            var mine = (seq, Tick(), done.Task);
+            if (!(running ? _pushReads.TryUpdate(path, mine, read) : _pushReads.TryAdd(path, mine))) continue;
+            _ = RunPushReadAsync(path, mine, done);
+            return done.Task;
+        }
+    }
+
+    private async Task RunPushReadAsync(string path, (long, long, Task<object?>) mine, TaskCompletionSource<object?> done)
+    {
+        try
+        {
+            done.SetResult(await ReadAsync(path));
+        }
+        catch (Exception e)
+        {
+            done.SetException(e);
+        }
+        finally
+        {
+            _pushReads.TryRemove(new KeyValuePair<string, (long, long, Task<object?>)>(path, mine));
+        }
     }
 
     /// <summary>A commit of client writes; the outcome is JSON {"ok":true} or {"ok":false,"error":...}.</summary>
