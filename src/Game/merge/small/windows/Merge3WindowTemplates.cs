@@ -252,11 +252,7 @@ public static class Merge3WindowTemplates
         view.continueObj = more.AddComponent<CanvasGroup>();
         view.continueTxt = UiStyle.Caption(more, "continueTxt");
         view.continueTxt.Rect().Fill();
-        // a tap anywhere on the page continues: the catcher lies over the panel, its label included
-        var tap = UiFactory.Create("Tap", root);
-        tap.Rect().Stretch();
-        tap.AddComponent<HitArea>();
-        tap.AddComponent<Button>().Clicked += view.Close;
+        RulesPage.CloseOnTap(root, view.Close, "Tap");
         return root;
     }
 }

@@ -300,11 +300,7 @@ public static class NewMergeWindowTemplates
         view.continueTxt = UiStyle.Caption(more, "continueTxt");
         view.continueTxt.Rect().Fill();
 
-        // a tap anywhere, the panel included, continues
-        var tap = UiFactory.Create("Catcher", root);
-        tap.Rect().Stretch();
-        tap.AddComponent<HitArea>();
-        tap.AddComponent<Button>().Clicked += view.Close;
+        RulesPage.CloseOnTap(root, view.Close);
         return root;
     }
 }
