@@ -179,21 +179,10 @@ public sealed class Ads_Admob_Middle : StandardAdTier<Ads_Admob_Middle>, IAdTier
     internal void LoadRewardedAd()
     {
         rvLoadTween = null;
-        if (!AdServices.IsNetworkReachable())
-        {
-            rvNoNetCount++;
-            DelayLoadRewardAd(Math.Min(delayTime * rvNoNetCount, 30), ADShowType.Admob);
-            return;
-        }
-        rvNoNetCount = 0;
-        if (_isRVLoading) return;
-        DestroyReward();
-        _isRVLoading = true;
-        tryReloadRewardCount++;
+        if (!BeginPlainLoad(ref rvNoNetCount, ref _isRVLoading, ref tryReloadRewardCount, delayTime, t => DelayLoadRewardAd(t, ADShowType.Admob), DestroyReward)) return;
         var request = CustomKVManager.CreateAdRequest(ADType.Middle, _rewardKVContext, out var group);
         var front = Front!;
         string unitId = CustomKVManager.IsEnabled(ADType.Middle) ? front._adRewardId_normal_kv : front._adRewardId_normal;
-        // an ad that comes with an error is not released on this tier, as it never was
         // this tier has never released an ad that comes with an error; kept so
         LoadWatched<IRewardedAd>(_rvWatch, "rewarded", unitId,
             answer => AdServices.Client.LoadRewarded(unitId, request, answer),
@@ -288,17 +277,7 @@ public sealed class Ads_Admob_Middle : StandardAdTier<Ads_Admob_Middle>, IAdTier
     internal void LoadInterstitialAd()
     {
         interLoadTween = null;
-        if (!AdServices.IsNetworkReachable())
-        {
-            intNoNetCount++;
-            DelayLoadInterAd(Math.Min(delayTime * intNoNetCount, 30), ADShowType.Admob);
-            return;
-        }
-        intNoNetCount = 0;
-        if (_isInterLoading) return;
-        DestroyInterstitialAd();
-        _isInterLoading = true;
-        tryReloadInterCount++;
+        if (!BeginPlainLoad(ref intNoNetCount, ref _isInterLoading, ref tryReloadInterCount, delayTime, t => DelayLoadInterAd(t, ADShowType.Admob), DestroyInterstitialAd)) return;
         var request = CustomKVManager.CreateAdRequest(ADType.Middle, _interstitialKVContext, out var group);
         var front = Front!;
         string unitId = CustomKVManager.IsEnabled(ADType.Middle) ? front._adInterId_normal_kv : front._adInterId_normal;
