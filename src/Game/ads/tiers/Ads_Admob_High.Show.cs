@@ -200,20 +200,16 @@ public sealed partial class Ads_Admob_High
     {
         var playback = new HighAdPlayback { LoadPrice = _rewardLoadPrice, UseKV = UseKVPriceCompare, Usage = "reward" };
         _rewardPlayback = playback;
-        ad.Closed += () => AdThread.Post(() => OnRewardedClosed(ad, playback), "rewarded closed");
-        ad.FailedToShow += error => AdThread.Post(() => OnRewardedFailedToShow(ad, playback, error), "rewarded failed to show");
-        ad.ImpressionRecorded += () => AdThread.Post(() => OnRewardedImpression(ad, playback), "rewarded impression");
-        ad.Paid += value => AdThread.Post(() => OnRewardedPaid(playback, value), "rewarded paid");
+        BindEvents(ad, "rewarded", () => OnRewardedClosed(ad, playback), error => OnRewardedFailedToShow(ad, playback, error),
+            () => OnRewardedImpression(ad, playback), value => OnRewardedPaid(playback, value));
     }
 
     private void RegisterInterstitialEvents(IInterstitialAd ad)
     {
         var playback = new HighAdPlayback { LoadPrice = _interstitialLoadPrice, UseKV = UseKVPriceCompare };
         _interstitialPlayback = playback;
-        ad.Closed += () => AdThread.Post(() => OnInterstitialClosed(ad, playback), "interstitial closed");
-        ad.FailedToShow += error => AdThread.Post(() => OnInterstitialFailedToShow(ad, playback, error), "interstitial failed to show");
-        ad.ImpressionRecorded += () => AdThread.Post(() => OnInterstitialImpression(ad, playback), "interstitial impression");
-        ad.Paid += value => AdThread.Post(() => OnInterstitialPaid(playback, value), "interstitial paid");
+        BindEvents(ad, "interstitial", () => OnInterstitialClosed(ad, playback), error => OnInterstitialFailedToShow(ad, playback, error),
+            () => OnInterstitialImpression(ad, playback), value => OnInterstitialPaid(playback, value));
     }
 
     private void OnRewardedClosed(IRewardedAd ad, HighAdPlayback playback)

@@ -211,11 +211,8 @@ public sealed class Ads_Admob_Middle : StandardAdTier<Ads_Admob_Middle>, IAdTier
 
     private void BindRewarded(IRewardedAd ad)
     {
-        ad.Closed += () => AdThread.Post(OnRewardedClosed, "rewarded closed");
-        ad.FailedToShow += error => AdThread.Post(() => OnRewardedFailedToShow(error), "rewarded failed to show");
-        ad.ImpressionRecorded += () => AdThread.Post(
-            () => Front?.LogAdImpression(ad.ResponseInfo, "rewarded", "reward", TierLabel), "rewarded impression");
-        ad.Paid += value => AdThread.Post(() => OnRewardedPaid(value), "rewarded paid");
+        BindEvents(ad, "rewarded", OnRewardedClosed, OnRewardedFailedToShow,
+            () => Front?.LogAdImpression(ad.ResponseInfo, "rewarded", "reward", TierLabel), OnRewardedPaid);
     }
 
     private void OnRewardedClosed()
@@ -309,11 +306,8 @@ public sealed class Ads_Admob_Middle : StandardAdTier<Ads_Admob_Middle>, IAdTier
 
     private void BindInterstitial(IInterstitialAd ad)
     {
-        ad.Closed += () => AdThread.Post(OnInterstitialClosed, "interstitial closed");
-        ad.FailedToShow += error => AdThread.Post(() => OnInterstitialFailedToShow(error), "interstitial failed to show");
-        ad.ImpressionRecorded += () => AdThread.Post(
-            () => Front?.LogAdImpression(ad.ResponseInfo, "interstitial", _currentInterstitialUsage, TierLabel), "interstitial impression");
-        ad.Paid += value => AdThread.Post(() => OnInterstitialPaid(value), "interstitial paid");
+        BindEvents(ad, "interstitial", OnInterstitialClosed, OnInterstitialFailedToShow,
+            () => Front?.LogAdImpression(ad.ResponseInfo, "interstitial", _currentInterstitialUsage, TierLabel), OnInterstitialPaid);
     }
 
     private void OnInterstitialClosed()

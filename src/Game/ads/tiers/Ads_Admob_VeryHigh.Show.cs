@@ -142,20 +142,14 @@ public sealed partial class Ads_Admob_VeryHigh
 
     private void BindRewarded(IRewardedAd ad)
     {
-        ad.Closed += () => AdThread.Post(() => OnRewardedClosed(ad), "rewarded closed");
-        ad.FailedToShow += error => AdThread.Post(() => OnRewardedFailedToShow(ad, error), "rewarded failed to show");
-        ad.ImpressionRecorded += () => AdThread.Post(() => Front?.LogAdImpression(ad.ResponseInfo, "rewarded", "reward", TierLabel),
-            "rewarded impression");
-        ad.Paid += value => AdThread.Post(() => OnRewardedPaid(value), "rewarded paid");
+        BindEvents(ad, "rewarded", () => OnRewardedClosed(ad), error => OnRewardedFailedToShow(ad, error),
+            () => Front?.LogAdImpression(ad.ResponseInfo, "rewarded", "reward", TierLabel), OnRewardedPaid);
     }
 
     private void BindInterstitial(IInterstitialAd ad)
     {
-        ad.Closed += () => AdThread.Post(() => OnInterstitialClosed(ad), "interstitial closed");
-        ad.FailedToShow += error => AdThread.Post(() => OnInterstitialFailedToShow(ad, error), "interstitial failed to show");
-        ad.ImpressionRecorded += () => AdThread.Post(
-            () => Front?.LogAdImpression(ad.ResponseInfo, "interstitial", _currentInterstitialUsage, TierLabel), "interstitial impression");
-        ad.Paid += value => AdThread.Post(() => OnInterstitialPaid(value), "interstitial paid");
+        BindEvents(ad, "interstitial", () => OnInterstitialClosed(ad), error => OnInterstitialFailedToShow(ad, error),
+            () => Front?.LogAdImpression(ad.ResponseInfo, "interstitial", _currentInterstitialUsage, TierLabel), OnInterstitialPaid);
     }
 
     private void OnRewardedClosed(IRewardedAd ad)

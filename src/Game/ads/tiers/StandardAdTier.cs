@@ -92,6 +92,19 @@ public abstract class StandardAdTier<T> : Singleton<T> where T : StandardAdTier<
         return true;
     }
 
+    /// <summary>
+    /// Binds a loaded ad's events, each answered on the game thread: its close, its failure to show, its impression
+    /// and its paid value; <paramref name="kind"/> ("rewarded", "interstitial") names the posts.
+    /// </summary>
+    private protected static void BindEvents(IFullScreenAd ad, string kind, Action closed, Action<AdError> failedToShow, Action impression,
+        Action<AdValue> paid)
+    {
+        ad.Closed += () => AdThread.Post(closed, kind + " closed");
+        ad.FailedToShow += error => AdThread.Post(() => failedToShow(error), kind + " failed to show");
+        ad.ImpressionRecorded += () => AdThread.Post(impression, kind + " impression");
+        ad.Paid += value => AdThread.Post(() => paid(value), kind + " paid");
+    }
+
     // ---- start ----
 
     public void InitAds()
