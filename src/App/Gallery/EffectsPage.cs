@@ -8,6 +8,8 @@ using Quillamar.Engine.Scene;
 using Quillamar.Engine.Tweening;
 using Quillamar.Engine.UI;
 
+using static Quillamar.App.Gallery.GalleryLook;
+
 namespace Quillamar.App.Gallery;
 
 /// <summary>
@@ -18,24 +20,6 @@ namespace Quillamar.App.Gallery;
 internal static class EffectsPage
 {
     public const string Name = "effects";
-
-    private static readonly Color Cream = Color.Hex("#FFF4E0");
-    private static readonly Color Peach = Color.Hex("#FFE0C2");
-    private static readonly Color Wall = Color.Hex("#F6E3C8");
-    private static readonly Color Honey = Color.Hex("#D99A5B");
-    private static readonly Color Lip = Color.Hex("#A8693A");
-    private static readonly Color HoneyLight = Color.Hex("#F2C38E");
-    private static readonly Color Leaf = Color.Hex("#4CC05A");
-    private static readonly Color LeafPressed = Color.Hex("#3AA048");
-    private static readonly Color LeafOutline = Color.Hex("#2E7D32");
-    private static readonly Color Sky = Color.Hex("#4AA8F0");
-    private static readonly Color Coral = Color.Hex("#F0645A");
-    private static readonly Color Coin = Color.Hex("#FFC83D");
-    private static readonly Color Star = Color.Hex("#FFD84A");
-    private static readonly Color Heart = Color.Hex("#FF5A6E");
-    private static readonly Color Gem = Color.Hex("#9B6CFF");
-    private static readonly Color Cocoa = Color.Hex("#4A2E1F");
-    private static readonly Color Ice = Color.Hex("#CFF1FF");
 
     private const float TileSize = 146;
 
@@ -495,15 +479,6 @@ internal static class EffectsPage
         Style(t, kit, value, size, color, TextAnchor.MiddleCenter);
         t.RaycastTarget = false;
         return t;
-    }
-
-    private static void Style(Text t, UiGallery.Kit kit, string value, int size, Color color, TextAnchor alignment)
-    {
-        t.Font = kit.Font;
-        t.FontSize = size;
-        t.Color = color;
-        t.Alignment = alignment;
-        t.Value = value;
     }
 
     /// <summary>A caption under a tile keeps to its one line, smaller where it is long.</summary>

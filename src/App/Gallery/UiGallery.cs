@@ -7,6 +7,8 @@ using Quillamar.Engine.Scene;
 using Quillamar.Engine.UI;
 using Quillamar.Game.Framework;
 
+using static Quillamar.App.Gallery.GalleryLook;
+
 namespace Quillamar.App.Gallery;
 
 /// <summary>
@@ -16,25 +18,6 @@ namespace Quillamar.App.Gallery;
 public static class UiGallery
 {
     public const string Name = "gallery";
-
-    private static readonly Color Cream = Color.Hex("#FFF4E0");
-    private static readonly Color Peach = Color.Hex("#FFE0C2");
-    private static readonly Color Wall = Color.Hex("#F6E3C8");
-    private static readonly Color Honey = Color.Hex("#D99A5B");
-    private static readonly Color Lip = Color.Hex("#A8693A");
-    private static readonly Color HoneyLight = Color.Hex("#F2C38E");
-    private static readonly Color Leaf = Color.Hex("#4CC05A");
-    private static readonly Color LeafPressed = Color.Hex("#3AA048");
-    private static readonly Color LeafOutline = Color.Hex("#2E7D32");
-    private static readonly Color Sky = Color.Hex("#4AA8F0");
-    private static readonly Color SkyPressed = Color.Hex("#3489CF");
-    private static readonly Color Coral = Color.Hex("#F0645A");
-    private static readonly Color Coin = Color.Hex("#FFC83D");
-    private static readonly Color Star = Color.Hex("#FFD84A");
-    private static readonly Color Heart = Color.Hex("#FF5A6E");
-    private static readonly Color Gem = Color.Hex("#9B6CFF");
-    private static readonly Color Cocoa = Color.Hex("#4A2E1F");
-    private static readonly Color Shade = Color.Hex("#00000026");
 
     internal sealed class Kit
     {
@@ -667,15 +650,6 @@ public static class UiGallery
         var missing = UiFactory.Create<Image>("Missing", area);
         missing.Rect().Place(new Vector2(1, 1), Vector2.Zero, new Vector2(120, 120), new Vector2(1, 1));
         missing.Sprite = kit.Sprites.GetSprite("Gallery", "no_such_sprite");
-    }
-
-    private static void Style(Text t, Kit kit, string value, int size, Color color, TextAnchor alignment)
-    {
-        t.Font = kit.Font;
-        t.FontSize = size;
-        t.Color = color;
-        t.Alignment = alignment;
-        t.Value = value;
     }
 
     /// <summary>Sweeps the fills back and forth so every frame shows them part-way.</summary>
