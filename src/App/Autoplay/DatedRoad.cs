@@ -36,7 +36,7 @@ public static class DatedRoad
                 {
                     bool onlyUnder = Shared || p.EndsWith('@');
                     if (!payer.StartsWith(p.TrimEnd('@'), StringComparison.Ordinal)) continue;
-                    if (onlyUnder ? under : at < 0) return true;
+                    if (under || !onlyUnder) return true;
                 }
             }
             return false;
@@ -71,7 +71,7 @@ public static class DatedRoad
         new(1019, "small merge board", ["Merge3StartAndFinishView", "Merge3View"], ["Merge3"], Pays: false),
         new(1020, "collect mission", ["ValentineDayStartView", "ValentineDayView"], ["ValentineDay"]),
         new(1021, "daily sign-in", ["SignView"], ["Sign"]),
-        new(1022, "remove-ads offer", ["DeleteAdView"], ["DeleteAd", "RemoveAD"], Pays: false),
+        new(1022, "remove-ads offer", ["DeleteAdView"], ["DeleteAd", "RemoveAD", "PayManager@"]),
     ];
 
     /// <summary>
