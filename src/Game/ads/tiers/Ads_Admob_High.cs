@@ -137,18 +137,7 @@ public sealed partial class Ads_Admob_High : StandardAdTier<Ads_Admob_High>, IAd
 
     private void LoadRewardedAdLegacy()
     {
-        if (!AdServices.IsNetworkReachable())
-        {
-            // no network: polled, not counted as an attempt
-            rvNoNetCount++;
-            DelayLoadRewardAd(Math.Min(updateTimeBase * rvNoNetCount, 30));
-            return;
-        }
-        rvNoNetCount = 0;
-        if (_isRVLoading) return;
-        DestroyReward();
-        _isRVLoading = true;
-        tryReloadRewardCount++;
+        if (!BeginPlainLoad(ref rvNoNetCount, ref _isRVLoading, ref tryReloadRewardCount, updateTimeBase, DelayLoadRewardAd, DestroyReward)) return;
         string unitId = Front!._adRewardId_normal;
         LoadWatched<IRewardedAd>(_rvWatch, "rewarded", unitId,
             answer => AdServices.Client.LoadRewarded(unitId, new AdRequest(), answer),
@@ -212,17 +201,7 @@ public sealed partial class Ads_Admob_High : StandardAdTier<Ads_Admob_High>, IAd
 
     private void LoadInterstitialAdLegacy()
     {
-        if (!AdServices.IsNetworkReachable())
-        {
-            intNoNetCount++;
-            DelayLoadInterAd(Math.Min(updateTimeBase * intNoNetCount, 30));
-            return;
-        }
-        intNoNetCount = 0;
-        if (_isInterLoading) return;
-        DestroyInterstitialAd();
-        _isInterLoading = true;
-        tryReloadInterstitialCount++;
+        if (!BeginPlainLoad(ref intNoNetCount, ref _isInterLoading, ref tryReloadInterstitialCount, updateTimeBase, DelayLoadInterAd, DestroyInterstitialAd)) return;
         string unitId = Front!._adInterId_normal;
         LoadWatched<IInterstitialAd>(_interWatch, "interstitial", unitId,
             answer => AdServices.Client.LoadInterstitial(unitId, new AdRequest(), answer),

@@ -200,17 +200,7 @@ public sealed partial class Ads_Admob_VeryHigh : StandardAdTier<Ads_Admob_VeryHi
             _ilarRewarded!.RequestFill();
             return;
         }
-        if (!AdServices.IsNetworkReachable())
-        {
-            rvNoNetCount++;
-            DelayLoadRewardAd(Math.Min(updateTimeBase * rvNoNetCount, 30));
-            return;
-        }
-        rvNoNetCount = 0;
-        if (_isRVLoading) return;
-        DestroyReward();
-        _isRVLoading = true;
-        tryReloadRewardCount++;
+        if (!BeginPlainLoad(ref rvNoNetCount, ref _isRVLoading, ref tryReloadRewardCount, updateTimeBase, DelayLoadRewardAd, DestroyReward)) return;
         var request = CustomKVManager.CreateAdRequest(ADType.VeryHigh, _rewardKVContext, out var group);
         var front = Front!;
         string unitId = UseILar ? front._adRewardId_normal_kv : front._adRewardId_normal;
@@ -281,17 +271,7 @@ public sealed partial class Ads_Admob_VeryHigh : StandardAdTier<Ads_Admob_VeryHi
             _ilarInterstitial!.RequestFill();
             return;
         }
-        if (!AdServices.IsNetworkReachable())
-        {
-            intNoNetCount++;
-            DelayLoadInterAd(Math.Min(updateTimeBase * intNoNetCount, 30));
-            return;
-        }
-        intNoNetCount = 0;
-        if (_isInterLoading) return;
-        DestroyInterstitialAd();
-        _isInterLoading = true;
-        tryReloadInterstitialCount++;
+        if (!BeginPlainLoad(ref intNoNetCount, ref _isInterLoading, ref tryReloadInterstitialCount, updateTimeBase, DelayLoadInterAd, DestroyInterstitialAd)) return;
         var request = CustomKVManager.CreateAdRequest(ADType.VeryHigh, _interstitialKVContext, out var group);
         var front = Front!;
         string unitId = UseILar ? front._adInterId_normal_kv : front._adInterId_normal;
