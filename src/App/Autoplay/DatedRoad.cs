@@ -51,6 +51,10 @@ public static class DatedRoad
     [
         new(1001, "battle pass", ["BattlePassView", "BattlePassFinishView"], ["BattlePass"]),
         new(1002, "limited gift", ["LimitedGiftView"], ["LimitedGift", "PayManager@"]),
+        // reported only: the safe can be bought from 500 coins in it, more wins than a stretch plays in its slot; the
+        // coin challenge's rows pay once its pass is bought and enough levels are won inside its slot; the duel is
+        // played but its opponent may finish ahead; the leaderboard pays nothing of its own; the rank events pay by
+        // the rank reached at their window's reset
         new(1003, "diamond safe", ["DiamondSafeView"], ["DiamondSafe", "PayManager@"], Pays: false),
         new(1004, "coin challenge", ["CoinChallengeView"], ["CoinChallenge"], Pays: false),
         new(1005, "duel", ["OneOnOneView", "OneOnOneView1"], ["OneOnOne", "Duel"], Pays: false),
