@@ -34,6 +34,9 @@ public sealed partial class CrashSweepTests
         public string? StartsOn { get; init; }
     }
 
+    /// <summary>Frames a window shows before the player taps it.</summary>
+    private const int SettleFrames = 30;
+
     /// <summary>Kill moments drawn per moment; CRASH_SWEEP_SEED changes the draw.</summary>
     private const int KillsPerMoment = 3;
 
@@ -48,6 +51,8 @@ public sealed partial class CrashSweepTests
         new("chapter chest", 30, "2027-02-03T10:00:00Z", () => ChapterAllButOne(3, 1003007), t => t.Decorate(1003007), "ItemRewardBoxView"),
         new("pass box", 40, "2027-02-03T10:00:00Z", PassPastItsTrack, t => t.PassBox(), "BattlePassView")
             { Options = ["--event-unlock", "1001=20"] },
+        new("event-end summary", 20, "2027-01-04T10:00:00Z", CoinChallengeBoughtAndWon, t => t.Started(), "ActivityEndView")
+            { StartsOn = "2027-01-06T11:00:00Z" },
         new("mission collection", 20, "2027-01-11T07:50:00Z", MissionsCollected, t => t.MissionTimesUp(), "ValentineDayView"),
     ];
 
@@ -56,6 +61,9 @@ public sealed partial class CrashSweepTests
     private ScreenScan? _screenScan;
 
     private readonly SortedSet<string> _seen = new(StringComparer.Ordinal);
+
+    // the windows the path has tapped on in this run
+    private readonly HashSet<string> _pathWindows = new(StringComparer.Ordinal);
 
     /// <summary>Runs every moment: its reference, then its kills; one table row each.</summary>
     private void SweepMoments(System.Text.StringBuilder table, List<string> faults, string only)
@@ -79,16 +87,18 @@ public sealed partial class CrashSweepTests
             int trials = 0, lost = 0, doubled = 0;
             for (int k = 0; k < KillsPerMoment; k++)
             {
-                // a kill from the frame that earns the reward to the path's end
-                int at = earned + draw.Next(length - earned + 1);
-                (var after, _, _, _) = Play(moment, template, at);
+                // a kill from the frame that earns the reward to the path's end, counted from the frame the run
+                // itself earns it (an ad's fill may come later in one run than in another)
+                int after0 = draw.Next(length - earned + 1);
+                (var after, _, _, _) = Play(moment, template, after0);
+                int at = earned + after0;
                 trials++;
                 var fewer = reference.Where(r => after.GetValueOrDefault(r.Key) < r.Value).Select(r => r.Key).ToList();
                 var more = after.Where(a => a.Value > reference.GetValueOrDefault(a.Key)).Select(a => a.Key).ToList();
                 if (fewer.Count == 0 && more.Count == 0) continue;
                 if (fewer.Count > 0) lost++;
                 else doubled++;
-                faults.Add($"{moment.Name} killed at frame {at} of {length}: after the restart {Describe(after, fewer.Concat(more))}, without the kill {Describe(reference, fewer.Concat(more))}");
+                faults.Add($"{moment.Name} killed {after0} frames after the reward was earned (frame {at} of {length} in the run without the kill): after the restart {Describe(after, fewer.Concat(more))}, without the kill {Describe(reference, fewer.Concat(more))}");
             }
             table.AppendLine(string.Create(CultureInfo.InvariantCulture, $"{moment.Name,-20} {trials,6} {lost,5} {doubled,8}  {0,11}"));
             Directory.Delete(template, recursive: true);
@@ -128,8 +138,9 @@ public sealed partial class CrashSweepTests
 
     /// <summary>
     /// The profile started, the path played, and either run to its end and started again in order, or ended as a kill
-    /// ends it at frame <paramref name="kill"/> of the path and started again over the store as it stood; the holdings
-    /// once the player has continued what showed after the start, the frame that earned the reward, the path's length
+    /// ends it <paramref name="kill"/> frames after the path earned its reward and started again over the store as it
+    /// stood; the holdings once the player has continued what showed after two starts (home shows some popups one start
+    /// at a time, the daily sign-in behind an event's end), the frame that earned the reward, the path's length
     /// in frames, whether its window showed.
     /// </summary>
     private (Dictionary<string, int> Held, int Earned, int Frames, bool Shown) Play(Moment moment, string template, int? kill)
@@ -141,6 +152,7 @@ public sealed partial class CrashSweepTests
         OpenAgain(moment, moment.StartsOn ?? moment.Now);
         // a path that starts the game after an end plays from its first frame; another starts at home
         if (moment.StartsOn == null) Answer();
+        _pathWindows.Clear();
         int frames = 0, earned = 0;
         bool shown = false;
         bool killed = false;
@@ -149,17 +161,18 @@ public sealed partial class CrashSweepTests
             World.RunFrame();
             frames++;
             if (step == 1 && earned == 0) earned = frames;
-            Screen.Refresh();
-            shown |= Shown(moment.Shows) != null;
-            foreach (var w in Screen.Windows) _seen.Add(WindowHandlers.KindOf(w.Key));
-            if (frames == kill)
+            if (earned > 0 && frames - earned == kill)
             {
                 killed = true;
                 break;
             }
+            Screen.Refresh();
+            shown |= Shown(moment.Shows) != null;
+            foreach (var w in Screen.Windows) _seen.Add(WindowHandlers.KindOf(w.Key));
         }
         string now = Clock.UtcNow.ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture);
-        if (Environment.GetEnvironmentVariable("CRASH_SWEEP_DEBUG") is { Length: > 0 }) Console.WriteLine($"at {frames} {kill}: {PlayerPrefsData.GetString(RewardsOwed.Key)} coins {LocalData.GoldCoin}");
+        // a path that ends before the kill's frame is killed after its last frame
+        killed |= kill != null;
         if (killed)
         {
             string store = DataDir + "-killed";
@@ -173,7 +186,9 @@ public sealed partial class CrashSweepTests
         }
         else Close();
         OpenAgain(moment, now);
-        if (Environment.GetEnvironmentVariable("CRASH_SWEEP_DEBUG") is { Length: > 0 }) Console.WriteLine($"restart: {PlayerPrefsData.GetString(RewardsOwed.Key)} coins {LocalData.GoldCoin}");
+        Answer();
+        Close();
+        OpenAgain(moment, now);
         Answer();
         var held = Held();
         Close();
@@ -265,12 +280,18 @@ public sealed partial class CrashSweepTests
     /// </summary>
     private IEnumerable<int> TapOn(string window, string button, bool earns = false, int within = 1500, Func<ScreenWindow, WindowAction>? meanwhile = null)
     {
+        int since = -1;
         for (int i = 0; i < within; i++)
         {
             Screen.Refresh();
-            System.Numerics.Vector2? target = Reachable(Shown(window), button);
+            // a window is tapped once it has settled, as a player waits for it to stand still
+            ScreenWindow? shown = Shown(window);
+            if (shown == null) since = -1;
+            else if (since < 0) since = i;
+            System.Numerics.Vector2? target = shown != null && i - since >= SettleFrames ? Reachable(shown, button) : null;
             bool last = target != null;
-            if (target == null && i % 30 == 29 && Top() is { } top
+            // a window the path itself went through (the one it waits on now lies over it) is left alone
+            if (target == null && i % 30 == 29 && Top() is { } top && !_pathWindows.Contains(WindowHandlers.KindOf(top.Key))
                 && (WindowHandlers.KindOf(top.Key) != window ? WindowHandlers.For(Answers, top.Key) : meanwhile) is { } answer
                 && answer(top) is { Kind: WindowActionKind.Tap } tap)
                 target = tap.Screen;
@@ -280,7 +301,9 @@ public sealed partial class CrashSweepTests
                 yield return 0;
                 Session.Input.Release();
                 yield return last && earns ? 1 : 0;
-                if (last) yield break;
+                if (!last) continue;
+                _pathWindows.Add(window);
+                yield break;
             }
             yield return 0;
         }
@@ -445,13 +468,19 @@ public sealed partial class CrashSweepTests
         foreach (int f in Continue()) yield return f;
     }
 
-    /// <summary>The coin challenge's pass bought and its wins all made, nothing claimed.</summary>
+    /// <summary>
+    /// The coin challenge's slot of the offers' rotation running (the rotation started two days ago), its pass bought
+    /// and its wins all made, nothing claimed; its slot ends two days on.
+    /// </summary>
     private static void CoinChallengeBoughtAndWon()
     {
+        var now = FrameworkServices.Clock.UtcNow;
+        LocalData.LimitedAndSafeStartTime = DateUtil.GetStrFromDateTime(now.AddDays(-2));
+        Assert.True(Quillamar.Game.Home.HomeScene.RotationOpen(3, now, out var end), "the coin challenge's slot is not open");
+        Quillamar.Game.Events.CoinChallengeUtil.CoinChallengeStart();
+        LocalData.CoinChallengeEndTime = DateUtil.GetStrFromDateTime(end);
         LocalData.HasBuyCoinChallenge = true;
         LocalData.CoinChallengeLevelCount = 100;
-        if (LocalData.CoinChallengeEndTime.Length == 0)
-            LocalData.CoinChallengeEndTime = DateUtil.GetStrFromDateTime(FrameworkServices.Clock.UtcNow.AddHours(2));
     }
 
     private static void SpinsMade(int count)
@@ -465,7 +494,23 @@ public sealed partial class CrashSweepTests
     {
         foreach (int f in TapOn("MainView", "SpinBtn")) yield return f;
         foreach (int f in TapOn("SpinView", "StartBtn", earns: !ad)) yield return f;
-        if (ad) foreach (int f in TapOn("TestAdView", "Close", earns: true)) yield return f;
+        // an ad spin: the ad watched to its close; "no video" for now, the button is tapped again a little later
+        for (int attempt = 0; ad && attempt < 10; attempt++)
+        {
+            for (int i = 0; i < 120 && Shown("TestAdView") == null && Shown("TipView") == null; i++)
+            {
+                yield return 0;
+                Screen.Refresh();
+            }
+            if (Shown("TestAdView") != null)
+            {
+                foreach (int f in TapOn("TestAdView", "Close", earns: true)) yield return f;
+                break;
+            }
+            foreach (int f in Wait(150)) yield return f;
+            _pathWindows.Remove("SpinView");
+            foreach (int f in TapOn("SpinView", "StartBtn")) yield return f;
+        }
         foreach (int f in TapOn("ItemRewardView", "Tap")) yield return f;
         foreach (int f in Wait(120)) yield return f;
     }
