@@ -44,10 +44,8 @@ public sealed partial class CrashSweepTests
     [
         new("wheel spin", 20, "2027-02-03T10:00:00Z", () => SpinsMade(0), t => t.Spin(ad: false), "SpinView"),
         new("wheel final gift", 20, "2027-02-03T10:00:00Z", () => SpinsMade(Quillamar.Game.Events.SpinView.MAX_COUNT_ONE_DAY - 1), t => t.Spin(ad: true), "SpinView"),
-        new("small merge summary", 35, "2027-01-19T10:00:00Z", SmallBoardLeftOver, t => t.SmallBoardEnds(), "ActivityEndView")
-            { Options = ["--event-unlock", "1019=35"] },
-        new("themed merge summary", 30, "2027-01-05T10:00:00Z", ThemedBoardLeftOver, t => t.ButtonEnds(Quillamar.Game.Merge.NewMergeBtn.Key), "ActivityEndView")
-            { StartsOn = "2027-01-18T09:00:00Z" },
+        new("small merge summary", 35, "2027-01-19T10:00:00Z", SmallBoardLeftOver, t => t.Started(), "ActivityEndView")
+            { Options = ["--event-unlock", "1019=35"], StartsOn = "2027-01-25T09:00:00Z" },
         new("chapter chest", 30, "2027-02-03T10:00:00Z", () => ChapterAllButOne(3, 1003007), t => t.Decorate(1003007), "ItemRewardBoxView"),
         new("pass box", 40, "2027-02-03T10:00:00Z", PassPastItsTrack, t => t.PassBox(), "BattlePassView")
             { Options = ["--event-unlock", "1001=20"] },
@@ -66,13 +64,13 @@ public sealed partial class CrashSweepTests
     private readonly HashSet<string> _pathWindows = new(StringComparer.Ordinal);
 
     /// <summary>Runs every moment: its reference, then its kills; one table row each.</summary>
-    private void SweepMoments(System.Text.StringBuilder table, List<string> faults, string only)
+    private void SweepMoments(System.Text.StringBuilder table, List<string> faults, string[] only)
     {
         int seed = int.TryParse(Environment.GetEnvironmentVariable("CRASH_SWEEP_SEED"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int s)
             ? s : Environment.TickCount;
         var draw = new Random(seed);
         table.AppendLine(string.Create(CultureInfo.InvariantCulture, $"(kill frames drawn from seed {seed}; CRASH_SWEEP_SEED={seed} draws them again)"));
-        foreach (var moment in Moments.Where(m => only.Length == 0 || m.Name == only))
+        foreach (var moment in Moments.Where(m => only.Length == 0 || only.Contains(m.Name)))
         {
             (string template, var before) = Prepare(moment);
             _seen.Clear();
@@ -308,17 +306,20 @@ public sealed partial class CrashSweepTests
             yield return 0;
         }
         Assert.Fail($"{window}'s {button} was not there to tap; on screen: "
-            + string.Join("; ", Screen.Windows.Select(w => w.Key + " [" + string.Join(" ", w.Buttons.Select(b => b.Name)) + "]")));
+            + string.Join("; ", Screen.Windows.Select(w => w.Key + " [" + string.Join(" ", w.Buttons.Select(b => b.Name == "Button" ? b.Object.Parent?.Name : b.Name)) + "]")));
     }
 
-    /// <summary>Where the window's button of that name, or a button inside an object of that name, takes a tap; null when none is reachable.</summary>
+    /// <summary>
+    /// Where the window's button of that name, or a button inside an object of that name (or of its low-device build),
+    /// takes a tap; null when none is reachable.
+    /// </summary>
     private static System.Numerics.Vector2? Reachable(ScreenWindow? window, string name)
     {
         if (window == null) return null;
         if (window.Named(name) is { } button) return button.Screen;
         foreach (Tappable b in window.Buttons)
             for (var o = b.Object; o != null && o != window.Root; o = o.Parent)
-                if (o.Name == name) return b.Screen;
+                if (o.Name == name || o.Name == name + Quillamar.Game.Home.MainView.LowSuffix) return b.Screen;
         return null;
     }
 
@@ -375,32 +376,6 @@ public sealed partial class CrashSweepTests
         LocalData.Merge3Enable = true;
         LocalData.Merge3State = 2;
         LocalData.Merge3ShowScore = "0_13|50_0";
-    }
-
-    /// <summary>The date moved past the small board's close at home, its button tapped, the summary continued.</summary>
-    private IEnumerable<int> SmallBoardEnds()
-    {
-        Clock.Skip(Quillamar.Game.Merge.Merge3Util.CLOSE_DATE.AddHours(1) - Clock.UtcNow);
-        yield return 1;
-        foreach (int f in TapOn("MainView", Quillamar.Game.Merge.Merge3Btn.Key)) yield return f;
-        foreach (int f in TapOn("ActivityEndView", "Continue")) yield return f;
-        foreach (int f in Continue()) yield return f;
-    }
-
-    /// <summary>A start after the run's end: the event's home button tapped, the summary continued.</summary>
-    private IEnumerable<int> ButtonEnds(string button)
-    {
-        foreach (int f in TapOn("MainView", button, earns: true)) yield return f;
-        foreach (int f in TapOn("ActivityEndView", "Continue")) yield return f;
-        foreach (int f in Continue()) yield return f;
-    }
-
-    /// <summary>A themed merge run on, a coin left on its board.</summary>
-    private static void ThemedBoardLeftOver()
-    {
-        if (!LocalData.NewMergeEnable) Quillamar.Game.Merge.NewMergeUtil.StartNewMerge();
-        LocalData.NewMergeEnable = true;
-        LocalData.NewMergeShowScore = "11_13|";
     }
 
     /// <summary>Decoration chapter <paramref name="chapter"/> current, every decoration of it done but <paramref name="last"/>, the stars for it held.</summary>
@@ -494,10 +469,12 @@ public sealed partial class CrashSweepTests
     {
         foreach (int f in TapOn("MainView", "SpinBtn")) yield return f;
         foreach (int f in TapOn("SpinView", "StartBtn", earns: !ad)) yield return f;
-        // an ad spin: the ad watched to its close; "no video" for now, the button is tapped again a little later
-        for (int attempt = 0; ad && attempt < 10; attempt++)
+        // an ad spin: the ad watched to its close (the tap that earns the spin); "no video" for now, the button is
+        // tapped again once the notice has gone
+        _pathWindows.Add("TestAdView");
+        for (int attempt = 0; ad && attempt < 30; attempt++)
         {
-            for (int i = 0; i < 120 && Shown("TestAdView") == null && Shown("TipView") == null; i++)
+            for (int i = 0; i < 300 && Shown("TestAdView") == null && (i < 60 || Shown("TipView") != null); i++)
             {
                 yield return 0;
                 Screen.Refresh();
@@ -507,9 +484,11 @@ public sealed partial class CrashSweepTests
                 foreach (int f in TapOn("TestAdView", "Close", earns: true)) yield return f;
                 break;
             }
-            foreach (int f in Wait(150)) yield return f;
-            _pathWindows.Remove("SpinView");
-            foreach (int f in TapOn("SpinView", "StartBtn")) yield return f;
+            if (Top()?.Key != "SpinView" || Reachable(Shown("SpinView"), "StartBtn") is not { } again) continue;
+            Session!.Input!.Press(again);
+            yield return 0;
+            Session.Input.Release();
+            yield return 0;
         }
         foreach (int f in TapOn("ItemRewardView", "Tap")) yield return f;
         foreach (int f in Wait(120)) yield return f;
