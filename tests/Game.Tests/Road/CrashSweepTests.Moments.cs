@@ -37,8 +37,11 @@ public sealed partial class CrashSweepTests
     /// <summary>Frames a window shows before the player taps it.</summary>
     private const int SettleFrames = 30;
 
-    /// <summary>Kill moments drawn per moment; CRASH_SWEEP_SEED changes the draw.</summary>
-    private const int KillsPerMoment = 3;
+    /// <summary>Kill moments drawn at random per moment, beside those at each window; CRASH_SWEEP_SEED changes the draw.</summary>
+    private const int KillsPerMoment = 2;
+
+    /// <summary>Frames after a window first shows at which a kill ends the run: as it shows, and while it waits for its tap.</summary>
+    private static readonly int[] KillsInWindow = [1, 30];
 
     private static readonly Moment[] Moments =
     [
@@ -60,6 +63,9 @@ public sealed partial class CrashSweepTests
 
     private readonly SortedSet<string> _seen = new(StringComparer.Ordinal);
 
+    // in the run without a kill: the frames after the reward was earned at which a window first showed
+    private readonly List<int> _openedAfterEarning = [];
+
     // the windows the path has tapped on in this run
     private readonly HashSet<string> _pathWindows = new(StringComparer.Ordinal);
 
@@ -74,6 +80,7 @@ public sealed partial class CrashSweepTests
         {
             (string template, var before) = Prepare(moment);
             _seen.Clear();
+            _openedAfterEarning.Clear();
             (var reference, int earned, int length, bool shown) = Play(moment, template, kill: null);
             if (!shown || earned == 0 || !reference.Any(r => r.Value > before.GetValueOrDefault(r.Key)))
             {
@@ -83,11 +90,16 @@ public sealed partial class CrashSweepTests
                 continue;
             }
             int trials = 0, lost = 0, doubled = 0;
-            for (int k = 0; k < KillsPerMoment; k++)
+            // kills while each window of the path shows (a payment left to its button is lost there), and at random
+            // from the frame that earns the reward to the path's end; each counted from the frame the run itself
+            // earns it (an ad's fill may come later in one run than in another)
+            var kills = new SortedSet<int>();
+            foreach (int opened in _openedAfterEarning)
+                foreach (int k in KillsInWindow)
+                    if (opened + k <= length - earned) kills.Add(opened + k);
+            for (int k = 0; k < KillsPerMoment; k++) kills.Add(draw.Next(length - earned + 1));
+            foreach (int after0 in kills)
             {
-                // a kill from the frame that earns the reward to the path's end, counted from the frame the run
-                // itself earns it (an ad's fill may come later in one run than in another)
-                int after0 = draw.Next(length - earned + 1);
                 (var after, _, _, _) = Play(moment, template, after0);
                 int at = earned + after0;
                 trials++;
@@ -166,7 +178,8 @@ public sealed partial class CrashSweepTests
             }
             Screen.Refresh();
             shown |= Shown(moment.Shows) != null;
-            foreach (var w in Screen.Windows) _seen.Add(WindowHandlers.KindOf(w.Key));
+            foreach (var w in Screen.Windows)
+                if (_seen.Add(WindowHandlers.KindOf(w.Key)) && earned > 0 && kill == null) _openedAfterEarning.Add(frames - earned);
         }
         string now = Clock.UtcNow.ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture);
         // a path that ends before the kill's frame is killed after its last frame
