@@ -34,20 +34,26 @@ public sealed partial class CrashSweepTests
         public string? StartsOn { get; init; }
     }
 
-    /// <summary>Kill moments drawn per moment; CRASH_SWEEP_SEED changes the draw.</summary>
-    private const int KillsPerMoment = 3;
+    /// <summary>Frames a window shows before the player taps it.</summary>
+    private const int SettleFrames = 30;
+
+    /// <summary>Kill moments drawn at random per moment, beside those at each window; CRASH_SWEEP_SEED changes the draw.</summary>
+    private const int KillsPerMoment = 2;
+
+    /// <summary>Frames after a window first shows at which a kill ends the run: as it shows, and while it waits for its tap.</summary>
+    private static readonly int[] KillsInWindow = [1, 30];
 
     private static readonly Moment[] Moments =
     [
         new("wheel spin", 20, "2027-02-03T10:00:00Z", () => SpinsMade(0), t => t.Spin(ad: false), "SpinView"),
         new("wheel final gift", 20, "2027-02-03T10:00:00Z", () => SpinsMade(Quillamar.Game.Events.SpinView.MAX_COUNT_ONE_DAY - 1), t => t.Spin(ad: true), "SpinView"),
-        new("small merge summary", 35, "2027-01-19T10:00:00Z", SmallBoardLeftOver, t => t.SmallBoardEnds(), "ActivityEndView")
-            { Options = ["--event-unlock", "1019=35"] },
-        new("themed merge summary", 30, "2027-01-05T10:00:00Z", ThemedBoardLeftOver, t => t.ButtonEnds(Quillamar.Game.Merge.NewMergeBtn.Key), "ActivityEndView")
-            { StartsOn = "2027-01-18T09:00:00Z" },
+        new("small merge summary", 35, "2027-01-19T10:00:00Z", SmallBoardLeftOver, t => t.Started(), "ActivityEndView")
+            { Options = ["--event-unlock", "1019=35"], StartsOn = "2027-01-25T09:00:00Z" },
         new("chapter chest", 30, "2027-02-03T10:00:00Z", () => ChapterAllButOne(3, 1003007), t => t.Decorate(1003007), "ItemRewardBoxView"),
         new("pass box", 40, "2027-02-03T10:00:00Z", PassPastItsTrack, t => t.PassBox(), "BattlePassView")
             { Options = ["--event-unlock", "1001=20"] },
+        new("event-end summary", 20, "2027-01-04T10:00:00Z", CoinChallengeBoughtAndWon, t => t.Started(), "ActivityEndView")
+            { StartsOn = "2027-01-06T11:00:00Z" },
         new("mission collection", 20, "2027-01-11T07:50:00Z", MissionsCollected, t => t.MissionTimesUp(), "ValentineDayView"),
     ];
 
@@ -57,17 +63,24 @@ public sealed partial class CrashSweepTests
 
     private readonly SortedSet<string> _seen = new(StringComparer.Ordinal);
 
+    // in the run without a kill: the frames after the reward was earned at which a window first showed
+    private readonly List<int> _openedAfterEarning = [];
+
+    // the windows the path has tapped on in this run
+    private readonly HashSet<string> _pathWindows = new(StringComparer.Ordinal);
+
     /// <summary>Runs every moment: its reference, then its kills; one table row each.</summary>
-    private void SweepMoments(System.Text.StringBuilder table, List<string> faults, string only)
+    private void SweepMoments(System.Text.StringBuilder table, List<string> faults, string[] only)
     {
         int seed = int.TryParse(Environment.GetEnvironmentVariable("CRASH_SWEEP_SEED"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int s)
             ? s : Environment.TickCount;
         var draw = new Random(seed);
         table.AppendLine(string.Create(CultureInfo.InvariantCulture, $"(kill frames drawn from seed {seed}; CRASH_SWEEP_SEED={seed} draws them again)"));
-        foreach (var moment in Moments.Where(m => only.Length == 0 || m.Name == only))
+        foreach (var moment in Moments.Where(m => only.Length == 0 || only.Contains(m.Name)))
         {
             (string template, var before) = Prepare(moment);
             _seen.Clear();
+            _openedAfterEarning.Clear();
             (var reference, int earned, int length, bool shown) = Play(moment, template, kill: null);
             if (!shown || earned == 0 || !reference.Any(r => r.Value > before.GetValueOrDefault(r.Key)))
             {
@@ -77,18 +90,25 @@ public sealed partial class CrashSweepTests
                 continue;
             }
             int trials = 0, lost = 0, doubled = 0;
-            for (int k = 0; k < KillsPerMoment; k++)
+            // kills while each window of the path shows (a payment left to its button is lost there), and at random
+            // from the frame that earns the reward to the path's end; each counted from the frame the run itself
+            // earns it (an ad's fill may come later in one run than in another)
+            var kills = new SortedSet<int>();
+            foreach (int opened in _openedAfterEarning)
+                foreach (int k in KillsInWindow)
+                    if (opened + k <= length - earned) kills.Add(opened + k);
+            for (int k = 0; k < KillsPerMoment; k++) kills.Add(draw.Next(length - earned + 1));
+            foreach (int after0 in kills)
             {
-                // a kill from the frame that earns the reward to the path's end
-                int at = earned + draw.Next(length - earned + 1);
-                (var after, _, _, _) = Play(moment, template, at);
+                (var after, _, _, _) = Play(moment, template, after0);
+                int at = earned + after0;
                 trials++;
                 var fewer = reference.Where(r => after.GetValueOrDefault(r.Key) < r.Value).Select(r => r.Key).ToList();
                 var more = after.Where(a => a.Value > reference.GetValueOrDefault(a.Key)).Select(a => a.Key).ToList();
                 if (fewer.Count == 0 && more.Count == 0) continue;
                 if (fewer.Count > 0) lost++;
                 else doubled++;
-                faults.Add($"{moment.Name} killed at frame {at} of {length}: after the restart {Describe(after, fewer.Concat(more))}, without the kill {Describe(reference, fewer.Concat(more))}");
+                faults.Add($"{moment.Name} killed {after0} frames after the reward was earned (frame {at} of {length} in the run without the kill): after the restart {Describe(after, fewer.Concat(more))}, without the kill {Describe(reference, fewer.Concat(more))}");
             }
             table.AppendLine(string.Create(CultureInfo.InvariantCulture, $"{moment.Name,-20} {trials,6} {lost,5} {doubled,8}  {0,11}"));
             Directory.Delete(template, recursive: true);
@@ -128,8 +148,9 @@ public sealed partial class CrashSweepTests
 
     /// <summary>
     /// The profile started, the path played, and either run to its end and started again in order, or ended as a kill
-    /// ends it at frame <paramref name="kill"/> of the path and started again over the store as it stood; the holdings
-    /// once the player has continued what showed after the start, the frame that earned the reward, the path's length
+    /// ends it <paramref name="kill"/> frames after the path earned its reward and started again over the store as it
+    /// stood; the holdings once the player has continued what showed after two starts (home shows some popups one start
+    /// at a time, the daily sign-in behind an event's end), the frame that earned the reward, the path's length
     /// in frames, whether its window showed.
     /// </summary>
     private (Dictionary<string, int> Held, int Earned, int Frames, bool Shown) Play(Moment moment, string template, int? kill)
@@ -141,6 +162,7 @@ public sealed partial class CrashSweepTests
         OpenAgain(moment, moment.StartsOn ?? moment.Now);
         // a path that starts the game after an end plays from its first frame; another starts at home
         if (moment.StartsOn == null) Answer();
+        _pathWindows.Clear();
         int frames = 0, earned = 0;
         bool shown = false;
         bool killed = false;
@@ -149,17 +171,19 @@ public sealed partial class CrashSweepTests
             World.RunFrame();
             frames++;
             if (step == 1 && earned == 0) earned = frames;
-            Screen.Refresh();
-            shown |= Shown(moment.Shows) != null;
-            foreach (var w in Screen.Windows) _seen.Add(WindowHandlers.KindOf(w.Key));
-            if (frames == kill)
+            if (earned > 0 && frames - earned == kill)
             {
                 killed = true;
                 break;
             }
+            Screen.Refresh();
+            shown |= Shown(moment.Shows) != null;
+            foreach (var w in Screen.Windows)
+                if (_seen.Add(WindowHandlers.KindOf(w.Key)) && earned > 0 && kill == null) _openedAfterEarning.Add(frames - earned);
         }
         string now = Clock.UtcNow.ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture);
-        if (Environment.GetEnvironmentVariable("CRASH_SWEEP_DEBUG") is { Length: > 0 }) Console.WriteLine($"at {frames} {kill}: {PlayerPrefsData.GetString(RewardsOwed.Key)} coins {LocalData.GoldCoin}");
+        // a path that ends before the kill's frame is killed after its last frame
+        killed |= kill != null;
         if (killed)
         {
             string store = DataDir + "-killed";
@@ -173,7 +197,9 @@ public sealed partial class CrashSweepTests
         }
         else Close();
         OpenAgain(moment, now);
-        if (Environment.GetEnvironmentVariable("CRASH_SWEEP_DEBUG") is { Length: > 0 }) Console.WriteLine($"restart: {PlayerPrefsData.GetString(RewardsOwed.Key)} coins {LocalData.GoldCoin}");
+        Answer();
+        Close();
+        OpenAgain(moment, now);
         Answer();
         var held = Held();
         Close();
@@ -265,12 +291,18 @@ public sealed partial class CrashSweepTests
     /// </summary>
     private IEnumerable<int> TapOn(string window, string button, bool earns = false, int within = 1500, Func<ScreenWindow, WindowAction>? meanwhile = null)
     {
+        int since = -1;
         for (int i = 0; i < within; i++)
         {
             Screen.Refresh();
-            System.Numerics.Vector2? target = Reachable(Shown(window), button);
+            // a window is tapped once it has settled, as a player waits for it to stand still
+            ScreenWindow? shown = Shown(window);
+            if (shown == null) since = -1;
+            else if (since < 0) since = i;
+            System.Numerics.Vector2? target = shown != null && i - since >= SettleFrames ? Reachable(shown, button) : null;
             bool last = target != null;
-            if (target == null && i % 30 == 29 && Top() is { } top
+            // a window the path itself went through (the one it waits on now lies over it) is left alone
+            if (target == null && i % 30 == 29 && Top() is { } top && !_pathWindows.Contains(WindowHandlers.KindOf(top.Key))
                 && (WindowHandlers.KindOf(top.Key) != window ? WindowHandlers.For(Answers, top.Key) : meanwhile) is { } answer
                 && answer(top) is { Kind: WindowActionKind.Tap } tap)
                 target = tap.Screen;
@@ -280,22 +312,27 @@ public sealed partial class CrashSweepTests
                 yield return 0;
                 Session.Input.Release();
                 yield return last && earns ? 1 : 0;
-                if (last) yield break;
+                if (!last) continue;
+                _pathWindows.Add(window);
+                yield break;
             }
             yield return 0;
         }
         Assert.Fail($"{window}'s {button} was not there to tap; on screen: "
-            + string.Join("; ", Screen.Windows.Select(w => w.Key + " [" + string.Join(" ", w.Buttons.Select(b => b.Name)) + "]")));
+            + string.Join("; ", Screen.Windows.Select(w => w.Key + " [" + string.Join(" ", w.Buttons.Select(b => b.Name == "Button" ? b.Object.Parent?.Name : b.Name)) + "]")));
     }
 
-    /// <summary>Where the window's button of that name, or a button inside an object of that name, takes a tap; null when none is reachable.</summary>
+    /// <summary>
+    /// Where the window's button of that name, or a button inside an object of that name (or of its low-device build),
+    /// takes a tap; null when none is reachable.
+    /// </summary>
     private static System.Numerics.Vector2? Reachable(ScreenWindow? window, string name)
     {
         if (window == null) return null;
         if (window.Named(name) is { } button) return button.Screen;
         foreach (Tappable b in window.Buttons)
             for (var o = b.Object; o != null && o != window.Root; o = o.Parent)
-                if (o.Name == name) return b.Screen;
+                if (o.Name == name || o.Name == name + Quillamar.Game.Home.MainView.LowSuffix) return b.Screen;
         return null;
     }
 
@@ -352,32 +389,6 @@ public sealed partial class CrashSweepTests
         LocalData.Merge3Enable = true;
         LocalData.Merge3State = 2;
         LocalData.Merge3ShowScore = "0_13|50_0";
-    }
-
-    /// <summary>The date moved past the small board's close at home, its button tapped, the summary continued.</summary>
-    private IEnumerable<int> SmallBoardEnds()
-    {
-        Clock.Skip(Quillamar.Game.Merge.Merge3Util.CLOSE_DATE.AddHours(1) - Clock.UtcNow);
-        yield return 1;
-        foreach (int f in TapOn("MainView", Quillamar.Game.Merge.Merge3Btn.Key)) yield return f;
-        foreach (int f in TapOn("ActivityEndView", "Continue")) yield return f;
-        foreach (int f in Continue()) yield return f;
-    }
-
-    /// <summary>A start after the run's end: the event's home button tapped, the summary continued.</summary>
-    private IEnumerable<int> ButtonEnds(string button)
-    {
-        foreach (int f in TapOn("MainView", button, earns: true)) yield return f;
-        foreach (int f in TapOn("ActivityEndView", "Continue")) yield return f;
-        foreach (int f in Continue()) yield return f;
-    }
-
-    /// <summary>A themed merge run on, a coin left on its board.</summary>
-    private static void ThemedBoardLeftOver()
-    {
-        if (!LocalData.NewMergeEnable) Quillamar.Game.Merge.NewMergeUtil.StartNewMerge();
-        LocalData.NewMergeEnable = true;
-        LocalData.NewMergeShowScore = "11_13|";
     }
 
     /// <summary>Decoration chapter <paramref name="chapter"/> current, every decoration of it done but <paramref name="last"/>, the stars for it held.</summary>
@@ -445,13 +456,19 @@ public sealed partial class CrashSweepTests
         foreach (int f in Continue()) yield return f;
     }
 
-    /// <summary>The coin challenge's pass bought and its wins all made, nothing claimed.</summary>
+    /// <summary>
+    /// The coin challenge's slot of the offers' rotation running (the rotation started two days ago), its pass bought
+    /// and its wins all made, nothing claimed; its slot ends two days on.
+    /// </summary>
     private static void CoinChallengeBoughtAndWon()
     {
+        var now = FrameworkServices.Clock.UtcNow;
+        LocalData.LimitedAndSafeStartTime = DateUtil.GetStrFromDateTime(now.AddDays(-2));
+        Assert.True(Quillamar.Game.Home.HomeScene.RotationOpen(3, now, out var end), "the coin challenge's slot is not open");
+        Quillamar.Game.Events.CoinChallengeUtil.CoinChallengeStart();
+        LocalData.CoinChallengeEndTime = DateUtil.GetStrFromDateTime(end);
         LocalData.HasBuyCoinChallenge = true;
         LocalData.CoinChallengeLevelCount = 100;
-        if (LocalData.CoinChallengeEndTime.Length == 0)
-            LocalData.CoinChallengeEndTime = DateUtil.GetStrFromDateTime(FrameworkServices.Clock.UtcNow.AddHours(2));
     }
 
     private static void SpinsMade(int count)
@@ -465,7 +482,27 @@ public sealed partial class CrashSweepTests
     {
         foreach (int f in TapOn("MainView", "SpinBtn")) yield return f;
         foreach (int f in TapOn("SpinView", "StartBtn", earns: !ad)) yield return f;
-        if (ad) foreach (int f in TapOn("TestAdView", "Close", earns: true)) yield return f;
+        // an ad spin: the ad watched to its close (the tap that earns the spin); "no video" for now, the button is
+        // tapped again once the notice has gone
+        _pathWindows.Add("TestAdView");
+        for (int attempt = 0; ad && attempt < 30; attempt++)
+        {
+            for (int i = 0; i < 300 && Shown("TestAdView") == null && (i < 60 || Shown("TipView") != null); i++)
+            {
+                yield return 0;
+                Screen.Refresh();
+            }
+            if (Shown("TestAdView") != null)
+            {
+                foreach (int f in TapOn("TestAdView", "Close", earns: true)) yield return f;
+                break;
+            }
+            if (Top()?.Key != "SpinView" || Reachable(Shown("SpinView"), "StartBtn") is not { } again) continue;
+            Session!.Input!.Press(again);
+            yield return 0;
+            Session.Input.Release();
+            yield return 0;
+        }
         foreach (int f in TapOn("ItemRewardView", "Tap")) yield return f;
         foreach (int f in Wait(120)) yield return f;
     }

@@ -11,7 +11,7 @@ namespace Quillamar.Game.Tests.Road;
 /// and is ended as a kill would end it at a few moments after the window first shows, inside its payout; it starts
 /// again over the same save and plays the road to its end. What the player then holds, read from the store, is set
 /// against a road nothing cut short: less is a reward lost, more a reward paid twice. Runs only when CRASH_SWEEP is set
-/// (the CI's crash-sweep step; CRASH_SWEEP_ONLY names one window), and writes its table to CRASH_SWEEP_OUT when given.
+/// (the CI's crash-sweep step; CRASH_SWEEP_ONLY names windows, joined by commas), and writes its table to CRASH_SWEEP_OUT when given.
 /// </summary>
 public sealed partial class CrashSweepTests : RoadFixture
 {
@@ -39,8 +39,9 @@ public sealed partial class CrashSweepTests : RoadFixture
         var table = new StringBuilder();
         table.AppendLine("window               trials  lost  doubled  not reached");
         var faults = new List<string>();
-        string only = Environment.GetEnvironmentVariable("CRASH_SWEEP_ONLY") ?? "";
-        foreach (var sweep in Sweeps.Where(s => only.Length == 0 || s.Name == only))
+        // CRASH_SWEEP_ONLY: the windows to run, by name, joined by commas
+        string[] only = (Environment.GetEnvironmentVariable("CRASH_SWEEP_ONLY") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        foreach (var sweep in Sweeps.Where(s => only.Length == 0 || only.Contains(s.Name)))
         {
             var reference = Reference(sweep);
             int trials = 0, lost = 0, doubled = 0, missed = 0;

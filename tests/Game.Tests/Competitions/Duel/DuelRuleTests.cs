@@ -131,10 +131,11 @@ public sealed class DuelRuleTests : DuelFixture
         long gifted = LocalData.LifeTime;
         Assert.True(gifted > lives);
         RunFrames(2);
-        var gift = UI.GetView(ItemRewardView.Key)!;
+        var gift = (ItemRewardView)UI.GetView(ItemRewardView.Key)!;
+        for (int i = 0; i < 300 && !gift.canClose; i++) RunFrames(1);
 
-        gift.Close();
-        RunFrames(2);
+        gift.OnContinue();
+        RunFrames(120);
         Assert.Equal(gifted, LocalData.LifeTime);
         Assert.NotNull(UI.GetView(OneOnOneView.Key));
         Assert.Contains("UpdateBtnState True", Messages);

@@ -285,15 +285,28 @@ public sealed class DailyWindowsTests : RewardViewsFixture
         int paid = LocalData.GoldCoin;
         Assert.True(paid >= coins + 999);
         RunSeconds(4);
+        // the player continues the cell's popup, then the final gift's that follows it: each only shows
         var popup = Assert.IsType<ItemRewardView>(UI.GetView(ItemRewardView.Key));
-        popup.Close();
+        Continue(popup);
+        RunSeconds(2);
+        var gift = Assert.IsType<ItemRewardView>(UI.GetView(ItemRewardView.Key));
+        Assert.NotSame(popup, gift);
+        Assert.Contains(gift.itemNums, n => n.itemNumValue == 999);
+        Continue(gift);
         RunSeconds(1);
+        Assert.Null(UI.GetView(ItemRewardView.Key));
         Assert.Equal(paid, LocalData.GoldCoin);
         Assert.Equal(SpinView.GiftOpen, view.finalRewardImage.Object.Name);
         Assert.False(view.startBtn.Object.ActiveSelf);
         Assert.True(view.txtTimeCount.Object.ActiveSelf);
         Assert.Contains("22:00:00", view.txtTimeCount.text);
         Assert.False(view.isPlaying);
+    }
+
+    private void Continue(ItemRewardView popup)
+    {
+        for (int i = 0; i < 300 && !popup.canClose; i++) RunFrames(1);
+        popup.OnContinue();
     }
 
     [Fact]
