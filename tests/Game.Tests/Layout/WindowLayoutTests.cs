@@ -49,7 +49,9 @@ public sealed class WindowLayoutTests : RoadFixture
         ("mission-guide", "", "GuideBubble", "the guide's bubble stands over the list it explains"),
         ("home-full", "Btn/Caption", "RedPoint/Count", "a home button's red dot sits on its caption's corner, as on every button with news"),
         ("sevenwins-reward", "Continue", "caught by mask", "the reward window holds its taps until its coins have counted up"),
-        ("beach", "ChestBar/", "caught by ChestBar/",
+        ("sevenwins-final", "Platform7/Picture/Step", "picture Path/Heads/Head",
+            "once the path is done the player's head stands on the last platform, over its number"),
+        ("beach", "ChestBar/", "ChestBar/",
             "the beach's chest bar shows the current chest again, lifted in its lit window, and a claimable chest's claim button lies on it; each takes that chest's own taps"),
     ];
 
@@ -60,7 +62,6 @@ public sealed class WindowLayoutTests : RoadFixture
         ("level-no", "Press", "outside the safe area", "the offers' press area reaches under a notched phone's bottom inset"),
         ("effects", "Caption", "drops", "two captions of the effects page have boxes one line high"),
         ("gallery ", "Toggles/", "reaches nothing", "the canvas elements page's toggles have no touch area"),
-        ("home-full", "Btn/Button", "a tap target of only", "home's columns shrink their buttons to fit every event: eleven in a column are 53 units"),
         // chips under 96 units
         ("beach", "Count/Add", "a tap target of only", "the shovel counter's add chip is 70 units"),
         ("level-game", "TipBubble/Close", "a tap target of only", "the board's tip bubble closes on a 40-unit cross"),
