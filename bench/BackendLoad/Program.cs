@@ -3,6 +3,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
+using Microsoft.Data.Sqlite;
+using Npgsql;
 using Quillamar.Backend;
 using Quillamar.Backend.Tests;
 using Quillamar.Game.Data;
@@ -10,7 +12,7 @@ using Quillamar.Server;
 
 // Load of the road's traffic per win: the minimum level read, the leaderboard entry, the rank record (after one
 // registration per player), by N simulated players over loopback against one server and a throwaway PostgreSQL,
-// then against the embedded tree. Then the team part: the same players in teams of up to 30, each asking for lives,
+// then against the embedded tree, each beside its floor (the same requests as plain upserts on one table). Then the team part: the same players in teams of up to 30, each asking for lives,
 // helping a teammate's request and adding its counters, and taking a life, with the members' listeners attached.
 int max = 64;
 double seconds = 5;
@@ -43,10 +45,55 @@ await using (var server = await ServerProgram.StartAsync(settings))
         return (t, "Account_1_" + made.UserId.ToString(CultureInfo.InvariantCulture));
     });
 }
+// the floors: the same three requests per win as plain statements on one table, no rules, no tree
+await using (var plain = NpgsqlDataSource.Create(PostgresCluster.NewDatabase().Replace("Maximum Pool Size=40", "Maximum Pool Size=90", StringComparison.Ordinal)))
+{
+    await using (var create = plain.CreateCommand("CREATE TABLE plain (path text PRIMARY KEY, value jsonb NOT NULL)")) await create.ExecuteNonQueryAsync();
+    await RunFloorAsync("floor: plain Npgsql upserts", steps, seconds, _ => (async path =>
+    {
+        await using var read = plain.CreateCommand("SELECT value::text FROM plain WHERE path = $1");
+        read.Parameters.AddWithValue(path);
+        await read.ExecuteScalarAsync();
+    }, async (path, json) =>
+    {
+        await using var write = plain.CreateCommand("INSERT INTO plain (path, value) VALUES ($1, $2::jsonb) ON CONFLICT (path) DO UPDATE SET value = excluded.value");
+        write.Parameters.AddWithValue(path);
+        write.Parameters.AddWithValue(json);
+        await write.ExecuteNonQueryAsync();
+    }, () => { }));
+}
 var folder = Path.Combine(Path.GetTempPath(), "quillamar-load-" + Guid.NewGuid().ToString("N"));
 Directory.CreateDirectory(folder);
 try
 {
+    // one connection per player on one file, as the embedded tree has, each on its own thread
+    await RunFloorAsync("floor: plain SQLite", steps, seconds, _ =>
+    {
+        var conn = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(folder, "plain.db"), Pooling = false }.ToString());
+        conn.Open();
+        foreach (var pragma in (string[])["PRAGMA busy_timeout = 10000", "PRAGMA journal_mode = WAL", "CREATE TABLE IF NOT EXISTS plain (path TEXT PRIMARY KEY, value TEXT NOT NULL)"])
+        {
+            using var cmd = conn.CreateCommand();
+            cmd.CommandText = pragma;
+            cmd.ExecuteNonQuery();
+        }
+        return (path =>
+        {
+            using var read = conn.CreateCommand();
+            read.CommandText = "SELECT value FROM plain WHERE path = $p";
+            read.Parameters.AddWithValue("$p", path);
+            read.ExecuteScalar();
+            return Task.CompletedTask;
+        }, (path, json) =>
+        {
+            using var write = conn.CreateCommand();
+            write.CommandText = "INSERT INTO plain (path, value) VALUES ($p, $v) ON CONFLICT (path) DO UPDATE SET value = excluded.value";
+            write.Parameters.AddWithValue("$p", path);
+            write.Parameters.AddWithValue("$v", json);
+            write.ExecuteNonQuery();
+            return Task.CompletedTask;
+        }, conn.Dispose);
+    }, ownThreads: true);
     await RunAsync("embedded", steps, seconds, _ => new EmbeddedRealtimeTransport(Path.Combine(folder, "realtime.db"))
     {
         Caller = new Caller(AccessRules.InstallPrefix + Guid.NewGuid().ToString("N")),
@@ -145,6 +192,60 @@ static async Task RunAsync(string name, List<int> steps, double seconds, Func<in
     Console.WriteLine(saturated == null
         ? $"{name}: no saturation up to {steps[^1]} players"
         : $"{name}: saturates at {saturated} players (throughput stops rising or p99 passes 250 ms)");
+}
+
+// the win loop of RunAsync on a plain store: the minimum level read, the entry and the record upserted
+static async Task RunFloorAsync(string name, List<int> steps, double seconds,
+    Func<int, (Func<string, Task> Read, Func<string, string, Task> Upsert, Action Close)> open, bool ownThreads = false)
+{
+    Console.WriteLine();
+    Console.WriteLine($"## {name}");
+    Console.WriteLine("| players | wins/s | requests/s | min read p50 / p99 ms | entry p50 / p99 ms | rank record p50 / p99 ms |");
+    Console.WriteLine("| --- | --- | --- | --- | --- | --- |");
+    foreach (int players in steps)
+    {
+        var stores = Enumerable.Range(0, players).Select(open).ToList();
+        var ids = new PushIds();
+        var times = new ConcurrentBag<(int Op, double Ms)>();
+        long wins = 0;
+        var until = Stopwatch.StartNew();
+        async Task Play(int i)
+        {
+            var (read, upsert, _) = stores[i];
+            var key = ids.Next();
+            long level = 1;
+            while (until.Elapsed.TotalSeconds < seconds)
+            {
+                level++;
+                times.Add((0, await Timed(() => read("LeaderBoard/UploadLeaderboardMinLevel"))));
+                var entry = TreeJson.Write(TreeJson.Normalize(new Dictionary<string, object?>
+                {
+                    ["uid"] = key, ["name"] = "Player", ["headId"] = 1L, ["headFrameId"] = 0L, ["level"] = level, ["score"] = 0L,
+                    ["time"] = DateTime.UtcNow.ToFileTimeUtc(), ["rankIndex"] = 0L, ["effectParam"] = "0",
+                }));
+                times.Add((1, await Timed(() => upsert("LeaderBoard/" + key, entry))));
+                var record = TreeJson.Write(TreeJson.Normalize(new Dictionary<string, object?>
+                {
+                    ["uid"] = key, ["name"] = "Player", ["score"] = level * 10, ["headIcon"] = 1L, ["headFrame"] = 0L, ["effectParam"] = "0",
+                }));
+                times.Add((2, await Timed(() => upsert($"RankDay/{players}/0/{i / 50 + 1}/{i % 50 + 1}", record))));
+                Interlocked.Increment(ref wins);
+            }
+        }
+        await Task.WhenAll(Enumerable.Range(0, players).Select(i => ownThreads
+            ? Task.Factory.StartNew(() => Play(i).GetAwaiter().GetResult(), TaskCreationOptions.LongRunning)
+            : Play(i)));
+        double elapsed = until.Elapsed.TotalSeconds;
+        foreach (var store in stores) store.Close();
+        double rate = wins / elapsed;
+        var p = Enumerable.Range(0, 3).Select(op =>
+        {
+            var ms = times.Where(x => x.Op == op).Select(x => x.Ms).Order().ToArray();
+            return (P50: Percentile(ms, 0.5), P99: Percentile(ms, 0.99));
+        }).ToArray();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"| {players} | {rate:F0} | {rate * 3:F0} | {p[0].P50:F1} / {p[0].P99:F1} | {p[1].P50:F1} / {p[1].P99:F1} | {p[2].P50:F1} / {p[2].P99:F1} |"));
+    }
 }
 
 // players in teams of up to 30: per round a life request (and its time), one help on the next teammate's request with

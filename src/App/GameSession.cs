@@ -34,7 +34,8 @@ public sealed class GameSession : IDisposable
             shown.Dispose();
             throw new StartUpError($"--size {options.Width}x{options.Height} is larger than the monitor ({monitor.Width}x{monitor.Height})", 2);
         }
-        Clock = options.Headless ? new ManualClock(FrameStep) : new SystemClock();
+        // a picture taken at a frame shows the same moment on every run: the frames then step the clock evenly
+        Clock = options.Headless || options.Screenshot != null ? new ManualClock(FrameStep) : new SystemClock();
         Host = new GameHost(Display, Clock);
         Storage = new Storage(Host.World, dataDir);
         Audio = new Audio(Host.World, options.Headless ? new Quillamar.Engine.Audio.HeadlessAudio() : RaylibAudio.Open(), Storage.Resources);

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.Json;
 using Npgsql;
 using NpgsqlTypes;
@@ -8,8 +9,9 @@ namespace Quillamar.Server;
 /// <summary>
 /// The realtime tree in PostgreSQL: a row per leaf (jsonb), a numbered change row per commit with a NOTIFY, and the
 /// outcome of every write request kept by its request id, so a resend gets the first outcome instead of a second
-/// commit. Each commit is one SQL transaction, serializable when it reads what it decides on (plain upserts under READ
-/// COMMITTED when it reads nothing); conflicting ones are retried, commits on other nodes do not wait for each other.
+/// commit. Each commit is one READ COMMITTED transaction that holds a lock on every node it reads or writes until it
+/// ends (<see cref="Batch"/>), so two commits on the same node run one after the other and commits on other nodes do
+/// not wait for each other; a commit whose rules read nothing goes to the database in one round trip.
 /// </summary>
 public sealed class PgTreeStore(NpgsqlDataSource db)
 {
@@ -22,6 +24,16 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
             CREATE TABLE IF NOT EXISTS tree_nodes (path text COLLATE "C" PRIMARY KEY, value jsonb NOT NULL);
             CREATE TABLE IF NOT EXISTS tree_changes (seq bigserial PRIMARY KEY, paths jsonb NOT NULL, at timestamptz NOT NULL DEFAULT now());
             CREATE TABLE IF NOT EXISTS tree_requests (rid text PRIMARY KEY, outcome jsonb NOT NULL, at timestamptz NOT NULL DEFAULT now());
+            CREATE OR REPLACE FUNCTION tree_lock(keys bigint[], exclusive boolean[], wait boolean) RETURNS void LANGUAGE plpgsql AS $$
+            BEGIN
+                FOR i IN 1 .. coalesce(array_length(keys, 1), 0) LOOP
+                    IF wait THEN
+                        IF exclusive[i] THEN PERFORM pg_advisory_xact_lock(keys[i]); ELSE PERFORM pg_advisory_xact_lock_shared(keys[i]); END IF;
+                    ELSIF NOT (CASE WHEN exclusive[i] THEN pg_try_advisory_xact_lock(keys[i]) ELSE pg_try_advisory_xact_lock_shared(keys[i]) END) THEN
+                        RAISE EXCEPTION 'a tree node is locked by another commit' USING ERRCODE = 'lock_not_available';
+                    END IF;
+                END LOOP;
+            END $$;
             """);
         await cmd.ExecuteNonQueryAsync();
         await using var had = db.CreateCommand("SELECT to_regclass('leaderboard_rank') IS NOT NULL");
@@ -34,22 +46,64 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         if (indexed) return;
         // a tree from before the index: its board is ordered once
         await using var conn = await db.OpenConnectionAsync();
-        await using var tx = await conn.BeginTransactionAsync();
-        var batch = new Batch(conn, tx);
-        foreach (var (key, value) in TreeKeys.Children(await ReadAsync(conn, tx, TreeFunctions.LeaderBoard)))
-            if (key != TreeFunctions.MinLevelKey) IndexEntry(batch, key, value);
+        var batch = new Batch(conn, new Dictionary<long, bool>());
+        batch.Lock("", write: true);
         await batch.FlushAsync();
-        await tx.CommitAsync();
+        foreach (var (key, value) in TreeKeys.Children(await ReadAsync(conn, TreeFunctions.LeaderBoard)))
+            if (key != TreeFunctions.MinLevelKey) IndexEntry(batch, key, value);
+        batch.Add("COMMIT");
+        await batch.FlushAsync();
     }
 
     public async Task<object?> ReadAsync(string path)
     {
         await using var conn = await db.OpenConnectionAsync();
-        return await ReadAsync(conn, null, path);
+        return await ReadAsync(conn, path);
+    }
+
+    // the push reads running now, one per node, with the commit they were asked after and their place on the clock
+    private readonly ConcurrentDictionary<string, (long Seq, long Made, Task<object?> Value)> _pushReads = new(StringComparer.Ordinal);
+    private long _clock;
+
+    /// <summary>The push reads' clock: a read made later than a tick reads no older tree than what was read before it.</summary>
+    public long Tick() => Interlocked.Increment(ref _clock);
+
+    /// <summary>
+    /// The node for a push after commit <paramref name="seq"/>, read after the tick <paramref name="after"/>: the
+    /// sessions that watch one node share one read while it runs, so a commit on a node that many watch reads it once.
+    /// </summary>
+    public Task<object?> ReadForPushAsync(string path, long seq, long after)
+    {
+        while (true)
+        {
+            bool running = _pushReads.TryGetValue(path, out var read);
+            if (running && read.Seq >= seq && read.Made > after) return read.Value;
+            var done = new TaskCompletionSource<object?>(TaskCreationOptions.RunContinuationsAsynchronously);
+            var mine = (seq, Tick(), done.Task);
+            if (!(running ? _pushReads.TryUpdate(path, mine, read) : _pushReads.TryAdd(path, mine))) continue;
+            _ = RunPushReadAsync(path, mine, done);
+            return done.Task;
+        }
+    }
+
+    private async Task RunPushReadAsync(string path, (long, long, Task<object?>) mine, TaskCompletionSource<object?> done)
+    {
+        try
+        {
+            done.SetResult(await ReadAsync(path));
+        }
+        catch (Exception e)
+        {
+            done.SetException(e);
+        }
+        finally
+        {
+            _pushReads.TryRemove(new KeyValuePair<string, (long, long, Task<object?>)>(path, mine));
+        }
     }
 
     /// <summary>A commit of client writes; the outcome is JSON {"ok":true} or {"ok":false,"error":...}.</summary>
-    public Task<string> CommitAsync(string rid, IReadOnlyList<TreeWrite> writes, Caller? caller = null) => InTransaction(rid, Blind(writes, caller), async batch =>
+    public Task<string> CommitAsync(string rid, IReadOnlyList<TreeWrite> writes, Caller? caller = null) => InTransaction(rid, async batch =>
     {
         if (writes.Any(w => HoldsNul(w.Value))) return Outcome(false, NulRefusal);
         var view = batch.View;
@@ -70,7 +124,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
     /// answers with what it holds. Outcome {"ok":true,"committed":bool,"current":value}; a node the caller may not
     /// read answers "denied" before anything is compared.
     /// </summary>
-    public Task<string> CompareAndSetAsync(string rid, string path, object? expected, object? value, Caller? caller = null) => InTransaction(rid, false, async batch =>
+    public Task<string> CompareAndSetAsync(string rid, string path, object? expected, object? value, Caller? caller = null) => InTransaction(rid, async batch =>
     {
         if (ReadRules.Check(caller, path) is { } denied)
         {
@@ -95,7 +149,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
     });
 
     /// <summary>Ties an install to the account it first signs in to, so its claims are the account's from then on.</summary>
-    public Task<string> LinkInstallAsync(string install, string account) => InTransaction("link:" + install, false, async batch =>
+    public Task<string> LinkInstallAsync(string install, string account) => InTransaction("link:" + install, async batch =>
     {
         var path = AccessRules.LinkPath(install);
         if (await batch.View.ReadAsync(path) != null) return Outcome(true, null);
@@ -105,11 +159,18 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
 
     public async Task<(bool Ok, List<IReadOnlyDictionary<string, object?>> Result, string? Error)> CallAsync(string name, IReadOnlyDictionary<string, object?>? data, Caller? caller = null)
     {
+        // a function only reads: one snapshot of the tree, no locks
         await using var conn = await db.OpenConnectionAsync();
-        await using var tx = await conn.BeginTransactionAsync(System.Data.IsolationLevel.RepeatableRead);
-        var view = new View(conn, tx, null);
-        var (ok, result, error) = await view.RunAsync(() => (ReadRules.TryCall(caller, name, data, view, out var result, out var error), result, error));
-        return (ok, result, error);
+        var batch = new Batch(conn, new Dictionary<long, bool>(), snapshot: true);
+        var view = batch.View;
+        try
+        {
+            return await view.RunAsync(() => (ReadRules.TryCall(caller, name, data, view, out var result, out var error), result, error));
+        }
+        finally
+        {
+            await batch.RollbackAsync();
+        }
     }
 
     private const string NulRefusal = "refused by rule text-nul: a text holds a NUL character";
@@ -134,18 +195,21 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
     /// member of the highest level, or goes with its last member), its requests, its name on the rank boards, what the
     /// rules kept of it; and marks it deleted, so no token of it is taken any more.
     /// </summary>
-    public Task<string> DeleteAccountAsync(long userId, string account) => InTransaction("delete:" + account, false, async batch =>
+    public Task<string> DeleteAccountAsync(long userId, string account) => InTransaction("delete:" + account, async batch =>
     {
-        var (conn, tx) = (batch.Connection, batch.Transaction);
+        // it reads all over the tree: it holds the whole tree while it runs
+        batch.Lock("", write: true);
+        await batch.FlushAsync();
+        var conn = batch.Connection;
         batch.Add("DELETE FROM accounts WHERE user_id = $1", userId);
         var writes = new List<TreeWrite>();
         var installs = new List<string>();
-        foreach (var (install, value) in TreeKeys.Children(await ReadAsync(conn, tx, AccessRules.Kept + "/links")))
+        foreach (var (install, value) in TreeKeys.Children(await ReadAsync(conn, AccessRules.Kept + "/links")))
             if (Equals(value, account)) installs.Add(install);
         foreach (var identity in installs.Append(account))
         {
             var entryOf = $"{AccessRules.Kept}/entryOf/{identity}";
-            if (await ReadAsync(conn, tx, entryOf) is string entry)
+            if (await ReadAsync(conn, entryOf) is string entry)
             {
                 writes.Add(new TreeWrite(TreeFunctions.LeaderBoard + "/" + entry, null));
                 writes.Add(new TreeWrite($"{AccessRules.Kept}/entries/{entry}", null));
@@ -155,14 +219,14 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         foreach (var install in installs) writes.Add(new TreeWrite(AccessRules.LinkPath(install), null));
         // the rank boards keep the slot, without the name
         foreach (var board in (string[])["RankDay", "RankWeek"])
-            foreach (var (issue, joined) in TreeKeys.Children(await ReadAsync(conn, tx, $"{AccessRules.Kept}/joined/{board}")))
+            foreach (var (issue, joined) in TreeKeys.Children(await ReadAsync(conn, $"{AccessRules.Kept}/joined/{board}")))
                 if (TreeKeys.Children(joined).FirstOrDefault(p => p.Key == account).Value is string slot
-                    && await ReadAsync(conn, tx, $"{board}/{slot}/name") != null)
+                    && await ReadAsync(conn, $"{board}/{slot}/name") != null)
                     writes.Add(new TreeWrite($"{board}/{slot}/name", ""));
-        var team = await ReadAsync(conn, tx, $"{TeamRules.Root}/users/{account}/union") as string ?? "";
-        if (team.Length > 0 && await ReadAsync(conn, tx, $"{ServerNodes.Teams}/{team}") is IReadOnlyDictionary<string, object?> record)
+        var team = await ReadAsync(conn, $"{TeamRules.Root}/users/{account}/union") as string ?? "";
+        if (team.Length > 0 && await ReadAsync(conn, $"{ServerNodes.Teams}/{team}") is IReadOnlyDictionary<string, object?> record)
         {
-            var others = TreeKeys.Children(await ReadAsync(conn, tx, $"{ServerNodes.Members}/{team}")).Where(p => p.Key != account).ToList();
+            var others = TreeKeys.Children(await ReadAsync(conn, $"{ServerNodes.Members}/{team}")).Where(p => p.Key != account).ToList();
             writes.Add(new TreeWrite($"{ServerNodes.Members}/{team}/{account}", null));
             if (others.Count == 0)
             {
@@ -179,9 +243,9 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
                 if (Equals(record.GetValueOrDefault("coleader"), account)) writes.Add(new TreeWrite($"{ServerNodes.Teams}/{team}/coleader", null));
             }
         }
-        foreach (var (requested, asks) in TreeKeys.Children(await ReadAsync(conn, tx, TeamRules.Root + "/requests")))
+        foreach (var (requested, asks) in TreeKeys.Children(await ReadAsync(conn, TeamRules.Root + "/requests")))
             if (requested != team && TreeKeys.Children(asks).Any(p => p.Key == account)) writes.Add(new TreeWrite($"{TeamRules.Root}/requests/{requested}/{account}", null));
-        if (team.Length > 0 && await ReadAsync(conn, tx, $"{TeamRules.Root}/requests/{team}/{account}") != null && writes.All(w => w.Path != $"{TeamRules.Root}/requests/{team}"))
+        if (team.Length > 0 && await ReadAsync(conn, $"{TeamRules.Root}/requests/{team}/{account}") != null && writes.All(w => w.Path != $"{TeamRules.Root}/requests/{team}"))
             writes.Add(new TreeWrite($"{TeamRules.Root}/requests/{team}/{account}", null));
         writes.Add(new TreeWrite($"{TeamRules.Root}/users/{account}", null));
         foreach (var kept in (string[])["leads", "teamsMade", "lifeRequests", "grants"]) writes.Add(new TreeWrite($"{AccessRules.Kept}/{kept}/{account}", null));
@@ -218,40 +282,45 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
     private static string Outcome(bool ok, string? error) =>
         ok ? "{\"ok\":true}" : "{\"ok\":false,\"error\":" + JsonSerializer.Serialize(error) + "}";
 
-    // a commit that reads nothing to decide (no rule table, no node the server derives, leaves only) is a set of plain
-    // upserts: READ COMMITTED is enough for it; anything that reads what it then writes is SERIALIZABLE
-    private static bool Blind(IReadOnlyList<TreeWrite> writes, Caller? caller) =>
-        caller == null && writes.All(w => w.Value is not (IReadOnlyDictionary<string, object?> or IReadOnlyList<object?>)
-            && !TreePath.Overlap(w.Path, TeamRules.Root) && !TreePath.Overlap(w.Path, TreeFunctions.LeaderBoard) && !TreePath.Overlap(w.Path, AccessRules.Kept));
-
-    // one request, once: a request id already kept answers with its outcome; conflicts are retried. What the work
-    // writes goes out in one batch with the change row, its notice and the request's outcome, then the commit
-    private async Task<string> InTransaction(string rid, bool blind, Func<Batch, Task<string>> work)
+    // one request, once: the outcome is kept under the request id in the commit itself, so a resend finds the id taken
+    // and answers with the first outcome. A commit that could not take a lock without waiting while it held others
+    // starts again, taking every lock it has learnt of before it reads anything
+    private async Task<string> InTransaction(string rid, Func<Batch, Task<string>> work)
     {
+        var known = new Dictionary<long, bool>();
         for (int attempt = 0; ; attempt++)
         {
             await using var conn = await db.OpenConnectionAsync();
+            var batch = new Batch(conn, known);
             try
             {
-                await using var tx = await conn.BeginTransactionAsync(blind ? System.Data.IsolationLevel.ReadCommitted : System.Data.IsolationLevel.Serializable);
-                await using (var kept = new NpgsqlCommand("SELECT outcome::text FROM tree_requests WHERE rid = $1", conn, tx))
-                {
-                    kept.Parameters.AddWithValue(rid);
-                    if (await kept.ExecuteScalarAsync() is string outcome) return outcome;
-                }
-                var batch = new Batch(conn, tx);
                 var result = await work(batch);
                 batch.Add("INSERT INTO tree_requests (rid, outcome) VALUES ($1, $2::jsonb)", rid, result);
+                batch.Add("COMMIT");
                 await batch.FlushAsync();
-                await tx.CommitAsync();
                 return result;
             }
-            catch (PostgresException e) when (e.SqlState is PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected
-                                                   or PostgresErrorCodes.UniqueViolation && attempt < 200)
+            catch (PostgresException e) when (e.SqlState is PostgresErrorCodes.LockNotAvailable or PostgresErrorCodes.DeadlockDetected
+                                                   or PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.UniqueViolation && attempt < 200)
             {
-                await Task.Delay(Random.Shared.Next(1, 5 + attempt));
+                await batch.RollbackAsync();
+                if (e.SqlState == PostgresErrorCodes.UniqueViolation && await KeptOutcomeAsync(conn, rid) is string outcome) return outcome;
+                foreach (var (key, exclusive) in batch.Locks) known[key] = exclusive || known.GetValueOrDefault(key);
+                if (e.SqlState != PostgresErrorCodes.LockNotAvailable) await Task.Delay(Random.Shared.Next(1, 5 + attempt));
+            }
+            catch (Exception)
+            {
+                await batch.RollbackAsync();
+                throw;
             }
         }
+    }
+
+    private static async Task<string?> KeptOutcomeAsync(NpgsqlConnection conn, string rid)
+    {
+        await using var kept = new NpgsqlCommand("SELECT outcome::text FROM tree_requests WHERE rid = $1", conn);
+        kept.Parameters.AddWithValue(rid);
+        return await kept.ExecuteScalarAsync() as string;
     }
 
     private async Task ApplyWithDerivedAsync(Batch batch, IReadOnlyList<TreeWrite> writes)
@@ -291,12 +360,11 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         {
             if (TreePath.IsWithin(TreeFunctions.LeaderBoard, w.Path))
             {
-                await batch.FlushAsync();
-                await using var all = new NpgsqlCommand("SELECT key FROM leaderboard_rank", batch.Connection, batch.Transaction);
-                await using (var r = await all.ExecuteReaderAsync())
+                batch.Query("SELECT key FROM leaderboard_rank", async r =>
                 {
                     while (await r.ReadAsync()) reread.Add(r.GetString(0));
-                }
+                });
+                await batch.FlushAsync();
                 foreach (var (key, _) in TreeKeys.Children(TreeRows.Descend(w.Value, w.Path.Length == 0 ? TreeFunctions.LeaderBoard : ""))) reread.Add(key);
             }
             else if (TreePath.IsWithin(w.Path, TreeFunctions.LeaderBoard))
@@ -309,8 +377,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         foreach (var key in reread) known.Remove(key);
         known.Remove(TreeFunctions.MinLevelKey);
         reread.Remove(TreeFunctions.MinLevelKey);
-        if (reread.Count > 0) await batch.FlushAsync();
-        foreach (var key in reread) known[key] = await ReadAsync(batch.Connection, batch.Transaction, TreeFunctions.LeaderBoard + "/" + key);
+        foreach (var key in reread) known[key] = await batch.View.ReadAsync(TreeFunctions.LeaderBoard + "/" + key);
         foreach (var (key, value) in known) IndexEntry(batch, key, value);
     }
 
@@ -331,6 +398,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
     private static void Apply(Batch batch, TreeWrite w, List<string> paths)
     {
         paths.Add(w.Path);
+        batch.Lock(w.Path, write: true);
         var rows = TreeRows.Flatten(w.Path, w.Value);
         bool leaf = rows.Count == 1 && rows[0].Path == w.Path && w.Path.Length > 0;
         if (w.Path.Length == 0) batch.Add("DELETE FROM tree_nodes");
@@ -345,17 +413,16 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
                 new NpgsqlParameter { Value = rows.Select(r => r.Json).ToArray(), NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Jsonb });
     }
 
-    private static async Task<object?> ReadAsync(NpgsqlConnection conn, NpgsqlTransaction? tx, string path)
+    private const string SubtreeSql = "SELECT path, value::text FROM tree_nodes WHERE path = $1 OR (path > $2 AND path < $3) ORDER BY path";
+    private const string TreeSql = "SELECT path, value::text FROM tree_nodes ORDER BY path";
+
+    private static object?[] SubtreeKeys(string path) => [path, path + "/", path + "0"];
+
+    private static async Task<object?> ReadAsync(NpgsqlConnection conn, string path)
     {
-        await using var cmd = new NpgsqlCommand(path.Length == 0
-            ? "SELECT path, value::text FROM tree_nodes ORDER BY path"
-            : "SELECT path, value::text FROM tree_nodes WHERE path = $1 OR (path > $2 AND path < $3) ORDER BY path", conn, tx);
+        await using var cmd = new NpgsqlCommand(path.Length == 0 ? TreeSql : SubtreeSql, conn);
         if (path.Length > 0)
-        {
-            cmd.Parameters.AddWithValue(path);
-            cmd.Parameters.AddWithValue(path + "/");
-            cmd.Parameters.AddWithValue(path + "0");
-        }
+            foreach (var key in SubtreeKeys(path)) cmd.Parameters.AddWithValue(key!);
         var rows = new List<(string, string)>();
         await using (var r = await cmd.ExecuteReaderAsync())
         {
@@ -365,51 +432,165 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
     }
 
     /// <summary>
-    /// The statements of one commit, sent together: a read of the tree through <see cref="View"/> first sends what is
-    /// waiting, so it sees the commit's own writes.
+    /// The statements of one commit, sent together, with the locks they need. Every node a commit reads or writes is
+    /// locked until the commit ends, so a commit waits for one that writes a node it reads or writes (the same node, one
+    /// above it or one inside it), and for no other: reads share. A node near the root (fewer than three keys) is read
+    /// alone, as all the nodes below it are written under a share of it; further down, a write inside a node takes one
+    /// of a few parts of it alone (chosen by the written path), and a read of the node shares them all. The first
+    /// statements a commit sends wait for their locks (it holds none yet, so no two commits wait for each other); a
+    /// lock asked for later is taken only if it is free, or the commit starts again (see <see cref="InTransaction"/>).
+    /// A read through <see cref="View"/> first sends what is waiting, so it sees the commit's own writes.
     /// </summary>
     private sealed class Batch
     {
-        private readonly List<NpgsqlBatchCommand> _waiting = [];
+        private readonly List<(NpgsqlBatchCommand Command, Func<NpgsqlDataReader, Task>? Read)> _waiting = [];
+        private readonly Dictionary<long, bool> _held = new();
+        private readonly SortedDictionary<long, bool> _wanted = new();
+        private readonly bool _snapshot;
+        private bool _begun;
+        private bool _wrote;
 
-        public Batch(NpgsqlConnection connection, NpgsqlTransaction transaction)
+        /// <param name="known">Locks to take before anything else.</param>
+        /// <param name="snapshot">A read-only view of one snapshot, without locks.</param>
+        public Batch(NpgsqlConnection connection, IReadOnlyDictionary<long, bool> known, bool snapshot = false)
         {
             Connection = connection;
-            Transaction = transaction;
-            View = new View(connection, transaction, this);
+            _snapshot = snapshot;
+            foreach (var (key, exclusive) in known) _wanted[key] = exclusive;
+            View = new View(this);
         }
 
         public NpgsqlConnection Connection { get; }
 
-        public NpgsqlTransaction Transaction { get; }
-
         public View View { get; }
+
+        public bool Writing => _waiting.Count > 0 && _wrote;
+
+        /// <summary>Every lock held or asked for, the one taken alone marked true.</summary>
+        public IEnumerable<KeyValuePair<long, bool>> Locks => _held.Concat(_wanted);
+
+        private const int NearRoot = 3;
+        private const int Parts = 8;
+
+        /// <summary>Locks a node for a read or a write.</summary>
+        public void Lock(string path, bool write)
+        {
+            if (_snapshot) return;
+            int depth = path.Length == 0 ? 0 : path.Count(c => c == '/') + 1;
+            if (depth > 0)
+            {
+                int part = (int)((ulong)LockKey('p', path, 0) % Parts);
+                Above("", 0, write, part);
+                int d = 1;
+                foreach (var above in TreeRows.Ancestors(path)) Above(above, d++, write, part);
+            }
+            if (write || depth < NearRoot) Want(LockKey('n', path, 0), true);
+            else
+            {
+                Want(LockKey('n', path, 0), false);
+                for (int part = 0; part < Parts; part++) Want(LockKey('i', path, part), false);
+            }
+        }
+
+        // what a read or a write below a node takes of it
+        private void Above(string path, int depth, bool write, int part)
+        {
+            Want(LockKey('n', path, 0), false);
+            if (write && depth >= NearRoot) Want(LockKey('i', path, part), true);
+        }
+
+        private void Want(long key, bool exclusive)
+        {
+            if (_held.TryGetValue(key, out var held) && (held || !exclusive)) return;
+            _wanted[key] = exclusive || _wanted.GetValueOrDefault(key);
+        }
 
         public void Add(string sql, params object[] values)
         {
+            _waiting.Add((Command(sql, values), null));
+            _wrote = true;
+        }
+
+        /// <summary>A statement whose rows <paramref name="read"/> takes when the batch is sent.</summary>
+        public void Query(string sql, Func<NpgsqlDataReader, Task> read, params object?[] values) => _waiting.Add((Command(sql, values), read));
+
+        private static NpgsqlBatchCommand Command(string sql, object?[] values)
+        {
             var command = new NpgsqlBatchCommand(sql);
             foreach (var v in values) command.Parameters.Add(v as NpgsqlParameter ?? new NpgsqlParameter { Value = v });
-            _waiting.Add(command);
+            return command;
         }
 
         public async Task FlushAsync()
         {
-            if (_waiting.Count == 0) return;
-            View.Forget();
-            await using var batch = new NpgsqlBatch(Connection, Transaction);
-            foreach (var c in _waiting) batch.BatchCommands.Add(c);
+            if (_waiting.Count == 0 && _wanted.Count == 0) return;
+            if (_wrote) View.Forget();
+            await using var batch = new NpgsqlBatch(Connection);
+            var reads = new List<Func<NpgsqlDataReader, Task>>();
+            if (!_begun)
+            {
+                batch.BatchCommands.Add(new NpgsqlBatchCommand(_snapshot ? "BEGIN ISOLATION LEVEL REPEATABLE READ READ ONLY" : "BEGIN ISOLATION LEVEL READ COMMITTED"));
+                batch.BatchCommands.Add(new NpgsqlBatchCommand("SET LOCAL lock_timeout = '5s'"));
+            }
+            if (_wanted.Count > 0)
+            {
+                var command = Command("SELECT tree_lock($1, $2, $3)", [_wanted.Keys.ToArray(), _wanted.Values.ToArray(), !_begun]);
+                batch.BatchCommands.Add(command);
+                reads.Add(_ => Task.CompletedTask);
+                foreach (var (key, exclusive) in _wanted) _held[key] = exclusive || _held.GetValueOrDefault(key);
+                _wanted.Clear();
+            }
+            _begun = true;
+            foreach (var (command, read) in _waiting)
+            {
+                batch.BatchCommands.Add(command);
+                if (read != null) reads.Add(read);
+            }
             _waiting.Clear();
-            await batch.ExecuteNonQueryAsync();
+            _wrote = false;
+            await using var r = await batch.ExecuteReaderAsync();
+            foreach (var read in reads)
+            {
+                await read(r);
+                await r.NextResultAsync();
+            }
+            // to the end, so a statement that failed after the last read fails the flush
+            while (await r.NextResultAsync()) { }
+        }
+
+        /// <summary>Ends a commit that failed part way; the connection goes back to the pool clean.</summary>
+        public async Task RollbackAsync()
+        {
+            if (!_begun) return;
+            try
+            {
+                await using var rollback = new NpgsqlCommand("ROLLBACK", Connection);
+                await rollback.ExecuteNonQueryAsync();
+            }
+            catch (Exception e) when (e is NpgsqlException or InvalidOperationException)
+            {
+                // a broken connection is not given out again
+            }
+        }
+
+        // the same path gives the same key on every instance
+        private static long LockKey(char kind, string path, int part)
+        {
+            ulong hash = 14695981039346656037;
+            hash = (hash ^ kind) * 1099511628211;
+            hash = (hash ^ (uint)part) * 1099511628211;
+            foreach (char c in path) hash = (hash ^ c) * 1099511628211;
+            return (long)hash;
         }
     }
 
     /// <summary>
     /// The tree as the server-kept rules read it, inside the commit's own transaction, without holding a thread on the
     /// database: <see cref="RunAsync"/> runs a rule on what has been read so far; the nodes it asked for and did not find
-    /// are then read in one query and the rule runs again, until it asks for nothing new. A node read once (or inside a
-    /// subtree read once) is not read again until the commit writes.
+    /// are then locked and read in one round trip and the rule runs again, until it asks for nothing new. A node read
+    /// once (or inside a subtree read once) is not read again until the commit writes.
     /// </summary>
-    private sealed class View(NpgsqlConnection conn, NpgsqlTransaction tx, Batch? batch) : ITreeView, ILeaderboardIndex
+    private sealed class View(Batch batch) : ITreeView, ILeaderboardIndex
     {
         private readonly Dictionary<string, object?> _read = new(StringComparer.Ordinal);
         private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
@@ -422,18 +603,15 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         public object? Read(string path)
         {
             if (TryHeld(path, out var value)) return value;
-            if (_probing)
-            {
-                _missing.Add(path);
-                return null;
-            }
-            return ReadAsync(path).GetAwaiter().GetResult();
+            if (!_probing) throw new InvalidOperationException("a rule reads the tree only through RunAsync");
+            _missing.Add(path);
+            return null;
         }
 
-        /// <summary>The rule's outcome on the tree, read ahead in rounds of one query each.</summary>
+        /// <summary>The rule's outcome on the tree, read ahead in rounds of one round trip each.</summary>
         public async Task<T> RunAsync<T>(Func<T> rule)
         {
-            if (batch != null) await batch.FlushAsync();
+            if (batch.Writing) await batch.FlushAsync();
             while (true)
             {
                 _missing.Clear();
@@ -460,11 +638,12 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
 
         public async Task<object?> ReadAsync(string path)
         {
-            if (batch != null) await batch.FlushAsync();
+            if (batch.Writing) await batch.FlushAsync();
             if (TryHeld(path, out var value)) return value;
-            var read = await PgTreeStore.ReadAsync(conn, tx, path);
-            _read[path] = read;
-            return read;
+            _missing.Clear();
+            _missing.Add(path);
+            await FetchAsync();
+            return _read[path];
         }
 
         private bool TryHeld(string path, out object? value)
@@ -479,47 +658,41 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
             return false;
         }
 
-        // the missing nodes in one query, and the best entries when a rule asked for more of them
+        // the missing nodes, locked and read (one range scan of the key index each), and the best entries when a rule
+        // asked for more of them: one round trip
         private async Task FetchAsync()
         {
-            var paths = _missing.ToArray();
+            var paths = _missing.Contains("") ? [""] : _missing.ToArray();
             _missing.Clear();
-            if (paths.Contains(""))
+            var rows = paths.ToDictionary(p => p, _ => new List<(string, string)>(), StringComparer.Ordinal);
+            foreach (var path in paths)
             {
-                _read[""] = await PgTreeStore.ReadAsync(conn, tx, "");
-                paths = [];
-            }
-            if (paths.Length > 0)
-            {
-                // one range scan of the key index per node (a join of them all would scan the table and, serializable,
-                // lock all of it against every other commit), sent together
-                var rows = paths.ToDictionary(p => p, _ => new List<(string, string)>(), StringComparer.Ordinal);
-                await using (var reads = new NpgsqlBatch(conn, tx))
+                batch.Lock(path, write: false);
+                var found = rows[path];
+                batch.Query(path.Length == 0 ? TreeSql : SubtreeSql, async r =>
                 {
-                    foreach (var path in paths)
-                    {
-                        var read = new NpgsqlBatchCommand("SELECT path, value::text FROM tree_nodes WHERE path = $1 OR (path > $2 AND path < $3) ORDER BY path");
-                        read.Parameters.Add(new NpgsqlParameter { Value = path });
-                        read.Parameters.Add(new NpgsqlParameter { Value = path + "/" });
-                        read.Parameters.Add(new NpgsqlParameter { Value = path + "0" });
-                        reads.BatchCommands.Add(read);
-                    }
-                    await using var r = await reads.ExecuteReaderAsync();
-                    foreach (var path in paths)
-                    {
-                        while (await r.ReadAsync()) rows[path].Add((r.GetString(0), r.GetString(1)));
-                        await r.NextResultAsync();
-                    }
-                }
-                foreach (var (path, found) in rows) _read[path] = found.Count == 0 ? null : TreeRows.Assemble(path, found);
+                    while (await r.ReadAsync()) found.Add((r.GetString(0), r.GetString(1)));
+                }, path.Length == 0 ? [] : SubtreeKeys(path));
             }
-            if (_bestWanted > _bestRead) await ReadBestAsync();
-        }
-
-        private async Task ReadBestAsync()
-        {
-            _best = await BestAsync(_bestWanted);
-            _bestRead = _bestWanted;
+            List<IReadOnlyDictionary<string, object?>>? best = null;
+            int n = _bestWanted;
+            if (n > _bestRead)
+            {
+                batch.Lock(TreeFunctions.LeaderBoard, write: false);
+                best = [];
+                batch.Query("SELECT entry::text FROM leaderboard_rank ORDER BY level DESC, score DESC, time, key LIMIT $1", async r =>
+                {
+                    while (await r.ReadAsync())
+                        if (TreeJson.Parse(r.GetString(0)) is IReadOnlyDictionary<string, object?> entry) best.Add(entry);
+                }, n);
+            }
+            await batch.FlushAsync();
+            foreach (var (path, found) in rows) _read[path] = found.Count == 0 ? null : TreeRows.Assemble(path, found);
+            if (best != null)
+            {
+                _best = best;
+                _bestRead = n;
+            }
         }
 
         public void Forget()
@@ -533,21 +706,9 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         public List<IReadOnlyDictionary<string, object?>> Best(int n)
         {
             if (_best != null && _bestRead >= n) return _best.Take(n).ToList();
+            if (!_probing) throw new InvalidOperationException("a rule reads the tree only through RunAsync");
             _bestWanted = Math.Max(_bestWanted, n);
-            if (_probing) return [];
-            ReadBestAsync().GetAwaiter().GetResult();
-            return _best!.Take(n).ToList();
-        }
-
-        private async Task<List<IReadOnlyDictionary<string, object?>>> BestAsync(int n)
-        {
-            await using var cmd = new NpgsqlCommand("SELECT entry::text FROM leaderboard_rank ORDER BY level DESC, score DESC, time, key LIMIT $1", conn, tx);
-            cmd.Parameters.AddWithValue(n);
-            var list = new List<IReadOnlyDictionary<string, object?>>();
-            await using var r = await cmd.ExecuteReaderAsync();
-            while (await r.ReadAsync())
-                if (TreeJson.Parse(r.GetString(0)) is IReadOnlyDictionary<string, object?> entry) list.Add(entry);
-            return list;
+            return [];
         }
     }
 }

@@ -46,7 +46,10 @@ public static class ServerProgram
     {
         settings.Check();
         var write = log ?? Gate.Log;
-        var db = NpgsqlDataSource.Create(settings.ConnectionString);
+        // the commits' few statements are prepared once per connection unless the connection string says otherwise
+        var connection = new NpgsqlConnectionStringBuilder(settings.ConnectionString);
+        if (!settings.ConnectionString.Contains("Auto Prepare", StringComparison.OrdinalIgnoreCase)) connection.MaxAutoPrepare = 64;
+        var db = NpgsqlDataSource.Create(connection.ConnectionString);
         var store = new PgTreeStore(db);
         var identities = new Identities(db);
         var tokens = new Tokens(settings.Key());

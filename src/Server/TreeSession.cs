@@ -126,10 +126,14 @@ public sealed class TreeSession
     private async Task PushLoopAsync()
     {
         var reader = _commits.Reader;
+        // when each node's last pushed value was taken, on the store's clock
+        var taken = new Dictionary<string, long>(StringComparer.Ordinal);
         try
         {
             while (await reader.WaitToReadAsync(_cut.Token))
             {
+                if (taken.Count > 2 * _settings.MaxWatches)
+                    foreach (var node in taken.Keys.Where(n => !_watched.ContainsKey(n)).ToList()) taken.Remove(node);
                 long seq = 0;
                 var touched = new HashSet<string>(StringComparer.Ordinal);
                 while (reader.TryRead(out var commit))
@@ -141,7 +145,9 @@ public sealed class TreeSession
                 foreach (var node in touched)
                 {
                     if (!_watched.TryGetValue(node, out var caller) || !ReadRules.May(caller, node)) continue;
-                    var value = await _store.ReadAsync(node);
+                    // a value read no earlier than the one pushed before it, shared with the other sessions on the node
+                    var value = await _store.ReadForPushAsync(node, seq, taken.GetValueOrDefault(node));
+                    taken[node] = _store.Tick();
                     Enqueue($"{{\"type\":\"value\",\"seq\":{seq},\"path\":{JsonSerializer.Serialize(node)},\"value\":{TreeJson.Write(value)}}}");
                 }
             }

@@ -131,6 +131,22 @@ public abstract class AccessRuleCases : RealtimeFixture
         Assert.Equal(2L, Ok(a.Root.Child($"RankDay/{Issue}/0/GroupPlayerNum").GetValueAsync()).Value);
     }
 
+    [Fact]
+    public void One_player_registering_in_both_groups_of_an_issue_at_once_gets_one_slot()
+    {
+        // two devices of one account: each commit reads that the account holds no slot yet, and only one may act on it
+        var account = NewAccount(Client);
+        var devices = new[] { NewClient(), NewClient() };
+        foreach (var d in devices) SignIn(d, account);
+        for (int issue = 2026100; issue < 2026108; issue++)
+        {
+            var both = devices.Select((d, group) => d.Root.Child($"RankDay/{issue}/{group}/GroupPlayerNum")
+                .RunTransaction(v => TransactionOutcome.Success((v is long n ? n : 0) + 1))).ToList();
+            Pump(() => both.All(r => r.IsDone), 30);
+            Assert.Equal(1, both.Count(r => Ok(r).Committed));
+        }
+    }
+
     [Theory]
     [InlineData("another player's rank record")]
     [InlineData("a record at a slot not given")]

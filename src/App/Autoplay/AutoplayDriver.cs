@@ -70,6 +70,7 @@ public sealed partial class AutoplayDriver
         if (settings.Buy)
             foreach (var (key, handler) in WindowHandlers.Buying()) Handlers[key] = handler;
         _sink = OnLog;
+        _onItemChange = OnItemChange;
     }
 
     /// <summary>The window table; a test or a new window adds its entry here before the run.</summary>
@@ -95,10 +96,18 @@ public sealed partial class AutoplayDriver
     /// <summary>The kinds of window that were on the screen when the player's holdings grew: where rewards came from.</summary>
     public IReadOnlySet<string> RewardedUnder => _rewarded;
 
+    /// <summary>
+    /// Who paid: for every grant that grew the holdings, the game's classes whose code made it (read from the call
+    /// that granted it), each alone and with each kind of window on the screen then ("BingoVaultLogic",
+    /// "BingoVaultLogic@BingoVaultView").
+    /// </summary>
+    public IReadOnlySet<string> PaidBy => _paidBy;
+
     /// <summary>Plays the levels; 0 when every one was won (and, asked for pictures, every screen's was written), 1 otherwise.</summary>
     public int Run()
     {
         Log.AddSink(_sink);
+        EventSystem.AddMessage(ItemUtil.ItemChangeMessage, _onItemChange);
         try
         {
             IEnumerator<int> script = Script().GetEnumerator();
@@ -125,6 +134,7 @@ public sealed partial class AutoplayDriver
         finally
         {
             Log.RemoveSink(_sink);
+            EventSystem.RemoveMessage(ItemUtil.ItemChangeMessage, _onItemChange);
         }
         // a level the run stopped in (stuck, an exception) still gets its line
         if (_printed < Reports.Count) WriteLevelLine();
@@ -138,6 +148,8 @@ public sealed partial class AutoplayDriver
         LevelReport report = Reports[^1];
         report.Frames = Frames - _levelStart;
         _output.WriteLine(report.Line());
+        if (_firstShown.Count > 0) _output.WriteLine($"level {report.Level} showed first: {string.Join(' ', _firstShown)}");
+        _firstShown.Clear();
         _output.Flush();
         _printed = Reports.Count;
     }
@@ -362,13 +374,16 @@ public sealed partial class AutoplayDriver
 
     private readonly HashSet<string> _visited = [];
 
-    /// <summary>An event button on home that the run has not tapped yet, when it visits events; marked as visited.</summary>
+    /// <summary>
+    /// An event button on home that the run has not tapped yet, or one whose event has something to spend or claim,
+    /// when it visits events; marked as visited.
+    /// </summary>
     private Tappable? UnvisitedEvent(ScreenWindow home)
     {
         if (!_settings.VisitEvents) return null;
         foreach (Tappable b in home.Buttons)
             for (SceneObject? o = b.Object; o != null && o != home.Root; o = o.Parent)
-                if (WindowHandlers.EventButtons.Contains(o.Name) && _visited.Add(o.Name)) return b;
+                if (WindowHandlers.EventButtons.Contains(o.Name) && (_visited.Add(o.Name) || WindowHandlers.HasSomethingDue(o.Name))) return b;
         return null;
     }
 
@@ -435,10 +450,47 @@ public sealed partial class AutoplayDriver
                 _rewarded.UnionWith(_shownBefore);
             }
             _holdings = holdings;
+            // a change made without a grant (lives refilling aside) does not count for the next grant
+            _heldAtGrant = holdings;
         }
         _shownBefore.Clear();
         _shownBefore.UnionWith(_shownNow);
-        _seen.UnionWith(_shownNow);
+        foreach (string kind in _shownNow)
+            if (_seen.Add(kind)) _firstShown.Add(kind);
+    }
+
+    /// <summary>The kinds of window shown for the first time in the level under way, for its line.</summary>
+    private readonly List<string> _firstShown = [];
+
+    private readonly Action<object[]> _onItemChange;
+    private readonly SortedSet<string> _paidBy = new(StringComparer.Ordinal);
+    private long _heldAtGrant = -1;
+
+    /// <summary>A grant or a spend of items: a grant is traced to the game code that made it.</summary>
+    private void OnItemChange(object[] _)
+    {
+        if (!LocalData.IsLoaded) return;
+        long held = Holdings();
+        bool grew = _heldAtGrant >= 0 && held > _heldAtGrant;
+        _heldAtGrant = held;
+        if (!grew) return;
+        var payers = new HashSet<string>(StringComparer.Ordinal);
+        foreach (System.Diagnostics.StackFrame frame in new System.Diagnostics.StackTrace(1, false).GetFrames())
+        {
+            Type? type = frame.GetMethod()?.DeclaringType;
+            while (type?.DeclaringType != null) type = type.DeclaringType;
+            if (type?.Namespace is not { } space || !space.StartsWith("Quillamar.Game", StringComparison.Ordinal)) continue;
+            if (type == typeof(ItemUtil) || type == typeof(EventSystem)) continue;
+            int tick = type.Name.IndexOf('`', StringComparison.Ordinal);
+            payers.Add(tick > 0 ? type.Name[..tick] : type.Name);
+        }
+        foreach (string payer in payers)
+        {
+            _paidBy.Add(payer);
+            foreach (ScreenWindow w in _scan.Windows)
+                if (!ScreenScan.IsBackdrop(w.Key)) _paidBy.Add(payer + "@" + WindowHandlers.KindOf(w.Key));
+            foreach (string kind in _shownBefore) _paidBy.Add(payer + "@" + kind);
+        }
     }
 
     /// <summary>Coins, stars and every item held, added up: it grows when a reward arrives (lives, which refill with time, are left out).</summary>
@@ -827,6 +879,7 @@ public sealed partial class AutoplayDriver
             $"autoplay levels {_settings.From}-{_settings.To}: {won} of {wanted} won, {moves} moves, {boosters} boosters, {Frames} frames; {verdict}"));
         _output.WriteLine("autoplay windows: " + string.Join(' ', _seen));
         _output.WriteLine("autoplay rewards under: " + string.Join(' ', _rewarded));
+        _output.WriteLine("autoplay paid by: " + string.Join(' ', _paidBy));
         if (_shots != null) _output.WriteLine(_shots.Summary());
         _output.Flush();
     }

@@ -8,60 +8,90 @@ namespace Quillamar.App.Autoplay;
 /// The road through the event calendar: stretches of the road played at moments of the calendar chosen so that,
 /// together, every event of the activity table is open in one of them. Each stretch is an autoplay run of its own (a new
 /// player moved on to its first level, the date clock started at its moment), run side by side as child processes; at
-/// the end every event must have been entered (one of its windows showed) and have paid (the player's holdings grew
-/// while one of its windows showed).
+/// the end every event must have been entered (one of its windows showed) and have paid: its own code granted the
+/// player something (traced from the grant's call), for every event the road reaches paying.
 /// </summary>
 public static class DatedRoad
 {
     /// <summary>One stretch: its moment, its levels, and whether its player takes the purchase path (the local test store).</summary>
-    public sealed record Stretch(string Moment, int From, int To, bool Buy = false);
-
-    /// <summary>An event of the activity table as the road meets it: its windows, and whether a stretch sees it pay.</summary>
-    public sealed record CalendarEvent(int Id, string Name, string[] Windows, bool Pays = true, bool Reached = true);
+    public sealed record Stretch(string Moment, int From, int To, bool Buy = false, double HoursAway = 24);
 
     /// <summary>
-    /// Every row of the activity table but the unused one, by the windows that show it entered, and whether its stretch
-    /// sees it pay: the limited gift's pack pays as it is bought; the safe and the coin challenge, bought too, pay
-    /// through claims on their own pages afterwards, which the road does not make; the races, chains and the bingo
-    /// vault pay at ends or steps the road's few levels do not reach, and the remove-ads offer is never bought.
+    /// An event of the activity table as the road meets it: its windows, the game classes whose code pays its own
+    /// reward (by the start of their names), and whether a stretch sees it pay. An event whose classes another event
+    /// shares (the two gift chains, the two rank events) counts a grant only while one of its own windows showed; so
+    /// does a payer named with a closing "@" (the store, which delivers an offer's pack bought on the offer's window).
+    /// </summary>
+    public sealed record CalendarEvent(int Id, string Name, string[] Windows, string[] Payers, bool Pays = true, bool Shared = false)
+    {
+        /// <summary>Whether one of the "paid by" entries of the runs is this event's code paying (under its own window when its code is shared).</summary>
+        public bool PaidBy(IReadOnlySet<string> paidBy)
+        {
+            foreach (string entry in paidBy)
+            {
+                int at = entry.IndexOf('@', StringComparison.Ordinal);
+                string payer = at < 0 ? entry : entry[..at];
+                bool under = at >= 0 && Windows.Contains(entry[(at + 1)..]);
+                foreach (string p in Payers)
+                {
+                    bool onlyUnder = Shared || p.EndsWith('@');
+                    if (!payer.StartsWith(p.TrimEnd('@'), StringComparison.Ordinal)) continue;
+                    if (onlyUnder ? under : at < 0) return true;
+                }
+            }
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Every row of the activity table but the unused one, by the windows that show it entered and the code that pays
+    /// it, and whether its stretch sees it pay (those that do not are only reported).
     /// </summary>
     public static readonly CalendarEvent[] Events =
     [
-        new(1001, "battle pass", ["BattlePassView"]),
-        new(1002, "limited gift", ["LimitedGiftView"]),
-        new(1003, "diamond safe", ["DiamondSafeView"], Pays: false),
-        new(1004, "coin challenge", ["CoinChallengeView"], Pays: false),
-        new(1005, "duel", ["OneOnOneView", "OneOnOneView1"], Pays: false),
-        new(1006, "five-player race", ["FiveRaceStartView", "FiveRaceView"], Pays: false),
-        new(1007, "endless treasure", ["EndlessTreasureView"], Pays: false),
-        new(1008, "everlasting treasure", ["EverlastingTreasureView"], Pays: false),
-        new(1009, "lucky wheel", ["SpinView"], Pays: false),
-        new(1010, "leaderboard", ["LeaderboardView"], Pays: false),
-        // its climbs come from the bingo vault's and the beach dig's runs, which the road leaves unplayed: reported, not required
-        new(1012, "balloon climb", ["BalloonView"], Pays: false, Reached: false),
-        // the rank boards pay at their window's reset, under their window on some runs and not on others: reported
-        new(1013, "first rank event", ["RankView1"], Pays: false),
-        new(1014, "second rank event", ["RankView2"], Pays: false),
-        new(1015, "seven-wins run", ["SevenWinsStartView", "SevenWinsView"]),
-        new(1016, "beach treasure", ["BeachTreasureStartView", "BeachTreasureView"]),
-        new(1017, "bingo vault", ["BingoVaultStartView", "BingoVaultView"], Pays: false),
-        new(1018, "themed merge board", ["NewMergeView1"]),
-        new(1019, "small merge board", ["Merge3StartAndFinishView", "Merge3View"]),
-        new(1020, "collect mission", ["ValentineDayStartView", "ValentineDayView"]),
-        new(1021, "daily sign-in", ["SignView"]),
-        new(1022, "remove-ads offer", ["DeleteAdView"], Pays: false),
+        new(1001, "battle pass", ["BattlePassView", "BattlePassFinishView"], ["BattlePass"]),
+        new(1002, "limited gift", ["LimitedGiftView"], ["LimitedGift", "PayManager@"]),
+        new(1003, "diamond safe", ["DiamondSafeView"], ["DiamondSafe", "PayManager@"], Pays: false),
+        new(1004, "coin challenge", ["CoinChallengeView"], ["CoinChallenge"], Pays: false),
+        new(1005, "duel", ["OneOnOneView", "OneOnOneView1"], ["OneOnOne", "Duel"], Pays: false),
+        new(1006, "five-player race", ["FiveRaceStartView", "FiveRaceView", "FiveRaceEndView"], ["FiveRace"]),
+        new(1007, "endless treasure", ["EndlessTreasureView"], ["EndlessTreasure", "GiftChain"], Shared: true),
+        new(1008, "everlasting treasure", ["EverlastingTreasureView"], ["EverlastingTreasure", "GiftChain"], Shared: true),
+        new(1009, "lucky wheel", ["SpinView"], ["Spin"]),
+        new(1010, "leaderboard", ["LeaderboardView"], ["Leaderboard", "ProgressReward"], Pays: false),
+        // its climbs come from the bingo vault's and the beach dig's runs done inside their window: the bingo stretch's
+        new(1012, "balloon climb", ["BalloonView"], ["Balloon"]),
+        new(1013, "first rank event", ["RankView1"], ["Rank"], Pays: false, Shared: true),
+        new(1014, "second rank event", ["RankView2"], ["Rank"], Pays: false, Shared: true),
+        new(1015, "seven-wins run", ["SevenWinsStartView", "SevenWinsView", "SevenWinsRewardView"], ["SevenWins"]),
+        new(1016, "beach treasure", ["BeachTreasureStartView", "BeachTreasureView", "BeachTreasureWindowView"], ["BeachTreasure"]),
+        new(1017, "bingo vault", ["BingoVaultStartView", "BingoVaultView", "BingoVaultRewardView"], ["Bingo"]),
+        // the merge boards pay for merges and at their run's end, which the road's one tap on each board does not reach
+        new(1018, "themed merge board", ["NewMergeView1"], ["NewMerge"], Pays: false),
+        new(1019, "small merge board", ["Merge3StartAndFinishView", "Merge3View"], ["Merge3"], Pays: false),
+        new(1020, "collect mission", ["ValentineDayStartView", "ValentineDayView"], ["ValentineDay"]),
+        new(1021, "daily sign-in", ["SignView"], ["Sign"]),
+        new(1022, "remove-ads offer", ["DeleteAdView"], ["DeleteAd", "RemoveAD"], Pays: false),
     ];
 
     /// <summary>
     /// The stretches, each a day away after every level and looking into every event button: the first week of the
     /// dated events, the second (the other gift chain's week, the seven-wins run), and the small merge board's week.
-    /// The first and the last buy each offer's first pack once; the second declines every purchase.
+    /// The first and the last buy each offer's first pack once; the second declines every purchase. The fourth plays the
+    /// bingo vault's window through from its unlock level until the vault is done and the balloon climb it hands over to
+    /// has paid its first floor. The fifth plays the race's week in a few hours, so that the race is won.
     /// </summary>
     public static readonly Stretch[] Stretches =
     [
         new("2027-01-04T08:05:00Z", 30, 37, Buy: true),
         new("2027-01-11T08:05:00Z", 39, 45),
         new("2027-01-18T08:05:00Z", 35, 40, Buy: true),
+        // the bingo vault's window, from its unlock level, an hour and a half away after each level: its flips (and the
+        // free flips of its ads) spent until every stage is done, which hands the rest of the window to the balloon climb
+        new("2027-01-07T08:05:00Z", 15, 53, HoursAway: 1.5),
+        // the race's and the duel's week, a few minutes away after each level: the race run to its goal, which pays its
+        // chest (a day away per level, the robots are always there first)
+        new("2027-01-11T08:05:00Z", 30, 37, HoursAway: 0.1),
     ];
 
     public static int Execute(AppOptions options, TextWriter output)
@@ -87,6 +117,7 @@ public static class DatedRoad
         var failures = new List<string>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         var rewarded = new HashSet<string>(StringComparer.Ordinal);
+        var paidBy = new HashSet<string>(StringComparer.Ordinal);
         foreach (var (stretch, exit, text) in results)
         {
             string name = $"{stretch.Moment} levels {stretch.From}-{stretch.To}";
@@ -94,9 +125,10 @@ public static class DatedRoad
             {
                 string l = line.TrimEnd('\r');
                 if (l.StartsWith("level ", StringComparison.Ordinal) || l.StartsWith("autoplay levels", StringComparison.Ordinal))
-                    output.WriteLine($"[{stretch.Moment}] {l}");
+                    output.WriteLine($"[{stretch.Moment} {stretch.From}-{stretch.To}] {l}");
                 if (ListAfter(l, "autoplay windows: ") is { } windows) seen.UnionWith(windows);
                 if (ListAfter(l, "autoplay rewards under: ") is { } under) rewarded.UnionWith(under);
+                if (ListAfter(l, "autoplay paid by: ") is { } payers) paidBy.UnionWith(payers);
             }
             if (exit != 0)
             {
@@ -109,12 +141,13 @@ public static class DatedRoad
         foreach (CalendarEvent e in Events)
         {
             bool was = e.Windows.Any(seen.Contains);
-            bool paid = e.Windows.Any(rewarded.Contains);
+            bool paid = e.PaidBy(paidBy);
             entered.Append(entered.Length > 0 ? ", " : "").Append(e.Name).Append(was ? (paid ? " (entered, paid)" : " (entered)") : " (NOT ENTERED)");
-            if (!was && e.Reached) failures.Add($"{e.Id} {e.Name} was not entered");
+            if (!was) failures.Add($"{e.Id} {e.Name} was not entered");
             else if (e.Pays && !paid) failures.Add($"{e.Id} {e.Name} was entered but paid nothing");
         }
         output.WriteLine("dated road events: " + entered);
+        output.WriteLine("dated road paid by: " + string.Join(' ', paidBy.Where(p => !p.Contains('@', StringComparison.Ordinal)).Order(StringComparer.Ordinal)));
         string verdict = failures.Count == 0 ? "every event entered" : "FAILED: " + string.Join("; ", failures);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"dated road: {Stretches.Length} stretches in {clock.Elapsed.TotalSeconds:0} s; {verdict}"));
         output.Flush();
@@ -133,12 +166,12 @@ public static class DatedRoad
         // run as "dotnet Quillamar.dll": the program is the host's first argument
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") info.ArgumentList.Add(typeof(DatedRoad).Assembly.Location);
         foreach (string a in (string[])["--headless", "--autoplay", "--levels", $"{stretch.From}-{stretch.To}", "--now", stretch.Moment,
-                     "--seed", seed.ToString(CultureInfo.InvariantCulture), "--visit-events", "--hours-away", "24", .. (string[])(stretch.Buy ? ["--buy"] : [])])
+                     "--seed", seed.ToString(CultureInfo.InvariantCulture), "--visit-events", "--hours-away", stretch.HoursAway.ToString(CultureInfo.InvariantCulture), .. (string[])(stretch.Buy ? ["--buy"] : [])])
             info.ArgumentList.Add(a);
         if (dataDir != null)
         {
             info.ArgumentList.Add("--data-dir");
-            info.ArgumentList.Add(Path.Combine(dataDir, stretch.Moment.Replace(':', '-')));
+            info.ArgumentList.Add(Path.Combine(dataDir, $"{stretch.Moment.Replace(':', '-')}-{stretch.From}-{stretch.To}"));
         }
         return Process.Start(info) ?? throw new InvalidOperationException("the stretch's run did not start");
     }

@@ -59,12 +59,13 @@ public static class WindowHandlers
             ["LeaveGameView"] = w => TapOnly(w, "Close"),
             ["ShopView"] = w => TapOnly(w, "Close"),
             ["LeaderboardView"] = LeaderboardStep,
-            // the balloon climb's window and its rules
-            ["BalloonView"] = w => TapOnly(w, "Close"),
+            // the balloon climb's window: each floor reached is claimed, then it is closed; its rules closed
+            ["BalloonView"] = BalloonStep,
             ["BalloonTipView"] = w => TapOnly(w, "Catcher", "Close"),
             ["SettingView"] = w => TapOnly(w, "Close"),
-            // the lucky wheel's first opening at its level: left at once; the daily sign-in: its collect claims the day
-            ["SpinView"] = w => TapOnly(w, "Close"),
+            // the lucky wheel: the day's free spin is spun and watched to its end, then the wheel is closed (the spins
+            // for an ad are left); the daily sign-in: its collect claims the day
+            ["SpinView"] = SpinStep,
             ["SignView"] = w => TapOnly(w, "GetBtn"),
             ["TipView"] = w => TapOnly(w, "Close"),
             // the store's spinner while a purchase goes through, and its dialogs (a purchase error): acknowledged
@@ -74,20 +75,22 @@ public static class WindowHandlers
             ["TestPurchaseView"] = w => TapOnly(w, "Cancel"),
             // the rotating offers' windows at their slot's start, and the safe's help on its first opening
             ["LimitedGiftView"] = w => TapOnly(w, "Close"),
-            ["CoinChallengeView"] = w => TapOnly(w, "Close"),
+            ["CoinChallengeView"] = CoinChallengeStep,
             ["DiamondSafeView"] = w => TapOnly(w, "Close"),
             ["DiamondSafeTipView"] = w => TapOnly(w, "Catcher"),
-            // the gift chains' windows at their period's start and once a day
-            ["EndlessTreasureView"] = w => TapOnly(w, "Close"),
-            ["EverlastingTreasureView"] = w => TapOnly(w, "Close"),
+            // the gift chains' windows at their period's start and once a day: the next step taken when it is free, then closed
+            ["EndlessTreasureView"] = GiftChainStep,
+            ["EverlastingTreasureView"] = GiftChainStep,
             // the bingo vault, which opens by itself inside its window from its unlock level: the start page's button
-            // (the end page's too), one look at the vault (its first opening's tutorial flips once), then its close
+            // (the end page's too); the vault's flips are spent, a flip at a time, then its close; out of flips its
+            // free flips for an ad are taken while the day's ads last
             ["BingoVaultStartView"] = w => TapOnly(w, "Button"),
-            ["BingoVaultView"] = w => TapOnly(w, "Close"),
+            ["BingoVaultView"] = BingoVaultStep,
+            ["BingoGetView"] = w => w.Root.GetComponent<Quillamar.Game.Events.BingoGetView>() is { adBtn.Button.Interactable: true } && Quillamar.Game.Economy.EconomyServices.IsRewardAdLoaded()
+                ? TapOnly(w, "AdBtn") : TapOnly(w, "Close"),
             ["BingoVaultQuitView"] = w => TapOnly(w, "Quit"),
             ["BingoVaultTipView"] = w => TapOnly(w, "Catcher"),
             ["BingoVaultRewardView"] = w => TapOnly(w, "Close"),
-            ["BingoGetView"] = w => TapOnly(w, "Close"),
             ["ItemRewardInfoView"] = w => TapOnly(w, "Tap"),
             // an item turned into another (an event's leftovers paid out): tapped on once it may close
             ["ItemChangeView"] = w => w.Root.GetComponent<Quillamar.Game.Economy.ItemChangeView>() is { canClose: true } ? TapOnly(w, "Tap") : WindowAction.Wait,
@@ -95,9 +98,9 @@ public static class WindowHandlers
             ["ActivityEndView"] = w => TapOnly(w, "Continue"),
             // no lives left to retry with: the road ends there, the lives window is not bought from
             ["BuyLivesView"] = _ => WindowAction.Lost("out of lives"),
-            // the battle pass: the track is closed (its first guide refuses the close until it has run and opened the
+            // the battle pass: a reached free step is claimed, then the track is closed (its first guide refuses the close until it has run and opened the
             // purchase window, which is declined), the help and the thank-you window closed, the season summary collected
-            ["BattlePassView"] = w => TapOnly(w, "Close"),
+            ["BattlePassView"] = w => TapOnly(w, "Get1", "Close"),
             ["BattlePassGiftView"] = w => TapOnly(w, "Close"),
             ["BattlePassSuccessView"] = w => TapOnly(w, "Ok", "Close"),
             ["BattlePassTipView"] = w => TapOnly(w, "Catcher", "Close"),
@@ -191,6 +194,56 @@ public static class WindowHandlers
             ["NewMergeGiftView3"] = w => TapOnly(w, "btnClose"),
         };
 
+    /// <summary>
+    /// The bingo vault: waited on while a flip plays; a flip while flips are left; out of flips, the free flips' page
+    /// while the window and the day's ads last; else its close (which, with every stage done, pays the bonus and ends the issue).
+    /// </summary>
+    public static WindowAction BingoVaultStep(ScreenWindow window)
+    {
+        if (window.Root.GetComponent<Quillamar.Game.Events.BingoVaultView>() is not { } view || view.playBoardAnim) return WindowAction.Wait;
+        bool finished = Quillamar.Game.Events.BingoDataUtil.IsFinishBingo();
+        if (!finished && LocalData.BingoStepNum > 0) return TapOnly(window, "BingoFlipBtn");
+        // the free flips are offered inside the vault's window only
+        if (!finished && Quillamar.Game.Events.BingoDataUtil.BingoTimeIn() && LocalData.BingoLookADNum < Quillamar.Game.Events.BingoGetView.Cap
+            && Quillamar.Game.Economy.EconomyServices.IsRewardAdLoaded())
+            return TapOnly(window, "BingoFlipBtn");
+        return TapOnly(window, "Close");
+    }
+
+    /// <summary>A gift chain: waited on while a step is taken; the next step when it is free (the bought ones are left); else its close.</summary>
+    public static WindowAction GiftChainStep(ScreenWindow window)
+    {
+        if (window.Root.GetComponent<Quillamar.Game.Events.GiftChainView>() is not { } view || view.isGetting) return WindowAction.Wait;
+        foreach (Tappable b in window.Buttons)
+            if (b.Object.Parent?.GetComponent<Quillamar.Game.Events.GiftChainItem>() is { isLock: false, goFinish.ActiveSelf: false } row && row.IsFree())
+                return WindowAction.Tap(b);
+        return TapOnly(window, "Close");
+    }
+
+    /// <summary>The coin challenge: a reached row is claimed (once its pass is bought), else its close.</summary>
+    public static WindowAction CoinChallengeStep(ScreenWindow window)
+    {
+        foreach (Tappable b in window.Buttons)
+            if (b.Object.Parent?.GetComponent<Quillamar.Game.Events.CoinChallengeItem>() is { curState: 1, canClick: true } && LocalData.HasBuyCoinChallenge)
+                return WindowAction.Tap(b);
+        return TapOnly(window, "Close");
+    }
+
+    /// <summary>The lucky wheel: waited on while it turns; its free spin while the day has one; else its close.</summary>
+    public static WindowAction SpinStep(ScreenWindow window)
+    {
+        if (window.Root.GetComponent<Quillamar.Game.Events.SpinView>() is not { } view || view.isPlaying) return WindowAction.Wait;
+        return LocalData.iSpinCount <= 0 ? TapOnly(window, "StartBtn") : TapOnly(window, "Close");
+    }
+
+    /// <summary>The balloon climb: a floor reached and not claimed is claimed; then its close once it may close.</summary>
+    public static WindowAction BalloonStep(ScreenWindow window)
+    {
+        if (window.Root.GetComponent<Quillamar.Game.Events.BalloonView>() is not { } view) return WindowAction.Wait;
+        if (!view.canClose) return WindowAction.Wait;
+        return window.Named("Claim") is { } claim ? WindowAction.Tap(claim) : TapOnly(window, "Close");
+    }
+
     /// <summary>The themed merge event window by its page: the end page's quit, the energy page's play, the bubble page's close.</summary>
     public static WindowAction NewMergeWindowStep(ScreenWindow window) =>
         window.Root.GetComponent<Quillamar.Game.Merge.NewMergeWindowView>()?.Page switch
@@ -267,13 +320,15 @@ public static class WindowHandlers
     public static Dictionary<string, Func<ScreenWindow, WindowAction>> Buying()
     {
         var bought = new HashSet<string>(StringComparer.Ordinal);
-        Func<ScreenWindow, WindowAction> BuyOnce(string buy, params string[] close) => w =>
-            !bought.Contains(KindOf(w.Key)) && w.Named(buy) is { } button && bought.Add(KindOf(w.Key)) ? WindowAction.Tap(button) : TapOnly(w, close);
+        Func<ScreenWindow, WindowAction> BuyOnce(string buy, params string[] close) => BuyOnceThen(buy, w => TapOnly(w, close));
+        Func<ScreenWindow, WindowAction> BuyOnceThen(string buy, Func<ScreenWindow, WindowAction> then, Func<bool>? buyable = null) => w =>
+            !bought.Contains(KindOf(w.Key)) && (buyable?.Invoke() ?? true) && w.Named(buy) is { } button && bought.Add(KindOf(w.Key)) ? WindowAction.Tap(button) : then(w);
         return new Dictionary<string, Func<ScreenWindow, WindowAction>>
         {
             ["LimitedGiftView"] = BuyOnce("Buy", "Close"),
-            ["DiamondSafeView"] = BuyOnce("Buy", "Close"),
-            ["CoinChallengeView"] = BuyOnce("Buy", "Close"),
+            // the safe once it holds enough to be bought; the coin challenge's pass, whose rows are then claimed
+            ["DiamondSafeView"] = BuyOnceThen("Buy", w => TapOnly(w, "Close"), Quillamar.Game.Events.DiamondSafeUtil.IsBuyable),
+            ["CoinChallengeView"] = BuyOnceThen("Buy", CoinChallengeStep),
             ["NewMergeGiftView1"] = BuyOnce("btnBuy1", "btnClose"),
             ["NewMergeGiftView2"] = BuyOnce("btnBuy1", "btnClose"),
             ["NewMergeGiftView3"] = BuyOnce("btnBuy1", "btnClose"),
@@ -289,6 +344,20 @@ public static class WindowHandlers
         "Rank1Btn", "Rank2Btn", "BattlePassBtn", "BingoBtn", "BeachTreasureBtn", "FiveRaceBtn", "ValentineDayBtn", "RemoveADBtn",
         // the leaderboard's tab in home's bar
         "Rank",
+    };
+
+    /// <summary>
+    /// Whether an event behind a home button waits for the player: the bingo vault's flips to spend, a balloon floor or
+    /// a coin challenge row to claim. A player comes back to it; every other button is looked into once.
+    /// </summary>
+    public static bool HasSomethingDue(string button) => button switch
+    {
+        "BingoBtn" => GlobalUtil.BingoState && LocalData.BingoStepNum > 0 && !Quillamar.Game.Events.BingoDataUtil.IsFinishBingo()
+            && Quillamar.Game.Events.BingoDataUtil.GetBingoState(Quillamar.Game.Events.BingoDataUtil.FlagStarted),
+        "BalloonBtn" => Quillamar.Game.Events.BalloonUtil.GetBalloonRewardCanGet() > 0,
+        // a row newly reached with the pass bought (the window marks it reached as it shows it)
+        "CoinChallengeBtn" => LocalData.HasBuyCoinChallenge && Quillamar.Game.Events.CoinChallengeUtil.HasNewlyReachedRow(),
+        _ => false,
     };
 
     /// <summary>The leaderboard tab's page: left by home's own tab in the bar beside it.</summary>

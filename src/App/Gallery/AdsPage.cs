@@ -21,7 +21,7 @@ public static class AdsPage
 {
     public const string Name = "ads";
 
-    public static bool Shows(string? page) => page != null && (page == Name || page.StartsWith(Name + "-", StringComparison.Ordinal));
+    public static bool Shows(string? page) => GallerySetUp.IsPageOf(page, Name);
 
     public static void Build(Scene scene, string page)
     {

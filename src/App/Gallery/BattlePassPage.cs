@@ -22,9 +22,7 @@ public static class BattlePassPage
     public static void Build(Scene scene, string page)
     {
         var ui = UIManager.UI ?? UIManager.CreateRoot(scene.World);
-        PlayerPrefsData.Store = new MemoryPrefsStore();
-        RemoteData.Init();
-        GlobalUtil.LoadFromTables();
+        GallerySetUp.MemorySave(tables: true);
         LocalData.GameLevel = 40;
         LocalData.Name = "Rosa";
         BattlePassDataUtil.LoadBattlePassStates();

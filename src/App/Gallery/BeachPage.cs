@@ -20,14 +20,12 @@ public static class BeachPage
     public const string Name = "beach";
     public const int Level = 25;
 
-    public static bool Shows(string? page) => page != null && (page == Name || page.StartsWith(Name + "-", StringComparison.Ordinal));
+    public static bool Shows(string? page) => GallerySetUp.IsPageOf(page, Name);
 
     public static void Build(Scene scene, string page)
     {
         var ui = UIManager.UI ?? UIManager.CreateRoot(scene.World);
-        PlayerPrefsData.Store = new MemoryPrefsStore();
-        RemoteData.Init();
-        GlobalUtil.LoadFromTables();
+        GallerySetUp.MemorySave(tables: true);
         GlobalUtil.ActivityUnlockLevel();
         LocalData.GameLevel = Level;
         var now = FrameworkServices.Clock.UtcNow;

@@ -28,8 +28,7 @@ public static class BingoPage
     public static void Build(Scene scene, string page)
     {
         var ui = UIManager.UI ?? UIManager.CreateRoot(scene.World);
-        PlayerPrefsData.Store = new MemoryPrefsStore();
-        RemoteData.Init();
+        GallerySetUp.MemorySave(tables: false);
         var clock = new ManualDateClock(Moment);
         FrameworkServices.Clock = clock;
         // what loading the save repairs: no flags at all read as five clear ones

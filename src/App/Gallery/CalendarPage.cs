@@ -23,9 +23,7 @@ public static class CalendarPage
     public static void Build(Scene scene, string page)
     {
         var ui = UIManager.UI ?? UIManager.CreateRoot(scene.World);
-        PlayerPrefsData.Store = new MemoryPrefsStore();
-        RemoteData.Init();
-        GlobalUtil.LoadFromTables();
+        GallerySetUp.MemorySave(tables: true);
         LocalData.GameLevel = Level;
         ViewsPage.BuildBackdrop(scene);
         if (page.StartsWith("spin", StringComparison.Ordinal))

@@ -20,15 +20,13 @@ public static class DecorationScreenPage
     public const int Level = 12;
     public const int Stars = 40;
 
-    public static bool Shows(string? page) => page != null && (page == Name || page.StartsWith(Name + "-", StringComparison.Ordinal));
+    public static bool Shows(string? page) => GallerySetUp.IsPageOf(page, Name);
 
     public static void Build(Scene scene, string page)
     {
         var ui = UIManager.UI ?? UIManager.CreateRoot(scene.World);
         string state = page.Length > Name.Length ? page[(Name.Length + 1)..] : "";
-        PlayerPrefsData.Store = new MemoryPrefsStore();
-        RemoteData.Init();
-        GlobalUtil.LoadFromTables();
+        GallerySetUp.MemorySave(tables: true);
         GameData.loginReady = true;
         LocalData.GameLevel = Level;
         LocalData.StarCount = Stars;

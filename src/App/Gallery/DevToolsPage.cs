@@ -20,8 +20,7 @@ public static class DevToolsPage
     {
         ViewsPage.BuildBackdrop(scene);
         var ui = UIManager.UI ?? UIManager.CreateRoot(scene.World);
-        PlayerPrefsData.Store = new MemoryPrefsStore();
-        RemoteData.Init();
+        GallerySetUp.MemorySave(tables: false);
         LocalData.Init();
         switch (page)
         {

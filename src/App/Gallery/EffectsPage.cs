@@ -8,6 +8,8 @@ using Quillamar.Engine.Scene;
 using Quillamar.Engine.Tweening;
 using Quillamar.Engine.UI;
 
+using static Quillamar.App.Gallery.GalleryLook;
+
 namespace Quillamar.App.Gallery;
 
 /// <summary>
@@ -18,24 +20,6 @@ namespace Quillamar.App.Gallery;
 internal static class EffectsPage
 {
     public const string Name = "effects";
-
-    private static readonly Color Cream = Color.Hex("#FFF4E0");
-    private static readonly Color Peach = Color.Hex("#FFE0C2");
-    private static readonly Color Wall = Color.Hex("#F6E3C8");
-    private static readonly Color Honey = Color.Hex("#D99A5B");
-    private static readonly Color Lip = Color.Hex("#A8693A");
-    private static readonly Color HoneyLight = Color.Hex("#F2C38E");
-    private static readonly Color Leaf = Color.Hex("#4CC05A");
-    private static readonly Color LeafPressed = Color.Hex("#3AA048");
-    private static readonly Color LeafOutline = Color.Hex("#2E7D32");
-    private static readonly Color Sky = Color.Hex("#4AA8F0");
-    private static readonly Color Coral = Color.Hex("#F0645A");
-    private static readonly Color Coin = Color.Hex("#FFC83D");
-    private static readonly Color Star = Color.Hex("#FFD84A");
-    private static readonly Color Heart = Color.Hex("#FF5A6E");
-    private static readonly Color Gem = Color.Hex("#9B6CFF");
-    private static readonly Color Cocoa = Color.Hex("#4A2E1F");
-    private static readonly Color Ice = Color.Hex("#CFF1FF");
 
     private const float TileSize = 146;
 
@@ -338,6 +322,7 @@ internal static class EffectsPage
         var smallCaption = UiFactory.Create<Text>("ApprenticeCaption", area);
         smallCaption.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, 4), new Vector2(300, 34), new Vector2(0.5f, 1));
         Style(smallCaption, kit, "idle, mirrored, half speed", 24, Cocoa.WithAlpha(0.8f), TextAnchor.MiddleCenter);
+        OneLine(smallCaption);
 
         // an element with animation states: "Idle" breathes, the trigger "click" plays "Press" and returns
         var press = UiFactory.Create<Image>("PressMe", area);
@@ -474,6 +459,7 @@ internal static class EffectsPage
         var text = UiFactory.Create<Text>("Caption", cell);
         text.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 2), new Vector2(TileSize + 20, 36), new Vector2(0.5f, 0));
         Style(text, kit, caption, 24, Cocoa, TextAnchor.MiddleCenter);
+        OneLine(text);
         return square.Object;
     }
 
@@ -495,13 +481,12 @@ internal static class EffectsPage
         return t;
     }
 
-    private static void Style(Text t, UiGallery.Kit kit, string value, int size, Color color, TextAnchor alignment)
+    /// <summary>A caption under a tile keeps to its one line, smaller where it is long.</summary>
+    private static void OneLine(Text t)
     {
-        t.Font = kit.Font;
-        t.FontSize = size;
-        t.Color = color;
-        t.Alignment = alignment;
-        t.Value = value;
+        t.MaxSize = t.FontSize;
+        t.MinSize = 16;
+        t.BestFit = true;
     }
 
     // ---- small behaviours of the page ----

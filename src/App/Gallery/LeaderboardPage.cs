@@ -20,7 +20,7 @@ public static class LeaderboardPage
     public const int OwnPlace = 75;
     public const string OwnId = "own-entry";
 
-    public static bool Shows(string? page) => page != null && (page == Name || page.StartsWith(Name + "-", StringComparison.Ordinal));
+    public static bool Shows(string? page) => GallerySetUp.IsPageOf(page, Name);
 
     public static void Build(Scene scene, string page)
     {
@@ -34,8 +34,7 @@ public static class LeaderboardPage
         }
         else
         {
-            PlayerPrefsData.Store = new MemoryPrefsStore();
-            RemoteData.Init();
+            GallerySetUp.MemorySave(tables: false);
             LocalData.GameLevel = page == Name + "-locked" ? 6 : 151 - OwnPlace;
             // past the story's first chapter, so home (not the chapter's scene) greets the early player
             if (page == Name + "-locked") LocalData.HelpGameData = new HelpGameData { mCurrentHelpSceneId = 2, mMaxFinishHelpSceneId = 1 };

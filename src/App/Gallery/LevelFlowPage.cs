@@ -29,8 +29,7 @@ public static class LevelFlowPage
     {
         ViewsPage.BuildBackdrop(scene);
         var ui = UIManager.UI ?? UIManager.CreateRoot(scene.World);
-        PlayerPrefsData.Store = new MemoryPrefsStore();
-        RemoteData.Init();
+        GallerySetUp.MemorySave(tables: false);
         LocalData.GameLevel = 12;
         LocalData.GameLevelLast = 12;
         LocalData.GameLevelResId = 12;

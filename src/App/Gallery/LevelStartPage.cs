@@ -22,7 +22,7 @@ public static class LevelStartPage
 {
     public const string Name = "levelflow";
 
-    public static bool Shows(string? page) => page != null && (page == Name || page.StartsWith(Name + "-", StringComparison.Ordinal));
+    public static bool Shows(string? page) => GallerySetUp.IsPageOf(page, Name);
 
     public static void Build(Scene scene, string page)
     {
@@ -70,8 +70,7 @@ public static class LevelStartPage
 
     private static void Player(int level)
     {
-        PlayerPrefsData.Store = new MemoryPrefsStore();
-        RemoteData.Init();
+        GallerySetUp.MemorySave(tables: false);
         // the events' levels and windows, as the game's start reads them (the race's panel shows only from its level)
         GlobalUtil.LoadFromTables();
         GameSceneEntry.UseLevel(level);

@@ -25,9 +25,7 @@ public static class Merge3AtlasPage
     public static void Build(Scene scene, string page)
     {
         var ui = UIManager.UI ?? UIManager.CreateRoot(scene.World);
-        PlayerPrefsData.Store = new MemoryPrefsStore();
-        RemoteData.Init();
-        GlobalUtil.LoadFromTables();
+        GallerySetUp.MemorySave(tables: true);
         LocalData.GameLevel = MergePage.Level;
         ViewsPage.BuildBackdrop(scene);
         Merge3Util.Init();

@@ -37,9 +37,7 @@ public static class MergePage
     public static void Build(Scene scene, string page)
     {
         var ui = UIManager.UI ?? UIManager.CreateRoot(scene.World);
-        PlayerPrefsData.Store = new MemoryPrefsStore();
-        RemoteData.Init();
-        GlobalUtil.LoadFromTables();
+        GallerySetUp.MemorySave(tables: true);
         LocalData.GameLevel = Level;
         if (page != Home) ViewsPage.BuildBackdrop(scene);
         Merge3Util.Init();

@@ -27,8 +27,7 @@ public static class MiniLevelPage
     {
         ViewsPage.BuildBackdrop(scene);
         var ui = UIManager.UI ?? UIManager.CreateRoot(scene.World);
-        PlayerPrefsData.Store = new MemoryPrefsStore();
-        RemoteData.Init();
+        GallerySetUp.MemorySave(tables: false);
         LocalData.Init();
         int level = page is Name + "-2" or Name + "-3" ? page[^1] - '0' : 1;
         LocalData.GameLevel = level;

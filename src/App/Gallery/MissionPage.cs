@@ -22,9 +22,7 @@ public static class MissionPage
     public static void Build(Scene scene, string page)
     {
         var ui = UIManager.UI ?? UIManager.CreateRoot(scene.World);
-        PlayerPrefsData.Store = new MemoryPrefsStore();
-        RemoteData.Init();
-        GlobalUtil.LoadFromTables();
+        GallerySetUp.MemorySave(tables: true);
         var now = FrameworkServices.Clock.UtcNow;
         GlobalUtil.SpecialGoodOpenData = now.AddDays(-3).AddHours(-2);
         GlobalUtil.SpecialGoodCloseData = now.AddDays(4).AddHours(5);

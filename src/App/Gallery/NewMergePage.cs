@@ -23,9 +23,7 @@ public static class NewMergePage
     public static void Build(Scene scene, string page)
     {
         var ui = UIManager.UI ?? UIManager.CreateRoot(scene.World);
-        PlayerPrefsData.Store = new MemoryPrefsStore();
-        RemoteData.Init();
-        GlobalUtil.LoadFromTables();
+        GallerySetUp.MemorySave(tables: true);
         LocalData.GameLevel = MergePage.Level;
         ViewsPage.BuildBackdrop(scene);
         NewMergeUtil.Init();

@@ -16,7 +16,7 @@ public static class NewMergeWindowPage
 {
     public const string Name = "newmerge-window";
 
-    public static bool Shows(string? page) => page != null && (page == Name || page.StartsWith(Name + "-", StringComparison.Ordinal));
+    public static bool Shows(string? page) => GallerySetUp.IsPageOf(page, Name);
 
     private sealed class GalleryCell(int itemId) : IMergeIconCell
     {
@@ -30,9 +30,7 @@ public static class NewMergeWindowPage
     public static void Build(Scene scene, string page)
     {
         var ui = UIManager.UI ?? UIManager.CreateRoot(scene.World);
-        PlayerPrefsData.Store = new MemoryPrefsStore();
-        RemoteData.Init();
-        GlobalUtil.LoadFromTables();
+        GallerySetUp.MemorySave(tables: true);
         LocalData.GameLevel = MergePage.Level;
         ViewsPage.BuildBackdrop(scene);
         NewMergeUtil.Init();

@@ -24,9 +24,7 @@ public static class OffersPage
     public static void Build(Scene scene, string page)
     {
         var ui = UIManager.UI ?? UIManager.CreateRoot(scene.World);
-        PlayerPrefsData.Store = new MemoryPrefsStore();
-        RemoteData.Init();
-        GlobalUtil.LoadFromTables();
+        GallerySetUp.MemorySave(tables: true);
         LocalData.GameLevel = Level;
         var now = FrameworkServices.Clock.UtcNow;
         DataUtil.ResetIssue();

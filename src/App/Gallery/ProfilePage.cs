@@ -24,8 +24,7 @@ public static class ProfilePage
     {
         ViewsPage.BuildBackdrop(scene);
         var ui = UIManager.UI ?? UIManager.CreateRoot(scene.World);
-        PlayerPrefsData.Store = new MemoryPrefsStore();
-        RemoteData.Init();
+        GallerySetUp.MemorySave(tables: false);
         LocalData.Init();
         LocalData.Name = "Honey Bee";
         LocalData.HeadID = 5;

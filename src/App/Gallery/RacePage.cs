@@ -24,14 +24,12 @@ public static class RacePage
 
     private static readonly string[] Rivals = ["Honey Pantry", "Maple Corner", "User48213", "Clover Stall"];
 
-    public static bool Shows(string? page) => page != null && (page == Name || page.StartsWith(Name + "-", StringComparison.Ordinal));
+    public static bool Shows(string? page) => GallerySetUp.IsPageOf(page, Name);
 
     public static void Build(Scene scene, string page)
     {
         var ui = UIManager.UI ?? UIManager.CreateRoot(scene.World);
-        PlayerPrefsData.Store = new MemoryPrefsStore();
-        RemoteData.Init();
-        GlobalUtil.LoadFromTables();
+        GallerySetUp.MemorySave(tables: true);
         // the race's week around whatever day the gallery runs on
         GlobalUtil.FiveRace_Open_Date = "0/00/00/01";
         GlobalUtil.FiveRace_Close_Date = "6/23/59/59";

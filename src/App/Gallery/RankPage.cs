@@ -49,9 +49,7 @@ public static class RankPage
             ui.OpenView(ev.ViewKey, UIlayer.Layer3, null, openAnimation: false, blackMask: true);
             return;
         }
-        PlayerPrefsData.Store = new MemoryPrefsStore();
-        RemoteData.Init();
-        GlobalUtil.LoadFromTables();
+        GallerySetUp.MemorySave(tables: true);
         RankUtil.UpdateDate();
         LocalData.GameLevel = 40;
         LocalData.Name = "Sunny Larder";

@@ -24,7 +24,7 @@ public static class RewardsPage
         (20002, 1), (20004, 2), (20006, 1), (40001, 2), (35001, 2), (20003, 1), (12, 30),
     ];
 
-    public static bool Shows(string? page) => page != null && (page == Name || page.StartsWith(Name + "-", StringComparison.Ordinal));
+    public static bool Shows(string? page) => GallerySetUp.IsPageOf(page, Name);
 
     public static void Build(Scene scene, string page)
     {
@@ -116,8 +116,7 @@ public static class RewardsPage
         if (victory)
         {
             // a later chest, with its ad button; the marker goes to a store in memory, not the player's
-            PlayerPrefsData.Store = new MemoryPrefsStore();
-            RemoteData.Init();
+            GallerySetUp.MemorySave(tables: false);
             LocalData.Flags = [ItemRewardBoxADView.SeenMarker];
         }
         var key = victory ? ItemRewardBoxADView.Key : page == Name + "-chesthead" ? ItemRewardBoxHeadView.Key : ItemRewardBoxView.Key;

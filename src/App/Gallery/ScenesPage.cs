@@ -13,7 +13,7 @@ public static class ScenesPage
 {
     public const string Name = "helpscene";
 
-    public static bool Shows(string? page) => page != null && (page == Name || page.StartsWith(Name + "-", StringComparison.Ordinal));
+    public static bool Shows(string? page) => GallerySetUp.IsPageOf(page, Name);
 
     public static void Build(Scene scene, string page)
     {

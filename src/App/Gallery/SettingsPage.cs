@@ -13,14 +13,13 @@ public static class SettingsPage
 {
     public const string Name = "settings";
 
-    public static bool Shows(string? page) => page != null && (page == Name || page.StartsWith(Name + "-", StringComparison.Ordinal));
+    public static bool Shows(string? page) => GallerySetUp.IsPageOf(page, Name);
 
     public static void Build(Scene scene, string page)
     {
         ViewsPage.BuildBackdrop(scene);
         var ui = UIManager.UI ?? UIManager.CreateRoot(scene.World);
-        PlayerPrefsData.Store = new MemoryPrefsStore();
-        RemoteData.Init();
+        GallerySetUp.MemorySave(tables: false);
         LocalData.Init();
         RemoteData.AccountType = GoogleSign.AccountType;
         RemoteData.AccountId = "Account_1_honey_bee_1001";

@@ -20,14 +20,12 @@ public static class SevenWinsPage
     public const string Name = "sevenwins";
     public const int Level = 40;
 
-    public static bool Shows(string? page) => page != null && (page == Name || page.StartsWith(Name + "-", StringComparison.Ordinal));
+    public static bool Shows(string? page) => GallerySetUp.IsPageOf(page, Name);
 
     public static void Build(Scene scene, string page)
     {
         var ui = UIManager.UI ?? UIManager.CreateRoot(scene.World);
-        PlayerPrefsData.Store = new MemoryPrefsStore();
-        RemoteData.Init();
-        GlobalUtil.LoadFromTables();
+        GallerySetUp.MemorySave(tables: true);
         LocalData.GameLevel = Level;
         LocalData.HeadID = 3;
         SevenWinsUtil.UpdateDate();

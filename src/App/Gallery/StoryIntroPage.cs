@@ -26,8 +26,7 @@ public static class StoryIntroPage
     public static void Build(Scene scene, string page)
     {
         var ui = UIManager.UI ?? UIManager.CreateRoot(scene.World);
-        PlayerPrefsData.Store = new MemoryPrefsStore();
-        RemoteData.Init();
+        GallerySetUp.MemorySave(tables: false);
         GameData.loginReady = true;
         GameData.CurUseNewHelp = true;
         LocalData.GameLevel = 1;

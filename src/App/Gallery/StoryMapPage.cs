@@ -20,8 +20,7 @@ public static class StoryMapPage
     public static void Build(Scene scene, string page)
     {
         var ui = UIManager.UI ?? UIManager.CreateRoot(scene.World);
-        PlayerPrefsData.Store = new MemoryPrefsStore();
-        RemoteData.Init();
+        GallerySetUp.MemorySave(tables: false);
         GameData.loginReady = true;
         GameData.CurUseNewHelp = true;
         var record = new HelpGameData { mHelpModule = true };

@@ -24,8 +24,7 @@ public static class StoryPage
     public static void Build(Scene scene, string page)
     {
         var ui = UIManager.UI ?? UIManager.CreateRoot(scene.World);
-        PlayerPrefsData.Store = new MemoryPrefsStore();
-        RemoteData.Init();
+        GallerySetUp.MemorySave(tables: false);
         LocalData.StarCount = Stars;
         GameData.currShowStarValue = Stars;
         var canvas = UiFactory.CreateCanvas(scene, "StoryCanvas", sortOrder: UIManager.LayerSortOrders[1]);

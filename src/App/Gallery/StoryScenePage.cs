@@ -30,8 +30,7 @@ public static class StoryScenePage
         var rest = page[Prefix.Length..].Split('-');
         int sceneId = int.TryParse(rest[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 1003;
         string mode = rest.Length > 1 ? rest[1] : "";
-        PlayerPrefsData.Store = new MemoryPrefsStore();
-        RemoteData.Init();
+        GallerySetUp.MemorySave(tables: false);
         LocalData.StarCount = Stars;
         GameData.currShowStarValue = Stars;
         if (!GameData.helpGameConfig.TryGetIndexSceneIdByDeveloperSceneId(sceneId, out int chapter))

@@ -32,8 +32,7 @@ public static class StoryStepsPage
         var art = StepScenes.Find(sceneId) ?? StepScenes.All[0];
         int chapter = art.Scene == 1001 ? 1 : 2;
 
-        PlayerPrefsData.Store = new MemoryPrefsStore();
-        RemoteData.Init();
+        GallerySetUp.MemorySave(tables: false);
         GameData.loginReady = true;
         GameData.CurUseNewHelp = true;
         if (chapter == 2) HelpScene1002ABStorage.StoreOnce(HelpScene1002ABGroup.BNew, "gallery");

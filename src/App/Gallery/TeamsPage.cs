@@ -27,13 +27,12 @@ public static class TeamsPage
     private static readonly string[] Kinds = ["Badgers", "Bakers", "Foxes", "Grocers", "Larks", "Otters"];
     private static readonly string[] People = ["Ada", "Bram", "Cleo", "Dario", "Elin", "Farah", "Gus", "Hana", "Ivo", "Juno", "Kai", "Lina", "Milo", "Nia", "Otto", "Pia"];
 
-    public static bool Shows(string? page) => page != null && (page == Name || page.StartsWith(Name + "-", StringComparison.Ordinal));
+    public static bool Shows(string? page) => GallerySetUp.IsPageOf(page, Name);
 
     public static void Build(Scene scene, string page)
     {
         var ui = UIManager.UI ?? UIManager.CreateRoot(scene.World);
-        PlayerPrefsData.Store = new MemoryPrefsStore();
-        RemoteData.Init();
+        GallerySetUp.MemorySave(tables: false);
         bool guide = page.StartsWith(Name + "-guide", StringComparison.Ordinal);
         bool own = page is Name + "-own" or Name + "-edit" or Name + "-logo" or Name + "-kick" or Name + "-leave" or Name + "-board" or Name + "-board-member" or Name + "-board-help";
         bool board = page.StartsWith(Name + "-board", StringComparison.Ordinal);

@@ -7,6 +7,8 @@ using Quillamar.Engine.Scene;
 using Quillamar.Engine.UI;
 using Quillamar.Game.Framework;
 
+using static Quillamar.App.Gallery.GalleryLook;
+
 namespace Quillamar.App.Gallery;
 
 /// <summary>
@@ -16,25 +18,6 @@ namespace Quillamar.App.Gallery;
 public static class UiGallery
 {
     public const string Name = "gallery";
-
-    private static readonly Color Cream = Color.Hex("#FFF4E0");
-    private static readonly Color Peach = Color.Hex("#FFE0C2");
-    private static readonly Color Wall = Color.Hex("#F6E3C8");
-    private static readonly Color Honey = Color.Hex("#D99A5B");
-    private static readonly Color Lip = Color.Hex("#A8693A");
-    private static readonly Color HoneyLight = Color.Hex("#F2C38E");
-    private static readonly Color Leaf = Color.Hex("#4CC05A");
-    private static readonly Color LeafPressed = Color.Hex("#3AA048");
-    private static readonly Color LeafOutline = Color.Hex("#2E7D32");
-    private static readonly Color Sky = Color.Hex("#4AA8F0");
-    private static readonly Color SkyPressed = Color.Hex("#3489CF");
-    private static readonly Color Coral = Color.Hex("#F0645A");
-    private static readonly Color Coin = Color.Hex("#FFC83D");
-    private static readonly Color Star = Color.Hex("#FFD84A");
-    private static readonly Color Heart = Color.Hex("#FF5A6E");
-    private static readonly Color Gem = Color.Hex("#9B6CFF");
-    private static readonly Color Cocoa = Color.Hex("#4A2E1F");
-    private static readonly Color Shade = Color.Hex("#00000026");
 
     internal sealed class Kit
     {
@@ -378,7 +361,7 @@ public static class UiGallery
         BuildToggles(Shelf(root, kit, "Toggles", ref y, 190), kit);
         BuildFills(Shelf(root, kit, "Fills", ref y, 250), kit);
         BuildListsAndGrid(root, kit, ref y);
-        BuildTexts(Shelf(root, kit, "Texts", ref y, 200), kit);
+        BuildTexts(Shelf(root, kit, "Texts", ref y, 250), kit);
     }
 
     /// <summary>A honey shelf with a darker lip and a light top edge; returns its inner area.</summary>
@@ -470,6 +453,8 @@ public static class UiGallery
         {
             var obj = UiFactory.Create(names[i], area);
             obj.Rect().Place(new Vector2(0, 0.5f), new Vector2(i * 230, 0), new Vector2(210, 80), new Vector2(0, 0.5f));
+            // the box and its label answer as one
+            obj.AddComponent<HitArea>();
             var box = UiFactory.Create<Image>("Box", obj);
             box.Rect().Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(70, 70), new Vector2(0, 0.5f));
             box.Sprite = kit.Pill;
@@ -490,7 +475,6 @@ public static class UiGallery
             toggle.Group = group;
             toggle.IsOn = i == 0;
             toggle.PressedScale = 0.95f;
-            box.Object.AddComponent<HitArea>();
         }
 
         var field = UiFactory.Create("NameField", area);
@@ -652,6 +636,11 @@ public static class UiGallery
         var shadow = rich.Object.AddComponent<Shadow>();
         shadow.EffectColor = Cocoa.WithAlpha(0.6f);
 
+        // Arabic joined and read right to left, with a number and a Latin name inside ("level 12 opens in Quillamar")
+        var arabic = UiFactory.Create<Text>("Arabic", area);
+        arabic.Rect().Place(new Vector2(0, 1), new Vector2(0, -126), new Vector2(710, 56), new Vector2(0, 1));
+        Style(arabic, kit, "يفتح المستوى 12 في Quillamar", 36, Cocoa, TextAnchor.MiddleRight);
+
         var raw = UiFactory.Create<RawImage>("Raw", area);
         raw.Rect().Place(new Vector2(1, 1), new Vector2(-130, 0), new Vector2(120, 120), new Vector2(1, 1));
         raw.Texture = kit.Pill.Texture;
@@ -661,15 +650,6 @@ public static class UiGallery
         var missing = UiFactory.Create<Image>("Missing", area);
         missing.Rect().Place(new Vector2(1, 1), Vector2.Zero, new Vector2(120, 120), new Vector2(1, 1));
         missing.Sprite = kit.Sprites.GetSprite("Gallery", "no_such_sprite");
-    }
-
-    private static void Style(Text t, Kit kit, string value, int size, Color color, TextAnchor alignment)
-    {
-        t.Font = kit.Font;
-        t.FontSize = size;
-        t.Color = color;
-        t.Alignment = alignment;
-        t.Value = value;
     }
 
     /// <summary>Sweeps the fills back and forth so every frame shows them part-way.</summary>

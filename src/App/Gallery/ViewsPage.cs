@@ -16,7 +16,7 @@ public static class ViewsPage
     public const string Name = "views";
 
     /// <summary>Whether a page name is this page or one of its variants ("views-disconnect", "views-leave", "views-tip", "views-waiting").</summary>
-    public static bool Shows(string? page) => page != null && (page == Name || page.StartsWith(Name + "-", StringComparison.Ordinal));
+    public static bool Shows(string? page) => GallerySetUp.IsPageOf(page, Name);
 
     public static void Build(Scene scene, string page)
     {

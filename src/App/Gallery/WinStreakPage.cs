@@ -29,9 +29,7 @@ public static class WinStreakPage
     public static void Build(Scene scene, string page)
     {
         var ui = UIManager.UI ?? UIManager.CreateRoot(scene.World);
-        PlayerPrefsData.Store = new MemoryPrefsStore();
-        RemoteData.Init();
-        GlobalUtil.LoadFromTables();
+        GallerySetUp.MemorySave(tables: true);
         SwitchOn(scene);
         string which = page[Name.Length..].TrimStart('-');
         StartDay(ended: which == "summary");

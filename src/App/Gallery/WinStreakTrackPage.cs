@@ -21,9 +21,7 @@ public static class WinStreakTrackPage
     public static void Build(Scene scene, string page)
     {
         var ui = UIManager.UI ?? UIManager.CreateRoot(scene.World);
-        PlayerPrefsData.Store = new MemoryPrefsStore();
-        RemoteData.Init();
-        GlobalUtil.LoadFromTables();
+        GallerySetUp.MemorySave(tables: true);
         LocalData.GameLevel = 60;
         ViewsPage.BuildBackdrop(scene);
         NewMergeUtil.Init();

@@ -6,6 +6,8 @@ namespace Quillamar.Engine.Animation;
 public sealed class Skeleton
 {
     private readonly Bone[] _bones;
+    // the part alphas as the last pose left them
+    private readonly float[] _posedAlpha;
 
     public Skeleton(SkeletonData data)
     {
@@ -17,6 +19,7 @@ public sealed class Skeleton
             _bones[i] = new Bone(d, d.Parent != null ? _bones[d.Parent.Index] : null);
         }
         PartAlpha = new float[data.Parts.Count];
+        _posedAlpha = new float[PartAlpha.Length];
         SetToSetupPose();
         UpdateWorldTransform();
     }
@@ -44,13 +47,25 @@ public sealed class Skeleton
         Array.Fill(PartAlpha, 1f);
     }
 
+    /// <summary>Grows when <see cref="UpdateWorldTransform"/> finds the pose (a bone's matrix or a part's alpha) changed.</summary>
+    public int PoseVersion { get; private set; }
+
     /// <summary>Works the bones' matrices out from their local values, parents first.</summary>
     public void UpdateWorldTransform()
     {
+        bool changed = false;
         for (int i = 0; i < _bones.Length; i++)
         {
             var b = _bones[i];
-            b.RigMatrix = b.Parent == null ? b.LocalMatrix : b.LocalMatrix * b.Parent.RigMatrix;
+            var m = b.Parent == null ? b.LocalMatrix : b.LocalMatrix * b.Parent.RigMatrix;
+            if (m != b.RigMatrix) changed = true;
+            b.RigMatrix = m;
         }
+        if (!PartAlpha.AsSpan().SequenceEqual(_posedAlpha))
+        {
+            PartAlpha.CopyTo(_posedAlpha);
+            changed = true;
+        }
+        if (changed) PoseVersion++;
     }
 }

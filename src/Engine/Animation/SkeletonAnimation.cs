@@ -129,9 +129,22 @@ public sealed class SkeletonAnimation : EffectRenderer
         return false;
     }
 
+    // what the last mesh was built from
+    private Skeleton? _builtSkeleton;
+    private int _builtPose;
+    private Color _builtColor;
+    private Matrix3x2 _builtPlace;
+
+    protected override bool MeshMayChange =>
+        Skeleton != _builtSkeleton || Skeleton == null || Skeleton.PoseVersion != _builtPose || Color != _builtColor || RigToTree != _builtPlace;
+
     protected override void BuildMesh(MeshBuffer mesh)
     {
         var skeleton = Skeleton;
+        _builtSkeleton = skeleton;
+        _builtPose = skeleton?.PoseVersion ?? 0;
+        _builtColor = Color;
+        _builtPlace = RigToTree;
         if (skeleton == null || _data == null) return;
         var toTree = RigToTree;
         var parts = _data.Parts;

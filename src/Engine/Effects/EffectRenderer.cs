@@ -89,9 +89,19 @@ public abstract class EffectRenderer : Component, IWorldDrawable
     /// <summary>Runs in the late update, before the mesh is built.</summary>
     protected virtual void LateTick() { }
 
+    /// <summary>
+    /// Whether the late update builds the mesh again: an effect that knows what its mesh is made from answers false
+    /// while none of it changed since the last build, and the mesh is kept.
+    /// </summary>
+    protected virtual bool MeshMayChange => true;
+
+    private bool _builtVisible;
+
     protected internal sealed override void OnLateUpdate()
     {
         LateTick();
+        if (MeshVersion > 0 && Visible == _builtVisible && !MeshMayChange) return;
+        _builtVisible = Visible;
         RebuildMesh();
     }
 

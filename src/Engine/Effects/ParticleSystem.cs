@@ -375,6 +375,9 @@ public sealed class ParticleSystem : EffectRenderer
         }
     }
 
+    // no particles now and none in the mesh: nothing to build
+    protected override bool MeshMayChange => _count > 0 || Mesh.VertexCount > 0;
+
     protected override void BuildMesh(MeshBuffer mesh)
     {
         if (_count == 0) return;

@@ -3,16 +3,37 @@ using System.Numerics;
 namespace Quillamar.Engine.Rendering;
 
 /// <summary>
-/// Gathers meshes that share a texture and a material into one draw call. Meshes are given in their own space with
-/// a matrix to window pixels; a change of texture or material (or an explicit <see cref="Flush"/>, before a clip
-/// change) sends what is gathered. The buffers are kept from frame to frame.
+/// Gathers meshes into as few draw calls as the picture allows. Meshes are given in their own space with a matrix to
+/// window pixels and written once, moved, into the run of their texture: a mesh joins the last run of its texture
+/// when nothing it overlaps was drawn after that run (so only meshes whose pixel boxes do not overlap change places,
+/// and what is drawn stays the same), else it starts a run of its own. A change of material (or an explicit
+/// <see cref="Flush"/>, before a clip change) sends the runs, in order. The buffers are kept from frame to frame.
 /// </summary>
 public sealed class MeshBatch
 {
-    private Vertex[] _vertices = new Vertex[4096];
-    private ushort[] _indices = new ushort[6144];
-    private int _vertexCount, _indexCount;
-    private ITexture? _texture;
+    // how far back a mesh may look for the run of its texture, in runs and in boxes compared
+    private const int LookBackRuns = 24, LookBackBoxes = 384;
+
+    private sealed class Run
+    {
+        public Vertex[] Vertices = new Vertex[256];
+        public ushort[] Indices = new ushort[384];
+        public int VertexCount, IndexCount;
+        public ITexture? Texture;
+        // the meshes of the run, as a chain through the boxes
+        public int FirstBox, LastBox;
+    }
+
+    private struct Box
+    {
+        public Vector2 Min, Max;
+        public int Next;
+    }
+
+    private readonly List<Run> _runs = new();
+    private int _runCount;
+    private Box[] _boxes = new Box[256];
+    private int _boxCount;
     private IDisplay? _display;
     private Material? _material;
     private Matrix3x2 _space = Matrix3x2.Identity;
@@ -23,8 +44,7 @@ public sealed class MeshBatch
     public void Begin(IDisplay display)
     {
         _display = display;
-        _vertexCount = _indexCount = 0;
-        _texture = null;
+        _runCount = _boxCount = 0;
         _material = null;
         _space = Matrix3x2.Identity;
     }
@@ -47,15 +67,21 @@ public sealed class MeshBatch
     {
         if (vertices.Length == 0 || indices.Length == 0 || _display == null) return;
         if (vertices.Length > ushort.MaxValue) return;
-        if (texture != _texture || _vertexCount + vertices.Length > ushort.MaxValue)
+        // the pixel box first, to find the run
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < vertices.Length; i++)
         {
-            Flush();
-            _texture = texture;
+            var p = Vector2.Transform(vertices[i].Position, toPixels);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
         }
-        Ensure(vertices.Length, indices.Length);
-        int baseVertex = _vertexCount;
+        var run = RunFor(texture, vertices.Length, min, max);
+        int baseVertex = run.VertexCount;
+        Grow(ref run.Vertices, baseVertex + vertices.Length);
+        Grow(ref run.Indices, run.IndexCount + indices.Length);
         bool fade = alpha < 0.999f;
-        var dst = _vertices.AsSpan(baseVertex, vertices.Length);
+        var dst = run.Vertices.AsSpan(baseVertex, vertices.Length);
         for (int i = 0; i < vertices.Length; i++)
         {
             ref var d = ref dst[i];
@@ -63,54 +89,89 @@ public sealed class MeshBatch
             d.Position = Vector2.Transform(d.Position, toPixels);
             if (fade) d.Color = d.Color with { A = (byte)(d.Color.A * alpha + 0.5f) };
         }
-        var di = _indices.AsSpan(_indexCount, indices.Length);
+        var di = run.Indices.AsSpan(run.IndexCount, indices.Length);
         for (int i = 0; i < indices.Length; i++) di[i] = (ushort)(indices[i] + baseVertex);
-        _vertexCount += vertices.Length;
-        _indexCount += indices.Length;
+        run.VertexCount += vertices.Length;
+        run.IndexCount += indices.Length;
     }
 
-    /// <summary>Room for a mesh written in place, already in window pixels; returns the first vertex index to offset indices by.</summary>
-    public int Reserve(ITexture? texture, int vertexCount, int indexCount, out Span<Vertex> vertices, out Span<ushort> indices)
+    /// <summary>
+    /// The run a mesh of that box goes into: the last run of its texture with room, when no mesh of a later run
+    /// overlaps the box; else a new run at the end.
+    /// </summary>
+    private Run RunFor(ITexture? texture, int vertexCount, Vector2 min, Vector2 max)
     {
-        if (texture != _texture || _vertexCount + vertexCount > ushort.MaxValue)
+        // a pixel of margin: meshes that only touch keep their order too
+        var lo = min - Vector2.One;
+        var hi = max + Vector2.One;
+        int compared = 0;
+        int found = -1;
+        for (int r = _runCount - 1; r >= 0 && r >= _runCount - LookBackRuns; r--)
         {
-            Flush();
-            _texture = texture;
+            var run = _runs[r];
+            if (run.Texture == texture)
+            {
+                if (run.VertexCount + vertexCount <= ushort.MaxValue) found = r;
+                break;
+            }
+            bool blocked = false;
+            for (int b = run.FirstBox; b >= 0; b = _boxes[b].Next)
+            {
+                ref var box = ref _boxes[b];
+                if (++compared > LookBackBoxes || (box.Min.X < hi.X && box.Max.X > lo.X && box.Min.Y < hi.Y && box.Max.Y > lo.Y))
+                {
+                    blocked = true;
+                    break;
+                }
+            }
+            if (blocked) break;
         }
-        Ensure(vertexCount, indexCount);
-        int baseVertex = _vertexCount;
-        vertices = _vertices.AsSpan(_vertexCount, vertexCount);
-        indices = _indices.AsSpan(_indexCount, indexCount);
-        _vertexCount += vertexCount;
-        _indexCount += indexCount;
-        return baseVertex;
+        Run into;
+        if (found >= 0) into = _runs[found];
+        else
+        {
+            if (_runCount == _runs.Count) _runs.Add(new Run());
+            into = _runs[_runCount++];
+            into.Texture = texture;
+            into.VertexCount = into.IndexCount = 0;
+            into.FirstBox = into.LastBox = -1;
+        }
+        if (_boxCount == _boxes.Length) Array.Resize(ref _boxes, _boxes.Length * 2);
+        int at = _boxCount++;
+        _boxes[at] = new Box { Min = min, Max = max, Next = -1 };
+        if (into.LastBox >= 0) _boxes[into.LastBox].Next = at;
+        else into.FirstBox = at;
+        into.LastBox = at;
+        return into;
     }
 
-    /// <summary>Draws what is gathered.</summary>
+    /// <summary>Draws what is gathered, run after run.</summary>
     public void Flush()
     {
-        if (_indexCount > 0 && _display != null)
+        if (_runCount > 0 && _display != null)
         {
             if (_material != null) _display.SetMaterial(_material, _space);
-            _display.DrawTriangles(_texture, _vertices.AsSpan(0, _vertexCount), _indices.AsSpan(0, _indexCount));
+            for (int r = 0; r < _runCount; r++)
+            {
+                var run = _runs[r];
+                if (run.IndexCount > 0)
+                    _display.DrawTriangles(run.Texture, run.Vertices.AsSpan(0, run.VertexCount), run.Indices.AsSpan(0, run.IndexCount));
+                run.Texture = null;
+            }
             if (_material != null) _display.SetMaterial(null, Matrix3x2.Identity);
         }
-        _vertexCount = _indexCount = 0;
+        _runCount = _boxCount = 0;
     }
 
     public void End()
     {
         Flush();
         _display = null;
-        _texture = null;
         _material = null;
     }
 
-    private void Ensure(int vertexCount, int indexCount)
+    private static void Grow<T>(ref T[] array, int needed)
     {
-        if (_vertexCount + vertexCount > _vertices.Length)
-            Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, _vertexCount + vertexCount));
-        if (_indexCount + indexCount > _indices.Length)
-            Array.Resize(ref _indices, Math.Max(_indices.Length * 2, _indexCount + indexCount));
+        if (needed > array.Length) Array.Resize(ref array, Math.Max(array.Length * 2, needed));
     }
 }

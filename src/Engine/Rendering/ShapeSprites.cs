@@ -9,7 +9,21 @@ namespace Quillamar.Engine.Rendering;
 public static class ShapeSprites
 {
     /// <summary>A rounded rectangle with corners of <paramref name="radius"/> pixels, sliced so the corners keep their size.</summary>
-    public static Sprite RoundedRect(IDisplay display, string name, int radius)
+    public static Sprite RoundedRect(IDisplay display, string name, int radius) => Alone(display, RoundedRectPicture(name, radius));
+
+    /// <summary>
+    /// A rounded rectangle whose edge fades out over <paramref name="softness"/> pixels on either side of it, for soft
+    /// shadows. Sliced like <see cref="RoundedRect"/>; the edge (half strength) lies <paramref name="softness"/> pixels in
+    /// from the sprite's border, so draw it that much larger than the shape it shades.
+    /// </summary>
+    public static Sprite SoftRoundedRect(IDisplay display, string name, int radius, int softness) =>
+        Alone(display, SoftRoundedRectPicture(name, radius, softness));
+
+    /// <summary>A filled disc <paramref name="diameter"/> pixels across.</summary>
+    public static Sprite Disc(IDisplay display, string name, int diameter) => Alone(display, DiscPicture(name, diameter));
+
+    /// <summary>The pixels of <see cref="RoundedRect"/>.</summary>
+    public static ShapePicture RoundedRectPicture(string name, int radius)
     {
         radius = Math.Max(1, radius);
         int size = radius * 2 + 2;
@@ -24,16 +38,11 @@ public static class ShapeSprites
                 float d = Vector2.Distance(new Vector2(px, py), new Vector2(cx, cy));
                 Put(rgba, size, x, y, Coverage(r - d));
             }
-        var texture = display.CreateTexture(name, size, size, rgba);
-        return new Sprite(name, texture, new RectF(0, 0, size, size), null, new Vector4(radius));
+        return new ShapePicture(name, size, rgba, new Vector4(radius));
     }
 
-    /// <summary>
-    /// A rounded rectangle whose edge fades out over <paramref name="softness"/> pixels on either side of it, for soft
-    /// shadows. Sliced like <see cref="RoundedRect"/>; the edge (half strength) lies <paramref name="softness"/> pixels in
-    /// from the sprite's border, so draw it that much larger than the shape it shades.
-    /// </summary>
-    public static Sprite SoftRoundedRect(IDisplay display, string name, int radius, int softness)
+    /// <summary>The pixels of <see cref="SoftRoundedRect"/>.</summary>
+    public static ShapePicture SoftRoundedRectPicture(string name, int radius, int softness)
     {
         radius = Math.Max(1, radius);
         softness = Math.Max(1, softness);
@@ -53,12 +62,11 @@ public static class ShapeSprites
                 float t = Math.Clamp((d + softness) / (2f * softness), 0f, 1f);
                 Put(rgba, size, x, y, 1f - t * t * (3f - 2f * t));
             }
-        var texture = display.CreateTexture(name, size, size, rgba);
-        return new Sprite(name, texture, new RectF(0, 0, size, size), null, new Vector4(border));
+        return new ShapePicture(name, size, rgba, new Vector4(border));
     }
 
-    /// <summary>A filled disc <paramref name="diameter"/> pixels across.</summary>
-    public static Sprite Disc(IDisplay display, string name, int diameter)
+    /// <summary>The pixels of <see cref="Disc"/>.</summary>
+    public static ShapePicture DiscPicture(string name, int diameter)
     {
         diameter = Math.Max(2, diameter);
         var rgba = new byte[diameter * diameter * 4];
@@ -69,8 +77,70 @@ public static class ShapeSprites
                 float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(r, r));
                 Put(rgba, diameter, x, y, Coverage(r - d));
             }
-        var texture = display.CreateTexture(name, diameter, diameter, rgba);
-        return Sprite.FromTexture(texture);
+        return new ShapePicture(name, diameter, rgba, default);
+    }
+
+    // room around each shape of a sheet, filled with copies of its edge pixels, so filtering at a shape's edge
+    // reads what it read when the shape was a texture of its own
+    private const int SheetPadding = 2, SheetWidth = 512;
+
+    /// <summary>
+    /// Several shapes in one texture named <paramref name="name"/>, so what draws them can share draw calls; the
+    /// sprites come back in the order given.
+    /// </summary>
+    public static Sprite[] Sheet(IDisplay display, string name, params ShapePicture[] pictures)
+    {
+        // shelves, left to right
+        var places = new (int X, int Y)[pictures.Length];
+        int x = 0, y = 0, shelf = 0, width = 0;
+        for (int i = 0; i < pictures.Length; i++)
+        {
+            int w = pictures[i].Size + 2 * SheetPadding;
+            if (x > 0 && x + w > SheetWidth)
+            {
+                x = 0;
+                y += shelf;
+                shelf = 0;
+            }
+            places[i] = (x + SheetPadding, y + SheetPadding);
+            x += w;
+            width = Math.Max(width, x);
+            shelf = Math.Max(shelf, w);
+        }
+        int height = y + shelf;
+        var rgba = new byte[width * height * 4];
+        for (int i = 0; i < pictures.Length; i++) Copy(pictures[i], rgba, width, places[i].X, places[i].Y);
+        var texture = display.CreateTexture(name, width, height, rgba);
+        var sprites = new Sprite[pictures.Length];
+        for (int i = 0; i < pictures.Length; i++)
+        {
+            var p = pictures[i];
+            sprites[i] = new Sprite(p.Name, texture, new RectF(places[i].X, places[i].Y, p.Size, p.Size), null, p.Border);
+        }
+        return sprites;
+    }
+
+    private static Sprite Alone(IDisplay display, ShapePicture p)
+    {
+        var texture = display.CreateTexture(p.Name, p.Size, p.Size, p.Rgba);
+        return p.Border == default
+            ? Sprite.FromTexture(texture)
+            : new Sprite(p.Name, texture, new RectF(0, 0, p.Size, p.Size), null, p.Border);
+    }
+
+    /// <summary>A picture's pixels at a place of the sheet, its edge pixels repeated into the padding around it.</summary>
+    private static void Copy(ShapePicture p, byte[] sheet, int sheetWidth, int left, int top)
+    {
+        int n = p.Size;
+        for (int y = -SheetPadding; y < n + SheetPadding; y++)
+        {
+            int sy = Math.Clamp(y, 0, n - 1);
+            for (int x = -SheetPadding; x < n + SheetPadding; x++)
+            {
+                int sx = Math.Clamp(x, 0, n - 1);
+                p.Rgba.AsSpan((sy * n + sx) * 4, 4).CopyTo(sheet.AsSpan(((top + y) * sheetWidth + left + x) * 4, 4));
+            }
+        }
     }
 
     private static float Coverage(float inside) => Math.Clamp(inside + 0.5f, 0f, 1f);
@@ -82,3 +152,6 @@ public static class ShapeSprites
         rgba[i + 3] = (byte)MathF.Round(alpha * 255f);
     }
 }
+
+/// <summary>A square shape's pixels (RGBA8, top row first), with its nine-slice border (zero: not sliced).</summary>
+public sealed record ShapePicture(string Name, int Size, byte[] Rgba, Vector4 Border);

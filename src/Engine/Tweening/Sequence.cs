@@ -205,6 +205,14 @@ public sealed class Sequence : Tween
         tween.GotoElapsed(local);
     }
 
+    internal override void ResetPlay()
+    {
+        base.ResetPlay();
+        for (int i = 0; i < _entries.Count; i++) _entries[i].Tween?.ResetPlay();
+        _position = BeforeStart;
+        _round = 0;
+    }
+
     internal override void OnEnded()
     {
         for (int i = 0; i < _entries.Count; i++) _entries[i].Tween?.End();

@@ -32,6 +32,9 @@ public abstract class Tween
     internal Sequence? Parent;
     internal int BornFrame;
 
+    /// <summary>On its runner's list (a tween inside a sequence leaves it at the runner's next pass).</summary>
+    internal bool Listed;
+
     private double _elapsed;
     private int _loop;
     private bool _ended;
@@ -78,6 +81,35 @@ public abstract class Tween
         if (_ended) return;
         if (complete) Complete();
         End();
+    }
+
+    /// <summary>
+    /// Plays a free-standing tween again from before its delay, whether it ended or is still running, with the
+    /// tweens inside it: each takes its start value anew when reached, and the callbacks run again. Nothing is
+    /// allocated, so an animation shown again and again can be built once and replayed. The start and end handlers
+    /// run again too; the tween starts counting on the next frame.
+    /// </summary>
+    public Tween Replay()
+    {
+        if (Parent != null)
+        {
+            Log.Warning($"the tween on {DescribeTarget()} is inside a sequence: replay the sequence");
+            return this;
+        }
+        ResetPlay();
+        Runner?.Relist(this);
+        return this;
+    }
+
+    /// <summary>Back to the state it was made in, before its delay.</summary>
+    internal virtual void ResetPlay()
+    {
+        _ended = false;
+        _elapsed = 0;
+        _loop = 0;
+        IsStarted = false;
+        IsComplete = false;
+        IsPaused = false;
     }
 
     /// <summary>Jumps to the end and completes. A tween that loops for ever ends its current round instead.</summary>

@@ -65,8 +65,18 @@ public sealed class TweenRunner
     {
         tween.Runner = this;
         tween.BornFrame = _world.Time.FrameCount;
+        tween.Listed = true;
         _tweens.Add(tween);
         return tween;
+    }
+
+    /// <summary>A replayed tween: back on the list if its last end took it off, counting from the next frame.</summary>
+    internal void Relist(Tween tween)
+    {
+        tween.BornFrame = _world.Time.FrameCount;
+        if (tween.Listed) return;
+        tween.Listed = true;
+        _tweens.Add(tween);
     }
 
     // ---- by target ----
@@ -154,7 +164,11 @@ public sealed class TweenRunner
         for (int r = 0; r < _tweens.Count; r++)
         {
             var t = _tweens[r];
-            if (!t.IsActive || t.Parent != null) continue;
+            if (!t.IsActive || t.Parent != null)
+            {
+                t.Listed = false;
+                continue;
+            }
             _tweens[w++] = t;
         }
         if (w < _tweens.Count) _tweens.RemoveRange(w, _tweens.Count - w);

@@ -9,11 +9,14 @@ public abstract class Tweener<T> : Tween where T : struct
     private readonly float _duration;
     private bool _hasStart;
     private bool _relative;
+    // as given, for a replay: Begin settles the relative end and the start
+    private T _givenEnd;
+    private bool _givenRelative, _givenStart;
 
     internal Tweener(T end, float duration)
     {
         if (!TweenMath.Supports<T>()) throw TweenMath.Unsupported<T>();
-        EndValue = end;
+        EndValue = _givenEnd = end;
         _duration = Math.Max(0f, duration);
     }
 
@@ -28,8 +31,24 @@ public abstract class Tweener<T> : Tween where T : struct
     /// <summary>The end value counts from the start value: a move "to" (10, 0) becomes a move by (10, 0).</summary>
     public Tweener<T> SetRelative()
     {
-        if (!IsStarted) _relative = true;
+        if (!IsStarted) _relative = _givenRelative = true;
         return this;
+    }
+
+    /// <summary>A new end value: at once for a tween that has not started, else from its next replay.</summary>
+    public Tweener<T> SetEnd(T end)
+    {
+        _givenEnd = end;
+        if (!IsStarted) EndValue = end;
+        return this;
+    }
+
+    internal override void ResetPlay()
+    {
+        base.ResetPlay();
+        EndValue = _givenEnd;
+        _relative = _givenRelative;
+        _hasStart = _givenStart;
     }
 
     /// <summary>
@@ -42,9 +61,9 @@ public abstract class Tweener<T> : Tween where T : struct
         if (IsStarted) return this;
         var current = Read();
         StartValue = relative ? TweenMath.Add(current, EndValue) : EndValue;
-        EndValue = current;
-        _hasStart = true;
-        _relative = false;
+        EndValue = _givenEnd = current;
+        _hasStart = _givenStart = true;
+        _relative = _givenRelative = false;
         Write(StartValue);
         return this;
     }
@@ -54,7 +73,7 @@ public abstract class Tweener<T> : Tween where T : struct
     {
         if (IsStarted) return this;
         StartValue = start;
-        _hasStart = true;
+        _hasStart = _givenStart = true;
         return this;
     }
 

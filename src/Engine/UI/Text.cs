@@ -9,7 +9,9 @@ namespace Quillamar.Engine.UI;
 /// A text in a TrueType font at any size: aligned in its rectangle, wrapped at spaces, spaced by
 /// <see cref="LineSpacing"/>, optionally sized to fit (<see cref="BestFit"/> between <see cref="MinSize"/> and
 /// <see cref="MaxSize"/>), bold by widening, and coloured in spans with &lt;color=#RRGGBB&gt;..&lt;/color&gt; (or
-/// #RRGGBBAA) while <see cref="RichText"/> is on. Glyphs are rasterised at the size the text shows on the screen.
+/// #RRGGBBAA) while <see cref="RichText"/> is on. Arabic letters take their contextual forms and a line with
+/// right-to-left letters is drawn in the order it is read (<see cref="ArabicText"/>). Glyphs are rasterised at the
+/// size the text shows on the screen.
 /// </summary>
 public class Text : Graphic, ILayoutElement
 {
@@ -36,6 +38,9 @@ public class Text : Graphic, ILayoutElement
     private bool _parsed;
 
     private readonly List<Line> _lines = new();
+    // the order of a line holding right-to-left letters as it is seen, and which of its characters show mirrored
+    private int[] _order = [];
+    private bool[] _mirrored = [];
     private int _builtGeneration = -1;
     private float _builtGlyphScale = -1;
     private float _preferredWidth = -1, _preferredHeight = -1, _preferredForWidth = float.NaN;
@@ -80,6 +85,8 @@ public class Text : Graphic, ILayoutElement
         {
             if (_font == value) return;
             _font = value;
+            // the contextual forms of a script depend on what the font draws
+            _parsed = false;
             if (value != null && Object?.World is { } world) UiSystem.Of(world).UseFont(value);
             Changed();
         }
@@ -286,6 +293,7 @@ public class Text : Graphic, ILayoutElement
             _chars.Add(cp);
             _charColor.Add(current);
         }
+        ArabicText.Shape(_chars, _charColor, _font);
     }
 
     private bool TryTag(ReadOnlySpan<char> s, int start, ref int current, out int end)
@@ -411,8 +419,11 @@ public class Text : Graphic, ILayoutElement
 
     private int _wordBreaks;
 
-    /// <summary>A character of a script written without spaces (CJK and after), where a line may break anywhere.</summary>
-    private static bool BreaksAnywhere(int cp) => cp >= 0x2E80;
+    /// <summary>
+    /// A character of a script written without spaces (CJK and after), where a line may break anywhere; Arabic's
+    /// presentation forms are letters of words written with spaces.
+    /// </summary>
+    private static bool BreaksAnywhere(int cp) => cp >= 0x2E80 && cp is < 0xFB50 or > 0xFEFF;
 
     private void AddLine(int start, int end, float width, ref float widest)
     {
@@ -556,10 +567,22 @@ public class Text : Graphic, ILayoutElement
                 1 => rect.X + (rect.Width - line.Width) / 2f,
                 _ => rect.XMax - line.Width,
             };
-            for (int i = line.Start; i < line.End; i++)
+            var chars = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_chars);
+            bool reordered = ArabicText.NeedsReordering(chars, line.Start, line.End);
+            if (reordered)
             {
-                if (i > line.Start) penX += Kern(font, size, i - 1, i);
+                int length = line.End - line.Start;
+                if (_order.Length < length) { _order = new int[length]; _mirrored = new bool[length]; }
+                ArabicText.VisualOrder(chars, line.Start, line.End, _order, _mirrored);
+            }
+            for (int k = line.Start; k < line.End; k++)
+            {
+                int i = reordered ? _order[k - line.Start] : k;
+                int previous = k == line.Start ? -1 : reordered ? _order[k - line.Start - 1] : k - 1;
+                // pairs are kerned only as they are stored, side by side
+                if (previous >= 0 && previous == i - 1) penX += Kern(font, size, i - 1, i);
                 int cp = _chars[i];
+                if (reordered && _mirrored[k - line.Start]) cp = ArabicText.Mirror(cp);
                 if (cp != ' ' && cp != '\t' && font.TryGetGlyph(cp, pixelSize, Bold && cp != ' ', out var g) && g.Width > 0)
                 {
                     float x0 = penX + g.OffsetX * toCanvas, x1 = x0 + g.Width * toCanvas;

@@ -30,7 +30,8 @@ public sealed class DisplayBufferProfiler : Component, IImmediateDrawer
         public float temperature;
     }
 
-    private const string Rule = "================================================";
+    /// <summary>The report's rule line, short enough to stay one line on the report's page.</summary>
+    private const string Rule = "================================";
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     public float sampleDuration = 30f;
@@ -255,20 +256,51 @@ public sealed class DisplayBufferProfiler : Component, IImmediateDrawer
         textAreaStyle.FontSize = fontSize - 6; textAreaStyle.WordWrap = true; textAreaStyle.TextColor = Color.White;
     }
 
+    // what the captions and the report look like on screen, made once for each
+    private readonly Dictionary<string, string> _shown = new();
+
+    /// <summary>
+    /// <paramref name="text"/> as the screen shows it: the pictographs the overlay's face does not draw (the report's
+    /// grade marks, the captions' icons) are left out, with the spaces after them; the log and the saved report keep them.
+    /// </summary>
+    private string Shown(ImmediateGui gui, string text)
+    {
+        if (_shown.TryGetValue(text, out var shown)) return shown;
+        var font = gui.Font ?? gui.FontSource?.Invoke();
+        if (font == null) return text;
+        var kept = new StringBuilder(text.Length);
+        // an icon before a word takes the spaces after it along
+        bool eatSpaces = false;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            bool drawn = Rune.IsWhiteSpace(rune) || Rune.IsControl(rune) || font.HasGlyph(rune.Value);
+            if (!drawn)
+            {
+                eatSpaces |= kept.Length == 0 || char.IsWhiteSpace(kept[^1]);
+                continue;
+            }
+            if (eatSpaces && rune.Value == ' ') continue;
+            eatSpaces = false;
+            kept.Append(rune.ToString());
+        }
+        if (_shown.Count > 32) _shown.Clear();
+        return _shown[text] = kept.ToString();
+    }
+
     public void OnGUI(ImmediateGui gui)
     {
         if (!showOnScreen) return;
         InitStyles();
         if (state == ProfilerState.Hidden)
         {
-            if (gui.Button(new RectF(10, 10, 160, 70), "📊 检测", buttonStyle)) state = ProfilerState.Idle;
+            if (gui.Button(new RectF(10, 10, 160, 70), Shown(gui, "📊 检测"), buttonStyle)) state = ProfilerState.Idle;
             return;
         }
         int sw = gui.ScreenWidth, sh = gui.ScreenHeight;
         float W = Math.Min(sw - 20, 500), L = fontSize + 10;
         float H = state == ProfilerState.Done ? sh - 20 : state == ProfilerState.Sampling ? 360 : 260;
         gui.DrawRect(new RectF(5, 5, W + 10, H + 10), new Color(0, 0, 0, 0.78f));
-        gui.Label(new RectF(10, 10, W - 90, L + 8), "📊 Display Buffer 检测", titleStyle);
+        gui.Label(new RectF(10, 10, W - 90, L + 8), Shown(gui, "📊 Display Buffer 检测"), titleStyle);
         var blank = titleStyle!.Copy();
         blank.Background = new Color(0, 0, 0, 0.004f);
         if (gui.Button(new RectF(10, 10, W - 90, L + 8), "", blank))
@@ -285,7 +317,7 @@ public sealed class DisplayBufferProfiler : Component, IImmediateDrawer
                 gui.Label(new RectF(10, y, W, L), string.Format(inv, "实时 FPS : {0:F1}", currentFPS), labelStyle);
                 gui.Label(new RectF(10, y + L, W, L), string.Format(inv, "内存占用 : {0} MB", Platform.AllocatedBytes / 1048576), labelStyle);
                 gui.Label(new RectF(10, y + 2 * L, W, L), string.Format(inv, "采集时长 : {0} 秒", sampleDuration), labelStyle);
-                if (gui.Button(new RectF(10, y + 3 * L + 20, W, 80), "▶  开始检测", buttonStyle)) StartSampling();
+                if (gui.Button(new RectF(10, y + 3 * L + 20, W, 80), Shown(gui, "▶  开始检测"), buttonStyle)) StartSampling();
                 break;
             case ProfilerState.Sampling:
                 gui.Label(new RectF(10, y, W, L), string.Format(inv, "采集进度 : {0:F1}s / {1}s", totalTimer, sampleDuration), labelStyle);
@@ -297,15 +329,15 @@ public sealed class DisplayBufferProfiler : Component, IImmediateDrawer
                 gui.Label(new RectF(10, p + 32 + L, W, L), string.Format(inv, "CPU帧时  : {0:F2} ms", _lastDelta * 1000f), labelStyle);
                 gui.Label(new RectF(10, p + 32 + 2 * L, W, L), string.Format(inv, "内存占用 : {0} MB", Platform.AllocatedBytes / 1048576), labelStyle);
                 gui.Label(new RectF(10, p + 32 + 3 * L, W, L), string.Format(inv, "样本数   : {0}", samples.Count), labelStyle);
-                if (gui.Button(new RectF(10, p + 32 + 4 * L + 15, W, 80), "⏹  提前结束", buttonStyle)) StopSampling();
+                if (gui.Button(new RectF(10, p + 32 + 4 * L + 15, W, 80), Shown(gui, "⏹  提前结束"), buttonStyle)) StopSampling();
                 break;
             case ProfilerState.Done:
                 float e = sh - y - 110;
                 float contentHeight = reportText.Split('\n').Length * (fontSize - 2);
-                scrollPos = gui.ScrollText(new RectF(10, y, W, e), scrollPos, contentHeight, reportText, textAreaStyle);
+                scrollPos = gui.ScrollText(new RectF(10, y, W, e), scrollPos, contentHeight, Shown(gui, reportText), textAreaStyle);
                 float b = (W - 10) / 2;
-                if (gui.Button(new RectF(10, y + e + 10, b, 80), "🔄  重新检测", buttonStyle)) StartSampling();
-                if (gui.Button(new RectF(b + 20, y + e + 10, b, 80), "📋  输出日志", buttonStyle)) Log.Info(reportText);
+                if (gui.Button(new RectF(10, y + e + 10, b, 80), Shown(gui, "🔄  重新检测"), buttonStyle)) StartSampling();
+                if (gui.Button(new RectF(b + 20, y + e + 10, b, 80), Shown(gui, "📋  输出日志"), buttonStyle)) Log.Info(reportText);
                 break;
         }
     }

@@ -110,7 +110,7 @@ public sealed class GameInfo : Component, IImmediateDrawer
         _label ??= new GuiStyle { FontSize = 17, Bold = true, TextColor = Color.White, Background = new Color(0, 0, 0, 0.45f) };
         _button ??= new GuiStyle { FontSize = 17, Bold = true, Alignment = TextAnchor.MiddleCenter, TextColor = Color.White, Background = new Color(0.16f, 0.42f, 0.7f, 0.9f) };
         // below the top bar's level chip and beside the board: the board starts well inside the screen
-        float x = 8, y = gui.ScreenHeight * 0.16f, w = Math.Min(150, gui.ScreenWidth * 0.28f), h = 24;
+        float x = 8, y = gui.ScreenHeight * 0.16f, w = Math.Min(180, gui.ScreenWidth * 0.34f), h = 24;
         InfoLine(gui, infoGoodCount1, x, ref y, w, h);
         InfoLine(gui, infoGoodCount2, x, ref y, w, h);
         InfoLine(gui, infoGoodMatch1, x, ref y, w, h);

@@ -18,6 +18,8 @@ public sealed class PerformanceUI : Component
 {
     public const float UIRefreshInterval = 0.2f;
     public const int SortingOrder = 999;
+    /// <summary>The name of the overlay's own canvas.</summary>
+    public const string CanvasName = "[PerfCanvas]";
 
     public static readonly Color BgColor = new(0, 0, 0, 0.78f);
     public static readonly Color HeaderColor = new(0.15f, 0.15f, 0.15f, 1);
@@ -98,14 +100,15 @@ public sealed class PerformanceUI : Component
     public void BuildUI()
     {
         if (canvasGo != null) return;
-        canvasGo = UiFactory.Create("[PerfCanvas]");
+        canvasGo = UiFactory.Create(CanvasName);
         rootCanvas = canvasGo.AddComponent<Canvas>();
         rootCanvas.SortOrder = SortingOrder;
         World.Scenes.Persistent.Add(canvasGo);
 
         var panel = MakeImage(canvasGo, "Panel", BgColor);
         panelRect = panel.Rect();
-        panelRect.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(-10, -10), new Vector2(300, 220));
+        // below a notch's top inset
+        panelRect.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(-10, -10 - GlobalUtil.PhoneSafeAreaUpH), new Vector2(300, 220));
         panel.Object.AddComponent<PerformancePanelDrag>().panel = panelRect;
 
         var header = MakeImage(panel.Object, "Header", HeaderColor);
@@ -129,6 +132,9 @@ public sealed class PerformanceUI : Component
         close.Rect().Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(127, -7), new Vector2(36, 36));
         close.Object.AddComponent<Button>().Clicked += OnClickClose;
         buttonCloseLabel = MakeText(close.Object, "BtnLabel", "X", 22, TextAnchor.MiddleCenter, Color.Black, -5);
+        // the small red chip takes taps a finger wide, over the panel's top right corner
+        var touch = UiFactory.Create<HitArea>("Touch", close.Object);
+        touch.Rect().Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(5, 7), new Vector2(96, 80));
     }
 
     public static Image MakeImage(SceneObject parent, string name, Color color)

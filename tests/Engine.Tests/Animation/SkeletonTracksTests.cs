@@ -43,6 +43,38 @@ public class SkeletonTracksTests
     }
 
     [Fact]
+    public void A_figure_builds_its_mesh_again_only_when_its_pose_tint_or_place_changed()
+    {
+        var figure = Figure();
+        _w.Frames(2);
+        int built = figure.MeshVersion;
+        var first = figure.Mesh.Vertices.ToArray();
+        _w.Frames(3);
+        Assert.Equal(built, figure.MeshVersion);
+
+        figure.Play("open");
+        _w.Frames(2);
+        Assert.True(figure.MeshVersion > built, "the clip moved the arm, the mesh stayed");
+        Assert.NotEqual(first[^1].Position, figure.Mesh.Vertices[^1].Position);
+
+        // past the clip's end the arm stands still again
+        _w.Frames(8);
+        built = figure.MeshVersion;
+        _w.Frames(2);
+        Assert.Equal(built, figure.MeshVersion);
+
+        figure.Color = new Color(1, 0, 0);
+        _w.Frames(1);
+        Assert.Equal(built + 1, figure.MeshVersion);
+        figure.Transform.LocalPosition += new Vector2(5, 0);
+        _w.Frames(1);
+        Assert.Equal(built + 2, figure.MeshVersion);
+        figure.Visible = false;
+        _w.Frames(1);
+        Assert.Equal(0, figure.Mesh.VertexCount);
+    }
+
+    [Fact]
     public void A_queued_animation_follows_its_entry_on_scaled_time_and_every_moment_is_heard_in_order()
     {
         var figure = Figure();

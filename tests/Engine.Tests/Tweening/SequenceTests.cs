@@ -35,6 +35,39 @@ public class SequenceTests
         Assert.False(seq.IsActive);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_replayed_sequence_plays_again_from_its_start_with_new_ends_and_allocates_nothing(bool whileRunning)
+    {
+        var obj = _w.Create("Mover");
+        var reach = obj.Transform.MoveLocalTo(new Vector2(10, 0), 1f).SetEase(Ease.Linear);
+        int done = 0;
+        var seq = _w.World.Tweens.Sequence()
+            .Append(reach)
+            .Append(obj.Transform.MoveLocalTo(Vector2.Zero, 0.5f).SetEase(Ease.Linear))
+            .AppendCallback(() => done++);
+        _w.Frames(whileRunning ? 3 : 8);
+        Assert.Equal(whileRunning ? 0 : 1, done);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        seq.Replay();
+        reach.SetEnd(new Vector2(-4, 0));
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.True(seq.IsActive);
+        Assert.Equal(1, _w.World.Tweens.Count);
+
+        // from where the object stands now, a quarter of the way a frame (not twice a frame while it was still running)
+        float from = obj.Transform.LocalPosition.X;
+        _w.Frames(2);
+        Assert.Equal(from + (-4 - from) * 0.5f, obj.Transform.LocalPosition.X, 4);
+        _w.Frames(6);
+        Assert.Equal(0f, obj.Transform.LocalPosition.X, 4);
+        Assert.Equal(whileRunning ? 1 : 2, done);
+        Assert.False(seq.IsActive);
+    }
+
     [Fact]
     public void An_appended_tween_starts_from_where_the_one_before_ended()
     {

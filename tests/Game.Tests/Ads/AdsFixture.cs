@@ -17,6 +17,7 @@ public abstract class AdsFixture : FrameworkFixture
     protected AdsFixture()
     {
         _dispatcher = new GameThreadDispatcher(World);
+        ConfiguredUnits.Configure(FrameworkServices.Settings);
         Platform = new FakeAdPlatform(World);
         AdServices.Client = Platform;
         AdServices.NativePlugin = Platform;

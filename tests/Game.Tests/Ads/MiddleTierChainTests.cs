@@ -1,4 +1,5 @@
 using Quillamar.Game.Ads;
+using Quillamar.Game.Framework;
 using static Quillamar.Game.Tests.Ads.FakeAdPlatform;
 
 namespace Quillamar.Game.Tests.Ads;
@@ -27,6 +28,24 @@ public sealed class MiddleTierChainTests : AdsFixture
         Assert.Equal(NativeInterstitial, inter[0].Kind);
         Assert.InRange(inter[0].Time - start, 3, 3.1);
         Assert.Equal(8, Count("InterstitialAds_Failed_N") * 2);
+    }
+
+    [Fact]
+    public void A_unit_left_unconfigured_is_never_loaded_and_said_once_at_the_start()
+    {
+        FrameworkServices.Settings.AdRewardIdNative = "";
+        FrameworkServices.Settings.AdRewardIdNormal = "";
+        FrameworkServices.Settings.AdRewardIdNormalKv = "";
+        StartTier();
+
+        RunSeconds(90);
+        Front.AutoLoadAd();
+        RunSeconds(30);
+
+        Assert.Empty(LoadsOf(NativeRewarded, StandardRewarded));
+        Assert.NotEmpty(LoadsOf(NativeInterstitial, StandardInterstitial));
+        Assert.Single(Logs.Lines, l => l.Message.Contains("no unit configured", StringComparison.Ordinal));
+        Assert.Contains("no unit configured for rewarded, price-group rewarded, native rewarded;", Logs.Lines.Single(l => l.Message.Contains("no unit configured", StringComparison.Ordinal)).Message);
     }
 
     [Theory]

@@ -17,9 +17,10 @@ public sealed class TestAdServiceTests : ViewsFixture
     public TestAdServiceTests()
     {
         _dispatcher = new GameThreadDispatcher(World);
-        var settings = new GameSettings { TestAdFillRate = 1, TestAdLatencySeconds = 0, TestAdCountdownSeconds = 5 };
+        var settings = ConfiguredUnits.Configure(new GameSettings { TestAdFillRate = 1, TestAdLatencySeconds = 0, TestAdCountdownSeconds = 5 });
         _service = new TestAdService(settings, new RandomSource(7), _worker, new TestAdScreen());
         AdServices.TestService = _service;
+        ConfiguredUnits.Configure(FrameworkServices.Settings);
     }
 
     /// <summary>Runs the worker's events, then frames, for that many seconds.</summary>
@@ -37,12 +38,31 @@ public sealed class TestAdServiceTests : ViewsFixture
     private IRewardedAd LoadRewarded()
     {
         IRewardedAd? loaded = null;
-        _service.LoadRewarded("unit", new AdRequest(), (ad, _) => loaded = ad);
+        _service.LoadRewarded(ConfiguredUnits.Rewarded, new AdRequest(), (ad, _) => loaded = ad);
         _worker.RunAll();
         loaded!.Closed += () => _events.Add("closed");
         loaded.ImpressionRecorded += () => _events.Add("impression");
         loaded.Paid += v => _events.Add("paid " + v.CurrencyCode);
         return loaded;
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("a-unit-nobody-configured")]
+    public void The_local_network_serves_only_the_units_its_configuration_names(string unitId)
+    {
+        AdError? rewardedError = null, interstitialError = null, bannerError = null;
+        _service.LoadRewarded(unitId, new AdRequest(), (_, e) => rewardedError = e);
+        _service.LoadInterstitial(unitId, new AdRequest(), (_, e) => interstitialError = e);
+        var banner = _service.CreateBanner(unitId);
+        banner.LoadFailed += e => bannerError = e;
+        banner.Load(new AdRequest());
+        IRewardedAd? served = null;
+        _service.LoadRewarded(ConfiguredUnits.Rewarded, new AdRequest(), (ad, _) => served = ad);
+        _worker.RunAll();
+
+        Assert.All(new[] { rewardedError, interstitialError, bannerError }, e => Assert.Contains("no such ad unit", e?.Message));
+        Assert.NotNull(served);
     }
 
     [Theory]
@@ -53,14 +73,14 @@ public sealed class TestAdServiceTests : ViewsFixture
     public void A_standard_test_ad_reports_its_units_price_and_fills_a_price_group_only_up_to_that_price(string? group, bool fills)
     {
         // the unit is worth 6.5 per thousand: group 28 asks for 7, group 29 for 6
-        var settings = new GameSettings { TestAdFillRate = 1, TestAdLatencySeconds = 0 };
+        var settings = ConfiguredUnits.Configure(new GameSettings { TestAdFillRate = 1, TestAdLatencySeconds = 0 });
         settings.TestAdStandardUnits["rewarded"] = new TestNativeUnit { MediationValue = "0.0065", MediationCurrency = "USD", MediationPrecision = "PRECISE", PaidMicros = 6_500 };
         var service = new TestAdService(settings, new RandomSource(7), _worker, new TestAdScreen());
         var request = new AdRequest();
         if (group != null) request.AddCustomTargeting("userGroup", group);
         IRewardedAd? loaded = null;
 
-        service.LoadRewarded("unit", request, (ad, _) => loaded = ad);
+        service.LoadRewarded(ConfiguredUnits.Rewarded, request, (ad, _) => loaded = ad);
         _worker.RunAll();
 
         Assert.Equal(fills, loaded != null);
@@ -101,7 +121,7 @@ public sealed class TestAdServiceTests : ViewsFixture
     }
 
     /// <summary>A rewarded-style front over the service, its events written down as they come.</summary>
-    private NativeRVAd NativeFront(string unitId = "unit")
+    private NativeRVAd NativeFront(string unitId = ConfiguredUnits.NativeRewarded)
     {
         var ad = new NativeRVAd(unitId, _service);
         ad.OnAdLoaded += (_, _) => _events.Add("loaded");
@@ -140,11 +160,11 @@ public sealed class TestAdServiceTests : ViewsFixture
 
     [Theory]
     [InlineData("own", "0.05", "EUR", "paid Precise 50000 EUR")]
-    [InlineData("other", "0.0185", "USD", "paid Estimated 18500 USD")]
+    [InlineData(ConfiguredUnits.NativeRewarded, "0.0185", "USD", "paid Estimated 18500 USD")]
     public void Mediation_values_and_the_paid_value_come_from_the_units_own_settings_else_its_styles(
         string unitId, string value, string currency, string paid)
     {
-        var settings = new GameSettings { TestAdFillRate = 1, TestAdLatencySeconds = 0, TestAdCountdownSeconds = 0 };
+        var settings = ConfiguredUnits.Configure(new GameSettings { TestAdFillRate = 1, TestAdLatencySeconds = 0, TestAdCountdownSeconds = 0 });
         settings.TestAdNativeUnits["own"] = new TestNativeUnit
         {
             MediationValue = "0.05", MediationCurrency = "EUR", MediationPrecision = "PRECISE", PaidPrecision = 3, PaidMicros = 50_000, PaidCurrency = "EUR",
@@ -208,7 +228,7 @@ public sealed class TestAdServiceTests : ViewsFixture
     [Fact]
     public void A_test_banner_shows_its_strip_once_filled_and_hides_it_on_request()
     {
-        var banner = _service.CreateBanner("unit");
+        var banner = _service.CreateBanner(ConfiguredUnits.Banner);
         banner.Load(new AdRequest());
         Pump(0.1);
 
@@ -224,7 +244,7 @@ public sealed class TestAdServiceTests : ViewsFixture
     [Fact]
     public void The_banner_steps_aside_while_a_full_screen_test_ad_covers_the_screen_and_comes_back_after()
     {
-        var banner = _service.CreateBanner("unit");
+        var banner = _service.CreateBanner(ConfiguredUnits.Banner);
         banner.Load(new AdRequest());
         Pump(0.1);
         var strip = World.FindObjectOfType<TestBannerStrip>()!;
@@ -271,11 +291,11 @@ public sealed class TestAdServiceTests : ViewsFixture
     [Fact]
     public void A_standard_test_ad_past_its_units_expiry_can_no_longer_show_and_the_controller_drops_and_refills_its_slot()
     {
-        var settings = new GameSettings { TestAdFillRate = 1, TestAdLatencySeconds = 0, TestAdCountdownSeconds = 5 };
+        var settings = ConfiguredUnits.Configure(new GameSettings { TestAdFillRate = 1, TestAdLatencySeconds = 0, TestAdCountdownSeconds = 5 });
         settings.TestAdStandardUnits["rewarded"] = new TestNativeUnit { MediationValue = "0.02", MediationCurrency = "USD", MediationPrecision = "ESTIMATED", ExpirySeconds = 10 };
         var service = new TestAdService(settings, new RandomSource(7), _worker, new TestAdScreen()) { Clock = () => World.Time.UnscaledTime };
         AdServices.TestService = service;
-        var controller = new VeryHighILarRewardedController(World, "rv kv", null);
+        var controller = new VeryHighILarRewardedController(World, ConfiguredUnits.RewardedGroups, null);
         controller.RequestFill();
         Pump(0.1);
         Assert.True(controller.CanShow);
@@ -299,7 +319,7 @@ public sealed class TestAdServiceTests : ViewsFixture
     public void On_a_high_device_with_price_groups_the_standard_test_ad_names_its_group_and_the_next_load_asks_two_groups_above_its_price_first()
     {
         // the standard unit is worth 30 per thousand (group 20), more than the native one
-        var settings = new GameSettings { TestAdFillRate = 1, TestAdLatencySeconds = 0, TestAdCountdownSeconds = 5 };
+        var settings = ConfiguredUnits.Configure(new GameSettings { TestAdFillRate = 1, TestAdLatencySeconds = 0, TestAdCountdownSeconds = 5 });
         settings.TestAdStandardUnits["rewarded"] = new TestNativeUnit { MediationValue = "0.03", MediationCurrency = "USD", MediationPrecision = "ESTIMATED", PaidMicros = 30_000 };
         AdServices.TestService = new TestAdService(settings, new RandomSource(7), _worker, new TestAdScreen());
         DataServices.ParameterValue = id => id switch { 46 => "12", 47 => "20", _ => null };
@@ -389,7 +409,7 @@ public sealed class TestAdServiceTests : ViewsFixture
     public void A_regional_player_gets_a_test_ad_naming_its_network_with_the_close_button_after_the_countdown_and_a_failed_show_pays_nothing(
         float showFailureRate, bool pays)
     {
-        var settings = new GameSettings { TestAdLatencySeconds = 0, TestAdCountdownSeconds = 5 };
+        var settings = ConfiguredUnits.Configure(new GameSettings { TestAdLatencySeconds = 0, TestAdCountdownSeconds = 5 });
         settings.TestRegionalNetwork1 = new TestRegionalNetworkSettings { FillRate = 1, LatencySeconds = 0, ShowFailureRate = showFailureRate };
         AdServices.TestService = new TestAdService(settings, new RandomSource(7), _worker, new TestAdScreen());
         LocalData.IsRussia = true;

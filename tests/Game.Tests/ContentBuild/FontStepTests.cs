@@ -65,7 +65,7 @@ public class FontStepTests
         WriteRealFont(fixture, "plain/Plain.ttf");
         fixture.WriteModule("plain/LICENSE", "licence");
         fixture.WriteSource(FontStep.ListFile, $"{FontList.Header}\nPlain.ttf,modules:plain/Plain.ttf,modules:plain/LICENSE,Plain-LICENSE.txt,yes,Body,yes\n");
-        fixture.WriteSource("languages/EN.csv", "id,text\n1000000,Ωmega ünd Ж\n");
+        fixture.WriteSource("languages/EN.csv", "id,text\n1000000,Ωmega ünd Ж لعب\n");
         var errors = new List<string>();
 
         new FontStep().Run(fixture.Options, errors);
@@ -76,6 +76,8 @@ public class FontStepTests
         var map = TrueTypeFile.Read(cut).Map;
         foreach (char c in "ΩüЖAz~") Assert.Equal(whole.Map[c], map[c]);
         Assert.False(map.ContainsKey('λ'));
+        // the joined forms its Arabic word is drawn in: lam initial, ain medial, beh final
+        Assert.All(new[] { 0xFEDF, 0xFECC, 0xFE90 }, form => Assert.Equal(whole.Map[form], map[form]));
         Assert.True(cut.Length < File.ReadAllBytes(Path.Combine(fixture.Modules, "plain/Plain.ttf")).Length / 3);
         // the engine reads it and draws what it keeps
         var font = Quillamar.Engine.UI.Font.FromBytes("Plain", cut)!;

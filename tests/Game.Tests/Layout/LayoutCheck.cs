@@ -196,11 +196,41 @@ public sealed class LayoutCheck
     {
         for (var o = obj.Parent; o != null; o = o.Parent)
             if (o.GetComponent<ScrollRect>() != null) return true;
-        return false;
+        // the immediate pass's scrolling text area: its text moves under the area's clip
+        return OnOverlay(obj) && obj.Parent?.GetComponent<RectMask>() is { IsActiveAndEnabled: true };
     }
 
-    /// <summary>The glyphs a text drew, in screen-canvas units.</summary>
-    private static RectF Ink(Text text) => DrawnBox(text);
+    /// <summary>On the immediate pass's canvas, the developer overlay drawn over everything.</summary>
+    private static bool OnOverlay(SceneObject obj) => obj.GetComponentInParent<Canvas>()?.RootCanvas.SortOrder == ImmediateGui.CanvasOrder;
+
+    /// <summary>On a developer overlay: the immediate pass or the performance panel, drawn over the game on purpose.</summary>
+    private static bool OnDeveloperOverlay(SceneObject obj)
+    {
+        if (OnOverlay(obj)) return true;
+#if DEVELOPER_BUILD
+        return obj.GetComponentInParent<Canvas>()?.RootCanvas.Object.Name == Quillamar.Game.DevTools.PerformanceUI.CanvasName;
+#else
+        return false;
+#endif
+    }
+
+    /// <summary>One of two things of no window lies on a developer overlay and the other not: the overlay stands over the page as a layer of its own.</summary>
+    private static bool Layered(SceneObject a, SceneObject b, BaseView? view) => view == null && OnDeveloperOverlay(a) != OnDeveloperOverlay(b);
+
+    /// <summary>The glyphs a text drew, in screen-canvas units, less what a clipping rectangle above it cuts away.</summary>
+    private static RectF Ink(Text text)
+    {
+        var b = text.MeshBounds;
+        var m = text.RectTransform.LocalToWorld;
+        var ink = RectF.Around(Vector2.Transform(b.Min, m), Vector2.Transform(new Vector2(b.X, b.YMax), m),
+            Vector2.Transform(b.Max, m), Vector2.Transform(new Vector2(b.XMax, b.Y), m));
+        for (var o = text.Object.Parent; o != null && ink.Width > 0 && ink.Height > 0; o = o.Parent)
+        {
+            bool clips = o.GetComponent<RectMask>() is { IsActiveAndEnabled: true } || o.GetComponent<ScrollRect>() is { ClipViewport: true, IsActiveAndEnabled: true };
+            if (clips && o.Transform is RectTransform r) ink = ink.Intersect(r.WorldRect);
+        }
+        return ink;
+    }
 
     /// <summary>What an element drew, in screen-canvas units.</summary>
     private static RectF DrawnBox(Graphic g)
@@ -222,7 +252,7 @@ public sealed class LayoutCheck
             for (int j = i + 1; j < inks.Count; j++)
             {
                 var (a, b) = (inks[i], inks[j]);
-                if (a.View != b.View || Related(a.Text.Object, b.Text.Object) || Apart(a.Text.Object, b.Text.Object)) continue;
+                if (a.View != b.View || Related(a.Text.Object, b.Text.Object) || Apart(a.Text.Object, b.Text.Object) || Layered(a.Text.Object, b.Text.Object, a.View)) continue;
                 // a title set letter by letter along a curve
                 if (a.Text.PlainText.Length == 1 && b.Text.PlainText.Length == 1 && a.Text.Object.Parent == b.Text.Object.Parent) continue;
                 var cut = a.Ink.Intersect(b.Ink);
@@ -234,7 +264,8 @@ public sealed class LayoutCheck
             foreach (var control in _controls)
             {
                 var a = inks[i];
-                if (!control.Screen || control.View != a.View || Related(a.Text.Object, control.Handler.Object) || Apart(a.Text.Object, control.Handler.Object)) continue;
+                if (!control.Screen || control.View != a.View || Related(a.Text.Object, control.Handler.Object) || Apart(a.Text.Object, control.Handler.Object)
+                    || Layered(a.Text.Object, control.Handler.Object, a.View)) continue;
                 // a caption drawn over a control's edge stays readable; a control drawn over a text hides it
                 if (!DrawnAfter(control.Handler.Object, a.Text.Object)) continue;
                 // what of the control is drawn: a bare touch area hides nothing
@@ -263,7 +294,7 @@ public sealed class LayoutCheck
             foreach (var picture in _pictures)
             {
                 var obj = picture.Object;
-                if (ViewOf(obj) != view || Related(text.Object, obj) || Apart(text.Object, obj)) continue;
+                if (ViewOf(obj) != view || Related(text.Object, obj) || Apart(text.Object, obj) || Layered(text.Object, obj, view)) continue;
                 if (view == null && Top(obj) != Top(text.Object)) continue;
                 var box = DrawnBox(picture);
                 if (FullScreen(box) || OnBackdrop(obj)) continue;
@@ -451,6 +482,16 @@ public sealed class LayoutCheck
         return null;
     }
 
+    /// <summary>Where a tap reaches the control: its rectangle and every element under it that catches taps for it (a touch area around a small drawing).</summary>
+    private static RectF TouchBox(Control control)
+    {
+        var obj = control.Handler.Object;
+        var box = control.Rect.WorldRect;
+        foreach (var g in obj.GetComponentsInChildren<Graphic>())
+            if (g.RaycastTarget && g.IsActiveAndEnabled && g.Object.Transform is RectTransform r && HandlerOf(g.Object) == obj) box = box.Union(r.WorldRect);
+        return box;
+    }
+
     // ---- places ----
 
     private void CheckPlaces(List<Control> live)
@@ -471,7 +512,8 @@ public sealed class LayoutCheck
             if (FullScreen(box)) continue;
             string name = Describe(control.Handler.Object);
             // a finger needs a target of 96 units (a long strip a little lower is still easy to hit)
-            if (Math.Max(box.Width, box.Height) < MinTarget - 1) Report(control.View, name, $"a tap target of only {box.Width:0}x{box.Height:0}");
+            var touch = TouchBox(control);
+            if (Math.Max(touch.Width, touch.Height) < MinTarget - 1) Report(control.View, name, $"a tap target of only {touch.Width:0}x{touch.Height:0}");
             float outside = Math.Max(Math.Max(-box.X, box.XMax - size.X), Math.Max(_insetBottom - box.Y, box.YMax - (size.Y - _insetTop)));
             if (outside > 4) Report(control.View, name, $"lies {outside:0} outside the safe area");
             foreach (var (bar, barBox) in bars)

@@ -53,25 +53,15 @@ public sealed class WindowLayoutTests : RoadFixture
             "once the path is done the player's head stands on the last platform, over its number"),
         ("beach", "ChestBar/", "ChestBar/",
             "the beach's chest bar shows the current chest again, lifted in its lit window, and a claimable chest's claim button lies on it; each takes that chest's own taps"),
+        ("deveditor", "", "a tap target of only",
+            "the level editor is a developer's tool worked with a mouse: its layer table (eight columns of 57 units), tool row and shelf arrows are dense so that a whole level's settings fit one screen"),
+        ("deveditor", "LevelEditorViewContentPanel/Box", "",
+            "the editor draws the level's shelves where the level file puts them, each with its own arrows and layer button, and its box palette over the grid; the developer moves and zooms the grid to reach one"),
     ];
 
     /// <summary>Faults found and not mended yet: the same columns, with what is known of each.</summary>
     private static readonly (string Page, string Element, string What, string Why)[] NotMendedYet =
     [
-        ("beach-clear", "Sands/Sand_", "outside the safe area", "the bottom row of sand reaches under a notched phone's bottom inset"),
-        ("level-no", "Press", "outside the safe area", "the offers' press area reaches under a notched phone's bottom inset"),
-        ("effects", "Caption", "drops", "two captions of the effects page have boxes one line high"),
-        ("gallery ", "Toggles/", "reaches nothing", "the canvas elements page's toggles have no touch area"),
-        // chips under 96 units
-        ("beach", "Count/Add", "a tap target of only", "the shovel counter's add chip is 70 units"),
-        ("level-game", "TipBubble/Close", "a tap target of only", "the board's tip bubble closes on a 40-unit cross"),
-        ("newmerge-tips", "BubbleTip/CloseTip", "a tap target of only", "the bubble tip closes on a 60-unit cross"),
-        ("progress", "Btn", "a tap target of only", "the weekly progress window's help and machine chips are 70 and 90 units"),
-        ("sevenwins", "Help", "a tap target of only", "the path window's help chip shrinks to 86 units on the narrower screen"),
-        ("spin", "TipBtn", "a tap target of only", "the wheel's final-reward tip chip is 56 units"),
-        ("teams-search", "Delete", "a tap target of only", "the team search's clear chip is 80 units"),
-        ("dev", "", "", "the developer build's tools (level editor, performance panel, display sampler): labels, boxes and insets"),
-        ("levelflow-road", "", "", "the developer build's key caption and move overlay over the board"),
     ];
     private static readonly Language[] LatinLanguages =
         [Language.EN, Language.ES, Language.RU, Language.DE, Language.PT, Language.FR, Language.ITA];

@@ -60,6 +60,9 @@ public sealed partial class CrashSweepTests : RoadFixture
             }
             table.AppendLine(string.Create(CultureInfo.InvariantCulture, $"{sweep.Name,-20} {trials,6} {lost,5} {doubled,8}  {missed,11}"));
         }
+#if DEVELOPER_BUILD
+        SweepMoments(table, faults, only);
+#endif
         string text = table.ToString();
         if (Environment.GetEnvironmentVariable("CRASH_SWEEP_OUT") is { Length: > 0 } path) File.WriteAllText(path, text);
         Assert.True(faults.Count == 0, text + string.Join("\n", faults));

@@ -25,6 +25,8 @@ public sealed class SteadyFrameTests : RoadFixture
     [InlineData("rank1")]
     [InlineData("leaderboard")]
     [InlineData("lists")]
+    [InlineData("merge3")]
+    [InlineData("newmerge")]
     public void A_steady_screen_allocates_nothing_from_frame_to_frame(string screen)
     {
         Action frame = screen switch

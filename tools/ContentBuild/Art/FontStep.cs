@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
+using Quillamar.Engine.UI;
 
 namespace Quillamar.ContentBuild.Art;
 
@@ -115,7 +116,12 @@ public sealed class FontStep : IBuildStep
             foreach (var rune in s.EnumerateRunes())
                 if (!Rune.IsControl(rune)) set.Add(rune.Value);
         }
-        foreach (var (_, text) in texts) Add(text);
+        foreach (var (_, text) in texts)
+        {
+            Add(text);
+            // the contextual forms the text is drawn in
+            Add(ArabicText.Shape(text));
+        }
         var code = Path.GetFullPath(Path.Combine(options.SourceDir, "..", "src"));
         if (Directory.Exists(code))
             foreach (var file in Directory.EnumerateFiles(code, "*.cs", SearchOption.AllDirectories))
@@ -123,7 +129,12 @@ public sealed class FontStep : IBuildStep
                 if (file.Contains(Path.DirectorySeparatorChar + "obj" + Path.DirectorySeparatorChar, StringComparison.Ordinal)
                     || file.Contains(Path.DirectorySeparatorChar + "bin" + Path.DirectorySeparatorChar, StringComparison.Ordinal)) continue;
                 var content = File.ReadAllText(file);
-                if (content.Any(ch => ch > 0x7E)) Add(new string(content.Where(ch => ch > 0x7E).ToArray()));
+                if (content.Any(ch => ch > 0x7E))
+                {
+                    var wide = new string(content.Where(ch => ch > 0x7E).ToArray());
+                    Add(wide);
+                    Add(ArabicText.Shape(wide));
+                }
             }
         return set;
     }
@@ -152,7 +163,7 @@ public sealed class FontStep : IBuildStep
         }
     }
 
-    /// <summary>Every character of every text is drawn by at least one shipped font.</summary>
+    /// <summary>Every character of every text, and every contextual form it is drawn in, is drawn by at least one shipped font.</summary>
     private static void CheckCoverage(string outDir, List<FontRow> present, List<(string Where, string Text)> texts, List<string> errors)
     {
         if (texts.Count == 0) return;
@@ -176,8 +187,8 @@ public sealed class FontStep : IBuildStep
         }
         foreach (var (where, text) in texts)
         {
-            var lacking = text.EnumerateRunes()
-                .Where(r => !Rune.IsWhiteSpace(r) && !Rune.IsControl(r) && r.Value != Quillamar.Engine.UI.Text.LiteralMark && !maps.Any(m => m.ContainsKey(r.Value)))
+            var lacking = (text + ArabicText.Shape(text)).EnumerateRunes()
+                .Where(r => !Rune.IsWhiteSpace(r) && !Rune.IsControl(r) && r.Value != Text.LiteralMark && !maps.Any(m => m.ContainsKey(r.Value)))
                 .Select(r => $"U+{r.Value:X4}").Distinct().ToList();
             if (lacking.Count > 0) errors.Add($"{where}: {string.Join(" ", lacking)} drawn by no shipped font");
         }

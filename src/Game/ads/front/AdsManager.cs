@@ -113,7 +113,16 @@ public sealed class AdsManager : Singleton<AdsManager>
         _adInterId_normal_kv = settings.AdInterIdNormalKv;
         _adRewardId_native = settings.AdRewardIdNative;
         _adInterId_native = settings.AdInterIdNative;
+        var missing = new List<string>();
+        foreach (var (name, id) in (ReadOnlySpan<(string, string)>)[("rewarded", _adRewardId_normal), ("interstitial", _adInterId_normal), ("banner", _adBannerId_normal),
+                     ("price-group rewarded", _adRewardId_normal_kv), ("price-group interstitial", _adInterId_normal_kv),
+                     ("native rewarded", _adRewardId_native), ("native interstitial", _adInterId_native)])
+            if (!IsConfigured(id)) missing.Add(name);
+        if (missing.Count > 0) Log.Info($"ads: no unit configured for {string.Join(", ", missing)}; those ads are not loaded");
     }
+
+    /// <summary>A unit the deployment settings give an id; a unit left empty is not configured and is never loaded.</summary>
+    public static bool IsConfigured(string unitId) => unitId.Length > 0;
 
     // ---- tier choice, consent and start ----
 

@@ -46,7 +46,19 @@ public sealed class TestAdService : IAdClient, INativeAdPlugin
         Currency = string.IsNullOrEmpty(settings.TestAdCurrency) ? "USD" : settings.TestAdCurrency;
         _nativeUnits = settings.TestAdNativeUnits ?? new Dictionary<string, TestNativeUnit>();
         _standardUnits = settings.TestAdStandardUnits ?? new Dictionary<string, TestNativeUnit>();
+        _served = new HashSet<string>(StringComparer.Ordinal);
+        foreach (string id in (string[])[settings.AdRewardIdNormal, settings.AdInterIdNormal, settings.AdBannerIdNormal, settings.AdRewardIdNormalKv,
+                     settings.AdInterIdNormalKv, settings.AdRewardIdNative, settings.AdInterIdNative, .. _standardUnits.Keys, .. _nativeUnits.Keys])
+            if (!string.IsNullOrEmpty(id) && id != GameSettings.TestNativeRewardedKey && id != GameSettings.TestNativeInterstitialKey) _served.Add(id);
     }
+
+    private readonly HashSet<string> _served;
+
+    /// <summary>
+    /// Whether this network serves the unit: the configuration names it (one of the deployment settings' unit ids, or
+    /// a unit with settings of its own). A unit it does not serve fails every load, as an unknown unit does on a real network.
+    /// </summary>
+    public bool Serves(string unitId) => _served.Contains(unitId);
 
     private readonly TestRegionalNetwork?[] _regional = new TestRegionalNetwork?[2];
     private readonly GameSettings _settings;
@@ -105,6 +117,11 @@ public sealed class TestAdService : IAdClient, INativeAdPlugin
 
     public void LoadRewarded(string unitId, AdRequest request, Action<IRewardedAd?, AdError?> answer)
     {
+        if (!Serves(unitId))
+        {
+            _worker.Run(() => answer(null, NoSuchUnit), LatencySeconds);
+            return;
+        }
         var (fills, delay) = DrawLoad();
         var fill = fills ? DrawStandardFill(unitId, request, rewarded: true) : null;
         var ad = fill != null ? new TestRewardedAd(this, fill) : null;
@@ -113,6 +130,11 @@ public sealed class TestAdService : IAdClient, INativeAdPlugin
 
     public void LoadInterstitial(string unitId, AdRequest request, Action<IInterstitialAd?, AdError?> answer)
     {
+        if (!Serves(unitId))
+        {
+            _worker.Run(() => answer(null, NoSuchUnit), LatencySeconds);
+            return;
+        }
         var (fills, delay) = DrawLoad();
         var fill = fills ? DrawStandardFill(unitId, request, rewarded: false) : null;
         var ad = fill != null ? new TestInterstitialAd(this, fill) : null;
@@ -121,7 +143,7 @@ public sealed class TestAdService : IAdClient, INativeAdPlugin
 
     public IBannerAd CreateBanner(string unitId)
     {
-        var banner = new TestBannerAd(this);
+        var banner = new TestBannerAd(this, Serves(unitId));
         _banners.Add(banner);
         return banner;
     }
@@ -138,6 +160,8 @@ public sealed class TestAdService : IAdClient, INativeAdPlugin
     // ---- what the test ads share ----
 
     internal static readonly AdError NoFill = new(3, "no fill");
+
+    internal static readonly AdError NoSuchUnit = new(1, "no such ad unit on the local test network");
 
     internal static readonly AdError AlreadyShown = new(4, "the ad was already shown or released");
 

@@ -4,7 +4,7 @@ namespace Quillamar.Game.Ads;
 /// A test banner view: on screen from its creation until hidden, showing the bottom strip once a load filled it.
 /// Its answers come from the worker; the strip changes on the game thread.
 /// </summary>
-internal sealed class TestBannerAd(TestAdService service) : IBannerAd
+internal sealed class TestBannerAd(TestAdService service, bool served = true) : IBannerAd
 {
     private volatile bool _destroyed;
     private bool _hidden;
@@ -26,6 +26,11 @@ internal sealed class TestBannerAd(TestAdService service) : IBannerAd
     public void Load(AdRequest request)
     {
         if (_destroyed) return;
+        if (!served)
+        {
+            Raise(() => LoadFailed?.Invoke(TestAdService.NoSuchUnit), service.LatencySeconds);
+            return;
+        }
         var (fills, delay) = service.DrawLoad();
         if (!fills)
         {

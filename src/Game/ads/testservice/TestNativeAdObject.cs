@@ -67,6 +67,11 @@ internal sealed class TestNativeAdObject(TestAdService service, bool rewardedSty
     private void Load(string unitId)
     {
         _unitId = unitId;
+        if (!service.Serves(unitId))
+        {
+            Raise(() => listener.Invoke("onAdFailedToLoad", TestAdService.NoSuchUnit), service.LatencySeconds);
+            return;
+        }
         var (fills, delay) = service.DrawNativeLoad();
         var unit = service.NativeUnit(unitId, rewardedStyle);
         Raise(() =>

@@ -58,97 +58,34 @@ public sealed partial class Ads_Admob_High
     private void ShowRewardAdLegacy(Action<bool>? adComplete)
     {
         var native = Native!;
-        var front = Front!;
-        bool n = native.CanShowRewardAd();
-        bool s = CanShowRewardAd();
-        if (n && s)
-        {
-            var pick = PickPlain(front.NativeRVCount, front.NormalRVCount, native._rewardAdValue, _rewardAdValue);
-            if (pick.CountsNative) front.NativeRVCount += 1;
-            if (pick.CountsNormal) front.NormalRVCount += 1;
-            if (pick.Native) PlayNativeReward(pick.PlayCode, adComplete);
-            else ShowAdmobReward(adComplete);
-        }
-        else if (s)
-        {
-            front.NormalRVCount += 1;
-            ShowAdmobReward(adComplete);
-        }
-        else if (n)
-        {
-            front.NativeRVCount += 1;
-            PlayNativeReward(2, adComplete);
-        }
-        else
-        {
-            ShowInter_ForReward(adComplete);
-        }
+        PlainChoice.Choose(PlainChoice.Kind.Reward, native.CanShowRewardAd(), CanShowRewardAd(), native._rewardAdValue, _rewardAdValue,
+            code => PlayNativeReward(code, adComplete), () => ShowAdmobReward(adComplete), () => ShowInter_ForReward(adComplete));
     }
 
     private void ShowInterForRewardLegacy(Action<bool>? adComplete)
     {
         var native = Native!;
-        var front = Front!;
-        bool n = native.CanShowInterstitialAd();
-        bool s = CanShowInterstitialAd();
-        if (n && s)
-        {
-            var pick = PickPlain(front.NativeInterCount, front.NormalInterCount, native._interstitialAdValue, _interstitialAdValue);
-            if (pick.CountsNative) front.NativeInterCount += 1;
-            if (pick.CountsNormal) front.NormalInterCount += 1;
-            if (pick.Native) PlayNativeInterForReward(pick.PlayCode, adComplete);
-            else ShowInterstitialAd_Reward(adComplete);
-        }
-        else if (s)
-        {
-            front.NormalInterCount += 1;
-            ShowInterstitialAd_Reward(adComplete);
-        }
-        else if (n)
-        {
-            front.NativeInterCount += 1;
-            PlayNativeInterForReward(2, adComplete);
-        }
-        else
-        {
-            // every ad became unusable since the gate: the caller learns it at once
-            Log.Warning("high tier: no ad left to show in a rewarded ad's place");
-            adComplete?.Invoke(false);
-        }
+        PlainChoice.Choose(PlainChoice.Kind.Interstitial, native.CanShowInterstitialAd(), CanShowInterstitialAd(), native._interstitialAdValue,
+            _interstitialAdValue, code => PlayNativeInterForReward(code, adComplete), () => ShowInterstitialAd_Reward(adComplete), () =>
+            {
+                // every ad became unusable since the gate: the caller learns it at once
+                Log.Warning("high tier: no ad left to show in a rewarded ad's place");
+                adComplete?.Invoke(false);
+            });
     }
 
     private void ShowInterstitialAdLegacy()
     {
         rewardActionComplete = null;
         var native = Native!;
-        var front = Front!;
         native.SetRewardActionCompleteNull();
-        bool n = native.CanShowInterstitialAd();
-        bool s = CanShowInterstitialAd();
-        if (n && s)
-        {
-            var pick = PickPlain(front.NativeInterCount, front.NormalInterCount, native._interstitialAdValue, _interstitialAdValue);
-            if (pick.CountsNative) front.NativeInterCount += 1;
-            if (pick.CountsNormal) front.NormalInterCount += 1;
-            if (pick.Native) PlayNativeInter(pick.PlayCode);
-            else ShowNormalInter();
-        }
-        else if (s)
-        {
-            front.NormalInterCount += 1;
-            ShowNormalInter();
-        }
-        else if (n)
-        {
-            front.NativeInterCount += 1;
-            PlayNativeInter(2);
-        }
-        else
-        {
-            // a native rewarded ad plays in the interstitial's place, without a reward
-            front.NativeRVCount += 1;
-            native.ShowNativeRewardAd(null);
-        }
+        PlainChoice.Choose(PlainChoice.Kind.Interstitial, native.CanShowInterstitialAd(), CanShowInterstitialAd(), native._interstitialAdValue,
+            _interstitialAdValue, PlayNativeInter, ShowNormalInter, () =>
+            {
+                // a native rewarded ad plays in the interstitial's place, without a reward
+                Front!.NativeRVCount += 1;
+                native.ShowNativeRewardAd(null);
+            });
     }
 
     private static void PlayNativeReward(int playCode, Action<bool>? adComplete)
@@ -263,20 +200,16 @@ public sealed partial class Ads_Admob_High
     {
         var playback = new HighAdPlayback { LoadPrice = _rewardLoadPrice, UseKV = UseKVPriceCompare, Usage = "reward" };
         _rewardPlayback = playback;
-        ad.Closed += () => AdThread.Post(() => OnRewardedClosed(ad, playback), "rewarded closed");
-        ad.FailedToShow += error => AdThread.Post(() => OnRewardedFailedToShow(ad, playback, error), "rewarded failed to show");
-        ad.ImpressionRecorded += () => AdThread.Post(() => OnRewardedImpression(ad, playback), "rewarded impression");
-        ad.Paid += value => AdThread.Post(() => OnRewardedPaid(playback, value), "rewarded paid");
+        BindEvents(ad, "rewarded", () => OnRewardedClosed(ad, playback), error => OnRewardedFailedToShow(ad, playback, error),
+            () => OnRewardedImpression(ad, playback), value => OnRewardedPaid(playback, value));
     }
 
     private void RegisterInterstitialEvents(IInterstitialAd ad)
     {
         var playback = new HighAdPlayback { LoadPrice = _interstitialLoadPrice, UseKV = UseKVPriceCompare };
         _interstitialPlayback = playback;
-        ad.Closed += () => AdThread.Post(() => OnInterstitialClosed(ad, playback), "interstitial closed");
-        ad.FailedToShow += error => AdThread.Post(() => OnInterstitialFailedToShow(ad, playback, error), "interstitial failed to show");
-        ad.ImpressionRecorded += () => AdThread.Post(() => OnInterstitialImpression(ad, playback), "interstitial impression");
-        ad.Paid += value => AdThread.Post(() => OnInterstitialPaid(playback, value), "interstitial paid");
+        BindEvents(ad, "interstitial", () => OnInterstitialClosed(ad, playback), error => OnInterstitialFailedToShow(ad, playback, error),
+            () => OnInterstitialImpression(ad, playback), value => OnInterstitialPaid(playback, value));
     }
 
     private void OnRewardedClosed(IRewardedAd ad, HighAdPlayback playback)

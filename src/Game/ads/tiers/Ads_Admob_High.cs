@@ -130,24 +130,14 @@ public sealed partial class Ads_Admob_High : StandardAdTier<Ads_Admob_High>, IAd
     internal void LoadRewardedAd()
     {
         rvLoadTween = null;
+        if (!AdsManager.IsConfigured(UseKVPriceCompare ? Front!._adRewardId_normal_kv : Front!._adRewardId_normal)) return;
         if (UseKVPriceCompare) TryStartRewardKVChain();
         else LoadRewardedAdLegacy();
     }
 
     private void LoadRewardedAdLegacy()
     {
-        if (!AdServices.IsNetworkReachable())
-        {
-            // no network: polled, not counted as an attempt
-            rvNoNetCount++;
-            DelayLoadRewardAd(Math.Min(updateTimeBase * rvNoNetCount, 30));
-            return;
-        }
-        rvNoNetCount = 0;
-        if (_isRVLoading) return;
-        DestroyReward();
-        _isRVLoading = true;
-        tryReloadRewardCount++;
+        if (!BeginPlainLoad(ref rvNoNetCount, ref _isRVLoading, ref tryReloadRewardCount, updateTimeBase, DelayLoadRewardAd, DestroyReward)) return;
         string unitId = Front!._adRewardId_normal;
         LoadWatched<IRewardedAd>(_rvWatch, "rewarded", unitId,
             answer => AdServices.Client.LoadRewarded(unitId, new AdRequest(), answer),
@@ -204,23 +194,14 @@ public sealed partial class Ads_Admob_High : StandardAdTier<Ads_Admob_High>, IAd
     internal void LoadInterstitialAd()
     {
         interLoadTween = null;
+        if (!AdsManager.IsConfigured(UseKVPriceCompare ? Front!._adInterId_normal_kv : Front!._adInterId_normal)) return;
         if (UseKVPriceCompare) TryStartInterstitialKVChain();
         else LoadInterstitialAdLegacy();
     }
 
     private void LoadInterstitialAdLegacy()
     {
-        if (!AdServices.IsNetworkReachable())
-        {
-            intNoNetCount++;
-            DelayLoadInterAd(Math.Min(updateTimeBase * intNoNetCount, 30));
-            return;
-        }
-        intNoNetCount = 0;
-        if (_isInterLoading) return;
-        DestroyInterstitialAd();
-        _isInterLoading = true;
-        tryReloadInterstitialCount++;
+        if (!BeginPlainLoad(ref intNoNetCount, ref _isInterLoading, ref tryReloadInterstitialCount, updateTimeBase, DelayLoadInterAd, DestroyInterstitialAd)) return;
         string unitId = Front!._adInterId_normal;
         LoadWatched<IInterstitialAd>(_interWatch, "interstitial", unitId,
             answer => AdServices.Client.LoadInterstitial(unitId, new AdRequest(), answer),

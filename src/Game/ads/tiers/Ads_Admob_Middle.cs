@@ -179,21 +179,11 @@ public sealed class Ads_Admob_Middle : StandardAdTier<Ads_Admob_Middle>, IAdTier
     internal void LoadRewardedAd()
     {
         rvLoadTween = null;
-        if (!AdServices.IsNetworkReachable())
-        {
-            rvNoNetCount++;
-            DelayLoadRewardAd(Math.Min(delayTime * rvNoNetCount, 30), ADShowType.Admob);
-            return;
-        }
-        rvNoNetCount = 0;
-        if (_isRVLoading) return;
-        DestroyReward();
-        _isRVLoading = true;
-        tryReloadRewardCount++;
+        if (!AdsManager.IsConfigured(CustomKVManager.IsEnabled(ADType.Middle) ? Front!._adRewardId_normal_kv : Front!._adRewardId_normal)) return;
+        if (!BeginPlainLoad(ref rvNoNetCount, ref _isRVLoading, ref tryReloadRewardCount, delayTime, t => DelayLoadRewardAd(t, ADShowType.Admob), DestroyReward)) return;
         var request = CustomKVManager.CreateAdRequest(ADType.Middle, _rewardKVContext, out var group);
         var front = Front!;
         string unitId = CustomKVManager.IsEnabled(ADType.Middle) ? front._adRewardId_normal_kv : front._adRewardId_normal;
-        // an ad that comes with an error is not released on this tier, as it never was
         // this tier has never released an ad that comes with an error; kept so
         LoadWatched<IRewardedAd>(_rvWatch, "rewarded", unitId,
             answer => AdServices.Client.LoadRewarded(unitId, request, answer),
@@ -222,11 +212,8 @@ public sealed class Ads_Admob_Middle : StandardAdTier<Ads_Admob_Middle>, IAdTier
 
     private void BindRewarded(IRewardedAd ad)
     {
-        ad.Closed += () => AdThread.Post(OnRewardedClosed, "rewarded closed");
-        ad.FailedToShow += error => AdThread.Post(() => OnRewardedFailedToShow(error), "rewarded failed to show");
-        ad.ImpressionRecorded += () => AdThread.Post(
-            () => Front?.LogAdImpression(ad.ResponseInfo, "rewarded", "reward", TierLabel), "rewarded impression");
-        ad.Paid += value => AdThread.Post(() => OnRewardedPaid(value), "rewarded paid");
+        BindEvents(ad, "rewarded", OnRewardedClosed, OnRewardedFailedToShow,
+            () => Front?.LogAdImpression(ad.ResponseInfo, "rewarded", "reward", TierLabel), OnRewardedPaid);
     }
 
     private void OnRewardedClosed()
@@ -288,17 +275,8 @@ public sealed class Ads_Admob_Middle : StandardAdTier<Ads_Admob_Middle>, IAdTier
     internal void LoadInterstitialAd()
     {
         interLoadTween = null;
-        if (!AdServices.IsNetworkReachable())
-        {
-            intNoNetCount++;
-            DelayLoadInterAd(Math.Min(delayTime * intNoNetCount, 30), ADShowType.Admob);
-            return;
-        }
-        intNoNetCount = 0;
-        if (_isInterLoading) return;
-        DestroyInterstitialAd();
-        _isInterLoading = true;
-        tryReloadInterCount++;
+        if (!AdsManager.IsConfigured(CustomKVManager.IsEnabled(ADType.Middle) ? Front!._adInterId_normal_kv : Front!._adInterId_normal)) return;
+        if (!BeginPlainLoad(ref intNoNetCount, ref _isInterLoading, ref tryReloadInterCount, delayTime, t => DelayLoadInterAd(t, ADShowType.Admob), DestroyInterstitialAd)) return;
         var request = CustomKVManager.CreateAdRequest(ADType.Middle, _interstitialKVContext, out var group);
         var front = Front!;
         string unitId = CustomKVManager.IsEnabled(ADType.Middle) ? front._adInterId_normal_kv : front._adInterId_normal;
@@ -330,11 +308,8 @@ public sealed class Ads_Admob_Middle : StandardAdTier<Ads_Admob_Middle>, IAdTier
 
     private void BindInterstitial(IInterstitialAd ad)
     {
-        ad.Closed += () => AdThread.Post(OnInterstitialClosed, "interstitial closed");
-        ad.FailedToShow += error => AdThread.Post(() => OnInterstitialFailedToShow(error), "interstitial failed to show");
-        ad.ImpressionRecorded += () => AdThread.Post(
-            () => Front?.LogAdImpression(ad.ResponseInfo, "interstitial", _currentInterstitialUsage, TierLabel), "interstitial impression");
-        ad.Paid += value => AdThread.Post(() => OnInterstitialPaid(value), "interstitial paid");
+        BindEvents(ad, "interstitial", OnInterstitialClosed, OnInterstitialFailedToShow,
+            () => Front?.LogAdImpression(ad.ResponseInfo, "interstitial", _currentInterstitialUsage, TierLabel), OnInterstitialPaid);
     }
 
     private void OnInterstitialClosed()

@@ -78,14 +78,26 @@ public sealed partial class Ads_Admob_VeryHigh
     {
         var controller = _ilarRewarded!;
         var native = Native!;
+        return CarryOutForReward("RV", decision, nativePrice, admobPrice, admobSlot, adComplete, "RewardAds_Show_Admob",
+            () => controller.ShowBest(adComplete), () => controller.BestReadySlotName, () => native.ShowNativeRewardAd(adComplete));
+    }
+
+    /// <summary>
+    /// Carries out a decision whose ad pays a reward, with one fallback: the chosen source plays, or when it cannot
+    /// the other one; a busy or failed standard show answers the caller itself (busy: not earned). False when
+    /// neither source started.
+    /// </summary>
+    private bool CarryOutForReward(string type, ILarPlaybackDecision decision, ILarPriceSnapshot nativePrice, ILarPriceSnapshot admobPrice,
+        string admobSlot, Action<bool>? adComplete, string admobEvent, Func<ILarShowResult> showAdmob, Func<string> readySlot, Func<bool> showNative)
+    {
         switch (decision.Route)
         {
             case ILarPlaybackRoute.Admob:
-                switch (controller.ShowBest(adComplete))
+                switch (showAdmob())
                 {
                     case ILarShowResult.Started:
-                        AdAnalytics.Event("RewardAds_Show_Admob");
-                        RecordILarSelection("RV", decision, nativePrice, admobPrice, admobSlot, false);
+                        AdAnalytics.Event(admobEvent);
+                        RecordILarSelection(type, decision, nativePrice, admobPrice, admobSlot, false);
                         return true;
                     case ILarShowResult.Busy:
                         adComplete?.Invoke(false);
@@ -93,23 +105,23 @@ public sealed partial class Ads_Admob_VeryHigh
                     case ILarShowResult.Failed:
                         return true;
                 }
-                if (!native.ShowNativeRewardAd(adComplete)) return false;
+                if (!showNative()) return false;
                 Front!.PlayNativeADType(2);
-                RecordILarSelection("RV", new(ILarPlaybackRoute.Native, PrimaryUnavailable), nativePrice, admobPrice, admobSlot, true);
+                RecordILarSelection(type, new(ILarPlaybackRoute.Native, PrimaryUnavailable), nativePrice, admobPrice, admobSlot, true);
                 return true;
             case ILarPlaybackRoute.Native:
-                if (native.ShowNativeRewardAd(adComplete))
+                if (showNative())
                 {
                     SetNativeCode(decision.Reason);
-                    RecordILarSelection("RV", decision, nativePrice, admobPrice, admobSlot, false);
+                    RecordILarSelection(type, decision, nativePrice, admobPrice, admobSlot, false);
                     return true;
                 }
-                string slot = controller.BestReadySlotName;
-                switch (controller.ShowBest(adComplete))
+                string slot = readySlot();
+                switch (showAdmob())
                 {
                     case ILarShowResult.Started:
-                        AdAnalytics.Event("RewardAds_Show_Admob");
-                        RecordILarSelection("RV", new(ILarPlaybackRoute.Admob, PrimaryUnavailable), nativePrice, admobPrice, slot, true);
+                        AdAnalytics.Event(admobEvent);
+                        RecordILarSelection(type, new(ILarPlaybackRoute.Admob, PrimaryUnavailable), nativePrice, admobPrice, slot, true);
                         return true;
                     case ILarShowResult.Busy:
                         adComplete?.Invoke(false);
@@ -141,51 +153,9 @@ public sealed partial class Ads_Admob_VeryHigh
         var admobPrice = controller.BestReadyPrice;
         string admobSlot = controller.BestReadySlotName;
         var decision = SelectILarPlayback(native.CanShowInterstitialAd(), nativePrice, controller.CanShow, admobPrice);
-        const string type = "RV->INT";
-        switch (decision.Route)
-        {
-            case ILarPlaybackRoute.Admob:
-                switch (controller.ShowBest(adComplete, "reward_fallback"))
-                {
-                    case ILarShowResult.Started:
-                        AdAnalytics.Event("InterstitialAds_Show_Admob_ForRV");
-                        RecordILarSelection(type, decision, nativePrice, admobPrice, admobSlot, false);
-                        return true;
-                    case ILarShowResult.Busy:
-                        adComplete?.Invoke(false);
-                        return true;
-                    case ILarShowResult.Failed:
-                        return true;
-                }
-                if (!native.ShowNativeInter_RewardAd(adComplete)) return false;
-                Front!.PlayNativeADType(2);
-                RecordILarSelection(type, new(ILarPlaybackRoute.Native, PrimaryUnavailable), nativePrice, admobPrice, admobSlot, true);
-                return true;
-            case ILarPlaybackRoute.Native:
-                if (native.ShowNativeInter_RewardAd(adComplete))
-                {
-                    SetNativeCode(decision.Reason);
-                    RecordILarSelection(type, decision, nativePrice, admobPrice, admobSlot, false);
-                    return true;
-                }
-                string slot = controller.BestReadySlotName;
-                switch (controller.ShowBest(adComplete, "reward_fallback"))
-                {
-                    case ILarShowResult.Started:
-                        AdAnalytics.Event("InterstitialAds_Show_Admob_ForRV");
-                        RecordILarSelection(type, new(ILarPlaybackRoute.Admob, PrimaryUnavailable), nativePrice, admobPrice, slot, true);
-                        return true;
-                    case ILarShowResult.Busy:
-                        adComplete?.Invoke(false);
-                        return true;
-                    case ILarShowResult.Failed:
-                        return true;
-                    default:
-                        return false;
-                }
-            default:
-                return false;
-        }
+        return CarryOutForReward("RV->INT", decision, nativePrice, admobPrice, admobSlot, adComplete, "InterstitialAds_Show_Admob_ForRV",
+            () => controller.ShowBest(adComplete, "reward_fallback"), () => controller.BestReadySlotName,
+            () => native.ShowNativeInter_RewardAd(adComplete));
     }
 
     // ---- interstitial ----

@@ -58,95 +58,34 @@ public sealed partial class Ads_Admob_VeryHigh
     private void ShowRewardAdPlain(Action<bool>? adComplete)
     {
         var native = Native!;
-        var front = Front!;
-        bool n = native.CanShowRewardAd();
-        bool s = CanShowRewardAd();
-        if (n && s)
-        {
-            var pick = Ads_Admob_High.PickPlain(front.NativeRVCount, front.NormalRVCount, native._rewardAdValue, _rewardAdValue);
-            if (pick.CountsNative) front.NativeRVCount += 1;
-            if (pick.CountsNormal) front.NormalRVCount += 1;
-            if (pick.Native) PlayNative(pick.PlayCode, () => native.ShowNativeRewardAd(adComplete));
-            else ShowAdmobReward(adComplete);
-        }
-        else if (s)
-        {
-            front.NormalRVCount += 1;
-            ShowAdmobReward(adComplete);
-        }
-        else if (n)
-        {
-            front.NativeRVCount += 1;
-            PlayNative(2, () => native.ShowNativeRewardAd(adComplete));
-        }
-        else
-        {
-            ShowInter_ForReward(adComplete);
-        }
+        PlainChoice.Choose(PlainChoice.Kind.Reward, native.CanShowRewardAd(), CanShowRewardAd(), native._rewardAdValue, _rewardAdValue,
+            code => PlayNative(code, () => native.ShowNativeRewardAd(adComplete)), () => ShowAdmobReward(adComplete),
+            () => ShowInter_ForReward(adComplete));
     }
 
     private void ShowInterForRewardPlain(Action<bool>? adComplete)
     {
         var native = Native!;
-        var front = Front!;
-        bool n = native.CanShowInterstitialAd();
-        bool s = CanShowInterstitialAd();
-        if (n && s)
-        {
-            var pick = Ads_Admob_High.PickPlain(front.NativeInterCount, front.NormalInterCount, native._interstitialAdValue, _interstitialAdValue);
-            if (pick.CountsNative) front.NativeInterCount += 1;
-            if (pick.CountsNormal) front.NormalInterCount += 1;
-            if (pick.Native) PlayNative(pick.PlayCode, () => native.ShowNativeInter_RewardAd(adComplete));
-            else ShowInterstitialAd_Reward(adComplete);
-        }
-        else if (s)
-        {
-            front.NormalInterCount += 1;
-            ShowInterstitialAd_Reward(adComplete);
-        }
-        else if (n)
-        {
-            front.NativeInterCount += 1;
-            PlayNative(2, () => native.ShowNativeInter_RewardAd(adComplete));
-        }
-        else
-        {
-            // every ad became unusable since the gate: the caller learns it at once
-            Log.Warning("very high tier: no ad left to show in a rewarded ad's place");
-            adComplete?.Invoke(false);
-        }
+        PlainChoice.Choose(PlainChoice.Kind.Interstitial, native.CanShowInterstitialAd(), CanShowInterstitialAd(), native._interstitialAdValue,
+            _interstitialAdValue, code => PlayNative(code, () => native.ShowNativeInter_RewardAd(adComplete)),
+            () => ShowInterstitialAd_Reward(adComplete), () =>
+            {
+                // every ad became unusable since the gate: the caller learns it at once
+                Log.Warning("very high tier: no ad left to show in a rewarded ad's place");
+                adComplete?.Invoke(false);
+            });
     }
 
     private void ShowInterstitialAdPlain()
     {
         var native = Native!;
-        var front = Front!;
-        bool n = native.CanShowInterstitialAd();
-        bool s = CanShowInterstitialAd();
-        if (n && s)
-        {
-            var pick = Ads_Admob_High.PickPlain(front.NativeInterCount, front.NormalInterCount, native._interstitialAdValue, _interstitialAdValue);
-            if (pick.CountsNative) front.NativeInterCount += 1;
-            if (pick.CountsNormal) front.NormalInterCount += 1;
-            if (pick.Native) PlayNative(pick.PlayCode, native.ShowNativeInter);
-            else ShowNormalInter();
-        }
-        else if (s)
-        {
-            front.NormalInterCount += 1;
-            ShowNormalInter();
-        }
-        else if (n)
-        {
-            front.NativeInterCount += 1;
-            PlayNative(2, native.ShowNativeInter);
-        }
-        else
-        {
-            // a native rewarded ad plays in the interstitial's place, without a reward
-            front.NativeRVCount += 1;
-            native.ShowNativeRewardAd(null);
-        }
+        PlainChoice.Choose(PlainChoice.Kind.Interstitial, native.CanShowInterstitialAd(), CanShowInterstitialAd(), native._interstitialAdValue,
+            _interstitialAdValue, code => PlayNative(code, native.ShowNativeInter), ShowNormalInter, () =>
+            {
+                // a native rewarded ad plays in the interstitial's place, without a reward
+                Front!.NativeRVCount += 1;
+                native.ShowNativeRewardAd(null);
+            });
     }
 
     private static void PlayNative(int playCode, Func<bool> show)
@@ -203,20 +142,14 @@ public sealed partial class Ads_Admob_VeryHigh
 
     private void BindRewarded(IRewardedAd ad)
     {
-        ad.Closed += () => AdThread.Post(() => OnRewardedClosed(ad), "rewarded closed");
-        ad.FailedToShow += error => AdThread.Post(() => OnRewardedFailedToShow(ad, error), "rewarded failed to show");
-        ad.ImpressionRecorded += () => AdThread.Post(() => Front?.LogAdImpression(ad.ResponseInfo, "rewarded", "reward", TierLabel),
-            "rewarded impression");
-        ad.Paid += value => AdThread.Post(() => OnRewardedPaid(value), "rewarded paid");
+        BindEvents(ad, "rewarded", () => OnRewardedClosed(ad), error => OnRewardedFailedToShow(ad, error),
+            () => Front?.LogAdImpression(ad.ResponseInfo, "rewarded", "reward", TierLabel), OnRewardedPaid);
     }
 
     private void BindInterstitial(IInterstitialAd ad)
     {
-        ad.Closed += () => AdThread.Post(() => OnInterstitialClosed(ad), "interstitial closed");
-        ad.FailedToShow += error => AdThread.Post(() => OnInterstitialFailedToShow(ad, error), "interstitial failed to show");
-        ad.ImpressionRecorded += () => AdThread.Post(
-            () => Front?.LogAdImpression(ad.ResponseInfo, "interstitial", _currentInterstitialUsage, TierLabel), "interstitial impression");
-        ad.Paid += value => AdThread.Post(() => OnInterstitialPaid(value), "interstitial paid");
+        BindEvents(ad, "interstitial", () => OnInterstitialClosed(ad), error => OnInterstitialFailedToShow(ad, error),
+            () => Front?.LogAdImpression(ad.ResponseInfo, "interstitial", _currentInterstitialUsage, TierLabel), OnInterstitialPaid);
     }
 
     private void OnRewardedClosed(IRewardedAd ad)

@@ -193,23 +193,14 @@ public sealed partial class Ads_Admob_VeryHigh : StandardAdTier<Ads_Admob_VeryHi
     internal void LoadRewardedAd()
     {
         rvLoadTween = null;
+        if (!AdsManager.IsConfigured(UseILar ? Front!._adRewardId_normal_kv : Front!._adRewardId_normal)) return;
         if (UseILar)
         {
             EnsureILarControllers();
             _ilarRewarded!.RequestFill();
             return;
         }
-        if (!AdServices.IsNetworkReachable())
-        {
-            rvNoNetCount++;
-            DelayLoadRewardAd(Math.Min(updateTimeBase * rvNoNetCount, 30));
-            return;
-        }
-        rvNoNetCount = 0;
-        if (_isRVLoading) return;
-        DestroyReward();
-        _isRVLoading = true;
-        tryReloadRewardCount++;
+        if (!BeginPlainLoad(ref rvNoNetCount, ref _isRVLoading, ref tryReloadRewardCount, updateTimeBase, DelayLoadRewardAd, DestroyReward)) return;
         var request = CustomKVManager.CreateAdRequest(ADType.VeryHigh, _rewardKVContext, out var group);
         var front = Front!;
         string unitId = UseILar ? front._adRewardId_normal_kv : front._adRewardId_normal;
@@ -273,23 +264,14 @@ public sealed partial class Ads_Admob_VeryHigh : StandardAdTier<Ads_Admob_VeryHi
     internal void LoadInterstitialAd()
     {
         interLoadTween = null;
+        if (!AdsManager.IsConfigured(UseILar ? Front!._adInterId_normal_kv : Front!._adInterId_normal)) return;
         if (UseILar)
         {
             EnsureILarControllers();
             _ilarInterstitial!.RequestFill();
             return;
         }
-        if (!AdServices.IsNetworkReachable())
-        {
-            intNoNetCount++;
-            DelayLoadInterAd(Math.Min(updateTimeBase * intNoNetCount, 30));
-            return;
-        }
-        intNoNetCount = 0;
-        if (_isInterLoading) return;
-        DestroyInterstitialAd();
-        _isInterLoading = true;
-        tryReloadInterstitialCount++;
+        if (!BeginPlainLoad(ref intNoNetCount, ref _isInterLoading, ref tryReloadInterstitialCount, updateTimeBase, DelayLoadInterAd, DestroyInterstitialAd)) return;
         var request = CustomKVManager.CreateAdRequest(ADType.VeryHigh, _interstitialKVContext, out var group);
         var front = Front!;
         string unitId = UseILar ? front._adInterId_normal_kv : front._adInterId_normal;

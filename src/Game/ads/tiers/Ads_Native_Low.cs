@@ -21,6 +21,7 @@ public sealed class Ads_Native_Low : Singleton<Ads_Native_Low>, IAdTier
         _reward = new NativeSlot<NativeRVAd>(this, "native rewarded (low)", () => InitAdsSuccess,
             () => new NativeRVAd(AdsManager.Instance!._adRewardId_native))
         {
+            UnitId = static () => AdsManager.Instance?._adRewardId_native ?? "",
             Closed = (ad, _) => OnClosed(_reward!, ad, false),
             ShowFailed = (ad, _, _) => OnShowFailed(_reward!, ad),
             Paid = (_, _, value) => OnPaid(value, true),
@@ -28,6 +29,7 @@ public sealed class Ads_Native_Low : Singleton<Ads_Native_Low>, IAdTier
         _interstitial = new NativeSlot<NativeAd>(this, "native interstitial (low)", () => InitAdsSuccess,
             () => new NativeAd(AdsManager.Instance!._adInterId_native))
         {
+            UnitId = static () => AdsManager.Instance?._adInterId_native ?? "",
             Dropped = GlobalUtil.RaiseAdLoadedChange,
             Closed = (ad, _) => OnClosed(_interstitial!, ad, true),
             ShowFailed = (ad, _, _) => OnShowFailed(_interstitial!, ad),

@@ -116,6 +116,7 @@ public sealed class Ads_Native_Middle : Singleton<Ads_Native_Middle>
     internal void LoadRewardAd()
     {
         rvLoadTween = null;
+        if (!AdsManager.IsConfigured(Front!._adRewardId_native)) return;
         var admob = Admob!;
         if (!AdServices.IsNetworkReachable())
         {
@@ -221,6 +222,7 @@ public sealed class Ads_Native_Middle : Singleton<Ads_Native_Middle>
     internal void LoadInterAd()
     {
         interLoadTween = null;
+        if (!AdsManager.IsConfigured(Front!._adInterId_native)) return;
         var admob = Admob!;
         if (!AdServices.IsNetworkReachable())
         {

@@ -186,6 +186,7 @@ public abstract class NativePriceTier<T> : Singleton<T> where T : NativePriceTie
             string label = (isRewarded ? "native rewarded" : "native interstitial") + " (" + tier.LogName + ")";
             Slot = new NativeSlot<TAd>(tier, label, () => tier.ClientStarted, create)
             {
+                UnitId = isRewarded ? static () => AdsManager.Instance?._adRewardId_native ?? "" : static () => AdsManager.Instance?._adInterId_native ?? "",
                 LookUpPlayback = tier.PlaybackOf,
                 Loaded = OnLoaded,
                 LoadFailed = OnLoadFailed,

@@ -107,9 +107,13 @@ internal sealed class NativeSlot<TAd> where TAd : NativeFullScreenAd
         LoadTween = RealTime.After(World, seconds, Load);
     }
 
+    /// <summary>The slot's ad unit id; a slot whose unit is not configured never loads.</summary>
+    public Func<string> UnitId { get; init; } = static () => "";
+
     internal void Load()
     {
         LoadTween = null;
+        if (!AdsManager.IsConfigured(UnitId())) return;
         if (!AdServices.IsNetworkReachable())
         {
             NoNetCount++;

@@ -68,6 +68,43 @@ public abstract class StandardAdTier<T> : Singleton<T> where T : StandardAdTier<
 
     protected override void OnDisabled() => EventSystem.RemoveMessage(RemoveAdMessage, _onRemoveAd);
 
+    // ---- plain loads ----
+
+    /// <summary>
+    /// The start of a plain load of one format: without network it is polled again after the base delay times the
+    /// polls so far (at most 30 s), not counted as an attempt; with a load of it under way nothing happens; otherwise
+    /// the old ad is dropped and the attempt counted. True when the load goes ahead.
+    /// </summary>
+    private protected static bool BeginPlainLoad(ref int noNetPolls, ref bool loading, ref int attempts, float baseDelay, Action<float> retry,
+        Action dropOld)
+    {
+        if (!AdServices.IsNetworkReachable())
+        {
+            noNetPolls++;
+            retry(Math.Min(baseDelay * noNetPolls, 30));
+            return false;
+        }
+        noNetPolls = 0;
+        if (loading) return false;
+        dropOld();
+        loading = true;
+        attempts++;
+        return true;
+    }
+
+    /// <summary>
+    /// Binds a loaded ad's events, each answered on the game thread: its close, its failure to show, its impression
+    /// and its paid value; <paramref name="kind"/> ("rewarded", "interstitial") names the posts.
+    /// </summary>
+    private protected static void BindEvents(IFullScreenAd ad, string kind, Action closed, Action<AdError> failedToShow, Action impression,
+        Action<AdValue> paid)
+    {
+        ad.Closed += () => AdThread.Post(closed, kind + " closed");
+        ad.FailedToShow += error => AdThread.Post(() => failedToShow(error), kind + " failed to show");
+        ad.ImpressionRecorded += () => AdThread.Post(impression, kind + " impression");
+        ad.Paid += value => AdThread.Post(() => paid(value), kind + " paid");
+    }
+
     // ---- start ----
 
     public void InitAds()

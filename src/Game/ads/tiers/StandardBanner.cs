@@ -56,6 +56,7 @@ internal sealed class StandardBanner(Func<World> world, string tierLabel)
     private void Load()
     {
         _loadTween = null;
+        if (!AdsManager.IsConfigured(UnitId)) return;
         if (!AdServices.IsNetworkReachable())
         {
             DelayLoad(5);

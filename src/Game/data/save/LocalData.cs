@@ -275,7 +275,8 @@ public static partial class LocalData
     }
 
     /// <summary>
-    /// On a later UTC date clears the two daily sign-in flags; then stamps the last login. A clock set back is no new
+    /// On a later UTC date clears the two daily sign-in flags; then stamps the last login, owing the welcome-back gift
+    /// after a long absence in the same step. A clock set back is no new
     /// day, and the stamp keeps the latest login, so going back and forth again pays no day twice.
     /// </summary>
     public static void CheckNewDay()
@@ -288,7 +289,12 @@ public static partial class LocalData
             HasSignToday = false;
             HasAutoShowSign = false;
         }
-        if (now > last) LastLogin = now.ToBinary();
+        if (now > last)
+        {
+            // the welcome-back gift is decided in the step that stamps the return, so no end of the game loses it
+            Economy.BackRewardView.OweOnReturn(last, now);
+            LastLogin = now.ToBinary();
+        }
     }
 
     /// <summary>

@@ -1,14 +1,21 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Quillamar.Game.Data;
 
-/// <summary>The JSON form of saved lists and records: compact, public fields and properties under their declared names.</summary>
+/// <summary>
+/// The JSON form of saved lists and records: compact, public fields and properties under their declared names. The
+/// records saved in the preference store read and write through generated code (<see cref="SaveJsonContext"/>), so a
+/// start does not build their converters by reflection; any other type still reads by reflection.
+/// </summary>
 internal static class SaveJson
 {
     private static readonly JsonSerializerOptions Options = new()
     {
         IncludeFields = true,
         PropertyNameCaseInsensitive = true,
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(SaveJsonContext.Default, new DefaultJsonTypeInfoResolver()),
     };
 
     public static string Write<T>(T value) => JsonSerializer.Serialize(value, Options);
@@ -57,3 +64,11 @@ internal static class SaveJson
         }
     }
 }
+
+[JsonSourceGenerationOptions(IncludeFields = true, PropertyNameCaseInsensitive = true)]
+[JsonSerializable(typeof(HelpGameData))]
+[JsonSerializable(typeof(List<ItemData>))]
+[JsonSerializable(typeof(List<int>))]
+[JsonSerializable(typeof(Economy.RewardLedger))]
+[JsonSerializable(typeof(OwedWinReward))]
+internal sealed partial class SaveJsonContext : JsonSerializerContext;

@@ -24,7 +24,8 @@ public sealed partial class LevelEditorView
         root.Rect().Stretch();
         var view = root.AddComponent<LevelEditorView>();
         var panel = UiStyle.Panel(root, "Panel", new Vector2(1000, 1000));
-        panel.Rect().Fill(8, 8, 8, 8);
+        // inside a notched phone's insets
+        panel.Rect().Fill(8, 8, 8 + GlobalUtil.PhoneSafeAreaUpH, 8 + GlobalUtil.PhoneSafeAreaDownH);
 
         BuildHeader(view, panel);
         BuildLevelFields(view, panel);

@@ -13,6 +13,9 @@ namespace Quillamar.Game.Economy;
 /// The welcome-back gift for a player who returns after a long absence: the items of tuning value 81, collected as
 /// they are or doubled by a rewarded ad, then granted and flown to their home counters. The collect button, the close
 /// chip and the back key all collect, so the gift is never dropped; taps before the first item has appeared do nothing.
+/// The gift is decided in the start's step that stamps the return (<see cref="OweOnReturn"/>) and paid with the home's
+/// owed rewards before this window shows, so a game ended in between loses nothing: the window shows what is paid, and
+/// the doubling ad pays as much again.
 /// </summary>
 public sealed class BackRewardView : BaseView
 {
@@ -43,6 +46,25 @@ public sealed class BackRewardView : BaseView
     public UIFlyPos uIFlyPos = null!;
 
     private Step? _reveal;
+
+    /// <summary>The reward ledger's name of the gift.</summary>
+    public const string GiftSource = "WelcomeBackGift";
+
+    /// <summary>
+    /// A start at <paramref name="now"/> after the visit of <paramref name="lastVisit"/>: after an absence of the
+    /// tuning's days (value 80) the gift is recorded owed, once for that return.
+    /// </summary>
+    public static void OweOnReturn(DateTime lastVisit, DateTime now)
+    {
+        if (lastVisit == default || !int.TryParse(DataServices.ParameterValue(HomeDaysParameter), System.Globalization.NumberStyles.Integer,
+                System.Globalization.CultureInfo.InvariantCulture, out int days) || (now - lastVisit).TotalDays < days)
+            return;
+        var gift = ItemUtil.GetItemDatasByProductStr(DataServices.ParameterValue(GiftParameter)) ?? [];
+        RewardsOwed.Owe(GiftSource, lastVisit.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture), ItemUtil.ToRewardString(gift));
+    }
+
+    /// <summary>The tuning value of the days away that earn the gift.</summary>
+    public const int HomeDaysParameter = 80;
 
     protected override void OnFirstShown()
     {
@@ -154,7 +176,8 @@ public sealed class BackRewardView : BaseView
                 if (i < itemNums.Count) itemNums[i].SetData(itemDatas[i].ItemId, itemDatas[i].ItemNum, "x", true, false, 1f, 65, true);
             }
         }
-        ItemUtil.AddItem(itemDatas);
+        // the gift itself was paid at the start; the ad's doubling pays it once more
+        if (isDouble) ItemUtil.AddItem(itemDatas.Select(static d => new ItemData { ItemId = d.ItemId, ItemNum = d.ItemNum / 2 }).ToList());
         Continue();
     }
 

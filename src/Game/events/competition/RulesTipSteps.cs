@@ -83,13 +83,8 @@ public static class RulesTipSteps
         return (holder, text);
     }
 
-    /// <summary>A tap anywhere on <paramref name="root"/> runs <paramref name="close"/>: the catcher lies over what is built before this, so it is made last.</summary>
-    public static void CloseOnTap(SceneObject root, Action close)
-    {
-        var catcher = UiFactory.Create<HitArea>("Catcher", root);
-        catcher.Rect().Fill();
-        catcher.Object.AddComponent<Button>().Clicked += close;
-    }
+    /// <summary>A tap anywhere on <paramref name="root"/> runs <paramref name="close"/>, as on every rules page.</summary>
+    public static void CloseOnTap(SceneObject root, Action close) => RulesPage.CloseOnTap(root, close);
 
     /// <summary>
     /// One part's entrance: it grows from nothing to its scale with a small overshoot and, when the row fades, its
@@ -97,14 +92,7 @@ public static class RulesTipSteps
     /// </summary>
     public static void Play(World world, SceneObject target, RankTipView.Reveal r, SkeletonAnimation? figure = null)
     {
-        target.Transform.LocalScale = Vector2.Zero;
-        target.Transform.ScaleTo(r.Scale, r.Seconds).SetEase(Ease.OutBack).SetDelay(r.Delay).BindTo(target);
-        if (r.Fades)
-        {
-            var group = target.GetComponent<CanvasGroup>() ?? target.AddComponent<CanvasGroup>();
-            group.Alpha = 0;
-            world.Tweens.To(() => group.Alpha, a => group.Alpha = a, 1f, r.FadeSeconds).SetDelay(r.FadeDelay).BindTo(target);
-        }
+        RulesPage.GrowIn(world, target, r.Scale, r.Seconds, r.Delay, r.FadeSeconds, r.FadeDelay);
         if (figure == null) return;
         figure.Color = Color.White.WithAlpha(0);
         world.Tweens.Value(0f, 1f, r.Seconds, a => figure.Color = Color.White.WithAlpha(a)).SetDelay(r.Delay).BindTo(target);

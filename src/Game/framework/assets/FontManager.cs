@@ -4,8 +4,8 @@ namespace Quillamar.Game.Framework;
 
 /// <summary>
 /// The font of each language, loaded on first use into one of seven slots and kept for the whole run. Arabic has a
-/// slot of its own (its face draws Arabic letters only, unshaped: each letter in its isolated form, in the order
-/// stored); it is reached by the script of a text, as the language list shows each language's name.
+/// slot of its own (its face draws Arabic letters only; the text joins them through their presentation forms and
+/// draws them right to left); it is reached by the script of a text, as the language list shows each language's name.
 /// </summary>
 public sealed class FontManager : Singleton<FontManager>
 {

@@ -61,6 +61,8 @@ public static class UiStyle
     /// <summary>The visible height of a pill button; its rectangle may be taller (a larger touch target).</summary>
     public const float ButtonFaceHeight = 136;
     public const float ChipSize = 96;
+    /// <summary>The smallest touch area a finger lands on reliably; a chip drawn smaller keeps a touch area this wide around it.</summary>
+    public const float TouchSize = 96;
     public const float HeaderHeight = 150;
     /// <summary>How far a header's title keeps from the panel's sides: a close chip (with its touch margin) 16 in from the corner, and a gap.</summary>
     public const float HeaderTitleInset = ChipSize + 24 + 16 + 14;
@@ -113,12 +115,15 @@ public static class UiStyle
     {
         if (_display == display) return;
         _display = display;
-        PanelSprite = ShapeSprites.RoundedRect(display, "style_panel", PanelRadius);
-        ButtonSprite = ShapeSprites.RoundedRect(display, "style_button", ButtonRadius);
-        ShadowSprite = ShapeSprites.SoftRoundedRect(display, "style_shadow", PanelRadius, ShadowSoftness);
-        ChipSprite = ShapeSprites.Disc(display, "style_chip", (int)ChipSize * 2);
-        DotSprite = ShapeSprites.Disc(display, "style_dot", 48);
-        GlowSprite = ShapeSprites.SoftRoundedRect(display, "style_glow", 32, 32);
+        // one texture for all of them, so panels, buttons, chips and their shadows draw together
+        var shapes = ShapeSprites.Sheet(display, "style_shapes",
+            ShapeSprites.RoundedRectPicture("style_panel", PanelRadius),
+            ShapeSprites.RoundedRectPicture("style_button", ButtonRadius),
+            ShapeSprites.SoftRoundedRectPicture("style_shadow", PanelRadius, ShadowSoftness),
+            ShapeSprites.DiscPicture("style_chip", (int)ChipSize * 2),
+            ShapeSprites.DiscPicture("style_dot", 48),
+            ShapeSprites.SoftRoundedRectPicture("style_glow", 32, 32));
+        (PanelSprite, ButtonSprite, ShadowSprite, ChipSprite, DotSprite, GlowSprite) = (shapes[0], shapes[1], shapes[2], shapes[3], shapes[4], shapes[5]);
         BodyFont = fonts.Get("DejaVuSans");
         HeadingFont = fonts.Get("Nunito-ExtraBold") ?? BodyFont;
         ButtonFont = fonts.Get("Nunito-Bold") ?? HeadingFont;

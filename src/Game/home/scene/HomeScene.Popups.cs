@@ -10,7 +10,7 @@ namespace Quillamar.Game.Home;
 public sealed partial class HomeScene
 {
     public const string GameScoreViewKey = GameScoreView.Key;
-    public const int BackRewardDaysParameter = 80;
+    public const int BackRewardDaysParameter = BackRewardView.HomeDaysParameter;
     /// <summary>The seven-wins track's page that plays the win step.</summary>
     public const int SevenWinsWinStepAnim = 4;
 

@@ -43,6 +43,7 @@ public abstract class MainViewBtnBase : Component
     public RandomSource Random { get; set; } = RandomSource.Shared;
 
     private readonly Action<object[]> _changeLanguage;
+    private readonly List<(string Message, Action<object[]> Handler)> _listens = new();
     private readonly Action<object[]> _updateScale;
 
     protected MainViewBtnBase()
@@ -79,9 +80,26 @@ public abstract class MainViewBtnBase : Component
         if (button != null) button.Button.Clicked += HandleClickButton;
     }
 
-    protected override void OnEnabled() => OnShown();
+    protected override void OnEnabled()
+    {
+        OnShown();
+        foreach (var (message, handler) in _listens) EventSystem.AddMessage(message, handler);
+    }
 
-    protected override void OnDisabled() => OnHidden();
+    protected override void OnDisabled()
+    {
+        foreach (var (message, handler) in _listens) EventSystem.RemoveMessage(message, handler);
+        OnHidden();
+    }
+
+    /// <summary>The button listens to <paramref name="message"/> while it is shown: from the end of its showing to its hiding.</summary>
+    protected void ListenWhileShown(string message, Action<object[]> handler) => _listens.Add((message, handler));
+
+    /// <summary>
+    /// The button's animated icon, if it has one. The home view makes a button first and then puts it into its
+    /// column: the icon joins the canvas once it is there.
+    /// </summary>
+    protected virtual SkeletonAnimation? CanvasIcon => null;
 
     protected virtual void OnShown()
     {
@@ -100,6 +118,11 @@ public abstract class MainViewBtnBase : Component
 
     protected override void OnUpdate()
     {
+        if (CanvasIcon is { IsInCanvas: false } icon && Object.GetComponentInParent<Canvas>() != null)
+        {
+            icon.Object.SetActive(false);
+            icon.Object.SetActive(true);
+        }
         timer += Time.DeltaTime;
         if (timer <= delayTime) return;
         UpdateTime();

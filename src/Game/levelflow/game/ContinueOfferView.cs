@@ -60,6 +60,9 @@ public abstract class ContinueOfferView : BaseView
     public static readonly Vector2 PressHintHigh = new(0, 250);
     public static readonly Vector2 PressHintLow = new(0, 60);
 
+    /// <summary>How far the body and its press hint rise so the hint keeps above a notched phone's bottom inset.</summary>
+    private static Vector2 AboveInset => new(0, GlobalUtil.PhoneSafeAreaDownH);
+
     /// <summary>
     /// The first stage's carousel: from the unlock level the body rises to <paramref name="bodyY"/>, the carousel opens
     /// (it hides itself with no pack on sale) and the press hint moves out of its way; below it the body stays centred.
@@ -69,15 +72,15 @@ public abstract class ContinueOfferView : BaseView
         if (LocalData.GameLevel < GlobalUtil.GiftBanner_UNLOCK_LEVEL)
         {
             banner.Object.SetActive(false);
-            mainObj.Transform.LocalPosition = Vector2.Zero;
+            mainObj.Transform.LocalPosition = AboveInset;
             return;
         }
         mainObj.Transform.LocalPosition = new Vector2(0, bodyY);
         init();
         var press = pressArea.Rect();
-        press.Place(new Vector2(0.5f, 0), PressHintHigh, press.SizeDelta, new Vector2(0.5f));
+        press.Place(new Vector2(0.5f, 0), PressHintHigh + AboveInset, press.SizeDelta, new Vector2(0.5f));
         if (banner.Object.ActiveSelf && Overlaps(press.WorldRect, banner.Rect().WorldRect))
-            press.AnchoredPosition = PressHintLow;
+            press.AnchoredPosition = PressHintLow + AboveInset;
     }
 
     /// <summary>The two rectangles share some height.</summary>

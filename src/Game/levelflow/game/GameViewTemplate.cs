@@ -156,8 +156,10 @@ internal static class GameViewTemplate
         view.txtTip = UiStyle.Body(bubble.Object, "Text");
         view.txtTip.Rect().Fill(24, 80, 14, 14);
         var close = UiStyle.CloseChip(bubble.Object, "Close");
-        close.Rect().Place(new Vector2(1, 1), new Vector2(-20, -20), new Vector2(UiStyle.ChipSize * 0.7f));
-        close.Transform.LocalScale = new Vector2(0.6f);
+        // drawn at 0.6 of a chip, on a touch area a finger's width across
+        const float closeScale = 0.6f;
+        close.Rect().Place(new Vector2(1, 1), new Vector2(-40, -40), new Vector2(UiStyle.TouchSize / closeScale), new Vector2(0.5f));
+        close.Transform.LocalScale = new Vector2(closeScale);
         close.Button.Clicked += view.CloseItemTip;
         var arrow = UiFactory.Create<Image>("Arrow", bubble.Object);
         arrow.Rect().Place(Vector2.Zero, new Vector2(280, -6), new Vector2(36, 36), new Vector2(0.5f));

@@ -106,14 +106,7 @@ public static class WinStreakTemplates
 
     private static SceneObject BuildTip()
     {
-        var root = UiFactory.Create(NewMergeDivingTipView.Key);
-        root.Rect().Stretch();
-        var view = root.AddComponent<NewMergeDivingTipView>();
-        // a tap anywhere on the page continues
-        var tap = UiFactory.Create("Tap", root);
-        tap.Rect().Stretch();
-        tap.AddComponent<HitArea>();
-        tap.AddComponent<Button>().Clicked += view.Close;
+        var root = RulesPage.Root<NewMergeDivingTipView>(NewMergeDivingTipView.Key, out var view);
 
         var panel = UiStyle.Panel(root, "Panel", new Vector2(Width, 1480));
         view.tile = UiStyle.Header(panel);
@@ -176,8 +169,7 @@ public static class WinStreakTemplates
         view.continueObj = more.AddComponent<CanvasGroup>();
         view.continueTxt = UiStyle.Caption(more, "continueTxt");
         view.continueTxt.Rect().Fill();
-        // over the page, its label included
-        tap.SetAsLastSibling();
+        RulesPage.CloseOnTap(root, view.Close, "Tap");
         return root;
     }
 

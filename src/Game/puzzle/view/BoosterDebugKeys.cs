@@ -3,6 +3,7 @@ using Quillamar.Engine.Mathx;
 using Quillamar.Engine.Scene;
 using Quillamar.Engine.UI;
 using Quillamar.Game.Data;
+using Quillamar.Game.Framework;
 
 namespace Quillamar.Game.Puzzle;
 
@@ -22,9 +23,13 @@ public sealed class BoosterDebugKeys : Component
         keys.Board = board;
         Canvas canvas = UiFactory.CreateCanvas(board.Object.Scene!, "DeveloperKeys", sortOrder: 40);
         var text = UiFactory.Create<Text>("Caption", canvas.Object);
-        text.Rect().Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(-40, 40));
+        // two lines above a notch's bottom inset, smaller where the screen is narrow
+        text.Rect().Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 8 + GlobalUtil.PhoneSafeAreaDownH), new Vector2(-40, 64));
         text.Font = BoardSprites.NumberFont;
         text.FontSize = 24;
+        text.BestFit = true;
+        text.MinSize = 14;
+        text.MaxSize = 24;
         text.Color = new Color(0.45f, 0.45f, 0.45f, 0.9f);
         text.Alignment = TextAnchor.MiddleCenter;
         text.Value = Caption;

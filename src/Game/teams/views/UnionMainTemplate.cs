@@ -122,7 +122,7 @@ internal static class UnionMainTemplate
         view.inputSearch = Field(body, "SearchInput", new Vector2(0, 1), new Vector2(0, 0), out view.txtInputPlace);
         view.inputSearch.Rect().Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), Vector2.Zero, new Vector2(-290, 120));
         var clear = UiFactory.Create("Delete", view.inputSearch.Object);
-        clear.Rect().Place(new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(80), new Vector2(1, 0.5f));
+        clear.Rect().Place(new Vector2(1, 0.5f), new Vector2(-6, 0), new Vector2(UiStyle.TouchSize), new Vector2(1, 0.5f));
         clear.AddComponent<HitArea>();
         var cross = UiStyle.Heading(clear, "Cross", 44);
         cross.Rect().Fill();

@@ -138,9 +138,18 @@ public sealed class RemoveAdsAndWelcomeBackTests : StoreFixture
         Assert.DoesNotContain("ReturningRewards_Collect", Events.All);
     }
 
-    [Fact]
-    public void Doubling_by_an_earned_ad_grants_and_shows_twice_the_gift()
+    /// <summary>A start after <paramref name="daysAway"/> days away, and the home's payment of what the start owes.</summary>
+    private static void StartAfter(double daysAway)
     {
+        LocalData.LastLogin = FrameworkServices.Clock.UtcNow.AddDays(-daysAway).ToBinary();
+        LocalData.CheckNewDay();
+        RewardsOwed.PayAll();
+    }
+
+    [Fact]
+    public void Doubling_by_an_earned_ad_pays_the_gift_once_more_and_shows_twice_the_gift()
+    {
+        Parameters[80] = "3";
         Parameters[81] = "1_1_100|2_20005_1";
         EconomyServices.ShowRewardAd = (_, done) =>
         {
@@ -149,6 +158,7 @@ public sealed class RemoveAdsAndWelcomeBackTests : StoreFixture
         };
         int coins = LocalData.GoldCoin;
         int rockets = ItemUtil.GetCount(20005);
+        StartAfter(4);
         var view = Open<BackRewardView>(BackRewardView.Key);
         RunSeconds(1.2);
 
@@ -163,16 +173,24 @@ public sealed class RemoveAdsAndWelcomeBackTests : StoreFixture
         Assert.Equal(coins + 200, LocalData.GoldCoin);
     }
 
-    [Fact]
-    public void The_back_key_collects_the_gift_as_the_close_chip_does()
+    [Theory]
+    [InlineData(2, 0)]
+    [InlineData(3, 300)]
+    public void The_gift_is_paid_at_the_start_that_stamps_the_return_once_and_the_back_key_collects_as_the_close_chip_does(double daysAway, int paid)
     {
+        Parameters[80] = "3";
         int coins = LocalData.GoldCoin;
+        StartAfter(daysAway);
+        // a game ended before the window shows has its gift already: a second start pays it no more
+        LocalData.CheckNewDay();
+        RewardsOwed.PayAll();
+        Assert.Equal(coins + paid, LocalData.GoldCoin);
         Open<BackRewardView>(BackRewardView.Key);
         RunSeconds(1.2);
 
         PressBack();
 
-        Assert.Equal(coins + 300, LocalData.GoldCoin);
+        Assert.Equal(coins + paid, LocalData.GoldCoin);
         Assert.Contains("ReturningRewards_Collect", Events.All);
         RunSeconds(0.7);
         Assert.Null(UI.GetView(BackRewardView.Key));

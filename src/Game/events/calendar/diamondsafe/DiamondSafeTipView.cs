@@ -12,7 +12,7 @@ public sealed class DiamondSafeTipView : BaseView
     public const string Key = "DiamondSafeTipView";
     public const string TitleText = "2020002";
     public static readonly string[] StepTexts = ["2020003", "2020004", "2020005"];
-    public const string ContinueText = "1013001";
+    public const string ContinueText = RulesPage.ContinueText;
 
     /// <summary>Each element: scale to, scale time, scale delay, fade time (0: none) and fade delay.</summary>
     public static readonly (string Name, float Scale, float Time, float Delay, float Fade, float FadeDelay)[] Entrances =
@@ -36,13 +36,7 @@ public sealed class DiamondSafeTipView : BaseView
         continueTxt.text = LanguageManager.GetText(ContinueText);
         foreach (var e in Entrances)
         {
-            if (!parts.TryGetValue(e.Name, out var part)) continue;
-            part.Transform.LocalScale = Vector2.Zero;
-            part.Transform.ScaleTo(e.Scale, e.Time).SetEase(Ease.OutBack).SetDelay(e.Delay).BindTo(part);
-            if (e.Fade <= 0) continue;
-            var group = part.GetComponent<CanvasGroup>() ?? part.AddComponent<CanvasGroup>();
-            group.Alpha = 0;
-            World.Tweens.To(() => group.Alpha, a => group.Alpha = a, 1f, e.Fade).SetDelay(e.FadeDelay).BindTo(part);
+            if (parts.TryGetValue(e.Name, out var part)) RulesPage.GrowIn(World, part, e.Scale, e.Time, e.Delay, e.Fade, e.FadeDelay);
         }
     }
 
@@ -50,16 +44,8 @@ public sealed class DiamondSafeTipView : BaseView
 
     private static SceneObject Build()
     {
-        var root = UiFactory.Create(Key);
-        root.Rect().Stretch();
-        var view = root.AddComponent<DiamondSafeTipView>();
-        var catcher = UiFactory.Create<HitArea>("Catcher", root);
-        catcher.Rect().Fill();
-        catcher.Object.AddComponent<Button>().Clicked += view.Close;
-
+        var root = RulesPage.Root<DiamondSafeTipView>(Key, out var view);
         var panel = UiStyle.Panel(root, "Panel", new Vector2(UiStyle.PanelWidth, 1400));
-        // a tap on the page itself closes it as well
-        panel.Find("Face")!.GetComponent<Image>()!.RaycastTarget = false;
         view.tile = UiStyle.Header(panel);
         var descs = new TextEx[3];
         for (int i = 0; i < 3; i++)
@@ -91,9 +77,9 @@ public sealed class DiamondSafeTipView : BaseView
             }
         }
         view.descs = descs;
-        view.continueTxt = UiStyle.Caption(panel, "Continue");
-        view.continueTxt.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(700, 60), new Vector2(0.5f, 0));
+        view.continueTxt = RulesPage.ContinueHint(panel);
         view.parts["continueObj"] = view.continueTxt.Object;
+        RulesPage.CloseOnTap(root, view.Close);
         return root;
     }
 }

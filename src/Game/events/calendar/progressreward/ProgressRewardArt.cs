@@ -104,7 +104,7 @@ public static class ProgressRewardArt
         view.content = content.Rect();
 
         view.btnHelp = HomeStyle.RoundButton(panel, "HelpBtn", UiStyle.Sky, UiStyle.SkyOutline, 70, out var face);
-        view.btnHelp.Rect().Place(new Vector2(0, 1), new Vector2(60, -UiStyle.HeaderHeight / 2), new Vector2(70), new Vector2(0.5f));
+        view.btnHelp.Rect().Place(new Vector2(0, 1), new Vector2(60, -UiStyle.HeaderHeight / 2), new Vector2(UiStyle.TouchSize), new Vector2(0.5f));
         var mark = HomeStyle.OnColour(face.Object, "Q", 44, UiStyle.SkyOutline);
         mark.Rect().Fill();
         mark.text = "?";
@@ -112,7 +112,7 @@ public static class ProgressRewardArt
         {
             weekend.txtTitleTip = view.txtInfo;
             weekend.btnMachine = HomeStyle.RoundButton(panel, "MachineBtn", UiStyle.PanelFill, UiStyle.HoneyLip, 90, out var machine);
-            weekend.btnMachine.Rect().Place(new Vector2(1, 1), new Vector2(-80, -UiStyle.HeaderHeight - 170), new Vector2(90), new Vector2(0.5f));
+            weekend.btnMachine.Rect().Place(new Vector2(1, 1), new Vector2(-80, -UiStyle.HeaderHeight - 170), new Vector2(UiStyle.TouchSize), new Vector2(0.5f));
             UiStyle.Icon(machine.Object, "Icon", ItemNum.IconAtlas, "Gift", 60).RaycastTarget = false;
         }
         return root;

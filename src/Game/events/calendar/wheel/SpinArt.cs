@@ -138,7 +138,7 @@ public static class SpinArt
         view.finalRewardImage.PreserveAspect = true;
         view.finalRewardImage.RaycastTarget = false;
         view.btnTip = HomeStyle.RoundButton(gift, "TipBtn", UiStyle.Sky, UiStyle.SkyOutline, 56, out var tipFace);
-        view.btnTip.Rect().Place(new Vector2(1, 1), new Vector2(-10, -10), new Vector2(56), new Vector2(0.5f));
+        view.btnTip.Rect().Place(new Vector2(1, 1), new Vector2(-10, -10), new Vector2(UiStyle.TouchSize), new Vector2(0.5f));
         var info = HomeStyle.OnColour(tipFace.Object, "I", 36, UiStyle.SkyOutline);
         info.Rect().Fill();
         info.text = "i";

@@ -43,14 +43,13 @@ public sealed class BalloonBtn : MainViewBtnBase
     /// <summary>Every icon clip set or queued, with its delay; read by tests.</summary>
     public readonly List<(string Name, bool Loop, float Delay)> iconLog = new();
 
-    private readonly Action<object[]> _change;
-    private readonly Action<object[]> _flight;
-
     public BalloonBtn()
     {
-        _change = OnBalloonChange;
-        _flight = OnShowBalloonChange;
+        ListenWhileShown(BalloonUtil.BalloonChange, OnBalloonChange);
+        ListenWhileShown(ShowBalloonChange, OnShowBalloonChange);
     }
+
+    protected override SkeletonAnimation CanvasIcon => iconAnimation;
 
     // ---- animation names ----
 
@@ -70,26 +69,6 @@ public sealed class BalloonBtn : MainViewBtnBase
         SetGauge(GameData.currShowBalloonMainScore);
         UpdateTime();
         SetIcon(IdleName(GameData.currShowBalloonMainNum), true);
-        EventSystem.AddMessage(BalloonUtil.BalloonChange, _change);
-        EventSystem.AddMessage(ShowBalloonChange, _flight);
-    }
-
-    // the home view makes a button first and then puts it into its column: the icon joins the canvas once it is there
-    protected override void OnUpdate()
-    {
-        if (!iconAnimation.IsInCanvas && Object.GetComponentInParent<Canvas>() != null)
-        {
-            iconAnimation.Object.SetActive(false);
-            iconAnimation.Object.SetActive(true);
-        }
-        base.OnUpdate();
-    }
-
-    protected override void OnHidden()
-    {
-        base.OnHidden();
-        EventSystem.RemoveMessage(BalloonUtil.BalloonChange, _change);
-        EventSystem.RemoveMessage(ShowBalloonChange, _flight);
     }
 
     public override void OnChangeLanguage(object[]? obj)

@@ -17,7 +17,7 @@ public sealed class BalloonTipView : BaseView
     public const string Key = "BalloonTipView";
     public const string InfoText = "2107005";
     public static readonly string[] StepTexts = ["2107002", "2107003", "2107004"];
-    public const string ContinueText = "1013001";
+    public const string ContinueText = RulesPage.ContinueText;
 
     public TextEx txtTitle = null!;
     public TextEx txtInfo = null!;
@@ -33,18 +33,13 @@ public sealed class BalloonTipView : BaseView
         txtInfo.text = LanguageManager.GetText(InfoText);
         for (int i = 0; i < txtSteps.Length; i++) txtSteps[i].text = LanguageManager.GetText(StepTexts[i]);
         txtContinue.text = LanguageManager.GetText(ContinueText);
-        var tweens = World.Tweens;
         for (int i = 0; i < reveal.Length; i++)
         {
             var part = reveal[i];
             bool last = i == reveal.Length - 1;
             float delay = last ? 0.9f : 0.9f * i / Math.Max(1, reveal.Length - 1);
             float seconds = last ? 0.6f : 0.4f + 0.2f * i / Math.Max(1, reveal.Length - 1);
-            part.Transform.LocalScale = Vector2.Zero;
-            var group = part.GetComponent<CanvasGroup>() ?? part.AddComponent<CanvasGroup>();
-            group.Alpha = 0;
-            part.Transform.ScaleTo(1f, seconds).SetEase(Ease.OutBack).SetDelay(delay).BindTo(part);
-            tweens.To(() => group.Alpha, a => group.Alpha = a, 1f, seconds).SetDelay(delay).BindTo(part);
+            RulesPage.GrowIn(World, part, 1f, seconds, delay, seconds, delay);
         }
     }
 
@@ -52,14 +47,7 @@ public sealed class BalloonTipView : BaseView
 
     private static SceneObject Build()
     {
-        var root = UiFactory.Create(Key);
-        root.Rect().Stretch();
-        var view = root.AddComponent<BalloonTipView>();
-        // a tap anywhere closes the page
-        var catcher = UiFactory.Create<HitArea>("Catcher", root);
-        catcher.Rect().Fill();
-        catcher.Object.AddComponent<Button>().Clicked += view.Close;
-
+        var root = RulesPage.Root<BalloonTipView>(Key, out var view);
         var panel = UiStyle.Panel(root, "Panel", new Vector2(UiStyle.PanelWidth, 1380));
         view.txtTitle = UiStyle.Header(panel);
         var reveal = new List<SceneObject>();
@@ -90,12 +78,10 @@ public sealed class BalloonTipView : BaseView
             }
         }
         view.txtSteps = steps;
-        view.txtContinue = UiStyle.Caption(panel, "Continue");
-        view.txtContinue.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(700, 60), new Vector2(0.5f, 0));
+        view.txtContinue = RulesPage.ContinueHint(panel);
         reveal.Add(view.txtContinue.Object);
         view.reveal = reveal.ToArray();
-        // over the panel: a tap anywhere on the page, its label included, reaches it
-        catcher.Object.SetAsLastSibling();
+        RulesPage.CloseOnTap(root, view.Close);
         return root;
     }
 

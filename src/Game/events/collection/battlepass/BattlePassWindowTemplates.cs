@@ -251,11 +251,8 @@ public static class BattlePassWindows
         view.continueObj = cont.AddComponent<CanvasGroup>();
         view.continueTxt = UiStyle.Caption(cont, "Text");
         view.continueTxt.Rect().Fill();
-        var catcher = UiFactory.Create<HitArea>("Catcher", root);
-        catcher.Rect().Stretch();
-        // over the page, its label included: a tap anywhere continues
-        var tap = catcher.Object.AddComponent<ButtonEx>();
-        tap.Button.Clicked += view.Close;
+        // kept as it was: this page's tap answers like the pass's buttons, with their click and press
+        RulesPage.CloseOnTap(root, view.Close).AddComponent<ButtonEx>();
         return root;
     }
 

@@ -37,14 +37,13 @@ public sealed class BeachTreasureBtn : MainViewBtnBase
     public string curState = "";
     public int dayNum = -1;
 
-    private readonly Action<object[]> _update;
-    private readonly Action<object[]> _flight;
-
     public BeachTreasureBtn()
     {
-        _update = UpdateState;
-        _flight = OnShowChange;
+        ListenWhileShown(BeachTreasureUtil.UpdateBeachTreasureInfo, UpdateState);
+        ListenWhileShown(ShowChange, OnShowChange);
     }
+
+    protected override SkeletonAnimation CanvasIcon => spIcon;
 
     private static bool Locked => LocalData.GameLevel < BeachTreasureUtil.UNLOCK_LEVEL;
 
@@ -55,32 +54,12 @@ public sealed class BeachTreasureBtn : MainViewBtnBase
     {
         base.OnShown();
         UpdateState(EventSystem.EmptyArgs);
-        EventSystem.AddMessage(BeachTreasureUtil.UpdateBeachTreasureInfo, _update);
-        EventSystem.AddMessage(ShowChange, _flight);
         if (Locked)
         {
             goPoint.SetActive(false);
             txtTime.text = UnlockCaption();
         }
         else UpdateTime();
-    }
-
-    // the home view makes a button first and then puts it into its column: the icon joins the canvas once it is there
-    protected override void OnUpdate()
-    {
-        if (!spIcon.IsInCanvas && Object.GetComponentInParent<Canvas>() != null)
-        {
-            spIcon.Object.SetActive(false);
-            spIcon.Object.SetActive(true);
-        }
-        base.OnUpdate();
-    }
-
-    protected override void OnHidden()
-    {
-        base.OnHidden();
-        EventSystem.RemoveMessage(BeachTreasureUtil.UpdateBeachTreasureInfo, _update);
-        EventSystem.RemoveMessage(ShowChange, _flight);
     }
 
     public void UpdateState(object[]? _)

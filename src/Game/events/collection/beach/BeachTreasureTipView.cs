@@ -19,7 +19,7 @@ public sealed class BeachTreasureTipView : BaseView
     public const string Key = "BeachTreasureTipView";
     public const string TitleText = "2040004";
     public static readonly string[] StepTexts = ["2040006", "2040007", "2040008", "2040009"];
-    public const string ContinueText = "1013001";
+    public const string ContinueText = RulesPage.ContinueText;
 
     public TextEx tile = null!;
     public TextEx desc1 = null!, desc2 = null!, desc3 = null!, desc4 = null!;
@@ -44,19 +44,10 @@ public sealed class BeachTreasureTipView : BaseView
         Grow(step3, 0.45f, 0.5f);
         Grow(arrow3, 0.6f, 0.4f);
         Grow(step4, 0.7f, 0.5f);
-        continueObj.Transform.LocalScale = Vector2.Zero;
-        continueObj.Alpha = 0;
-        continueObj.Transform.ScaleTo(1f, 0.4f).SetEase(Ease.OutBack).SetDelay(0.7f).BindTo(continueObj.Object);
-        World.Tweens.To(() => continueObj.Alpha, a => continueObj.Alpha = a, 1f, 0.4f).SetDelay(1.1f).BindTo(continueObj.Object);
+        RulesPage.GrowIn(World, continueObj.Object, 1f, 0.4f, 0.7f, 0.4f, 1.1f);
     }
 
-    private void Grow(CanvasGroup part, float delay, float seconds)
-    {
-        part.Transform.LocalScale = Vector2.Zero;
-        part.Alpha = 0;
-        part.Transform.ScaleTo(1f, seconds).SetEase(Ease.OutBack).SetDelay(delay).BindTo(part.Object);
-        World.Tweens.To(() => part.Alpha, a => part.Alpha = a, 1f, seconds).SetDelay(delay).BindTo(part.Object);
-    }
+    private void Grow(CanvasGroup part, float delay, float seconds) => RulesPage.GrowIn(World, part.Object, 1f, seconds, delay, seconds, delay);
 
     private void GrowFigure(float delay, float seconds)
     {
@@ -72,13 +63,7 @@ public sealed class BeachTreasureTipView : BaseView
 
     private static SceneObject Build()
     {
-        var root = UiFactory.Create(Key);
-        root.Rect().Stretch();
-        var view = root.AddComponent<BeachTreasureTipView>();
-        var catcher = UiFactory.Create<HitArea>("Catcher", root);
-        catcher.Rect().Fill();
-        catcher.Object.AddComponent<Button>().Clicked += view.Close;
-
+        var root = RulesPage.Root<BeachTreasureTipView>(Key, out var view);
         var panel = UiStyle.Panel(root, "Panel", new Vector2(UiStyle.PanelWidth, 1500));
         view.tile = UiStyle.Header(panel);
         string[] pictures = ["2", BeachTreasureBtn.TokenSprite, "shell_1", ""];
@@ -116,11 +101,9 @@ public sealed class BeachTreasureTipView : BaseView
         (view.arrow1, view.arrow2, view.arrow3) = (arrows[0], arrows[1], arrows[2]);
         view.skeletonGraphic = BeachTreasureArt.Figure(panel, "Figure", BeachTreasureArt.Shovel, "active", true);
         view.skeletonGraphic.Rect().Place(new Vector2(1, 1), new Vector2(-110, -UiStyle.HeaderHeight - 420), new Vector2(10));
-        view.continueTxt = UiStyle.Caption(panel, "Continue");
-        view.continueTxt.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(700, 60), new Vector2(0.5f, 0));
+        view.continueTxt = RulesPage.ContinueHint(panel, bottom: 30);
         view.continueObj = view.continueTxt.Object.AddComponent<CanvasGroup>();
-        // over the panel: a tap anywhere on the page, its label included, reaches it
-        catcher.Object.SetAsLastSibling();
+        RulesPage.CloseOnTap(root, view.Close);
         return root;
     }
 }

@@ -189,7 +189,8 @@ public static class BeachTreasureViewTemplate
         view.txtItemNum.Color = UiStyle.Cocoa;
         view.txtItemNum.Alignment = TextAnchor.MiddleLeft;
         view.btnAdd = HomeStyle.RoundButton(pill.Object, "Add", UiStyle.Leaf, UiStyle.LeafOutline, 70, out var addFace);
-        view.btnAdd.Rect().Place(new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(70), new Vector2(1, 0.5f));
+        // the chip is drawn 70 wide on a touch area of a finger's width, centred where the chip sits
+        view.btnAdd.Rect().Place(new Vector2(1, 0.5f), new Vector2(-43, 0), new Vector2(UiStyle.TouchSize), new Vector2(0.5f));
         var plus = HomeStyle.OnColour(addFace.Object, "Plus", 54, UiStyle.LeafOutline);
         plus.Rect().Fill();
         plus.text = "+";
@@ -206,7 +207,7 @@ public static class BeachTreasureViewTemplate
     private static void BuildGrid(BeachTreasureView view, SceneObject root)
     {
         var holder = UiFactory.Create("GridHolder", root);
-        holder.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, GridBottom), new Vector2(GridMax, GridMax), new Vector2(0.5f, 0));
+        holder.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, GridBottom + GlobalUtil.PhoneSafeAreaDownH), new Vector2(GridMax, GridMax), new Vector2(0.5f, 0));
         holder.AddComponent<RectMask>();
         var grid = UiFactory.Create<Image>("Grid", holder);
         grid.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(GridMax));

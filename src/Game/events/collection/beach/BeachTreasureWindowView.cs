@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Quillamar.Engine.Scene;
-using Quillamar.Engine.Timing;
 using Quillamar.Engine.UI;
 using Quillamar.Game.Data;
 using Quillamar.Game.Economy;
@@ -15,7 +13,7 @@ namespace Quillamar.Game.Events;
 /// after which the ad button counts down to its next 14:00 UTC), and "the event is over" with shovels left (quit,
 /// which pays them as coins, or go back to the board).
 /// </summary>
-public sealed class BeachTreasureWindowView : BaseView
+public sealed class BeachTreasureWindowView : DailyAdWindowView
 {
     public const string Key = "BeachTreasureWindowView";
     public const int AdShovelsRow = 76;
@@ -45,18 +43,27 @@ public sealed class BeachTreasureWindowView : BaseView
     public ButtonEx btnQuit = null!;
     public ButtonEx btnReturn = null!;
     public ButtonEx btnGameOverClose = null!;
-    public Action? lookADAction;
     public DateTime adEndTime;
-    public bool isStart = true;
 
-    private Action? _adLoaded;
-    private Step? _wait;
-
-    private static DateTime UtcNow => FrameworkServices.Clock.UtcNow;
+    public bool isStart { get => countingDown; set => countingDown = value; }
 
     public static int AdShovels => DataServices.ParameterInt(AdShovelsRow);
 
     public static int AdsPerDay => DataServices.ParameterInt(AdsPerDayRow);
+
+    protected override ButtonEx AdButton => btnGetBoxAd;
+
+    protected override TextEx AdCaption => txtGetBoxAdBtn;
+
+    protected override string LoadedAdText => "2040016";
+
+    protected override string BoardKey => BeachTreasureView.Key;
+
+    protected override bool AdsLeftToday => LocalData.BeachTreasureLookADNum < AdsPerDay;
+
+    protected override DateTime WaitEnd { get => adEndTime; set => adEndTime = value; }
+
+    protected override DateTime WaitEnds(DateTime utcNow) => AdWaitEnd(utcNow);
 
     protected override void OnFirstShown()
     {
@@ -67,20 +74,6 @@ public sealed class BeachTreasureWindowView : BaseView
         btnGetBoxClose.Button.Clicked += Close;
         btnGameOverClose.Button.Clicked += Close;
         btnReturn.Button.Clicked += Close;
-    }
-
-    protected override void OnShown()
-    {
-        base.OnShown();
-        _adLoaded ??= SetAdBtnView;
-        GlobalUtil.OnAdLoadedChange += _adLoaded;
-    }
-
-    protected override void OnHidden()
-    {
-        if (_adLoaded != null) GlobalUtil.OnAdLoadedChange -= _adLoaded;
-        StopWait();
-        base.OnHidden();
     }
 
     public void SetData(int openPage)
@@ -104,26 +97,10 @@ public sealed class BeachTreasureWindowView : BaseView
         UpdateGetBoxADBtn();
     }
 
-    public void UpdateGetBoxADBtn()
+    public override void UpdateGetBoxADBtn()
     {
-        if (LocalData.BeachTreasureLookADNum < AdsPerDay) UpdateADBtn(EconomyServices.IsRewardAdLoaded(), true);
+        if (AdsLeftToday) UpdateADBtn(EconomyServices.IsRewardAdLoaded(), true);
         else UpdateADBtn(false, false);
-    }
-
-    public void UpdateADBtn(bool isAdLoaded, bool isHaveCount)
-    {
-        btnGetBoxAd.Button.Interactable = isHaveCount;
-        UIUtils.SetChildGray(btnGetBoxAd.Object, !(isAdLoaded && isHaveCount), true);
-        txtGetBoxAdBtn.text = LanguageManager.GetText(isAdLoaded ? "2040016" : "2040017");
-        isStart = !isHaveCount;
-        if (isHaveCount)
-        {
-            StopWait();
-            return;
-        }
-        adEndTime = AdWaitEnd(UtcNow);
-        StopWait();
-        _wait = StartStep(WaitForNextAds());
     }
 
     /// <summary>The end of the ad wait: 14:00 UTC of today before 08:00 UTC, else of tomorrow.</summary>
@@ -137,47 +114,9 @@ public sealed class BeachTreasureWindowView : BaseView
     public static string WaitCaption(TimeSpan left) =>
         string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", left.Hours, left.Minutes, left.Seconds);
 
-    private IEnumerator WaitForNextAds()
-    {
-        while (isStart)
-        {
-            var left = adEndTime - UtcNow;
-            if (left > TimeSpan.Zero) txtGetBoxAdBtn.text = WaitCaption(left);
-            else if (LocalData.BeachTreasureLookADNum < AdsPerDay)
-            {
-                UpdateGetBoxADBtn();
-                yield break;
-            }
-            yield return Wait.Seconds(1f);
-        }
-    }
+    protected override void ShowWait(TimeSpan left) => txtGetBoxAdBtn.text = WaitCaption(left);
 
-    private void StopWait()
-    {
-        StopStep(_wait);
-        _wait = null;
-    }
-
-    public void SetAdBtnView()
-    {
-        bool loaded = EconomyServices.IsRewardAdLoaded();
-        UIUtils.SetChildGray(btnGetBoxAd.Object, !loaded || isStart, true);
-        if (!isStart) txtGetBoxAdBtn.text = LanguageManager.GetText(loaded ? "2040016" : "2040017");
-    }
-
-    public void OnClickPlayGame()
-    {
-        UIManager.UI?.OpenViewQueue("StartGameView", UIlayer.Layer3, null, openAnimation: true, blackMask: true);
-        Close();
-        UIManager.UI?.CloseView(BeachTreasureView.Key);
-    }
-
-    public void OnClickLookAD()
-    {
-        var action = lookADAction;
-        bool started = EconomyServices.ShowRewardAd("", earned => OnAdDone(earned, action));
-        if (started) Close();
-    }
+    protected override Action<bool> AdEnded(Action? boardRefresh) => earned => OnAdDone(earned, boardRefresh);
 
     /// <summary>An earned ad adds its shovels at once and counts toward today's limit; the popup only shows them.</summary>
     public static void OnAdDone(bool earned, Action? lookADAction)

@@ -19,7 +19,7 @@ public sealed class BingoVaultTipView : BaseView
 {
     public const string Key = "BingoVaultTipView";
     public static readonly string[] StepTexts = ["2038002", "2038003", "2038004"];
-    public const string ContinueText = "1013001";
+    public const string ContinueText = RulesPage.ContinueText;
 
     public TextEx txtTitle = null!, txtContinue = null!, logo = null!;
     public SceneObject[] steps = [];
@@ -49,31 +49,16 @@ public sealed class BingoVaultTipView : BaseView
         entries.Add((steps[2], 0.6f, 0.4f, 0.6f, 0.4f, 1));
         entries.Add((txtSteps[2].Object, 0.6f, 0.6f, 0, 0, 1));
         entries.Add((txtContinue.Object, 0.5f, 0.5f, 0.5f, 0.9f, 1));
-        var tweens = World.Tweens;
-        foreach (var (part, grow, growDelay, fade, fadeDelay, scale) in entries)
-        {
-            part.Transform.LocalScale = Vector2.Zero;
-            part.Transform.ScaleTo(scale, grow).SetEase(Ease.OutBack).SetDelay(growDelay).BindTo(part);
-            if (fade <= 0) continue;
-            var group = part.GetComponent<CanvasGroup>() ?? part.AddComponent<CanvasGroup>();
-            group.Alpha = 0;
-            tweens.To(() => group.Alpha, a => group.Alpha = a, 1f, fade).SetDelay(fadeDelay).BindTo(part);
-        }
+        foreach (var (part, grow, growDelay, fade, fadeDelay, scale) in entries) RulesPage.GrowIn(World, part, scale, grow, growDelay, fade, fadeDelay);
         figure.Color = Color.White.WithAlpha(0);
-        tweens.To(() => figure.Color, c => figure.Color = c, Color.White, 0.6f).SetDelay(0.2f).BindTo(figure.Object);
+        World.Tweens.To(() => figure.Color, c => figure.Color = c, Color.White, 0.6f).SetDelay(0.2f).BindTo(figure.Object);
     }
 
     public static void RegisterTemplate(TemplateRegistry templates) => templates.Register(UIManager.TemplateFolder + Key, Build);
 
     private static SceneObject Build()
     {
-        var root = UiFactory.Create(Key);
-        root.Rect().Stretch();
-        var view = root.AddComponent<BingoVaultTipView>();
-        var catcher = UiFactory.Create<HitArea>("Catcher", root);
-        catcher.Rect().Fill();
-        catcher.Object.AddComponent<Button>().Clicked += view.Close;
-
+        var root = RulesPage.Root<BingoVaultTipView>(Key, out var view);
         var panel = UiStyle.Panel(root, "Panel", new Vector2(UiStyle.PanelWidth, 1500));
         view.txtTitle = UiStyle.Header(panel);
         view.logo = BingoArt.Logo(panel, "Logo", 100);
@@ -109,10 +94,8 @@ public sealed class BingoVaultTipView : BaseView
         view.steps = steps;
         view.txtSteps = texts;
         view.arrows = arrows;
-        view.txtContinue = UiStyle.Caption(panel, "Continue");
-        view.txtContinue.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(700, 60), new Vector2(0.5f, 0));
-        // over the panel: a tap anywhere on the page, its label included, reaches it
-        catcher.Object.SetAsLastSibling();
+        view.txtContinue = RulesPage.ContinueHint(panel);
+        RulesPage.CloseOnTap(root, view.Close);
         return root;
     }
 }

@@ -38,33 +38,21 @@ public sealed class ValentineDayBtn : MainViewBtnBase
     public bool isLock;
     public int _startDays = -1;
 
-    private readonly Action<object[]> _fly;
-    private readonly Action<object[]> _badge;
-
     public ValentineDayBtn()
     {
-        _fly = OnShowValentineDayChange;
-        _badge = _ => RefreshBadge();
+        ListenWhileShown(ShowValentineDayChange, OnShowValentineDayChange);
+        ListenWhileShown(ShowValentinePointNumChange, _ => RefreshBadge());
     }
 
     protected override void OnShown()
     {
         base.OnShown();
-        EventSystem.AddMessage(ShowValentineDayChange, _fly);
-        EventSystem.AddMessage(ShowValentinePointNumChange, _badge);
         startTime = ValentineDayUtil.OpenTime;
         endTime = ValentineDayUtil.CloseTime;
         isLock = ValentineDayUtil.State is 0 or 1 || LocalData.GameLevel < ValentineDayUtil.UnlockLevel;
         if (isLock) txtValentine.text = LockCaption();
         UpdateTime();
         RefreshBadge();
-    }
-
-    protected override void OnHidden()
-    {
-        base.OnHidden();
-        EventSystem.RemoveMessage(ShowValentineDayChange, _fly);
-        EventSystem.RemoveMessage(ShowValentinePointNumChange, _badge);
     }
 
     private static string LockCaption() =>

@@ -15,7 +15,7 @@ public sealed class ValentineDayTipView : BaseView
     public const string Key = "ValentineDayTipView";
     public const string InfoText = "2049004";
     public static readonly string[] StepTexts = ["2049001", "2049002", "2049003"];
-    public const string ContinueText = "1013001";
+    public const string ContinueText = RulesPage.ContinueText;
     public const string AvatarText = "2049028";
 
     public TextEx tile = null!;
@@ -48,11 +48,7 @@ public sealed class ValentineDayTipView : BaseView
         Scale(continueObj, 0.5f, 0.7f); Fade(continueObj, 0.5f, 0.9f);
     }
 
-    private static void Scale(SceneObject part, float seconds, float delay)
-    {
-        part.Transform.LocalScale = Vector2.Zero;
-        part.Transform.ScaleTo(1f, seconds).SetEase(Ease.OutBack).SetDelay(delay).BindTo(part);
-    }
+    private void Scale(SceneObject part, float seconds, float delay) => RulesPage.GrowIn(World, part, 1f, seconds, delay);
 
     private void Fade(SceneObject part, float seconds, float delay)
     {
@@ -65,13 +61,7 @@ public sealed class ValentineDayTipView : BaseView
 
     private static SceneObject Build()
     {
-        var root = UiFactory.Create(Key);
-        root.Rect().Stretch();
-        var view = root.AddComponent<ValentineDayTipView>();
-        var catcher = UiFactory.Create<HitArea>("Catcher", root);
-        catcher.Rect().Fill();
-        catcher.Object.AddComponent<Button>().Clicked += view.Close;
-
+        var root = RulesPage.Root<ValentineDayTipView>(Key, out var view);
         var panel = UiStyle.Panel(root, "Panel", new Vector2(UiStyle.PanelWidth, 1460));
         view.tile = UiStyle.Header(panel);
         view.txtInfo = UiStyle.Body(panel, "Info");
@@ -104,11 +94,9 @@ public sealed class ValentineDayTipView : BaseView
         (view.step1, view.step2, view.step3, view.step4) = (steps[0], steps[1], steps[2], steps[3]);
         (view.desc1, view.desc2, view.desc3, view.desc4) = (descs[0], descs[1], descs[2], descs[3]);
         (view.arrow1, view.arrow2) = (arrows[0], arrows[1]);
-        view.continueTxt = UiStyle.Caption(panel, "Continue");
-        view.continueTxt.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(700, 60), new Vector2(0.5f, 0));
+        view.continueTxt = RulesPage.ContinueHint(panel);
         view.continueObj = view.continueTxt.Object;
-        // over the panel: a tap anywhere on the page, its label included, reaches it
-        catcher.Object.SetAsLastSibling();
+        RulesPage.CloseOnTap(root, view.Close);
         return root;
     }
 }

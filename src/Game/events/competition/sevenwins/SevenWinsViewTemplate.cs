@@ -193,7 +193,8 @@ public static class SevenWinsViewTemplate
         view.txtTittle.MaxSize = UiStyle.TitleSize;
 
         view.btnHelp = HomeStyle.HelpChip(ani);
-        view.btnHelp.Rect().Place(new Vector2(0, 1), new Vector2(30, -22), new Vector2(UiStyle.ChipSize), new Vector2(0, 1));
+        // the top group shrinks to 0.85 on some screens: the chip keeps a touch margin that leaves it a finger wide there
+        view.btnHelp.Rect().Place(new Vector2(0, 1), new Vector2(18, -10), new Vector2(UiStyle.ChipSize + 24), new Vector2(0, 1));
         view.btnClose = UiStyle.CloseChip(ani);
         view.btnClose.Rect().Place(Vector2.One, new Vector2(-18, -10), new Vector2(UiStyle.ChipSize + 24), Vector2.One);
 

@@ -121,7 +121,7 @@ public abstract class MergeIconBase : Component
             cell?.OnClickCloseGetTip(true);
             return;
         }
-        txtTime.text = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", (int)left.TotalMinutes, left.Seconds);
+        ClockText.Show(txtTime, (int)left.TotalMinutes, left.Seconds);
     }
 
     /// <summary>The player gave the bubble up: it bursts into the burst item.</summary>

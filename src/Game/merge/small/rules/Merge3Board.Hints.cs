@@ -24,21 +24,25 @@ public readonly record struct Merge3Hint(Merge3HintKind Kind, int Cell = -1, int
 /// <summary>The idle hint's choice and the developer auto-merge's candidates.</summary>
 public sealed partial class Merge3Board
 {
-    /// <summary>Main-chain and coin-chain items below the top, by id, from the last hint.</summary>
-    public readonly SortedDictionary<int, List<int>> guideBaseAndCoinItem = new();
+    // the hint's working lists, kept from hint to hint: main-chain and coin-chain items below the top by rising id
+    // (cell order within an id), the tap targets, the ids that make a pair, one id's cells
+    private readonly List<(int Id, int Cell)> _chainCells = new();
+    private readonly List<int> _rewardCells = new(), _pairIds = new(), _pairCells = new();
 
     private bool Open(Merge3Cell c) => !c.isHaveCover;
 
     /// <summary>One idle hint, in its order: a free key, the animal, a tap target, a merge pair, the energy box.</summary>
     public Merge3Hint GuideCteate()
     {
-        guideBaseAndCoinItem.Clear();
+        var byId = _chainCells;
+        byId.Clear();
         foreach (var c in Cells)
             if (c.mergeItemVo?.Type == 7 && c.coverStage == 0 && Open(c))
                 return animalRewardCount > 0 ? new Merge3Hint(Merge3HintKind.None) : new Merge3Hint(Merge3HintKind.Tap, c.gridIndex);
         if (animalRewardCount > 0) return new Merge3Hint(Merge3HintKind.CowHand);
         int target = -1, feed = -1;
-        var rewards = new List<int>();
+        var rewards = _rewardCells;
+        rewards.Clear();
         foreach (var c in Cells)
         {
             var vo = c.mergeItemVo;
@@ -56,20 +60,30 @@ public sealed partial class Merge3Board
             }
             if (vo.Type is 1 or 2)
             {
-                if (!guideBaseAndCoinItem.TryGetValue(c.iconID, out var list)) guideBaseAndCoinItem[c.iconID] = list = new List<int>();
-                list.Add(c.gridIndex);
+                // insertion keeps equal ids in cell order
+                int at = byId.Count;
+                while (at > 0 && byId[at - 1].Id > c.iconID) at--;
+                byId.Insert(at, (c.iconID, c.gridIndex));
             }
         }
         if (target >= 0) return new Merge3Hint(Merge3HintKind.Tap, target);
         if (feed >= 0) return new Merge3Hint(Merge3HintKind.Tap, feed);
         if (rewards.Count > 0) return new Merge3Hint(Merge3HintKind.Tap, rewards[Random.Range(0, rewards.Count)]);
-        var ids = guideBaseAndCoinItem
-            .Where(static p => p.Value.Count >= 2 && (p.Key < Merge3Util.maxLevel ||
-                                                      (p.Key >= Merge3Util.coinFirstlevelID && p.Key <= Merge3Util.coinFirstlevelID + 4)))
-            .Select(static p => p.Key).ToList();
+        var ids = _pairIds;
+        ids.Clear();
+        for (int i = 0; i + 1 < byId.Count; i++)
+        {
+            int id = byId[i].Id;
+            bool chain = id < Merge3Util.maxLevel || (id >= Merge3Util.coinFirstlevelID && id <= Merge3Util.coinFirstlevelID + 4);
+            if (chain && byId[i + 1].Id == id && (ids.Count == 0 || ids[^1] != id)) ids.Add(id);
+        }
         if (ids.Count > 0)
         {
-            var cells = guideBaseAndCoinItem[ids[Random.Range(0, ids.Count)]].ToList();
+            int chosen = ids[Random.Range(0, ids.Count)];
+            var cells = _pairCells;
+            cells.Clear();
+            foreach (var (id, cell) in byId)
+                if (id == chosen) cells.Add(cell);
             int a = TakeRandom(cells);
             int b = cells[Random.Range(0, cells.Count)];
             return Cells[a].coverStage <= 0 || Cells[b].coverStage <= 0 ? new Merge3Hint(Merge3HintKind.Pair, a, b) : new Merge3Hint(Merge3HintKind.None);

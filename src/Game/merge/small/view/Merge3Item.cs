@@ -15,7 +15,7 @@ namespace Quillamar.Game.Merge;
 /// </summary>
 public sealed class Merge3Item : Component, IMergeIconCell, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerClickHandler
 {
-    public const string GridTag = "Grid";
+    public const string GridTag = MergeCells.GridTag;
 
     public SceneObject parentTransform = null!;
     public SceneObject childTransform = null!;
@@ -157,6 +157,10 @@ public sealed class Merge3Item : Component, IMergeIconCell, IBeginDragHandler, I
     /// <summary>The pair hint's wiggle of the visual, while it runs.</summary>
     public Sequence? guideSequence;
 
+    // the wiggle is built once and replayed, its lean set for each hint
+    private Sequence? _guide;
+    private Tweener<Vector2>? _lean, _nod, _leanAgain;
+
     /// <summary>The visual leans toward a world position, nods twice, and settles back at home.</summary>
     public void Guide(Vector2 vector3)
     {
@@ -165,11 +169,24 @@ public sealed class Merge3Item : Component, IMergeIconCell, IBeginDragHandler, I
         var o = parentTransform.Transform.InverseTransformPoint(parentTransform.Transform.Position + d * GuideReach);
         mergeIcon.SetAniEnable(false);
         guideSequence?.Kill();
+        if (_guide == null) BuildGuide();
+        _guide!.Replay();
+        _lean!.SetEnd(o);
+        _nod!.SetEnd(o * 0.5f);
+        _leanAgain!.SetEnd(o);
+        guideSequence = _guide;
+    }
+
+    private void BuildGuide()
+    {
         var v = childTransform.Transform;
-        guideSequence = World.Tweens.Sequence()
-            .Append(v.MoveLocalTo(o, 0.2f)).Join(v.ScaleTo(1.1f, 0.2f))
-            .Append(v.MoveLocalTo(o * 0.5f, 0.2f)).Join(v.ScaleTo(1.05f, 0.2f))
-            .Append(v.MoveLocalTo(o, 0.2f)).Join(v.ScaleTo(1.1f, 0.2f))
+        _lean = v.MoveLocalTo(Vector2.Zero, 0.2f);
+        _nod = v.MoveLocalTo(Vector2.Zero, 0.2f);
+        _leanAgain = v.MoveLocalTo(Vector2.Zero, 0.2f);
+        _guide = World.Tweens.Sequence()
+            .Append(_lean).Join(v.ScaleTo(1.1f, 0.2f))
+            .Append(_nod).Join(v.ScaleTo(1.05f, 0.2f))
+            .Append(_leanAgain).Join(v.ScaleTo(1.1f, 0.2f))
             .Append(v.MoveLocalTo(Vector2.Zero, 0.2f)).Join(v.ScaleTo(1f, 0.2f))
             .AppendCallback(() =>
             {
@@ -209,8 +226,7 @@ public sealed class Merge3Item : Component, IMergeIconCell, IBeginDragHandler, I
     public void OnDrag(PointerEventData e)
     {
         if (!canMove) return;
-        var canvas = Object.GetComponentInParent<Canvas>()?.RootCanvas;
-        if (canvas != null && canvas.ScreenToCanvasSpace(e.Position, out var point)) childTransform.Transform.Position = point;
+        MergeCells.FollowPointer(Object, childTransform, e);
         mergeView.OnItemDragOver(this, TargetUnder(e));
     }
 
@@ -221,14 +237,7 @@ public sealed class Merge3Item : Component, IMergeIconCell, IBeginDragHandler, I
         mergeView.OnItemDrop(this, target);
     }
 
-    /// <summary>The cell under the pointer when its object is tagged as a board cell, not this one.</summary>
-    private Merge3Item? TargetUnder(PointerEventData e)
-    {
-        var hit = e.CurrentObject;
-        while (hit != null && hit.Tag != GridTag) hit = hit.Parent;
-        var item = hit?.GetComponent<Merge3Item>();
-        return item == this ? null : item;
-    }
+    private Merge3Item? TargetUnder(PointerEventData e) => MergeCells.TargetUnder(e, this);
 
     public void OnPointerClick(PointerEventData e) => OnClick();
 
@@ -243,10 +252,7 @@ public sealed class Merge3Item : Component, IMergeIconCell, IBeginDragHandler, I
         light1 = mergeView.TakeLight(Object);
         light2 = mergeView.TakeLight(Object);
         light1.Play("active1");
-        light2.Play("idle", loop: true);
-        var l2 = light2;
-        l2.Color = l2.Color.WithAlpha(0);
-        light2Fade = World.Tweens.To(() => l2.Color.A, a => l2.Color = l2.Color.WithAlpha(a), 1f, 0.3f).SetDelay(0.25f).BindTo(l2.Object);
+        light2Fade = MergeCells.FadeInIdleLight(World, light2);
     }
 
     public void OnItemOut(bool isShowOverLight)
@@ -273,17 +279,9 @@ public sealed class Merge3Item : Component, IMergeIconCell, IBeginDragHandler, I
 
     // ---- flights into the cell ----
 
-    public void Lift()
-    {
-        sorting ??= Object.GetComponent<Canvas>() ?? Object.AddComponent<Canvas>();
-        sorting.OverrideSorting = true;
-        sorting.SortOrder = Merge3Flights.SortOrder;
-    }
+    public void Lift() => sorting = MergeCells.Lift(Object, sorting);
 
-    public void Land()
-    {
-        if (sorting != null) sorting.OverrideSorting = false;
-    }
+    public void Land() => MergeCells.Land(sorting);
 
     /// <summary>A spawned item flies home from a world position, after a hop when <paramref name="isPause"/>.</summary>
     public float CreateInit(Vector2 startPos, bool isPause)
@@ -337,29 +335,15 @@ public sealed class Merge3Item : Component, IMergeIconCell, IBeginDragHandler, I
         mergeIcon.SetAniEnable(false);
         Cell.ChangeIcon(id, FrameworkServices.Clock.UtcNow);
         UpdateVisual(false);
-        v.LocalScale = Vector2.Zero;
-        v.ScaleTo(1f, 0.2f).BindTo(childTransform);
-        var from = v.LocalPosition;
-        var control = from + new Vector2(0, Merge3Flights.CurveLift);
-        float t = Merge3Flights.CurveTime(from.Length());
-        float u = 0;
         bool bubble = id.Contains('_');
-        World.Tweens.To(() => u, x =>
+        return MergeCells.CurveHome(World, childTransform, () =>
             {
-                u = x;
-                float a = 1 - x;
-                v.LocalPosition = a * a * from + 2 * a * x * control;
-            }, 1f, t).SetEase(Ease.Linear).BindTo(childTransform)
-            .OnComplete(() =>
-            {
-                v.LocalPosition = Vector2.Zero;
                 if (bubble) Data.GameData.currMerge3BubbleNum++;
                 else mergeView.PlayNewItemLight(this);
                 mergeIcon.PlayAni(bubble ? "rewardCreate" : "create");
                 if (showSound) SoundManager.Instance?.PlaySound("CoinCountSound");
                 Land();
             });
-        return t;
     }
 
     private void Arrived()

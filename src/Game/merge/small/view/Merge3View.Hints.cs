@@ -69,8 +69,10 @@ public sealed partial class Merge3View
         var hand = handSp.Play(clickDouble ? "merge_doubledie" : "point");
         var light = showLight ? handLightSp.Play("click") : null;
         var closer = clickDouble && light != null ? light : hand;
-        if (closer != null) closer.Completed += OnComplete;
+        if (closer != null) closer.Completed += _onHandDone ??= OnComplete;
     }
+
+    private Action<TrackEntry>? _onHandDone;
 
     /// <summary>The end of the hand's (or its light's) animation.</summary>
     public void OnComplete(TrackEntry trackEntry)

@@ -383,13 +383,18 @@ public sealed partial class Merge3View
         World.Tweens.Kill(t);
         cowTip.SetActive(true);
         t.LocalScale = Vector2.Zero;
-        World.Tweens.Sequence()
+        // built once, replayed every time
+        _cowTipShow ??= World.Tweens.Sequence()
             .Append(t.ScaleTo(1f, 0.3f).SetEase(Ease.OutBack))
             .AppendInterval(CowTipShown)
             .Append(t.ScaleTo(0f, 0.3f).SetEase(Ease.InBack))
             .AppendCallback(() => cowTip.SetActive(false))
             .BindTo(cowTip);
+        _cowTipShow.Kill();
+        _cowTipShow.Replay();
     }
+
+    private Sequence? _cowTipShow;
 
     /// <summary>The hand points at the animal, unless the hint hand is out already.</summary>
     public void ShowCowHand()

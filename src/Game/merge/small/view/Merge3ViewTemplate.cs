@@ -318,29 +318,13 @@ public static partial class Merge3ViewTemplate
         cloud.clockObj?.SetAsLastSibling();
     }
 
-    public static SkeletonAnimation Light(SceneObject parent)
-    {
-        var obj = UiFactory.Create("Light", parent);
-        obj.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(10));
-        var light = obj.AddComponent<SkeletonAnimation>();
-        light.Data = MergeArt.Light;
-        light.Initialize();
-        return light;
-    }
+    public static SkeletonAnimation Light(SceneObject parent) => MergeBoardParts.Light(parent);
 
     private static void BuildChestTip(SceneObject root, Merge3View view)
     {
-        var tip = UiFactory.Create<Image>("ChestTip", root);
-        tip.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(400, 190), new Vector2(0.5f, -0.18f));
-        tip.Sprite = UiStyle.PanelSprite;
-        tip.Type = ImageType.Sliced;
-        tip.Color = UiStyle.PanelFill;
-        tip.RaycastTarget = false;
-        view.chestTip = tip.Object;
-        view.chestTipGroup = tip.Object.AddComponent<CanvasGroup>();
-        view.chestTipTitle = UiStyle.Heading(tip.Object, "Title", 32);
-        view.chestTipTitle.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(380, 44), new Vector2(0.5f, 1));
-        var row = UiFactory.Create("Slots", tip.Object);
+        var tip = MergeBoardParts.ChestTipCard(root, out view.chestTipGroup, out view.chestTipTitle);
+        view.chestTip = tip;
+        var row = UiFactory.Create("Slots", tip);
         row.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(600, 120), new Vector2(0.5f, 0));
         var layout = row.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 20;
@@ -358,7 +342,7 @@ public static partial class Merge3ViewTemplate
             count.Rect().Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(110, 36), new Vector2(0.5f, 0));
             view.chestSlots.Add((slot, icon, count));
         }
-        tip.Object.SetActive(false);
+        tip.SetActive(false);
     }
 
     /// <summary>The bubble tip: a white card with an arrow under it and three round buttons (burst, ad, coins).</summary>
@@ -414,20 +398,8 @@ public static partial class Merge3ViewTemplate
 
     private static void BuildRewardLabel(SceneObject root, Merge3View view)
     {
-        var label = UiFactory.Create("FlyReward", root);
-        label.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(200, 80));
-        view.rewardGroup = label.AddComponent<CanvasGroup>();
-        view.rewardGroup.BlocksRaycasts = false;
-        var inner = UiFactory.Create("Inner", label);
-        inner.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(200, 80));
-        view.rewardIcon = UiFactory.Create<Image>("Icon", inner);
-        view.rewardIcon.Rect().Place(new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(64));
-        view.rewardIcon.PreserveAspect = true;
-        view.rewardIcon.RaycastTarget = false;
-        view.rewardText = HomeStyle.OnColour(inner, "Text", 40, UiStyle.Cocoa);
-        view.rewardText.Rect().Place(new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(120, 60), new Vector2(0, 0.5f));
-        view.rewardLabel = label;
-        view.rewardInner = inner;
-        label.SetActive(false);
+        var label = MergeBoardParts.BuildRewardLabel(root);
+        (view.rewardLabel, view.rewardGroup, view.rewardInner, view.rewardIcon, view.rewardText) =
+            (label.Label, label.Group, label.Inner, label.Icon, label.Text);
     }
 }

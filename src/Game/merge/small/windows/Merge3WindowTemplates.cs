@@ -16,7 +16,7 @@ public static class Merge3WindowTemplates
 {
     public const float Width = 1000;
     public const float RowHeight = 160;
-    public static readonly Vector2 RowButton = new(300, 120);
+    public static readonly Vector2 RowButton = MergeWindowParts.RowButton;
 
     public static void Register(TemplateRegistry templates)
     {
@@ -25,34 +25,14 @@ public static class Merge3WindowTemplates
         templates.Register(UIManager.TemplateFolder + Merge3TipView.Key, BuildTip);
     }
 
-    private static ButtonEx Chip(SceneObject parent, string name)
-    {
-        var chip = UiStyle.CloseChip(parent, name);
-        chip.Rect().Place(Vector2.One, new Vector2(-16, UiStyle.HeaderHeight - 16), new Vector2(UiStyle.ChipSize + 24), Vector2.One);
-        return chip;
-    }
+    private static ButtonEx Chip(SceneObject parent, string name) => MergeWindowParts.Chip(parent, name);
 
-    private static SceneObject Page(SceneObject panel, string name)
-    {
-        var page = UiFactory.Create(name, panel);
-        page.Rect().Fill(top: UiStyle.HeaderHeight);
-        return page;
-    }
+    private static SceneObject Page(SceneObject panel, string name) => MergeWindowParts.Page(panel, name);
 
     /// <summary>A cream row: an icon on the left, a text, and a pill button on the right.</summary>
     private static SceneObject Row(SceneObject parent, string name, string atlas, string sprite, ButtonKind kind, out TextEx text, out ButtonEx button,
         out TextEx caption)
-    {
-        var card = UiStyle.Card(parent, name);
-        var icon = UiStyle.Icon(card, "Icon", atlas, sprite, 110);
-        icon.Rect().Place(new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(110), new Vector2(0.5f));
-        text = UiStyle.Body(card, "Text");
-        text.Rect().Fill(left: 170, right: 350, top: 12, bottom: 12);
-        text.Alignment = TextAnchor.MiddleLeft;
-        button = UiStyle.PillButton(card, "Btn", kind, RowButton, out caption);
-        button.Rect().Place(new Vector2(1, 0.5f), new Vector2(-24, 0), RowButton, new Vector2(1, 0.5f));
-        return card;
-    }
+        => MergeWindowParts.Row(parent, name, card => UiStyle.Icon(card, "Icon", atlas, sprite, 110), kind, "Btn", out text, out button, out caption);
 
     private static SceneObject BuildWindow()
     {
@@ -256,11 +236,7 @@ public static class Merge3WindowTemplates
         view.continueObj = more.AddComponent<CanvasGroup>();
         view.continueTxt = UiStyle.Caption(more, "continueTxt");
         view.continueTxt.Rect().Fill();
-        // a tap anywhere on the page continues: the catcher lies over the panel, its label included
-        var tap = UiFactory.Create("Tap", root);
-        tap.Rect().Stretch();
-        tap.AddComponent<HitArea>();
-        tap.AddComponent<Button>().Clicked += view.Close;
+        RulesPage.CloseOnTap(root, view.Close, "Tap");
         return root;
     }
 }

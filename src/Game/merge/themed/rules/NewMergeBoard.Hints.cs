@@ -35,32 +35,59 @@ public sealed partial class NewMergeBoard
         return CreateGuide();
     }
 
+    // the hint's working lists, kept from hint to hint: the eligible cells by rising id (cell order within an id)
+    // and the ids of one kind of choice
+    private readonly List<(int Id, int Cell)> _hintCells = new(CellCount);
+    private readonly List<int> _hintIds = new(CellCount);
+    private readonly List<int> _hintGroup = new(CellCount);
+
     /// <summary>A visible item 11 first, then a pair of main-chain items, then items 21, 24 and 29, then any item.</summary>
     public NewMergeHint CreateGuide()
     {
-        var byId = new SortedDictionary<int, List<int>>();
+        var byId = _hintCells;
+        byId.Clear();
         foreach (var c in Cells)
         {
             if (c.IsEmpty || c.isHaveAD || c.gridStage > 1) continue;
             if (c.iconID == MaxLevel) return new NewMergeHint(NewMergeHint.Kinds.Tap, c.gridIndex);
-            if (!byId.TryGetValue(c.iconID, out var list)) byId[c.iconID] = list = new List<int>();
-            list.Add(c.gridIndex);
+            // insertion keeps equal ids in cell order
+            int at = byId.Count;
+            while (at > 0 && byId[at - 1].Id > c.iconID) at--;
+            byId.Insert(at, (c.iconID, c.gridIndex));
         }
-        var pairs = byId.Where(static p => p.Key <= MaxLevel && p.Value.Count >= 2).Select(static p => p.Key).ToList();
-        if (pairs.Count > 0)
+        var ids = _hintIds;
+        ids.Clear();
+        for (int i = 0; i < byId.Count; i++)
         {
-            var cells = byId[pairs[Random.Range(0, pairs.Count)]].ToList();
+            int id = byId[i].Id;
+            if (id <= MaxLevel && i + 1 < byId.Count && byId[i + 1].Id == id && (ids.Count == 0 || ids[^1] != id)) ids.Add(id);
+        }
+        if (ids.Count > 0)
+        {
+            var cells = Group(ids[Random.Range(0, ids.Count)]);
             int a = TakeRandom(cells);
             int b = cells[Random.Range(0, cells.Count)];
             return Cells[a].gridStage <= 0 || Cells[b].gridStage <= 0
                 ? new NewMergeHint(NewMergeHint.Kinds.Nudge, a, b)
                 : new NewMergeHint(NewMergeHint.Kinds.None);
         }
-        var taps = byId.Keys.Where(static id => TapHintIds.Contains(id)).ToList();
-        if (taps.Count == 0) taps = byId.Keys.ToList();
-        if (taps.Count == 0) return new NewMergeHint(NewMergeHint.Kinds.None);
-        var holders = byId[taps[Random.Range(0, taps.Count)]];
+        for (int i = 0; i < byId.Count; i++)
+            if (Array.IndexOf(TapHintIds, byId[i].Id) >= 0 && (ids.Count == 0 || ids[^1] != byId[i].Id)) ids.Add(byId[i].Id);
+        if (ids.Count == 0)
+            for (int i = 0; i < byId.Count; i++)
+                if (ids.Count == 0 || ids[^1] != byId[i].Id) ids.Add(byId[i].Id);
+        if (ids.Count == 0) return new NewMergeHint(NewMergeHint.Kinds.None);
+        var holders = Group(ids[Random.Range(0, ids.Count)]);
         return new NewMergeHint(NewMergeHint.Kinds.Tap, holders[Random.Range(0, holders.Count)]);
+    }
+
+    /// <summary>The cells holding an id, in cell order, in the kept group list.</summary>
+    private List<int> Group(int id)
+    {
+        _hintGroup.Clear();
+        foreach (var (i, cell) in _hintCells)
+            if (i == id) _hintGroup.Add(cell);
+        return _hintGroup;
     }
 
     /// <summary>The bubble tip over a cell at local x: wider with the ad choice, pivoted towards the board's middle near an edge.</summary>

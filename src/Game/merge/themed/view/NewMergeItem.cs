@@ -16,7 +16,7 @@ namespace Quillamar.Game.Merge;
 /// </summary>
 public sealed class NewMergeItem : Component, IMergeIconCell, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerClickHandler
 {
-    public const string GridTag = "Grid";
+    public const string GridTag = MergeCells.GridTag;
     public const string BurstItem = NewMergeBoard.ExpiredBubble;
     public static readonly Color LockedTint = new(0.7f, 0.7f, 0.7f, 1f);
 
@@ -195,8 +195,7 @@ public sealed class NewMergeItem : Component, IMergeIconCell, IBeginDragHandler,
     public void OnDrag(PointerEventData e)
     {
         if (!canMove) return;
-        var canvas = Object.GetComponentInParent<Canvas>()?.RootCanvas;
-        if (canvas != null && canvas.ScreenToCanvasSpace(e.Position, out var point)) childTransform.Transform.Position = point;
+        MergeCells.FollowPointer(Object, childTransform, e);
         mergeView.OnItemDragOver(this, TargetUnder(e));
     }
 
@@ -207,14 +206,7 @@ public sealed class NewMergeItem : Component, IMergeIconCell, IBeginDragHandler,
         isMoving = false;
     }
 
-    /// <summary>The cell under the pointer when its object is tagged as a board cell, not this one.</summary>
-    private NewMergeItem? TargetUnder(PointerEventData e)
-    {
-        var hit = e.CurrentObject;
-        while (hit != null && hit.Tag != GridTag) hit = hit.Parent;
-        var item = hit?.GetComponent<NewMergeItem>();
-        return item == this ? null : item;
-    }
+    private NewMergeItem? TargetUnder(PointerEventData e) => MergeCells.TargetUnder(e, this);
 
     public void OnPointerClick(PointerEventData e) => OnClick();
 
@@ -231,10 +223,7 @@ public sealed class NewMergeItem : Component, IMergeIconCell, IBeginDragHandler,
         light1.Object.SetActive(true);
         light2.Object.SetActive(true);
         light1.Play("active1");
-        light2.Play("idle", loop: true);
-        var l2 = light2;
-        l2.Color = l2.Color.WithAlpha(0);
-        light2Fade = World.Tweens.To(() => l2.Color.A, a => l2.Color = l2.Color.WithAlpha(a), 1f, 0.3f).SetDelay(0.25f).BindTo(l2.Object);
+        light2Fade = MergeCells.FadeInIdleLight(World, light2);
     }
 
     public void OnItemOut(bool isShowOverLight)
@@ -250,17 +239,9 @@ public sealed class NewMergeItem : Component, IMergeIconCell, IBeginDragHandler,
 
     // ---- flights ----
 
-    private void Lift()
-    {
-        sorting ??= Object.GetComponent<Canvas>() ?? Object.AddComponent<Canvas>();
-        sorting.OverrideSorting = true;
-        sorting.SortOrder = Merge3Flights.SortOrder;
-    }
+    private void Lift() => sorting = MergeCells.Lift(Object, sorting);
 
-    private void Land()
-    {
-        if (sorting != null) sorting.OverrideSorting = false;
-    }
+    private void Land() => MergeCells.Land(sorting);
 
     /// <summary>An item from the generator, the waiting list or the reward box flies home from a button's world position.</summary>
     public float CreateInit(Vector2 startPos)
@@ -291,22 +272,9 @@ public sealed class NewMergeItem : Component, IMergeIconCell, IBeginDragHandler,
         Lift();
         mergeIcon.SetAniEnable(false);
         ChangeIcon(false);
-        v.LocalScale = Vector2.Zero;
-        v.ScaleTo(1f, 0.2f).BindTo(childTransform);
-        var p1 = v.LocalPosition;
-        var p2 = p1 + new Vector2(0, Merge3Flights.CurveLift);
-        float d = Merge3Flights.CurveTime(p1.Length());
-        float u = 0;
         bool bubble = id.Contains('_');
-        World.Tweens.To(() => u, x =>
+        float d = MergeCells.CurveHome(World, childTransform, () =>
             {
-                u = x;
-                float a = 1 - x;
-                v.LocalPosition = a * a * p1 + 2 * a * x * p2;
-            }, 1f, d).SetEase(Ease.Linear).BindTo(childTransform)
-            .OnComplete(() =>
-            {
-                v.LocalPosition = Vector2.Zero;
                 if (bubble) GameData.currNewMergeQiPaoNum++;
                 else mergeView.PlaySpawnFlash(this);
                 mergeIcon.PlayAni(bubble ? "rewardCreate" : "create");
@@ -316,6 +284,10 @@ public sealed class NewMergeItem : Component, IMergeIconCell, IBeginDragHandler,
         return d;
     }
 
+    // the nudge is built once and replayed, its reach set for each hint
+    private Sequence? _nudge;
+    private Tweener<Vector2>? _reach, _bounce;
+
     /// <summary>The idle hint's nudge towards a world position and back.</summary>
     public void Guide(Vector2 vector3)
     {
@@ -324,12 +296,23 @@ public sealed class NewMergeItem : Component, IMergeIconCell, IBeginDragHandler,
         if (dir.Length() < 0.00001f) return;
         dir = Vector2.Normalize(dir);
         var point = parentTransform.Transform.InverseTransformPoint(here + dir * 0.1f * 100);
-        var v = childTransform.Transform;
         mergeIcon.SetAniEnable(false);
         seq?.Kill();
-        seq = World.Tweens.Sequence()
-            .Append(v.MoveLocalTo(point, 0.2f)).Join(v.ScaleTo(1.1f, 0.2f))
-            .Append(v.MoveLocalTo(point * 0.5f, 0.2f).SetLoops(2, LoopType.Yoyo)).Join(v.ScaleTo(1.05f, 0.2f).SetLoops(2, LoopType.Yoyo))
+        if (_nudge == null) BuildNudge();
+        _nudge!.Replay();
+        _reach!.SetEnd(point);
+        _bounce!.SetEnd(point * 0.5f);
+        seq = _nudge;
+    }
+
+    private void BuildNudge()
+    {
+        var v = childTransform.Transform;
+        _reach = v.MoveLocalTo(Vector2.Zero, 0.2f);
+        _bounce = v.MoveLocalTo(Vector2.Zero, 0.2f);
+        _nudge = World.Tweens.Sequence()
+            .Append(_reach).Join(v.ScaleTo(1.1f, 0.2f))
+            .Append(_bounce.SetLoops(2, LoopType.Yoyo)).Join(v.ScaleTo(1.05f, 0.2f).SetLoops(2, LoopType.Yoyo))
             .Append(v.MoveLocalTo(Vector2.Zero, 0.2f)).Join(v.ScaleTo(1f, 0.2f))
             .AppendCallback(() =>
             {

@@ -591,11 +591,16 @@ public sealed partial class NewMergeView : BaseView
         var t = hand.GetChild(0).Transform;
         World.Tweens.Kill(t);
         t.LocalScale = Vector2.One;
-        World.Tweens.Sequence()
+        // built once, replayed on each hint
+        _handTaps ??= World.Tweens.Sequence()
             .Append(t.ScaleTo(0.8f, 0.25f)).Append(t.ScaleTo(1f, 0.25f))
             .Append(t.ScaleTo(0.8f, 0.25f)).Append(t.ScaleTo(1f, 0.25f))
             .AppendCallback(HideHintHand).BindTo(hand);
+        _handTaps.Kill();
+        _handTaps.Replay();
     }
+
+    private Sequence? _handTaps;
 
     public void HideHintHand()
     {

@@ -272,16 +272,7 @@ public static class NewMergeViewTemplate
         return frame.Object;
     }
 
-    public static SkeletonAnimation Light(SceneObject parent)
-    {
-        var obj = UiFactory.Create("Light", parent);
-        obj.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(10));
-        var light = obj.AddComponent<SkeletonAnimation>();
-        light.Data = MergeArt.Light;
-        light.StartingLoop = false;
-        light.Initialize();
-        return light;
-    }
+    public static SkeletonAnimation Light(SceneObject parent) => MergeBoardParts.Light(parent, loopAtStart: false);
 
     private static void BuildHand(SceneObject root, NewMergeView view)
     {
@@ -331,7 +322,7 @@ public static class NewMergeViewTemplate
         view.txtTipCost = HomeStyle.OnColour(view.btnTipBuy.Object, "Cost", 34, UiStyle.LeafOutline);
         view.txtTipCost.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(130, 40), new Vector2(0.5f, 0));
         view.btnCloseGetTip = UiStyle.CloseChip(tip.Object, "CloseTip");
-        view.btnCloseGetTip.Rect().Place(Vector2.One, new Vector2(20, 20), new Vector2(60), Vector2.One);
+        view.btnCloseGetTip.Rect().Place(Vector2.One, new Vector2(-10, -10), new Vector2(UiStyle.TouchSize), new Vector2(0.5f));
         tip.Object.SetActive(false);
     }
 
@@ -350,42 +341,22 @@ public static class NewMergeViewTemplate
 
     private static void BuildChestTip(SceneObject root, NewMergeView view)
     {
-        var tip = UiFactory.Create<Image>("ChestTip", root);
-        tip.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(400, 190), new Vector2(0.5f, -0.18f));
-        tip.Sprite = UiStyle.PanelSprite;
-        tip.Type = ImageType.Sliced;
-        tip.Color = UiStyle.PanelFill;
-        tip.RaycastTarget = false;
-        view.chestTip = tip.Object;
-        view.chestTipGroup = tip.Object.AddComponent<CanvasGroup>();
-        view.chestArrow = Arrow(tip.Object);
-        view.chestTipTitle = UiStyle.Heading(tip.Object, "Title", 32);
-        view.chestTipTitle.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(380, 44), new Vector2(0.5f, 1));
-        var row = UiFactory.Create("Slots", tip.Object);
+        var tip = MergeBoardParts.ChestTipCard(root, out view.chestTipGroup, out view.chestTipTitle);
+        view.chestTip = tip;
+        view.chestArrow = Arrow(tip);
+        var row = UiFactory.Create("Slots", tip);
         row.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(600, 130), new Vector2(0.5f, 0));
         var layout = row.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 10;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         view.chestSlotRow = row;
-        tip.Object.SetActive(false);
+        tip.SetActive(false);
     }
 
     private static void BuildRewardLabel(SceneObject root, NewMergeView view)
     {
-        var label = UiFactory.Create("FlyReward", root);
-        label.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(200, 80));
-        view.rewardGroup = label.AddComponent<CanvasGroup>();
-        view.rewardGroup.BlocksRaycasts = false;
-        var inner = UiFactory.Create("Inner", label);
-        inner.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(200, 80));
-        view.rewardIcon = UiFactory.Create<Image>("Icon", inner);
-        view.rewardIcon.Rect().Place(new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(64));
-        view.rewardIcon.PreserveAspect = true;
-        view.rewardIcon.RaycastTarget = false;
-        view.rewardText = HomeStyle.OnColour(inner, "Text", 40, UiStyle.Cocoa);
-        view.rewardText.Rect().Place(new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(120, 60), new Vector2(0, 0.5f));
-        view.tranFlyReward = label;
-        view.rewardInner = inner;
-        label.SetActive(false);
+        var label = MergeBoardParts.BuildRewardLabel(root);
+        (view.tranFlyReward, view.rewardGroup, view.rewardInner, view.rewardIcon, view.rewardText) =
+            (label.Label, label.Group, label.Inner, label.Icon, label.Text);
     }
 }

@@ -19,7 +19,7 @@ public static class NewMergeWindowTemplates
     public const int Issues = 3;
     public const float Width = 1000;
     public const float RowHeight = 160;
-    public static readonly Vector2 RowButton = new(300, 120);
+    public static readonly Vector2 RowButton = MergeWindowParts.RowButton;
 
     /// <summary>The colour of an issue's header band, its lower lip and its light edge.</summary>
     public static (Color Band, Color Lip, Color Edge) Palette(int issue) => issue switch
@@ -84,19 +84,9 @@ public static class NewMergeWindowTemplates
         if (header.Find("Title")?.GetComponent<Outline>() is { } outline) outline.EffectColor = lip;
     }
 
-    private static ButtonEx Chip(SceneObject parent, string name)
-    {
-        var chip = UiStyle.CloseChip(parent, name);
-        chip.Rect().Place(Vector2.One, new Vector2(-16, UiStyle.HeaderHeight - 16), new Vector2(UiStyle.ChipSize + 24), Vector2.One);
-        return chip;
-    }
+    private static ButtonEx Chip(SceneObject parent, string name) => MergeWindowParts.Chip(parent, name);
 
-    private static SceneObject Page(SceneObject panel, string name)
-    {
-        var page = UiFactory.Create(name, panel);
-        page.Rect().Fill(top: UiStyle.HeaderHeight);
-        return page;
-    }
+    private static SceneObject Page(SceneObject panel, string name) => MergeWindowParts.Page(panel, name);
 
     private static ButtonEx Pill(SceneObject parent, string name, ButtonKind kind, float x, float width, out TextEx label)
     {
@@ -109,16 +99,7 @@ public static class NewMergeWindowTemplates
     /// <summary>A cream row: an icon on the left, a text, and a pill button on the right.</summary>
     private static SceneObject Row(SceneObject parent, string name, Func<SceneObject, Image> icon, ButtonKind kind, string buttonName, out TextEx text,
         out ButtonEx button, out TextEx caption)
-    {
-        var card = UiStyle.Card(parent, name);
-        icon(card).Rect().Place(new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(110), new Vector2(0.5f));
-        text = UiStyle.Body(card, "Text");
-        text.Rect().Fill(left: 170, right: 350, top: 12, bottom: 12);
-        text.Alignment = TextAnchor.MiddleLeft;
-        button = UiStyle.PillButton(card, buttonName, kind, RowButton, out caption);
-        button.Rect().Place(new Vector2(1, 0.5f), new Vector2(-24, 0), RowButton, new Vector2(1, 0.5f));
-        return card;
-    }
+        => MergeWindowParts.Row(parent, name, icon, kind, buttonName, out text, out button, out caption);
 
     private static SceneObject BuildWindow(int issue)
     {
@@ -300,11 +281,7 @@ public static class NewMergeWindowTemplates
         view.continueTxt = UiStyle.Caption(more, "continueTxt");
         view.continueTxt.Rect().Fill();
 
-        // a tap anywhere, the panel included, continues
-        var tap = UiFactory.Create("Catcher", root);
-        tap.Rect().Stretch();
-        tap.AddComponent<HitArea>();
-        tap.AddComponent<Button>().Clicked += view.Close;
+        RulesPage.CloseOnTap(root, view.Close);
         return root;
     }
 }
