@@ -30,8 +30,7 @@ public sealed class DisplayBufferProfiler : Component, IImmediateDrawer
         public float temperature;
     }
 
-    /// <summary>The report's rule line, short enough to stay one line on the report's page.</summary>
-    private const string Rule = "================================";
+    private const string Rule = "================================================";
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     public float sampleDuration = 30f;

@@ -130,6 +130,8 @@ public sealed class EventColumnTests : HomeViewFixture
         foreach (var n in names) view.LoadBtn(EMainViewBtnPos.TopLeft, n, 0);
         Assert.Equal(MainView.MinBtnScale, GlobalUtil.mainBtnScale);
         RunFrames(2);
+        // the column stands in the middle of its window, room for the red dots either side
+        Assert.Equal(view.leftView.WorldRect.Center.X, view.topLeftPos.WorldRect.Center.X, 1);
         var last = view._dicIcon["H"].obj!;
         // drawn at the columns' scale, each button keeps its own size: what it holds stays where it was put
         Assert.Equal(MainView.layoutCellSize, last.Rect().Size.Y, 2);

@@ -51,6 +51,8 @@ public sealed class WindowLayoutTests : RoadFixture
         ("sevenwins-reward", "Continue", "caught by mask", "the reward window holds its taps until its coins have counted up"),
         ("sevenwins-final", "Platform7/Picture/Step", "picture Path/Heads/Head",
             "once the path is done the player's head stands on the last platform, over its number"),
+        ("devsampler", "ImmediateItem/Text \"====", "breaks",
+            "the display sampler shows its report as the report file has it: the file's 48-sign rule lines wrap on a phone's width"),
         ("beach", "ChestBar/", "ChestBar/",
             "the beach's chest bar shows the current chest again, lifted in its lit window, and a claimable chest's claim button lies on it; each takes that chest's own taps"),
         ("deveditor", "", "a tap target of only",

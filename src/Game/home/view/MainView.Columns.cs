@@ -50,8 +50,12 @@ public sealed partial class MainView
             grid.Spacing = new Vector2(0, layoutSpacing);
             grid.ChildScale = 1;
         }
+        // each column back at its top
         foreach (var window in new[] { leftView, rightView })
-            if (window.Object.GetComponent<ScrollRect>() is { } scroll) scroll.NormalizedPosition = new Vector2(0, 1);
+        {
+            window.Object.GetComponent<ScrollRect>()?.StopMovement();
+            if (window.Object.GetComponent<ScrollRect>()?.Content is { } column) column.AnchoredPosition = Vector2.Zero;
+        }
     }
 
     /// <summary>
