@@ -366,7 +366,8 @@ internal static class ComponentsPage
         var glow = UiFactory.Create<Image>("Glow", area);
         glow.Rect().Place(new Vector2(0.5f), new Vector2(0, 36), new Vector2(200));
         glow.Sprite = art.Glow;
-        glow.Color = UiStyle.Coin.WithAlpha(0.55f);
+        // faint: it reaches up behind the area's heading
+        glow.Color = UiStyle.Coin.WithAlpha(0.45f);
         glow.RaycastTarget = false;
 
         // built apart so the animation takes its frames when it is created, as a template's would

@@ -1,5 +1,6 @@
 using Quillamar.Engine.Scene;
 using Quillamar.Game.Data;
+using Quillamar.Game.Data.Config;
 using Quillamar.Game.Framework;
 using Quillamar.Game.Story;
 
@@ -9,7 +10,8 @@ namespace Quillamar.App.Gallery;
 /// The decoration screen's states, on a save in memory at level 12 with the player entering the module:
 /// "decoration" chapter 1's opening (its scene's entry, then the talk box), "decoration-steps" chapter 1 after its
 /// opening with the first step's button, "decoration-old" old-style chapter 3 with its decoration buttons,
-/// "decoration-tip" the same with the gift box's reward tip, "decoration-photo" chapter 1's photograph and
+/// "decoration-tip" the same with the gift box's reward tip, "decoration-photo" the photograph of chapter 1 with every
+/// step done and
 /// "decoration-review" a finished chapter looked at from the map.
 /// </summary>
 public static class DecorationScreenPage
@@ -33,6 +35,9 @@ public static class DecorationScreenPage
         var record = new HelpGameData { mCurrentHelpSceneId = chapter, mMaxFinishHelpSceneId = chapter - 1 };
         LocalData.HelpGameData = record;
         if (state is "steps" or "photo") HelpGameConfig.MarkCompleted(1, 1001);
+        // the photograph is taken of a chapter whose every step is done
+        if (state == "photo" && HelpGameConfig.TryResolveChapterScene(1, out int firstScene, out _))
+            record.mHadDecoratedIdList = DecorationTaskCFG.items.Values.Where(r => r.DecorateId / 1000 == firstScene).Select(r => r.DecorateId).ToList();
         if (state is "old" or "tip" or "review") PlayerPrefsData.Store.SetInt(HelpGameConfig.HadShowHelpSceneTalkKey, chapter);
         EventSystem.SendMessage(LoginViewCloseMessage, EventSystem.EmptyArgs);
 

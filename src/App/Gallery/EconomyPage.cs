@@ -39,16 +39,13 @@ public static class EconomyPage
                 ui.OpenView(BackRewardView.Key, UIlayer.Layer3, null, openAnimation: true, blackMask: true, blackMaskAlpha: true);
                 break;
             case Name + "-tab":
-                // the home screen with its Shop tab selected
+                // the home screen with its Shop tab chosen, once the test store has listed its prices, for a player past
+                // the story's first levels (below them the chapter's scene greets the player instead of home)
+                GlobalUtil.LoadFromTables();
+                LocalData.GameLevel = HomePage.Level;
                 var pay = PayManager.Instance!;
-                pay.ProductsReady += () =>
-                {
-                    ui.OpenView(UIManager.MainViewKey, UIlayer.Layer2, view =>
-                    {
-                        var tabs = ((Quillamar.Game.Home.MainView)view).MainBtn.mainBottomItems;
-                        tabs[(int)Quillamar.Game.Home.MainBottomItemType.Shop].Select(null);
-                    }, openAnimation: false, blur: false, blackMask: false);
-                };
+                pay.ProductsReady += () => ui.OpenView(UIManager.MainViewKey, UIlayer.Layer2, null, openAnimation: false, blur: false, blackMask: false);
+                scene.CreateObject("TabChooser").AddComponent<HomePage.TabChooser>().Tab = Quillamar.Game.Home.MainBottomItemType.Shop;
                 pay.Init();
                 break;
             case Name + "-purchase":

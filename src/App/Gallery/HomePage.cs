@@ -8,7 +8,8 @@ namespace Quillamar.App.Gallery;
 /// <summary>
 /// The gallery's "home" pages, on a save in memory at level 12: the home screen with the remove-ads button at the top
 /// right ("home"), the story button tapped, home slid away over the story's backdrop ("home-story"), and at level 200
-/// with every event's button in its column at once, as many as the rules can show ("home-full").
+/// with every event's button in its column at once, as many as the rules can show, and hours of unlimited lives
+/// counting down ("home-full").
 /// </summary>
 public static class HomePage
 {
@@ -27,6 +28,8 @@ public static class HomePage
         {
             LocalData.GameLevel = FullLevel;
             MainView.ReadButtonFacts = EveryButton;
+            // unlimited lives for hours: the title bar counts them down
+            LocalData.LifeTime = DataServices.PhoneNow().AddHours(4.5).Ticks;
             scene.World.Quitting += () => MainView.ReadButtonFacts = EventButtonFacts.Read;
         }
         LocalData.GoldCoin = 1250;
@@ -56,5 +59,18 @@ public static class HomePage
             LimitedGiftCanShowMainBtn = true, DiamondSafeCanShowMainBtn = true, CoinChallengeCanShowMainBtn = true,
             Merge3UnlockLevel = 1, Merge3Enable = true, Merge3Open = now.AddHours(-1), Merge3Close = now.AddDays(10),
         };
+    }
+
+    /// <summary>Chooses a tab of the home screen once home has been up a few frames (its buttons wait out their first ones).</summary>
+    public sealed class TabChooser : Component
+    {
+        public MainBottomItemType Tab;
+        private int _framesUp;
+
+        protected override void OnUpdate()
+        {
+            if (UIManager.UI?.GetView(UIManager.MainViewKey) is not MainView home || ++_framesUp != 12) return;
+            home.MainBtn.mainBottomItems[(int)Tab].Select(null);
+        }
     }
 }

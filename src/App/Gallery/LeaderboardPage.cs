@@ -36,6 +36,8 @@ public static class LeaderboardPage
         {
             GallerySetUp.MemorySave(tables: false);
             LocalData.GameLevel = page == Name + "-locked" ? 6 : 151 - OwnPlace;
+            // past the story's first chapter, so home (not the chapter's scene) greets the early player
+            if (page == Name + "-locked") LocalData.HelpGameData = new HelpGameData { mCurrentHelpSceneId = 2, mMaxFinishHelpSceneId = 1 };
             LocalData.Name = "Sunny Larder";
             LocalData.LeaderBoardId = OwnId;
             BackendServices.Realtime = new MadeUpBoard(BackendServices.InMemoryRealtime());
@@ -46,10 +48,11 @@ public static class LeaderboardPage
         GameData.loginReady = true;
         FireBaseManager.Instance?.Init();
         ui.OpenView(UIManager.MainViewKey, UIlayer.Layer2, null, openAnimation: false, blur: false, blackMask: false);
+        scene.CreateObject("TabChooser").AddComponent<HomePage.TabChooser>().Tab = MainBottomItemType.Rank;
         scene.CreateObject("LeaderboardDriver").AddComponent<Driver>().ToEnd = page == Name + "-end";
     }
 
-    /// <summary>Chooses the Rank tab once home is up (its buttons wait out their first frames), then scrolls if asked.</summary>
+    /// <summary>Scrolls the board to its end when asked, once it is up.</summary>
     private sealed class Driver : Component
     {
         public bool ToEnd;
@@ -58,8 +61,6 @@ public static class LeaderboardPage
         protected override void OnUpdate()
         {
             _frames++;
-            if (_frames == 12 && UIManager.UI?.GetView(UIManager.MainViewKey) is MainView home)
-                home.MainBtn.mainBottomItems[(int)MainBottomItemType.Rank].Select(null);
             if (_frames == 30 && ToEnd && UIManager.UI?.GetView(LeaderboardView.Key) is LeaderboardView board) board.MoveToBottom();
         }
     }

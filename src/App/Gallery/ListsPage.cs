@@ -146,9 +146,13 @@ public static class ListsPage
             icon.RaycastTarget = false;
 
             var name = UiStyle.Heading(row, "Name", UiStyle.BodySize);
-            name.Rect().Place(new Vector2(0, 0.5f), new Vector2(240, 0), new Vector2(330, 60), new Vector2(0, 0.5f));
+            // a long name shrinks before it reaches the star
+            name.Rect().Place(new Vector2(0, 0.5f), new Vector2(240, 0), new Vector2(280, 60), new Vector2(0, 0.5f));
             name.Alignment = TextAnchor.MiddleLeft;
             name.Wrap = TextWrap.Overflow;
+            name.BestFit = true;
+            name.MinSize = 24;
+            name.MaxSize = UiStyle.BodySize;
 
             var star = UiFactory.Create<Image>("Star", row);
             star.Rect().Place(new Vector2(1, 0.5f), new Vector2(-290, 0), new Vector2(46), new Vector2(0.5f));

@@ -8,10 +8,17 @@ public sealed class GridLayoutGroup : LayoutGroup
     private Vector2 _cellSize = new(100, 100), _spacing;
     private GridConstraint _constraint;
     private int _constraintCount = 2;
+    private float _childScale = 1;
 
     public Vector2 CellSize { get => _cellSize; set { _cellSize = value; SetDirty(); } }
     public Vector2 Spacing { get => _spacing; set { _spacing = value; SetDirty(); } }
     public GridConstraint Constraint { get => _constraint; set { _constraint = value; SetDirty(); } }
+
+    /// <summary>
+    /// The scale the children are drawn at (1 unless the owner scales them): each child is sized so that, drawn at
+    /// that scale, it fills its cell, so what it holds keeps its place inside it.
+    /// </summary>
+    public float ChildScale { get => _childScale; set { _childScale = value > 0 ? value : 1; SetDirty(); } }
 
     /// <summary>The fixed number of columns or rows.</summary>
     public int ConstraintCount { get => _constraintCount; set { _constraintCount = Math.Max(1, value); SetDirty(); } }
@@ -63,8 +70,8 @@ public sealed class GridLayoutGroup : LayoutGroup
         for (int i = 0; i < n; i++)
         {
             int x = i % cols, y = i / cols;
-            if (axis == 0) SetChildAlongAxis(Children[i], 0, start + (_cellSize.X + _spacing.X) * x, _cellSize.X);
-            else SetChildAlongAxis(Children[i], 1, start + (_cellSize.Y + _spacing.Y) * y, _cellSize.Y);
+            if (axis == 0) SetChildAlongAxis(Children[i], 0, start + (_cellSize.X + _spacing.X) * x, _cellSize.X / _childScale, _childScale);
+            else SetChildAlongAxis(Children[i], 1, start + (_cellSize.Y + _spacing.Y) * y, _cellSize.Y / _childScale, _childScale);
         }
     }
 }

@@ -110,8 +110,11 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutController
         return (axis == 0 ? _padding.Left : _padding.Top) + surplus * AlignmentOnAxis(axis);
     }
 
-    /// <summary>Puts a child at <paramref name="pos"/> from the left (x) or top (y) edge, and sizes it when a size is given.</summary>
-    protected static void SetChildAlongAxis(RectTransform child, int axis, float pos, float? size = null)
+    /// <summary>
+    /// Puts a child at <paramref name="pos"/> from the left (x) or top (y) edge, and sizes it when a size is given; a
+    /// child drawn at <paramref name="scale"/> takes that much of the room.
+    /// </summary>
+    protected static void SetChildAlongAxis(RectTransform child, int axis, float pos, float? size = null, float scale = 1)
     {
         var upperLeft = new Vector2(0, 1);
         if (child.AnchorMin != upperLeft || child.AnchorMax != upperLeft)
@@ -125,7 +128,7 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutController
             if (axis == 0) sd.X = s; else sd.Y = s;
             child.SizeDelta = sd;
         }
-        float actual = axis == 0 ? child.SizeDelta.X : child.SizeDelta.Y;
+        float actual = (axis == 0 ? child.SizeDelta.X : child.SizeDelta.Y) * scale;
         var ap = child.AnchoredPosition;
         if (axis == 0) ap.X = pos + actual * child.Pivot.X;
         else ap.Y = -pos - actual * (1f - child.Pivot.Y);

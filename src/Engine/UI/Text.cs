@@ -172,6 +172,12 @@ public class Text : Graphic, ILayoutElement
     /// <summary>The lines the last build broke the text into, those its height left out included.</summary>
     public int WrappedLineCount { get; private set; }
 
+    /// <summary>
+    /// How many words the last layout had to break over lines because they did not fit one line (a number, a clock);
+    /// scripts written without spaces break anywhere and are not counted.
+    /// </summary>
+    public int WordBreaks { get; private set; }
+
     /// <summary>What the lines of the last build need, in canvas units: the widest line and the height of them all.</summary>
     public Vector2 NeededSize { get; private set; }
 
@@ -359,6 +365,7 @@ public class Text : Graphic, ILayoutElement
         float x = 0, widest = 0;
         int lineStart = 0, lastSpace = -1;
         float widthAtSpace = 0;
+        _wordBreaks = 0;
         int n = _chars.Count;
         for (int i = 0; i < n; i++)
         {
@@ -392,6 +399,7 @@ public class Text : Graphic, ILayoutElement
                 }
                 else
                 {
+                    if (!BreaksAnywhere(_chars[i - 1]) && !BreaksAnywhere(c)) _wordBreaks++;
                     AddLine(lineStart, i, x, ref widest);
                     lineStart = i;
                     x = 0;
@@ -408,6 +416,14 @@ public class Text : Graphic, ILayoutElement
         AddLine(lineStart, n, x, ref widest);
         return widest;
     }
+
+    private int _wordBreaks;
+
+    /// <summary>
+    /// A character of a script written without spaces (CJK and after), where a line may break anywhere; Arabic's
+    /// presentation forms are letters of words written with spaces.
+    /// </summary>
+    private static bool BreaksAnywhere(int cp) => cp >= 0x2E80 && cp is < 0xFB50 or > 0xFEFF;
 
     private void AddLine(int start, int end, float width, ref float widest)
     {
@@ -437,7 +453,8 @@ public class Text : Graphic, ILayoutElement
     {
         float maxWidth = _wrap == TextWrap.Wrap ? rect.Width : float.PositiveInfinity;
         float widest = BreakLines(font, size, maxWidth, PixelSize(size, glyphScale));
-        if (widest > rect.Width + 0.01f) return false;
+        // a smaller size comes before a word broken over two lines
+        if (widest > rect.Width + 0.01f || _wordBreaks > 0) return false;
         return TextHeight(font, size, _lines.Count) <= rect.Height + 0.01f;
     }
 
@@ -486,7 +503,7 @@ public class Text : Graphic, ILayoutElement
         var font = _font;
         float glyphScale = GlyphScale();
         _builtGlyphScale = glyphScale;
-        LineCount = WrappedLineCount = 0;
+        LineCount = WrappedLineCount = WordBreaks = 0;
         NeededSize = Vector2.Zero;
         var rect = RectTransform.Rect;
         EndCaretPosition = new Vector2(rect.X, rect.YMax);
@@ -511,6 +528,7 @@ public class Text : Graphic, ILayoutElement
         float maxWidth = _wrap == TextWrap.Wrap ? rect.Width : float.PositiveInfinity;
         float widest = BreakLines(font, size, maxWidth, pixelSize);
         WrappedLineCount = _lines.Count;
+        WordBreaks = _wordBreaks;
         NeededSize = new Vector2(widest, TextHeight(font, size, _lines.Count));
 
         float lineHeight = font.LineHeight(size);

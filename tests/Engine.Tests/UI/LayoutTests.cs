@@ -81,6 +81,32 @@ public class LayoutTests
     }
 
     [Fact]
+    public void A_grid_of_scaled_children_sizes_each_so_that_drawn_it_fills_its_cell()
+    {
+        using var ui = new UiFixture();
+        var panel = UiFixture.Node(ui.Canvas().Object, "Grid", new Vector2(0, 0), new Vector2(100, 600));
+        var grid = panel.AddComponent<GridLayoutGroup>();
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 1;
+        grid.CellSize = new Vector2(60, 60);
+        grid.ChildScale = 0.5f;
+        for (int i = 0; i < 2; i++)
+        {
+            var cell = UiFixture.Node(panel, "Cell" + i, Vector2.Zero, new Vector2(5, 5));
+            cell.Rect().Pivot = new Vector2(0.5f, 1);
+            cell.Transform.LocalScale = new Vector2(0.5f);
+        }
+        ui.Frame();
+
+        var first = panel.GetChild(0).Rect();
+        var second = panel.GetChild(1).Rect();
+        Assert.Equal(new Vector2(120, 120), first.Size);
+        Assert.Equal(60, first.WorldRect.Height, 2);
+        Assert.Equal(first.WorldRect.Y, second.WorldRect.YMax, 2);
+        Assert.Equal(panel.Rect().WorldRect.YMax, first.WorldRect.YMax, 2);
+    }
+
+    [Fact]
     public void A_text_with_a_fitter_takes_its_preferred_width()
     {
         var path = FontLibrary.FindSystemFont();

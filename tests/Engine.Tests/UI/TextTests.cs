@@ -53,6 +53,24 @@ public class TextTests
     }
 
     [Fact]
+    public void Best_fit_shrinks_a_clock_before_it_splits_it_and_a_split_word_is_counted()
+    {
+        using var ui = new UiFixture();
+        var font = LoadFont();
+        // two lines' room: at the largest size the clock would break in the middle
+        var clock = Make(ui, font, "04:28:57", new Vector2(130, 104));
+        clock.BestFit = true;
+        clock.MinSize = 10;
+        clock.MaxSize = 40;
+        var plain = Make(ui, font, "Next 04:28:57", new Vector2(100, 200));
+        ui.Frame();
+        Assert.Equal(1, clock.LineCount);
+        Assert.Equal(0, clock.WordBreaks);
+        Assert.True(clock.ResolvedFontSize < 40);
+        Assert.Equal(1, plain.WordBreaks);
+    }
+
+    [Fact]
     public void Wrapping_breaks_at_spaces_within_the_width_and_preferred_sizes_follow_the_text()
     {
         using var ui = new UiFixture();

@@ -98,7 +98,7 @@ public sealed class EventColumnTests : HomeViewFixture
     {
         var view = OpenHome();
         RunSeconds(0.2);
-        view.topLeftPos.SizeDelta = new Vector2(212, 1000);
+        SetColumnHeight(view, 1000);
         _scaleMessages = 0;
         foreach (var n in new[] { "A", "B", "C" }) view.LoadBtn(EMainViewBtnPos.TopLeft, n, 0);
         foreach (var n in new[] { "D", "E", "F", "G", "H" }) view.LoadBtn(EMainViewBtnPos.TopRight, n, 0);
@@ -116,12 +116,40 @@ public sealed class EventColumnTests : HomeViewFixture
         Assert.Equal(4, _scaleMessages);
     }
 
+    /// <summary>Gives the left column's buttons that much height in its window.</summary>
+    private static void SetColumnHeight(MainView view, float height) =>
+        view.leftView.SizeDelta += new Vector2(0, height - view.ColumnHeight);
+
+    [Fact]
+    public void Past_their_smallest_the_buttons_keep_their_size_and_the_column_scrolls_a_flight_into_view()
+    {
+        var view = OpenHome();
+        RunSeconds(0.2);
+        SetColumnHeight(view, 1000);
+        string[] names = ["A", "B", "C", "D", "E", "F", "G", "H"];
+        foreach (var n in names) view.LoadBtn(EMainViewBtnPos.TopLeft, n, 0);
+        Assert.Equal(MainView.MinBtnScale, GlobalUtil.mainBtnScale);
+        RunFrames(2);
+        // the column stands in the middle of its window, room for the red dots either side
+        Assert.Equal(view.leftView.WorldRect.Center.X, view.topLeftPos.WorldRect.Center.X, 1);
+        var last = view._dicIcon["H"].obj!;
+        // drawn at the columns' scale, each button keeps its own size: what it holds stays where it was put
+        Assert.Equal(MainView.layoutCellSize, last.Rect().Size.Y, 2);
+        Assert.True(view.topLeftPos.Size.Y > view.leftView.Size.Y);
+        Assert.True(last.Rect().WorldRect.Y < view.leftView.WorldRect.Y, "the last button starts below the window");
+
+        var token = UiFactory.Create("Token", view.Object);
+        last.GetComponent<PlainButton>()!.ShowGetActiveItem(last.Transform, token, 1, null, 1, true);
+        RunFrames(1);
+        Assert.True(last.Rect().WorldRect.Y >= view.leftView.WorldRect.Y - 0.5f, "a flight brings its button into the window");
+    }
+
     [Fact]
     public void The_whole_pass_sizes_the_columns_a_tenth_of_a_second_after_it()
     {
         var view = OpenHome();
         RunSeconds(0.2);
-        view.topLeftPos.SizeDelta = new Vector2(212, 200);
+        SetColumnHeight(view, 200);
         _facts.SpinUnlockLevel = 1;
         _facts.IsOpenSpin = true;
         _scaleMessages = 0;

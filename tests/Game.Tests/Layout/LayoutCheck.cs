@@ -36,6 +36,7 @@ public sealed class LayoutCheck
     private readonly List<LayoutFinding> _found = new();
     private readonly List<Text> _texts = new();
     private readonly List<Control> _controls = new();
+    private readonly List<Graphic> _pictures = new();
 
     private readonly record struct Control(Component Handler, RectTransform Rect, BaseView? View, bool Screen);
 
@@ -56,6 +57,7 @@ public sealed class LayoutCheck
         Collect();
         foreach (var text in _texts) CheckText(text);
         CheckOverlaps();
+        CheckPictures();
         var live = new List<Control>();
         foreach (var control in _controls)
             if (CheckReach(control)) live.Add(control);
@@ -67,6 +69,7 @@ public sealed class LayoutCheck
     private void Collect()
     {
         var texts = new List<Text>();
+        var graphics = new List<Graphic>();
         var components = new List<Component>();
         foreach (var root in _world.Scenes.LoadedScenes.Append(_world.Scenes.Persistent).Distinct().SelectMany(s => s.Roots).ToList())
         {
@@ -75,6 +78,10 @@ public sealed class LayoutCheck
             root.GetComponentsInChildren(false, texts);
             foreach (var t in texts)
                 if (Shown(t) && t.PlainText.Any(c => !char.IsWhiteSpace(c))) _texts.Add(t);
+            graphics.Clear();
+            root.GetComponentsInChildren(false, graphics);
+            foreach (var g in graphics)
+                if (g is Image or RawImage or MeshHolder && ShownPicture(g)) _pictures.Add(g);
             components.Clear();
             root.GetComponentsInChildren(false, components);
             foreach (var c in components)
@@ -98,6 +105,19 @@ public sealed class LayoutCheck
         if (t.Object.GetComponentInParent<Canvas>() is not { EffectiveMode: CanvasRenderMode.ScreenSpace }) return false;
         var box = t.RectTransform.WorldRect;
         return box.Width >= 1 && box.Height >= 1 && OnScreen(box) && !Clipped(t.Object, box.Center);
+    }
+
+    /// <summary>A picture a player can see: on, mostly opaque, not turned, on a screen canvas, drawing something on screen and not clipped away.</summary>
+    private bool ShownPicture(Graphic g)
+    {
+        // see-through: a shine, a glow, a shadow, a dim
+        if (!g.IsActiveAndEnabled || g.Color.A * CanvasGroup.AlphaOf(g.Object) < 0.5f || Turned(g.Object)) return false;
+        // a soft glow fades out long before its box ends
+        if (g is Image { ActiveSprite: { } sprite } && sprite == UiStyle.GlowSprite) return false;
+        if (g.Object.GetComponentInParent<Canvas>() is not { EffectiveMode: CanvasRenderMode.ScreenSpace }) return false;
+        g.Rebuild();
+        var box = DrawnBox(g);
+        return box.Width >= 1 && box.Height >= 1 && OnScreen(box) && !Clipped(g.Object, box.Center);
     }
 
     private bool OnScreen(RectF box) => box.Overlaps(new RectF(0, 0, CanvasSize.X, CanvasSize.Y));
@@ -160,10 +180,9 @@ public sealed class LayoutCheck
             Report(view, name, $"drops {text.WrappedLineCount - text.LineCount} of {text.WrappedLineCount} lines: box {box.Width:0}x{box.Height:0}, the lines need {need.Y:0.#}");
             return;
         }
-        // a word (a number, a clock) split over two lines: only scripts without spaces break anywhere
-        string plain = text.PlainText;
-        if (text.WrappedLineCount > 1 && !plain.Any(char.IsWhiteSpace) && !plain.Any(c => c >= '\u2E80' && c is < '\uFB50' or > '\uFEFF'))
-            Report(view, name, $"breaks inside a word over {text.WrappedLineCount} lines: box {box.Width:0} wide, the word needs more");
+        // a word (a number, a clock) split over two lines
+        if (text.WordBreaks > 0)
+            Report(view, name, $"breaks {text.WordBreaks} word(s) over lines: box {box.Width:0} wide at size {text.ResolvedFontSize}");
         if (text.BestFit || InsideScroll(text.Object)) return;
         // the glyphs drawn, against the box, with room for an outline and for the ascent the box leaves out
         var ink = text.MeshBounds;
@@ -213,6 +232,15 @@ public sealed class LayoutCheck
         return ink;
     }
 
+    /// <summary>What an element drew, in screen-canvas units.</summary>
+    private static RectF DrawnBox(Graphic g)
+    {
+        var b = g.MeshBounds;
+        var m = g.RectTransform.LocalToWorld;
+        return RectF.Around(Vector2.Transform(b.Min, m), Vector2.Transform(new Vector2(b.X, b.YMax), m),
+            Vector2.Transform(b.Max, m), Vector2.Transform(new Vector2(b.XMax, b.Y), m));
+    }
+
     // ---- overlaps ----
 
     private void CheckOverlaps()
@@ -249,6 +277,89 @@ public sealed class LayoutCheck
         }
     }
 
+    /// <summary>
+    /// Texts and pictures of one window: a picture drawn over a text hides it; a text drawn over a picture it was not
+    /// laid on runs into that art. A text is laid on the pictures above it in the tree and on those larger than it
+    /// both ways (a panel, a pill, a button's face); see-through pictures (shines, glows, shadows), turned ones (a
+    /// wheel's wedges) and a page's own backdrop are left out.
+    /// </summary>
+    private void CheckPictures()
+    {
+        const float slack = 6;
+        foreach (var text in _texts)
+        {
+            var ink = Ink(text);
+            if (ink.Width <= 0 || Turned(text.Object)) continue;
+            var view = ViewOf(text.Object);
+            foreach (var picture in _pictures)
+            {
+                var obj = picture.Object;
+                if (ViewOf(obj) != view || Related(text.Object, obj) || Apart(text.Object, obj) || Layered(text.Object, obj, view)) continue;
+                if (view == null && Top(obj) != Top(text.Object)) continue;
+                var box = DrawnBox(picture);
+                if (FullScreen(box) || OnBackdrop(obj)) continue;
+                var cut = box.Intersect(ink);
+                if (cut.Width <= slack || cut.Height <= Math.Max(slack, 0.2f * ink.Height)) continue;
+                if (DrawnAfter(obj, text.Object))
+                    Report(view, Describe(text.Object, text), "is covered by the picture " + Describe(obj));
+                else if (!Ground(box, ink, slack) && !HiddenUnder(text.Object, ink, obj, cut))
+                    Report(view, Describe(text.Object, text), "runs into the picture " + Describe(obj));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Whether a text may lie on the picture: one larger than it both ways (a panel, a pill, a face), or a bar or a
+    /// line thinner than it that runs past it at both ends (a count on its progress bar).
+    /// </summary>
+    private static bool Ground(RectF box, RectF ink, float slack) =>
+        (box.Width >= ink.Width - slack && box.Height >= ink.Height - slack)
+        || (box.X < ink.X && box.XMax > ink.XMax && box.Height < ink.Height)
+        || (box.Y < ink.Y && box.YMax > ink.YMax && box.Width < ink.Width);
+
+    /// <summary>
+    /// Whether an opaque picture drawn between <paramref name="obj"/> and the text (the panel or badge the text lies
+    /// on) covers where they meet, hiding <paramref name="obj"/> there; or <paramref name="obj"/> is part of a picture
+    /// the text lies on (the fill of the bar a count stands on).
+    /// </summary>
+    private bool HiddenUnder(SceneObject text, RectF ink, SceneObject obj, RectF cut)
+    {
+        foreach (var between in _pictures)
+        {
+            var o = between.Object;
+            if (o == obj || ViewOf(o) != ViewOf(text)) continue;
+            // the text lies on it: it holds the text, or stands behind the whole of it
+            bool lies = IsUnder(text, o) || (DrawnAfter(text, o) && Covers(DrawnBox(between), ink, 4));
+            if (lies && IsUnder(obj, o) && Covers(DrawnBox(between), cut, 0)) return true;
+            if (!lies && !DrawnAfter(text, o)) continue;
+            if (DrawnAfter(o, obj) && Covers(DrawnBox(between), cut, 0)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The picture is part of a backdrop that fills the screen (the sky and clouds behind a full window).</summary>
+    private bool OnBackdrop(SceneObject obj)
+    {
+        for (var o = obj.Parent; o != null && o.GetComponent<BaseView>() == null; o = o.Parent)
+            if (o.GetComponent<Graphic>() is Image or RawImage && o.Transform is RectTransform r && FullScreen(r.WorldRect)) return true;
+        return false;
+    }
+
+    /// <summary>Whether the object is drawn turned (its axes not those of the screen).</summary>
+    private static bool Turned(SceneObject obj)
+    {
+        var m = obj.Transform.LocalToWorld;
+        return MathF.Abs(m.M12) > 0.01f * MathF.Abs(m.M11) || MathF.Abs(m.M21) > 0.01f * MathF.Abs(m.M22);
+    }
+
+    /// <summary>The object's topmost ancestor below its screen canvas: a page's backdrop is one, each thing it shows another.</summary>
+    private static SceneObject Top(SceneObject obj)
+    {
+        var o = obj;
+        while (o.Parent != null && o.Parent.GetComponent<Canvas>() is not { IsRootCanvas: true }) o = o.Parent;
+        return o;
+    }
+
     /// <summary>The box around what a control draws (its pictures, not its touch area nor its texts), or null when it draws nothing.</summary>
     private static RectF? Drawn(SceneObject obj)
     {
@@ -275,8 +386,8 @@ public sealed class LayoutCheck
     /// <summary>Whether <paramref name="a"/> is drawn after (over) <paramref name="b"/>: by their canvases' order, else by their places in the tree.</summary>
     private static bool DrawnAfter(SceneObject a, SceneObject b)
     {
-        var ca = a.GetComponentInParent<Canvas>();
-        var cb = b.GetComponentInParent<Canvas>();
+        var ca = RenderRoot(a);
+        var cb = RenderRoot(b);
         if (ca != cb && ca != null && cb != null && ca.SortOrder != cb.SortOrder) return ca.SortOrder > cb.SortOrder;
         var pa = Chain(a);
         var pb = Chain(b);
@@ -284,6 +395,14 @@ public sealed class LayoutCheck
         while (i < pa.Count && i < pb.Count && pa[i] == pb[i]) i++;
         if (i == pa.Count || i == pb.Count) return pa.Count > pb.Count;
         return pa[i].GetSiblingIndex() > pb[i].GetSiblingIndex();
+    }
+
+    /// <summary>The canvas that orders the object's drawing: a canvas inside another draws with it unless it sorts itself.</summary>
+    private static Canvas? RenderRoot(SceneObject obj)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+            if (o.GetComponent<Canvas>() is { IsRenderRoot: true } canvas) return canvas;
+        return null;
     }
 
     private static List<SceneObject> Chain(SceneObject obj)

@@ -49,7 +49,11 @@ public sealed class WindowLayoutTests : RoadFixture
         ("mission-guide", "", "GuideBubble", "the guide's bubble stands over the list it explains"),
         ("home-full", "Btn/Caption", "RedPoint/Count", "a home button's red dot sits on its caption's corner, as on every button with news"),
         ("sevenwins-reward", "Continue", "caught by mask", "the reward window holds its taps until its coins have counted up"),
-        ("beach", "ChestBar/", "caught by ChestBar/",
+        ("sevenwins-final", "Platform7/Picture/Step", "picture Path/Heads/Head",
+            "once the path is done the player's head stands on the last platform, over its number"),
+        ("devsampler", "ImmediateItem/Text \"====", "breaks",
+            "the display sampler shows its report as the report file has it: the file's 48-sign rule lines wrap on a phone's width"),
+        ("beach", "ChestBar/", "ChestBar/",
             "the beach's chest bar shows the current chest again, lifted in its lit window, and a claimable chest's claim button lies on it; each takes that chest's own taps"),
         ("deveditor", "", "a tap target of only",
             "the level editor is a developer's tool worked with a mouse: its layer table (eight columns of 57 units), tool row and shelf arrows are dense so that a whole level's settings fit one screen"),
@@ -60,7 +64,6 @@ public sealed class WindowLayoutTests : RoadFixture
     /// <summary>Faults found and not mended yet: the same columns, with what is known of each.</summary>
     private static readonly (string Page, string Element, string What, string Why)[] NotMendedYet =
     [
-        ("home-full", "Btn/Button", "a tap target of only", "home's columns shrink their buttons to fit every event: eleven in a column are 53 units"),
     ];
     private static readonly Language[] LatinLanguages =
         [Language.EN, Language.ES, Language.RU, Language.DE, Language.PT, Language.FR, Language.ITA];

@@ -76,6 +76,9 @@ public sealed class GameViewTests : LevelFlowFixture
         var view = Level(60);
         Assert.Equal(188, view.bottom.Rect().AnchoredPosition.Y);
         Assert.True(view.adDeleteBtn.ActiveSelf);
+        // the remove-ads chip that comes with the banner stands clear of it
+        RunFrames(1);
+        Assert.True(view.adDeleteBtn.Rect().WorldRect.Y >= Quillamar.Game.Ads.TestBannerStrip.Height);
 
         banner = false;
         EventSystem.SendMessage("UpdateRootPos");

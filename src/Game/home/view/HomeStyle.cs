@@ -20,6 +20,8 @@ public static class HomeStyle
     /// <summary>Half the bar: the highlight's x is measured from the bar's left edge minus this.</summary>
     public const float TabBarHalf = 542;
     public const float PlayButtonBottom = TabBarHeight + 150;
+    /// <summary>The event columns end here, above the story and wheel buttons beside the play button.</summary>
+    public const float ColumnBottom = PlayButtonBottom + 56 + 162 + 30;
 
     /// <summary>A white pill on the light background, with a soft shadow; content is placed by the caller.</summary>
     public static Image Pill(SceneObject parent, string name, Vector2 anchor, Vector2 at, Vector2 size, Vector2 pivot)

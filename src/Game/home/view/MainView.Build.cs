@@ -34,10 +34,10 @@ public sealed partial class MainView
         top.Rect().Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -HomeStyle.TitleBarTop - GlobalUtil.PhoneSafeAreaUpH),
             new Vector2(-56, HomeStyle.TitleBarHeight));
 
-        view.topLeftPos = Column(root, "TopLeft", 0f);
-        view.uIEnableMove_Left = Slider(view.topLeftPos.Object, new Vector2(-420, 0));
-        view.topRightPos = Column(root, "TopRight", 1f);
-        view.uIEnableMove_Right = Slider(view.topRightPos.Object, new Vector2(420, 0));
+        view.leftView = ColumnView(root, "TopLeft", 0f, out view.topLeftPos);
+        view.uIEnableMove_Left = Slider(view.leftView.Object, new Vector2(-420, 0));
+        view.rightView = ColumnView(root, "TopRight", 1f, out view.topRightPos);
+        view.uIEnableMove_Right = Slider(view.rightView.Object, new Vector2(420, 0));
         view.layoutGroupL = ColumnGrid(view.topLeftPos);
         view.layoutGroupR = ColumnGrid(view.topRightPos);
 
@@ -65,13 +65,30 @@ public sealed partial class MainView
         return root;
     }
 
-    /// <summary>The shop's sign with its goods and the game's name: the picture of the home screen.</summary>
-    private static RectTransform Column(SceneObject root, string name, float side)
+    /// <summary>Room kept around the buttons inside a column's window, for what sticks out of them (red dots, the press).</summary>
+    public const float ColumnMargin = 24;
+
+    /// <summary>
+    /// A column's window, from under the title bar down to above the story and wheel buttons, and the column in it
+    /// (<paramref name="column"/>, as tall as its buttons): when the buttons at their smallest are more than the
+    /// window holds, the column scrolls.
+    /// </summary>
+    private static RectTransform ColumnView(SceneObject root, string name, float side, out RectTransform column)
     {
-        var column = UiFactory.Create(name, root);
-        var rect = column.Rect();
-        rect.Place(new Vector2(side, 1), new Vector2(side == 0 ? 24 : -24, -HomeStyle.TitleBarTop - HomeStyle.TitleBarHeight - 40 - GlobalUtil.PhoneSafeAreaUpH),
-            new Vector2(212, 900), new Vector2(side, 1));
+        var window = UiFactory.Create(name + "View", root);
+        var rect = window.Rect();
+        float top = HomeStyle.TitleBarTop + HomeStyle.TitleBarHeight + 40 - ColumnMargin + GlobalUtil.PhoneSafeAreaUpH;
+        rect.Set(new Vector2(side, 0), new Vector2(side, 1), new Vector2(side, 1), new Vector2(side == 0 ? 24 - ColumnMargin : ColumnMargin - 24, -top),
+            new Vector2(layoutCellSize + 2 * ColumnMargin, -top - HomeStyle.ColumnBottom));
+        var scroll = window.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        scroll.MovementType = ScrollMovement.Clamped;
+        scroll.Viewport = rect;
+        var inner = UiFactory.Create(name, window);
+        column = inner.Rect();
+        column.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(layoutCellSize, 0));
+        inner.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        scroll.Content = column;
         return rect;
     }
 
@@ -83,6 +100,7 @@ public sealed partial class MainView
         grid.ConstraintCount = 1;
         grid.CellSize = new Vector2(layoutCellSize);
         grid.Spacing = new Vector2(0, layoutSpacing);
+        grid.Padding = new Padding(0, 0, ColumnMargin, ColumnMargin);
         return grid;
     }
 

@@ -16,6 +16,11 @@ public sealed partial class MainView
     public const float layoutCellSize = 212;
     public const float layoutSpacing = 40;
     public const float SizeDelay = 0.1f;
+    /// <summary>
+    /// The columns shrink no further than this: smaller, a button's caption gets too small to read and its tap too
+    /// small to hit; the buttons that no longer fit are reached by scrolling their column.
+    /// </summary>
+    public const float MinBtnScale = 0.7f;
     public const string NewMergeBtnName = "NewMergeBtn";
 
     public GridLayoutGroup layoutGroupL = null!, layoutGroupR = null!;
@@ -43,6 +48,13 @@ public sealed partial class MainView
         {
             grid.CellSize = new Vector2(layoutCellSize);
             grid.Spacing = new Vector2(0, layoutSpacing);
+            grid.ChildScale = 1;
+        }
+        // each column back at its top
+        foreach (var window in new[] { leftView, rightView })
+        {
+            window.Object.GetComponent<ScrollRect>()?.StopMovement();
+            if (window.Object.GetComponent<ScrollRect>()?.Content is { } column) column.AnchoredPosition = Vector2.Zero;
         }
     }
 
@@ -216,18 +228,25 @@ public sealed partial class MainView
         SortButtonsSize(Math.Max(left, right));
     }
 
-    /// <summary>Scales both columns so that <paramref name="maxCount"/> buttons fit the left column's height; sends "UpdateMainBtnScale" on a change.</summary>
+    /// <summary>The height the left column's buttons have in its window.</summary>
+    public float ColumnHeight => leftView.Size.Y - layoutGroupL.Padding.Vertical;
+
+    /// <summary>
+    /// Scales both columns so that <paramref name="maxCount"/> buttons fit the left column's height, down to
+    /// <see cref="MinBtnScale"/>; sends "UpdateMainBtnScale" on a change.
+    /// </summary>
     public void SortButtonsSize(int maxCount)
     {
         int needed = (int)(maxCount * (layoutCellSize + layoutSpacing));
-        float available = topLeftPos.Size.Y;
-        float scale = available < needed ? available / needed : 1f;
+        float available = ColumnHeight;
+        float scale = available < needed ? Math.Max(available / needed, MinBtnScale) : 1f;
         if (scale == GlobalUtil.mainBtnScale) return;
         GlobalUtil.mainBtnScale = scale;
         foreach (var grid in new[] { layoutGroupL, layoutGroupR })
         {
             grid.CellSize = new Vector2(scale * layoutCellSize);
             grid.Spacing = new Vector2(0, scale * layoutSpacing);
+            grid.ChildScale = scale;
         }
         EventSystem.SendMessage(MainViewBtnBase.UpdateScaleMessage, EventSystem.EmptyArgs);
     }

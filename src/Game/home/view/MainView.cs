@@ -33,6 +33,8 @@ public sealed partial class MainView : BaseView, IHasBottomBar
 
     // ---- the tree (set by the template) ----
     public RectTransform topLeftPos = null!, topRightPos = null!;
+    /// <summary>The columns' windows: each column scrolls in its own when its buttons at their smallest do not fit.</summary>
+    public RectTransform leftView = null!, rightView = null!;
     public TextEx? numLivesText, timeToNextLifeText, goldCoinNum, starText;
     public SceneObject? timeMax;
     public Image? imgHead, imgHeadFrame;

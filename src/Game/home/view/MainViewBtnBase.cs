@@ -103,6 +103,8 @@ public abstract class MainViewBtnBase : Component
 
     protected virtual void OnShown()
     {
+        // a button switched off while the columns were sized takes their scale when it shows again
+        if (GlobalUtil.mainBtnScale > 0 && Object.Parent?.GetComponent<GridLayoutGroup>() != null) UpdateScale(EventSystem.EmptyArgs);
         OnChangeLanguage(null);
         EventSystem.AddMessage("ChangeLanguage", _changeLanguage);
         EventSystem.AddMessage(UpdateScaleMessage, _updateScale);
@@ -153,13 +155,17 @@ public abstract class MainViewBtnBase : Component
 
     // ---- gain flights ----
 
-    /// <summary>A token of the fly type, under the layer that holds the column so it is drawn outside the column's layout.</summary>
+    /// <summary>
+    /// A token of the fly type, under the layer that holds the column so it is drawn outside the column's layout (and
+    /// outside the window the column scrolls in).
+    /// </summary>
     public SceneObject? GetCoin(int type)
     {
         var name = FlyEffectName(type);
         if (name.Length == 0) return null;
         lastFlyType = type;
         var layer = Object.Parent?.Parent ?? Object.Parent;
+        while (layer?.GetComponent<ScrollRect>() != null && layer.Parent != null) layer = layer.Parent;
         return AssetsManager.Instance?.LoadObject(UIManager.TemplateFolder + name, layer);
     }
 
@@ -170,9 +176,24 @@ public abstract class MainViewBtnBase : Component
     public void ShowGetActiveItem(Transform tranTarget, SceneObject? go, int Arr, Action? action, int addNum, bool isMultiple)
     {
         if (go == null) return;
+        BringIntoView(tranTarget);
         sequenceNum = 0;
         GlobalUtil.BtnAniCount++;
         StartStep(ShowGetActiveAnimation(tranTarget, go, Arr, action, addNum, isMultiple));
+    }
+
+    /// <summary>Scrolls the column the target lies in, when it scrolls, so that the target shows whole.</summary>
+    private static void BringIntoView(Transform target)
+    {
+        if (target is not RectTransform rect || target.Object.GetComponentInParent<ScrollRect>() is not { Content: { } content } scroll) return;
+        if (scroll.Viewport is not { } view || !Matrix3x2.Invert(view.LocalToWorld, out var toView)) return;
+        var box = rect.WorldRect;
+        float top = Vector2.Transform(new Vector2(box.X, box.YMax), toView).Y, bottom = Vector2.Transform(box.Min, toView).Y;
+        var seen = view.Rect;
+        float shift = top > seen.YMax ? seen.YMax - top : bottom < seen.Y ? seen.Y - bottom : 0;
+        if (shift == 0) return;
+        scroll.StopMovement();
+        content.AnchoredPosition += new Vector2(0, shift);
     }
 
     private IEnumerator ShowGetActiveAnimation(Transform target, SceneObject go, int arr, Action? action, int addNum, bool isMultiple)

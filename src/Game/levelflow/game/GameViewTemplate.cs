@@ -131,8 +131,9 @@ internal static class GameViewTemplate
             view.gameViewItems.Add(PendingLevelFlow.CreateBoosterButton(slot, GameView.BoosterItems[i]));
         }
 
-        var ad = UiStyle.PillButton(root, "AdDelete", ButtonKind.Secondary, new Vector2(160, 90), out var adLabel);
-        ad.Rect().Place(new Vector2(1, 0), new Vector2(-100, 60), new Vector2(160, 90));
+        // shown with the banner only, so it rides on the booster bar's right end, above the banner with it
+        var ad = UiStyle.PillButton(view.bottom, "AdDelete", ButtonKind.Secondary, new Vector2(160, 90), out var adLabel);
+        ad.Rect().Place(new Vector2(1, 1), new Vector2(-90, 56), new Vector2(160, 90));
         // the remove-ads offer: "AD" struck through (a drawn bar, not a symbol glyph the fonts may lack)
         adLabel.text = "AD";
         var strike = UiFactory.Create<Image>("Strike", ad.Object);

@@ -162,8 +162,12 @@ public static class ContentTipTemplates
         Sliced(badge, UiStyle.ButtonSprite, UiStyle.Honey);
         badge.RaycastTarget = false;
         var num = UiStyle.Heading(cell, "Num", UiStyle.CaptionSize - 4);
-        num.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, -8), new Vector2(100, 40));
+        num.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, -8), new Vector2(92, 40));
         num.Color = Color.White;
+        // a long amount ("2h45m") shrinks to its badge
+        num.BestFit = true;
+        num.MinSize = 16;
+        num.MaxSize = UiStyle.CaptionSize - 4;
         var widget = cell.AddComponent<ItemNum>();
         widget.itemIcon = icon;
         widget.itemNum = num;

@@ -316,19 +316,20 @@ public sealed class DiamondSafeBtn : OfferBtn
 
     private static SceneObject Make(bool low)
     {
-        // the safe itself, raised a little so that its amount fits under it inside the face
+        // the safe itself, raised so that its amount fits under it inside the face, well above the countdown caption
         var root = Build<DiamondSafeBtn>(Key, low, static p =>
         {
-            var safe = OfferArt.Safe(p, 88);
-            safe.Rect().AnchoredPosition = new Vector2(0, 16);
+            var safe = OfferArt.Safe(p, 76);
+            safe.Rect().AnchoredPosition = new Vector2(0, 24);
             return safe.Find("Body")!.GetComponent<Image>()!;
         });
         var btn = root.GetComponent<DiamondSafeBtn>()!;
         var face = root.Find("Button")!;
-        btn.txtCoinNum = HomeStyle.Number(face, "CoinNum", 34);
-        btn.txtCoinNum.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(150, 40), new Vector2(0.5f, 0));
-        btn.txtFull = HomeStyle.Number(face, "Full", 34);
-        btn.txtFull.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(150, 40), new Vector2(0.5f, 0));
+        btn.txtCoinNum = HomeStyle.Number(face, "CoinNum", 30);
+        btn.txtCoinNum.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(120, 36), new Vector2(0.5f, 0));
+        btn.txtFull = HomeStyle.Number(face, "Full", 30);
+        btn.txtFull.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(120, 36), new Vector2(0.5f, 0));
+        btn.txtCoinNum.MinSize = btn.txtFull.MinSize = 20;
         btn.txtFull.Object.SetActive(false);
         return root;
     }

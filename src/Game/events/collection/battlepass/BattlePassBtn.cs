@@ -157,7 +157,6 @@ public sealed class BattlePassBtn : MainViewBtnBase
             HomeScene.isPauseEvent = false;
             return;
         }
-        float rest = GlobalUtil.mainBtnScale > 0 ? GlobalUtil.mainBtnScale : 1;
         if (shown < points)
         {
             var token = GetCoin(FlyType);
@@ -172,15 +171,17 @@ public sealed class BattlePassBtn : MainViewBtnBase
         var tweens = World.Tweens;
         // fill and turn together: the turn follows the fill, (1 − fill) × 320°
         tweens.To(() => ring.FillAmount, SetRing, target, 0.5f).SetDelay(1.2f).SetTarget(ring)
-            .OnComplete(() => Arrived(isFull, rest)).BindTo(Object);
+            .OnComplete(() => Arrived(isFull)).BindTo(Object);
         GameData.currShowBattlePass = points;
     }
 
-    private void Arrived(bool isFull, float rest)
+    private void Arrived(bool isFull)
     {
         SetLook(isFull);
         if (isFull)
         {
+            // the column's scale now: the columns may have been sized since the points began to move
+            float rest = GlobalUtil.mainBtnScale > 0 ? GlobalUtil.mainBtnScale : 1;
             var t = Transform;
             World.Tweens.Sequence().Append(t.ScaleTo(rest + 0.07f, 0.2f)).Append(t.ScaleTo(rest, 0.2f)).SetLoops(2)
                 .OnComplete(() => t.LocalScale = new Vector2(rest)).BindTo(Object);

@@ -15,6 +15,8 @@ namespace Quillamar.Game.Events;
 public static class BattlePassWindows
 {
     public const string UIBottomItemPath = UIManager.TemplateFolder + "BattlePassUIBottomItem";
+    /// <summary>The Gold Pass perks texts' width on the offer's band, left of its figure.</summary>
+    private const float PerksWidth = 370;
 
     public static void RegisterTemplates(TemplateRegistry templates)
     {
@@ -68,10 +70,11 @@ public static class BattlePassWindows
             figure.Transform.LocalScale = new Vector2(0.9f);
         }
         view.txtInfoName = HomeStyle.OnColour(band.Object, "InfoName", 50, BattlePassArt.PlumDark);
-        view.txtInfoName.Rect().Place(new Vector2(0, 1), new Vector2(40, -40), new Vector2(480, 80), new Vector2(0, 1));
+        // the texts end where the figure begins (its coat and raised arm reach out of its box)
+        view.txtInfoName.Rect().Place(new Vector2(0, 1), new Vector2(40, -40), new Vector2(PerksWidth, 80), new Vector2(0, 1));
         view.txtInfoName.Alignment = TextAnchor.MiddleLeft;
         view.txtInfo1 = HomeStyle.OnColour(band.Object, "Info1", 45, BattlePassArt.PlumDark);
-        view.txtInfo1.Rect().Place(new Vector2(0, 1), new Vector2(40, -130), new Vector2(480, 200), new Vector2(0, 1));
+        view.txtInfo1.Rect().Place(new Vector2(0, 1), new Vector2(40, -130), new Vector2(PerksWidth, 200), new Vector2(0, 1));
         view.txtInfo1.Alignment = TextAnchor.UpperLeft;
         var timePill = HomeStyle.Pill(band.Object, "TimePill", new Vector2(0, 0), new Vector2(40, 24), new Vector2(360, 66), new Vector2(0, 0));
         timePill.Color = Color.Black.WithAlpha(0.3f);

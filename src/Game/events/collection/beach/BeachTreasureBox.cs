@@ -108,6 +108,17 @@ public sealed class BeachTreasureBox : Component
         if (beachTreasureView != null) StartStep(RiseItems(paid));
     }
 
+    /// <summary>The x (in the item's parent) nearest <paramref name="x"/> at which the whole item shows on screen: the end chests' rewards rise inside it.</summary>
+    private static float InsideScreen(BeachTreasureView view, RectTransform item, float x)
+    {
+        if (item.Parent is not RectTransform parent) return x;
+        var screen = ((RectTransform)view.Transform).WorldRect;
+        float half = item.Size.X / 2 + 16;
+        float min = view.LocalOf(parent, new Vector2(screen.X + half, screen.Y)).X;
+        float max = view.LocalOf(parent, new Vector2(screen.XMax - half, screen.Y)).X;
+        return min <= max ? Math.Clamp(x, min, max) : x;
+    }
+
     private System.Collections.IEnumerator RiseItems(List<ItemData> items)
     {
         var view = beachTreasureView!;
@@ -121,6 +132,7 @@ public sealed class BeachTreasureBox : Component
                 var rect = shown.Rect();
                 var at = view.LocalOf(rect.Parent as RectTransform, Transform.Position);
                 var target = at + new Vector2(i % 2 == 0 ? -50 : 50, pairs * 40 + 10 - 50 * (i / 2));
+                target.X = InsideScreen(view, rect, target.X);
                 rect.AnchoredPosition = target;
                 rect.LocalScale = new Vector2(0.1f);
                 var curve = aniCurve;

@@ -18,9 +18,14 @@ public static class BeachTreasureViewTemplate
 {
     public const string Path = UIManager.TemplateFolder + BeachTreasureView.Key;
     public const float SceneTop = 240;
-    public const float BarTop = SceneTop + 466;
-    public const float BarHeight = 140;
-    public const float CountTop = BarTop + BarHeight + 20;
+    /// <summary>The chest bar: each chest's name over it, the chest, and its Open button under it, none over another.</summary>
+    public const float BarHeight = 176;
+    /// <summary>The bar's foot; its top reaches a little over the foot of the beach's picture.</summary>
+    public const float BarBottom = SceneTop + 606;
+    public const float BarTop = BarBottom - BarHeight;
+    /// <summary>The chests' middle, above the bar's: the name takes the top of the bar, the Open button its foot.</summary>
+    private const float ChestY = 12;
+    public const float CountTop = BarBottom + 20;
     public const float GridBottom = 20;
     public const float GridMax = 960;
     public static readonly Color Backdrop = Color.Hex("#FBE9C6");
@@ -70,7 +75,7 @@ public static class BeachTreasureViewTemplate
 
         // the scenes grow through their door inside this frame, never over the rest of the board
         view.UpDoorPos = UiFactory.Create("UpDoorPos", root);
-        view.UpDoorPos.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -SceneTop - BeachTreasureUpMap.Size.Y / 2), BeachTreasureUpMap.Size,
+        view.UpDoorPos.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -SceneTop - GlobalUtil.PhoneSafeAreaUpH - BeachTreasureUpMap.Size.Y / 2), BeachTreasureUpMap.Size,
             new Vector2(0.5f));
         view.UpDoorPos.AddComponent<RectMask>();
 
@@ -101,9 +106,9 @@ public static class BeachTreasureViewTemplate
     private static void BuildBar(BeachTreasureView view, SceneObject root)
     {
         var bar = UiFactory.Create("ChestBar", root);
-        bar.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -BarTop), new Vector2(1000, BarHeight), new Vector2(0.5f, 1));
+        bar.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -BarTop - GlobalUtil.PhoneSafeAreaUpH), new Vector2(1000, BarHeight), new Vector2(0.5f, 1));
         var track = UiFactory.Create<Image>("Track", bar);
-        track.Rect().Place(new Vector2(0.5f), new Vector2(0, 8), new Vector2(840, 22));
+        track.Rect().Place(new Vector2(0.5f), new Vector2(0, ChestY), new Vector2(840, 22));
         track.Sprite = UiStyle.ButtonSprite;
         track.Type = ImageType.Sliced;
         track.Color = UiStyle.TrackFill;
@@ -145,7 +150,7 @@ public static class BeachTreasureViewTemplate
         node.Rect().Place(new Vector2(0.5f), new Vector2(x, 0), new Vector2(180, BarHeight));
         var box = node.AddComponent<BeachTreasureBox>();
         var light = UiFactory.Create<Image>("bgLight", node);
-        light.Rect().Place(new Vector2(0.5f), new Vector2(0, 14), new Vector2(170));
+        light.Rect().Place(new Vector2(0.5f), new Vector2(0, ChestY), new Vector2(140));
         light.Sprite = UiStyle.GlowSprite ?? UiStyle.DotSprite;
         light.Color = UiStyle.Star.WithAlpha(0.8f);
         light.RaycastTarget = false;
@@ -154,27 +159,28 @@ public static class BeachTreasureViewTemplate
         hit.Rect().Fill();
         box.tap = hit.Object.AddComponent<ButtonEx>();
         box.icon = UiFactory.Create<Image>("icon", node);
-        box.icon.Rect().Place(new Vector2(0.5f), new Vector2(0, 0), new Vector2(92));
+        box.icon.Rect().Place(new Vector2(0.5f), new Vector2(0, ChestY), new Vector2(80));
         box.icon.PreserveAspect = true;
         box.icon.RaycastTarget = false;
         var gate = UiStyle.Icon(node, "gateBg", "Common", "lock", 40);
-        gate.Rect().Place(new Vector2(0.5f), new Vector2(40, -18), new Vector2(44));
+        gate.Rect().Place(new Vector2(0.5f), new Vector2(40, ChestY - 18), new Vector2(44));
         box.gateBg = gate;
         var done = UiStyle.Icon(node, "collected", ItemNum.IconAtlas, "Claimed", 50);
-        done.Rect().Place(new Vector2(0.5f), new Vector2(40, -18), new Vector2(50));
+        done.Rect().Place(new Vector2(0.5f), new Vector2(40, ChestY - 18), new Vector2(50));
         box.collected = done.Object;
         box.txtLevel = HomeStyle.OnColour(node, "txtLevel", 28, UiStyle.Cocoa);
-        box.txtLevel.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -2), new Vector2(190, 36), new Vector2(0.5f, 1));
-        box.btnEnter = UiStyle.PillButton(node, "btnEnter", ButtonKind.Primary, new Vector2(170, 84), out box.txtBtn);
-        box.btnEnter.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, -12), new Vector2(170, 84), new Vector2(0.5f, 0));
-        box.txtBtn.MaxSize = 34;
+        box.txtLevel.Rect().Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(190, 32), new Vector2(0.5f, 1));
+        box.btnEnter = UiStyle.PillButton(node, "btnEnter", ButtonKind.Primary, new Vector2(160, 58), out box.txtBtn);
+        box.btnEnter.Rect().Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(160, 58), new Vector2(0.5f, 0));
+        box.txtBtn.MaxSize = 30;
+        box.txtBtn.MinSize = 20;
         box.btnEnter.Object.SetActive(false);
         return box;
     }
 
     private static void BuildCount(BeachTreasureView view, SceneObject root)
     {
-        var pill = HomeStyle.Pill(root, "Count", new Vector2(0, 1), new Vector2(40, -CountTop), new Vector2(330, 80), new Vector2(0, 1));
+        var pill = HomeStyle.Pill(root, "Count", new Vector2(0, 1), new Vector2(40, -CountTop - GlobalUtil.PhoneSafeAreaUpH), new Vector2(330, 80), new Vector2(0, 1));
         pill.Color = Color.White.WithAlpha(0.9f);
         var shovel = UiStyle.Icon(pill.Object, "Shovel", ItemNum.IconAtlas, BeachTreasureBtn.TokenSprite, 70);
         shovel.Rect().Place(new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(70), new Vector2(0.5f));
@@ -192,7 +198,7 @@ public static class BeachTreasureViewTemplate
         view.countPill = pill.Rect();
 
         view.btnClearAll = UiStyle.PillButton(root, "ClearAll", ButtonKind.Secondary, new Vector2(360, 96), out view.txtClearAll);
-        view.btnClearAll.Rect().Place(Vector2.One, new Vector2(-40, -CountTop + 8), new Vector2(360, 96), Vector2.One);
+        view.btnClearAll.Rect().Place(Vector2.One, new Vector2(-40, -CountTop + 8 - GlobalUtil.PhoneSafeAreaUpH), new Vector2(360, 96), Vector2.One);
         view.txtClearAll.MaxSize = 38;
         view.clearAllGroup = view.btnClearAll.Object.AddComponent<CanvasGroup>();
         view.btnClearAll.Object.SetActive(false);

@@ -298,8 +298,8 @@ public static class RankTemplates
         if (ev.Board == 1)
         {
             var holder = UiFactory.Create("Figure", panel);
-            // beside the last step's corner, at half its drawn size once revealed
-            holder.Rect().Place(new Vector2(1, 0), new Vector2(-150, 120), new Vector2(10));
+            // under the last step's corner, clear of its card, at half its drawn size once revealed
+            holder.Rect().Place(new Vector2(1, 0), new Vector2(-120, 66), new Vector2(10));
             var figure = holder.AddComponent<SkeletonAnimation>();
             figure.Data = Figure();
             figure.StartingAnimation = "idle";

@@ -152,7 +152,12 @@ public abstract class RankView : BaseView
             if (k < stage.Length) stage[k].text = "x" + m[k];
             if (k < stage2.Length) stage2[k].text = "x" + m[k];
         }
-        for (int k = 0; k < stageObjs.Length; k++) stageObjs[k].SetActive(k == current);
+        // the highlighted stage shows its own label on the mark; the plain one under it is not drawn
+        for (int k = 0; k < stageObjs.Length; k++)
+        {
+            stageObjs[k].SetActive(k == current);
+            if (k < stage.Length) stage[k].Object.SetActive(k != current);
+        }
     }
 
     /// <summary>Rebuilds the board from the loaded data; also the handler of the board's arrival.</summary>

@@ -79,7 +79,11 @@ public static class Merge3WindowTemplates
         view.imgAdBtn = view.btnLookAD.Object.GetChild(1).GetComponent<Image>()!;
         view.imgAd = UiStyle.Icon(view.btnLookAD.Object, "AdMark", ItemNum.IconAtlas, "FreeCoins", 56);
         view.imgAd.Rect().Place(new Vector2(0, 0.5f), new Vector2(12, 6), new Vector2(56), new Vector2(0, 0.5f));
-        view.txtBtnADGet.Rect().Fill(left: 60, right: 16, top: 6, bottom: 10);
+        // beside the film mark, clear of it: a long caption ("Not available") shrinks instead of running into it
+        view.txtBtnADGet.Rect().Fill(left: 76, right: 14, top: 6, bottom: 10);
+        view.txtBtnADGet.BestFit = true;
+        view.txtBtnADGet.MinSize = 22;
+        view.txtBtnADGet.MaxSize = view.txtBtnADGet.FontSize;
         var note = UiStyle.Caption(box, "TestAd");
         note.Rect().Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(800, 40), new Vector2(0.5f, 0));
         note.text = "";
