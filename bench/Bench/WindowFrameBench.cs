@@ -32,13 +32,11 @@ public class WindowFrameBench
     private GameSession _session = null!;
     private RaylibDisplay _display = null!;
     private string _dataDir = "";
-    private readonly List<Op> _ops = new();
+    private readonly List<DrawOp> _ops = new();
     private Color _clear;
 
     [Params("off", "on")]
     public string Msaa { get; set; } = "off";
-
-    private sealed record Op(ITexture? Texture, Vertex[] Vertices, ushort[] Indices, RectI? Clip, bool PopClip);
 
     [GlobalSetup]
     public void Setup()
@@ -66,7 +64,7 @@ public class WindowFrameBench
         _atlasPixels = new byte[1024 * 1024 * 4];
         _glyphPixels = new byte[48 * 56 * 4];
         _atlas = _display.CreateTexture("atlas", 1024, 1024, _atlasPixels);
-        var recorder = new Recorder(_display, _ops);
+        var recorder = new DrawRecorder(_display, _ops);
         _display.BeginFrame(_clear);
         UiSystem.Of(world).Draw(recorder);
         _display.EndFrame();
@@ -110,7 +108,7 @@ public class WindowFrameBench
     public void RawSubmit()
     {
         Raylib.BeginDrawing();
-        RawDraws();
+        RawProgram.Draw(_ops);
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -127,7 +125,7 @@ public class WindowFrameBench
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(_clear.R8, _clear.G8, _clear.B8, _clear.A8));
-        RawDraws();
+        RawProgram.Draw(_ops);
         Raylib.EndDrawing();
     }
 
@@ -141,94 +139,11 @@ public class WindowFrameBench
         }
     }
 
-    /// <summary>What a bare raylib program does for the same quads: per corner a colour, a texture coordinate and a vertex.</summary>
-    private void RawDraws()
-    {
-        foreach (var op in _ops)
-        {
-            if (op.Clip is { } clip)
-            {
-                Raylib.BeginScissorMode(clip.X, clip.Y, clip.Width, clip.Height);
-                continue;
-            }
-            if (op.PopClip)
-            {
-                Raylib.EndScissorMode();
-                continue;
-            }
-            var v = op.Vertices;
-            var ix = op.Indices;
-            uint id = RaylibDisplay.TextureId(op.Texture);
-            bool quads = ix.Length == v.Length / 4 * 6 && v.Length % 4 == 0;
-            Rlgl.CheckRenderBatchLimit(quads ? v.Length : ix.Length);
-            Rlgl.SetTexture(id);
-            Rlgl.Begin(quads ? DrawMode.Quads : DrawMode.Triangles);
-            if (quads)
-                for (int k = 0; k < v.Length; k++) Corner(v[k]);
-            else
-                for (int k = 0; k < ix.Length; k++) Corner(v[ix[k]]);
-            Rlgl.End();
-            Rlgl.SetTexture(0);
-        }
-    }
-
-    private static void Corner(in Vertex v)
-    {
-        Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-        Rlgl.TexCoord2f(v.Uv0.X, v.Uv0.Y);
-        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
-    }
-
     [GlobalCleanup]
     public void Cleanup()
     {
         _session.Dispose();
         try { Directory.Delete(_dataDir, recursive: true); }
         catch (IOException) { }
-    }
-
-    /// <summary>Draws through the window and keeps a copy of every draw and clip of the frame.</summary>
-    private sealed class Recorder(RaylibDisplay inner, List<Op> ops) : IDisplay
-    {
-        public int Width => inner.Width;
-        public int Height => inner.Height;
-        public float Dpi => inner.Dpi;
-        public bool CloseRequested => inner.CloseRequested;
-        public bool IsHeadless => false;
-        public DrawStats LastFrameStats => inner.LastFrameStats;
-        public void BeginFrame(Color clear) => inner.BeginFrame(clear);
-        public void EndFrame() => inner.EndFrame();
-
-        public void DrawTriangles(ITexture? texture, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices)
-        {
-            ops.Add(new Op(texture, vertices.ToArray(), indices.ToArray(), null, false));
-            inner.DrawTriangles(texture, vertices, indices);
-        }
-
-        public void PushClip(RectI rect)
-        {
-            ops.Add(new Op(null, [], [], rect, false));
-            inner.PushClip(rect);
-        }
-
-        public void PopClip()
-        {
-            ops.Add(new Op(null, [], [], null, true));
-            inner.PopClip();
-        }
-
-        public void RequestScreenshot(string path) => inner.RequestScreenshot(path);
-        public ITexture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba) => inner.CreateTexture(name, width, height, rgba);
-        public bool UpdateTexture(ITexture texture, ReadOnlySpan<byte> rgba) => inner.UpdateTexture(texture, rgba);
-        public bool UpdateTextureRegion(ITexture texture, RectI rect, ReadOnlySpan<byte> rgba) => inner.UpdateTextureRegion(texture, rect, rgba);
-        public ITexture? LoadTexture(string name, byte[] png) => inner.LoadTexture(name, png);
-        public void SetMaterial(Material? material, in Matrix3x2 spaceToPixels) { }
-        public IRenderTarget? CreateRenderTarget(string name, int width, int height) => inner.CreateRenderTarget(name, width, height);
-        public void PushTarget(IRenderTarget target) => inner.PushTarget(target);
-        public void PopTarget() => inner.PopTarget();
-        public IRenderTarget? CurrentTarget => inner.CurrentTarget;
-        public void Clear(Color color) => inner.Clear(color);
-        public bool ReadPixels(IRenderTarget source, RectI rect, Span<byte> rgba) => inner.ReadPixels(source, rect, rgba);
-        public void Dispose() { }
     }
 }

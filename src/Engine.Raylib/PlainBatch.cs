@@ -77,6 +77,9 @@ internal sealed unsafe class PlainBatch : IDisposable
     /// <summary>Uploads made since the counter was last read, for the frame's figures.</summary>
     public int Uploads { get; set; }
 
+    /// <summary>Stopwatch ticks spent sending (uploads and GL draws) since the start, for benchmarks.</summary>
+    public long SendTicks { get; private set; }
+
     /// <summary>Adds a draw; a draw that would not fit the indices of one upload sends what was gathered first.</summary>
     public void Add(uint texture, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices)
     {
@@ -124,6 +127,7 @@ internal sealed unsafe class PlainBatch : IDisposable
     public void Flush()
     {
         if (_indexCount == 0) return;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
             if (!EnsureProgram()) return;
@@ -151,6 +155,7 @@ internal sealed unsafe class PlainBatch : IDisposable
         finally
         {
             _vertexCount = _indexCount = _runCount = 0;
+            SendTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Quillamar.Engine.Diagnostics;
 using Quillamar.Engine.Mathx;
@@ -102,13 +103,24 @@ public sealed class RaylibDisplay : IDisplay
         return dpi is > 40f and < 1000f ? dpi : 0;
     }
 
+    // Stopwatch ticks of the GL work outside the plain batch: starting and presenting frames, material draws
+    private long _sendTicks;
+
+    /// <summary>
+    /// Seconds spent handing the frames to the GL since the window opened (uploads, draw calls, presenting), so a
+    /// benchmark can tell the game's own work from the submission.
+    /// </summary>
+    public double SubmitSeconds => (_sendTicks + _batch.SendTicks) / (double)Stopwatch.Frequency;
+
     public void BeginFrame(Quillamar.Engine.Mathx.Color clear)
     {
+        long start = Stopwatch.GetTimestamp();
         _drawCalls = _triangles = _switches = 0;
         _lastTexture = uint.MaxValue;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new RlColor(clear.R8, clear.G8, clear.B8, clear.A8));
         RaylibMaterials.ApplyBlend(Rendering.BlendMode.Alpha);
+        _sendTicks += Stopwatch.GetTimestamp() - start;
     }
 
     /// <summary>The GL texture a texture of this window draws with; raylib's white texture for none.</summary>
@@ -131,8 +143,10 @@ public sealed class RaylibDisplay : IDisplay
             _batch.Flush();
             var target = _targets.Count > 0 ? _targets.Peek().Target : null;
             int tw = texture?.Width ?? 1, th = texture?.Height ?? 1;
+            long start = Stopwatch.GetTimestamp();
             bool drawn = _materials.Draw(_material, id, tw, th, vertices, indices, _space,
                 target?.Width ?? Raylib.GetRenderWidth(), target?.Height ?? Raylib.GetRenderHeight());
+            _sendTicks += Stopwatch.GetTimestamp() - start;
             _lastTexture = uint.MaxValue;
             if (drawn) return;
         }
@@ -272,6 +286,7 @@ public sealed class RaylibDisplay : IDisplay
         }
         while (_clips.Count > 0) PopClip();
         _batch.Flush();
+        long start = Stopwatch.GetTimestamp();
         if (_screenshot != null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -284,6 +299,7 @@ public sealed class RaylibDisplay : IDisplay
             _screenshot = null;
         }
         Raylib.EndDrawing();
+        _sendTicks += Stopwatch.GetTimestamp() - start;
         LastFrameStats = new DrawStats(_drawCalls, _triangles, _switches);
     }
 

@@ -41,6 +41,14 @@ public sealed class MeshBatch
 
     public IDisplay? Display => _display;
 
+    /// <summary>
+    /// A white texel of a texture of a display: meshes of plain colour (no texture) drawn on that display sample it
+    /// instead, so they join the runs of that texture. It must be solid white for a texel around it (padded).
+    /// </summary>
+    public static WhiteTexel? White { get; set; }
+
+    public sealed record WhiteTexel(IDisplay Display, ITexture Texture, Vector2 Uv);
+
     public void Begin(IDisplay display)
     {
         _display = display;
@@ -67,6 +75,9 @@ public sealed class MeshBatch
     {
         if (vertices.Length == 0 || indices.Length == 0 || _display == null) return;
         if (vertices.Length > ushort.MaxValue) return;
+        // only plain draws: a material may read the texture coordinates for itself
+        var white = texture == null && _material == null && White is { } w && w.Display == _display ? w : null;
+        if (white != null) texture = white.Texture;
         // the pixel box first, to find the run
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
@@ -88,6 +99,7 @@ public sealed class MeshBatch
             d = vertices[i];
             d.Position = Vector2.Transform(d.Position, toPixels);
             if (fade) d.Color = d.Color with { A = (byte)(d.Color.A * alpha + 0.5f) };
+            if (white != null) d.Uv0 = white.Uv;
         }
         var di = run.Indices.AsSpan(run.IndexCount, indices.Length);
         for (int i = 0; i < indices.Length; i++) di[i] = (ushort)(indices[i] + baseVertex);

@@ -65,6 +65,14 @@ public static class ShapeSprites
         return new ShapePicture(name, size, rgba, new Vector4(border));
     }
 
+    /// <summary>A solid white square, for plain colour drawn from a sheet (see <see cref="MeshBatch.White"/>).</summary>
+    public static ShapePicture WhitePicture(string name, int size = 4)
+    {
+        var rgba = new byte[size * size * 4];
+        rgba.AsSpan().Fill(255);
+        return new ShapePicture(name, size, rgba, default);
+    }
+
     /// <summary>The pixels of <see cref="Disc"/>.</summary>
     public static ShapePicture DiscPicture(string name, int diameter)
     {

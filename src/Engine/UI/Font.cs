@@ -6,7 +6,8 @@ namespace Quillamar.Engine.UI;
 
 /// <summary>
 /// A TrueType font usable at any size. Sizes are em sizes in pixels. Glyphs are rasterised on first use into the
-/// font's <see cref="Atlas"/>; <see cref="AtlasRebuilt"/> tells when that atlas was emptied (and perhaps grown).
+/// font's <see cref="Atlas"/> (its own, or one it shares with other fonts); <see cref="AtlasRebuilt"/> tells when that
+/// atlas was emptied (and perhaps grown).
 /// </summary>
 public sealed unsafe class Font
 {
@@ -17,7 +18,10 @@ public sealed unsafe class Font
 
     private readonly record struct GlyphMetrics(int Glyph, int Advance);
 
-    private Font(string name, stbtt_fontinfo info, int atlasSize)
+    private static int _faces;
+    private readonly int _face = Interlocked.Increment(ref _faces);
+
+    private Font(string name, stbtt_fontinfo info, int atlasSize, GlyphAtlas? atlas)
     {
         Name = name;
         _info = info;
@@ -30,7 +34,7 @@ public sealed unsafe class Font
         byte* head = info.data + info.head;
         UnitsPerEm = (head[18] << 8) | head[19];
         if (UnitsPerEm <= 0) UnitsPerEm = 1000;
-        Atlas = new GlyphAtlas(atlasSize);
+        Atlas = atlas ?? new GlyphAtlas(atlasSize);
         Atlas.Rebuilt += () =>
         {
             Log.Info($"font '{Name}': glyph atlas rebuilt at {Atlas.Size}x{Atlas.Size}");
@@ -38,8 +42,11 @@ public sealed unsafe class Font
         };
     }
 
-    /// <summary>Reads a font from TrueType or OpenType (glyf) bytes; null (logged) when they are not a usable font.</summary>
-    public static Font? FromBytes(string name, byte[] data, int atlasSize = 1024)
+    /// <summary>
+    /// Reads a font from TrueType or OpenType (glyf) bytes; null (logged) when they are not a usable font. Its glyphs go
+    /// into an atlas of its own, or into <paramref name="atlas"/> with those of other fonts, so their texts can draw together.
+    /// </summary>
+    public static Font? FromBytes(string name, byte[] data, int atlasSize = 1024, GlyphAtlas? atlas = null)
     {
         try
         {
@@ -49,7 +56,7 @@ public sealed unsafe class Font
                 Log.Error($"font '{name}' could not be read");
                 return null;
             }
-            return new Font(name, info, atlasSize);
+            return new Font(name, info, atlasSize, atlas);
         }
         catch (Exception e)
         {
@@ -59,11 +66,11 @@ public sealed unsafe class Font
     }
 
     /// <summary>Reads a font file; null (logged) when it is missing or unreadable.</summary>
-    public static Font? Load(string path, int atlasSize = 1024)
+    public static Font? Load(string path, int atlasSize = 1024, GlyphAtlas? atlas = null)
     {
         try
         {
-            return FromBytes(Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path), atlasSize);
+            return FromBytes(Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path), atlasSize, atlas);
         }
         catch (IOException e)
         {
@@ -131,7 +138,7 @@ public sealed unsafe class Font
     internal bool TryGetGlyph(int codepoint, int pixelSize, bool bold, out AtlasGlyph glyph)
     {
         int index = GlyphIndex(codepoint);
-        var key = new GlyphKey(index, pixelSize, bold);
+        var key = new GlyphKey(_face, index, pixelSize, bold);
         if (Atlas.TryGet(key, out glyph)) return true;
         float scale = Scale(pixelSize);
         int x0, y0, x1, y1;

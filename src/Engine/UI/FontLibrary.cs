@@ -4,7 +4,8 @@ namespace Quillamar.Engine.UI;
 
 /// <summary>
 /// Finds fonts by name: "Fonts/&lt;name&gt;.ttf" (or .otf) in the content folder first, then the system's DejaVu Sans,
-/// then any TrueType file under /usr/share/fonts. Each file is read once.
+/// then any TrueType file under /usr/share/fonts. Each file is read once. Its fonts share one glyph atlas, so texts of
+/// different fonts draw from one texture.
 /// </summary>
 public sealed class FontLibrary
 {
@@ -12,6 +13,8 @@ public sealed class FontLibrary
     private const string PreferredSystemFont = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
     private readonly Dictionary<string, Font?> _byPath = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Font?> _byName = new(StringComparer.Ordinal);
+
+    private readonly GlyphAtlas _atlas = new(2048);
 
     public FontLibrary(string? contentRoot) => ContentRoot = contentRoot;
 
@@ -49,7 +52,7 @@ public sealed class FontLibrary
     private Font? Load(string path)
     {
         if (_byPath.TryGetValue(path, out var f)) return f;
-        f = Font.Load(path);
+        f = Font.Load(path, atlas: _atlas);
         _byPath[path] = f;
         return f;
     }

@@ -10,7 +10,7 @@ public class GlyphAtlasTests
     {
         var bitmap = new byte[width * height];
         Array.Fill(bitmap, (byte)200);
-        Assert.True(atlas.Add(new GlyphKey(glyph, 20, false), bitmap, width, height, 0, 0, 0, out _));
+        Assert.True(atlas.Add(new GlyphKey(0, glyph, 20, false), bitmap, width, height, 0, 0, 0, out _));
     }
 
     [Fact]

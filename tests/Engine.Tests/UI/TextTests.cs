@@ -25,6 +25,22 @@ public class TextTests
         return text;
     }
 
+    [Fact]
+    public void Fonts_sharing_an_atlas_keep_their_own_glyphs_in_it()
+    {
+        var path = FontLibrary.FindSystemFont()!;
+        var fonts = new FontLibrary(null);
+        var shared = fonts.Get("first")!.Atlas;
+        var a = Font.FromBytes("a", File.ReadAllBytes(path), atlas: shared)!;
+        var b = Font.FromBytes("b", File.ReadAllBytes(path), atlas: shared)!;
+        Assert.Same(a.Atlas, b.Atlas);
+        int before = shared.GlyphCount;
+        Assert.True(a.TryGetGlyph('Q', 40, false, out var ga));
+        Assert.True(b.TryGetGlyph('Q', 40, false, out var gb));
+        Assert.Equal(before + 2, shared.GlyphCount);
+        Assert.NotEqual((ga.X, ga.Y), (gb.X, gb.Y));
+    }
+
     [Theory]
     [InlineData(600, 400, 60)]  // room to spare: the largest size
     [InlineData(300, 120, 0)]   // a small box: something in between

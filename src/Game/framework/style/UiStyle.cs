@@ -122,8 +122,12 @@ public static class UiStyle
             ShapeSprites.SoftRoundedRectPicture("style_shadow", PanelRadius, ShadowSoftness),
             ShapeSprites.DiscPicture("style_chip", (int)ChipSize * 2),
             ShapeSprites.DiscPicture("style_dot", 48),
-            ShapeSprites.SoftRoundedRectPicture("style_glow", 32, 32));
+            ShapeSprites.SoftRoundedRectPicture("style_glow", 32, 32),
+            ShapeSprites.WhitePicture("style_white"));
         (PanelSprite, ButtonSprite, ShadowSprite, ChipSprite, DotSprite, GlowSprite) = (shapes[0], shapes[1], shapes[2], shapes[3], shapes[4], shapes[5]);
+        // plain colour draws from the sheet's white square too, so it joins the shapes' draw calls
+        var white = shapes[6];
+        MeshBatch.White = new MeshBatch.WhiteTexel(display, white.Texture!, white.UvAt(0.5f, 0.5f));
         BodyFont = fonts.Get("DejaVuSans");
         HeadingFont = fonts.Get("Nunito-ExtraBold") ?? BodyFont;
         ButtonFont = fonts.Get("Nunito-Bold") ?? HeadingFont;
@@ -134,6 +138,7 @@ public static class UiStyle
     {
         _display = null;
         PanelSprite = ButtonSprite = ShadowSprite = ChipSprite = DotSprite = GlowSprite = null;
+        MeshBatch.White = null;
         HeadingFont = ButtonFont = BodyFont = null;
     }
 

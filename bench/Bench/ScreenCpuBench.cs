@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
+using Quillamar.App;
+using Quillamar.Engine.RaylibBackend;
+using Quillamar.Engine.UI;
+using Quillamar.Game.Ads;
+using Quillamar.Game.Framework;
+using Quillamar.Game.Puzzle;
+using Raylib_cs;
+
+namespace Quillamar.Bench;
+
+/// <summary>
+/// The game's own work on each screen of <see cref="ScreenDrawBench"/> against a bare raylib program drawing the
+/// same quads, in a real window at 1080 × 1920 (under Xvfb with Mesa's software GL where there is no screen), frame
+/// rate uncapped. Set-up prints, as medians of interleaved rounds, the game side of a frame (update and draw, up to
+/// the hand-over to the GL: a whole frame less what the window spent submitting and presenting) and the bare
+/// program's loop over the frame's quads (per corner a colour, a texture coordinate and a vertex, up to its own
+/// hand-over), and their ratio. <c>Frame</c> is a whole frame, <c>RawDraws</c> the bare loop.
+/// </summary>
+public class ScreenCpuBench
+{
+    private const int Rounds = 9, FramesPerRound = 120;
+
+    private GameSession _session = null!;
+    private RaylibDisplay _display = null!;
+    private string _dataDir = "";
+    private readonly List<DrawOp> _ops = new();
+
+    [Params("home", "board", "merge3", "newmerge", "decoration", "rank1", "leaderboard")]
+    public string Screen { get; set; } = "home";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        string[] args = Screen == "board"
+            ? ["--size", "1080x1920", "--fps", "0", "--scene", "GameScene", "--level", LargestLevel.Find(out _, out _)]
+            : ["--size", "1080x1920", "--fps", "0", "--scene", "gallery", "--page", Screen];
+        _dataDir = Path.Combine(Path.GetTempPath(), "quillamar-cpu-" + Guid.NewGuid().ToString("N"));
+        var options = AppOptions.Parse(args, out string? error) ?? throw new InvalidOperationException(error);
+        _session = GameSession.Open(options, _dataDir);
+        _display = (RaylibDisplay)_session.Display;
+        _session.Start();
+        var world = _session.Host.World;
+        for (int i = 0; i < 300; i++) world.RunFrame();
+        if (Screen == "board")
+        {
+            if (GameLogic.Instance is not { IsStarted: true }) throw new InvalidOperationException("the board did not start in 300 frames");
+            UIManager.UI?.allWindows.OfType<ConsentView>().FirstOrDefault()?.declineBtn.Button.Click();
+        }
+        for (int i = 0; i < 300; i++) world.RunFrame();
+
+        _display.BeginFrame(_session.Host.ClearColor);
+        UiSystem.Of(world).Draw(new DrawRecorder(_display, _ops));
+        _display.EndFrame();
+
+        var game = new double[Rounds];
+        var raw = new double[Rounds];
+        for (int r = 0; r < Rounds; r++)
+        {
+            double submitted = _display.SubmitSeconds;
+            long start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < FramesPerRound; i++) world.RunFrame();
+            double whole = Stopwatch.GetElapsedTime(start).TotalSeconds;
+            game[r] = (whole - (_display.SubmitSeconds - submitted)) / FramesPerRound;
+
+            double drawing = 0;
+            for (int i = 0; i < FramesPerRound; i++)
+            {
+                Raylib.BeginDrawing();
+                long s = Stopwatch.GetTimestamp();
+                RawProgram.Draw(_ops);
+                drawing += Stopwatch.GetElapsedTime(s).TotalSeconds;
+                Rlgl.DrawRenderBatchActive();
+                Raylib.EndDrawing();
+            }
+            raw[r] = drawing / FramesPerRound;
+        }
+        double g = Median(game), b = Median(raw);
+        Console.WriteLine($"// screen {Screen}: game side {g * 1e3:F3} ms a frame, bare program {b * 1e3:F3} ms, ratio {g / b:F2}; "
+            + $"{_display.LastFrameStats.DrawCalls} draw calls, {_ops.Sum(o => o.Indices.Length) / 6} quads' worth of indices");
+    }
+
+    private static double Median(double[] values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted[sorted.Length / 2];
+    }
+
+    [Benchmark]
+    public void Frame() => _session.Host.World.RunFrame();
+
+    [Benchmark(Baseline = true)]
+    public void RawDraws()
+    {
+        Raylib.BeginDrawing();
+        RawProgram.Draw(_ops);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndDrawing();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _session.Dispose();
+        try { Directory.Delete(_dataDir, recursive: true); }
+        catch (IOException) { }
+    }
+}
