@@ -34,6 +34,15 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
                     END IF;
                 END LOOP;
             END $$;
+            CREATE OR REPLACE FUNCTION tree_try_lock(keys bigint[], exclusive boolean[]) RETURNS boolean LANGUAGE plpgsql AS $$
+            BEGIN
+                FOR i IN 1 .. coalesce(array_length(keys, 1), 0) LOOP
+                    IF NOT (CASE WHEN exclusive[i] THEN pg_try_advisory_xact_lock(keys[i]) ELSE pg_try_advisory_xact_lock_shared(keys[i]) END) THEN
+                        RETURN false;
+                    END IF;
+                END LOOP;
+                RETURN true;
+            END $$;
             """);
         await cmd.ExecuteNonQueryAsync();
         await using var had = db.CreateCommand("SELECT to_regclass('leaderboard_rank') IS NOT NULL");
@@ -106,6 +115,8 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
     public Task<string> CommitAsync(string rid, IReadOnlyList<TreeWrite> writes, Caller? caller = null) => InTransaction(rid, async batch =>
     {
         if (writes.Any(w => HoldsNul(w.Value))) return Outcome(false, NulRefusal);
+        // the nodes it writes are locked with its first reads, so it never waits for them while holding others
+        foreach (var w in writes) batch.Lock(w.Path, write: true);
         var view = batch.View;
         var refused = await view.RunAsync(() => writes.Select(w => ServerNodes.Refuse(w, view)).FirstOrDefault(r => r != null));
         if (refused != null) return Outcome(false, refused);
@@ -132,9 +143,15 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
             return Outcome(false, ReadRules.Denied);
         }
         if (HoldsNul(value)) return Outcome(false, NulRefusal);
+        // read for the write: the node is taken alone from the start, so a commit on it cannot come in between. The
+        // first attempt does not wait for it: a node taken by another commit that already differs from what is
+        // expected answers at once, without queueing behind the commits that will change it
+        batch.Lock(path, write: true);
+        batch.Peek = batch.First;
         var view = batch.View;
         var now = await view.ReadAsync(path);
         if (!TreeJson.Same(now, expected)) return $"{{\"ok\":true,\"committed\":false,\"current\":{TreeJson.Write(now)}}}";
+        if (!batch.Locked) throw new LockBusy();
         var write = new TreeWrite(path, value);
         var refused = await view.RunAsync(() => ServerNodes.Refuse(write, view));
         if (refused != null) return Outcome(false, refused);
@@ -291,7 +308,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         for (int attempt = 0; ; attempt++)
         {
             await using var conn = await db.OpenConnectionAsync();
-            var batch = new Batch(conn, known);
+            var batch = new Batch(conn, known) { First = attempt == 0 };
             try
             {
                 var result = await work(batch);
@@ -308,6 +325,11 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
                 foreach (var (key, exclusive) in batch.Locks) known[key] = exclusive || known.GetValueOrDefault(key);
                 if (e.SqlState != PostgresErrorCodes.LockNotAvailable) await Task.Delay(Random.Shared.Next(1, 5 + attempt));
             }
+            catch (LockBusy) when (attempt < 200)
+            {
+                await batch.RollbackAsync();
+                foreach (var (key, exclusive) in batch.Locks) known[key] = exclusive || known.GetValueOrDefault(key);
+            }
             catch (Exception)
             {
                 await batch.RollbackAsync();
@@ -315,6 +337,9 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
             }
         }
     }
+
+    // a lock the commit needs is held by another commit: it starts again, waiting for it
+    private sealed class LockBusy : Exception;
 
     private static async Task<string?> KeptOutcomeAsync(NpgsqlConnection conn, string rid)
     {
@@ -450,6 +475,15 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         private bool _begun;
         private bool _wrote;
 
+        /// <summary>Whether this is the commit's first attempt.</summary>
+        public bool First { get; init; }
+
+        /// <summary>The first statements take their locks only if free, and read either way (see <see cref="Locked"/>).</summary>
+        public bool Peek { get; set; }
+
+        /// <summary>Whether the locks of the first statements were all taken.</summary>
+        public bool Locked { get; private set; } = true;
+
         /// <param name="known">Locks to take before anything else.</param>
         /// <param name="snapshot">A read-only view of one snapshot, without locks.</param>
         public Batch(NpgsqlConnection connection, IReadOnlyDictionary<long, bool> known, bool snapshot = false)
@@ -534,9 +568,19 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
             }
             if (_wanted.Count > 0)
             {
-                var command = Command("SELECT tree_lock($1, $2, $3)", [_wanted.Keys.ToArray(), _wanted.Values.ToArray(), !_begun]);
-                batch.BatchCommands.Add(command);
-                reads.Add(_ => Task.CompletedTask);
+                if (Peek && !_begun)
+                {
+                    batch.BatchCommands.Add(Command("SELECT tree_try_lock($1, $2)", [_wanted.Keys.ToArray(), _wanted.Values.ToArray()]));
+                    reads.Add(async r =>
+                    {
+                        if (await r.ReadAsync()) Locked = r.GetBoolean(0);
+                    });
+                }
+                else
+                {
+                    batch.BatchCommands.Add(Command("SELECT tree_lock($1, $2, $3)", [_wanted.Keys.ToArray(), _wanted.Values.ToArray(), !_begun]));
+                    reads.Add(_ => Task.CompletedTask);
+                }
                 foreach (var (key, exclusive) in _wanted) _held[key] = exclusive || _held.GetValueOrDefault(key);
                 _wanted.Clear();
             }

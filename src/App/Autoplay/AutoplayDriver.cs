@@ -484,6 +484,8 @@ public sealed partial class AutoplayDriver
             int tick = type.Name.IndexOf('`', StringComparison.Ordinal);
             payers.Add(tick > 0 ? type.Name[..tick] : type.Name);
         }
+        // a reward the ledger pays names its source (an event's leftovers paid at home, say)
+        if (RewardsOwed.Paying is { } source) payers.Add(source);
         foreach (string payer in payers)
         {
             _paidBy.Add(payer);

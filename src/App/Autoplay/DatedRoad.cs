@@ -36,7 +36,7 @@ public static class DatedRoad
                 {
                     bool onlyUnder = Shared || p.EndsWith('@');
                     if (!payer.StartsWith(p.TrimEnd('@'), StringComparison.Ordinal)) continue;
-                    if (onlyUnder ? under : at < 0) return true;
+                    if (under || !onlyUnder) return true;
                 }
             }
             return false;
@@ -51,8 +51,11 @@ public static class DatedRoad
     [
         new(1001, "battle pass", ["BattlePassView", "BattlePassFinishView"], ["BattlePass"]),
         new(1002, "limited gift", ["LimitedGiftView"], ["LimitedGift", "PayManager@"]),
+        // reported only: the safe can be bought from 500 coins in it, more wins than a stretch plays in its slot; the duel is
+        // played but its opponent may finish ahead; the leaderboard pays nothing of its own; the rank events pay by
+        // the rank reached at their window's reset
         new(1003, "diamond safe", ["DiamondSafeView"], ["DiamondSafe", "PayManager@"], Pays: false),
-        new(1004, "coin challenge", ["CoinChallengeView"], ["CoinChallenge"], Pays: false),
+        new(1004, "coin challenge", ["CoinChallengeView"], ["CoinChallenge"]),
         new(1005, "duel", ["OneOnOneView", "OneOnOneView1"], ["OneOnOne", "Duel"], Pays: false),
         new(1006, "five-player race", ["FiveRaceStartView", "FiveRaceView", "FiveRaceEndView"], ["FiveRace"]),
         new(1007, "endless treasure", ["EndlessTreasureView"], ["EndlessTreasure", "GiftChain"], Shared: true),
@@ -71,13 +74,13 @@ public static class DatedRoad
         new(1019, "small merge board", ["Merge3StartAndFinishView", "Merge3View"], ["Merge3"], Pays: false),
         new(1020, "collect mission", ["ValentineDayStartView", "ValentineDayView"], ["ValentineDay"]),
         new(1021, "daily sign-in", ["SignView"], ["Sign"]),
-        new(1022, "remove-ads offer", ["DeleteAdView"], ["DeleteAd", "RemoveAD"], Pays: false),
+        new(1022, "remove-ads offer", ["DeleteAdView"], ["DeleteAd", "RemoveAD", "PayManager@"]),
     ];
 
     /// <summary>
     /// The stretches, each a day away after every level and looking into every event button: the first week of the
     /// dated events, the second (the other gift chain's week, the seven-wins run), and the small merge board's week.
-    /// The first and the last buy each offer's first pack once; the second declines every purchase. The fourth plays the
+    /// The first and the third buy each offer's first pack once; the second declines every purchase. The fourth (buying too) plays the
     /// bingo vault's window through from its unlock level until the vault is done and the balloon climb it hands over to
     /// has paid its first floor. The fifth plays the race's week in a few hours, so that the race is won.
     /// </summary>
@@ -87,8 +90,9 @@ public static class DatedRoad
         new("2027-01-11T08:05:00Z", 39, 45),
         new("2027-01-18T08:05:00Z", 35, 40, Buy: true),
         // the bingo vault's window, from its unlock level, an hour and a half away after each level: its flips (and the
-        // free flips of its ads) spent until every stage is done, which hands the rest of the window to the balloon climb
-        new("2027-01-07T08:05:00Z", 15, 53, HoursAway: 1.5),
+        // free flips of its ads) spent until every stage is done, which hands the rest of the window to the balloon
+        // climb; buying, so that the coin challenge's pass, bought in its first days, pays the rows its wins reach
+        new("2027-01-07T08:05:00Z", 15, 55, Buy: true, HoursAway: 1.5),
         // the race's and the duel's week, a few minutes away after each level: the race run to its goal, which pays its
         // chest (a day away per level, the robots are always there first)
         new("2027-01-11T08:05:00Z", 30, 37, HoursAway: 0.1),

@@ -333,6 +333,8 @@ public static class WindowHandlers
             ["NewMergeGiftView2"] = BuyOnce("btnBuy1", "btnClose"),
             ["NewMergeGiftView3"] = BuyOnce("btnBuy1", "btnClose"),
             [Merge3GiftView.Key] = BuyOnce("btnBuy1", "btnClose"),
+            // the remove-ads offer (interstitials and the banner stop for the rest of the run)
+            ["DeleteAdView"] = BuyOnce("Buy", "Close"),
             ["TestPurchaseView"] = w => TapOnly(w, "Buy"),
         };
     }

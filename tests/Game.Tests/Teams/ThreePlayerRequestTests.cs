@@ -64,6 +64,7 @@ public sealed class ThreePlayerRequestTests : TeamFixture
         Pump(() => helps == 2);
         Pump(() => a.Util.RequestList.Single(r => r.id == b.Player.AccountId).helpCur == 2);
         Assert.True(RequestBoardRules.HelpSpent(a.Util.RequestList.Single(r => r.id == b.Player.AccountId), a.Player.AccountId));
+        Pump(() => b.Util.RequestList.Any(r => r.id == b.Player.AccountId));
         Assert.False(RequestBoardRules.HelpSpent(b.Util.RequestList.Single(r => r.id == b.Player.AccountId), "Account_1_someone"));
         // the first help made B's "life", which B's listener does not hear; the second changed it
         Pump(() => b.Player.LifeHelp == 2);

@@ -114,8 +114,19 @@ public static class RewardsOwed
             Log.Error($"{source}: a reward of {reward.Length} characters is no reward the tables give; nothing paid");
             return;
         }
-        ItemUtil.AddItem(ItemUtil.GetItemDatas(reward));
+        Paying = source;
+        try
+        {
+            ItemUtil.AddItem(ItemUtil.GetItemDatas(reward));
+        }
+        finally
+        {
+            Paying = null;
+        }
     }
+
+    /// <summary>The source whose reward is being granted at this moment; null between grants (who paid what, for the developer's road).</summary>
+    public static string? Paying { get; private set; }
 
     private static RewardLedger Read()
     {
