@@ -87,6 +87,16 @@ public static class RulesTipSteps
     public static void CloseOnTap(SceneObject root, Action close) => RulesPage.CloseOnTap(root, close);
 
     /// <summary>
+    /// A window's whole entrance, row by row: each row's element, found by its name, plays its entrance; the row named
+    /// "figure" fades <paramref name="figure"/> in as it grows. A row naming nothing is passed over.
+    /// </summary>
+    public static void PlayAll(World world, IEnumerable<RankTipView.Reveal> reveals, Func<string, SceneObject?> element, SkeletonAnimation? figure = null)
+    {
+        foreach (var r in reveals)
+            if (element(r.Element) is { } target) Play(world, target, r, r.Element == "figure" ? figure : null);
+    }
+
+    /// <summary>
     /// One part's entrance: it grows from nothing to its scale with a small overshoot and, when the row fades, its
     /// group fades in; a <paramref name="figure"/> given fades its colour in while it grows.
     /// </summary>

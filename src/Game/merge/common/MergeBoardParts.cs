@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillamar.Engine.Animation;
 using Quillamar.Engine.Scene;
+using Quillamar.Engine.Tweening;
 using Quillamar.Engine.UI;
 using Quillamar.Game.Framework;
 using Quillamar.Game.Home;
@@ -35,6 +36,25 @@ public static class MergeBoardParts
         title = UiStyle.Heading(tip.Object, "Title", 32);
         title.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(380, 44), new Vector2(0.5f, 1));
         return tip.Object;
+    }
+
+    /// <summary>
+    /// A tip over the board pops in at <paramref name="at"/>, drawn above the board's other parts: it grows with a
+    /// small overshoot and fades in from clear; <paramref name="shown"/> runs once it is active, before it grows.
+    /// </summary>
+    public static void PopIn(World world, SceneObject tip, CanvasGroup group, Vector2 at, Action shown, bool fadeNamed)
+    {
+        tip.Transform.Position = at;
+        tip.Transform.LocalScale = Vector2.Zero;
+        group.Alpha = 0;
+        tip.SetActive(true);
+        tip.SetAsLastSibling();
+        shown();
+        world.Tweens.Kill(group);
+        var fade = world.Tweens.To(() => group.Alpha, a => group.Alpha = a, 1f, 0.2f);
+        if (fadeNamed) fade.SetTarget(group);
+        fade.BindTo(tip);
+        tip.Transform.ScaleTo(1f, 0.2f).SetEase(Ease.OutBack).BindTo(tip);
     }
 
     /// <summary>The label a reward flies in: an icon and a count in an inner holder that moves, hidden until used.</summary>

@@ -37,12 +37,7 @@ public sealed class OneOnOneTipView : BaseView
         tile.text = LanguageManager.GetText("2005002");
         for (int i = 0; i < descs.Length && i < RuleTexts.Length; i++) descs[i].text = LanguageManager.GetText(RuleTexts[i]);
         continueTxt.text = LanguageManager.GetText(RankTipView.ContinueText);
-        foreach (var r in Reveals) Play(r);
-    }
-
-    private void Play(RankTipView.Reveal r)
-    {
-        if (Element(r.Element) is { } target) RulesTipSteps.Play(World, target, r);
+        RulesTipSteps.PlayAll(World, Reveals, Element);
     }
 
     /// <summary>The element a reveal row names.</summary>

@@ -46,12 +46,7 @@ public sealed class FiveRaceTipView : BaseView
         desc2.text = LanguageManager.GetText(DescTexts[1]);
         desc3.text = LanguageManager.GetText(DescTexts[2]);
         continueTxt.text = LanguageManager.GetText(ContinueText);
-        foreach (var r in Reveals) Play(r);
-    }
-
-    private void Play(Reveal r)
-    {
-        if (Element(r.Element) is { } target) RulesTipSteps.Play(World, target, r, r.Element == "figure" ? figure : null);
+        RulesTipSteps.PlayAll(World, Reveals, Element, figure);
     }
 
     /// <summary>The element a reveal row names.</summary>

@@ -42,12 +42,7 @@ public abstract class RankTipView : BaseView
         txtInfo.text = LanguageManager.GetText(InfoText);
         for (int i = 0; i < descs.Length && i < DescTexts.Length; i++) descs[i].text = LanguageManager.GetText(DescTexts[i]);
         continueTxt.text = LanguageManager.GetText(ContinueText);
-        foreach (var r in Reveals) Play(r);
-    }
-
-    private void Play(Reveal r)
-    {
-        if (Element(r.Element) is { } target) RulesTipSteps.Play(World, target, r, r.Element == "figure" ? figure : null);
+        RulesTipSteps.PlayAll(World, Reveals, Element, figure);
     }
 
     /// <summary>The element a reveal row names.</summary>

@@ -33,15 +33,8 @@ public sealed partial class Merge3View
         rt.SizeDelta = new Vector2(width, TipHeight);
         rt.Pivot = new Vector2(pivotX, -0.18f);
         bubbleArrow.AnchoredPosition = new Vector2(arrowX, bubbleArrow.AnchoredPosition.Y);
-        bubbleTip.Transform.Position = mergeItem.Transform.Position + new Vector2(0, TipLift);
-        bubbleTip.Transform.LocalScale = Vector2.Zero;
-        bubbleTipGroup.Alpha = 0;
-        bubbleTip.SetActive(true);
-        bubbleTip.SetAsLastSibling();
-        SetAdBtnView();
-        World.Tweens.Kill(bubbleTipGroup);
-        World.Tweens.To(() => bubbleTipGroup.Alpha, a => bubbleTipGroup.Alpha = a, 1f, 0.2f).BindTo(bubbleTip);
-        bubbleTip.Transform.ScaleTo(1f, 0.2f).SetEase(Ease.OutBack).BindTo(bubbleTip);
+        // kept as it was: this board's fade is not named for the kill before it, so a fade already running goes on
+        MergeBoardParts.PopIn(World, bubbleTip, bubbleTipGroup, mergeItem.Transform.Position + new Vector2(0, TipLift), SetAdBtnView, fadeNamed: false);
     }
 
     /// <summary>While the tip shows, its ad button is grey unless a rewarded ad is loaded.</summary>

@@ -37,15 +37,7 @@ public sealed partial class NewMergeView
         rt.SizeDelta = new Vector2(place.Width, place.Height);
         rt.Pivot = new Vector2(place.PivotX, -0.18f);
         bubbleArrow.AnchoredPosition = new Vector2(place.ArrowX, bubbleArrow.AnchoredPosition.Y);
-        bubbleTip.Transform.Position = mergeItem.Object.Transform.Position + new Vector2(0, TipLift);
-        bubbleTip.Transform.LocalScale = Vector2.Zero;
-        bubbleTipGroup.Alpha = 0;
-        bubbleTip.SetActive(true);
-        bubbleTip.SetAsLastSibling();
-        SetAdBtnView();
-        World.Tweens.Kill(bubbleTipGroup);
-        World.Tweens.To(() => bubbleTipGroup.Alpha, a => bubbleTipGroup.Alpha = a, 1f, 0.2f).SetTarget(bubbleTipGroup).BindTo(bubbleTip);
-        bubbleTip.Transform.ScaleTo(1f, 0.2f).SetEase(Ease.OutBack).BindTo(bubbleTip);
+        MergeBoardParts.PopIn(World, bubbleTip, bubbleTipGroup, mergeItem.Object.Transform.Position + new Vector2(0, TipLift), SetAdBtnView, fadeNamed: true);
     }
 
     /// <summary>While the tip shows, its ad button is grey unless a rewarded ad is loaded.</summary>
