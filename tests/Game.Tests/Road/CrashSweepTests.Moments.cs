@@ -40,6 +40,10 @@ public sealed partial class CrashSweepTests
     /// <summary>Kill moments drawn at random per moment, beside those at each window; CRASH_SWEEP_SEED changes the draw.</summary>
     private const int KillsPerMoment = 2;
 
+    /// <summary>The screens of a start and of home, which show no reward: no kills of their own.</summary>
+    private static readonly HashSet<string> StartScreens = new(StringComparer.Ordinal)
+        { "Loading", "LoginView", "MaskView", "MainView", "HelpSceneView", "HomeCanvas", "GameView", "GameCanvas", "TestAdBanner" };
+
     /// <summary>Frames after a window first shows at which a kill ends the run: as it shows, and while it waits for its tap.</summary>
     private static readonly int[] KillsInWindow = [1, 30];
 
@@ -179,7 +183,8 @@ public sealed partial class CrashSweepTests
             Screen.Refresh();
             shown |= Shown(moment.Shows) != null;
             foreach (var w in Screen.Windows)
-                if (_seen.Add(WindowHandlers.KindOf(w.Key)) && earned > 0 && kill == null) _openedAfterEarning.Add(frames - earned);
+                if (_seen.Add(WindowHandlers.KindOf(w.Key)) && earned > 0 && kill == null && !StartScreens.Contains(WindowHandlers.KindOf(w.Key)))
+                    _openedAfterEarning.Add(frames - earned);
         }
         string now = Clock.UtcNow.ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture);
         // a path that ends before the kill's frame is killed after its last frame
