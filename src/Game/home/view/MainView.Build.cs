@@ -38,8 +38,8 @@ public sealed partial class MainView
         view.uIEnableMove_Left = Slider(view.leftView.Object, new Vector2(-420, 0));
         view.rightView = ColumnView(root, "TopRight", 1f, out view.topRightPos);
         view.uIEnableMove_Right = Slider(view.rightView.Object, new Vector2(420, 0));
-        view.layoutGroupL = ColumnGrid(view.topLeftPos);
-        view.layoutGroupR = ColumnGrid(view.topRightPos);
+        view.layoutGroupL = ColumnGrid(view.topLeftPos, TextAnchor.UpperLeft);
+        view.layoutGroupR = ColumnGrid(view.topRightPos, TextAnchor.UpperRight);
 
         BuildBottomButtons(root, view);
         BuildTabBar(root, view);
@@ -92,10 +92,11 @@ public sealed partial class MainView
         return rect;
     }
 
-    // one button a row, laid out from the top
-    private static GridLayoutGroup ColumnGrid(RectTransform column)
+    // one button a row, laid out from the top; shrunken buttons keep to their screen edge
+    private static GridLayoutGroup ColumnGrid(RectTransform column, TextAnchor alignment)
     {
         var grid = column.Object.AddComponent<GridLayoutGroup>();
+        grid.ChildAlignment = alignment;
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 1;
         grid.CellSize = new Vector2(layoutCellSize);
