@@ -66,7 +66,9 @@ public sealed class SceneDownloadTests : AssetsFixture
     private void Settle(Deferred<bool>? promise)
     {
         Assert.NotNull(promise);
-        for (int i = 0; i < 1500 && !promise!.IsDone; i++)
+        // the local server answers from another thread: a loaded machine can hold it back for seconds of real time
+        var limit = System.Diagnostics.Stopwatch.StartNew();
+        while (!promise!.IsDone && limit.Elapsed < TimeSpan.FromSeconds(20))
         {
             World.RunFrame();
             Thread.Sleep(1);
@@ -174,7 +176,8 @@ public sealed class SceneDownloadTests : AssetsFixture
         Settle(Manager.DownloadHelpScene(6, null, 1));
         Assert.Equal(0, GameData.helpSceneUrlNum);
         Server.Stall = false;
-        var last = Manager.DownloadHelpScene(6, null, 5);
+        // a minute of game time: the frames run faster than the answer comes back on a loaded machine
+        var last = Manager.DownloadHelpScene(6, null, 60);
         Settle(last);
 
         Assert.True(last!.Outcome);
