@@ -259,7 +259,20 @@ public sealed partial class CrashSweepTests
     private static readonly Dictionary<string, Func<ScreenWindow, WindowAction>> Answers = new(WindowHandlers.Default)
     {
         ["MainView"] = _ => WindowAction.Wait,
+        // the events' own free rewards (the wheel's spin, a gift chain's or the pass's free step, a climb's floor...) are
+        // rewards of their own: taken in one run and not in the other they would count as lost, so the player met on
+        // the way closes those windows; each moment's own window is played by its path
+        ["SpinView"] = Closed,
+        ["BalloonView"] = Closed,
+        ["CoinChallengeView"] = Closed,
+        ["EndlessTreasureView"] = Closed,
+        ["EverlastingTreasureView"] = Closed,
+        ["BingoVaultView"] = Closed,
+        ["BingoGetView"] = Closed,
+        ["BattlePassView"] = Closed,
     };
+
+    private static WindowAction Closed(ScreenWindow window) => WindowHandlers.TapOnly(window, "Close");
 
     /// <summary>Runs until home shows with nothing over it for two seconds, tapping what the player taps on each window that shows.</summary>
     private void Answer()
