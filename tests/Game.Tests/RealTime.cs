@@ -40,6 +40,7 @@ public static class RealTime
             Assert.True(SpinWait.SpinUntil(() => marks.All(m => m.IsCompleted), Remaining(until)), "a realtime client did not work off its queue");
             foreach (var mark in marks) _ = mark.Exception;
             quiet = dispatcher.Pending == 0 ? quiet + 1 : 0;
+            Assert.True(DateTime.UtcNow < until, "the realtime clients never came to rest");
             world.RunFrame();
         }
     }
