@@ -53,6 +53,8 @@ public sealed partial class CrashSweepTests
         new("wheel final gift", 20, "2027-02-03T10:00:00Z", () => SpinsMade(Quillamar.Game.Events.SpinView.MAX_COUNT_ONE_DAY - 1), t => t.Spin(ad: true), "SpinView"),
         new("small merge summary", 35, "2027-01-19T10:00:00Z", SmallBoardLeftOver, t => t.Started(), "ActivityEndView")
             { Options = ["--event-unlock", "1019=35"], StartsOn = "2027-01-25T09:00:00Z" },
+        new("themed merge summary", 30, "2027-01-05T10:00:00Z", ThemedBoardLeftOver, t => t.ButtonEnds(Quillamar.Game.Merge.NewMergeBtn.Key), "ActivityEndView")
+            { StartsOn = "2027-01-19T09:00:00Z" },
         new("chapter chest", 30, "2027-02-03T10:00:00Z", () => ChapterAllButOne(3, 1003007), t => t.Decorate(1003007), "ItemRewardBoxView"),
         new("pass box", 40, "2027-02-03T10:00:00Z", PassPastItsTrack, t => t.PassBox(), "BattlePassView")
             { Options = ["--event-unlock", "1001=20"] },
@@ -407,6 +409,22 @@ public sealed partial class CrashSweepTests
         LocalData.Merge3Enable = true;
         LocalData.Merge3State = 2;
         LocalData.Merge3ShowScore = "0_13|50_0";
+    }
+
+    /// <summary>A start after the run's end: the event's home button tapped, the summary continued.</summary>
+    private IEnumerable<int> ButtonEnds(string button)
+    {
+        foreach (int f in TapOn("MainView", button, earns: true)) yield return f;
+        foreach (int f in TapOn("ActivityEndView", "Continue")) yield return f;
+        foreach (int f in Continue()) yield return f;
+    }
+
+    /// <summary>A themed merge run on, a coin left on its board.</summary>
+    private static void ThemedBoardLeftOver()
+    {
+        if (!LocalData.NewMergeEnable) Quillamar.Game.Merge.NewMergeUtil.StartNewMerge();
+        LocalData.NewMergeEnable = true;
+        LocalData.NewMergeShowScore = "11_13|";
     }
 
     /// <summary>Decoration chapter <paramref name="chapter"/> current, every decoration of it done but <paramref name="last"/>, the stars for it held.</summary>
