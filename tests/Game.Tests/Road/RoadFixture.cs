@@ -178,6 +178,9 @@ public abstract class RoadFixture : ServiceScope
         GameData.isGameScene = false;
         GameData.isOpenLowDevicesBaseAB = true;
         GameData.HasADReward = false;
+        // a new process: the welcome-back gift has not opened and no flight holds home's sequence
+        Quillamar.Game.Home.HomeScene.isOpenBackReward = false;
+        Quillamar.Game.Home.HomeScene.isPauseEvent = false;
         GlobalUtil.PhoneSafeAreaUpH = GlobalUtil.PhoneSafeAreaDownH = 0;
     }
 
