@@ -90,6 +90,41 @@ public sealed class WindowLayoutTests : RoadFixture
         Assert.True(faults.Count == 0, $"{faults.Count} layout faults in {clock.Elapsed.TotalSeconds:0} s:\n" + string.Join("\n", faults));
     }
 
+    [Fact]
+    public void The_save_notice_keeps_a_band_of_its_own_over_a_window_and_gives_it_back_once_saving_works()
+    {
+        var screen = Screens[0];
+        try
+        {
+            Open("notice-sign", screen, out _);
+            var notice = UIManager.UI!.Object.GetComponentInChildren<SaveNotice>(includeInactive: true)!;
+            var ui = UiSystem.Of(World);
+            Assert.True(notice.pill.ActiveInHierarchy);
+            Assert.True(ui.ReservedTop > 0);
+            Assert.DoesNotContain(Inspect(screen), f => f.What.Contains("lies under", StringComparison.Ordinal));
+
+            // the same notice laid where it stood before, under the top bar, hides the window's title
+            notice.pill.Rect().AnchoredPosition -= new Vector2(0, 300);
+            RunFrames(1);
+            var check = new LayoutCheck(World, screen.InsetTop, screen.InsetBottom);
+            check.Run();
+            Assert.True(check.OverWindowElements.Count >= 2, string.Join(", ", check.OverWindowElements.Select(g => g.Object.Path)));
+            var found = check.Findings.Where(f => f.What.Contains("lies under SaveNotice", StringComparison.Ordinal)).ToList();
+            Assert.Contains(found, f => f.Element.Contains("\"Daily Bonus\"", StringComparison.Ordinal));
+
+            // saving works again: the notice goes and the screens take the whole window back
+            FrameworkServices.SaveProblem = static () => Quillamar.Engine.Storage.PreferenceStoreProblem.None;
+            RunFrames(2);
+            Assert.False(notice.pill.ActiveInHierarchy);
+            Assert.Equal(0, ui.ReservedTop);
+            Assert.Equal(0, ui.Fit.OffsetY);
+        }
+        finally
+        {
+            CloseAndForget();
+        }
+    }
+
     /// <summary>Every page; QUILLAMAR_LAYOUT_PAGES (names joined by ",") looks at only those.</summary>
     private static IEnumerable<string> Pages()
     {
