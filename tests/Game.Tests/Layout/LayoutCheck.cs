@@ -63,6 +63,7 @@ public sealed class LayoutCheck
         foreach (var text in _texts) CheckText(text);
         CheckOverlaps();
         CheckPictures();
+        CheckPicturesOverPictures();
         CheckBand();
         var live = new List<Control>();
         foreach (var control in _controls)
@@ -319,6 +320,44 @@ public sealed class LayoutCheck
                     Report(view, Describe(text.Object, text), "runs into the picture " + Describe(obj));
             }
         }
+    }
+
+    /// <summary>
+    /// Two pictures of one window that half cover each other: a figure over a card, an icon over another. A picture
+    /// lies on one that holds it whole (a panel, a frame, a face) and a mark (a badge, a dot, a tick) is small beside
+    /// what it marks; parts of one drawing (nested in the same picture) and a page's backdrop are left out.
+    /// </summary>
+    private void CheckPicturesOverPictures()
+    {
+        const float slack = 6;
+        var boxes = _pictures.Select(p => (Picture: p, Box: DrawnBox(p), View: ViewOf(p.Object)))
+            .Where(e => !FullScreen(e.Box) && !OnBackdrop(e.Picture.Object)).ToList();
+        for (int i = 0; i < boxes.Count; i++)
+            for (int j = i + 1; j < boxes.Count; j++)
+            {
+                var (a, b) = (boxes[i], boxes[j]);
+                if (a.View != b.View || a.View == null) continue;
+                var (x, y) = (a.Picture.Object, b.Picture.Object);
+                if (Related(x, y) || Apart(x, y) || OneDrawing(x, y)) continue;
+                var cut = a.Box.Intersect(b.Box);
+                if (cut.Width <= 12 || cut.Height <= 12) continue;
+                if (Covers(a.Box, b.Box, slack) || Covers(b.Box, a.Box, slack)) continue;
+                float small = Math.Min(a.Box.Width * a.Box.Height, b.Box.Width * b.Box.Height);
+                float large = Math.Max(a.Box.Width * a.Box.Height, b.Box.Width * b.Box.Height);
+                if (small < 0.2f * large || cut.Width * cut.Height < 0.3f * small) continue;
+                var (over, under) = DrawnAfter(x, y) ? (x, y) : (y, x);
+                Report(a.View, Describe(over), "lies over the picture " + Describe(under));
+            }
+    }
+
+    /// <summary>Parts of one drawing: the two meet within a step of each (siblings, or one beside the other's holder).</summary>
+    private static bool OneDrawing(SceneObject a, SceneObject b)
+    {
+        var pa = Chain(a);
+        var pb = Chain(b);
+        int i = 0;
+        while (i < pa.Count && i < pb.Count && pa[i] == pb[i]) i++;
+        return pa.Count - i <= 1 || pb.Count - i <= 1;
     }
 
     /// <summary>On a canvas laid over the whole window, the band the other screens are drawn below included.</summary>
