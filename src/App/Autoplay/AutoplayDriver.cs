@@ -56,7 +56,7 @@ public sealed partial class AutoplayDriver
     private double _progressAt;
     private int _totalMoves;
     private LevelReport? _current;
-    private int _levelStart, _printed;
+    private int _levelStart, _printed, _wonLevels;
 
     public AutoplayDriver(GameSession session, AutoplaySettings settings, TextWriter output)
     {
@@ -167,7 +167,8 @@ public sealed partial class AutoplayDriver
             if (report.Result == LevelResult.Won)
             {
                 foreach (int f in ReachHome()) yield return f;
-                if (_settings.HoursAway > 0 && FrameworkServices.Clock is WorldDateClock clock) clock.Skip(TimeSpan.FromHours(_settings.HoursAway));
+                double away = _settings.HoursAwayAfter(_wonLevels++);
+                if (away > 0 && FrameworkServices.Clock is WorldDateClock clock) clock.Skip(TimeSpan.FromHours(away));
             }
             WriteLevelLine();
             if (report.Result != LevelResult.Won) Fail(report.Note ?? $"level {level} was not won");

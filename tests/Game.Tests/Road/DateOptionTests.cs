@@ -62,6 +62,34 @@ public sealed class DateOptionTests : RoadFixture
         Assert.Contains("--road-dates", error);
     }
 
+    [DeveloperTheory]
+    [InlineData("24", "24 24 24")]
+    [InlineData("96,1.5", "96 1.5 1.5")]
+    [InlineData("0*2,1", "0 0 1")]
+    [InlineData("0.5,0*1,2", "0.5 0 2")]
+    public void The_hours_away_are_taken_level_by_level_and_the_last_figure_goes_on(string text, string firstThree)
+    {
+        var options = AppOptions.Parse(["--autoplay", "--hours-away", text], out string? error);
+        Assert.Null(error);
+        var settings = AutoplayRun.SettingsOf(options!);
+        Assert.Equal(firstThree, string.Join(' ', Enumerable.Range(0, 3).Select(i => settings.HoursAwayAfter(i).ToString(System.Globalization.CultureInfo.InvariantCulture))));
+        Assert.Equal(0, AutoplayRun.SettingsOf(AppOptions.Parse(["--autoplay"], out _)!).HoursAwayAfter(0));
+    }
+
+    [DeveloperTheory]
+    [InlineData("0")]
+    [InlineData("0*3")]
+    [InlineData("-1")]
+    [InlineData("721")]
+    [InlineData("1,,2")]
+    [InlineData("1*0")]
+    [InlineData("1*x")]
+    public void Hours_away_that_do_not_read_or_never_leave_are_refused(string text)
+    {
+        Assert.Null(AppOptions.Parse(["--autoplay", "--hours-away", text], out string? error));
+        Assert.Contains("--hours-away", error);
+    }
+
     [Fact]
     public void A_run_ends_with_its_player_on_the_real_date_so_the_next_real_start_is_no_return_after_days_away()
     {
