@@ -384,8 +384,21 @@ public sealed partial class AutoplayDriver
         if (!_settings.VisitEvents) return null;
         foreach (Tappable b in home.Buttons)
             for (SceneObject? o = b.Object; o != null && o != home.Root; o = o.Parent)
-                if (WindowHandlers.EventButtons.Contains(o.Name) && (_visited.Add(o.Name) || WindowHandlers.HasSomethingDue(o.Name))) return b;
+                if (WindowHandlers.EventButtons.Contains(o.Name) && (_visited.Add(o.Name) || WindowHandlers.HasSomethingDue(o.Name) || LeaderboardRowDue(o.Name))) return b;
         return null;
+    }
+
+    private int _leaderboardLookedAt = -1;
+
+    /// <summary>
+    /// The leaderboard's tab once a level, while the player holds an entry that its list has not shown yet: a player
+    /// looks for the own row after the wins that uploaded it.
+    /// </summary>
+    private bool LeaderboardRowDue(string button)
+    {
+        if (button != "Rank" || _listedAt > 0 || !LocalData.IsLoaded || LocalData.LeaderBoardId.Length == 0 || _leaderboardLookedAt == Reports.Count) return false;
+        _leaderboardLookedAt = Reports.Count;
+        return true;
     }
 
     /// <summary>The fail offer that shows and has settled, if one does.</summary>
@@ -454,11 +467,21 @@ public sealed partial class AutoplayDriver
             // a change made without a grant (lives refilling aside) does not count for the next grant
             _heldAtGrant = holdings;
         }
+        if (_listedAt < 0 && _shownNow.Contains("LeaderboardView") && LocalData.IsLoaded && LocalData.LeaderBoardId.Length > 0
+            && OpenWindow("LeaderboardView")?.Root.GetComponent<Quillamar.Game.Events.Competition.LeaderboardView>() is { isLoaded: true }
+            && FireBaseManager.Instance?.myLeaderboardData is { } own && own.uid == LocalData.LeaderBoardId)
+            _listedAt = own.rankIndex + 1;
         _shownBefore.Clear();
         _shownBefore.UnionWith(_shownNow);
         foreach (string kind in _shownNow)
             if (_seen.Add(kind)) _firstShown.Add(kind);
     }
+
+    /// <summary>The player's own place on the leaderboard's list when the list first showed it; -1 while it has not.</summary>
+    private int _listedAt = -1;
+
+    /// <summary>The player's place on the leaderboard when its list showed the player's own row (what a level reached earns there); null while it has not.</summary>
+    public int? ListedAt => _listedAt > 0 ? _listedAt : null;
 
     /// <summary>The kinds of window shown for the first time in the level under way, for its line.</summary>
     private readonly List<string> _firstShown = [];
@@ -883,6 +906,7 @@ public sealed partial class AutoplayDriver
         _output.WriteLine("autoplay windows: " + string.Join(' ', _seen));
         _output.WriteLine("autoplay rewards under: " + string.Join(' ', _rewarded));
         _output.WriteLine("autoplay paid by: " + string.Join(' ', _paidBy));
+        if (ListedAt is int place) _output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay leaderboard: listed at place {place}"));
         if (_shots != null) _output.WriteLine(_shots.Summary());
         _output.Flush();
     }

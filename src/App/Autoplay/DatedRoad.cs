@@ -27,9 +27,16 @@ public static class DatedRoad
     /// </summary>
     public sealed record CalendarEvent(int Id, string Name, string[] Windows, string[] Payers, bool Pays = true, bool Shared = false)
     {
+        /// <summary>
+        /// Instead of payers, what a run prints once the event's due has arrived, for an event that pays nothing of its
+        /// own (the leaderboard's due is the player's own row on its list).
+        /// </summary>
+        public string? Arrival { get; init; }
+
         /// <summary>Whether one of the "paid by" entries of the runs is this event's code paying (under its own window when its code is shared).</summary>
         public bool PaidBy(IReadOnlySet<string> paidBy)
         {
+            if (Arrival != null) return paidBy.Contains(Arrival);
             foreach (string entry in paidBy)
             {
                 int at = entry.IndexOf('@', StringComparison.Ordinal);
@@ -63,7 +70,10 @@ public static class DatedRoad
         new(1007, "endless treasure", ["EndlessTreasureView"], ["EndlessTreasure", "GiftChain"], Shared: true),
         new(1008, "everlasting treasure", ["EverlastingTreasureView"], ["EverlastingTreasure", "GiftChain"], Shared: true),
         new(1009, "lucky wheel", ["SpinView"], ["Spin"]),
-        new(1010, "leaderboard", ["LeaderboardView"], ["Leaderboard", "ProgressReward"], Pays: false),
+        // the leaderboard ranks players by level and pays nothing; the weekly progress reward that shares its calendar
+        // row has no points source, no payment and no window that opens it, so no player is paid there: what arrives
+        // is the player's own row, uploaded by the wins and shown on the list
+        new(1010, "leaderboard", ["LeaderboardView"], []) { Arrival = LeaderboardListed },
         // its climbs come from the bingo vault's and the beach dig's runs done inside their window: the bingo stretch's
         new(1012, "balloon climb", ["BalloonView"], ["Balloon"]),
         // the rank events pay by the place reached, once their window has ended (the stretches' players share a tree of
@@ -80,6 +90,9 @@ public static class DatedRoad
         new(1021, "daily sign-in", ["SignView"], ["Sign"]),
         new(1022, "remove-ads offer", ["DeleteAdView"], ["DeleteAd", "RemoveAD", "PayManager@"]),
     ];
+
+    /// <summary>What the road counts as the leaderboard's due: a run's "autoplay leaderboard: listed at place N" line.</summary>
+    public const string LeaderboardListed = "leaderboard listing";
 
     /// <summary>
     /// The stretches, each a day away after every level and looking into every event button: the first week of the
@@ -154,6 +167,7 @@ public static class DatedRoad
                 if (ListAfter(l, "autoplay windows: ") is { } windows) seen.UnionWith(windows);
                 if (ListAfter(l, "autoplay rewards under: ") is { } under) rewarded.UnionWith(under);
                 if (ListAfter(l, "autoplay paid by: ") is { } payers) paidBy.UnionWith(payers);
+                if (l.StartsWith("autoplay leaderboard: listed", StringComparison.Ordinal)) paidBy.Add(LeaderboardListed);
             }
             if (exit != 0)
             {
@@ -172,7 +186,7 @@ public static class DatedRoad
             else if (e.Pays && !paid) failures.Add($"{e.Id} {e.Name} was entered but paid nothing");
         }
         output.WriteLine("dated road events: " + entered);
-        output.WriteLine("dated road paid by: " + string.Join(' ', paidBy.Where(p => !p.Contains('@', StringComparison.Ordinal)).Order(StringComparer.Ordinal)));
+        output.WriteLine("dated road paid by: " + string.Join(' ', paidBy.Where(p => !p.Contains('@', StringComparison.Ordinal) && p != LeaderboardListed).Order(StringComparer.Ordinal)));
         string verdict = failures.Count == 0 ? "every event entered" : "FAILED: " + string.Join("; ", failures);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"dated road: {Stretches.Length} stretches in {clock.Elapsed.TotalSeconds:0} s; {verdict}"));
         output.Flush();

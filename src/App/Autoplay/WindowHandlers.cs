@@ -362,9 +362,14 @@ public static class WindowHandlers
         _ => false,
     };
 
-    /// <summary>The leaderboard tab's page: left by home's own tab in the bar beside it.</summary>
+    /// <summary>
+    /// The leaderboard tab's page: once its list has come (or its offline panel shows, after its own wait), left by
+    /// home's own tab in the bar beside it.
+    /// </summary>
     public static WindowAction LeaderboardStep(ScreenWindow window)
     {
+        if (window.Root.GetComponent<Quillamar.Game.Events.Competition.LeaderboardView>() is { isLoaded: false, isUnlockLevelB: false, goOffline.ActiveSelf: false })
+            return WindowAction.Wait;
         if (UIManager.UI?.GetView(UIManager.MainViewKey)?.Object.FindDeep("Home") is not { ActiveInHierarchy: true } tab
             || tab.Transform is not RectTransform rect || tab.GetComponentInParent<Canvas>() is not { } canvas)
             return WindowAction.Wait;
