@@ -40,6 +40,35 @@ public sealed class DateOptionTests : RoadFixture
         Assert.Equal(2, (FrameworkServices.Clock.UtcNow - start).TotalSeconds, 1);
     }
 
+    [DeveloperFact]
+    public void A_clock_days_ahead_of_the_machine_still_gets_the_players_row_onto_the_embedded_leaderboard()
+    {
+        string ahead = DateTime.UtcNow.AddDays(3).ToString("yyyy-MM-ddTHH:mm:ssZ", System.Globalization.CultureInfo.InvariantCulture);
+        OpenWith("--now", ahead, "--frames", "100000");
+        RunUntil(() => AtHome, "home");
+        var manager = Quillamar.Game.Data.FireBaseManager.Instance!;
+
+        manager.SaveLeaderboardData();
+        RunInRealTimeUntil(() => Quillamar.Game.Data.LocalData.LeaderBoardId.Length > 0, "the entry's key");
+        RunFrames(30);
+        manager.LoadLeaderboardDatabase();
+        RunInRealTimeUntil(() => manager.myLeaderboardData != null, "the own row on the fetched list");
+
+        Assert.Equal(Quillamar.Game.Data.LocalData.LeaderBoardId, manager.myLeaderboardData!.uid);
+    }
+
+    /// <summary>Frames at about the pace of real time until the condition holds, for at most a minute: the embedded tree answers from its own thread.</summary>
+    private void RunInRealTimeUntil(Func<bool> condition, string what)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition() && clock.Elapsed < TimeSpan.FromMinutes(1))
+        {
+            World.RunFrame();
+            Thread.Sleep(15);
+        }
+        Assert.True(condition(), what + " did not happen within a minute");
+    }
+
     [Fact]
     public void The_autoplay_road_starts_on_a_fixed_wednesday_morning()
     {
