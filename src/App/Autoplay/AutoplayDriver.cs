@@ -250,7 +250,7 @@ public sealed partial class AutoplayDriver
                 foreach (int f in TapWindow(WindowAction.Tap(visit))) yield return f;
                 continue;
             }
-            if (action is { Kind: WindowActionKind.Tap } tap)
+            if (action is { Kind: WindowActionKind.Tap or WindowActionKind.Drag } tap)
             {
                 // a mini-level move ends with the tap on its target slot
                 if (over?.Key == MiniLevelView.Key && tap.What == WindowHandlers.MiniLevelSlotTap) report.Moves++;
@@ -341,7 +341,7 @@ public sealed partial class AutoplayDriver
             (ScreenWindow? window, WindowAction? action) = ChooseWindowAction();
             // home, or the decoration screen standing for it while the story's first stage keeps home away
             if (home && window?.Key is "MainView" or "HelpSceneView") yield break;
-            if (action is { Kind: WindowActionKind.Tap } tap)
+            if (action is { Kind: WindowActionKind.Tap or WindowActionKind.Drag } tap)
                 foreach (int f in TapWindow(tap)) yield return f;
             else yield return 0;
         }
@@ -540,7 +540,9 @@ public sealed partial class AutoplayDriver
 
     private IEnumerable<int> TapWindow(WindowAction tap)
     {
-        foreach (int f in Tap(tap.Aside is { } area ? AsideFromBoard(area, tap.Screen) : tap.Screen)) yield return f;
+        IEnumerable<int> pointer = tap.Kind == WindowActionKind.Drag ? Drag(tap.Screen, () => tap.To)
+            : Tap(tap.Aside is { } area ? AsideFromBoard(area, tap.Screen) : tap.Screen);
+        foreach (int f in pointer) yield return f;
         for (int i = 0; i < _settings.TapCooldownFrames; i++) yield return 0;
     }
 
@@ -827,6 +829,8 @@ public sealed partial class AutoplayDriver
         mark.Append("] level ").Append(LocalData.IsLoaded ? LocalData.GameLevel : 0);
         if (ActiveBoard()?.Rules is { } rules) mark.Append(" cleared ").Append(rules.ClearedCount + rules.RemovedCount);
         mark.Append(" moves ").Append(_current?.Moves ?? 0);
+        // a merge board played on: its saved cells change with each spawn, merge and collect
+        if (LocalData.IsLoaded) mark.Append(" merge boards ").Append(LocalData.NewMergeShowScore.GetHashCode()).Append(' ').Append(LocalData.Merge3ShowScore.GetHashCode());
         return mark.ToString();
     }
 

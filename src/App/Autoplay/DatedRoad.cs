@@ -83,9 +83,9 @@ public static class DatedRoad
         new(1015, "seven-wins run", ["SevenWinsStartView", "SevenWinsView", "SevenWinsRewardView"], ["SevenWins"]),
         new(1016, "beach treasure", ["BeachTreasureStartView", "BeachTreasureView", "BeachTreasureWindowView"], ["BeachTreasure"]),
         new(1017, "bingo vault", ["BingoVaultStartView", "BingoVaultView", "BingoVaultRewardView"], ["Bingo"]),
-        // the merge boards pay for merges and at their run's end, which the road's one tap on each board does not reach
-        new(1018, "themed merge board", ["NewMergeView1"], ["NewMerge"], Pays: false),
-        new(1019, "small merge board", ["Merge3StartAndFinishView", "Merge3View"], ["Merge3"], Pays: false),
+        // the merge boards pay for the items their merges make, collected on the board
+        new(1018, "themed merge board", ["NewMergeView1"], ["NewMerge"]),
+        new(1019, "small merge board", ["Merge3StartAndFinishView", "Merge3View"], ["Merge3"]),
         new(1020, "collect mission", ["ValentineDayStartView", "ValentineDayView"], ["ValentineDay"]),
         new(1021, "daily sign-in", ["SignView"], ["Sign"]),
         new(1022, "remove-ads offer", ["DeleteAdView"], ["DeleteAd", "RemoveAD", "PayManager@"]),
