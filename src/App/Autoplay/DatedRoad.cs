@@ -99,7 +99,9 @@ public static class DatedRoad
     /// dated events, the second (the other gift chain's week, the seven-wins run), and the small merge board's week.
     /// The first and the third buy each offer's first pack once; the second declines every purchase. The fourth (buying too) plays the
     /// bingo vault's window through from its unlock level until the vault is done and the balloon climb it hands over to
-    /// has paid its first floor. The fifth plays the race's week in a few hours, so that the race is won.
+    /// has paid its first floor. The fifth plays the race's week in a few hours, so that the race is won. The sixth plays
+    /// the diamond safe's slot until the safe is bought, the seventh a duel inside its half hour and the seven-wins run
+    /// inside its day, the eighth the second rank event's weekend to its end.
     /// </summary>
     public static readonly Stretch[] Stretches =
     [
