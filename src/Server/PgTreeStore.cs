@@ -112,7 +112,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
     }
 
     /// <summary>A commit of client writes; the outcome is JSON {"ok":true} or {"ok":false,"error":...}.</summary>
-    public Task<string> CommitAsync(string rid, IReadOnlyList<TreeWrite> writes, Caller? caller = null) => InTransaction(rid, async batch =>
+    public Task<string> CommitAsync(string rid, IReadOnlyList<TreeWrite> writes, Caller? caller = null) => InTransaction(rid, probe: true, async batch =>
     {
         if (writes.Any(w => HoldsNul(w.Value))) return Outcome(false, NulRefusal);
         // the nodes it writes are locked with its first reads, so it never waits for them while holding others
@@ -135,7 +135,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
     /// answers with what it holds. Outcome {"ok":true,"committed":bool,"current":value}; a node the caller may not
     /// read answers "denied" before anything is compared.
     /// </summary>
-    public Task<string> CompareAndSetAsync(string rid, string path, object? expected, object? value, Caller? caller = null) => InTransaction(rid, async batch =>
+    public Task<string> CompareAndSetAsync(string rid, string path, object? expected, object? value, Caller? caller = null) => InTransaction(rid, probe: true, async batch =>
     {
         if (ReadRules.Check(caller, path) is { } denied)
         {
@@ -166,7 +166,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
     });
 
     /// <summary>Ties an install to the account it first signs in to, so its claims are the account's from then on.</summary>
-    public Task<string> LinkInstallAsync(string install, string account) => InTransaction("link:" + install, async batch =>
+    public Task<string> LinkInstallAsync(string install, string account) => InTransaction("link:" + install, probe: false, async batch =>
     {
         var path = AccessRules.LinkPath(install);
         if (await batch.View.ReadAsync(path) != null) return Outcome(true, null);
@@ -212,7 +212,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
     /// member of the highest level, or goes with its last member), its requests, its name on the rank boards, what the
     /// rules kept of it; and marks it deleted, so no token of it is taken any more.
     /// </summary>
-    public Task<string> DeleteAccountAsync(long userId, string account) => InTransaction("delete:" + account, async batch =>
+    public Task<string> DeleteAccountAsync(long userId, string account) => InTransaction("delete:" + account, probe: false, async batch =>
     {
         // it reads all over the tree: it holds the whole tree while it runs
         batch.Lock("", write: true);
@@ -301,14 +301,35 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
 
     // one request, once: the outcome is kept under the request id in the commit itself, so a resend finds the id taken
     // and answers with the first outcome. A commit that could not take a lock without waiting while it held others
-    // starts again, taking every lock it has learnt of before it reads anything
-    private async Task<string> InTransaction(string rid, Func<Batch, Task<string>> work)
+    // starts again, taking every lock it has learnt of before it reads anything. With <paramref name="probe"/> the
+    // work first runs on the tree as it stands, outside a transaction, without locks and without writing: what it read
+    // there is then locked and read in the transaction's first round trip, so the transaction holds its locks for that
+    // one and the round trip of its writes, not for every round of the rules' reads
+    private async Task<string> InTransaction(string rid, bool probe, Func<Batch, Task<string>> work)
     {
         var known = new Dictionary<long, bool>();
+        IReadOnlyCollection<string> preload = [];
+        int best = 0;
+        if (probe)
+        {
+            await using var conn = await db.OpenConnectionAsync();
+            var dry = new Batch(conn, known, probe: true);
+            try
+            {
+                await work(dry);
+            }
+            catch (Exception)
+            {
+                // what it learnt up to there is still worth locking first; the transaction decides
+            }
+            foreach (var (key, exclusive) in dry.Locks) known[key] = exclusive || known.GetValueOrDefault(key);
+            (preload, best) = dry.View.Fetched;
+        }
         for (int attempt = 0; ; attempt++)
         {
             await using var conn = await db.OpenConnectionAsync();
             var batch = new Batch(conn, known) { First = attempt == 0 };
+            batch.View.Preload(preload, best);
             try
             {
                 var result = await work(batch);
@@ -472,6 +493,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         private readonly Dictionary<long, bool> _held = new();
         private readonly SortedDictionary<long, bool> _wanted = new();
         private readonly bool _snapshot;
+        private readonly bool _probe;
         private bool _begun;
         private bool _wrote;
 
@@ -486,10 +508,13 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
 
         /// <param name="known">Locks to take before anything else.</param>
         /// <param name="snapshot">A read-only view of one snapshot, without locks.</param>
-        public Batch(NpgsqlConnection connection, IReadOnlyDictionary<long, bool> known, bool snapshot = false)
+        /// <param name="probe">A dry run outside a transaction: reads are made as they come, locks are only noted and
+        /// writes are dropped.</param>
+        public Batch(NpgsqlConnection connection, IReadOnlyDictionary<long, bool> known, bool snapshot = false, bool probe = false)
         {
             Connection = connection;
             _snapshot = snapshot;
+            _probe = probe;
             foreach (var (key, exclusive) in known) _wanted[key] = exclusive;
             View = new View(this);
         }
@@ -541,6 +566,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
 
         public void Add(string sql, params object[] values)
         {
+            if (_probe) return;
             _waiting.Add((Command(sql, values), null));
             _wrote = true;
         }
@@ -561,7 +587,13 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
             if (_wrote) View.Forget();
             await using var batch = new NpgsqlBatch(Connection);
             var reads = new List<Func<NpgsqlDataReader, Task>>();
-            if (!_begun)
+            if (_probe)
+            {
+                foreach (var (key, exclusive) in _wanted) _held[key] = exclusive || _held.GetValueOrDefault(key);
+                _wanted.Clear();
+                if (_waiting.Count == 0) return;
+            }
+            else if (!_begun)
             {
                 batch.BatchCommands.Add(new NpgsqlBatchCommand(_snapshot ? "BEGIN ISOLATION LEVEL REPEATABLE READ READ ONLY" : "BEGIN ISOLATION LEVEL READ COMMITTED"));
                 batch.BatchCommands.Add(new NpgsqlBatchCommand("SET LOCAL lock_timeout = '5s'"));
@@ -584,7 +616,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
                 foreach (var (key, exclusive) in _wanted) _held[key] = exclusive || _held.GetValueOrDefault(key);
                 _wanted.Clear();
             }
-            _begun = true;
+            _begun = !_probe;
             foreach (var (command, read) in _waiting)
             {
                 batch.BatchCommands.Add(command);
@@ -643,6 +675,32 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         private int _bestWanted;
         private int _bestRead;
         private bool _probing;
+        // every node fetched, and the most best entries read, whatever the commit wrote since
+        private readonly HashSet<string> _fetched = new(StringComparer.Ordinal);
+        private int _bestFetched;
+        private IReadOnlyCollection<string>? _preload;
+        private int _preloadBest;
+
+        /// <summary>The nodes this view has read from the database, and how many best entries.</summary>
+        public (IReadOnlyCollection<string> Paths, int Best) Fetched => (_fetched, _bestFetched);
+
+        /// <summary>Nodes to read (and lock) with the first round trip, with the first rule or read.</summary>
+        public void Preload(IReadOnlyCollection<string> paths, int best)
+        {
+            if (paths.Count == 0 && best == 0) return;
+            _preload = paths;
+            _preloadBest = best;
+        }
+
+        private async Task PreloadAsync()
+        {
+            if (_preload == null) return;
+            _missing.Clear();
+            _missing.UnionWith(_preload);
+            _bestWanted = Math.Max(_bestWanted, _preloadBest);
+            _preload = null;
+            await FetchAsync();
+        }
 
         public object? Read(string path)
         {
@@ -656,6 +714,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         public async Task<T> RunAsync<T>(Func<T> rule)
         {
             if (batch.Writing) await batch.FlushAsync();
+            await PreloadAsync();
             while (true)
             {
                 _missing.Clear();
@@ -683,6 +742,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         public async Task<object?> ReadAsync(string path)
         {
             if (batch.Writing) await batch.FlushAsync();
+            await PreloadAsync();
             if (TryHeld(path, out var value)) return value;
             _missing.Clear();
             _missing.Add(path);
@@ -708,6 +768,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         {
             var paths = _missing.Contains("") ? [""] : _missing.ToArray();
             _missing.Clear();
+            _fetched.UnionWith(paths);
             var rows = paths.ToDictionary(p => p, _ => new List<(string, string)>(), StringComparer.Ordinal);
             foreach (var path in paths)
             {
@@ -736,6 +797,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
             {
                 _best = best;
                 _bestRead = n;
+                _bestFetched = Math.Max(_bestFetched, n);
             }
         }
 
