@@ -70,44 +70,46 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         return await ReadAsync(conn, path);
     }
 
-    // the push reads running now, one per node, with the commit they were asked after and their place on the clock
-    private readonly ConcurrentDictionary<string, (long Seq, long Made, Task<object?> Value)> _pushReads = new(StringComparer.Ordinal);
+    // the newest push read of each node, running or done, with its place on the clock and its value as JSON
+    private readonly ConcurrentDictionary<string, (long Made, Task<string> Json)> _pushReads = new(StringComparer.Ordinal);
     private long _clock;
+    private const int KeptPushReads = 4096;
 
-    /// <summary>The push reads' clock: a read made later than a tick reads no older tree than what was read before it.</summary>
+    /// <summary>The push reads' clock: a read made later than a tick started after that tick.</summary>
     public long Tick() => Interlocked.Increment(ref _clock);
 
     /// <summary>
-    /// The node for a push after commit <paramref name="seq"/>, read after the tick <paramref name="after"/>: the
-    /// sessions that watch one node share one read while it runs, so a commit on a node that many watch reads it once.
+    /// The node for a push, as JSON, read after the tick <paramref name="after"/>: the sessions that watch one node
+    /// share a read made after the tick each of them asks for (running or done), so a commit on a node that many watch
+    /// reads it and writes its JSON once.
     /// </summary>
-    public Task<object?> ReadForPushAsync(string path, long seq, long after)
+    public Task<string> ReadForPushAsync(string path, long after)
     {
         while (true)
         {
-            bool running = _pushReads.TryGetValue(path, out var read);
-            if (running && read.Seq >= seq && read.Made > after) return read.Value;
-            var done = new TaskCompletionSource<object?>(TaskCreationOptions.RunContinuationsAsynchronously);
-            var mine = (seq, Tick(), done.Task);
-            if (!(running ? _pushReads.TryUpdate(path, mine, read) : _pushReads.TryAdd(path, mine))) continue;
+            bool known = _pushReads.TryGetValue(path, out var read);
+            if (known && read.Made > after && !read.Json.IsFaulted) return read.Json;
+            if (!known && _pushReads.Count >= KeptPushReads)
+                foreach (var (node, old) in _pushReads)
+                    if (old.Json.IsCompleted) _pushReads.TryRemove(new KeyValuePair<string, (long, Task<string>)>(node, old));
+            var done = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+            var mine = (Tick(), done.Task);
+            if (!(known ? _pushReads.TryUpdate(path, mine, read) : _pushReads.TryAdd(path, mine))) continue;
             _ = RunPushReadAsync(path, mine, done);
             return done.Task;
         }
     }
 
-    private async Task RunPushReadAsync(string path, (long, long, Task<object?>) mine, TaskCompletionSource<object?> done)
+    private async Task RunPushReadAsync(string path, (long, Task<string>) mine, TaskCompletionSource<string> done)
     {
         try
         {
-            done.SetResult(await ReadAsync(path));
+            done.SetResult(TreeJson.Write(await ReadAsync(path)));
         }
         catch (Exception e)
         {
+            _pushReads.TryRemove(new KeyValuePair<string, (long, Task<string>)>(path, mine));
             done.SetException(e);
-        }
-        finally
-        {
-            _pushReads.TryRemove(new KeyValuePair<string, (long, long, Task<object?>)>(path, mine));
         }
     }
 
