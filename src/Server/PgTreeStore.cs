@@ -114,7 +114,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
     }
 
     /// <summary>A commit of client writes; the outcome is JSON {"ok":true} or {"ok":false,"error":...}.</summary>
-    public Task<string> CommitAsync(string rid, IReadOnlyList<TreeWrite> writes, Caller? caller = null) => InTransaction(rid, probe: true, async batch =>
+    public Task<string> CommitAsync(string rid, IReadOnlyList<TreeWrite> writes, Caller? caller = null) => InTransaction(rid, ReadAhead.Of("commit", caller, writes.Select(w => w.Path)), async batch =>
     {
         if (writes.Any(w => HoldsNul(w.Value))) return Outcome(false, NulRefusal);
         // the nodes it writes are locked with its first reads, so it never waits for them while holding others
@@ -137,7 +137,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
     /// answers with what it holds. Outcome {"ok":true,"committed":bool,"current":value}; a node the caller may not
     /// read answers "denied" before anything is compared.
     /// </summary>
-    public Task<string> CompareAndSetAsync(string rid, string path, object? expected, object? value, Caller? caller = null) => InTransaction(rid, probe: true, async batch =>
+    public Task<string> CompareAndSetAsync(string rid, string path, object? expected, object? value, Caller? caller = null) => InTransaction(rid, ReadAhead.Of("cas", caller, [path]), async batch =>
     {
         if (ReadRules.Check(caller, path) is { } denied)
         {
@@ -168,7 +168,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
     });
 
     /// <summary>Ties an install to the account it first signs in to, so its claims are the account's from then on.</summary>
-    public Task<string> LinkInstallAsync(string install, string account) => InTransaction("link:" + install, probe: false, async batch =>
+    public Task<string> LinkInstallAsync(string install, string account) => InTransaction("link:" + install, null, async batch =>
     {
         var path = AccessRules.LinkPath(install);
         if (await batch.View.ReadAsync(path) != null) return Outcome(true, null);
@@ -214,7 +214,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
     /// member of the highest level, or goes with its last member), its requests, its name on the rank boards, what the
     /// rules kept of it; and marks it deleted, so no token of it is taken any more.
     /// </summary>
-    public Task<string> DeleteAccountAsync(long userId, string account) => InTransaction("delete:" + account, probe: false, async batch =>
+    public Task<string> DeleteAccountAsync(long userId, string account) => InTransaction("delete:" + account, null, async batch =>
     {
         // it reads all over the tree: it holds the whole tree while it runs
         batch.Lock("", write: true);
@@ -301,32 +301,18 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
     private static string Outcome(bool ok, string? error) =>
         ok ? "{\"ok\":true}" : "{\"ok\":false,\"error\":" + JsonSerializer.Serialize(error) + "}";
 
+    // what the rules read for each shape of request, read ahead with the first round trip
+    private readonly ReadAhead _ahead = new();
+
     // one request, once: the outcome is kept under the request id in the commit itself, so a resend finds the id taken
     // and answers with the first outcome. A commit that could not take a lock without waiting while it held others
-    // starts again, taking every lock it has learnt of before it reads anything. With <paramref name="probe"/> the
-    // work first runs on the tree as it stands, outside a transaction, without locks and without writing: what it read
-    // there is then locked and read in the transaction's first round trip, so the transaction holds its locks for that
-    // one and the round trip of its writes, not for every round of the rules' reads
-    private async Task<string> InTransaction(string rid, bool probe, Func<Batch, Task<string>> work)
+    // starts again, taking every lock it has learnt of before it reads anything. What requests of its shape read before
+    // is locked and read with its first round trip, so most commits hold their locks for that one and the round trip
+    // of their writes, not for one round trip per step of the rules
+    private async Task<string> InTransaction(string rid, ReadAhead.Request? shape, Func<Batch, Task<string>> work)
     {
         var known = new Dictionary<long, bool>();
-        IReadOnlyCollection<string> preload = [];
-        int best = 0;
-        if (probe)
-        {
-            await using var conn = await db.OpenConnectionAsync();
-            var dry = new Batch(conn, known, probe: true);
-            try
-            {
-                await work(dry);
-            }
-            catch (Exception)
-            {
-                // what it learnt up to there is still worth locking first; the transaction decides
-            }
-            foreach (var (key, exclusive) in dry.Locks) known[key] = exclusive || known.GetValueOrDefault(key);
-            (preload, best) = dry.View.Fetched;
-        }
+        var (preload, best) = shape is { } ahead ? _ahead.Guess(ahead) : ([], 0);
         for (int attempt = 0; ; attempt++)
         {
             await using var conn = await db.OpenConnectionAsync();
@@ -338,6 +324,11 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
                 batch.Add("INSERT INTO tree_requests (rid, outcome) VALUES ($1, $2::jsonb)", rid, result);
                 batch.Add("COMMIT");
                 await batch.FlushAsync();
+                if (shape is { } done)
+                {
+                    var (read, most) = batch.View.Fetched;
+                    _ahead.Learn(done, read, most);
+                }
                 return result;
             }
             catch (PostgresException e) when (e.SqlState is PostgresErrorCodes.LockNotAvailable or PostgresErrorCodes.DeadlockDetected
@@ -495,7 +486,6 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         private readonly Dictionary<long, bool> _held = new();
         private readonly SortedDictionary<long, bool> _wanted = new();
         private readonly bool _snapshot;
-        private readonly bool _probe;
         private bool _begun;
         private bool _wrote;
 
@@ -510,13 +500,10 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
 
         /// <param name="known">Locks to take before anything else.</param>
         /// <param name="snapshot">A read-only view of one snapshot, without locks.</param>
-        /// <param name="probe">A dry run outside a transaction: reads are made as they come, locks are only noted and
-        /// writes are dropped.</param>
-        public Batch(NpgsqlConnection connection, IReadOnlyDictionary<long, bool> known, bool snapshot = false, bool probe = false)
+        public Batch(NpgsqlConnection connection, IReadOnlyDictionary<long, bool> known, bool snapshot = false)
         {
             Connection = connection;
             _snapshot = snapshot;
-            _probe = probe;
             foreach (var (key, exclusive) in known) _wanted[key] = exclusive;
             View = new View(this);
         }
@@ -568,7 +555,6 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
 
         public void Add(string sql, params object[] values)
         {
-            if (_probe) return;
             _waiting.Add((Command(sql, values), null));
             _wrote = true;
         }
@@ -589,13 +575,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
             if (_wrote) View.Forget();
             await using var batch = new NpgsqlBatch(Connection);
             var reads = new List<Func<NpgsqlDataReader, Task>>();
-            if (_probe)
-            {
-                foreach (var (key, exclusive) in _wanted) _held[key] = exclusive || _held.GetValueOrDefault(key);
-                _wanted.Clear();
-                if (_waiting.Count == 0) return;
-            }
-            else if (!_begun)
+            if (!_begun)
             {
                 batch.BatchCommands.Add(new NpgsqlBatchCommand(_snapshot ? "BEGIN ISOLATION LEVEL REPEATABLE READ READ ONLY" : "BEGIN ISOLATION LEVEL READ COMMITTED"));
                 batch.BatchCommands.Add(new NpgsqlBatchCommand("SET LOCAL lock_timeout = '5s'"));
@@ -618,7 +598,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
                 foreach (var (key, exclusive) in _wanted) _held[key] = exclusive || _held.GetValueOrDefault(key);
                 _wanted.Clear();
             }
-            _begun = !_probe;
+            _begun = true;
             foreach (var (command, read) in _waiting)
             {
                 batch.BatchCommands.Add(command);
