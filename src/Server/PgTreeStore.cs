@@ -321,7 +321,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
             try
             {
                 var result = await work(batch);
-                batch.Add("INSERT INTO tree_requests (rid, outcome) VALUES ($1, $2::jsonb)", rid, result);
+                Finish(batch, rid, result);
                 batch.Add("COMMIT");
                 await batch.FlushAsync();
                 if (shape is { } done)
@@ -379,14 +379,26 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
             Apply(batch, await view.RunAsync(() => ServerNodes.OpenTeams(view)), paths);
         }
         await IndexEntriesAsync(batch, writes);
-        // the change row and its notice; every thousandth commit trims the old changes and request outcomes
+        batch.Changed.AddRange(paths);
+    }
+
+    // the request's outcome under its id and, when it wrote, the change row and its notice, in one statement; every
+    // thousandth commit trims the old changes and request outcomes
+    private static void Finish(Batch batch, string rid, string outcome)
+    {
+        if (batch.Changed.Count == 0)
+        {
+            batch.Add("INSERT INTO tree_requests (rid, outcome) VALUES ($1, $2::jsonb)", rid, outcome);
+            return;
+        }
         batch.Add($"""
-            WITH c AS (INSERT INTO tree_changes (paths) VALUES ($1::jsonb) RETURNING seq),
+            WITH q AS (INSERT INTO tree_requests (rid, outcome) VALUES ($2, $3::jsonb)),
+                 c AS (INSERT INTO tree_changes (paths) VALUES ($1::jsonb) RETURNING seq),
                  n AS (SELECT pg_notify('{Channel}', seq::text) FROM c),
                  t AS (DELETE FROM tree_changes WHERE seq <= (SELECT seq FROM c) - {Retention} AND (SELECT seq FROM c) % 1000 = 0),
                  r AS (DELETE FROM tree_requests WHERE at < now() - interval '1 hour' AND (SELECT seq FROM c) % 1000 = 0)
             SELECT count(*) FROM n
-            """, new NpgsqlParameter { Value = JsonSerializer.Serialize(paths), NpgsqlDbType = NpgsqlDbType.Jsonb });
+            """, new NpgsqlParameter { Value = JsonSerializer.Serialize(batch.Changed), NpgsqlDbType = NpgsqlDbType.Jsonb }, rid, outcome);
     }
 
     // the ordered copy of the leaderboard entries the writes changed, as the tree now holds them; an entry written
@@ -420,36 +432,15 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         foreach (var (key, value) in known) IndexEntry(batch, key, value);
     }
 
-    private static void IndexEntry(Batch batch, string key, object? value)
-    {
-        if (value is IReadOnlyDictionary<string, object?> entry)
-        {
-            var (level, score, time) = TreeFunctions.RankOrder(entry);
-            batch.Add("""
-                INSERT INTO leaderboard_rank (key, level, score, time, entry) VALUES ($1, $2, $3, $4, $5::jsonb)
-                ON CONFLICT (key) DO UPDATE SET level = excluded.level, score = excluded.score, time = excluded.time, entry = excluded.entry
-                """, key, level, score, time, TreeJson.Write(entry));
-        }
-        else batch.Add("DELETE FROM leaderboard_rank WHERE key = $1", key);
-    }
+    private static void IndexEntry(Batch batch, string key, object? value) =>
+        batch.Rank(key, value as IReadOnlyDictionary<string, object?>);
 
-    // a leaf goes in as an upsert; a map or list replaces the subtree
+    // a map or list replaces the subtree; the batch folds the commit's writes into a few statements
     private static void Apply(Batch batch, TreeWrite w, List<string> paths)
     {
         paths.Add(w.Path);
         batch.Lock(w.Path, write: true);
-        var rows = TreeRows.Flatten(w.Path, w.Value);
-        bool leaf = rows.Count == 1 && rows[0].Path == w.Path && w.Path.Length > 0;
-        if (w.Path.Length == 0) batch.Add("DELETE FROM tree_nodes");
-        else if (leaf) batch.Add("DELETE FROM tree_nodes WHERE path > $1 AND path < $2", w.Path + "/", w.Path + "0");
-        else batch.Add("DELETE FROM tree_nodes WHERE path = $1 OR (path > $2 AND path < $3)", w.Path, w.Path + "/", w.Path + "0");
-        var above = TreeRows.Ancestors(w.Path).ToArray();
-        if (above.Length > 0) batch.Add("DELETE FROM tree_nodes WHERE path = ANY($1)", (object)above);
-        if (leaf)
-            batch.Add("INSERT INTO tree_nodes (path, value) VALUES ($1, $2::jsonb) ON CONFLICT (path) DO UPDATE SET value = excluded.value", w.Path, rows[0].Json);
-        else if (rows.Count > 0)
-            batch.Add("INSERT INTO tree_nodes (path, value) SELECT * FROM unnest($1::text[], $2::jsonb[])", rows.Select(r => r.Path).ToArray(),
-                new NpgsqlParameter { Value = rows.Select(r => r.Json).ToArray(), NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Jsonb });
+        batch.Write(w.Path, TreeRows.Flatten(w.Path, w.Value));
     }
 
     private const string SubtreeSql = "SELECT path, value::text FROM tree_nodes WHERE path = $1 OR (path > $2 AND path < $3) ORDER BY path";
@@ -488,6 +479,13 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         private readonly bool _snapshot;
         private bool _begun;
         private bool _wrote;
+        // the tree writes not sent yet, folded: the rows they remove, the nodes whose every row below goes, the rows
+        // they leave, and the leaderboard entries whose ordered copy changes (null: removed)
+        private readonly HashSet<string> _gone = new(StringComparer.Ordinal);
+        private readonly HashSet<string> _goneBelow = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, string> _rows = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, IReadOnlyDictionary<string, object?>?> _ranked = new(StringComparer.Ordinal);
+        private bool _goneAll;
 
         /// <summary>Whether this is the commit's first attempt.</summary>
         public bool First { get; init; }
@@ -512,7 +510,71 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
 
         public View View { get; }
 
-        public bool Writing => _waiting.Count > 0 && _wrote;
+        public bool Writing => _wrote;
+
+        /// <summary>The paths the commit wrote, for its change row.</summary>
+        public List<string> Changed { get; } = [];
+
+        /// <summary>
+        /// Puts the rows of a node written whole in place of what was there, above it and below it. Writes in a row go
+        /// as one statement each for the removed rows, the removed ranges and the rows written, whatever their number.
+        /// </summary>
+        public void Write(string path, List<(string Path, string Json)> rows)
+        {
+            if (path.Length == 0)
+            {
+                _goneAll = true;
+                _gone.Clear();
+                _goneBelow.Clear();
+                _rows.Clear();
+            }
+            else
+            {
+                foreach (var row in _rows.Keys.Where(r => TreePath.Overlap(r, path)).ToList()) _rows.Remove(row);
+                _gone.Add(path);
+                _gone.UnionWith(TreeRows.Ancestors(path));
+                _goneBelow.Add(path);
+            }
+            foreach (var (at, json) in rows) _rows[at] = json;
+            _wrote = true;
+        }
+
+        /// <summary>Puts a leaderboard entry in the ordered copy, or takes it out.</summary>
+        public void Rank(string key, IReadOnlyDictionary<string, object?>? entry)
+        {
+            _ranked[key] = entry;
+            _wrote = true;
+        }
+
+        // the folded writes as statements, before anything that comes after them
+        private void Fold()
+        {
+            if (_goneAll) _waiting.Add((Command("DELETE FROM tree_nodes", []), null));
+            var gone = _gone.Where(p => !_rows.ContainsKey(p)).ToArray();
+            if (gone.Length > 0) _waiting.Add((Command("DELETE FROM tree_nodes WHERE path = ANY($1)", [gone]), null));
+            if (_goneBelow.Count > 0)
+                _waiting.Add((Command("DELETE FROM tree_nodes t USING unnest($1::text[], $2::text[]) AS r(lo, hi) WHERE t.path > r.lo AND t.path < r.hi",
+                    [_goneBelow.Select(p => p + "/").ToArray(), _goneBelow.Select(p => p + "0").ToArray()]), null));
+            if (_rows.Count > 0)
+                _waiting.Add((Command("INSERT INTO tree_nodes (path, value) SELECT * FROM unnest($1::text[], $2::jsonb[]) ON CONFLICT (path) DO UPDATE SET value = excluded.value",
+                    [_rows.Keys.ToArray(), new NpgsqlParameter { Value = _rows.Values.ToArray(), NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Jsonb }]), null));
+            var removed = _ranked.Where(p => p.Value == null).Select(p => p.Key).ToArray();
+            if (removed.Length > 0) _waiting.Add((Command("DELETE FROM leaderboard_rank WHERE key = ANY($1)", [removed]), null));
+            var kept = _ranked.Where(p => p.Value != null).Select(p => (p.Key, Entry: p.Value!, Order: TreeFunctions.RankOrder(p.Value!))).ToArray();
+            if (kept.Length > 0)
+                _waiting.Add((Command("""
+                    INSERT INTO leaderboard_rank (key, level, score, time, entry)
+                    SELECT * FROM unnest($1::text[], $2::bigint[], $3::bigint[], $4::bigint[], $5::jsonb[])
+                    ON CONFLICT (key) DO UPDATE SET level = excluded.level, score = excluded.score, time = excluded.time, entry = excluded.entry
+                    """, [kept.Select(k => k.Key).ToArray(), kept.Select(k => k.Order.Level).ToArray(), kept.Select(k => k.Order.Score).ToArray(),
+                    kept.Select(k => k.Order.Time).ToArray(),
+                    new NpgsqlParameter { Value = kept.Select(k => TreeJson.Write(k.Entry)).ToArray(), NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Jsonb }]), null));
+            _goneAll = false;
+            _gone.Clear();
+            _goneBelow.Clear();
+            _rows.Clear();
+            _ranked.Clear();
+        }
 
         /// <summary>Every lock held or asked for, the one taken alone marked true.</summary>
         public IEnumerable<KeyValuePair<long, bool>> Locks => _held.Concat(_wanted);
@@ -555,12 +617,17 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
 
         public void Add(string sql, params object[] values)
         {
+            Fold();
             _waiting.Add((Command(sql, values), null));
             _wrote = true;
         }
 
         /// <summary>A statement whose rows <paramref name="read"/> takes when the batch is sent.</summary>
-        public void Query(string sql, Func<NpgsqlDataReader, Task> read, params object?[] values) => _waiting.Add((Command(sql, values), read));
+        public void Query(string sql, Func<NpgsqlDataReader, Task> read, params object?[] values)
+        {
+            Fold();
+            _waiting.Add((Command(sql, values), read));
+        }
 
         private static NpgsqlBatchCommand Command(string sql, object?[] values)
         {
@@ -571,6 +638,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
 
         public async Task FlushAsync()
         {
+            Fold();
             if (_waiting.Count == 0 && _wanted.Count == 0) return;
             if (_wrote) View.Forget();
             await using var batch = new NpgsqlBatch(Connection);
