@@ -91,6 +91,7 @@ public sealed partial class CrashSweepTests
         table.AppendLine(string.Create(CultureInfo.InvariantCulture, $"(kill frames drawn from seed {seed}; CRASH_SWEEP_SEED={seed} draws them again)"));
         foreach (var moment in Moments.Where(m => only.Length == 0 || only.Contains(m.Name)))
         {
+            var took = System.Diagnostics.Stopwatch.StartNew();
             (string template, var before) = Prepare(moment);
             _seen.Clear();
             _openedAfterEarning.Clear();
@@ -98,7 +99,7 @@ public sealed partial class CrashSweepTests
             if (!shown || earned == 0 || !reference.Any(r => r.Value > before.GetValueOrDefault(r.Key)))
             {
                 faults.Add($"{moment.Name}: the path did not show {moment.Shows}, or earned nothing (it showed {string.Join(" ", _seen)}; earned at frame {earned} of {length})");
-                table.AppendLine(string.Create(CultureInfo.InvariantCulture, $"{moment.Name,-20} {0,6} {0,5} {0,8}  {1,11}"));
+                table.AppendLine(string.Create(CultureInfo.InvariantCulture, $"{moment.Name,-20} {0,6} {0,5} {0,8}  {1,11}  {took.Elapsed.TotalSeconds,7:F0}"));
                 Directory.Delete(template, recursive: true);
                 continue;
             }
@@ -123,7 +124,7 @@ public sealed partial class CrashSweepTests
                 else doubled++;
                 faults.Add($"{moment.Name} killed {after0} frames after the reward was earned (frame {at} of {length} in the run without the kill): after the restart {Describe(after, fewer.Concat(more))}, without the kill {Describe(reference, fewer.Concat(more))}");
             }
-            table.AppendLine(string.Create(CultureInfo.InvariantCulture, $"{moment.Name,-20} {trials,6} {lost,5} {doubled,8}  {0,11}"));
+            table.AppendLine(string.Create(CultureInfo.InvariantCulture, $"{moment.Name,-20} {trials,6} {lost,5} {doubled,8}  {0,11}  {took.Elapsed.TotalSeconds,7:F0}"));
             Directory.Delete(template, recursive: true);
         }
     }

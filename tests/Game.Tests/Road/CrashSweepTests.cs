@@ -43,12 +43,13 @@ public sealed partial class CrashSweepTests : RoadFixture
     {
         if (Environment.GetEnvironmentVariable("CRASH_SWEEP") is not { Length: > 0 }) return;
         var table = new StringBuilder();
-        table.AppendLine("window               trials  lost  doubled  not reached");
+        table.AppendLine("window               trials  lost  doubled  not reached  seconds");
         var faults = new List<string>();
         // CRASH_SWEEP_ONLY: the windows to run, by name, joined by commas
         string[] only = (Environment.GetEnvironmentVariable("CRASH_SWEEP_ONLY") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         foreach (var sweep in Sweeps.Where(s => only.Length == 0 || only.Contains(s.Name)))
         {
+            var took = System.Diagnostics.Stopwatch.StartNew();
             var reference = Reference(sweep);
             int trials = 0, lost = 0, doubled = 0, missed = 0;
             foreach (int frames in sweep.Frames)
@@ -65,7 +66,7 @@ public sealed partial class CrashSweepTests : RoadFixture
                 else doubled++;
                 faults.Add($"{sweep.Name} at {moment}: {after} after the restart, {reference} without the kill");
             }
-            table.AppendLine(string.Create(CultureInfo.InvariantCulture, $"{sweep.Name,-20} {trials,6} {lost,5} {doubled,8}  {missed,11}"));
+            table.AppendLine(string.Create(CultureInfo.InvariantCulture, $"{sweep.Name,-20} {trials,6} {lost,5} {doubled,8}  {missed,11}  {took.Elapsed.TotalSeconds,7:F0}"));
         }
 #if DEVELOPER_BUILD
         SweepMoments(table, faults, only);
