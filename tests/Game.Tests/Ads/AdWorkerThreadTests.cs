@@ -11,11 +11,12 @@ public sealed class AdWorkerThreadTests
         var worker = new AdWorkerThread();
         var order = new ConcurrentQueue<string>();
         using var done = new ManualResetEventSlim();
-        worker.Run(() => { order.Enqueue("late"); done.Set(); }, 0.05);
+        // due a second later: the two given after it are given long before then, however loaded the machine
+        worker.Run(() => { order.Enqueue("late"); done.Set(); }, 1.0);
         worker.Run(() => order.Enqueue("first"));
         worker.Run(() => order.Enqueue("second"));
 
-        Assert.True(done.Wait(TimeSpan.FromSeconds(5)));
+        Assert.True(done.Wait(TimeSpan.FromSeconds(30)));
         Assert.Equal(["first", "second", "late"], order);
         worker.Close();
     }
