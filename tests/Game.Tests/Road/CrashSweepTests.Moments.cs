@@ -34,6 +34,9 @@ public sealed partial class CrashSweepTests
         public string? StartsOn { get; init; }
     }
 
+    /// <summary>The most starts after a path's end (or its kill) the player makes until a start shows nothing.</summary>
+    private const int MaxStartsAfter = 5;
+
     /// <summary>Frames a window shows before the player taps it.</summary>
     private const int SettleFrames = 30;
 
@@ -53,9 +56,15 @@ public sealed partial class CrashSweepTests
         new("wheel final gift", 20, "2027-02-03T10:00:00Z", () => SpinsMade(Quillamar.Game.Events.SpinView.MAX_COUNT_ONE_DAY - 1), t => t.Spin(ad: true), "SpinView"),
         new("small merge summary", 35, "2027-01-19T10:00:00Z", SmallBoardLeftOver, t => t.Started(), "ActivityEndView")
             { Options = ["--event-unlock", "1019=35"], StartsOn = "2027-01-25T09:00:00Z" },
+        new("themed merge summary", 30, "2027-01-05T10:00:00Z", ThemedBoardLeftOver, t => t.ButtonEnds(Quillamar.Game.Merge.NewMergeBtn.Key), "ActivityEndView")
+            { StartsOn = "2027-01-19T09:00:00Z" },
         new("chapter chest", 30, "2027-02-03T10:00:00Z", () => ChapterAllButOne(3, 1003007), t => t.Decorate(1003007), "ItemRewardBoxView"),
         new("pass box", 40, "2027-02-03T10:00:00Z", PassPastItsTrack, t => t.PassBox(), "BattlePassView")
             { Options = ["--event-unlock", "1001=20"] },
+        new("pass season summary", 40, "2027-02-25T10:00:00Z", PassLevelsUnclaimed, t => t.PassSummary(), "BattlePassFinishView")
+            { Options = ["--event-unlock", "1001=20"], StartsOn = "2027-03-01T09:00:00Z" },
+        new("welcome-back gift", 20, "2027-02-03T10:00:00Z", static () => { }, t => t.Started(), "BackRewardView")
+            { StartsOn = "2027-02-14T09:00:00Z" },
         new("event-end summary", 20, "2027-01-04T10:00:00Z", CoinChallengeBoughtAndWon, t => t.Started(), "ActivityEndView")
             { StartsOn = "2027-01-06T11:00:00Z" },
         new("mission collection", 20, "2027-01-11T07:50:00Z", MissionsCollected, t => t.MissionTimesUp(), "ValentineDayView"),
@@ -201,11 +210,15 @@ public sealed partial class CrashSweepTests
             Directory.Delete(store, recursive: true);
         }
         else Close();
-        OpenAgain(moment, now);
-        Answer();
-        Close();
-        OpenAgain(moment, now);
-        Answer();
+        // home shows a few popups a visit: the player starts again until a start shows nothing (a popup pushed back
+        // in one run and not in the other, the daily sign-in behind an event's end, is taken in both)
+        for (int start = 1; ; start++)
+        {
+            OpenAgain(moment, now);
+            bool answered = Answer();
+            if ((start > 1 && !answered) || start == MaxStartsAfter) break;
+            Close();
+        }
         var held = Held();
         Close();
         Forget();
@@ -235,14 +248,35 @@ public sealed partial class CrashSweepTests
             string target = Path.Combine(to, name);
             if (name.EndsWith(".db", StringComparison.Ordinal))
             {
-                using var source = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = file, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
-                using var copy = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = target, Pooling = false }.ToString());
-                source.Open();
-                source.BackupDatabase(copy);
+                BackUp(file, target);
             }
             else File.Copy(file, target);
         }
         foreach (string dir in Directory.GetDirectories(from)) TakeAsStored(dir, Path.Combine(to, Path.GetFileName(dir)));
+    }
+
+    /// <summary>
+    /// A database copied as its last commit left it. A writer of the session just closed (the local services' tree)
+    /// may still hold it for a moment: the copy is tried again while it is busy, for a minute at most.
+    /// </summary>
+    private static void BackUp(string file, string target)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            try
+            {
+                using var source = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = file, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+                using var copy = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = target, Pooling = false }.ToString());
+                source.Open();
+                source.BackupDatabase(copy);
+                return;
+            }
+            catch (SqliteException e) when (e.SqliteErrorCode is 5 or 6 && waited.Elapsed < TimeSpan.FromMinutes(1))
+            {
+                Thread.Sleep(50);
+            }
+        }
     }
 
     private static void CopyFolder(string from, string to)
@@ -274,9 +308,13 @@ public sealed partial class CrashSweepTests
 
     private static WindowAction Closed(ScreenWindow window) => WindowHandlers.TapOnly(window, "Close");
 
-    /// <summary>Runs until home shows with nothing over it for two seconds, tapping what the player taps on each window that shows.</summary>
-    private void Answer()
+    /// <summary>
+    /// Runs until home shows with nothing over it for two seconds, tapping what the player taps on each window that
+    /// shows; whether any window was tapped.
+    /// </summary>
+    private bool Answer()
     {
+        bool answered = false;
         RunUntil(() => AtHome, "reaching home", 6000);
         int still = 0;
         var since = new Dictionary<string, int>();
@@ -299,8 +337,10 @@ public sealed partial class CrashSweepTests
                 World.RunFrame();
                 Session.Input.Release();
                 since.Remove(top.Key);
+                answered = true;
             }
         }
+        return answered;
     }
 
     /// <summary>
@@ -409,6 +449,22 @@ public sealed partial class CrashSweepTests
         LocalData.Merge3ShowScore = "0_13|50_0";
     }
 
+    /// <summary>A start after the run's end: the event's home button tapped, the summary continued.</summary>
+    private IEnumerable<int> ButtonEnds(string button)
+    {
+        foreach (int f in TapOn("MainView", button, earns: true)) yield return f;
+        foreach (int f in TapOn("ActivityEndView", "Continue")) yield return f;
+        foreach (int f in Continue()) yield return f;
+    }
+
+    /// <summary>A themed merge run on, a coin left on its board.</summary>
+    private static void ThemedBoardLeftOver()
+    {
+        if (!LocalData.NewMergeEnable) Quillamar.Game.Merge.NewMergeUtil.StartNewMerge();
+        LocalData.NewMergeEnable = true;
+        LocalData.NewMergeShowScore = "11_13|";
+    }
+
     /// <summary>Decoration chapter <paramref name="chapter"/> current, every decoration of it done but <paramref name="last"/>, the stars for it held.</summary>
     private static void ChapterAllButOne(int chapter, int last)
     {
@@ -443,6 +499,23 @@ public sealed partial class CrashSweepTests
         LocalData.BattlePassShowGuide = true;
         // every level's rewards claimed: the boxes past the track are all the points buy
         LocalData.BattlePassState = string.Concat(Enumerable.Repeat("1,", 2 * last));
+    }
+
+    /// <summary>A season of the pass on, free, its first three levels reached and nothing claimed.</summary>
+    private static void PassLevelsUnclaimed()
+    {
+        if (!LocalData.BattlePassEnable) Quillamar.Game.Events.BattlePassDataUtil.StartBattlePass();
+        LocalData.BattlePassItemNum = Quillamar.Game.Events.BattlePassDataUtil.GetBattlePassNeedItem(3);
+        LocalData.BattlePassShowGuide = true;
+    }
+
+    /// <summary>A start after the season's end: its summary collected from home's popup, the rewards shown continued.</summary>
+    private IEnumerable<int> PassSummary()
+    {
+        yield return 1;
+        foreach (int f in TapOn("BattlePassFinishView", "Collect")) yield return f;
+        foreach (int f in TapOn("ItemRewardView", "Tap")) yield return f;
+        foreach (int f in Wait(120)) yield return f;
     }
 
     /// <summary>The pass's window from home, an endless box taken from its footer, the chest continued.</summary>

@@ -20,12 +20,18 @@ public sealed partial class CrashSweepTests : RoadFixture
 
     // the chapter chest, the merge and event-end summaries, the pass box, the mission collection and the wheel's spin
     // do not show on a road that fits the sweep's time: the autoplay does not reach them (see the rules' own tests)
+    /// <summary>
+    /// The moment every road starts on: the reference and each kill begin at the same instant of the date clock, so
+    /// what is drawn from the clock (the seven-wins field, and with it its prize) is drawn alike in all of them.
+    /// </summary>
+    private const string RoadNow = "2026-12-29T10:00:00Z";
+
     private static readonly Sweep[] Sweeps =
     [
-        new("win", "LevelWinView#2", 4, 7, null, [1, 160]),
-        new("chest", "ItemRewardBoxADView", 4, 7, null, [1, 60]),
-        new("sign-in", "SignView", 4, 7, null, [1, 40]),
-        new("seven-wins", "SevenWinsView#8", 39, 47, null, [60, 150]),
+        new("win", "LevelWinView#2", 4, 7, RoadNow, [1, 160]),
+        new("chest", "ItemRewardBoxADView", 4, 7, RoadNow, [1, 60]),
+        new("sign-in", "SignView", 4, 7, RoadNow, [1, 40]),
+        new("seven-wins", "SevenWinsView#8", 39, 47, RoadNow, [60, 150]),
     ];
 
     /// <summary>What a player holds that the road's rewards pay: coins, stars, the victory chest's stage and progress.</summary>

@@ -127,7 +127,7 @@ public abstract class RoadFixture : ServiceScope
         using var process = Process.Start(start)!;
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
+        if (!process.WaitForExit(TimeSpan.FromSeconds(300)))
         {
             process.Kill(entireProcessTree: true);
             Assert.Fail("the game process did not end");
@@ -178,6 +178,9 @@ public abstract class RoadFixture : ServiceScope
         GameData.isGameScene = false;
         GameData.isOpenLowDevicesBaseAB = true;
         GameData.HasADReward = false;
+        // a new process: the welcome-back gift has not opened and no flight holds home's sequence
+        Quillamar.Game.Home.HomeScene.isOpenBackReward = false;
+        Quillamar.Game.Home.HomeScene.isPauseEvent = false;
         GlobalUtil.PhoneSafeAreaUpH = GlobalUtil.PhoneSafeAreaDownH = 0;
     }
 
