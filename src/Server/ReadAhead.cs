@@ -10,12 +10,15 @@ namespace Quillamar.Server;
 /// it, or the caller's own id) left open; what was read is kept in the same terms, so "union/users/{caller}/union"
 /// learnt from one player is read ahead for the next. A node read by a key the request does not name (a team id read
 /// from the tree) is not kept: it is found out as before. A guess that misses costs a read and a shared lock, never a
-/// wrong answer: the rules still run on what the commit reads under its locks.
+/// wrong answer: the rules still run on what the commit reads under its locks. The table is bounded: shapes, paths a
+/// shape and the length of each.
 /// </summary>
 public sealed class ReadAhead
 {
     public const int MaxShapes = 1024;
     public const int MaxPaths = 32;
+    // a longer shape or path is not kept, so the table stays small whatever the clients write
+    public const int MaxLength = 512;
 
     private readonly ConcurrentDictionary<string, Learnt> _shapes = new(StringComparer.Ordinal);
 
@@ -72,7 +75,7 @@ public sealed class ReadAhead
     {
         if (!_shapes.TryGetValue(request.Shape, out var learnt))
         {
-            if (_shapes.Count >= MaxShapes) return;
+            if (_shapes.Count >= MaxShapes || request.Shape.Length > MaxLength) return;
             learnt = _shapes.GetOrAdd(request.Shape, _ => new Learnt());
         }
         lock (learnt)
@@ -81,7 +84,7 @@ public sealed class ReadAhead
             foreach (var path in read)
             {
                 if (learnt.Paths.Count >= MaxPaths) break;
-                if (Template(path, request.Keys) is { } template) learnt.Paths.Add(template);
+                if (path.Length <= MaxLength && Template(path, request.Keys) is { } template) learnt.Paths.Add(template);
             }
         }
     }

@@ -53,5 +53,12 @@ public sealed class ReadAheadTests
         var late = ReadAhead.Of("commit", Ann, ["zz/late"]);
         ahead.Learn(late, ["union/unionJoin"], 0);
         Assert.Empty(ahead.Guess(late).Paths);
+
+        var fresh = new ReadAhead();
+        var longShape = ReadAhead.Of("commit", Ann, [new string('w', ReadAhead.MaxLength)]);
+        fresh.Learn(longShape, ["union/unionJoin"], 0);
+        Assert.Empty(fresh.Guess(longShape).Paths);
+        fresh.Learn(one, ["union/" + new string('w', ReadAhead.MaxLength), "union/unionJoin"], 0);
+        Assert.Equal(["union/unionJoin"], fresh.Guess(one).Paths);
     }
 }

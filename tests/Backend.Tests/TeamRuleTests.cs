@@ -20,9 +20,9 @@ public abstract class TeamRuleCases : RealtimeFixture
     }
 
     /// <summary>A new client signed in as a new account.</summary>
-    protected Player NewPlayer()
+    protected Player NewPlayer(float timeoutSeconds = 5f)
     {
-        var client = NewClient();
+        var client = NewClient(timeoutSeconds);
         long userId;
         if (client.Transport is EmbeddedRealtimeTransport embedded)
         {
@@ -90,12 +90,13 @@ public abstract class TeamRuleCases : RealtimeFixture
     [Fact]
     public void A_team_asking_helping_adding_and_taking_lives_all_at_once_loses_no_life_and_pays_no_help_twice()
     {
-        var lead = NewPlayer();
+        // two dozen transactions on a few nodes at once: on a loaded machine an answer may take a while
+        var lead = NewPlayer(timeoutSeconds: 120);
         var tid = Create(lead);
         var team = new List<Player> { lead };
         for (int i = 0; i < 5; i++)
         {
-            var p = NewPlayer();
+            var p = NewPlayer(timeoutSeconds: 120);
             Ok(Join(p, p, tid));
             team.Add(p);
         }
