@@ -20,6 +20,7 @@ public abstract class ServiceScope : IDisposable
         SignInServices.Reset();
         GoogleSign.Reset();
         AppleSign.s_LoginCompletedCallback = null;
+        GameData.ForgetLevelEndingListeners();
         GC.SuppressFinalize(this);
     }
 

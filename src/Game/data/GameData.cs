@@ -176,6 +176,12 @@ public static partial class GameData
     /// <summary>Raised when a level-ending window closes: true when the player continues the level.</summary>
     public static event Action<bool>? LevelEndingClosed;
 
+    /// <summary>
+    /// Forgets every listener of <see cref="LevelEndingClosed"/>, for a host that drops a world without tearing it
+    /// down (a test): a board listening there would otherwise keep its whole world alive for the rest of the process.
+    /// </summary>
+    internal static void ForgetLevelEndingListeners() => LevelEndingClosed = null;
+
     /// <summary>The level clock ticks: the start hold is released and nothing holds or pauses it.</summary>
     public static bool IsLevelClockRunning => !LevelStartClockHold && _gameIsTimePause == 0 && GameIsPause == 0;
 

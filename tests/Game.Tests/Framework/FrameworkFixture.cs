@@ -48,6 +48,7 @@ public abstract class FrameworkFixture : IDisposable
     {
         Logs.Dispose();
         EventSystem.Reset();
+        GameData.ForgetLevelEndingListeners();
         DelayCall.Reset();
     }
 }

@@ -90,6 +90,7 @@ internal sealed class InputBoard : IDisposable
         StandInViews.Reset();
         DataServices.Reset();
         EventSystem.Reset();
+        GameData.ForgetLevelEndingListeners();
         DelayCall.Reset();
         LocalData.Reset();
         PlayerPrefsData.Reset();
