@@ -12,8 +12,11 @@ using Quillamar.Server;
 
 // Load of the road's traffic per win: the minimum level read, the leaderboard entry, the rank record (after one
 // registration per player), by N simulated players over loopback against one server and a throwaway PostgreSQL,
-// then against the embedded tree, each beside its floor (the same requests as plain upserts on one table). Then the team part: the same players in teams of up to 30, each asking for lives,
-// helping a teammate's request and adding its counters, and taking a life, with the members' listeners attached.
+// then against the embedded tree, each beside its floor (the same requests as plain upserts on one table). Then the
+// team part: the same players in teams of up to 30, each asking for lives, helping a teammate's request and adding
+// its counters, and taking a life, with the members' listeners attached. The server runs in a process of its own
+// (this program started again with --serve), so its figures are not the clients' and its CPU time is its own.
+if (args.Length > 0 && args[0] == "--serve") return await ServeAsync();
 int max = 64;
 double seconds = 5;
 for (int i = 0; i < args.Length - 1; i++)
@@ -21,6 +24,8 @@ for (int i = 0; i < args.Length - 1; i++)
     if (args[i] == "--players") max = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
     if (args[i] == "--seconds") seconds = double.Parse(args[i + 1], CultureInfo.InvariantCulture);
 }
+// the server's part alone, to profile it; its ratios need the floors of the same run
+bool serverOnly = args.Contains("--server-only");
 var steps = new List<int>();
 for (int n = 1; n < max; n *= 2) steps.Add(n);
 steps.Add(max);
@@ -33,18 +38,19 @@ var settings = new ServerSettings
     SigningKey = Convert.ToBase64String(System.Security.Cryptography.RandomNumberGenerator.GetBytes(32)),
     RequestsPerMinute = 1_000_000, NewIdentitiesPerHour = 1_000_000, TokensPerMinute = 1_000_000,
 };
-await using (var server = await ServerProgram.StartAsync(settings))
+using (var server = await ServerProcess.StartAsync(settings))
 {
     var address = settings.Listen.Replace("http://", "ws://", StringComparison.Ordinal) + "/tree";
-    await RunAsync("server", steps, seconds, _ => new ServerRealtimeTransport(address));
+    await RunAsync("server", steps, seconds, _ => new ServerRealtimeTransport(address), server.Cpu);
     await RunTeamsAsync("server", steps, seconds, async _ =>
     {
         var t = new ServerRealtimeTransport(address);
         var made = await t.Identity.CreateAccountAsync();
         await t.Identity.SignInAsync(made.UserId, made.Secret);
         return (t, "Account_1_" + made.UserId.ToString(CultureInfo.InvariantCulture));
-    });
+    }, server.Cpu);
 }
+if (serverOnly) return 0;
 // the floors: the same three requests per win as plain statements on one table, no rules, no tree
 await using (var plain = NpgsqlDataSource.Create(PostgresCluster.NewDatabase().Replace("Maximum Pool Size=40", "Maximum Pool Size=90", StringComparison.Ordinal)))
 {
@@ -115,12 +121,10 @@ finally
 }
 return 0;
 
-static async Task RunAsync(string name, List<int> steps, double seconds, Func<int, IRealtimeTransport> open)
+static async Task RunAsync(string name, List<int> steps, double seconds, Func<int, IRealtimeTransport> open, Func<TimeSpan>? cpu = null)
 {
-    Console.WriteLine();
-    Console.WriteLine($"## {name}");
-    Console.WriteLine("| players | wins/s | requests/s | min read p50 / p99 ms | entry p50 / p99 ms | rank record p50 / p99 ms |");
-    Console.WriteLine("| --- | --- | --- | --- | --- | --- |");
+    string[] ops = ["min read", "entry", "rank record"];
+    Header(name, "wins/s", ops, cpu != null);
     double lastRate = 0;
     int? saturated = null;
     int issue = 2026001;
@@ -152,6 +156,7 @@ static async Task RunAsync(string name, List<int> steps, double seconds, Func<in
         var ids = new PushIds();
         var times = new ConcurrentBag<(int Op, double Ms)>();
         long wins = 0;
+        var cpuBefore = cpu?.Invoke();
         var until = Stopwatch.StartNew();
         await Task.WhenAll(Enumerable.Range(0, players).Select(async i =>
         {
@@ -177,15 +182,10 @@ static async Task RunAsync(string name, List<int> steps, double seconds, Func<in
             }
         }));
         double elapsed = until.Elapsed.TotalSeconds;
+        var cpuUsed = cpu?.Invoke() - cpuBefore;
         foreach (var t in transports) t.Dispose();
         double rate = wins / elapsed;
-        var p = Enumerable.Range(0, 3).Select(op =>
-        {
-            var ms = times.Where(x => x.Op == op).Select(x => x.Ms).Order().ToArray();
-            return (P50: Percentile(ms, 0.5), P99: Percentile(ms, 0.99));
-        }).ToArray();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"| {players} | {rate:F0} | {rate * 3:F0} | {p[0].P50:F1} / {p[0].P99:F1} | {p[1].P50:F1} / {p[1].P99:F1} | {p[2].P50:F1} / {p[2].P99:F1} |"));
+        var p = Row(players, rate, rate * 3, ops.Length, times, cpuUsed, elapsed, wins, "");
         if (saturated == null && (p.Any(x => x.P99 > 250) || (lastRate > 0 && rate < lastRate * 1.05))) saturated = players;
         lastRate = rate;
     }
@@ -198,10 +198,7 @@ static async Task RunAsync(string name, List<int> steps, double seconds, Func<in
 static async Task RunFloorAsync(string name, List<int> steps, double seconds,
     Func<int, (Func<string, Task> Read, Func<string, string, Task> Upsert, Action Close)> open, bool ownThreads = false)
 {
-    Console.WriteLine();
-    Console.WriteLine($"## {name}");
-    Console.WriteLine("| players | wins/s | requests/s | min read p50 / p99 ms | entry p50 / p99 ms | rank record p50 / p99 ms |");
-    Console.WriteLine("| --- | --- | --- | --- | --- | --- |");
+    Header(name, "wins/s", ["min read", "entry", "rank record"], false);
     foreach (int players in steps)
     {
         var stores = Enumerable.Range(0, players).Select(open).ToList();
@@ -238,25 +235,16 @@ static async Task RunFloorAsync(string name, List<int> steps, double seconds,
         double elapsed = until.Elapsed.TotalSeconds;
         foreach (var store in stores) store.Close();
         double rate = wins / elapsed;
-        var p = Enumerable.Range(0, 3).Select(op =>
-        {
-            var ms = times.Where(x => x.Op == op).Select(x => x.Ms).Order().ToArray();
-            return (P50: Percentile(ms, 0.5), P99: Percentile(ms, 0.99));
-        }).ToArray();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"| {players} | {rate:F0} | {rate * 3:F0} | {p[0].P50:F1} / {p[0].P99:F1} | {p[1].P50:F1} / {p[1].P99:F1} | {p[2].P50:F1} / {p[2].P99:F1} |"));
+        Row(players, rate, rate * 3, 3, times, null, elapsed, wins, "");
     }
 }
 
 // players in teams of up to 30: per round a life request (and its time), one help on the next teammate's request with
 // the two counters it grants, and one life taken; every member polls the team's requests and members as a listener
-static async Task RunTeamsAsync(string name, List<int> steps, double seconds, Func<int, Task<(IRealtimeTransport T, string Account)>> open)
+static async Task RunTeamsAsync(string name, List<int> steps, double seconds, Func<int, Task<(IRealtimeTransport T, string Account)>> open, Func<TimeSpan>? cpu = null)
 {
     string[] ops = ["life request", "help", "life +1", "received +1", "take"];
-    Console.WriteLine();
-    Console.WriteLine($"## {name}: teams");
-    Console.WriteLine("| players | rounds/s | requests/s | " + string.Join(" | ", ops.Select(o => o + " p50 / p99 ms")) + " | notices/s |");
-    Console.WriteLine("| --- | --- | --- | " + string.Join(" | ", ops.Select(_ => "---")) + " | --- |");
+    Header(name + ": teams", "rounds/s", ops, cpu != null, " notices/s |");
     // the rules allow one life request in 4 hours by the server's clock: each request here is 5 hours later
     long fakeHours = 0;
     TeamRules.Clock = () => DateTime.UtcNow.AddHours(5 * Interlocked.Increment(ref fakeHours));
@@ -285,6 +273,7 @@ static async Task RunTeamsAsync(string name, List<int> steps, double seconds, Fu
         }));
         var times = new ConcurrentBag<(int Op, double Ms)>();
         long rounds = 0, notices = 0;
+        var cpuBefore = cpu?.Invoke();
         var until = Stopwatch.StartNew();
         using var stop = new CancellationTokenSource();
         var listeners = opened.Select((o, i) => Task.Run(async () =>
@@ -334,17 +323,13 @@ static async Task RunTeamsAsync(string name, List<int> steps, double seconds, Fu
             }
         }));
         double elapsed = until.Elapsed.TotalSeconds;
+        var cpuUsed = cpu?.Invoke() - cpuBefore;
         stop.Cancel();
         await Task.WhenAll(listeners);
         foreach (var (t, _) in opened) t.Dispose();
         double rate = rounds / elapsed;
-        var p = Enumerable.Range(0, ops.Length).Select(op =>
-        {
-            var ms = times.Where(x => x.Op == op).Select(x => x.Ms).Order().ToArray();
-            return (P50: Percentile(ms, 0.5), P99: Percentile(ms, 0.99));
-        }).ToArray();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"| {players} | {rate:F0} | {(times.Count + rounds) / elapsed:F0} | {string.Join(" | ", p.Select(x => $"{x.P50:F1} / {x.P99:F1}"))} | {notices / elapsed:F0} |"));
+        var p = Row(players, rate, (times.Count + rounds) / elapsed, ops.Length, times, cpuUsed, elapsed, rounds,
+            string.Create(CultureInfo.InvariantCulture, $" {notices / elapsed:F0} |"));
         if (saturated == null && (p.Any(x => x.P99 > 250) || (lastRate > 0 && rate < lastRate * 1.05))) saturated = players;
         lastRate = rate;
     }
@@ -352,6 +337,45 @@ static async Task RunTeamsAsync(string name, List<int> steps, double seconds, Fu
     Console.WriteLine(saturated == null
         ? $"{name} teams: no saturation up to {steps[^1]} players"
         : $"{name} teams: saturates at {saturated} players (throughput stops rising or p99 passes 250 ms)");
+}
+
+// a table's heading: the rate, each request's percentiles, the server's own CPU where it runs apart
+static void Header(string name, string rate, string[] ops, bool cpu, string extra = "")
+{
+    Console.WriteLine();
+    Console.WriteLine($"## {name}");
+    Console.WriteLine($"| players | {rate} | requests/s | " + string.Join(" | ", ops.Select(o => o + " p50 / p99 ms")) + " |"
+        + (cpu ? " server CPU cores | server CPU ms per round |" : "") + (extra.Length > 0 ? " notices/s |" : ""));
+    Console.WriteLine("| --- | --- | --- | " + string.Join(" | ", ops.Select(_ => "---")) + " |" + (cpu ? " --- | --- |" : "") + (extra.Length > 0 ? " --- |" : ""));
+}
+
+// one step's row; the percentiles of each request, for the saturation test
+static (double P50, double P99)[] Row(int players, double rate, double requests, int ops, ConcurrentBag<(int Op, double Ms)> times,
+    TimeSpan? cpu, double elapsed, long rounds, string extra)
+{
+    var p = Enumerable.Range(0, ops).Select(op =>
+    {
+        var ms = times.Where(x => x.Op == op).Select(x => x.Ms).Order().ToArray();
+        return (P50: Percentile(ms, 0.5), P99: Percentile(ms, 0.99));
+    }).ToArray();
+    var used = cpu is { } c ? string.Create(CultureInfo.InvariantCulture, $" {c.TotalSeconds / elapsed:F2} | {c.TotalMilliseconds / Math.Max(1, rounds):F2} |") : "";
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"| {players} | {rate:F0} | {requests:F0} | {string.Join(" | ", p.Select(x => $"{x.P50:F1} / {x.P99:F1}"))} |{used}{extra}"));
+    return p;
+}
+
+// the server of the bench in this process: its settings come on the first line of the input, "ready" goes out once
+// it listens, and it stops when the input closes. The rules' clock moves five hours a reading, as the team part asks
+// for a life every round
+static async Task<int> ServeAsync()
+{
+    var settings = System.Text.Json.JsonSerializer.Deserialize<ServerSettings>(Console.ReadLine() ?? "")!;
+    long fakeHours = 0;
+    TeamRules.Clock = () => DateTime.UtcNow.AddHours(5 * Interlocked.Increment(ref fakeHours));
+    await using var server = await ServerProgram.StartAsync(settings);
+    Console.WriteLine("ready");
+    await Console.In.ReadToEndAsync();
+    return 0;
 }
 
 static object? Entry(string id, long type, string time = "") => TreeJson.Normalize(new Dictionary<string, object?>
@@ -390,4 +414,46 @@ static int FreePort()
     int port = ((IPEndPoint)listener.LocalEndpoint).Port;
     listener.Stop();
     return port;
+}
+
+
+// the bench's server in a process of its own
+sealed class ServerProcess : IDisposable
+{
+    private readonly Process _process;
+
+    private ServerProcess(Process process) => _process = process;
+
+    public static async Task<ServerProcess> StartAsync(ServerSettings settings)
+    {
+        var self = Environment.ProcessPath!;
+        var start = new ProcessStartInfo(self) { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(System.Reflection.Assembly.GetEntryAssembly()!.Location);
+        start.ArgumentList.Add("--serve");
+        var process = Process.Start(start)!;
+        // the key goes through the pipe, not the command line
+        await process.StandardInput.WriteLineAsync(System.Text.Json.JsonSerializer.Serialize(settings));
+        await process.StandardInput.FlushAsync();
+        while (await process.StandardOutput.ReadLineAsync() is { } line)
+            if (line == "ready")
+            {
+                _ = process.StandardOutput.BaseStream.CopyToAsync(Stream.Null);
+                return new ServerProcess(process);
+            }
+        throw new InvalidOperationException("the bench's server did not start");
+    }
+
+    /// <summary>The CPU time the server has used so far.</summary>
+    public TimeSpan Cpu()
+    {
+        _process.Refresh();
+        return _process.TotalProcessorTime;
+    }
+
+    public void Dispose()
+    {
+        _process.StandardInput.Close();
+        if (!_process.WaitForExit(TimeSpan.FromSeconds(30))) _process.Kill();
+        _process.Dispose();
+    }
 }

@@ -3,9 +3,6 @@ using BenchmarkDotNet.Attributes;
 using Quillamar.App;
 using Quillamar.Engine.RaylibBackend;
 using Quillamar.Engine.UI;
-using Quillamar.Game.Ads;
-using Quillamar.Game.Framework;
-using Quillamar.Game.Puzzle;
 using Raylib_cs;
 
 namespace Quillamar.Bench;
@@ -33,22 +30,10 @@ public class ScreenCpuBench
     [GlobalSetup]
     public void Setup()
     {
-        string[] args = Screen == "board"
-            ? ["--size", "1080x1920", "--fps", "0", "--scene", "GameScene", "--level", LargestLevel.Find(out _, out _)]
-            : ["--size", "1080x1920", "--fps", "0", "--scene", "gallery", "--page", Screen];
         _dataDir = Path.Combine(Path.GetTempPath(), "quillamar-cpu-" + Guid.NewGuid().ToString("N"));
-        var options = AppOptions.Parse(args, out string? error) ?? throw new InvalidOperationException(error);
-        _session = GameSession.Open(options, _dataDir);
+        _session = SettledScreen.Open(Screen, ["--fps", "0"], _dataDir);
         _display = (RaylibDisplay)_session.Display;
-        _session.Start();
         var world = _session.Host.World;
-        for (int i = 0; i < 300; i++) world.RunFrame();
-        if (Screen == "board")
-        {
-            if (GameLogic.Instance is not { IsStarted: true }) throw new InvalidOperationException("the board did not start in 300 frames");
-            UIManager.UI?.allWindows.OfType<ConsentView>().FirstOrDefault()?.declineBtn.Button.Click();
-        }
-        for (int i = 0; i < 300; i++) world.RunFrame();
 
         _display.BeginFrame(_session.Host.ClearColor);
         UiSystem.Of(world).Draw(new DrawRecorder(_display, _ops));

@@ -1,8 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Quillamar.App;
-using Quillamar.Game.Ads;
-using Quillamar.Game.Framework;
-using Quillamar.Game.Puzzle;
 
 namespace Quillamar.Bench;
 
@@ -24,21 +21,9 @@ public class ScreenDrawBench
     [GlobalSetup]
     public void Setup()
     {
-        string[] args = Screen == "board"
-            ? ["--headless", "--size", "1080x1920", "--scene", "GameScene", "--level", LargestLevel.Find(out _, out _)]
-            : ["--headless", "--size", "1080x1920", "--scene", "gallery", "--page", Screen];
         _dataDir = Path.Combine(Path.GetTempPath(), "quillamar-screen-" + Guid.NewGuid().ToString("N"));
-        var options = AppOptions.Parse(args, out string? error) ?? throw new InvalidOperationException(error);
-        _session = GameSession.Open(options, _dataDir);
-        _session.Start();
+        _session = SettledScreen.Open(Screen, ["--headless"], _dataDir);
         var world = _session.Host.World;
-        for (int i = 0; i < 300; i++) world.RunFrame();
-        if (Screen == "board")
-        {
-            if (GameLogic.Instance is not { IsStarted: true }) throw new InvalidOperationException("the board did not start in 300 frames");
-            UIManager.UI?.allWindows.OfType<ConsentView>().FirstOrDefault()?.declineBtn.Button.Click();
-        }
-        for (int i = 0; i < 300; i++) world.RunFrame();
         long start = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 600; i++) world.RunFrame();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - start;

@@ -47,8 +47,12 @@ public sealed class AppOptions
     /// <summary>An autoplay run taps each of home's event buttons once (developer build).</summary>
     public bool VisitEvents { get; private set; }
 
+    /// <summary>The folder of the local services (the embedded realtime tree) for this run instead of the machine's; the calendar road's stretches share one of their own.</summary>
+    public string? ServicesDir { get; private set; }
+
     /// <summary>Hours an autoplay run's player is away after each won level (developer build).</summary>
-    public double HoursAway { get; private set; }
+    /// <summary>Hours away after each won level in turn; the last entry goes on for the rest of the run; empty plays on at once.</summary>
+    public IReadOnlyList<double> HoursAway { get; private set; } = [];
 
     /// <summary>Event calendar rows opened at a level for this run (developer build), by activity id.</summary>
     public IReadOnlyDictionary<int, int> EventUnlocks => _eventUnlocks;
@@ -74,7 +78,8 @@ public sealed class AppOptions
         + "\n       developer build: [--now UTC-MOMENT] starts the date clock there (such as 2026-12-16T10:00:00Z)"
         + "\n                        [--event-unlock ID=LEVEL] opens the event calendar's row ID from that level for this run"
         + "\n                        --autoplay --road-dates plays stretches of the road on dates that open every event, and checks each was entered"
-        + "\n                        --autoplay [--visit-events] taps each event button on home once, [--hours-away H] puts the phone away after each level"
+        + "\n                        --autoplay [--visit-events] taps each event button on home once, [--hours-away H[,H2...]] puts the phone away after each level (the last figure repeats)"
+        + "\n                        [--services-dir DIR] keeps the local services (the embedded realtime tree) there instead of the machine's folder"
         + "\n                        [--display-sampler] samples the frame rate for 30 s and shows its report"
         + "\n                        [--perf] shows the performance recorder's panel (start, stop and save a report)"
 #endif
@@ -179,9 +184,10 @@ public sealed class AppOptions
                     break;
                 case "--road-dates": o.RoadDates = true; break;
                 case "--visit-events": o.VisitEvents = true; break;
+                case "--services-dir": o.ServicesDir = Next() ?? ""; break;
                 case "--hours-away":
-                    if (!double.TryParse(Next(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var away) || away <= 0 || away > 24 * 30)
-                    { error = "--hours-away needs a number of hours above 0, at most 720"; return null; }
+                    if (ParseHoursAway(Next()) is not { } away)
+                    { error = "--hours-away needs hours of at most 720, or a list of them joined by \",\" (\"0*5,2\": five levels at once, then 2 hours after each)"; return null; }
                     o.HoursAway = away;
                     break;
                 case "--display-sampler": o.DisplaySampler = true; break;
@@ -191,7 +197,7 @@ public sealed class AppOptions
                 default: error = "unknown option " + a; return null;
             }
         }
-        if (o.Screenshot == "" || o.DataDir == "" || o.ShotsDir == "") { error = "--screenshot, --data-dir and --shots need a path"; return null; }
+        if (o.Screenshot == "" || o.DataDir == "" || o.ShotsDir == "" || o.ServicesDir == "") { error = "--screenshot, --data-dir, --shots and --services-dir need a path"; return null; }
         if (!o.Autoplay && (o.ShotsDir != null || o.CrashAfterMoves != null || o.CrashAt != null || o.Seed != null || o.Buy))
         { error = "--shots, --seed, --buy, --crash-after-moves and --crash-at go with --autoplay"; return null; }
         if (o.UntilHome && (o.Autoplay || o.Scene != null)) { error = "--until-home times the start-up: not with --autoplay or --scene"; return null; }
@@ -210,6 +216,26 @@ public sealed class AppOptions
             return false;
         utc = DateTime.SpecifyKind(parsed, DateTimeKind.Utc);
         return true;
+    }
+
+    /// <summary>
+    /// Hours away after each level: "H", or "H1,H2,..." taken in turn, where "H*N" stands for N levels of H hours; each
+    /// figure at most 720, and not all of them 0.
+    /// </summary>
+    public static double[]? ParseHoursAway(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return null;
+        var hours = new List<double>();
+        foreach (string part in text.Split(','))
+        {
+            int star = part.IndexOf('*', StringComparison.Ordinal);
+            int times = 1;
+            if (star >= 0 && (!int.TryParse(part[(star + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out times) || times is < 1 or > 1000)) return null;
+            if (!double.TryParse(star < 0 ? part : part[..star], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double h) || h < 0 || h > 24 * 30)
+                return null;
+            for (int i = 0; i < times; i++) hours.Add(h);
+        }
+        return hours.Any(h => h > 0) ? [.. hours] : null;
     }
 
     /// <summary>"A-B", or a single level "A".</summary>

@@ -8,8 +8,9 @@ using Raylib_cs;
 namespace Quillamar.Engine.RaylibBackend;
 
 /// <summary>
-/// Gathers the plain draws (texture × vertex colour) of a frame into one vertex and index array, copied in bulk, and
-/// sends them with one upload of each buffer when something else has to draw (a clip, a target, a material, the
+/// Gathers the plain draws (texture × vertex colour) of a frame into one vertex and index array, the vertices copied
+/// in bulk as they come (the one <see cref="Vertex"/> layout; the plain program reads position, colour and channel 0),
+/// and sends them with one upload of each buffer when something else has to draw (a clip, a target, a material, the
 /// end of the frame): then one element draw per run of the same texture. The buffers go round a small ring, so an
 /// upload never writes into a buffer the GL is still drawing from earlier in the frame.
 /// </summary>
@@ -18,15 +19,6 @@ internal sealed unsafe class PlainBatch : IDisposable
     private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
     private const int MaxVertices = ushort.MaxValue + 1;
     private const int RingSize = 8;
-
-    /// <summary>The vertex as the plain program reads it: position, colour, texture coordinates.</summary>
-    [StructLayout(LayoutKind.Sequential)]
-    private struct PlainVertex
-    {
-        public Vector2 Position;
-        public Color32 Color;
-        public Vector2 Uv;
-    }
 
     private struct Run
     {
@@ -65,7 +57,7 @@ internal sealed unsafe class PlainBatch : IDisposable
         void main() { fragColor = texture(texture0, v_uv0) * v_color; }
         """;
 
-    private PlainVertex[] _vertices = new PlainVertex[4096];
+    private Vertex[] _vertices = new Vertex[4096];
     private ushort[] _indices = new ushort[8192];
     private Run[] _runs = new Run[64];
     private readonly Buffers[] _ring = new Buffers[RingSize];
@@ -95,15 +87,7 @@ internal sealed unsafe class PlainBatch : IDisposable
         Grow(ref _indices, _indexCount + count);
 
         int first = _vertexCount;
-        var into = _vertices.AsSpan(first, vertices.Length);
-        for (int i = 0; i < vertices.Length; i++)
-        {
-            ref readonly var v = ref vertices[i];
-            ref var p = ref into[i];
-            p.Position = v.Position;
-            p.Color = v.Color;
-            p.Uv = v.Uv0;
-        }
+        vertices.CopyTo(_vertices.AsSpan(first, vertices.Length));
         var to = _indices.AsSpan(_indexCount, count);
         int last = vertices.Length - 1;
         for (int k = 0; k < count; k++)
@@ -161,10 +145,10 @@ internal sealed unsafe class PlainBatch : IDisposable
 
     private void Upload(ref Buffers b)
     {
-        int vertexStride = Unsafe.SizeOf<PlainVertex>();
+        int vertexStride = Unsafe.SizeOf<Vertex>();
         if (b.Vao == 0) b.Vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(b.Vao);
-        fixed (PlainVertex* v = _vertices)
+        fixed (Vertex* v = _vertices)
         fixed (ushort* i = _indices)
         {
             if (_vertexCount > b.VertexCapacity)
@@ -172,9 +156,9 @@ internal sealed unsafe class PlainBatch : IDisposable
                 if (b.Vbo != 0) Rlgl.UnloadVertexBuffer(b.Vbo);
                 b.VertexCapacity = Math.Max(_vertexCount, Math.Max(1024, b.VertexCapacity * 2));
                 b.Vbo = Rlgl.LoadVertexBuffer(null, b.VertexCapacity * vertexStride, true);
-                Attribute(0, 2, GlFloat, false, nameof(PlainVertex.Position));
-                Attribute(1, 4, GlUnsignedByte, true, nameof(PlainVertex.Color));
-                Attribute(2, 2, GlFloat, false, nameof(PlainVertex.Uv));
+                Attribute(0, 2, GlFloat, false, nameof(Vertex.Position));
+                Attribute(1, 4, GlUnsignedByte, true, nameof(Vertex.Color));
+                Attribute(2, 2, GlFloat, false, nameof(Vertex.Uv0));
             }
             if (_indexCount > b.IndexCapacity)
             {
@@ -190,7 +174,7 @@ internal sealed unsafe class PlainBatch : IDisposable
 
     private static void Attribute(uint location, int size, int type, bool normalized, string field)
     {
-        Rlgl.SetVertexAttribute(location, size, type, normalized, Unsafe.SizeOf<PlainVertex>(), (int)Marshal.OffsetOf<PlainVertex>(field));
+        Rlgl.SetVertexAttribute(location, size, type, normalized, Unsafe.SizeOf<Vertex>(), (int)Marshal.OffsetOf<Vertex>(field));
         Rlgl.EnableVertexAttribute(location);
     }
 

@@ -70,49 +70,51 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         return await ReadAsync(conn, path);
     }
 
-    // the push reads running now, one per node, with the commit they were asked after and their place on the clock
-    private readonly ConcurrentDictionary<string, (long Seq, long Made, Task<object?> Value)> _pushReads = new(StringComparer.Ordinal);
+    // the newest push read of each node, running or done, with its place on the clock and its value as JSON
+    private readonly ConcurrentDictionary<string, (long Made, Task<string> Json)> _pushReads = new(StringComparer.Ordinal);
     private long _clock;
+    private const int KeptPushReads = 4096;
 
-    /// <summary>The push reads' clock: a read made later than a tick reads no older tree than what was read before it.</summary>
+    /// <summary>The push reads' clock: a read made later than a tick started after that tick.</summary>
     public long Tick() => Interlocked.Increment(ref _clock);
 
     /// <summary>
-    /// The node for a push after commit <paramref name="seq"/>, read after the tick <paramref name="after"/>: the
-    /// sessions that watch one node share one read while it runs, so a commit on a node that many watch reads it once.
+    /// The node for a push, as JSON, read after the tick <paramref name="after"/>: the sessions that watch one node
+    /// share a read made after the tick each of them asks for (running or done), so a commit on a node that many watch
+    /// reads it and writes its JSON once.
     /// </summary>
-    public Task<object?> ReadForPushAsync(string path, long seq, long after)
+    public Task<string> ReadForPushAsync(string path, long after)
     {
         while (true)
         {
-            bool running = _pushReads.TryGetValue(path, out var read);
-            if (running && read.Seq >= seq && read.Made > after) return read.Value;
-            var done = new TaskCompletionSource<object?>(TaskCreationOptions.RunContinuationsAsynchronously);
-            var mine = (seq, Tick(), done.Task);
-            if (!(running ? _pushReads.TryUpdate(path, mine, read) : _pushReads.TryAdd(path, mine))) continue;
+            bool known = _pushReads.TryGetValue(path, out var read);
+            if (known && read.Made > after && !read.Json.IsFaulted) return read.Json;
+            if (!known && _pushReads.Count >= KeptPushReads)
+                foreach (var (node, old) in _pushReads)
+                    if (old.Json.IsCompleted) _pushReads.TryRemove(new KeyValuePair<string, (long, Task<string>)>(node, old));
+            var done = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+            var mine = (Tick(), done.Task);
+            if (!(known ? _pushReads.TryUpdate(path, mine, read) : _pushReads.TryAdd(path, mine))) continue;
             _ = RunPushReadAsync(path, mine, done);
             return done.Task;
         }
     }
 
-    private async Task RunPushReadAsync(string path, (long, long, Task<object?>) mine, TaskCompletionSource<object?> done)
+    private async Task RunPushReadAsync(string path, (long, Task<string>) mine, TaskCompletionSource<string> done)
     {
         try
         {
-            done.SetResult(await ReadAsync(path));
+            done.SetResult(TreeJson.Write(await ReadAsync(path)));
         }
         catch (Exception e)
         {
+            _pushReads.TryRemove(new KeyValuePair<string, (long, Task<string>)>(path, mine));
             done.SetException(e);
-        }
-        finally
-        {
-            _pushReads.TryRemove(new KeyValuePair<string, (long, long, Task<object?>)>(path, mine));
         }
     }
 
     /// <summary>A commit of client writes; the outcome is JSON {"ok":true} or {"ok":false,"error":...}.</summary>
-    public Task<string> CommitAsync(string rid, IReadOnlyList<TreeWrite> writes, Caller? caller = null) => InTransaction(rid, async batch =>
+    public Task<string> CommitAsync(string rid, IReadOnlyList<TreeWrite> writes, Caller? caller = null) => InTransaction(rid, ReadAhead.Of("commit", caller, writes.Select(w => w.Path)), async batch =>
     {
         if (writes.Any(w => HoldsNul(w.Value))) return Outcome(false, NulRefusal);
         // the nodes it writes are locked with its first reads, so it never waits for them while holding others
@@ -135,7 +137,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
     /// answers with what it holds. Outcome {"ok":true,"committed":bool,"current":value}; a node the caller may not
     /// read answers "denied" before anything is compared.
     /// </summary>
-    public Task<string> CompareAndSetAsync(string rid, string path, object? expected, object? value, Caller? caller = null) => InTransaction(rid, async batch =>
+    public Task<string> CompareAndSetAsync(string rid, string path, object? expected, object? value, Caller? caller = null) => InTransaction(rid, ReadAhead.Of("cas", caller, [path]), async batch =>
     {
         if (ReadRules.Check(caller, path) is { } denied)
         {
@@ -166,7 +168,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
     });
 
     /// <summary>Ties an install to the account it first signs in to, so its claims are the account's from then on.</summary>
-    public Task<string> LinkInstallAsync(string install, string account) => InTransaction("link:" + install, async batch =>
+    public Task<string> LinkInstallAsync(string install, string account) => InTransaction("link:" + install, null, async batch =>
     {
         var path = AccessRules.LinkPath(install);
         if (await batch.View.ReadAsync(path) != null) return Outcome(true, null);
@@ -212,7 +214,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
     /// member of the highest level, or goes with its last member), its requests, its name on the rank boards, what the
     /// rules kept of it; and marks it deleted, so no token of it is taken any more.
     /// </summary>
-    public Task<string> DeleteAccountAsync(long userId, string account) => InTransaction("delete:" + account, async batch =>
+    public Task<string> DeleteAccountAsync(long userId, string account) => InTransaction("delete:" + account, null, async batch =>
     {
         // it reads all over the tree: it holds the whole tree while it runs
         batch.Lock("", write: true);
@@ -299,22 +301,34 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
     private static string Outcome(bool ok, string? error) =>
         ok ? "{\"ok\":true}" : "{\"ok\":false,\"error\":" + JsonSerializer.Serialize(error) + "}";
 
+    // what the rules read for each shape of request, read ahead with the first round trip
+    private readonly ReadAhead _ahead = new();
+
     // one request, once: the outcome is kept under the request id in the commit itself, so a resend finds the id taken
     // and answers with the first outcome. A commit that could not take a lock without waiting while it held others
-    // starts again, taking every lock it has learnt of before it reads anything
-    private async Task<string> InTransaction(string rid, Func<Batch, Task<string>> work)
+    // starts again, taking every lock it has learnt of before it reads anything. What requests of its shape read before
+    // is locked and read with its first round trip, so most commits hold their locks for that one and the round trip
+    // of their writes, not for one round trip per step of the rules
+    private async Task<string> InTransaction(string rid, ReadAhead.Request? shape, Func<Batch, Task<string>> work)
     {
         var known = new Dictionary<long, bool>();
+        var (preload, best) = shape is { } ahead ? _ahead.Guess(ahead) : ([], 0);
         for (int attempt = 0; ; attempt++)
         {
             await using var conn = await db.OpenConnectionAsync();
             var batch = new Batch(conn, known) { First = attempt == 0 };
+            batch.View.Preload(preload, best);
             try
             {
                 var result = await work(batch);
-                batch.Add("INSERT INTO tree_requests (rid, outcome) VALUES ($1, $2::jsonb)", rid, result);
+                Finish(batch, rid, result);
                 batch.Add("COMMIT");
                 await batch.FlushAsync();
+                if (shape is { } done)
+                {
+                    var (read, most) = batch.View.Fetched;
+                    _ahead.Learn(done, read, most);
+                }
                 return result;
             }
             catch (PostgresException e) when (e.SqlState is PostgresErrorCodes.LockNotAvailable or PostgresErrorCodes.DeadlockDetected
@@ -365,14 +379,26 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
             Apply(batch, await view.RunAsync(() => ServerNodes.OpenTeams(view)), paths);
         }
         await IndexEntriesAsync(batch, writes);
-        // the change row and its notice; every thousandth commit trims the old changes and request outcomes
+        batch.Changed.AddRange(paths);
+    }
+
+    // the request's outcome under its id and, when it wrote, the change row and its notice, in one statement; every
+    // thousandth commit trims the old changes and request outcomes
+    private static void Finish(Batch batch, string rid, string outcome)
+    {
+        if (batch.Changed.Count == 0)
+        {
+            batch.Add("INSERT INTO tree_requests (rid, outcome) VALUES ($1, $2::jsonb)", rid, outcome);
+            return;
+        }
         batch.Add($"""
-            WITH c AS (INSERT INTO tree_changes (paths) VALUES ($1::jsonb) RETURNING seq),
+            WITH q AS (INSERT INTO tree_requests (rid, outcome) VALUES ($2, $3::jsonb)),
+                 c AS (INSERT INTO tree_changes (paths) VALUES ($1::jsonb) RETURNING seq),
                  n AS (SELECT pg_notify('{Channel}', seq::text) FROM c),
                  t AS (DELETE FROM tree_changes WHERE seq <= (SELECT seq FROM c) - {Retention} AND (SELECT seq FROM c) % 1000 = 0),
                  r AS (DELETE FROM tree_requests WHERE at < now() - interval '1 hour' AND (SELECT seq FROM c) % 1000 = 0)
             SELECT count(*) FROM n
-            """, new NpgsqlParameter { Value = JsonSerializer.Serialize(paths), NpgsqlDbType = NpgsqlDbType.Jsonb });
+            """, new NpgsqlParameter { Value = JsonSerializer.Serialize(batch.Changed), NpgsqlDbType = NpgsqlDbType.Jsonb }, rid, outcome);
     }
 
     // the ordered copy of the leaderboard entries the writes changed, as the tree now holds them; an entry written
@@ -406,36 +432,15 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         foreach (var (key, value) in known) IndexEntry(batch, key, value);
     }
 
-    private static void IndexEntry(Batch batch, string key, object? value)
-    {
-        if (value is IReadOnlyDictionary<string, object?> entry)
-        {
-            var (level, score, time) = TreeFunctions.RankOrder(entry);
-            batch.Add("""
-                INSERT INTO leaderboard_rank (key, level, score, time, entry) VALUES ($1, $2, $3, $4, $5::jsonb)
-                ON CONFLICT (key) DO UPDATE SET level = excluded.level, score = excluded.score, time = excluded.time, entry = excluded.entry
-                """, key, level, score, time, TreeJson.Write(entry));
-        }
-        else batch.Add("DELETE FROM leaderboard_rank WHERE key = $1", key);
-    }
+    private static void IndexEntry(Batch batch, string key, object? value) =>
+        batch.Rank(key, value as IReadOnlyDictionary<string, object?>);
 
-    // a leaf goes in as an upsert; a map or list replaces the subtree
+    // a map or list replaces the subtree; the batch folds the commit's writes into a few statements
     private static void Apply(Batch batch, TreeWrite w, List<string> paths)
     {
         paths.Add(w.Path);
         batch.Lock(w.Path, write: true);
-        var rows = TreeRows.Flatten(w.Path, w.Value);
-        bool leaf = rows.Count == 1 && rows[0].Path == w.Path && w.Path.Length > 0;
-        if (w.Path.Length == 0) batch.Add("DELETE FROM tree_nodes");
-        else if (leaf) batch.Add("DELETE FROM tree_nodes WHERE path > $1 AND path < $2", w.Path + "/", w.Path + "0");
-        else batch.Add("DELETE FROM tree_nodes WHERE path = $1 OR (path > $2 AND path < $3)", w.Path, w.Path + "/", w.Path + "0");
-        var above = TreeRows.Ancestors(w.Path).ToArray();
-        if (above.Length > 0) batch.Add("DELETE FROM tree_nodes WHERE path = ANY($1)", (object)above);
-        if (leaf)
-            batch.Add("INSERT INTO tree_nodes (path, value) VALUES ($1, $2::jsonb) ON CONFLICT (path) DO UPDATE SET value = excluded.value", w.Path, rows[0].Json);
-        else if (rows.Count > 0)
-            batch.Add("INSERT INTO tree_nodes (path, value) SELECT * FROM unnest($1::text[], $2::jsonb[])", rows.Select(r => r.Path).ToArray(),
-                new NpgsqlParameter { Value = rows.Select(r => r.Json).ToArray(), NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Jsonb });
+        batch.Write(w.Path, TreeRows.Flatten(w.Path, w.Value));
     }
 
     private const string SubtreeSql = "SELECT path, value::text FROM tree_nodes WHERE path = $1 OR (path > $2 AND path < $3) ORDER BY path";
@@ -474,6 +479,13 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         private readonly bool _snapshot;
         private bool _begun;
         private bool _wrote;
+        // the tree writes not sent yet, folded: the rows they remove, the nodes whose every row below goes, the rows
+        // they leave, and the leaderboard entries whose ordered copy changes (null: removed)
+        private readonly HashSet<string> _gone = new(StringComparer.Ordinal);
+        private readonly HashSet<string> _goneBelow = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, string> _rows = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, IReadOnlyDictionary<string, object?>?> _ranked = new(StringComparer.Ordinal);
+        private bool _goneAll;
 
         /// <summary>Whether this is the commit's first attempt.</summary>
         public bool First { get; init; }
@@ -498,7 +510,71 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
 
         public View View { get; }
 
-        public bool Writing => _waiting.Count > 0 && _wrote;
+        public bool Writing => _wrote;
+
+        /// <summary>The paths the commit wrote, for its change row.</summary>
+        public List<string> Changed { get; } = [];
+
+        /// <summary>
+        /// Puts the rows of a node written whole in place of what was there, above it and below it. Writes in a row go
+        /// as one statement each for the removed rows, the removed ranges and the rows written, whatever their number.
+        /// </summary>
+        public void Write(string path, List<(string Path, string Json)> rows)
+        {
+            if (path.Length == 0)
+            {
+                _goneAll = true;
+                _gone.Clear();
+                _goneBelow.Clear();
+                _rows.Clear();
+            }
+            else
+            {
+                foreach (var row in _rows.Keys.Where(r => TreePath.Overlap(r, path)).ToList()) _rows.Remove(row);
+                _gone.Add(path);
+                _gone.UnionWith(TreeRows.Ancestors(path));
+                _goneBelow.Add(path);
+            }
+            foreach (var (at, json) in rows) _rows[at] = json;
+            _wrote = true;
+        }
+
+        /// <summary>Puts a leaderboard entry in the ordered copy, or takes it out.</summary>
+        public void Rank(string key, IReadOnlyDictionary<string, object?>? entry)
+        {
+            _ranked[key] = entry;
+            _wrote = true;
+        }
+
+        // the folded writes as statements, before anything that comes after them
+        private void Fold()
+        {
+            if (_goneAll) _waiting.Add((Command("DELETE FROM tree_nodes", []), null));
+            var gone = _gone.Where(p => !_rows.ContainsKey(p)).ToArray();
+            if (gone.Length > 0) _waiting.Add((Command("DELETE FROM tree_nodes WHERE path = ANY($1)", [gone]), null));
+            if (_goneBelow.Count > 0)
+                _waiting.Add((Command("DELETE FROM tree_nodes t USING unnest($1::text[], $2::text[]) AS r(lo, hi) WHERE t.path > r.lo AND t.path < r.hi",
+                    [_goneBelow.Select(p => p + "/").ToArray(), _goneBelow.Select(p => p + "0").ToArray()]), null));
+            if (_rows.Count > 0)
+                _waiting.Add((Command("INSERT INTO tree_nodes (path, value) SELECT * FROM unnest($1::text[], $2::jsonb[]) ON CONFLICT (path) DO UPDATE SET value = excluded.value",
+                    [_rows.Keys.ToArray(), new NpgsqlParameter { Value = _rows.Values.ToArray(), NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Jsonb }]), null));
+            var removed = _ranked.Where(p => p.Value == null).Select(p => p.Key).ToArray();
+            if (removed.Length > 0) _waiting.Add((Command("DELETE FROM leaderboard_rank WHERE key = ANY($1)", [removed]), null));
+            var kept = _ranked.Where(p => p.Value != null).Select(p => (p.Key, Entry: p.Value!, Order: TreeFunctions.RankOrder(p.Value!))).ToArray();
+            if (kept.Length > 0)
+                _waiting.Add((Command("""
+                    INSERT INTO leaderboard_rank (key, level, score, time, entry)
+                    SELECT * FROM unnest($1::text[], $2::bigint[], $3::bigint[], $4::bigint[], $5::jsonb[])
+                    ON CONFLICT (key) DO UPDATE SET level = excluded.level, score = excluded.score, time = excluded.time, entry = excluded.entry
+                    """, [kept.Select(k => k.Key).ToArray(), kept.Select(k => k.Order.Level).ToArray(), kept.Select(k => k.Order.Score).ToArray(),
+                    kept.Select(k => k.Order.Time).ToArray(),
+                    new NpgsqlParameter { Value = kept.Select(k => TreeJson.Write(k.Entry)).ToArray(), NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Jsonb }]), null));
+            _goneAll = false;
+            _gone.Clear();
+            _goneBelow.Clear();
+            _rows.Clear();
+            _ranked.Clear();
+        }
 
         /// <summary>Every lock held or asked for, the one taken alone marked true.</summary>
         public IEnumerable<KeyValuePair<long, bool>> Locks => _held.Concat(_wanted);
@@ -541,12 +617,17 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
 
         public void Add(string sql, params object[] values)
         {
+            Fold();
             _waiting.Add((Command(sql, values), null));
             _wrote = true;
         }
 
         /// <summary>A statement whose rows <paramref name="read"/> takes when the batch is sent.</summary>
-        public void Query(string sql, Func<NpgsqlDataReader, Task> read, params object?[] values) => _waiting.Add((Command(sql, values), read));
+        public void Query(string sql, Func<NpgsqlDataReader, Task> read, params object?[] values)
+        {
+            Fold();
+            _waiting.Add((Command(sql, values), read));
+        }
 
         private static NpgsqlBatchCommand Command(string sql, object?[] values)
         {
@@ -557,6 +638,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
 
         public async Task FlushAsync()
         {
+            Fold();
             if (_waiting.Count == 0 && _wanted.Count == 0) return;
             if (_wrote) View.Forget();
             await using var batch = new NpgsqlBatch(Connection);
@@ -643,6 +725,32 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         private int _bestWanted;
         private int _bestRead;
         private bool _probing;
+        // every node fetched, and the most best entries read, whatever the commit wrote since
+        private readonly HashSet<string> _fetched = new(StringComparer.Ordinal);
+        private int _bestFetched;
+        private IReadOnlyCollection<string>? _preload;
+        private int _preloadBest;
+
+        /// <summary>The nodes this view has read from the database, and how many best entries.</summary>
+        public (IReadOnlyCollection<string> Paths, int Best) Fetched => (_fetched, _bestFetched);
+
+        /// <summary>Nodes to read (and lock) with the first round trip, with the first rule or read.</summary>
+        public void Preload(IReadOnlyCollection<string> paths, int best)
+        {
+            if (paths.Count == 0 && best == 0) return;
+            _preload = paths;
+            _preloadBest = best;
+        }
+
+        private async Task PreloadAsync()
+        {
+            if (_preload == null) return;
+            _missing.Clear();
+            _missing.UnionWith(_preload);
+            _bestWanted = Math.Max(_bestWanted, _preloadBest);
+            _preload = null;
+            await FetchAsync();
+        }
 
         public object? Read(string path)
         {
@@ -656,6 +764,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         public async Task<T> RunAsync<T>(Func<T> rule)
         {
             if (batch.Writing) await batch.FlushAsync();
+            await PreloadAsync();
             while (true)
             {
                 _missing.Clear();
@@ -683,6 +792,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         public async Task<object?> ReadAsync(string path)
         {
             if (batch.Writing) await batch.FlushAsync();
+            await PreloadAsync();
             if (TryHeld(path, out var value)) return value;
             _missing.Clear();
             _missing.Add(path);
@@ -708,6 +818,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         {
             var paths = _missing.Contains("") ? [""] : _missing.ToArray();
             _missing.Clear();
+            _fetched.UnionWith(paths);
             var rows = paths.ToDictionary(p => p, _ => new List<(string, string)>(), StringComparer.Ordinal);
             foreach (var path in paths)
             {
@@ -736,6 +847,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
             {
                 _best = best;
                 _bestRead = n;
+                _bestFetched = Math.Max(_bestFetched, n);
             }
         }
 

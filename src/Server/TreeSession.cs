@@ -22,7 +22,8 @@ public sealed class TreeSession
     private readonly ServerSettings _settings;
     private readonly string _client;
     private readonly Channel<string> _out;
-    private readonly Channel<(long Seq, string[] Paths)> _commits;
+    // the commits to push after, each with the tick it was noticed at (a read made later sees it)
+    private readonly Channel<(long Seq, string[] Paths, long Noticed)> _commits;
     private readonly SemaphoreSlim _inFlight;
     private readonly CancellationTokenSource _cut = new();
     // each watched node with the caller whose rules its pushes pass (null: no rule table)
@@ -39,7 +40,7 @@ public sealed class TreeSession
         _settings = settings;
         _client = client;
         _out = Channel.CreateBounded<string>(new BoundedChannelOptions(settings.MaxOutgoing) { SingleReader = true });
-        _commits = Channel.CreateBounded<(long, string[])>(new BoundedChannelOptions(settings.MaxOutgoing) { SingleReader = true, SingleWriter = true });
+        _commits = Channel.CreateBounded<(long, string[], long)>(new BoundedChannelOptions(settings.MaxOutgoing) { SingleReader = true, SingleWriter = true });
         _inFlight = new SemaphoreSlim(settings.MaxInFlight, settings.MaxInFlight);
     }
 
@@ -119,7 +120,7 @@ public sealed class TreeSession
     public void OnCommit(long seq, string[] paths)
     {
         if (Volatile.Read(ref _ending) != 0 || !_watched.Keys.Any(node => ChangeFeed.Touches(paths, node))) return;
-        if (!_commits.Writer.TryWrite((seq, paths))) Cut("a client too slow to take its pushes");
+        if (!_commits.Writer.TryWrite((seq, paths, _store.Tick()))) Cut("a client too slow to take its pushes");
     }
 
     // reads the nodes the waiting commits touched, each once, and queues their values
@@ -134,21 +135,23 @@ public sealed class TreeSession
             {
                 if (taken.Count > 2 * _settings.MaxWatches)
                     foreach (var node in taken.Keys.Where(n => !_watched.ContainsKey(n)).ToList()) taken.Remove(node);
-                long seq = 0;
+                long seq = 0, noticed = 0;
                 var touched = new HashSet<string>(StringComparer.Ordinal);
                 while (reader.TryRead(out var commit))
                 {
                     seq = Math.Max(seq, commit.Seq);
+                    noticed = Math.Max(noticed, commit.Noticed);
                     foreach (var node in _watched.Keys)
                         if (ChangeFeed.Touches(commit.Paths, node)) touched.Add(node);
                 }
                 foreach (var node in touched)
                 {
                     if (!_watched.TryGetValue(node, out var caller) || !ReadRules.May(caller, node)) continue;
-                    // a value read no earlier than the one pushed before it, shared with the other sessions on the node
-                    var value = await _store.ReadForPushAsync(node, seq, taken.GetValueOrDefault(node));
+                    // a value read after the commits were noticed and after the value pushed before it was taken, so no
+                    // older than either; shared with the other sessions on the node
+                    var value = await _store.ReadForPushAsync(node, Math.Max(noticed, taken.GetValueOrDefault(node)));
                     taken[node] = _store.Tick();
-                    Enqueue($"{{\"type\":\"value\",\"seq\":{seq},\"path\":{JsonSerializer.Serialize(node)},\"value\":{TreeJson.Write(value)}}}");
+                    Enqueue($"{{\"type\":\"value\",\"seq\":{seq},\"path\":{JsonSerializer.Serialize(node)},\"value\":{value}}}");
                 }
             }
         }

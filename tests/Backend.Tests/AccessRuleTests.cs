@@ -142,7 +142,7 @@ public abstract class AccessRuleCases : RealtimeFixture
         {
             var both = devices.Select((d, group) => d.Root.Child($"RankDay/{issue}/{group}/GroupPlayerNum")
                 .RunTransaction(v => TransactionOutcome.Success((v is long n ? n : 0) + 1))).ToList();
-            Pump(() => both.All(r => r.IsDone), 30);
+            Pump(() => both.All(r => r.IsDone));
             Assert.Equal(1, both.Count(r => Ok(r).Committed));
         }
     }

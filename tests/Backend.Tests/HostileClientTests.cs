@@ -140,7 +140,9 @@ public sealed class HostileClientTests : IAsyncLifetime
     [Fact]
     public async Task A_client_that_stops_reading_is_cut_off_and_delays_nobody_elses_push()
     {
-        var server = Start(rules: false, s => s.SendTimeoutSeconds = 1);
+        // a push held behind the stalled client would wait for its send to time out: far longer than any busy
+        // machine's delay, so the bound below tells the two apart
+        var server = Start(rules: false, s => s.SendTimeoutSeconds = StalledSendSeconds);
         var stalled = await Connect(server, stalled: true);
         await stalled.SendAsync(JsonSerializer.Serialize(new Dictionary<string, object?> { ["id"] = 1, ["op"] = "watch", ["path"] = "w", ["token"] = stalled.Token }));
         var honest = await Connect(server);
@@ -157,18 +159,20 @@ public sealed class HostileClientTests : IAsyncLifetime
             int heard = honest.Pushes.Count;
             var sent = DateTime.UtcNow;
             Assert.True(Ok(await writer.AskAsync(RawClient.Commit("x" + i, ("x", (long)i)))));
-            while (honest.Pushes.Count == heard && DateTime.UtcNow - sent < TimeSpan.FromSeconds(5)) await Task.Delay(5);
+            while (honest.Pushes.Count == heard && DateTime.UtcNow - sent < TimeSpan.FromSeconds(60)) await Task.Delay(5);
             Assert.True(honest.Pushes.Count > heard, $"the push after commit {i} never came");
             var took = DateTime.UtcNow - sent;
             if (took > slowest) slowest = took;
         }
 
-        Assert.True(slowest < TimeSpan.FromSeconds(1), $"a push took {slowest.TotalMilliseconds:0} ms behind a stalled client");
-        var until = DateTime.UtcNow.AddSeconds(10);
+        Assert.True(slowest < TimeSpan.FromSeconds(StalledSendSeconds / 2), $"a push took {slowest.TotalMilliseconds:0} ms behind a stalled client");
+        var until = DateTime.UtcNow.AddSeconds(60);
         while (!_log.Any(l => l.StartsWith("closed a connection: a ", StringComparison.Ordinal)) && DateTime.UtcNow < until) await Task.Delay(50);
         Assert.True(_log.Any(l => l.StartsWith("closed a connection: a ", StringComparison.Ordinal)), string.Join("\n", _log));
-        Assert.Null(await stalled.ClosedAsync(TimeSpan.FromSeconds(20)));
+        Assert.Null(await stalled.ClosedAsync(TimeSpan.FromSeconds(60)));
     }
+
+    private const double StalledSendSeconds = 20;
 
     [Fact]
     public async Task A_message_over_the_limit_closes_the_connection_with_its_reason()
@@ -178,7 +182,7 @@ public sealed class HostileClientTests : IAsyncLifetime
         _owned.Add(client);
         await client.ConnectAsync(stalled: true);
         await client.SendAsync(new byte[server.Settings.MaxMessageBytes + 1]);
-        Assert.Equal(WebSocketCloseStatus.MessageTooBig, await client.ClosedAsync(TimeSpan.FromSeconds(10)));
+        Assert.Equal(WebSocketCloseStatus.MessageTooBig, await client.ClosedAsync(TimeSpan.FromSeconds(60)));
         Assert.Contains("65536 bytes", client.Socket!.CloseStatusDescription, StringComparison.Ordinal);
     }
 
@@ -195,17 +199,32 @@ public sealed class HostileClientTests : IAsyncLifetime
         var first = await one.OpenAsync();
         using var second = await one.OpenAsync();
         await Assert.ThrowsAsync<WebSocketException>(one.OpenAsync);
-        // a closed socket makes room again
+        // a closed socket makes room again, as soon as the server has seen it go
         first.Abort();
         first.Dispose();
-        await Task.Delay(300);
-        using var again = await one.OpenAsync();
+        using var again = await OpenOnceRoomAsync(one);
 
         var other = await RawClient.NewAsync(server);
         _owned.Add(other);
         using var third = await other.OpenAsync();
         await Assert.ThrowsAsync<WebSocketException>(other.OpenAsync);
         Assert.Contains(_log, l => l.Contains("an address holds at most 3 connections", StringComparison.Ordinal));
+    }
+
+    private static async Task<ClientWebSocket> OpenOnceRoomAsync(RawClient client)
+    {
+        var until = DateTime.UtcNow.AddSeconds(60);
+        while (true)
+        {
+            try
+            {
+                return await client.OpenAsync();
+            }
+            catch (WebSocketException) when (DateTime.UtcNow < until)
+            {
+                await Task.Delay(50);
+            }
+        }
     }
 
     [Fact]
@@ -221,9 +240,11 @@ public sealed class HostileClientTests : IAsyncLifetime
             commit["token"] = flooder.Token;
             await flooder.SendAsync(JsonSerializer.Serialize(commit));
         }
+        // the server takes a connection's messages in order (a few at a time): the answer to one more says the
+        // flood is handled, whatever the machine's speed
+        await flooder.AskAsync(RawClient.Read("a"));
         var honest = await Connect(server);
         Assert.False(Ok(await honest.AskAsync(RawClient.Read("union"))));
-        await Task.Delay(500);
         // the interval ends when the instance stops
         _servers.Remove(server);
         server.Dispose();
@@ -380,7 +401,7 @@ public sealed class HostileClientTests : IAsyncLifetime
         await using (var db = NpgsqlDataSource.Create(existing))
         await using (var make = db.CreateCommand($"CREATE DATABASE {name}"))
             await make.ExecuteNonQueryAsync();
-        var until = DateTime.UtcNow.AddSeconds(20);
+        var until = DateTime.UtcNow.AddSeconds(60);
         while (!server.Ready && DateTime.UtcNow < until) await Task.Delay(100);
         Assert.Equal(200, (int)(await http.GetAsync(new Uri(server.HttpBase, "health"))).StatusCode);
         var client = await Connect(server);

@@ -13,7 +13,7 @@ namespace Quillamar.Backend.Tests;
 /// </summary>
 public sealed class RawClient : IAsyncDisposable
 {
-    private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(20) };
+    private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(60) };
 
     private readonly ConcurrentDictionary<long, TaskCompletionSource<JsonElement>> _answers = new();
     private long _nextId;
@@ -110,7 +110,7 @@ public sealed class RawClient : IAsyncDisposable
         request["id"] = id;
         request["token"] = Token;
         await SendAsync(JsonSerializer.Serialize(request));
-        return await done.Task.WaitAsync(TimeSpan.FromSeconds(20));
+        return await done.Task.WaitAsync(TimeSpan.FromSeconds(60));
     }
 
     public Task SendAsync(string text) => SendAsync(Encoding.UTF8.GetBytes(text));

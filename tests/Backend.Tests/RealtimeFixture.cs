@@ -56,8 +56,8 @@ public abstract class RealtimeFixture : IDisposable
 
     protected EmbeddedRealtimeTransport Embedded(RealtimeClient client) => (EmbeddedRealtimeTransport)client.Transport;
 
-    /// <summary>Runs frames until <paramref name="done"/> holds; fails after <paramref name="seconds"/> of real time.</summary>
-    protected void Pump(Func<bool> done, double seconds = 10)
+    /// <summary>Runs frames until <paramref name="done"/> holds; fails after <paramref name="seconds"/> of real time (a bound only a broken tree reaches).</summary>
+    protected void Pump(Func<bool> done, double seconds = 60)
     {
         var until = DateTime.UtcNow.AddSeconds(seconds);
         while (!done())

@@ -43,7 +43,7 @@ public sealed class ServerFaultTests : RealtimeFixture
             Ok(child.SetValueAsync((long)i));
             if (i == 10) ((ServerRealtimeTransport)listener.Transport).DropConnection();
         }
-        Pump(() => heard.Count >= 30, 20);
+        Pump(() => heard.Count >= 30);
         Settle(0.5);
 
         Assert.Equal(keys, heard);
@@ -66,7 +66,7 @@ public sealed class ServerFaultTests : RealtimeFixture
             var (ok, _, _) = Await(write);
             if (ok) done.Add(key);
         }
-        Pump(() => done.All(heard.Contains), 20);
+        Pump(() => done.All(heard.Contains));
 
         var stored = Assert.IsAssignableFrom<IReadOnlyDictionary<string, object?>>(Read("p"));
         Assert.All(done, key => Assert.True(stored.ContainsKey(key), key + " was reported done but is gone"));

@@ -20,9 +20,9 @@ public abstract class TeamRuleCases : RealtimeFixture
     }
 
     /// <summary>A new client signed in as a new account.</summary>
-    protected Player NewPlayer()
+    protected Player NewPlayer(float timeoutSeconds = 5f)
     {
-        var client = NewClient();
+        var client = NewClient(timeoutSeconds);
         long userId;
         if (client.Transport is EmbeddedRealtimeTransport embedded)
         {
@@ -67,9 +67,10 @@ public abstract class TeamRuleCases : RealtimeFixture
         p.Client.Root.UpdateChildrenAsync(Map(("/union/requests/" + tid + "/" + p.Id, Entry(p.Id, type: 1, time: Now))));
 
     /// <summary>The help's transaction as the game runs it; whether it committed.</summary>
-    protected bool Help(Player helper, string tid, Player receiver, bool honest = true)
-    {
-        var result = Ok(helper.Union.Child($"requests/{tid}/{receiver.Id}").RunTransaction(v =>
+    protected bool Help(Player helper, string tid, Player receiver, bool honest = true) => Ok(HelpAsync(helper, tid, receiver, honest)).Committed;
+
+    protected static Deferred<TransactionResult> HelpAsync(Player helper, string tid, Player receiver, bool honest = true) =>
+        helper.Union.Child($"requests/{tid}/{receiver.Id}").RunTransaction(v =>
         {
             if (v is not IReadOnlyDictionary<string, object?> request) return TransactionOutcome.Abort();
             long cur = TeamRules.ReadNumber(request.GetValueOrDefault("helpCur")), max = TeamRules.ReadNumber(request.GetValueOrDefault("helpMax"));
@@ -79,12 +80,58 @@ public abstract class TeamRuleCases : RealtimeFixture
             changed["helpCur"] = cur + 1;
             changed["helpers"] = helpers.Append(helper.Id).ToList();
             return TransactionOutcome.Success(changed);
-        }));
-        return result.Committed;
-    }
+        });
 
-    protected bool AddOne(Player by, Player to, string field) =>
-        Ok(by.Union.Child($"users/{to.Id}/{field}").RunTransaction(v => TransactionOutcome.Success(TeamRules.ReadNumber(v) + 1))).Committed;
+    protected bool AddOne(Player by, Player to, string field) => Ok(AddOneAsync(by, to, field)).Committed;
+
+    protected static Deferred<TransactionResult> AddOneAsync(Player by, Player to, string field) =>
+        by.Union.Child($"users/{to.Id}/{field}").RunTransaction(v => TransactionOutcome.Success(TeamRules.ReadNumber(v) + 1));
+
+    [Fact]
+    public void A_team_asking_helping_adding_and_taking_lives_all_at_once_loses_no_life_and_pays_no_help_twice()
+    {
+        // two dozen transactions on a few nodes at once: on a loaded machine an answer may take a while
+        var lead = NewPlayer(timeoutSeconds: 120);
+        var tid = Create(lead);
+        var team = new List<Player> { lead };
+        for (int i = 0; i < 5; i++)
+        {
+            var p = NewPlayer(timeoutSeconds: 120);
+            Ok(Join(p, p, tid));
+            team.Add(p);
+        }
+        int n = team.Count;
+        void All<T>(List<Deferred<T>> calls) => Pump(() => calls.All(c => c.IsDone), 120);
+
+        var asks = team.Select(p => AskForLives(p, tid)).ToList();
+        All(asks);
+        Assert.All(asks, a => Ok(a));
+        // the two members after each one help it, every help at once: two helpers race on each request
+        var helps = Enumerable.Range(0, n).SelectMany(i => new[] { HelpAsync(team[(i + 1) % n], tid, team[i]), HelpAsync(team[(i + 2) % n], tid, team[i]) }).ToList();
+        All(helps);
+        Assert.All(helps, h => Assert.True(Ok(h).Committed));
+        // each helper adds its life and its count while every member takes a life of its own, all at once
+        var adds = Enumerable.Range(0, n).SelectMany(i => new[] { 1, 2 }.SelectMany(k => new[]
+        {
+            AddOneAsync(team[(i + k) % n], team[i], "life"), AddOneAsync(team[(i + k) % n], team[i], "lifeReceived"),
+        })).ToList();
+        var takes = team.Select(p => p.Union.Child($"users/{p.Id}/life").RunTransaction(v =>
+            v is long left && left > 0 ? TransactionOutcome.Success(left - 1) : TransactionOutcome.Abort())).ToList();
+        All(adds);
+        All(takes);
+        Assert.All(adds, a => Assert.True(Ok(a).Committed));
+
+        foreach (var (p, i) in team.Select((p, i) => (p, i)))
+        {
+            bool took = Ok(takes[i]).Committed;
+            Assert.Equal(took ? 1L : 2L, Read($"union/users/{p.Id}/life", p.Client));
+            Assert.Equal(2L, Read($"union/users/{p.Id}/lifeReceived", p.Client));
+            Assert.Equal(2L, Read($"union/requests/{tid}/{p.Id}/helpCur", p.Client));
+            // each help was paid once: a third life from the same helper is refused
+            var again = Await(AddOneAsync(team[(i + 1) % n], p, "life"));
+            Assert.False(again.Ok && again.Value!.Committed, "a help paid twice");
+        }
+    }
 
     [Fact]
     public void Every_team_step_of_the_game_passes_in_its_order()

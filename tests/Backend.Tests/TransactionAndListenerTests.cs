@@ -23,7 +23,7 @@ public abstract class TransactionAndListenerCases : RealtimeFixture
                 return TransactionOutcome.Success(n);
             }));
         }
-        Pump(() => results.All(r => r.IsDone), 30);
+        Pump(() => results.All(r => r.IsDone));
 
         var committed = results.Select(r => Ok(r)).ToList();
         Assert.All(committed, r => Assert.True(r.Committed, r.Error));

@@ -56,7 +56,7 @@ public sealed partial class AutoplayDriver
     private double _progressAt;
     private int _totalMoves;
     private LevelReport? _current;
-    private int _levelStart, _printed;
+    private int _levelStart, _printed, _wonLevels;
 
     public AutoplayDriver(GameSession session, AutoplaySettings settings, TextWriter output)
     {
@@ -167,7 +167,8 @@ public sealed partial class AutoplayDriver
             if (report.Result == LevelResult.Won)
             {
                 foreach (int f in ReachHome()) yield return f;
-                if (_settings.HoursAway > 0 && FrameworkServices.Clock is WorldDateClock clock) clock.Skip(TimeSpan.FromHours(_settings.HoursAway));
+                double away = _settings.HoursAwayAfter(_wonLevels++);
+                if (away > 0 && FrameworkServices.Clock is WorldDateClock clock) clock.Skip(TimeSpan.FromHours(away));
             }
             WriteLevelLine();
             if (report.Result != LevelResult.Won) Fail(report.Note ?? $"level {level} was not won");
@@ -249,7 +250,7 @@ public sealed partial class AutoplayDriver
                 foreach (int f in TapWindow(WindowAction.Tap(visit))) yield return f;
                 continue;
             }
-            if (action is { Kind: WindowActionKind.Tap } tap)
+            if (action is { Kind: WindowActionKind.Tap or WindowActionKind.Drag } tap)
             {
                 // a mini-level move ends with the tap on its target slot
                 if (over?.Key == MiniLevelView.Key && tap.What == WindowHandlers.MiniLevelSlotTap) report.Moves++;
@@ -340,7 +341,7 @@ public sealed partial class AutoplayDriver
             (ScreenWindow? window, WindowAction? action) = ChooseWindowAction();
             // home, or the decoration screen standing for it while the story's first stage keeps home away
             if (home && window?.Key is "MainView" or "HelpSceneView") yield break;
-            if (action is { Kind: WindowActionKind.Tap } tap)
+            if (action is { Kind: WindowActionKind.Tap or WindowActionKind.Drag } tap)
                 foreach (int f in TapWindow(tap)) yield return f;
             else yield return 0;
         }
@@ -383,8 +384,21 @@ public sealed partial class AutoplayDriver
         if (!_settings.VisitEvents) return null;
         foreach (Tappable b in home.Buttons)
             for (SceneObject? o = b.Object; o != null && o != home.Root; o = o.Parent)
-                if (WindowHandlers.EventButtons.Contains(o.Name) && (_visited.Add(o.Name) || WindowHandlers.HasSomethingDue(o.Name))) return b;
+                if (WindowHandlers.EventButtons.Contains(o.Name) && (_visited.Add(o.Name) || WindowHandlers.HasSomethingDue(o.Name) || LeaderboardRowDue(o.Name))) return b;
         return null;
+    }
+
+    private int _leaderboardLookedAt = -1;
+
+    /// <summary>
+    /// The leaderboard's tab once a level, while the player holds an entry that its list has not shown yet: a player
+    /// looks for the own row after the wins that uploaded it.
+    /// </summary>
+    private bool LeaderboardRowDue(string button)
+    {
+        if (button != "Rank" || _listedAt > 0 || !LocalData.IsLoaded || LocalData.LeaderBoardId.Length == 0 || _leaderboardLookedAt == Reports.Count) return false;
+        _leaderboardLookedAt = Reports.Count;
+        return true;
     }
 
     /// <summary>The fail offer that shows and has settled, if one does.</summary>
@@ -453,11 +467,21 @@ public sealed partial class AutoplayDriver
             // a change made without a grant (lives refilling aside) does not count for the next grant
             _heldAtGrant = holdings;
         }
+        if (_listedAt < 0 && _shownNow.Contains("LeaderboardView") && LocalData.IsLoaded && LocalData.LeaderBoardId.Length > 0
+            && OpenWindow("LeaderboardView")?.Root.GetComponent<Quillamar.Game.Events.Competition.LeaderboardView>() is { isLoaded: true }
+            && FireBaseManager.Instance?.myLeaderboardData is { } own && own.uid == LocalData.LeaderBoardId)
+            _listedAt = own.rankIndex + 1;
         _shownBefore.Clear();
         _shownBefore.UnionWith(_shownNow);
         foreach (string kind in _shownNow)
             if (_seen.Add(kind)) _firstShown.Add(kind);
     }
+
+    /// <summary>The player's own place on the leaderboard's list when the list first showed it; -1 while it has not.</summary>
+    private int _listedAt = -1;
+
+    /// <summary>The player's place on the leaderboard when its list showed the player's own row (what a level reached earns there); null while it has not.</summary>
+    public int? ListedAt => _listedAt > 0 ? _listedAt : null;
 
     /// <summary>The kinds of window shown for the first time in the level under way, for its line.</summary>
     private readonly List<string> _firstShown = [];
@@ -516,7 +540,9 @@ public sealed partial class AutoplayDriver
 
     private IEnumerable<int> TapWindow(WindowAction tap)
     {
-        foreach (int f in Tap(tap.Aside is { } area ? AsideFromBoard(area, tap.Screen) : tap.Screen)) yield return f;
+        IEnumerable<int> pointer = tap.Kind == WindowActionKind.Drag ? Drag(tap.Screen, () => tap.To)
+            : Tap(tap.Aside is { } area ? AsideFromBoard(area, tap.Screen) : tap.Screen);
+        foreach (int f in pointer) yield return f;
         for (int i = 0; i < _settings.TapCooldownFrames; i++) yield return 0;
     }
 
@@ -803,6 +829,8 @@ public sealed partial class AutoplayDriver
         mark.Append("] level ").Append(LocalData.IsLoaded ? LocalData.GameLevel : 0);
         if (ActiveBoard()?.Rules is { } rules) mark.Append(" cleared ").Append(rules.ClearedCount + rules.RemovedCount);
         mark.Append(" moves ").Append(_current?.Moves ?? 0);
+        // a merge board played on: its saved cells change with each spawn, merge and collect
+        if (LocalData.IsLoaded) mark.Append(" merge boards ").Append(LocalData.NewMergeShowScore.GetHashCode()).Append(' ').Append(LocalData.Merge3ShowScore.GetHashCode());
         return mark.ToString();
     }
 
@@ -882,6 +910,7 @@ public sealed partial class AutoplayDriver
         _output.WriteLine("autoplay windows: " + string.Join(' ', _seen));
         _output.WriteLine("autoplay rewards under: " + string.Join(' ', _rewarded));
         _output.WriteLine("autoplay paid by: " + string.Join(' ', _paidBy));
+        if (ListedAt is int place) _output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay leaderboard: listed at place {place}"));
         if (_shots != null) _output.WriteLine(_shots.Summary());
         _output.Flush();
     }

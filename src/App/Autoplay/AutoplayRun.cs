@@ -68,6 +68,8 @@ public static class AutoplayRun
     {
         var session = GameSession.Open(options, dataDir, synthetic: true);
         if (session.Clock is ManualClock frames) FrameworkServices.Clock = new WorldDateClock(frames, options.Now ?? RoadStart);
+        // the embedded realtime tree opens on first use, from the folder the settings name then
+        if (options.ServicesDir != null) FrameworkServices.Settings.LocalServicesFolder = options.ServicesDir;
         if (seed && options.LevelsFrom > 1) SeedLevel(options.LevelsFrom);
         if (seed && profileSeed is int drawn)
         {

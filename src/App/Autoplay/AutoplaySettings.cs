@@ -28,8 +28,14 @@ public sealed record AutoplaySettings
     /// <summary>At home, taps each event button once before the next level, to look into its event; off on the plain road.</summary>
     public bool VisitEvents { get; init; }
 
-    /// <summary>Hours the player puts the phone away after each won level (the date clock moves on); 0 plays on at once.</summary>
-    public double HoursAway { get; init; }
+    /// <summary>
+    /// Hours the player puts the phone away after each won level in turn (the date clock moves on); the last entry goes
+    /// on for the rest of the run; none plays on at once.
+    /// </summary>
+    public IReadOnlyList<double> HoursAway { get; init; } = [];
+
+    /// <summary>The hours away after the run's won level number <paramref name="won"/> (0 for the first).</summary>
+    public double HoursAwayAfter(int won) => HoursAway.Count == 0 ? 0 : HoursAway[Math.Min(won, HoursAway.Count - 1)];
 
     /// <summary>Seconds of game time without progress that count as stuck.</summary>
     public double StuckSeconds { get; init; } = 30;

@@ -13,4 +13,7 @@ public enum WindowActionKind
 
     /// <summary>The window waits for a move on the board under it.</summary>
     Board,
+
+    /// <summary>Drag from the point to <see cref="WindowAction.To"/> (a merge board's item onto another).</summary>
+    Drag,
 }

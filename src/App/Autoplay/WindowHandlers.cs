@@ -254,21 +254,67 @@ public static class WindowHandlers
             _ => WindowAction.Wait,
         };
 
-    /// <summary>The small merge board: one energy tap, unless the run has one already or no energy is left; then its close.</summary>
+    /// <summary>
+    /// The small merge board, played as the themed one: a collectable item collected (two taps), two equal open items
+    /// merged by a drag, the energy box tapped while energy and an empty cell are left; else its close.
+    /// </summary>
     public static WindowAction Merge3BoardStep(ScreenWindow window)
     {
         if (window.Root.GetComponent<Merge3View>() is not { canClose: true } view) return WindowAction.Wait;
-        bool tapped = LocalData.Merge3Level > 0 || view.board.Cells.Any(static c => c.iconID > 0);
-        return tapped || LocalData.Merge3ItemNum <= 0 ? TapOnly(window, "Close") : TapOnly(window, Merge3ViewTemplate.EnergyBoxName);
+        var board = view.board;
+        if (!board.itemCanChange || board.itemIsMoving) return WindowAction.Wait;
+        static bool Open(Merge3Cell c) => c.iconID > 0 && c.coverStage <= 0 && !c.isHaveCover && !c.isHaveAD && c.canClick;
+        foreach (Merge3Item item in view.mergeItems)
+            if (Open(item.Cell) && item.Cell.mergeItemVo is { Type: 2 or 3 or 4, Highest: not 1 } && CellScreen(item.Object) is { } at)
+                return WindowAction.Tap(at, "collect");
+        foreach (Merge3Item a in view.mergeItems)
+        {
+            if (!Open(a.Cell) || a.Cell.IsTop) continue;
+            foreach (Merge3Item b in view.mergeItems)
+                if (b != a && Open(b.Cell) && board.IsMergeTarget(a.gridIndex, b.gridIndex)
+                    && CellScreen(a.Object) is { } from && CellScreen(b.Object) is { } to)
+                    return WindowAction.DragTo(from, to, "merge");
+        }
+        if (LocalData.Merge3ItemNum > 0 && board.Cells.Any(static c => c.iconID <= 0) && window.Named(Merge3ViewTemplate.EnergyBoxName) != null)
+            return TapOnly(window, Merge3ViewTemplate.EnergyBoxName);
+        return TapOnly(window, "Close");
     }
 
-    /// <summary>The themed board: the generator once, then the close chip when the screen may close.</summary>
+    /// <summary>
+    /// The themed board, played as a player who spends the energy the wins bring: the generator once first (through
+    /// its tutorial when it runs); then, once the screen may close, a collectable item is collected (its first tap
+    /// picks it, the second collects it), two equal items of the chain are merged by a drag of one onto the other,
+    /// the generator is tapped while energy and an empty cell are left, and the board is closed when none of these is.
+    /// </summary>
     public static WindowAction ThemedBoardStep(ScreenWindow window)
     {
         if (window.Root.GetComponent<Quillamar.Game.Merge.NewMergeView>() is not { } view) return WindowAction.Wait;
         if (view.boxTaps == 0 && view.boxBtn.Object.ActiveInHierarchy) return TapOnly(window, "BoxBtn");
-        return view.canClose ? TapOnly(window, "Close") : WindowAction.Wait;
+        if (!view.canClose) return WindowAction.Wait;
+        if (!view.board.itemCanChange || view.board.itemIsMoving || view.mergeItems.Any(static i => i.isMoving)) return WindowAction.Wait;
+        var cells = view.board.Cells;
+        bool Open(Quillamar.Game.Merge.NewMergeCell c) => !c.IsEmpty && c.gridStage <= 0 && !c.isHaveAD;
+        for (int i = 0; i < cells.Length && i < view.mergeItems.Count; i++)
+            if (Open(cells[i]) && cells[i].Row is { Type: >= 2 } && CellScreen(view.mergeItems[i].Object) is { } at)
+                return WindowAction.Tap(at, "collect");
+        for (int i = 0; i < cells.Length && i < view.mergeItems.Count; i++)
+        {
+            if (!Open(cells[i]) || cells[i].Row is not { Type: 1, Highest: not 1 }) continue;
+            for (int j = i + 1; j < cells.Length && j < view.mergeItems.Count; j++)
+                if (Open(cells[j]) && cells[j].iconID == cells[i].iconID
+                    && CellScreen(view.mergeItems[i].Object) is { } from && CellScreen(view.mergeItems[j].Object) is { } to)
+                    return WindowAction.DragTo(from, to, "merge");
+        }
+        if (LocalData.NewMergeItemNum > 0 && cells.Any(static c => c.IsEmpty) && view.boxBtn.Object.ActiveInHierarchy)
+            return TapOnly(window, "BoxBtn");
+        return TapOnly(window, "Close");
     }
+
+    /// <summary>Where a board cell shows on the screen: the middle of its rectangle; null while it has none.</summary>
+    private static System.Numerics.Vector2? CellScreen(Quillamar.Engine.Scene.SceneObject cell) =>
+        cell.Transform is RectTransform rect && cell.GetComponentInParent<Canvas>() is { } canvas
+            ? canvas.RootCanvas.CanvasSpaceToScreen(rect.WorldRect.Center)
+            : null;
 
     /// <summary>
     /// The seven-wins path: its tap to continue once it is offered, else its close chip once it may close; the last
@@ -362,9 +408,14 @@ public static class WindowHandlers
         _ => false,
     };
 
-    /// <summary>The leaderboard tab's page: left by home's own tab in the bar beside it.</summary>
+    /// <summary>
+    /// The leaderboard tab's page: once its list has come (or its offline panel shows, after its own wait), left by
+    /// home's own tab in the bar beside it.
+    /// </summary>
     public static WindowAction LeaderboardStep(ScreenWindow window)
     {
+        if (window.Root.GetComponent<Quillamar.Game.Events.Competition.LeaderboardView>() is { isLoaded: false, isUnlockLevelB: false, goOffline.ActiveSelf: false })
+            return WindowAction.Wait;
         if (UIManager.UI?.GetView(UIManager.MainViewKey)?.Object.FindDeep("Home") is not { ActiveInHierarchy: true } tab
             || tab.Transform is not RectTransform rect || tab.GetComponentInParent<Canvas>() is not { } canvas)
             return WindowAction.Wait;

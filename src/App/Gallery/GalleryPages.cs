@@ -44,6 +44,7 @@ public static class GalleryPages
         "newmerge", "newmerge-2", "newmerge-3", "newmerge-tips", "newmerge-guide",
         "newmerge-window", "newmerge-window-energy", "newmerge-window-energy-wait", "newmerge-window-over",
         "newmerge-window-burst", "newmerge-window-buy", "newmerge-window-tip",
+        "notice-sign", "notice-economy", "notice-levelflow-road", "notice-home",
         "offers-limited", "offers-coin", "offers-coin-nopass", "offers-safe", "offers-safe-guide", "offers-safe-full",
         "offers-home-limited", "offers-home-coin", "offers-home-safe",
         .. ProfilePage.Pages,

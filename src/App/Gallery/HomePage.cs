@@ -1,6 +1,7 @@
 using Quillamar.Engine.Scene;
 using Quillamar.Game.Data;
 using Quillamar.Game.Framework;
+using Quillamar.Game.Events;
 using Quillamar.Game.Home;
 
 namespace Quillamar.App.Gallery;
@@ -31,6 +32,11 @@ public static class HomePage
             // unlimited lives for hours: the title bar counts them down
             LocalData.LifeTime = DataServices.PhoneNow().AddHours(4.5).Ticks;
             scene.World.Quitting += () => MainView.ReadButtonFacts = EventButtonFacts.Read;
+            // the balloon climb running, read as the home entry reads it (its unlock level from the calendar row)
+            LocalData.BalloonEndTime = DateUtil.GetStrFromDateTime(FrameworkServices.Clock.UtcNow.AddDays(2).AddHours(5));
+            LocalData.BalloonEnable = true;
+            BalloonUtil.LoadBalloonStates();
+            BalloonUtil.StartBalloon();
         }
         LocalData.GoldCoin = 1250;
         GameData.currShowGoldCoinValue = LocalData.GoldCoin;

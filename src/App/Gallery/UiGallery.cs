@@ -37,6 +37,10 @@ public static class UiGallery
     /// </param>
     public static void Register(GameHost host, string contentRoot, string? page = null)
     {
+        // "notice-PAGE" shows PAGE under the notice that progress can't be saved
+        string? under = SaveNoticePage.Under(page);
+        bool notice = under != null;
+        if (notice) page = under;
         var fonts = new FontLibrary(contentRoot);
         var sprites = new SpriteLibrary(host.Display, contentRoot);
         Kit? kit = null;
@@ -55,6 +59,7 @@ public static class UiGallery
                 Sprites = sprites,
             };
             host.ClearColor = Wall;
+            if (notice) SaveNoticePage.Show(scene);
             if (page == ComponentsPage.Name)
             {
                 ComponentsPage.Build(scene, host, kit);

@@ -25,6 +25,20 @@ public readonly record struct ScreenFit(float CanvasWidth, float CanvasHeight, f
         return new ScreenFit(DesignWidth, pixelHeight / s, s, 0, 0);
     }
 
+    /// <summary>
+    /// The fit of the window with a band of <paramref name="reservedTop"/> pixels kept free at its top: the canvas keeps
+    /// the size it has on the whole window (nothing is laid out again) and is drawn smaller, centred under the band.
+    /// </summary>
+    public static ScreenFit For(int pixelWidth, int pixelHeight, float reservedTop)
+    {
+        var whole = For(pixelWidth, pixelHeight);
+        if (reservedTop <= 0 || pixelWidth <= 0 || pixelHeight <= 0) return whole;
+        float below = Math.Max(1, pixelHeight - Math.Min(reservedTop, pixelHeight * 0.5f));
+        float scale = Math.Min(pixelWidth / whole.CanvasWidth, below / whole.CanvasHeight);
+        return new ScreenFit(whole.CanvasWidth, whole.CanvasHeight, scale,
+            (pixelWidth - whole.CanvasWidth * scale) / 2f, pixelHeight - below + (below - whole.CanvasHeight * scale) / 2f);
+    }
+
     /// <summary>Canvas units (origin top-left, y down) to window pixels.</summary>
     public Vector2 ToPixels(Vector2 canvas) => new(OffsetX + canvas.X * Scale, OffsetY + canvas.Y * Scale);
 

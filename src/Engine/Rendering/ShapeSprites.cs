@@ -88,45 +88,16 @@ public static class ShapeSprites
         return new ShapePicture(name, diameter, rgba, default);
     }
 
-    // room around each shape of a sheet, filled with copies of its edge pixels, so filtering at a shape's edge
-    // reads what it read when the shape was a texture of its own
-    private const int SheetPadding = 2, SheetWidth = 512;
+    private const int SheetWidth = 512;
 
     /// <summary>
     /// Several shapes in one texture named <paramref name="name"/>, so what draws them can share draw calls; the
-    /// sprites come back in the order given.
+    /// sprites come back in the order given. Filtering at a shape's edge reads what it read when the shape was a
+    /// texture of its own.
     /// </summary>
-    public static Sprite[] Sheet(IDisplay display, string name, params ShapePicture[] pictures)
-    {
-        // shelves, left to right
-        var places = new (int X, int Y)[pictures.Length];
-        int x = 0, y = 0, shelf = 0, width = 0;
-        for (int i = 0; i < pictures.Length; i++)
-        {
-            int w = pictures[i].Size + 2 * SheetPadding;
-            if (x > 0 && x + w > SheetWidth)
-            {
-                x = 0;
-                y += shelf;
-                shelf = 0;
-            }
-            places[i] = (x + SheetPadding, y + SheetPadding);
-            x += w;
-            width = Math.Max(width, x);
-            shelf = Math.Max(shelf, w);
-        }
-        int height = y + shelf;
-        var rgba = new byte[width * height * 4];
-        for (int i = 0; i < pictures.Length; i++) Copy(pictures[i], rgba, width, places[i].X, places[i].Y);
-        var texture = display.CreateTexture(name, width, height, rgba);
-        var sprites = new Sprite[pictures.Length];
-        for (int i = 0; i < pictures.Length; i++)
-        {
-            var p = pictures[i];
-            sprites[i] = new Sprite(p.Name, texture, new RectF(places[i].X, places[i].Y, p.Size, p.Size), null, p.Border);
-        }
-        return sprites;
-    }
+    public static Sprite[] Sheet(IDisplay display, string name, params ShapePicture[] pictures) =>
+        SpriteSheet.Pack(display, name, Array.ConvertAll(pictures, p => new SheetPicture(p.Name, p.Size, p.Size, p.Rgba, null, p.Border)),
+            SheetWidth, repeatEdges: false);
 
     private static Sprite Alone(IDisplay display, ShapePicture p)
     {
@@ -134,21 +105,6 @@ public static class ShapeSprites
         return p.Border == default
             ? Sprite.FromTexture(texture)
             : new Sprite(p.Name, texture, new RectF(0, 0, p.Size, p.Size), null, p.Border);
-    }
-
-    /// <summary>A picture's pixels at a place of the sheet, its edge pixels repeated into the padding around it.</summary>
-    private static void Copy(ShapePicture p, byte[] sheet, int sheetWidth, int left, int top)
-    {
-        int n = p.Size;
-        for (int y = -SheetPadding; y < n + SheetPadding; y++)
-        {
-            int sy = Math.Clamp(y, 0, n - 1);
-            for (int x = -SheetPadding; x < n + SheetPadding; x++)
-            {
-                int sx = Math.Clamp(x, 0, n - 1);
-                p.Rgba.AsSpan((sy * n + sx) * 4, 4).CopyTo(sheet.AsSpan(((top + y) * sheetWidth + left + x) * 4, 4));
-            }
-        }
     }
 
     private static float Coverage(float inside) => Math.Clamp(inside + 0.5f, 0f, 1f);

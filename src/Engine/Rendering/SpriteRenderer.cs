@@ -17,7 +17,11 @@ public sealed class SpriteRenderer : Component, IWorldDrawable
     public Sprite? Sprite
     {
         get => _sprite;
-        set => _sprite = value;
+        set
+        {
+            _sprite = value;
+            UpdateShown();
+        }
     }
 
     public Color Color { get; set; } = Color.White;
@@ -65,7 +69,26 @@ public sealed class SpriteRenderer : Component, IWorldDrawable
     }
 
     /// <summary>False hides the sprite without disabling the component.</summary>
-    public bool Visible { get; set; } = true;
+    public bool Visible
+    {
+        get => _visible;
+        set
+        {
+            _visible = value;
+            UpdateShown();
+        }
+    }
+
+    private bool _visible = true, _shown;
+
+    // tells the renderer when there starts or stops being something to draw
+    private void UpdateShown()
+    {
+        bool shown = _visible && _sprite != null;
+        if (shown == _shown) return;
+        _shown = shown;
+        Renderer?.SetShown(this, shown);
+    }
 
     private WorldRenderer? Renderer { get; set; }
 
@@ -117,7 +140,8 @@ public sealed class SpriteRenderer : Component, IWorldDrawable
     protected internal override void OnEnabled()
     {
         Renderer = WorldRenderer.Of(World);
-        Renderer.Add(this);
+        _shown = _visible && _sprite != null;
+        Renderer.Add(this, _shown);
     }
 
     protected internal override void OnDisabled()

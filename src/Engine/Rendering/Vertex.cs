@@ -6,7 +6,8 @@ namespace Quillamar.Engine.Rendering;
 /// <summary>
 /// One vertex of a drawn mesh: position in pixels (after the view transform), colour, and three texture-coordinate
 /// channels, only what the shaders read. Channel 0 samples the texture; channels 1 and 2 carry four numbers each for
-/// materials (a glyph's texture box, a copy of the position). Plain draws send only position, colour and channel 0.
+/// materials (a glyph's texture box, a copy of the position). It is the only vertex layout: meshes are built in it,
+/// batched in it and handed to the GL in it; the plain program reads position, colour and channel 0 of it.
 /// </summary>
 [StructLayout(LayoutKind.Sequential)]
 public struct Vertex

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Quillamar.Engine.Hosting;
 using Quillamar.Engine.Scene;
 
@@ -26,6 +27,8 @@ public sealed class WorldRenderer
     {
         public IWorldDrawable Item;
         public long Sequence;
+        // a drawable that said it has nothing to draw is passed over without being touched
+        public bool Hidden;
     }
 
     private WorldRenderer(World world) => World = world;
@@ -52,11 +55,22 @@ public sealed class WorldRenderer
     /// <summary>Draws the world through the host's display each frame, before anything drawn after this call.</summary>
     public void Attach(GameHost host) => host.AddDrawer((display, _) => Draw(display));
 
-    public void Add(IWorldDrawable item)
+    public void Add(IWorldDrawable item, bool shown = true)
     {
         for (int i = 0; i < _items.Count; i++) if (_items[i].Item == item) return;
-        _items.Add(new Entry { Item = item, Sequence = _sequence++ });
+        _items.Add(new Entry { Item = item, Sequence = _sequence++, Hidden = !shown });
         _orderDirty = true;
+    }
+
+    /// <summary>
+    /// Whether a drawable has anything to draw: one that has not is passed over each frame without being asked, so
+    /// many hidden sprites cost next to nothing. A drawable that says so must say again when it has something.
+    /// </summary>
+    public void SetShown(IWorldDrawable item, bool shown)
+    {
+        var items = CollectionsMarshal.AsSpan(_items);
+        for (int i = 0; i < items.Length; i++)
+            if (items[i].Item == item) { items[i].Hidden = !shown; return; }
     }
 
     public void Remove(IWorldDrawable item)
@@ -94,7 +108,9 @@ public sealed class WorldRenderer
             var toPixels = camera.WorldToScreenMatrix;
             for (int i = 0; i < _items.Count; i++)
             {
-                var item = _items[i].Item;
+                var entry = _items[i];
+                if (entry.Hidden) continue;
+                var item = entry.Item;
                 var obj = item.Object;
                 if ((mask & (1 << (obj.Layer & 31))) == 0) continue;
                 // a drawable that names no material draws plainly, whatever the one before it used

@@ -184,6 +184,17 @@ public static class ArabicText
         return false;
     }
 
+    /// <summary>
+    /// The line's last stored character is seen as right to left: a right-to-left letter, or a space or sign ending a
+    /// line of a paragraph that reads right to left. A caret after it stands at its left.
+    /// </summary>
+    public static bool EndsRightToLeft(ReadOnlySpan<int> chars, int start, int end)
+    {
+        if (end <= start) return false;
+        var d = DirectionOf(chars[end - 1]);
+        return d == Direction.Right || (d == Direction.Neutral && ReadsRightToLeft(chars, start));
+    }
+
     /// <summary>The line holds a character that would be seen in another order than it is stored.</summary>
     public static bool NeedsReordering(ReadOnlySpan<int> chars, int start, int end)
     {

@@ -85,6 +85,14 @@ public sealed class Canvas : Component, IWorldDrawable
 
     private UiSystem Ui => UiSystem.Of(World);
 
+    /// <summary>
+    /// For a screen-space root canvas: laid out and drawn over the whole window, the band kept by
+    /// <see cref="UiSystem.ReservedTop"/> included, where the other screen canvases are drawn below that band.
+    /// </summary>
+    public bool CoversWindow { get; set; }
+
+    private ScreenFit OwnFit => RootCanvas.CoversWindow ? Ui.WindowFit : Ui.Fit;
+
     /// <summary>Converts a window pixel to this canvas tree's space (canvas units, or world units for a world canvas).</summary>
     public bool ScreenToCanvasSpace(Vector2 screen, out Vector2 point)
     {
@@ -95,7 +103,7 @@ public sealed class Canvas : Component, IWorldDrawable
             point = camera.ScreenToWorldPoint(screen);
             return true;
         }
-        var fit = Ui.Fit;
+        var fit = OwnFit;
         var c = fit.ToCanvas(screen);
         point = new Vector2(c.X, fit.CanvasHeight - c.Y);
         return true;
@@ -111,7 +119,7 @@ public sealed class Canvas : Component, IWorldDrawable
         {
             if (EffectiveMode == CanvasRenderMode.WorldSpace)
                 return EventCamera?.WorldToScreenMatrix ?? Matrix3x2.Identity;
-            var fit = Ui.Fit;
+            var fit = OwnFit;
             return new Matrix3x2(fit.Scale, 0, 0, -fit.Scale, fit.OffsetX, fit.OffsetY + fit.CanvasHeight * fit.Scale);
         }
     }

@@ -133,7 +133,9 @@ public sealed class InputField : Selectable, IPointerClickHandler
         rt.SizeDelta = new Vector2(MathF.Max(2f, h * 0.08f), h * 0.9f);
         var font = _text.Font;
         float descent = font != null ? font.Descent * font.Scale(_text.ResolvedFontSize > 0 ? _text.ResolvedFontSize : _text.FontSize) : 0;
-        rt.LocalPosition = _text.EndCaretPosition + new Vector2(2f, descent);
+        // a gap of two units from the last character, on the side where typing goes on
+        float gap = _text.EndCaretLeftOfText ? -2f - rt.SizeDelta.X : 2f;
+        rt.LocalPosition = _text.EndCaretPosition + new Vector2(gap, descent);
         _caret.Color = CaretColor;
         _caret.Enabled = (World.Time.UnscaledTime * 2.0) % 2.0 < 1.2;
     }

@@ -184,6 +184,9 @@ public class Text : Graphic, ILayoutElement
     /// <summary>Where a caret after the last drawn character stands (its baseline), in local space.</summary>
     public Vector2 EndCaretPosition { get; private set; }
 
+    /// <summary>The last drawn character reads right to left: the caret after it stands at its left.</summary>
+    public bool EndCaretLeftOfText { get; private set; }
+
     /// <summary>The height of a caret at the drawn size.</summary>
     public float CaretHeight { get; private set; }
 
@@ -507,6 +510,7 @@ public class Text : Graphic, ILayoutElement
         NeededSize = Vector2.Zero;
         var rect = RectTransform.Rect;
         EndCaretPosition = new Vector2(rect.X, rect.YMax);
+        EndCaretLeftOfText = false;
         if (font == null) return;
         for (int attempt = 0; attempt < 2; attempt++)
         {
@@ -556,6 +560,9 @@ public class Text : Graphic, ILayoutElement
         Color32 plain = baseColor;
         float baseline = top - ascent;
         float penX = rect.X;
+        // where typing goes on: after the last character in reading order (at its left when it reads right to left)
+        float caretX = rect.X;
+        EndCaretLeftOfText = false;
 
         for (int li = 0; li < lineCount; li++)
         {
@@ -569,6 +576,9 @@ public class Text : Graphic, ILayoutElement
             };
             var chars = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_chars);
             bool reordered = ArabicText.NeedsReordering(chars, line.Start, line.End);
+            bool endsLeft = reordered && ArabicText.EndsRightToLeft(chars, line.Start, line.End);
+            caretX = penX;
+            EndCaretLeftOfText = endsLeft;
             if (reordered)
             {
                 int length = line.End - line.Start;
@@ -593,9 +603,11 @@ public class Text : Graphic, ILayoutElement
                     Color32 color = ci < 0 ? plain : _spanColors[ci].WithAlpha(_spanColors[ci].A * baseColor.A);
                     mesh.AddQuad(new Vector2(x0, y0), new Vector2(x1, y1), uvA, uvB, color);
                 }
+                float before = penX;
                 penX += CharAdvance(font, size, i, pixelSize);
+                if (i == line.End - 1) caretX = endsLeft ? before : penX;
             }
         }
-        EndCaretPosition = new Vector2(lineCount > 0 ? penX : col switch { 0 => rect.X, 1 => rect.Center.X, _ => rect.XMax }, lineCount > 0 ? baseline : top - ascent);
+        EndCaretPosition = new Vector2(lineCount > 0 ? caretX : col switch { 0 => rect.X, 1 => rect.Center.X, _ => rect.XMax }, lineCount > 0 ? baseline : top - ascent);
     }
 }

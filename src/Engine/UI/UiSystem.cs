@@ -64,7 +64,17 @@ public sealed class UiSystem
 
     public int ScreenHeight => _display?.Height ?? _screenHeight;
 
-    public ScreenFit Fit => ScreenFit.For(ScreenWidth, ScreenHeight);
+    /// <summary>
+    /// Window pixels kept free at the top for a band drawn by a canvas that <see cref="Canvas.CoversWindow"/>: every
+    /// other screen canvas is drawn smaller, under it, and laid out as before.
+    /// </summary>
+    public float ReservedTop { get; set; }
+
+    /// <summary>How the screen canvases fit the window, below the reserved band.</summary>
+    public ScreenFit Fit => ScreenFit.For(ScreenWidth, ScreenHeight, ReservedTop);
+
+    /// <summary>How a canvas that covers the whole window fits it.</summary>
+    public ScreenFit WindowFit => ScreenFit.For(ScreenWidth, ScreenHeight);
 
     /// <summary>
     /// Window pixels per canvas unit, in steps of a quarter: texts rasterise their glyphs at their size times this,
@@ -139,9 +149,10 @@ public sealed class UiSystem
     private void FitCanvases()
     {
         var fit = Fit;
+        var window = WindowFit;
         EnsureOrder();
         for (int i = 0; i < _screenRoots.Count; i++)
-            if (_screenRoots[i].IsRootCanvas) _screenRoots[i].FitToScreen(fit);
+            if (_screenRoots[i].IsRootCanvas) _screenRoots[i].FitToScreen(_screenRoots[i].CoversWindow ? window : fit);
     }
 
     private void EnsureOrder()

@@ -14,7 +14,9 @@ namespace Quillamar.Game.DevTools;
 /// The level screen's developer overlay: after every layer advance it shows the goods kinds of the front rows and
 /// of the layer showing through behind them, the kinds within reach of a clear and the empty front slots; its
 /// buttons win at once, change the game speed and the moving shelves' speed. A second after it becomes active it
-/// copies the board into a level record. Drawn with the immediate-mode pass in a column at the top left.
+/// copies the board into a level record. Drawn with the immediate-mode pass in a column at the top left, as part
+/// of the level screen: a window opened over the screen with its dim (pause, win, a dialog) hides it and takes its
+/// taps until it closes.
 /// </summary>
 public sealed class GameInfo : Component, IImmediateDrawer
 {
@@ -105,8 +107,18 @@ public sealed class GameInfo : Component, IImmediateDrawer
         y += h;
     }
 
+    /// <summary>A window with its dim stands over the level screen.</summary>
+    private static bool UnderAWindow()
+    {
+        if (UIManager.UI is not { } ui) return false;
+        foreach (var mask in ui.blackBgs)
+            if (mask is { IsDestroyed: false, ActiveInHierarchy: true }) return true;
+        return false;
+    }
+
     public void OnGUI(ImmediateGui gui)
     {
+        if (UnderAWindow()) return;
         _label ??= new GuiStyle { FontSize = 17, Bold = true, TextColor = Color.White, Background = new Color(0, 0, 0, 0.45f) };
         _button ??= new GuiStyle { FontSize = 17, Bold = true, Alignment = TextAnchor.MiddleCenter, TextColor = Color.White, Background = new Color(0.16f, 0.42f, 0.7f, 0.9f) };
         // below the top bar's level chip and beside the board: the board starts well inside the screen

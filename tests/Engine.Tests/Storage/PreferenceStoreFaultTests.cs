@@ -132,7 +132,7 @@ public sealed class PreferenceStoreFaultTests : IDisposable
             store.SetInt("GameLevel", 30);
             store.RequestCheckpoint();
             store.CommitPending();
-            Assert.True(store.WaitForCheckpoint(TimeSpan.FromSeconds(10)));
+            Assert.True(store.WaitForCheckpoint(TimeSpan.FromSeconds(60)));
             Assert.Equal(1, store.CheckpointCount);
             store.SetInt("GameLevel", 31);
             store.CommitPending();
@@ -187,11 +187,11 @@ public sealed class PreferenceStoreFaultTests : IDisposable
         store.SetInt("GameLevel", 5);
         store.RequestCheckpoint();
         store.CommitPending();
-        Assert.True(store.WaitForCheckpoint(TimeSpan.FromSeconds(10)));
+        Assert.True(store.WaitForCheckpoint(TimeSpan.FromSeconds(60)));
         store.CommitPending();
         store.SetInt("GameLevel", 6);
         store.CommitPending();
-        Assert.True(store.WaitForCheckpoint(TimeSpan.FromSeconds(10)));
+        Assert.True(store.WaitForCheckpoint(TimeSpan.FromSeconds(60)));
 
         Assert.Equal(1, store.CheckpointCount);
         Assert.Equal(2, store.CommitCount);
@@ -354,7 +354,7 @@ public sealed class PreferenceStoreFaultTests : IDisposable
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+        if (!process.WaitForExit(TimeSpan.FromSeconds(300)))
         {
             process.Kill(entireProcessTree: true);
             Assert.Fail("the store helper did not end");

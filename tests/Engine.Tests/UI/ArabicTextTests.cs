@@ -69,4 +69,35 @@ public class ArabicTextTests
         Assert.Equal(new Color32(255, 255, 255), v[4].Color);
         Assert.Equal(new Color32(255, 0, 0), v[8].Color);
     }
+
+    [Theory]
+    // typing goes on after the last letter typed: at the left of right-to-left text
+    [InlineData("ابت", "left")]
+    [InlineData("ابت ", "left")]
+    [InlineData("abc", "right")]
+    // a number at the end of right-to-left text reads left to right: the caret follows its last digit
+    [InlineData("ابت 12", "inside")]
+    // right-to-left letters after a Latin word: the caret stands at the left of the last one, between the two
+    [InlineData("abc ابت", "inside")]
+    public void The_caret_stands_after_the_last_character_as_it_is_read(string value, string where)
+    {
+        var path = FontLibrary.FindSystemFont();
+        Assert.NotNull(path);
+        var font = Font.FromBytes("test", File.ReadAllBytes(path!))!;
+        using var ui = new UiFixture();
+        var text = UiFixture.Add<Text>(ui.Canvas().Object, "Text", Vector2.Zero, new Vector2(800, 100));
+        text.Font = font;
+        text.Value = value;
+        text.Rebuild();
+        var ink = text.MeshBounds;
+        float caret = text.EndCaretPosition.X;
+        Assert.Equal(where == "left" || value.EndsWith('ت'), text.EndCaretLeftOfText);
+        float edge = text.FontSize * 0.2f;
+        switch (where)
+        {
+            case "left": Assert.True(caret <= ink.X + 1, $"caret {caret} is not at the left of {ink.X}..{ink.XMax}"); break;
+            case "right": Assert.True(caret >= ink.XMax - 1, $"caret {caret} is not at the right of {ink.X}..{ink.XMax}"); break;
+            default: Assert.True(caret > ink.X + edge && caret < ink.XMax - edge, $"caret {caret} is not inside {ink.X}..{ink.XMax}"); break;
+        }
+    }
 }

@@ -68,6 +68,54 @@ public class CameraAndSpriteTests
     }
 
     [Fact]
+    public void A_sprite_hidden_or_without_a_picture_draws_nothing_and_draws_in_its_place_again_once_shown()
+    {
+        using var ui = new UiFixture();
+        ui.Scene.CreateObject("Camera").AddComponent<Camera>();
+        var a = new HeadlessDisplay().CreateTexture("a", 8, 8, new byte[256]);
+        var b = new HeadlessDisplay().CreateTexture("b", 8, 8, new byte[256]);
+        var sa = new Sprite("a", a, new RectF(0, 0, 8, 8));
+        var sb = new Sprite("b", b, new RectF(0, 0, 8, 8));
+        // three overlapping sprites a, b, a in that order: the middle one keeps the two a's in separate draws
+        var first = ui.Scene.CreateObject("S1").AddComponent<SpriteRenderer>();
+        first.Sprite = sa;
+        var middle = ui.Scene.CreateObject("S2").AddComponent<SpriteRenderer>();
+        middle.SortingOrder = 1;
+        var last = ui.Scene.CreateObject("S3").AddComponent<SpriteRenderer>();
+        last.Sprite = sa;
+        last.SortingOrder = 2;
+        last.Visible = false;
+        var steps = new (string What, Action Change, int Triangles, int Draws)[]
+        {
+            ("no picture in the middle, the last hidden", () => { }, 2, 1),
+            ("the middle given its picture after it was enabled", () => middle.Sprite = sb, 4, 2),
+            ("the last shown again, on top", () => last.Visible = true, 6, 3),
+            ("the middle hidden", () => middle.Visible = false, 4, 1),
+            ("the middle's picture taken away while hidden, then shown", () => { middle.Sprite = null; middle.Visible = true; }, 4, 1),
+            ("the middle disabled, its picture back, then enabled", () =>
+            {
+                middle.Enabled = false;
+                middle.Sprite = sb;
+                middle.Enabled = true;
+            }, 6, 3),
+            ("the first hidden and disabled, then enabled and shown", () =>
+            {
+                first.Visible = false;
+                first.Enabled = false;
+                first.Enabled = true;
+                first.Visible = true;
+            }, 6, 3),
+        };
+        foreach (var (what, change, triangles, draws) in steps)
+        {
+            change();
+            ui.Frame();
+            Assert.True(ui.Display.LastFrameStats.Triangles == triangles, $"{what}: {ui.Display.LastFrameStats.Triangles} triangles");
+            Assert.True(ui.Display.LastFrameStats.DrawCalls == draws, $"{what}: {ui.Display.LastFrameStats.DrawCalls} draws");
+        }
+    }
+
+    [Fact]
     public void Sprite_bounds_follow_the_pivot_the_pixels_per_unit_and_the_transform()
     {
         using var ui = new UiFixture();

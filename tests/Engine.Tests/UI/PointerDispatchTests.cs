@@ -44,6 +44,37 @@ public class PointerDispatchTests
     }
 
     [Fact]
+    public void A_band_kept_at_the_top_moves_the_screen_canvases_under_it_and_a_canvas_covering_the_window_draws_in_it()
+    {
+        using var ui = new UiFixture();
+        var game = ui.Canvas("Game", sortOrder: 0);
+        var top = Box(game, "Top", new Vector2(0, 1820), new Vector2(1080, 100));
+        var band = ui.Canvas("Band", sortOrder: 9);
+        band.CoversWindow = true;
+        var strip = Box(band, "Strip", new Vector2(0, 1840), new Vector2(1080, 80));
+        ui.Frame();
+        // the window's top row of pixels: the game's top bar, before any band is kept
+        var row = new Vector2(270, 2);
+        Assert.Same(strip, ui.Ui.Raycast(row));
+
+        strip.RaycastTarget = false;
+        Assert.Same(top, ui.Ui.Raycast(row));
+        ui.Ui.ReservedTop = 40;
+        ui.Frame();
+        // nothing of the game lies in the band now; the game's top bar starts right below it
+        Assert.Null(ui.Ui.Raycast(row));
+        Assert.Same(top, ui.Ui.Raycast(new Vector2(270, 42)));
+        Assert.Equal(40, game.CanvasSpaceToScreen(new Vector2(0, 1920)).Y, 2);
+        Assert.Equal(0, band.CanvasSpaceToScreen(new Vector2(0, 1920)).Y, 2);
+        // the game is laid out as before, only drawn smaller
+        Assert.Equal(new Vector2(1080, 1920), game.RectTransform.SizeDelta);
+
+        ui.Ui.ReservedTop = 0;
+        ui.Frame();
+        Assert.Same(top, ui.Ui.Raycast(row));
+    }
+
+    [Fact]
     public void A_nested_canvas_with_its_own_sort_order_draws_and_hits_apart_from_its_parent()
     {
         using var ui = new UiFixture();

@@ -9,6 +9,9 @@ internal static class ConfiguredUnits
     public const string RewardedGroups = "test-rewarded-groups", InterstitialGroups = "test-interstitial-groups";
     public const string NativeRewarded = "test-native-rewarded", NativeInterstitial = "test-native-interstitial";
 
+    /// <summary>The regional path's fifteen units of a format, "test-regional-rewarded-0" and on.</summary>
+    public static List<string> Regional(string format) => [.. Enumerable.Range(0, 15).Select(i => $"test-regional-{format}-{i}")];
+
     public static GameSettings Configure(GameSettings settings)
     {
         settings.AdRewardIdNormal = Rewarded;
@@ -18,6 +21,9 @@ internal static class ConfiguredUnits
         settings.AdInterIdNormalKv = InterstitialGroups;
         settings.AdRewardIdNative = NativeRewarded;
         settings.AdInterIdNative = NativeInterstitial;
+        settings.RegionalRewardedUnits = Regional("rewarded");
+        settings.RegionalInterstitialUnits = Regional("interstitial");
+        settings.RegionalBannerUnits = Regional("banner");
         return settings;
     }
 }

@@ -1,6 +1,7 @@
 using Quillamar.Game.Ads;
 using Quillamar.Game.Ads.MyAds;
 using Quillamar.Game.Data;
+using Quillamar.Game.Framework;
 using static Quillamar.Game.Tests.Ads.FakeRegionalNetwork;
 
 namespace Quillamar.Game.Tests.Ads;
@@ -391,6 +392,33 @@ public sealed class RegionalAdsTests : AdsFixture
         rotation.Load();
 
         Assert.Equal(expected, _made.Last().UnitId);
+    }
+
+    [Fact]
+    public void Positions_left_empty_are_passed_over_and_a_format_left_all_empty_is_never_loaded_and_said_once()
+    {
+        var rewarded = ConfiguredUnits.Regional("rewarded");
+        // the first network's first unit and the second network's third are the only ones set
+        for (int i = 0; i < rewarded.Count; i++) if (i != 0 && i != 5) rewarded[i] = "";
+        FrameworkServices.Settings.RegionalRewardedUnits = rewarded;
+        FrameworkServices.Settings.RegionalInterstitialUnits = [.. Enumerable.Repeat("", 15)];
+        Front.InitGDPR();
+        RunSeconds(3.05);
+        for (int i = 0; i < 4; i++)
+        {
+            Rewarded.Last().Fail();
+            RunSeconds(20);
+        }
+        Front.AutoLoadAd();
+        RunSeconds(30);
+
+        Assert.NotEmpty(Rewarded);
+        Assert.All(_made, ad => Assert.NotEqual("", ad.UnitId));
+        Assert.Equal(["test-regional-rewarded-0", "test-regional-rewarded-5", "test-regional-rewarded-0", "test-regional-rewarded-5"], Rewarded.Take(4).Select(a => a.UnitId));
+        Assert.Empty(Interstitials);
+        Assert.False(Regional._isInterLoading);
+        Assert.Single(Logs.Lines, l => l.Message.Contains("no interstitial unit configured", StringComparison.Ordinal));
+        Assert.DoesNotContain(Logs.Lines, l => l.Message.Contains("no rewarded unit configured", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -96,9 +96,9 @@ public abstract class CompetitionFixture : BookkeepingFixture
     }
 
     /// <summary>Runs frames until the condition holds; answers come from other threads.</summary>
-    protected void RunUntil(Func<bool> condition, string what, double seconds = 10)
+    protected void RunUntil(Func<bool> condition, string what)
     {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
+        var until = DateTime.UtcNow + RealTime.Bound;
         while (!condition())
         {
             if (DateTime.UtcNow > until) throw new TimeoutException("still waiting for " + what);
@@ -107,7 +107,10 @@ public abstract class CompetitionFixture : BookkeepingFixture
         }
     }
 
-    /// <summary>Runs frames for a while, so that whatever is on its way has arrived.</summary>
+    /// <summary>
+    /// Runs frames for a while, and then until the tree's threads have worked off what they were given, so that
+    /// whatever is on its way has arrived however busy the machine is.
+    /// </summary>
     protected void Settle(double seconds = 0.3)
     {
         var until = DateTime.UtcNow.AddSeconds(seconds);
@@ -116,6 +119,7 @@ public abstract class CompetitionFixture : BookkeepingFixture
             World.RunFrame();
             Thread.Sleep(1);
         }
+        RealTime.UntilTreesRest(World, _dispatcher, _clients);
     }
 
     protected object? RawRead(string path)

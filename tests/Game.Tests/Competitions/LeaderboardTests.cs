@@ -94,9 +94,11 @@ public sealed class LeaderboardTests : CompetitionFixture
         }
 
         Fetch();
-        Settle();
 
         Assert.Equal(entries, Manager.leaderboardDataList.Count);
+        // the minimum is written after the list is shown: awaited when one is due, else given a moment to (wrongly) come
+        if (minimum != null) RunUntil(() => RawRead("LeaderBoard/" + FireBaseManager.LeaderboardMinLevelKey) != null, "the minimum");
+        else Settle();
         Assert.Equal(minimum, RawRead("LeaderBoard/" + FireBaseManager.LeaderboardMinLevelKey));
     }
 

@@ -120,16 +120,16 @@ public sealed class AdStateAndConfigTests
         public RemoteConfigFetchInfo FetchInfo => Info();
     }
 
-    private readonly List<Action> _posted = new();
+    // posted from the reading task's thread
+    private readonly System.Collections.Concurrent.ConcurrentQueue<Action> _posted = new();
     private readonly FakeConfig _config = new();
 
-    private GMFireBasePage Page() => new() { Client = () => _config, Post = _posted.Add, ToLocal = t => t.AddHours(1) };
+    private GMFireBasePage Page() => new() { Client = () => _config, Post = _posted.Enqueue, ToLocal = t => t.AddHours(1) };
 
     private void Settle()
     {
-        SpinWait.SpinUntil(() => _posted.Count > 0, 2000);
-        foreach (var a in _posted.ToArray()) a();
-        _posted.Clear();
+        Assert.True(RealTime.Until(() => !_posted.IsEmpty), "the page posted nothing back");
+        while (_posted.TryDequeue(out var a)) a();
     }
 
     [Fact]

@@ -93,7 +93,7 @@ public sealed class GameThreadDispatcherTests : FrameworkFixture
             else if (ending == "fault") source.SetException(new IOException("disk full"));
             else source.SetCanceled();
         });
-        Assert.True(SpinWait.SpinUntil(() => _dispatcher.Pending == 1, TimeSpan.FromSeconds(10)));
+        Assert.True(SpinWait.SpinUntil(() => _dispatcher.Pending == 1, RealTime.Bound));
         Assert.Equal(DeferredState.PENDING, promise.State);
 
         RunFrames(1);

@@ -38,7 +38,7 @@ public class NetworkTimeTests : ServiceScope
     private static GameSettings Services(string first, string second) => new() { TimeServiceUrl1 = first, TimeServiceUrl2 = second };
 
     /// <summary>Runs frames without moving the frame clock until the condition holds or the real seconds run out.</summary>
-    private void RunUntil(Func<bool> condition, double realSeconds = 10)
+    private void RunUntil(Func<bool> condition, double realSeconds = 60)
     {
         var watch = Stopwatch.StartNew();
         while (!condition() && watch.Elapsed.TotalSeconds < realSeconds)

@@ -7,7 +7,8 @@ namespace Quillamar.Game.Tests.Framework;
 
 public class TextTests : ServiceScope
 {
-    private static readonly TimeSpan ShortTimeout = TimeSpan.FromMilliseconds(30);
+    // the failing entry below takes far longer than this on any machine, and the plain one never comes near it
+    private static readonly TimeSpan ShortTimeout = TimeSpan.FromMilliseconds(500);
 
     public override void Dispose()
     {

@@ -37,6 +37,8 @@ public sealed class LayoutCheck
     private readonly List<Text> _texts = new();
     private readonly List<Control> _controls = new();
     private readonly List<Graphic> _pictures = new();
+    // what a canvas over the whole window draws in the band the screens leave it (the save notice)
+    private readonly List<Graphic> _band = new();
 
     private readonly record struct Control(Component Handler, RectTransform Rect, BaseView? View, bool Screen);
 
@@ -50,6 +52,9 @@ public sealed class LayoutCheck
 
     public IReadOnlyList<LayoutFinding> Findings => _found;
 
+    /// <summary>What was found drawn over the whole window (the save notice's strip and text).</summary>
+    public IReadOnlyList<Graphic> OverWindowElements => _band;
+
     private Vector2 CanvasSize => new(_ui.Fit.CanvasWidth, _ui.Fit.CanvasHeight);
 
     public void Run()
@@ -58,6 +63,8 @@ public sealed class LayoutCheck
         foreach (var text in _texts) CheckText(text);
         CheckOverlaps();
         CheckPictures();
+        CheckPicturesOverPictures();
+        CheckBand();
         var live = new List<Control>();
         foreach (var control in _controls)
             if (CheckReach(control)) live.Add(control);
@@ -81,7 +88,13 @@ public sealed class LayoutCheck
             graphics.Clear();
             root.GetComponentsInChildren(false, graphics);
             foreach (var g in graphics)
-                if (g is Image or RawImage or MeshHolder && ShownPicture(g)) _pictures.Add(g);
+            {
+                if (OverWindow(g.Object))
+                {
+                    if (g is Text t ? _texts.Contains(t) : ShownPicture(g)) _band.Add(g);
+                }
+                else if (g is Image or RawImage or MeshHolder && ShownPicture(g)) _pictures.Add(g);
+            }
             components.Clear();
             root.GetComponentsInChildren(false, components);
             foreach (var c in components)
@@ -246,7 +259,7 @@ public sealed class LayoutCheck
     private void CheckOverlaps()
     {
         const float slack = 4;
-        var inks = _texts.Select(t => (Text: t, Ink: Ink(t), View: ViewOf(t.Object))).Where(e => e.Ink.Width > 0).ToList();
+        var inks = _texts.Where(t => !OverWindow(t.Object)).Select(t => (Text: t, Ink: Ink(t), View: ViewOf(t.Object))).Where(e => e.Ink.Width > 0).ToList();
         for (int i = 0; i < inks.Count; i++)
         {
             for (int j = i + 1; j < inks.Count; j++)
@@ -288,6 +301,7 @@ public sealed class LayoutCheck
         const float slack = 6;
         foreach (var text in _texts)
         {
+            if (OverWindow(text.Object)) continue;
             var ink = Ink(text);
             if (ink.Width <= 0 || Turned(text.Object)) continue;
             var view = ViewOf(text.Object);
@@ -304,6 +318,82 @@ public sealed class LayoutCheck
                     Report(view, Describe(text.Object, text), "is covered by the picture " + Describe(obj));
                 else if (!Ground(box, ink, slack) && !HiddenUnder(text.Object, ink, obj, cut))
                     Report(view, Describe(text.Object, text), "runs into the picture " + Describe(obj));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Two pictures of one window that half cover each other: a figure over a card, an icon over another. A picture
+    /// lies on one that holds it whole (a panel, a frame, a face) and a mark (a badge, a dot, a tick) is small beside
+    /// what it marks; parts of one drawing (nested in the same picture) and a page's backdrop are left out.
+    /// </summary>
+    private void CheckPicturesOverPictures()
+    {
+        const float slack = 6;
+        var boxes = _pictures.Select(p => (Picture: p, Box: DrawnBox(p), View: ViewOf(p.Object)))
+            .Where(e => !FullScreen(e.Box) && !OnBackdrop(e.Picture.Object)).ToList();
+        for (int i = 0; i < boxes.Count; i++)
+            for (int j = i + 1; j < boxes.Count; j++)
+            {
+                var (a, b) = (boxes[i], boxes[j]);
+                if (a.View != b.View || a.View == null) continue;
+                var (x, y) = (a.Picture.Object, b.Picture.Object);
+                if (Related(x, y) || Apart(x, y) || OneDrawing(x, y)) continue;
+                var cut = a.Box.Intersect(b.Box);
+                if (cut.Width <= 12 || cut.Height <= 12) continue;
+                if (Covers(a.Box, b.Box, slack) || Covers(b.Box, a.Box, slack)) continue;
+                float small = Math.Min(a.Box.Width * a.Box.Height, b.Box.Width * b.Box.Height);
+                float large = Math.Max(a.Box.Width * a.Box.Height, b.Box.Width * b.Box.Height);
+                if (small < 0.2f * large || cut.Width * cut.Height < 0.3f * small) continue;
+                var (over, under) = DrawnAfter(x, y) ? (x, y) : (y, x);
+                Report(a.View, Describe(over), "lies over the picture " + Describe(under));
+            }
+    }
+
+    /// <summary>Parts of one drawing: the two meet within a step of each (siblings, or one beside the other's holder).</summary>
+    private static bool OneDrawing(SceneObject a, SceneObject b)
+    {
+        var pa = Chain(a);
+        var pb = Chain(b);
+        int i = 0;
+        while (i < pa.Count && i < pb.Count && pa[i] == pb[i]) i++;
+        return pa.Count - i <= 1 || pb.Count - i <= 1;
+    }
+
+    /// <summary>On a canvas laid over the whole window, the band the other screens are drawn below included.</summary>
+    private static bool OverWindow(SceneObject obj) => obj.GetComponentInParent<Canvas>()?.RootCanvas.CoversWindow == true;
+
+    /// <summary>An element's box in window pixels (y down), from a box in its canvas's space.</summary>
+    private static RectF Pixels(SceneObject obj, RectF box)
+    {
+        var m = obj.GetComponentInParent<Canvas>()!.RootCanvas.SpaceToPixels;
+        return RectF.Around(Vector2.Transform(box.Min, m), Vector2.Transform(box.Max, m),
+            Vector2.Transform(new Vector2(box.X, box.YMax), m), Vector2.Transform(new Vector2(box.XMax, box.Y), m));
+    }
+
+    /// <summary>
+    /// What is drawn over the whole window (the save notice) must cover no text nor control of any screen or window:
+    /// compared in window pixels, as the screens below it are drawn to another scale.
+    /// </summary>
+    private void CheckBand()
+    {
+        const float slack = 2;
+        foreach (var band in _band)
+        {
+            var over = Pixels(band.Object, band is Text t ? Ink(t) : DrawnBox(band));
+            string name = band.Object.GetComponentInParent<Canvas>()!.RootCanvas.Object.Name + "/" + Describe(band.Object, band as Text);
+            foreach (var text in _texts)
+            {
+                if (OverWindow(text.Object)) continue;
+                var cut = over.Intersect(Pixels(text.Object, Ink(text)));
+                if (cut.Width > slack && cut.Height > slack) Report(ViewOf(text.Object), Describe(text.Object, text), "lies under " + name);
+            }
+            foreach (var control in _controls)
+            {
+                // a catcher or a dim over the whole screen reaches under the band's edge, over the screen's top inset
+                if (!control.Screen || OverWindow(control.Handler.Object) || FullScreen(control.Rect.WorldRect)) continue;
+                var cut = over.Intersect(Pixels(control.Handler.Object, control.Rect.WorldRect));
+                if (cut.Width > slack && cut.Height > slack) Report(control.View, Describe(control.Handler.Object), "lies under " + name);
             }
         }
     }

@@ -59,11 +59,29 @@ public sealed class WindowLayoutTests : RoadFixture
             "the level editor is a developer's tool worked with a mouse: its layer table (eight columns of 57 units), tool row and shelf arrows are dense so that a whole level's settings fit one screen"),
         ("deveditor", "LevelEditorViewContentPanel/Box", "",
             "the editor draws the level's shelves where the level file puts them, each with its own arrows and layer button, and its box palette over the grid; the developer moves and zooms the grid to reach one"),
+        // pictures over pictures
+        ("", "/Close/", "Header/Foot", "a window's close chip sits on the corner of its header, over the header's lower edge"),
+        ("merge3", "Wall/Clouds/", "picture Wall/Board/mergeItem_", "a cloud of the small merge board hides the items under it until it lifts"),
+        ("merge3", "Wall/Child/", "picture Wall/Board/mergeItem_",
+            "the page drags an item over an equal one to show both lights on: the item in the finger is drawn over the cell it will merge with"),
+        ("merge3", "LevelUpEffects/", "picture Wall/Board/", "the level-up mark rises over the board for a moment and goes"),
+        ("beach", "Grid/Sands/Sand_", "picture GridHolder/Grid/Shells/", "the sand hides the shells buried under it until it is dug away"),
+        ("newmerge-tips", "Tip/", "picture Wall/Board/", "an open tip bubble stands over the board it explains; the first tap outside it closes it"),
+        ("sign", "Track/LiftGroup/Lift", "picture UI/Track/Bar/Fill", "a milestone's tick stands on the track's fill once it is reached"),
+        ("notice-sign", "Track/LiftGroup/Lift", "picture UI/Track/Bar/Fill", "a milestone's tick stands on the track's fill once it is reached"),
+        ("story-stars", "Panel/Hand/", "picture Panel/Play/", "the guide's hand points at the Play button it asks for"),
+        ("sevenwins-final", "Path/Heads/Head", "picture Path/Platform7/Picture/Trophy", "once the path is done the player's head stands on the last platform, by its trophy"),
+        ("sevenwins-start", "Panel/Pool/Coin", "picture Panel/pos/SevenWinsBg/Step0", "the prize pool's pill stands at the foot of the drawn steps, over the lowest one"),
+        ("winstreak-track", "Top/", "picture BgSky/", "the track's top bar lies over the sky and sea the screen is drawn on"),
+        ("minilevel", "DragLayer/Good_", "picture BoxPos/BoxCreatePos/DragLayer/Good_", "the goods of the layer behind show between the front goods, darkened, as on the board"),
+        ("decoration-", "Buttons/Btn_", "Decorations/Deco_", "a step's button stands on the old piece of the room it replaces"),
     ];
 
     /// <summary>Faults found and not mended yet: the same columns, with what is known of each.</summary>
     private static readonly (string Page, string Element, string What, string Why)[] NotMendedYet =
     [
+        ("balloon", "Content/Crab/ScoreFrameHolder/ScoreFrame", "picture Panel/Viewport/Content/Floors/",
+            "the crab's score pill stands over the reward of the floor it has reached; it needs a place of its own beside the crab"),
     ];
     private static readonly Language[] LatinLanguages =
         [Language.EN, Language.ES, Language.RU, Language.DE, Language.PT, Language.FR, Language.ITA];
@@ -88,6 +106,63 @@ public sealed class WindowLayoutTests : RoadFixture
             }
         var faults = found.Where(f => !IsAllowed(f.Key)).Select(f => $"{f.Key} [{string.Join(", ", f.Value)}]").ToList();
         Assert.True(faults.Count == 0, $"{faults.Count} layout faults in {clock.Elapsed.TotalSeconds:0} s:\n" + string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void The_save_notice_keeps_a_band_of_its_own_over_a_window_and_gives_it_back_once_saving_works()
+    {
+        var screen = Screens[0];
+        try
+        {
+            Open("notice-sign", screen, out _);
+            var notice = UIManager.UI!.Object.GetComponentInChildren<SaveNotice>(includeInactive: true)!;
+            var ui = UiSystem.Of(World);
+            Assert.True(notice.pill.ActiveInHierarchy);
+            Assert.True(ui.ReservedTop > 0);
+            Assert.DoesNotContain(Inspect(screen), f => f.What.Contains("lies under", StringComparison.Ordinal));
+
+            // the same notice laid where it stood before, under the top bar, hides the window's title
+            notice.pill.Rect().AnchoredPosition -= new Vector2(0, 300);
+            RunFrames(1);
+            var check = new LayoutCheck(World, screen.InsetTop, screen.InsetBottom);
+            check.Run();
+            Assert.True(check.OverWindowElements.Count >= 2, string.Join(", ", check.OverWindowElements.Select(g => g.Object.Path)));
+            var found = check.Findings.Where(f => f.What.Contains("lies under SaveNotice", StringComparison.Ordinal)).ToList();
+            Assert.Contains(found, f => f.Element.Contains("\"Daily Bonus\"", StringComparison.Ordinal));
+
+            // saving works again: the notice goes and the screens take the whole window back
+            FrameworkServices.SaveProblem = static () => Quillamar.Engine.Storage.PreferenceStoreProblem.None;
+            RunFrames(2);
+            Assert.False(notice.pill.ActiveInHierarchy);
+            Assert.Equal(0, ui.ReservedTop);
+            Assert.Equal(0, ui.Fit.OffsetY);
+        }
+        finally
+        {
+            CloseAndForget();
+        }
+    }
+
+    [Fact]
+    public void A_board_under_the_top_part_of_the_themed_merge_is_found_as_a_picture_over_a_picture()
+    {
+        var screen = Screens[1];
+        try
+        {
+            Open("newmerge", screen, out _);
+            static bool OverTheBar(LayoutFinding f) => f.What.Contains("lies over the picture Top/LevelBar/", StringComparison.Ordinal);
+            Assert.DoesNotContain(Inspect(screen), OverTheBar);
+
+            // the board where it stood before it kept below a notch: its top row runs under the level bar
+            var view = UIManager.UI!.allWindows.First(v => v.Object.FindDeep("LevelBar") != null);
+            view.Object.FindDeep("Wall")!.Rect().AnchoredPosition += new Vector2(0, screen.InsetTop);
+            RunFrames(1);
+            Assert.Contains(Inspect(screen), f => OverTheBar(f) && f.Element.Contains("Wall/Board/", StringComparison.Ordinal));
+        }
+        finally
+        {
+            CloseAndForget();
+        }
     }
 
     /// <summary>Every page; QUILLAMAR_LAYOUT_PAGES (names joined by ",") looks at only those.</summary>

@@ -40,6 +40,35 @@ public sealed class DateOptionTests : RoadFixture
         Assert.Equal(2, (FrameworkServices.Clock.UtcNow - start).TotalSeconds, 1);
     }
 
+    [DeveloperFact]
+    public void A_clock_days_ahead_of_the_machine_still_gets_the_players_row_onto_the_embedded_leaderboard()
+    {
+        string ahead = DateTime.UtcNow.AddDays(3).ToString("yyyy-MM-ddTHH:mm:ssZ", System.Globalization.CultureInfo.InvariantCulture);
+        OpenWith("--now", ahead, "--frames", "100000");
+        RunUntil(() => AtHome, "home");
+        var manager = Quillamar.Game.Data.FireBaseManager.Instance!;
+
+        manager.SaveLeaderboardData();
+        RunInRealTimeUntil(() => Quillamar.Game.Data.LocalData.LeaderBoardId.Length > 0, "the entry's key");
+        RunFrames(30);
+        manager.LoadLeaderboardDatabase();
+        RunInRealTimeUntil(() => manager.myLeaderboardData != null, "the own row on the fetched list");
+
+        Assert.Equal(Quillamar.Game.Data.LocalData.LeaderBoardId, manager.myLeaderboardData!.uid);
+    }
+
+    /// <summary>Frames at about the pace of real time until the condition holds, for at most a minute: the embedded tree answers from its own thread.</summary>
+    private void RunInRealTimeUntil(Func<bool> condition, string what)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition() && clock.Elapsed < TimeSpan.FromMinutes(1))
+        {
+            World.RunFrame();
+            Thread.Sleep(15);
+        }
+        Assert.True(condition(), what + " did not happen within a minute");
+    }
+
     [Fact]
     public void The_autoplay_road_starts_on_a_fixed_wednesday_morning()
     {
@@ -60,6 +89,34 @@ public sealed class DateOptionTests : RoadFixture
         Assert.Contains("--road-dates", error);
         Assert.Null(AppOptions.Parse(["--autoplay", "--road-dates", option, value], out error));
         Assert.Contains("--road-dates", error);
+    }
+
+    [DeveloperTheory]
+    [InlineData("24", "24 24 24")]
+    [InlineData("96,1.5", "96 1.5 1.5")]
+    [InlineData("0*2,1", "0 0 1")]
+    [InlineData("0.5,0*1,2", "0.5 0 2")]
+    public void The_hours_away_are_taken_level_by_level_and_the_last_figure_goes_on(string text, string firstThree)
+    {
+        var options = AppOptions.Parse(["--autoplay", "--hours-away", text], out string? error);
+        Assert.Null(error);
+        var settings = AutoplayRun.SettingsOf(options!);
+        Assert.Equal(firstThree, string.Join(' ', Enumerable.Range(0, 3).Select(i => settings.HoursAwayAfter(i).ToString(System.Globalization.CultureInfo.InvariantCulture))));
+        Assert.Equal(0, AutoplayRun.SettingsOf(AppOptions.Parse(["--autoplay"], out _)!).HoursAwayAfter(0));
+    }
+
+    [DeveloperTheory]
+    [InlineData("0")]
+    [InlineData("0*3")]
+    [InlineData("-1")]
+    [InlineData("721")]
+    [InlineData("1,,2")]
+    [InlineData("1*0")]
+    [InlineData("1*x")]
+    public void Hours_away_that_do_not_read_or_never_leave_are_refused(string text)
+    {
+        Assert.Null(AppOptions.Parse(["--autoplay", "--hours-away", text], out string? error));
+        Assert.Contains("--hours-away", error);
     }
 
     [Fact]

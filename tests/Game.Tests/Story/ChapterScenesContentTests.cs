@@ -101,12 +101,15 @@ public sealed class ChapterScenesContentTests : ViewsFixture
             AssetServices.PersistentData = new Engine.Storage.DataFolder(data, readOnly: false);
             Assert.False(Manager.HasHelpScene(chapter));
             bool? result = null;
+            var downloads = new Framework.Assets.WaitedDownloadClient();
+            AssetServices.DownloadClient = downloads;
             var download = Manager.DownloadHelpScene(chapter, ok => result = ok, 10);
             Assert.NotNull(download);
+            // the frames wait for the local server's answer in real time: the deadline is in game time
             for (int i = 0; i < 3000 && result == null; i++)
             {
+                Assert.True(downloads.WaitForAnswers(), "the content server did not answer");
                 World.RunFrame();
-                Thread.Sleep(1);
             }
             Assert.True(result);
 

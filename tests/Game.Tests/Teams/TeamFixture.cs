@@ -111,9 +111,9 @@ public abstract class TeamFixture : IDisposable
     }
 
     /// <summary>Runs frames until <paramref name="done"/> holds (answers come from the tree's thread).</summary>
-    protected void Pump(Func<bool> done, double seconds = 10)
+    protected void Pump(Func<bool> done)
     {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
+        var until = DateTime.UtcNow + RealTime.Bound;
         while (!done())
         {
             if (DateTime.UtcNow > until) throw new TimeoutException("the awaited answer did not come");
@@ -122,7 +122,10 @@ public abstract class TeamFixture : IDisposable
         }
     }
 
-    /// <summary>Runs frames for a while, so that whatever is on its way arrives.</summary>
+    /// <summary>
+    /// Runs frames for a while, and then until the tree's threads have worked off what they were given, so that
+    /// whatever is on its way has arrived however busy the machine is.
+    /// </summary>
     protected void Settle(double seconds = 0.4)
     {
         var until = DateTime.UtcNow.AddSeconds(seconds);
@@ -131,6 +134,7 @@ public abstract class TeamFixture : IDisposable
             World.RunFrame();
             Thread.Sleep(1);
         }
+        RealTime.UntilTreesRest(World, _dispatcher, _clients);
     }
 
     protected object? Read(string path)

@@ -77,9 +77,9 @@ public abstract class TeamWindowFixture : HomeViewFixture
     }
 
     /// <summary>Runs frames until <paramref name="done"/> holds (the tree answers from its own thread).</summary>
-    protected void Pump(Func<bool> done, double seconds = 10)
+    protected void Pump(Func<bool> done)
     {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
+        var until = DateTime.UtcNow + RealTime.Bound;
         while (!done())
         {
             if (DateTime.UtcNow > until) throw new TimeoutException("the awaited answer did not come");
@@ -88,7 +88,10 @@ public abstract class TeamWindowFixture : HomeViewFixture
         }
     }
 
-    /// <summary>Runs frames for a while, so that whatever is on its way arrives.</summary>
+    /// <summary>
+    /// Runs frames for a while, and then until the tree's threads have worked off what they were given, so that
+    /// whatever is on its way has arrived however busy the machine is.
+    /// </summary>
     protected void Settle(double seconds = 0.4)
     {
         var until = DateTime.UtcNow.AddSeconds(seconds);
@@ -97,6 +100,7 @@ public abstract class TeamWindowFixture : HomeViewFixture
             World.RunFrame();
             Thread.Sleep(1);
         }
+        RealTime.UntilTreesRest(World, _dispatcher, _clients);
     }
 
     protected object? Read(string path)

@@ -111,6 +111,7 @@ public sealed class Ads_Russia : Singleton<Ads_Russia>, IAdTier
             return;
         }
         rvNoNetCount = 0;
+        if (!AdsIdData.HasConfigured(AdsIdData.RVAdsIds, "rewarded")) return;
         if (_isRVLoading) return;
         _isRVLoading = true;
         tryReloadRewardCount++;
@@ -210,6 +211,7 @@ public sealed class Ads_Russia : Singleton<Ads_Russia>, IAdTier
             return;
         }
         intNoNetCount = 0;
+        if (!AdsIdData.HasConfigured(AdsIdData.InterstitialAdsIds, "interstitial")) return;
         if (_isInterLoading) return;
         _isInterLoading = true;
         tryReloadInterstitialCount++;
@@ -382,6 +384,7 @@ public sealed class Ads_Russia : Singleton<Ads_Russia>, IAdTier
             bannerLoadTween = RealTime.After(World, 5f, LoadBanner);
             return;
         }
+        if (!AdsIdData.HasConfigured(AdsIdData.BannerAdsIds, "banner")) return;
         tryReloadBannerCount++;
         if (bannerAds == null)
         {

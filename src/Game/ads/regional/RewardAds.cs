@@ -3,8 +3,8 @@ using Quillamar.Engine.Diagnostics;
 namespace Quillamar.Game.Ads.MyAds;
 
 /// <summary>
-/// Walks a list of regional ad units for one format: it loads through the network wrapper of the current unit,
-/// moves one unit on after each failed load (wrapping at the end of the list), starts again at the first unit after
+/// Walks a list of regional ad units for one format: it loads through the network wrapper of the current unit (a
+/// position without a configured unit is passed over), moves one unit on after each failed load (wrapping at the end of the list), starts again at the first unit after
 /// every success, and, when a load has been running for more than 50 s at the next <see cref="Load"/>, drops it and
 /// goes on with the list's second unit. Each network wrapper gets an event record of its own that forwards to the
 /// user's only while that wrapper is the current one, so a dropped wrapper's late notices reach no one.
@@ -109,15 +109,22 @@ public class RewardAds
         old?.Destroy();
     }
 
-    /// <summary>Makes the wrapper for position <paramref name="p"/> (modulo the list's length) and starts it with an event record of its own.</summary>
+    /// <summary>
+    /// Makes the wrapper for position <paramref name="p"/> (modulo the list's length), or for the next position with a
+    /// configured unit when that one has none, and starts it with an event record of its own.
+    /// </summary>
     private IBaseAds GetIBaseAds(int p)
     {
-        curAdsData = adsIdList[((p % adsIdList.Count) + adsIdList.Count) % adsIdList.Count];
+        for (int step = 0; step < adsIdList.Count && !AdsManager.IsConfigured(UnitAt(p).AdsId); step++) p++;
+        curAdsData = UnitAt(p);
+        index = p;
         recordIndex = p;
         var wrapper = AdsFactory.Create(AdsTypeValue, curAdsData.AdsChannel);
         wrapper.Init(curAdsData.AdsId, Forwarding(wrapper));
         return wrapper;
     }
+
+    private RecordAdsIdData UnitAt(int p) => adsIdList[((p % adsIdList.Count) + adsIdList.Count) % adsIdList.Count];
 
     private BaseAdsEvent Forwarding(IBaseAds wrapper)
     {

@@ -53,6 +53,10 @@ public sealed class RealtimeBinding : IRealtimeBackend, IDisposable
         {
             var folder = LocalServices.Folder(settings);
             Directory.CreateDirectory(folder);
+            // the embedded tree lives on this device: its rules judge a leaderboard entry's time by the clock the game
+            // stamps it with (the device clock, corrected by the time service when there is one), not by a second
+            // clock that may differ by more than the day they allow
+            Quillamar.Backend.AccessRules.Clock = static () => DataServices.PhoneNow().ToUniversalTime();
             var transport = new EmbeddedRealtimeTransport(Path.Combine(folder, EmbeddedFile));
             if (playerFolder != null)
             {

@@ -78,7 +78,10 @@ public sealed class BlurBackground : Component
         var canvas = obj.AddComponent<Canvas>();
         canvas.OverrideSorting = true;
         canvas.SortOrder = short.MaxValue;
-        obj.Rect().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(ui.ScreenWidth, ui.ScreenHeight) / (fit.Scale > 0 ? fit.Scale : 1f));
+        float scale = fit.Scale > 0 ? fit.Scale : 1f;
+        // the window's centre, which lies above the canvas's own while a band is kept at the window's top
+        var centre = new Vector2(0, (fit.OffsetY - ui.ScreenHeight / 2f) / scale + fit.CanvasHeight / 2f);
+        obj.Rect().Place(new Vector2(0.5f), centre, new Vector2(ui.ScreenWidth, ui.ScreenHeight) / scale);
         var image = obj.AddComponent<RawImage>();
         image.Texture = texture;
         image.RaycastTarget = false;

@@ -173,14 +173,15 @@ public sealed class GameView : BaseView, IBoardScreenArea
         return BoardFrame.Between([topBar, comboBar], bottom, ui.ScreenWidth, ui.ScreenHeight);
     }
 
-    /// <summary>The free area stays while the bars stay where they are, as they are, and shown or hidden as they are.</summary>
+    /// <summary>The free area stays while the bars stay where they are, as they are, shown or hidden as they are, and drawn where they are.</summary>
     public int? FreeAreaStamp
     {
         get
         {
             if (!IsAlive) return 0;
             UiSystem ui = UiSystem.Of(World);
-            return HashCode.Combine(Placement(topBar), Placement(comboBar), Placement(bottom), ui.ScreenWidth, ui.ScreenHeight);
+            // the fit changes while a band is kept at the screen's top: the bars are drawn elsewhere
+            return HashCode.Combine(Placement(topBar), Placement(comboBar), Placement(bottom), ui.ScreenWidth, ui.ScreenHeight, ui.Fit);
         }
     }
 

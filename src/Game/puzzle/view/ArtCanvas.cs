@@ -130,12 +130,13 @@ public sealed class ArtCanvas
         _rgba[i + 3] = outA;
     }
 
-    /// <summary>The picture as a sprite of the display, pivot at its centre unless given.</summary>
-    public Sprite ToSprite(IDisplay display, string name, Vector2? pivot = null)
+    /// <summary>The picture's pixels, to be packed with others into one texture, pivot at its centre unless given.</summary>
+    public SheetPicture ToPicture(string name, Vector2? pivot = null) => new(name, Width, Height, Bytes(), pivot, default, PixelsPerUnit);
+
+    private byte[] Bytes()
     {
         var bytes = new byte[_rgba.Length];
         for (int i = 0; i < _rgba.Length; i++) bytes[i] = (byte)Math.Clamp((int)MathF.Round(_rgba[i] * 255f), 0, 255);
-        ITexture texture = display.CreateTexture(name, Width, Height, bytes);
-        return new Sprite(name, texture, new RectF(0, 0, Width, Height), pivot, default, PixelsPerUnit);
+        return bytes;
     }
 }

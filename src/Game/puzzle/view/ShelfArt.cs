@@ -18,32 +18,43 @@ public sealed class ShelfArt
     private ShelfArt(IDisplay display)
     {
         float ppu = ArtPixelsPerUnit;
-        CabinetWide = Cabinet(display, "shelf_wide", ShelfLayout.WideSize, 3, ppu);
-        CabinetNarrow = Cabinet(display, "shelf_narrow", ShelfLayout.NarrowSize, 1, ppu);
-        RailWide = Rail(display, "rail_wide", ShelfLayout.WideSize.X, ppu);
-        RailNarrow = Rail(display, "rail_narrow", ShelfLayout.NarrowSize.X, ppu);
-        ArrowUp = ArrowChip(display, "sign_up", 0, ppu);
-        ArrowDown = ArrowChip(display, "sign_down", 180, ppu);
-        ArrowLeft = ArrowChip(display, "sign_left", 90, ppu);
-        ArrowRight = ArrowChip(display, "sign_right", 270, ppu);
-        SaleAwning = Awning(display, ppu);
-        SaleTag = Tag(display, ppu);
-        ShutterBox = MakeShutterBox(display, ppu);
-        Shutter = MakeShutter(display, ppu);
-        Door = MakeDoor(display, ppu);
-        DoorFrame = MakeDoorFrame(display, ppu);
-        Chain = MakeChain(display, ppu);
-        Padlock = MakePadlock(display, ppu);
-        AdBadge = MakeAdBadge(display, ppu);
-        StackBadge = MakeStackBadge(display, ppu);
-        Segment = MakeSegment(display, ppu);
-        GlowDisc = MakeGlow(display, ppu);
-        Sparkle = MakeSparkle(display, ppu);
-        Dot = MakeDot(display, ppu);
-        Pill = MakePill(display, ppu);
-        WallPanel = MakeWallPanel(display);
-        Background = MakeBackground(display);
+        // one texture for all of them, so the board's pieces share draw calls
+        var s = SpriteSheet.Pack(display, "board_art",
+        [
+            Cabinet("shelf_wide", ShelfLayout.WideSize, 3, ppu),
+            Cabinet("shelf_narrow", ShelfLayout.NarrowSize, 1, ppu),
+            Rail("rail_wide", ShelfLayout.WideSize.X, ppu),
+            Rail("rail_narrow", ShelfLayout.NarrowSize.X, ppu),
+            ArrowChip("sign_up", 0, ppu),
+            ArrowChip("sign_down", 180, ppu),
+            ArrowChip("sign_left", 90, ppu),
+            ArrowChip("sign_right", 270, ppu),
+            Awning(ppu),
+            Tag(ppu),
+            MakeShutterBox(ppu),
+            MakeShutter(ppu),
+            MakeDoor(ppu),
+            MakeDoorFrame(ppu),
+            MakeChain(ppu),
+            MakePadlock(ppu),
+            MakeAdBadge(ppu),
+            MakeStackBadge(ppu),
+            MakeSegment(ppu),
+            MakeGlow(ppu),
+            MakeSparkle(ppu),
+            MakeDot(ppu),
+            MakePill(ppu),
+            MakeWallPanel(),
+            MakeBackground(),
+        ], SheetWidth, repeatEdges: true);
+        (CabinetWide, CabinetNarrow, RailWide, RailNarrow) = (s[0], s[1], s[2], s[3]);
+        (ArrowUp, ArrowDown, ArrowLeft, ArrowRight) = (s[4], s[5], s[6], s[7]);
+        (SaleAwning, SaleTag, ShutterBox, Shutter, Door, DoorFrame) = (s[8], s[9], s[10], s[11], s[12], s[13]);
+        (Chain, Padlock, AdBadge, StackBadge, Segment) = (s[14], s[15], s[16], s[17], s[18]);
+        (GlowDisc, Sparkle, Dot, Pill, WallPanel, Background) = (s[19], s[20], s[21], s[22], s[23], s[24]);
     }
+
+    private const int SheetWidth = 1024;
 
     public static ShelfArt For(IDisplay display) => Cache.GetValue(display, static d => new ShelfArt(d));
 
@@ -84,7 +95,7 @@ public sealed class ShelfArt
 
     public static float InteriorCenterY => (ShelfLayout.InteriorTop + ShelfLayout.SlotY - 0.02f) / 2f;
 
-    private static Sprite Cabinet(IDisplay display, string name, Vector2 size, int slots, float ppu)
+    private static SheetPicture Cabinet(string name, Vector2 size, int slots, float ppu)
     {
         var art = new ArtCanvas(size.X + 0.2f, size.Y + 0.22f, ppu);
         art.Shadow(new Vector2(0.015f, -0.04f), size - new Vector2(0.02f, 0.02f), 0.1f, SoftShadow, 0.05f);
@@ -113,18 +124,18 @@ public sealed class ShelfArt
             float x = slots == 1 ? 0 : (i - 1) * ShelfLayout.SlotPitch;
             art.Ellipse(new Vector2(x, ShelfLayout.SlotY + 0.008f), new Vector2(0.19f, 0.032f), SlotShadow, 2f);
         }
-        return art.ToSprite(display, name);
+        return art.ToPicture(name);
     }
 
     /// <summary>The front rail: the cabinet's lower lip, drawn in front of the goods' feet.</summary>
-    private static Sprite Rail(IDisplay display, string name, float width, float ppu)
+    private static SheetPicture Rail(string name, float width, float ppu)
     {
         float h = RailHeight;
         var art = new ArtCanvas(width + 0.04f, h + 0.06f, ppu);
         art.RoundedRect(Vector2.Zero, new Vector2(width, h), 0.08f, Honey, Lip, 1.2f);
         art.RoundedRect(new Vector2(0, h / 2f - 0.012f), new Vector2(width - 0.1f, 0.022f), 0.011f, HoneyLight);
         art.RoundedRect(new Vector2(0, -h / 2f + 0.022f), new Vector2(width - 0.12f, 0.02f), 0.01f, new Color(0, 0, 0, 0.12f));
-        return art.ToSprite(display, name);
+        return art.ToPicture(name);
     }
 
     /// <summary>The rail runs from the cabinet's bottom edge up to just over the floor's front edge.</summary>
@@ -135,7 +146,7 @@ public sealed class ShelfArt
 
     // ---- signs ----
 
-    private static Sprite ArrowChip(IDisplay display, string name, float degrees, float ppu)
+    private static SheetPicture ArrowChip(string name, float degrees, float ppu)
     {
         var art = new ArtCanvas(0.42f, 0.42f, ppu);
         art.Shadow(new Vector2(0, -0.02f), new Vector2(0.34f, 0.34f), 0.17f, SoftShadow, 0.025f);
@@ -149,10 +160,10 @@ public sealed class ShelfArt
             art.Line(Rot(-0.065f, y - 0.045f), Rot(0, y + 0.02f), 0.035f, Color.White);
             art.Line(Rot(0.065f, y - 0.045f), Rot(0, y + 0.02f), 0.035f, Color.White);
         }
-        return art.ToSprite(display, name);
+        return art.ToPicture(name);
     }
 
-    private static Sprite Awning(IDisplay display, float ppu)
+    private static SheetPicture Awning(float ppu)
     {
         float w = ShelfLayout.WideSize.X + 0.1f;
         const float h = 0.3f;
@@ -168,10 +179,10 @@ public sealed class ShelfArt
             art.Circle(new Vector2(x, -h / 2f + 0.06f), sw / 2f, fill, 1.2f);
         }
         art.RoundedRect(new Vector2(0, h / 2f - 0.03f), new Vector2(w, 0.05f), 0.025f, CoralDark);
-        return art.ToSprite(display, "sign_awning");
+        return art.ToPicture("sign_awning");
     }
 
-    private static Sprite Tag(IDisplay display, float ppu)
+    private static SheetPicture Tag(float ppu)
     {
         var art = new ArtCanvas(0.24f, 0.2f, ppu * 1.5f);
         art.Triangle(new Vector2(-0.1f, 0), new Vector2(-0.04f, 0.07f), new Vector2(-0.04f, -0.07f), CoralDark);
@@ -182,10 +193,10 @@ public sealed class ShelfArt
         art.Circle(new Vector2(0.0f, 0.03f), 0.016f, Color.White);
         art.Circle(new Vector2(0.06f, -0.03f), 0.016f, Color.White);
         art.Line(new Vector2(-0.005f, -0.04f), new Vector2(0.065f, 0.04f), 0.014f, Color.White);
-        return art.ToSprite(display, "sale_tag");
+        return art.ToPicture("sale_tag");
     }
 
-    private static Sprite MakeShutterBox(IDisplay display, float ppu)
+    private static SheetPicture MakeShutterBox(float ppu)
     {
         float w = ShelfLayout.WideSize.X - 0.14f;
         var art = new ArtCanvas(w + 0.08f, 0.24f, ppu);
@@ -193,11 +204,11 @@ public sealed class ShelfArt
         art.RoundedRect(Vector2.Zero, new Vector2(w, 0.16f), 0.06f, SteelLight, Steel, 1.2f);
         art.RoundedRect(new Vector2(0, -0.055f), new Vector2(w - 0.08f, 0.024f), 0.012f, SteelDark);
         foreach (float x in new[] { -w / 2f + 0.1f, w / 2f - 0.1f }) art.Circle(new Vector2(x, 0.012f), 0.022f, SteelDark);
-        return art.ToSprite(display, "shutter_box");
+        return art.ToPicture("shutter_box");
     }
 
     /// <summary>The roller shutter that closes kinds 11 to 13, pivot at its top edge.</summary>
-    private static Sprite MakeShutter(IDisplay display, float ppu)
+    private static SheetPicture MakeShutter(float ppu)
     {
         Vector2 size = InteriorSize(ShelfLayout.WideSize.X) + new Vector2(0.02f, 0.02f);
         float w = size.X, h = size.Y;
@@ -210,11 +221,11 @@ public sealed class ShelfArt
         }
         art.RoundedRect(new Vector2(0, -h / 2f + 0.05f), new Vector2(w, 0.1f), 0.04f, SteelDark);
         art.RoundedRect(new Vector2(0, -h / 2f + 0.05f), new Vector2(0.32f, 0.04f), 0.02f, SteelLight);
-        return art.ToSprite(display, "shutter", new Vector2(0.5f, 1f));
+        return art.ToPicture("shutter", new Vector2(0.5f, 1f));
     }
 
     /// <summary>The door of kinds 7 to 9, pivot at its top edge.</summary>
-    private static Sprite MakeDoor(IDisplay display, float ppu)
+    private static SheetPicture MakeDoor(float ppu)
     {
         Vector2 size = InteriorSize(ShelfLayout.NarrowSize.X) + new Vector2(0.04f, 0.04f);
         float w = size.X, h = size.Y;
@@ -224,11 +235,11 @@ public sealed class ShelfArt
         art.RoundedRing(new Vector2(0, -h * 0.22f), new Vector2(w - 0.24f, h * 0.36f), 0.05f, 0.026f, new Color(0, 0, 0, 0.18f));
         art.Circle(new Vector2(w / 2f - 0.12f, -0.02f), 0.05f, CoinDark);
         art.Circle(new Vector2(w / 2f - 0.12f, -0.01f), 0.038f, Coin);
-        return art.ToSprite(display, "door", new Vector2(0.5f, 1f));
+        return art.ToPicture("door", new Vector2(0.5f, 1f));
     }
 
     /// <summary>The open door shelf's hinges and frame, drawn over the cabinet.</summary>
-    private static Sprite MakeDoorFrame(IDisplay display, float ppu)
+    private static SheetPicture MakeDoorFrame(float ppu)
     {
         Vector2 size = InteriorSize(ShelfLayout.NarrowSize.X) + new Vector2(0.04f, 0.04f);
         var art = new ArtCanvas(size.X + 0.16f, size.Y + 0.1f, ppu);
@@ -238,10 +249,10 @@ public sealed class ShelfArt
             art.RoundedRect(new Vector2(-size.X / 2f, y), new Vector2(0.08f, 0.16f), 0.025f, SteelDark);
             art.RoundedRect(new Vector2(-size.X / 2f, y + 0.01f), new Vector2(0.055f, 0.12f), 0.02f, SteelLight);
         }
-        return art.ToSprite(display, "door_frame");
+        return art.ToPicture("door_frame");
     }
 
-    private static Sprite MakeChain(IDisplay display, float ppu)
+    private static SheetPicture MakeChain(float ppu)
     {
         const float w = 2.7f;
         var art = new ArtCanvas(w, 0.26f, ppu);
@@ -253,10 +264,10 @@ public sealed class ShelfArt
             art.RoundedRing(new Vector2(x, -0.006f), size, 0.05f, 0.04f, new Color(0, 0, 0, 0.25f));
             art.RoundedRing(new Vector2(x, 0.006f), size, 0.05f, 0.034f, flat ? SteelLight : Steel);
         }
-        return art.ToSprite(display, "chain");
+        return art.ToPicture("chain");
     }
 
-    private static Sprite MakePadlock(IDisplay display, float ppu)
+    private static SheetPicture MakePadlock(float ppu)
     {
         var art = new ArtCanvas(0.5f, 0.56f, ppu);
         art.RoundedRing(new Vector2(0, 0.09f), new Vector2(0.24f, 0.34f), 0.12f, 0.055f, SteelDark);
@@ -264,35 +275,35 @@ public sealed class ShelfArt
         art.Shadow(new Vector2(0, -0.1f), new Vector2(0.4f, 0.3f), 0.07f, SoftShadow, 0.03f);
         art.RoundedRect(new Vector2(0, -0.085f), new Vector2(0.4f, 0.3f), 0.07f, Color.Hex("#FFD866"), CoinDark, 1.2f);
         art.RoundedRect(new Vector2(0, 0.035f), new Vector2(0.34f, 0.03f), 0.015f, new Color(1, 1, 1, 0.45f));
-        return art.ToSprite(display, "padlock");
+        return art.ToPicture("padlock");
     }
 
-    private static Sprite MakeAdBadge(IDisplay display, float ppu)
+    private static SheetPicture MakeAdBadge(float ppu)
     {
         var art = new ArtCanvas(0.3f, 0.2f, ppu);
         art.RoundedRect(Vector2.Zero, new Vector2(0.28f, 0.17f), 0.085f, LeafDark);
         art.RoundedRect(new Vector2(0, 0.008f), new Vector2(0.26f, 0.15f), 0.075f, Leaf);
         art.Triangle(new Vector2(-0.035f, 0.05f), new Vector2(-0.035f, -0.04f), new Vector2(0.05f, 0.005f), Color.White);
-        return art.ToSprite(display, "ad_badge");
+        return art.ToPicture("ad_badge");
     }
 
-    private static Sprite MakeStackBadge(IDisplay display, float ppu)
+    private static SheetPicture MakeStackBadge(float ppu)
     {
         var art = new ArtCanvas(0.5f, 0.26f, ppu);
         art.Shadow(new Vector2(0, -0.02f), new Vector2(0.42f, 0.2f), 0.1f, SoftShadow, 0.025f);
         art.RoundedRect(Vector2.Zero, new Vector2(0.42f, 0.2f), 0.1f, Gem);
         art.RoundedRect(new Vector2(0, 0.006f), new Vector2(0.39f, 0.17f), 0.085f, Color.Hex("#B08CFF"), Gem);
-        return art.ToSprite(display, "stack_badge");
+        return art.ToPicture("stack_badge");
     }
 
-    private static Sprite MakeSegment(IDisplay display, float ppu)
+    private static SheetPicture MakeSegment(float ppu)
     {
         var art = new ArtCanvas(0.14f, 0.07f, ppu);
         art.RoundedRect(Vector2.Zero, new Vector2(0.12f, 0.05f), 0.025f, Color.White);
-        return art.ToSprite(display, "segment");
+        return art.ToPicture("segment");
     }
 
-    private static Sprite MakeGlow(IDisplay display, float ppu)
+    private static SheetPicture MakeGlow(float ppu)
     {
         const float r = 0.4f;
         var art = new ArtCanvas(2 * r, 2 * r, ppu);
@@ -301,10 +312,10 @@ public sealed class ShelfArt
             float t = Math.Clamp(p.Length() / r, 0, 1);
             return new Color(1f, 0.95f, 0.6f, (1 - t) * (1 - t) * 0.95f);
         }, new Bounds2D(Vector2.Zero, new Vector2(r)));
-        return art.ToSprite(display, "glow");
+        return art.ToPicture("glow");
     }
 
-    private static Sprite MakeSparkle(IDisplay display, float ppu)
+    private static SheetPicture MakeSparkle(float ppu)
     {
         var art = new ArtCanvas(0.3f, 0.3f, ppu);
         art.Fill(p =>
@@ -313,24 +324,24 @@ public sealed class ShelfArt
             // a four-pointed star: the sum of the square roots stays under a bound
             return (MathF.Sqrt(ax) + MathF.Sqrt(ay) - MathF.Sqrt(0.14f)) * 0.3f;
         }, Color.White, new Bounds2D(Vector2.Zero, new Vector2(0.15f)));
-        return art.ToSprite(display, "sparkle");
+        return art.ToPicture("sparkle");
     }
 
-    private static Sprite MakeDot(IDisplay display, float ppu)
+    private static SheetPicture MakeDot(float ppu)
     {
         var art = new ArtCanvas(0.2f, 0.2f, ppu);
         art.Circle(Vector2.Zero, 0.09f, Color.White, 1.5f);
-        return art.ToSprite(display, "dot");
+        return art.ToPicture("dot");
     }
 
-    private static Sprite MakePill(IDisplay display, float ppu)
+    private static SheetPicture MakePill(float ppu)
     {
         var art = new ArtCanvas(0.6f, 0.22f, ppu);
         art.RoundedRect(Vector2.Zero, new Vector2(0.58f, 0.2f), 0.1f, Color.White);
-        return art.ToSprite(display, "pill");
+        return art.ToPicture("pill");
     }
 
-    private static Sprite MakeWallPanel(IDisplay display)
+    private static SheetPicture MakeWallPanel()
     {
         const int size = 96, radius = 40;
         var rgba = new byte[size * size * 4];
@@ -350,11 +361,10 @@ public sealed class ShelfArt
                 rgba[i + 2] = c.B8;
                 rgba[i + 3] = (byte)(a * 255);
             }
-        ITexture texture = display.CreateTexture("wall_panel", size, size, rgba);
-        return new Sprite("wall_panel", texture, new RectF(0, 0, size, size), null, new Vector4(radius), 100f);
+        return new SheetPicture("wall_panel", size, size, rgba, null, new Vector4(radius), 100f);
     }
 
-    private static Sprite MakeBackground(IDisplay display)
+    private static SheetPicture MakeBackground()
     {
         const int w = 4, h = 256;
         var rgba = new byte[w * h * 4];
@@ -370,7 +380,6 @@ public sealed class ShelfArt
                 rgba[i + 3] = 255;
             }
         }
-        ITexture texture = display.CreateTexture("board_background", w, h, rgba);
-        return new Sprite("board_background", texture, new RectF(0, 0, w, h), null, default, 100f);
+        return new SheetPicture("board_background", w, h, rgba, null, default, 100f);
     }
 }

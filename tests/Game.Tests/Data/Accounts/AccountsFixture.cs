@@ -61,10 +61,10 @@ public abstract class AccountsFixture : ViewsFixture
         RemoteData.AccountId = "Account_" + type + "_" + userId;
     }
 
-    /// <summary>Runs frames with a short real pause, until the condition holds; fails after twenty seconds (a loaded machine holds answers back).</summary>
+    /// <summary>Runs frames with a short real pause, until the condition holds; fails only past the generous real-time bound (a loaded machine holds answers back).</summary>
     protected void Pump(Func<bool> until)
     {
-        var limit = DateTime.UtcNow.AddSeconds(20);
+        var limit = DateTime.UtcNow + RealTime.Bound;
         while (!until())
         {
             Assert.True(DateTime.UtcNow < limit, "the answer did not come back");

@@ -48,7 +48,7 @@ public abstract class BackendFixture : FrameworkFixture
     /// <summary>Runs frames until the condition holds; background work needs a moment between frames.</summary>
     protected void RunUntil(Func<bool> condition, string what)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var deadline = DateTime.UtcNow + RealTime.Bound;
         while (!condition())
         {
             if (DateTime.UtcNow > deadline) throw new TimeoutException("still waiting for " + what);

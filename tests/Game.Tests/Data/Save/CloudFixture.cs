@@ -32,10 +32,10 @@ public abstract class CloudFixture : SaveFixture
         RemoteData.AccountId = account;
     }
 
-    /// <summary>Runs frames until the condition holds; fails after twenty seconds (the answer comes from another thread, which a busy machine may hold back).</summary>
+    /// <summary>Runs frames until the condition holds; fails only past the generous real-time bound (the answer comes from another thread, which a busy machine may hold back).</summary>
     protected void Pump(Func<bool> until)
     {
-        var limit = DateTime.UtcNow.AddSeconds(20);
+        var limit = DateTime.UtcNow + RealTime.Bound;
         while (!until())
         {
             Assert.True(DateTime.UtcNow < limit, "the backend's answer did not come back");

@@ -80,7 +80,8 @@ public sealed class CloudSaveTests : CloudFixture
     {
         SeedCloud(new() { ["GameLevel"] = 40L });
         SignIn();
-        Cloud.Delay = TimeSpan.FromMilliseconds(300);
+        // the answer comes seconds after the time limit: a busy machine does not turn the two around
+        Cloud.Delay = TimeSpan.FromSeconds(3);
 
         Assert.Equal(RemoteLoadResult.Failed, Download(TimeSpan.FromMilliseconds(20)));
         Pump(() => Logs.Contains("LoadDataFromRemote duplicated callback: Loaded"));

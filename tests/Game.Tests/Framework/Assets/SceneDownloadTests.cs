@@ -26,7 +26,10 @@ public sealed class SceneDownloadTests : AssetsFixture
         GameData.SceneSuffix = "";
         GameData.SceneCDNFolder = "helpscenesetc2";
         GameData.helpSceneUrlNum = 0;
+        AssetServices.DownloadClient = Downloads;
     }
+
+    private WaitedDownloadClient Downloads { get; } = new();
 
     private string ServerRoot => Path.Combine(Root, "server");
 
@@ -62,16 +65,19 @@ public sealed class SceneDownloadTests : AssetsFixture
     private string StoredFile(int scene) =>
         Path.Combine(Data, AssetsManager.StoredName(AssetsManager.SceneBundlePath(scene), Manager.helpSceneMd5[AssetsManager.SceneBundlePath(scene)]));
 
-    /// <summary>Runs frames with a short real pause each, so the server's answer can come in between.</summary>
+    /// <summary>
+    /// Runs frames until the download settles; before each frame the server's answers to the downloads started are
+    /// awaited in real time, so a deadline runs out only while the server holds back on purpose.
+    /// </summary>
     private void Settle(Deferred<bool>? promise)
     {
         Assert.NotNull(promise);
-        // the local server answers from another thread: a loaded machine can hold it back for seconds of real time
-        var limit = System.Diagnostics.Stopwatch.StartNew();
-        while (!promise!.IsDone && limit.Elapsed < TimeSpan.FromSeconds(20))
+        for (int i = 0; i < 100_000 && !promise!.IsDone; i++)
         {
+            // a stalled server never answers: then only its taking of each request is awaited
+            if (Server.Stall) Assert.True(RealTime.Until(() => Server.Requests.Count >= Downloads.Started), "the content server took no request");
+            else Assert.True(Downloads.WaitForAnswers(), "the content server did not answer");
             World.RunFrame();
-            Thread.Sleep(1);
         }
         Assert.True(promise!.IsDone, "the download did not settle");
     }
@@ -176,8 +182,7 @@ public sealed class SceneDownloadTests : AssetsFixture
         Settle(Manager.DownloadHelpScene(6, null, 1));
         Assert.Equal(0, GameData.helpSceneUrlNum);
         Server.Stall = false;
-        // a minute of game time: the frames run faster than the answer comes back on a loaded machine
-        var last = Manager.DownloadHelpScene(6, null, 60);
+        var last = Manager.DownloadHelpScene(6, null, 5);
         Settle(last);
 
         Assert.True(last!.Outcome);

@@ -38,6 +38,7 @@ public abstract class LaunchFixture : ServiceScope
         BackendServices.Availability = Backend;
         BackendServices.Analytics = Analytics;
         RemoteData.DocumentStore = Cloud;
+        AssetServices.DownloadClient = Downloads;
         LaunchScene.Register(World);
         World.Scenes.Loaded += scene => LoadedScenes.Add(scene.Name);
     }
@@ -59,6 +60,9 @@ public abstract class LaunchFixture : ServiceScope
     protected FakeCloudStore Cloud { get; } = new();
 
     protected RecordingAnalytics Analytics { get; } = new();
+
+    /// <summary>The scene downloads, to wait for the content server's answers in real time.</summary>
+    protected Assets.WaitedDownloadClient Downloads { get; } = new();
 
     /// <summary>The scenes built so far, in order.</summary>
     protected List<string> LoadedScenes { get; } = new();
@@ -101,16 +105,15 @@ public abstract class LaunchFixture : ServiceScope
         return frames;
     }
 
-    /// <summary>Waits (in real time, not frames) until a backend answer has been handed to the game thread, then runs the frame that takes it.</summary>
     /// <summary>
     /// Waits for the backend's answer to be posted to the game thread and delivers it; answers that post a further
     /// step from a worker (a read that starts a download) are delivered too, as long as they follow within a moment.
     /// </summary>
     protected void DeliverPosted()
     {
-        Assert.True(SpinWait.SpinUntil(() => GameThreadDispatcher.Current!.Pending > 0, 5000), "no backend answer was posted");
+        Assert.True(SpinWait.SpinUntil(() => GameThreadDispatcher.Current!.Pending > 0, RealTime.Bound), "no backend answer was posted");
         do World.RunFrame();
-        while (SpinWait.SpinUntil(() => GameThreadDispatcher.Current!.Pending > 0, 150));
+        while (SpinWait.SpinUntil(() => GameThreadDispatcher.Current!.Pending > 0, 1000));
     }
 
     protected bool ChosePath => Launch.hasChosenUserDataPath;

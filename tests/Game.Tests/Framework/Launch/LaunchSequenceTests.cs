@@ -219,15 +219,17 @@ public sealed class LaunchSequenceTests : LaunchFixture
         Assert.Single(LoadedScenes, SceneManager.HomeScene);
     }
 
-    /// <summary>Runs frames with a real pause each, so an answer from the local content server can come in between.</summary>
-    /// <remarks>Each frame moves the game's clock on by a frame while the server answers on the wall clock: the pause
-    /// keeps the launch's download deadline several real seconds away even on a busy machine.</remarks>
+    /// <summary>
+    /// Runs frames until the condition holds, each only once the local content server has answered the downloads
+    /// started (awaited in real time): the launch's download deadline, in game time, cannot pass while a busy machine
+    /// holds the answer back.
+    /// </summary>
     private void RunSlowly(Func<bool> condition)
     {
         for (int i = 0; i < 600 && !condition(); i++)
         {
+            Assert.True(Downloads.WaitForAnswers(), "the content server did not answer");
             World.RunFrame();
-            Thread.Sleep(15);
         }
         Assert.True(condition(), "the condition did not hold in time");
     }

@@ -89,7 +89,8 @@ public static class NewMergeViewTemplate
 
         // ---- the board ----
         var wall = UiFactory.Create<Image>("Wall", root);
-        wall.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -592), new Vector2(BoardWidth + 36, BoardHeight + 36), new Vector2(0.5f, 1));
+        // under the top part, which keeps below a notch
+        wall.Rect().Place(new Vector2(0.5f, 1), new Vector2(0, -592 - GlobalUtil.PhoneSafeAreaUpH), new Vector2(BoardWidth + 36, BoardHeight + 36), new Vector2(0.5f, 1));
         wall.Sprite = UiStyle.PanelSprite;
         wall.Type = ImageType.Sliced;
         wall.Color = palette.Wall;
