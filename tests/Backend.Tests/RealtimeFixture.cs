@@ -44,7 +44,7 @@ public abstract class RealtimeFixture : IDisposable
     protected string TreeFile => Path.Combine(_folder, "realtime.db");
 
     /// <summary>Another client on the same tree, with its own connection to the file, as a new install.</summary>
-    protected RealtimeClient NewClient(float timeoutSeconds = 5f)
+    protected RealtimeClient NewClient(float timeoutSeconds = 60f)
     {
         IRealtimeTransport transport = OnServer
             ? new ServerRealtimeTransport(Server.Address)

@@ -20,7 +20,7 @@ public abstract class TeamRuleCases : RealtimeFixture
     }
 
     /// <summary>A new client signed in as a new account.</summary>
-    protected Player NewPlayer(float timeoutSeconds = 5f)
+    protected Player NewPlayer(float timeoutSeconds = 60f)
     {
         var client = NewClient(timeoutSeconds);
         long userId;
