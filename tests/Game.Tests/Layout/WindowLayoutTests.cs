@@ -80,8 +80,6 @@ public sealed class WindowLayoutTests : RoadFixture
     /// <summary>Faults found and not mended yet: the same columns, with what is known of each.</summary>
     private static readonly (string Page, string Element, string What, string Why)[] NotMendedYet =
     [
-        ("balloon", "Content/Crab/ScoreFrameHolder/ScoreFrame", "picture Panel/Viewport/Content/Floors/",
-            "the crab's score pill stands over the reward of the floor it has reached; it needs a place of its own beside the crab"),
     ];
     private static readonly Language[] LatinLanguages =
         [Language.EN, Language.ES, Language.RU, Language.DE, Language.PT, Language.FR, Language.ITA];

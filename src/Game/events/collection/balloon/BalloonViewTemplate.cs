@@ -163,10 +163,11 @@ public static class BalloonViewTemplate
         var hit = UiFactory.Create<HitArea>("Hit", holder);
         hit.Rect().Fill();
         view.crabBtn = hit.Object.AddComponent<ButtonEx>();
-        // the pill and its shadow in one object, so they hide together
+        // the pill and its shadow in one object, so they hide together; it rides above the balloons, clear of the
+        // reward that stands beside the crab on the floor it has reached
         var scoreHolder = UiFactory.Create("ScoreFrameHolder", holder);
         scoreHolder.Rect().Stretch();
-        var label = HomeStyle.Pill(scoreHolder, "ScoreFrame", new Vector2(1, 0), new Vector2(30, 120), new Vector2(150, 80), new Vector2(0, 0.5f));
+        var label = HomeStyle.Pill(scoreHolder, "ScoreFrame", new Vector2(0.5f, 1), new Vector2(0, 16), new Vector2(150, 80), new Vector2(0.5f, 0));
         label.Color = UiStyle.Cocoa.WithAlpha(0.85f);
         label.RaycastTarget = false;
         view.scoreFrame = scoreHolder;
