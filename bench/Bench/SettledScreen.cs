@@ -1,4 +1,5 @@
 using Quillamar.App;
+using Quillamar.Engine.Rendering;
 using Quillamar.Game.Ads;
 using Quillamar.Game.Framework;
 using Quillamar.Game.Puzzle;
@@ -19,6 +20,8 @@ internal static class SettledScreen
             : [.. display, "--size", "1080x1920", "--scene", "gallery", "--page", screen];
         var options = AppOptions.Parse(args, out string? error) ?? throw new InvalidOperationException(error);
         var session = GameSession.Open(options, dataDir);
+        // the window draws small textures from shared pages; the headless display counts draws the same way when asked
+        if (session.Display is HeadlessDisplay headless) headless.UsesTexturePages = true;
         session.Start();
         var world = session.Host.World;
         for (int i = 0; i < 300; i++) world.RunFrame();

@@ -37,13 +37,16 @@ internal sealed unsafe class PlainBatch : IDisposable
         layout(location = 0) in vec2 inPosition;
         layout(location = 1) in vec4 inColor;
         layout(location = 2) in vec2 inUv0;
+        layout(location = 3) in float inFullSize;
         uniform mat4 u_mvp;
         out vec4 v_color;
         out vec2 v_uv0;
+        flat out float v_fullSize;
         void main()
         {
             v_color = inColor;
             v_uv0 = inUv0;
+            v_fullSize = inFullSize;
             gl_Position = u_mvp * vec4(inPosition, 0.0, 1.0);
         }
         """;
@@ -52,9 +55,15 @@ internal sealed unsafe class PlainBatch : IDisposable
         #version 330
         in vec4 v_color;
         in vec2 v_uv0;
+        flat in float v_fullSize;
         uniform sampler2D texture0;
         out vec4 fragColor;
-        void main() { fragColor = texture(texture0, v_uv0) * v_color; }
+        void main()
+        {
+            // a texture without mipmaps drawn from a shared page reads the page's full-size pixels only, as it read its own
+            vec4 t = v_fullSize > 0.5 ? textureLod(texture0, v_uv0, 0.0) : texture(texture0, v_uv0);
+            fragColor = t * v_color;
+        }
         """;
 
     private Vertex[] _vertices = new Vertex[4096];
@@ -159,6 +168,7 @@ internal sealed unsafe class PlainBatch : IDisposable
                 Attribute(0, 2, GlFloat, false, nameof(Vertex.Position));
                 Attribute(1, 4, GlUnsignedByte, true, nameof(Vertex.Color));
                 Attribute(2, 2, GlFloat, false, nameof(Vertex.Uv0));
+                Attribute(3, 1, GlFloat, false, nameof(Vertex.Uv1));
             }
             if (_indexCount > b.IndexCapacity)
             {

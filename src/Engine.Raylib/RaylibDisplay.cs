@@ -312,7 +312,7 @@ public sealed class RaylibDisplay : IDisplay
         Raylib.UnloadImage(image);
         Raylib.UpdateTexture(texture, rgba);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return new RaylibTexture(name, texture);
+        return Pageable(new RaylibTexture(name, texture));
     }
 
     public bool UpdateTexture(ITexture texture, ReadOnlySpan<byte> rgba)
@@ -321,7 +321,77 @@ public sealed class RaylibDisplay : IDisplay
         // what was gathered draws with the pixels it was given with
         _batch.Flush();
         Raylib.UpdateTexture(t.Texture, rgba);
+        Pages.Updated(t, new RectI(0, 0, t.Width, t.Height), rgba);
         return true;
+    }
+
+    // ---- shared pages: small textures drawn plainly are copied into pages of their kind ----
+
+    private TexturePages? _pagesMade;
+
+    private TexturePages Pages => _pagesMade ??= new TexturePages(MakePage, WritePage, ReadTexture);
+
+    public bool TryPage(ITexture texture, out TexturePlace place)
+    {
+        // one kind of page for all: mipmapped and read trilinearly, and at full size for textures without mipmaps
+        if (texture is RaylibTexture { Kind: >= 0 } t && t.Texture.Id != 0 && Pages.TryPlace(t, 1, out place))
+        {
+            place = place with { FullSize = t.Kind == 0 };
+            return true;
+        }
+        place = default;
+        return false;
+    }
+
+    private RaylibTexture Pageable(RaylibTexture texture)
+    {
+        texture.Disposed = t => _pagesMade?.Forget(t);
+        return texture;
+    }
+
+    private static ITexture? MakePage(int kind, int size)
+    {
+        var image = Raylib.GenImageColor(size, size, new RlColor(0, 0, 0, 0));
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (texture.Id == 0) return null;
+        if (kind == 1)
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        }
+        else Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Log.Info($"texture page {size}x{size} made for {(kind == 1 ? "mipmapped" : "plain")} textures");
+        return new RaylibTexture("page", texture, -1 - kind);
+    }
+
+    private unsafe void WritePage(ITexture page, RectI rect, ReadOnlySpan<byte> rgba)
+    {
+        var p = (RaylibTexture)page;
+        _batch.Flush();
+        fixed (byte* pixels = rgba)
+            Raylib.UpdateTextureRec(p.Texture, new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), pixels);
+        if (p.Kind == -2)
+        {
+            var texture = p.Texture;
+            Raylib.GenTextureMipmaps(ref texture);
+        }
+    }
+
+    private static unsafe byte[]? ReadTexture(ITexture texture)
+    {
+        var t = (RaylibTexture)texture;
+        var image = Raylib.LoadImageFromTexture(t.Texture);
+        if (image.Data == null || image.Width != t.Width || image.Height != t.Height)
+        {
+            if (image.Data != null) Raylib.UnloadImage(image);
+            return null;
+        }
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var rgba = new byte[image.Width * image.Height * 4];
+        new ReadOnlySpan<byte>(image.Data, rgba.Length).CopyTo(rgba);
+        Raylib.UnloadImage(image);
+        return rgba;
     }
 
     public unsafe bool UpdateTextureRegion(ITexture texture, RectI rect, ReadOnlySpan<byte> rgba)
@@ -332,6 +402,7 @@ public sealed class RaylibDisplay : IDisplay
         _batch.Flush();
         fixed (byte* p = rgba)
             Raylib.UpdateTextureRec(t.Texture, new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), p);
+        Pages.Updated(t, rect, rgba);
         return true;
     }
 
@@ -347,7 +418,7 @@ public sealed class RaylibDisplay : IDisplay
         Raylib.UnloadImage(image);
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        return new RaylibTexture(name, texture);
+        return Pageable(new RaylibTexture(name, texture, 1));
     }
 
     public void Dispose()

@@ -104,7 +104,32 @@ public sealed class HeadlessDisplay : IDisplay
 
     public void RequestScreenshot(string path) => _screenshot = path;
 
-    public ITexture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba) => new HeadlessTexture(name, width, height);
+    public ITexture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba) => new HeadlessTexture(name, width, height, false);
+
+    private TexturePages? _pages;
+
+    /// <summary>
+    /// Whether small textures are placed into shared pages as the window does, so draw counts are the window's (off by
+    /// default: tests then see each draw's own texture). The pages hold no pixels.
+    /// </summary>
+    public bool UsesTexturePages
+    {
+        get => _pages != null;
+        set => _pages = value ? _pages ?? new TexturePages((kind, size) => new HeadlessTexture("page", size, size, kind == 1, IsPage: true)) : null;
+    }
+
+    public bool TryPage(ITexture texture, out TexturePlace place)
+    {
+        if (_pages != null && texture is HeadlessTexture { IsPage: false } t)
+        {
+            // as the window: one kind of page, read at full size for textures without mipmaps
+            bool placed = _pages.TryPlace(texture, 1, out place);
+            place = place with { FullSize = !t.Mipmapped };
+            return placed;
+        }
+        place = default;
+        return false;
+    }
 
     public bool UpdateTexture(ITexture texture, ReadOnlySpan<byte> rgba)
     {
@@ -130,7 +155,7 @@ public sealed class HeadlessDisplay : IDisplay
         if (png.Length < 24) return null;
         int w = (png[16] << 24) | (png[17] << 16) | (png[18] << 8) | png[19];
         int h = (png[20] << 24) | (png[21] << 16) | (png[22] << 8) | png[23];
-        return new HeadlessTexture(name, w, h);
+        return new HeadlessTexture(name, w, h, true);
     }
 
     public void SetMaterial(Material? material, in Matrix3x2 spaceToPixels)
@@ -186,7 +211,7 @@ public sealed class HeadlessDisplay : IDisplay
 
     public void Dispose() { }
 
-    private sealed record HeadlessTexture(string Name, int Width, int Height) : ITexture
+    private sealed record HeadlessTexture(string Name, int Width, int Height, bool Mipmapped, bool IsPage = false) : ITexture
     {
         public void Dispose() { }
     }

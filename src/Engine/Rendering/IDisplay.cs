@@ -58,6 +58,17 @@ public interface IDisplay : IDisposable
     /// </summary>
     bool UpdateTextureRegion(ITexture texture, RectI rect, ReadOnlySpan<byte> rgba) => false;
 
+    /// <summary>
+    /// The place of <paramref name="texture"/> in a shared page, for a plain draw whose texture coordinates stay in
+    /// 0..1: drawn from the page with mapped coordinates it looks the same and joins draws of other textures there.
+    /// False: it draws from itself.
+    /// </summary>
+    bool TryPage(ITexture texture, out TexturePlace place)
+    {
+        place = default;
+        return false;
+    }
+
     /// <summary>Makes a texture from an encoded PNG file.</summary>
     ITexture? LoadTexture(string name, byte[] png);
 

@@ -8,6 +8,8 @@ namespace Quillamar.Engine.Rendering;
 /// when nothing it overlaps was drawn after that run (so only meshes whose pixel boxes do not overlap change places,
 /// and what is drawn stays the same), else it starts a run of its own. A change of material (or an explicit
 /// <see cref="Flush"/>, before a clip change) sends the runs, in order. The buffers are kept from frame to frame.
+/// A plain mesh whose texture sits in a shared page of the display (<see cref="IDisplay.TryPage"/>) draws from the page,
+/// so meshes of different small textures share a run.
 /// </summary>
 public sealed class MeshBatch
 {
@@ -78,15 +80,25 @@ public sealed class MeshBatch
         // only plain draws: a material may read the texture coordinates for itself
         var white = texture == null && _material == null && White is { } w && w.Display == _display ? w : null;
         if (white != null) texture = white.Texture;
-        // the pixel box first, to find the run
+        // the pixel box first, to find the run, and the texture coordinates' range
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
+        var uvMin = new Vector2(float.MaxValue);
+        var uvMax = new Vector2(float.MinValue);
         for (int i = 0; i < vertices.Length; i++)
         {
             var p = Vector2.Transform(vertices[i].Position, toPixels);
             min = Vector2.Min(min, p);
             max = Vector2.Max(max, p);
+            uvMin = Vector2.Min(uvMin, vertices[i].Uv0);
+            uvMax = Vector2.Max(uvMax, vertices[i].Uv0);
         }
+        if (white != null) uvMin = uvMax = white.Uv;
+        // a plain draw inside its texture may draw from the shared page the texture sits in
+        TexturePlace page = default;
+        bool paged = texture != null && _material == null && uvMin.X >= 0f && uvMin.Y >= 0f && uvMax.X <= 1f && uvMax.Y <= 1f
+            && _display.TryPage(texture, out page);
+        if (paged) texture = page.Page;
         var run = RunFor(texture, vertices.Length, min, max);
         int baseVertex = run.VertexCount;
         Grow(ref run.Vertices, baseVertex + vertices.Length);
@@ -100,6 +112,9 @@ public sealed class MeshBatch
             d.Position = Vector2.Transform(d.Position, toPixels);
             if (fade) d.Color = d.Color with { A = (byte)(d.Color.A * alpha + 0.5f) };
             if (white != null) d.Uv0 = white.Uv;
+            if (paged) d.Uv0 = page.Map(d.Uv0);
+            // plain draws carry in channel 1 whether the texture is read at full size only
+            if (_material == null) d.Uv1.X = paged && page.FullSize ? 1f : 0f;
         }
         var di = run.Indices.AsSpan(run.IndexCount, indices.Length);
         for (int i = 0; i < indices.Length; i++) di[i] = (ushort)(indices[i] + baseVertex);

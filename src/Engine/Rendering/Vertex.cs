@@ -7,7 +7,8 @@ namespace Quillamar.Engine.Rendering;
 /// One vertex of a drawn mesh: position in pixels (after the view transform), colour, and three texture-coordinate
 /// channels, only what the shaders read. Channel 0 samples the texture; channels 1 and 2 carry four numbers each for
 /// materials (a glyph's texture box, a copy of the position). It is the only vertex layout: meshes are built in it,
-/// batched in it and handed to the GL in it; the plain program reads position, colour and channel 0 of it.
+/// batched in it and handed to the GL in it; the plain program reads position, colour, channel 0 and the first number
+/// of channel 1 (1: the texture is read at its full size only, as one without mipmaps is; see <see cref="TexturePlace"/>).
 /// </summary>
 [StructLayout(LayoutKind.Sequential)]
 public struct Vertex
