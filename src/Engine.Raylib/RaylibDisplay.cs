@@ -349,9 +349,9 @@ public sealed class RaylibDisplay : IDisplay
         return texture;
     }
 
-    private static ITexture? MakePage(int kind, int size)
+    private static ITexture? MakePage(int kind, int width, int height)
     {
-        var image = Raylib.GenImageColor(size, size, new RlColor(0, 0, 0, 0));
+        var image = Raylib.GenImageColor(width, height, new RlColor(0, 0, 0, 0));
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         if (texture.Id == 0) return null;
@@ -361,7 +361,7 @@ public sealed class RaylibDisplay : IDisplay
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         }
         else Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Log.Info($"texture page {size}x{size} made for {(kind == 1 ? "mipmapped" : "plain")} textures");
+        Log.Info($"texture page {width}x{height} made for {(kind == 1 ? "mipmapped" : "plain")} textures");
         return new RaylibTexture("page", texture, -1 - kind);
     }
 

@@ -115,7 +115,7 @@ public sealed class HeadlessDisplay : IDisplay
     public bool UsesTexturePages
     {
         get => _pages != null;
-        set => _pages = value ? _pages ?? new TexturePages((kind, size) => new HeadlessTexture("page", size, size, kind == 1, IsPage: true)) : null;
+        set => _pages = value ? _pages ?? new TexturePages((kind, w, h) => new HeadlessTexture("page", w, h, kind == 1, IsPage: true)) : null;
     }
 
     public bool TryPage(ITexture texture, out TexturePlace place)

@@ -30,35 +30,40 @@ public sealed class TexturePages
     public const int Band = 8;
     private const int Align = 16;
 
-    private sealed class Page(ITexture texture, int kind)
+    private sealed class Page(ITexture texture, int kind, int width, int height)
     {
         public readonly ITexture Texture = texture;
         public readonly int Kind = kind;
-        public int X, Y, Shelf;
+        // the largest empty rectangles (they may overlap)
+        public readonly List<RectI> Free = [new RectI(0, 0, width, height)];
     }
 
     private readonly record struct Entry(Page? Page, RectI Picture);
 
     private readonly Dictionary<ITexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Page> _pages = new();
-    private readonly Func<int, int, ITexture?> _makePage;
+    private readonly Func<int, int, int, ITexture?> _makePage;
     private readonly PageWriter? _write;
     private readonly Func<ITexture, byte[]?>? _read;
 
-    /// <param name="makePage">Makes an empty page of a kind and a size on a side.</param>
+    /// <param name="makePage">Makes an empty page of a kind, of a width and a height.</param>
     /// <param name="write">Writes pixels into a page; null when the display keeps no pixels.</param>
     /// <param name="read">Reads a texture's pixels back (a null answer keeps that texture on its own); null: places without copying.</param>
-    public TexturePages(Func<int, int, ITexture?> makePage, PageWriter? write = null, Func<ITexture, byte[]?>? read = null,
-        int pageSize = 4128, int pagesPerKind = 2)
+    public TexturePages(Func<int, int, int, ITexture?> makePage, PageWriter? write = null, Func<ITexture, byte[]?>? read = null,
+        int pageWidth = 4128, int pageHeight = 6192, int pagesPerKind = 2)
     {
         _makePage = makePage;
         _write = write;
         _read = read;
-        PageSize = pageSize;
+        PageWidth = pageWidth;
+        PageHeight = pageHeight;
         PagesPerKind = pagesPerKind;
     }
 
-    public int PageSize { get; }
+    /// <summary>A page's size: two 2048 atlases with their bands fit side by side, the largest goods atlas above two rows of them.</summary>
+    public int PageWidth { get; }
+
+    public int PageHeight { get; }
 
     public int PagesPerKind { get; }
 
@@ -78,9 +83,9 @@ public sealed class TexturePages
             place = default;
             return false;
         }
-        float size = PageSize;
-        place = new TexturePlace(entry.Page.Texture, new Vector2(entry.Picture.X / size, entry.Picture.Y / size),
-            new Vector2(entry.Picture.Width / size, entry.Picture.Height / size));
+        float pw = PageWidth, ph = PageHeight;
+        place = new TexturePlace(entry.Page.Texture, new Vector2(entry.Picture.X / pw, entry.Picture.Y / ph),
+            new Vector2(entry.Picture.Width / pw, entry.Picture.Height / ph));
         return true;
     }
 
@@ -120,7 +125,7 @@ public sealed class TexturePages
     private Entry Place(ITexture texture, int kind)
     {
         int w = Slot(texture.Width), h = Slot(texture.Height);
-        if (texture.Width <= 0 || texture.Height <= 0 || w > PageSize || h > PageSize) return default;
+        if (texture.Width <= 0 || texture.Height <= 0 || w > PageWidth || h > PageHeight) return default;
         byte[]? rgba = null;
         if (_write != null && _read != null)
         {
@@ -129,44 +134,69 @@ public sealed class TexturePages
             if (rgba == null || rgba.Length < texture.Width * texture.Height * 4) return default;
         }
         Page? page = null;
-        int x = 0, y = 0;
+        var at = new RectI(0, 0, w, h);
         foreach (var p in _pages)
         {
-            if (p.Kind != kind || !Fits(p, w, h, out x, out y)) continue;
+            if (p.Kind != kind || !Fits(p, w, h, out at)) continue;
             page = p;
             break;
         }
         if (page == null)
         {
-            if (_pages.Count(p => p.Kind == kind) >= PagesPerKind || _makePage(kind, PageSize) is not { } made) return default;
-            page = new Page(made, kind);
+            if (_pages.Count(p => p.Kind == kind) >= PagesPerKind || _makePage(kind, PageWidth, PageHeight) is not { } made) return default;
+            page = new Page(made, kind, PageWidth, PageHeight);
             _pages.Add(page);
-            Fits(page, w, h, out x, out y);
+            Fits(page, w, h, out at);
         }
-        // shelves, left to right
-        if (y > page.Y)
-        {
-            page.Y = y;
-            page.Shelf = 0;
-        }
-        page.X = x + w;
-        page.Shelf = Math.Max(page.Shelf, h);
-        var picture = new RectI(x + Band, y + Band, texture.Width, texture.Height);
+        Take(page, at);
+        var picture = new RectI(at.X + Band, at.Y + Band, texture.Width, texture.Height);
         if (rgba != null) Copy(page.Texture, picture, rgba);
         return new Entry(page, picture);
     }
 
-    private bool Fits(Page page, int w, int h, out int x, out int y)
+    /// <summary>The empty place a slot of that size fits best (least room left along its shorter side), top left first.</summary>
+    private static bool Fits(Page page, int w, int h, out RectI at)
     {
-        x = page.X;
-        y = page.Y;
-        if (x + w > PageSize)
+        at = default;
+        int best = int.MaxValue;
+        foreach (var free in page.Free)
         {
-            x = 0;
-            y = page.Y + page.Shelf;
+            if (free.Width < w || free.Height < h) continue;
+            int left = Math.Min(free.Width - w, free.Height - h);
+            if (left < best || (left == best && (free.Y < at.Y || (free.Y == at.Y && free.X < at.X))))
+            {
+                best = left;
+                at = new RectI(free.X, free.Y, w, h);
+            }
         }
-        return y + h <= PageSize;
+        return best != int.MaxValue;
     }
+
+    /// <summary>Takes a slot out of the page's empty rectangles: each one it overlaps leaves the parts around it.</summary>
+    private static void Take(Page page, RectI used)
+    {
+        var free = page.Free;
+        for (int i = free.Count - 1; i >= 0; i--)
+        {
+            var f = free[i];
+            if (f.Intersect(used) is not { Width: > 0, Height: > 0 }) continue;
+            free.RemoveAt(i);
+            if (used.X > f.X) free.Add(new RectI(f.X, f.Y, used.X - f.X, f.Height));
+            if (used.Right < f.Right) free.Add(new RectI(used.Right, f.Y, f.Right - used.Right, f.Height));
+            if (used.Y > f.Y) free.Add(new RectI(f.X, f.Y, f.Width, used.Y - f.Y));
+            if (used.Bottom < f.Bottom) free.Add(new RectI(f.X, used.Bottom, f.Width, f.Bottom - used.Bottom));
+        }
+        // a rectangle inside another adds nothing
+        for (int i = free.Count - 1; i >= 0; i--)
+            for (int j = 0; j < free.Count; j++)
+                if (i != j && Inside(free[i], free[j]))
+                {
+                    free.RemoveAt(i);
+                    break;
+                }
+    }
+
+    private static bool Inside(RectI a, RectI b) => a.X >= b.X && a.Y >= b.Y && a.Right <= b.Right && a.Bottom <= b.Bottom;
 
     private static int Slot(int side) => (side + 2 * Band + Align - 1) / Align * Align;
 

@@ -143,12 +143,12 @@ public sealed class TexturePagesTests
 
         public PixelDisplay()
         {
-            Pages = new TexturePages((_, size) =>
+            Pages = new TexturePages((_, w, h) =>
             {
-                var page = new Texture("page", size, size, new byte[size * size * 4]);
+                var page = new Texture("page", w, h, new byte[w * h * 4]);
                 _pages.Add(page);
                 return page;
-            }, Write, t => ((Texture)t).Rgba.ToArray(), PageSide, pagesPerKind: 1);
+            }, Write, t => ((Texture)t).Rgba.ToArray(), PageSide, PageSide, pagesPerKind: 1);
         }
 
         public TexturePages Pages { get; }
