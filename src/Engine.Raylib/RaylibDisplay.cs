@@ -134,6 +134,7 @@ public sealed class RaylibDisplay : IDisplay
     public void DrawTriangles(ITexture? texture, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices)
     {
         if (indices.Length < 3) return;
+        if (texture is RaylibTexture { MipmapsStale: true } page) RefreshMipmaps(page);
         uint id = TextureId(texture);
         if (id != _lastTexture) { _switches++; _lastTexture = id; }
         _drawCalls++;
@@ -365,17 +366,23 @@ public sealed class RaylibDisplay : IDisplay
         return new RaylibTexture("page", texture, -1 - kind);
     }
 
-    private unsafe void WritePage(ITexture page, RectI rect, ReadOnlySpan<byte> rgba)
+    private unsafe void WritePage(ITexture page, RectI rect, ReadOnlySpan<byte> rgba, ITexture source)
     {
         var p = (RaylibTexture)page;
         _batch.Flush();
         fixed (byte* pixels = rgba)
             Raylib.UpdateTextureRec(p.Texture, new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), pixels);
-        if (p.Kind == -2)
-        {
-            var texture = p.Texture;
-            Raylib.GenTextureMipmaps(ref texture);
-        }
+        // only mipmapped pictures read the page's mipmaps: a glyph atlas's updates leave them as they are
+        if (source is RaylibTexture { Kind: 1 }) p.MipmapsStale = true;
+    }
+
+    /// <summary>Makes a page's mipmaps again, once for all the pictures placed since it was last drawn.</summary>
+    private void RefreshMipmaps(RaylibTexture page)
+    {
+        _batch.Flush();
+        var texture = page.Texture;
+        Raylib.GenTextureMipmaps(ref texture);
+        page.MipmapsStale = false;
     }
 
     private static unsafe byte[]? ReadTexture(ITexture texture)
@@ -423,6 +430,8 @@ public sealed class RaylibDisplay : IDisplay
 
     public void Dispose()
     {
+        if (_pagesMade != null)
+            foreach (var page in _pagesMade.Pages) page.Dispose();
         _materials.Dispose();
         _batch.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();

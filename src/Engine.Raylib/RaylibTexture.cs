@@ -12,6 +12,9 @@ internal sealed class RaylibTexture(string name, Texture2D texture, int kind = 0
     public int Height => Texture.Height;
     public int Kind { get; } = kind;
 
+    /// <summary>A page whose smaller copies (mipmaps) are to be made again before it is next drawn.</summary>
+    public bool MipmapsStale { get; set; }
+
     /// <summary>Called once when the texture is disposed.</summary>
     public Action<RaylibTexture>? Disposed { get; set; }
 

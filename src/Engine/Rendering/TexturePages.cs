@@ -13,8 +13,8 @@ public readonly record struct TexturePlace(ITexture Page, Vector2 Offset, Vector
     public Vector2 Map(Vector2 uv) => Offset + uv * Scale;
 }
 
-/// <summary>Writes pixels (RGBA8, top row first) into a rectangle of a page.</summary>
-public delegate void PageWriter(ITexture page, RectI rect, ReadOnlySpan<byte> rgba);
+/// <summary>Writes pixels (RGBA8, top row first) of <paramref name="source"/> into a rectangle of a page.</summary>
+public delegate void PageWriter(ITexture page, RectI rect, ReadOnlySpan<byte> rgba, ITexture source);
 
 /// <summary>
 /// Shared texture pages of a display: a texture small enough is copied, the first time it is drawn plainly, into a page
@@ -113,10 +113,10 @@ public sealed class TexturePages
         bool edge = rect.X <= 0 || rect.Y <= 0 || rect.Right >= texture.Width || rect.Bottom >= texture.Height;
         if (edge && _read?.Invoke(texture) is { } all && all.Length >= texture.Width * texture.Height * 4)
         {
-            Copy(page, picture, all);
+            Copy(page, picture, all, texture);
             return;
         }
-        _write(page, new RectI(picture.X + rect.X, picture.Y + rect.Y, rect.Width, rect.Height), rgba);
+        _write(page, new RectI(picture.X + rect.X, picture.Y + rect.Y, rect.Width, rect.Height), rgba, texture);
     }
 
     /// <summary>A disposed texture leaves its place (its pixels stay until the page is full).</summary>
@@ -150,7 +150,7 @@ public sealed class TexturePages
         }
         Take(page, at);
         var picture = new RectI(at.X + Band, at.Y + Band, texture.Width, texture.Height);
-        if (rgba != null) Copy(page.Texture, picture, rgba);
+        if (rgba != null) Copy(page.Texture, picture, rgba, texture);
         return new Entry(page, picture);
     }
 
@@ -200,11 +200,11 @@ public sealed class TexturePages
 
     private static int Slot(int side) => (side + 2 * Band + Align - 1) / Align * Align;
 
-    private void Copy(ITexture page, RectI picture, byte[] rgba)
+    private void Copy(ITexture page, RectI picture, byte[] rgba, ITexture source)
     {
         int w = picture.Width, h = picture.Height;
         var banded = Banded(rgba, w, h);
-        _write!(page, new RectI(picture.X - Band, picture.Y - Band, w + 2 * Band, h + 2 * Band), banded);
+        _write!(page, new RectI(picture.X - Band, picture.Y - Band, w + 2 * Band, h + 2 * Band), banded, source);
     }
 
     /// <summary>A picture's pixels with the band around it: rows and columns repeating from the opposite edges.</summary>

@@ -45,7 +45,7 @@ public sealed class TexturePagesTests
         }
     }
 
-    public static TheoryData<string> OwnTextureCases => new() { "tiling", "material", "too large" };
+    public static TheoryData<string> OwnTextureCases => new() { "tiling", "material", "too large", "no room left" };
 
     [Theory]
     [MemberData(nameof(OwnTextureCases))]
@@ -53,7 +53,13 @@ public sealed class TexturePagesTests
     {
         var display = new PixelDisplay();
         var small = display.Make("small", 4, 4, seed: 3);
-        var own = kind == "too large" ? display.Make("large", PageSide, 8, seed: 4) : display.Make("own", 4, 4, seed: 5);
+        var own = kind switch
+        {
+            "too large" => display.Make("large", PageSide, 8, seed: 4),
+            // fits an empty page, not one with the small texture in it
+            "no room left" => display.Make("late", 48, 40, seed: 4),
+            _ => display.Make("own", 4, 4, seed: 5),
+        };
         var vertices = Quad(100, own);
         if (kind == "tiling")
             for (int i = 0; i < vertices.Length; i++) vertices[i].Uv0 *= 3f;
@@ -192,7 +198,7 @@ public sealed class TexturePagesTests
             return true;
         }
 
-        private static void Write(ITexture texture, RectI rect, ReadOnlySpan<byte> rgba)
+        private static void Write(ITexture texture, RectI rect, ReadOnlySpan<byte> rgba, ITexture? source = null)
         {
             var t = (Texture)texture;
             for (int y = 0; y < rect.Height; y++)
