@@ -117,6 +117,7 @@ public sealed class RaylibDisplay : IDisplay
         long start = Stopwatch.GetTimestamp();
         _drawCalls = _triangles = _switches = 0;
         _lastTexture = uint.MaxValue;
+        _pagesMade?.NextFrame();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new RlColor(clear.R8, clear.G8, clear.B8, clear.A8));
         RaylibMaterials.ApplyBlend(Rendering.BlendMode.Alpha);

@@ -67,6 +67,7 @@ public sealed class HeadlessDisplay : IDisplay
         _lastTexture = null;
         _draws.Clear();
         ScreenClearColor = clear;
+        _pages?.NextFrame();
     }
 
     public void DrawTriangles(ITexture? texture, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices)

@@ -22,7 +22,8 @@ public delegate void PageWriter(ITexture page, RectI rect, ReadOnlySpan<byte> rg
 /// call. Around each picture is a band of <see cref="Band"/> pixels repeating its opposite edges, as the texture of
 /// its own repeats, so filtering at an edge reads what it read before. The texture itself stays: draws that need its
 /// own coordinates (tiling, materials) still use it. Pages are made when needed, up to a few of each kind; a texture
-/// that finds no room keeps drawing on its own. Updates of a placed texture are written into its place too.
+/// that finds no room draws on its own until a page not drawn lately is emptied for it (<see cref="NextFrame"/>).
+/// Updates of a placed texture are written into its place too.
 /// </summary>
 public sealed class TexturePages
 {
@@ -34,17 +35,24 @@ public sealed class TexturePages
     {
         public readonly ITexture Texture = texture;
         public readonly int Kind = kind;
+        public readonly int Width = width, Height = height;
         // the largest empty rectangles (they may overlap)
         public readonly List<RectI> Free = [new RectI(0, 0, width, height)];
+        // the frame a picture of the page was last drawn in
+        public int LastDrawn;
     }
 
-    private readonly record struct Entry(Page? Page, RectI Picture);
+    // no page: it draws on its own, and asks for room again each time it is drawn when it found none
+    private readonly record struct Entry(Page? Page, RectI Picture, bool NoRoom = false);
 
     private readonly Dictionary<ITexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Page> _pages = new();
     private readonly Func<int, int, int, ITexture?> _makePage;
     private readonly PageWriter? _write;
     private readonly Func<ITexture, byte[]?>? _read;
+    private int _frame;
+    // a texture found no room this frame
+    private bool _wantedRoom;
 
     /// <param name="makePage">Makes an empty page of a kind, of a width and a height.</param>
     /// <param name="write">Writes pixels into a page; null when the display keeps no pixels.</param>
@@ -80,9 +88,11 @@ public sealed class TexturePages
         }
         if (entry.Page == null)
         {
+            if (entry.NoRoom) _wantedRoom = true;
             place = default;
             return false;
         }
+        entry.Page.LastDrawn = _frame;
         float pw = PageWidth, ph = PageHeight;
         place = new TexturePlace(entry.Page.Texture, new Vector2(entry.Picture.X / pw, entry.Picture.Y / ph),
             new Vector2(entry.Picture.Width / pw, entry.Picture.Height / ph));
@@ -119,8 +129,30 @@ public sealed class TexturePages
         _write(page, new RectI(picture.X + rect.X, picture.Y + rect.Y, rect.Width, rect.Height), rgba, texture);
     }
 
-    /// <summary>A disposed texture leaves its place (its pixels stay until the page is full).</summary>
+    /// <summary>A disposed texture leaves its place (its room comes back when the page is emptied).</summary>
     public void Forget(ITexture texture) => _entries.Remove(texture);
+
+    /// <summary>
+    /// A new frame begins. When a texture found no room in the last one, the page drawn least lately is emptied, if
+    /// nothing of it was drawn in the last frame, and textures that found no room try again: a screen's new pictures
+    /// take the room of pictures no longer shown. Called between frames only, so no draw holds a place being emptied.
+    /// </summary>
+    public void NextFrame()
+    {
+        int last = _frame++;
+        if (!_wantedRoom) return;
+        _wantedRoom = false;
+        Page? oldest = null;
+        foreach (var p in _pages)
+            if (p.LastDrawn < last && (oldest == null || p.LastDrawn < oldest.LastDrawn)) oldest = p;
+        if (oldest == null) return;
+        var leaving = new List<ITexture>();
+        foreach (var (texture, entry) in _entries)
+            if (entry.Page == oldest || entry.NoRoom) leaving.Add(texture);
+        foreach (var texture in leaving) _entries.Remove(texture);
+        oldest.Free.Clear();
+        oldest.Free.Add(new RectI(0, 0, oldest.Width, oldest.Height));
+    }
 
     private Entry Place(ITexture texture, int kind)
     {
@@ -143,7 +175,12 @@ public sealed class TexturePages
         }
         if (page == null)
         {
-            if (_pages.Count(p => p.Kind == kind) >= PagesPerKind || _makePage(kind, PageWidth, PageHeight) is not { } made) return default;
+            if (_pages.Count(p => p.Kind == kind) >= PagesPerKind)
+            {
+                _wantedRoom = true;
+                return new Entry(null, default, NoRoom: true);
+            }
+            if (_makePage(kind, PageWidth, PageHeight) is not { } made) return default;
             page = new Page(made, kind, PageWidth, PageHeight);
             _pages.Add(page);
             Fits(page, w, h, out at);

@@ -108,6 +108,43 @@ public sealed class TexturePagesTests
         AssertReads(display, draw, 0, a);
     }
 
+    [Fact]
+    public void A_texture_without_room_takes_the_room_of_pictures_no_longer_drawn_and_not_of_those_still_drawn()
+    {
+        var display = new PixelDisplay();
+        var shown = display.Make("shown", 40, 40, seed: 8);
+        var next = display.Make("next", 40, 40, seed: 9);
+        var batch = new MeshBatch();
+        void Frame(params ITexture[] textures)
+        {
+            display.Draws.Clear();
+            display.BeginFrame(Color.Clear);
+            batch.Begin(display);
+            for (int i = 0; i < textures.Length; i++) batch.Add(textures[i], Quad(100 * i, textures[i]), QuadIndices, Matrix3x2.Identity);
+            batch.End();
+            display.EndFrame();
+        }
+
+        // the page holds one of them: while both are drawn, the second keeps its own texture, frame after frame, and
+        // the first is not copied again
+        for (int i = 0; i < 4; i++)
+        {
+            Frame(shown, next);
+            Assert.True(display.IsPage(display.Draws[0].Texture));
+            Assert.Same(next, display.Draws[1].Texture);
+            Assert.Equal(1, display.PageWrites);
+        }
+        // the screen moves on: the first is no longer drawn, so the second gets its room within a frame or two
+        for (int i = 0; i < 2; i++) Frame(next);
+        var draw = Assert.Single(display.Draws);
+        Assert.True(display.IsPage(draw.Texture));
+        AssertReads(display, draw, 0, next);
+        // and the first, back again, draws correctly from its own texture
+        Frame(next, shown);
+        Assert.True(display.IsPage(display.Draws[0].Texture));
+        Assert.Same(shown, display.Draws[1].Texture);
+    }
+
     private static readonly ushort[] QuadIndices = [0, 1, 2, 0, 2, 3];
 
     /// <summary>A quad at <paramref name="left"/> whose corners are the centres of the texture's corner texels.</summary>
@@ -154,10 +191,15 @@ public sealed class TexturePagesTests
                 var page = new Texture("page", w, h, new byte[w * h * 4]);
                 _pages.Add(page);
                 return page;
-            }, Write, t => ((Texture)t).Rgba.ToArray(), PageSide, PageSide, pagesPerKind: 1);
+            }, (page, rect, rgba, source) =>
+            {
+                PageWrites++;
+                Write(page, rect, rgba);
+            }, t => ((Texture)t).Rgba.ToArray(), PageSide, PageSide, pagesPerKind: 1);
         }
 
         public TexturePages Pages { get; }
+        public int PageWrites { get; private set; }
         public List<Draw> Draws { get; } = new();
         public int Width => 540;
         public int Height => 960;
@@ -208,7 +250,7 @@ public sealed class TexturePagesTests
         public void DrawTriangles(ITexture? texture, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices) =>
             Draws.Add(new Draw(texture, vertices.ToArray()));
 
-        public void BeginFrame(Color clear) { }
+        public void BeginFrame(Color clear) => Pages.NextFrame();
         public void PushClip(RectI rect) { }
         public void PopClip() { }
         public void EndFrame() { }
