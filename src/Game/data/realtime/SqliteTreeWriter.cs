@@ -1,0 +1,276 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Runtime.ExceptionServices;
+using Microsoft.Data.Sqlite;
+using Quillamar.Engine.Diagnostics;
+
+namespace Quillamar.Game.Data;
+
+/// <summary>
+/// The one writer of an embedded tree file in this process: one connection and one thread, shared by every store on
+/// the file. The commits waiting when it turns to them go as one SQLite transaction, each inside a savepoint of its
+/// own, so they share one sync to disk and never queue for the file's lock among themselves; a commit is answered only
+/// once its transaction has committed. Another program holding the file is waited for up to each commit's own bound;
+/// past it, and on any error of the file, the commit fails with a reason and writes nothing.
+/// </summary>
+internal sealed class SqliteTreeWriter
+{
+    /// <summary>The most commits folded into one transaction.</summary>
+    public const int MaxBatch = 256;
+
+    private static readonly Dictionary<string, SqliteTreeWriter> Writers = new(StringComparer.Ordinal);
+
+    private readonly string? _key;
+    private readonly SqliteConnection _db;
+    private readonly SqliteTreeRows _rows;
+    private readonly object? _inlineLock;
+    private readonly BlockingCollection<Job>? _queue;
+    private readonly Thread? _thread;
+    private int _users = 1;
+
+    private SqliteTreeWriter(string? key, SqliteConnection db, object? inlineLock)
+    {
+        _key = key;
+        _db = db;
+        _rows = new SqliteTreeRows(db);
+        _inlineLock = inlineLock;
+        if (inlineLock != null) return;
+        _queue = new BlockingCollection<Job>();
+        _thread = new Thread(Work) { IsBackground = true, Name = "realtime writer" };
+        _thread.Start();
+    }
+
+    /// <summary>The result of a commit: made, or not (refused by its work, or <see cref="Failure"/> when the file failed it).</summary>
+    public readonly record struct Outcome(bool Committed, string? Failure);
+
+    /// <summary>The connection settings of the tree's file.</summary>
+    public static string ConnectionText(string path) =>
+        new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false, DefaultTimeout = 1 }.ToString();
+
+    /// <summary>A connection that waits a little for the file's locks by itself; the writer bounds the whole wait.</summary>
+    public static SqliteConnection Open(string text)
+    {
+        var db = new SqliteConnection(text);
+        db.Open();
+        Exec(db, "PRAGMA busy_timeout = 200");
+        return db;
+    }
+
+    /// <summary>The file's writer, started by the first store on the file; each call wants one <see cref="Release"/>.</summary>
+    public static SqliteTreeWriter Acquire(string path)
+    {
+        var key = Path.GetFullPath(path);
+        lock (Writers)
+        {
+            if (Writers.TryGetValue(key, out var writer))
+            {
+                writer._users++;
+                return writer;
+            }
+            var db = Open(ConnectionText(path));
+            try
+            {
+                Exec(db, "PRAGMA journal_mode = WAL");
+                CreateTables(db);
+            }
+            catch
+            {
+                db.Dispose();
+                throw;
+            }
+            writer = new SqliteTreeWriter(key, db, null);
+            Writers[key] = writer;
+            return writer;
+        }
+    }
+
+    /// <summary>A writer working on the caller's thread under <paramref name="held"/> (a tree in memory, one connection).</summary>
+    public static SqliteTreeWriter Inline(SqliteConnection db, object held)
+    {
+        CreateTables(db);
+        return new SqliteTreeWriter(null, db, held);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> inside a transaction on the file and commits what it wrote when it answers true;
+    /// false rolls its writes back. Waits for the answer. An exception of the work is thrown here.
+    /// </summary>
+    public Outcome Run(Func<SqliteTreeRows, bool> work, TimeSpan busyWait)
+    {
+        var job = new Job(work, busyWait);
+        if (_inlineLock != null)
+        {
+            lock (_inlineLock) Commit([job]);
+        }
+        else
+        {
+            try
+            {
+                _queue!.Add(job);
+            }
+            catch (InvalidOperationException)
+            {
+                return new Outcome(false, "the local tree is closed");
+            }
+            job.Done.Wait();
+            job.Done.Dispose();
+        }
+        job.Thrown?.Throw();
+        return new Outcome(job.Kept && job.Failure == null, job.Failure);
+    }
+
+    /// <summary>Lets go of the writer; the last store on the file stops it and closes its connection.</summary>
+    public void Release()
+    {
+        if (_inlineLock != null)
+        {
+            _rows.Dispose();
+            return;
+        }
+        lock (Writers)
+        {
+            if (--_users > 0) return;
+            Writers.Remove(_key!);
+        }
+        _queue!.CompleteAdding();
+        _thread!.Join();
+    }
+
+    private void Work()
+    {
+        var batch = new List<Job>();
+        foreach (var first in _queue!.GetConsumingEnumerable())
+        {
+            batch.Clear();
+            batch.Add(first);
+            while (batch.Count < MaxBatch && _queue.TryTake(out var more)) batch.Add(more);
+            Commit(batch);
+            foreach (var job in batch) job.Done.Set();
+        }
+        _rows.Dispose();
+        _db.Dispose();
+    }
+
+    // one transaction for the batch, a savepoint for each job in it
+    private void Commit(List<Job> batch)
+    {
+        if (!Begin(batch)) return;
+        try
+        {
+            foreach (var job in batch)
+            {
+                if (job.Failure != null) continue;
+                Exec(_db, "SAVEPOINT job");
+                try
+                {
+                    job.Kept = job.Work(_rows);
+                }
+                catch (SqliteException e)
+                {
+                    job.Failure = Unwritten(e);
+                }
+                catch (Exception e)
+                {
+                    job.Thrown = ExceptionDispatchInfo.Capture(e);
+                }
+                if (!job.Kept || job.Failure != null || job.Thrown != null)
+                {
+                    job.Kept = false;
+                    Exec(_db, "ROLLBACK TO job");
+                }
+                Exec(_db, "RELEASE job");
+            }
+            Exec(_db, "COMMIT");
+        }
+        catch (SqliteException e)
+        {
+            // the transaction itself failed: nothing of the batch is kept
+            try
+            {
+                Exec(_db, "ROLLBACK");
+            }
+            catch (SqliteException)
+            {
+                // the error may have ended the transaction already
+            }
+            Fail(batch, Unwritten(e));
+        }
+    }
+
+    // the file's write lock, waited for while any job of the batch may still wait; a job past its bound fails
+    private bool Begin(List<Job> batch)
+    {
+        int tries = 0;
+        while (true)
+        {
+            try
+            {
+                Exec(_db, "BEGIN IMMEDIATE");
+                return true;
+            }
+            catch (SqliteException e) when (Busy(e))
+            {
+                long now = Stopwatch.GetTimestamp();
+                bool waiting = false;
+                foreach (var job in batch)
+                {
+                    if (job.Failure != null) continue;
+                    if (now < job.Deadline) waiting = true;
+                    else job.Failure = $"the local tree is busy: another program held it for {job.Wait.TotalSeconds:F1} s";
+                }
+                if (!waiting)
+                {
+                    Log.Warning($"realtime: the tree file {_key} stayed locked past the commits' wait; {batch.Count} commits failed");
+                    return false;
+                }
+                Thread.Sleep(Math.Min(50, 1 << Math.Min(tries++, 5)));
+            }
+            catch (SqliteException e)
+            {
+                Fail(batch, Unwritten(e));
+                return false;
+            }
+        }
+    }
+
+    private void Fail(List<Job> batch, string reason)
+    {
+        foreach (var job in batch)
+        {
+            job.Kept = false;
+            job.Failure ??= reason;
+        }
+    }
+
+    private string Unwritten(SqliteException e)
+    {
+        Log.Warning($"realtime: writing the tree file {_key ?? "in memory"} failed: {e.Message}");
+        return Busy(e) ? "the local tree is busy: " + e.Message : "the local tree could not be written: " + e.Message;
+    }
+
+    private static bool Busy(SqliteException e) => e.SqliteErrorCode is 5 or 6; // SQLITE_BUSY, SQLITE_LOCKED
+
+    private static void CreateTables(SqliteConnection db)
+    {
+        Exec(db, "CREATE TABLE IF NOT EXISTS nodes (path TEXT PRIMARY KEY, json TEXT NOT NULL) WITHOUT ROWID");
+        Exec(db, "CREATE TABLE IF NOT EXISTS changes (seq INTEGER PRIMARY KEY AUTOINCREMENT, paths TEXT NOT NULL)");
+    }
+
+    private static void Exec(SqliteConnection db, string sql)
+    {
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    private sealed class Job(Func<SqliteTreeRows, bool> work, TimeSpan wait)
+    {
+        public readonly Func<SqliteTreeRows, bool> Work = work;
+        public readonly TimeSpan Wait = wait;
+        public readonly long Deadline = Stopwatch.GetTimestamp() + (long)(wait.TotalSeconds * Stopwatch.Frequency);
+        public readonly ManualResetEventSlim Done = new();
+        public bool Kept;
+        public string? Failure;
+        public ExceptionDispatchInfo? Thrown;
+    }
+}
