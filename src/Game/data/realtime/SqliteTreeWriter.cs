@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Runtime.ExceptionServices;
 using Microsoft.Data.Sqlite;
@@ -7,10 +6,11 @@ using Quillamar.Engine.Diagnostics;
 namespace Quillamar.Game.Data;
 
 /// <summary>
-/// The one writer of an embedded tree file in this process: one connection and one thread, shared by every store on
-/// the file. The commits waiting when it turns to them go as one SQLite transaction, each inside a savepoint of its
-/// own, so they share one sync to disk and never queue for the file's lock among themselves; a commit is answered only
-/// once its transaction has committed. Another program holding the file is waited for up to each commit's own bound;
+/// The one writer of an embedded tree file in this process: one connection shared by every store on the file. A
+/// commit that finds the writer idle is made on its caller's thread at once; the commits that arrive meanwhile wait
+/// and then go as one SQLite transaction, each inside a savepoint of its own, made by the first of their callers, so
+/// they share one sync to disk and never queue for the file's lock among themselves. A commit is answered only once
+/// its transaction has committed. Another program holding the file is waited for up to each commit's own bound;
 /// past it, and on any error of the file, the commit fails with a reason and writes nothing.
 /// </summary>
 internal sealed class SqliteTreeWriter
@@ -24,9 +24,12 @@ internal sealed class SqliteTreeWriter
     private readonly SqliteConnection _db;
     private readonly SqliteTreeRows _rows;
     private readonly object? _inlineLock;
-    private readonly BlockingCollection<Job>? _queue;
-    private readonly Thread? _thread;
+    // the commits waiting for the writer, and whether a caller is making a batch now
+    private readonly List<Job> _waiting = [];
+    private bool _leading;
+    private bool _closed;
     private int _users = 1;
+    private readonly Dictionary<string, SqliteCommand> _commands = new(StringComparer.Ordinal);
 
     private SqliteTreeWriter(string? key, SqliteConnection db, object? inlineLock)
     {
@@ -34,10 +37,6 @@ internal sealed class SqliteTreeWriter
         _db = db;
         _rows = new SqliteTreeRows(db);
         _inlineLock = inlineLock;
-        if (inlineLock != null) return;
-        _queue = new BlockingCollection<Job>();
-        _thread = new Thread(Work) { IsBackground = true, Name = "realtime writer" };
-        _thread.Start();
     }
 
     /// <summary>The result of a commit: made, or not (refused by its work, or <see cref="Failure"/> when the file failed it).</summary>
@@ -104,19 +103,54 @@ internal sealed class SqliteTreeWriter
         }
         else
         {
-            try
+            bool lead;
+            lock (_waiting)
             {
-                _queue!.Add(job);
+                if (_closed) return new Outcome(false, "the local tree is closed");
+                _waiting.Add(job);
+                lead = !_leading;
+                _leading = true;
             }
-            catch (InvalidOperationException)
-            {
-                return new Outcome(false, "the local tree is closed");
-            }
-            job.Done.Wait();
+            // a caller that waited is woken with its commit made, or to make the next batch itself
+            if (!lead) job.Done.Wait();
+            if (lead || job.Leads) Lead();
             job.Done.Dispose();
         }
         job.Thrown?.Throw();
         return new Outcome(job.Kept && job.Failure == null, job.Failure);
+    }
+
+    // makes one batch of the waiting commits (the caller's among them), then hands the writer to the next waiting
+    // caller, so nobody makes more than one batch for others
+    private void Lead()
+    {
+        List<Job> batch;
+        lock (_waiting)
+        {
+            int take = Math.Min(MaxBatch, _waiting.Count);
+            batch = _waiting.GetRange(0, take);
+            _waiting.RemoveRange(0, take);
+        }
+        try
+        {
+            Commit(batch);
+        }
+        catch (Exception e)
+        {
+            Fail(batch, "the local tree could not be written: " + e.Message);
+        }
+        Job? next = null;
+        lock (_waiting)
+        {
+            if (_waiting.Count > 0)
+            {
+                next = _waiting[0];
+                next.Leads = true;
+            }
+            else _leading = false;
+        }
+        foreach (var job in batch) job.Done.Set();
+        next?.Done.Set();
     }
 
     /// <summary>Lets go of the writer; the last store on the file stops it and closes its connection.</summary>
@@ -124,6 +158,7 @@ internal sealed class SqliteTreeWriter
     {
         if (_inlineLock != null)
         {
+            foreach (var cmd in _commands.Values) cmd.Dispose();
             _rows.Dispose();
             return;
         }
@@ -132,21 +167,8 @@ internal sealed class SqliteTreeWriter
             if (--_users > 0) return;
             Writers.Remove(_key!);
         }
-        _queue!.CompleteAdding();
-        _thread!.Join();
-    }
-
-    private void Work()
-    {
-        var batch = new List<Job>();
-        foreach (var first in _queue!.GetConsumingEnumerable())
-        {
-            batch.Clear();
-            batch.Add(first);
-            while (batch.Count < MaxBatch && _queue.TryTake(out var more)) batch.Add(more);
-            Commit(batch);
-            foreach (var job in batch) job.Done.Set();
-        }
+        lock (_waiting) _closed = true;
+        foreach (var cmd in _commands.Values) cmd.Dispose();
         _rows.Dispose();
         _db.Dispose();
     }
@@ -160,7 +182,7 @@ internal sealed class SqliteTreeWriter
             foreach (var job in batch)
             {
                 if (job.Failure != null) continue;
-                Exec(_db, "SAVEPOINT job");
+                Exec("SAVEPOINT job");
                 try
                 {
                     job.Kept = job.Work(_rows);
@@ -176,18 +198,18 @@ internal sealed class SqliteTreeWriter
                 if (!job.Kept || job.Failure != null || job.Thrown != null)
                 {
                     job.Kept = false;
-                    Exec(_db, "ROLLBACK TO job");
+                    Exec("ROLLBACK TO job");
                 }
-                Exec(_db, "RELEASE job");
+                Exec("RELEASE job");
             }
-            Exec(_db, "COMMIT");
+            Exec("COMMIT");
         }
         catch (SqliteException e)
         {
             // the transaction itself failed: nothing of the batch is kept
             try
             {
-                Exec(_db, "ROLLBACK");
+                Exec("ROLLBACK");
             }
             catch (SqliteException)
             {
@@ -205,7 +227,7 @@ internal sealed class SqliteTreeWriter
         {
             try
             {
-                Exec(_db, "BEGIN IMMEDIATE");
+                Exec("BEGIN IMMEDIATE");
                 return true;
             }
             catch (SqliteException e) when (Busy(e))
@@ -256,6 +278,18 @@ internal sealed class SqliteTreeWriter
         Exec(db, "CREATE TABLE IF NOT EXISTS changes (seq INTEGER PRIMARY KEY AUTOINCREMENT, paths TEXT NOT NULL)");
     }
 
+    // the writer's own statements, prepared once
+    private void Exec(string sql)
+    {
+        if (!_commands.TryGetValue(sql, out var cmd))
+        {
+            cmd = _db.CreateCommand();
+            cmd.CommandText = sql;
+            _commands[sql] = cmd;
+        }
+        cmd.ExecuteNonQuery();
+    }
+
     private static void Exec(SqliteConnection db, string sql)
     {
         using var cmd = db.CreateCommand();
@@ -272,5 +306,6 @@ internal sealed class SqliteTreeWriter
         public bool Kept;
         public string? Failure;
         public ExceptionDispatchInfo? Thrown;
+        public bool Leads;
     }
 }
