@@ -42,7 +42,7 @@ public sealed class SqliteTreeStore : IDisposable
         {
             // the writer makes the tables before anybody reads them
             _writer = SqliteTreeWriter.Acquire(path);
-            _db = SqliteTreeWriter.Open(SqliteTreeWriter.ConnectionText(path));
+            _db = SqliteTreeWriter.Open(SqliteTreeWriter.ConnectionText(path, 10));
         }
         _rows = new SqliteTreeRows(_db);
     }

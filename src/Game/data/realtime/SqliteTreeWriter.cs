@@ -42,9 +42,12 @@ internal sealed class SqliteTreeWriter
     /// <summary>The result of a commit: made, or not (refused by its work, or <see cref="Failure"/> when the file failed it).</summary>
     public readonly record struct Outcome(bool Committed, string? Failure);
 
-    /// <summary>The connection settings of the tree's file.</summary>
-    public static string ConnectionText(string path) =>
-        new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false, DefaultTimeout = 1 }.ToString();
+    /// <summary>
+    /// The connection settings of the tree's file; a statement retries a busy file for up to <paramref name="seconds"/>
+    /// (the writer takes 1 and bounds its own wait for the file).
+    /// </summary>
+    public static string ConnectionText(string path, int seconds) =>
+        new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false, DefaultTimeout = seconds }.ToString();
 
     /// <summary>A connection that waits a little for the file's locks by itself; the writer bounds the whole wait.</summary>
     public static SqliteConnection Open(string text)
@@ -66,7 +69,7 @@ internal sealed class SqliteTreeWriter
                 writer._users++;
                 return writer;
             }
-            var db = Open(ConnectionText(path));
+            var db = Open(ConnectionText(path, 1));
             try
             {
                 Exec(db, "PRAGMA journal_mode = WAL");
