@@ -26,11 +26,14 @@ for (int i = 0; i < args.Length - 1; i++)
 }
 // the server's part alone, to profile it; its ratios need the floors of the same run
 bool serverOnly = args.Contains("--server-only");
+// the embedded tree and its SQLite floor alone, without PostgreSQL
+bool embeddedOnly = args.Contains("--embedded-only");
 var steps = new List<int>();
 for (int n = 1; n < max; n *= 2) steps.Add(n);
 steps.Add(max);
 
 Console.WriteLine($"machine: {Environment.ProcessorCount} cores, {Environment.OSVersion}, .NET {Environment.Version}; {seconds} s per step");
+if (embeddedOnly) return await EmbeddedAsync(steps, seconds);
 
 var settings = new ServerSettings
 {
@@ -68,58 +71,64 @@ await using (var plain = NpgsqlDataSource.Create(PostgresCluster.NewDatabase().R
         await write.ExecuteNonQueryAsync();
     }, () => { }));
 }
-var folder = Path.Combine(Path.GetTempPath(), "quillamar-load-" + Guid.NewGuid().ToString("N"));
-Directory.CreateDirectory(folder);
-try
+return await EmbeddedAsync(steps, seconds);
+
+// the embedded tree beside its floor, plain SQLite on one file: the same three requests per win as upserts
+static async Task<int> EmbeddedAsync(List<int> steps, double seconds)
 {
-    // one connection per player on one file, as the embedded tree has, each on its own thread
-    await RunFloorAsync("floor: plain SQLite", steps, seconds, _ =>
+    var folder = Path.Combine(Path.GetTempPath(), "quillamar-load-" + Guid.NewGuid().ToString("N"));
+    Directory.CreateDirectory(folder);
+    try
     {
-        var conn = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(folder, "plain.db"), Pooling = false }.ToString());
-        conn.Open();
-        foreach (var pragma in (string[])["PRAGMA busy_timeout = 10000", "PRAGMA journal_mode = WAL", "CREATE TABLE IF NOT EXISTS plain (path TEXT PRIMARY KEY, value TEXT NOT NULL)"])
+        // one connection per player on one file, as the embedded tree has, each on its own thread
+        await RunFloorAsync("floor: plain SQLite", steps, seconds, _ =>
         {
-            using var cmd = conn.CreateCommand();
-            cmd.CommandText = pragma;
-            cmd.ExecuteNonQuery();
-        }
-        return (path =>
+            var conn = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(folder, "plain.db"), Pooling = false }.ToString());
+            conn.Open();
+            foreach (var pragma in (string[])["PRAGMA busy_timeout = 10000", "PRAGMA journal_mode = WAL", "CREATE TABLE IF NOT EXISTS plain (path TEXT PRIMARY KEY, value TEXT NOT NULL)"])
+            {
+                using var cmd = conn.CreateCommand();
+                cmd.CommandText = pragma;
+                cmd.ExecuteNonQuery();
+            }
+            return (path =>
+            {
+                using var read = conn.CreateCommand();
+                read.CommandText = "SELECT value FROM plain WHERE path = $p";
+                read.Parameters.AddWithValue("$p", path);
+                read.ExecuteScalar();
+                return Task.CompletedTask;
+            }, (path, json) =>
+            {
+                using var write = conn.CreateCommand();
+                write.CommandText = "INSERT INTO plain (path, value) VALUES ($p, $v) ON CONFLICT (path) DO UPDATE SET value = excluded.value";
+                write.Parameters.AddWithValue("$p", path);
+                write.Parameters.AddWithValue("$v", json);
+                write.ExecuteNonQuery();
+                return Task.CompletedTask;
+            }, conn.Dispose);
+        }, ownThreads: true);
+        await RunAsync("embedded", steps, seconds, _ => new EmbeddedRealtimeTransport(Path.Combine(folder, "realtime.db"))
         {
-            using var read = conn.CreateCommand();
-            read.CommandText = "SELECT value FROM plain WHERE path = $p";
-            read.Parameters.AddWithValue("$p", path);
-            read.ExecuteScalar();
-            return Task.CompletedTask;
-        }, (path, json) =>
+            Caller = new Caller(AccessRules.InstallPrefix + Guid.NewGuid().ToString("N")),
+        });
+        await RunTeamsAsync("embedded", steps, seconds, _ =>
         {
-            using var write = conn.CreateCommand();
-            write.CommandText = "INSERT INTO plain (path, value) VALUES ($p, $v) ON CONFLICT (path) DO UPDATE SET value = excluded.value";
-            write.Parameters.AddWithValue("$p", path);
-            write.Parameters.AddWithValue("$v", json);
-            write.ExecuteNonQuery();
-            return Task.CompletedTask;
-        }, conn.Dispose);
-    }, ownThreads: true);
-    await RunAsync("embedded", steps, seconds, _ => new EmbeddedRealtimeTransport(Path.Combine(folder, "realtime.db"))
+            var account = "Account_1_" + Guid.NewGuid().ToString("N")[..12];
+            IRealtimeTransport t = new EmbeddedRealtimeTransport(Path.Combine(folder, "realtime.db"))
+            {
+                Caller = new Caller(AccessRules.InstallPrefix + Guid.NewGuid().ToString("N"), account),
+            };
+            return Task.FromResult((t, account));
+        });
+    }
+    finally
     {
-        Caller = new Caller(AccessRules.InstallPrefix + Guid.NewGuid().ToString("N")),
-    });
-    await RunTeamsAsync("embedded", steps, seconds, _ =>
-    {
-        var account = "Account_1_" + Guid.NewGuid().ToString("N")[..12];
-        IRealtimeTransport t = new EmbeddedRealtimeTransport(Path.Combine(folder, "realtime.db"))
-        {
-            Caller = new Caller(AccessRules.InstallPrefix + Guid.NewGuid().ToString("N"), account),
-        };
-        return Task.FromResult((t, account));
-    });
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        Directory.Delete(folder, true);
+    }
+    return 0;
 }
-finally
-{
-    Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-    Directory.Delete(folder, true);
-}
-return 0;
 
 static async Task RunAsync(string name, List<int> steps, double seconds, Func<int, IRealtimeTransport> open, Func<TimeSpan>? cpu = null)
 {

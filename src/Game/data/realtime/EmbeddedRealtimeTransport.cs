@@ -146,6 +146,11 @@ public sealed class EmbeddedRealtimeTransport : IRealtimeTransport
                 if (Fault?.Invoke(operation) == true) throw new RealtimeFailure($"{operation} failed (test fault)");
                 done.SetResult(work());
             }
+            catch (Microsoft.Data.Sqlite.SqliteException e)
+            {
+                // the file failed the call (busy past its wait, say): a failed request like any other
+                done.SetException(new RealtimeFailure($"{operation}: the local tree failed: {e.Message}"));
+            }
             catch (Exception e)
             {
                 done.SetException(e);

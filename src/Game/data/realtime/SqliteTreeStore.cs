@@ -6,32 +6,45 @@ namespace Quillamar.Game.Data;
 
 /// <summary>
 /// The realtime tree in one SQLite file: a row per leaf and a change log of the paths each commit wrote. Every
-/// commit is one SQLite transaction, so a commit cut by a kill is all or none; a transaction on a node commits only
-/// when the node still holds the value its handler saw. Several processes may share the file: each learns of the
-/// others' commits from the log. Safe to call from any thread, one call at a time.
+/// commit is all or none even when a kill cuts it; a transaction on a node commits only when the node still holds the
+/// value its handler saw. Several processes may share the file: each learns of the others' commits from the log.
+/// Within one process every store on a file writes through one <see cref="SqliteTreeWriter"/>, which folds the commits
+/// that wait together into one SQLite transaction. Safe to call from any thread.
 /// </summary>
 public sealed class SqliteTreeStore : IDisposable
 {
     /// <summary>Log rows kept; a listener further behind reads its node afresh.</summary>
     public const int LogRetention = 5000;
 
-    public const int MaxTransactionRuns = 100;
+    /// <summary>How long a commit waits, unless told otherwise, for another program's hold on the file before it fails.</summary>
+    public static readonly TimeSpan BusyWait = TimeSpan.FromSeconds(10);
 
     private readonly SqliteConnection _db;
+    private readonly SqliteTreeRows _rows;
+    private readonly SqliteTreeWriter _writer;
     private readonly object _lock = new();
+    private readonly TimeSpan _busyWait;
 
-    /// <summary>A store in the file at <paramref name="path"/>, or only in memory when it is null.</summary>
-    public SqliteTreeStore(string? path)
+    /// <summary>
+    /// A store in the file at <paramref name="path"/>, or only in memory when it is null; a commit waits up to
+    /// <paramref name="busyWait"/> (<see cref="BusyWait"/> when null) for another program's hold on the file.
+    /// </summary>
+    public SqliteTreeStore(string? path, TimeSpan? busyWait = null)
     {
-        var text = path == null
-            ? $"Data Source=realtime-{Guid.NewGuid():N};Mode=Memory;Cache=Shared"
-            : new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
-        _db = new SqliteConnection(text);
-        _db.Open();
-        Exec("PRAGMA busy_timeout = 10000");
-        if (path != null) Exec("PRAGMA journal_mode = WAL");
-        Exec("CREATE TABLE IF NOT EXISTS nodes (path TEXT PRIMARY KEY, json TEXT NOT NULL) WITHOUT ROWID");
-        Exec("CREATE TABLE IF NOT EXISTS changes (seq INTEGER PRIMARY KEY AUTOINCREMENT, paths TEXT NOT NULL)");
+        _busyWait = busyWait ?? BusyWait;
+        if (path == null)
+        {
+            // in memory the one connection reads and writes, under this store's lock
+            _db = SqliteTreeWriter.Open($"Data Source=realtime-{Guid.NewGuid():N};Mode=Memory;Cache=Shared");
+            _writer = SqliteTreeWriter.Inline(_db, _lock);
+        }
+        else
+        {
+            // the writer makes the tables before anybody reads them
+            _writer = SqliteTreeWriter.Acquire(path);
+            _db = SqliteTreeWriter.Open(SqliteTreeWriter.ConnectionText(path, 10));
+        }
+        _rows = new SqliteTreeRows(_db);
     }
 
     /// <summary>The number of the newest commit, 0 before the first.</summary>
@@ -39,7 +52,7 @@ public sealed class SqliteTreeStore : IDisposable
     {
         get
         {
-            lock (_lock) return Scalar("SELECT IFNULL(MAX(seq), 0) FROM changes");
+            lock (_lock) return _rows.Scalar("SELECT IFNULL(MAX(seq), 0) FROM changes");
         }
     }
 
@@ -48,105 +61,96 @@ public sealed class SqliteTreeStore : IDisposable
     {
         get
         {
-            lock (_lock) return Scalar("PRAGMA data_version");
+            lock (_lock) return _rows.Scalar("PRAGMA data_version");
         }
     }
 
     public object? Read(string path)
     {
-        lock (_lock) return ReadUnlocked(path);
+        lock (_lock) return _rows.Read(path);
     }
 
-    /// <summary>Commits the writes (client writes, checked) and what the server keeps because of them; false with the reason when refused.</summary>
+    /// <summary>
+    /// Commits the writes (client writes, checked) and what the server keeps because of them; false with the reason
+    /// when refused, or when the file could not be written (held by another program past the wait, say).
+    /// </summary>
     public bool TryCommit(IReadOnlyList<TreeWrite> writes, out long seq, out string? error, Caller? caller = null)
     {
-        lock (_lock)
+        string? refusal = null;
+        long made = 0;
+        var outcome = _writer.Run(rows =>
         {
-            using var tx = _db.BeginTransaction(deferred: false);
-            var view = new View(this);
+            var view = new View(rows);
             foreach (var w in writes)
             {
-                error = ServerNodes.Refuse(w, view);
-                if (error != null)
-                {
-                    seq = 0;
-                    return false;
-                }
+                refusal = ServerNodes.Refuse(w, view);
+                if (refusal != null) return false;
             }
             var kept = new List<TreeWrite>();
             if (caller != null && AccessRules.CheckWrites(caller, writes, false, view, out kept) is { } refused)
             {
-                error = refused.ToString();
-                seq = 0;
+                refusal = refused.ToString();
                 return false;
             }
-            seq = ApplyWithDerived([.. writes, .. kept], view);
-            tx.Commit();
-            error = null;
+            made = ApplyWithDerived(rows, [.. writes, .. kept], view);
             return true;
-        }
+        }, _busyWait);
+        seq = outcome.Committed ? made : 0;
+        error = outcome.Committed ? null : outcome.Failure ?? refusal;
+        return outcome.Committed;
     }
 
     /// <summary>
     /// Runs <paramref name="handler"/> on the node's value (null for none) and commits what it returns while the node
-    /// still holds that value; a changed node runs it again with the new value, at most <see cref="MaxTransactionRuns"/>
-    /// times. A handler's abort (<c>Commit</c> false) is a failure.
+    /// still holds that value. A node changed since it was read runs the handler once more, on the value it holds now
+    /// and while no other commit can change it, so the second run always decides. A handler's abort (<c>Commit</c>
+    /// false) is a failure.
     /// </summary>
     public bool TryTransaction(string path, Func<object?, (bool Commit, object? Value)> handler, out object? committed, out long seq, out string? error, Caller? caller = null)
     {
-        object? current = Read(path);
-        for (int run = 0; run < MaxTransactionRuns; run++)
+        object? seen = Read(path);
+        string? refusal = Decide(handler, seen, out var next);
+        long made = 0;
+        var outcome = refusal != null ? new SqliteTreeWriter.Outcome(false, null) : _writer.Run(rows =>
         {
-            var (commit, value) = handler(current);
-            if (!commit)
+            var now = rows.Read(path);
+            if (!TreeJson.Same(now, seen))
             {
-                committed = null;
-                seq = 0;
-                error = "the transaction was aborted";
-                return false;
+                // the handler runs inside the commit now: keep it short, as every writer of the file waits for it
+                refusal = Decide(handler, now, out next);
+                if (refusal != null) return false;
             }
-            object? next;
-            try
-            {
-                next = TreeJson.Normalize(value);
-            }
-            catch (ArgumentException e)
-            {
-                committed = null;
-                seq = 0;
-                error = e.Message;
-                return false;
-            }
-            lock (_lock)
-            {
-                using var tx = _db.BeginTransaction(deferred: false);
-                var now = ReadUnlocked(path);
-                if (TreeJson.Same(now, current))
-                {
-                    var write = new TreeWrite(path, next);
-                    var view = new View(this);
-                    error = ServerNodes.Refuse(write, view);
-                    var kept = new List<TreeWrite>();
-                    if (error == null && caller != null && AccessRules.CheckWrites(caller, [write], true, view, out kept) is { } refused)
-                        error = refused.ToString();
-                    if (error != null)
-                    {
-                        committed = null;
-                        seq = 0;
-                        return false;
-                    }
-                    seq = ApplyWithDerived([write, .. kept], view);
-                    tx.Commit();
-                    committed = next;
-                    return true;
-                }
-                current = now;
-            }
+            var write = new TreeWrite(path, next);
+            var view = new View(rows);
+            refusal = ServerNodes.Refuse(write, view);
+            var kept = new List<TreeWrite>();
+            if (refusal == null && caller != null && AccessRules.CheckWrites(caller, [write], true, view, out kept) is { } refused)
+                refusal = refused.ToString();
+            if (refusal != null) return false;
+            made = ApplyWithDerived(rows, [write, .. kept], view);
+            return true;
+        }, _busyWait);
+        committed = outcome.Committed ? next : null;
+        seq = outcome.Committed ? made : 0;
+        error = outcome.Committed ? null : outcome.Failure ?? refusal;
+        return outcome.Committed;
+    }
+
+    // the handler's value for the node, normalised; the reason when it aborts or returns what the tree cannot hold
+    private static string? Decide(Func<object?, (bool Commit, object? Value)> handler, object? current, out object? next)
+    {
+        next = null;
+        var (commit, value) = handler(current);
+        if (!commit) return "the transaction was aborted";
+        try
+        {
+            next = TreeJson.Normalize(value);
+            return null;
         }
-        committed = null;
-        seq = 0;
-        error = $"the transaction found the node changed {MaxTransactionRuns} times";
-        return false;
+        catch (ArgumentException e)
+        {
+            return e.Message;
+        }
     }
 
     /// <summary>The commits after <paramref name="seq"/>, oldest first; <paramref name="complete"/> is false when the log no longer reaches back that far.</summary>
@@ -154,7 +158,7 @@ public sealed class SqliteTreeStore : IDisposable
     {
         lock (_lock)
         {
-            long oldest = Scalar("SELECT IFNULL(MIN(seq), 0) FROM changes");
+            long oldest = _rows.Scalar("SELECT IFNULL(MIN(seq), 0) FROM changes");
             complete = oldest == 0 || oldest <= seq + 1;
             var list = new List<(long, string[])>();
             using var cmd = _db.CreateCommand();
@@ -168,103 +172,32 @@ public sealed class SqliteTreeStore : IDisposable
 
     public bool Call(string name, IReadOnlyDictionary<string, object?>? data, out List<IReadOnlyDictionary<string, object?>> result, out string? error, Caller? caller = null)
     {
-        lock (_lock) return ReadRules.TryCall(caller, name, data, new View(this), out result, out error);
+        lock (_lock) return ReadRules.TryCall(caller, name, data, new View(_rows), out result, out error);
     }
 
-    private long ApplyWithDerived(IReadOnlyList<TreeWrite> writes, View view)
+    private static long ApplyWithDerived(SqliteTreeRows rows, IReadOnlyList<TreeWrite> writes, View view)
     {
         var teams = ServerNodes.TouchedTeams(writes, view);
         var paths = new List<string>();
-        foreach (var w in writes) Apply(w, paths);
-        foreach (var d in ServerNodes.Derive(teams, view)) Apply(d, paths);
-        if (ServerNodes.TouchesTeams(writes)) Apply(ServerNodes.OpenTeams(view), paths);
-        using var cmd = _db.CreateCommand();
-        cmd.CommandText = "INSERT INTO changes (paths) VALUES ($p); SELECT last_insert_rowid()";
-        cmd.Parameters.AddWithValue("$p", JsonSerializer.Serialize(paths));
-        long seq = (long)cmd.ExecuteScalar()!;
-        Exec($"DELETE FROM changes WHERE seq <= {seq - LogRetention}");
-        return seq;
-    }
-
-    private void Apply(TreeWrite w, List<string> paths)
-    {
-        paths.Add(w.Path);
-        using (var del = _db.CreateCommand())
-        {
-            if (w.Path.Length == 0) del.CommandText = "DELETE FROM nodes";
-            else
-            {
-                del.CommandText = "DELETE FROM nodes WHERE path = $p OR (path > $lo AND path < $hi)";
-                del.Parameters.AddWithValue("$p", w.Path);
-                del.Parameters.AddWithValue("$lo", w.Path + "/");
-                del.Parameters.AddWithValue("$hi", w.Path + "0");
-            }
-            del.ExecuteNonQuery();
-        }
-        // a value standing above the new one gives way to it
-        foreach (var above in TreeRows.Ancestors(w.Path))
-        {
-            using var up = _db.CreateCommand();
-            up.CommandText = "DELETE FROM nodes WHERE path = $p";
-            up.Parameters.AddWithValue("$p", above);
-            up.ExecuteNonQuery();
-        }
-        foreach (var (path, json) in TreeRows.Flatten(w.Path, w.Value))
-        {
-            using var ins = _db.CreateCommand();
-            ins.CommandText = "INSERT INTO nodes (path, json) VALUES ($p, $j)";
-            ins.Parameters.AddWithValue("$p", path);
-            ins.Parameters.AddWithValue("$j", json);
-            ins.ExecuteNonQuery();
-        }
-    }
-
-    private object? ReadUnlocked(string path)
-    {
-        using var cmd = _db.CreateCommand();
-        if (path.Length == 0) cmd.CommandText = "SELECT path, json FROM nodes ORDER BY path";
-        else
-        {
-            cmd.CommandText = "SELECT path, json FROM nodes WHERE path = $p OR (path > $lo AND path < $hi) ORDER BY path";
-            cmd.Parameters.AddWithValue("$p", path);
-            cmd.Parameters.AddWithValue("$lo", path + "/");
-            cmd.Parameters.AddWithValue("$hi", path + "0");
-        }
-        var rows = new List<(string, string)>();
-        using (var r = cmd.ExecuteReader())
-        {
-            while (r.Read()) rows.Add((r.GetString(0), r.GetString(1)));
-        }
-        if (rows.Count == 0)
-        {
-            // the node may lie inside a leaf above it (a list, say), which has no row of its own
-            return null;
-        }
-        return TreeRows.Assemble(path, rows);
-    }
-
-    private void Exec(string sql)
-    {
-        using var cmd = _db.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
-    }
-
-    private long Scalar(string sql)
-    {
-        using var cmd = _db.CreateCommand();
-        cmd.CommandText = sql;
-        return Convert.ToInt64(cmd.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+        foreach (var w in writes) rows.Apply(w, paths);
+        foreach (var d in ServerNodes.Derive(teams, view)) rows.Apply(d, paths);
+        if (ServerNodes.TouchesTeams(writes)) rows.Apply(ServerNodes.OpenTeams(view), paths);
+        return rows.AddChange(paths, LogRetention);
     }
 
     public void Dispose()
     {
-        lock (_lock) _db.Dispose();
+        lock (_lock)
+        {
+            _rows.Dispose();
+            _db.Dispose();
+        }
+        _writer.Release();
     }
 
-    // reads inside the commit that holds the lock
-    private sealed class View(SqliteTreeStore store) : ITreeView
+    // reads through the connection the caller holds: the writer's inside a commit, the store's own outside one
+    private sealed class View(SqliteTreeRows rows) : ITreeView
     {
-        public object? Read(string path) => store.ReadUnlocked(path);
+        public object? Read(string path) => rows.Read(path);
     }
 }
