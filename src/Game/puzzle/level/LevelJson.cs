@@ -48,4 +48,7 @@ public static class LevelJson
 
 [JsonSourceGenerationOptions(IncludeFields = true)]
 [JsonSerializable(typeof(Level))]
+// the played priority levels' ids, saved as a JSON array
+[JsonSerializable(typeof(int[]))]
+[JsonSerializable(typeof(List<int>))]
 internal sealed partial class LevelJsonContext : JsonSerializerContext;
