@@ -6,11 +6,11 @@ namespace Quillamar.Game.Data;
 /// <summary>
 /// JSON data files of any record: a file "&lt;path&gt;.json" in the player's data folder wins over the built-in
 /// text resource "&lt;path&gt;", so a file written on the device replaces the shipped one. A record's public
-/// fields and properties are read and written under their declared names.
+/// fields and properties are read and written under their declared names; a level reads through generated code.
 /// </summary>
 public sealed class FileUtils
 {
-    private static readonly JsonSerializerOptions ReadOptions = new() { IncludeFields = true };
+    private static readonly JsonSerializerOptions ReadOptions = new() { IncludeFields = true, TypeInfoResolver = Puzzle.LevelJson.Resolver };
     private static readonly JsonSerializerOptions WriteOptions = new() { IncludeFields = true, WriteIndented = true };
 
     public static FileUtils Instance { get; } = new();

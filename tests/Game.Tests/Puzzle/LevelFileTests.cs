@@ -1,5 +1,8 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+using Quillamar.Game.Data;
 using Quillamar.Game.Puzzle;
+using Quillamar.Game.Tests.Config;
 
 namespace Quillamar.Game.Tests.Puzzle;
 
@@ -66,5 +69,65 @@ public class LevelFileTests
         Assert.Equal(60, level.LimitTime);
         Assert.Equal(6, level.BoxDatas[0].BoxType);
         Assert.Equal([0], level.BoxDatas[0].layers[0].Value);
+    }
+
+    private static readonly JsonSerializerOptions ByReflection = new(LevelJson.Options) { TypeInfoResolver = new DefaultJsonTypeInfoResolver() };
+
+    /// <summary>What the reflection reader made of the text, written back; null when it refuses the text.</summary>
+    private static string? ReadByReflection(string text)
+    {
+        try
+        {
+            Level? level = JsonSerializer.Deserialize<Level>(text, ByReflection);
+            level?.FillMissing();
+            return level == null ? null : JsonSerializer.Serialize(level, ByReflection);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    [Fact]
+    public void Every_shipped_level_reads_through_generated_code_as_it_read_by_reflection()
+    {
+        Assert.Same(LevelJsonContext.Default, LevelJson.Options.GetTypeInfo(typeof(Level)).OriginatingResolver);
+        string[] files = Directory.GetFiles(Path.Combine(ShippedCopy.RepositoryRoot(), "content", "levels"), "*.json");
+        Assert.NotEmpty(files);
+        foreach (string file in files)
+        {
+            string text = File.ReadAllText(file);
+            Assert.Equal(ReadByReflection(text), LevelJson.Write(LevelJson.Read(text, file)!));
+        }
+    }
+
+    [Theory]
+    [InlineData("""{ "LimitTime": 90, "Dispersion": 2, "BoxDatas": [ { "GridX": -1, "layers": [ { "NoMoveMatchId": 4, "Value": [2, -1, -2] } ] } ] }""")]
+    [InlineData("""{ "limittime": 90, "boxdatas": [ { "gridx": 3 } ] }""")]
+    [InlineData("""{ "RandomGoodsId": null, "BoxDatas": [ null, { "layers": [ null, { "Value": null } ] } ] }""")]
+    [InlineData("""{ "Unknown": { "deep": [1, 2] }, "BoxMoveSpeed": 1.5e0, "LayerRandomSingle": [true, false] }""")]
+    [InlineData("""{ "LimitTime": "soon" }""")]
+    [InlineData("""{ "LimitTime": 1.5 }""")]
+    [InlineData("""{ "LimitTime": 90, }""")]
+    [InlineData("""[1, 2]""")]
+    [InlineData("""null""")]
+    public void A_level_text_reads_through_generated_code_as_it_read_by_reflection(string text)
+    {
+        string? expected = ReadByReflection(text);
+
+        Level? level = LevelJson.Read(text, "Levels/odd");
+        Assert.Equal(expected, level == null ? null : LevelJson.Write(level));
+
+        DataServices.LoadResourceText = path => path == "Levels/odd" ? text : null;
+        try
+        {
+            Level? loaded = FileUtils.Instance.Load<Level>("Levels/odd");
+            loaded?.FillMissing();
+            Assert.Equal(expected, loaded == null ? null : LevelJson.Write(loaded));
+        }
+        finally
+        {
+            DataServices.Reset();
+        }
     }
 }

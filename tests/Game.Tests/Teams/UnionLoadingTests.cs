@@ -196,7 +196,8 @@ public sealed class UnionLoadingTests : TeamFixture
         b.Util.OnRequestLoaded += (added, _, id) => announced.Add(("b", added, id));
         var c = NewPlayer();
         c.Util.CheckUnionWithOpen(tid, null);
-        Pump(() => a.Util.RequestList.Count == 1 && b.Util.RequestList.Count == 1);
+        // the tip comes with the write's answer on c's client, which may come after the others have seen the request
+        Pump(() => a.Util.RequestList.Count == 1 && b.Util.RequestList.Count == 1 && c.Player.Tips.Count > 0);
         Assert.Equal([("a", true, c.Player.AccountId)], announced);
         Assert.Equal([UnionUtil.RequestSentTip], c.Player.Tips);
 

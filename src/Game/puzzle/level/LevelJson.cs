@@ -1,8 +1,13 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Quillamar.Game.Puzzle;
 
-/// <summary>Reads and writes level files: field names as keys, fields in declared order, indented.</summary>
+/// <summary>
+/// Reads and writes level files: field names as keys, fields in declared order, indented. A level reads through
+/// generated code (<see cref="LevelJsonContext"/>), so the first board of a start builds no converters by reflection.
+/// </summary>
 public static class LevelJson
 {
     public static readonly JsonSerializerOptions Options = new()
@@ -10,8 +15,12 @@ public static class LevelJson
         IncludeFields = true,
         WriteIndented = true,
         // the file format has no nulls: a missing list is an empty list
-        DefaultIgnoreCondition = System.Text.Json.Serialization.JsonIgnoreCondition.Never,
+        DefaultIgnoreCondition = JsonIgnoreCondition.Never,
+        TypeInfoResolver = Resolver,
     };
+
+    /// <summary>The level's generated reader first; any other type by reflection.</summary>
+    public static IJsonTypeInfoResolver Resolver => JsonTypeInfoResolver.Combine(LevelJsonContext.Default, new DefaultJsonTypeInfoResolver());
 
     /// <summary>The level of a file's text, whole (null lists made empty); null with a log line when it is not one.</summary>
     public static Level? Read(string text, string path)
@@ -36,3 +45,10 @@ public static class LevelJson
 
     public static string Write(Level level) => JsonSerializer.Serialize(level, Options);
 }
+
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(Level))]
+// the played priority levels' ids, saved as a JSON array
+[JsonSerializable(typeof(int[]))]
+[JsonSerializable(typeof(List<int>))]
+internal sealed partial class LevelJsonContext : JsonSerializerContext;

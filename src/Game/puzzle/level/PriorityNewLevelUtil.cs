@@ -67,7 +67,7 @@ public static class PriorityNewLevelUtil
         if (!played.Add(resourceLevelId)) return;
         var sorted = new List<int>(played);
         sorted.Sort();
-        _save?.SetPreferenceString(PlayedIdsKey, JsonSerializer.Serialize(sorted));
+        _save?.SetPreferenceString(PlayedIdsKey, JsonSerializer.Serialize(sorted, LevelJsonContext.Default.ListInt32));
     }
 
     internal static bool TryGetParameterInt(int parameterId, out int value)
@@ -164,7 +164,7 @@ public static class PriorityNewLevelUtil
         if (text.Length == 0) return playedLevelIds;
         try
         {
-            int[] ids = JsonSerializer.Deserialize<int[]>(text) ?? throw new JsonException("the text is null, not an array");
+            int[] ids = JsonSerializer.Deserialize(text, LevelJsonContext.Default.Int32Array) ?? throw new JsonException("the text is null, not an array");
             foreach (int id in ids) if (id > 0) playedLevelIds.Add(id);
         }
         catch (JsonException e)

@@ -116,6 +116,21 @@ public abstract class LaunchFixture : ServiceScope
         while (SpinWait.SpinUntil(() => GameThreadDispatcher.Current!.Pending > 0, 1000));
     }
 
+    /// <summary>
+    /// Runs a frame each time work from another thread is posted, until the condition holds: the fake clock moves only
+    /// with the posted answers, however long a busy machine takes to post them.
+    /// </summary>
+    protected void DeliverPostedUntil(Func<bool> done)
+    {
+        var until = DateTime.UtcNow + RealTime.Bound;
+        while (!done())
+        {
+            var left = until - DateTime.UtcNow;
+            Assert.True(left > TimeSpan.Zero && SpinWait.SpinUntil(() => GameThreadDispatcher.Current!.Pending > 0, left), "the awaited answer was not posted");
+            World.RunFrame();
+        }
+    }
+
     protected bool ChosePath => Launch.hasChosenUserDataPath;
 
     private static void ResetStatics()

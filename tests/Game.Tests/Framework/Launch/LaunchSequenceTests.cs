@@ -111,7 +111,8 @@ public sealed class LaunchSequenceTests : LaunchFixture
         if (cloud == "failed") Cloud.Fail();
         else if (cloud == "no document") Cloud.Answer(null);
         else Cloud.Answer(new Dictionary<string, object?> { ["GameLevel"] = long.Parse(cloud[6..]), ["GoldCoin"] = 4321L });
-        DeliverPosted();
+        // the answer, not the launch's time-out, decides
+        DeliverPostedUntil(() => Launch.remoteDataFinished);
         RunUntil(() => AtHome);
 
         Assert.Equal(levelAtHome, LocalData.GameLevel);
