@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
+using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
 using Npgsql;
 using Quillamar.Backend;
@@ -44,14 +45,18 @@ var settings = new ServerSettings
 using (var server = await ServerProcess.StartAsync(settings))
 {
     var address = settings.Listen.Replace("http://", "ws://", StringComparison.Ordinal) + "/tree";
-    await RunAsync("server", steps, seconds, _ => new ServerRealtimeTransport(address), server.Cpu);
+    Console.WriteLine();
+    Console.WriteLine($"server at idle, before any client: {await server.MemoryAsync()}");
+    await RunAsync("server", steps, seconds, _ => new ServerRealtimeTransport(address), server);
+    Console.WriteLine($"server at idle, after the wins: {await server.MemoryAsync()}");
     await RunTeamsAsync("server", steps, seconds, async _ =>
     {
         var t = new ServerRealtimeTransport(address);
         var made = await t.Identity.CreateAccountAsync();
         await t.Identity.SignInAsync(made.UserId, made.Secret);
         return (t, "Account_1_" + made.UserId.ToString(CultureInfo.InvariantCulture));
-    }, server.Cpu);
+    }, server);
+    Console.WriteLine($"server at idle, after the teams: {await server.MemoryAsync()}");
 }
 if (serverOnly) return 0;
 // the floors: the same three requests per win as plain statements on one table, no rules, no tree
@@ -130,10 +135,10 @@ static async Task<int> EmbeddedAsync(List<int> steps, double seconds)
     return 0;
 }
 
-static async Task RunAsync(string name, List<int> steps, double seconds, Func<int, IRealtimeTransport> open, Func<TimeSpan>? cpu = null)
+static async Task RunAsync(string name, List<int> steps, double seconds, Func<int, IRealtimeTransport> open, ServerProcess? server = null)
 {
     string[] ops = ["min read", "entry", "rank record"];
-    Header(name, "wins/s", ops, cpu != null);
+    Header(name, "wins/s", ops, server != null);
     double lastRate = 0;
     int? saturated = null;
     int issue = 2026001;
@@ -165,7 +170,8 @@ static async Task RunAsync(string name, List<int> steps, double seconds, Func<in
         var ids = new PushIds();
         var times = new ConcurrentBag<(int Op, double Ms)>();
         long wins = 0;
-        var cpuBefore = cpu?.Invoke();
+        var cpuBefore = server?.Cpu();
+        server?.StartPeak();
         var until = Stopwatch.StartNew();
         await Task.WhenAll(Enumerable.Range(0, players).Select(async i =>
         {
@@ -191,10 +197,13 @@ static async Task RunAsync(string name, List<int> steps, double seconds, Func<in
             }
         }));
         double elapsed = until.Elapsed.TotalSeconds;
-        var cpuUsed = cpu?.Invoke() - cpuBefore;
+        var cpuUsed = server?.Cpu() - cpuBefore;
+        // what the server holds with every player still connected, and once they have gone
+        var connected = server == null ? 0 : await server.HeldAsync();
         foreach (var t in transports) t.Dispose();
+        var held = server == null ? "" : await server.ColumnsAsync(players, connected);
         double rate = wins / elapsed;
-        var p = Row(players, rate, rate * 3, ops.Length, times, cpuUsed, elapsed, wins, "");
+        var p = Row(players, rate, rate * 3, ops.Length, times, cpuUsed, elapsed, wins, held);
         if (saturated == null && (p.Any(x => x.P99 > 250) || (lastRate > 0 && rate < lastRate * 1.05))) saturated = players;
         lastRate = rate;
     }
@@ -250,10 +259,10 @@ static async Task RunFloorAsync(string name, List<int> steps, double seconds,
 
 // players in teams of up to 30: per round a life request (and its time), one help on the next teammate's request with
 // the two counters it grants, and one life taken; every member polls the team's requests and members as a listener
-static async Task RunTeamsAsync(string name, List<int> steps, double seconds, Func<int, Task<(IRealtimeTransport T, string Account)>> open, Func<TimeSpan>? cpu = null)
+static async Task RunTeamsAsync(string name, List<int> steps, double seconds, Func<int, Task<(IRealtimeTransport T, string Account)>> open, ServerProcess? server = null)
 {
     string[] ops = ["life request", "help", "life +1", "received +1", "take"];
-    Header(name + ": teams", "rounds/s", ops, cpu != null, " notices/s |");
+    Header(name + ": teams", "rounds/s", ops, server != null, " notices/s |");
     // the rules allow one life request in 4 hours by the server's clock: each request here is 5 hours later
     long fakeHours = 0;
     TeamRules.Clock = () => DateTime.UtcNow.AddHours(5 * Interlocked.Increment(ref fakeHours));
@@ -282,7 +291,8 @@ static async Task RunTeamsAsync(string name, List<int> steps, double seconds, Fu
         }));
         var times = new ConcurrentBag<(int Op, double Ms)>();
         long rounds = 0, notices = 0;
-        var cpuBefore = cpu?.Invoke();
+        var cpuBefore = server?.Cpu();
+        server?.StartPeak();
         var until = Stopwatch.StartNew();
         using var stop = new CancellationTokenSource();
         var listeners = opened.Select((o, i) => Task.Run(async () =>
@@ -332,13 +342,15 @@ static async Task RunTeamsAsync(string name, List<int> steps, double seconds, Fu
             }
         }));
         double elapsed = until.Elapsed.TotalSeconds;
-        var cpuUsed = cpu?.Invoke() - cpuBefore;
+        var cpuUsed = server?.Cpu() - cpuBefore;
         stop.Cancel();
         await Task.WhenAll(listeners);
+        var connected = server == null ? 0 : await server.HeldAsync();
         foreach (var (t, _) in opened) t.Dispose();
+        var held = server == null ? "" : await server.ColumnsAsync(players, connected);
         double rate = rounds / elapsed;
         var p = Row(players, rate, (times.Count + rounds) / elapsed, ops.Length, times, cpuUsed, elapsed, rounds,
-            string.Create(CultureInfo.InvariantCulture, $" {notices / elapsed:F0} |"));
+            string.Create(CultureInfo.InvariantCulture, $" {notices / elapsed:F0} |") + held);
         if (saturated == null && (p.Any(x => x.P99 > 250) || (lastRate > 0 && rate < lastRate * 1.05))) saturated = players;
         lastRate = rate;
     }
@@ -354,8 +366,10 @@ static void Header(string name, string rate, string[] ops, bool cpu, string extr
     Console.WriteLine();
     Console.WriteLine($"## {name}");
     Console.WriteLine($"| players | {rate} | requests/s | " + string.Join(" | ", ops.Select(o => o + " p50 / p99 ms")) + " |"
-        + (cpu ? " server CPU cores | server CPU ms per round |" : "") + (extra.Length > 0 ? " notices/s |" : ""));
-    Console.WriteLine("| --- | --- | --- | " + string.Join(" | ", ops.Select(_ => "---")) + " |" + (cpu ? " --- | --- |" : "") + (extra.Length > 0 ? " --- |" : ""));
+        + (cpu ? " server CPU cores | server CPU ms per round |" : "") + (extra.Length > 0 ? " notices/s |" : "")
+        + (cpu ? " server heap MiB held / KiB per connection | server RSS MiB peak |" : ""));
+    Console.WriteLine("| --- | --- | --- | " + string.Join(" | ", ops.Select(_ => "---")) + " |" + (cpu ? " --- | --- |" : "") + (extra.Length > 0 ? " --- |" : "")
+        + (cpu ? " --- | --- |" : ""));
 }
 
 // one step's row; the percentiles of each request, for the saturation test
@@ -383,7 +397,15 @@ static async Task<int> ServeAsync()
     TeamRules.Clock = () => DateTime.UtcNow.AddHours(5 * Interlocked.Increment(ref fakeHours));
     await using var server = await ServerProgram.StartAsync(settings);
     Console.WriteLine("ready");
-    await Console.In.ReadToEndAsync();
+    // "memory" asks for the managed heap after a full collection (what the server holds), the resident set and the
+    // connections open
+    while (await Console.In.ReadLineAsync() is { } line)
+        if (line == "memory")
+        {
+            long live = GC.GetTotalMemory(forceFullCollection: true);
+            using var me = Process.GetCurrentProcess();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"memory {live} {me.WorkingSet64} {server.Connections}"));
+        }
     return 0;
 }
 
@@ -426,10 +448,13 @@ static int FreePort()
 }
 
 
-// the bench's server in a process of its own
+// the bench's server in a process of its own, collecting its garbage as the deployed server does (one heap a core)
 sealed class ServerProcess : IDisposable
 {
     private readonly Process _process;
+    private readonly Channel<(long Live, long Resident, int Connections)> _memory = Channel.CreateUnbounded<(long, long, int)>();
+    private long _peak;
+    private CancellationTokenSource? _sampling;
 
     private ServerProcess(Process process) => _process = process;
 
@@ -439,6 +464,7 @@ sealed class ServerProcess : IDisposable
         var start = new ProcessStartInfo(self) { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(System.Reflection.Assembly.GetEntryAssembly()!.Location);
         start.ArgumentList.Add("--serve");
+        start.Environment["DOTNET_gcServer"] = "1";
         var process = Process.Start(start)!;
         // the key goes through the pipe, not the command line
         await process.StandardInput.WriteLineAsync(System.Text.Json.JsonSerializer.Serialize(settings));
@@ -446,10 +472,85 @@ sealed class ServerProcess : IDisposable
         while (await process.StandardOutput.ReadLineAsync() is { } line)
             if (line == "ready")
             {
-                _ = process.StandardOutput.BaseStream.CopyToAsync(Stream.Null);
-                return new ServerProcess(process);
+                var server = new ServerProcess(process);
+                _ = server.ReadAnswersAsync();
+                return server;
             }
         throw new InvalidOperationException("the bench's server did not start");
+    }
+
+    // the server's own output, where its memory answers come among anything it logs
+    private async Task ReadAnswersAsync()
+    {
+        while (await _process.StandardOutput.ReadLineAsync() is { } line)
+        {
+            var parts = line.Split(' ');
+            if (parts is ["memory", var live, var resident, var connections])
+                _memory.Writer.TryWrite((long.Parse(live, CultureInfo.InvariantCulture), long.Parse(resident, CultureInfo.InvariantCulture),
+                    int.Parse(connections, CultureInfo.InvariantCulture)));
+        }
+        _memory.Writer.TryComplete();
+    }
+
+    private async Task<(long Live, long Resident, int Connections)> AskMemoryAsync()
+    {
+        await _process.StandardInput.WriteLineAsync("memory");
+        await _process.StandardInput.FlushAsync();
+        using var wait = new CancellationTokenSource(TimeSpan.FromMinutes(2));
+        return await _memory.Reader.ReadAsync(wait.Token);
+    }
+
+    /// <summary>At idle: the heap held after a full collection, and the resident set.</summary>
+    public async Task<string> MemoryAsync()
+    {
+        var (live, resident, _) = await AskMemoryAsync();
+        return string.Create(CultureInfo.InvariantCulture, $"heap {live / 1048576.0:F1} MiB held after a full collection, resident set {resident / 1048576.0:F0} MiB");
+    }
+
+    /// <summary>The heap held after a full collection, the step's players still connected; ends the step's sampling.</summary>
+    public async Task<long> HeldAsync()
+    {
+        _sampling?.Cancel();
+        var (live, resident, _) = await AskMemoryAsync();
+        if (resident > Interlocked.Read(ref _peak)) Interlocked.Exchange(ref _peak, resident);
+        return live;
+    }
+
+    /// <summary>
+    /// A step's columns once its players have closed their connections: the heap held while they were connected, what
+    /// each connection held (that heap less the heap once the server has let them go), and the resident set's peak.
+    /// </summary>
+    public async Task<string> ColumnsAsync(int players, long connected)
+    {
+        // the server notices the closes on its own time: asked again until it has let every connection go (at most 30 s)
+        var after = await AskMemoryAsync();
+        for (var waited = Stopwatch.StartNew(); after.Connections > 0 && waited.Elapsed.TotalSeconds < 30;)
+        {
+            await Task.Delay(100);
+            after = await AskMemoryAsync();
+        }
+        var each = after.Connections > 0 ? "?" : ((connected - after.Live) / 1024.0 / players).ToString("F0", CultureInfo.InvariantCulture);
+        return string.Create(CultureInfo.InvariantCulture, $" {connected / 1048576.0:F1} / {each} | {Interlocked.Read(ref _peak) / 1048576.0:F0} |");
+    }
+
+    /// <summary>Samples the resident set every 50 ms until the step's memory is asked for.</summary>
+    public void StartPeak()
+    {
+        _sampling?.Cancel();
+        var sampling = _sampling = new CancellationTokenSource();
+        Interlocked.Exchange(ref _peak, 0);
+        _ = Task.Run(async () =>
+        {
+            // a handle of its own: the step's CPU is read on another thread
+            using var watched = Process.GetProcessById(_process.Id);
+            while (!sampling.IsCancellationRequested)
+            {
+                watched.Refresh();
+                long now = watched.WorkingSet64;
+                if (now > Interlocked.Read(ref _peak)) Interlocked.Exchange(ref _peak, now);
+                await Task.Delay(50);
+            }
+        });
     }
 
     /// <summary>The CPU time the server has used so far.</summary>

@@ -214,7 +214,7 @@ public static class ServerProgram
             }
         });
         await app.StartAsync();
-        return new RunningServer(app, feed, db, database, refusals);
+        return new RunningServer(app, feed, db, database, refusals, sessions);
     }
 }
 
@@ -312,12 +312,16 @@ public sealed class SocketCounts
 }
 
 /// <summary>A started server instance.</summary>
-public sealed class RunningServer(WebApplication app, ChangeFeed feed, NpgsqlDataSource db, Database database, RefusalLog refusals) : IAsyncDisposable
+public sealed class RunningServer(WebApplication app, ChangeFeed feed, NpgsqlDataSource db, Database database, RefusalLog refusals,
+    ConcurrentDictionary<TreeSession, byte> sessions) : IAsyncDisposable
 {
     public Task WaitForShutdownAsync() => app.WaitForShutdownAsync();
 
     /// <summary>Whether the database answered and the instance serves.</summary>
     public bool Ready => database.Ready;
+
+    /// <summary>The clients connected to this instance now.</summary>
+    public int Connections => sessions.Count;
 
     public async ValueTask DisposeAsync()
     {
