@@ -210,6 +210,9 @@ public sealed class UiSystem
         for (int i = 0; i < _fonts.Count; i++) _fonts[i].Atlas.Upload(display);
     }
 
+    /// <summary>Whether a world canvas may draw otherwise than when last asked (see <see cref="CanvasDrawList.ChangedSinceAsked"/>).</summary>
+    internal bool CanvasChangedSinceAsked(Canvas canvas) => canvas.DrawList.ChangedSinceAsked(_version, AtlasGeneration());
+
     private int AtlasGeneration()
     {
         int g = 0;
