@@ -139,6 +139,8 @@ public sealed class WorldRenderer
         bool watchedChanged = false;
         // every one is asked, so that each answers for the time since this drawing
         for (int i = 0; i < _watched.Count; i++) watchedChanged |= _watched[i].ChangedSinceAsked();
+        // a pass drawn without keeping has taken the drawables' answers: the kept ones can no longer be trusted
+        if (!KeepsPasses) for (int i = 0; i < _kept.Count; i++) _kept[i].Valid = false;
         for (int c = 0; c < _cameras.Count; c++)
         {
             var camera = _cameras[c];

@@ -30,8 +30,8 @@ public class KeptPassTests
             return s;
         }
 
-        public int Width => _inner.Width;
-        public int Height => _inner.Height;
+        public int Width { get => _inner.Width; set => _inner.Width = value; }
+        public int Height { get => _inner.Height; set => _inner.Height = value; }
         public float Dpi => _inner.Dpi;
         public bool CloseRequested => false;
         public bool IsHeadless => true;
@@ -165,10 +165,89 @@ public class KeptPassTests
             Assert.True(kept == fresh, $"{what}: the kept pass sent\n{kept}\nwhere the drawables give\n{fresh}");
             last = kept;
 
-            // and with nothing changed, the next frame is the kept pass
+            // a pass is kept again, and with nothing changed the next frame sends it
+            Assert.Equal(fresh, Frame());
             long before = renderer.PassesKept;
             Assert.Equal(fresh, Frame());
             Assert.True(renderer.PassesKept > before, $"{what}: the still frame after it was not sent as kept");
+        }
+    }
+
+    [Fact]
+    public void Every_change_of_the_screen_canvases_between_frames_is_drawn_and_still_ones_are_sent_again()
+    {
+        var display = new WritingDisplay();
+        var host = new GameHost(display, new ManualClock(1.0 / 60));
+        var world = host.World;
+        var ui = UiSystem.Of(world);
+        ui.Attach(host);
+        var scene = world.Scenes.Active;
+        var pictures = new HeadlessDisplay();
+        var ta = pictures.CreateTexture("a", 16, 16, new byte[1024]);
+        var tb = pictures.CreateTexture("b", 16, 16, new byte[1024]);
+        var sa = new Sprite("a", ta, new RectF(0, 0, 16, 16));
+        var sb = new Sprite("b", tb, new RectF(0, 0, 16, 16));
+        var back = UiFactory.CreateCanvas(scene, "Back");
+        var front = UiFactory.CreateCanvas(scene, "Front", sortOrder: 1);
+        var panel = UiFactory.Create("Panel", back.Object);
+        panel.Rect().Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(100, 100), new Vector2(300, 200));
+        var group = panel.AddComponent<CanvasGroup>();
+        var image = UiFactory.Create<Image>("Image", panel);
+        image.Rect().Fill();
+        image.Sprite = sa;
+        var badge = UiFactory.Create<Image>("Badge", front.Object);
+        badge.Rect().Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(200, 150), new Vector2(80, 80));
+        badge.Sprite = sb;
+        var text = UiFactory.Create<Text>("Count", front.Object);
+        text.Rect().Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(10, 400), new Vector2(400, 100));
+        var path = FontLibrary.FindSystemFont();
+        Assert.NotNull(path);
+        text.Font = Font.Load(path!);
+        text.FontSize = 60;
+        text.Value = "3";
+
+        string Frame()
+        {
+            ui.KeepsScreenPasses = true;
+            world.RunFrame();
+            return display.Take();
+        }
+        string Drawn()
+        {
+            ui.KeepsScreenPasses = false;
+            ui.DrawScreen(display);
+            ui.KeepsScreenPasses = true;
+            return display.Take();
+        }
+
+        string last = Frame();
+        var steps = new (string What, Action Change)[]
+        {
+            ("a panel moved", () => panel.Rect().Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(120, 90), new Vector2(300, 200))),
+            ("a panel resized", () => panel.Rect().Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(120, 90), new Vector2(200, 250))),
+            ("an image recoloured", () => image.Color = new Color(1, 0, 0)),
+            ("an image re-pictured", () => image.Sprite = sb),
+            ("a group faded", () => group.Alpha = 0.25f),
+            ("a text changed", () => text.Value = "12"),
+            ("an image given a material", () => badge.Material = new Material(BuiltInShaders.Default, "tint")),
+            ("that material changed", () => badge.Material!.SetColor("_Color", new Color(0, 1, 0))),
+            ("an image switched off", () => badge.Object.SetActive(false)),
+            ("the canvases drawn in the other order", () => back.SortOrder = 2),
+            ("the window made smaller", () => { display.Width = 360; display.Height = 640; }),
+        };
+        foreach (var (what, change) in steps)
+        {
+            change();
+            string kept = Frame();
+            string drawn = Drawn();
+            Assert.True(drawn != last, $"{what}: the test's change draws nothing new");
+            Assert.True(kept == drawn, $"{what}: the kept drawing sent\n{kept}\nwhere the canvases give\n{drawn}");
+            last = kept;
+
+            Assert.Equal(drawn, Frame());
+            long before = ui.ScreenPassesKept;
+            Assert.Equal(drawn, Frame());
+            Assert.True(ui.ScreenPassesKept > before, $"{what}: the still frame after it was not sent as kept");
         }
     }
 
