@@ -29,6 +29,7 @@ public sealed class WorldRenderer
     private Material? _composite;
     private bool _orderDirty;
     private long _sequence;
+    private long _drawings;
 
     private struct Entry
     {
@@ -43,7 +44,9 @@ public sealed class WorldRenderer
     {
         public Camera Camera = null!;
         public readonly DrawRecording Recording = new();
-        public bool Valid;
+        // the drawing it was last drawn or sent in: only a pass of the drawing just before is trusted, as each drawing
+        // takes the drawables' answers for the time since the one before
+        public long Drawing = -1;
         public IDisplay? Display;
         public int Width, Height, Mask;
         public long Changes;
@@ -139,8 +142,7 @@ public sealed class WorldRenderer
         bool watchedChanged = false;
         // every one is asked, so that each answers for the time since this drawing
         for (int i = 0; i < _watched.Count; i++) watchedChanged |= _watched[i].ChangedSinceAsked();
-        // a pass drawn without keeping has taken the drawables' answers: the kept ones can no longer be trusted
-        if (!KeepsPasses) for (int i = 0; i < _kept.Count; i++) _kept[i].Valid = false;
+        long drawing = ++_drawings;
         for (int c = 0; c < _cameras.Count; c++)
         {
             var camera = _cameras[c];
@@ -155,11 +157,12 @@ public sealed class WorldRenderer
             int mask = camera.CullingMask;
             var toPixels = camera.WorldToScreenMatrix;
             var kept = target == null && KeepsPasses ? KeptFor(camera) : null;
-            if (kept != null && !watchedChanged && kept.Valid && kept.Changes == changes && kept.Display == display
+            if (kept != null && !watchedChanged && kept.Drawing == drawing - 1 && kept.Changes == changes && kept.Display == display
                 && kept.Width == display.Width && kept.Height == display.Height && kept.Mask == mask && kept.ToPixels == toPixels
                 && kept.Recording.MaterialsUnchanged())
             {
                 kept.Recording.Replay(display);
+                kept.Drawing = drawing;
                 PassesKept++;
                 if (clip) display.PopClip();
                 continue;
@@ -181,7 +184,7 @@ public sealed class WorldRenderer
             _batch.Record(null);
             if (kept != null)
             {
-                kept.Valid = true;
+                kept.Drawing = drawing;
                 kept.Display = display;
                 kept.Width = display.Width;
                 kept.Height = display.Height;
@@ -200,7 +203,7 @@ public sealed class WorldRenderer
         for (int i = 0; i < _kept.Count; i++) if (_kept[i].Camera == camera) return _kept[i];
         // a camera gone keeps no pass of its own: its place goes to the new one
         for (int i = 0; i < _kept.Count; i++)
-            if (!_cameras.Contains(_kept[i].Camera)) { _kept[i].Camera = camera; _kept[i].Valid = false; return _kept[i]; }
+            if (!_cameras.Contains(_kept[i].Camera)) { _kept[i].Camera = camera; _kept[i].Drawing = -1; return _kept[i]; }
         var pass = new KeptPass { Camera = camera };
         _kept.Add(pass);
         return pass;

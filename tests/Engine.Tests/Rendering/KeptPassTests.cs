@@ -153,6 +153,13 @@ public class KeptPassTests
             ("a world label recoloured", () => label.Color = new Color(0, 0, 1)),
             ("a world label faded", () => group.Alpha = 0.5f),
             ("a world label moved", () => labelCanvas.Transform.LocalPosition = new Vector2(1, -1)),
+            ("a label faded while the camera was off for a frame", () =>
+            {
+                camera.Enabled = false;
+                group.Alpha = 0.8f;
+                Frame();
+                camera.Enabled = true;
+            }),
             ("an effect's mesh built again elsewhere", () => { effect.X = 3; effect.Dirty = true; }),
             ("an effect hidden", () => { effect.Visible = false; effect.Dirty = true; }),
         };
