@@ -41,7 +41,7 @@ public class ScreenCpuBench
         _display.EndFrame();
 
         var renderer = WorldRenderer.Of(world);
-        long keptBefore = renderer.PassesKept;
+        long keptBefore = renderer.PassesKept, screenKeptBefore = UiSystem.Of(world).ScreenPassesKept;
         var game = new double[Rounds];
         var raw = new double[Rounds];
         for (int r = 0; r < Rounds; r++)
@@ -67,7 +67,8 @@ public class ScreenCpuBench
         double g = Median(game), b = Median(raw);
         Console.WriteLine($"// screen {Screen}: game side {g * 1e3:F3} ms a frame, bare program {b * 1e3:F3} ms, ratio {g / b:F2}; "
             + $"{_display.LastFrameStats.DrawCalls} draw calls, {_ops.Sum(o => o.Indices.Length) / 6} quads' worth of indices; "
-            + $"{renderer.PassesKept - keptBefore} of {Rounds * FramesPerRound} frames' camera passes sent again as kept ({renderer.Cameras.Count} camera(s))");
+            + $"{renderer.PassesKept - keptBefore} of {Rounds * FramesPerRound} frames' camera passes sent again as kept ({renderer.Cameras.Count} camera(s)), "
+            + $"{UiSystem.Of(world).ScreenPassesKept - screenKeptBefore} frames' screen canvases");
     }
 
     private static double Median(double[] values)
