@@ -47,6 +47,9 @@ public sealed class WorldRenderer
         // the drawing it was last drawn or sent in: only a pass of the drawing just before is trusted, as each drawing
         // takes the drawables' answers for the time since the one before
         public long Drawing = -1;
+        // whether the recording holds that drawing: a pass is recorded only when the world was still since the drawing
+        // before it, so a world that changes every frame copies nothing
+        public bool Recorded;
         public IDisplay? Display;
         public int Width, Height, Mask;
         public long Changes;
@@ -157,9 +160,9 @@ public sealed class WorldRenderer
             int mask = camera.CullingMask;
             var toPixels = camera.WorldToScreenMatrix;
             var kept = target == null && KeepsPasses ? KeptFor(camera) : null;
-            if (kept != null && !watchedChanged && kept.Drawing == drawing - 1 && kept.Changes == changes && kept.Display == display
-                && kept.Width == display.Width && kept.Height == display.Height && kept.Mask == mask && kept.ToPixels == toPixels
-                && kept.Recording.MaterialsUnchanged())
+            bool still = kept != null && !watchedChanged && kept.Drawing == drawing - 1 && kept.Changes == changes && kept.Display == display
+                && kept.Width == display.Width && kept.Height == display.Height && kept.Mask == mask && kept.ToPixels == toPixels;
+            if (still && kept!.Recorded && kept.Recording.MaterialsUnchanged())
             {
                 kept.Recording.Replay(display);
                 kept.Drawing = drawing;
@@ -168,7 +171,7 @@ public sealed class WorldRenderer
                 continue;
             }
             _batch.Begin(display);
-            _batch.Record(kept?.Recording);
+            _batch.Record(still ? kept!.Recording : null);
             for (int i = 0; i < _items.Count; i++)
             {
                 var entry = _items[i];
@@ -185,6 +188,7 @@ public sealed class WorldRenderer
             if (kept != null)
             {
                 kept.Drawing = drawing;
+                kept.Recorded = still;
                 kept.Display = display;
                 kept.Width = display.Width;
                 kept.Height = display.Height;

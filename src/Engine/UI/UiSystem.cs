@@ -239,7 +239,7 @@ public sealed class UiSystem
 
     // the screen canvases' last drawing and what it was drawn from
     private readonly DrawRecording _screenPass = new();
-    private bool _screenPassValid;
+    private bool _screenPassValid, _screenPassRecorded;
     private IDisplay? _screenPassDisplay;
     private int _screenPassWidth, _screenPassHeight;
     private long _screenPassChanges;
@@ -248,7 +248,7 @@ public sealed class UiSystem
     /// <summary>
     /// Draws only the screen canvases. When none of them changed since the last drawing (their elements, meshes,
     /// materials, group alphas and places: see <see cref="CanvasDrawList.ChangedSinceAsked"/>, the world's count of
-    /// changes), that drawing is sent again as it was.
+    /// changes) over two drawings, the last is sent again as it was.
     /// </summary>
     public void DrawScreen(IDisplay display)
     {
@@ -263,8 +263,9 @@ public sealed class UiSystem
             changed |= c.DrawList.ChangedSinceAsked(_version, atlas);
             if (!changed && _screenPassSpaces[i] != c.SpaceToPixels) changed = true;
         }
-        if (!changed && KeepsScreenPasses && _screenPassValid && _screenPassDisplay == display && _screenPassWidth == display.Width
-            && _screenPassHeight == display.Height && _screenPassChanges == changes && _screenPass.MaterialsUnchanged())
+        bool still = !changed && KeepsScreenPasses && _screenPassValid && _screenPassDisplay == display && _screenPassWidth == display.Width
+            && _screenPassHeight == display.Height && _screenPassChanges == changes;
+        if (still && _screenPassRecorded && _screenPass.MaterialsUnchanged())
         {
             _screenPass.Replay(display);
             ScreenPassesKept++;
@@ -272,7 +273,8 @@ public sealed class UiSystem
         }
         for (int i = 0; i < _screenRoots.Count; i++) PrepareCanvas(_screenRoots[i], display);
         _batch.Begin(display);
-        _batch.Record(KeepsScreenPasses ? _screenPass : null);
+        // recorded only after a still frame, so canvases that change every frame copy nothing
+        _batch.Record(still ? _screenPass : null);
         _screenPassSpaces.Clear();
         for (int i = 0; i < _screenRoots.Count; i++)
         {
@@ -284,6 +286,7 @@ public sealed class UiSystem
         _batch.End();
         _batch.Record(null);
         _screenPassValid = KeepsScreenPasses;
+        _screenPassRecorded = still;
         _screenPassDisplay = display;
         _screenPassWidth = display.Width;
         _screenPassHeight = display.Height;

@@ -172,7 +172,8 @@ public class KeptPassTests
             Assert.True(kept == fresh, $"{what}: the kept pass sent\n{kept}\nwhere the drawables give\n{fresh}");
             last = kept;
 
-            // a pass is kept again, and with nothing changed the next frame sends it
+            // a pass is kept again once the world was still for a frame, and the frame after sends it
+            Assert.Equal(fresh, Frame());
             Assert.Equal(fresh, Frame());
             long before = renderer.PassesKept;
             Assert.Equal(fresh, Frame());
@@ -251,6 +252,7 @@ public class KeptPassTests
             Assert.True(kept == drawn, $"{what}: the kept drawing sent\n{kept}\nwhere the canvases give\n{drawn}");
             last = kept;
 
+            Assert.Equal(drawn, Frame());
             Assert.Equal(drawn, Frame());
             long before = ui.ScreenPassesKept;
             Assert.Equal(drawn, Frame());
