@@ -114,7 +114,7 @@ internal sealed class CanvasDrawList
     }
 
     // what the list's draw read when last asked whether it changed
-    private int _askedVersion = -1, _askedAtlas;
+    private int _askedVersion = -1, _askedAtlas, _askedCount = -1, _askedGroups = -1;
     private Material?[] _askedMaterials = [];
     private int[] _askedMaterialVersions = [];
     private ITexture?[] _askedTextures = [];
@@ -128,16 +128,20 @@ internal sealed class CanvasDrawList
     public bool ChangedSinceAsked(int hierarchyVersion, int atlasGeneration)
     {
         bool changed = BuiltVersion != hierarchyVersion || _askedVersion != hierarchyVersion || _askedAtlas != atlasGeneration
-            || _clips.Count > 0 || _askedMaterials.Length != _entries.Count || _askedAlpha.Length != _groups.Count;
+            || _clips.Count > 0 || _askedCount != _entries.Count || _askedGroups != _groups.Count;
         _askedVersion = hierarchyVersion;
         _askedAtlas = atlasGeneration;
-        if (_askedMaterials.Length != _entries.Count)
+        _askedCount = _entries.Count;
+        _askedGroups = _groups.Count;
+        // the arrays only grow, so a list that changes its length now and then allocates nothing once grown
+        if (_askedMaterials.Length < _entries.Count)
         {
-            _askedMaterials = new Material?[_entries.Count];
-            _askedMaterialVersions = new int[_entries.Count];
-            _askedTextures = new ITexture?[_entries.Count];
+            int n = Math.Max(_entries.Count, _askedMaterials.Length * 2);
+            _askedMaterials = new Material?[n];
+            _askedMaterialVersions = new int[n];
+            _askedTextures = new ITexture?[n];
         }
-        if (_askedAlpha.Length != _groups.Count) _askedAlpha = new float[_groups.Count];
+        if (_askedAlpha.Length < _groups.Count) _askedAlpha = new float[Math.Max(_groups.Count, _askedAlpha.Length * 2)];
         for (int i = 0; i < _entries.Count; i++)
         {
             var g = _entries[i].Graphic;
