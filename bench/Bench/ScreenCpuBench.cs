@@ -2,6 +2,7 @@ using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using Quillamar.App;
 using Quillamar.Engine.RaylibBackend;
+using Quillamar.Engine.Rendering;
 using Quillamar.Engine.UI;
 using Raylib_cs;
 
@@ -39,6 +40,8 @@ public class ScreenCpuBench
         UiSystem.Of(world).Draw(new DrawRecorder(_display, _ops));
         _display.EndFrame();
 
+        var renderer = WorldRenderer.Of(world);
+        long keptBefore = renderer.PassesKept, screenKeptBefore = UiSystem.Of(world).ScreenPassesKept;
         var game = new double[Rounds];
         var raw = new double[Rounds];
         for (int r = 0; r < Rounds; r++)
@@ -63,7 +66,9 @@ public class ScreenCpuBench
         }
         double g = Median(game), b = Median(raw);
         Console.WriteLine($"// screen {Screen}: game side {g * 1e3:F3} ms a frame, bare program {b * 1e3:F3} ms, ratio {g / b:F2}; "
-            + $"{_display.LastFrameStats.DrawCalls} draw calls, {_ops.Sum(o => o.Indices.Length) / 6} quads' worth of indices");
+            + $"{_display.LastFrameStats.DrawCalls} draw calls, {_ops.Sum(o => o.Indices.Length) / 6} quads' worth of indices; "
+            + $"{renderer.PassesKept - keptBefore} of {Rounds * FramesPerRound} frames' camera passes sent again as kept ({renderer.Cameras.Count} camera(s)), "
+            + $"{UiSystem.Of(world).ScreenPassesKept - screenKeptBefore} frames' screen canvases");
     }
 
     private static double Median(double[] values)

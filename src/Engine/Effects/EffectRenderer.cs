@@ -113,6 +113,30 @@ public abstract class EffectRenderer : Component, IWorldDrawable
         batch.Add(Texture ?? _sharedMaterial?.MainTexture, Mesh.Vertices, Mesh.Indices, toPixels);
     }
 
+    // what Draw read when the world renderer last asked whether it changed
+    private int _askedVersion = -1, _askedIndexCount, _askedMaterialVersion;
+    private bool _askedVisible, _askedInCanvas;
+    private ITexture? _askedTexture;
+    private Material? _askedMaterial;
+
+    bool IWorldDrawable.ChangedSinceAsked()
+    {
+        int indices = Mesh.IndexCount;
+        // a mesh built again empty, as it was, draws the same nothing
+        bool meshChanged = MeshVersion != _askedVersion && (indices > 0 || _askedIndexCount > 0 || _askedVersion < 0);
+        int materialVersion = _sharedMaterial?.Version ?? 0;
+        bool changed = meshChanged || Visible != _askedVisible || (_graphic != null) != _askedInCanvas
+            || Texture != _askedTexture || _sharedMaterial != _askedMaterial || materialVersion != _askedMaterialVersion;
+        _askedVersion = MeshVersion;
+        _askedIndexCount = indices;
+        _askedVisible = Visible;
+        _askedInCanvas = _graphic != null;
+        _askedTexture = Texture;
+        _askedMaterial = _sharedMaterial;
+        _askedMaterialVersion = materialVersion;
+        return changed;
+    }
+
     internal void AttachGraphic(EffectGraphic? graphic)
     {
         _graphic = graphic;

@@ -178,14 +178,19 @@ public sealed class MeshBatch
         if (_runCount > 0 && _display != null)
         {
             if (_material != null) _display.SetMaterial(_material, _space);
+            if (_material != null) _recording?.SetMaterial(_material, _space);
             for (int r = 0; r < _runCount; r++)
             {
                 var run = _runs[r];
                 if (run.IndexCount > 0)
+                {
                     _display.DrawTriangles(run.Texture, run.Vertices.AsSpan(0, run.VertexCount), run.Indices.AsSpan(0, run.IndexCount));
+                    _recording?.Draw(run.Texture, run.Vertices.AsSpan(0, run.VertexCount), run.Indices.AsSpan(0, run.IndexCount));
+                }
                 run.Texture = null;
             }
             if (_material != null) _display.SetMaterial(null, Matrix3x2.Identity);
+            if (_material != null) _recording?.SetMaterial(null, Matrix3x2.Identity);
         }
         _runCount = _boxCount = 0;
     }
@@ -200,5 +205,14 @@ public sealed class MeshBatch
     private static void Grow<T>(ref T[] array, int needed)
     {
         if (needed > array.Length) Array.Resize(ref array, Math.Max(array.Length * 2, needed));
+    }
+
+    private DrawRecording? _recording;
+
+    /// <summary>Keeps a copy of everything sent to the display from now on in <paramref name="into"/> (cleared first); null stops.</summary>
+    public void Record(DrawRecording? into)
+    {
+        into?.Clear();
+        _recording = into;
     }
 }

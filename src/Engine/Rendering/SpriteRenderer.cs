@@ -4,7 +4,10 @@ using Quillamar.Engine.Scene;
 
 namespace Quillamar.Engine.Rendering;
 
-/// <summary>Draws a sprite in the world at its object's transform, sized by the sprite's pixels per unit.</summary>
+/// <summary>
+/// Draws a sprite in the world at its object's transform, sized by the sprite's pixels per unit. Every change of what
+/// it shows is counted on the world (<see cref="World.DrawChanges"/>).
+/// </summary>
 public sealed class SpriteRenderer : Component, IWorldDrawable
 {
     private readonly Vertex[] _quad = new Vertex[4];
@@ -19,18 +22,26 @@ public sealed class SpriteRenderer : Component, IWorldDrawable
         get => _sprite;
         set
         {
+            if (_sprite == value) return;
             _sprite = value;
+            Changed();
             UpdateShown();
         }
     }
 
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => _color;
+        set { if (_color != value) { _color = value; Changed(); } }
+    }
+
+    private Color _color = Color.White;
 
     /// <summary>The material drawn through, shared with whatever else uses it; null draws plainly.</summary>
     public Material? SharedMaterial
     {
         get => _sharedMaterial;
-        set { _sharedMaterial = value; _ownsMaterial = false; }
+        set { _sharedMaterial = value; _ownsMaterial = false; Changed(); }
     }
 
     /// <summary>This renderer's own material: on first use a copy of the shared one (or a new default one) that only it draws with.</summary>
@@ -42,6 +53,7 @@ public sealed class SpriteRenderer : Component, IWorldDrawable
             {
                 _sharedMaterial = _sharedMaterial != null ? new Material(_sharedMaterial) : new Material(BuiltInShaders.Default);
                 _ownsMaterial = true;
+                Changed();
             }
             return _sharedMaterial;
         }
@@ -51,9 +63,19 @@ public sealed class SpriteRenderer : Component, IWorldDrawable
     /// <summary>Whether <see cref="Material"/> has made this renderer's own copy.</summary>
     public bool HasOwnMaterial => _ownsMaterial;
 
-    public bool FlipX { get; set; }
+    public bool FlipX
+    {
+        get => _flipX;
+        set { if (_flipX != value) { _flipX = value; Changed(); } }
+    }
 
-    public bool FlipY { get; set; }
+    public bool FlipY
+    {
+        get => _flipY;
+        set { if (_flipY != value) { _flipY = value; Changed(); } }
+    }
+
+    private bool _flipX, _flipY;
 
     /// <summary>Drawn in rising layer, then rising order; ties keep the order in which renderers were enabled.</summary>
     public int SortingLayer
@@ -74,7 +96,9 @@ public sealed class SpriteRenderer : Component, IWorldDrawable
         get => _visible;
         set
         {
+            if (_visible == value) return;
             _visible = value;
+            Changed();
             UpdateShown();
         }
     }
@@ -91,6 +115,10 @@ public sealed class SpriteRenderer : Component, IWorldDrawable
     }
 
     private WorldRenderer? Renderer { get; set; }
+
+    bool IWorldDrawable.CountsItsChanges => true;
+
+    private void Changed() => Object?.World?.CountDrawChange();
 
     /// <summary>The sprite's rectangle in the object's own space (world units, before the transform).</summary>
     public RectF LocalBounds

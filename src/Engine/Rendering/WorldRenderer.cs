@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Quillamar.Engine.Hosting;
@@ -10,6 +11,10 @@ namespace Quillamar.Engine.Rendering;
 /// world-space canvases, effects) in order of sorting layer and order, batched by texture and material. A camera
 /// with image effects (<see cref="IImageEffect"/>) on its object draws into a temporary render target first; the
 /// effects change that picture in turn, and the result is drawn into the camera's viewport.
+/// A camera's pass is kept (<see cref="DrawRecording"/>) and sent again as it was, without visiting the drawables, while
+/// the world's count of changes (<see cref="World.DrawChanges"/>), the camera, the display, the materials drawn
+/// through and every drawable that does not count its changes (<see cref="IWorldDrawable.ChangedSinceAsked"/>) stay
+/// the same; a camera with image effects is drawn anew each frame.
 /// </summary>
 public sealed class WorldRenderer
 {
@@ -19,9 +24,12 @@ public sealed class WorldRenderer
     private readonly List<Camera> _cameras = new();
     private readonly MeshBatch _batch = new();
     private readonly List<IImageEffect> _effects = new();
+    private readonly List<IWorldDrawable> _watched = new();
+    private readonly List<KeptPass> _kept = new();
     private Material? _composite;
     private bool _orderDirty;
     private long _sequence;
+    private long _drawings;
 
     private struct Entry
     {
@@ -31,7 +39,30 @@ public sealed class WorldRenderer
         public bool Hidden;
     }
 
+    // a camera's last pass and what it was drawn from
+    private sealed class KeptPass
+    {
+        public Camera Camera = null!;
+        public readonly DrawRecording Recording = new();
+        // the drawing it was last drawn or sent in: only a pass of the drawing just before is trusted, as each drawing
+        // takes the drawables' answers for the time since the one before
+        public long Drawing = -1;
+        // whether the recording holds that drawing: a pass is recorded only when the world was still since the drawing
+        // before it, so a world that changes every frame copies nothing
+        public bool Recorded;
+        public IDisplay? Display;
+        public int Width, Height, Mask;
+        public long Changes;
+        public Matrix3x2 ToPixels;
+    }
+
     private WorldRenderer(World world) => World = world;
+
+    /// <summary>Whether still passes are sent again as kept (true) or every pass visits the drawables.</summary>
+    public bool KeepsPasses { get; set; } = true;
+
+    /// <summary>How many camera passes were sent again as kept, for tests and benchmarks.</summary>
+    public long PassesKept { get; private set; }
 
     public static WorldRenderer Of(World world) => Renderers.GetValue(world, w => new WorldRenderer(w));
 
@@ -59,7 +90,9 @@ public sealed class WorldRenderer
     {
         for (int i = 0; i < _items.Count; i++) if (_items[i].Item == item) return;
         _items.Add(new Entry { Item = item, Sequence = _sequence++, Hidden = !shown });
+        if (!item.CountsItsChanges) _watched.Add(item);
         _orderDirty = true;
+        World.CountDrawChange();
     }
 
     /// <summary>
@@ -70,16 +103,32 @@ public sealed class WorldRenderer
     {
         var items = CollectionsMarshal.AsSpan(_items);
         for (int i = 0; i < items.Length; i++)
-            if (items[i].Item == item) { items[i].Hidden = !shown; return; }
+            if (items[i].Item == item)
+            {
+                if (items[i].Hidden == !shown) return;
+                items[i].Hidden = !shown;
+                World.CountDrawChange();
+                return;
+            }
     }
 
     public void Remove(IWorldDrawable item)
     {
         for (int i = 0; i < _items.Count; i++)
-            if (_items[i].Item == item) { _items.RemoveAt(i); return; }
+            if (_items[i].Item == item)
+            {
+                _items.RemoveAt(i);
+                _watched.Remove(item);
+                World.CountDrawChange();
+                return;
+            }
     }
 
-    public void MarkOrderDirty() => _orderDirty = true;
+    public void MarkOrderDirty()
+    {
+        _orderDirty = true;
+        World.CountDrawChange();
+    }
 
     internal void AddCamera(Camera camera)
     {
@@ -92,6 +141,11 @@ public sealed class WorldRenderer
     {
         SortCameras();
         if (_orderDirty) SortItems();
+        long changes = World.DrawChanges;
+        bool watchedChanged = false;
+        // every one is asked, so that each answers for the time since this drawing
+        for (int i = 0; i < _watched.Count; i++) watchedChanged |= _watched[i].ChangedSinceAsked();
+        long drawing = ++_drawings;
         for (int c = 0; c < _cameras.Count; c++)
         {
             var camera = _cameras[c];
@@ -103,9 +157,21 @@ public sealed class WorldRenderer
             if (clip) display.PushClip(pixels);
             if (target != null) display.Clear(camera.ClearColor ?? Mathx.Color.Clear);
             else if (camera.ClearColor is { } background) display.Clear(background);
-            _batch.Begin(display);
             int mask = camera.CullingMask;
             var toPixels = camera.WorldToScreenMatrix;
+            var kept = target == null && KeepsPasses ? KeptFor(camera) : null;
+            bool still = kept != null && !watchedChanged && kept.Drawing == drawing - 1 && kept.Changes == changes && kept.Display == display
+                && kept.Width == display.Width && kept.Height == display.Height && kept.Mask == mask && kept.ToPixels == toPixels;
+            if (still && kept!.Recorded && kept.Recording.MaterialsUnchanged())
+            {
+                kept.Recording.Replay(display);
+                kept.Drawing = drawing;
+                PassesKept++;
+                if (clip) display.PopClip();
+                continue;
+            }
+            _batch.Begin(display);
+            _batch.Record(still ? kept!.Recording : null);
             for (int i = 0; i < _items.Count; i++)
             {
                 var entry = _items[i];
@@ -118,10 +184,33 @@ public sealed class WorldRenderer
                 item.Draw(_batch, camera);
             }
             _batch.End();
+            _batch.Record(null);
+            if (kept != null)
+            {
+                kept.Drawing = drawing;
+                kept.Recorded = still;
+                kept.Display = display;
+                kept.Width = display.Width;
+                kept.Height = display.Height;
+                kept.Mask = mask;
+                kept.ToPixels = toPixels;
+                kept.Changes = changes;
+            }
             if (clip) display.PopClip();
             if (target != null) EndEffects(display, target, r);
         }
         RenderTargetPool.Of(display).EndFrame();
+    }
+
+    private KeptPass KeptFor(Camera camera)
+    {
+        for (int i = 0; i < _kept.Count; i++) if (_kept[i].Camera == camera) return _kept[i];
+        // a camera gone keeps no pass of its own: its place goes to the new one
+        for (int i = 0; i < _kept.Count; i++)
+            if (!_cameras.Contains(_kept[i].Camera)) { _kept[i].Camera = camera; _kept[i].Drawing = -1; return _kept[i]; }
+        var pass = new KeptPass { Camera = camera };
+        _kept.Add(pass);
+        return pass;
     }
 
     /// <summary>When the camera has image effects: a window-sized target, pushed, to draw the camera into.</summary>

@@ -24,8 +24,14 @@ public sealed class SceneObject
 
     public Transform Transform { get; }
 
-    /// <summary>Physics and hit-test layer.</summary>
-    public int Layer { get; set; }
+    /// <summary>Physics and hit-test layer; also the layer the cameras' culling masks pick by.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set { if (_layer != value) { _layer = value; World?.CountDrawChange(); } }
+    }
+
+    private int _layer;
 
     /// <summary>A free label that pointer handlers read to tell kinds of objects apart ("Untagged" unless set).</summary>
     public string Tag { get; set; } = "Untagged";

@@ -139,11 +139,16 @@ public class Transform
         OnChanged();
         var obj = Object;
         if (obj == null) return;
+        obj.World?.CountDrawChange();
         for (int i = 0; i < obj.ChildCount; i++) obj.GetChild(i).Transform.MarkDirty();
     }
 
     /// <summary>Counts a change that does not move the transform but changes what it covers (a rectangle's size).</summary>
-    protected void CountChange() => _version++;
+    protected void CountChange()
+    {
+        _version++;
+        Object?.World?.CountDrawChange();
+    }
 
     /// <summary>Called when this transform's placement in the world changed (its own values or an ancestor's).</summary>
     protected virtual void OnChanged() { }

@@ -58,6 +58,15 @@ public sealed class World
 
     public bool IsPaused { get; private set; }
 
+    /// <summary>
+    /// Counts the changes to what this world's cameras would draw that the drawables and transforms report: a frame
+    /// drawn when the count had some value may be drawn again as it was while the count keeps that value.
+    /// </summary>
+    public long DrawChanges { get; private set; }
+
+    /// <summary>Counts a change to what the world's cameras would draw.</summary>
+    public void CountDrawChange() => DrawChanges++;
+
     /// <summary>Raised when the platform reports that memory runs low.</summary>
     public event Action? LowMemory;
 

@@ -148,6 +148,8 @@ public sealed class Canvas : Component, IWorldDrawable
         DrawList.Draw(batch, display, camera.WorldToScreenMatrix);
     }
 
+    bool IWorldDrawable.ChangedSinceAsked() => Ui.CanvasChangedSinceAsked(this);
+
     private void Changed()
     {
         if (Object?.World is { } world) UiSystem.Of(world).MarkHierarchyChanged();

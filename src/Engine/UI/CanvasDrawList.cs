@@ -113,6 +113,56 @@ internal sealed class CanvasDrawList
         return any;
     }
 
+    // what the list's draw read when last asked whether it changed
+    private int _askedVersion = -1, _askedAtlas, _askedCount = -1, _askedGroups = -1;
+    private Material?[] _askedMaterials = [];
+    private int[] _askedMaterialVersions = [];
+    private ITexture?[] _askedTextures = [];
+    private float[] _askedAlpha = [];
+
+    /// <summary>
+    /// Whether the draw may send anything else than when last asked, the transforms and the camera apart (they are
+    /// counted elsewhere): the element list, a mesh to build, an element's material or texture, a group's alpha. A
+    /// list with masks always answers true, as its clips go to the display directly.
+    /// </summary>
+    public bool ChangedSinceAsked(int hierarchyVersion, int atlasGeneration)
+    {
+        bool changed = BuiltVersion != hierarchyVersion || _askedVersion != hierarchyVersion || _askedAtlas != atlasGeneration
+            || _clips.Count > 0 || _askedCount != _entries.Count || _askedGroups != _groups.Count;
+        _askedVersion = hierarchyVersion;
+        _askedAtlas = atlasGeneration;
+        _askedCount = _entries.Count;
+        _askedGroups = _groups.Count;
+        // the arrays only grow, so a list that changes its length now and then allocates nothing once grown
+        if (_askedMaterials.Length < _entries.Count)
+        {
+            int n = Math.Max(_entries.Count, _askedMaterials.Length * 2);
+            _askedMaterials = new Material?[n];
+            _askedMaterialVersions = new int[n];
+            _askedTextures = new ITexture?[n];
+        }
+        if (_askedAlpha.Length < _groups.Count) _askedAlpha = new float[Math.Max(_groups.Count, _askedAlpha.Length * 2)];
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var g = _entries[i].Graphic;
+            var material = g.Material;
+            int version = material?.Version ?? 0;
+            var texture = g.MainTexture;
+            if (g.NeedsRebuild || g.IsDestroyed || material != _askedMaterials[i] || version != _askedMaterialVersions[i] || texture != _askedTextures[i])
+                changed = true;
+            _askedMaterials[i] = material;
+            _askedMaterialVersions[i] = version;
+            _askedTextures[i] = texture;
+        }
+        for (int i = 0; i < _groups.Count; i++)
+        {
+            float alpha = _groups[i].Group.Alpha;
+            if (alpha != _askedAlpha[i]) changed = true;
+            _askedAlpha[i] = alpha;
+        }
+        return changed;
+    }
+
     /// <summary>The alpha of each group node and each mask's rectangle in window pixels, for this frame.</summary>
     private void ComputeContext(in Matrix3x2 toPixels)
     {

@@ -210,6 +210,9 @@ public sealed class UiSystem
         for (int i = 0; i < _fonts.Count; i++) _fonts[i].Atlas.Upload(display);
     }
 
+    /// <summary>Whether a world canvas may draw otherwise than when last asked (see <see cref="CanvasDrawList.ChangedSinceAsked"/>).</summary>
+    internal bool CanvasChangedSinceAsked(Canvas canvas) => canvas.DrawList.ChangedSinceAsked(_version, AtlasGeneration());
+
     private int AtlasGeneration()
     {
         int g = 0;
@@ -228,18 +231,66 @@ public sealed class UiSystem
         DrawScreen(display);
     }
 
-    /// <summary>Draws only the screen canvases.</summary>
+    /// <summary>Whether still screen canvases are sent again as last drawn (true) or drawn anew each frame.</summary>
+    public bool KeepsScreenPasses { get; set; } = true;
+
+    /// <summary>How many frames' screen canvases were sent again as kept, for tests and benchmarks.</summary>
+    public long ScreenPassesKept { get; private set; }
+
+    // the screen canvases' last drawing and what it was drawn from
+    private readonly DrawRecording _screenPass = new();
+    private bool _screenPassValid, _screenPassRecorded;
+    private IDisplay? _screenPassDisplay;
+    private int _screenPassWidth, _screenPassHeight;
+    private long _screenPassChanges;
+    private readonly List<Matrix3x2> _screenPassSpaces = new();
+
+    /// <summary>
+    /// Draws only the screen canvases. When none of them changed since the last drawing (their elements, meshes,
+    /// materials, group alphas and places: see <see cref="CanvasDrawList.ChangedSinceAsked"/>, the world's count of
+    /// changes) over two drawings, the last is sent again as it was.
+    /// </summary>
     public void DrawScreen(IDisplay display)
     {
         EnsureOrder();
-        for (int i = 0; i < _screenRoots.Count; i++) PrepareCanvas(_screenRoots[i], display);
-        _batch.Begin(display);
+        long changes = World.DrawChanges;
+        int atlas = AtlasGeneration();
+        bool changed = _screenPassSpaces.Count != _screenRoots.Count;
+        // every one is asked, so that each answers for the time since this drawing
         for (int i = 0; i < _screenRoots.Count; i++)
         {
             var c = _screenRoots[i];
-            c.DrawList.Draw(_batch, display, c.SpaceToPixels);
+            changed |= c.DrawList.ChangedSinceAsked(_version, atlas);
+            if (!changed && _screenPassSpaces[i] != c.SpaceToPixels) changed = true;
+        }
+        bool still = !changed && KeepsScreenPasses && _screenPassValid && _screenPassDisplay == display && _screenPassWidth == display.Width
+            && _screenPassHeight == display.Height && _screenPassChanges == changes;
+        if (still && _screenPassRecorded && _screenPass.MaterialsUnchanged())
+        {
+            _screenPass.Replay(display);
+            ScreenPassesKept++;
+            return;
+        }
+        for (int i = 0; i < _screenRoots.Count; i++) PrepareCanvas(_screenRoots[i], display);
+        _batch.Begin(display);
+        // recorded only after a still frame, so canvases that change every frame copy nothing
+        _batch.Record(still ? _screenPass : null);
+        _screenPassSpaces.Clear();
+        for (int i = 0; i < _screenRoots.Count; i++)
+        {
+            var c = _screenRoots[i];
+            var space = c.SpaceToPixels;
+            _screenPassSpaces.Add(space);
+            c.DrawList.Draw(_batch, display, space);
         }
         _batch.End();
+        _batch.Record(null);
+        _screenPassValid = KeepsScreenPasses;
+        _screenPassRecorded = still;
+        _screenPassDisplay = display;
+        _screenPassWidth = display.Width;
+        _screenPassHeight = display.Height;
+        _screenPassChanges = changes;
     }
 
     // ---- hits ----

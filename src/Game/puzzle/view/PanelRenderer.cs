@@ -12,19 +12,54 @@ public sealed class PanelRenderer : Component, IWorldDrawable
     private readonly Vertex[] _vertices = new Vertex[16];
     private WorldRenderer? _renderer;
 
-    public Sprite? Sprite { get; set; }
+    private Sprite? _sprite;
+    private Color _color = Color.White;
+    private Vector2 _size = Vector2.One;
+    private float _borderScale = 0.01f;
+    private int _sortingLayer, _sortingOrder;
 
-    public Color Color { get; set; } = Color.White;
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set { if (_sprite != value) { _sprite = value; Changed(); } }
+    }
+
+    public Color Color
+    {
+        get => _color;
+        set { if (_color != value) { _color = value; Changed(); } }
+    }
 
     /// <summary>Size in world units, centred on the object.</summary>
-    public Vector2 Size { get; set; } = Vector2.One;
+    public Vector2 Size
+    {
+        get => _size;
+        set { if (_size != value) { _size = value; Changed(); } }
+    }
 
     /// <summary>World units one border pixel of the sprite takes.</summary>
-    public float BorderScale { get; set; } = 0.01f;
+    public float BorderScale
+    {
+        get => _borderScale;
+        set { if (_borderScale != value) { _borderScale = value; Changed(); } }
+    }
 
-    public int SortingLayer { get; set; }
+    public int SortingLayer
+    {
+        get => _sortingLayer;
+        set { if (_sortingLayer != value) { _sortingLayer = value; _renderer?.MarkOrderDirty(); } }
+    }
 
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set { if (_sortingOrder != value) { _sortingOrder = value; _renderer?.MarkOrderDirty(); } }
+    }
+
+    bool IWorldDrawable.CountsItsChanges => true;
+
+    // what it shows is counted on the world, so a still board is drawn again as it was
+    private void Changed() => Object?.World?.CountDrawChange();
 
     void IWorldDrawable.Draw(MeshBatch batch, Camera camera)
     {

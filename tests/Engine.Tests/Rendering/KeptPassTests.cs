@@ -1,0 +1,279 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Quillamar.Engine.Effects;
+using Quillamar.Engine.Mathx;
+using Quillamar.Engine.Rendering;
+using Quillamar.Engine.Scene;
+using Quillamar.Engine.Hosting;
+using Quillamar.Engine.Timing;
+using Quillamar.Engine.UI;
+
+namespace Quillamar.Engine.Tests.Rendering;
+
+/// <summary>
+/// The world renderer sends a still world's last pass again: whatever changes between two frames, what it sends must
+/// be what a pass that visits every drawable sends.
+/// </summary>
+public class KeptPassTests
+{
+    /// <summary>Writes down every draw with its texture, material and vertices, so two passes can be compared whole.</summary>
+    private sealed class WritingDisplay : IDisplay
+    {
+        private readonly HeadlessDisplay _inner = new(540, 960);
+        private readonly StringBuilder _text = new();
+
+        public string Take()
+        {
+            var s = _text.ToString();
+            _text.Clear();
+            return s;
+        }
+
+        public int Width { get => _inner.Width; set => _inner.Width = value; }
+        public int Height { get => _inner.Height; set => _inner.Height = value; }
+        public float Dpi => _inner.Dpi;
+        public bool CloseRequested => false;
+        public bool IsHeadless => true;
+        public DrawStats LastFrameStats => _inner.LastFrameStats;
+        public void BeginFrame(Color clear) { }
+        public void EndFrame() { }
+        public void RequestScreenshot(string path) { }
+        public ITexture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba) => _inner.CreateTexture(name, width, height, rgba);
+        public ITexture? LoadTexture(string name, byte[] png) => _inner.LoadTexture(name, png);
+        public void Dispose() { }
+
+        public void DrawTriangles(ITexture? texture, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices)
+        {
+            _text.Append("draw ").Append(texture?.Name ?? "-").Append(':');
+            foreach (var i in indices) _text.Append(' ').Append(i);
+            foreach (var v in vertices)
+                _text.Append(CultureInfo.InvariantCulture, $" ({v.Position.X:F2},{v.Position.Y:F2} {v.Color.R},{v.Color.G},{v.Color.B},{v.Color.A} {v.Uv0.X:F3},{v.Uv0.Y:F3})");
+            _text.AppendLine();
+        }
+
+        public void SetMaterial(Material? material, in Matrix3x2 spaceToPixels) =>
+            _text.AppendLine(CultureInfo.InvariantCulture, $"material {material?.Name ?? "-"} {material?.Version} {material?.Blend} {spaceToPixels.M11:F2}");
+
+        public void PushClip(RectI rect) => _text.AppendLine($"clip {rect}");
+        public void PopClip() => _text.AppendLine("unclip");
+        public void Clear(Color color) => _text.AppendLine($"clear {color}");
+    }
+
+    /// <summary>A mesh of one quad at a place its field gives, built again only when told.</summary>
+    private sealed class QuadEffect : EffectRenderer
+    {
+        public float X;
+        public bool Dirty = true;
+
+        protected override bool MeshMayChange => Dirty;
+
+        protected override void BuildMesh(MeshBuffer mesh)
+        {
+            Dirty = false;
+            var c = new Color32(255, 255, 255, 255);
+            int b = mesh.VertexCount;
+            mesh.AddVertex(new Vertex(new Vector2(X, 0), c, Vector2.Zero));
+            mesh.AddVertex(new Vertex(new Vector2(X, 1), c, Vector2.Zero));
+            mesh.AddVertex(new Vertex(new Vector2(X + 1, 1), c, Vector2.Zero));
+            mesh.AddTriangle(b, b + 1, b + 2);
+        }
+    }
+
+    [Fact]
+    public void Every_change_between_frames_is_drawn_and_a_still_frame_is_sent_again_as_it_was()
+    {
+        var display = new WritingDisplay();
+        var host = new GameHost(display, new ManualClock(1.0 / 60));
+        var world = host.World;
+        UiSystem.Of(world).Attach(host);
+        var scene = world.Scenes.Active;
+        var cameraObject = scene.CreateObject("Camera");
+        var camera = cameraObject.AddComponent<Camera>();
+        var pictures = new HeadlessDisplay();
+        var ta = pictures.CreateTexture("a", 16, 16, new byte[1024]);
+        var tb = pictures.CreateTexture("b", 16, 16, new byte[1024]);
+        var sa = new Sprite("a", ta, new RectF(0, 0, 16, 16), pixelsPerUnit: 16);
+        var sb = new Sprite("b", tb, new RectF(0, 0, 8, 16), pixelsPerUnit: 16);
+        var parent = scene.CreateObject("Shelf");
+        SpriteRenderer Sprite(string name, Sprite s, Vector2 at, int order)
+        {
+            var o = SceneObject.Create(name, parent);
+            o.Transform.LocalPosition = at;
+            var r = o.AddComponent<SpriteRenderer>();
+            r.Sprite = s;
+            r.SortingOrder = order;
+            return r;
+        }
+        var first = Sprite("First", sa, new Vector2(-2, 0), 0);
+        var second = Sprite("Second", sb, new Vector2(0, 0), 1);
+        var third = Sprite("Third", sa, new Vector2(2, 1), 2);
+        var label = WorldLabel(scene, out var labelCanvas, out var group);
+        var effect = scene.CreateObject("Effect").AddComponent<QuadEffect>();
+
+        var renderer = WorldRenderer.Of(world);
+        // a frame as the game runs it, the world drawn through the kept pass where it can be
+        string Frame()
+        {
+            renderer.KeepsPasses = true;
+            world.RunFrame();
+            return display.Take();
+        }
+        // the same world drawn by visiting every drawable
+        string Visited()
+        {
+            renderer.KeepsPasses = false;
+            renderer.Draw(display);
+            renderer.KeepsPasses = true;
+            return display.Take();
+        }
+
+        string last = Frame();
+        var steps = new (string What, Action Change)[]
+        {
+            ("a sprite moved", () => first.Transform.LocalPosition = new Vector2(-3, 0)),
+            ("the shelf under all of them moved", () => parent.Transform.LocalPosition = new Vector2(0, 1)),
+            ("a sprite turned and scaled", () => { second.Transform.LocalRotation = 30; second.Transform.LocalScale = new Vector2(2); }),
+            ("a sprite recoloured", () => second.Color = new Color(1, 0, 0, 0.5f)),
+            ("a sprite hidden", () => third.Visible = false),
+            ("a sprite shown again", () => third.Visible = true),
+            ("a sprite re-pictured", () => first.Sprite = sb),
+            ("a sprite's picture taken away", () => second.Sprite = null),
+            ("a sprite flipped", () => third.FlipX = true),
+            ("a sprite drawn above the others", () => first.SortingOrder = 5),
+            ("a sprite switched off", () => third.Enabled = false),
+            ("a sprite switched on", () => third.Enabled = true),
+            ("a sprite's own material changed", () => first.Material.Blend = BlendMode.Additive),
+            ("a sprite's own material's colour changed", () => first.Material.SetColor("_Color", new Color(0, 1, 0))),
+            ("a sprite put on a layer the camera leaves out", () => { first.Object.Layer = 3; camera.CullingMask = ~(1 << 3); }),
+            ("the camera moved", () => cameraObject.Transform.LocalPosition = new Vector2(1, 2)),
+            ("the camera zoomed", () => camera.OrthographicSize = 4),
+            ("the camera took every layer again", () => camera.CullingMask = -1),
+            ("a world label's text changed", () => label.Value = "42"),
+            ("a world label recoloured", () => label.Color = new Color(0, 0, 1)),
+            ("a world label faded", () => group.Alpha = 0.5f),
+            ("a world label moved", () => labelCanvas.Transform.LocalPosition = new Vector2(1, -1)),
+            ("a label faded while the camera was off for a frame", () =>
+            {
+                camera.Enabled = false;
+                group.Alpha = 0.8f;
+                Frame();
+                camera.Enabled = true;
+            }),
+            ("an effect's mesh built again elsewhere", () => { effect.X = 3; effect.Dirty = true; }),
+            ("an effect hidden", () => { effect.Visible = false; effect.Dirty = true; }),
+        };
+        foreach (var (what, change) in steps)
+        {
+            change();
+            string kept = Frame();
+            string fresh = Visited();
+            Assert.True(fresh != last, $"{what}: the test's change draws nothing new");
+            Assert.True(kept == fresh, $"{what}: the kept pass sent\n{kept}\nwhere the drawables give\n{fresh}");
+            last = kept;
+
+            // a pass is kept again once the world was still for a frame, and the frame after sends it
+            Assert.Equal(fresh, Frame());
+            Assert.Equal(fresh, Frame());
+            long before = renderer.PassesKept;
+            Assert.Equal(fresh, Frame());
+            Assert.True(renderer.PassesKept > before, $"{what}: the still frame after it was not sent as kept");
+        }
+    }
+
+    [Fact]
+    public void Every_change_of_the_screen_canvases_between_frames_is_drawn_and_still_ones_are_sent_again()
+    {
+        var display = new WritingDisplay();
+        var host = new GameHost(display, new ManualClock(1.0 / 60));
+        var world = host.World;
+        var ui = UiSystem.Of(world);
+        ui.Attach(host);
+        var scene = world.Scenes.Active;
+        var pictures = new HeadlessDisplay();
+        var ta = pictures.CreateTexture("a", 16, 16, new byte[1024]);
+        var tb = pictures.CreateTexture("b", 16, 16, new byte[1024]);
+        var sa = new Sprite("a", ta, new RectF(0, 0, 16, 16));
+        var sb = new Sprite("b", tb, new RectF(0, 0, 16, 16));
+        var back = UiFactory.CreateCanvas(scene, "Back");
+        var front = UiFactory.CreateCanvas(scene, "Front", sortOrder: 1);
+        var panel = UiFactory.Create("Panel", back.Object);
+        panel.Rect().Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(100, 100), new Vector2(300, 200));
+        var group = panel.AddComponent<CanvasGroup>();
+        var image = UiFactory.Create<Image>("Image", panel);
+        image.Rect().Fill();
+        image.Sprite = sa;
+        var badge = UiFactory.Create<Image>("Badge", front.Object);
+        badge.Rect().Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(200, 150), new Vector2(80, 80));
+        badge.Sprite = sb;
+        var text = UiFactory.Create<Text>("Count", front.Object);
+        text.Rect().Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(10, 400), new Vector2(400, 100));
+        var path = FontLibrary.FindSystemFont();
+        Assert.NotNull(path);
+        text.Font = Font.Load(path!);
+        text.FontSize = 60;
+        text.Value = "3";
+
+        string Frame()
+        {
+            ui.KeepsScreenPasses = true;
+            world.RunFrame();
+            return display.Take();
+        }
+        string Drawn()
+        {
+            ui.KeepsScreenPasses = false;
+            ui.DrawScreen(display);
+            ui.KeepsScreenPasses = true;
+            return display.Take();
+        }
+
+        string last = Frame();
+        var steps = new (string What, Action Change)[]
+        {
+            ("a panel moved", () => panel.Rect().Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(120, 90), new Vector2(300, 200))),
+            ("a panel resized", () => panel.Rect().Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(120, 90), new Vector2(200, 250))),
+            ("an image recoloured", () => image.Color = new Color(1, 0, 0)),
+            ("an image re-pictured", () => image.Sprite = sb),
+            ("a group faded", () => group.Alpha = 0.25f),
+            ("a text changed", () => text.Value = "12"),
+            ("an image given a material", () => badge.Material = new Material(BuiltInShaders.Default, "tint")),
+            ("that material changed", () => badge.Material!.SetColor("_Color", new Color(0, 1, 0))),
+            ("an image switched off", () => badge.Object.SetActive(false)),
+            ("the canvases drawn in the other order", () => back.SortOrder = 2),
+            ("the window made smaller", () => { display.Width = 360; display.Height = 640; }),
+        };
+        foreach (var (what, change) in steps)
+        {
+            change();
+            string kept = Frame();
+            string drawn = Drawn();
+            Assert.True(drawn != last, $"{what}: the test's change draws nothing new");
+            Assert.True(kept == drawn, $"{what}: the kept drawing sent\n{kept}\nwhere the canvases give\n{drawn}");
+            last = kept;
+
+            Assert.Equal(drawn, Frame());
+            Assert.Equal(drawn, Frame());
+            long before = ui.ScreenPassesKept;
+            Assert.Equal(drawn, Frame());
+            Assert.True(ui.ScreenPassesKept > before, $"{what}: the still frame after it was not sent as kept");
+        }
+    }
+
+    private static Text WorldLabel(Quillamar.Engine.Scene.Scene scene, out Canvas canvas, out CanvasGroup group)
+    {
+        canvas = UiFactory.CreateCanvas(scene, "Label canvas");
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.Object.Rect().Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f), new Vector2(0, -2), new Vector2(400, 100));
+        canvas.Transform.LocalScale = new Vector2(0.01f);
+        group = canvas.Object.AddComponent<CanvasGroup>();
+        var text = UiFactory.Create<Text>("Label", canvas.Object);
+        text.Rect().Fill();
+        var path = FontLibrary.FindSystemFont();
+        Assert.NotNull(path);
+        text.Font = Font.Load(path!);
+        text.FontSize = 60;
+        text.Value = "7";
+        return text;
+    }
+}
