@@ -136,6 +136,7 @@ public sealed class RaylibDisplay : IDisplay
     {
         if (indices.Length < 3) return;
         if (texture is RaylibTexture { MipmapsStale: true } page) RefreshMipmaps(page);
+        _pagesMade?.Drawn(texture);
         uint id = TextureId(texture);
         if (id != _lastTexture) { _switches++; _lastTexture = id; }
         _drawCalls++;

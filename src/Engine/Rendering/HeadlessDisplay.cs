@@ -74,6 +74,7 @@ public sealed class HeadlessDisplay : IDisplay
     {
         _drawCalls++;
         _triangles += indices.Length / 3;
+        _pages?.Drawn(texture);
         if (texture != _lastTexture) { _switches++; _lastTexture = texture; }
         if (_draws.Count < MaxRecords) _draws.Add(new DrawRecord(texture, CurrentMaterial, CurrentTarget, indices.Length / 3));
     }

@@ -99,6 +99,18 @@ public sealed class TexturePages
         return true;
     }
 
+    /// <summary>
+    /// A draw went to the display from <paramref name="texture"/>: when it is a page, the page counts as drawn this
+    /// frame, so its room is not given away while draws kept from an earlier frame (and sent again as they were) still
+    /// read it.
+    /// </summary>
+    public void Drawn(ITexture? texture)
+    {
+        if (texture == null) return;
+        foreach (var p in _pages)
+            if (ReferenceEquals(p.Texture, texture)) { p.LastDrawn = _frame; return; }
+    }
+
     /// <summary>The rectangle of page pixels a texture was placed at, if it was.</summary>
     public bool TryGetPicture(ITexture texture, out ITexture page, out RectI picture)
     {

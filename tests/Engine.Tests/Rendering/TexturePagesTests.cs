@@ -145,6 +145,39 @@ public sealed class TexturePagesTests
         Assert.Same(shown, display.Draws[1].Texture);
     }
 
+    [Fact]
+    public void A_page_whose_draws_are_sent_again_as_kept_keeps_its_pictures_when_a_new_texture_wants_room()
+    {
+        var display = new PixelDisplay();
+        var kept = display.Make("kept", 40, 40, seed: 10);
+        var late = display.Make("late", 40, 40, seed: 11);
+        var batch = new MeshBatch();
+        var recording = new DrawRecording();
+        display.BeginFrame(Color.Clear);
+        batch.Begin(display);
+        batch.Record(recording);
+        batch.Add(kept, Quad(0, kept), QuadIndices, Matrix3x2.Identity);
+        batch.End();
+        batch.Record(null);
+        display.EndFrame();
+        Assert.Equal(1, recording.DrawCount);
+
+        // the kept draws go again frame after frame, beside a new texture that finds no room in the page
+        for (int i = 0; i < 4; i++)
+        {
+            display.Draws.Clear();
+            display.BeginFrame(Color.Clear);
+            recording.Replay(display);
+            batch.Begin(display);
+            batch.Add(late, Quad(100, late), QuadIndices, Matrix3x2.Identity);
+            batch.End();
+            display.EndFrame();
+            Assert.True(display.IsPage(display.Draws[0].Texture));
+            AssertReads(display, display.Draws[0], 0, kept);
+            Assert.Same(late, display.Draws[1].Texture);
+        }
+    }
+
     private static readonly ushort[] QuadIndices = [0, 1, 2, 0, 2, 3];
 
     /// <summary>A quad at <paramref name="left"/> whose corners are the centres of the texture's corner texels.</summary>
@@ -247,8 +280,11 @@ public sealed class TexturePagesTests
                 rgba.Slice(y * rect.Width * 4, rect.Width * 4).CopyTo(t.Rgba.AsSpan(((rect.Y + y) * t.Width + rect.X) * 4));
         }
 
-        public void DrawTriangles(ITexture? texture, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices) =>
+        public void DrawTriangles(ITexture? texture, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices)
+        {
+            Pages.Drawn(texture);
             Draws.Add(new Draw(texture, vertices.ToArray()));
+        }
 
         public void BeginFrame(Color clear) => Pages.NextFrame();
         public void PushClip(RectI rect) { }
