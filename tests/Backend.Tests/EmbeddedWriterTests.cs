@@ -117,6 +117,25 @@ public sealed class EmbeddedWriterTests : IDisposable
         Assert.Equal(50L, store.Read("n"));
     }
 
+    [Fact]
+    public void A_file_deleted_while_a_store_still_holds_it_starts_again_as_a_new_tree_that_keeps_its_writes()
+    {
+        using var old = new SqliteTreeStore(File);
+        Assert.True(old.TryCommit([new TreeWrite("a", 1L)], out _, out var error), error);
+        foreach (var f in new[] { File, File + "-wal", File + "-shm" }) System.IO.File.Delete(f);
+
+        using (var fresh = new SqliteTreeStore(File))
+        {
+            Assert.Null(fresh.Read("a"));
+            Assert.True(fresh.TryCommit([new TreeWrite("b", 2L)], out _, out error), error);
+            Assert.Equal(2L, fresh.Read("b"));
+        }
+        // the writes went into the file at the path, where the next store finds them
+        using var next = new SqliteTreeStore(File);
+        Assert.Equal(2L, next.Read("b"));
+        Assert.Null(next.Read("a"));
+    }
+
     private async Task<System.Diagnostics.Process> StartOtherProgramAsync()
     {
         var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };

@@ -19,6 +19,8 @@ public sealed class EmbeddedRealtimeTransport : IRealtimeTransport
     private long _seenVersion = -1;
     private int _ownCommits;
     private int _polling;
+    // the change reads are failing: said once, and once more when they work again
+    private int _pollFailing;
 
     /// <summary>The file at <paramref name="path"/>, or a tree in memory only when it is null.</summary>
     public EmbeddedRealtimeTransport(string? path)
@@ -109,29 +111,41 @@ public sealed class EmbeddedRealtimeTransport : IRealtimeTransport
         {
             try
             {
-                long version = _store.DataVersion;
-                if (!own && version == _seenVersion) return;
-                _seenVersion = version;
-                var changes = _store.ChangesAfter(_seenSeq, out bool complete);
-                if (changes.Count == 0) return;
-                _seenSeq = changes[^1].Seq;
-                foreach (var node in nodes)
-                {
-                    if (!ReadRules.May(caller, node)) continue;
-                    // behind the trimmed log every watched node is read again; the client reports the difference
-                    if (complete && !changes.Any(c => c.Paths.Any(p => TreePath.Overlap(p, node)))) continue;
-                    changed(node, _store.Read(node));
-                }
+                ReadChanges(nodes, caller, own, changed);
+                if (Interlocked.Exchange(ref _pollFailing, 0) == 1)
+                    Quillamar.Engine.Diagnostics.Log.Info("realtime: reading the changes works again");
             }
             catch (Exception e)
             {
-                Quillamar.Engine.Diagnostics.Log.Warning($"realtime: reading the changes failed: {e.Message}");
+                if (Interlocked.Exchange(ref _pollFailing, 1) == 0)
+                    Quillamar.Engine.Diagnostics.Log.Warning($"realtime: reading the changes failed (said once until they work again): {e.Message}");
             }
             finally
             {
                 Volatile.Write(ref _polling, 0);
             }
         });
+    }
+
+    // the version and the log position move on only once everything up to them was read and handed on, so a read
+    // that fails is made again at the next poll
+    private void ReadChanges(string[] nodes, Caller? caller, bool own, Action<string, object?> changed)
+    {
+        long version = _store.DataVersion;
+        if (!own && version == _seenVersion) return;
+        var changes = _store.ChangesAfter(_seenSeq, out bool complete);
+        if (changes.Count > 0)
+        {
+            foreach (var node in nodes)
+            {
+                if (!ReadRules.May(caller, node)) continue;
+                // behind the trimmed log every watched node is read again; the client reports the difference
+                if (complete && !changes.Any(c => c.Paths.Any(p => TreePath.Overlap(p, node)))) continue;
+                changed(node, _store.Read(node));
+            }
+            _seenSeq = changes[^1].Seq;
+        }
+        _seenVersion = version;
     }
 
     private Task<T> Queue<T>(string operation, Func<T> work)

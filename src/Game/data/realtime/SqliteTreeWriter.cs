@@ -66,8 +66,14 @@ internal sealed class SqliteTreeWriter
         {
             if (Writers.TryGetValue(key, out var writer))
             {
-                writer._users++;
-                return writer;
+                // a file deleted since the writer opened it is a new tree when made again: the old writer's
+                // connection still writes the deleted file, so the new tree gets a writer (and tables) of its own
+                if (File.Exists(key))
+                {
+                    writer._users++;
+                    return writer;
+                }
+                Writers.Remove(key);
             }
             var db = Open(ConnectionText(path, 1));
             try
@@ -168,7 +174,7 @@ internal sealed class SqliteTreeWriter
         lock (Writers)
         {
             if (--_users > 0) return;
-            Writers.Remove(_key!);
+            if (Writers.TryGetValue(_key!, out var current) && current == this) Writers.Remove(_key!);
         }
         lock (_waiting) _closed = true;
         foreach (var cmd in _commands.Values) cmd.Dispose();
