@@ -40,10 +40,7 @@ public class CameraAndSpriteTests
     {
         using var ui = new UiFixture();
         ui.Scene.CreateObject("Camera").AddComponent<Camera>();
-        var a = new HeadlessDisplay().CreateTexture("a", 8, 8, new byte[256]);
-        var b = new HeadlessDisplay().CreateTexture("b", 8, 8, new byte[256]);
-        var sa = new Sprite("a", a, new RectF(0, 0, 8, 8));
-        var sb = new Sprite("b", b, new RectF(0, 0, 8, 8));
+        var (sa, sb) = TwoPictures();
         SpriteRenderer Add(Sprite s, int layer, int order)
         {
             var r = ui.Scene.CreateObject("S").AddComponent<SpriteRenderer>();
@@ -72,10 +69,7 @@ public class CameraAndSpriteTests
     {
         using var ui = new UiFixture();
         ui.Scene.CreateObject("Camera").AddComponent<Camera>();
-        var a = new HeadlessDisplay().CreateTexture("a", 8, 8, new byte[256]);
-        var b = new HeadlessDisplay().CreateTexture("b", 8, 8, new byte[256]);
-        var sa = new Sprite("a", a, new RectF(0, 0, 8, 8));
-        var sb = new Sprite("b", b, new RectF(0, 0, 8, 8));
+        var (sa, sb) = TwoPictures();
         // three overlapping sprites a, b, a in that order: the middle one keeps the two a's in separate draws
         var first = ui.Scene.CreateObject("S1").AddComponent<SpriteRenderer>();
         first.Sprite = sa;
@@ -173,5 +167,14 @@ public class CameraAndSpriteTests
         {
             Diagnostics.Log.RemoveSink(Sink);
         }
+    }
+
+    /// <summary>Two 8 x 8 pictures on textures of their own.</summary>
+    private static (Sprite A, Sprite B) TwoPictures()
+    {
+        var display = new HeadlessDisplay();
+        var a = display.CreateTexture("a", 8, 8, new byte[256]);
+        var b = display.CreateTexture("b", 8, 8, new byte[256]);
+        return (new Sprite("a", a, new RectF(0, 0, 8, 8)), new Sprite("b", b, new RectF(0, 0, 8, 8)));
     }
 }
