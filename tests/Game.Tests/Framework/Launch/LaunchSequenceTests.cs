@@ -156,7 +156,8 @@ public sealed class LaunchSequenceTests : LaunchFixture
         Backend.Answer(BackendStatus.Available);
         RunUntil(() => Cloud.Reads == 1);
         Cloud.Answer(null);
-        DeliverPosted();
+        // the chapter's wait starts with the answer, however late a busy machine posts it
+        DeliverPostedUntil(() => Launch.remoteDataFinished);
         RunFrames(2);
         Assert.Contains("helpscene_1006", AssetsManager.Instance!.downloading.Keys);
         Assert.False(Launch.isEnteringHome);
@@ -178,7 +179,8 @@ public sealed class LaunchSequenceTests : LaunchFixture
         Backend.Answer(BackendStatus.Available);
         RunUntil(() => Cloud.Reads == 1);
         Cloud.Answer(null);
-        DeliverPosted();
+        // the chapter's wait starts with the answer, however late a busy machine posts it
+        DeliverPostedUntil(() => Launch.remoteDataFinished);
         RunFrames(2);
 
         RunSeconds(4.9);
@@ -204,7 +206,8 @@ public sealed class LaunchSequenceTests : LaunchFixture
         var running = AssetsManager.Instance!.DownloadHelpScene(6, null, 20);
         Assert.NotNull(running);
         Cloud.Answer(null);
-        DeliverPosted();
+        // the chapter's wait starts with the answer, however late a busy machine posts it
+        DeliverPostedUntil(() => Launch.remoteDataFinished);
         RunFrames(2);
 
         RunSeconds(5.9);
