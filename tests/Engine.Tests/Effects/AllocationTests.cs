@@ -52,11 +52,17 @@ public class AllocationTests
 
         for (int i = 0; i < 120; i++) host.World.RunFrame();
         int before = blinks;
-        long start = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++) host.World.RunFrame();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+        long Window()
+        {
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 120; i++) host.World.RunFrame();
+            return GC.GetAllocatedBytesForCurrentThread() - start;
+        }
+        // something made once (a buffer reaching a new size) spoils one window; what is made every frame spoils both
+        long first = Window();
+        long second = first == 0 ? 0 : Window();
 
-        Assert.Equal(0, allocated);
+        Assert.True(second == 0, $"{first} B over 120 steady frames, then {second} B over the next 120");
         Assert.True(blinks > before);
     }
 
