@@ -26,6 +26,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
             CREATE TABLE IF NOT EXISTS tree_requests (rid text PRIMARY KEY, outcome jsonb NOT NULL, at timestamptz NOT NULL DEFAULT now());
             CREATE OR REPLACE FUNCTION tree_lock(keys bigint[], exclusive boolean[], wait boolean) RETURNS void LANGUAGE plpgsql AS $$
             BEGIN
+                IF wait THEN PERFORM set_config('lock_timeout', '5s', true); END IF;
                 FOR i IN 1 .. coalesce(array_length(keys, 1), 0) LOOP
                     IF wait THEN
                         IF exclusive[i] THEN PERFORM pg_advisory_xact_lock(keys[i]); ELSE PERFORM pg_advisory_xact_lock_shared(keys[i]); END IF;
@@ -645,8 +646,8 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
             var reads = new List<Func<NpgsqlDataReader, Task>>();
             if (!_begun)
             {
+                // the commit's lock time-out is set by its first waiting tree_lock
                 batch.BatchCommands.Add(new NpgsqlBatchCommand(_snapshot ? "BEGIN ISOLATION LEVEL REPEATABLE READ READ ONLY" : "BEGIN ISOLATION LEVEL READ COMMITTED"));
-                batch.BatchCommands.Add(new NpgsqlBatchCommand("SET LOCAL lock_timeout = '5s'"));
             }
             if (_wanted.Count > 0)
             {
