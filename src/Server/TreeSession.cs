@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Net.WebSockets;
 using System.Text;
 using System.Text.Json;
@@ -9,7 +10,8 @@ namespace Quillamar.Server;
 
 /// <summary>
 /// One client's WebSocket: JSON requests answered by id ("read", "commit", "cas", "call"), and the nodes it watches
-/// ("watch", "unwatch"), whose newest value is pushed after every commit that may have changed them. What goes to the
+/// ("watch", "unwatch"), whose newest value is pushed after every commit that may have changed them (the commits that
+/// come within <see cref="PushGap"/> of the last round of pushes go together, one read of each node). What goes to the
 /// client waits in the session's own bounded queue, sent by its own loop: a client whose queue fills or whose send
 /// takes longer than the time-out is cut off (it reconnects and reads its nodes again), and nobody else waits for it.
 /// A message over the size limit closes the connection; past the in-flight limit the next message waits to be read.
@@ -123,6 +125,9 @@ public sealed class TreeSession
         if (!_commits.Writer.TryWrite((seq, paths, _store.Tick()))) Cut("a client too slow to take its pushes");
     }
 
+    /// <summary>The least time between two rounds of one session's pushes.</summary>
+    public static readonly TimeSpan PushGap = TimeSpan.FromMilliseconds(25);
+
     // whether a watched node may have changed; read without a copy of the keys (the change feed asks every session
     // after every commit)
     private bool WatchesAny(string[] paths)
@@ -138,10 +143,16 @@ public sealed class TreeSession
         var reader = _commits.Reader;
         // when each node's last pushed value was taken, on the store's clock
         var taken = new Dictionary<string, long>(StringComparer.Ordinal);
+        long pushed = 0;
         try
         {
             while (await reader.WaitToReadAsync(_cut.Token))
             {
+                // a session's pushes go at most once a PushGap: the commits that come meanwhile are answered by one read
+                // of each node they touched (a team list that changes a hundred times a second goes some forty times,
+                // not a hundred), unless its queue is half full
+                var since = Stopwatch.GetElapsedTime(pushed);
+                if (since < PushGap && reader.Count < _settings.MaxOutgoing / 2) await Task.Delay(PushGap - since, _cut.Token);
                 if (taken.Count > 2 * _settings.MaxWatches)
                     foreach (var node in taken.Keys.Where(n => !_watched.ContainsKey(n)).ToList()) taken.Remove(node);
                 long seq = 0, noticed = 0;
@@ -162,6 +173,7 @@ public sealed class TreeSession
                     taken[node] = _store.Tick();
                     Enqueue($"{{\"type\":\"value\",\"seq\":{seq},\"path\":{JsonSerializer.Serialize(node)},\"value\":{value}}}");
                 }
+                pushed = Stopwatch.GetTimestamp();
             }
         }
         catch (OperationCanceledException) { }
