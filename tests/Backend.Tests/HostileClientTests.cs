@@ -138,6 +138,27 @@ public sealed class HostileClientTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_node_that_changes_fast_is_pushed_at_most_once_a_gap_and_its_last_commit_is_pushed()
+    {
+        var server = Start(rules: false);
+        var watcher = await Connect(server);
+        Assert.True(Ok(await watcher.AskAsync(RawClient.Watch("fast"))));
+        var writer = await Connect(server);
+        var first = DateTime.UtcNow;
+        for (int i = 0; i < 200; i++) Assert.True(Ok(await writer.AskAsync(RawClient.Commit("f" + i, ("fast", (long)i)))));
+        var last = DateTime.UtcNow;
+
+        // a push that comes after the last commit was answered carries it
+        var until = DateTime.UtcNow.AddSeconds(60);
+        while (!watcher.Pushes.Any(p => p.At > last) && DateTime.UtcNow < until) await Task.Delay(10);
+        Assert.Contains(watcher.Pushes, p => p.At > last);
+        var pushes = watcher.Pushes.Where(p => p.Path == "fast").Select(p => p.At).ToList();
+        var span = pushes[^1] - pushes[0];
+        Assert.True(pushes.Count <= span / TreeSession.PushGap + 3,
+            $"{pushes.Count} pushes in {span.TotalMilliseconds:0} ms for 200 commits in {(last - first).TotalMilliseconds:0} ms");
+    }
+
+    [Fact]
     public async Task A_client_that_stops_reading_is_cut_off_and_delays_nobody_elses_push()
     {
         // a push held behind the stalled client would wait for its send to time out: far longer than any busy
