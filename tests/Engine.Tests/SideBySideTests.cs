@@ -27,7 +27,7 @@ public sealed class SideBySideTests
     [Fact]
     public void Classes_that_run_at_the_same_time_share_no_state_that_one_of_them_writes()
     {
-        var meetings = SideBySide.Meetings(typeof(SideBySideTests).Assembly, onePerAssembly: false, new StaticReach(Safe), skip: typeof(SideBySideTests));
+        var meetings = SideBySide.Meetings(typeof(SideBySideTests).Assembly, onePerAssembly: false, new StaticReach(Safe), skip: c => c == typeof(SideBySideTests));
         Assert.True(meetings.Count == 0, string.Join("\n", meetings));
     }
 }

@@ -49,16 +49,16 @@ public static class SideBySide
 
     /// <summary>
     /// Every meeting of two collections that run at the same time on state one of them writes, one line each (empty
-    /// when they share nothing). <paramref name="skip"/> leaves out a class (the check itself).
+    /// when they share nothing). <paramref name="skip"/> leaves out classes (the check itself).
     /// </summary>
-    public static List<string> Meetings(Assembly tests, bool onePerAssembly, StaticReach reach, Type? skip = null)
+    public static List<string> Meetings(Assembly tests, bool onePerAssembly, StaticReach reach, Func<Type, bool>? skip = null)
     {
         var alone = RunAlone(tests);
         var reached = new List<(string Name, IReadOnlyDictionary<string, StaticReach.Touch> Touches)>();
         foreach (var (name, classes) in Collections(tests, onePerAssembly))
         {
             if (alone.Contains(name)) continue;
-            var roots = classes.Where(c => c != skip).SelectMany(StaticReach.RootsOf).ToList();
+            var roots = classes.Where(c => skip?.Invoke(c) != true).SelectMany(StaticReach.RootsOf).ToList();
             if (roots.Count > 0) reached.Add((name, reach.Reach(roots)));
         }
         // each piece of state once: the collections that write it and those that read it, with one way there each

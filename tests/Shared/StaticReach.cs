@@ -178,7 +178,7 @@ public sealed class StaticReach
         if (field.IsLiteral || !field.IsStatic) return null;
         var declaring = field.DeclaringType!;
         // the compiler's caches of lambdas and method delegates: made again by any thread that finds them empty, alike
-        if (IsCompilerMade(declaring) && declaring.Name is "<>c" or "<>O") return null;
+        if (IsCompilerMade(declaring) && (declaring.Name.StartsWith("<>c", StringComparison.Ordinal) || declaring.Name == "<>O")) return null;
         if (declaring.Name.StartsWith("<PrivateImplementationDetails>", StringComparison.Ordinal)) return null;
         if (field.IsDefined(typeof(ThreadStaticAttribute), false)) return null;
         // writing it while the type is made is setting it up: the runtime runs that once, before anyone reads it
