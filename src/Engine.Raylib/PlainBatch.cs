@@ -12,7 +12,8 @@ namespace Quillamar.Engine.RaylibBackend;
 /// in bulk as they come (the one <see cref="Vertex"/> layout; the plain program reads position, colour and channel 0),
 /// and sends them with one upload of each buffer when something else has to draw (a clip, a target, a material, the
 /// end of the frame): then one element draw per run of the same texture. The buffers go round a small ring, so an
-/// upload never writes into a buffer the GL is still drawing from earlier in the frame.
+/// upload never writes into a buffer the GL is still drawing from earlier in the frame. Draws kept for later frames
+/// (<see cref="Keep"/>) are uploaded once into buffers of their own and drawn again from them.
 /// </summary>
 internal sealed unsafe class PlainBatch : IDisposable
 {
@@ -20,13 +21,15 @@ internal sealed unsafe class PlainBatch : IDisposable
     private const int MaxVertices = ushort.MaxValue + 1;
     private const int RingSize = 8;
 
-    private struct Run
+    internal struct Run
     {
         public uint Texture;
         public int Start, Count;
+        // the kept draws the run is drawn from; null: from the gathered vertices
+        public Kept? Kept;
     }
 
-    private struct Buffers
+    internal struct Buffers
     {
         public uint Vao, Vbo, Ebo;
         public int VertexCapacity, IndexCapacity;
@@ -107,7 +110,7 @@ internal sealed unsafe class PlainBatch : IDisposable
         }
         _vertexCount += vertices.Length;
 
-        if (_runCount > 0 && _runs[_runCount - 1].Texture == texture) _runs[_runCount - 1].Count += count;
+        if (_runCount > 0 && _runs[_runCount - 1].Texture == texture && _runs[_runCount - 1].Kept == null) _runs[_runCount - 1].Count += count;
         else
         {
             Grow(ref _runs, _runCount + 1);
@@ -119,67 +122,190 @@ internal sealed unsafe class PlainBatch : IDisposable
     /// <summary>Sends what was gathered, with the current matrices, blending and clip; nothing when empty.</summary>
     public void Flush()
     {
-        if (_indexCount == 0) return;
+        if (_runCount == 0) return;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
             if (!EnsureProgram()) return;
-            ref var b = ref _ring[_next];
-            _next = (_next + 1) % RingSize;
-            Upload(ref b);
-            Uploads++;
-
-            Rlgl.EnableShader(_program);
-            var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-            Rlgl.SetUniformMatrix(_mvp, mvp);
-            int unit = 0;
-            if (_texture0 >= 0) Rlgl.SetUniform(_texture0, &unit, (int)ShaderUniformDataType.Int, 1);
-            Rlgl.ActiveTextureSlot(0);
-            Rlgl.EnableVertexArray(b.Vao);
-            for (int r = 0; r < _runCount; r++)
+            uint gathered = 0;
+            if (_indexCount > 0)
             {
-                Rlgl.EnableTexture(_runs[r].Texture);
-                Rlgl.DrawVertexArrayElements(_runs[r].Start, _runs[r].Count, null);
+                ref var b = ref _ring[_next];
+                _next = (_next + 1) % RingSize;
+                Upload(ref b, _vertices.AsSpan(0, _vertexCount), _indices.AsSpan(0, _indexCount));
+                Uploads++;
+                gathered = b.Vao;
             }
-            Rlgl.DisableVertexArray();
-            Rlgl.DisableTexture();
-            Rlgl.DisableShader();
+            DrawRuns(gathered, _runs.AsSpan(0, _runCount));
         }
         finally
         {
+            Array.Clear(_runs, 0, _runCount);
             _vertexCount = _indexCount = _runCount = 0;
             SendTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
         }
     }
 
-    private void Upload(ref Buffers b)
+    private void DrawRuns(uint gathered, ReadOnlySpan<Run> runs)
+    {
+        Rlgl.EnableShader(_program);
+        var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        Rlgl.SetUniformMatrix(_mvp, mvp);
+        int unit = 0;
+        if (_texture0 >= 0) Rlgl.SetUniform(_texture0, &unit, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.ActiveTextureSlot(0);
+        uint bound = 0;
+        for (int r = 0; r < runs.Length; r++)
+        {
+            uint vao = runs[r].Kept?.Gl.Vao ?? gathered;
+            if (vao == 0) continue;
+            if (vao != bound) Rlgl.EnableVertexArray(bound = vao);
+            Rlgl.EnableTexture(runs[r].Texture);
+            Rlgl.DrawVertexArrayElements(runs[r].Start, runs[r].Count, null);
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
+
+    private static void Upload(ref Buffers b, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices)
     {
         int vertexStride = Unsafe.SizeOf<Vertex>();
         if (b.Vao == 0) b.Vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(b.Vao);
-        fixed (Vertex* v = _vertices)
-        fixed (ushort* i = _indices)
+        fixed (Vertex* v = vertices)
+        fixed (ushort* i = indices)
         {
-            if (_vertexCount > b.VertexCapacity)
+            if (vertices.Length > b.VertexCapacity)
             {
                 if (b.Vbo != 0) Rlgl.UnloadVertexBuffer(b.Vbo);
-                b.VertexCapacity = Math.Max(_vertexCount, Math.Max(1024, b.VertexCapacity * 2));
+                b.VertexCapacity = Math.Max(vertices.Length, Math.Max(1024, b.VertexCapacity * 2));
                 b.Vbo = Rlgl.LoadVertexBuffer(null, b.VertexCapacity * vertexStride, true);
                 Attribute(0, 2, GlFloat, false, nameof(Vertex.Position));
                 Attribute(1, 4, GlUnsignedByte, true, nameof(Vertex.Color));
                 Attribute(2, 2, GlFloat, false, nameof(Vertex.Uv0));
                 Attribute(3, 1, GlFloat, false, nameof(Vertex.Uv1));
             }
-            if (_indexCount > b.IndexCapacity)
+            if (indices.Length > b.IndexCapacity)
             {
                 if (b.Ebo != 0) Rlgl.UnloadVertexBuffer(b.Ebo);
-                b.IndexCapacity = Math.Max(_indexCount, Math.Max(2048, b.IndexCapacity * 2));
+                b.IndexCapacity = Math.Max(indices.Length, Math.Max(2048, b.IndexCapacity * 2));
                 b.Ebo = Rlgl.LoadVertexBufferElement(null, b.IndexCapacity * sizeof(ushort), true);
             }
-            Rlgl.UpdateVertexBuffer(b.Vbo, v, _vertexCount * vertexStride, 0);
-            Rlgl.UpdateVertexBufferElements(b.Ebo, i, _indexCount * sizeof(ushort), 0);
+            Rlgl.UpdateVertexBuffer(b.Vbo, v, vertices.Length * vertexStride, 0);
+            Rlgl.UpdateVertexBufferElements(b.Ebo, i, indices.Length * sizeof(ushort), 0);
         }
         Rlgl.DisableVertexArray();
+    }
+
+    // ---- draws kept for later frames ----
+
+    /// <summary>Plain draws uploaded once into buffers of their own.</summary>
+    internal sealed class Kept : IKeptDraws
+    {
+        public PlainBatch? Owner;
+        public Buffers Gl;
+        // each draw's texture and its indices in the kept buffer; the GL texture of each, read when drawn
+        public KeptDraw[] Draws = [];
+        public uint[] Ids = [];
+        public int DrawCount;
+
+        public void Dispose() => Owner?.Release(this);
+    }
+
+    private readonly List<Kept> _kept = new();
+    private ushort[] _keptIndices = new ushort[2048];
+
+    /// <summary>
+    /// Uploads plain draws into buffers kept for later frames (<paramref name="reuse"/>'s when it is one of this
+    /// batch's), each draw's indices made to count from the start of the whole; null when they do not fit one
+    /// draw's indexing or the plain program is missing.
+    /// </summary>
+    public Kept? Keep(IKeptDraws? reuse, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices, ReadOnlySpan<KeptDraw> draws)
+    {
+        if (vertices.Length == 0 || vertices.Length > MaxVertices || !EnsureProgram()) return null;
+        var kept = reuse is Kept k && k.Owner == this ? k : null;
+        if (kept == null)
+        {
+            kept = new Kept { Owner = this };
+            _kept.Add(kept);
+        }
+        else FlushIfAdded(kept);
+        Grow(ref kept.Draws, draws.Length);
+        Grow(ref kept.Ids, draws.Length);
+        Grow(ref _keptIndices, indices.Length);
+        int written = 0, drawCount = 0;
+        for (int d = 0; d < draws.Length; d++)
+        {
+            var draw = draws[d];
+            int count = draw.IndexCount - draw.IndexCount % 3;
+            if (count <= 0 || draw.VertexCount <= 0) continue;
+            int first = draw.FirstVertex, last = draw.VertexCount - 1;
+            var from = indices.Slice(draw.FirstIndex, count);
+            for (int n = 0; n < count; n++)
+            {
+                int i = from[n];
+                // as when gathered: an index past the draw's vertices repeats its last one
+                _keptIndices[written + n] = (ushort)(first + (i <= last ? i : last));
+            }
+            kept.Draws[drawCount++] = draw with { FirstIndex = written, IndexCount = count };
+            written += count;
+        }
+        Array.Clear(kept.Draws, drawCount, kept.Draws.Length - drawCount);
+        kept.DrawCount = drawCount;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        Upload(ref kept.Gl, vertices, _keptIndices.AsSpan(0, written));
+        Uploads++;
+        SendTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+        return kept;
+    }
+
+    /// <summary>
+    /// Adds kept draws after what was gathered, each with the GL texture in <see cref="Kept.Ids"/>; they are drawn from
+    /// their own buffers at the next flush, in their place among the gathered draws.
+    /// </summary>
+    public void AddKept(Kept kept)
+    {
+        if (kept.Owner != this) return;
+        Grow(ref _runs, _runCount + kept.DrawCount);
+        for (int d = 0; d < kept.DrawCount; d++)
+        {
+            uint id = kept.Ids[d];
+            ref var draw = ref kept.Draws[d];
+            // draws one after another on the same texture go as one
+            ref var last = ref _runs[Math.Max(0, _runCount - 1)];
+            if (_runCount > 0 && last.Kept == kept && last.Texture == id && last.Start + last.Count == draw.FirstIndex)
+                last.Count += draw.IndexCount;
+            else _runs[_runCount++] = new Run { Texture = id, Start = draw.FirstIndex, Count = draw.IndexCount, Kept = kept };
+        }
+    }
+
+    // draws added from kept buffers about to change go first
+    private void FlushIfAdded(Kept kept)
+    {
+        for (int r = 0; r < _runCount; r++)
+            if (_runs[r].Kept == kept)
+            {
+                Flush();
+                return;
+            }
+    }
+
+    private void Release(Kept kept)
+    {
+        FlushIfAdded(kept);
+        Unload(ref kept.Gl);
+        kept.Owner = null;
+        kept.DrawCount = 0;
+        _kept.Remove(kept);
+    }
+
+    private static void Unload(ref Buffers b)
+    {
+        if (b.Vbo != 0) Rlgl.UnloadVertexBuffer(b.Vbo);
+        if (b.Ebo != 0) Rlgl.UnloadVertexBuffer(b.Ebo);
+        if (b.Vao != 0) Rlgl.UnloadVertexArray(b.Vao);
+        b = default;
     }
 
     private static void Attribute(uint location, int size, int type, bool normalized, string field)
@@ -212,14 +338,8 @@ internal sealed unsafe class PlainBatch : IDisposable
 
     public void Dispose()
     {
-        for (int i = 0; i < RingSize; i++)
-        {
-            ref var b = ref _ring[i];
-            if (b.Vbo != 0) Rlgl.UnloadVertexBuffer(b.Vbo);
-            if (b.Ebo != 0) Rlgl.UnloadVertexBuffer(b.Ebo);
-            if (b.Vao != 0) Rlgl.UnloadVertexArray(b.Vao);
-            b = default;
-        }
+        for (int i = 0; i < RingSize; i++) Unload(ref _ring[i]);
+        for (int i = _kept.Count - 1; i >= 0; i--) Release(_kept[i]);
         if (_program != 0) Rlgl.UnloadShaderProgram(_program);
         _program = 0;
     }

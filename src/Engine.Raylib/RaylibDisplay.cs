@@ -156,6 +156,32 @@ public sealed class RaylibDisplay : IDisplay
         _batch.Add(id, vertices, indices);
     }
 
+    public IKeptDraws? KeepDraws(IKeptDraws? reuse, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices, ReadOnlySpan<KeptDraw> draws)
+    {
+        var kept = _batch.Keep(reuse, vertices, indices, draws);
+        if (kept == null) reuse?.Dispose();
+        return kept;
+    }
+
+    public void DrawKept(IKeptDraws kept)
+    {
+        if (kept is not PlainBatch.Kept k || k.Owner == null) return;
+        // each draw counts, and reads its texture, as a draw sent again would
+        for (int d = 0; d < k.DrawCount; d++)
+        {
+            ref var draw = ref k.Draws[d];
+            var texture = draw.Texture;
+            if (texture is RaylibTexture { MipmapsStale: true } page) RefreshMipmaps(page);
+            _pagesMade?.Drawn(texture);
+            uint id = TextureId(texture);
+            k.Ids[d] = id;
+            if (id != _lastTexture) { _switches++; _lastTexture = id; }
+            _drawCalls++;
+            _triangles += draw.IndexCount / 3;
+        }
+        _batch.AddKept(k);
+    }
+
     /// <summary>Sends the draws gathered so far to the GL now, as the end of a frame does before presenting it.</summary>
     public void SendDrawn()
     {

@@ -69,6 +69,17 @@ public interface IDisplay : IDisposable
         return false;
     }
 
+    /// <summary>
+    /// Keeps plain draws (no material) on the display's side so that <see cref="DrawKept"/> draws them again as
+    /// <see cref="DrawTriangles"/> of each in turn would, without their vertices being sent again; each draw's indices
+    /// count from its own first vertex. <paramref name="reuse"/>, one this display kept before, is filled anew and
+    /// returned. Null when the display keeps nothing: the caller then sends the draws again itself.
+    /// </summary>
+    IKeptDraws? KeepDraws(IKeptDraws? reuse, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices, ReadOnlySpan<KeptDraw> draws) => null;
+
+    /// <summary>Draws what <see cref="KeepDraws"/> kept, plainly, after what was drawn before it.</summary>
+    void DrawKept(IKeptDraws kept) { }
+
     /// <summary>Makes a texture from an encoded PNG file.</summary>
     ITexture? LoadTexture(string name, byte[] png);
 

@@ -17,11 +17,48 @@ namespace Quillamar.Engine.Tests.Rendering;
 /// </summary>
 public class KeptPassTests
 {
-    /// <summary>Writes down every draw with its texture, material and vertices, so two passes can be compared whole.</summary>
-    private sealed class WritingDisplay : IDisplay
+    /// <summary>
+    /// Writes down every draw with its texture, material and vertices, so two passes can be compared whole. One that
+    /// keeps draws holds copies of them as a window holds them in its own buffers, and writes them down when drawn.
+    /// </summary>
+    private sealed class WritingDisplay(bool keeps) : IDisplay
     {
         private readonly HeadlessDisplay _inner = new(540, 960);
         private readonly StringBuilder _text = new();
+
+        private sealed class Held : IKeptDraws
+        {
+            public Vertex[] Vertices = [];
+            public ushort[] Indices = [];
+            public KeptDraw[] Draws = [];
+            public bool Disposed;
+            public void Dispose() => Disposed = true;
+        }
+
+        /// <summary>How many draws were written down from what the display kept.</summary>
+        public int DrawnFromKept { get; private set; }
+
+        public IKeptDraws? KeepDraws(IKeptDraws? reuse, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices, ReadOnlySpan<KeptDraw> draws)
+        {
+            if (!keeps) return null;
+            var held = reuse as Held ?? new Held();
+            Assert.False(held.Disposed, "a kept object given up was filled again");
+            held.Vertices = vertices.ToArray();
+            held.Indices = indices.ToArray();
+            held.Draws = draws.ToArray();
+            return held;
+        }
+
+        public void DrawKept(IKeptDraws kept)
+        {
+            var held = (Held)kept;
+            Assert.False(held.Disposed, "a kept object given up was drawn");
+            foreach (var d in held.Draws)
+            {
+                DrawTriangles(d.Texture, held.Vertices.AsSpan(d.FirstVertex, d.VertexCount), held.Indices.AsSpan(d.FirstIndex, d.IndexCount));
+                DrawnFromKept++;
+            }
+        }
 
         public string Take()
         {
@@ -80,10 +117,12 @@ public class KeptPassTests
         }
     }
 
-    [Fact]
-    public void Every_change_between_frames_is_drawn_and_a_still_frame_is_sent_again_as_it_was()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_change_between_frames_is_drawn_and_a_still_frame_is_sent_again_as_it_was(bool displayKeeps)
     {
-        var display = new WritingDisplay();
+        var display = new WritingDisplay(displayKeeps);
         var host = new GameHost(display, new ManualClock(1.0 / 60));
         var world = host.World;
         UiSystem.Of(world).Attach(host);
@@ -176,15 +215,19 @@ public class KeptPassTests
             Assert.Equal(fresh, Frame());
             Assert.Equal(fresh, Frame());
             long before = renderer.PassesKept;
+            int fromKept = display.DrawnFromKept;
             Assert.Equal(fresh, Frame());
             Assert.True(renderer.PassesKept > before, $"{what}: the still frame after it was not sent as kept");
+            if (displayKeeps) Assert.True(display.DrawnFromKept > fromKept, $"{what}: the still frame was not drawn from what the display kept");
         }
     }
 
-    [Fact]
-    public void Every_change_of_the_screen_canvases_between_frames_is_drawn_and_still_ones_are_sent_again()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_change_of_the_screen_canvases_between_frames_is_drawn_and_still_ones_are_sent_again(bool displayKeeps)
     {
-        var display = new WritingDisplay();
+        var display = new WritingDisplay(displayKeeps);
         var host = new GameHost(display, new ManualClock(1.0 / 60));
         var world = host.World;
         var ui = UiSystem.Of(world);
@@ -255,8 +298,10 @@ public class KeptPassTests
             Assert.Equal(drawn, Frame());
             Assert.Equal(drawn, Frame());
             long before = ui.ScreenPassesKept;
+            int fromKept = display.DrawnFromKept;
             Assert.Equal(drawn, Frame());
             Assert.True(ui.ScreenPassesKept > before, $"{what}: the still frame after it was not sent as kept");
+            if (displayKeeps && drawn.Contains("draw ")) Assert.True(display.DrawnFromKept > fromKept, $"{what}: the still frame was not drawn from what the display kept");
         }
     }
 
