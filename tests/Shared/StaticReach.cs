@@ -39,8 +39,6 @@ public sealed class StaticReach
         ["System.Console.SetOut"] = ("process console", true),
         ["System.Console.SetError"] = ("process console", true),
         ["System.Console.SetIn"] = ("process console", true),
-        ["System.Globalization.CultureInfo.set_CurrentCulture"] = ("process culture", true),
-        ["System.Globalization.CultureInfo.set_CurrentUICulture"] = ("process culture", true),
         ["System.Globalization.CultureInfo.set_DefaultThreadCurrentCulture"] = ("process culture", true),
         ["System.Globalization.CultureInfo.set_DefaultThreadCurrentUICulture"] = ("process culture", true),
         ["System.AppContext.SetSwitch"] = ("process switches", true),

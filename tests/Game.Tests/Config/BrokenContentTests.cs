@@ -7,6 +7,7 @@ namespace Quillamar.Game.Tests.Config;
 /// The shipped content with one fault put in: the stage that reads that file refuses it, naming the file, the row
 /// and the column and saying why, and lets the untouched rest through.
 /// </summary>
+[Collection(nameof(BrokenContentTests))]
 public class BrokenContentTests
 {
     private static Func<string, string?> Replace(string from, string to) => ShippedCopy.Replace(from, to);

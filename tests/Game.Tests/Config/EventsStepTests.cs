@@ -2,6 +2,7 @@ using Quillamar.ContentBuild;
 
 namespace Quillamar.Game.Tests.Config;
 
+[Collection(nameof(EventsStepTests))]
 public class EventsStepTests
 {
     private const string ActivityHeader = "Id,Type,TimeType,StartTime,EndTime,DurationTime,UnlockLevel,CurIssue,UnlockTrailer,UnlockLevelB\n";

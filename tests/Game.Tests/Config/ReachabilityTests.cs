@@ -7,6 +7,7 @@ namespace Quillamar.Game.Tests.Config;
 /// <summary>
 /// The shipped tables reach every feature; a change that cuts one off stops the build with the reason.
 /// </summary>
+[Collection(nameof(ReachabilityTests))]
 public class ReachabilityTests
 {
     /// <summary>The table (or tables joined by "|"), the change, and an error the build must then give (a pattern; "^$" for none).</summary>

@@ -2,6 +2,7 @@ using Quillamar.ContentBuild;
 
 namespace Quillamar.Game.Tests.ContentBuild;
 
+[Collection(nameof(DuelTablesStepTests))]
 public sealed class DuelTablesStepTests : IDisposable
 {
     private readonly string _content = Path.Combine(Path.GetTempPath(), "quillamar-duel-" + Guid.NewGuid().ToString("N"));

@@ -2,6 +2,7 @@ using Quillamar.ContentBuild;
 
 namespace Quillamar.Game.Tests.ContentBuild;
 
+[Collection(nameof(MergeTablesStepTests))]
 public sealed class MergeTablesStepTests
 {
     private static string Repo([System.Runtime.CompilerServices.CallerFilePath] string here = "") =>

@@ -3,6 +3,7 @@ using Quillamar.Game.Framework;
 
 namespace Quillamar.Game.Tests.Framework;
 
+[Collection(nameof(DateUtilTests))]
 public class DateUtilTests
 {
     [Theory]

@@ -27,11 +27,12 @@ public sealed class GameThreadDispatcher : IDisposable
     }
 
     /// <summary>
-    /// The dispatcher most recently installed; on the game thread of one installed in the calling flow, that one (worlds
-    /// side by side each answer on their own, as <see cref="World.Current"/> does). Safe to read from any thread.
+    /// The dispatcher installed in the calling flow (the code that installed it, what it awaits and the work it starts)
+    /// while it is not disposed, or else the one most recently installed: worlds side by side each answer on their
+    /// own, an awaited continuation on a pool thread included. Safe to read from any thread.
     /// </summary>
     public static GameThreadDispatcher? Current =>
-        _installedHere.Value is { _disposed: false } mine && mine._world.IsGameThread ? mine : Volatile.Read(ref _current);
+        _installedHere.Value is { _disposed: false } mine ? mine : Volatile.Read(ref _current);
 
     /// <summary>Actions waiting for the next frame.</summary>
     public int Pending => _queue.Count;
@@ -76,7 +77,7 @@ public sealed class GameThreadDispatcher : IDisposable
         }
     }
 
-    private bool _disposed;
+    private volatile bool _disposed;
 
     public void Dispose()
     {

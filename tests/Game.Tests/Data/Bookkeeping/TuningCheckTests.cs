@@ -4,6 +4,7 @@ using Quillamar.Game.Tests.Config;
 
 namespace Quillamar.Game.Tests.Data.Bookkeeping;
 
+[Collection(nameof(TuningCheckTests))]
 public class TuningCheckTests
 {
     private static Dictionary<int, string> GoodRows() => new()
