@@ -56,8 +56,10 @@ public sealed class ChangeFeed(NpgsqlDataSource db, PgTreeStore store) : IAsyncD
         {
             try
             {
-                // a missed notice costs at most a second
+                // a missed notice costs at most a second; the notices that came while the last read ran are all
+                // answered by the next one
                 await _wake.WaitAsync(TimeSpan.FromSeconds(1), _stop.Token);
+                while (_wake.Wait(0)) { }
                 await DrainAsync();
             }
             catch (OperationCanceledException) { return; }

@@ -26,6 +26,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
             CREATE TABLE IF NOT EXISTS tree_requests (rid text PRIMARY KEY, outcome jsonb NOT NULL, at timestamptz NOT NULL DEFAULT now());
             CREATE OR REPLACE FUNCTION tree_lock(keys bigint[], exclusive boolean[], wait boolean) RETURNS void LANGUAGE plpgsql AS $$
             BEGIN
+                IF wait THEN PERFORM set_config('lock_timeout', '5s', true); END IF;
                 FOR i IN 1 .. coalesce(array_length(keys, 1), 0) LOOP
                     IF wait THEN
                         IF exclusive[i] THEN PERFORM pg_advisory_xact_lock(keys[i]); ELSE PERFORM pg_advisory_xact_lock_shared(keys[i]); END IF;
@@ -445,6 +446,11 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
 
     private const string SubtreeSql = "SELECT path, value::text FROM tree_nodes WHERE path = $1 OR (path > $2 AND path < $3) ORDER BY path";
     private const string TreeSql = "SELECT path, value::text FROM tree_nodes ORDER BY path";
+    private const string SubtreesSql = """
+        SELECT r.i, t.path, t.value::text FROM unnest($1::text[], $2::text[], $3::text[]) WITH ORDINALITY AS r(p, lo, hi, i)
+        CROSS JOIN LATERAL (SELECT path, value FROM tree_nodes WHERE path = r.p OR (path > r.lo AND path < r.hi)) t
+        ORDER BY r.i, t.path
+        """;
 
     private static object?[] SubtreeKeys(string path) => [path, path + "/", path + "0"];
 
@@ -550,14 +556,34 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         private void Fold()
         {
             if (_goneAll) _waiting.Add((Command("DELETE FROM tree_nodes", []), null));
+            // the rows removed, the ranges removed and the rows left as one statement: the removals never touch a row
+            // that is written, so no row is changed twice in it
             var gone = _gone.Where(p => !_rows.ContainsKey(p)).ToArray();
-            if (gone.Length > 0) _waiting.Add((Command("DELETE FROM tree_nodes WHERE path = ANY($1)", [gone]), null));
-            if (_goneBelow.Count > 0)
-                _waiting.Add((Command("DELETE FROM tree_nodes t USING unnest($1::text[], $2::text[]) AS r(lo, hi) WHERE t.path > r.lo AND t.path < r.hi",
-                    [_goneBelow.Select(p => p + "/").ToArray(), _goneBelow.Select(p => p + "0").ToArray()]), null));
+            var parts = new List<string>();
+            var values = new List<object?>();
+            string written = "";
             if (_rows.Count > 0)
-                _waiting.Add((Command("INSERT INTO tree_nodes (path, value) SELECT * FROM unnest($1::text[], $2::jsonb[]) ON CONFLICT (path) DO UPDATE SET value = excluded.value",
-                    [_rows.Keys.ToArray(), new NpgsqlParameter { Value = _rows.Values.ToArray(), NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Jsonb }]), null));
+            {
+                values.Add(_rows.Keys.ToArray());
+                values.Add(new NpgsqlParameter { Value = _rows.Values.ToArray(), NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Jsonb });
+                written = " AND NOT (t.path = ANY($1))";
+            }
+            if (gone.Length > 0)
+            {
+                values.Add(gone);
+                parts.Add($"DELETE FROM tree_nodes WHERE path = ANY(${values.Count})");
+            }
+            if (_goneBelow.Count > 0)
+            {
+                values.Add(_goneBelow.Select(p => p + "/").ToArray());
+                values.Add(_goneBelow.Select(p => p + "0").ToArray());
+                parts.Add($"DELETE FROM tree_nodes t USING unnest(${values.Count - 1}::text[], ${values.Count}::text[]) AS r(lo, hi) WHERE t.path > r.lo AND t.path < r.hi{written}");
+            }
+            if (_rows.Count > 0)
+                parts.Add("INSERT INTO tree_nodes (path, value) SELECT * FROM unnest($1::text[], $2::jsonb[]) ON CONFLICT (path) DO UPDATE SET value = excluded.value");
+            if (parts.Count > 0)
+                _waiting.Add((Command(parts.Count == 1 ? parts[0]
+                    : "WITH " + string.Join(", ", parts[..^1].Select((part, i) => $"w{i} AS ({part})")) + " " + parts[^1], [.. values]), null));
             var removed = _ranked.Where(p => p.Value == null).Select(p => p.Key).ToArray();
             if (removed.Length > 0) _waiting.Add((Command("DELETE FROM leaderboard_rank WHERE key = ANY($1)", [removed]), null));
             var kept = _ranked.Where(p => p.Value != null).Select(p => (p.Key, Entry: p.Value!, Order: TreeFunctions.RankOrder(p.Value!))).ToArray();
@@ -645,8 +671,8 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
             var reads = new List<Func<NpgsqlDataReader, Task>>();
             if (!_begun)
             {
+                // the commit's lock time-out is set by its first waiting tree_lock
                 batch.BatchCommands.Add(new NpgsqlBatchCommand(_snapshot ? "BEGIN ISOLATION LEVEL REPEATABLE READ READ ONLY" : "BEGIN ISOLATION LEVEL READ COMMITTED"));
-                batch.BatchCommands.Add(new NpgsqlBatchCommand("SET LOCAL lock_timeout = '5s'"));
             }
             if (_wanted.Count > 0)
             {
@@ -820,15 +846,18 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
             _missing.Clear();
             _fetched.UnionWith(paths);
             var rows = paths.ToDictionary(p => p, _ => new List<(string, string)>(), StringComparer.Ordinal);
-            foreach (var path in paths)
-            {
-                batch.Lock(path, write: false);
-                var found = rows[path];
-                batch.Query(path.Length == 0 ? TreeSql : SubtreeSql, async r =>
+            foreach (var path in paths) batch.Lock(path, write: false);
+            if (paths is [""])
+                batch.Query(TreeSql, async r =>
                 {
-                    while (await r.ReadAsync()) found.Add((r.GetString(0), r.GetString(1)));
-                }, path.Length == 0 ? [] : SubtreeKeys(path));
-            }
+                    while (await r.ReadAsync()) rows[""].Add((r.GetString(0), r.GetString(1)));
+                });
+            else
+                // every node in one statement: a range scan of the key index each
+                batch.Query(SubtreesSql, async r =>
+                {
+                    while (await r.ReadAsync()) rows[paths[(int)r.GetInt64(0) - 1]].Add((r.GetString(1), r.GetString(2)));
+                }, paths, paths.Select(p => p + "/").ToArray(), paths.Select(p => p + "0").ToArray());
             List<IReadOnlyDictionary<string, object?>>? best = null;
             int n = _bestWanted;
             if (n > _bestRead)

@@ -46,23 +46,28 @@ public static class ServerProgram
     {
         settings.Check();
         var write = log ?? Gate.Log;
-        // the commits' few statements are prepared once per connection unless the connection string says otherwise
+        // the commits' few statements are prepared once per connection unless the connection string says otherwise;
+        // a connection goes back to the pool as it is (every commit ends its transaction and sets nothing for the
+        // session), so taking one sends no reset statements ahead of the request's own. The change feed listens on a
+        // connection of its own, outside the pool
         var connection = new NpgsqlConnectionStringBuilder(settings.ConnectionString);
         if (!settings.ConnectionString.Contains("Auto Prepare", StringComparison.OrdinalIgnoreCase)) connection.MaxAutoPrepare = 64;
+        if (!settings.ConnectionString.Contains("Reset On Close", StringComparison.OrdinalIgnoreCase)) connection.NoResetOnClose = true;
         var db = NpgsqlDataSource.Create(connection.ConnectionString);
+        var listening = NpgsqlDataSource.Create(new NpgsqlConnectionStringBuilder(settings.ConnectionString) { Pooling = false }.ConnectionString);
         var store = new PgTreeStore(db);
         var identities = new Identities(db);
         var tokens = new Tokens(settings.Key());
         var refusals = new RefusalLog(settings.RefusalLinesPerClient, settings.RefusalLines, TimeSpan.FromSeconds(settings.RefusalLogSeconds), write);
         var gate = new Gate(settings, tokens, refusals);
         store.RefusedByRule += (caller, r) => gate.Refused(caller?.Install ?? "rules", r);
-        var feed = new ChangeFeed(db, store);
+        var feed = new ChangeFeed(listening, store);
         var sessions = new ConcurrentDictionary<TreeSession, byte>();
         feed.Committed += (seq, paths) =>
         {
             gate.Revoke(paths);
             // each session queues its own pushes: nobody waits for a client here
-            foreach (var session in sessions.Keys) session.OnCommit(seq, paths);
+            foreach (var (session, _) in sessions) session.OnCommit(seq, paths);
             return Task.CompletedTask;
         };
         var database = new Database(write, async () =>
@@ -214,7 +219,7 @@ public static class ServerProgram
             }
         });
         await app.StartAsync();
-        return new RunningServer(app, feed, db, database, refusals, sessions);
+        return new RunningServer(app, feed, db, listening, database, refusals, sessions);
     }
 }
 
@@ -312,7 +317,7 @@ public sealed class SocketCounts
 }
 
 /// <summary>A started server instance.</summary>
-public sealed class RunningServer(WebApplication app, ChangeFeed feed, NpgsqlDataSource db, Database database, RefusalLog refusals,
+public sealed class RunningServer(WebApplication app, ChangeFeed feed, NpgsqlDataSource db, NpgsqlDataSource listening, Database database, RefusalLog refusals,
     ConcurrentDictionary<TreeSession, byte> sessions) : IAsyncDisposable
 {
     public Task WaitForShutdownAsync() => app.WaitForShutdownAsync();
@@ -330,6 +335,7 @@ public sealed class RunningServer(WebApplication app, ChangeFeed feed, NpgsqlDat
         await app.DisposeAsync();
         await feed.DisposeAsync();
         await db.DisposeAsync();
+        await listening.DisposeAsync();
         refusals.Dispose();
     }
 }

@@ -119,8 +119,17 @@ public sealed class TreeSession
     /// <summary>Takes note of a commit for the pushes of the nodes it may have changed; never waits.</summary>
     public void OnCommit(long seq, string[] paths)
     {
-        if (Volatile.Read(ref _ending) != 0 || !_watched.Keys.Any(node => ChangeFeed.Touches(paths, node))) return;
+        if (Volatile.Read(ref _ending) != 0 || !WatchesAny(paths)) return;
         if (!_commits.Writer.TryWrite((seq, paths, _store.Tick()))) Cut("a client too slow to take its pushes");
+    }
+
+    // whether a watched node may have changed; read without a copy of the keys (the change feed asks every session
+    // after every commit)
+    private bool WatchesAny(string[] paths)
+    {
+        foreach (var (node, _) in _watched)
+            if (ChangeFeed.Touches(paths, node)) return true;
+        return false;
     }
 
     // reads the nodes the waiting commits touched, each once, and queues their values
@@ -141,7 +150,7 @@ public sealed class TreeSession
                 {
                     seq = Math.Max(seq, commit.Seq);
                     noticed = Math.Max(noticed, commit.Noticed);
-                    foreach (var node in _watched.Keys)
+                    foreach (var (node, _) in _watched)
                         if (ChangeFeed.Touches(commit.Paths, node)) touched.Add(node);
                 }
                 foreach (var node in touched)
@@ -173,13 +182,21 @@ public sealed class TreeSession
             {
                 while (reader.TryRead(out var text))
                 {
-                    // a send's own cancellation does not end a write the client does not read: the time-out races it
+                    // a send's own cancellation does not end a write the client does not read: the time-out races it.
+                    // Most sends are done at once (the socket takes them); only one that waits starts a timer, and the
+                    // timer goes as soon as the send is done
                     var send = _socket.SendAsync(Encoding.UTF8.GetBytes(text), WebSocketMessageType.Text, true, _cut.Token);
-                    if (await Task.WhenAny(send, Task.Delay(timeout, _cut.Token)) != send)
+                    if (!send.IsCompleted)
                     {
-                        _ = send.ContinueWith(t => t.Exception, TaskContinuationOptions.OnlyOnFaulted);
-                        if (!_cut.IsCancellationRequested) Cut($"a send to the client took over {_settings.SendTimeoutSeconds:0.#} s");
-                        return;
+                        using var timer = CancellationTokenSource.CreateLinkedTokenSource(_cut.Token);
+                        var late = Task.Delay(timeout, timer.Token);
+                        if (await Task.WhenAny(send, late) != send)
+                        {
+                            _ = send.ContinueWith(t => t.Exception, TaskContinuationOptions.OnlyOnFaulted);
+                            if (!_cut.IsCancellationRequested) Cut($"a send to the client took over {_settings.SendTimeoutSeconds:0.#} s");
+                            return;
+                        }
+                        timer.Cancel();
                     }
                     await send;
                 }

@@ -230,7 +230,13 @@ public sealed class HostileClientTests : IAsyncLifetime
     [Fact]
     public async Task A_flood_of_bad_messages_is_answered_and_logged_a_bounded_number_of_times()
     {
-        var server = Start(rules: true, s => s.RequestsPerMinute = 500);
+        // the flood's 2,601 answers all fit the flooder's queue: however slowly a busy machine's send loop drains it, the
+        // flooder is answered, not cut off as a client too slow to read
+        var server = Start(rules: true, s =>
+        {
+            s.RequestsPerMinute = 500;
+            s.MaxOutgoing = 4096;
+        });
         var flooder = await Connect(server);
         for (int i = 0; i < 2000; i++) await flooder.SendAsync("{not json");
         // refused writes, and past the rate limit refused requests

@@ -4,6 +4,7 @@ using Quillamar.Game.Framework;
 namespace Quillamar.Backend.Tests;
 
 /// <summary>The server under faults: a crash and restart, a dropped connection, a database restart.</summary>
+[Collection(RunsAlone.Name)]
 public sealed class ServerFaultTests : RealtimeFixture
 {
     protected override bool OnServer => true;

@@ -407,6 +407,7 @@ public abstract class TeamRuleCases : RealtimeFixture
     }
 }
 
+[Collection(RunsAlone.Name)]
 public sealed class EmbeddedTeamRuleTests : TeamRuleCases
 {
     [Fact]
@@ -425,6 +426,7 @@ public sealed class EmbeddedTeamRuleTests : TeamRuleCases
     }
 }
 
+[Collection(RunsAlone.Name)]
 public sealed class ServerTeamRuleTests : TeamRuleCases
 {
     protected override bool OnServer => true;

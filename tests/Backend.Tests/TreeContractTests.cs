@@ -92,6 +92,26 @@ public abstract class TreeContractCases : RealtimeFixture
     }
 
     [Fact]
+    public void A_write_replaces_what_lay_below_and_above_it_and_leaves_its_neighbours()
+    {
+        // neighbours whose names start the same, on both sides of the written node's range
+        Ok(Client.Root.Child("s").SetValueAsync(Map(("m", Map(("a", 1L), ("b", Map(("c", 2L), ("d", 3L))))), ("m0", 1L), ("m-", 2L), ("n", 0L))));
+        string Whole() => TreeJson.Write(Read("s"));
+
+        // a map over a map, keeping some of its keys, beside a leaf in the same update
+        Ok(Client.Root.UpdateChildrenAsync(Map(("s/m", Map(("b", Map(("c", 5L))), ("e", 6L))), ("s/n", 7L))));
+        Assert.Equal("""{"m":{"b":{"c":5},"e":6},"m-":2,"m0":1,"n":7}""", Whole());
+        // a leaf over a map, then a map below a leaf
+        Ok(Client.Root.Child("s/m/b").SetValueAsync(8L));
+        Assert.Equal("""{"m":{"b":8,"e":6},"m-":2,"m0":1,"n":7}""", Whole());
+        Ok(Client.Root.Child("s/m/b/x").SetValueAsync(9L));
+        Assert.Equal("""{"m":{"b":{"x":9},"e":6},"m-":2,"m0":1,"n":7}""", Whole());
+        // a removal beside a new map
+        Ok(Client.Root.UpdateChildrenAsync(Map(("s/m", null), ("s/k", Map(("z", 1L))))));
+        Assert.Equal("""{"k":{"z":1},"m-":2,"m0":1,"n":7}""", Whole());
+    }
+
+    [Fact]
     public void A_reader_never_sees_half_of_an_update()
     {
         var other = NewClient();

@@ -2,6 +2,7 @@ using Quillamar.App;
 
 namespace Quillamar.Game.Tests;
 
+[Collection(nameof(FrameOptionsTests))]
 public class FrameOptionsTests
 {
     [Theory]
@@ -33,6 +34,7 @@ public class FrameOptionsTests
     }
 }
 
+[Collection(nameof(UsageTextTests))]
 public class UsageTextTests
 {
     /// <summary>Each option the parser takes, with a value it accepts.</summary>

@@ -7,7 +7,7 @@ namespace Quillamar.Engine.Hosting;
 /// crosses the runtime's high-load threshold it raises <see cref="World.LowMemory"/> once; the load must fall below
 /// the threshold before the next crossing is told.
 /// </summary>
-public sealed class MemoryPressureWatch
+public sealed class MemoryPressureWatch : IThreadPoolWorkItem
 {
     private const double IntervalSeconds = 1;
 
@@ -24,17 +24,28 @@ public sealed class MemoryPressureWatch
     }
 
     private int _seenCollections = -1;
-    private (long, long) _lastReading;
+    private long _load, _threshold;
+    private int _reading;
 
-    // the runtime's figures change only with a collection, and reading them makes garbage: read once per collection
+    // the runtime's figures change only with a collection, and reading them makes garbage: after a collection (any
+    // thread's) they are read on a pool thread, so the frame makes none, and the frame takes the last figures read
     private (long, long) ReadRuntime()
     {
         int collections = GC.CollectionCount(0);
-        if (collections == _seenCollections) return _lastReading;
-        _seenCollections = collections;
+        if (collections != _seenCollections && Interlocked.CompareExchange(ref _reading, 1, 0) == 0)
+        {
+            _seenCollections = collections;
+            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        }
+        return (Volatile.Read(ref _load), Volatile.Read(ref _threshold));
+    }
+
+    void IThreadPoolWorkItem.Execute()
+    {
         var info = GC.GetGCMemoryInfo();
-        _lastReading = (info.MemoryLoadBytes, info.HighMemoryLoadThresholdBytes);
-        return _lastReading;
+        Volatile.Write(ref _threshold, info.HighMemoryLoadThresholdBytes);
+        Volatile.Write(ref _load, info.MemoryLoadBytes);
+        Volatile.Write(ref _reading, 0);
     }
 
     private void Check()

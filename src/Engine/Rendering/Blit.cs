@@ -5,16 +5,17 @@ namespace Quillamar.Engine.Rendering;
 
 /// <summary>
 /// Whole-picture draws: a texture copied into a render target through a material, a texture drawn over the screen,
-/// a render target read back into a new texture. Game thread only (the quad is shared).
+/// a render target read back into a new texture. Each display draws on its own thread: nothing here is shared but
+/// the copy material, which no draw changes.
 /// </summary>
 public static class Blit
 {
-    private static readonly Vertex[] Quad = new Vertex[4];
     private static readonly ushort[] QuadIndices = [0, 1, 2, 2, 3, 0];
     private static Material? _copy;
 
     /// <summary>The material of a plain copy: the default shader, replacing what is there.</summary>
-    public static Material CopyMaterial => _copy ??= new Material(BuiltInShaders.Default, "Blit copy") { Blend = BlendMode.Opaque };
+    public static Material CopyMaterial =>
+        LazyInitializer.EnsureInitialized(ref _copy, static () => new Material(BuiltInShaders.Default, "Blit copy") { Blend = BlendMode.Opaque });
 
     /// <summary>
     /// Fills <paramref name="destination"/> with <paramref name="source"/> stretched over it, drawn through
@@ -36,12 +37,13 @@ public static class Blit
     {
         Color32 c = tint;
         float x0 = pixels.X, y0 = pixels.Y, x1 = pixels.XMax, y1 = pixels.YMax;
-        Quad[0] = new Vertex(new Vector2(x0, y0), c, new Vector2(uv.X, uv.Y));
-        Quad[1] = new Vertex(new Vector2(x1, y0), c, new Vector2(uv.XMax, uv.Y));
-        Quad[2] = new Vertex(new Vector2(x1, y1), c, new Vector2(uv.XMax, uv.YMax));
-        Quad[3] = new Vertex(new Vector2(x0, y1), c, new Vector2(uv.X, uv.YMax));
+        Span<Vertex> quad = stackalloc Vertex[4];
+        quad[0] = new Vertex(new Vector2(x0, y0), c, new Vector2(uv.X, uv.Y));
+        quad[1] = new Vertex(new Vector2(x1, y0), c, new Vector2(uv.XMax, uv.Y));
+        quad[2] = new Vertex(new Vector2(x1, y1), c, new Vector2(uv.XMax, uv.YMax));
+        quad[3] = new Vertex(new Vector2(x0, y1), c, new Vector2(uv.X, uv.YMax));
         display.SetMaterial(material, Matrix3x2.Identity);
-        display.DrawTriangles(texture, Quad, QuadIndices);
+        display.DrawTriangles(texture, quad, QuadIndices);
         display.SetMaterial(null, Matrix3x2.Identity);
     }
 

@@ -8,7 +8,7 @@ namespace Quillamar.Engine.Scene;
 
 /// <summary>
 /// The running engine: time, scenes, the frame loop, steps and templates. One world runs on one game thread;
-/// <see cref="Current"/> is the world most recently created.
+/// <see cref="Current"/> is the world most recently created (see there for worlds side by side).
 /// </summary>
 public sealed class World
 {
@@ -27,10 +27,19 @@ public sealed class World
         Tweens = new TweenRunner(this);
         AddFrameHook(FrameStage.Update, Tweens.Tick);
         GameThreadId = Environment.CurrentManagedThreadId;
-        Current = this;
+        Volatile.Write(ref _latest, this);
+        _madeHere.Value = this;
     }
 
-    public static World Current { get; private set; } = null!;
+    private static World _latest = null!;
+    private static readonly AsyncLocal<World?> _madeHere = new();
+
+    /// <summary>
+    /// The world most recently created; on the game thread of a world made in the calling flow (the code that made
+    /// it, and what it awaits and starts), that world: several worlds can run side by side, each on its own thread
+    /// (tests), and each of them is its own thread's current world, while a thread of none sees the newest.
+    /// </summary>
+    public static World Current => _madeHere.Value is { } mine && mine.IsGameThread ? mine : Volatile.Read(ref _latest);
 
     public FrameTime Time { get; }
 

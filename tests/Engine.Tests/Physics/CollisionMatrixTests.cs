@@ -4,6 +4,7 @@ using static Quillamar.Engine.Tests.Physics.PhysicsScene;
 
 namespace Quillamar.Engine.Tests.Physics;
 
+[Collection(LayerNames.Name)]
 public sealed class CollisionMatrixTests : IDisposable
 {
     private readonly PhysicsScene _scene = new();

@@ -5,6 +5,7 @@ using static Quillamar.Engine.Tests.Physics.PhysicsScene;
 
 namespace Quillamar.Engine.Tests.Physics;
 
+[Collection(LayerNames.Name)]
 public sealed class OverlapTests : IDisposable
 {
     private readonly PhysicsScene _scene = new();

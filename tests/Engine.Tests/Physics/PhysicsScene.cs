@@ -62,3 +62,13 @@ internal sealed class PhysicsScene : IDisposable
 
     public void Dispose() => PhysicsLayers.Reset();
 }
+
+/// <summary>
+/// The classes that name layers: the names are one table for the whole process (a game names its layers once at
+/// start), and these define and reset them, so they run one after another.
+/// </summary>
+[CollectionDefinition(Name)]
+public sealed class LayerNames
+{
+    public const string Name = "layer names";
+}

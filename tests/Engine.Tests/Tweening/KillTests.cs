@@ -124,12 +124,12 @@ public class KillTests
     {
         using var log = new LogCapture();
         var target = new object();
-        var broken = _w.World.Tweens.To(() => 0f, _ => throw new InvalidOperationException("gone"), 1f, 1f).SetTarget(target);
+        var broken = _w.World.Tweens.To(() => 0f, _ => throw new InvalidOperationException("setter broken on purpose"), 1f, 1f).SetTarget(target);
         float x = 0;
         _w.World.Tweens.To(() => x, v => x = v, 1f, 0.5f);
         _w.Frames(3);
         Assert.False(broken.IsActive);
         Assert.Equal(1f, x);
-        Assert.Single(log.Errors, e => e.Contains("gone"));
+        Assert.Single(log.Errors, e => e.Contains("setter broken on purpose"));
     }
 }

@@ -142,31 +142,23 @@ public class CameraAndSpriteTests
             ["Atlases/Items.json"] = Encoding.UTF8.GetBytes(json),
         };
         var library = new SpriteLibrary(new HeadlessDisplay(), null, p => files.GetValueOrDefault(p));
-        var lines = new List<string>();
-        void Sink(Diagnostics.LogLevel level, string message) => lines.Add(message);
-        Diagnostics.Log.AddSink(Sink);
-        try
-        {
-            var coin = library.GetSprite("Items", "coin");
-            Assert.Equal(new Vector4(4, 5, 6, 7), coin.Border);
-            Assert.Equal(new Vector2(0.5f, 0.25f), coin.Pivot);
-            // top-left origin in the picture: the sprite's bottom edge is 32 pixels down
-            Assert.Equal(new Vector4(0, 1, 0.5f, 0), coin.OuterUv);
-            var star = library.GetSprite("Items/star");
-            Assert.Equal(new RectF(32, 0, 16, 16), star.Rect);
-            Assert.Equal(new Vector2(0, 1), star.Pivot);
+        // the log is the process's: lines of tests running beside this one come too, so only these names count
+        using var log = new Diagnostics.LogCapture();
+        var coin = library.GetSprite("Items", "coin");
+        Assert.Equal(new Vector4(4, 5, 6, 7), coin.Border);
+        Assert.Equal(new Vector2(0.5f, 0.25f), coin.Pivot);
+        // top-left origin in the picture: the sprite's bottom edge is 32 pixels down
+        Assert.Equal(new Vector4(0, 1, 0.5f, 0), coin.OuterUv);
+        var star = library.GetSprite("Items/star");
+        Assert.Equal(new RectF(32, 0, 16, 16), star.Rect);
+        Assert.Equal(new Vector2(0, 1), star.Pivot);
 
-            var missing = library.GetSprite("Items", "gem");
-            Assert.True(missing.IsPlaceholder);
-            Assert.Contains(lines, l => l.Contains("'gem'") && l.Contains("'Items'"));
-            Assert.Contains(lines, l => l.Contains("'bad'"));
-            Assert.True(library.GetSprite("Nowhere", "x").IsPlaceholder);
-            Assert.Contains(lines, l => l.Contains("'Nowhere'"));
-        }
-        finally
-        {
-            Diagnostics.Log.RemoveSink(Sink);
-        }
+        var missing = library.GetSprite("Items", "gem");
+        Assert.True(missing.IsPlaceholder);
+        Assert.Contains(log.Lines, l => l.Message.Contains("'gem'") && l.Message.Contains("'Items'"));
+        Assert.True(log.Contains("'bad'"));
+        Assert.True(library.GetSprite("Nowhere", "x").IsPlaceholder);
+        Assert.True(log.Contains("'Nowhere'"));
     }
 
     /// <summary>Two 8 x 8 pictures on textures of their own.</summary>

@@ -73,7 +73,7 @@ public sealed class HighTierTests : AdsFixture
     }
 
     [Fact]
-    public void Only_a_standard_interstitial_ready_plays_in_the_rewarded_ads_place_and_pays_true_a_fifth_of_a_second_after_its_close()
+    public void Only_a_standard_interstitial_ready_plays_in_the_rewarded_ads_place_and_pays_true_in_the_step_of_its_close()
     {
         Ready(StandardInterstitial);
 
@@ -88,7 +88,7 @@ public sealed class HighTierTests : AdsFixture
 
         var result = Assert.Single(_results);
         Assert.True(result.Earned);
-        Assert.InRange(result.Time - closedAt, 0.2, 0.25);
+        Assert.InRange(result.Time - closedAt, 0, 0.02);
         Assert.Contains("InterstitialAds_Show_Admob_ForRV", Events);
     }
 
@@ -249,7 +249,7 @@ public sealed class HighTierTests : AdsFixture
     }
 
     [Fact]
-    public void A_reward_then_a_close_pays_true_once_after_a_fifth_of_a_second()
+    public void A_reward_then_a_close_pays_true_once_in_the_step_of_the_reward()
     {
         Ready(StandardRewarded);
         Front.ShowRewardAd(Record);
@@ -263,7 +263,7 @@ public sealed class HighTierTests : AdsFixture
 
         var result = Assert.Single(_results);
         Assert.True(result.Earned);
-        Assert.InRange(result.Time - earnedAt, 0.2, 0.25);
+        Assert.InRange(result.Time - earnedAt, 0, 0.02);
     }
 
     [Fact]

@@ -53,7 +53,7 @@ public sealed class LowTierTests : AdsFixture
     [InlineData(NativeInterstitial, true, NativeInterstitial, "InterstitialAds_Show_Native_ForRV", true)]
     [InlineData(NativeInterstitial, false, NativeInterstitial, null, false)]
     [InlineData(NativeRewarded, false, NativeRewarded, "RewardAds_Show_Native_ForInter", false)]
-    public void Each_slot_stands_in_for_the_other_and_a_close_pays_a_rewarded_request_a_fifth_of_a_second_later(
+    public void Each_slot_stands_in_for_the_other_and_a_close_pays_a_rewarded_request_in_its_own_step(
         string loaded, bool rewardedRequest, string shown, string? standInEvent, bool pays)
     {
         Ready(loaded);
@@ -70,7 +70,7 @@ public sealed class LowTierTests : AdsFixture
         RunSeconds(1);
 
         Assert.Equal(pays ? [true] : [], _results.Select(r => r.Earned));
-        if (pays) Assert.InRange(_results[0].Time - closedAt, 0.2, 0.27);
+        if (pays) Assert.InRange(_results[0].Time - closedAt, 0, 0.02);
         Assert.Equal(shown == NativeInterstitial ? 1 : 0, Count("InterstitialAds_Finish"));
         Assert.True(ad.Released);
     }

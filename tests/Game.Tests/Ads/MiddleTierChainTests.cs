@@ -274,14 +274,13 @@ public sealed class MiddleTierChainTests : AdsFixture
     }
 
     [Fact]
-    public void The_native_half_waits_its_own_delays_after_a_close_and_before_the_reward()
+    public void The_native_half_pays_the_reward_with_the_close_and_waits_its_own_delay_to_reload()
     {
         Platform.Fills = static k => k == NativeRewarded;
         StartTier();
         RunSeconds(2.2);
         Platform.Fills = static _ => false;
         Native.delayTime = 7;
-        Native.delayReward = 0.5f;
         var paid = new List<double>();
         Native.ShowNativeRewardAd(_ => paid.Add(Now));
         int loads = Platform.Loads.Count;
@@ -291,7 +290,7 @@ public sealed class MiddleTierChainTests : AdsFixture
         Platform.NativeAds.Single(a => a.Presented).Close();
         RunSeconds(7.2);
 
-        Assert.InRange(paid.Single() - closedAt, 0.5, 0.57);
+        Assert.InRange(paid.Single() - closedAt, 0, 0.02);
         Assert.InRange(Platform.Loads.Skip(loads).First(l => l.Kind == NativeRewarded).Time - closedAt, 7, 7.1);
     }
 }

@@ -86,7 +86,7 @@ public sealed class MiddleTierShowTests : AdsFixture
     }
 
     [Fact]
-    public void An_earned_standard_reward_calls_back_true_a_fifth_of_a_second_later_and_its_close_adds_nothing()
+    public void An_earned_standard_reward_calls_back_true_in_its_own_step_and_its_close_adds_nothing()
     {
         Ready(StandardRewarded);
         Tier.ShowRewardAd(Record);
@@ -100,7 +100,7 @@ public sealed class MiddleTierShowTests : AdsFixture
 
         var result = Assert.Single(_results);
         Assert.True(result.Earned);
-        Assert.InRange(result.Time - earnedAt, 0.2, 0.27);
+        Assert.InRange(result.Time - earnedAt, 0, 0.02);
     }
 
     [Theory]

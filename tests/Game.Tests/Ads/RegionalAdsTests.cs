@@ -77,14 +77,13 @@ public sealed class RegionalAdsTests : AdsFixture
         var ad = Interstitials.Last();
         Assert.True(ad.Shown);
         RunSeconds(1);
-        ad.Dismiss();
-        RunFrames(1);
         double closedAt = Now;
+        ad.Dismiss();
         RunSeconds(0.5);
 
         var result = Assert.Single(_results);
         Assert.True(result.Earned);
-        Assert.InRange(result.Time - closedAt, 0.18, 0.25);
+        Assert.InRange(result.Time - closedAt, 0, 0.02);
         Assert.Contains("InterstitialAds_Finish", Events);
     }
 
@@ -134,23 +133,23 @@ public sealed class RegionalAdsTests : AdsFixture
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_rewarded_ad_pays_true_a_fifth_of_a_second_after_its_end_also_when_closed_early(bool watchedToTheEnd)
+    public void A_rewarded_ad_pays_true_in_the_step_of_its_end_also_when_closed_early(bool watchedToTheEnd)
     {
         Start(rewarded: true, interstitial: false);
 
         Assert.True(Front.ShowRewardAd(Record));
         var ad = Rewarded.Last();
         RunSeconds(1);
+        double endedAt = Now;
         if (watchedToTheEnd) ad.Reward();
         else ad.Dismiss();
         RunFrames(1);
-        double endedAt = Now;
         ad.Dismiss();
         RunSeconds(0.5);
 
         var result = Assert.Single(_results);
         Assert.True(result.Earned);
-        Assert.InRange(result.Time - endedAt, 0.18, 0.25);
+        Assert.InRange(result.Time - endedAt, 0, 0.02);
         Assert.Equal(1, Count("Rewardads_Finish_Russia"));
         Assert.True(ad.Destroyed);
     }

@@ -2,6 +2,7 @@ using Quillamar.ContentBuild;
 
 namespace Quillamar.Game.Tests.ContentBuild;
 
+[Collection(nameof(BeachTreasureStepTests))]
 public sealed class BeachTreasureStepTests
 {
     private static string Repo([System.Runtime.CompilerServices.CallerFilePath] string here = "") =>

@@ -2,6 +2,7 @@ using Quillamar.ContentBuild;
 
 namespace Quillamar.Game.Tests.ContentBuild;
 
+[Collection(nameof(RaceTablesStepTests))]
 public sealed class RaceTablesStepTests : IDisposable
 {
     private readonly string _content = Path.Combine(Path.GetTempPath(), "quillamar-race-" + Guid.NewGuid().ToString("N"));

@@ -3,6 +3,7 @@ using Quillamar.ContentBuild.Art;
 namespace Quillamar.Game.Tests.ContentBuild;
 
 /// <summary>The icon mapping the game ships holds every picture the board and the item widgets ask for.</summary>
+[Collection(nameof(ShippedMappingTests))]
 public class ShippedMappingTests
 {
     private static readonly Dictionary<string, HashSet<string>> Sprites = Load();

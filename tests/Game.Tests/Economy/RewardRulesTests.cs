@@ -4,6 +4,7 @@ using Quillamar.Game.Economy;
 
 namespace Quillamar.Game.Tests.Economy;
 
+[Collection(nameof(RewardRulesTests))]
 public sealed class RewardRulesTests
 {
     [Theory]

@@ -2,6 +2,7 @@ using Quillamar.Game.Home;
 
 namespace Quillamar.Game.Tests.Home;
 
+[Collection(nameof(EventButtonRulesTests))]
 public sealed class EventButtonRulesTests
 {
     private static readonly DateTime Start = new(2026, 3, 1, 0, 0, 0, DateTimeKind.Utc);

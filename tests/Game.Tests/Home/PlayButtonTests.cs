@@ -2,6 +2,7 @@ using Quillamar.Game.Home;
 
 namespace Quillamar.Game.Tests.Home;
 
+[Collection(nameof(PlayButtonTests))]
 public sealed class PlayButtonTests
 {
     private static PlayButtonState Tap(int level, int lives = 5, bool unlimited = false, bool restricted = false, bool editor = false, int frame = 100) =>

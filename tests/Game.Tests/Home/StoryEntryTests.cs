@@ -2,6 +2,7 @@ using Quillamar.Game.Home;
 
 namespace Quillamar.Game.Tests.Home;
 
+[Collection(nameof(StoryEntryTests))]
 public sealed class StoryEntryTests
 {
     private sealed class FakeChapters : IStoryChapters

@@ -163,14 +163,25 @@ public sealed class WindowLayoutTests : RoadFixture
         }
     }
 
-    /// <summary>Every page; QUILLAMAR_LAYOUT_PAGES (names joined by ",") looks at only those.</summary>
+    /// <summary>
+    /// Every page (in Release, those that open without a developer-build option); QUILLAMAR_LAYOUT_PAGES (names joined
+    /// by ",") looks at only those.
+    /// </summary>
     private static IEnumerable<string> Pages()
     {
+        var pages = GalleryPages.All.Where(OpensInThisBuild);
         string? only = Environment.GetEnvironmentVariable("QUILLAMAR_LAYOUT_PAGES");
-        if (string.IsNullOrWhiteSpace(only)) return GalleryPages.All;
+        if (string.IsNullOrWhiteSpace(only)) return pages;
         var names = only.Split(',', StringSplitOptions.TrimEntries).Select(n => n == "gallery" ? "" : n).ToHashSet();
-        return GalleryPages.All.Where(names.Contains);
+        return pages.Where(names.Contains);
     }
+
+    // the rank boards' made-up pages are opened at a moment inside their event, which only the developer build can set
+#if DEVELOPER_BUILD
+    private static bool OpensInThisBuild(string page) => true;
+#else
+    private static bool OpensInThisBuild(string page) => GalleryPages.OptionsFor(page).Count == 0;
+#endif
 
     private static bool IsAllowed(string line) => Matches(Allowed, line) || Matches(NotMendedYet, line);
 

@@ -2,6 +2,7 @@ using Quillamar.Game.LevelFlow;
 
 namespace Quillamar.Game.Tests.LevelFlow;
 
+[Collection(nameof(ComboDisplayTests))]
 public sealed class ComboDisplayTests
 {
     private const int S1 = 8, S2 = 15;

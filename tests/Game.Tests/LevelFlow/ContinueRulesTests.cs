@@ -3,6 +3,7 @@ using Quillamar.Game.LevelFlow;
 namespace Quillamar.Game.Tests.LevelFlow;
 
 /// <summary>Prices, gains and the way on of the two fail offers and the quit.</summary>
+[Collection(nameof(ContinueRulesTests))]
 public sealed class ContinueRulesTests
 {
     [Theory]

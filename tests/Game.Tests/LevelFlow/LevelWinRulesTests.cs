@@ -2,6 +2,7 @@ using Quillamar.Game.LevelFlow;
 
 namespace Quillamar.Game.Tests.LevelFlow;
 
+[Collection(nameof(LevelWinRulesTests))]
 public sealed class LevelWinRulesTests
 {
     [Theory]

@@ -3,6 +3,7 @@ using static Quillamar.Game.Tests.Puzzle.LevelBuilder;
 
 namespace Quillamar.Game.Tests.Puzzle;
 
+[Collection(nameof(LevelValidatorTests))]
 public class LevelValidatorTests
 {
     private static Level Valid() => Make(2, [3, 1], 10,

@@ -2,6 +2,7 @@ using Quillamar.App.Autoplay;
 
 namespace Quillamar.Game.Tests.Road;
 
+[Collection(nameof(CalendarPaymentTests))]
 public sealed class CalendarPaymentTests
 {
     private static DatedRoad.CalendarEvent Event(int id) => DatedRoad.Events.Single(e => e.Id == id);

@@ -563,14 +563,65 @@ public sealed partial class CrashSweepTests
         LocalData.CoinChallengeLevelCount = 100;
     }
 
+    /// <summary>
+    /// Frames until the ad's close has reached the game, then the step that marks it. The ad platform answers from a
+    /// worker of its own, in order: a mark queued there behind the close is handed to the game thread after the close,
+    /// so the frame that runs the mark has run the tier's handling of the close before it. Bounded in real time.
+    /// </summary>
+    private IEnumerable<int> UntilCloseTaken()
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        for (Screen.Refresh(); Shown("TestAdView") != null; Screen.Refresh())
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(60), "the test ad did not close");
+            yield return 0;
+        }
+        bool taken = false;
+        var dispatcher = GameThreadDispatcher.Current!;
+        Quillamar.Game.Ads.AdServices.TestService.Raise(() => dispatcher.Post(() => taken = true, "after the ad's close"));
+        while (!taken)
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(60), "the ad's close did not reach the game");
+            yield return 0;
+        }
+        yield return 1;
+    }
+
+    /// <summary>
+    /// The day's last spin through an ad, the game ended one frame after the frame that took the ad's close, started
+    /// again and continued: the spin's cell and the final gift are held once, as after the same path nothing cut short.
+    /// </summary>
+    [Fact]
+    public void A_game_ended_a_frame_after_the_ads_close_keeps_the_wheels_last_spin_and_final_gift_once()
+    {
+        var moment = Moments.Single(m => m.Name == "wheel final gift") with { Path = t => t.Spin(ad: true, earnedWhenTaken: true) };
+        (string template, var before) = Prepare(moment);
+        try
+        {
+            (var reference, int earned, _, bool shown) = Play(moment, template, kill: null);
+            Assert.True(shown && earned > 0, "the wheel's ad spin was not reached");
+            Assert.True(reference["coins"] > before["coins"], "the spin paid nothing");
+            (var after, _, _, _) = Play(moment, template, kill: 0);
+            Assert.Equal(reference.OrderBy(h => h.Key, StringComparer.Ordinal), after.OrderBy(h => h.Key, StringComparer.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(template, recursive: true);
+        }
+    }
+
     private static void SpinsMade(int count)
     {
         LocalData.SpinFirstUse = true;
         LocalData.iSpinCount = count;
     }
 
-    /// <summary>The wheel from home, its spin (an ad spin watched through when the day's free one is used), the win shown and continued.</summary>
-    private IEnumerable<int> Spin(bool ad)
+    /// <summary>
+    /// The wheel from home, its spin (an ad spin watched through when the day's free one is used), the win shown and
+    /// continued. The ad's close tap earns the spin, or, with <paramref name="earnedWhenTaken"/>, the frame after the
+    /// game has taken the close from the ad platform.
+    /// </summary>
+    private IEnumerable<int> Spin(bool ad, bool earnedWhenTaken = false)
     {
         foreach (int f in TapOn("MainView", "SpinBtn")) yield return f;
         foreach (int f in TapOn("SpinView", "StartBtn", earns: !ad)) yield return f;
@@ -586,7 +637,8 @@ public sealed partial class CrashSweepTests
             }
             if (Shown("TestAdView") != null)
             {
-                foreach (int f in TapOn("TestAdView", "Close", earns: true)) yield return f;
+                foreach (int f in TapOn("TestAdView", "Close", earns: !earnedWhenTaken)) yield return f;
+                if (earnedWhenTaken) foreach (int f in UntilCloseTaken()) yield return f;
                 break;
             }
             if (Top()?.Key != "SpinView" || Reachable(Shown("SpinView"), "StartBtn") is not { } again) continue;

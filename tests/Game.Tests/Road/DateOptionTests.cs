@@ -78,7 +78,7 @@ public sealed class DateOptionTests : RoadFixture
         Assert.InRange((FrameworkServices.Clock.UtcNow - AutoplayRun.RoadStart).TotalMinutes, 0, 1);
     }
 
-    [Theory]
+    [DeveloperTheory]
     [InlineData("--levels", "1-5")]
     [InlineData("--now", "2027-01-04T08:00:00Z")]
     [InlineData("--shots", "/tmp/x")]

@@ -79,6 +79,42 @@ public sealed class UnionInfoViewTests : TeamWindowFixture
     }
 
     [Fact]
+    public void Members_that_arrive_before_the_own_teams_window_first_shows_fill_its_list_without_an_error()
+    {
+        var team = new UnionData { id = "t1", name = "Five", icon = 3, creator = Me, num = 5 };
+        LocalData.UnionID = "t1";
+        Util.MemberList.Clear();
+        for (int i = 0; i < 5; i++)
+            Util.MemberList.Add(new UnionMember(i == 0 ? Me : "Account_1_a" + i.ToString(CultureInfo.InvariantCulture), "P" + i, 1, 0, 400 - i, "", 0, 5, 0, "0"));
+        var errors = new List<string>();
+        void Sink(Quillamar.Engine.Diagnostics.LogLevel level, string message)
+        {
+            if (level == Quillamar.Engine.Diagnostics.LogLevel.Error) errors.Add(message);
+        }
+        Quillamar.Engine.Diagnostics.Log.AddSink(Sink);
+        try
+        {
+            // the team's listener hands the members over after the window is made and before its first frame
+            UI.OpenView(UnionInfoView.Key, UIlayer.Layer3, v =>
+            {
+                ((UnionInfoView)v).SetData(team, true);
+                var loaded = (Action?)typeof(UnionUtil).GetField(nameof(UnionUtil.OnMemberLoaded), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(Util);
+                loaded!.Invoke();
+            }, openAnimation: false, blur: false, blackMask: true, blackMaskAlpha: true);
+            RunFrames(2);
+        }
+        finally
+        {
+            Quillamar.Engine.Diagnostics.Log.RemoveSink(Sink);
+        }
+
+        Assert.Empty(errors);
+        var rows = ShownRows(View<UnionInfoView>(UnionInfoView.Key)!);
+        Assert.NotEmpty(rows);
+        Assert.Equal(Enumerable.Range(1, rows.Count).Select(n => n.ToString(CultureInfo.InvariantCulture)), rows.Select(r => r.txtID2.text));
+    }
+
+    [Fact]
     public void Ranks_one_to_three_have_badges_and_leaders_their_marks()
     {
         var team = Seed("t1", 6, coleader: "Account_1_t1_2");

@@ -3,6 +3,7 @@ using Quillamar.Game.Teams;
 
 namespace Quillamar.Game.Tests.Teams;
 
+[Collection(nameof(UnionRecordTests))]
 public sealed class UnionRecordTests
 {
     [Fact]

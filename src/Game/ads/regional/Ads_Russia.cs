@@ -10,7 +10,7 @@ namespace Quillamar.Game.Ads;
 /// The regional ad path: for players of the region the front sends every ad request here. One rotating wrapper per
 /// format walks <see cref="AdsIdData"/>'s units over the two regional networks. Loads retry after 5, 10 and 15 s and
 /// then rest until the front's next auto-load; a load without an answer for 50 s of real time counts as failed.
-/// Every started show that ends pays its reward callback true 0.2 s later, a show that fails pays false at once.
+/// Every started show that ends pays its reward callback true in the step it ends, a show that fails pays false at once.
 /// </summary>
 public sealed class Ads_Russia : Singleton<Ads_Russia>, IAdTier
 {
@@ -36,7 +36,6 @@ public sealed class Ads_Russia : Singleton<Ads_Russia>, IAdTier
     internal int tryReloadBannerCount;
     internal bool hasBannerLoaded;
     internal int updateTimeBase = 5;
-    internal float delayReward = 0.2f;
     internal bool _isRVLoading;
     internal bool _isInterLoading;
     internal int rvNoNetCount;
@@ -339,14 +338,8 @@ public sealed class Ads_Russia : Singleton<Ads_Russia>, IAdTier
         return false;
     }
 
-    /// <summary>The pending reward callback gets true <see cref="delayReward"/> real seconds later; a second end finds it gone.</summary>
-    private void PayPending()
-    {
-        var callback = rewardActionComplete;
-        if (callback == null) return;
-        rewardActionComplete = null;
-        RealTime.After(World, delayReward, () => callback(true));
-    }
+    /// <summary>The pending reward callback gets true in this step; a second end finds it gone.</summary>
+    private void PayPending() => EarnedReward.Answer(ref rewardActionComplete);
 
     private void FailPending()
     {

@@ -156,13 +156,13 @@ public sealed partial class Ads_Admob_High
         AdAnalytics.Event("InterstitialAds_Show_Admob");
     }
 
-    /// <summary>Answers a price-group show's caller once: true <see cref="delayReward"/> real seconds later, false at once.</summary>
+    /// <summary>Answers a price-group show's caller once, in this step: true or false.</summary>
     internal void CompleteKVPlayback(HighAdPlayback playback, bool success)
     {
         var callback = playback.Completion;
         if (callback == null) return;
         playback.Completion = null;
-        if (success) RealTime.After(World, delayReward, () => callback(true));
+        if (success) EarnedReward.Answer(callback);
         else callback(false);
     }
 

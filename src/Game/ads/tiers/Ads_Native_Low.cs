@@ -6,7 +6,7 @@ namespace Quillamar.Game.Ads;
 /// <summary>
 /// The whole ad tier of low devices: no banner and no standard ads, only the two native slots, rewarded-style and
 /// interstitial-style, each standing in for the other when only it is ready. The tier starts the ad client itself
-/// and keeps both slots loaded with bounded retries; a close pays a pending reward 0.2 s of real time later.
+/// and keeps both slots loaded with bounded retries; a close pays a pending reward in its own step.
 /// </summary>
 public sealed class Ads_Native_Low : Singleton<Ads_Native_Low>, IAdTier
 {
@@ -45,9 +45,6 @@ public sealed class Ads_Native_Low : Singleton<Ads_Native_Low>, IAdTier
 
     /// <summary>The caller's reward callback of the show in progress.</summary>
     internal Action<bool>? rewardActionComplete;
-
-    /// <summary>Real seconds between a close and the reward callback.</summary>
-    public float delayReward = 0.2f;
 
     /// <summary>Base of every retry delay, in seconds.</summary>
     public int updateTimeBase
@@ -115,7 +112,7 @@ public sealed class Ads_Native_Low : Singleton<Ads_Native_Low>, IAdTier
 
     /// <summary>
     /// Shows the rewarded-style ad, or else the interstitial-style one in its place; true when a show started.
-    /// <paramref name="adComplete"/> gets true 0.2 s after the close, or false at once when nothing could be shown
+    /// <paramref name="adComplete"/> gets true in the step of the close, or false at once when nothing could be shown
     /// (with the toast "no video") or the show failed.
     /// </summary>
     public bool ShowRewardAd(Action<bool>? adComplete)
@@ -229,14 +226,8 @@ public sealed class Ads_Native_Low : Singleton<Ads_Native_Low>, IAdTier
         }
     }
 
-    /// <summary>Takes the pending callback and hands it true after <see cref="delayReward"/> real seconds.</summary>
-    private void DeliverReward()
-    {
-        var callback = rewardActionComplete;
-        if (callback == null) return;
-        rewardActionComplete = null;
-        RealTime.After(World, delayReward, () => callback(true));
-    }
+    /// <summary>Takes the pending callback and hands it true in the step of the close.</summary>
+    private void DeliverReward() => EarnedReward.Answer(ref rewardActionComplete);
 
     private void FailPendingReward()
     {

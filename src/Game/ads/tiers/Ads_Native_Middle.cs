@@ -21,9 +21,6 @@ public sealed class Ads_Native_Middle : Singleton<Ads_Native_Middle>
     /// <summary>Seconds before a reload after a close, a failed show or a failed load; the step of the no-network pauses.</summary>
     internal int delayTime = 5;
 
-    /// <summary>Real seconds between a close and the reward callback.</summary>
-    internal float delayReward = 0.2f;
-
     internal NativeRVAd? _rewardAd;
     internal NativeAd? _interstitialAd;
 
@@ -53,7 +50,7 @@ public sealed class Ads_Native_Middle : Singleton<Ads_Native_Middle>
 
     public bool CanShowInterstitialAd() => _interstitialAd != null && _interLoadHandled && _interstitialAd.IsLoaded();
 
-    /// <summary>Shows the native rewarded ad; the callback gets true 0.2 s after it closes, false when it fails to show.</summary>
+    /// <summary>Shows the native rewarded ad; the callback gets true in the step of its close, false when it fails to show.</summary>
     public bool ShowNativeRewardAd(Action<bool>? adComplete)
     {
         // the callers check readiness first; the callback is pending from here on either way
@@ -85,14 +82,8 @@ public sealed class Ads_Native_Middle : Singleton<Ads_Native_Middle>
 
     public void SetRewardActionCompleteNull() => rewardActionComplete = null;
 
-    /// <summary>Takes the pending callback and hands it true 0.2 s of real time later.</summary>
-    private void PayPendingReward()
-    {
-        var callback = rewardActionComplete;
-        if (callback == null) return;
-        rewardActionComplete = null;
-        RealTime.After(World, delayReward, () => callback(true));
-    }
+    /// <summary>Takes the pending callback and hands it true in the step of the close.</summary>
+    private void PayPendingReward() => EarnedReward.Answer(ref rewardActionComplete);
 
     private void FailPendingReward()
     {

@@ -24,9 +24,6 @@ public abstract class NativePriceTier<T> : Singleton<T> where T : NativePriceTie
     /// <summary>The caller's reward callback of the show in progress.</summary>
     internal Action<bool>? rewardActionComplete;
 
-    /// <summary>Real seconds between a close and the reward callback.</summary>
-    public float delayReward = 0.2f;
-
     protected NativePriceTier()
     {
         _reward = new PricedStyle<NativeRVAd>(this, true, () => new NativeRVAd(AdsManager.Instance!._adRewardId_native));
@@ -73,7 +70,7 @@ public abstract class NativePriceTier<T> : Singleton<T> where T : NativePriceTie
 
     public ILarPriceSnapshot InterstitialRefillPrice => _interstitial.History.RefillPrice;
 
-    /// <summary>Shows the rewarded-style ad; the callback gets true 0.2 s after its close, false when it fails to show.</summary>
+    /// <summary>Shows the rewarded-style ad; the callback gets true in the step of its close, false when it fails to show.</summary>
     public bool ShowNativeRewardAd(Action<bool>? adComplete)
     {
         rewardActionComplete = adComplete;
@@ -157,14 +154,8 @@ public abstract class NativePriceTier<T> : Singleton<T> where T : NativePriceTie
         return playback;
     }
 
-    /// <summary>Takes the pending callback and hands it true after <see cref="delayReward"/> real seconds.</summary>
-    private void DeliverReward()
-    {
-        var callback = rewardActionComplete;
-        if (callback == null) return;
-        rewardActionComplete = null;
-        RealTime.After(World, delayReward, () => callback(true));
-    }
+    /// <summary>Takes the pending callback and hands it true in the step of the close.</summary>
+    private void DeliverReward() => EarnedReward.Answer(ref rewardActionComplete);
 
     private void FailPendingReward()
     {

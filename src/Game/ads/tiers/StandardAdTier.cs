@@ -41,9 +41,6 @@ public abstract class StandardAdTier<T> : Singleton<T> where T : StandardAdTier<
     /// <summary>Load attempts of the rewarded format since its last success, close or failure to show.</summary>
     internal int tryReloadRewardCount;
 
-    /// <summary>Real seconds between an earned reward and the caller's callback.</summary>
-    internal float delayReward = 0.2f;
-
     internal IRewardedAd? _rewardAd;
 
     /// <summary>A rewarded load is under way.</summary>
@@ -168,14 +165,8 @@ public abstract class StandardAdTier<T> : Singleton<T> where T : StandardAdTier<
 
     // ---- the pending reward ----
 
-    /// <summary>Hands the pending reward callback true, <see cref="delayReward"/> real seconds later; a second call finds it gone.</summary>
-    internal void GetRewardAction()
-    {
-        var callback = rewardActionComplete;
-        if (callback == null) return;
-        rewardActionComplete = null;
-        RealTime.After(World, delayReward, () => callback(true));
-    }
+    /// <summary>Hands the pending reward callback true, in this step; a second call finds it gone.</summary>
+    internal void GetRewardAction() => EarnedReward.Answer(ref rewardActionComplete);
 
     /// <summary>The pending reward callback learns false at once; a second call finds it gone.</summary>
     private protected void FailPendingReward()

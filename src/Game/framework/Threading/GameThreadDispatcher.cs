@@ -11,6 +11,7 @@ namespace Quillamar.Game.Framework;
 public sealed class GameThreadDispatcher : IDisposable
 {
     private static GameThreadDispatcher? _current;
+    private static readonly AsyncLocal<GameThreadDispatcher?> _installedHere = new();
 
     private readonly World _world;
     private readonly ConcurrentQueue<(Action Action, string? Label)> _queue = new();
@@ -22,10 +23,15 @@ public sealed class GameThreadDispatcher : IDisposable
         _drain = Drain;
         world.AddFrameHook(FrameStage.BeforeUpdate, _drain);
         Volatile.Write(ref _current, this);
+        _installedHere.Value = this;
     }
 
-    /// <summary>The dispatcher most recently installed; safe to read from any thread.</summary>
-    public static GameThreadDispatcher? Current => Volatile.Read(ref _current);
+    /// <summary>
+    /// The dispatcher most recently installed; on the game thread of one installed in the calling flow, that one (worlds
+    /// side by side each answer on their own, as <see cref="World.Current"/> does). Safe to read from any thread.
+    /// </summary>
+    public static GameThreadDispatcher? Current =>
+        _installedHere.Value is { _disposed: false } mine && mine._world.IsGameThread ? mine : Volatile.Read(ref _current);
 
     /// <summary>Actions waiting for the next frame.</summary>
     public int Pending => _queue.Count;
@@ -70,8 +76,11 @@ public sealed class GameThreadDispatcher : IDisposable
         }
     }
 
+    private bool _disposed;
+
     public void Dispose()
     {
+        _disposed = true;
         _world.RemoveFrameHook(FrameStage.BeforeUpdate, _drain);
         Interlocked.CompareExchange(ref _current, null, this);
     }

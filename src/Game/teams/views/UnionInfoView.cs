@@ -154,7 +154,8 @@ public sealed class UnionInfoView : BaseView
 
     public void UpdateMembers()
     {
-        if (goWaitingObj.ActiveSelf) return;
+        // before the first show the list has no rows to make yet; the first show builds it from the members then
+        if (goWaitingObj.ActiveSelf || scrollList.ItemMaker == null) return;
         Rebuild();
         if (_isHaveMe) UpdateUI();
     }

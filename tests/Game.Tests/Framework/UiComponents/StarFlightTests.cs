@@ -6,6 +6,7 @@ using Quillamar.Game.Tests.Framework.Assets;
 
 namespace Quillamar.Game.Tests.Framework.UiComponents;
 
+[Collection(nameof(BezierTests))]
 public class BezierTests
 {
     private static readonly Vector3 A = new(-1, 0, 0), B = new(0, 2, 0), C = new(1, 0, 0);

@@ -2,6 +2,7 @@ using Quillamar.Game.Puzzle;
 
 namespace Quillamar.Game.Tests.Puzzle.Shelves;
 
+[Collection(nameof(TopDecorationTests))]
 public sealed class TopDecorationTests
 {
     [Theory]

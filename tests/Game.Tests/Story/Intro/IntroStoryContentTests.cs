@@ -3,6 +3,7 @@ using Quillamar.Game.Story;
 
 namespace Quillamar.Game.Tests.Story.Intro;
 
+[Collection(nameof(IntroStoryContentTests))]
 public sealed class IntroStoryContentTests
 {
     [Fact]

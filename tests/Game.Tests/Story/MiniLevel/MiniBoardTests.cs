@@ -4,6 +4,7 @@ using static Quillamar.Game.Tests.Story.MiniLevel.MiniBoardFixture;
 
 namespace Quillamar.Game.Tests.Story.MiniLevel;
 
+[Collection(nameof(MiniBoardTests))]
 public sealed class MiniBoardTests
 {
     private readonly RecordingBoardHost _host = new();

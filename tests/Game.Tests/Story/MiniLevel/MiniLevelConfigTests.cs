@@ -3,6 +3,7 @@ using Quillamar.Game.Story.MiniLevel;
 
 namespace Quillamar.Game.Tests.Story.MiniLevel;
 
+[Collection(nameof(MiniLevelConfigTests))]
 public sealed class MiniLevelConfigTests
 {
     [Theory]

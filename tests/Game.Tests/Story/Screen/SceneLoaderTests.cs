@@ -3,6 +3,7 @@ using Quillamar.Game.Story;
 namespace Quillamar.Game.Tests.Story.Screen;
 
 /// <summary>The chapter scene loader over a fake asset manager whose loads and downloads answer when the test says.</summary>
+[Collection(nameof(SceneLoaderTests))]
 public sealed class SceneLoaderTests
 {
     private readonly FakeHost _host = new();

@@ -4,6 +4,7 @@ using Quillamar.Game.Story;
 namespace Quillamar.Game.Tests.Story.Screen;
 
 /// <summary>The decoration screen's timings, the talk's font fit and its typing.</summary>
+[Collection(nameof(ScreenRulesTests))]
 public sealed class ScreenRulesTests
 {
     [Theory]
