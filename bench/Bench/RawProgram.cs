@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Quillamar.Engine.Mathx;
 using Quillamar.Engine.Rendering;
@@ -14,26 +15,37 @@ internal sealed record DrawOp(ITexture? Texture, Vertex[] Vertices, ushort[] Ind
 /// <summary>The frame's draws sent as a bare raylib program sends quads, through raylib's immediate mode.</summary>
 internal static class RawProgram
 {
-    /// <summary>What a bare raylib program does for the same quads: per corner a colour, a texture coordinate and a vertex.</summary>
-    public static void Draw(List<DrawOp> ops)
+    /// <summary>
+    /// What a bare raylib program does for the same quads: per corner a colour, a texture coordinate and a vertex.
+    /// Returns the Stopwatch ticks spent in the calls that hand raylib's batch over to the GL (a clip's begin and end,
+    /// and a batch found full, each send what was gathered), which are the program's submission, not its own work.
+    /// </summary>
+    public static long Draw(List<DrawOp> ops)
     {
+        long handOver = 0;
         foreach (var op in ops)
         {
             if (op.Clip is { } clip)
             {
+                long s = Stopwatch.GetTimestamp();
                 Raylib.BeginScissorMode(clip.X, clip.Y, clip.Width, clip.Height);
+                handOver += Stopwatch.GetTimestamp() - s;
                 continue;
             }
             if (op.PopClip)
             {
+                long s = Stopwatch.GetTimestamp();
                 Raylib.EndScissorMode();
+                handOver += Stopwatch.GetTimestamp() - s;
                 continue;
             }
             var v = op.Vertices;
             var ix = op.Indices;
             uint id = RaylibDisplay.TextureId(op.Texture);
             bool quads = ix.Length == v.Length / 4 * 6 && v.Length % 4 == 0;
+            long full = Stopwatch.GetTimestamp();
             Rlgl.CheckRenderBatchLimit(quads ? v.Length : ix.Length);
+            handOver += Stopwatch.GetTimestamp() - full;
             Rlgl.SetTexture(id);
             Rlgl.Begin(quads ? DrawMode.Quads : DrawMode.Triangles);
             if (quads)
@@ -43,6 +55,7 @@ internal static class RawProgram
             Rlgl.End();
             Rlgl.SetTexture(0);
         }
+        return handOver;
     }
 
     private static void Corner(in Vertex v)

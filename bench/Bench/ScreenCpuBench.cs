@@ -13,8 +13,9 @@ namespace Quillamar.Bench;
 /// same quads, in a real window at 1080 × 1920 (under Xvfb with Mesa's software GL where there is no screen), frame
 /// rate uncapped. Set-up prints, as medians of interleaved rounds, the game side of a frame (update and draw, up to
 /// the hand-over to the GL: a whole frame less what the window spent submitting and presenting) and the bare
-/// program's loop over the frame's quads (per corner a colour, a texture coordinate and a vertex, up to its own
-/// hand-over), and their ratio. <c>Frame</c> is a whole frame, <c>RawDraws</c> the bare loop.
+/// program's loop over the frame's quads (per corner a colour, a texture coordinate and a vertex, less its own
+/// hand-overs: raylib sends its batch to the GL at each clip's begin and end), and their ratio; then the bare loop
+/// with those hand-overs counted in, as earlier figures were. <c>Frame</c> is a whole frame, <c>RawDraws</c> the bare loop.
 /// </summary>
 public class ScreenCpuBench
 {
@@ -44,6 +45,7 @@ public class ScreenCpuBench
         long keptBefore = renderer.PassesKept, screenKeptBefore = UiSystem.Of(world).ScreenPassesKept;
         var game = new double[Rounds];
         var raw = new double[Rounds];
+        var rawWithHandOver = new double[Rounds];
         for (int r = 0; r < Rounds; r++)
         {
             double submitted = _display.SubmitSeconds;
@@ -52,20 +54,22 @@ public class ScreenCpuBench
             double whole = Stopwatch.GetElapsedTime(start).TotalSeconds;
             game[r] = (whole - (_display.SubmitSeconds - submitted)) / FramesPerRound;
 
-            double drawing = 0;
+            long drawing = 0, handOver = 0;
             for (int i = 0; i < FramesPerRound; i++)
             {
                 Raylib.BeginDrawing();
                 long s = Stopwatch.GetTimestamp();
-                RawProgram.Draw(_ops);
-                drawing += Stopwatch.GetElapsedTime(s).TotalSeconds;
+                handOver += RawProgram.Draw(_ops);
+                drawing += Stopwatch.GetTimestamp() - s;
                 Rlgl.DrawRenderBatchActive();
                 Raylib.EndDrawing();
             }
-            raw[r] = drawing / FramesPerRound;
+            raw[r] = (drawing - handOver) / (double)Stopwatch.Frequency / FramesPerRound;
+            rawWithHandOver[r] = drawing / (double)Stopwatch.Frequency / FramesPerRound;
         }
-        double g = Median(game), b = Median(raw);
-        Console.WriteLine($"// screen {Screen}: game side {g * 1e3:F3} ms a frame, bare program {b * 1e3:F3} ms, ratio {g / b:F2}; "
+        double g = Median(game), b = Median(raw), bh = Median(rawWithHandOver);
+        Console.WriteLine($"// screen {Screen}: game side {g * 1e3:F3} ms a frame, bare program {b * 1e3:F3} ms, ratio {g / b:F2} "
+            + $"(with its hand-overs {bh * 1e3:F3} ms, ratio {g / bh:F2}); "
             + $"{_display.LastFrameStats.DrawCalls} draw calls, {_ops.Sum(o => o.Indices.Length) / 6} quads' worth of indices; "
             + $"{renderer.PassesKept - keptBefore} of {Rounds * FramesPerRound} frames' camera passes sent again as kept ({renderer.Cameras.Count} camera(s)), "
             + $"{UiSystem.Of(world).ScreenPassesKept - screenKeptBefore} frames' screen canvases");
