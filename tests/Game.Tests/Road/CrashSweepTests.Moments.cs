@@ -1,6 +1,5 @@
 #if DEVELOPER_BUILD
 using System.Globalization;
-using Microsoft.Data.Sqlite;
 using Quillamar.App.Autoplay;
 using Quillamar.Game.Data;
 using Quillamar.Game.Data.Config;
@@ -22,8 +21,8 @@ public sealed partial class CrashSweepTests
 {
     /// <summary>
     /// One moment: the level and date of its profile, what places the profile just before it, the player's path (one
-    /// step a frame; the step that earns the reward, the tap, the date moved past an end or the start after it, yields 1) and the window
-    /// the path must show.
+    /// step a frame; the step that earns the reward, the tap, the date moved past an end or the start after it, yields 1;
+    /// a reward earned through an ad counts from the frame the game takes the ad's close) and the window the path must show.
     /// </summary>
     private sealed record Moment(string Name, int Level, string Now, Action Prepare, Func<CrashSweepTests, IEnumerable<int>> Path, string Shows)
     {
@@ -81,6 +80,9 @@ public sealed partial class CrashSweepTests
 
     // the windows the path has tapped on in this run
     private readonly HashSet<string> _pathWindows = new(StringComparer.Ordinal);
+
+    // set by the game thread in the frame that took the ad's close: that frame earned the reward
+    private bool _earnedInFrame;
 
     /// <summary>Runs every moment: its reference, then its kills; one table row each.</summary>
     private void SweepMoments(System.Text.StringBuilder table, List<string> faults, string[] only)
@@ -180,11 +182,12 @@ public sealed partial class CrashSweepTests
         int frames = 0, earned = 0;
         bool shown = false;
         bool killed = false;
+        _earnedInFrame = false;
         foreach (int step in moment.Path(this))
         {
             World.RunFrame();
             frames++;
-            if (step == 1 && earned == 0) earned = frames;
+            if ((step == 1 || _earnedInFrame) && earned == 0) earned = frames;
             if (earned > 0 && frames - earned == kill)
             {
                 killed = true;
@@ -235,57 +238,6 @@ public sealed partial class CrashSweepTests
         Open(moment.Level, moment.Level, seed: false, extra: ["--now", now, .. moment.Options]);
         _screenScan = null;
         Quillamar.Game.Events.BattlePassDataUtil.DrawPercent = static () => Quillamar.Engine.Mathx.RandomSource.Shared.Range(0, 100);
-    }
-
-    /// <summary>A folder as a kill leaves it on disk: each database as its last commit left it, every other file as it is.</summary>
-    private static void TakeAsStored(string from, string to)
-    {
-        if (!Directory.Exists(from)) return;
-        Directory.CreateDirectory(to);
-        foreach (string file in Directory.GetFiles(from))
-        {
-            string name = Path.GetFileName(file);
-            if (name.EndsWith("-wal", StringComparison.Ordinal) || name.EndsWith("-shm", StringComparison.Ordinal)) continue;
-            string target = Path.Combine(to, name);
-            if (name.EndsWith(".db", StringComparison.Ordinal))
-            {
-                BackUp(file, target);
-            }
-            else File.Copy(file, target);
-        }
-        foreach (string dir in Directory.GetDirectories(from)) TakeAsStored(dir, Path.Combine(to, Path.GetFileName(dir)));
-    }
-
-    /// <summary>
-    /// A database copied as its last commit left it. A writer of the session just closed (the local services' tree)
-    /// may still hold it for a moment: the copy is tried again while it is busy, for a minute at most.
-    /// </summary>
-    private static void BackUp(string file, string target)
-    {
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (true)
-        {
-            try
-            {
-                using var source = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = file, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
-                using var copy = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = target, Pooling = false }.ToString());
-                source.Open();
-                source.BackupDatabase(copy);
-                return;
-            }
-            catch (SqliteException e) when (e.SqliteErrorCode is 5 or 6 && waited.Elapsed < TimeSpan.FromMinutes(1))
-            {
-                Thread.Sleep(50);
-            }
-        }
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        if (!Directory.Exists(from)) return;
-        Directory.CreateDirectory(to);
-        foreach (string file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
-        foreach (string dir in Directory.GetDirectories(from)) CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
     }
 
     // ---- the player ----
@@ -346,7 +298,8 @@ public sealed partial class CrashSweepTests
 
     /// <summary>
     /// Frames until the window shows with the named button reachable, then the tap on it (press, release); a window met
-    /// on the way (an ad, a notice) is answered as the player answers it.
+    /// on the way (an ad, a notice) is answered as the player answers it. A tap on the test ad that earns counts from
+    /// the frame the game takes the ad's close: the ad platform reports the close from its own thread, a frame or two on.
     /// </summary>
     private IEnumerable<int> TapOn(string window, string button, bool earns = false, int within = 1500, Func<ScreenWindow, WindowAction>? meanwhile = null)
     {
@@ -370,9 +323,11 @@ public sealed partial class CrashSweepTests
                 Session!.Input!.Press(t);
                 yield return 0;
                 Session.Input.Release();
-                yield return last && earns ? 1 : 0;
+                bool throughAd = last && earns && window == TestAdWindow;
+                yield return last && earns && !throughAd ? 1 : 0;
                 if (!last) continue;
                 _pathWindows.Add(window);
+                if (throughAd) foreach (int f in UntilCloseTaken()) yield return f;
                 yield break;
             }
             yield return 0;
@@ -563,38 +518,40 @@ public sealed partial class CrashSweepTests
         LocalData.CoinChallengeLevelCount = 100;
     }
 
+    private const string TestAdWindow = "TestAdView";
+
     /// <summary>
-    /// Frames until the ad's close has reached the game, then the step that marks it. The ad platform answers from a
-    /// worker of its own, in order: a mark queued there behind the close is handed to the game thread after the close,
-    /// so the frame that runs the mark has run the tier's handling of the close before it. Bounded in real time.
+    /// Frames until the ad's close has reached the game; the frame that took it earned the reward. The ad platform
+    /// answers from a worker of its own, in order: a mark queued there behind the close is handed to the game thread
+    /// after the close, so the frame that runs the mark has run the tier's handling of the close before it. Bounded in
+    /// real time.
     /// </summary>
     private IEnumerable<int> UntilCloseTaken()
     {
         var waited = System.Diagnostics.Stopwatch.StartNew();
-        for (Screen.Refresh(); Shown("TestAdView") != null; Screen.Refresh())
+        for (Screen.Refresh(); Shown(TestAdWindow) != null; Screen.Refresh())
         {
             Assert.True(waited.Elapsed < TimeSpan.FromSeconds(60), "the test ad did not close");
             yield return 0;
         }
         bool taken = false;
         var dispatcher = GameThreadDispatcher.Current!;
-        Quillamar.Game.Ads.AdServices.TestService.Raise(() => dispatcher.Post(() => taken = true, "after the ad's close"));
+        Quillamar.Game.Ads.AdServices.TestService.Raise(() => dispatcher.Post(() => taken = _earnedInFrame = true, "after the ad's close"));
         while (!taken)
         {
             Assert.True(waited.Elapsed < TimeSpan.FromSeconds(60), "the ad's close did not reach the game");
             yield return 0;
         }
-        yield return 1;
     }
 
     /// <summary>
-    /// The day's last spin through an ad, the game ended one frame after the frame that took the ad's close, started
-    /// again and continued: the spin's cell and the final gift are held once, as after the same path nothing cut short.
+    /// The day's last spin through an ad, the game ended right after the frame that took the ad's close, started again
+    /// and continued: the spin's cell and the final gift are held once, as after the same path nothing cut short.
     /// </summary>
     [Fact]
-    public void A_game_ended_a_frame_after_the_ads_close_keeps_the_wheels_last_spin_and_final_gift_once()
+    public void A_game_ended_as_the_ads_close_is_taken_keeps_the_wheels_last_spin_and_final_gift_once()
     {
-        var moment = Moments.Single(m => m.Name == "wheel final gift") with { Path = t => t.Spin(ad: true, earnedWhenTaken: true) };
+        var moment = Moments.Single(m => m.Name == "wheel final gift");
         (string template, var before) = Prepare(moment);
         try
         {
@@ -618,27 +575,25 @@ public sealed partial class CrashSweepTests
 
     /// <summary>
     /// The wheel from home, its spin (an ad spin watched through when the day's free one is used), the win shown and
-    /// continued. The ad's close tap earns the spin, or, with <paramref name="earnedWhenTaken"/>, the frame after the
-    /// game has taken the close from the ad platform.
+    /// continued; the ad's close earns the spin.
     /// </summary>
-    private IEnumerable<int> Spin(bool ad, bool earnedWhenTaken = false)
+    private IEnumerable<int> Spin(bool ad)
     {
         foreach (int f in TapOn("MainView", "SpinBtn")) yield return f;
         foreach (int f in TapOn("SpinView", "StartBtn", earns: !ad)) yield return f;
         // an ad spin: the ad watched to its close (the tap that earns the spin); "no video" for now, the button is
         // tapped again once the notice has gone
-        _pathWindows.Add("TestAdView");
+        _pathWindows.Add(TestAdWindow);
         for (int attempt = 0; ad && attempt < 30; attempt++)
         {
-            for (int i = 0; i < 300 && Shown("TestAdView") == null && (i < 60 || Shown("TipView") != null); i++)
+            for (int i = 0; i < 300 && Shown(TestAdWindow) == null && (i < 60 || Shown("TipView") != null); i++)
             {
                 yield return 0;
                 Screen.Refresh();
             }
-            if (Shown("TestAdView") != null)
+            if (Shown(TestAdWindow) != null)
             {
-                foreach (int f in TapOn("TestAdView", "Close", earns: !earnedWhenTaken)) yield return f;
-                if (earnedWhenTaken) foreach (int f in UntilCloseTaken()) yield return f;
+                foreach (int f in TapOn(TestAdWindow, "Close", earns: true)) yield return f;
                 break;
             }
             if (Top()?.Key != "SpinView" || Reachable(Shown("SpinView"), "StartBtn") is not { } again) continue;

@@ -1,15 +1,17 @@
 using System.Globalization;
 using System.Text;
-using System.Text.RegularExpressions;
+using Microsoft.Data.Sqlite;
+using Quillamar.App.Autoplay;
 using Quillamar.Game.Data;
 using Quillamar.Game.Economy;
 
 namespace Quillamar.Game.Tests.Road;
 
 /// <summary>
-/// The crash sweep: for each reward window of the road, on a date where it shows, the game runs as its own process
-/// and is ended as a kill would end it at a few moments after the window first shows, inside its payout; it starts
-/// again over the same save and plays the road to its end. What the player then holds, read from the store, is set
+/// The crash sweep: for each reward window of the road, on a date where it shows, the game plays the road and is ended
+/// as a kill would end it at a few moments after the window first shows, inside its payout (the store taken as it
+/// stands on disk after the last frame's commit, the live run dropped); it starts again over that store and plays the
+/// road to its end. What the player then holds, read from the store, is set
 /// against a road nothing cut short: less is a reward lost, more a reward paid twice. Runs only when CRASH_SWEEP is set
 /// (the CI's crash-sweep step; CRASH_SWEEP_ONLY names windows, joined by commas), and writes its table to CRASH_SWEEP_OUT when given.
 /// </summary>
@@ -84,7 +86,7 @@ public sealed partial class CrashSweepTests : RoadFixture
     {
         ResetDeals();
         Open(sweep.From, sweep.To, extra: Args(sweep));
-        Driver(sweep.From, sweep.To).Run();
+        Paced(Driver(sweep.From, sweep.To)).Run();
         Settle();
         var held = Holdings();
         Close();
@@ -92,22 +94,49 @@ public sealed partial class CrashSweepTests : RoadFixture
         return held;
     }
 
-    /// <summary>A kill at <paramref name="moment"/>, a start over the same save and the rest of the road; null when the window never showed.</summary>
+    /// <summary>A kill at <paramref name="moment"/>, a start over the store it left and the rest of the road; null when the window never showed.</summary>
     private (int Coins, int Stars, int ChestStage, int ChestProgress)? Trial(Sweep sweep, string moment)
     {
-        (_, string output) = RunGameProcess(["--headless", "--autoplay", "--levels", $"{sweep.From}-{sweep.To}", "--data-dir", DataDir,
-            "--seed", DealSeed.ToString(CultureInfo.InvariantCulture), "--device", "mid", "--crash-at", moment, .. Args(sweep)]);
-        Match crash = KillLine().Match(output);
-        if (!crash.Success)
+        var at = CrashPoint.Parse(moment)!;
+        ResetDeals();
+        Open(sweep.From, sweep.To, extra: Args(sweep));
+        var driver = Paced(Driver(sweep.From, sweep.To));
+        var scan = new ScreenScan(World);
+        bool wasShown = false, killed = false;
+        int appearances = 0, shownAt = -1;
+        var pace = driver.EachFrame!;
+        driver.EachFrame = frames =>
         {
+            pace(frames);
+            scan.Refresh();
+            bool shown = scan.Windows.Any(w => w.Key == at.Window);
+            if (shown && !wasShown && ++appearances == at.Appearance) shownAt = frames;
+            wasShown = shown;
+            if (shownAt < 0 || frames - shownAt != at.Frames) return;
+            killed = true;
+            throw new KilledHere();
+        };
+        driver.Run();
+        if (!killed)
+        {
+            Close();
             Forget();
             return null;
         }
+        string now = Clock.UtcNow.ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture);
+        string store = DataDir + "-killed";
+        TakeAsStored(DataDir, Path.Combine(store, "data"));
+        TakeAsStored(DataDir + "-services", Path.Combine(store, "services"));
+        Close();
+        Forget();
+        CopyFolder(Path.Combine(store, "data"), DataDir);
+        CopyFolder(Path.Combine(store, "services"), DataDir + "-services");
+        Directory.Delete(store, recursive: true);
         ResetDeals();
-        Open(sweep.From, sweep.To, seed: false, extra: ["--now", crash.Groups["now"].Value]);
-        RunUntil(() => AtHome, "reaching home after the restart", 6000);
+        Open(sweep.From, sweep.To, seed: false, extra: ["--now", now]);
+        RunPacedUntil(() => AtHome, "reaching home after the restart", 6000);
         int level = LocalData.GameLevel;
-        if (level <= sweep.To) Driver(level, sweep.To).Run();
+        if (level <= sweep.To) Paced(Driver(level, sweep.To)).Run();
         Settle();
         var after = Holdings();
         Close();
@@ -115,14 +144,53 @@ public sealed partial class CrashSweepTests : RoadFixture
         return after;
     }
 
+    /// <summary>Ends the road's run between two frames, after the last one's commit.</summary>
+    private sealed class KilledHere : Exception;
+
+    /// <summary>
+    /// The driver with each frame waiting until the ad platform's thread has done the work due by then (the consent's
+    /// answer, an ad's events): what it hands to the game thread is taken on the same frame in every run, however busy
+    /// the machine is, so the kill's run and the run without it draw from the seeded source alike and deal the same road.
+    /// </summary>
+    private static AutoplayDriver Paced(AutoplayDriver driver)
+    {
+        driver.EachFrame = _ => CatchUpAds();
+        return driver;
+    }
+
+    private static void CatchUpAds()
+    {
+        using var done = new ManualResetEventSlim();
+        Quillamar.Game.Ads.AdServices.TestService.Raise(done.Set);
+        Assert.True(done.Wait(RealTime.Bound), "the ad platform's thread did not answer");
+    }
+
+    private void RunPacedUntil(Func<bool> condition, string what, int frames)
+    {
+        for (int i = 0; i < frames && !condition(); i++)
+        {
+            World.RunFrame();
+            CatchUpAds();
+        }
+        Assert.True(condition(), what + " did not happen in time");
+    }
+
     /// <summary>Home's popups after the last level, and whatever they pay, have their time.</summary>
     private void Settle()
     {
-        RunUntil(() => AtHome, "reaching home", 6000);
-        RunFrames(900);
+        RunPacedUntil(() => AtHome, "reaching home", 6000);
+        for (int i = 0; i < 900; i++)
+        {
+            World.RunFrame();
+            CatchUpAds();
+        }
     }
 
-    private static void ResetDeals() => Quillamar.Engine.Mathx.RandomSource.Shared = new Quillamar.Engine.Mathx.RandomSource(DealSeed);
+    /// <summary>
+    /// The seeded source started again in place: a class that took the shared source when it was first used (home's
+    /// idle hand, the beach board, the talks) draws from it in every road, as it did in the first, so each road deals alike.
+    /// </summary>
+    private static void ResetDeals() => Quillamar.Engine.Mathx.RandomSource.Shared.Reseed(DealSeed);
 
     private void Forget()
     {
@@ -130,6 +198,55 @@ public sealed partial class CrashSweepTests : RoadFixture
             if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
     }
 
-    [GeneratedRegex(@"crash: frame \d+, windows \[[^\]]*\].* now=(?<now>\S+)")]
-    private static partial Regex KillLine();
+    /// <summary>A folder as a kill leaves it on disk: each database as its last commit left it, every other file as it is.</summary>
+    private static void TakeAsStored(string from, string to)
+    {
+        if (!Directory.Exists(from)) return;
+        Directory.CreateDirectory(to);
+        foreach (string file in Directory.GetFiles(from))
+        {
+            string name = Path.GetFileName(file);
+            if (name.EndsWith("-wal", StringComparison.Ordinal) || name.EndsWith("-shm", StringComparison.Ordinal)) continue;
+            string target = Path.Combine(to, name);
+            if (name.EndsWith(".db", StringComparison.Ordinal))
+            {
+                BackUp(file, target);
+            }
+            else File.Copy(file, target);
+        }
+        foreach (string dir in Directory.GetDirectories(from)) TakeAsStored(dir, Path.Combine(to, Path.GetFileName(dir)));
+    }
+
+    /// <summary>
+    /// A database copied as its last commit left it. A writer of the session just closed (the local services' tree)
+    /// may still hold it for a moment: the copy is tried again while it is busy, for a minute at most.
+    /// </summary>
+    private static void BackUp(string file, string target)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            try
+            {
+                using var source = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = file, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+                using var copy = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = target, Pooling = false }.ToString());
+                source.Open();
+                source.BackupDatabase(copy);
+                return;
+            }
+            catch (SqliteException e) when (e.SqliteErrorCode is 5 or 6 && waited.Elapsed < TimeSpan.FromMinutes(1))
+            {
+                Thread.Sleep(50);
+            }
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        if (!Directory.Exists(from)) return;
+        Directory.CreateDirectory(to);
+        foreach (string file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
+        foreach (string dir in Directory.GetDirectories(from)) CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
+    }
+
 }
