@@ -31,6 +31,17 @@ public sealed class DirectLevelAdTests : RoadFixture
         RunUntil(() => ad.canClose, "the close button");
         Assert.Equal(chain.lockNum, board.goodsLocks.First().lockNum);
         ad.closeBtn.Button.Click();
+        // the test ads report the close from a worker of their own: a mark queued there behind it reaches the game
+        // thread after the close, however busy the machine
+        bool marked = false;
+        var dispatcher = GameThreadDispatcher.Current!;
+        AdServices.TestService.Raise(() => dispatcher.Post(() => marked = true, "after the ad's close"));
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!marked)
+        {
+            Assert.True(waited.Elapsed < RealTime.Bound, "the ad's close did not reach the game");
+            World.RunFrame();
+        }
         RunUntil(() => heard != null, "the ad's outcome", frames: 120);
 
         Assert.True(heard);
