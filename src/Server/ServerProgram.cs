@@ -218,8 +218,19 @@ public static class ServerProgram
                 sockets.Close(caller.Install, address);
             }
         });
-        await app.StartAsync();
-        return new RunningServer(app, feed, db, listening, database, refusals, sessions);
+        var running = new RunningServer(app, feed, db, listening, database, refusals, sessions);
+        try
+        {
+            await app.StartAsync();
+        }
+        catch
+        {
+            // a start that fails (its address taken) lets go of the feed, the pools and the database's retries it made
+            try { await running.DisposeAsync(); }
+            catch (Exception) { }
+            throw;
+        }
+        return running;
     }
 }
 

@@ -16,7 +16,27 @@ public sealed class TestServer : IDisposable
     {
         _settings = settings;
         _log = log;
-        _running = ServerProgram.StartAsync(settings, log).GetAwaiter().GetResult();
+        // the free port is picked before the server binds it: another socket of the run (a client's, another test's
+        // server) can take it in between, and then the server starts on another one
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                _running = ServerProgram.StartAsync(settings, log).GetAwaiter().GetResult();
+                return;
+            }
+            catch (IOException e) when (attempt < 10 && AddressTaken(e))
+            {
+                settings.Listen = $"http://127.0.0.1:{FreePort()}";
+            }
+        }
+    }
+
+    private static bool AddressTaken(Exception? e)
+    {
+        for (; e != null; e = e.InnerException)
+            if (e is SocketException { SocketErrorCode: SocketError.AddressAlreadyInUse }) return true;
+        return false;
     }
 
     /// <summary>Whether the instance's database answered and it serves.</summary>
