@@ -1,8 +1,6 @@
 using System.Reflection;
 using Quillamar.Engine.Diagnostics;
-using Quillamar.Engine.Rendering;
 using Quillamar.Engine.Scene;
-using Quillamar.Engine.Timing;
 using Quillamar.Tests;
 
 namespace Quillamar.Engine.Tests;
@@ -16,12 +14,9 @@ public sealed class SideBySideTests
     /// <summary>The engine's statics that threads share safely, and why.</summary>
     private static string? Safe(MemberInfo member) => (member.DeclaringType, member.Name) switch
     {
-        ({ } t, "Ids" or "Names" or "Registry") when t == typeof(Shader) => "handed out under the shader table's lock",
         ({ } t, "Sinks") when t == typeof(Log) => "taken and copied under the log's lock; a capture counts only lines that name its own objects",
-        ({ } t, "Tenths" or "RealTenths") when t == typeof(Wait) => "a cache of waits that hold no state: two threads that make one both get a good one",
-        ({ } t, "OverrideCache") when t.Name == "Lifecycle" => "filled under its own lock with what a type's methods are, the same for every world",
         ({ } t, "_latest") when t == typeof(World) => "read only by a thread that is not the game thread of a world its flow made; every class here reads the current world on the thread that made its own",
-        _ => null,
+        _ => SideBySide.EngineSafe(member),
     };
 
     [Fact]

@@ -1,6 +1,4 @@
 using System.Reflection;
-using Quillamar.Engine.Rendering;
-using Quillamar.Engine.Timing;
 using Quillamar.Tests;
 
 namespace Quillamar.Game.Tests;
@@ -16,10 +14,7 @@ public sealed class SideBySideTests
     /// <summary>The statics that threads share safely, and why.</summary>
     private static string? Safe(MemberInfo member) => (member.DeclaringType, member.Name) switch
     {
-        ({ } t, "Ids" or "Names" or "Registry") when t == typeof(Shader) => "handed out under the shader table's lock",
-        ({ } t, "Tenths" or "RealTenths") when t == typeof(Wait) => "a cache of waits that hold no state: two threads that make one both get a good one",
-        ({ } t, "OverrideCache") when t.Name == "Lifecycle" => "filled under its own lock with what a type's methods are, the same for every world",
-        _ => null,
+        _ => SideBySide.EngineSafe(member),
     };
 
     /// <summary>

@@ -10,6 +10,15 @@ namespace Quillamar.Tests;
 /// </summary>
 public static class SideBySide
 {
+    /// <summary>The engine's statics that every test assembly's threads share safely, and why.</summary>
+    public static string? EngineSafe(MemberInfo member) => (member.DeclaringType, member.Name) switch
+    {
+        ({ } t, "Ids" or "Names" or "Registry") when t == typeof(Quillamar.Engine.Rendering.Shader) => "handed out under the shader table's lock",
+        ({ } t, "Tenths" or "RealTenths") when t == typeof(Quillamar.Engine.Timing.Wait) => "a cache of waits that hold no state: two threads that make one both get a good one",
+        ({ } t, "OverrideCache") when t.Name == "Lifecycle" => "filled under its own lock with what a type's methods are, the same for every world",
+        _ => null,
+    };
+
     /// <summary>The assembly's test classes by collection: a class with no [Collection] is its own, or with
     /// <paramref name="onePerAssembly"/> in the assembly's one collection (named "").</summary>
     public static Dictionary<string, List<Type>> Collections(Assembly tests, bool onePerAssembly)
