@@ -127,9 +127,13 @@ public sealed class LeaderboardTests : CompetitionFixture
         RunUntil(() => !Manager.isLoadingLeaderBoard, "the time-out");
         Assert.Equal(0, _messages);
 
+        // the next answer is at hand at once: the short time-out measures real time, which a busy machine's tree
+        // could overrun
         Transport.HoldCalls = false;
+        Transport.Calls = _ => Task.FromResult(new List<IReadOnlyDictionary<string, object?>> { Row("t1", 12, 1) });
         Fetch();
         Assert.Equal(2, Transport.CallCount);
+        Assert.Equal(["t1"], Manager.leaderboardDataList.Select(e => e.uid));
     }
 
     [Fact]

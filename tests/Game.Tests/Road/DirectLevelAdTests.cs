@@ -18,7 +18,7 @@ public sealed class DirectLevelAdTests : RoadFixture
         AdServices.TestService.FillRate = 1;
         RunUntil(() => UIManager.UI?.allWindows.OfType<ConsentView>().Any() == true, "the consent dialog");
         UIManager.UI!.allWindows.OfType<ConsentView>().Single().Answer(true);
-        RunUntil(() => Ads_Native_Low.Instance!.CanShowRewardAd_All(), "a native test ad loading", frames: 60 * 120);
+        RunUntilAnswered(() => Ads_Native_Low.Instance!.CanShowRewardAd_All(), "a native test ad loading");
         Assert.Equal(ADType.Low, AdsManager.Instance!.curADType);
         var board = World.FindObjectOfType<GameLogic>()!;
         var chain = board.goodsLocks.First();
@@ -31,8 +31,9 @@ public sealed class DirectLevelAdTests : RoadFixture
         RunUntil(() => ad.canClose, "the close button");
         Assert.Equal(chain.lockNum, board.goodsLocks.First().lockNum);
         ad.closeBtn.Button.Click();
-        // the test ads report the close from a worker of their own: a mark queued there behind it reaches the game
-        // thread after the close, however busy the machine
+        // the window reports the close once it is hidden, and the test ads pass it on from a worker of their own: a
+        // mark queued there after that reaches the game thread behind the close, however busy the machine
+        RunUntil(() => ad.isClose, "the ad's window going");
         bool marked = false;
         var dispatcher = GameThreadDispatcher.Current!;
         AdServices.TestService.Raise(() => dispatcher.Post(() => marked = true, "after the ad's close"));

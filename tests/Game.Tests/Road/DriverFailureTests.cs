@@ -48,6 +48,11 @@ public sealed class DriverFailureTests : RoadFixture
     {
         Open(5, 5);
         AutoplayDriver driver = Driver(5, 5);
+        // home and the story only wait, so no level starts and no move is made between the openings, however soon the
+        // road gets home
+        driver.Handlers["MainView"] = _ => WindowAction.Wait;
+        driver.Handlers["HelpSceneView"] = _ => WindowAction.Wait;
+        driver.Handlers["HelpFirstGuide"] = _ => WindowAction.Wait;
         // the list is closed each time, and opens again a second later: round and round, nothing gained
         driver.Handlers["LanguageView"] = w => WindowHandlers.TapOnly(w, "Close");
         driver.EachFrame = frame =>

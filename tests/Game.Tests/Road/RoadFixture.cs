@@ -108,6 +108,21 @@ public abstract class RoadFixture : ServiceScope
         Assert.True(condition(), what + " did not happen in time");
     }
 
+    /// <summary>
+    /// Runs frames, a millisecond apart, until the condition holds: for an answer a worker gives on the wall clock
+    /// (a test ad loading), which a busy machine may give after any number of the fast fake clock's frames.
+    /// </summary>
+    protected void RunUntilAnswered(Func<bool> condition, string what)
+    {
+        var waited = Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(waited.Elapsed < RealTime.Bound, what + " did not come");
+            Thread.Sleep(1);
+            World.RunFrame();
+        }
+    }
+
     /// <summary>Runs the game as its own process (as a player would start it) with the arguments; its exit code and output.</summary>
     protected static (int ExitCode, string Output) RunGameProcess(params string[] args)
     {
