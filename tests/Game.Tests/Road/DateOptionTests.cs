@@ -45,6 +45,9 @@ public sealed class DateOptionTests : RoadFixture
     {
         string ahead = DateTime.UtcNow.AddDays(3).ToString("yyyy-MM-ddTHH:mm:ssZ", System.Globalization.CultureInfo.InvariantCulture);
         OpenWith("--now", ahead, "--frames", "100000");
+        // the launch waits a few seconds of the fast clock for the backend's answer, which comes from a worker: paced
+        // frames let a busy machine give it before the launch goes on without the backend
+        RunInRealTimeUntil(() => Quillamar.Game.Data.FireBaseManager.ResolvedInstance is { IsAvailable: true }, "the backend's answer");
         RunUntil(() => AtHome, "home");
         var manager = Quillamar.Game.Data.FireBaseManager.Instance!;
 
