@@ -122,13 +122,13 @@ internal sealed class CanvasDrawList
 
     /// <summary>
     /// Whether the draw may send anything else than when last asked, the transforms and the camera apart (they are
-    /// counted elsewhere): the element list, a mesh to build, an element's material or texture, a group's alpha. A
-    /// list with masks always answers true, as its clips go to the display directly.
+    /// counted elsewhere, and with them the masks' rectangles): the element list, a mesh to build, an element's
+    /// material or texture, a group's alpha.
     /// </summary>
     public bool ChangedSinceAsked(int hierarchyVersion, int atlasGeneration)
     {
         bool changed = BuiltVersion != hierarchyVersion || _askedVersion != hierarchyVersion || _askedAtlas != atlasGeneration
-            || _clips.Count > 0 || _askedCount != _entries.Count || _askedGroups != _groups.Count;
+            || _askedCount != _entries.Count || _askedGroups != _groups.Count;
         _askedVersion = hierarchyVersion;
         _askedAtlas = atlasGeneration;
         _askedCount = _entries.Count;
@@ -184,7 +184,7 @@ internal sealed class CanvasDrawList
         }
     }
 
-    public void Draw(MeshBatch batch, IDisplay display, in Matrix3x2 spaceToPixels)
+    public void Draw(MeshBatch batch, in Matrix3x2 spaceToPixels)
     {
         ComputeContext(spaceToPixels);
         int currentClip = -1;
@@ -210,19 +210,14 @@ internal sealed class CanvasDrawList
             }
             if (e.Clip != currentClip)
             {
-                batch.Flush();
-                if (currentClip >= 0) display.PopClip();
-                if (e.Clip >= 0) display.PushClip(ToPixels(_clipRects[e.Clip]));
+                if (currentClip >= 0) batch.PopClip();
+                if (e.Clip >= 0) batch.PushClip(ToPixels(_clipRects[e.Clip]));
                 currentClip = e.Clip;
             }
             batch.SetMaterial(g.Material, spaceToPixels);
             batch.Add(g.MainTexture ?? g.Material?.MainTexture, g.Mesh.Vertices, g.Mesh.Indices, m, alpha);
         }
-        if (currentClip >= 0)
-        {
-            batch.Flush();
-            display.PopClip();
-        }
+        if (currentClip >= 0) batch.PopClip();
     }
 
     private static RectI ToPixels(RectF r)

@@ -281,7 +281,7 @@ public sealed class UiSystem
             var c = _screenRoots[i];
             var space = c.SpaceToPixels;
             _screenPassSpaces.Add(space);
-            c.DrawList.Draw(_batch, display, space);
+            c.DrawList.Draw(_batch, space);
         }
         _batch.End();
         _batch.Record(null);
