@@ -89,7 +89,10 @@ internal sealed class CanvasDrawList
         }
         var graphic = o.GetComponent<Graphic>();
         if (graphic != null && graphic.IsActiveAndEnabled && o.Transform is RectTransform)
+        {
             _entries.Add(new Entry { Graphic = graphic, Group = group, Clip = clip });
+            graphic.DrawnBy = this;
+        }
         var m = o.GetComponent<RectMask>();
         if (m != null && m.IsActiveAndEnabled && o.Transform is RectTransform)
         {
@@ -113,47 +116,33 @@ internal sealed class CanvasDrawList
         return any;
     }
 
+    /// <summary>Grows when a listed element changes what it sends (its setters count it: <see cref="Graphic.CountDrawChange"/>).</summary>
+    public int Changes;
+
     // what the list's draw read when last asked whether it changed
-    private int _askedVersion = -1, _askedAtlas, _askedCount = -1, _askedGroups = -1;
-    private Material?[] _askedMaterials = [];
-    private int[] _askedMaterialVersions = [];
-    private ITexture?[] _askedTextures = [];
+    private int _askedVersion = -1, _askedAtlas, _askedChanges = -1, _askedGroups = -1;
+    private float _askedGlyphScale = -1;
     private float[] _askedAlpha = [];
 
     /// <summary>
     /// Whether the draw may send anything else than when last asked, the transforms and the camera apart (they are
-    /// counted elsewhere, and with them the masks' rectangles): the element list, a mesh to build, an element's
-    /// material or texture, a group's alpha.
+    /// counted elsewhere, and with them the masks' rectangles; the materials' versions are checked on what was sent):
+    /// the element list, an element's mesh, material or texture (counted by their setters), a group's alpha, the
+    /// glyph atlases or scale.
     /// </summary>
-    public bool ChangedSinceAsked(int hierarchyVersion, int atlasGeneration)
+    public bool ChangedSinceAsked(int hierarchyVersion, int atlasState, float glyphScale)
     {
-        bool changed = BuiltVersion != hierarchyVersion || _askedVersion != hierarchyVersion || _askedAtlas != atlasGeneration
-            || _askedCount != _entries.Count || _askedGroups != _groups.Count;
-        _askedVersion = hierarchyVersion;
-        _askedAtlas = atlasGeneration;
-        _askedCount = _entries.Count;
+        bool built = BuiltVersion == hierarchyVersion;
+        bool changed = !built || _askedVersion != hierarchyVersion || _askedAtlas != atlasState || _askedChanges != Changes
+            || _askedGlyphScale != glyphScale || _askedGroups != _groups.Count;
+        // a list not yet built for this tree answers true once more after it is, for the setters before it listed them
+        _askedVersion = built ? hierarchyVersion : -1;
+        _askedAtlas = atlasState;
+        _askedChanges = Changes;
+        _askedGlyphScale = glyphScale;
         _askedGroups = _groups.Count;
         // the arrays only grow, so a list that changes its length now and then allocates nothing once grown
-        if (_askedMaterials.Length < _entries.Count)
-        {
-            int n = Math.Max(_entries.Count, _askedMaterials.Length * 2);
-            _askedMaterials = new Material?[n];
-            _askedMaterialVersions = new int[n];
-            _askedTextures = new ITexture?[n];
-        }
         if (_askedAlpha.Length < _groups.Count) _askedAlpha = new float[Math.Max(_groups.Count, _askedAlpha.Length * 2)];
-        for (int i = 0; i < _entries.Count; i++)
-        {
-            var g = _entries[i].Graphic;
-            var material = g.Material;
-            int version = material?.Version ?? 0;
-            var texture = g.MainTexture;
-            if (g.NeedsRebuild || g.IsDestroyed || material != _askedMaterials[i] || version != _askedMaterialVersions[i] || texture != _askedTextures[i])
-                changed = true;
-            _askedMaterials[i] = material;
-            _askedMaterialVersions[i] = version;
-            _askedTextures[i] = texture;
-        }
         for (int i = 0; i < _groups.Count; i++)
         {
             float alpha = _groups[i].Group.Alpha;

@@ -272,6 +272,13 @@ public class KeptPassTests
         Row("Row 1", 10);
         var row2 = Row("Row 2", 80);
         Row("Row 3", 150);
+        var sparkle = UiFactory.Create("Sparkle", front.Object).AddComponent<QuadEffect>();
+        sparkle.X = 50;
+        sparkle.Texture = ta;
+        var lamp = UiFactory.Create<Image>("Lamp", front.Object);
+        lamp.Rect().Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(300, 300), new Vector2(40, 40));
+        lamp.Material = new Material(BuiltInShaders.Default, "lamp");
+        lamp.Object.SetActive(false);
 
         string Frame()
         {
@@ -299,6 +306,11 @@ public class KeptPassTests
             ("an image given a material", () => badge.Material = new Material(BuiltInShaders.Default, "tint")),
             ("that material changed", () => badge.Material!.SetColor("_Color", new Color(0, 1, 0))),
             ("an image switched off", () => badge.Object.SetActive(false)),
+            ("an image with a material of its own switched on", () => lamp.Object.SetActive(true)),
+            ("the switched-on image's material changed", () => lamp.Material!.SetColor("_Color", new Color(0, 0, 1))),
+            ("an effect on a canvas given another texture", () => sparkle.Texture = tb),
+            ("an effect on a canvas given a material", () => sparkle.SharedMaterial = new Material(BuiltInShaders.Default, "glow")),
+            ("that effect's material changed", () => sparkle.SharedMaterial!.SetColor("_Color", new Color(1, 1, 0))),
             ("a masked list scrolled", () => content.Rect().AnchoredPosition = new Vector2(0, -40)),
             ("a mask made larger", () => list.Rect().SizeDelta = new Vector2(200, 160)),
             ("a row moved out of its mask", () => row2.Rect().AnchoredPosition = new Vector2(10, 400)),
