@@ -102,9 +102,21 @@ internal sealed class CanvasDrawList
         for (int i = 0; i < o.ChildCount; i++) Visit(o.GetChild(i), owner, group, clip);
     }
 
-    /// <summary>Builds the meshes that are dirty; true when any was built.</summary>
-    public bool UpdateMeshes()
+    // what the meshes were last brought up to date against
+    private int _meshesList = -1, _meshesChanges, _meshesAtlas;
+    private float _meshesGlyphScale;
+
+    /// <summary>
+    /// Builds the meshes that are dirty; true when any was built. Each dirty mark counts in <see cref="Changes"/>, so
+    /// while that count, the list, the glyph atlases (<paramref name="atlasGeneration"/>) and the glyph scale stay
+    /// as they were at the last call, no element is asked.
+    /// </summary>
+    public bool UpdateMeshes(int atlasGeneration, float glyphScale)
     {
+        if (_meshesList == BuiltVersion && _meshesChanges == Changes && _meshesAtlas == atlasGeneration && _meshesGlyphScale == glyphScale)
+            return false;
+        // taken before building: a mesh marked dirty again while it builds is built at the next call
+        int changes = Changes;
         bool any = false;
         for (int i = 0; i < _entries.Count; i++)
         {
@@ -113,6 +125,10 @@ internal sealed class CanvasDrawList
             g.Rebuild();
             any = true;
         }
+        _meshesList = BuiltVersion;
+        _meshesChanges = changes;
+        _meshesAtlas = atlasGeneration;
+        _meshesGlyphScale = glyphScale;
         return any;
     }
 

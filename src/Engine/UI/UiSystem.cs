@@ -204,7 +204,7 @@ public sealed class UiSystem
         for (int pass = 0; pass < 3; pass++)
         {
             int before = AtlasGeneration();
-            canvas.DrawList.UpdateMeshes();
+            canvas.DrawList.UpdateMeshes(before, GlyphScale);
             if (AtlasGeneration() == before) break;
         }
         for (int i = 0; i < _fonts.Count; i++) _fonts[i].Atlas.Upload(display);
