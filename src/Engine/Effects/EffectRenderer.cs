@@ -26,7 +26,13 @@ public abstract class EffectRenderer : Component, IWorldDrawable
     public int MeshVersion { get; private set; }
 
     /// <summary>The texture the mesh samples; null draws plain colour.</summary>
-    public ITexture? Texture { get; set; }
+    public ITexture? Texture
+    {
+        get => _texture;
+        set { if (_texture != value) { _texture = value; _graphic?.CountDrawChange(); } }
+    }
+
+    private ITexture? _texture;
 
     /// <summary>False keeps the effect running but draws nothing.</summary>
     public bool Visible { get; set; } = true;

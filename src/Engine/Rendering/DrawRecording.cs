@@ -1,10 +1,12 @@
 using System.Numerics;
+using Quillamar.Engine.Mathx;
 
 namespace Quillamar.Engine.Rendering;
 
 /// <summary>
 /// What a batch sent to its display, kept so that it can be sent again as it was: the draws in order, each with its
-/// texture and copies of its vertices and indices, and the materials they went through with the version each had.
+/// texture and copies of its vertices and indices, the materials they went through with the version each had, and
+/// the clips they were drawn in.
 /// When the display keeps draws on its own side (<see cref="IDisplay.KeepDraws"/>), the first replay hands it each
 /// stretch of plain draws once, and later replays only ask it to draw them again.
 /// </summary>
@@ -17,9 +19,12 @@ public sealed class DrawRecording
         public Matrix3x2 Space;
         public int MaterialVersion;
         public int FirstVertex, VertexCount, FirstIndex, IndexCount;
-        // a material step sets the material (or the plain drawing back); a draw step draws
-        public bool SetsMaterial;
+        public RectI Clip;
+        public StepKind Kind;
     }
+
+    // a material step sets the material (or the plain drawing back); a clip step pushes or pops a clip
+    private enum StepKind : byte { Draw, Material, PushClip, PopClip }
 
     // a stretch of plain draws the display keeps; FirstStep to EndStep (exclusive) are sent as one kept object
     private struct Stretch
@@ -64,7 +69,11 @@ public sealed class DrawRecording
     }
 
     internal void SetMaterial(Material? material, in Matrix3x2 space) =>
-        Push(new Step { SetsMaterial = true, Material = material, Space = space, MaterialVersion = material?.Version ?? 0 });
+        Push(new Step { Kind = StepKind.Material, Material = material, Space = space, MaterialVersion = material?.Version ?? 0 });
+
+    internal void PushClip(RectI rect) => Push(new Step { Kind = StepKind.PushClip, Clip = rect });
+
+    internal void PopClip() => Push(new Step { Kind = StepKind.PopClip });
 
     internal void Draw(ITexture? texture, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices)
     {
@@ -84,7 +93,7 @@ public sealed class DrawRecording
         for (int i = 0; i < _stepCount; i++)
         {
             ref var s = ref _steps[i];
-            if (s.SetsMaterial && s.Material != null && s.Material.Version != s.MaterialVersion) return false;
+            if (s.Kind == StepKind.Material && s.Material != null && s.Material.Version != s.MaterialVersion) return false;
         }
         return true;
     }
@@ -112,12 +121,17 @@ public sealed class DrawRecording
                 }
             }
             ref var s = ref _steps[i];
-            if (s.SetsMaterial) display.SetMaterial(s.Material, s.Space);
-            else display.DrawTriangles(s.Texture, _vertices.AsSpan(s.FirstVertex, s.VertexCount), _indices.AsSpan(s.FirstIndex, s.IndexCount));
+            switch (s.Kind)
+            {
+                case StepKind.Material: display.SetMaterial(s.Material, s.Space); break;
+                case StepKind.PushClip: display.PushClip(s.Clip); break;
+                case StepKind.PopClip: display.PopClip(); break;
+                default: display.DrawTriangles(s.Texture, _vertices.AsSpan(s.FirstVertex, s.VertexCount), _indices.AsSpan(s.FirstIndex, s.IndexCount)); break;
+            }
         }
     }
 
-    // hands each stretch of plain draws (those outside a material) to the display to keep
+    // hands each stretch of plain draws (those outside a material, between two clip changes) to the display to keep
     private void MakeStretches(IDisplay display)
     {
         _stretchesMade = true;
@@ -127,11 +141,11 @@ public sealed class DrawRecording
         for (int i = 0; i < _stepCount; i++)
         {
             ref var s = ref _steps[i];
-            if (s.SetsMaterial)
+            if (s.Kind != StepKind.Draw)
             {
                 if (first >= 0) Keep(display, first, i);
                 first = -1;
-                plain = s.Material == null;
+                if (s.Kind == StepKind.Material) plain = s.Material == null;
             }
             else if (plain && first < 0) first = i;
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillamar.Engine.Mathx;
 
 namespace Quillamar.Engine.Rendering;
 
@@ -6,8 +7,8 @@ namespace Quillamar.Engine.Rendering;
 /// Gathers meshes into as few draw calls as the picture allows. Meshes are given in their own space with a matrix to
 /// window pixels and written once, moved, into the run of their texture: a mesh joins the last run of its texture
 /// when nothing it overlaps was drawn after that run (so only meshes whose pixel boxes do not overlap change places,
-/// and what is drawn stays the same), else it starts a run of its own. A change of material (or an explicit
-/// <see cref="Flush"/>, before a clip change) sends the runs, in order. The buffers are kept from frame to frame.
+/// and what is drawn stays the same), else it starts a run of its own. A change of material or of clip
+/// (<see cref="PushClip"/>) sends the runs, in order. The buffers are kept from frame to frame.
 /// A plain mesh whose texture sits in a shared page of the display (<see cref="IDisplay.TryPage"/>) draws from the page,
 /// so meshes of different small textures share a run.
 /// </summary>
@@ -193,6 +194,24 @@ public sealed class MeshBatch
             if (_material != null) _recording?.SetMaterial(null, Matrix3x2.Identity);
         }
         _runCount = _boxCount = 0;
+    }
+
+    /// <summary>Sends what is gathered, then limits what follows to a pixel rectangle (nested by intersection) until <see cref="PopClip"/>.</summary>
+    public void PushClip(RectI rect)
+    {
+        Flush();
+        if (_display == null) return;
+        _display.PushClip(rect);
+        _recording?.PushClip(rect);
+    }
+
+    /// <summary>Sends what is gathered, then takes back the last <see cref="PushClip"/>.</summary>
+    public void PopClip()
+    {
+        Flush();
+        if (_display == null) return;
+        _display.PopClip();
+        _recording?.PopClip();
     }
 
     public void End()

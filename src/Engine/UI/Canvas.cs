@@ -145,7 +145,7 @@ public sealed class Canvas : Component, IWorldDrawable
         var display = batch.Display;
         if (display == null) return;
         Ui.PrepareCanvas(this, display);
-        DrawList.Draw(batch, display, camera.WorldToScreenMatrix);
+        DrawList.Draw(batch, camera.WorldToScreenMatrix);
     }
 
     bool IWorldDrawable.ChangedSinceAsked() => Ui.CanvasChangedSinceAsked(this);

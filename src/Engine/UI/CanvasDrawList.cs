@@ -89,7 +89,10 @@ internal sealed class CanvasDrawList
         }
         var graphic = o.GetComponent<Graphic>();
         if (graphic != null && graphic.IsActiveAndEnabled && o.Transform is RectTransform)
+        {
             _entries.Add(new Entry { Graphic = graphic, Group = group, Clip = clip });
+            graphic.DrawnBy = this;
+        }
         var m = o.GetComponent<RectMask>();
         if (m != null && m.IsActiveAndEnabled && o.Transform is RectTransform)
         {
@@ -99,9 +102,21 @@ internal sealed class CanvasDrawList
         for (int i = 0; i < o.ChildCount; i++) Visit(o.GetChild(i), owner, group, clip);
     }
 
-    /// <summary>Builds the meshes that are dirty; true when any was built.</summary>
-    public bool UpdateMeshes()
+    // what the meshes were last brought up to date against
+    private int _meshesList = -1, _meshesChanges, _meshesAtlas;
+    private float _meshesGlyphScale;
+
+    /// <summary>
+    /// Builds the meshes that are dirty; true when any was built. Each dirty mark counts in <see cref="Changes"/>, so
+    /// while that count, the list, the glyph atlases (<paramref name="atlasGeneration"/>) and the glyph scale stay
+    /// as they were at the last call, no element is asked.
+    /// </summary>
+    public bool UpdateMeshes(int atlasGeneration, float glyphScale)
     {
+        if (_meshesList == BuiltVersion && _meshesChanges == Changes && _meshesAtlas == atlasGeneration && _meshesGlyphScale == glyphScale)
+            return false;
+        // taken before building: a mesh marked dirty again while it builds is built at the next call
+        int changes = Changes;
         bool any = false;
         for (int i = 0; i < _entries.Count; i++)
         {
@@ -110,50 +125,40 @@ internal sealed class CanvasDrawList
             g.Rebuild();
             any = true;
         }
+        _meshesList = BuiltVersion;
+        _meshesChanges = changes;
+        _meshesAtlas = atlasGeneration;
+        _meshesGlyphScale = glyphScale;
         return any;
     }
 
+    /// <summary>Grows when a listed element changes what it sends (its setters count it: <see cref="Graphic.CountDrawChange"/>).</summary>
+    public int Changes;
+
     // what the list's draw read when last asked whether it changed
-    private int _askedVersion = -1, _askedAtlas, _askedCount = -1, _askedGroups = -1;
-    private Material?[] _askedMaterials = [];
-    private int[] _askedMaterialVersions = [];
-    private ITexture?[] _askedTextures = [];
+    private int _askedVersion = -1, _askedAtlas, _askedChanges = -1, _askedGroups = -1;
+    private float _askedGlyphScale = -1;
     private float[] _askedAlpha = [];
 
     /// <summary>
     /// Whether the draw may send anything else than when last asked, the transforms and the camera apart (they are
-    /// counted elsewhere): the element list, a mesh to build, an element's material or texture, a group's alpha. A
-    /// list with masks always answers true, as its clips go to the display directly.
+    /// counted elsewhere, and with them the masks' rectangles; the materials' versions are checked on what was sent):
+    /// the element list, an element's mesh, material or texture (counted by their setters), a group's alpha, the
+    /// glyph atlases or scale.
     /// </summary>
-    public bool ChangedSinceAsked(int hierarchyVersion, int atlasGeneration)
+    public bool ChangedSinceAsked(int hierarchyVersion, int atlasState, float glyphScale)
     {
-        bool changed = BuiltVersion != hierarchyVersion || _askedVersion != hierarchyVersion || _askedAtlas != atlasGeneration
-            || _clips.Count > 0 || _askedCount != _entries.Count || _askedGroups != _groups.Count;
-        _askedVersion = hierarchyVersion;
-        _askedAtlas = atlasGeneration;
-        _askedCount = _entries.Count;
+        bool built = BuiltVersion == hierarchyVersion;
+        bool changed = !built || _askedVersion != hierarchyVersion || _askedAtlas != atlasState || _askedChanges != Changes
+            || _askedGlyphScale != glyphScale || _askedGroups != _groups.Count;
+        // a list not yet built for this tree answers true once more after it is, for the setters before it listed them
+        _askedVersion = built ? hierarchyVersion : -1;
+        _askedAtlas = atlasState;
+        _askedChanges = Changes;
+        _askedGlyphScale = glyphScale;
         _askedGroups = _groups.Count;
         // the arrays only grow, so a list that changes its length now and then allocates nothing once grown
-        if (_askedMaterials.Length < _entries.Count)
-        {
-            int n = Math.Max(_entries.Count, _askedMaterials.Length * 2);
-            _askedMaterials = new Material?[n];
-            _askedMaterialVersions = new int[n];
-            _askedTextures = new ITexture?[n];
-        }
         if (_askedAlpha.Length < _groups.Count) _askedAlpha = new float[Math.Max(_groups.Count, _askedAlpha.Length * 2)];
-        for (int i = 0; i < _entries.Count; i++)
-        {
-            var g = _entries[i].Graphic;
-            var material = g.Material;
-            int version = material?.Version ?? 0;
-            var texture = g.MainTexture;
-            if (g.NeedsRebuild || g.IsDestroyed || material != _askedMaterials[i] || version != _askedMaterialVersions[i] || texture != _askedTextures[i])
-                changed = true;
-            _askedMaterials[i] = material;
-            _askedMaterialVersions[i] = version;
-            _askedTextures[i] = texture;
-        }
         for (int i = 0; i < _groups.Count; i++)
         {
             float alpha = _groups[i].Group.Alpha;
@@ -184,7 +189,7 @@ internal sealed class CanvasDrawList
         }
     }
 
-    public void Draw(MeshBatch batch, IDisplay display, in Matrix3x2 spaceToPixels)
+    public void Draw(MeshBatch batch, in Matrix3x2 spaceToPixels)
     {
         ComputeContext(spaceToPixels);
         int currentClip = -1;
@@ -210,19 +215,14 @@ internal sealed class CanvasDrawList
             }
             if (e.Clip != currentClip)
             {
-                batch.Flush();
-                if (currentClip >= 0) display.PopClip();
-                if (e.Clip >= 0) display.PushClip(ToPixels(_clipRects[e.Clip]));
+                if (currentClip >= 0) batch.PopClip();
+                if (e.Clip >= 0) batch.PushClip(ToPixels(_clipRects[e.Clip]));
                 currentClip = e.Clip;
             }
             batch.SetMaterial(g.Material, spaceToPixels);
             batch.Add(g.MainTexture ?? g.Material?.MainTexture, g.Mesh.Vertices, g.Mesh.Indices, m, alpha);
         }
-        if (currentClip >= 0)
-        {
-            batch.Flush();
-            display.PopClip();
-        }
+        if (currentClip >= 0) batch.PopClip();
     }
 
     private static RectI ToPixels(RectF r)

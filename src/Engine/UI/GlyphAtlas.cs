@@ -38,6 +38,9 @@ public sealed class GlyphAtlas
 
     public ITexture? Texture { get; private set; }
 
+    /// <summary>Counts the times <see cref="Texture"/> was replaced by a new one.</summary>
+    public int TextureChanges { get; private set; }
+
     internal event Action? Rebuilt;
 
     internal bool TryGet(in GlyphKey key, out AtlasGlyph glyph) => _glyphs.TryGetValue(key, out glyph);
@@ -124,6 +127,7 @@ public sealed class GlyphAtlas
         if (Texture != null && Texture.Width == Size && display.UpdateTexture(Texture, _rgba)) return;
         Texture?.Dispose();
         Texture = display.CreateTexture("glyphs", Size, Size, _rgba);
+        TextureChanges++;
     }
 
     /// <summary>Coverage to white pixels of that alpha.</summary>

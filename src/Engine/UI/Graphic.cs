@@ -41,7 +41,13 @@ public abstract class Graphic : Component, IRectTransformListener
     /// The material the element draws through; none draws plainly. It is used as given, shared with every element
     /// that has it: an element that should look different alone gets a copy (<c>new Material(shared)</c>).
     /// </summary>
-    public Material? Material { get; set; }
+    public Material? Material
+    {
+        get => _material;
+        set { if (_material != value) { _material = value; CountDrawChange(); } }
+    }
+
+    private Material? _material;
 
     /// <summary>The texture the mesh samples; null draws plain colour.</summary>
     public virtual ITexture? MainTexture => null;
@@ -55,7 +61,23 @@ public abstract class Graphic : Component, IRectTransformListener
     public Canvas? Canvas => Object?.GetComponentInParent<Canvas>();
 
     /// <summary>Asks for the mesh to be built again before the next drawing.</summary>
-    public void SetVerticesDirty() => _meshDirty = true;
+    public void SetVerticesDirty()
+    {
+        _meshDirty = true;
+        CountDrawChange();
+    }
+
+    /// <summary>The draw list that last listed this element: it counts the element's changes of what it draws.</summary>
+    internal CanvasDrawList? DrawnBy;
+
+    /// <summary>
+    /// Tells the canvas drawing this element that what it sends may have changed (its mesh, material or texture):
+    /// every setter of those calls it, so a still canvas is known still without asking each element.
+    /// </summary>
+    internal void CountDrawChange()
+    {
+        if (DrawnBy != null) DrawnBy.Changes++;
+    }
 
     /// <summary>The element's preferred size changed: the layout around it is worked out again.</summary>
     public void SetLayoutDirty()

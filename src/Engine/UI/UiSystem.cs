@@ -204,14 +204,22 @@ public sealed class UiSystem
         for (int pass = 0; pass < 3; pass++)
         {
             int before = AtlasGeneration();
-            canvas.DrawList.UpdateMeshes();
+            canvas.DrawList.UpdateMeshes(before, GlyphScale);
             if (AtlasGeneration() == before) break;
         }
         for (int i = 0; i < _fonts.Count; i++) _fonts[i].Atlas.Upload(display);
     }
 
     /// <summary>Whether a world canvas may draw otherwise than when last asked (see <see cref="CanvasDrawList.ChangedSinceAsked"/>).</summary>
-    internal bool CanvasChangedSinceAsked(Canvas canvas) => canvas.DrawList.ChangedSinceAsked(_version, AtlasGeneration());
+    internal bool CanvasChangedSinceAsked(Canvas canvas) => canvas.DrawList.ChangedSinceAsked(_version, AtlasState(), GlyphScale);
+
+    // grows whenever a glyph atlas is rebuilt or its texture replaced
+    private int AtlasState()
+    {
+        int g = 0;
+        for (int i = 0; i < _fonts.Count; i++) g += _fonts[i].Atlas.Generation + _fonts[i].Atlas.TextureChanges;
+        return g;
+    }
 
     private int AtlasGeneration()
     {
@@ -254,13 +262,14 @@ public sealed class UiSystem
     {
         EnsureOrder();
         long changes = World.DrawChanges;
-        int atlas = AtlasGeneration();
+        int atlas = AtlasState();
+        float glyphScale = GlyphScale;
         bool changed = _screenPassSpaces.Count != _screenRoots.Count;
         // every one is asked, so that each answers for the time since this drawing
         for (int i = 0; i < _screenRoots.Count; i++)
         {
             var c = _screenRoots[i];
-            changed |= c.DrawList.ChangedSinceAsked(_version, atlas);
+            changed |= c.DrawList.ChangedSinceAsked(_version, atlas, glyphScale);
             if (!changed && _screenPassSpaces[i] != c.SpaceToPixels) changed = true;
         }
         bool still = !changed && KeepsScreenPasses && _screenPassValid && _screenPassDisplay == display && _screenPassWidth == display.Width
@@ -281,7 +290,7 @@ public sealed class UiSystem
             var c = _screenRoots[i];
             var space = c.SpaceToPixels;
             _screenPassSpaces.Add(space);
-            c.DrawList.Draw(_batch, display, space);
+            c.DrawList.Draw(_batch, space);
         }
         _batch.End();
         _batch.Record(null);

@@ -256,6 +256,29 @@ public class KeptPassTests
         text.Font = Font.Load(path!);
         text.FontSize = 60;
         text.Value = "3";
+        // a list clipped by its mask, with its rows on a content that scrolls
+        var list = UiFactory.Create("List", back.Object);
+        list.Rect().Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(20, 600), new Vector2(200, 100));
+        list.AddComponent<RectMask>();
+        var content = UiFactory.Create("Content", list);
+        content.Rect().Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(200, 300));
+        Image Row(string name, float y)
+        {
+            var row = UiFactory.Create<Image>(name, content);
+            row.Rect().Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(10, y), new Vector2(180, 60));
+            row.Sprite = sa;
+            return row;
+        }
+        Row("Row 1", 10);
+        var row2 = Row("Row 2", 80);
+        Row("Row 3", 150);
+        var sparkle = UiFactory.Create("Sparkle", front.Object).AddComponent<QuadEffect>();
+        sparkle.X = 50;
+        sparkle.Texture = ta;
+        var lamp = UiFactory.Create<Image>("Lamp", front.Object);
+        lamp.Rect().Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(300, 300), new Vector2(40, 40));
+        lamp.Material = new Material(BuiltInShaders.Default, "lamp");
+        lamp.Object.SetActive(false);
 
         string Frame()
         {
@@ -283,6 +306,15 @@ public class KeptPassTests
             ("an image given a material", () => badge.Material = new Material(BuiltInShaders.Default, "tint")),
             ("that material changed", () => badge.Material!.SetColor("_Color", new Color(0, 1, 0))),
             ("an image switched off", () => badge.Object.SetActive(false)),
+            ("an image with a material of its own switched on", () => lamp.Object.SetActive(true)),
+            ("the switched-on image's material changed", () => lamp.Material!.SetColor("_Color", new Color(0, 0, 1))),
+            ("an effect on a canvas given another texture", () => sparkle.Texture = tb),
+            ("an effect on a canvas given a material", () => sparkle.SharedMaterial = new Material(BuiltInShaders.Default, "glow")),
+            ("that effect's material changed", () => sparkle.SharedMaterial!.SetColor("_Color", new Color(1, 1, 0))),
+            ("a masked list scrolled", () => content.Rect().AnchoredPosition = new Vector2(0, -40)),
+            ("a mask made larger", () => list.Rect().SizeDelta = new Vector2(200, 160)),
+            ("a row moved out of its mask", () => row2.Rect().AnchoredPosition = new Vector2(10, 400)),
+            ("a mask switched off", () => list.GetComponent<RectMask>()!.Enabled = false),
             ("the canvases drawn in the other order", () => back.SortOrder = 2),
             ("the window made smaller", () => { display.Width = 360; display.Height = 640; }),
         };
