@@ -74,6 +74,26 @@ public sealed class UiMesh
     }
 
     /// <summary>Appends copies of the first <paramref name="vertexCount"/> vertices and the triangles among them.</summary>
+    /// <summary>Adds another mesh's vertices moved by <paramref name="m"/>, and its whole triangles.</summary>
+    public void AddMoved(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices, in Matrix3x2 m)
+    {
+        int baseVertex = VertexCount;
+        int count = indices.Length - indices.Length % 3;
+        if (baseVertex + vertices.Length > _vertices.Length) Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, baseVertex + vertices.Length));
+        if (IndexCount + count > _indices.Length) Array.Resize(ref _indices, Math.Max(_indices.Length * 2, IndexCount + count));
+        var to = _vertices.AsSpan(baseVertex, vertices.Length);
+        for (int i = 0; i < to.Length; i++)
+        {
+            ref var v = ref to[i];
+            v = vertices[i];
+            v.Position = Vector2.Transform(v.Position, m);
+        }
+        var ix = _indices.AsSpan(IndexCount, count);
+        for (int i = 0; i < ix.Length; i++) ix[i] = (ushort)(indices[i] + baseVertex);
+        VertexCount += vertices.Length;
+        IndexCount += count;
+    }
+
     public void DuplicateRange(int vertexCount, int indexCount)
     {
         int baseV = VertexCount;
@@ -97,6 +117,23 @@ public sealed class UiMesh
                 max = Vector2.Max(max, p);
             }
             return RectF.FromMinMax(min, max);
+        }
+    }
+
+    /// <summary>The lowest and highest texture coordinates of the vertices (both zero without vertices).</summary>
+    public void UvRange(out Vector2 min, out Vector2 max)
+    {
+        if (VertexCount == 0)
+        {
+            min = max = Vector2.Zero;
+            return;
+        }
+        min = max = _vertices[0].Uv0;
+        for (int i = 1; i < VertexCount; i++)
+        {
+            var uv = _vertices[i].Uv0;
+            min = Vector2.Min(min, uv);
+            max = Vector2.Max(max, uv);
         }
     }
 }
