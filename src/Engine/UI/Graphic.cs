@@ -83,8 +83,7 @@ public abstract class Graphic : Component, IRectTransformListener
             Log.Error($"building the mesh of {Object?.Path} failed: {e}");
             Mesh.Clear();
         }
-        _meshBounds = Mesh.Bounds;
-        Mesh.UvRange(out _meshUvMin, out _meshUvMax);
+        Mesh.Measure(out _meshBounds, out _meshUvMin, out _meshUvMax);
     }
 
     /// <summary>The box around the built mesh, in the element's own space.</summary>

@@ -120,20 +120,26 @@ public sealed class UiMesh
         }
     }
 
-    /// <summary>The lowest and highest texture coordinates of the vertices (both zero without vertices).</summary>
-    public void UvRange(out Vector2 min, out Vector2 max)
+    /// <summary>The box around the vertices' positions and the lowest and highest texture coordinates, in one pass (all zero without vertices).</summary>
+    public void Measure(out RectF bounds, out Vector2 uvMin, out Vector2 uvMax)
     {
         if (VertexCount == 0)
         {
-            min = max = Vector2.Zero;
+            bounds = RectF.Empty;
+            uvMin = uvMax = Vector2.Zero;
             return;
         }
-        min = max = _vertices[0].Uv0;
+        var min = _vertices[0].Position;
+        var max = min;
+        uvMin = uvMax = _vertices[0].Uv0;
         for (int i = 1; i < VertexCount; i++)
         {
-            var uv = _vertices[i].Uv0;
-            min = Vector2.Min(min, uv);
-            max = Vector2.Max(max, uv);
+            ref var v = ref _vertices[i];
+            min = Vector2.Min(min, v.Position);
+            max = Vector2.Max(max, v.Position);
+            uvMin = Vector2.Min(uvMin, v.Uv0);
+            uvMax = Vector2.Max(uvMax, v.Uv0);
         }
+        bounds = RectF.FromMinMax(min, max);
     }
 }
