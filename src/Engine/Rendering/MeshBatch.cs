@@ -150,9 +150,11 @@ public sealed class MeshBatch
         var m = toPixels;
         for (int i = 0; i < dst.Length; i++)
         {
+            // read from the source, not from what was just written: a read of part of a wide write waits for it
+            ref readonly var v = ref vertices[i];
             ref var d = ref dst[i];
-            d = vertices[i];
-            d.Position = Vector2.Transform(d.Position, m);
+            d = v;
+            d.Position = Vector2.Transform(v.Position, m);
             // plain draws carry in channel 1 whether the texture is read at full size only
             d.Uv1.X = 0f;
         }
@@ -165,10 +167,11 @@ public sealed class MeshBatch
         float fullSize = place.FullSize ? 1f : 0f;
         for (int i = 0; i < dst.Length; i++)
         {
+            ref readonly var v = ref vertices[i];
             ref var d = ref dst[i];
-            d = vertices[i];
-            d.Position = Vector2.Transform(d.Position, m);
-            d.Uv0 = place.Map(d.Uv0);
+            d = v;
+            d.Position = Vector2.Transform(v.Position, m);
+            d.Uv0 = place.Map(v.Uv0);
             d.Uv1.X = fullSize;
         }
     }
@@ -179,10 +182,11 @@ public sealed class MeshBatch
         bool fade = alpha < 0.999f;
         for (int i = 0; i < dst.Length; i++)
         {
+            ref readonly var v = ref vertices[i];
             ref var d = ref dst[i];
-            d = vertices[i];
-            d.Position = Vector2.Transform(d.Position, toPixels);
-            if (fade) d.Color = d.Color with { A = (byte)(d.Color.A * alpha + 0.5f) };
+            d = v;
+            d.Position = Vector2.Transform(v.Position, toPixels);
+            if (fade) d.Color = v.Color with { A = (byte)(v.Color.A * alpha + 0.5f) };
             if (white != null) d.Uv0 = white.Uv;
             if (paged) d.Uv0 = page.Map(d.Uv0);
             // plain draws carry in channel 1 whether the texture is read at full size only

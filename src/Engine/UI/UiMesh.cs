@@ -84,9 +84,9 @@ public sealed class UiMesh
         var to = _vertices.AsSpan(baseVertex, vertices.Length);
         for (int i = 0; i < to.Length; i++)
         {
-            ref var v = ref to[i];
-            v = vertices[i];
-            v.Position = Vector2.Transform(v.Position, m);
+            ref readonly var from = ref vertices[i];
+            to[i] = from;
+            to[i].Position = Vector2.Transform(from.Position, m);
         }
         var ix = _indices.AsSpan(IndexCount, count);
         for (int i = 0; i < ix.Length; i++) ix[i] = (ushort)(indices[i] + baseVertex);
