@@ -184,19 +184,28 @@ public sealed class SkeletonAnimation : EffectRenderer
         // a fan for the inside, and a rim fading to clear outside it so edges look smooth at any scale
         float half = feather / 2f;
         var clear = colour with { A = 0 };
-        int centre = mesh.AddVertex(new Vertex(Vector2.Transform(Vector2.Zero, m), colour, uv));
+        mesh.Append(1 + 2 * n, 9 * n, out int centre, out var vertices, out var indices);
+        vertices[0] = new Vertex(Vector2.Transform(Vector2.Zero, m), colour, uv);
+        for (int i = 0; i < n; i++)
+        {
+            vertices[1 + 2 * i] = new Vertex(Vector2.Transform(outline[i] - normals[i] * half, m), colour, uv);
+            vertices[2 + 2 * i] = new Vertex(Vector2.Transform(outline[i] + normals[i] * half, m), clear, uv);
+        }
         int first = centre + 1;
         for (int i = 0; i < n; i++)
         {
-            mesh.AddVertex(new Vertex(Vector2.Transform(outline[i] - normals[i] * half, m), colour, uv));
-            mesh.AddVertex(new Vertex(Vector2.Transform(outline[i] + normals[i] * half, m), clear, uv));
-        }
-        for (int i = 0; i < n; i++)
-        {
             int a = first + 2 * i, b = first + 2 * ((i + 1) % n);
-            mesh.AddTriangle(centre, a, b);
-            mesh.AddTriangle(a, a + 1, b + 1);
-            mesh.AddTriangle(b + 1, b, a);
+            var t = indices.Slice(9 * i, 9);
+            // the fan's triangle, then the rim's two
+            t[0] = (ushort)centre;
+            t[1] = (ushort)a;
+            t[2] = (ushort)b;
+            t[3] = (ushort)a;
+            t[4] = (ushort)(a + 1);
+            t[5] = (ushort)(b + 1);
+            t[6] = (ushort)(b + 1);
+            t[7] = (ushort)b;
+            t[8] = (ushort)a;
         }
     }
 }

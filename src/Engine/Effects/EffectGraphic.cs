@@ -26,16 +26,7 @@ public sealed class EffectGraphic : Graphic
         var src = _source.Mesh;
         if (src.IndexCount == 0) return;
         // the effect builds in the canvas tree's space; elements keep meshes in their own
-        var toLocal = Transform.WorldToLocal;
-        var vertices = src.Vertices;
-        for (int i = 0; i < vertices.Length; i++)
-        {
-            var v = vertices[i];
-            v.Position = Vector2.Transform(v.Position, toLocal);
-            mesh.AddVertex(v);
-        }
-        var indices = src.Indices;
-        for (int i = 0; i + 2 < indices.Length; i += 3) mesh.AddTriangle(indices[i], indices[i + 1], indices[i + 2]);
+        mesh.AddMoved(src.Vertices, src.Indices, Transform.WorldToLocal);
     }
 
     protected internal override void OnEnabled()

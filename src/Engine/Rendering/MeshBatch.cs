@@ -23,8 +23,9 @@ public sealed class MeshBatch
         public ushort[] Indices = new ushort[384];
         public int VertexCount, IndexCount;
         public ITexture? Texture;
-        // the meshes of the run, as a chain through the boxes
-        public int FirstBox, LastBox;
+        // the meshes of the run, as a chain through the boxes, how many there are and the box around them all
+        public int FirstBox, LastBox, BoxCount;
+        public Vector2 Min, Max;
     }
 
     private struct Box
@@ -77,10 +78,6 @@ public sealed class MeshBatch
     public void Add(ITexture? texture, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices, in Matrix3x2 toPixels, float alpha = 1f)
     {
         if (vertices.Length == 0 || indices.Length == 0 || _display == null) return;
-        if (vertices.Length > ushort.MaxValue) return;
-        // only plain draws: a material may read the texture coordinates for itself
-        var white = texture == null && _material == null && White is { } w && w.Display == _display ? w : null;
-        if (white != null) texture = white.Texture;
         // the pixel box first, to find the run, and the texture coordinates' range
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
@@ -94,33 +91,108 @@ public sealed class MeshBatch
             uvMin = Vector2.Min(uvMin, vertices[i].Uv0);
             uvMax = Vector2.Max(uvMax, vertices[i].Uv0);
         }
-        if (white != null) uvMin = uvMax = white.Uv;
+        AddBoxed(texture, vertices, indices, toPixels, alpha, min, max, uvMin, uvMax);
+    }
+
+    /// <summary>
+    /// Adds a mesh whose box in its own space (<paramref name="bounds"/>) and range of texture coordinates
+    /// (<paramref name="uvMin"/> to <paramref name="uvMax"/>) are known, as <see cref="Add(ITexture?, ReadOnlySpan{Vertex}, ReadOnlySpan{ushort}, in Matrix3x2, float)"/>
+    /// does without reading every vertex twice. The box's corners moved to pixels bound the mesh (exactly unless it is turned).
+    /// </summary>
+    public void Add(ITexture? texture, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices, in Matrix3x2 toPixels, float alpha,
+        in RectF bounds, Vector2 uvMin, Vector2 uvMax)
+    {
+        if (vertices.Length == 0 || indices.Length == 0 || _display == null) return;
+        var a = Vector2.Transform(bounds.Min, toPixels);
+        var b = Vector2.Transform(new Vector2(bounds.X, bounds.YMax), toPixels);
+        var c = Vector2.Transform(bounds.Max, toPixels);
+        var d = Vector2.Transform(new Vector2(bounds.XMax, bounds.Y), toPixels);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        AddBoxed(texture, vertices, indices, toPixels, alpha, min, max, uvMin, uvMax);
+    }
+
+    private void AddBoxed(ITexture? texture, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices, in Matrix3x2 toPixels, float alpha,
+        Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax)
+    {
+        if (vertices.Length > ushort.MaxValue) return;
+        // only plain draws: a material may read the texture coordinates for itself
+        var white = texture == null && _material == null && White is { } w && w.Display == _display ? w : null;
+        if (white != null)
+        {
+            texture = white.Texture;
+            uvMin = uvMax = white.Uv;
+        }
         // a plain draw inside its texture may draw from the shared page the texture sits in
         TexturePlace page = default;
         bool paged = texture != null && _material == null && uvMin.X >= 0f && uvMin.Y >= 0f && uvMax.X <= 1f && uvMax.Y <= 1f
-            && _display.TryPage(texture, out page);
+            && _display!.TryPage(texture, out page);
         if (paged) texture = page.Page;
         var run = RunFor(texture, vertices.Length, min, max);
         int baseVertex = run.VertexCount;
         Grow(ref run.Vertices, baseVertex + vertices.Length);
         Grow(ref run.Indices, run.IndexCount + indices.Length);
-        bool fade = alpha < 0.999f;
         var dst = run.Vertices.AsSpan(baseVertex, vertices.Length);
-        for (int i = 0; i < vertices.Length; i++)
+        // the common draws (plain, unfaded) in a loop of their own: the others pay for their extra steps
+        if (_material == null && white == null && alpha >= 0.999f)
         {
+            if (paged) WritePaged(vertices, dst, toPixels, page);
+            else WritePlain(vertices, dst, toPixels);
+        }
+        else WriteAny(vertices, dst, toPixels, alpha, white, paged, page, _material == null);
+        var di = run.Indices.AsSpan(run.IndexCount, indices.Length);
+        for (int i = 0; i < di.Length; i++) di[i] = (ushort)(indices[i] + baseVertex);
+        run.VertexCount += vertices.Length;
+        run.IndexCount += indices.Length;
+    }
+
+    private static void WritePlain(ReadOnlySpan<Vertex> vertices, Span<Vertex> dst, in Matrix3x2 toPixels)
+    {
+        var m = toPixels;
+        for (int i = 0; i < dst.Length; i++)
+        {
+            // read from the source, not from what was just written: a read of part of a wide write waits for it
+            ref readonly var v = ref vertices[i];
             ref var d = ref dst[i];
-            d = vertices[i];
-            d.Position = Vector2.Transform(d.Position, toPixels);
-            if (fade) d.Color = d.Color with { A = (byte)(d.Color.A * alpha + 0.5f) };
+            d = v;
+            d.Position = Vector2.Transform(v.Position, m);
+            // plain draws carry in channel 1 whether the texture is read at full size only
+            d.Uv1.X = 0f;
+        }
+    }
+
+    private static void WritePaged(ReadOnlySpan<Vertex> vertices, Span<Vertex> dst, in Matrix3x2 toPixels, in TexturePlace page)
+    {
+        var m = toPixels;
+        var place = page;
+        float fullSize = place.FullSize ? 1f : 0f;
+        for (int i = 0; i < dst.Length; i++)
+        {
+            ref readonly var v = ref vertices[i];
+            ref var d = ref dst[i];
+            d = v;
+            d.Position = Vector2.Transform(v.Position, m);
+            d.Uv0 = place.Map(v.Uv0);
+            d.Uv1.X = fullSize;
+        }
+    }
+
+    private static void WriteAny(ReadOnlySpan<Vertex> vertices, Span<Vertex> dst, in Matrix3x2 toPixels, float alpha, WhiteTexel? white,
+        bool paged, in TexturePlace page, bool plain)
+    {
+        bool fade = alpha < 0.999f;
+        for (int i = 0; i < dst.Length; i++)
+        {
+            ref readonly var v = ref vertices[i];
+            ref var d = ref dst[i];
+            d = v;
+            d.Position = Vector2.Transform(v.Position, toPixels);
+            if (fade) d.Color = v.Color with { A = (byte)(v.Color.A * alpha + 0.5f) };
             if (white != null) d.Uv0 = white.Uv;
             if (paged) d.Uv0 = page.Map(d.Uv0);
             // plain draws carry in channel 1 whether the texture is read at full size only
-            if (_material == null) d.Uv1.X = paged && page.FullSize ? 1f : 0f;
+            if (plain) d.Uv1.X = paged && page.FullSize ? 1f : 0f;
         }
-        var di = run.Indices.AsSpan(run.IndexCount, indices.Length);
-        for (int i = 0; i < indices.Length; i++) di[i] = (ushort)(indices[i] + baseVertex);
-        run.VertexCount += vertices.Length;
-        run.IndexCount += indices.Length;
     }
 
     /// <summary>
@@ -141,6 +213,13 @@ public sealed class MeshBatch
             {
                 if (run.VertexCount + vertexCount <= ushort.MaxValue) found = r;
                 break;
+            }
+            // a run wholly apart from the box is passed over in one test, counted as if each of its boxes was compared
+            if (!(run.Min.X < hi.X && run.Max.X > lo.X && run.Min.Y < hi.Y && run.Max.Y > lo.Y))
+            {
+                compared += run.BoxCount;
+                if (compared > LookBackBoxes) break;
+                continue;
             }
             bool blocked = false;
             for (int b = run.FirstBox; b >= 0; b = _boxes[b].Next)
@@ -163,6 +242,9 @@ public sealed class MeshBatch
             into.Texture = texture;
             into.VertexCount = into.IndexCount = 0;
             into.FirstBox = into.LastBox = -1;
+            into.BoxCount = 0;
+            into.Min = new Vector2(float.MaxValue);
+            into.Max = new Vector2(float.MinValue);
         }
         if (_boxCount == _boxes.Length) Array.Resize(ref _boxes, _boxes.Length * 2);
         int at = _boxCount++;
@@ -170,6 +252,9 @@ public sealed class MeshBatch
         if (into.LastBox >= 0) _boxes[into.LastBox].Next = at;
         else into.FirstBox = at;
         into.LastBox = at;
+        into.BoxCount++;
+        into.Min = Vector2.Min(into.Min, min);
+        into.Max = Vector2.Max(into.Max, max);
         return into;
     }
 

@@ -37,6 +37,21 @@ public sealed class MeshBuffer
         return VertexCount++;
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="vertices"/> more vertices and <paramref name="indices"/> more indices and hands
+    /// them out to be written, the first new vertex's index in <paramref name="firstVertex"/>.
+    /// </summary>
+    public void Append(int vertices, int indices, out int firstVertex, out Span<Vertex> newVertices, out Span<ushort> newIndices)
+    {
+        firstVertex = VertexCount;
+        if (VertexCount + vertices > _vertices.Length) Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, VertexCount + vertices));
+        if (IndexCount + indices > _indices.Length) Array.Resize(ref _indices, Math.Max(_indices.Length * 2, IndexCount + indices));
+        newVertices = _vertices.AsSpan(VertexCount, vertices);
+        newIndices = _indices.AsSpan(IndexCount, indices);
+        VertexCount += vertices;
+        IndexCount += indices;
+    }
+
     public void AddTriangle(int a, int b, int c)
     {
         if (IndexCount + 3 > _indices.Length) Array.Resize(ref _indices, _indices.Length * 2);

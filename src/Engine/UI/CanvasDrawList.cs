@@ -220,7 +220,7 @@ internal sealed class CanvasDrawList
                 currentClip = e.Clip;
             }
             batch.SetMaterial(g.Material, spaceToPixels);
-            batch.Add(g.MainTexture ?? g.Material?.MainTexture, g.Mesh.Vertices, g.Mesh.Indices, m, alpha);
+            batch.Add(g.MainTexture ?? g.Material?.MainTexture, g.Mesh.Vertices, g.Mesh.Indices, m, alpha, g.MeshBounds, g.MeshUvMin, g.MeshUvMax);
         }
         if (currentClip >= 0) batch.PopClip();
     }

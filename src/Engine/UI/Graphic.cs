@@ -18,6 +18,7 @@ public abstract class Graphic : Component, IRectTransformListener
     private bool _raycastTarget = true;
     private bool _meshDirty = true;
     private RectF _meshBounds;
+    private Vector2 _meshUvMin, _meshUvMax;
 
     protected Graphic() { }
 
@@ -104,11 +105,17 @@ public abstract class Graphic : Component, IRectTransformListener
             Log.Error($"building the mesh of {Object?.Path} failed: {e}");
             Mesh.Clear();
         }
-        _meshBounds = Mesh.Bounds;
+        Mesh.Measure(out _meshBounds, out _meshUvMin, out _meshUvMax);
     }
 
     /// <summary>The box around the built mesh, in the element's own space.</summary>
     public RectF MeshBounds => _meshBounds;
+
+    /// <summary>The lowest and highest texture coordinates of the built mesh.</summary>
+    public Vector2 MeshUvMin => _meshUvMin;
+
+    /// <inheritdoc cref="MeshUvMin"/>
+    public Vector2 MeshUvMax => _meshUvMax;
 
     /// <summary>Builds this element's mesh. The default is its rectangle filled with its colour.</summary>
     protected virtual void OnPopulateMesh(UiMesh mesh)

@@ -74,6 +74,26 @@ public sealed class UiMesh
     }
 
     /// <summary>Appends copies of the first <paramref name="vertexCount"/> vertices and the triangles among them.</summary>
+    /// <summary>Adds another mesh's vertices moved by <paramref name="m"/>, and its whole triangles.</summary>
+    public void AddMoved(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices, in Matrix3x2 m)
+    {
+        int baseVertex = VertexCount;
+        int count = indices.Length - indices.Length % 3;
+        if (baseVertex + vertices.Length > _vertices.Length) Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, baseVertex + vertices.Length));
+        if (IndexCount + count > _indices.Length) Array.Resize(ref _indices, Math.Max(_indices.Length * 2, IndexCount + count));
+        var to = _vertices.AsSpan(baseVertex, vertices.Length);
+        for (int i = 0; i < to.Length; i++)
+        {
+            ref readonly var from = ref vertices[i];
+            to[i] = from;
+            to[i].Position = Vector2.Transform(from.Position, m);
+        }
+        var ix = _indices.AsSpan(IndexCount, count);
+        for (int i = 0; i < ix.Length; i++) ix[i] = (ushort)(indices[i] + baseVertex);
+        VertexCount += vertices.Length;
+        IndexCount += count;
+    }
+
     public void DuplicateRange(int vertexCount, int indexCount)
     {
         int baseV = VertexCount;
@@ -98,5 +118,28 @@ public sealed class UiMesh
             }
             return RectF.FromMinMax(min, max);
         }
+    }
+
+    /// <summary>The box around the vertices' positions and the lowest and highest texture coordinates, in one pass (all zero without vertices).</summary>
+    public void Measure(out RectF bounds, out Vector2 uvMin, out Vector2 uvMax)
+    {
+        if (VertexCount == 0)
+        {
+            bounds = RectF.Empty;
+            uvMin = uvMax = Vector2.Zero;
+            return;
+        }
+        var min = _vertices[0].Position;
+        var max = min;
+        uvMin = uvMax = _vertices[0].Uv0;
+        for (int i = 1; i < VertexCount; i++)
+        {
+            ref var v = ref _vertices[i];
+            min = Vector2.Min(min, v.Position);
+            max = Vector2.Max(max, v.Position);
+            uvMin = Vector2.Min(uvMin, v.Uv0);
+            uvMax = Vector2.Max(uvMax, v.Uv0);
+        }
+        bounds = RectF.FromMinMax(min, max);
     }
 }
