@@ -369,7 +369,7 @@ static void Header(string name, string rate, string[] ops, bool cpu, string extr
         + (cpu ? " server CPU cores | server CPU ms per round |" : "") + (extra.Length > 0 ? " notices/s |" : "")
         + (cpu ? " server heap MiB held / KiB per connection | server RSS MiB peak | commits in one round trip % |" : ""));
     Console.WriteLine("| --- | --- | --- | " + string.Join(" | ", ops.Select(_ => "---")) + " |" + (cpu ? " --- | --- |" : "") + (extra.Length > 0 ? " --- |" : "")
-        + (cpu ? " --- | --- |" : ""));
+        + (cpu ? " --- | --- | --- |" : ""));
 }
 
 // one step's row; the percentiles of each request, for the saturation test

@@ -52,8 +52,11 @@ public sealed class KnownNodes
         _paused[shape] = Pause;
     }
 
-    /// <summary>After a commit: the nodes it read, with its writes put on them; what it wrote over is forgotten.</summary>
-    public void Remember(IReadOnlyDictionary<string, (string Path, string Json)[]> read, IReadOnlyList<(string Path, List<(string Path, string Json)> Rows)> written)
+    /// <summary>
+    /// Forgets the nodes a commit writes over (at, above, not below: a node kept below a written one is left, and its
+    /// next guess fails the check once and it is read again), from when the commit is sent until it is remembered.
+    /// </summary>
+    public void Forget(IReadOnlyList<(string Path, List<(string Path, string Json)> Rows)> written)
     {
         foreach (var (path, _) in written)
         {
@@ -64,8 +67,19 @@ public sealed class KnownNodes
             }
             _nodes.TryRemove(path, out _);
             foreach (var above in TreeRows.Ancestors(path)) _nodes.TryRemove(above, out _);
-            // a node kept below a written one is left: its next guess fails the check once and it is read again
         }
+    }
+
+    /// <summary>Forgets nodes a guess found changed.</summary>
+    public void Forget(IEnumerable<string> nodes)
+    {
+        foreach (var node in nodes) _nodes.TryRemove(node, out _);
+    }
+
+    /// <summary>After a commit: the nodes it read, with its writes put on them; what it wrote over is forgotten.</summary>
+    public void Remember(IReadOnlyDictionary<string, (string Path, string Json)[]> read, IReadOnlyList<(string Path, List<(string Path, string Json)> Rows)> written)
+    {
+        Forget(written);
         foreach (var (node, rows) in read)
         {
             if (node.Length == 0) continue;

@@ -342,7 +342,9 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
             {
                 var result = await work(batch);
                 Finish(batch, rid, result);
-                batch.Add("COMMIT");
+                batch.Commit();
+                // a commit on this instance that reads what this one writes guesses it no more until it is known again
+                _nodes.Forget(batch.Written);
                 await batch.FlushAsync(final: true);
                 if (shape is { } done)
                 {
@@ -361,8 +363,9 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
             }
             catch (PostgresException e) when (attempt < 0 && e.SqlState == GuessChanged)
             {
+                // its nodes are read again, and the commits after it learn them anew; other callers' nodes still guess
                 await batch.RollbackAsync();
-                _nodes.Missed(shape!.Value.Shape);
+                _nodes.Forget(guessed!.Keys);
             }
             catch (PostgresException e) when (e.SqlState is PostgresErrorCodes.LockNotAvailable or PostgresErrorCodes.DeadlockDetected
                                                    or PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.UniqueViolation && attempt < 200)
@@ -724,6 +727,17 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
             return command;
         }
 
+        /// <summary>
+        /// Ends the commit with its last statements. A commit on a guess sends everything at once as one implicit
+        /// transaction: a statement that fails takes the whole batch back with it, without a ROLLBACK of its own.
+        /// </summary>
+        public void Commit()
+        {
+            if (Guessed == null || _begun) Add("COMMIT");
+        }
+
+        private bool _implicit;
+
         /// <param name="final">The commit's last statements, COMMIT among them.</param>
         public async Task FlushAsync(bool final = false)
         {
@@ -733,7 +747,8 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
             if (_wrote) View.Forget();
             await using var batch = new NpgsqlBatch(Connection);
             var reads = new List<Func<NpgsqlDataReader, Task>>();
-            if (!_begun)
+            if (Guessed != null) _implicit = true;
+            else if (!_begun)
             {
                 // the commit's lock time-out is set by its first waiting tree_lock
                 batch.BatchCommands.Add(new NpgsqlBatchCommand(_snapshot ? "BEGIN ISOLATION LEVEL REPEATABLE READ READ ONLY" : "BEGIN ISOLATION LEVEL READ COMMITTED"));
@@ -789,7 +804,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         /// <summary>Ends a commit that failed part way; the connection goes back to the pool clean.</summary>
         public async Task RollbackAsync()
         {
-            if (!_begun) return;
+            if (!_begun || _implicit) return;
             try
             {
                 await using var rollback = new NpgsqlCommand("ROLLBACK", Connection);
