@@ -170,8 +170,8 @@ static async Task RunAsync(string name, List<int> steps, double seconds, Func<in
         var ids = new PushIds();
         var times = new ConcurrentBag<(int Op, double Ms)>();
         long wins = 0;
+        if (server != null) await server.StartPeakAsync();
         var cpuBefore = server?.Cpu();
-        server?.StartPeak();
         var until = Stopwatch.StartNew();
         await Task.WhenAll(Enumerable.Range(0, players).Select(async i =>
         {
@@ -291,8 +291,8 @@ static async Task RunTeamsAsync(string name, List<int> steps, double seconds, Fu
         }));
         var times = new ConcurrentBag<(int Op, double Ms)>();
         long rounds = 0, notices = 0;
+        if (server != null) await server.StartPeakAsync();
         var cpuBefore = server?.Cpu();
-        server?.StartPeak();
         var until = Stopwatch.StartNew();
         using var stop = new CancellationTokenSource();
         var listeners = opened.Select((o, i) => Task.Run(async () =>
@@ -367,9 +367,9 @@ static void Header(string name, string rate, string[] ops, bool cpu, string extr
     Console.WriteLine($"## {name}");
     Console.WriteLine($"| players | {rate} | requests/s | " + string.Join(" | ", ops.Select(o => o + " p50 / p99 ms")) + " |"
         + (cpu ? " server CPU cores | server CPU ms per round |" : "") + (extra.Length > 0 ? " notices/s |" : "")
-        + (cpu ? " server heap MiB held / KiB per connection | server RSS MiB peak |" : ""));
+        + (cpu ? " server heap MiB held / KiB per connection | server RSS MiB peak | commits in one round trip % |" : ""));
     Console.WriteLine("| --- | --- | --- | " + string.Join(" | ", ops.Select(_ => "---")) + " |" + (cpu ? " --- | --- |" : "") + (extra.Length > 0 ? " --- |" : "")
-        + (cpu ? " --- | --- |" : ""));
+        + (cpu ? " --- | --- | --- |" : ""));
 }
 
 // one step's row; the percentiles of each request, for the saturation test
@@ -397,14 +397,14 @@ static async Task<int> ServeAsync()
     TeamRules.Clock = () => DateTime.UtcNow.AddHours(5 * Interlocked.Increment(ref fakeHours));
     await using var server = await ServerProgram.StartAsync(settings);
     Console.WriteLine("ready");
-    // "memory" asks for the managed heap after a full collection (what the server holds), the resident set and the
-    // connections open
+    // "memory" asks for the managed heap after a full collection (what the server holds), the resident set, the
+    // connections open and the commits so far, with those that went in one round trip
     while (await Console.In.ReadLineAsync() is { } line)
         if (line == "memory")
         {
             long live = GC.GetTotalMemory(forceFullCollection: true);
             using var me = Process.GetCurrentProcess();
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"memory {live} {me.WorkingSet64} {server.Connections}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"memory {live} {me.WorkingSet64} {server.Connections} {server.Commits.All} {server.Commits.OneTrip}"));
         }
     return 0;
 }
@@ -452,8 +452,10 @@ static int FreePort()
 sealed class ServerProcess : IDisposable
 {
     private readonly Process _process;
-    private readonly Channel<(long Live, long Resident, int Connections)> _memory = Channel.CreateUnbounded<(long, long, int)>();
+    private readonly Channel<(long Live, long Resident, int Connections, long Commits, long OneTrip)> _memory = Channel.CreateUnbounded<(long, long, int, long, long)>();
     private long _peak;
+    // the commits before the step, then the step's own
+    private (long Commits, long OneTrip) _step;
     private CancellationTokenSource? _sampling;
 
     private ServerProcess(Process process) => _process = process;
@@ -485,14 +487,14 @@ sealed class ServerProcess : IDisposable
         while (await _process.StandardOutput.ReadLineAsync() is { } line)
         {
             var parts = line.Split(' ');
-            if (parts is ["memory", var live, var resident, var connections])
+            if (parts is ["memory", var live, var resident, var connections, var commits, var oneTrip])
                 _memory.Writer.TryWrite((long.Parse(live, CultureInfo.InvariantCulture), long.Parse(resident, CultureInfo.InvariantCulture),
-                    int.Parse(connections, CultureInfo.InvariantCulture)));
+                    int.Parse(connections, CultureInfo.InvariantCulture), long.Parse(commits, CultureInfo.InvariantCulture), long.Parse(oneTrip, CultureInfo.InvariantCulture)));
         }
         _memory.Writer.TryComplete();
     }
 
-    private async Task<(long Live, long Resident, int Connections)> AskMemoryAsync()
+    private async Task<(long Live, long Resident, int Connections, long Commits, long OneTrip)> AskMemoryAsync()
     {
         await _process.StandardInput.WriteLineAsync("memory");
         await _process.StandardInput.FlushAsync();
@@ -503,7 +505,7 @@ sealed class ServerProcess : IDisposable
     /// <summary>At idle: the heap held after a full collection, and the resident set.</summary>
     public async Task<string> MemoryAsync()
     {
-        var (live, resident, _) = await AskMemoryAsync();
+        var (live, resident, _, _, _) = await AskMemoryAsync();
         return string.Create(CultureInfo.InvariantCulture, $"heap {live / 1048576.0:F1} MiB held after a full collection, resident set {resident / 1048576.0:F0} MiB");
     }
 
@@ -511,7 +513,8 @@ sealed class ServerProcess : IDisposable
     public async Task<long> HeldAsync()
     {
         _sampling?.Cancel();
-        var (live, resident, _) = await AskMemoryAsync();
+        var (live, resident, _, commits, oneTrip) = await AskMemoryAsync();
+        _step = (commits - _step.Commits, oneTrip - _step.OneTrip);
         if (resident > Interlocked.Read(ref _peak)) Interlocked.Exchange(ref _peak, resident);
         return live;
     }
@@ -530,12 +533,15 @@ sealed class ServerProcess : IDisposable
             after = await AskMemoryAsync();
         }
         var each = after.Connections > 0 ? "?" : ((connected - after.Live) / 1024.0 / players).ToString("F0", CultureInfo.InvariantCulture);
-        return string.Create(CultureInfo.InvariantCulture, $" {connected / 1048576.0:F1} / {each} | {Interlocked.Read(ref _peak) / 1048576.0:F0} |");
+        return string.Create(CultureInfo.InvariantCulture,
+            $" {connected / 1048576.0:F1} / {each} | {Interlocked.Read(ref _peak) / 1048576.0:F0} | {100.0 * _step.OneTrip / Math.Max(1, _step.Commits):F0} |");
     }
 
-    /// <summary>Samples the resident set every 50 ms until the step's memory is asked for.</summary>
-    public void StartPeak()
+    /// <summary>Samples the resident set every 50 ms until the step's memory is asked for; counts the step's commits.</summary>
+    public async Task StartPeakAsync()
     {
+        var (_, _, _, commits, oneTrip) = await AskMemoryAsync();
+        _step = (commits, oneTrip);
         _sampling?.Cancel();
         var sampling = _sampling = new CancellationTokenSource();
         Interlocked.Exchange(ref _peak, 0);

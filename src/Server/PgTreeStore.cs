@@ -35,6 +35,23 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
                     END IF;
                 END LOOP;
             END $$;
+            CREATE OR REPLACE FUNCTION tree_guess(keys bigint[], exclusive boolean[], wait boolean, nodes text[], counts int[], paths text[], vals jsonb[]) RETURNS void LANGUAGE plpgsql AS $$
+            DECLARE
+                got_paths text[];
+                got_vals jsonb[];
+                first int := 1;
+            BEGIN
+                PERFORM tree_lock(keys, exclusive, wait);
+                FOR i IN 1 .. coalesce(array_length(nodes, 1), 0) LOOP
+                    SELECT coalesce(array_agg(t.path ORDER BY t.path), '{}'), coalesce(array_agg(t.value ORDER BY t.path), '{}') INTO got_paths, got_vals
+                    FROM tree_nodes t WHERE t.path = nodes[i] OR (t.path > nodes[i] || '/' AND t.path < nodes[i] || '0');
+                    IF got_paths IS DISTINCT FROM coalesce(paths[first : first + counts[i] - 1], '{}')
+                       OR got_vals IS DISTINCT FROM coalesce(vals[first : first + counts[i] - 1], '{}') THEN
+                        RAISE EXCEPTION 'a node read ahead has changed' USING ERRCODE = 'QG001';
+                    END IF;
+                    first := first + counts[i];
+                END LOOP;
+            END $$;
             CREATE OR REPLACE FUNCTION tree_try_lock(keys bigint[], exclusive boolean[]) RETURNS boolean LANGUAGE plpgsql AS $$
             BEGIN
                 FOR i IN 1 .. coalesce(array_length(keys, 1), 0) LOOP
@@ -314,29 +331,49 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
     {
         var known = new Dictionary<long, bool>();
         var (preload, best) = shape is { } ahead ? _ahead.Guess(ahead) : ([], 0);
-        for (int attempt = 0; ; attempt++)
+        var guessed = shape is { } s && best == 0 ? _nodes.Guess(s.Shape, preload) : null;
+        for (int attempt = guessed != null ? -1 : 0; ; attempt++)
         {
             await using var conn = await db.OpenConnectionAsync();
-            var batch = new Batch(conn, known) { First = attempt == 0 };
-            batch.View.Preload(preload, best);
+            var batch = new Batch(conn, known) { First = attempt <= 0, Guessed = attempt < 0 ? guessed : null };
+            if (attempt < 0) batch.View.Seed(guessed!);
+            else batch.View.Preload(preload, best);
             try
             {
                 var result = await work(batch);
                 Finish(batch, rid, result);
-                batch.Add("COMMIT");
-                await batch.FlushAsync();
+                batch.Commit();
+                // a commit on this instance that reads what this one writes guesses it no more until it is known again
+                _nodes.Forget(batch.Written);
+                await batch.FlushAsync(final: true);
                 if (shape is { } done)
                 {
                     var (read, most) = batch.View.Fetched;
                     _ahead.Learn(done, read, most);
                 }
+                _nodes.Remember(batch.View.RowsRead, batch.Written);
+                if (attempt < 0) Interlocked.Increment(ref _guessed);
+                Interlocked.Increment(ref _commits);
                 return result;
+            }
+            catch (GuessMissed) when (attempt < 0)
+            {
+                // the rules asked for more than the guess held, or read after writing: nothing was sent
+                _nodes.Missed(shape!.Value.Shape);
+            }
+            catch (PostgresException e) when (attempt < 0 && e.SqlState == GuessChanged)
+            {
+                // its nodes are read again, and the commits after it learn them anew; other callers' nodes still guess
+                await batch.RollbackAsync();
+                _nodes.Forget(guessed!.Keys);
             }
             catch (PostgresException e) when (e.SqlState is PostgresErrorCodes.LockNotAvailable or PostgresErrorCodes.DeadlockDetected
                                                    or PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.UniqueViolation && attempt < 200)
             {
                 await batch.RollbackAsync();
                 if (e.SqlState == PostgresErrorCodes.UniqueViolation && await KeptOutcomeAsync(conn, rid) is string outcome) return outcome;
+                // a busy lock says nothing of the guess
+                if (attempt < 0 && e.SqlState != PostgresErrorCodes.LockNotAvailable) _nodes.Missed(shape!.Value.Shape);
                 foreach (var (key, exclusive) in batch.Locks) known[key] = exclusive || known.GetValueOrDefault(key);
                 if (e.SqlState != PostgresErrorCodes.LockNotAvailable) await Task.Delay(Random.Shared.Next(1, 5 + attempt));
             }
@@ -355,6 +392,23 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
 
     // a lock the commit needs is held by another commit: it starts again, waiting for it
     private sealed class LockBusy : Exception;
+
+    // a commit on guessed nodes needs more than the guess, before it has sent anything: it starts again reading
+    private sealed class GuessMissed : Exception;
+
+    // the nodes a commit on guessed nodes locked differ from the guess: it rolls back and starts again reading
+    private const string GuessChanged = "QG001";
+
+    // what the nodes the rules read held after the last commit of this instance that read them
+    private readonly KnownNodes _nodes = new();
+    private long _guessed;
+    private long _commits;
+
+    /// <summary>How many commits ran their rules on nodes known from the commits before and went in one round trip.</summary>
+    public long GuessedCommits => Interlocked.Read(ref _guessed);
+
+    /// <summary>How many commits this instance made (or answered from a kept outcome).</summary>
+    public long Commits => Interlocked.Read(ref _commits);
 
     private static async Task<string?> KeptOutcomeAsync(NpgsqlConnection conn, string rid)
     {
@@ -496,6 +550,16 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         /// <summary>Whether this is the commit's first attempt.</summary>
         public bool First { get; init; }
 
+        /// <summary>
+        /// The rows the commit's rules run on without reading them: the commit sends everything in one round trip,
+        /// whose first statement locks and checks that the nodes still hold these rows (or fails with
+        /// <see cref="GuessChanged"/>). A commit on a guess sends nothing before its end (<see cref="GuessMissed"/>).
+        /// </summary>
+        public IReadOnlyDictionary<string, (string Path, string Json)[]>? Guessed { get; init; }
+
+        /// <summary>Every tree write of the commit, in order, with its rows.</summary>
+        public List<(string Path, List<(string Path, string Json)> Rows)> Written { get; } = [];
+
         /// <summary>The first statements take their locks only if free, and read either way (see <see cref="Locked"/>).</summary>
         public bool Peek { get; set; }
 
@@ -527,6 +591,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         /// </summary>
         public void Write(string path, List<(string Path, string Json)> rows)
         {
+            Written.Add((path, rows));
             if (path.Length == 0)
             {
                 _goneAll = true;
@@ -662,19 +727,45 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
             return command;
         }
 
-        public async Task FlushAsync()
+        /// <summary>
+        /// Ends the commit with its last statements. A commit on a guess sends everything at once as one implicit
+        /// transaction: a statement that fails takes the whole batch back with it, without a ROLLBACK of its own.
+        /// </summary>
+        public void Commit()
+        {
+            if (Guessed == null || _begun) Add("COMMIT");
+        }
+
+        private bool _implicit;
+
+        /// <param name="final">The commit's last statements, COMMIT among them.</param>
+        public async Task FlushAsync(bool final = false)
         {
             Fold();
             if (_waiting.Count == 0 && _wanted.Count == 0) return;
+            if (Guessed != null && !final) throw new GuessMissed();
             if (_wrote) View.Forget();
             await using var batch = new NpgsqlBatch(Connection);
             var reads = new List<Func<NpgsqlDataReader, Task>>();
-            if (!_begun)
+            if (Guessed != null) _implicit = true;
+            else if (!_begun)
             {
                 // the commit's lock time-out is set by its first waiting tree_lock
                 batch.BatchCommands.Add(new NpgsqlBatchCommand(_snapshot ? "BEGIN ISOLATION LEVEL REPEATABLE READ READ ONLY" : "BEGIN ISOLATION LEVEL READ COMMITTED"));
             }
-            if (_wanted.Count > 0)
+            if (Guessed != null)
+            {
+                // each node's rows in the order the database keeps them
+                var nodes = Guessed.Keys.ToArray();
+                var rows = nodes.SelectMany(n => Guessed[n].OrderBy(r => r.Path, StringComparer.Ordinal)).ToArray();
+                batch.BatchCommands.Add(Command("SELECT tree_guess($1, $2, $3, $4, $5, $6, $7)", [_wanted.Keys.ToArray(), _wanted.Values.ToArray(), !Peek, nodes,
+                    nodes.Select(n => Guessed[n].Length).ToArray(), rows.Select(r => r.Path).ToArray(),
+                    new NpgsqlParameter { Value = rows.Select(r => r.Json).ToArray(), NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Jsonb }]));
+                reads.Add(_ => Task.CompletedTask);
+                foreach (var (key, exclusive) in _wanted) _held[key] = exclusive || _held.GetValueOrDefault(key);
+                _wanted.Clear();
+            }
+            else if (_wanted.Count > 0)
             {
                 if (Peek && !_begun)
                 {
@@ -713,7 +804,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         /// <summary>Ends a commit that failed part way; the connection goes back to the pool clean.</summary>
         public async Task RollbackAsync()
         {
-            if (!_begun) return;
+            if (!_begun || _implicit) return;
             try
             {
                 await using var rollback = new NpgsqlCommand("ROLLBACK", Connection);
@@ -759,6 +850,21 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
 
         /// <summary>The nodes this view has read from the database, and how many best entries.</summary>
         public (IReadOnlyCollection<string> Paths, int Best) Fetched => (_fetched, _bestFetched);
+
+        /// <summary>The rows of each node as last read (or guessed), before the writes that came after.</summary>
+        public Dictionary<string, (string Path, string Json)[]> RowsRead { get; } = new(StringComparer.Ordinal);
+
+        /// <summary>Takes the guessed nodes as read, locked for the read with the commit's one round trip.</summary>
+        public void Seed(IReadOnlyDictionary<string, (string Path, string Json)[]> guessed)
+        {
+            foreach (var (path, rows) in guessed)
+            {
+                batch.Lock(path, write: false);
+                _read[path] = rows.Length == 0 ? null : TreeRows.Assemble(path, rows);
+                RowsRead[path] = rows;
+                _fetched.Add(path);
+            }
+        }
 
         /// <summary>Nodes to read (and lock) with the first round trip, with the first rule or read.</summary>
         public void Preload(IReadOnlyCollection<string> paths, int best)
@@ -842,6 +948,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         // asked for more of them: one round trip
         private async Task FetchAsync()
         {
+            if (batch.Guessed != null) throw new GuessMissed();
             var paths = _missing.Contains("") ? [""] : _missing.ToArray();
             _missing.Clear();
             _fetched.UnionWith(paths);
@@ -871,7 +978,11 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
                 }, n);
             }
             await batch.FlushAsync();
-            foreach (var (path, found) in rows) _read[path] = found.Count == 0 ? null : TreeRows.Assemble(path, found);
+            foreach (var (path, found) in rows)
+            {
+                _read[path] = found.Count == 0 ? null : TreeRows.Assemble(path, found);
+                RowsRead[path] = [.. found];
+            }
             if (best != null)
             {
                 _best = best;

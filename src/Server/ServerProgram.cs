@@ -218,7 +218,7 @@ public static class ServerProgram
                 sockets.Close(caller.Install, address);
             }
         });
-        var running = new RunningServer(app, feed, db, listening, database, refusals, sessions);
+        var running = new RunningServer(app, feed, db, listening, database, refusals, sessions, store);
         try
         {
             await app.StartAsync();
@@ -329,7 +329,7 @@ public sealed class SocketCounts
 
 /// <summary>A started server instance.</summary>
 public sealed class RunningServer(WebApplication app, ChangeFeed feed, NpgsqlDataSource db, NpgsqlDataSource listening, Database database, RefusalLog refusals,
-    ConcurrentDictionary<TreeSession, byte> sessions) : IAsyncDisposable
+    ConcurrentDictionary<TreeSession, byte> sessions, PgTreeStore store) : IAsyncDisposable
 {
     public Task WaitForShutdownAsync() => app.WaitForShutdownAsync();
 
@@ -338,6 +338,9 @@ public sealed class RunningServer(WebApplication app, ChangeFeed feed, NpgsqlDat
 
     /// <summary>The clients connected to this instance now.</summary>
     public int Connections => sessions.Count;
+
+    /// <summary>The instance's commits so far, and those of them that went in one round trip on nodes it knew.</summary>
+    public (long All, long OneTrip) Commits => (store.Commits, store.GuessedCommits);
 
     public async ValueTask DisposeAsync()
     {

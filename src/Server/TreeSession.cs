@@ -104,17 +104,21 @@ public sealed class TreeSession
             {
                 return;
             }
-            _ = Task.Run(async () =>
-            {
-                try
-                {
-                    await HandleAsync(text);
-                }
-                finally
-                {
-                    _inFlight.Release();
-                }
-            }, CancellationToken.None);
+            // handled on this thread up to its first wait (for a commit on known nodes: up to its one round trip), so
+            // a request does not queue for another thread first; the next message is read from there on
+            _ = HandleInFlightAsync(text);
+        }
+    }
+
+    private async Task HandleInFlightAsync(string text)
+    {
+        try
+        {
+            await HandleAsync(text);
+        }
+        finally
+        {
+            _inFlight.Release();
         }
     }
 
