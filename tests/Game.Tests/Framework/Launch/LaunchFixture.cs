@@ -131,6 +131,22 @@ public abstract class LaunchFixture : ServiceScope
         }
     }
 
+    /// <summary>
+    /// Runs frames, a millisecond apart, until the condition holds: for a worker's answer that the game looks for in
+    /// its frames rather than being posted one (the remote configuration's steps), which a busy machine may be slow to
+    /// give.
+    /// </summary>
+    protected void RunUntilAnswered(Func<bool> done, string what)
+    {
+        var until = DateTime.UtcNow + RealTime.Bound;
+        while (!done())
+        {
+            Assert.True(DateTime.UtcNow < until, what + " did not come");
+            Thread.Sleep(1);
+            World.RunFrame();
+        }
+    }
+
     protected bool ChosePath => Launch.hasChosenUserDataPath;
 
     private static void ResetStatics()

@@ -200,8 +200,8 @@ public sealed class SceneSwitchTests : LaunchFixture
     [InlineData(false, 0.3 + 0.6)]
     public void The_cover_leaves_on_hide_loading_and_is_gone_after_its_exit(bool asyncLoad, double exitSeconds)
     {
-        // the remote configuration sets the loading switch when its answer comes: it is let in first
-        DeliverPostedUntil(() => FireBaseManager.Instance?.RemoteConfigState is null or RemoteConfigState.NotStarted or RemoteConfigState.Applied or RemoteConfigState.Abandoned);
+        // the remote configuration sets the loading switch when its last step is taken: that comes first
+        RunUntilAnswered(() => FireBaseManager.Instance!.RemoteConfigState is RemoteConfigState.Applied or RemoteConfigState.Abandoned, "the remote configuration");
         GameData.AsynLoad = asyncLoad;
         try
         {
