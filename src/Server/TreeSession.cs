@@ -27,6 +27,8 @@ public sealed class TreeSession
     // the commits to push after, each with the tick it was noticed at (a read made later sees it)
     private readonly Channel<(long Seq, string[] Paths, long Noticed)> _commits;
     private readonly SemaphoreSlim _inFlight;
+    // one send on the socket at a time: the send loop's, or an answer sent at once by its request
+    private readonly SemaphoreSlim _sending = new(1, 1);
     private readonly CancellationTokenSource _cut = new();
     // each watched node with the caller whose rules its pushes pass (null: no rule table)
     private readonly ConcurrentDictionary<string, Caller?> _watched = new(StringComparer.Ordinal);
@@ -196,37 +198,85 @@ public sealed class TreeSession
         {
             while (await reader.WaitToReadAsync(_cut.Token))
             {
-                while (reader.TryRead(out var text))
+                await _sending.WaitAsync(_cut.Token);
+                try
                 {
-                    // a send's own cancellation does not end a write the client does not read: the time-out races it.
-                    // Most sends are done at once (the socket takes them); only one that waits starts a timer, and the
-                    // timer goes as soon as the send is done
-                    var send = _socket.SendAsync(Encoding.UTF8.GetBytes(text), WebSocketMessageType.Text, true, _cut.Token);
-                    if (!send.IsCompleted)
-                    {
-                        using var timer = CancellationTokenSource.CreateLinkedTokenSource(_cut.Token);
-                        var late = Task.Delay(timeout, timer.Token);
-                        if (await Task.WhenAny(send, late) != send)
-                        {
-                            _ = send.ContinueWith(t => t.Exception, TaskContinuationOptions.OnlyOnFaulted);
-                            if (!_cut.IsCancellationRequested) Cut($"a send to the client took over {_settings.SendTimeoutSeconds:0.#} s");
-                            return;
-                        }
-                        timer.Cancel();
-                    }
-                    await send;
+                    while (reader.TryRead(out var text))
+                        if (!await SendOneAsync(text)) return;
+                }
+                finally
+                {
+                    _sending.Release();
                 }
             }
             if (_close is { } close && _socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
             {
-                var closing = _socket.CloseOutputAsync(close.Status, close.Reason, CancellationToken.None);
-                if (await Task.WhenAny(closing, Task.Delay(timeout)) != closing) _socket.Abort();
-                await closing;
+                // after an answer still being sent at once (which gives up by the time-out)
+                if (!await _sending.WaitAsync(timeout))
+                {
+                    _socket.Abort();
+                    return;
+                }
+                try
+                {
+                    var closing = _socket.CloseOutputAsync(close.Status, close.Reason, CancellationToken.None);
+                    if (await Task.WhenAny(closing, Task.Delay(timeout)) != closing) _socket.Abort();
+                    await closing;
+                }
+                finally
+                {
+                    _sending.Release();
+                }
             }
         }
         catch (Exception e) when (e is OperationCanceledException or WebSocketException or ObjectDisposedException or IOException)
         {
             // the client has gone; its requests are answered again when it comes back with the same request ids
+        }
+    }
+
+    // sends one message; false when the send outlasted the time-out and the client was cut off. A send's own
+    // cancellation does not end a write the client does not read: the time-out races it. Most sends are done at once
+    // (the socket takes them); only one that waits starts a timer, and the timer goes as soon as the send is done
+    private async Task<bool> SendOneAsync(string text)
+    {
+        var send = _socket.SendAsync(Encoding.UTF8.GetBytes(text), WebSocketMessageType.Text, true, _cut.Token);
+        if (!send.IsCompleted)
+        {
+            using var timer = CancellationTokenSource.CreateLinkedTokenSource(_cut.Token);
+            var late = Task.Delay(TimeSpan.FromSeconds(_settings.SendTimeoutSeconds), timer.Token);
+            if (await Task.WhenAny(send, late) != send)
+            {
+                _ = send.ContinueWith(t => t.Exception, TaskContinuationOptions.OnlyOnFaulted);
+                if (!_cut.IsCancellationRequested) Cut($"a send to the client took over {_settings.SendTimeoutSeconds:0.#} s");
+                return false;
+            }
+            timer.Cancel();
+        }
+        await send;
+        return true;
+    }
+
+    // an answer goes at once from its request's thread when nothing is queued before it and nothing is being sent;
+    // otherwise it is queued for the send loop, behind what is there
+    private async Task AnswerAsync(string text)
+    {
+        if (Volatile.Read(ref _ending) != 0 || _close != null || _out.Reader.Count > 0 || !_sending.Wait(0))
+        {
+            Enqueue(text);
+            return;
+        }
+        try
+        {
+            if (Volatile.Read(ref _ending) == 0) await SendOneAsync(text);
+        }
+        catch (Exception e) when (e is OperationCanceledException or WebSocketException or ObjectDisposedException or IOException)
+        {
+            // the client has gone; its requests are answered again when it comes back with the same request ids
+        }
+        finally
+        {
+            _sending.Release();
         }
     }
 
@@ -310,7 +360,7 @@ public sealed class TreeSession
             _gate.Refused(_client, $"tree request failed: {e.Message}");
             answer = Error(id, "the server could not answer");
         }
-        Enqueue(answer);
+        await AnswerAsync(answer);
     }
 
     private async Task<string> CallAsync(long id, JsonElement m, Caller? rules)
