@@ -81,6 +81,7 @@ internal sealed class CanvasDrawList
             var nested = o.GetComponent<Canvas>();
             if (nested != null && nested.IsActiveAndEnabled && nested.IsRenderRoot) return;
         }
+        if (o.Transform is RectTransform listed) listed.ListedBy = this;
         var g = o.GetComponent<CanvasGroup>();
         if (g != null && g.IsActiveAndEnabled)
         {

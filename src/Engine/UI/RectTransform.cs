@@ -240,9 +240,19 @@ public class RectTransform : Transform, Tweening.IAnchoredPosition
             if (obj.GetChild(i).Transform is RectTransform child) { child.Sync(); child.Recalculate(); }
     }
 
+    /// <summary>The draw list that last listed this object: it counts the moves and size changes of the rectangle.</summary>
+    internal CanvasDrawList? ListedBy;
+
+    protected override void OnChanged()
+    {
+        base.OnChanged();
+        if (ListedBy != null) ListedBy.Changes++;
+    }
+
     private void NotifyDimensions()
     {
         CountChange();
+        if (ListedBy != null) ListedBy.Changes++;
         var obj = Object;
         if (obj == null) return;
         var components = obj.Components;

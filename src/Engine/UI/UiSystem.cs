@@ -242,64 +242,87 @@ public sealed class UiSystem
     /// <summary>Whether still screen canvases are sent again as last drawn (true) or drawn anew each frame.</summary>
     public bool KeepsScreenPasses { get; set; } = true;
 
-    /// <summary>How many frames' screen canvases were sent again as kept, for tests and benchmarks.</summary>
+    /// <summary>How many frames' screen canvases were all sent again as kept, for tests and benchmarks.</summary>
     public long ScreenPassesKept { get; private set; }
 
-    // the screen canvases' last drawing and what it was drawn from
-    private readonly DrawRecording _screenPass = new();
-    private bool _screenPassValid, _screenPassRecorded;
-    private IDisplay? _screenPassDisplay;
-    private int _screenPassWidth, _screenPassHeight;
-    private long _screenPassChanges;
-    private readonly List<Matrix3x2> _screenPassSpaces = new();
+    /// <summary>How many screen canvases' drawings were sent again as kept, each counted, for tests and benchmarks.</summary>
+    public long ScreenCanvasPassesKept { get; private set; }
+
+    // a screen canvas's last drawing and what it was drawn from
+    private sealed class ScreenPass
+    {
+        public readonly DrawRecording Recording = new();
+        public Canvas? Canvas;
+        public bool Valid, Recorded, Changed;
+        public IDisplay? Display;
+        public int Width, Height;
+        public Matrix3x2 Space;
+    }
+
+    private readonly List<ScreenPass> _screenPasses = new();
 
     /// <summary>
-    /// Draws only the screen canvases. When none of them changed since the last drawing (their elements, meshes,
-    /// materials, group alphas and places: see <see cref="CanvasDrawList.ChangedSinceAsked"/>, the world's count of
-    /// changes) over two drawings, the last is sent again as it was.
+    /// Draws only the screen canvases, each on its own: one that did not change since the last drawing (its elements,
+    /// meshes, materials, group alphas and rectangles: see <see cref="CanvasDrawList.ChangedSinceAsked"/>) over two
+    /// drawings is sent again as it was last drawn, while the others are drawn anew. The batch is sent at the end of
+    /// each canvas, so each drawing holds its own canvas only.
     /// </summary>
     public void DrawScreen(IDisplay display)
     {
         EnsureOrder();
-        long changes = World.DrawChanges;
         int atlas = AtlasState();
         float glyphScale = GlyphScale;
-        bool changed = _screenPassSpaces.Count != _screenRoots.Count;
+        while (_screenPasses.Count < _screenRoots.Count) _screenPasses.Add(new ScreenPass());
+        for (int i = _screenRoots.Count; i < _screenPasses.Count; i++)
+        {
+            _screenPasses[i].Canvas = null;
+            _screenPasses[i].Valid = false;
+        }
         // every one is asked, so that each answers for the time since this drawing
+        bool allKept = _screenRoots.Count > 0;
         for (int i = 0; i < _screenRoots.Count; i++)
         {
             var c = _screenRoots[i];
-            changed |= c.DrawList.ChangedSinceAsked(_version, atlas, glyphScale);
-            if (!changed && _screenPassSpaces[i] != c.SpaceToPixels) changed = true;
+            var pass = _screenPasses[i];
+            bool changed = c.DrawList.ChangedSinceAsked(_version, atlas, glyphScale);
+            if (pass.Canvas != c) changed = true;
+            pass.Canvas = c;
+            pass.Changed = changed || pass.Space != c.SpaceToPixels || !KeepsScreenPasses || !pass.Valid || pass.Display != display
+                || pass.Width != display.Width || pass.Height != display.Height;
+            if (pass.Changed || !pass.Recorded || !pass.Recording.MaterialsUnchanged()) allKept = false;
         }
-        bool still = !changed && KeepsScreenPasses && _screenPassValid && _screenPassDisplay == display && _screenPassWidth == display.Width
-            && _screenPassHeight == display.Height && _screenPassChanges == changes;
-        if (still && _screenPassRecorded && _screenPass.MaterialsUnchanged())
+        for (int i = 0; i < _screenRoots.Count; i++)
         {
-            _screenPass.Replay(display);
-            ScreenPassesKept++;
-            return;
+            var pass = _screenPasses[i];
+            if (pass.Changed || !pass.Recorded || !pass.Recording.MaterialsUnchanged()) PrepareCanvas(_screenRoots[i], display);
         }
-        for (int i = 0; i < _screenRoots.Count; i++) PrepareCanvas(_screenRoots[i], display);
         _batch.Begin(display);
-        // recorded only after a still frame, so canvases that change every frame copy nothing
-        _batch.Record(still ? _screenPass : null);
-        _screenPassSpaces.Clear();
         for (int i = 0; i < _screenRoots.Count; i++)
         {
             var c = _screenRoots[i];
+            var pass = _screenPasses[i];
+            if (!pass.Changed && pass.Recorded && pass.Recording.MaterialsUnchanged())
+            {
+                pass.Recording.Replay(display);
+                ScreenCanvasPassesKept++;
+                continue;
+            }
+            bool still = !pass.Changed;
             var space = c.SpaceToPixels;
-            _screenPassSpaces.Add(space);
+            // recorded only after a still frame, so a canvas that changes every frame copies nothing
+            _batch.Record(still ? pass.Recording : null);
             c.DrawList.Draw(_batch, space);
+            _batch.Flush();
+            _batch.Record(null);
+            pass.Valid = KeepsScreenPasses;
+            pass.Recorded = still;
+            pass.Display = display;
+            pass.Width = display.Width;
+            pass.Height = display.Height;
+            pass.Space = space;
         }
         _batch.End();
-        _batch.Record(null);
-        _screenPassValid = KeepsScreenPasses;
-        _screenPassRecorded = still;
-        _screenPassDisplay = display;
-        _screenPassWidth = display.Width;
-        _screenPassHeight = display.Height;
-        _screenPassChanges = changes;
+        if (allKept) ScreenPassesKept++;
     }
 
     // ---- hits ----

@@ -335,6 +335,18 @@ public class KeptPassTests
             Assert.True(ui.ScreenPassesKept > before, $"{what}: the still frame after it was not sent as kept");
             if (displayKeeps && drawn.Contains("draw ")) Assert.True(display.DrawnFromKept > fromKept, $"{what}: the still frame was not drawn from what the display kept");
         }
+
+        // a canvas that changes every frame (with glyphs it has already) leaves the one behind it kept, and the frame
+        // is what the canvases give
+        string frame = "";
+        for (int f = 0; f < 5; f++)
+        {
+            long canvasesKept = ui.ScreenCanvasPassesKept;
+            text.Value = f % 2 == 0 ? "21" : "12";
+            frame = Frame();
+            if (f >= 2) Assert.True(ui.ScreenCanvasPassesKept > canvasesKept, $"frame {f} of a changing text: the still canvas was not sent as kept");
+        }
+        Assert.Equal(Drawn(), frame);
     }
 
     private static Text WorldLabel(Quillamar.Engine.Scene.Scene scene, out Canvas canvas, out CanvasGroup group)
