@@ -88,9 +88,11 @@ public abstract class CompetitionFixture : BookkeepingFixture
 
     protected static FireBaseManager Manager => FireBaseManager.Instance!;
 
-    protected RealtimeClient Client(IRealtimeTransport transport, float timeoutSeconds = 5f)
+    /// <summary>A client over the transport; its time-out is the real-time bound unless a test times calls out itself.</summary>
+    protected RealtimeClient Client(IRealtimeTransport transport, float? timeoutSeconds = null)
     {
-        var client = new RealtimeClient(transport, timeoutSeconds);
+        // a busy machine's tree may take seconds to answer: only a case about the time-out gives a short one
+        var client = new RealtimeClient(transport, timeoutSeconds ?? (float)RealTime.Bound.TotalSeconds);
         _clients.Add(client);
         return client;
     }

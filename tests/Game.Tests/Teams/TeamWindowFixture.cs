@@ -71,7 +71,7 @@ public abstract class TeamWindowFixture : HomeViewFixture
 
     private RealtimeClient NewClient(Caller? caller)
     {
-        var client = new RealtimeClient(new EmbeddedRealtimeTransport(TreeFile) { Caller = caller }, 5f);
+        var client = new RealtimeClient(new EmbeddedRealtimeTransport(TreeFile) { Caller = caller }, (float)RealTime.Bound.TotalSeconds);
         _clients.Add(client);
         return client;
     }

@@ -69,7 +69,7 @@ public sealed class TwoPlayerTeamTests : TeamWindowFixture
 
         // B, signed in on the other profile, finds it by search and in the join list and joins
         var storeB = new MemoryPrefsStore();
-        var clientB = new RealtimeClient(new EmbeddedRealtimeTransport(TreeFile) { Caller = new Caller(AccessRules.InstallPrefix + "b", Other) }, 5f);
+        var clientB = new RealtimeClient(new EmbeddedRealtimeTransport(TreeFile) { Caller = new Caller(AccessRules.InstallPrefix + "b", Other) }, (float)RealTime.Bound.TotalSeconds);
         _b = new Device(storeB, new UnionUtil(GameTeamPlayer.Instance), clientB);
         ChooseTab(home, MainBottomItemType.Home);
         TurnOf(_b);
