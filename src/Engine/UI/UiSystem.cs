@@ -254,6 +254,8 @@ public sealed class UiSystem
         public readonly DrawRecording Recording = new();
         public Canvas? Canvas;
         public bool Valid, Recorded, Changed;
+        // this frame sends the last drawing again: unchanged, recorded, and its materials as they were
+        public bool Replays;
         public IDisplay? Display;
         public int Width, Height;
         public Matrix3x2 Space;
@@ -289,19 +291,20 @@ public sealed class UiSystem
             pass.Canvas = c;
             pass.Changed = changed || pass.Space != c.SpaceToPixels || !KeepsScreenPasses || !pass.Valid || pass.Display != display
                 || pass.Width != display.Width || pass.Height != display.Height;
-            if (pass.Changed || !pass.Recorded || !pass.Recording.MaterialsUnchanged()) allKept = false;
+            pass.Replays = !pass.Changed && pass.Recorded && pass.Recording.MaterialsUnchanged();
+            if (!pass.Replays) allKept = false;
         }
         for (int i = 0; i < _screenRoots.Count; i++)
         {
             var pass = _screenPasses[i];
-            if (pass.Changed || !pass.Recorded || !pass.Recording.MaterialsUnchanged()) PrepareCanvas(_screenRoots[i], display);
+            if (!pass.Replays) PrepareCanvas(_screenRoots[i], display);
         }
         _batch.Begin(display);
         for (int i = 0; i < _screenRoots.Count; i++)
         {
             var c = _screenRoots[i];
             var pass = _screenPasses[i];
-            if (!pass.Changed && pass.Recorded && pass.Recording.MaterialsUnchanged())
+            if (pass.Replays)
             {
                 pass.Recording.Replay(display);
                 ScreenCanvasPassesKept++;
