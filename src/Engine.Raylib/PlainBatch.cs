@@ -69,12 +69,11 @@ internal sealed unsafe class PlainBatch : IDisposable
         }
         """;
 
+    private Vertex[] _vertices = new Vertex[4096];
     private ushort[] _indices = new ushort[8192];
     private Run[] _runs = new Run[64];
     private readonly Buffers[] _ring = new Buffers[RingSize];
     private int _vertexCount, _indexCount, _runCount, _next;
-    // how many vertices an upload's buffer is made for: the most one upload has gathered
-    private int _wantedVertices = 4096;
     private uint _program;
     private int _mvp = -1, _texture0 = -1;
     private bool _failed;
@@ -85,11 +84,7 @@ internal sealed unsafe class PlainBatch : IDisposable
     /// <summary>Stopwatch ticks spent sending (uploads and GL draws) since the start, for benchmarks.</summary>
     public long SendTicks { get; private set; }
 
-    /// <summary>
-    /// Adds a draw: its vertices go at once into the vertex buffer of the upload being gathered (they are written
-    /// once, by the GL), its indices into the index array. A draw that would not fit that buffer or the indices of one
-    /// upload sends what was gathered first.
-    /// </summary>
+    /// <summary>Adds a draw; a draw that would not fit the indices of one upload sends what was gathered first.</summary>
     public void Add(uint texture, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices)
     {
         int count = indices.Length - indices.Length % 3;
@@ -99,25 +94,12 @@ internal sealed unsafe class PlainBatch : IDisposable
             Log.Error($"a draw of {vertices.Length} vertices is more than one draw can index; left out");
             return;
         }
-        if (!EnsureProgram()) return;
-        if (_vertexCount + vertices.Length > Math.Min(_ring[_next].VertexCapacity, MaxVertices) && _vertexCount > 0)
-        {
-            // the next uploads' buffers are made large enough for this much
-            _wantedVertices = Math.Min(MaxVertices, Math.Max(_wantedVertices, _vertexCount + vertices.Length));
-            Flush();
-        }
-        ref var b = ref _ring[_next];
-        // a buffer is made larger only while nothing was written into it
-        if (_vertexCount == 0 && b.VertexCapacity < Math.Max(vertices.Length, _wantedVertices))
-            GrowVertices(ref b, Math.Max(vertices.Length, _wantedVertices));
+        if (_vertexCount + vertices.Length > MaxVertices) Flush();
+        Grow(ref _vertices, _vertexCount + vertices.Length);
         Grow(ref _indices, _indexCount + count);
 
         int first = _vertexCount;
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        int stride = Unsafe.SizeOf<Vertex>();
-        fixed (Vertex* v = vertices)
-            Rlgl.UpdateVertexBuffer(b.Vbo, v, vertices.Length * stride, first * stride);
-        SendTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+        vertices.CopyTo(_vertices.AsSpan(first, vertices.Length));
         var to = _indices.AsSpan(_indexCount, count);
         int last = vertices.Length - 1;
         for (int k = 0; k < count; k++)
@@ -150,7 +132,7 @@ internal sealed unsafe class PlainBatch : IDisposable
             {
                 ref var b = ref _ring[_next];
                 _next = (_next + 1) % RingSize;
-                UploadIndices(ref b, _indices.AsSpan(0, _indexCount));
+                Upload(ref b, _vertices.AsSpan(0, _vertexCount), _indices.AsSpan(0, _indexCount));
                 Uploads++;
                 gathered = b.Vao;
             }
@@ -188,38 +170,29 @@ internal sealed unsafe class PlainBatch : IDisposable
 
     private static void Upload(ref Buffers b, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices)
     {
-        if (vertices.Length > b.VertexCapacity) GrowVertices(ref b, vertices.Length);
-        fixed (Vertex* v = vertices)
-            Rlgl.UpdateVertexBuffer(b.Vbo, v, vertices.Length * Unsafe.SizeOf<Vertex>(), 0);
-        UploadIndices(ref b, indices);
-    }
-
-    /// <summary>Gives the buffers room for at least <paramref name="vertices"/> vertices; what they held is lost.</summary>
-    private static void GrowVertices(ref Buffers b, int vertices)
-    {
+        int vertexStride = Unsafe.SizeOf<Vertex>();
         if (b.Vao == 0) b.Vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(b.Vao);
-        if (b.Vbo != 0) Rlgl.UnloadVertexBuffer(b.Vbo);
-        b.VertexCapacity = Math.Max(vertices, Math.Max(1024, b.VertexCapacity * 2));
-        b.Vbo = Rlgl.LoadVertexBuffer(null, b.VertexCapacity * Unsafe.SizeOf<Vertex>(), true);
-        Attribute(0, 2, GlFloat, false, nameof(Vertex.Position));
-        Attribute(1, 4, GlUnsignedByte, true, nameof(Vertex.Color));
-        Attribute(2, 2, GlFloat, false, nameof(Vertex.Uv0));
-        Attribute(3, 1, GlFloat, false, nameof(Vertex.Uv1));
-        Rlgl.DisableVertexArray();
-    }
-
-    private static void UploadIndices(ref Buffers b, ReadOnlySpan<ushort> indices)
-    {
-        Rlgl.EnableVertexArray(b.Vao);
+        fixed (Vertex* v = vertices)
         fixed (ushort* i = indices)
         {
+            if (vertices.Length > b.VertexCapacity)
+            {
+                if (b.Vbo != 0) Rlgl.UnloadVertexBuffer(b.Vbo);
+                b.VertexCapacity = Math.Max(vertices.Length, Math.Max(1024, b.VertexCapacity * 2));
+                b.Vbo = Rlgl.LoadVertexBuffer(null, b.VertexCapacity * vertexStride, true);
+                Attribute(0, 2, GlFloat, false, nameof(Vertex.Position));
+                Attribute(1, 4, GlUnsignedByte, true, nameof(Vertex.Color));
+                Attribute(2, 2, GlFloat, false, nameof(Vertex.Uv0));
+                Attribute(3, 1, GlFloat, false, nameof(Vertex.Uv1));
+            }
             if (indices.Length > b.IndexCapacity)
             {
                 if (b.Ebo != 0) Rlgl.UnloadVertexBuffer(b.Ebo);
                 b.IndexCapacity = Math.Max(indices.Length, Math.Max(2048, b.IndexCapacity * 2));
                 b.Ebo = Rlgl.LoadVertexBufferElement(null, b.IndexCapacity * sizeof(ushort), true);
             }
+            Rlgl.UpdateVertexBuffer(b.Vbo, v, vertices.Length * vertexStride, 0);
             Rlgl.UpdateVertexBufferElements(b.Ebo, i, indices.Length * sizeof(ushort), 0);
         }
         Rlgl.DisableVertexArray();
