@@ -81,35 +81,23 @@ public sealed class TexturePages
     /// <summary>The place of a texture, placing it now when it is new and there is room; false: it draws on its own.</summary>
     public bool TryPlace(ITexture texture, int kind, out TexturePlace place)
     {
-        // meshes drawn one after another mostly share a texture: the last answer is kept until an entry leaves
-        if (!ReferenceEquals(texture, _lastTexture))
+        if (!_entries.TryGetValue(texture, out var entry))
         {
-            if (!_entries.TryGetValue(texture, out var entry))
-            {
-                entry = Place(texture, kind);
-                _entries[texture] = entry;
-            }
-            _lastTexture = texture;
-            _lastEntry = entry;
-            float pw = PageWidth, ph = PageHeight;
-            _lastPlace = entry.Page == null ? default : new TexturePlace(entry.Page.Texture, new Vector2(entry.Picture.X / pw, entry.Picture.Y / ph),
-                new Vector2(entry.Picture.Width / pw, entry.Picture.Height / ph));
+            entry = Place(texture, kind);
+            _entries[texture] = entry;
         }
-        var last = _lastEntry;
-        if (last.Page == null)
+        if (entry.Page == null)
         {
-            if (last.NoRoom) _wantedRoom = true;
+            if (entry.NoRoom) _wantedRoom = true;
             place = default;
             return false;
         }
-        last.Page.LastDrawn = _frame;
-        place = _lastPlace;
+        entry.Page.LastDrawn = _frame;
+        float pw = PageWidth, ph = PageHeight;
+        place = new TexturePlace(entry.Page.Texture, new Vector2(entry.Picture.X / pw, entry.Picture.Y / ph),
+            new Vector2(entry.Picture.Width / pw, entry.Picture.Height / ph));
         return true;
     }
-
-    private ITexture? _lastTexture;
-    private Entry _lastEntry;
-    private TexturePlace _lastPlace;
 
     /// <summary>
     /// A draw went to the display from <paramref name="texture"/>: when it is a page, the page counts as drawn this
@@ -154,11 +142,7 @@ public sealed class TexturePages
     }
 
     /// <summary>A disposed texture leaves its place (its room comes back when the page is emptied).</summary>
-    public void Forget(ITexture texture)
-    {
-        _entries.Remove(texture);
-        _lastTexture = null;
-    }
+    public void Forget(ITexture texture) => _entries.Remove(texture);
 
     /// <summary>
     /// A new frame begins. When a texture found no room in the last one, the page drawn least lately is emptied, if
@@ -178,7 +162,6 @@ public sealed class TexturePages
         foreach (var (texture, entry) in _entries)
             if (entry.Page == oldest || entry.NoRoom) leaving.Add(texture);
         foreach (var texture in leaving) _entries.Remove(texture);
-        _lastTexture = null;
         oldest.Free.Clear();
         oldest.Free.Add(new RectI(0, 0, oldest.Width, oldest.Height));
     }
