@@ -26,14 +26,13 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
             CREATE TABLE IF NOT EXISTS tree_requests (rid text PRIMARY KEY, outcome jsonb NOT NULL, at timestamptz NOT NULL DEFAULT now());
             CREATE OR REPLACE FUNCTION tree_lock(keys bigint[], exclusive boolean[], wait boolean) RETURNS void LANGUAGE plpgsql AS $$
             BEGIN
-                IF wait THEN PERFORM set_config('lock_timeout', '5s', true); END IF;
-                FOR i IN 1 .. coalesce(array_length(keys, 1), 0) LOOP
-                    IF wait THEN
-                        IF exclusive[i] THEN PERFORM pg_advisory_xact_lock(keys[i]); ELSE PERFORM pg_advisory_xact_lock_shared(keys[i]); END IF;
-                    ELSIF NOT (CASE WHEN exclusive[i] THEN pg_try_advisory_xact_lock(keys[i]) ELSE pg_try_advisory_xact_lock_shared(keys[i]) END) THEN
-                        RAISE EXCEPTION 'a tree node is locked by another commit' USING ERRCODE = 'lock_not_available';
-                    END IF;
-                END LOOP;
+                -- one statement over the keys, in their order (the caller sorts them, so no two commits wait for each other)
+                IF wait THEN
+                    PERFORM set_config('lock_timeout', '5s', true);
+                    PERFORM count(CASE WHEN x THEN pg_advisory_xact_lock(k)::text ELSE pg_advisory_xact_lock_shared(k)::text END) FROM unnest(keys, exclusive) AS u(k, x);
+                ELSIF EXISTS (SELECT FROM unnest(keys, exclusive) AS u(k, x) WHERE NOT CASE WHEN x THEN pg_try_advisory_xact_lock(k) ELSE pg_try_advisory_xact_lock_shared(k) END) THEN
+                    RAISE EXCEPTION 'a tree node is locked by another commit' USING ERRCODE = 'lock_not_available';
+                END IF;
             END $$;
             CREATE OR REPLACE FUNCTION tree_guess(keys bigint[], exclusive boolean[], wait boolean, nodes text[], counts int[], paths text[], vals jsonb[]) RETURNS void LANGUAGE plpgsql AS $$
             DECLARE
@@ -54,12 +53,16 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
             END $$;
             CREATE OR REPLACE FUNCTION tree_try_lock(keys bigint[], exclusive boolean[]) RETURNS boolean LANGUAGE plpgsql AS $$
             BEGIN
-                FOR i IN 1 .. coalesce(array_length(keys, 1), 0) LOOP
-                    IF NOT (CASE WHEN exclusive[i] THEN pg_try_advisory_xact_lock(keys[i]) ELSE pg_try_advisory_xact_lock_shared(keys[i]) END) THEN
-                        RETURN false;
-                    END IF;
-                END LOOP;
-                RETURN true;
+                RETURN NOT EXISTS (SELECT FROM unnest(keys, exclusive) AS u(k, x) WHERE NOT CASE WHEN x THEN pg_try_advisory_xact_lock(k) ELSE pg_try_advisory_xact_lock_shared(k) END);
+            END $$;
+            -- a commit's tree writes as one statement: the rows removed, the ranges removed (leaving the rows written)
+            -- and the rows written. Its plan is made once a connection: the arrays' lengths do not change it
+            CREATE OR REPLACE FUNCTION tree_put(paths text[], vals jsonb[], gone text[], lo text[], hi text[]) RETURNS void LANGUAGE plpgsql
+            SET plan_cache_mode = force_generic_plan AS $$
+            BEGIN
+                WITH w0 AS (DELETE FROM tree_nodes WHERE path = ANY(gone)),
+                     w1 AS (DELETE FROM tree_nodes t USING unnest(lo, hi) AS r(lo, hi) WHERE t.path > r.lo AND t.path < r.hi AND NOT (t.path = ANY(paths)))
+                INSERT INTO tree_nodes (path, value) SELECT * FROM unnest(paths, vals) ON CONFLICT (path) DO UPDATE SET value = excluded.value;
             END $$;
             """);
         await cmd.ExecuteNonQueryAsync();
@@ -617,38 +620,19 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
             _wrote = true;
         }
 
+        // the row of a statement that answers nothing, taken so the reads after it get their own rows
+        private static readonly Func<NpgsqlDataReader, Task> Skip = _ => Task.CompletedTask;
+
         // the folded writes as statements, before anything that comes after them
         private void Fold()
         {
             if (_goneAll) _waiting.Add((Command("DELETE FROM tree_nodes", []), null));
             // the rows removed, the ranges removed and the rows left as one statement: the removals never touch a row
             // that is written, so no row is changed twice in it
-            var gone = _gone.Where(p => !_rows.ContainsKey(p)).ToArray();
-            var parts = new List<string>();
-            var values = new List<object?>();
-            string written = "";
-            if (_rows.Count > 0)
-            {
-                values.Add(_rows.Keys.ToArray());
-                values.Add(new NpgsqlParameter { Value = _rows.Values.ToArray(), NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Jsonb });
-                written = " AND NOT (t.path = ANY($1))";
-            }
-            if (gone.Length > 0)
-            {
-                values.Add(gone);
-                parts.Add($"DELETE FROM tree_nodes WHERE path = ANY(${values.Count})");
-            }
-            if (_goneBelow.Count > 0)
-            {
-                values.Add(_goneBelow.Select(p => p + "/").ToArray());
-                values.Add(_goneBelow.Select(p => p + "0").ToArray());
-                parts.Add($"DELETE FROM tree_nodes t USING unnest(${values.Count - 1}::text[], ${values.Count}::text[]) AS r(lo, hi) WHERE t.path > r.lo AND t.path < r.hi{written}");
-            }
-            if (_rows.Count > 0)
-                parts.Add("INSERT INTO tree_nodes (path, value) SELECT * FROM unnest($1::text[], $2::jsonb[]) ON CONFLICT (path) DO UPDATE SET value = excluded.value");
-            if (parts.Count > 0)
-                _waiting.Add((Command(parts.Count == 1 ? parts[0]
-                    : "WITH " + string.Join(", ", parts[..^1].Select((part, i) => $"w{i} AS ({part})")) + " " + parts[^1], [.. values]), null));
+            if (_gone.Count > 0 || _rows.Count > 0)
+                _waiting.Add((Command("SELECT tree_put($1, $2, $3, $4, $5)", [_rows.Keys.ToArray(),
+                    new NpgsqlParameter { Value = _rows.Values.ToArray(), NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Jsonb },
+                    _gone.Where(p => !_rows.ContainsKey(p)).ToArray(), _goneBelow.Select(p => p + "/").ToArray(), _goneBelow.Select(p => p + "0").ToArray()]), Skip));
             var removed = _ranked.Where(p => p.Value == null).Select(p => p.Key).ToArray();
             if (removed.Length > 0) _waiting.Add((Command("DELETE FROM leaderboard_rank WHERE key = ANY($1)", [removed]), null));
             var kept = _ranked.Where(p => p.Value != null).Select(p => (p.Key, Entry: p.Value!, Order: TreeFunctions.RankOrder(p.Value!))).ToArray();
