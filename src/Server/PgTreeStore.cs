@@ -35,7 +35,8 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
                     RAISE EXCEPTION 'a tree node is locked by another commit' USING ERRCODE = 'lock_not_available';
                 END IF;
             END $$;
-            CREATE OR REPLACE FUNCTION tree_guess(keys bigint[], exclusive boolean[], wait boolean, nodes text[], counts int[], paths text[], vals jsonb[]) RETURNS void LANGUAGE plpgsql AS $$
+            CREATE OR REPLACE FUNCTION tree_guess(keys bigint[], exclusive boolean[], wait boolean, nodes text[], counts int[], paths text[], vals jsonb[]) RETURNS void LANGUAGE plpgsql
+            SET plan_cache_mode = force_generic_plan AS $$
             BEGIN
                 PERFORM tree_lock(keys, exclusive, wait);
                 -- every node's rows in one statement, each against its counts[i] rows given after those of the nodes before it
