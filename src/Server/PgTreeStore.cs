@@ -442,9 +442,10 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
                 await cmd.ExecuteNonQueryAsync();
                 _noticeFailed = false;
             }
-            catch (Exception e) when (e is NpgsqlException or InvalidOperationException or ObjectDisposedException)
+            catch (Exception e)
             {
-                // the other instances read the changes at least once a second anyway
+                // whatever went wrong, the next commit sends again; the other instances read the changes at least
+                // once a second anyway
                 if (!_noticeFailed) Console.Error.WriteLine($"tree store: telling the other instances of a commit failed: {e.Message}");
                 _noticeFailed = true;
             }
