@@ -113,5 +113,10 @@ public sealed class ChangeFeed(NpgsqlDataSource db, PgTreeStore store) : IAsyncD
     }
 
     /// <summary>Whether a commit that wrote <paramref name="paths"/> can change the node at <paramref name="watched"/>.</summary>
-    public static bool Touches(string[] paths, string watched) => paths.Any(p => TreePath.Overlap(p, watched));
+    public static bool Touches(string[] paths, string watched)
+    {
+        foreach (var p in paths)
+            if (TreePath.Overlap(p, watched)) return true;
+        return false;
+    }
 }
