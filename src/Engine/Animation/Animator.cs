@@ -19,11 +19,16 @@ public sealed class Animator : Component
         public Tween? Timeline;
         public float Elapsed;
         public float Length;
+        // the state, values and transitions under which no transition held when last tested
+        public AnimatorState? Tested;
+        public int TestedValues, TestedEdits;
     }
 
     private AnimatorController? _controller;
     private LayerState[] _layers = [];
     private float[] _values = [];
+    // grows whenever a parameter's value changes
+    private int _valuesVersion;
     private (int Layer, int Hash, float NormalizedTime)? _pending;
 
     public AnimatorController? Controller
@@ -34,6 +39,7 @@ public sealed class Animator : Component
             if (_controller == value) return;
             StopAll();
             _controller = value;
+            _valuesVersion++;
             _layers = new LayerState[value?.Layers.Count ?? 0];
             _values = new float[value?.Parameters.Count ?? 0];
             for (int i = 0; i < _values.Length; i++) _values[i] = value!.Parameters[i].Default;
@@ -157,7 +163,9 @@ public sealed class Animator : Component
             Log.Warning($"the animator on {Object?.Path} has no {what} parameter {hash}");
             return;
         }
+        if (_values[i] == value) return;
         _values[i] = value;
+        _valuesVersion++;
     }
 
     private float GetValue(int hash)
@@ -247,8 +255,17 @@ public sealed class Animator : Component
         ref var l = ref _layers[layer];
         var layerDef = _controller!.Layers[layer];
         float normalized = l.Length > 0 ? l.Elapsed / l.Length : 1f;
-        var chosen = Choose(layerDef.AnyStateTransitions, normalized, l.State) ?? Choose(l.State!.Transitions, normalized, null);
-        if (chosen == null) return;
+        // a transition without exit time that did not hold for this state and these values does not hold now
+        int edits = Volatile.Read(ref AnimatorTransition.Edits);
+        bool tested = l.Tested == l.State && l.TestedValues == _valuesVersion && l.TestedEdits == edits;
+        var chosen = Choose(layerDef.AnyStateList, normalized, l.State, tested) ?? Choose(l.State!.TransitionList, normalized, null, tested);
+        if (chosen == null)
+        {
+            l.Tested = l.State;
+            l.TestedValues = _valuesVersion;
+            l.TestedEdits = edits;
+            return;
+        }
         ConsumeTriggers(chosen);
         var next = layerDef.FindState(chosen.DestinationHash);
         if (next == null)
@@ -259,12 +276,12 @@ public sealed class Animator : Component
         Enter(layer, next, 0f);
     }
 
-    private AnimatorTransition? Choose(IReadOnlyList<AnimatorTransition> transitions, float normalized, AnimatorState? current)
+    private AnimatorTransition? Choose(List<AnimatorTransition> transitions, float normalized, AnimatorState? current, bool tested)
     {
         for (int i = 0; i < transitions.Count; i++)
         {
             var t = transitions[i];
-            if (t.Conditions.Count == 0 && !t.HasExitTime) continue;
+            if (!t.HasExitTime && (tested || t.ConditionList.Count == 0)) continue;
             // a transition from any state does not re-enter the state it leads to
             if (current != null && current.Is(t.DestinationHash)) continue;
             if (t.HasExitTime && normalized < t.ExitTime) continue;
@@ -275,9 +292,10 @@ public sealed class Animator : Component
 
     private bool Holds(AnimatorTransition t)
     {
-        for (int i = 0; i < t.Conditions.Count; i++)
+        var conditions = t.ConditionList;
+        for (int i = 0; i < conditions.Count; i++)
         {
-            var c = t.Conditions[i];
+            var c = conditions[i];
             float v = GetValue(c.ParameterHash);
             bool ok = c.Mode switch
             {
@@ -298,7 +316,11 @@ public sealed class Animator : Component
         for (int i = 0; i < t.Conditions.Count; i++)
         {
             int p = _controller!.IndexOfParameter(t.Conditions[i].ParameterHash);
-            if (p >= 0 && _controller.Parameters[p].Type == AnimatorParameterType.Trigger) _values[p] = 0f;
+            if (p >= 0 && _controller.Parameters[p].Type == AnimatorParameterType.Trigger && _values[p] != 0f)
+            {
+                _values[p] = 0f;
+                _valuesVersion++;
+            }
         }
     }
 

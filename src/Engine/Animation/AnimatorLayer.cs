@@ -20,6 +20,8 @@ public sealed class AnimatorLayer
 
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => _anyState;
 
+    internal List<AnimatorTransition> AnyStateList => _anyState;
+
     public AnimatorState AddState(string name, Func<SceneObject, Tween?>? motion = null, bool loop = false)
     {
         if (FindState(AnimationHash.StringToHash(name)) != null) throw new ArgumentException($"layer {Name} has a state {name} already");
@@ -34,6 +36,7 @@ public sealed class AnimatorLayer
     {
         var t = new AnimatorTransition(destination);
         _anyState.Add(t);
+        AnimatorTransition.CountEdit();
         return t;
     }
 

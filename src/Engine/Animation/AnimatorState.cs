@@ -44,10 +44,13 @@ public sealed class AnimatorState
 
     public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
 
+    internal List<AnimatorTransition> TransitionList => _transitions;
+
     public AnimatorTransition AddTransition(string destination)
     {
         var t = new AnimatorTransition(destination);
         _transitions.Add(t);
+        AnimatorTransition.CountEdit();
         return t;
     }
 

@@ -106,26 +106,55 @@ internal sealed class CanvasDrawList
     // what the meshes were last brought up to date against
     private int _meshesList = -1, _meshesChanges, _meshesAtlas;
     private float _meshesGlyphScale;
+    // the listed elements marked dirty since, each once, in the order marked
+    private readonly List<Graphic> _dirty = new();
+
+    /// <summary>Takes note of a listed element whose mesh was marked dirty, so only those are asked at the next build.</summary>
+    internal void MarkDirty(Graphic g)
+    {
+        if (g.AwaitsBuildIn == this) return;
+        g.AwaitsBuildIn = this;
+        _dirty.Add(g);
+    }
 
     /// <summary>
     /// Builds the meshes that are dirty; true when any was built. Each dirty mark counts in <see cref="Changes"/>, so
     /// while that count, the list, the glyph atlases (<paramref name="atlasGeneration"/>) and the glyph scale stay
-    /// as they were at the last call, no element is asked.
+    /// as they were at the last call, no element is asked; while only the count moved, only the elements marked since
+    /// are asked, and every listed element otherwise.
     /// </summary>
     public bool UpdateMeshes(int atlasGeneration, float glyphScale)
     {
-        if (_meshesList == BuiltVersion && _meshesChanges == Changes && _meshesAtlas == atlasGeneration && _meshesGlyphScale == glyphScale)
-            return false;
+        bool sameInputs = _meshesList == BuiltVersion && _meshesAtlas == atlasGeneration && _meshesGlyphScale == glyphScale;
+        if (sameInputs && _meshesChanges == Changes) return false;
         // taken before building: a mesh marked dirty again while it builds is built at the next call
         int changes = Changes;
         bool any = false;
-        for (int i = 0; i < _entries.Count; i++)
+        // only the elements marked before this call: one marked again while building waits for the next
+        int marked = _dirty.Count;
+        for (int i = 0; i < marked; i++)
+            if (_dirty[i].AwaitsBuildIn == this) _dirty[i].AwaitsBuildIn = null;
+        if (sameInputs)
         {
-            var g = _entries[i].Graphic;
-            if (!g.NeedsRebuild) continue;
-            g.Rebuild();
-            any = true;
+            for (int i = 0; i < marked; i++)
+            {
+                var g = _dirty[i];
+                if (g.DrawnBy != this || g.IsDestroyed || !g.NeedsRebuild) continue;
+                g.Rebuild();
+                any = true;
+            }
         }
+        else
+        {
+            for (int i = 0; i < _entries.Count; i++)
+            {
+                var g = _entries[i].Graphic;
+                if (!g.NeedsRebuild) continue;
+                g.Rebuild();
+                any = true;
+            }
+        }
+        _dirty.RemoveRange(0, marked);
         _meshesList = BuiltVersion;
         _meshesChanges = changes;
         _meshesAtlas = atlasGeneration;

@@ -66,7 +66,11 @@ public abstract class Graphic : Component, IRectTransformListener
     {
         _meshDirty = true;
         CountDrawChange();
+        DrawnBy?.MarkDirty(this);
     }
+
+    /// <summary>The draw list that holds this element among those to build again, if any.</summary>
+    internal CanvasDrawList? AwaitsBuildIn;
 
     /// <summary>The draw list that last listed this element: it counts the element's changes of what it draws.</summary>
     internal CanvasDrawList? DrawnBy;

@@ -105,6 +105,35 @@ public class AnimatorTests
         Assert.Equal("Press", animator.CurrentState()?.Name);
     }
 
+    [Theory]
+    [InlineData("a transition from any state added")]
+    [InlineData("a transition from the playing state added")]
+    [InlineData("a bare transition given a condition that holds")]
+    [InlineData("a waiting exit time dropped")]
+    public void A_way_out_that_holds_after_an_edit_is_taken_at_the_next_frame(string edit)
+    {
+        var animator = Make();
+        var layer = animator.Controller!.Layers[0];
+        var idle = layer.States[0];
+        // from the start two ways to "Spin" that are not taken: one waits for an exit time a hundred rounds away,
+        // one has nothing to test
+        var later = idle.AddTransition("Spin").When("locked").AfterExitTime(100f);
+        var bare = idle.AddTransition("Spin");
+        animator.SetBool("locked", true);
+        _w.Frames(3);
+        Assert.Equal("Idle", animator.CurrentState()?.Name);
+
+        switch (edit)
+        {
+            case "a transition from any state added": layer.AddAnyStateTransition("Spin").When("locked"); break;
+            case "a transition from the playing state added": idle.AddTransition("Spin").When("locked"); break;
+            case "a bare transition given a condition that holds": bare.When("locked"); break;
+            default: later.HasExitTime = false; break;
+        }
+        _w.Frames(1);
+        Assert.Equal("Spin", animator.CurrentState()?.Name);
+    }
+
     [Fact]
     public void A_looping_state_keeps_playing_past_its_length()
     {

@@ -279,6 +279,12 @@ public class KeptPassTests
         lamp.Rect().Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(300, 300), new Vector2(40, 40));
         lamp.Material = new Material(BuiltInShaders.Default, "lamp");
         lamp.Object.SetActive(false);
+        // an element on a canvas of its own that goes away while the element is marked for building there
+        var spare = UiFactory.Create("Spare", back.Object).AddComponent<Canvas>();
+        spare.OverrideSorting = true;
+        var stray = UiFactory.Create<Image>("Stray", spare.Object);
+        stray.Rect().Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(400, 20), new Vector2(50, 50));
+        stray.Sprite = sb;
 
         string Frame()
         {
@@ -315,6 +321,14 @@ public class KeptPassTests
             ("a mask made larger", () => list.Rect().SizeDelta = new Vector2(200, 160)),
             ("a row moved out of its mask", () => row2.Rect().AnchoredPosition = new Vector2(10, 400)),
             ("a mask switched off", () => list.GetComponent<RectMask>()!.Enabled = false),
+            ("an image recoloured and moved to another canvas as its own goes", () =>
+            {
+                stray.Color = new Color(0, 1, 1);
+                stray.Object.SetParent(front.Object);
+                SceneObject.DestroyImmediate(spare.Object);
+            }),
+            ("that image recoloured on the canvas it moved to", () => stray.Color = new Color(1, 0, 1)),
+            ("two images of one canvas recoloured at once", () => { lamp.Color = new Color(0, 0, 1); stray.Color = new Color(1, 1, 1); }),
             ("the canvases drawn in the other order", () => back.SortOrder = 2),
             ("the window made smaller", () => { display.Width = 360; display.Height = 640; }),
         };
