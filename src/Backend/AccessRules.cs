@@ -76,7 +76,7 @@ public static class AccessRules
         if (writes.Count > MaxUpdateKeys) return new Refusal("update-size", $"an update of {writes.Count} keys (at most {MaxUpdateKeys})");
         foreach (var w in writes)
         {
-            if (Encoding.UTF8.GetByteCount(TreeJson.Write(w.Value)) > MaxValueBytes)
+            if (TreeJson.ByteCount(w.Value) > MaxValueBytes)
                 return new Refusal("value-size", $"a value over {MaxValueBytes / 1024} KiB at {w.Path}");
             var refused = CheckWrite(caller, w, transaction, before, kept);
             if (refused != null) return refused;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections;
 using System.Globalization;
 using System.Text;
@@ -12,14 +13,28 @@ namespace Quillamar.Backend;
 /// </summary>
 public static class TreeJson
 {
-    public static string Write(object? value)
+    public static string Write(object? value) => Encoding.UTF8.GetString(Written(value));
+
+    /// <summary>The length of the value's JSON text in UTF-8 bytes.</summary>
+    public static int ByteCount(object? value) => Written(value).Length;
+
+    // each thread writes into a buffer of its own, kept between calls unless a large value grew it
+    [ThreadStatic] private static ArrayBufferWriter<byte>? t_buffer;
+    [ThreadStatic] private static Utf8JsonWriter? t_writer;
+    private const int KeptBufferBytes = 64 * 1024;
+
+    // the value's UTF-8 text, valid until this thread's next call
+    private static ReadOnlySpan<byte> Written(object? value)
     {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer))
-        {
-            WriteValue(writer, value);
-        }
-        return Encoding.UTF8.GetString(buffer.ToArray());
+        var buffer = t_buffer;
+        if (buffer == null || buffer.Capacity > KeptBufferBytes) t_buffer = buffer = new ArrayBufferWriter<byte>(256);
+        else buffer.ResetWrittenCount();
+        var writer = t_writer;
+        if (writer == null) t_writer = writer = new Utf8JsonWriter(buffer);
+        else writer.Reset(buffer);
+        WriteValue(writer, value);
+        writer.Flush();
+        return buffer.WrittenSpan;
     }
 
     /// <summary>The value of a JSON text; throws <see cref="JsonException"/> on bad JSON.</summary>
@@ -128,6 +143,15 @@ public static class TreeJson
             case int or short or sbyte or byte or ushort or uint: writer.WriteNumberValue(Convert.ToInt64(value, CultureInfo.InvariantCulture)); break;
             case double d: writer.WriteNumberValue(d); break;
             case float f: writer.WriteNumberValue(f); break;
+            case SortedDictionary<string, object?> sorted when sorted.Comparer == TreeKeys.Comparer:
+                writer.WriteStartObject();
+                foreach (var (key, item) in sorted)
+                {
+                    writer.WritePropertyName(key);
+                    WriteValue(writer, item);
+                }
+                writer.WriteEndObject();
+                break;
             case IDictionary map:
                 writer.WriteStartObject();
                 var keys = map.Keys.Cast<string>().OrderBy(k => k, TreeKeys.Comparer);

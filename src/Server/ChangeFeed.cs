@@ -4,9 +4,10 @@ using Quillamar.Backend;
 namespace Quillamar.Server;
 
 /// <summary>
-/// The commits of every instance, in number order: one LISTEN connection wakes on each NOTIFY and reads the change
-/// rows after the last number handed on. A number given out earlier but committed later is not skipped: a gap is
-/// waited for (up to <see cref="GapSeconds"/>, the time a slow commit may take) before the feed moves past it.
+/// The commits of every instance, in number order: this instance's own commits and the NOTIFYs one LISTEN connection
+/// hears (the other instances') wake it, and it reads the change rows after the last number handed on. A number given
+/// out earlier but committed later is not skipped: a gap is waited for (up to <see cref="GapSeconds"/>, the time a
+/// slow commit may take) before the feed moves past it.
 /// </summary>
 public sealed class ChangeFeed(NpgsqlDataSource db, PgTreeStore store) : IAsyncDisposable
 {
@@ -25,6 +26,7 @@ public sealed class ChangeFeed(NpgsqlDataSource db, PgTreeStore store) : IAsyncD
     public async Task StartAsync()
     {
         _watermark = await store.LastSeqAsync();
+        store.Wrote += Wake;
         _listen = Task.Run(ListenAsync);
         _pump = Task.Run(PumpAsync);
     }
@@ -96,8 +98,11 @@ public sealed class ChangeFeed(NpgsqlDataSource db, PgTreeStore store) : IAsyncD
         }
     }
 
+    private void Wake() => _wake.Release();
+
     public async ValueTask DisposeAsync()
     {
+        store.Wrote -= Wake;
         _stop.Cancel();
         try
         {
@@ -108,5 +113,10 @@ public sealed class ChangeFeed(NpgsqlDataSource db, PgTreeStore store) : IAsyncD
     }
 
     /// <summary>Whether a commit that wrote <paramref name="paths"/> can change the node at <paramref name="watched"/>.</summary>
-    public static bool Touches(string[] paths, string watched) => paths.Any(p => TreePath.Overlap(p, watched));
+    public static bool Touches(string[] paths, string watched)
+    {
+        foreach (var p in paths)
+            if (TreePath.Overlap(p, watched)) return true;
+        return false;
+    }
 }

@@ -7,7 +7,8 @@ using Quillamar.Backend;
 namespace Quillamar.Server;
 
 /// <summary>
-/// The realtime tree in PostgreSQL: a row per leaf (jsonb), a numbered change row per commit with a NOTIFY, and the
+/// The realtime tree in PostgreSQL: a row per leaf (jsonb), a numbered change row per commit (told to the other
+/// instances by a NOTIFY sent after it, see <see cref="Wrote"/>), and the
 /// outcome of every write request kept by its request id, so a resend gets the first outcome instead of a second
 /// commit. Each commit is one READ COMMITTED transaction that holds a lock on every node it reads or writes until it
 /// ends (<see cref="Batch"/>), so two commits on the same node run one after the other and commits on other nodes do
@@ -26,40 +27,40 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
             CREATE TABLE IF NOT EXISTS tree_requests (rid text PRIMARY KEY, outcome jsonb NOT NULL, at timestamptz NOT NULL DEFAULT now());
             CREATE OR REPLACE FUNCTION tree_lock(keys bigint[], exclusive boolean[], wait boolean) RETURNS void LANGUAGE plpgsql AS $$
             BEGIN
-                IF wait THEN PERFORM set_config('lock_timeout', '5s', true); END IF;
-                FOR i IN 1 .. coalesce(array_length(keys, 1), 0) LOOP
-                    IF wait THEN
-                        IF exclusive[i] THEN PERFORM pg_advisory_xact_lock(keys[i]); ELSE PERFORM pg_advisory_xact_lock_shared(keys[i]); END IF;
-                    ELSIF NOT (CASE WHEN exclusive[i] THEN pg_try_advisory_xact_lock(keys[i]) ELSE pg_try_advisory_xact_lock_shared(keys[i]) END) THEN
-                        RAISE EXCEPTION 'a tree node is locked by another commit' USING ERRCODE = 'lock_not_available';
-                    END IF;
-                END LOOP;
+                -- one statement over the keys, in their order (the caller sorts them, so no two commits wait for each other)
+                IF wait THEN
+                    PERFORM set_config('lock_timeout', '5s', true);
+                    PERFORM count(CASE WHEN x THEN pg_advisory_xact_lock(k)::text ELSE pg_advisory_xact_lock_shared(k)::text END) FROM unnest(keys, exclusive) AS u(k, x);
+                ELSIF EXISTS (SELECT FROM unnest(keys, exclusive) AS u(k, x) WHERE NOT CASE WHEN x THEN pg_try_advisory_xact_lock(k) ELSE pg_try_advisory_xact_lock_shared(k) END) THEN
+                    RAISE EXCEPTION 'a tree node is locked by another commit' USING ERRCODE = 'lock_not_available';
+                END IF;
             END $$;
-            CREATE OR REPLACE FUNCTION tree_guess(keys bigint[], exclusive boolean[], wait boolean, nodes text[], counts int[], paths text[], vals jsonb[]) RETURNS void LANGUAGE plpgsql AS $$
-            DECLARE
-                got_paths text[];
-                got_vals jsonb[];
-                first int := 1;
+            CREATE OR REPLACE FUNCTION tree_guess(keys bigint[], exclusive boolean[], wait boolean, nodes text[], counts int[], paths text[], vals jsonb[]) RETURNS void LANGUAGE plpgsql
+            SET plan_cache_mode = force_generic_plan AS $$
             BEGIN
                 PERFORM tree_lock(keys, exclusive, wait);
-                FOR i IN 1 .. coalesce(array_length(nodes, 1), 0) LOOP
-                    SELECT coalesce(array_agg(t.path ORDER BY t.path), '{}'), coalesce(array_agg(t.value ORDER BY t.path), '{}') INTO got_paths, got_vals
-                    FROM tree_nodes t WHERE t.path = nodes[i] OR (t.path > nodes[i] || '/' AND t.path < nodes[i] || '0');
-                    IF got_paths IS DISTINCT FROM coalesce(paths[first : first + counts[i] - 1], '{}')
-                       OR got_vals IS DISTINCT FROM coalesce(vals[first : first + counts[i] - 1], '{}') THEN
-                        RAISE EXCEPTION 'a node read ahead has changed' USING ERRCODE = 'QG001';
-                    END IF;
-                    first := first + counts[i];
-                END LOOP;
+                -- every node's rows in one statement, each against its counts[i] rows given after those of the nodes before it
+                IF EXISTS (
+                    SELECT FROM (SELECT n.node, n.count, sum(n.count) OVER (ORDER BY n.i) - n.count AS before FROM unnest(nodes, counts) WITH ORDINALITY AS n(node, count, i)) n
+                    CROSS JOIN LATERAL (SELECT coalesce(array_agg(t.path ORDER BY t.path), '{}') AS got_paths, coalesce(array_agg(t.value ORDER BY t.path), '{}') AS got_vals
+                                        FROM tree_nodes t WHERE t.path = n.node OR (t.path > n.node || '/' AND t.path < n.node || '0')) got
+                    WHERE got.got_paths IS DISTINCT FROM coalesce(paths[n.before + 1 : n.before + n.count], '{}')
+                       OR got.got_vals IS DISTINCT FROM coalesce(vals[n.before + 1 : n.before + n.count], '{}')) THEN
+                    RAISE EXCEPTION 'a node read ahead has changed' USING ERRCODE = 'QG001';
+                END IF;
             END $$;
             CREATE OR REPLACE FUNCTION tree_try_lock(keys bigint[], exclusive boolean[]) RETURNS boolean LANGUAGE plpgsql AS $$
             BEGIN
-                FOR i IN 1 .. coalesce(array_length(keys, 1), 0) LOOP
-                    IF NOT (CASE WHEN exclusive[i] THEN pg_try_advisory_xact_lock(keys[i]) ELSE pg_try_advisory_xact_lock_shared(keys[i]) END) THEN
-                        RETURN false;
-                    END IF;
-                END LOOP;
-                RETURN true;
+                RETURN NOT EXISTS (SELECT FROM unnest(keys, exclusive) AS u(k, x) WHERE NOT CASE WHEN x THEN pg_try_advisory_xact_lock(k) ELSE pg_try_advisory_xact_lock_shared(k) END);
+            END $$;
+            -- a commit's tree writes as one statement: the rows removed, the ranges removed (leaving the rows written)
+            -- and the rows written. Its plan is made once a connection: the arrays' lengths do not change it
+            CREATE OR REPLACE FUNCTION tree_put(paths text[], vals jsonb[], gone text[], lo text[], hi text[]) RETURNS void LANGUAGE plpgsql
+            SET plan_cache_mode = force_generic_plan AS $$
+            BEGIN
+                WITH w0 AS (DELETE FROM tree_nodes WHERE path = ANY(gone)),
+                     w1 AS (DELETE FROM tree_nodes t USING unnest(lo, hi) AS r(lo, hi) WHERE t.path > r.lo AND t.path < r.hi AND NOT (t.path = ANY(paths)))
+                INSERT INTO tree_nodes (path, value) SELECT * FROM unnest(paths, vals) ON CONFLICT (path) DO UPDATE SET value = excluded.value;
             END $$;
             """);
         await cmd.ExecuteNonQueryAsync();
@@ -346,6 +347,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
                 // a commit on this instance that reads what this one writes guesses it no more until it is known again
                 _nodes.Forget(batch.Written);
                 await batch.FlushAsync(final: true);
+                if (batch.Changed.Count > 0) Notice();
                 if (shape is { } done)
                 {
                     var (read, most) = batch.View.Fetched;
@@ -410,6 +412,47 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
     /// <summary>How many commits this instance made (or answered from a kept outcome).</summary>
     public long Commits => Interlocked.Read(ref _commits);
 
+    /// <summary>
+    /// Raised on this instance after each of its commits that wrote, once its change row can be read. The other
+    /// instances hear of it by a NOTIFY on <see cref="Channel"/> sent after it.
+    /// </summary>
+    public event Action? Wrote;
+
+    // 0: no notice being sent; 1: one being sent; 2: one being sent, and commits ended since it started
+    private int _notice;
+    private bool _noticeFailed;
+
+    // a NOTIFY inside each commit would make every commit of the database wait for one lock at its end (PostgreSQL
+    // queues notices in commit order); one sent after the commits, one at a time, tells of every commit that ended
+    // before it started, and the ones that end while it is sent are told by the next
+    private void Notice()
+    {
+        Wrote?.Invoke();
+        if (Interlocked.Exchange(ref _notice, 2) == 0) _ = Task.Run(SendNoticesAsync);
+    }
+
+    private async Task SendNoticesAsync()
+    {
+        do
+        {
+            Volatile.Write(ref _notice, 1);
+            try
+            {
+                await using var cmd = db.CreateCommand($"SELECT pg_notify('{Channel}', '')");
+                await cmd.ExecuteNonQueryAsync();
+                _noticeFailed = false;
+            }
+            catch (Exception e)
+            {
+                // whatever went wrong, the next commit sends again; the other instances read the changes at least
+                // once a second anyway
+                if (!_noticeFailed) Console.Error.WriteLine($"tree store: telling the other instances of a commit failed: {e.Message}");
+                _noticeFailed = true;
+            }
+        }
+        while (Interlocked.CompareExchange(ref _notice, 0, 1) != 1);
+    }
+
     private static async Task<string?> KeptOutcomeAsync(NpgsqlConnection conn, string rid)
     {
         await using var kept = new NpgsqlCommand("SELECT outcome::text FROM tree_requests WHERE rid = $1", conn);
@@ -437,7 +480,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         batch.Changed.AddRange(paths);
     }
 
-    // the request's outcome under its id and, when it wrote, the change row and its notice, in one statement; every
+    // the request's outcome under its id and, when it wrote, the change row, in one statement; every
     // thousandth commit trims the old changes and request outcomes
     private static void Finish(Batch batch, string rid, string outcome)
     {
@@ -449,10 +492,9 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         batch.Add($"""
             WITH q AS (INSERT INTO tree_requests (rid, outcome) VALUES ($2, $3::jsonb)),
                  c AS (INSERT INTO tree_changes (paths) VALUES ($1::jsonb) RETURNING seq),
-                 n AS (SELECT pg_notify('{Channel}', seq::text) FROM c),
                  t AS (DELETE FROM tree_changes WHERE seq <= (SELECT seq FROM c) - {Retention} AND (SELECT seq FROM c) % 1000 = 0),
                  r AS (DELETE FROM tree_requests WHERE at < now() - interval '1 hour' AND (SELECT seq FROM c) % 1000 = 0)
-            SELECT count(*) FROM n
+            SELECT seq FROM c
             """, new NpgsqlParameter { Value = JsonSerializer.Serialize(batch.Changed), NpgsqlDbType = NpgsqlDbType.Jsonb }, rid, outcome);
     }
 
@@ -617,38 +659,19 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
             _wrote = true;
         }
 
+        // the row of a statement that answers nothing, taken so the reads after it get their own rows
+        private static readonly Func<NpgsqlDataReader, Task> Skip = _ => Task.CompletedTask;
+
         // the folded writes as statements, before anything that comes after them
         private void Fold()
         {
             if (_goneAll) _waiting.Add((Command("DELETE FROM tree_nodes", []), null));
             // the rows removed, the ranges removed and the rows left as one statement: the removals never touch a row
             // that is written, so no row is changed twice in it
-            var gone = _gone.Where(p => !_rows.ContainsKey(p)).ToArray();
-            var parts = new List<string>();
-            var values = new List<object?>();
-            string written = "";
-            if (_rows.Count > 0)
-            {
-                values.Add(_rows.Keys.ToArray());
-                values.Add(new NpgsqlParameter { Value = _rows.Values.ToArray(), NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Jsonb });
-                written = " AND NOT (t.path = ANY($1))";
-            }
-            if (gone.Length > 0)
-            {
-                values.Add(gone);
-                parts.Add($"DELETE FROM tree_nodes WHERE path = ANY(${values.Count})");
-            }
-            if (_goneBelow.Count > 0)
-            {
-                values.Add(_goneBelow.Select(p => p + "/").ToArray());
-                values.Add(_goneBelow.Select(p => p + "0").ToArray());
-                parts.Add($"DELETE FROM tree_nodes t USING unnest(${values.Count - 1}::text[], ${values.Count}::text[]) AS r(lo, hi) WHERE t.path > r.lo AND t.path < r.hi{written}");
-            }
-            if (_rows.Count > 0)
-                parts.Add("INSERT INTO tree_nodes (path, value) SELECT * FROM unnest($1::text[], $2::jsonb[]) ON CONFLICT (path) DO UPDATE SET value = excluded.value");
-            if (parts.Count > 0)
-                _waiting.Add((Command(parts.Count == 1 ? parts[0]
-                    : "WITH " + string.Join(", ", parts[..^1].Select((part, i) => $"w{i} AS ({part})")) + " " + parts[^1], [.. values]), null));
+            if (_gone.Count > 0 || _rows.Count > 0)
+                _waiting.Add((Command("SELECT tree_put($1, $2, $3, $4, $5)", [_rows.Keys.ToArray(),
+                    new NpgsqlParameter { Value = _rows.Values.ToArray(), NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Jsonb },
+                    _gone.Where(p => !_rows.ContainsKey(p)).ToArray(), _goneBelow.Select(p => p + "/").ToArray(), _goneBelow.Select(p => p + "0").ToArray()]), Skip));
             var removed = _ranked.Where(p => p.Value == null).Select(p => p.Key).ToArray();
             if (removed.Length > 0) _waiting.Add((Command("DELETE FROM leaderboard_rank WHERE key = ANY($1)", [removed]), null));
             var kept = _ranked.Where(p => p.Value != null).Select(p => (p.Key, Entry: p.Value!, Order: TreeFunctions.RankOrder(p.Value!))).ToArray();

@@ -354,6 +354,9 @@ public sealed class RunningServer(WebApplication app, ChangeFeed feed, NpgsqlDat
     }
 }
 
+/// <summary>A token found good, the caller it names and when it expires (Unix seconds).</summary>
+public sealed record VerifiedToken(string Token, Quillamar.Backend.Caller Caller, long Expires);
+
 /// <summary>What a token request carries: the install and its secret, and for a signed-in player the account's.</summary>
 public sealed record TokenRequest(string? Install, string? Secret, long? UserId, string? AccountSecret);
 
@@ -372,7 +375,27 @@ public sealed class Gate(ServerSettings settings, Tokens tokens, RefusalLog refu
     /// <summary>The caller of a request's token, or null (logged with the reason, never the token).</summary>
     public Quillamar.Backend.Caller? Verify(string? token, string client)
     {
-        var caller = tokens.Verify(token, out var reason);
+        VerifiedToken? none = null;
+        return Verify(token, client, ref none);
+    }
+
+    /// <summary>
+    /// As <see cref="Verify(string?, string)"/> for a connection that sends the same token with each request: the last
+    /// good one (<paramref name="last"/>, kept by the connection) is not checked again until it expires; a deleted
+    /// account's is refused all the same.
+    /// </summary>
+    public Quillamar.Backend.Caller? Verify(string? token, string client, ref VerifiedToken? last)
+    {
+        var seen = Volatile.Read(ref last);
+        Quillamar.Backend.Caller? caller;
+        string? reason = null;
+        if (seen != null && token != null && string.Equals(seen.Token, token, StringComparison.Ordinal) && tokens.Unexpired(seen.Expires))
+            caller = seen.Caller;
+        else
+        {
+            caller = tokens.Verify(token, out reason, out var expires);
+            if (caller != null) Volatile.Write(ref last, new VerifiedToken(token!, caller, expires));
+        }
         if (caller?.Account != null && _deleted.ContainsKey(caller.Account))
         {
             caller = null;

@@ -27,9 +27,13 @@ public sealed class Tokens(byte[] key, Func<DateTimeOffset>? now = null)
     }
 
     /// <summary>The caller a token names, or null with the reason when it is forged, altered, expired or malformed.</summary>
-    public Caller? Verify(string? token, out string? reason)
+    public Caller? Verify(string? token, out string? reason) => Verify(token, out reason, out _);
+
+    /// <summary>As <see cref="Verify(string?, out string?)"/>, with the token's expiry in Unix seconds.</summary>
+    public Caller? Verify(string? token, out string? reason, out long expires)
     {
         reason = null;
+        expires = 0;
         if (string.IsNullOrEmpty(token) || token.Length > 2048) return Fail(out reason, "no token");
         int dot = token.IndexOf('.');
         if (dot <= 0) return Fail(out reason, "a malformed token");
@@ -48,7 +52,8 @@ public sealed class Tokens(byte[] key, Func<DateTimeOffset>? now = null)
         {
             using var doc = JsonDocument.Parse(FromBase64Url(body));
             var root = doc.RootElement;
-            if (root.GetProperty("e").GetInt64() <= _now().ToUnixTimeSeconds()) return Fail(out reason, "an expired token");
+            expires = root.GetProperty("e").GetInt64();
+            if (!Unexpired(expires)) return Fail(out reason, "an expired token");
             var install = root.GetProperty("i").GetString();
             var account = root.TryGetProperty("a", out var a) && a.ValueKind == JsonValueKind.String ? a.GetString() : null;
             if (string.IsNullOrEmpty(install)) return Fail(out reason, "a malformed token");
@@ -59,6 +64,9 @@ public sealed class Tokens(byte[] key, Func<DateTimeOffset>? now = null)
             return Fail(out reason, "a malformed token");
         }
     }
+
+    /// <summary>Whether a token that expires at these Unix seconds is still good now.</summary>
+    public bool Unexpired(long expires) => expires > _now().ToUnixTimeSeconds();
 
     private static Caller? Fail(out string? reason, string why)
     {

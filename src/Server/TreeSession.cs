@@ -32,6 +32,10 @@ public sealed class TreeSession
     private readonly CancellationTokenSource _cut = new();
     // each watched node with the caller whose rules its pushes pass (null: no rule table)
     private readonly ConcurrentDictionary<string, Caller?> _watched = new(StringComparer.Ordinal);
+    // the watched nodes as they were at the last watch or unwatch, for the change feed's question after every commit
+    private volatile string[] _watchList = [];
+    // the last good token of this connection (its requests all carry it until it is renewed)
+    private VerifiedToken? _token;
     private int _ending;
     private (WebSocketCloseStatus Status, string Reason)? _close;
 
@@ -96,7 +100,8 @@ public sealed class TreeSession
             }
             message.Write(buffer, 0, got.Count);
             if (!got.EndOfMessage) continue;
-            var text = Encoding.UTF8.GetString(message.GetBuffer(), 0, (int)message.Length);
+            // parsed as the UTF-8 it came in
+            var text = message.ToArray();
             message.SetLength(0);
             try
             {
@@ -112,7 +117,7 @@ public sealed class TreeSession
         }
     }
 
-    private async Task HandleInFlightAsync(string text)
+    private async Task HandleInFlightAsync(byte[] text)
     {
         try
         {
@@ -134,11 +139,10 @@ public sealed class TreeSession
     /// <summary>The least time between two rounds of one session's pushes.</summary>
     public static readonly TimeSpan PushGap = TimeSpan.FromMilliseconds(25);
 
-    // whether a watched node may have changed; read without a copy of the keys (the change feed asks every session
-    // after every commit)
+    // whether a watched node may have changed (the change feed asks every session after every commit)
     private bool WatchesAny(string[] paths)
     {
-        foreach (var (node, _) in _watched)
+        foreach (var node in _watchList)
             if (ChangeFeed.Touches(paths, node)) return true;
         return false;
     }
@@ -167,7 +171,7 @@ public sealed class TreeSession
                 {
                     seq = Math.Max(seq, commit.Seq);
                     noticed = Math.Max(noticed, commit.Noticed);
-                    foreach (var (node, _) in _watched)
+                    foreach (var node in _watchList)
                         if (ChangeFeed.Touches(commit.Paths, node)) touched.Add(node);
                 }
                 foreach (var node in touched)
@@ -311,7 +315,7 @@ public sealed class TreeSession
         _socket.Abort();
     }
 
-    private async Task HandleAsync(string text)
+    private async Task HandleAsync(byte[] text)
     {
         long id = 0;
         string answer;
@@ -321,7 +325,7 @@ public sealed class TreeSession
             var m = doc.RootElement;
             id = m.TryGetProperty("id", out var idElement) ? idElement.GetInt64() : 0;
             var op = m.GetProperty("op").GetString();
-            var caller = _gate.Verify(m.TryGetProperty("token", out var t) && t.ValueKind == JsonValueKind.String ? t.GetString() : null, _client);
+            var caller = _gate.Verify(m.TryGetProperty("token", out var t) && t.ValueKind == JsonValueKind.String ? t.GetString() : null, _client, ref _token);
             if (caller == null)
             {
                 Enqueue(Error(id, "refused by rule token: sign in again"));
@@ -373,18 +377,25 @@ public sealed class TreeSession
 
     private string Watch(long id, string path, Caller? rules)
     {
-        if (!_watched.ContainsKey(path) && _watched.Count >= _settings.MaxWatches)
+        lock (_watched)
         {
-            _gate.Refused(_client, "refused a watch: too many watched nodes on one connection");
-            return Error(id, $"refused by rule watch-limit: at most {_settings.MaxWatches} watched nodes on one connection");
+            if (!_watched.ContainsKey(path) && _watched.Count >= _settings.MaxWatches)
+            {
+                _gate.Refused(_client, "refused a watch: too many watched nodes on one connection");
+                return Error(id, $"refused by rule watch-limit: at most {_settings.MaxWatches} watched nodes on one connection");
+            }
+            _watched[path] = rules;
+            _watchList = [.. _watched.Keys];
         }
-        _watched[path] = rules;
         return Ok(id, "null");
     }
 
     private string Unwatch(long id, string path)
     {
-        _watched.TryRemove(path, out _);
+        lock (_watched)
+        {
+            if (_watched.TryRemove(path, out _)) _watchList = [.. _watched.Keys];
+        }
         return Ok(id, "null");
     }
 

@@ -111,4 +111,23 @@ public sealed class ServerStoreTests
         }
         Assert.Equal(1001L, await store.ReadAsync("n"));
     }
+
+    [Fact]
+    public async Task A_commit_is_told_to_the_other_instances_listening_and_its_change_can_be_read_when_it_is()
+    {
+        var connection = PostgresCluster.NewDatabase();
+        await using var db = Npgsql.NpgsqlDataSource.Create(connection);
+        var store = new Quillamar.Server.PgTreeStore(db);
+        await store.CreateSchemaAsync();
+        await using var other = new Npgsql.NpgsqlConnection(connection);
+        await other.OpenAsync();
+        int heard = 0;
+        other.Notification += (_, _) => Interlocked.Increment(ref heard);
+        await using (var listen = new Npgsql.NpgsqlCommand("LISTEN " + Quillamar.Server.PgTreeStore.Channel, other)) await listen.ExecuteNonQueryAsync();
+
+        Assert.Contains("\"ok\":true", await store.CommitAsync("r1", [new TreeWrite("n", 1L)]), StringComparison.Ordinal);
+        using (var bound = new CancellationTokenSource(TimeSpan.FromSeconds(60)))
+            while (Volatile.Read(ref heard) == 0) await other.WaitAsync(bound.Token);
+        Assert.Contains(await store.ChangesAfterAsync(0), change => change.Paths.Contains("n"));
+    }
 }

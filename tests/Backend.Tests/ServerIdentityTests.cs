@@ -72,6 +72,28 @@ public sealed class ServerIdentityTests : RealtimeFixture
     }
 
     [Fact]
+    public void A_connection_s_token_passed_once_is_refused_once_it_expires_is_replaced_by_a_bad_one_or_its_account_is_deleted()
+    {
+        var now = DateTimeOffset.UtcNow;
+        var tokens = new Tokens(Key, () => now);
+        using var refusals = new RefusalLog(100, 100, TimeSpan.FromMinutes(1), _ => { });
+        var gate = new Gate(new ServerSettings(), tokens, refusals);
+        var good = tokens.Issue(new Caller("Install_a", "Account_1_7")).Token;
+        VerifiedToken? last = null;
+        Assert.Equal(new Caller("Install_a", "Account_1_7"), gate.Verify(good, "client", ref last));
+        foreach (var bad in new[] { Altered(good), new Tokens(new byte[32], () => now).Issue(new Caller("Install_a", "Account_1_7")).Token, null })
+            Assert.Null(gate.Verify(bad, "client", ref last));
+        Assert.Equal(new Caller("Install_a", "Account_1_7"), gate.Verify(good, "client", ref last));
+        now = now.AddMinutes(61);
+        Assert.Null(gate.Verify(good, "client", ref last));
+
+        now = now.AddMinutes(-61);
+        Assert.NotNull(gate.Verify(good, "client", ref last));
+        gate.Revoke(["Account_1_7"]);
+        Assert.Null(gate.Verify(good, "client", ref last));
+    }
+
+    [Fact]
     public async Task The_install_is_kept_for_its_user_only_and_used_again()
     {
         var folder = Path.Combine(Path.GetTempPath(), "quillamar-install-" + Guid.NewGuid().ToString("N"));

@@ -81,23 +81,35 @@ public sealed class TexturePages
     /// <summary>The place of a texture, placing it now when it is new and there is room; false: it draws on its own.</summary>
     public bool TryPlace(ITexture texture, int kind, out TexturePlace place)
     {
-        if (!_entries.TryGetValue(texture, out var entry))
+        // meshes drawn one after another mostly share a texture: the last answer is kept until an entry leaves
+        if (!ReferenceEquals(texture, _lastTexture))
         {
-            entry = Place(texture, kind);
-            _entries[texture] = entry;
+            if (!_entries.TryGetValue(texture, out var entry))
+            {
+                entry = Place(texture, kind);
+                _entries[texture] = entry;
+            }
+            _lastTexture = texture;
+            _lastEntry = entry;
+            float pw = PageWidth, ph = PageHeight;
+            _lastPlace = entry.Page == null ? default : new TexturePlace(entry.Page.Texture, new Vector2(entry.Picture.X / pw, entry.Picture.Y / ph),
+                new Vector2(entry.Picture.Width / pw, entry.Picture.Height / ph));
         }
-        if (entry.Page == null)
+        var last = _lastEntry;
+        if (last.Page == null)
         {
-            if (entry.NoRoom) _wantedRoom = true;
+            if (last.NoRoom) _wantedRoom = true;
             place = default;
             return false;
         }
-        entry.Page.LastDrawn = _frame;
-        float pw = PageWidth, ph = PageHeight;
-        place = new TexturePlace(entry.Page.Texture, new Vector2(entry.Picture.X / pw, entry.Picture.Y / ph),
-            new Vector2(entry.Picture.Width / pw, entry.Picture.Height / ph));
+        last.Page.LastDrawn = _frame;
+        place = _lastPlace;
         return true;
     }
+
+    private ITexture? _lastTexture;
+    private Entry _lastEntry;
+    private TexturePlace _lastPlace;
 
     /// <summary>
     /// A draw went to the display from <paramref name="texture"/>: when it is a page, the page counts as drawn this
@@ -142,7 +154,11 @@ public sealed class TexturePages
     }
 
     /// <summary>A disposed texture leaves its place (its room comes back when the page is emptied).</summary>
-    public void Forget(ITexture texture) => _entries.Remove(texture);
+    public void Forget(ITexture texture)
+    {
+        _entries.Remove(texture);
+        _lastTexture = null;
+    }
 
     /// <summary>
     /// A new frame begins. When a texture found no room in the last one, the page drawn least lately is emptied, if
@@ -162,6 +178,7 @@ public sealed class TexturePages
         foreach (var (texture, entry) in _entries)
             if (entry.Page == oldest || entry.NoRoom) leaving.Add(texture);
         foreach (var texture in leaving) _entries.Remove(texture);
+        _lastTexture = null;
         oldest.Free.Clear();
         oldest.Free.Add(new RectI(0, 0, oldest.Width, oldest.Height));
     }
