@@ -55,6 +55,8 @@ internal sealed class CanvasDrawList
         for (int i = _ancestors.Count - 1; i >= 0; i--) AddContext(_ancestors[i], ref group, ref clip);
         _ancestors.Clear();
         Visit(canvas.Object, canvas, group, clip);
+        // room for every element to be marked at once, so a frame that marks many allocates nothing
+        if (_dirty.Capacity < _entries.Count) _dirty.Capacity = _entries.Count;
     }
 
     private void AddContext(SceneObject o, ref int group, ref int clip)
