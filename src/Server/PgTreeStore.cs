@@ -644,7 +644,9 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
             }
             else
             {
-                foreach (var row in _rows.Keys.Where(r => TreePath.Overlap(r, path)).ToList()) _rows.Remove(row);
+                // a dictionary's entries may be removed while it is enumerated
+                foreach (var row in _rows.Keys)
+                    if (TreePath.Overlap(row, path)) _rows.Remove(row);
                 _gone.Add(path);
                 _gone.UnionWith(TreeRows.Ancestors(path));
                 _goneBelow.Add(path);
@@ -672,7 +674,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
             if (_gone.Count > 0 || _rows.Count > 0)
                 _waiting.Add((Command("SELECT tree_put($1, $2, $3, $4, $5)", [_rows.Keys.ToArray(),
                     new NpgsqlParameter { Value = _rows.Values.ToArray(), NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Jsonb },
-                    _gone.Where(p => !_rows.ContainsKey(p)).ToArray(), _goneBelow.Select(p => p + "/").ToArray(), _goneBelow.Select(p => p + "0").ToArray()]), Skip));
+                    GoneRows(), Ranges('/'), Ranges('0')]), Skip));
             var removed = _ranked.Where(p => p.Value == null).Select(p => p.Key).ToArray();
             if (removed.Length > 0) _waiting.Add((Command("DELETE FROM leaderboard_rank WHERE key = ANY($1)", [removed]), null));
             var kept = _ranked.Where(p => p.Value != null).Select(p => (p.Key, Entry: p.Value!, Order: TreeFunctions.RankOrder(p.Value!))).ToArray();
@@ -689,6 +691,23 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
             _goneBelow.Clear();
             _rows.Clear();
             _ranked.Clear();
+        }
+
+        private string[] GoneRows()
+        {
+            var gone = new List<string>(_gone.Count);
+            foreach (var path in _gone)
+                if (!_rows.ContainsKey(path)) gone.Add(path);
+            return [.. gone];
+        }
+
+        // one end of each range removed: the node's path with the character given after it
+        private string[] Ranges(char end)
+        {
+            var ends = new string[_goneBelow.Count];
+            int i = 0;
+            foreach (var path in _goneBelow) ends[i++] = path + end;
+            return ends;
         }
 
         /// <summary>Every lock held or asked for, the one taken alone marked true.</summary>
