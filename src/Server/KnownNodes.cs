@@ -107,16 +107,36 @@ public sealed class KnownNodes
     public static (string Path, string Json)[] After(string node, (string Path, string Json)[] rows,
         IReadOnlyList<(string Path, List<(string Path, string Json)> Rows)> written)
     {
-        var now = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        bool touched = false;
+        foreach (var (at, _) in written) touched |= TreePath.Overlap(node, at);
+        if (!touched && InOrder(rows)) return rows;
+        var now = new Dictionary<string, string>(rows.Length, StringComparer.Ordinal);
         foreach (var (path, json) in rows) now[path] = json;
+        List<string>? taken = null;
         foreach (var (at, put) in written)
         {
             if (!TreePath.Overlap(node, at)) continue;
             // a write takes the rows at and below its node and the leaves above it
-            foreach (var path in now.Keys.Where(p => TreePath.Overlap(p, at)).ToList()) now.Remove(path);
+            taken ??= [];
+            taken.Clear();
+            foreach (var path in now.Keys)
+                if (TreePath.Overlap(path, at)) taken.Add(path);
+            foreach (var path in taken) now.Remove(path);
             foreach (var (path, json) in put)
                 if (TreePath.IsWithin(path, node)) now[path] = json;
         }
-        return [.. now.Select(p => (p.Key, p.Value))];
+        var after = new (string Path, string Json)[now.Count];
+        int i = 0;
+        foreach (var (path, json) in now) after[i++] = (path, json);
+        Array.Sort(after, (a, b) => string.CompareOrdinal(a.Path, b.Path));
+        return after;
+    }
+
+    /// <summary>Whether the rows are in ordinal order of their paths, each path once.</summary>
+    public static bool InOrder((string Path, string Json)[] rows)
+    {
+        for (int i = 1; i < rows.Length; i++)
+            if (string.CompareOrdinal(rows[i - 1].Path, rows[i].Path) >= 0) return false;
+        return true;
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Npgsql;
 using NpgsqlTypes;
 using Quillamar.Backend;
@@ -298,7 +299,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         cmd.Parameters.AddWithValue(seq);
         var list = new List<(long, string[])>();
         await using var r = await cmd.ExecuteReaderAsync();
-        while (await r.ReadAsync()) list.Add((r.GetInt64(0), JsonSerializer.Deserialize<string[]>(r.GetString(1)) ?? []));
+        while (await r.ReadAsync()) list.Add((r.GetInt64(0), JsonSerializer.Deserialize(r.GetString(1), StoreJson.Default.StringArray) ?? []));
         return list;
     }
 
@@ -318,7 +319,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
     }
 
     private static string Outcome(bool ok, string? error) =>
-        ok ? "{\"ok\":true}" : "{\"ok\":false,\"error\":" + JsonSerializer.Serialize(error) + "}";
+        ok ? "{\"ok\":true}" : "{\"ok\":false,\"error\":" + JsonSerializer.Serialize(error, StoreJson.Default.String) + "}";
 
     // what the rules read for each shape of request, read ahead with the first round trip
     private readonly ReadAhead _ahead = new();
@@ -495,7 +496,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
                  t AS (DELETE FROM tree_changes WHERE seq <= (SELECT seq FROM c) - {Retention} AND (SELECT seq FROM c) % 1000 = 0),
                  r AS (DELETE FROM tree_requests WHERE at < now() - interval '1 hour' AND (SELECT seq FROM c) % 1000 = 0)
             SELECT seq FROM c
-            """, new NpgsqlParameter { Value = JsonSerializer.Serialize(batch.Changed), NpgsqlDbType = NpgsqlDbType.Jsonb }, rid, outcome);
+            """, new NpgsqlParameter { Value = JsonSerializer.Serialize(batch.Changed, StoreJson.Default.ListString), NpgsqlDbType = NpgsqlDbType.Jsonb }, rid, outcome);
     }
 
     // the ordered copy of the leaderboard entries the writes changed, as the tree now holds them; an entry written
@@ -643,7 +644,9 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
             }
             else
             {
-                foreach (var row in _rows.Keys.Where(r => TreePath.Overlap(r, path)).ToList()) _rows.Remove(row);
+                // a dictionary's entries may be removed while it is enumerated
+                foreach (var row in _rows.Keys)
+                    if (TreePath.Overlap(row, path)) _rows.Remove(row);
                 _gone.Add(path);
                 _gone.UnionWith(TreeRows.Ancestors(path));
                 _goneBelow.Add(path);
@@ -671,7 +674,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
             if (_gone.Count > 0 || _rows.Count > 0)
                 _waiting.Add((Command("SELECT tree_put($1, $2, $3, $4, $5)", [_rows.Keys.ToArray(),
                     new NpgsqlParameter { Value = _rows.Values.ToArray(), NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Jsonb },
-                    _gone.Where(p => !_rows.ContainsKey(p)).ToArray(), _goneBelow.Select(p => p + "/").ToArray(), _goneBelow.Select(p => p + "0").ToArray()]), Skip));
+                    GoneRows(), Ranges('/'), Ranges('0')]), Skip));
             var removed = _ranked.Where(p => p.Value == null).Select(p => p.Key).ToArray();
             if (removed.Length > 0) _waiting.Add((Command("DELETE FROM leaderboard_rank WHERE key = ANY($1)", [removed]), null));
             var kept = _ranked.Where(p => p.Value != null).Select(p => (p.Key, Entry: p.Value!, Order: TreeFunctions.RankOrder(p.Value!))).ToArray();
@@ -688,6 +691,23 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
             _goneBelow.Clear();
             _rows.Clear();
             _ranked.Clear();
+        }
+
+        private string[] GoneRows()
+        {
+            var gone = new List<string>(_gone.Count);
+            foreach (var path in _gone)
+                if (!_rows.ContainsKey(path)) gone.Add(path);
+            return [.. gone];
+        }
+
+        // one end of each range removed: the node's path with the character given after it
+        private string[] Ranges(char end)
+        {
+            var ends = new string[_goneBelow.Count];
+            int i = 0;
+            foreach (var path in _goneBelow) ends[i++] = path + end;
+            return ends;
         }
 
         /// <summary>Every lock held or asked for, the one taken alone marked true.</summary>
@@ -780,10 +800,24 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
             {
                 // each node's rows in the order the database keeps them
                 var nodes = Guessed.Keys.ToArray();
-                var rows = nodes.SelectMany(n => Guessed[n].OrderBy(r => r.Path, StringComparer.Ordinal)).ToArray();
+                var counts = new int[nodes.Length];
+                int total = 0;
+                for (int n = 0; n < nodes.Length; n++) total += counts[n] = Guessed[nodes[n]].Length;
+                var paths = new string[total];
+                var jsons = new string[total];
+                int at = 0;
+                foreach (var node in nodes)
+                {
+                    var held = Guessed[node];
+                    if (!KnownNodes.InOrder(held)) held = [.. held.OrderBy(r => r.Path, StringComparer.Ordinal)];
+                    foreach (var (path, json) in held)
+                    {
+                        paths[at] = path;
+                        jsons[at++] = json;
+                    }
+                }
                 batch.BatchCommands.Add(Command("SELECT tree_guess($1, $2, $3, $4, $5, $6, $7)", [_wanted.Keys.ToArray(), _wanted.Values.ToArray(), !Peek, nodes,
-                    nodes.Select(n => Guessed[n].Length).ToArray(), rows.Select(r => r.Path).ToArray(),
-                    new NpgsqlParameter { Value = rows.Select(r => r.Json).ToArray(), NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Jsonb }]));
+                    counts, paths, new NpgsqlParameter { Value = jsons, NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Jsonb }]));
                 reads.Add(_ => Task.CompletedTask);
                 foreach (var (key, exclusive) in _wanted) _held[key] = exclusive || _held.GetValueOrDefault(key);
                 _wanted.Clear();
@@ -1031,3 +1065,8 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         }
     }
 }
+
+[JsonSerializable(typeof(string[]))]
+[JsonSerializable(typeof(List<string>))]
+[JsonSerializable(typeof(string))]
+internal sealed partial class StoreJson : JsonSerializerContext;

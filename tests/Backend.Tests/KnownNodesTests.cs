@@ -26,6 +26,10 @@ public sealed class KnownNodesTests
         // elsewhere, or a neighbour whose name starts the same
         { "u/A1", Rows(("u/A1/life", "3")), "u/A10/life", Rows(("u/A10/life", "7")), Rows(("u/A1/life", "3")) },
         { "u/A1", Rows(), "u/A1/life", Rows(("u/A1/life", "1")), Rows(("u/A1/life", "1")) },
+        // the rows come back in the database's order of paths, however they were held
+        { "u/A1", Rows(("u/A1/name", "1"), ("u/A1/life", "3")), "u/B2", Rows(("u/B2/life", "1")), Rows(("u/A1/life", "3"), ("u/A1/name", "1")) },
+        { "u/A1", Rows(("u/A1/a", "1"), ("u/A1/c", "3")), "u/A1/b", Rows(("u/A1/b", "2")), Rows(("u/A1/a", "1"), ("u/A1/b", "2"), ("u/A1/c", "3")) },
+        { "u/A1", Rows(("u/A1/a", "1")), "u/A1/Z", Rows(("u/A1/Z", "2")), Rows(("u/A1/Z", "2"), ("u/A1/a", "1")) },
     };
 
     [Theory]
