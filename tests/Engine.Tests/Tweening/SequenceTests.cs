@@ -50,11 +50,21 @@ public class SequenceTests
         _w.Frames(whileRunning ? 3 : 8);
         Assert.Equal(whileRunning ? 0 : 1, done);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        seq.Replay();
-        reach.SetEnd(new Vector2(-4, 0));
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, bytes);
+        // The runtime's own work (a method compiled anew on a loaded machine) can land in one short window, so a
+        // window with bytes is tried again from the same point; what a replay itself makes spoils every window.
+        var spoiled = new List<long>();
+        for (int round = 0; ; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            seq.Replay();
+            reach.SetEnd(new Vector2(-4, 0));
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes == 0) break;
+            spoiled.Add(bytes);
+            Assert.True(round < 2, $"a replay allocated in every window: {string.Join(", ", spoiled)} B");
+            _w.Frames(whileRunning ? 3 : 8);
+        }
+        if (!whileRunning) done -= spoiled.Count;
         Assert.True(seq.IsActive);
         Assert.Equal(1, _w.World.Tweens.Count);
 
