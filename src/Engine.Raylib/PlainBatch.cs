@@ -8,10 +8,12 @@ using Raylib_cs;
 namespace Quillamar.Engine.RaylibBackend;
 
 /// <summary>
-/// Gathers the plain draws (texture × vertex colour) of a frame into one vertex and index array, the vertices copied
-/// in bulk as they come (the one <see cref="Vertex"/> layout; the plain program reads position, colour and channel 0),
-/// and sends them with one upload of each buffer when something else has to draw (a clip, a target, a material, the
-/// end of the frame): then one element draw per run of the same texture. The buffers go round a small ring, so an
+/// Gathers the plain draws (texture × vertex colour) of a frame for one upload, and sends them when something else
+/// has to draw (a clip, a target, a material, the end of the frame): then one element draw per run of the same
+/// texture. Runs written in place (<see cref="AddRun"/>) are held and their vertices uploaded from there, one piece
+/// after another into the vertex buffer; other draws' vertices are copied as they come (the one <see cref="Vertex"/>
+/// layout; the plain program reads position, colour and channel 0). The indices, made to count from the start of
+/// the upload, are gathered in one array and uploaded at once. The buffers go round a small ring, so an
 /// upload never writes into a buffer the GL is still drawing from earlier in the frame. Draws kept for later frames
 /// (<see cref="Keep"/>) are uploaded once into buffers of their own and drawn again from them.
 /// </summary>
@@ -27,6 +29,13 @@ internal sealed unsafe class PlainBatch : IDisposable
         public int Start, Count;
         // the kept draws the run is drawn from; null: from the gathered vertices
         public Kept? Kept;
+    }
+
+    // a piece of the vertex upload, in order: a held run's vertices, or some of those copied into the batch's own array
+    private struct Piece
+    {
+        public VertexRun? Run;
+        public int Start, Count;
     }
 
     internal struct Buffers
@@ -72,8 +81,10 @@ internal sealed unsafe class PlainBatch : IDisposable
     private Vertex[] _vertices = new Vertex[4096];
     private ushort[] _indices = new ushort[8192];
     private Run[] _runs = new Run[64];
+    private Piece[] _pieces = new Piece[64];
     private readonly Buffers[] _ring = new Buffers[RingSize];
-    private int _vertexCount, _indexCount, _runCount, _next;
+    // vertices gathered for the upload, those of them copied into _vertices, indices, runs, pieces, the next buffers
+    private int _vertexCount, _copiedCount, _indexCount, _runCount, _pieceCount, _next;
     private uint _program;
     private int _mvp = -1, _texture0 = -1;
     private bool _failed;
@@ -95,20 +106,54 @@ internal sealed unsafe class PlainBatch : IDisposable
             return;
         }
         if (_vertexCount + vertices.Length > MaxVertices) Flush();
-        Grow(ref _vertices, _vertexCount + vertices.Length);
-        Grow(ref _indices, _indexCount + count);
+        Grow(ref _vertices, _copiedCount + vertices.Length);
+        vertices.CopyTo(_vertices.AsSpan(_copiedCount, vertices.Length));
+        if (_pieceCount > 0 && _pieces[_pieceCount - 1].Run == null) _pieces[_pieceCount - 1].Count += vertices.Length;
+        else AddPiece(null, _copiedCount, vertices.Length);
+        _copiedCount += vertices.Length;
+        Gather(texture, vertices.Length, indices, count);
+    }
 
+    /// <summary>
+    /// Adds a run's draw, its vertices read from the run when this batch sends: the run is held until then. A run
+    /// that would not fit the indices of one upload sends what was gathered first.
+    /// </summary>
+    public void AddRun(uint texture, VertexRun run)
+    {
+        int count = run.IndexCount - run.IndexCount % 3;
+        int vertexCount = run.VertexCount;
+        if (count <= 0 || vertexCount <= 0) return;
+        if (vertexCount > MaxVertices)
+        {
+            Log.Error($"a draw of {vertexCount} vertices is more than one draw can index; left out");
+            return;
+        }
+        if (_vertexCount + vertexCount > MaxVertices) Flush();
+        run.Held = true;
+        AddPiece(run, 0, vertexCount);
+        Gather(texture, vertexCount, run.WrittenIndices, count);
+    }
+
+    private void AddPiece(VertexRun? run, int start, int count)
+    {
+        Grow(ref _pieces, _pieceCount + 1);
+        _pieces[_pieceCount++] = new Piece { Run = run, Start = start, Count = count };
+    }
+
+    // the indices of a draw of vertexCount vertices that come next in the upload, and its place in the runs
+    private void Gather(uint texture, int vertexCount, ReadOnlySpan<ushort> indices, int count)
+    {
+        Grow(ref _indices, _indexCount + count);
         int first = _vertexCount;
-        vertices.CopyTo(_vertices.AsSpan(first, vertices.Length));
         var to = _indices.AsSpan(_indexCount, count);
-        int last = vertices.Length - 1;
+        int last = vertexCount - 1;
         for (int k = 0; k < count; k++)
         {
             int i = indices[k];
             // an index past the draw's vertices would read another draw's: it repeats the last one instead
             to[k] = (ushort)(first + (i <= last ? i : last));
         }
-        _vertexCount += vertices.Length;
+        _vertexCount += vertexCount;
 
         if (_runCount > 0 && _runs[_runCount - 1].Texture == texture && _runs[_runCount - 1].Kept == null) _runs[_runCount - 1].Count += count;
         else
@@ -132,7 +177,17 @@ internal sealed unsafe class PlainBatch : IDisposable
             {
                 ref var b = ref _ring[_next];
                 _next = (_next + 1) % RingSize;
-                Upload(ref b, _vertices.AsSpan(0, _vertexCount), _indices.AsSpan(0, _indexCount));
+                Reserve(ref b, _vertexCount, _indexCount);
+                int at = 0;
+                for (int p = 0; p < _pieceCount; p++)
+                {
+                    ref var piece = ref _pieces[p];
+                    var from = piece.Run != null ? piece.Run.Vertices.AsSpan(0, piece.Count) : _vertices.AsSpan(piece.Start, piece.Count);
+                    WriteVertices(in b, from, at);
+                    at += piece.Count;
+                }
+                WriteIndices(in b, _indices.AsSpan(0, _indexCount));
+                Rlgl.DisableVertexArray();
                 Uploads++;
                 gathered = b.Vao;
             }
@@ -140,8 +195,12 @@ internal sealed unsafe class PlainBatch : IDisposable
         }
         finally
         {
+            // the held runs are let go, sent or not
+            for (int p = 0; p < _pieceCount; p++)
+                if (_pieces[p].Run is { } held) held.Held = false;
+            Array.Clear(_pieces, 0, _pieceCount);
             Array.Clear(_runs, 0, _runCount);
-            _vertexCount = _indexCount = _runCount = 0;
+            _vertexCount = _copiedCount = _indexCount = _runCount = _pieceCount = 0;
             SendTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
         }
     }
@@ -170,32 +229,46 @@ internal sealed unsafe class PlainBatch : IDisposable
 
     private static void Upload(ref Buffers b, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices)
     {
-        int vertexStride = Unsafe.SizeOf<Vertex>();
+        Reserve(ref b, vertices.Length, indices.Length);
+        WriteVertices(in b, vertices, 0);
+        WriteIndices(in b, indices);
+        Rlgl.DisableVertexArray();
+    }
+
+    // buffers with room for that many vertices and indices (what they held is lost when they grow), their vertex
+    // array left bound for the writes that follow: the index buffer is bound through it
+
+    private static void Reserve(ref Buffers b, int vertexCount, int indexCount)
+    {
         if (b.Vao == 0) b.Vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(b.Vao);
-        fixed (Vertex* v = vertices)
-        fixed (ushort* i = indices)
+        if (vertexCount > b.VertexCapacity)
         {
-            if (vertices.Length > b.VertexCapacity)
-            {
-                if (b.Vbo != 0) Rlgl.UnloadVertexBuffer(b.Vbo);
-                b.VertexCapacity = Math.Max(vertices.Length, Math.Max(1024, b.VertexCapacity * 2));
-                b.Vbo = Rlgl.LoadVertexBuffer(null, b.VertexCapacity * vertexStride, true);
-                Attribute(0, 2, GlFloat, false, nameof(Vertex.Position));
-                Attribute(1, 4, GlUnsignedByte, true, nameof(Vertex.Color));
-                Attribute(2, 2, GlFloat, false, nameof(Vertex.Uv0));
-                Attribute(3, 1, GlFloat, false, nameof(Vertex.Uv1));
-            }
-            if (indices.Length > b.IndexCapacity)
-            {
-                if (b.Ebo != 0) Rlgl.UnloadVertexBuffer(b.Ebo);
-                b.IndexCapacity = Math.Max(indices.Length, Math.Max(2048, b.IndexCapacity * 2));
-                b.Ebo = Rlgl.LoadVertexBufferElement(null, b.IndexCapacity * sizeof(ushort), true);
-            }
-            Rlgl.UpdateVertexBuffer(b.Vbo, v, vertices.Length * vertexStride, 0);
-            Rlgl.UpdateVertexBufferElements(b.Ebo, i, indices.Length * sizeof(ushort), 0);
+            if (b.Vbo != 0) Rlgl.UnloadVertexBuffer(b.Vbo);
+            b.VertexCapacity = Math.Max(vertexCount, Math.Max(1024, b.VertexCapacity * 2));
+            b.Vbo = Rlgl.LoadVertexBuffer(null, b.VertexCapacity * Unsafe.SizeOf<Vertex>(), true);
+            Attribute(0, 2, GlFloat, false, nameof(Vertex.Position));
+            Attribute(1, 4, GlUnsignedByte, true, nameof(Vertex.Color));
+            Attribute(2, 2, GlFloat, false, nameof(Vertex.Uv0));
+            Attribute(3, 1, GlFloat, false, nameof(Vertex.Uv1));
         }
-        Rlgl.DisableVertexArray();
+        if (indexCount > b.IndexCapacity)
+        {
+            if (b.Ebo != 0) Rlgl.UnloadVertexBuffer(b.Ebo);
+            b.IndexCapacity = Math.Max(indexCount, Math.Max(2048, b.IndexCapacity * 2));
+            b.Ebo = Rlgl.LoadVertexBufferElement(null, b.IndexCapacity * sizeof(ushort), true);
+        }
+    }
+
+    private static void WriteVertices(in Buffers b, ReadOnlySpan<Vertex> vertices, int at)
+    {
+        int stride = Unsafe.SizeOf<Vertex>();
+        fixed (Vertex* v = vertices) Rlgl.UpdateVertexBuffer(b.Vbo, v, vertices.Length * stride, at * stride);
+    }
+
+    private static void WriteIndices(in Buffers b, ReadOnlySpan<ushort> indices)
+    {
+        fixed (ushort* i = indices) Rlgl.UpdateVertexBufferElements(b.Ebo, i, indices.Length * sizeof(ushort), 0);
     }
 
     // ---- draws kept for later frames ----

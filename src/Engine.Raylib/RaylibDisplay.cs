@@ -135,25 +135,44 @@ public sealed class RaylibDisplay : IDisplay
     public void DrawTriangles(ITexture? texture, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices)
     {
         if (indices.Length < 3) return;
+        uint id = Count(texture, indices.Length);
+        if (_material != null && DrawMaterial(texture, id, vertices, indices)) return;
+        _batch.Add(id, vertices, indices);
+    }
+
+    /// <summary>A plain run is held by the batch and uploaded from where it was written.</summary>
+    public void DrawRun(ITexture? texture, VertexRun run)
+    {
+        if (run.IndexCount < 3) return;
+        uint id = Count(texture, run.IndexCount);
+        if (_material != null && DrawMaterial(texture, id, run.WrittenVertices, run.WrittenIndices)) return;
+        _batch.AddRun(id, run);
+    }
+
+    // the frame's figures for a draw, its texture made ready; the GL texture it draws with
+    private uint Count(ITexture? texture, int indexCount)
+    {
         if (texture is RaylibTexture { MipmapsStale: true } page) RefreshMipmaps(page);
         _pagesMade?.Drawn(texture);
         uint id = TextureId(texture);
         if (id != _lastTexture) { _switches++; _lastTexture = id; }
         _drawCalls++;
-        _triangles += indices.Length / 3;
-        if (_material != null)
-        {
-            _batch.Flush();
-            var target = _targets.Count > 0 ? _targets.Peek().Target : null;
-            int tw = texture?.Width ?? 1, th = texture?.Height ?? 1;
-            long start = Stopwatch.GetTimestamp();
-            bool drawn = _materials.Draw(_material, id, tw, th, vertices, indices, _space,
-                target?.Width ?? Raylib.GetRenderWidth(), target?.Height ?? Raylib.GetRenderHeight());
-            _sendTicks += Stopwatch.GetTimestamp() - start;
-            _lastTexture = uint.MaxValue;
-            if (drawn) return;
-        }
-        _batch.Add(id, vertices, indices);
+        _triangles += indexCount / 3;
+        return id;
+    }
+
+    // a draw through the current material, after what was gathered; false when it could not, and it draws plainly
+    private bool DrawMaterial(ITexture? texture, uint id, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices)
+    {
+        _batch.Flush();
+        var target = _targets.Count > 0 ? _targets.Peek().Target : null;
+        int tw = texture?.Width ?? 1, th = texture?.Height ?? 1;
+        long start = Stopwatch.GetTimestamp();
+        bool drawn = _materials.Draw(_material!, id, tw, th, vertices, indices, _space,
+            target?.Width ?? Raylib.GetRenderWidth(), target?.Height ?? Raylib.GetRenderHeight());
+        _sendTicks += Stopwatch.GetTimestamp() - start;
+        _lastTexture = uint.MaxValue;
+        return drawn;
     }
 
     public IKeptDraws? KeepDraws(IKeptDraws? reuse, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices, ReadOnlySpan<KeptDraw> draws)

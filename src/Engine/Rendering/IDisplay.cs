@@ -32,6 +32,13 @@ public interface IDisplay : IDisposable
     /// <summary>Draws indexed triangles; a null texture draws plain colour.</summary>
     void DrawTriangles(ITexture? texture, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices);
 
+    /// <summary>
+    /// Draws a run's indexed triangles as <see cref="DrawTriangles"/> of its written vertices and indices would. A
+    /// display may hold the run (<see cref="VertexRun.Held"/>) and read it when it sends what it gathered; until then
+    /// the run's maker writes elsewhere.
+    /// </summary>
+    void DrawRun(ITexture? texture, VertexRun run) => DrawTriangles(texture, run.WrittenVertices, run.WrittenIndices);
+
     /// <summary>Limits drawing to a pixel rectangle until <see cref="PopClip"/>; clips nest by intersection.</summary>
     void PushClip(RectI rect);
 

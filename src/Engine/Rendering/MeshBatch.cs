@@ -8,7 +8,8 @@ namespace Quillamar.Engine.Rendering;
 /// window pixels and written once, moved, into the run of their texture: a mesh joins the last run of its texture
 /// when nothing it overlaps was drawn after that run (so only meshes whose pixel boxes do not overlap change places,
 /// and what is drawn stays the same), else it starts a run of its own. A change of material or of clip
-/// (<see cref="PushClip"/>) sends the runs, in order. The buffers are kept from frame to frame.
+/// (<see cref="PushClip"/>) sends the runs, in order, each with <see cref="IDisplay.DrawRun"/>: a display that gathers
+/// plain draws uploads a run's vertices from where they were written. The buffers are kept from frame to frame.
 /// A plain mesh whose texture sits in a shared page of the display (<see cref="IDisplay.TryPage"/>) draws from the page,
 /// so meshes of different small textures share a run.
 /// </summary>
@@ -19,9 +20,9 @@ public sealed class MeshBatch
 
     private sealed class Run
     {
-        public Vertex[] Vertices = new Vertex[256];
-        public ushort[] Indices = new ushort[384];
-        public int VertexCount, IndexCount;
+        // what the run writes into now, among those it has written: a display may still hold one written before
+        public VertexRun Data = null!;
+        public readonly List<VertexRun> Written = new();
         public ITexture? Texture;
         // the meshes of the run, as a chain through the boxes, how many there are and the box around them all
         public int FirstBox, LastBox, BoxCount;
@@ -128,7 +129,7 @@ public sealed class MeshBatch
         bool paged = texture != null && _material == null && uvMin.X >= 0f && uvMin.Y >= 0f && uvMax.X <= 1f && uvMax.Y <= 1f
             && _display!.TryPage(texture, out page);
         if (paged) texture = page.Page;
-        var run = RunFor(texture, vertices.Length, min, max);
+        var run = RunFor(texture, vertices.Length, min, max).Data;
         int baseVertex = run.VertexCount;
         Grow(ref run.Vertices, baseVertex + vertices.Length);
         Grow(ref run.Indices, run.IndexCount + indices.Length);
@@ -211,7 +212,7 @@ public sealed class MeshBatch
             var run = _runs[r];
             if (run.Texture == texture)
             {
-                if (run.VertexCount + vertexCount <= ushort.MaxValue) found = r;
+                if (run.Data.VertexCount + vertexCount <= ushort.MaxValue) found = r;
                 break;
             }
             // a run wholly apart from the box is passed over in one test, counted as if each of its boxes was compared
@@ -240,7 +241,8 @@ public sealed class MeshBatch
             if (_runCount == _runs.Count) _runs.Add(new Run());
             into = _runs[_runCount++];
             into.Texture = texture;
-            into.VertexCount = into.IndexCount = 0;
+            into.Data = Unheld(into);
+            into.Data.VertexCount = into.Data.IndexCount = 0;
             into.FirstBox = into.LastBox = -1;
             into.BoxCount = 0;
             into.Min = new Vector2(float.MaxValue);
@@ -258,6 +260,17 @@ public sealed class MeshBatch
         return into;
     }
 
+    // the first of a run's storages that no display holds, so that a frame like the last writes each in the same place
+    private static VertexRun Unheld(Run run)
+    {
+        var written = run.Written;
+        for (int i = 0; i < written.Count; i++)
+            if (!written[i].Held) return written[i];
+        var fresh = new VertexRun();
+        written.Add(fresh);
+        return fresh;
+    }
+
     /// <summary>Draws what is gathered, run after run.</summary>
     public void Flush()
     {
@@ -268,10 +281,11 @@ public sealed class MeshBatch
             for (int r = 0; r < _runCount; r++)
             {
                 var run = _runs[r];
-                if (run.IndexCount > 0)
+                var data = run.Data;
+                if (data.IndexCount > 0)
                 {
-                    _display.DrawTriangles(run.Texture, run.Vertices.AsSpan(0, run.VertexCount), run.Indices.AsSpan(0, run.IndexCount));
-                    _recording?.Draw(run.Texture, run.Vertices.AsSpan(0, run.VertexCount), run.Indices.AsSpan(0, run.IndexCount));
+                    _recording?.Draw(run.Texture, data.WrittenVertices, data.WrittenIndices);
+                    _display.DrawRun(run.Texture, data);
                 }
                 run.Texture = null;
             }

@@ -79,6 +79,58 @@ public sealed class MeshBatchTests
         Assert.Equal(draws, display.Draws);
     }
 
+    [Fact]
+    public void A_display_that_holds_runs_until_it_sends_draws_what_was_added_and_gets_the_same_runs_next_frame()
+    {
+        // plain meshes, then a material's (written while the display still holds the plain runs), then plain ones
+        // again under a clip and after it, with a plain colour mesh between
+        void Frame(IDisplay display, MeshBatch batch, ITexture a, ITexture b)
+        {
+            var material = new Material(BuiltInShaders.Default) { Name = "own" };
+            batch.Begin(display);
+            void Add(ITexture? texture, float x, float y)
+            {
+                var (vertices, indices) = Quad(new Vector2(x, y), Vector2.Zero, Vector2.One);
+                batch.Add(texture, vertices, indices, Matrix3x2.CreateTranslation(3, 4));
+            }
+            Add(a, 0, 0);
+            Add(b, 100, 0);
+            Add(null, 200, 0);
+            Add(a, 300, 0);
+            batch.SetMaterial(material, Matrix3x2.Identity);
+            Add(a, 10, 10);
+            Add(b, 110, 10);
+            batch.SetMaterial(null, Matrix3x2.Identity);
+            Add(b, 20, 20);
+            batch.PushClip(new RectI(0, 0, 500, 500));
+            Add(a, 30, 30);
+            Add(b, 130, 30);
+            batch.PopClip();
+            Add(a, 40, 40);
+            batch.End();
+        }
+
+        var direct = new TextDisplay(pages: false);
+        Frame(direct, new MeshBatch(), direct.CreateTexture("a", 32, 32, default), direct.CreateTexture("b", 32, 32, default));
+        var holding = new HoldingDisplay();
+        var batch = new MeshBatch();
+        var ta = holding.CreateTexture("a", 32, 32, default);
+        var tb = holding.CreateTexture("b", 32, 32, default);
+        List<VertexRun>? last = null;
+        for (int frame = 0; frame < 3; frame++)
+        {
+            holding.Text.Clear();
+            holding.Runs.Clear();
+            Frame(holding, batch, ta, tb);
+            holding.EndFrame();
+            Assert.Equal(direct.Text.ToString(), holding.Text.ToString());
+            // the same storages in the same order: a steady frame grows and makes none
+            if (last != null) Assert.Equal(last, holding.Runs, ReferenceEqualityComparer.Instance);
+            last = [.. holding.Runs];
+        }
+        Assert.DoesNotContain(holding.Runs, r => r.Held);
+    }
+
     private static (Vertex[] Vertices, ushort[] Indices) Quad(Vector2 at, Vector2 uvMin, Vector2 uvMax)
     {
         var size = new Vector2(50, 30);
@@ -91,6 +143,72 @@ public sealed class MeshBatchTests
             new(at + new Vector2(size.X, 0), colour, new Vector2(uvMax.X, uvMin.Y)),
         ];
         return (vertices, [0, 1, 2, 2, 3, 0]);
+    }
+
+    /// <summary>
+    /// A display that holds plain runs, as the window's batch does, and reads them only when it sends: before a clip,
+    /// a change of material or the end of the frame; it writes the draws down as <see cref="TextDisplay"/> does.
+    /// </summary>
+    private sealed class HoldingDisplay : IDisplay
+    {
+        private readonly TextDisplay _text = new(pages: false);
+        private readonly List<(ITexture? Texture, VertexRun Run)> _held = new();
+        private Material? _material;
+
+        public StringBuilder Text => _text.Text;
+
+        /// <summary>Every run held, in order.</summary>
+        public List<VertexRun> Runs { get; } = new();
+
+        public int Width => _text.Width;
+        public int Height => _text.Height;
+        public float Dpi => _text.Dpi;
+        public bool CloseRequested => false;
+        public bool IsHeadless => true;
+        public DrawStats LastFrameStats => _text.LastFrameStats;
+        public void BeginFrame(Color clear) { }
+        public void EndFrame() => Send();
+        public void RequestScreenshot(string path) { }
+        public ITexture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba) => _text.CreateTexture(name, width, height, rgba);
+        public ITexture? LoadTexture(string name, byte[] png) => _text.LoadTexture(name, png);
+        public void Dispose() { }
+        public void PushClip(RectI rect) => Send();
+        public void PopClip() => Send();
+
+        public void SetMaterial(Material? material, in Matrix3x2 spaceToPixels)
+        {
+            Send();
+            _material = material;
+            _text.SetMaterial(material, spaceToPixels);
+        }
+
+        public void DrawTriangles(ITexture? texture, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices)
+        {
+            Send();
+            _text.DrawTriangles(texture, vertices, indices);
+        }
+
+        public void DrawRun(ITexture? texture, VertexRun run)
+        {
+            if (_material != null)
+            {
+                DrawTriangles(texture, run.WrittenVertices, run.WrittenIndices);
+                return;
+            }
+            run.Held = true;
+            _held.Add((texture, run));
+            Runs.Add(run);
+        }
+
+        private void Send()
+        {
+            foreach (var (texture, run) in _held)
+            {
+                _text.DrawTriangles(texture, run.WrittenVertices, run.WrittenIndices);
+                run.Held = false;
+            }
+            _held.Clear();
+        }
     }
 
     /// <summary>A headless display (with texture pages unless told) that writes down every draw, vertex by vertex.</summary>
