@@ -15,7 +15,8 @@ namespace Quillamar.Bench;
 /// the hand-over to the GL: a whole frame less what the window spent submitting and presenting) and the bare
 /// program's loop over the frame's quads (per corner a colour, a texture coordinate and a vertex, less its own
 /// hand-overs: raylib sends its batch to the GL at each clip's begin and end), and their ratio; then the bare loop
-/// with those hand-overs counted in, as earlier figures were. <c>Frame</c> is a whole frame, <c>RawDraws</c> the bare loop.
+/// with those hand-overs counted in, as earlier figures were, and what the game's frame spent handing over.
+/// <c>Frame</c> is a whole frame, <c>RawDraws</c> the bare loop.
 /// </summary>
 public class ScreenCpuBench
 {
@@ -45,6 +46,7 @@ public class ScreenCpuBench
         long keptBefore = renderer.PassesKept, screenKeptBefore = UiSystem.Of(world).ScreenPassesKept;
         long canvasesKeptBefore = UiSystem.Of(world).ScreenCanvasPassesKept;
         var game = new double[Rounds];
+        var handedOver = new double[Rounds];
         var raw = new double[Rounds];
         var rawWithHandOver = new double[Rounds];
         for (int r = 0; r < Rounds; r++)
@@ -53,7 +55,8 @@ public class ScreenCpuBench
             long start = Stopwatch.GetTimestamp();
             for (int i = 0; i < FramesPerRound; i++) world.RunFrame();
             double whole = Stopwatch.GetElapsedTime(start).TotalSeconds;
-            game[r] = (whole - (_display.SubmitSeconds - submitted)) / FramesPerRound;
+            handedOver[r] = (_display.SubmitSeconds - submitted) / FramesPerRound;
+            game[r] = whole / FramesPerRound - handedOver[r];
 
             long drawing = 0, handOver = 0;
             for (int i = 0; i < FramesPerRound; i++)
@@ -70,6 +73,7 @@ public class ScreenCpuBench
         }
         double g = Median(game), b = Median(raw), bh = Median(rawWithHandOver);
         Console.WriteLine($"// screen {Screen}: game side {g * 1e3:F3} ms a frame, bare program {b * 1e3:F3} ms, ratio {g / b:F2} "
+            + $"(handing over {Median(handedOver) * 1e3:F3} ms a frame) "
             + $"(with its hand-overs {bh * 1e3:F3} ms, ratio {g / bh:F2}); "
             + $"{_display.LastFrameStats.DrawCalls} draw calls, {_ops.Sum(o => o.Indices.Length) / 6} quads' worth of indices; "
             + $"{renderer.PassesKept - keptBefore} of {Rounds * FramesPerRound} frames' camera passes sent again as kept ({renderer.Cameras.Count} camera(s)), "
