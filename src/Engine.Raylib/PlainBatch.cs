@@ -195,14 +195,20 @@ internal sealed unsafe class PlainBatch : IDisposable
         }
         finally
         {
-            // the held runs are let go, sent or not
-            for (int p = 0; p < _pieceCount; p++)
-                if (_pieces[p].Run is { } held) held.Held = false;
-            Array.Clear(_pieces, 0, _pieceCount);
+            LetGo();
             Array.Clear(_runs, 0, _runCount);
-            _vertexCount = _copiedCount = _indexCount = _runCount = _pieceCount = 0;
+            _vertexCount = _copiedCount = _indexCount = _runCount = 0;
             SendTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
         }
+    }
+
+    // the held runs are let go, sent or not, so their writers use them again
+    private void LetGo()
+    {
+        for (int p = 0; p < _pieceCount; p++)
+            if (_pieces[p].Run is { } held) held.Held = false;
+        Array.Clear(_pieces, 0, _pieceCount);
+        _pieceCount = 0;
     }
 
     private void DrawRuns(uint gathered, ReadOnlySpan<Run> runs)
@@ -411,6 +417,7 @@ internal sealed unsafe class PlainBatch : IDisposable
 
     public void Dispose()
     {
+        LetGo();
         for (int i = 0; i < RingSize; i++) Unload(ref _ring[i]);
         for (int i = _kept.Count - 1; i >= 0; i--) Release(_kept[i]);
         if (_program != 0) Rlgl.UnloadShaderProgram(_program);
