@@ -238,8 +238,8 @@ internal sealed class CanvasDrawList
 
     // ---- still stretches: a canvas of which only a few elements change from frame to frame ----
 
-    // what each listed element was at the last drawing (its matrix and its count of changes), for the list built then
-    private Matrix3x2[] _seenMatrix = [];
+    // what each listed element was at the last drawing (its placement's and its own counts of changes), for the list built then
+    private int[] _seenPlacement = [];
     private int[] _seenChanges = [];
     private int _seenList = -1;
     private RectF[] _seenClips = [];
@@ -321,10 +321,10 @@ internal sealed class CanvasDrawList
     private int TakeChanges(out int stretches)
     {
         int n = _entries.Count;
-        if (_seenMatrix.Length < n)
+        if (_seenPlacement.Length < n)
         {
-            int size = Math.Max(n, _seenMatrix.Length * 2);
-            _seenMatrix = new Matrix3x2[size];
+            int size = Math.Max(n, _seenPlacement.Length * 2);
+            _seenPlacement = new int[size];
             _seenChanges = new int[size];
             _changed = new bool[size];
             _wasChanged = new bool[size];
@@ -338,9 +338,9 @@ internal sealed class CanvasDrawList
         for (int i = 0; i < n; i++)
         {
             var g = _entries[i].Graphic;
-            var m = g.Transform.LocalToWorld;
-            bool changed = fresh || m != _seenMatrix[i] || g.DrawChanges != _seenChanges[i];
-            _seenMatrix[i] = m;
+            int placement = g.Transform.Version;
+            bool changed = fresh || placement != _seenPlacement[i] || g.DrawChanges != _seenChanges[i];
+            _seenPlacement[i] = placement;
             _seenChanges[i] = g.DrawChanges;
             _changed[i] = changed;
             if (!changed) continue;
