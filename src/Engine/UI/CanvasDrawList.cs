@@ -317,6 +317,14 @@ internal sealed class CanvasDrawList
         return replayed;
     }
 
+    /// <summary>Gives up the kept stretches and what displays keep for them; the next drawing draws the list whole.</summary>
+    public void ReleaseStretches()
+    {
+        for (int i = 0; i < _stretches.Count; i++) _stretches[i].ReleaseKept();
+        _stretchesRecorded = false;
+        _wasValid = false;
+    }
+
     /// <summary>Marks which listed elements moved or changed what they send since the last drawing; their count.</summary>
     private int TakeChanges(out int stretches)
     {

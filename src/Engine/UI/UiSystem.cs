@@ -116,6 +116,8 @@ public sealed class UiSystem
     internal void Unregister(Canvas canvas)
     {
         if (_canvases.Remove(canvas)) _version++;
+        // what a display keeps for its stretches would otherwise stay with the display after the canvas is gone
+        canvas.DrawList.ReleaseStretches();
     }
 
     internal void UseFont(Font font)

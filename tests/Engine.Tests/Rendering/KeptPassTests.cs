@@ -35,13 +35,19 @@ public class KeptPassTests
             public void Dispose() => Disposed = true;
         }
 
+        /// <summary>Whether everything the display was given to keep has been given up.</summary>
+        public bool KeepsNothing => _made.All(h => h.Disposed);
+
+        private readonly List<Held> _made = new();
+
         /// <summary>How many draws were written down from what the display kept.</summary>
         public int DrawnFromKept { get; private set; }
 
         public IKeptDraws? KeepDraws(IKeptDraws? reuse, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices, ReadOnlySpan<KeptDraw> draws)
         {
             if (!keeps) return null;
-            var held = reuse as Held ?? new Held();
+            var held = reuse as Held;
+            if (held == null) _made.Add(held = new Held());
             Assert.False(held.Disposed, "a kept object given up was filled again");
             held.Vertices = vertices.ToArray();
             held.Indices = indices.ToArray();
@@ -447,6 +453,11 @@ public class KeptPassTests
             Assert.True(kept == Drawn(), $"{what}: the drawing sent\n{kept}\nwhere the canvas gives\n{Drawn()}");
             Steady(what);
         }
+
+        // a canvas that goes away leaves nothing kept for its stretches on the display
+        SceneObject.DestroyImmediate(canvas.Object);
+        world.RunFrame();
+        if (displayKeeps) Assert.True(display.KeepsNothing, "the display still keeps draws of a canvas that is gone");
     }
 
     private static Text WorldLabel(Quillamar.Engine.Scene.Scene scene, out Canvas canvas, out CanvasGroup group)
