@@ -45,6 +45,7 @@ public class ScreenCpuBench
         var renderer = WorldRenderer.Of(world);
         long keptBefore = renderer.PassesKept, screenKeptBefore = UiSystem.Of(world).ScreenPassesKept;
         long canvasesKeptBefore = UiSystem.Of(world).ScreenCanvasPassesKept;
+        long stretchesKeptBefore = UiSystem.Of(world).ScreenStretchesKept;
         var game = new double[Rounds];
         var handedOver = new double[Rounds];
         var raw = new double[Rounds];
@@ -78,7 +79,8 @@ public class ScreenCpuBench
             + $"{_display.LastFrameStats.DrawCalls} draw calls, {_ops.Sum(o => o.Indices.Length) / 6} quads' worth of indices; "
             + $"{renderer.PassesKept - keptBefore} of {Rounds * FramesPerRound} frames' camera passes sent again as kept ({renderer.Cameras.Count} camera(s)), "
             + $"{UiSystem.Of(world).ScreenPassesKept - screenKeptBefore} frames' screen canvases "
-            + $"({UiSystem.Of(world).ScreenCanvasPassesKept - canvasesKeptBefore} screen canvases' drawings, {UiSystem.Of(world).ScreenCanvases.Count} canvases)");
+            + $"({UiSystem.Of(world).ScreenCanvasPassesKept - canvasesKeptBefore} screen canvases' drawings, {UiSystem.Of(world).ScreenCanvases.Count} canvases) "
+            + $"and {UiSystem.Of(world).ScreenStretchesKept - stretchesKeptBefore} still stretches of changing ones");
     }
 
     private static double Median(double[] values)

@@ -181,8 +181,10 @@ internal sealed class CanvasDrawList
     public bool ChangedSinceAsked(int hierarchyVersion, int atlasState, float glyphScale)
     {
         bool built = BuiltVersion == hierarchyVersion;
-        bool changed = !built || _askedVersion != hierarchyVersion || _askedAtlas != atlasState || _askedChanges != Changes
+        bool changed = !built || _askedVersion != hierarchyVersion || _askedAtlas != atlasState
             || _askedGlyphScale != glyphScale || _askedGroups != _groups.Count;
+        bool onlyElements = !changed;
+        if (_askedChanges != Changes) changed = true;
         // a list not yet built for this tree answers true once more after it is, for the setters before it listed them
         _askedVersion = built ? hierarchyVersion : -1;
         _askedAtlas = atlasState;
@@ -194,11 +196,18 @@ internal sealed class CanvasDrawList
         for (int i = 0; i < _groups.Count; i++)
         {
             float alpha = _groups[i].Group.Alpha;
-            if (alpha != _askedAlpha[i]) changed = true;
+            if (alpha != _askedAlpha[i]) { changed = true; onlyElements = false; }
             _askedAlpha[i] = alpha;
         }
+        OnlyElementsChanged = onlyElements;
         return changed;
     }
+
+    /// <summary>
+    /// Whether, at the last <see cref="ChangedSinceAsked"/>, at most the elements' own changes and moves differed
+    /// (the list, its groups' alphas and the glyphs were as when asked before).
+    /// </summary>
+    public bool OnlyElementsChanged { get; private set; }
 
     /// <summary>The alpha of each group node and each mask's rectangle in window pixels, for this frame.</summary>
     private void ComputeContext(in Matrix3x2 toPixels)
@@ -224,9 +233,151 @@ internal sealed class CanvasDrawList
     public void Draw(MeshBatch batch, in Matrix3x2 spaceToPixels)
     {
         ComputeContext(spaceToPixels);
+        DrawRange(batch, spaceToPixels, 0, _entries.Count);
+    }
+
+    // ---- still stretches: a canvas of which only a few elements change from frame to frame ----
+
+    // what each listed element was at the last drawing (its placement's and its own counts of changes), for the list built then
+    private int[] _seenPlacement = [];
+    private int[] _seenChanges = [];
+    private int _seenList = -1;
+    private RectF[] _seenClips = [];
+    private int _seenClipCount = -1;
+    // which elements changed at this drawing and at the one before; the stretches between them and their drawings
+    private bool[] _changed = [], _wasChanged = [];
+    private bool _wasValid;
+    private readonly List<DrawRecording> _stretches = new();
+    private bool _stretchesRecorded;
+
+    /// <summary>How many stretches of changing elements a drawing may have and still keep the still ones between them.</summary>
+    internal const int MostChangingStretches = 3;
+
+    /// <summary>
+    /// Draws the list as a screen canvas's pass. When the same few elements changed at this drawing and the one
+    /// before, and nothing else did (<paramref name="mayKeep"/>: the list, the groups' alphas, the glyphs, the
+    /// canvas's place and the display are as then; the masks' rectangles are checked here), each stretch of still
+    /// elements between them is drawn and sent on its own and kept, and at the next such drawing sent again as kept
+    /// while only the changing elements are drawn anew. The order of the elements on the screen is kept either way;
+    /// only the draws are split at the stretches' ends. Otherwise the whole list is drawn, as <see cref="Draw"/>; so it
+    /// is when nothing is to be kept (<paramref name="keep"/> false), which leaves what is kept as it was unless
+    /// more than the elements changed. Answers how many stretches were sent again as kept.
+    /// </summary>
+    public int DrawPass(MeshBatch batch, in Matrix3x2 spaceToPixels, IDisplay display, bool mayKeep, bool keep)
+    {
+        ComputeContext(spaceToPixels);
+        if (!keep)
+        {
+            // the elements' changes are still found at the next kept drawing, against the last one
+            if (!mayKeep) _stretchesRecorded = false;
+            DrawRange(batch, spaceToPixels, 0, _entries.Count);
+            return 0;
+        }
+        bool sameClips = TakeClips();
+        int changed = TakeChanges(out int changingStretches);
+        bool split = mayKeep && sameClips && _wasValid && changed > 0 && changingStretches <= MostChangingStretches
+            && changed * 4 <= _entries.Count && _changed.AsSpan(0, _entries.Count).SequenceEqual(_wasChanged.AsSpan(0, _entries.Count));
+        (_wasChanged, _changed) = (_changed, _wasChanged);
+        _wasValid = true;
+        if (!split)
+        {
+            _stretchesRecorded = false;
+            DrawRange(batch, spaceToPixels, 0, _entries.Count);
+            return 0;
+        }
+        var changing = _wasChanged;
+        int stretch = 0, replayed = 0;
+        for (int i = 0; i < _entries.Count;)
+        {
+            bool live = changing[i];
+            int end = i + 1;
+            while (end < _entries.Count && changing[end] == live) end++;
+            if (live) DrawRange(batch, spaceToPixels, i, end);
+            else
+            {
+                if (stretch == _stretches.Count) _stretches.Add(new DrawRecording());
+                var kept = _stretches[stretch++];
+                batch.Flush();
+                if (_stretchesRecorded && kept.MaterialsUnchanged())
+                {
+                    kept.Replay(display);
+                    replayed++;
+                }
+                else
+                {
+                    batch.Record(kept);
+                    DrawRange(batch, spaceToPixels, i, end);
+                    batch.Flush();
+                    batch.Record(null);
+                }
+            }
+            i = end;
+        }
+        _stretchesRecorded = true;
+        return replayed;
+    }
+
+    /// <summary>Gives up the kept stretches and what displays keep for them; the next drawing draws the list whole.</summary>
+    public void ReleaseStretches()
+    {
+        for (int i = 0; i < _stretches.Count; i++) _stretches[i].ReleaseKept();
+        _stretchesRecorded = false;
+        _wasValid = false;
+    }
+
+    /// <summary>Marks which listed elements moved or changed what they send since the last drawing; their count.</summary>
+    private int TakeChanges(out int stretches)
+    {
+        int n = _entries.Count;
+        if (_seenPlacement.Length < n)
+        {
+            int size = Math.Max(n, _seenPlacement.Length * 2);
+            _seenPlacement = new int[size];
+            _seenChanges = new int[size];
+            _changed = new bool[size];
+            _wasChanged = new bool[size];
+            _seenList = -1;
+        }
+        bool fresh = _seenList != BuiltVersion;
+        if (fresh) _wasValid = false;
+        _seenList = BuiltVersion;
+        int count = 0;
+        stretches = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var g = _entries[i].Graphic;
+            int placement = g.Transform.Version;
+            bool changed = fresh || placement != _seenPlacement[i] || g.DrawChanges != _seenChanges[i];
+            _seenPlacement[i] = placement;
+            _seenChanges[i] = g.DrawChanges;
+            _changed[i] = changed;
+            if (!changed) continue;
+            count++;
+            if (i == 0 || !_changed[i - 1]) stretches++;
+        }
+        return count;
+    }
+
+    /// <summary>Whether the masks' rectangles are as at the last drawing; keeps these.</summary>
+    private bool TakeClips()
+    {
+        bool same = _seenClipCount == _clips.Count;
+        if (_seenClips.Length < _clips.Count) _seenClips = new RectF[Math.Max(_clips.Count, _seenClips.Length * 2)];
+        for (int i = 0; i < _clips.Count; i++)
+        {
+            if (_seenClips[i] != _clipRects[i]) same = false;
+            _seenClips[i] = _clipRects[i];
+        }
+        _seenClipCount = _clips.Count;
+        return same;
+    }
+
+    // draws the elements from first to end (exclusive), in the masks they sit in, leaving no mask pushed
+    private void DrawRange(MeshBatch batch, in Matrix3x2 spaceToPixels, int first, int end)
+    {
         int currentClip = -1;
         Span<Vector2> c = stackalloc Vector2[4];
-        for (int i = 0; i < _entries.Count; i++)
+        for (int i = first; i < end; i++)
         {
             var e = _entries[i];
             var g = e.Graphic;

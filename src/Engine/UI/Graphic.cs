@@ -81,8 +81,12 @@ public abstract class Graphic : Component, IRectTransformListener
     /// </summary>
     internal void CountDrawChange()
     {
+        DrawChanges++;
         if (DrawnBy != null) DrawnBy.Changes++;
     }
+
+    /// <summary>Grows with every change of what this element sends (see <see cref="CountDrawChange"/>).</summary>
+    internal int DrawChanges;
 
     /// <summary>The element's preferred size changed: the layout around it is worked out again.</summary>
     public void SetLayoutDirty()

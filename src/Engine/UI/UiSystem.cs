@@ -116,6 +116,8 @@ public sealed class UiSystem
     internal void Unregister(Canvas canvas)
     {
         if (_canvases.Remove(canvas)) _version++;
+        // what a display keeps for its stretches would otherwise stay with the display after the canvas is gone
+        canvas.DrawList.ReleaseStretches();
     }
 
     internal void UseFont(Font font)
@@ -248,6 +250,9 @@ public sealed class UiSystem
     /// <summary>How many screen canvases' drawings were sent again as kept, each counted, for tests and benchmarks.</summary>
     public long ScreenCanvasPassesKept { get; private set; }
 
+    /// <summary>How many stretches of still elements of changing screen canvases were sent again as kept, for tests and benchmarks.</summary>
+    public long ScreenStretchesKept { get; private set; }
+
     // a screen canvas's last drawing and what it was drawn from
     private sealed class ScreenPass
     {
@@ -256,6 +261,8 @@ public sealed class UiSystem
         public bool Valid, Recorded, Changed;
         // this frame sends the last drawing again: unchanged, recorded, and its materials as they were
         public bool Replays;
+        // only its elements changed, so the stretches of still ones may be sent again as kept
+        public bool MayKeepStretches;
         public IDisplay? Display;
         public int Width, Height;
         public Matrix3x2 Space;
@@ -287,10 +294,12 @@ public sealed class UiSystem
             var c = _screenRoots[i];
             var pass = _screenPasses[i];
             bool changed = c.DrawList.ChangedSinceAsked(_version, atlas, glyphScale);
-            if (pass.Canvas != c) changed = true;
+            bool same = pass.Canvas == c;
+            if (!same) changed = true;
             pass.Canvas = c;
-            pass.Changed = changed || pass.Space != c.SpaceToPixels || !KeepsScreenPasses || !pass.Valid || pass.Display != display
-                || pass.Width != display.Width || pass.Height != display.Height;
+            bool placed = pass.Space == c.SpaceToPixels && pass.Display == display && pass.Width == display.Width && pass.Height == display.Height;
+            pass.Changed = changed || !placed || !KeepsScreenPasses || !pass.Valid;
+            pass.MayKeepStretches = placed && same && c.DrawList.OnlyElementsChanged;
             pass.Replays = !pass.Changed && pass.Recorded && pass.Recording.MaterialsUnchanged();
             if (!pass.Replays) allKept = false;
         }
@@ -312,11 +321,20 @@ public sealed class UiSystem
             }
             bool still = !pass.Changed;
             var space = c.SpaceToPixels;
-            // recorded only after a still frame, so a canvas that changes every frame copies nothing
-            _batch.Record(still ? pass.Recording : null);
-            c.DrawList.Draw(_batch, space);
-            _batch.Flush();
-            _batch.Record(null);
+            // recorded only after a still frame, so a canvas that changes every frame copies nothing (but the
+            // stretches of it that stay still, see CanvasDrawList.DrawPass)
+            if (still)
+            {
+                _batch.Record(pass.Recording);
+                c.DrawList.Draw(_batch, space);
+                _batch.Flush();
+                _batch.Record(null);
+            }
+            else
+            {
+                ScreenStretchesKept += c.DrawList.DrawPass(_batch, space, display, pass.MayKeepStretches, KeepsScreenPasses);
+                _batch.Flush();
+            }
             pass.Valid = KeepsScreenPasses;
             pass.Recorded = still;
             pass.Display = display;

@@ -35,13 +35,19 @@ public class KeptPassTests
             public void Dispose() => Disposed = true;
         }
 
+        /// <summary>Whether everything the display was given to keep has been given up.</summary>
+        public bool KeepsNothing => _made.All(h => h.Disposed);
+
+        private readonly List<Held> _made = new();
+
         /// <summary>How many draws were written down from what the display kept.</summary>
         public int DrawnFromKept { get; private set; }
 
         public IKeptDraws? KeepDraws(IKeptDraws? reuse, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices, ReadOnlySpan<KeptDraw> draws)
         {
             if (!keeps) return null;
-            var held = reuse as Held ?? new Held();
+            var held = reuse as Held;
+            if (held == null) _made.Add(held = new Held());
             Assert.False(held.Disposed, "a kept object given up was filled again");
             held.Vertices = vertices.ToArray();
             held.Indices = indices.ToArray();
@@ -361,6 +367,97 @@ public class KeptPassTests
             if (f >= 2) Assert.True(ui.ScreenCanvasPassesKept > canvasesKept, $"frame {f} of a changing text: the still canvas was not sent as kept");
         }
         Assert.Equal(Drawn(), frame);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_canvas_where_one_element_moves_every_frame_sends_its_still_stretches_as_kept_and_draws_every_other_change(bool displayKeeps)
+    {
+        var display = new WritingDisplay(displayKeeps);
+        var host = new GameHost(display, new ManualClock(1.0 / 60));
+        var world = host.World;
+        var ui = UiSystem.Of(world);
+        ui.Attach(host);
+        var scene = world.Scenes.Active;
+        var pictures = new HeadlessDisplay();
+        var sa = new Sprite("a", pictures.CreateTexture("a", 16, 16, new byte[1024]), new RectF(0, 0, 16, 16));
+        var sb = new Sprite("b", pictures.CreateTexture("b", 16, 16, new byte[1024]), new RectF(0, 0, 16, 16));
+        var canvas = UiFactory.CreateCanvas(scene, "Window");
+        Image Place(string name, SceneObject parent, Sprite sprite, Vector2 at, Vector2 size)
+        {
+            var image = UiFactory.Create<Image>(name, parent);
+            image.Rect().Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, at, size);
+            image.Sprite = sprite;
+            return image;
+        }
+        // a still panel under the one that moves, and still ones over it: nothing of one texture joins past it
+        var panel = Place("Panel", canvas.Object, sa, new Vector2(0, 0), new Vector2(400, 400));
+        var group = panel.Object.AddComponent<CanvasGroup>();
+        var under = Place("Under", panel.Object, sa, new Vector2(20, 20), new Vector2(100, 100));
+        var glow = Place("Glow", canvas.Object, sb, new Vector2(40, 40), new Vector2(100, 100));
+        var cup = Place("Cup", canvas.Object, sa, new Vector2(60, 60), new Vector2(60, 60));
+        cup.Material = new Material(BuiltInShaders.Default, "cup");
+        var list = UiFactory.Create("List", canvas.Object);
+        list.Rect().Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(0, 200), new Vector2(300, 100));
+        list.AddComponent<RectMask>();
+        var row = Place("Row", list, sb, new Vector2(10, 10), new Vector2(250, 150));
+        var badge = Place("Badge", canvas.Object, sa, new Vector2(300, 300), new Vector2(50, 50));
+        for (int i = 0; i < 12; i++) Place("Dot " + i, canvas.Object, sb, new Vector2(150 + i * 20, 20), new Vector2(10, 10));
+
+        int frame = 0;
+        string Frame()
+        {
+            frame++;
+            glow.Transform.LocalScale = new Vector2(1 + 0.01f * (frame % 7));
+            world.RunFrame();
+            return display.Take();
+        }
+        string Drawn()
+        {
+            ui.KeepsScreenPasses = false;
+            ui.DrawScreen(display);
+            ui.KeepsScreenPasses = true;
+            return display.Take();
+        }
+        void Steady(string what)
+        {
+            // the same element changing at two drawings keeps the stretches of the second, and the third sends them
+            for (int f = 0; f < 4; f++)
+            {
+                long before = ui.ScreenStretchesKept;
+                int fromKept = display.DrawnFromKept;
+                string kept = Frame();
+                Assert.True(kept == Drawn(), $"{what}, frame {f} after: the drawing sent\n{kept}\nwhere the canvas gives\n{Drawn()}");
+                if (f < 3) continue;
+                Assert.True(ui.ScreenStretchesKept > before, $"{what}: the still stretches were not sent as kept");
+                if (displayKeeps) Assert.True(display.DrawnFromKept > fromKept, $"{what}: the still stretches were not drawn from what the display kept");
+            }
+        }
+
+        Steady("the glow breathing");
+        var steps = new (string What, Action Change)[]
+        {
+            ("an image under it recoloured", () => under.Color = new Color(1, 0, 0)),
+            ("an image over it moved", () => cup.Rect().AnchoredPosition = new Vector2(70, 60)),
+            ("the material of an image over it changed", () => cup.Material!.SetColor("_Color", new Color(0, 1, 0))),
+            ("a group over still ones faded", () => group.Alpha = 0.5f),
+            ("a mask made smaller", () => list.Rect().SizeDelta = new Vector2(300, 60)),
+            ("an image switched off", () => badge.Object.SetActive(false)),
+            ("an image re-pictured", () => row.Sprite = sa),
+        };
+        foreach (var (what, change) in steps)
+        {
+            change();
+            string kept = Frame();
+            Assert.True(kept == Drawn(), $"{what}: the drawing sent\n{kept}\nwhere the canvas gives\n{Drawn()}");
+            Steady(what);
+        }
+
+        // a canvas that goes away leaves nothing kept for its stretches on the display
+        SceneObject.DestroyImmediate(canvas.Object);
+        world.RunFrame();
+        if (displayKeeps) Assert.True(display.KeepsNothing, "the display still keeps draws of a canvas that is gone");
     }
 
     private static Text WorldLabel(Quillamar.Engine.Scene.Scene scene, out Canvas canvas, out CanvasGroup group)
