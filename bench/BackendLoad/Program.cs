@@ -74,7 +74,7 @@ await using (var plain = NpgsqlDataSource.Create(PostgresCluster.NewDatabase().R
         write.Parameters.AddWithValue(path);
         write.Parameters.AddWithValue(json);
         await write.ExecuteNonQueryAsync();
-    }, () => { }));
+    }, () => { }), onPostgres: true);
 }
 return await EmbeddedAsync(steps, seconds);
 
@@ -172,7 +172,7 @@ static async Task RunAsync(string name, List<int> steps, double seconds, Func<in
         long wins = 0;
         if (server != null) await server.StartPeakAsync();
         var cpuBefore = server?.Cpu();
-        var spentBefore = Spent.Now();
+        var spentBefore = Spent.Now(database: server != null);
         var until = Stopwatch.StartNew();
         await Task.WhenAll(Enumerable.Range(0, players).Select(async i =>
         {
@@ -198,7 +198,7 @@ static async Task RunAsync(string name, List<int> steps, double seconds, Func<in
             }
         }));
         double elapsed = until.Elapsed.TotalSeconds;
-        var spent = Spent.Now() - spentBefore;
+        var spent = Spent.Now(spentBefore.Database != null) - spentBefore;
         var cpuUsed = server?.Cpu() - cpuBefore;
         // what the server holds with every player still connected, and once they have gone
         var connected = server == null ? 0 : await server.HeldAsync();
@@ -216,7 +216,7 @@ static async Task RunAsync(string name, List<int> steps, double seconds, Func<in
 
 // the win loop of RunAsync on a plain store: the minimum level read, the entry and the record upserted
 static async Task RunFloorAsync(string name, List<int> steps, double seconds,
-    Func<int, (Func<string, Task> Read, Func<string, string, Task> Upsert, Action Close)> open, bool ownThreads = false)
+    Func<int, (Func<string, Task> Read, Func<string, string, Task> Upsert, Action Close)> open, bool ownThreads = false, bool onPostgres = false)
 {
     Header(name, "wins/s", ["min read", "entry", "rank record"], false);
     foreach (int players in steps)
@@ -225,7 +225,7 @@ static async Task RunFloorAsync(string name, List<int> steps, double seconds,
         var ids = new PushIds();
         var times = new ConcurrentBag<(int Op, double Ms)>();
         long wins = 0;
-        var spentBefore = Spent.Now();
+        var spentBefore = Spent.Now(database: onPostgres);
         var until = Stopwatch.StartNew();
         async Task Play(int i)
         {
@@ -254,7 +254,7 @@ static async Task RunFloorAsync(string name, List<int> steps, double seconds,
             ? Task.Factory.StartNew(() => Play(i).GetAwaiter().GetResult(), TaskCreationOptions.LongRunning)
             : Play(i)));
         double elapsed = until.Elapsed.TotalSeconds;
-        var spent = Spent.Now() - spentBefore;
+        var spent = Spent.Now(spentBefore.Database != null) - spentBefore;
         foreach (var store in stores) store.Close();
         double rate = wins / elapsed;
         Row(players, rate, rate * 3, 3, times, null, elapsed, wins, "", spent);
@@ -297,7 +297,7 @@ static async Task RunTeamsAsync(string name, List<int> steps, double seconds, Fu
         long rounds = 0, notices = 0;
         if (server != null) await server.StartPeakAsync();
         var cpuBefore = server?.Cpu();
-        var spentBefore = Spent.Now();
+        var spentBefore = Spent.Now(database: server != null);
         var until = Stopwatch.StartNew();
         using var stop = new CancellationTokenSource();
         var listeners = opened.Select((o, i) => Task.Run(async () =>
@@ -347,7 +347,7 @@ static async Task RunTeamsAsync(string name, List<int> steps, double seconds, Fu
             }
         }));
         double elapsed = until.Elapsed.TotalSeconds;
-        var spent = Spent.Now() - spentBefore;
+        var spent = Spent.Now(spentBefore.Database != null) - spentBefore;
         var cpuUsed = server?.Cpu() - cpuBefore;
         stop.Cancel();
         await Task.WhenAll(listeners);
@@ -475,7 +475,9 @@ sealed class ServerProcess : IDisposable
         var start = new ProcessStartInfo(self) { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(System.Reflection.Assembly.GetEntryAssembly()!.Location);
         start.ArgumentList.Add("--serve");
+        // collected as the server's project file has it: server GC with a heap a core, not adapted from one
         start.Environment["DOTNET_gcServer"] = "1";
+        start.Environment["DOTNET_GCDynamicAdaptationMode"] = "0";
         var process = Process.Start(start)!;
         // the key goes through the pipe, not the command line
         await process.StandardInput.WriteLineAsync(System.Text.Json.JsonSerializer.Serialize(settings));
@@ -587,10 +589,11 @@ sealed class ServerProcess : IDisposable
 // ones read from /proc, ended ones counted in the server process's time of its children). No database without /proc
 readonly record struct Spent(TimeSpan Client, TimeSpan? Database)
 {
-    public static Spent Now()
+    /// <param name="database">Whether PostgreSQL serves what is measured (not when it idles beside SQLite).</param>
+    public static Spent Now(bool database)
     {
         using var me = Process.GetCurrentProcess();
-        return new Spent(me.TotalProcessorTime, PostgresCluster.ServerProcessId is { } pid ? DatabaseCpu(pid) : null);
+        return new Spent(me.TotalProcessorTime, database && PostgresCluster.ServerProcessId is { } pid ? DatabaseCpu(pid) : null);
     }
 
     public static Spent operator -(Spent a, Spent b) => new(a.Client - b.Client, a.Database - b.Database);
