@@ -74,7 +74,7 @@ await using (var plain = NpgsqlDataSource.Create(PostgresCluster.NewDatabase().R
         write.Parameters.AddWithValue(path);
         write.Parameters.AddWithValue(json);
         await write.ExecuteNonQueryAsync();
-    }, () => { }));
+    }, () => { }), onPostgres: true);
 }
 return await EmbeddedAsync(steps, seconds);
 
@@ -172,6 +172,7 @@ static async Task RunAsync(string name, List<int> steps, double seconds, Func<in
         long wins = 0;
         if (server != null) await server.StartPeakAsync();
         var cpuBefore = server?.Cpu();
+        var spentBefore = Spent.Now(database: server != null);
         var until = Stopwatch.StartNew();
         await Task.WhenAll(Enumerable.Range(0, players).Select(async i =>
         {
@@ -197,13 +198,14 @@ static async Task RunAsync(string name, List<int> steps, double seconds, Func<in
             }
         }));
         double elapsed = until.Elapsed.TotalSeconds;
+        var spent = Spent.Now(spentBefore.Database != null) - spentBefore;
         var cpuUsed = server?.Cpu() - cpuBefore;
         // what the server holds with every player still connected, and once they have gone
         var connected = server == null ? 0 : await server.HeldAsync();
         foreach (var t in transports) t.Dispose();
         var held = server == null ? "" : await server.ColumnsAsync(players, connected);
         double rate = wins / elapsed;
-        var p = Row(players, rate, rate * 3, ops.Length, times, cpuUsed, elapsed, wins, held);
+        var p = Row(players, rate, rate * 3, ops.Length, times, cpuUsed, elapsed, wins, held, spent);
         if (saturated == null && (p.Any(x => x.P99 > 250) || (lastRate > 0 && rate < lastRate * 1.05))) saturated = players;
         lastRate = rate;
     }
@@ -214,7 +216,7 @@ static async Task RunAsync(string name, List<int> steps, double seconds, Func<in
 
 // the win loop of RunAsync on a plain store: the minimum level read, the entry and the record upserted
 static async Task RunFloorAsync(string name, List<int> steps, double seconds,
-    Func<int, (Func<string, Task> Read, Func<string, string, Task> Upsert, Action Close)> open, bool ownThreads = false)
+    Func<int, (Func<string, Task> Read, Func<string, string, Task> Upsert, Action Close)> open, bool ownThreads = false, bool onPostgres = false)
 {
     Header(name, "wins/s", ["min read", "entry", "rank record"], false);
     foreach (int players in steps)
@@ -223,6 +225,7 @@ static async Task RunFloorAsync(string name, List<int> steps, double seconds,
         var ids = new PushIds();
         var times = new ConcurrentBag<(int Op, double Ms)>();
         long wins = 0;
+        var spentBefore = Spent.Now(database: onPostgres);
         var until = Stopwatch.StartNew();
         async Task Play(int i)
         {
@@ -251,9 +254,10 @@ static async Task RunFloorAsync(string name, List<int> steps, double seconds,
             ? Task.Factory.StartNew(() => Play(i).GetAwaiter().GetResult(), TaskCreationOptions.LongRunning)
             : Play(i)));
         double elapsed = until.Elapsed.TotalSeconds;
+        var spent = Spent.Now(spentBefore.Database != null) - spentBefore;
         foreach (var store in stores) store.Close();
         double rate = wins / elapsed;
-        Row(players, rate, rate * 3, 3, times, null, elapsed, wins, "");
+        Row(players, rate, rate * 3, 3, times, null, elapsed, wins, "", spent);
     }
 }
 
@@ -293,6 +297,7 @@ static async Task RunTeamsAsync(string name, List<int> steps, double seconds, Fu
         long rounds = 0, notices = 0;
         if (server != null) await server.StartPeakAsync();
         var cpuBefore = server?.Cpu();
+        var spentBefore = Spent.Now(database: server != null);
         var until = Stopwatch.StartNew();
         using var stop = new CancellationTokenSource();
         var listeners = opened.Select((o, i) => Task.Run(async () =>
@@ -342,6 +347,7 @@ static async Task RunTeamsAsync(string name, List<int> steps, double seconds, Fu
             }
         }));
         double elapsed = until.Elapsed.TotalSeconds;
+        var spent = Spent.Now(spentBefore.Database != null) - spentBefore;
         var cpuUsed = server?.Cpu() - cpuBefore;
         stop.Cancel();
         await Task.WhenAll(listeners);
@@ -350,7 +356,7 @@ static async Task RunTeamsAsync(string name, List<int> steps, double seconds, Fu
         var held = server == null ? "" : await server.ColumnsAsync(players, connected);
         double rate = rounds / elapsed;
         var p = Row(players, rate, (times.Count + rounds) / elapsed, ops.Length, times, cpuUsed, elapsed, rounds,
-            string.Create(CultureInfo.InvariantCulture, $" {notices / elapsed:F0} |") + held);
+            string.Create(CultureInfo.InvariantCulture, $" {notices / elapsed:F0} |") + held, spent);
         if (saturated == null && (p.Any(x => x.P99 > 250) || (lastRate > 0 && rate < lastRate * 1.05))) saturated = players;
         lastRate = rate;
     }
@@ -360,22 +366,25 @@ static async Task RunTeamsAsync(string name, List<int> steps, double seconds, Fu
         : $"{name} teams: saturates at {saturated} players (throughput stops rising or p99 passes 250 ms)");
 }
 
-// a table's heading: the rate, each request's percentiles, the server's own CPU where it runs apart
+// a table's heading: the rate, each request's percentiles, the server's own CPU where it runs apart, and the CPU of this
+// process (the clients, or the embedded tree with them) and of PostgreSQL's processes
 static void Header(string name, string rate, string[] ops, bool cpu, string extra = "")
 {
     Console.WriteLine();
     Console.WriteLine($"## {name}");
     Console.WriteLine($"| players | {rate} | requests/s | " + string.Join(" | ", ops.Select(o => o + " p50 / p99 ms")) + " |"
         + (cpu ? " server CPU cores | server CPU ms per round |" : "") + (extra.Length > 0 ? " notices/s |" : "")
-        + (cpu ? " server heap MiB held / KiB per connection | server RSS MiB peak | commits in one round trip % |" : ""));
+        + (cpu ? " server heap MiB held / KiB per connection | server RSS MiB peak | commits in one round trip % |" : "")
+        + " client CPU ms per round | database CPU ms per round |");
     Console.WriteLine("| --- | --- | --- | " + string.Join(" | ", ops.Select(_ => "---")) + " |" + (cpu ? " --- | --- |" : "") + (extra.Length > 0 ? " --- |" : "")
-        + (cpu ? " --- | --- | --- |" : ""));
+        + (cpu ? " --- | --- | --- |" : "") + " --- | --- |");
 }
 
 // one step's row; the percentiles of each request, for the saturation test
 static (double P50, double P99)[] Row(int players, double rate, double requests, int ops, ConcurrentBag<(int Op, double Ms)> times,
-    TimeSpan? cpu, double elapsed, long rounds, string extra)
+    TimeSpan? cpu, double elapsed, long rounds, string extra, Spent spent)
 {
+    string PerRound(TimeSpan? t) => t is { } v ? string.Create(CultureInfo.InvariantCulture, $"{v.TotalMilliseconds / Math.Max(1, rounds):F2}") : "-";
     var p = Enumerable.Range(0, ops).Select(op =>
     {
         var ms = times.Where(x => x.Op == op).Select(x => x.Ms).Order().ToArray();
@@ -383,7 +392,7 @@ static (double P50, double P99)[] Row(int players, double rate, double requests,
     }).ToArray();
     var used = cpu is { } c ? string.Create(CultureInfo.InvariantCulture, $" {c.TotalSeconds / elapsed:F2} | {c.TotalMilliseconds / Math.Max(1, rounds):F2} |") : "";
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"| {players} | {rate:F0} | {requests:F0} | {string.Join(" | ", p.Select(x => $"{x.P50:F1} / {x.P99:F1}"))} |{used}{extra}"));
+        $"| {players} | {rate:F0} | {requests:F0} | {string.Join(" | ", p.Select(x => $"{x.P50:F1} / {x.P99:F1}"))} |{used}{extra} {PerRound(spent.Client)} | {PerRound(spent.Database)} |"));
     return p;
 }
 
@@ -466,7 +475,9 @@ sealed class ServerProcess : IDisposable
         var start = new ProcessStartInfo(self) { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(System.Reflection.Assembly.GetEntryAssembly()!.Location);
         start.ArgumentList.Add("--serve");
+        // collected as the server's project file has it: server GC with a heap a core, not adapted from one
         start.Environment["DOTNET_gcServer"] = "1";
+        start.Environment["DOTNET_GCDynamicAdaptationMode"] = "0";
         var process = Process.Start(start)!;
         // the key goes through the pipe, not the command line
         await process.StandardInput.WriteLineAsync(System.Text.Json.JsonSerializer.Serialize(settings));
@@ -571,5 +582,55 @@ sealed class ServerProcess : IDisposable
         _process.StandardInput.Close();
         if (!_process.WaitForExit(TimeSpan.FromSeconds(30))) _process.Kill();
         _process.Dispose();
+    }
+}
+
+// the CPU this process and PostgreSQL's processes have used: the server process's own time, its backends' (running
+// ones read from /proc, ended ones counted in the server process's time of its children). No database without /proc
+readonly record struct Spent(TimeSpan Client, TimeSpan? Database)
+{
+    /// <param name="database">Whether PostgreSQL serves what is measured (not when it idles beside SQLite).</param>
+    public static Spent Now(bool database)
+    {
+        using var me = Process.GetCurrentProcess();
+        return new Spent(me.TotalProcessorTime, database && PostgresCluster.ServerProcessId is { } pid ? DatabaseCpu(pid) : null);
+    }
+
+    public static Spent operator -(Spent a, Spent b) => new(a.Client - b.Client, a.Database - b.Database);
+
+    private static TimeSpan? DatabaseCpu(int server)
+    {
+        if (!Directory.Exists("/proc")) return null;
+        long ticks = 0;
+        bool found = false;
+        foreach (var dir in Directory.EnumerateDirectories("/proc"))
+        {
+            if (!int.TryParse(Path.GetFileName(dir), out var pid)) continue;
+            string stat;
+            try
+            {
+                stat = File.ReadAllText(Path.Combine(dir, "stat"));
+            }
+            catch (IOException)
+            {
+                continue; // ended meanwhile
+            }
+            catch (UnauthorizedAccessException)
+            {
+                continue;
+            }
+            // the fields after the command's closing parenthesis: state, parent, ... utime (12th), stime, cutime, cstime
+            var f = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            if (pid == server)
+            {
+                found = true;
+                ticks += long.Parse(f[11], CultureInfo.InvariantCulture) + long.Parse(f[12], CultureInfo.InvariantCulture)
+                    + long.Parse(f[13], CultureInfo.InvariantCulture) + long.Parse(f[14], CultureInfo.InvariantCulture);
+            }
+            else if (f[1] == server.ToString(CultureInfo.InvariantCulture))
+                ticks += long.Parse(f[11], CultureInfo.InvariantCulture) + long.Parse(f[12], CultureInfo.InvariantCulture);
+        }
+        // the kernel counts in clock ticks of 1/100 s on Linux
+        return found ? TimeSpan.FromSeconds(ticks / 100.0) : null;
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Npgsql;
 using Quillamar.Backend;
 
@@ -12,6 +13,13 @@ namespace Quillamar.Server;
 public sealed class ChangeFeed(NpgsqlDataSource db, PgTreeStore store) : IAsyncDisposable
 {
     public const double GapSeconds = 5;
+
+    /// <summary>
+    /// The least time between the starts of two reads of the changes: under a stream of commits one read answers all
+    /// that came within it, instead of a round trip to the database for every commit or two. A commit waits at most
+    /// this long for its read after the last one.
+    /// </summary>
+    public static readonly TimeSpan ReadGap = TimeSpan.FromMilliseconds(5);
 
     private readonly CancellationTokenSource _stop = new();
     private readonly SemaphoreSlim _wake = new(0);
@@ -62,7 +70,10 @@ public sealed class ChangeFeed(NpgsqlDataSource db, PgTreeStore store) : IAsyncD
                 // answered by the next one
                 await _wake.WaitAsync(TimeSpan.FromSeconds(1), _stop.Token);
                 while (_wake.Wait(0)) { }
+                var started = Stopwatch.GetTimestamp();
                 await DrainAsync();
+                var rest = ReadGap - Stopwatch.GetElapsedTime(started);
+                if (rest > TimeSpan.Zero) await Task.Delay(rest, _stop.Token);
             }
             catch (OperationCanceledException) { return; }
             catch (Exception e)

@@ -425,7 +425,8 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
 
     // a NOTIFY inside each commit would make every commit of the database wait for one lock at its end (PostgreSQL
     // queues notices in commit order); one sent after the commits, one at a time, tells of every commit that ended
-    // before it started, and the ones that end while it is sent are told by the next
+    // before it started, and the ones that end while it is sent are told by the next, at most one a feed's read gap
+    // (the other instances read the changes at most that often anyway)
     private void Notice()
     {
         Wrote?.Invoke();
@@ -437,11 +438,14 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         do
         {
             Volatile.Write(ref _notice, 1);
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
             try
             {
                 await using var cmd = db.CreateCommand($"SELECT pg_notify('{Channel}', '')");
                 await cmd.ExecuteNonQueryAsync();
                 _noticeFailed = false;
+                var rest = ChangeFeed.ReadGap - System.Diagnostics.Stopwatch.GetElapsedTime(started);
+                if (Volatile.Read(ref _notice) == 2 && rest > TimeSpan.Zero) await Task.Delay(rest);
             }
             catch (Exception e)
             {

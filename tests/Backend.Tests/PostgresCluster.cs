@@ -30,6 +30,22 @@ public static class PostgresCluster
         return $"Host=127.0.0.1;Port={port};Username=postgres;Database={name};Pooling=true;Maximum Pool Size=40";
     }
 
+    /// <summary>The cluster's server process (its backends are its children), or null while none runs.</summary>
+    public static int? ServerProcessId
+    {
+        get
+        {
+            try
+            {
+                return _folder != null && int.TryParse(File.ReadLines(Path.Combine(_folder, "data", "postmaster.pid")).FirstOrDefault(), out var pid) ? pid : null;
+            }
+            catch (IOException)
+            {
+                return null;
+            }
+        }
+    }
+
     /// <summary>Stops and starts the cluster, as a database restart under load would.</summary>
     public static void Restart()
     {
