@@ -55,13 +55,16 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
                 RETURN NOT EXISTS (SELECT FROM unnest(keys, exclusive) AS u(k, x) WHERE NOT CASE WHEN x THEN pg_try_advisory_xact_lock(k) ELSE pg_try_advisory_xact_lock_shared(k) END);
             END $$;
             -- a commit's tree writes as one statement: the rows removed, the ranges removed (leaving the rows written)
-            -- and the rows written. Its plan is made once a connection: the arrays' lengths do not change it
+            -- and the rows written; a row that already holds the same text is left as it is (an entry written again
+            -- mostly changes a field or two), so it makes no new row version to write and clean up. Its plan is made once
+            -- a connection: the arrays' lengths do not change it
             CREATE OR REPLACE FUNCTION tree_put(paths text[], vals jsonb[], gone text[], lo text[], hi text[]) RETURNS void LANGUAGE plpgsql
             SET plan_cache_mode = force_generic_plan AS $$
             BEGIN
                 WITH w0 AS (DELETE FROM tree_nodes WHERE path = ANY(gone)),
                      w1 AS (DELETE FROM tree_nodes t USING unnest(lo, hi) AS r(lo, hi) WHERE t.path > r.lo AND t.path < r.hi AND NOT (t.path = ANY(paths)))
-                INSERT INTO tree_nodes (path, value) SELECT * FROM unnest(paths, vals) ON CONFLICT (path) DO UPDATE SET value = excluded.value;
+                INSERT INTO tree_nodes AS t (path, value) SELECT * FROM unnest(paths, vals) ON CONFLICT (path) DO UPDATE SET value = excluded.value
+                    WHERE t.value::text IS DISTINCT FROM excluded.value::text;
             END $$;
             """);
         await cmd.ExecuteNonQueryAsync();
