@@ -40,7 +40,13 @@ public sealed class PgTreeStore(NpgsqlDataSource db, Func<long>? clock = null)
             CREATE OR REPLACE FUNCTION tree_guess(keys bigint[], exclusive boolean[], wait boolean, nodes text[], counts int[], paths text[], vals jsonb[]) RETURNS void LANGUAGE plpgsql
             SET plan_cache_mode = force_generic_plan AS $$
             BEGIN
-                PERFORM tree_lock(keys, exclusive, wait);
+                -- tree_lock's statements, without a call of it
+                IF wait THEN
+                    PERFORM set_config('lock_timeout', '5s', true);
+                    PERFORM count(CASE WHEN x THEN pg_advisory_xact_lock(k)::text ELSE pg_advisory_xact_lock_shared(k)::text END) FROM unnest(keys, exclusive) AS u(k, x);
+                ELSIF EXISTS (SELECT FROM unnest(keys, exclusive) AS u(k, x) WHERE NOT CASE WHEN x THEN pg_try_advisory_xact_lock(k) ELSE pg_try_advisory_xact_lock_shared(k) END) THEN
+                    RAISE EXCEPTION 'a tree node is locked by another commit' USING ERRCODE = 'lock_not_available';
+                END IF;
                 -- every node's rows in one statement, each against its counts[i] rows given after those of the nodes before it
                 IF EXISTS (
                     SELECT FROM (SELECT n.node, n.count, sum(n.count) OVER (ORDER BY n.i) - n.count AS before FROM unnest(nodes, counts) WITH ORDINALITY AS n(node, count, i)) n
