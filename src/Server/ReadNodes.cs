@@ -10,7 +10,7 @@ namespace Quillamar.Server;
 /// and when the change rows of another instance's commit on it are read. A node is answered from here only while the
 /// change rows are being read (at least once a second) and for at most <see cref="MaxAgeMs"/> after it was read, so a
 /// commit of another instance shows at the latest that long after it. A read that a commit on its node overtook is not
-/// kept. Bounded: nodes kept (all let go past it), and the size of each.
+/// kept. Bounded: nodes kept (all let go past it), the length of their paths and the size of each.
 /// </summary>
 /// <param name="clock">Milliseconds, as <see cref="Environment.TickCount64"/> counts them.</param>
 public sealed class ReadNodes(Func<long>? clock = null)
@@ -18,6 +18,8 @@ public sealed class ReadNodes(Func<long>? clock = null)
     public const int MaxNodes = 1024;
     // a node of more text than this is not kept (its rows' paths and JSON)
     public const int MaxChars = 2048;
+    // a longer path is not kept, so the table and the nodes above its paths stay small whatever the clients read
+    public const int MaxPathLength = 512;
     // how long a node is answered from here after it was read
     public const long MaxAgeMs = 1000;
     // how long after the change rows were last read the nodes are answered from here
@@ -61,6 +63,7 @@ public sealed class ReadNodes(Func<long>? clock = null)
     /// <summary>Before a read of the node from the database: what <see cref="Put"/> takes once it is done.</summary>
     public (Slot Slot, long Version, long At) Begin(string path)
     {
+        if (path.Length > MaxPathLength) return (new Slot(), 0, Now);
         if (!_slots.TryGetValue(path, out var slot))
         {
             lock (_gate)

@@ -87,6 +87,9 @@ public sealed class ReadNodesTests
 
         ReadNodes.Put(reads.Begin("m/big"), "x", ReadNodes.MaxChars + 1);
         Assert.Equal("not held", Answer(reads, "m/big"));
+        var deep = "m" + string.Concat(Enumerable.Repeat("/a", ReadNodes.MaxPathLength / 2));
+        ReadNodes.Put(reads.Begin(deep), "x", 10);
+        Assert.Equal("not held", Answer(reads, deep));
     }
 
     [Fact]
