@@ -27,6 +27,8 @@ public sealed class PgTreeStore(NpgsqlDataSource db, Func<long>? clock = null)
             CREATE TABLE IF NOT EXISTS tree_nodes (path text COLLATE "C" PRIMARY KEY, value jsonb NOT NULL);
             CREATE TABLE IF NOT EXISTS tree_changes (seq bigserial PRIMARY KEY, paths jsonb NOT NULL, at timestamptz NOT NULL DEFAULT now());
             CREATE TABLE IF NOT EXISTS tree_requests (rid text PRIMARY KEY, outcome jsonb NOT NULL, at timestamptz NOT NULL DEFAULT now());
+            -- the hourly trim reads only the rows it removes
+            CREATE INDEX IF NOT EXISTS tree_requests_at ON tree_requests (at);
             CREATE OR REPLACE FUNCTION tree_lock(keys bigint[], exclusive boolean[], wait boolean) RETURNS void LANGUAGE plpgsql AS $$
             BEGIN
                 -- one statement over the keys, in their order (the caller sorts them, so no two commits wait for each other)
