@@ -15,7 +15,8 @@ namespace Quillamar.Server;
 /// ends (<see cref="Batch"/>), so two commits on the same node run one after the other and commits on other nodes do
 /// not wait for each other; a commit whose rules read nothing goes to the database in one round trip.
 /// </summary>
-public sealed class PgTreeStore(NpgsqlDataSource db)
+/// <param name="clock">The clock of the reads answered from memory (<see cref="ReadNodes"/>), in milliseconds.</param>
+public sealed class PgTreeStore(NpgsqlDataSource db, Func<long>? clock = null)
 {
     public const string Channel = "tree_changes";
     public const int Retention = 20000;
@@ -26,6 +27,8 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
             CREATE TABLE IF NOT EXISTS tree_nodes (path text COLLATE "C" PRIMARY KEY, value jsonb NOT NULL);
             CREATE TABLE IF NOT EXISTS tree_changes (seq bigserial PRIMARY KEY, paths jsonb NOT NULL, at timestamptz NOT NULL DEFAULT now());
             CREATE TABLE IF NOT EXISTS tree_requests (rid text PRIMARY KEY, outcome jsonb NOT NULL, at timestamptz NOT NULL DEFAULT now());
+            -- the hourly trim reads only the rows it removes
+            CREATE INDEX IF NOT EXISTS tree_requests_at ON tree_requests (at);
             CREATE OR REPLACE FUNCTION tree_lock(keys bigint[], exclusive boolean[], wait boolean) RETURNS void LANGUAGE plpgsql AS $$
             BEGIN
                 -- one statement over the keys, in their order (the caller sorts them, so no two commits wait for each other)
@@ -39,7 +42,13 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
             CREATE OR REPLACE FUNCTION tree_guess(keys bigint[], exclusive boolean[], wait boolean, nodes text[], counts int[], paths text[], vals jsonb[]) RETURNS void LANGUAGE plpgsql
             SET plan_cache_mode = force_generic_plan AS $$
             BEGIN
-                PERFORM tree_lock(keys, exclusive, wait);
+                -- tree_lock's statements, without a call of it
+                IF wait THEN
+                    PERFORM set_config('lock_timeout', '5s', true);
+                    PERFORM count(CASE WHEN x THEN pg_advisory_xact_lock(k)::text ELSE pg_advisory_xact_lock_shared(k)::text END) FROM unnest(keys, exclusive) AS u(k, x);
+                ELSIF EXISTS (SELECT FROM unnest(keys, exclusive) AS u(k, x) WHERE NOT CASE WHEN x THEN pg_try_advisory_xact_lock(k) ELSE pg_try_advisory_xact_lock_shared(k) END) THEN
+                    RAISE EXCEPTION 'a tree node is locked by another commit' USING ERRCODE = 'lock_not_available';
+                END IF;
                 -- every node's rows in one statement, each against its counts[i] rows given after those of the nodes before it
                 IF EXISTS (
                     SELECT FROM (SELECT n.node, n.count, sum(n.count) OVER (ORDER BY n.i) - n.count AS before FROM unnest(nodes, counts) WITH ORDINALITY AS n(node, count, i)) n
@@ -55,13 +64,16 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
                 RETURN NOT EXISTS (SELECT FROM unnest(keys, exclusive) AS u(k, x) WHERE NOT CASE WHEN x THEN pg_try_advisory_xact_lock(k) ELSE pg_try_advisory_xact_lock_shared(k) END);
             END $$;
             -- a commit's tree writes as one statement: the rows removed, the ranges removed (leaving the rows written)
-            -- and the rows written. Its plan is made once a connection: the arrays' lengths do not change it
+            -- and the rows written; a row that already holds the same text is left as it is (an entry written again
+            -- mostly changes a field or two), so it makes no new row version to write and clean up. Its plan is made once
+            -- a connection: the arrays' lengths do not change it
             CREATE OR REPLACE FUNCTION tree_put(paths text[], vals jsonb[], gone text[], lo text[], hi text[]) RETURNS void LANGUAGE plpgsql
             SET plan_cache_mode = force_generic_plan AS $$
             BEGIN
                 WITH w0 AS (DELETE FROM tree_nodes WHERE path = ANY(gone)),
                      w1 AS (DELETE FROM tree_nodes t USING unnest(lo, hi) AS r(lo, hi) WHERE t.path > r.lo AND t.path < r.hi AND NOT (t.path = ANY(paths)))
-                INSERT INTO tree_nodes (path, value) SELECT * FROM unnest(paths, vals) ON CONFLICT (path) DO UPDATE SET value = excluded.value;
+                INSERT INTO tree_nodes AS t (path, value) SELECT * FROM unnest(paths, vals) ON CONFLICT (path) DO UPDATE SET value = excluded.value
+                    WHERE t.value::text IS DISTINCT FROM excluded.value::text;
             END $$;
             """);
         await cmd.ExecuteNonQueryAsync();
@@ -84,11 +96,25 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         await batch.FlushAsync();
     }
 
+    /// <summary>A node as the tree holds it; answered without the database while no commit touched it (see <see cref="ReadNodes"/>).</summary>
     public async Task<object?> ReadAsync(string path)
+    {
+        if (_reads.TryGet(path, out var held)) return held;
+        var begun = _reads.Begin(path);
+        await using var conn = await db.OpenConnectionAsync();
+        var (value, chars) = await ReadRowsAsync(conn, path);
+        ReadNodes.Put(begun, value, chars);
+        return value;
+    }
+
+    private async Task<object?> ReadFreshAsync(string path)
     {
         await using var conn = await db.OpenConnectionAsync();
         return await ReadAsync(conn, path);
     }
+
+    // the nodes clients read, kept while no commit touches them
+    private readonly ReadNodes _reads = new(clock);
 
     // the newest push read of each node, running or done, with its place on the clock and its value as JSON
     private readonly ConcurrentDictionary<string, (long Made, Task<string> Json)> _pushReads = new(StringComparer.Ordinal);
@@ -124,7 +150,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
     {
         try
         {
-            done.SetResult(TreeJson.Write(await ReadAsync(path)));
+            done.SetResult(TreeJson.Write(await ReadFreshAsync(path)));
         }
         catch (Exception e)
         {
@@ -227,7 +253,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
     public const string DeletedRoot = AccessRules.Kept + "/deleted";
 
     /// <summary>The accounts deleted so far.</summary>
-    public async Task<List<string>> DeletedAccountsAsync() => TreeKeys.Children(await ReadAsync(DeletedRoot)).Select(p => p.Key).ToList();
+    public async Task<List<string>> DeletedAccountsAsync() => TreeKeys.Children(await ReadFreshAsync(DeletedRoot)).Select(p => p.Key).ToList();
 
     /// <summary>
     /// Deletes an account in one commit: its secret, its leaderboard entry, its team membership (the team goes to the
@@ -293,13 +319,20 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
         return Outcome(true, null);
     });
 
+    /// <summary>
+    /// The change rows after <paramref name="seq"/>; the nodes they wrote are let go of by the reads kept here before
+    /// they are answered.
+    /// </summary>
     public async Task<List<(long Seq, string[] Paths)>> ChangesAfterAsync(long seq)
     {
+        long started = _reads.ChangesBegin();
         await using var cmd = db.CreateCommand("SELECT seq, paths::text FROM tree_changes WHERE seq > $1 ORDER BY seq");
         cmd.Parameters.AddWithValue(seq);
         var list = new List<(long, string[])>();
         await using var r = await cmd.ExecuteReaderAsync();
         while (await r.ReadAsync()) list.Add((r.GetInt64(0), JsonSerializer.Deserialize(r.GetString(1), StoreJson.Default.StringArray) ?? []));
+        foreach (var (_, paths) in list) _reads.Touched(paths);
+        _reads.ChangesRead(started);
         return list;
     }
 
@@ -345,9 +378,13 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
                 var result = await work(batch);
                 Finish(batch, rid, result);
                 batch.Commit();
-                // a commit on this instance that reads what this one writes guesses it no more until it is known again
+                // a commit on this instance that reads what this one writes guesses it no more until it is known again,
+                // and a read of it goes to the database from now on, and again once it has ended (a read that started
+                // before it could be visible is not kept)
                 _nodes.Forget(batch.Written);
+                _reads.Touched(WrittenPaths(batch));
                 await batch.FlushAsync(final: true);
+                _reads.Touched(WrittenPaths(batch));
                 if (batch.Changed.Count > 0) Notice();
                 if (shape is { } done)
                 {
@@ -555,17 +592,31 @@ public sealed class PgTreeStore(NpgsqlDataSource db)
 
     private static object?[] SubtreeKeys(string path) => [path, path + "/", path + "0"];
 
-    private static async Task<object?> ReadAsync(NpgsqlConnection conn, string path)
+    private static IEnumerable<string> WrittenPaths(Batch batch)
+    {
+        foreach (var (path, _) in batch.Written) yield return path;
+    }
+
+    private static async Task<object?> ReadAsync(NpgsqlConnection conn, string path) => (await ReadRowsAsync(conn, path)).Value;
+
+    // the node and the text of its rows (paths and JSON)
+    private static async Task<(object? Value, int Chars)> ReadRowsAsync(NpgsqlConnection conn, string path)
     {
         await using var cmd = new NpgsqlCommand(path.Length == 0 ? TreeSql : SubtreeSql, conn);
         if (path.Length > 0)
             foreach (var key in SubtreeKeys(path)) cmd.Parameters.AddWithValue(key!);
         var rows = new List<(string, string)>();
+        int chars = 0;
         await using (var r = await cmd.ExecuteReaderAsync())
         {
-            while (await r.ReadAsync()) rows.Add((r.GetString(0), r.GetString(1)));
+            while (await r.ReadAsync())
+            {
+                var row = (r.GetString(0), r.GetString(1));
+                chars += row.Item1.Length + row.Item2.Length;
+                rows.Add(row);
+            }
         }
-        return rows.Count == 0 ? null : TreeRows.Assemble(path, rows);
+        return (rows.Count == 0 ? null : TreeRows.Assemble(path, rows), chars);
     }
 
     /// <summary>

@@ -113,6 +113,34 @@ public sealed class ServerStoreTests
     }
 
     [Fact]
+    public async Task The_thousandth_commit_trims_the_request_ids_of_more_than_an_hour_ago_without_reading_the_others()
+    {
+        await using var db = Npgsql.NpgsqlDataSource.Create(PostgresCluster.NewDatabase());
+        var store = new Quillamar.Server.PgTreeStore(db);
+        await store.CreateSchemaAsync();
+        // an hour's worth of a busy server's request ids, and some older ones
+        await using (var fill = db.CreateCommand("""
+            INSERT INTO tree_requests (rid, outcome, at) SELECT 'old' || g, '{}', now() - interval '2 hours' FROM generate_series(1, 2000) g;
+            INSERT INTO tree_requests (rid, outcome, at) SELECT 'recent' || g, '{}', now() - interval '10 minutes' FROM generate_series(1, 200000) g;
+            ANALYZE tree_requests;
+            """))
+            await fill.ExecuteNonQueryAsync();
+        // the trim reads only the rows it removes: a scan of every row kept would grow with the square of the commit rate
+        await using (var plan = db.CreateCommand("EXPLAIN DELETE FROM tree_requests WHERE at < now() - interval '1 hour'"))
+        {
+            var lines = new List<string>();
+            await using var r = await plan.ExecuteReaderAsync();
+            while (await r.ReadAsync()) lines.Add(r.GetString(0));
+            Assert.DoesNotContain(lines, l => l.Contains("Seq Scan", StringComparison.Ordinal));
+        }
+        for (int i = 1; i <= 1000; i++) await store.CommitAsync("r" + i, [new TreeWrite("n", (long)i)]);
+        await using var count = db.CreateCommand("SELECT count(*) FILTER (WHERE rid LIKE 'old%'), count(*) FILTER (WHERE rid LIKE 'recent%') FROM tree_requests");
+        await using var c = await count.ExecuteReaderAsync();
+        Assert.True(await c.ReadAsync());
+        Assert.Equal((0L, 200000L), (c.GetInt64(0), c.GetInt64(1)));
+    }
+
+    [Fact]
     public async Task A_commit_is_told_to_the_other_instances_listening_and_its_change_can_be_read_when_it_is()
     {
         var connection = PostgresCluster.NewDatabase();
