@@ -113,7 +113,9 @@ public sealed class UnionOperationTests : TeamFixture
         Settle();
         a.Util.LeaveUnion(a.Util.GetUnionData!, a.Player.AccountId);
         var expected = coleader ? co.Player.AccountId : high.Player.AccountId;
-        Pump(() => Equals(Read($"union/unions/{tid}/creator"), expected) && Equals(Read($"union/users/{a.Player.AccountId}/union"), ""));
+        // the leave is told on the game thread once its update is answered, which may be after the tree shows the update
+        Pump(() => a.Player.Events.Any(e => e.Name == "Team_LeaveSuccess")
+            && Equals(Read($"union/unions/{tid}/creator"), expected) && Equals(Read($"union/users/{a.Player.AccountId}/union"), ""));
         Assert.Contains(a.Player.Events, e => e.Name == "Team_LeaveSuccess" && Equals(e.Value, 1));
         Assert.Equal(2L, Read($"union/unions/{tid}/num"));
     }
