@@ -201,13 +201,14 @@ public sealed class UnionOperationTests : TeamFixture
         Pump(() => Equals(Read($"union/users/{c.Player.AccountId}/union"), ""));
         Assert.Equal(b.Player.AccountId, Read($"union/unions/{tid}/coleader"));
         a.Util.LeaveUnion(a.Util.GetUnionData!, b.Player.AccountId);
-        Pump(() => Equals(Read($"union/users/{b.Player.AccountId}/union"), ""));
+        // the leader's own copy is mended on the game thread once the update is answered
+        Pump(() => a.Player.Events.Count(e => e.Name == "Team_LeaveKick") == 2 && Equals(Read($"union/users/{b.Player.AccountId}/union"), ""));
         Assert.Null(Read($"union/unions/{tid}/coleader"));
         Assert.Null(a.Util.GetUnionData!.coleader);
 
         a.Util.MemberList.RemoveAll(m => m.id != a.Player.AccountId);
         a.Util.LeaveUnion(a.Util.GetUnionData!, a.Player.AccountId);
-        Pump(() => Read($"union/unions/{tid}") == null);
+        Pump(() => a.Player.Events.Any(e => e.Name == "Team_LeaveSuccess") && Read($"union/unions/{tid}") == null);
         Assert.Contains(a.Player.Events, e => e.Name == "Team_LeaveSuccess" && Equals(e.Value, 0));
     }
 
