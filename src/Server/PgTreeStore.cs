@@ -21,9 +21,20 @@ public sealed class PgTreeStore(NpgsqlDataSource db, Func<long>? clock = null)
     public const string Channel = "tree_changes";
     public const int Retention = 20000;
 
+    // the locks of a commit's keys in one statement, in their order: waiting up to 5 s, or failing at once when it must
+    // not wait; shared by tree_lock and tree_guess, so both take the same locks
+    private const string LockStatements = """
+                IF wait THEN
+                    PERFORM set_config('lock_timeout', '5s', true);
+                    PERFORM count(CASE WHEN x THEN pg_advisory_xact_lock(k)::text ELSE pg_advisory_xact_lock_shared(k)::text END) FROM unnest(keys, exclusive) AS u(k, x);
+                ELSIF EXISTS (SELECT FROM unnest(keys, exclusive) AS u(k, x) WHERE NOT CASE WHEN x THEN pg_try_advisory_xact_lock(k) ELSE pg_try_advisory_xact_lock_shared(k) END) THEN
+                    RAISE EXCEPTION 'a tree node is locked by another commit' USING ERRCODE = 'lock_not_available';
+                END IF;
+""";
+
     public async Task CreateSchemaAsync()
     {
-        await using var cmd = db.CreateCommand("""
+        await using var cmd = db.CreateCommand($$"""
             CREATE TABLE IF NOT EXISTS tree_nodes (path text COLLATE "C" PRIMARY KEY, value jsonb NOT NULL);
             CREATE TABLE IF NOT EXISTS tree_changes (seq bigserial PRIMARY KEY, paths jsonb NOT NULL, at timestamptz NOT NULL DEFAULT now());
             CREATE TABLE IF NOT EXISTS tree_requests (rid text PRIMARY KEY, outcome jsonb NOT NULL, at timestamptz NOT NULL DEFAULT now());
@@ -32,23 +43,13 @@ public sealed class PgTreeStore(NpgsqlDataSource db, Func<long>? clock = null)
             CREATE OR REPLACE FUNCTION tree_lock(keys bigint[], exclusive boolean[], wait boolean) RETURNS void LANGUAGE plpgsql AS $$
             BEGIN
                 -- one statement over the keys, in their order (the caller sorts them, so no two commits wait for each other)
-                IF wait THEN
-                    PERFORM set_config('lock_timeout', '5s', true);
-                    PERFORM count(CASE WHEN x THEN pg_advisory_xact_lock(k)::text ELSE pg_advisory_xact_lock_shared(k)::text END) FROM unnest(keys, exclusive) AS u(k, x);
-                ELSIF EXISTS (SELECT FROM unnest(keys, exclusive) AS u(k, x) WHERE NOT CASE WHEN x THEN pg_try_advisory_xact_lock(k) ELSE pg_try_advisory_xact_lock_shared(k) END) THEN
-                    RAISE EXCEPTION 'a tree node is locked by another commit' USING ERRCODE = 'lock_not_available';
-                END IF;
+            {{LockStatements}}
             END $$;
             CREATE OR REPLACE FUNCTION tree_guess(keys bigint[], exclusive boolean[], wait boolean, nodes text[], counts int[], paths text[], vals jsonb[]) RETURNS void LANGUAGE plpgsql
             SET plan_cache_mode = force_generic_plan AS $$
             BEGIN
                 -- tree_lock's statements, without a call of it
-                IF wait THEN
-                    PERFORM set_config('lock_timeout', '5s', true);
-                    PERFORM count(CASE WHEN x THEN pg_advisory_xact_lock(k)::text ELSE pg_advisory_xact_lock_shared(k)::text END) FROM unnest(keys, exclusive) AS u(k, x);
-                ELSIF EXISTS (SELECT FROM unnest(keys, exclusive) AS u(k, x) WHERE NOT CASE WHEN x THEN pg_try_advisory_xact_lock(k) ELSE pg_try_advisory_xact_lock_shared(k) END) THEN
-                    RAISE EXCEPTION 'a tree node is locked by another commit' USING ERRCODE = 'lock_not_available';
-                END IF;
+            {{LockStatements}}
                 -- every node's rows in one statement, each against its counts[i] rows given after those of the nodes before it
                 IF EXISTS (
                     SELECT FROM (SELECT n.node, n.count, sum(n.count) OVER (ORDER BY n.i) - n.count AS before FROM unnest(nodes, counts) WITH ORDINALITY AS n(node, count, i)) n
