@@ -113,6 +113,14 @@ public sealed class MeshBatch
         AddBoxed(texture, vertices, indices, toPixels, alpha, min, max, uvMin, uvMax);
     }
 
+    /// <summary>Adds a mesh whose box in window pixels (<paramref name="min"/> to <paramref name="max"/>) the caller has worked out, as the overload with its own box does.</summary>
+    public void AddPlaced(ITexture? texture, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices, in Matrix3x2 toPixels, float alpha,
+        Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax)
+    {
+        if (vertices.Length == 0 || indices.Length == 0 || _display == null) return;
+        AddBoxed(texture, vertices, indices, toPixels, alpha, min, max, uvMin, uvMax);
+    }
+
     private void AddBoxed(ITexture? texture, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices, in Matrix3x2 toPixels, float alpha,
         Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax)
     {

@@ -230,8 +230,13 @@ internal sealed class CanvasDrawList
         }
     }
 
-    public void Draw(MeshBatch batch, in Matrix3x2 spaceToPixels)
+    /// <summary>
+    /// Draws the list; a screen canvas gives the window's size (<paramref name="screen"/>), and elements wholly
+    /// outside it are not sent.
+    /// </summary>
+    public void Draw(MeshBatch batch, in Matrix3x2 spaceToPixels, RectF? screen = null)
     {
+        _screen = screen ?? Everywhere;
         ComputeContext(spaceToPixels);
         DrawRange(batch, spaceToPixels, 0, _entries.Count);
     }
@@ -265,6 +270,7 @@ internal sealed class CanvasDrawList
     /// </summary>
     public int DrawPass(MeshBatch batch, in Matrix3x2 spaceToPixels, IDisplay display, bool mayKeep, bool keep)
     {
+        _screen = new RectF(0, 0, display.Width, display.Height);
         ComputeContext(spaceToPixels);
         if (!keep)
         {
@@ -286,36 +292,108 @@ internal sealed class CanvasDrawList
             return 0;
         }
         var changing = _wasChanged;
-        int stretch = 0, replayed = 0;
-        for (int i = 0; i < _entries.Count;)
+        // changing elements that nothing still after them overlaps may be drawn after all the still ones, which are
+        // then one stretch; the picture is the same, and the still elements' draws are not cut at the changing ones
+        if (!_stretchesRecorded) TakeStillBoxes(spaceToPixels, changing);
+        bool last = ChangingOverlapNothingAfter(spaceToPixels, changing);
+        if (last != _changingLast) _stretchesRecorded = false;
+        _changingLast = last;
+        int replayed = 0;
+        if (last)
         {
-            bool live = changing[i];
-            int end = i + 1;
-            while (end < _entries.Count && changing[end] == live) end++;
-            if (live) DrawRange(batch, spaceToPixels, i, end);
-            else
+            if (DrawStretch(0, batch, spaceToPixels, display, 0, _entries.Count, changing)) replayed++;
+            DrawRange(batch, spaceToPixels, 0, _entries.Count, changing, pick: true);
+        }
+        else
+        {
+            int stretch = 0;
+            for (int i = 0; i < _entries.Count;)
             {
-                if (stretch == _stretches.Count) _stretches.Add(new DrawRecording());
-                var kept = _stretches[stretch++];
-                batch.Flush();
-                if (_stretchesRecorded && kept.MaterialsUnchanged())
-                {
-                    kept.Replay(display);
-                    replayed++;
-                }
-                else
-                {
-                    batch.Record(kept);
-                    DrawRange(batch, spaceToPixels, i, end);
-                    batch.Flush();
-                    batch.Record(null);
-                }
+                bool live = changing[i];
+                int end = i + 1;
+                while (end < _entries.Count && changing[end] == live) end++;
+                if (live) DrawRange(batch, spaceToPixels, i, end);
+                else if (DrawStretch(stretch++, batch, spaceToPixels, display, i, end, null)) replayed++;
+                i = end;
             }
-            i = end;
         }
         _stretchesRecorded = true;
         return replayed;
     }
+
+    // sends the still elements from first to end (those not marked in changing, when given) as kept stretch number
+    // index: again from what was kept when it was recorded, else drawn and recorded; whether it was sent again
+    private bool DrawStretch(int index, MeshBatch batch, in Matrix3x2 spaceToPixels, IDisplay display, int first, int end, bool[]? changing)
+    {
+        while (_stretches.Count <= index) _stretches.Add(new DrawRecording());
+        var kept = _stretches[index];
+        batch.Flush();
+        if (_stretchesRecorded && kept.MaterialsUnchanged())
+        {
+            kept.Replay(display);
+            return true;
+        }
+        batch.Record(kept);
+        if (changing == null) DrawRange(batch, spaceToPixels, first, end);
+        else DrawRange(batch, spaceToPixels, first, end, changing, pick: false);
+        batch.Flush();
+        batch.Record(null);
+        return false;
+    }
+
+    // the window-pixel box of each still element that draws, inside its masks (empty where it draws nothing), taken
+    // when the stretches are recorded: until they are recorded again, those elements neither move nor change
+    private RectF[] _stillBoxes = [];
+    private bool _changingLast;
+
+    private void TakeStillBoxes(in Matrix3x2 spaceToPixels, bool[] changing)
+    {
+        if (_stillBoxes.Length < _entries.Count) _stillBoxes = new RectF[Math.Max(_entries.Count, _stillBoxes.Length * 2)];
+        for (int i = 0; i < _entries.Count; i++)
+            _stillBoxes[i] = changing[i] ? default : DrawnBox(i, spaceToPixels);
+    }
+
+    /// <summary>Whether no changing element's box meets the box of a still element listed after it (a pixel apart counts as meeting).</summary>
+    private bool ChangingOverlapNothingAfter(in Matrix3x2 spaceToPixels, bool[] changing)
+    {
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            if (!changing[i]) continue;
+            var box = DrawnBox(i, spaceToPixels);
+            if (box.Width <= 0 || box.Height <= 0) continue;
+            var near = new RectF(box.X - 1, box.Y - 1, box.Width + 2, box.Height + 2);
+            for (int j = i + 1; j < _entries.Count; j++)
+            {
+                if (changing[j]) continue;
+                var other = _stillBoxes[j];
+                if (other.Width > 0 && other.Height > 0 && near.Overlaps(other)) return false;
+            }
+        }
+        return true;
+    }
+
+    // the element's box in window pixels as drawn this frame, cut to its masks and the screen; empty when it draws nothing
+    private RectF DrawnBox(int i, in Matrix3x2 spaceToPixels)
+    {
+        var e = _entries[i];
+        var g = e.Graphic;
+        if (g.IsDestroyed || g.Mesh.IndexCount == 0) return default;
+        if (e.Group >= 0 && _alpha[e.Group] <= 0.001f) return default;
+        var box = PixelBox(g, g.Transform.LocalToWorld * spaceToPixels);
+        var inside = e.Clip >= 0 ? _clipRects[e.Clip].Intersect(_screen) : _screen;
+        return box.Overlaps(inside) ? box.Intersect(inside) : default;
+    }
+
+    private static RectF PixelBox(Graphic g, in Matrix3x2 toPixels)
+    {
+        var b = g.MeshBounds;
+        return RectF.Around(Vector2.Transform(b.Min, toPixels), Vector2.Transform(new Vector2(b.X, b.YMax), toPixels),
+            Vector2.Transform(b.Max, toPixels), Vector2.Transform(new Vector2(b.XMax, b.Y), toPixels));
+    }
+
+    // where the elements being drawn can be seen: the window for a screen canvas
+    private static readonly RectF Everywhere = new(-1e30f, -1e30f, 2e30f, 2e30f);
+    private RectF _screen = Everywhere;
 
     /// <summary>Gives up the kept stretches and what displays keep for them; the next drawing draws the list whole.</summary>
     public void ReleaseStretches()
@@ -372,29 +450,26 @@ internal sealed class CanvasDrawList
         return same;
     }
 
-    // draws the elements from first to end (exclusive), in the masks they sit in, leaving no mask pushed
-    private void DrawRange(MeshBatch batch, in Matrix3x2 spaceToPixels, int first, int end)
+    // draws the elements from first to end (exclusive), in the masks they sit in, leaving no mask pushed; only those
+    // marked as pick in marks, when given
+    private void DrawRange(MeshBatch batch, in Matrix3x2 spaceToPixels, int first, int end, bool[]? marks = null, bool pick = true)
     {
         int currentClip = -1;
-        Span<Vector2> c = stackalloc Vector2[4];
         for (int i = first; i < end; i++)
         {
+            if (marks != null && marks[i] != pick) continue;
             var e = _entries[i];
             var g = e.Graphic;
             if (g.IsDestroyed || g.Mesh.IndexCount == 0) continue;
             float alpha = e.Group >= 0 ? _alpha[e.Group] : 1f;
             if (alpha <= 0.001f) continue;
             var m = g.Transform.LocalToWorld * spaceToPixels;
+            var box = PixelBox(g, m);
+            if (!box.Overlaps(_screen)) continue;
             if (e.Clip >= 0)
             {
                 var clipRect = _clipRects[e.Clip];
-                if (clipRect.Width <= 0 || clipRect.Height <= 0) continue;
-                var b = g.MeshBounds;
-                c[0] = Vector2.Transform(b.Min, m);
-                c[1] = Vector2.Transform(new Vector2(b.X, b.YMax), m);
-                c[2] = Vector2.Transform(b.Max, m);
-                c[3] = Vector2.Transform(new Vector2(b.XMax, b.Y), m);
-                if (!RectF.Around(c[0], c[1], c[2], c[3]).Overlaps(clipRect)) continue;
+                if (clipRect.Width <= 0 || clipRect.Height <= 0 || !box.Overlaps(clipRect)) continue;
             }
             if (e.Clip != currentClip)
             {
@@ -403,7 +478,7 @@ internal sealed class CanvasDrawList
                 currentClip = e.Clip;
             }
             batch.SetMaterial(g.Material, spaceToPixels);
-            batch.Add(g.MainTexture ?? g.Material?.MainTexture, g.Mesh.Vertices, g.Mesh.Indices, m, alpha, g.MeshBounds, g.MeshUvMin, g.MeshUvMax);
+            batch.AddPlaced(g.MainTexture ?? g.Material?.MainTexture, g.Mesh.Vertices, g.Mesh.Indices, m, alpha, box.Min, box.Max, g.MeshUvMin, g.MeshUvMax);
         }
         if (currentClip >= 0) batch.PopClip();
     }

@@ -326,7 +326,7 @@ public sealed class UiSystem
             if (still)
             {
                 _batch.Record(pass.Recording);
-                c.DrawList.Draw(_batch, space);
+                c.DrawList.Draw(_batch, space, new RectF(0, 0, display.Width, display.Height));
                 _batch.Flush();
                 _batch.Record(null);
             }

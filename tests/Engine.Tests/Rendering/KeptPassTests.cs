@@ -21,10 +21,9 @@ public class KeptPassTests
     /// Writes down every draw with its texture, material and vertices, so two passes can be compared whole. One that
     /// keeps draws holds copies of them as a window holds them in its own buffers, and writes them down when drawn.
     /// </summary>
-    private sealed class WritingDisplay(bool keeps) : IDisplay
+    private sealed class WritingDisplay(bool keeps, bool inOrder = false) : IDisplay
     {
         private readonly HeadlessDisplay _inner = new(540, 960);
-        private readonly StringBuilder _text = new();
 
         private sealed class Held : IKeptDraws
         {
@@ -66,10 +65,44 @@ public class KeptPassTests
             }
         }
 
+        /// <summary>
+        /// What was drawn since the last call: every triangle sent, each with its texture, material, clip and vertices,
+        /// sorted, and for every two that overlap (or come within a pixel of each other), which was drawn first. Two
+        /// drawings that send the same triangles and keep the order of every two that overlap show the same picture,
+        /// and give the same text.
+        /// </summary>
         public string Take()
         {
-            var s = _text.ToString();
-            _text.Clear();
+            if (inOrder)
+            {
+                var lines = string.Join("\n", _drawn.Select(d => d.Line)) + string.Concat(_cleared);
+                _drawn.Clear();
+                _cleared.Clear();
+                return lines;
+            }
+            var keys = new string[_drawn.Count];
+            var seen = new Dictionary<string, int>(StringComparer.Ordinal);
+            for (int i = 0; i < _drawn.Count; i++)
+            {
+                seen[_drawn[i].Line] = seen.TryGetValue(_drawn[i].Line, out int n) ? n + 1 : 0;
+                keys[i] = _drawn[i].Line + " #" + seen[_drawn[i].Line];
+            }
+            var order = new List<string>();
+            for (int i = 0; i < _drawn.Count; i++)
+                for (int j = i + 1; j < _drawn.Count; j++)
+                {
+                    var (a, b) = (_drawn[i], _drawn[j]);
+                    if (a.Min.X < b.Max.X + 1 && b.Min.X < a.Max.X + 1 && a.Min.Y < b.Max.Y + 1 && b.Min.Y < a.Max.Y + 1)
+                        order.Add($"{keys[i]}\n  before {keys[j]}");
+                }
+            Array.Sort(keys, StringComparer.Ordinal);
+            order.Sort(StringComparer.Ordinal);
+            var s = string.Join("\n", keys) + "\n" + string.Join("\n", order) + string.Concat(_cleared);
+            _drawn.Clear();
+            _cleared.Clear();
+            LastDraws = Draws;
+            LastOffScreen = TrianglesOffScreen;
+            Draws = TrianglesOffScreen = 0;
             return s;
         }
 
@@ -88,19 +121,53 @@ public class KeptPassTests
 
         public void DrawTriangles(ITexture? texture, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices)
         {
-            _text.Append("draw ").Append(texture?.Name ?? "-").Append(':');
-            foreach (var i in indices) _text.Append(' ').Append(i);
-            foreach (var v in vertices)
-                _text.Append(CultureInfo.InvariantCulture, $" ({v.Position.X:F2},{v.Position.Y:F2} {v.Color.R},{v.Color.G},{v.Color.B},{v.Color.A} {v.Uv0.X:F3},{v.Uv0.Y:F3})");
-            _text.AppendLine();
+            Draws++;
+            if (inOrder) _drawn.Add(("call", default, default));
+            var clip = _clips.Count > 0 ? _clips.Peek().ToString() : "-";
+            for (int t = 0; t + 2 < indices.Length; t += 3)
+            {
+                var text = new StringBuilder("draw ").Append(texture?.Name ?? "-").Append(' ').Append(_material).Append(" clip ").Append(clip).Append(':');
+                var min = new Vector2(float.MaxValue);
+                var max = new Vector2(float.MinValue);
+                for (int k = 0; k < 3; k++)
+                {
+                    var v = vertices[indices[t + k]];
+                    text.Append(CultureInfo.InvariantCulture, $" ({v.Position.X:F2},{v.Position.Y:F2} {v.Color.R},{v.Color.G},{v.Color.B},{v.Color.A} {v.Uv0.X:F3},{v.Uv0.Y:F3})");
+                    min = Vector2.Min(min, v.Position);
+                    max = Vector2.Max(max, v.Position);
+                }
+                if (max.X <= 0 || max.Y <= 0 || min.X >= Width || min.Y >= Height) TrianglesOffScreen++;
+                _drawn.Add((text.ToString(), min, max));
+            }
         }
 
         public void SetMaterial(Material? material, in Matrix3x2 spaceToPixels) =>
-            _text.AppendLine(CultureInfo.InvariantCulture, $"material {material?.Name ?? "-"} {material?.Version} {material?.Blend} {spaceToPixels.M11:F2}");
+            _material = material == null ? "material -"
+                : string.Create(CultureInfo.InvariantCulture, $"material {material.Name} {material.Version} {material.Blend} {spaceToPixels.M11:F2}");
 
-        public void PushClip(RectI rect) => _text.AppendLine($"clip {rect}");
-        public void PopClip() => _text.AppendLine("unclip");
-        public void Clear(Color color) => _text.AppendLine($"clear {color}");
+        public void PushClip(RectI rect) => _clips.Push(_clips.Count > 0 ? Intersect(_clips.Peek(), rect) : rect);
+
+        public void PopClip() => _clips.Pop();
+
+        private readonly List<(string Line, Vector2 Min, Vector2 Max)> _drawn = new();
+        private readonly List<string> _cleared = new();
+        private readonly Stack<RectI> _clips = new();
+        private string _material = "material -";
+        private int Draws, TrianglesOffScreen;
+
+        /// <summary>The draws sent, and the triangles sent that lie wholly outside the window, before the last <see cref="Take"/>.</summary>
+        public int LastDraws { get; private set; }
+
+        public int LastOffScreen { get; private set; }
+
+        private static RectI Intersect(RectI a, RectI b)
+        {
+            int x0 = Math.Max(a.X, b.X), y0 = Math.Max(a.Y, b.Y);
+            int x1 = Math.Min(a.X + a.Width, b.X + b.Width), y1 = Math.Min(a.Y + a.Height, b.Y + b.Height);
+            return new RectI(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        }
+
+        public void Clear(Color color) => _cleared.Add($"\nclear {color}");
     }
 
     /// <summary>A mesh of one quad at a place its field gives, built again only when told.</summary>
@@ -128,7 +195,7 @@ public class KeptPassTests
     [InlineData(true)]
     public void Every_change_between_frames_is_drawn_and_a_still_frame_is_sent_again_as_it_was(bool displayKeeps)
     {
-        var display = new WritingDisplay(displayKeeps);
+        var display = new WritingDisplay(displayKeeps, inOrder: true);
         var host = new GameHost(display, new ManualClock(1.0 / 60));
         var world = host.World;
         UiSystem.Of(world).Attach(host);
@@ -458,6 +525,71 @@ public class KeptPassTests
         SceneObject.DestroyImmediate(canvas.Object);
         world.RunFrame();
         if (displayKeeps) Assert.True(display.KeepsNothing, "the display still keeps draws of a canvas that is gone");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_changing_element_that_nothing_after_it_meets_is_drawn_after_one_kept_stretch_and_nothing_off_screen_is_sent(bool displayKeeps)
+    {
+        var display = new WritingDisplay(displayKeeps);
+        var host = new GameHost(display, new ManualClock(1.0 / 60));
+        var world = host.World;
+        var ui = UiSystem.Of(world);
+        ui.Attach(host);
+        var scene = world.Scenes.Active;
+        var pictures = new HeadlessDisplay();
+        var sa = new Sprite("a", pictures.CreateTexture("a", 16, 16, new byte[1024]), new RectF(0, 0, 16, 16));
+        var sb = new Sprite("b", pictures.CreateTexture("b", 16, 16, new byte[1024]), new RectF(0, 0, 16, 16));
+        var canvas = UiFactory.CreateCanvas(scene, "Board");
+        Image Place(string name, Sprite sprite, Vector2 at, Vector2 size)
+        {
+            var image = UiFactory.Create<Image>(name, canvas.Object);
+            image.Rect().Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, at, size);
+            image.Sprite = sprite;
+            return image;
+        }
+        // rows of one texture with labels of another on them, a star on the third row listed before the fourth, and
+        // an element far to the side of the window that moves every frame too
+        Image star = null!;
+        for (int i = 0; i < 6; i++)
+        {
+            Place("Row " + i, sa, new Vector2(0, i * 120), new Vector2(400, 100));
+            Place("Label " + i, sb, new Vector2(20, i * 120 + 20), new Vector2(100, 60));
+            if (i == 2) star = Place("Star", sb, new Vector2(300, 250), new Vector2(60, 60));
+        }
+        var far = Place("Far", sa, new Vector2(5000, 0), new Vector2(100, 100));
+
+        int frame = 0;
+        void Steady(string what, int stretchesEachFrame)
+        {
+            for (int f = 0; f < 4; f++)
+            {
+                long before = ui.ScreenStretchesKept;
+                frame++;
+                star.Transform.LocalScale = new Vector2(1 + 0.01f * (frame % 7));
+                far.Rect().AnchoredPosition = new Vector2(5000 + frame % 5, 0);
+                world.RunFrame();
+                string kept = display.Take();
+                int draws = display.LastDraws;
+                Assert.True(display.LastOffScreen == 0, $"{what}, frame {f}: {display.LastOffScreen} triangles outside the window were sent");
+                ui.KeepsScreenPasses = false;
+                ui.DrawScreen(display);
+                ui.KeepsScreenPasses = true;
+                string whole = display.Take();
+                Assert.True(kept == whole, $"{what}, frame {f}: the drawing sent\n{kept}\nwhere the canvas gives\n{whole}");
+                if (f < 3) continue;
+                Assert.True(ui.ScreenStretchesKept - before == stretchesEachFrame,
+                    $"{what}: {ui.ScreenStretchesKept - before} still stretches sent as kept, not {stretchesEachFrame}");
+                Assert.True(draws <= display.LastDraws + 1, $"{what}: {draws} draws where the canvas drawn whole takes {display.LastDraws}");
+            }
+        }
+
+        Steady("the star over its own row only", 1);
+        star.Rect().AnchoredPosition = new Vector2(300, 330);
+        Steady("the star over the next row, listed after it", 2);
+        star.Rect().AnchoredPosition = new Vector2(300, 250);
+        Steady("the star back on its own row", 1);
     }
 
     private static Text WorldLabel(Quillamar.Engine.Scene.Scene scene, out Canvas canvas, out CanvasGroup group)
