@@ -107,6 +107,8 @@ public abstract class EffectRenderer : Component, IWorldDrawable
     {
         LateTick();
         if (MeshVersion > 0 && Visible == _builtVisible && !MeshMayChange) return;
+        // parked far outside the window by its view and not moved since: built once it is placed anew
+        if (MeshVersion > 0 && _graphic is { } g && g.ParkedAt == Transform.Version) return;
         _builtVisible = Visible;
         RebuildMesh();
     }

@@ -236,7 +236,7 @@ internal sealed class CanvasDrawList
     /// </summary>
     public void Draw(MeshBatch batch, in Matrix3x2 spaceToPixels, RectF? screen = null)
     {
-        _screen = screen ?? Everywhere;
+        SetScreen(screen);
         ComputeContext(spaceToPixels);
         DrawRange(batch, spaceToPixels, 0, _entries.Count);
     }
@@ -270,7 +270,7 @@ internal sealed class CanvasDrawList
     /// </summary>
     public int DrawPass(MeshBatch batch, in Matrix3x2 spaceToPixels, IDisplay display, bool mayKeep, bool keep)
     {
-        _screen = new RectF(0, 0, display.Width, display.Height);
+        SetScreen(new RectF(0, 0, display.Width, display.Height));
         ComputeContext(spaceToPixels);
         if (!keep)
         {
@@ -393,7 +393,14 @@ internal sealed class CanvasDrawList
 
     // where the elements being drawn can be seen: the window for a screen canvas
     private static readonly RectF Everywhere = new(-1e30f, -1e30f, 2e30f, 2e30f);
-    private RectF _screen = Everywhere;
+    private RectF _screen = Everywhere, _nearScreen = Everywhere;
+
+    // the window and, around it, a window's size on every side: an element outside that is parked aside
+    private void SetScreen(RectF? screen)
+    {
+        _screen = screen ?? Everywhere;
+        _nearScreen = screen is { } r ? new RectF(r.X - r.Width, r.Y - r.Height, r.Width * 3, r.Height * 3) : Everywhere;
+    }
 
     /// <summary>Gives up the kept stretches and what displays keep for them; the next drawing draws the list whole.</summary>
     public void ReleaseStretches()
@@ -465,7 +472,12 @@ internal sealed class CanvasDrawList
             if (alpha <= 0.001f) continue;
             var m = g.Transform.LocalToWorld * spaceToPixels;
             var box = PixelBox(g, m);
-            if (!box.Overlaps(_screen)) continue;
+            if (!box.Overlaps(_screen))
+            {
+                g.ParkedAt = box.Overlaps(_nearScreen) ? -1 : g.Transform.Version;
+                continue;
+            }
+            g.ParkedAt = -1;
             if (e.Clip >= 0)
             {
                 var clipRect = _clipRects[e.Clip];

@@ -88,6 +88,13 @@ public abstract class Graphic : Component, IRectTransformListener
     /// <summary>Grows with every change of what this element sends (see <see cref="CountDrawChange"/>).</summary>
     internal int DrawChanges;
 
+    /// <summary>
+    /// The placement (<see cref="Transform.Version"/>) at which a screen canvas last found this element more than a
+    /// window's size outside the window (a view parked aside), or -1: while the placement is the same, what the
+    /// element shows cannot reach the window, and an element that builds its mesh every frame may wait.
+    /// </summary>
+    internal int ParkedAt = -1;
+
     /// <summary>The element's preferred size changed: the layout around it is worked out again.</summary>
     public void SetLayoutDirty()
     {

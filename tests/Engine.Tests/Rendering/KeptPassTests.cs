@@ -592,6 +592,70 @@ public class KeptPassTests
         Steady("the star back on its own row", 1);
     }
 
+    [Fact]
+    public void An_effect_parked_far_outside_the_window_waits_to_build_its_mesh_until_it_is_placed_anew()
+    {
+        var display = new WritingDisplay(keeps: true);
+        var host = new GameHost(display, new ManualClock(1.0 / 60));
+        var world = host.World;
+        var ui = UiSystem.Of(world);
+        ui.Attach(host);
+        var canvas = UiFactory.CreateCanvas(world.Scenes.Active, "Window");
+        var view = UiFactory.Create("View", canvas.Object);
+        view.Rect().Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(200, 200));
+        var spinner = UiFactory.Create("Spinner", view);
+        spinner.Rect().Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(50, 50), new Vector2(20, 20));
+        var effect = spinner.AddComponent<PlacedQuad>();
+        int Frames(int n)
+        {
+            int built = effect.MeshVersion;
+            for (int i = 0; i < n; i++)
+            {
+                effect.X += 1;
+                effect.Dirty = true;
+                world.RunFrame();
+                display.Take();
+            }
+            return effect.MeshVersion - built;
+        }
+
+        Assert.Equal(5, Frames(5));
+        // parked a long way aside, as views are: built in the frame it moved, then it waits
+        view.Rect().AnchoredPosition = new Vector2(10_000, 0);
+        Assert.Equal(1, Frames(1));
+        Assert.Equal(0, Frames(5));
+        // just outside the window, where a slide may bring it in any frame, it builds every frame
+        view.Rect().AnchoredPosition = new Vector2(-250, 0);
+        Assert.Equal(5, Frames(5));
+        view.Rect().AnchoredPosition = new Vector2(0, 10_000);
+        Frames(2);
+        Assert.Equal(0, Frames(3));
+        // placed back, it draws what it is now, in that frame
+        view.Rect().AnchoredPosition = Vector2.Zero;
+        Assert.Equal(1, Frames(1));
+        Assert.Equal(Vector2.Transform(new Vector2(effect.X, 0), spinner.Transform.LocalToWorld), effect.Mesh.Vertices[0].Position);
+    }
+
+    /// <summary>A quad at an offset its field gives from its object, built again only when told.</summary>
+    private sealed class PlacedQuad : EffectRenderer
+    {
+        public float X;
+        public bool Dirty = true;
+
+        protected override bool MeshMayChange => Dirty;
+
+        protected override void BuildMesh(MeshBuffer mesh)
+        {
+            Dirty = false;
+            var c = new Color32(255, 255, 255, 255);
+            var m = Transform.LocalToWorld;
+            mesh.AddVertex(new Vertex(Vector2.Transform(new Vector2(X, 0), m), c, Vector2.Zero));
+            mesh.AddVertex(new Vertex(Vector2.Transform(new Vector2(X, 10), m), c, Vector2.Zero));
+            mesh.AddVertex(new Vertex(Vector2.Transform(new Vector2(X + 10, 10), m), c, Vector2.Zero));
+            mesh.AddTriangle(0, 1, 2);
+        }
+    }
+
     private static Text WorldLabel(Quillamar.Engine.Scene.Scene scene, out Canvas canvas, out CanvasGroup group)
     {
         canvas = UiFactory.CreateCanvas(scene, "Label canvas");
