@@ -23,11 +23,30 @@ public sealed class UiMesh
     public ReadOnlySpan<ushort> Indices => _indices.AsSpan(0, IndexCount);
 
     /// <summary>Vertices that effects may change in place.</summary>
-    public Span<Vertex> VerticesForWrite => _vertices.AsSpan(0, VertexCount);
+    public Span<Vertex> VerticesForWrite
+    {
+        get
+        {
+            _measured = 0;
+            return _vertices.AsSpan(0, VertexCount);
+        }
+    }
 
-    public void Clear() => VertexCount = IndexCount = 0;
+    public void Clear() => VertexCount = IndexCount = _measured = 0;
 
-    public ref Vertex this[int index] => ref _vertices[index];
+    public ref Vertex this[int index]
+    {
+        get
+        {
+            _measured = 0;
+            return ref _vertices[index];
+        }
+    }
+
+    // how many of the first vertices the box and texture range below are of: worked out as they were written, or by
+    // the last Measure; forgotten when the vertices may be changed in place
+    private int _measured;
+    private Vector2 _min, _max, _uvMin, _uvMax;
 
     public int AddVertex(in Vertex v)
     {
@@ -82,11 +101,35 @@ public sealed class UiMesh
         if (baseVertex + vertices.Length > _vertices.Length) Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, baseVertex + vertices.Length));
         if (IndexCount + count > _indices.Length) Array.Resize(ref _indices, Math.Max(_indices.Length * 2, IndexCount + count));
         var to = _vertices.AsSpan(baseVertex, vertices.Length);
-        for (int i = 0; i < to.Length; i++)
+        if (_measured == baseVertex && to.Length > 0)
         {
-            ref readonly var from = ref vertices[i];
-            to[i] = from;
-            to[i].Position = Vector2.Transform(from.Position, m);
+            // measured on the way, while each vertex is at hand
+            var min = baseVertex > 0 ? _min : new Vector2(float.MaxValue);
+            var max = baseVertex > 0 ? _max : new Vector2(float.MinValue);
+            var uvMin = baseVertex > 0 ? _uvMin : new Vector2(float.MaxValue);
+            var uvMax = baseVertex > 0 ? _uvMax : new Vector2(float.MinValue);
+            for (int i = 0; i < to.Length; i++)
+            {
+                ref readonly var from = ref vertices[i];
+                var p = Vector2.Transform(from.Position, m);
+                to[i] = from;
+                to[i].Position = p;
+                min = Vector2.Min(min, p);
+                max = Vector2.Max(max, p);
+                uvMin = Vector2.Min(uvMin, from.Uv0);
+                uvMax = Vector2.Max(uvMax, from.Uv0);
+            }
+            (_min, _max, _uvMin, _uvMax) = (min, max, uvMin, uvMax);
+            _measured = baseVertex + to.Length;
+        }
+        else
+        {
+            for (int i = 0; i < to.Length; i++)
+            {
+                ref readonly var from = ref vertices[i];
+                to[i] = from;
+                to[i].Position = Vector2.Transform(from.Position, m);
+            }
         }
         var ix = _indices.AsSpan(IndexCount, count);
         for (int i = 0; i < ix.Length; i++) ix[i] = (ushort)(indices[i] + baseVertex);
@@ -129,10 +172,16 @@ public sealed class UiMesh
             uvMin = uvMax = Vector2.Zero;
             return;
         }
-        var min = _vertices[0].Position;
-        var max = min;
-        uvMin = uvMax = _vertices[0].Uv0;
-        for (int i = 1; i < VertexCount; i++)
+        Vector2 min, max;
+        int from = _measured;
+        if (from > 0) (min, max, uvMin, uvMax) = (_min, _max, _uvMin, _uvMax);
+        else
+        {
+            min = max = _vertices[0].Position;
+            uvMin = uvMax = _vertices[0].Uv0;
+            from = 1;
+        }
+        for (int i = from; i < VertexCount; i++)
         {
             ref var v = ref _vertices[i];
             min = Vector2.Min(min, v.Position);
@@ -140,6 +189,8 @@ public sealed class UiMesh
             uvMin = Vector2.Min(uvMin, v.Uv0);
             uvMax = Vector2.Max(uvMax, v.Uv0);
         }
+        (_min, _max, _uvMin, _uvMax) = (min, max, uvMin, uvMax);
+        _measured = VertexCount;
         bounds = RectF.FromMinMax(min, max);
     }
 }
