@@ -55,8 +55,9 @@ internal sealed class CanvasDrawList
         for (int i = _ancestors.Count - 1; i >= 0; i--) AddContext(_ancestors[i], ref group, ref clip);
         _ancestors.Clear();
         Visit(canvas.Object, canvas, group, clip);
-        // room for every element to be marked at once, so a frame that marks many allocates nothing
-        if (_dirty.Capacity < _entries.Count) _dirty.Capacity = _entries.Count;
+        // room for every element to be marked at once, so a frame that marks many allocates nothing; it grows with
+        // the list's own room, so a few elements shown later (a tip popping up) do not grow it again by their count
+        if (_dirty.Capacity < _entries.Count) _dirty.Capacity = _entries.Capacity;
     }
 
     private void AddContext(SceneObject o, ref int group, ref int clip)

@@ -140,12 +140,16 @@ public sealed class MainViewHand : Component
         hand.SetActive(true);
         var t = hand.Transform;
         t.LocalScale = Vector2.One;
-        World.Tweens.Sequence()
+        // built once, replayed on every idle wait: an idle home screen allocates nothing
+        _taps ??= World.Tweens.Sequence()
             .Append(t.ScaleTo(0.85f, 0.25f).SetEase(Ease.OutQuad))
             .Append(t.ScaleTo(1f, 0.25f).SetEase(Ease.OutQuad))
             .Append(t.ScaleTo(0.85f, 0.25f).SetEase(Ease.OutQuad))
             .Append(t.ScaleTo(1f, 0.25f).SetEase(Ease.OutQuad))
             .BindTo(Object)
             .OnComplete(Init);
+        _taps.Replay();
     }
+
+    private Sequence? _taps;
 }

@@ -383,15 +383,32 @@ public sealed partial class Merge3View
         World.Tweens.Kill(t);
         cowTip.SetActive(true);
         t.LocalScale = Vector2.Zero;
-        // built once, replayed every time
-        _cowTipShow ??= World.Tweens.Sequence()
+        var show = CowTipShow();
+        show.Kill();
+        show.Replay();
+    }
+
+    /// <summary>
+    /// Readies the bubble while the board opens, its pop-up and its meshes: it first shows after a quarter minute of
+    /// idling, and that frame allocates nothing.
+    /// </summary>
+    private void PrepareCowTip()
+    {
+        CowTipShow().Kill();
+        var graphics = cowTip.GetComponentsInChildren<Graphic>(includeInactive: true);
+        for (int i = 0; i < graphics.Count; i++) graphics[i].Rebuild();
+    }
+
+    // built once, replayed every time
+    private Sequence CowTipShow()
+    {
+        var t = cowTip.Transform;
+        return _cowTipShow ??= World.Tweens.Sequence()
             .Append(t.ScaleTo(1f, 0.3f).SetEase(Ease.OutBack))
             .AppendInterval(CowTipShown)
             .Append(t.ScaleTo(0f, 0.3f).SetEase(Ease.InBack))
             .AppendCallback(() => cowTip.SetActive(false))
             .BindTo(cowTip);
-        _cowTipShow.Kill();
-        _cowTipShow.Replay();
     }
 
     private Sequence? _cowTipShow;

@@ -146,6 +146,7 @@ public sealed partial class Merge3View : BaseView
         SoundManager.Instance?.MuteHelpSceneAllSound();
         inputMask.SetActive(false);
         cowTip.SetActive(false);
+        PrepareCowTip();
         autoMergeBtn?.Object.SetActive(false);
         endTime = Merge3Util.CLOSE_DATE;
         GlobalUtil.activeGuideGridIndex = -1;
