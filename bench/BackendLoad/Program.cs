@@ -478,6 +478,8 @@ sealed class ServerProcess : IDisposable
         // collected as the server's project file has it: server GC with a heap a core, not adapted from one
         start.Environment["DOTNET_gcServer"] = "1";
         start.Environment["DOTNET_GCDynamicAdaptationMode"] = "0";
+        // and its thread pool spins as little as the server's project file has it
+        start.Environment["DOTNET_ThreadPool_UnfairSemaphoreSpinLimit"] = "10";
         var process = Process.Start(start)!;
         // the key goes through the pipe, not the command line
         await process.StandardInput.WriteLineAsync(System.Text.Json.JsonSerializer.Serialize(settings));

@@ -40,8 +40,53 @@ public static class TreeJson
     /// <summary>The value of a JSON text; throws <see cref="JsonException"/> on bad JSON.</summary>
     public static object? Parse(string json)
     {
+        if (TryLeaf(json, out var leaf)) return leaf;
         using var document = JsonDocument.Parse(json);
         return Read(document.RootElement);
+    }
+
+    // what most rows hold: a text without escapes, an integer of up to 18 digits, true, false or null, read without a
+    // document (a commit's rules read every row of their nodes); anything else, bad JSON among it, goes the long way
+    private static bool TryLeaf(string json, out object? value)
+    {
+        value = null;
+        int n = json.Length;
+        if (n == 0) return false;
+        char first = json[0];
+        if (first == '"')
+        {
+            if (n < 2 || json[n - 1] != '"') return false;
+            for (int i = 1; i < n - 1; i++)
+            {
+                char c = json[i];
+                if (c is '"' or '\\' || c < ' ' || char.IsSurrogate(c)) return false;
+            }
+            value = json.Substring(1, n - 2);
+            return true;
+        }
+        if (first == '-' || char.IsAsciiDigit(first))
+        {
+            int start = first == '-' ? 1 : 0;
+            int digits = n - start;
+            // JSON has no leading zeros; 18 digits always fit a long
+            if (digits is < 1 or > 18 || (json[start] == '0' && digits > 1)) return false;
+            long number = 0;
+            for (int i = start; i < n; i++)
+            {
+                char c = json[i];
+                if (!char.IsAsciiDigit(c)) return false;
+                number = number * 10 + (c - '0');
+            }
+            value = start == 1 ? -number : number;
+            return true;
+        }
+        switch (json)
+        {
+            case "true": value = true; return true;
+            case "false": value = false; return true;
+            case "null": return true;
+            default: return false;
+        }
     }
 
     public static bool TryParse(string json, out object? value, out string? error)

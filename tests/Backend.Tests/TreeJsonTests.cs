@@ -44,4 +44,47 @@ public sealed class TreeJsonTests
         Assert.Equal(Encoding.UTF8.GetByteCount(TreeJson.Write(small)), TreeJson.ByteCount(small));
         Assert.Equal(Encoding.UTF8.GetByteCount(TreeJson.Write("é")), TreeJson.ByteCount("é"));
     }
+
+    public static TheoryData<string, object?> Leaves => new()
+    {
+        { "\"Player\"", "Player" },
+        { "\"\"", "" },
+        { "\"é ☃\"", "é ☃" },
+        { "\"a\\\"b\"", "a\"b" },
+        { "\"\\u00e9\\n\"", "é\n" },
+        { "0", 0L },
+        { "-0", 0L },
+        { "-42", -42L },
+        { "123456789012345678", 123456789012345678L },
+        { "-9223372036854775808", long.MinValue },
+        { "9223372036854775808", 9223372036854775808.0 },
+        { "1.5", 1.5 },
+        { "1e3", 1000.0 },
+        { " 7 ", 7L },
+        { "true", true },
+        { "false", false },
+        { "null", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Leaves))]
+    public void A_leaf_reads_as_its_value(string json, object? expected)
+    {
+        var value = TreeJson.Parse(json);
+        Assert.Equal(expected, value);
+        Assert.Equal(expected?.GetType(), value?.GetType());
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("01")]
+    [InlineData("-")]
+    [InlineData("--1")]
+    [InlineData("1-2")]
+    [InlineData("\"a")]
+    [InlineData("\"a\"b\"")]
+    [InlineData("\"a\u0001b\"")]
+    [InlineData("tru")]
+    public void Bad_json_is_refused_however_short(string json) =>
+        Assert.ThrowsAny<System.Text.Json.JsonException>(() => TreeJson.Parse(json));
 }
