@@ -45,8 +45,10 @@ public sealed class PgTreeStore(NpgsqlDataSource db, Func<long>? clock = null)
                 -- one statement over the keys, in their order (the caller sorts them, so no two commits wait for each other)
             {{LockStatements}}
             END $$;
+            -- its plan, like tree_put's, is made once a connection and kept: made while the tree is small, it would
+            -- scan the whole table on every call from then on, so it is made to go through the key index
             CREATE OR REPLACE FUNCTION tree_guess(keys bigint[], exclusive boolean[], wait boolean, nodes text[], counts int[], paths text[], vals jsonb[]) RETURNS void LANGUAGE plpgsql
-            SET plan_cache_mode = force_generic_plan AS $$
+            SET plan_cache_mode = force_generic_plan SET enable_seqscan = off AS $$
             BEGIN
                 -- tree_lock's statements, without a call of it
             {{LockStatements}}
@@ -67,9 +69,11 @@ public sealed class PgTreeStore(NpgsqlDataSource db, Func<long>? clock = null)
             -- a commit's tree writes as one statement: the rows removed, the ranges removed (leaving the rows written)
             -- and the rows written; a row that already holds the same text is left as it is (an entry written again
             -- mostly changes a field or two), so it makes no new row version to write and clean up. Its plan is made once
-            -- a connection: the arrays' lengths do not change it
+            -- a connection: the arrays' lengths do not change it. Planned without statistics, or on a table of a few
+            -- thousand rows, the ranges removed would read the whole table on every call (a range's share of the rows
+            -- is unknown until it runs): it goes through the key index however small the table was when it was planned
             CREATE OR REPLACE FUNCTION tree_put(paths text[], vals jsonb[], gone text[], lo text[], hi text[]) RETURNS void LANGUAGE plpgsql
-            SET plan_cache_mode = force_generic_plan AS $$
+            SET plan_cache_mode = force_generic_plan SET enable_seqscan = off AS $$
             BEGIN
                 WITH w0 AS (DELETE FROM tree_nodes WHERE path = ANY(gone)),
                      w1 AS (DELETE FROM tree_nodes t USING unnest(lo, hi) AS r(lo, hi) WHERE t.path > r.lo AND t.path < r.hi AND NOT (t.path = ANY(paths)))
