@@ -528,22 +528,35 @@ public sealed class PgTreeStore(NpgsqlDataSource db, Func<long>? clock = null)
     }
 
     // the request's outcome under its id and, when it wrote, the change row, in one statement; every
-    // thousandth commit trims the old changes and request outcomes
-    private static void Finish(Batch batch, string rid, string outcome)
+    // thousandth of this instance's commits also trims the old changes and request outcomes (the others leave the
+    // trims out of the statement: even when they remove nothing, they are set up and checked on every commit)
+    private void Finish(Batch batch, string rid, string outcome)
     {
         if (batch.Changed.Count == 0)
         {
             batch.Add("INSERT INTO tree_requests (rid, outcome) VALUES ($1, $2::jsonb)", rid, outcome);
             return;
         }
+        var paths = new NpgsqlParameter { Value = JsonSerializer.Serialize(batch.Changed, StoreJson.Default.ListString), NpgsqlDbType = NpgsqlDbType.Jsonb };
+        if (Interlocked.Increment(ref _finished) % TrimEvery != 0)
+        {
+            batch.Add("""
+                WITH q AS (INSERT INTO tree_requests (rid, outcome) VALUES ($2, $3::jsonb))
+                INSERT INTO tree_changes (paths) VALUES ($1::jsonb)
+                """, paths, rid, outcome);
+            return;
+        }
         batch.Add($"""
             WITH q AS (INSERT INTO tree_requests (rid, outcome) VALUES ($2, $3::jsonb)),
                  c AS (INSERT INTO tree_changes (paths) VALUES ($1::jsonb) RETURNING seq),
-                 t AS (DELETE FROM tree_changes WHERE seq <= (SELECT seq FROM c) - {Retention} AND (SELECT seq FROM c) % 1000 = 0),
-                 r AS (DELETE FROM tree_requests WHERE at < now() - interval '1 hour' AND (SELECT seq FROM c) % 1000 = 0)
+                 t AS (DELETE FROM tree_changes WHERE seq <= (SELECT seq FROM c) - {Retention}),
+                 r AS (DELETE FROM tree_requests WHERE at < now() - interval '1 hour')
             SELECT seq FROM c
-            """, new NpgsqlParameter { Value = JsonSerializer.Serialize(batch.Changed, StoreJson.Default.ListString), NpgsqlDbType = NpgsqlDbType.Jsonb }, rid, outcome);
+            """, paths, rid, outcome);
     }
+
+    private const int TrimEvery = 1000;
+    private long _finished;
 
     // the ordered copy of the leaderboard entries the writes changed, as the tree now holds them; an entry written
     // whole is taken from the write, anything else is read back
