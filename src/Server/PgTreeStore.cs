@@ -751,7 +751,14 @@ public sealed class PgTreeStore(NpgsqlDataSource db, Func<long>? clock = null)
             var removed = _ranked.Where(p => p.Value == null).Select(p => p.Key).ToArray();
             if (removed.Length > 0) _waiting.Add((Command("DELETE FROM leaderboard_rank WHERE key = ANY($1)", [removed]), null));
             var kept = _ranked.Where(p => p.Value != null).Select(p => (p.Key, Entry: p.Value!, Order: TreeFunctions.RankOrder(p.Value!))).ToArray();
-            if (kept.Length > 0)
+            // a win writes one entry: its row goes without the arrays and their unnest
+            if (kept is [var one])
+                _waiting.Add((Command("""
+                    INSERT INTO leaderboard_rank (key, level, score, time, entry) VALUES ($1, $2, $3, $4, $5)
+                    ON CONFLICT (key) DO UPDATE SET level = excluded.level, score = excluded.score, time = excluded.time, entry = excluded.entry
+                    """, [one.Key, one.Order.Level, one.Order.Score, one.Order.Time,
+                    new NpgsqlParameter { Value = TreeJson.Write(one.Entry), NpgsqlDbType = NpgsqlDbType.Jsonb }]), null));
+            else if (kept.Length > 0)
                 _waiting.Add((Command("""
                     INSERT INTO leaderboard_rank (key, level, score, time, entry)
                     SELECT * FROM unnest($1::text[], $2::bigint[], $3::bigint[], $4::bigint[], $5::jsonb[])
