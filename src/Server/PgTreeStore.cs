@@ -62,6 +62,16 @@ public sealed class PgTreeStore(NpgsqlDataSource db, Func<long>? clock = null)
                     RAISE EXCEPTION 'a node read ahead has changed' USING ERRCODE = 'QG001';
                 END IF;
             END $$;
+            -- the nodes a commit reads, each a range of the key index, in their order and each node's rows in path order.
+            -- As a plain statement each node's range is unknown to the planner, which then reads the whole table for
+            -- every read; as a function its plan is made once a connection, through the index
+            CREATE OR REPLACE FUNCTION tree_read(nodes text[], lo text[], hi text[]) RETURNS TABLE (i bigint, path text, value text) LANGUAGE plpgsql
+            SET plan_cache_mode = force_generic_plan SET enable_seqscan = off AS $$
+            BEGIN
+                RETURN QUERY SELECT r.i, t.path, t.value::text FROM unnest(nodes, lo, hi) WITH ORDINALITY AS r(p, lo, hi, i)
+                    CROSS JOIN LATERAL (SELECT n.path, n.value FROM tree_nodes n WHERE n.path = r.p OR (n.path > r.lo AND n.path < r.hi)) t
+                    ORDER BY r.i, t.path;
+            END $$;
             CREATE OR REPLACE FUNCTION tree_try_lock(keys bigint[], exclusive boolean[]) RETURNS boolean LANGUAGE plpgsql AS $$
             BEGIN
                 RETURN NOT EXISTS (SELECT FROM unnest(keys, exclusive) AS u(k, x) WHERE NOT CASE WHEN x THEN pg_try_advisory_xact_lock(k) ELSE pg_try_advisory_xact_lock_shared(k) END);
@@ -602,11 +612,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db, Func<long>? clock = null)
 
     private const string SubtreeSql = "SELECT path, value::text FROM tree_nodes WHERE path = $1 OR (path > $2 AND path < $3) ORDER BY path";
     private const string TreeSql = "SELECT path, value::text FROM tree_nodes ORDER BY path";
-    private const string SubtreesSql = """
-        SELECT r.i, t.path, t.value::text FROM unnest($1::text[], $2::text[], $3::text[]) WITH ORDINALITY AS r(p, lo, hi, i)
-        CROSS JOIN LATERAL (SELECT path, value FROM tree_nodes WHERE path = r.p OR (path > r.lo AND path < r.hi)) t
-        ORDER BY r.i, t.path
-        """;
+    private const string SubtreesSql = "SELECT i, path, value FROM tree_read($1, $2, $3)";
 
     private static object?[] SubtreeKeys(string path) => [path, path + "/", path + "0"];
 

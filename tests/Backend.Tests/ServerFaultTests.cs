@@ -141,7 +141,7 @@ public sealed class ServerStoreTests
     }
 
     [Fact]
-    public async Task A_commits_guess_and_writes_read_the_tree_through_its_key_index_when_planned_on_a_small_tree()
+    public async Task A_commits_reads_guess_and_writes_go_through_the_trees_key_index_when_planned_on_a_small_tree()
     {
         await using var db = Npgsql.NpgsqlDataSource.Create(PostgresCluster.NewDatabase());
         await new Quillamar.Server.PgTreeStore(db).CreateSchemaAsync();
@@ -168,11 +168,16 @@ public sealed class ServerStoreTests
             COMMIT;
             """, conn))
             await commit.ExecuteNonQueryAsync();
+        var rows = new List<string>();
+        await using (var read = new Npgsql.NpgsqlCommand("SELECT i, path, value FROM tree_read(ARRAY['LeaderBoard/p2', 'LeaderBoard/p3/time'], ARRAY['LeaderBoard/p2/', 'LeaderBoard/p3/time/'], ARRAY['LeaderBoard/p20', 'LeaderBoard/p3/time0'])", conn))
+        await using (var r = await read.ExecuteReaderAsync())
+            while (await r.ReadAsync()) rows.Add($"{r.GetInt64(0)} {r.GetString(1)}={r.GetString(2)}");
+        Assert.Equal(["1 LeaderBoard/p2/level=1", "1 LeaderBoard/p2/score=1", "1 LeaderBoard/p2/time=1", "2 LeaderBoard/p3/time=1"], rows);
 
         Assert.Contains(plans, p => p.Contains("tree_nodes_pkey", StringComparison.Ordinal));
         Assert.DoesNotContain(plans, p => p.Contains("Seq Scan on tree_nodes", StringComparison.Ordinal));
-        await using var read = db.CreateCommand("SELECT string_agg(path || '=' || value::text, ',' ORDER BY path) FROM tree_nodes WHERE path LIKE 'LeaderBoard/p1/%'");
-        Assert.Equal("LeaderBoard/p1/level=2,LeaderBoard/p1/score=1", await read.ExecuteScalarAsync());
+        await using var written = db.CreateCommand("SELECT string_agg(path || '=' || value::text, ',' ORDER BY path) FROM tree_nodes WHERE path LIKE 'LeaderBoard/p1/%'");
+        Assert.Equal("LeaderBoard/p1/level=2,LeaderBoard/p1/score=1", await written.ExecuteScalarAsync());
     }
 
     [Fact]
