@@ -45,8 +45,10 @@ public sealed class PgTreeStore(NpgsqlDataSource db, Func<long>? clock = null)
                 -- one statement over the keys, in their order (the caller sorts them, so no two commits wait for each other)
             {{LockStatements}}
             END $$;
+            -- its plan, like tree_put's, is made once a connection and kept: made while the tree is small, it would
+            -- scan the whole table on every call from then on, so it is made to go through the key index
             CREATE OR REPLACE FUNCTION tree_guess(keys bigint[], exclusive boolean[], wait boolean, nodes text[], counts int[], paths text[], vals jsonb[]) RETURNS void LANGUAGE plpgsql
-            SET plan_cache_mode = force_generic_plan AS $$
+            SET plan_cache_mode = force_generic_plan SET enable_seqscan = off AS $$
             BEGIN
                 -- tree_lock's statements, without a call of it
             {{LockStatements}}
@@ -60,6 +62,16 @@ public sealed class PgTreeStore(NpgsqlDataSource db, Func<long>? clock = null)
                     RAISE EXCEPTION 'a node read ahead has changed' USING ERRCODE = 'QG001';
                 END IF;
             END $$;
+            -- the nodes a commit reads, each a range of the key index, in their order and each node's rows in path order.
+            -- As a plain statement each node's range is unknown to the planner, which then reads the whole table for
+            -- every read; as a function its plan is made once a connection, through the index
+            CREATE OR REPLACE FUNCTION tree_read(nodes text[], lo text[], hi text[]) RETURNS TABLE (i bigint, path text, value text) LANGUAGE plpgsql
+            SET plan_cache_mode = force_generic_plan SET enable_seqscan = off AS $$
+            BEGIN
+                RETURN QUERY SELECT r.i, t.path, t.value::text FROM unnest(nodes, lo, hi) WITH ORDINALITY AS r(p, lo, hi, i)
+                    CROSS JOIN LATERAL (SELECT n.path, n.value FROM tree_nodes n WHERE n.path = r.p OR (n.path > r.lo AND n.path < r.hi)) t
+                    ORDER BY r.i, t.path;
+            END $$;
             CREATE OR REPLACE FUNCTION tree_try_lock(keys bigint[], exclusive boolean[]) RETURNS boolean LANGUAGE plpgsql AS $$
             BEGIN
                 RETURN NOT EXISTS (SELECT FROM unnest(keys, exclusive) AS u(k, x) WHERE NOT CASE WHEN x THEN pg_try_advisory_xact_lock(k) ELSE pg_try_advisory_xact_lock_shared(k) END);
@@ -67,9 +79,11 @@ public sealed class PgTreeStore(NpgsqlDataSource db, Func<long>? clock = null)
             -- a commit's tree writes as one statement: the rows removed, the ranges removed (leaving the rows written)
             -- and the rows written; a row that already holds the same text is left as it is (an entry written again
             -- mostly changes a field or two), so it makes no new row version to write and clean up. Its plan is made once
-            -- a connection: the arrays' lengths do not change it
+            -- a connection: the arrays' lengths do not change it. Planned without statistics, or on a table of a few
+            -- thousand rows, the ranges removed would read the whole table on every call (a range's share of the rows
+            -- is unknown until it runs): it goes through the key index however small the table was when it was planned
             CREATE OR REPLACE FUNCTION tree_put(paths text[], vals jsonb[], gone text[], lo text[], hi text[]) RETURNS void LANGUAGE plpgsql
-            SET plan_cache_mode = force_generic_plan AS $$
+            SET plan_cache_mode = force_generic_plan SET enable_seqscan = off AS $$
             BEGIN
                 WITH w0 AS (DELETE FROM tree_nodes WHERE path = ANY(gone)),
                      w1 AS (DELETE FROM tree_nodes t USING unnest(lo, hi) AS r(lo, hi) WHERE t.path > r.lo AND t.path < r.hi AND NOT (t.path = ANY(paths)))
@@ -524,22 +538,35 @@ public sealed class PgTreeStore(NpgsqlDataSource db, Func<long>? clock = null)
     }
 
     // the request's outcome under its id and, when it wrote, the change row, in one statement; every
-    // thousandth commit trims the old changes and request outcomes
-    private static void Finish(Batch batch, string rid, string outcome)
+    // thousandth of this instance's commits also trims the old changes and request outcomes (the others leave the
+    // trims out of the statement: even when they remove nothing, they are set up and checked on every commit)
+    private void Finish(Batch batch, string rid, string outcome)
     {
         if (batch.Changed.Count == 0)
         {
             batch.Add("INSERT INTO tree_requests (rid, outcome) VALUES ($1, $2::jsonb)", rid, outcome);
             return;
         }
+        var paths = new NpgsqlParameter { Value = JsonSerializer.Serialize(batch.Changed, StoreJson.Default.ListString), NpgsqlDbType = NpgsqlDbType.Jsonb };
+        if (Interlocked.Increment(ref _finished) % TrimEvery != 0)
+        {
+            batch.Add("""
+                WITH q AS (INSERT INTO tree_requests (rid, outcome) VALUES ($2, $3::jsonb))
+                INSERT INTO tree_changes (paths) VALUES ($1::jsonb)
+                """, paths, rid, outcome);
+            return;
+        }
         batch.Add($"""
             WITH q AS (INSERT INTO tree_requests (rid, outcome) VALUES ($2, $3::jsonb)),
                  c AS (INSERT INTO tree_changes (paths) VALUES ($1::jsonb) RETURNING seq),
-                 t AS (DELETE FROM tree_changes WHERE seq <= (SELECT seq FROM c) - {Retention} AND (SELECT seq FROM c) % 1000 = 0),
-                 r AS (DELETE FROM tree_requests WHERE at < now() - interval '1 hour' AND (SELECT seq FROM c) % 1000 = 0)
+                 t AS (DELETE FROM tree_changes WHERE seq <= (SELECT seq FROM c) - {Retention}),
+                 r AS (DELETE FROM tree_requests WHERE at < now() - interval '1 hour')
             SELECT seq FROM c
-            """, new NpgsqlParameter { Value = JsonSerializer.Serialize(batch.Changed, StoreJson.Default.ListString), NpgsqlDbType = NpgsqlDbType.Jsonb }, rid, outcome);
+            """, paths, rid, outcome);
     }
+
+    private const int TrimEvery = 1000;
+    private long _finished;
 
     // the ordered copy of the leaderboard entries the writes changed, as the tree now holds them; an entry written
     // whole is taken from the write, anything else is read back
@@ -585,11 +612,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db, Func<long>? clock = null)
 
     private const string SubtreeSql = "SELECT path, value::text FROM tree_nodes WHERE path = $1 OR (path > $2 AND path < $3) ORDER BY path";
     private const string TreeSql = "SELECT path, value::text FROM tree_nodes ORDER BY path";
-    private const string SubtreesSql = """
-        SELECT r.i, t.path, t.value::text FROM unnest($1::text[], $2::text[], $3::text[]) WITH ORDINALITY AS r(p, lo, hi, i)
-        CROSS JOIN LATERAL (SELECT path, value FROM tree_nodes WHERE path = r.p OR (path > r.lo AND path < r.hi)) t
-        ORDER BY r.i, t.path
-        """;
+    private const string SubtreesSql = "SELECT i, path, value FROM tree_read($1, $2, $3)";
 
     private static object?[] SubtreeKeys(string path) => [path, path + "/", path + "0"];
 
@@ -734,7 +757,14 @@ public sealed class PgTreeStore(NpgsqlDataSource db, Func<long>? clock = null)
             var removed = _ranked.Where(p => p.Value == null).Select(p => p.Key).ToArray();
             if (removed.Length > 0) _waiting.Add((Command("DELETE FROM leaderboard_rank WHERE key = ANY($1)", [removed]), null));
             var kept = _ranked.Where(p => p.Value != null).Select(p => (p.Key, Entry: p.Value!, Order: TreeFunctions.RankOrder(p.Value!))).ToArray();
-            if (kept.Length > 0)
+            // a win writes one entry: its row goes without the arrays and their unnest
+            if (kept is [var one])
+                _waiting.Add((Command("""
+                    INSERT INTO leaderboard_rank (key, level, score, time, entry) VALUES ($1, $2, $3, $4, $5)
+                    ON CONFLICT (key) DO UPDATE SET level = excluded.level, score = excluded.score, time = excluded.time, entry = excluded.entry
+                    """, [one.Key, one.Order.Level, one.Order.Score, one.Order.Time,
+                    new NpgsqlParameter { Value = TreeJson.Write(one.Entry), NpgsqlDbType = NpgsqlDbType.Jsonb }]), null));
+            else if (kept.Length > 0)
                 _waiting.Add((Command("""
                     INSERT INTO leaderboard_rank (key, level, score, time, entry)
                     SELECT * FROM unnest($1::text[], $2::bigint[], $3::bigint[], $4::bigint[], $5::jsonb[])

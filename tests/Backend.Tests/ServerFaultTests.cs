@@ -141,6 +141,46 @@ public sealed class ServerStoreTests
     }
 
     [Fact]
+    public async Task A_commits_reads_guess_and_writes_go_through_the_trees_key_index_when_planned_on_a_small_tree()
+    {
+        await using var db = Npgsql.NpgsqlDataSource.Create(PostgresCluster.NewDatabase());
+        await new Quillamar.Server.PgTreeStore(db).CreateSchemaAsync();
+        // a new server's tree: a few rows, their statistics taken, and every plan made on it kept by the connection
+        await using (var fill = db.CreateCommand("""
+            INSERT INTO tree_nodes SELECT 'LeaderBoard/p' || g || '/' || f, '1' FROM generate_series(1, 4) g, unnest(ARRAY['level', 'score', 'time']) f;
+            ANALYZE tree_nodes;
+            """))
+            await fill.ExecuteNonQueryAsync();
+        await using var conn = await db.OpenConnectionAsync();
+        var plans = new List<string>();
+        conn.Notice += (_, e) => plans.Add(e.Notice.MessageText);
+        await using (var explain = new Npgsql.NpgsqlCommand("""
+            LOAD 'auto_explain';
+            SET auto_explain.log_min_duration = 0; SET auto_explain.log_nested_statements = on; SET auto_explain.log_level = notice;
+            """, conn))
+            await explain.ExecuteNonQueryAsync();
+        await using (var commit = new Npgsql.NpgsqlCommand("""
+            BEGIN;
+            SELECT tree_guess(ARRAY[1, 2], ARRAY[false, true], true, ARRAY['LeaderBoard/p1'], ARRAY[3],
+                ARRAY['LeaderBoard/p1/level', 'LeaderBoard/p1/score', 'LeaderBoard/p1/time'], ARRAY['1', '1', '1']::jsonb[]);
+            SELECT tree_put(ARRAY['LeaderBoard/p1/level', 'LeaderBoard/p1/score'], ARRAY['2', '1']::jsonb[], ARRAY['LeaderBoard/p1', 'LeaderBoard'],
+                ARRAY['LeaderBoard/p1/'], ARRAY['LeaderBoard/p10']);
+            COMMIT;
+            """, conn))
+            await commit.ExecuteNonQueryAsync();
+        var rows = new List<string>();
+        await using (var read = new Npgsql.NpgsqlCommand("SELECT i, path, value FROM tree_read(ARRAY['LeaderBoard/p2', 'LeaderBoard/p3/time'], ARRAY['LeaderBoard/p2/', 'LeaderBoard/p3/time/'], ARRAY['LeaderBoard/p20', 'LeaderBoard/p3/time0'])", conn))
+        await using (var r = await read.ExecuteReaderAsync())
+            while (await r.ReadAsync()) rows.Add($"{r.GetInt64(0)} {r.GetString(1)}={r.GetString(2)}");
+        Assert.Equal(["1 LeaderBoard/p2/level=1", "1 LeaderBoard/p2/score=1", "1 LeaderBoard/p2/time=1", "2 LeaderBoard/p3/time=1"], rows);
+
+        Assert.Contains(plans, p => p.Contains("tree_nodes_pkey", StringComparison.Ordinal));
+        Assert.DoesNotContain(plans, p => p.Contains("Seq Scan on tree_nodes", StringComparison.Ordinal));
+        await using var written = db.CreateCommand("SELECT string_agg(path || '=' || value::text, ',' ORDER BY path) FROM tree_nodes WHERE path LIKE 'LeaderBoard/p1/%'");
+        Assert.Equal("LeaderBoard/p1/level=2,LeaderBoard/p1/score=1", await written.ExecuteScalarAsync());
+    }
+
+    [Fact]
     public async Task A_commit_is_told_to_the_other_instances_listening_and_its_change_can_be_read_when_it_is()
     {
         var connection = PostgresCluster.NewDatabase();
