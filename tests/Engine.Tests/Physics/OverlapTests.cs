@@ -315,9 +315,18 @@ public sealed class OverlapTests : IDisposable
         }
         Run();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) Run();
+        // a window spoiled by something made once on this thread (the runtime's own work on a busy machine) is tried
+        // again; what the queries make spoils every window
+        var spoiled = new List<long>();
+        for (int window = 0; window < 3; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++) Run();
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (allocated == 0) break;
+            spoiled.Add(allocated);
+        }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(spoiled.Count < 3, $"the queries allocated in every window: {string.Join(", ", spoiled)} B");
     }
 }

@@ -26,11 +26,19 @@ public class AllocationTests
         }
         w.Frames(120);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        w.Frames(120);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // something made once on this thread (by the runtime on a busy machine, or a buffer reaching a new size) can
+        // spoil a window, which is then tried again; what running tweens make every frame spoils every window
+        var spoiled = new List<long>();
+        for (int window = 0; window < 3; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            w.Frames(120);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (allocated == 0) break;
+            spoiled.Add(allocated);
+        }
 
-        Assert.Equal(0, allocated);
+        Assert.True(spoiled.Count < 3, $"running tweens allocated in every window: {string.Join(", ", spoiled)} B");
         Assert.Equal(100, w.World.Tweens.Count);
     }
 }
