@@ -101,24 +101,15 @@ public sealed class MeshBatch
     /// does without reading every vertex twice. The box's corners moved to pixels bound the mesh (exactly unless it is turned).
     /// </summary>
     public void Add(ITexture? texture, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices, in Matrix3x2 toPixels, float alpha,
-        in RectF bounds, Vector2 uvMin, Vector2 uvMax)
-    {
-        if (vertices.Length == 0 || indices.Length == 0 || _display == null) return;
-        var a = Vector2.Transform(bounds.Min, toPixels);
-        var b = Vector2.Transform(new Vector2(bounds.X, bounds.YMax), toPixels);
-        var c = Vector2.Transform(bounds.Max, toPixels);
-        var d = Vector2.Transform(new Vector2(bounds.XMax, bounds.Y), toPixels);
-        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
-        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
-        AddBoxed(texture, vertices, indices, toPixels, alpha, min, max, uvMin, uvMax);
-    }
+        in RectF bounds, Vector2 uvMin, Vector2 uvMax) =>
+        AddPlaced(texture, vertices, indices, toPixels, alpha, bounds.MovedBy(toPixels), uvMin, uvMax);
 
-    /// <summary>Adds a mesh whose box in window pixels (<paramref name="min"/> to <paramref name="max"/>) the caller has worked out, as the overload with its own box does.</summary>
+    /// <summary>Adds a mesh whose box in window pixels (<paramref name="box"/>) the caller has worked out, as the overload with its own box does.</summary>
     public void AddPlaced(ITexture? texture, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices, in Matrix3x2 toPixels, float alpha,
-        Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax)
+        in RectF box, Vector2 uvMin, Vector2 uvMax)
     {
         if (vertices.Length == 0 || indices.Length == 0 || _display == null) return;
-        AddBoxed(texture, vertices, indices, toPixels, alpha, min, max, uvMin, uvMax);
+        AddBoxed(texture, vertices, indices, toPixels, alpha, box.Min, box.Max, uvMin, uvMax);
     }
 
     private void AddBoxed(ITexture? texture, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices, in Matrix3x2 toPixels, float alpha,

@@ -30,6 +30,10 @@ public readonly record struct RectF(float X, float Y, float Width, float Height)
     /// <summary>The smallest rectangle holding both.</summary>
     public RectF Union(RectF o) => FromMinMax(Vector2.Min(Min, o.Min), Vector2.Max(Max, o.Max));
 
+    /// <summary>The axis-aligned box around this rectangle's corners moved by <paramref name="m"/> (the rectangle itself unless it is turned).</summary>
+    public RectF MovedBy(in Matrix3x2 m) =>
+        Around(Vector2.Transform(Min, m), Vector2.Transform(new Vector2(X, YMax), m), Vector2.Transform(Max, m), Vector2.Transform(new Vector2(XMax, Y), m));
+
     /// <summary>The axis-aligned box around four points.</summary>
     public static RectF Around(Vector2 a, Vector2 b, Vector2 c, Vector2 d) =>
         FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));

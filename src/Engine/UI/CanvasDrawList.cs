@@ -380,16 +380,9 @@ internal sealed class CanvasDrawList
         var g = e.Graphic;
         if (g.IsDestroyed || g.Mesh.IndexCount == 0) return default;
         if (e.Group >= 0 && _alpha[e.Group] <= 0.001f) return default;
-        var box = PixelBox(g, g.Transform.LocalToWorld * spaceToPixels);
+        var box = g.MeshBounds.MovedBy(g.Transform.LocalToWorld * spaceToPixels);
         var inside = e.Clip >= 0 ? _clipRects[e.Clip].Intersect(_screen) : _screen;
         return box.Overlaps(inside) ? box.Intersect(inside) : default;
-    }
-
-    private static RectF PixelBox(Graphic g, in Matrix3x2 toPixels)
-    {
-        var b = g.MeshBounds;
-        return RectF.Around(Vector2.Transform(b.Min, toPixels), Vector2.Transform(new Vector2(b.X, b.YMax), toPixels),
-            Vector2.Transform(b.Max, toPixels), Vector2.Transform(new Vector2(b.XMax, b.Y), toPixels));
     }
 
     // where the elements being drawn can be seen: the window for a screen canvas
@@ -472,7 +465,7 @@ internal sealed class CanvasDrawList
             float alpha = e.Group >= 0 ? _alpha[e.Group] : 1f;
             if (alpha <= 0.001f) continue;
             var m = g.Transform.LocalToWorld * spaceToPixels;
-            var box = PixelBox(g, m);
+            var box = g.MeshBounds.MovedBy(m);
             if (!box.Overlaps(_screen))
             {
                 g.ParkedAt = box.Overlaps(_nearScreen) ? -1 : g.Transform.Version;
@@ -491,7 +484,7 @@ internal sealed class CanvasDrawList
                 currentClip = e.Clip;
             }
             batch.SetMaterial(g.Material, spaceToPixels);
-            batch.AddPlaced(g.MainTexture ?? g.Material?.MainTexture, g.Mesh.Vertices, g.Mesh.Indices, m, alpha, box.Min, box.Max, g.MeshUvMin, g.MeshUvMax);
+            batch.AddPlaced(g.MainTexture ?? g.Material?.MainTexture, g.Mesh.Vertices, g.Mesh.Indices, m, alpha, box, g.MeshUvMin, g.MeshUvMax);
         }
         if (currentClip >= 0) batch.PopClip();
     }

@@ -170,11 +170,53 @@ public class KeptPassTests
         public void Clear(Color color) => _cleared.Add($"\nclear {color}");
     }
 
-    /// <summary>A mesh of one quad at a place its field gives, built again only when told.</summary>
+    /// <summary>A world drawing its screen canvases on a writing display, with two small pictures to place.</summary>
+    private sealed class ScreenRig
+    {
+        public readonly WritingDisplay Display;
+        public readonly World World;
+        public readonly UiSystem Ui;
+        public readonly Sprite A, B;
+
+        public ScreenRig(bool displayKeeps)
+        {
+            Display = new WritingDisplay(displayKeeps);
+            var host = new GameHost(Display, new ManualClock(1.0 / 60));
+            World = host.World;
+            Ui = UiSystem.Of(World);
+            Ui.Attach(host);
+            var pictures = new HeadlessDisplay();
+            A = new Sprite("a", pictures.CreateTexture("a", 16, 16, new byte[1024]), new RectF(0, 0, 16, 16));
+            B = new Sprite("b", pictures.CreateTexture("b", 16, 16, new byte[1024]), new RectF(0, 0, 16, 16));
+        }
+
+        public Image Place(string name, SceneObject parent, Sprite sprite, Vector2 at, Vector2 size)
+        {
+            var image = UiFactory.Create<Image>(name, parent);
+            image.Rect().Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, at, size);
+            image.Sprite = sprite;
+            return image;
+        }
+
+        /// <summary>What the screen canvases give drawn whole, nothing kept.</summary>
+        public string DrawnWhole()
+        {
+            Ui.KeepsScreenPasses = false;
+            Ui.DrawScreen(Display);
+            Ui.KeepsScreenPasses = true;
+            return Display.Take();
+        }
+    }
+
+    /// <summary>
+    /// A mesh of one triangle at a place its field gives (in the object tree's space, or from its object when it
+    /// follows it), built again only when told.
+    /// </summary>
     private sealed class QuadEffect : EffectRenderer
     {
         public float X;
         public bool Dirty = true;
+        public bool FollowsObject;
 
         protected override bool MeshMayChange => Dirty;
 
@@ -182,10 +224,11 @@ public class KeptPassTests
         {
             Dirty = false;
             var c = new Color32(255, 255, 255, 255);
+            var m = FollowsObject ? Transform.LocalToWorld : Matrix3x2.Identity;
             int b = mesh.VertexCount;
-            mesh.AddVertex(new Vertex(new Vector2(X, 0), c, Vector2.Zero));
-            mesh.AddVertex(new Vertex(new Vector2(X, 1), c, Vector2.Zero));
-            mesh.AddVertex(new Vertex(new Vector2(X + 1, 1), c, Vector2.Zero));
+            mesh.AddVertex(new Vertex(Vector2.Transform(new Vector2(X, 0), m), c, Vector2.Zero));
+            mesh.AddVertex(new Vertex(Vector2.Transform(new Vector2(X, 1), m), c, Vector2.Zero));
+            mesh.AddVertex(new Vertex(Vector2.Transform(new Vector2(X + 1, 1), m), c, Vector2.Zero));
             mesh.AddTriangle(b, b + 1, b + 2);
         }
     }
@@ -441,23 +484,10 @@ public class KeptPassTests
     [InlineData(true)]
     public void A_canvas_where_one_element_moves_every_frame_sends_its_still_stretches_as_kept_and_draws_every_other_change(bool displayKeeps)
     {
-        var display = new WritingDisplay(displayKeeps);
-        var host = new GameHost(display, new ManualClock(1.0 / 60));
-        var world = host.World;
-        var ui = UiSystem.Of(world);
-        ui.Attach(host);
-        var scene = world.Scenes.Active;
-        var pictures = new HeadlessDisplay();
-        var sa = new Sprite("a", pictures.CreateTexture("a", 16, 16, new byte[1024]), new RectF(0, 0, 16, 16));
-        var sb = new Sprite("b", pictures.CreateTexture("b", 16, 16, new byte[1024]), new RectF(0, 0, 16, 16));
-        var canvas = UiFactory.CreateCanvas(scene, "Window");
-        Image Place(string name, SceneObject parent, Sprite sprite, Vector2 at, Vector2 size)
-        {
-            var image = UiFactory.Create<Image>(name, parent);
-            image.Rect().Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, at, size);
-            image.Sprite = sprite;
-            return image;
-        }
+        var rig = new ScreenRig(displayKeeps);
+        var (display, world, ui, sa, sb) = (rig.Display, rig.World, rig.Ui, rig.A, rig.B);
+        var canvas = UiFactory.CreateCanvas(world.Scenes.Active, "Window");
+        Image Place(string name, SceneObject parent, Sprite sprite, Vector2 at, Vector2 size) => rig.Place(name, parent, sprite, at, size);
         // a still panel under the one that moves, and still ones over it: nothing of one texture joins past it
         var panel = Place("Panel", canvas.Object, sa, new Vector2(0, 0), new Vector2(400, 400));
         var group = panel.Object.AddComponent<CanvasGroup>();
@@ -480,13 +510,7 @@ public class KeptPassTests
             world.RunFrame();
             return display.Take();
         }
-        string Drawn()
-        {
-            ui.KeepsScreenPasses = false;
-            ui.DrawScreen(display);
-            ui.KeepsScreenPasses = true;
-            return display.Take();
-        }
+        string Drawn() => rig.DrawnWhole();
         void Steady(string what)
         {
             // the same element changing at two drawings keeps the stretches of the second, and the third sends them
@@ -532,23 +556,10 @@ public class KeptPassTests
     [InlineData(true)]
     public void A_changing_element_that_nothing_after_it_meets_is_drawn_after_one_kept_stretch_and_nothing_off_screen_is_sent(bool displayKeeps)
     {
-        var display = new WritingDisplay(displayKeeps);
-        var host = new GameHost(display, new ManualClock(1.0 / 60));
-        var world = host.World;
-        var ui = UiSystem.Of(world);
-        ui.Attach(host);
-        var scene = world.Scenes.Active;
-        var pictures = new HeadlessDisplay();
-        var sa = new Sprite("a", pictures.CreateTexture("a", 16, 16, new byte[1024]), new RectF(0, 0, 16, 16));
-        var sb = new Sprite("b", pictures.CreateTexture("b", 16, 16, new byte[1024]), new RectF(0, 0, 16, 16));
-        var canvas = UiFactory.CreateCanvas(scene, "Board");
-        Image Place(string name, Sprite sprite, Vector2 at, Vector2 size)
-        {
-            var image = UiFactory.Create<Image>(name, canvas.Object);
-            image.Rect().Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, at, size);
-            image.Sprite = sprite;
-            return image;
-        }
+        var rig = new ScreenRig(displayKeeps);
+        var (display, world, ui, sa, sb) = (rig.Display, rig.World, rig.Ui, rig.A, rig.B);
+        var canvas = UiFactory.CreateCanvas(world.Scenes.Active, "Board");
+        Image Place(string name, Sprite sprite, Vector2 at, Vector2 size) => rig.Place(name, canvas.Object, sprite, at, size);
         // rows of one texture with labels of another on them, a star on the third row listed before the fourth, and
         // an element far to the side of the window that moves every frame too
         Image star = null!;
@@ -573,10 +584,7 @@ public class KeptPassTests
                 string kept = display.Take();
                 int draws = display.LastDraws;
                 Assert.True(display.LastOffScreen == 0, $"{what}, frame {f}: {display.LastOffScreen} triangles outside the window were sent");
-                ui.KeepsScreenPasses = false;
-                ui.DrawScreen(display);
-                ui.KeepsScreenPasses = true;
-                string whole = display.Take();
+                string whole = rig.DrawnWhole();
                 Assert.True(kept == whole, $"{what}, frame {f}: the drawing sent\n{kept}\nwhere the canvas gives\n{whole}");
                 if (f < 3) continue;
                 Assert.True(ui.ScreenStretchesKept - before == stretchesEachFrame,
@@ -595,17 +603,15 @@ public class KeptPassTests
     [Fact]
     public void An_effect_parked_far_outside_the_window_waits_to_build_its_mesh_until_it_is_placed_anew()
     {
-        var display = new WritingDisplay(keeps: true);
-        var host = new GameHost(display, new ManualClock(1.0 / 60));
-        var world = host.World;
-        var ui = UiSystem.Of(world);
-        ui.Attach(host);
+        var rig = new ScreenRig(displayKeeps: true);
+        var (display, world) = (rig.Display, rig.World);
         var canvas = UiFactory.CreateCanvas(world.Scenes.Active, "Window");
         var view = UiFactory.Create("View", canvas.Object);
         view.Rect().Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(200, 200));
         var spinner = UiFactory.Create("Spinner", view);
         spinner.Rect().Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(50, 50), new Vector2(20, 20));
-        var effect = spinner.AddComponent<PlacedQuad>();
+        var effect = spinner.AddComponent<QuadEffect>();
+        effect.FollowsObject = true;
         int Frames(int n)
         {
             int built = effect.MeshVersion;
@@ -634,26 +640,6 @@ public class KeptPassTests
         view.Rect().AnchoredPosition = Vector2.Zero;
         Assert.Equal(1, Frames(1));
         Assert.Equal(Vector2.Transform(new Vector2(effect.X, 0), spinner.Transform.LocalToWorld), effect.Mesh.Vertices[0].Position);
-    }
-
-    /// <summary>A quad at an offset its field gives from its object, built again only when told.</summary>
-    private sealed class PlacedQuad : EffectRenderer
-    {
-        public float X;
-        public bool Dirty = true;
-
-        protected override bool MeshMayChange => Dirty;
-
-        protected override void BuildMesh(MeshBuffer mesh)
-        {
-            Dirty = false;
-            var c = new Color32(255, 255, 255, 255);
-            var m = Transform.LocalToWorld;
-            mesh.AddVertex(new Vertex(Vector2.Transform(new Vector2(X, 0), m), c, Vector2.Zero));
-            mesh.AddVertex(new Vertex(Vector2.Transform(new Vector2(X, 10), m), c, Vector2.Zero));
-            mesh.AddVertex(new Vertex(Vector2.Transform(new Vector2(X + 10, 10), m), c, Vector2.Zero));
-            mesh.AddTriangle(0, 1, 2);
-        }
     }
 
     private static Text WorldLabel(Quillamar.Engine.Scene.Scene scene, out Canvas canvas, out CanvasGroup group)
