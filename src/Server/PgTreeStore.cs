@@ -32,6 +32,28 @@ public sealed class PgTreeStore(NpgsqlDataSource db, Func<long>? clock = null)
                 END IF;
 """;
 
+    // every guessed node's rows in one statement, each against its counts[i] rows given after those of the nodes before
+    // it; shared by tree_guess and tree_commit
+    private const string GuessCheck = """
+                IF EXISTS (
+                    SELECT FROM (SELECT n.node, n.count, sum(n.count) OVER (ORDER BY n.i) - n.count AS before FROM unnest(nodes, counts) WITH ORDINALITY AS n(node, count, i)) n
+                    CROSS JOIN LATERAL (SELECT coalesce(array_agg(t.path ORDER BY t.path), '{}') AS got_paths, coalesce(array_agg(t.value ORDER BY t.path), '{}') AS got_vals
+                                        FROM tree_nodes t WHERE t.path = n.node OR (t.path > n.node || '/' AND t.path < n.node || '0')) got
+                    WHERE got.got_paths IS DISTINCT FROM coalesce(paths[n.before + 1 : n.before + n.count], '{}')
+                       OR got.got_vals IS DISTINCT FROM coalesce(vals[n.before + 1 : n.before + n.count], '{}')) THEN
+                    RAISE EXCEPTION 'a node read ahead has changed' USING ERRCODE = 'QG001';
+                END IF;
+""";
+
+    // a commit's tree writes: the rows removed, the ranges removed (leaving the rows written) and the rows written;
+    // shared by tree_put and tree_commit (whose rows written are put_paths and put_vals)
+    private const string PutStatement = """
+                WITH w0 AS (DELETE FROM tree_nodes WHERE path = ANY(gone)),
+                     w1 AS (DELETE FROM tree_nodes t USING unnest(lo, hi) AS r(lo, hi) WHERE t.path > r.lo AND t.path < r.hi AND NOT (t.path = ANY(put_paths)))
+                INSERT INTO tree_nodes AS t (path, value) SELECT * FROM unnest(put_paths, put_vals) ON CONFLICT (path) DO UPDATE SET value = excluded.value
+                    WHERE t.value::text IS DISTINCT FROM excluded.value::text
+""";
+
     public async Task CreateSchemaAsync()
     {
         await using var cmd = db.CreateCommand($$"""
@@ -52,15 +74,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db, Func<long>? clock = null)
             BEGIN
                 -- tree_lock's statements, without a call of it
             {{LockStatements}}
-                -- every node's rows in one statement, each against its counts[i] rows given after those of the nodes before it
-                IF EXISTS (
-                    SELECT FROM (SELECT n.node, n.count, sum(n.count) OVER (ORDER BY n.i) - n.count AS before FROM unnest(nodes, counts) WITH ORDINALITY AS n(node, count, i)) n
-                    CROSS JOIN LATERAL (SELECT coalesce(array_agg(t.path ORDER BY t.path), '{}') AS got_paths, coalesce(array_agg(t.value ORDER BY t.path), '{}') AS got_vals
-                                        FROM tree_nodes t WHERE t.path = n.node OR (t.path > n.node || '/' AND t.path < n.node || '0')) got
-                    WHERE got.got_paths IS DISTINCT FROM coalesce(paths[n.before + 1 : n.before + n.count], '{}')
-                       OR got.got_vals IS DISTINCT FROM coalesce(vals[n.before + 1 : n.before + n.count], '{}')) THEN
-                    RAISE EXCEPTION 'a node read ahead has changed' USING ERRCODE = 'QG001';
-                END IF;
+                {{GuessCheck}}
             END $$;
             -- the nodes a commit reads, each a range of the key index, in their order and each node's rows in path order.
             -- As a plain statement each node's range is unknown to the planner, which then reads the whole table for
@@ -71,6 +85,32 @@ public sealed class PgTreeStore(NpgsqlDataSource db, Func<long>? clock = null)
                 RETURN QUERY SELECT r.i, t.path, t.value::text FROM unnest(nodes, lo, hi) WITH ORDINALITY AS r(p, lo, hi, i)
                     CROSS JOIN LATERAL (SELECT n.path, n.value FROM tree_nodes n WHERE n.path = r.p OR (n.path > r.lo AND n.path < r.hi)) t
                     ORDER BY r.i, t.path;
+            END $$;
+            -- a commit on guessed nodes whose rules read nothing more, as one statement: tree_guess's locks and check,
+            -- tree_put's writes, the leaderboard's ordered copy, the outcome under the request id and the change row
+            -- (none when it wrote nothing)
+            CREATE OR REPLACE FUNCTION tree_commit(keys bigint[], exclusive boolean[], wait boolean, nodes text[], counts int[], paths text[], vals jsonb[],
+                put_paths text[], put_vals jsonb[], gone text[], lo text[], hi text[],
+                unranked text[], ranked text[], levels bigint[], scores bigint[], times bigint[], entries jsonb[],
+                request text, answer jsonb, changed jsonb) RETURNS void LANGUAGE plpgsql
+            SET plan_cache_mode = force_generic_plan SET enable_seqscan = off AS $$
+            BEGIN
+            {{LockStatements}}
+                {{GuessCheck}}
+                IF cardinality(put_paths) > 0 OR cardinality(gone) > 0 THEN
+                    {{PutStatement}};
+                END IF;
+                IF cardinality(unranked) > 0 THEN
+                    DELETE FROM leaderboard_rank WHERE key = ANY(unranked);
+                END IF;
+                IF cardinality(ranked) > 0 THEN
+                    INSERT INTO leaderboard_rank (key, level, score, time, entry) SELECT * FROM unnest(ranked, levels, scores, times, entries)
+                    ON CONFLICT (key) DO UPDATE SET level = excluded.level, score = excluded.score, time = excluded.time, entry = excluded.entry;
+                END IF;
+                INSERT INTO tree_requests (rid, outcome) VALUES (request, answer);
+                IF changed IS NOT NULL THEN
+                    INSERT INTO tree_changes (paths) VALUES (changed);
+                END IF;
             END $$;
             CREATE OR REPLACE FUNCTION tree_try_lock(keys bigint[], exclusive boolean[]) RETURNS boolean LANGUAGE plpgsql AS $$
             BEGIN
@@ -85,10 +125,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db, Func<long>? clock = null)
             CREATE OR REPLACE FUNCTION tree_put(paths text[], vals jsonb[], gone text[], lo text[], hi text[]) RETURNS void LANGUAGE plpgsql
             SET plan_cache_mode = force_generic_plan SET enable_seqscan = off AS $$
             BEGIN
-                WITH w0 AS (DELETE FROM tree_nodes WHERE path = ANY(gone)),
-                     w1 AS (DELETE FROM tree_nodes t USING unnest(lo, hi) AS r(lo, hi) WHERE t.path > r.lo AND t.path < r.hi AND NOT (t.path = ANY(paths)))
-                INSERT INTO tree_nodes AS t (path, value) SELECT * FROM unnest(paths, vals) ON CONFLICT (path) DO UPDATE SET value = excluded.value
-                    WHERE t.value::text IS DISTINCT FROM excluded.value::text;
+                {{PutStatement.Replace("put_", "", StringComparison.Ordinal)}};
             END $$;
             """);
         await cmd.ExecuteNonQueryAsync();
@@ -537,18 +574,26 @@ public sealed class PgTreeStore(NpgsqlDataSource db, Func<long>? clock = null)
         batch.Changed.AddRange(paths);
     }
 
-    // the request's outcome under its id and, when it wrote, the change row, in one statement; every
-    // thousandth of this instance's commits also trims the old changes and request outcomes (the others leave the
-    // trims out of the statement: even when they remove nothing, they are set up and checked on every commit)
+    // the request's outcome under its id and, when it wrote, the change row, in one statement (for a commit on guessed
+    // nodes, in the one statement of the whole commit); every thousandth of this instance's commits also trims the old
+    // changes and request outcomes (the others leave the trims out of the statement: even when they remove nothing,
+    // they are set up and checked on every commit)
     private void Finish(Batch batch, string rid, string outcome)
     {
-        if (batch.Changed.Count == 0)
+        var changed = batch.Changed.Count == 0 ? null : JsonSerializer.Serialize(batch.Changed, StoreJson.Default.ListString);
+        bool trim = changed != null && Interlocked.Increment(ref _finished) % TrimEvery == 0;
+        if (!trim && batch.EndsInOne)
+        {
+            batch.EndInOne(rid, outcome, changed);
+            return;
+        }
+        if (changed == null)
         {
             batch.Add("INSERT INTO tree_requests (rid, outcome) VALUES ($1, $2::jsonb)", rid, outcome);
             return;
         }
-        var paths = new NpgsqlParameter { Value = JsonSerializer.Serialize(batch.Changed, StoreJson.Default.ListString), NpgsqlDbType = NpgsqlDbType.Jsonb };
-        if (Interlocked.Increment(ref _finished) % TrimEvery != 0)
+        var paths = new NpgsqlParameter { Value = changed, NpgsqlDbType = NpgsqlDbType.Jsonb };
+        if (!trim)
         {
             batch.Add("""
                 WITH q AS (INSERT INTO tree_requests (rid, outcome) VALUES ($2, $3::jsonb))
@@ -671,6 +716,23 @@ public sealed class PgTreeStore(NpgsqlDataSource db, Func<long>? clock = null)
 
         /// <summary>Whether this is the commit's first attempt.</summary>
         public bool First { get; init; }
+
+        // the outcome under the request id and the change row (null: nothing written) of a commit on guessed nodes that
+        // goes as one call of tree_commit
+        private (string Rid, string Outcome, string? Changed)? _end;
+
+        /// <summary>
+        /// Whether the commit, on guessed nodes, has nothing to send but its tree writes and leaderboard changes, so it
+        /// can end with them and its guess as one statement (<see cref="EndInOne"/>).
+        /// </summary>
+        public bool EndsInOne => Guessed != null && !_begun && _waiting.Count == 0 && !_goneAll;
+
+        /// <summary>Ends the commit with its outcome and change row in the one statement of its guess and writes.</summary>
+        public void EndInOne(string rid, string outcome, string? changed)
+        {
+            if (!EndsInOne) throw new InvalidOperationException("the commit has statements of its own to send");
+            _end = (rid, outcome, changed);
+        }
 
         /// <summary>
         /// The rows the commit's rules run on without reading them: the commit sends everything in one round trip,
@@ -870,6 +932,12 @@ public sealed class PgTreeStore(NpgsqlDataSource db, Func<long>? clock = null)
         /// <param name="final">The commit's last statements, COMMIT among them.</param>
         public async Task FlushAsync(bool final = false)
         {
+            if (_end != null)
+            {
+                if (!final) throw new GuessMissed();
+                await EndAsync();
+                return;
+            }
             Fold();
             if (_waiting.Count == 0 && _wanted.Count == 0) return;
             if (Guessed != null && !final) throw new GuessMissed();
@@ -884,26 +952,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db, Func<long>? clock = null)
             }
             if (Guessed != null)
             {
-                // each node's rows in the order the database keeps them
-                var nodes = Guessed.Keys.ToArray();
-                var counts = new int[nodes.Length];
-                int total = 0;
-                for (int n = 0; n < nodes.Length; n++) total += counts[n] = Guessed[nodes[n]].Length;
-                var paths = new string[total];
-                var jsons = new string[total];
-                int at = 0;
-                foreach (var node in nodes)
-                {
-                    var held = Guessed[node];
-                    if (!KnownNodes.InOrder(held)) held = [.. held.OrderBy(r => r.Path, StringComparer.Ordinal)];
-                    foreach (var (path, json) in held)
-                    {
-                        paths[at] = path;
-                        jsons[at++] = json;
-                    }
-                }
-                batch.BatchCommands.Add(Command("SELECT tree_guess($1, $2, $3, $4, $5, $6, $7)", [_wanted.Keys.ToArray(), _wanted.Values.ToArray(), !Peek, nodes,
-                    counts, paths, new NpgsqlParameter { Value = jsons, NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Jsonb }]));
+                batch.BatchCommands.Add(Command("SELECT tree_guess($1, $2, $3, $4, $5, $6, $7)", GuessValues()));
                 reads.Add(_ => Task.CompletedTask);
                 foreach (var (key, exclusive) in _wanted) _held[key] = exclusive || _held.GetValueOrDefault(key);
                 _wanted.Clear();
@@ -943,6 +992,61 @@ public sealed class PgTreeStore(NpgsqlDataSource db, Func<long>? clock = null)
             // to the end, so a statement that failed after the last read fails the flush
             while (await r.NextResultAsync()) { }
         }
+
+        // the locks of a guessed commit and each guessed node's rows in the order the database keeps them: tree_guess's
+        // and tree_commit's first seven values
+        private object[] GuessValues()
+        {
+            var nodes = Guessed!.Keys.ToArray();
+            var counts = new int[nodes.Length];
+            int total = 0;
+            for (int n = 0; n < nodes.Length; n++) total += counts[n] = Guessed[nodes[n]].Length;
+            var paths = new string[total];
+            var jsons = new string[total];
+            int at = 0;
+            foreach (var node in nodes)
+            {
+                var held = Guessed[node];
+                if (!KnownNodes.InOrder(held)) held = [.. held.OrderBy(r => r.Path, StringComparer.Ordinal)];
+                foreach (var (path, json) in held)
+                {
+                    paths[at] = path;
+                    jsons[at++] = json;
+                }
+            }
+            return [_wanted.Keys.ToArray(), _wanted.Values.ToArray(), !Peek, nodes, counts, paths, Jsonb(jsons)];
+        }
+
+        private static NpgsqlParameter Jsonb(string[] values) => new() { Value = values, NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Jsonb };
+
+        // the whole commit on guessed nodes as one statement, an implicit transaction of its own
+        private async Task EndAsync()
+        {
+            var (rid, outcome, changed) = _end!.Value;
+            if (_wrote) View.Forget();
+            var unranked = _ranked.Where(p => p.Value == null).Select(p => p.Key).ToArray();
+            var ranked = _ranked.Where(p => p.Value != null).Select(p => (p.Key, Entry: p.Value!, Order: TreeFunctions.RankOrder(p.Value!))).ToArray();
+            object[] values = [.. GuessValues(), _rows.Keys.ToArray(), Jsonb([.. _rows.Values]), GoneRows(), Ranges('/'), Ranges('0'),
+                unranked, ranked.Select(k => k.Key).ToArray(), ranked.Select(k => k.Order.Level).ToArray(), ranked.Select(k => k.Order.Score).ToArray(),
+                ranked.Select(k => k.Order.Time).ToArray(), Jsonb([.. ranked.Select(k => TreeJson.Write(k.Entry))]),
+                rid, new NpgsqlParameter { Value = outcome, NpgsqlDbType = NpgsqlDbType.Jsonb },
+                new NpgsqlParameter { Value = (object?)changed ?? DBNull.Value, NpgsqlDbType = NpgsqlDbType.Jsonb }];
+            foreach (var (key, exclusive) in _wanted) _held[key] = exclusive || _held.GetValueOrDefault(key);
+            _wanted.Clear();
+            _gone.Clear();
+            _goneBelow.Clear();
+            _rows.Clear();
+            _ranked.Clear();
+            _end = null;
+            _begun = true;
+            _implicit = true;
+            _wrote = false;
+            await using var command = new NpgsqlCommand(EndSql, Connection);
+            foreach (var v in values) command.Parameters.Add(v as NpgsqlParameter ?? new NpgsqlParameter { Value = v });
+            await command.ExecuteNonQueryAsync();
+        }
+
+        private const string EndSql = "SELECT tree_commit($1, $2, $3, $4, $5, $6, $7, $8, $9, $10, $11, $12, $13, $14, $15, $16, $17, $18, $19, $20, $21)";
 
         /// <summary>Ends a commit that failed part way; the connection goes back to the pool clean.</summary>
         public async Task RollbackAsync()
