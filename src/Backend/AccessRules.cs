@@ -268,6 +268,24 @@ public static class AccessRules
     /// <summary>Where the rules keep the account an install is tied to.</summary>
     public static string LinkPath(string install) => $"{Kept}/links/{install}";
 
+    // the records the rules keep, by kind (the key after Kept) with their number of keys, Kept's included: slots and
+    // joined here, entries and entryOf, links, what TeamRules keeps and the deleted accounts. Each is written whole or
+    // removed, never a key inside it
+    private static readonly Dictionary<string, int> KeptRecordKeys = new(StringComparer.Ordinal)
+    {
+        ["slots"] = 7, ["joined"] = 5, ["entries"] = 3, ["entryOf"] = 3, ["links"] = 3, ["leads"] = 3, ["teamsMade"] = 3,
+        ["lifeRequests"] = 3, ["grants"] = 5, ["asked"] = 4, ["deleted"] = 3,
+    };
+
+    /// <summary>Whether the path is one of the records the rules keep, which is only ever written whole or removed.</summary>
+    public static bool IsKeptRecord(string path)
+    {
+        if (!path.StartsWith(Kept + "/", StringComparison.Ordinal)) return false;
+        int start = Kept.Length + 1, end = path.IndexOf('/', start);
+        if (end < 0 || !KeptRecordKeys.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(path.AsSpan(start, end - start), out int keys)) return false;
+        return path.AsSpan().Count('/') + 1 == keys;
+    }
+
     // names the first two keys only, so a log line carries no player's data
     private static string ShortPath(string path)
     {

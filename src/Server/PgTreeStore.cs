@@ -693,7 +693,8 @@ public sealed class PgTreeStore(NpgsqlDataSource db, Func<long>? clock = null)
     /// locked until the commit ends, so a commit waits for one that writes a node it reads or writes (the same node, one
     /// above it or one inside it), and for no other: reads share. A node near the root (fewer than three keys) is read
     /// alone, as all the nodes below it are written under a share of it; further down, a write inside a node takes one
-    /// of a few parts of it alone (chosen by the written path), and a read of the node shares them all. The first
+    /// of a few parts of it alone (chosen by the written path), and a read of the node shares them all (a record the
+    /// rules keep is only ever written whole, so its read shares no part of it). The first
     /// statements a commit sends wait for their locks (it holds none yet, so no two commits wait for each other); a
     /// lock asked for later is taken only if it is free, or the commit starts again (see <see cref="InTransaction"/>).
     /// A read through <see cref="View"/> first sends what is waiting, so it sees the commit's own writes.
@@ -880,7 +881,9 @@ public sealed class PgTreeStore(NpgsqlDataSource db, Func<long>? clock = null)
             else
             {
                 Want(LockKey('n', path, 0), false);
-                for (int part = 0; part < Parts; part++) Want(LockKey('i', path, part), false);
+                // nothing is written inside a record the rules keep, so its read takes none of the parts
+                if (!AccessRules.IsKeptRecord(path))
+                    for (int part = 0; part < Parts; part++) Want(LockKey('i', path, part), false);
             }
         }
 

@@ -83,6 +83,7 @@ public abstract class AccessRuleCases : RealtimeFixture
         var other = NewClient();
         SignIn(other, NewAccount(other));
         HonestRun(other, 12);
+        AssertKeptRecordsWrittenWhole();
     }
 
     [Fact]

@@ -109,6 +109,28 @@ public abstract class RealtimeFixture : IDisposable
     protected static Dictionary<string, object?> Map(params (string Key, object? Value)[] entries) =>
         entries.ToDictionary(e => e.Key, e => e.Value, StringComparer.Ordinal);
 
+    /// <summary>
+    /// On the server, what the commits so far wrote under the rules' own records: never a key inside one of them (the
+    /// server's locks count on their being written whole), and only records of a kind the rules list, or nodes above them.
+    /// </summary>
+    protected void AssertKeptRecordsWrittenWhole()
+    {
+        if (!OnServer) return;
+        using var db = Npgsql.NpgsqlDataSource.Create(Server.ConnectionString);
+        using var read = db.CreateCommand("SELECT paths::text FROM tree_changes");
+        var written = new List<string>();
+        using (var r = read.ExecuteReader())
+            while (r.Read()) written.AddRange(System.Text.Json.JsonSerializer.Deserialize<string[]>(r.GetString(0))!);
+        var kept = written.Where(p => p.StartsWith(AccessRules.Kept + "/", StringComparison.Ordinal)).Distinct().ToList();
+        Assert.NotEmpty(kept);
+        foreach (var path in kept)
+        {
+            Assert.False(TreeRows.Ancestors(path).Any(AccessRules.IsKeptRecord), $"{path} is written inside a record the rules keep");
+            bool above = Enumerable.Range(1, 6).Any(n => AccessRules.IsKeptRecord(path + string.Concat(Enumerable.Repeat("/k", n))));
+            Assert.True(AccessRules.IsKeptRecord(path) || above, $"{path} is of no kind of record the rules list");
+        }
+    }
+
     public virtual void Dispose()
     {
         foreach (var c in _clients) c.Dispose();

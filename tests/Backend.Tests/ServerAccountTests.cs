@@ -99,6 +99,7 @@ public sealed class ServerAccountTests : RealtimeFixture
         using var again = new ServerIdentity(Server.HttpBase, null);
         var refused = await Assert.ThrowsAsync<RealtimeFailure>(() => again.SignInAsync(made.UserId, secret));
         Assert.Equal(401, refused.Status);
+        AssertKeptRecordsWrittenWhole();
     }
 
     [Fact]

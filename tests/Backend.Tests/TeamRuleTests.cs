@@ -201,6 +201,7 @@ public abstract class TeamRuleCases : RealtimeFixture
         Ok(c.Union.Child($"users/{c.Id}").RemoveValueAsync());
         Create(c);
         Create(a);
+        AssertKeptRecordsWrittenWhole();
     }
 
     [Theory]
