@@ -29,6 +29,10 @@ for (int i = 0; i < args.Length - 1; i++)
 bool serverOnly = args.Contains("--server-only");
 // the embedded tree and its SQLite floor alone, without PostgreSQL
 bool embeddedOnly = args.Contains("--embedded-only");
+// the top step's wins of the server and of its Npgsql floor, N pairs in turns, and the median of their ratios
+int pairs = 0;
+for (int i = 0; i < args.Length - 1; i++)
+    if (args[i] == "--pairs") pairs = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
 var steps = new List<int>();
 for (int n = 1; n < max; n *= 2) steps.Add(n);
 steps.Add(max);
@@ -42,6 +46,7 @@ var settings = new ServerSettings
     SigningKey = Convert.ToBase64String(System.Security.Cryptography.RandomNumberGenerator.GetBytes(32)),
     RequestsPerMinute = 1_000_000, NewIdentitiesPerHour = 1_000_000, TokensPerMinute = 1_000_000,
 };
+if (pairs > 0) return await PairsAsync(settings, max, seconds, pairs);
 using (var server = await ServerProcess.StartAsync(settings))
 {
     var address = settings.Listen.Replace("http://", "ws://", StringComparison.Ordinal) + "/tree";
@@ -63,7 +68,13 @@ if (serverOnly) return 0;
 await using (var plain = NpgsqlDataSource.Create(PostgresCluster.NewDatabase().Replace("Maximum Pool Size=40", "Maximum Pool Size=90", StringComparison.Ordinal)))
 {
     await using (var create = plain.CreateCommand("CREATE TABLE plain (path text PRIMARY KEY, value jsonb NOT NULL)")) await create.ExecuteNonQueryAsync();
-    await RunFloorAsync("floor: plain Npgsql upserts", steps, seconds, _ => (async path =>
+    await NpgsqlFloorAsync(plain, steps, seconds);
+}
+return await EmbeddedAsync(steps, seconds);
+
+// the floor of the server: the win loop as plain Npgsql statements from this process
+static Task<List<double>> NpgsqlFloorAsync(NpgsqlDataSource plain, List<int> steps, double seconds) =>
+    RunFloorAsync("floor: plain Npgsql upserts", steps, seconds, _ => (async path =>
     {
         await using var read = plain.CreateCommand("SELECT value::text FROM plain WHERE path = $1");
         read.Parameters.AddWithValue(path);
@@ -75,8 +86,37 @@ await using (var plain = NpgsqlDataSource.Create(PostgresCluster.NewDatabase().R
         write.Parameters.AddWithValue(json);
         await write.ExecuteNonQueryAsync();
     }, () => { }), onPostgres: true);
+
+// the server's wins beside its floor at the top step only, in turns, each pair one after the other: the machine's
+// speed drifts over a run by more than the gap being measured, so the ratio is the median of the pairs' own ratios
+static async Task<int> PairsAsync(ServerSettings settings, int players, double seconds, int pairs)
+{
+    using var server = await ServerProcess.StartAsync(settings);
+    var address = settings.Listen.Replace("http://", "ws://", StringComparison.Ordinal) + "/tree";
+    await using var plain = NpgsqlDataSource.Create(PostgresCluster.NewDatabase().Replace("Maximum Pool Size=40", "Maximum Pool Size=90", StringComparison.Ordinal));
+    await using (var create = plain.CreateCommand("CREATE TABLE plain (path text PRIMARY KEY, value jsonb NOT NULL)")) await create.ExecuteNonQueryAsync();
+    // both warmed up first, the server on the steps up to half the players as the whole run has it before its top step
+    var warm = new List<int>();
+    for (int n = 1; n < players; n *= 2) warm.Add(n);
+    await RunAsync("server, warming up", warm, seconds, _ => new ServerRealtimeTransport(address), server);
+    await NpgsqlFloorAsync(plain, [Math.Max(1, players / 2)], seconds);
+    var ratios = new List<double>();
+    for (int pair = 1; pair <= pairs; pair++)
+    {
+        // the side that goes first changes every pair
+        double mine = 0, floor = 0;
+        for (int side = 0; side < 2; side++)
+            if ((side == 0) == (pair % 2 == 1)) mine = (await RunAsync($"server, pair {pair}", [players], seconds, _ => new ServerRealtimeTransport(address), server))[0];
+            else floor = (await NpgsqlFloorAsync(plain, [players], seconds))[0];
+        ratios.Add(floor / mine);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"pair {pair}: server {mine:F0} wins/s, floor {floor:F0} wins/s, floor / server {floor / mine:F2}"));
+    }
+    ratios.Sort();
+    double median = ratios.Count % 2 == 1 ? ratios[ratios.Count / 2] : (ratios[ratios.Count / 2 - 1] + ratios[ratios.Count / 2]) / 2;
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"{players} players, {pairs} pairs: floor / server median {median:F2} (lowest {ratios[0]:F2}, highest {ratios[^1]:F2})"));
+    return 0;
 }
-return await EmbeddedAsync(steps, seconds);
 
 // the embedded tree beside its floor, plain SQLite on one file: the same three requests per win as upserts
 static async Task<int> EmbeddedAsync(List<int> steps, double seconds)
@@ -135,8 +175,9 @@ static async Task<int> EmbeddedAsync(List<int> steps, double seconds)
     return 0;
 }
 
-static async Task RunAsync(string name, List<int> steps, double seconds, Func<int, IRealtimeTransport> open, ServerProcess? server = null)
+static async Task<List<double>> RunAsync(string name, List<int> steps, double seconds, Func<int, IRealtimeTransport> open, ServerProcess? server = null)
 {
+    var rates = new List<double>();
     string[] ops = ["min read", "entry", "rank record"];
     Header(name, "wins/s", ops, server != null);
     double lastRate = 0;
@@ -205,6 +246,7 @@ static async Task RunAsync(string name, List<int> steps, double seconds, Func<in
         foreach (var t in transports) t.Dispose();
         var held = server == null ? "" : await server.ColumnsAsync(players, connected);
         double rate = wins / elapsed;
+        rates.Add(rate);
         var p = Row(players, rate, rate * 3, ops.Length, times, cpuUsed, elapsed, wins, held, spent);
         if (saturated == null && (p.Any(x => x.P99 > 250) || (lastRate > 0 && rate < lastRate * 1.05))) saturated = players;
         lastRate = rate;
@@ -212,12 +254,14 @@ static async Task RunAsync(string name, List<int> steps, double seconds, Func<in
     Console.WriteLine(saturated == null
         ? $"{name}: no saturation up to {steps[^1]} players"
         : $"{name}: saturates at {saturated} players (throughput stops rising or p99 passes 250 ms)");
+    return rates;
 }
 
 // the win loop of RunAsync on a plain store: the minimum level read, the entry and the record upserted
-static async Task RunFloorAsync(string name, List<int> steps, double seconds,
+static async Task<List<double>> RunFloorAsync(string name, List<int> steps, double seconds,
     Func<int, (Func<string, Task> Read, Func<string, string, Task> Upsert, Action Close)> open, bool ownThreads = false, bool onPostgres = false)
 {
+    var rates = new List<double>();
     Header(name, "wins/s", ["min read", "entry", "rank record"], false);
     foreach (int players in steps)
     {
@@ -257,8 +301,10 @@ static async Task RunFloorAsync(string name, List<int> steps, double seconds,
         var spent = Spent.Now(spentBefore.Database != null) - spentBefore;
         foreach (var store in stores) store.Close();
         double rate = wins / elapsed;
+        rates.Add(rate);
         Row(players, rate, rate * 3, 3, times, null, elapsed, wins, "", spent);
     }
+    return rates;
 }
 
 // players in teams of up to 30: per round a life request (and its time), one help on the next teammate's request with
