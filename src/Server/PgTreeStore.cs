@@ -54,6 +54,9 @@ public sealed class PgTreeStore(NpgsqlDataSource db, Func<long>? clock = null)
                     WHERE t.value::text IS DISTINCT FROM excluded.value::text
 """;
 
+    // an entry of the leaderboard's ordered copy written again takes the new order and entry
+    private const string RankUpdate = "ON CONFLICT (key) DO UPDATE SET level = excluded.level, score = excluded.score, time = excluded.time, entry = excluded.entry";
+
     public async Task CreateSchemaAsync()
     {
         await using var cmd = db.CreateCommand($$"""
@@ -105,7 +108,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db, Func<long>? clock = null)
                 END IF;
                 IF cardinality(ranked) > 0 THEN
                     INSERT INTO leaderboard_rank (key, level, score, time, entry) SELECT * FROM unnest(ranked, levels, scores, times, entries)
-                    ON CONFLICT (key) DO UPDATE SET level = excluded.level, score = excluded.score, time = excluded.time, entry = excluded.entry;
+                    {{RankUpdate}};
                 END IF;
                 INSERT INTO tree_requests (rid, outcome) VALUES (request, answer);
                 IF changed IS NOT NULL THEN
@@ -815,31 +818,46 @@ public sealed class PgTreeStore(NpgsqlDataSource db, Func<long>? clock = null)
             // that is written, so no row is changed twice in it
             if (_gone.Count > 0 || _rows.Count > 0)
                 _waiting.Add((Command("SELECT tree_put($1, $2, $3, $4, $5)", [_rows.Keys.ToArray(),
-                    new NpgsqlParameter { Value = _rows.Values.ToArray(), NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Jsonb },
-                    GoneRows(), Ranges('/'), Ranges('0')]), Skip));
-            var removed = _ranked.Where(p => p.Value == null).Select(p => p.Key).ToArray();
+                    Jsonb([.. _rows.Values]), GoneRows(), Ranges('/'), Ranges('0')]), Skip));
+            var (removed, kept) = RankChanges();
             if (removed.Length > 0) _waiting.Add((Command("DELETE FROM leaderboard_rank WHERE key = ANY($1)", [removed]), null));
-            var kept = _ranked.Where(p => p.Value != null).Select(p => (p.Key, Entry: p.Value!, Order: TreeFunctions.RankOrder(p.Value!))).ToArray();
             // a win writes one entry: its row goes without the arrays and their unnest
             if (kept is [var one])
-                _waiting.Add((Command("""
+                _waiting.Add((Command($"""
                     INSERT INTO leaderboard_rank (key, level, score, time, entry) VALUES ($1, $2, $3, $4, $5)
-                    ON CONFLICT (key) DO UPDATE SET level = excluded.level, score = excluded.score, time = excluded.time, entry = excluded.entry
+                    {RankUpdate}
                     """, [one.Key, one.Order.Level, one.Order.Score, one.Order.Time,
                     new NpgsqlParameter { Value = TreeJson.Write(one.Entry), NpgsqlDbType = NpgsqlDbType.Jsonb }]), null));
             else if (kept.Length > 0)
-                _waiting.Add((Command("""
+                _waiting.Add((Command($"""
                     INSERT INTO leaderboard_rank (key, level, score, time, entry)
                     SELECT * FROM unnest($1::text[], $2::bigint[], $3::bigint[], $4::bigint[], $5::jsonb[])
-                    ON CONFLICT (key) DO UPDATE SET level = excluded.level, score = excluded.score, time = excluded.time, entry = excluded.entry
+                    {RankUpdate}
                     """, [kept.Select(k => k.Key).ToArray(), kept.Select(k => k.Order.Level).ToArray(), kept.Select(k => k.Order.Score).ToArray(),
-                    kept.Select(k => k.Order.Time).ToArray(),
-                    new NpgsqlParameter { Value = kept.Select(k => TreeJson.Write(k.Entry)).ToArray(), NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Jsonb }]), null));
+                    kept.Select(k => k.Order.Time).ToArray(), Jsonb([.. kept.Select(k => TreeJson.Write(k.Entry))])]), null));
+            ClearFolded();
+        }
+
+        // the folded writes let go of once they are in statements
+        private void ClearFolded()
+        {
             _goneAll = false;
             _gone.Clear();
             _goneBelow.Clear();
             _rows.Clear();
             _ranked.Clear();
+        }
+
+        // the leaderboard entries taken out of the ordered copy, and those put in with their order
+        private (string[] Removed, (string Key, IReadOnlyDictionary<string, object?> Entry, (long Level, long Score, long Time) Order)[] Kept) RankChanges() =>
+            (_ranked.Where(p => p.Value == null).Select(p => p.Key).ToArray(),
+             _ranked.Where(p => p.Value != null).Select(p => (p.Key, p.Value!, TreeFunctions.RankOrder(p.Value!))).ToArray());
+
+        // the locks asked for are held from the statement being sent on
+        private void HoldWanted()
+        {
+            foreach (var (key, exclusive) in _wanted) _held[key] = exclusive || _held.GetValueOrDefault(key);
+            _wanted.Clear();
         }
 
         private string[] GoneRows()
@@ -957,8 +975,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db, Func<long>? clock = null)
             {
                 batch.BatchCommands.Add(Command("SELECT tree_guess($1, $2, $3, $4, $5, $6, $7)", GuessValues()));
                 reads.Add(_ => Task.CompletedTask);
-                foreach (var (key, exclusive) in _wanted) _held[key] = exclusive || _held.GetValueOrDefault(key);
-                _wanted.Clear();
+                HoldWanted();
             }
             else if (_wanted.Count > 0)
             {
@@ -975,8 +992,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db, Func<long>? clock = null)
                     batch.BatchCommands.Add(Command("SELECT tree_lock($1, $2, $3)", [_wanted.Keys.ToArray(), _wanted.Values.ToArray(), !_begun]));
                     reads.Add(_ => Task.CompletedTask);
                 }
-                foreach (var (key, exclusive) in _wanted) _held[key] = exclusive || _held.GetValueOrDefault(key);
-                _wanted.Clear();
+                HoldWanted();
             }
             _begun = true;
             foreach (var (command, read) in _waiting)
@@ -1027,19 +1043,14 @@ public sealed class PgTreeStore(NpgsqlDataSource db, Func<long>? clock = null)
         {
             var (rid, outcome, changed) = _end!.Value;
             if (_wrote) View.Forget();
-            var unranked = _ranked.Where(p => p.Value == null).Select(p => p.Key).ToArray();
-            var ranked = _ranked.Where(p => p.Value != null).Select(p => (p.Key, Entry: p.Value!, Order: TreeFunctions.RankOrder(p.Value!))).ToArray();
+            var (unranked, ranked) = RankChanges();
             object[] values = [.. GuessValues(), _rows.Keys.ToArray(), Jsonb([.. _rows.Values]), GoneRows(), Ranges('/'), Ranges('0'),
                 unranked, ranked.Select(k => k.Key).ToArray(), ranked.Select(k => k.Order.Level).ToArray(), ranked.Select(k => k.Order.Score).ToArray(),
                 ranked.Select(k => k.Order.Time).ToArray(), Jsonb([.. ranked.Select(k => TreeJson.Write(k.Entry))]),
                 rid, new NpgsqlParameter { Value = outcome, NpgsqlDbType = NpgsqlDbType.Jsonb },
                 new NpgsqlParameter { Value = (object?)changed ?? DBNull.Value, NpgsqlDbType = NpgsqlDbType.Jsonb }];
-            foreach (var (key, exclusive) in _wanted) _held[key] = exclusive || _held.GetValueOrDefault(key);
-            _wanted.Clear();
-            _gone.Clear();
-            _goneBelow.Clear();
-            _rows.Clear();
-            _ranked.Clear();
+            HoldWanted();
+            ClearFolded();
             _end = null;
             _begun = true;
             _implicit = true;
