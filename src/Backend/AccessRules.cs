@@ -196,7 +196,9 @@ public static class AccessRules
                 kept.Add(new TreeWrite($"{TreeFunctions.LeaderBoard}/{other}", null));
                 kept.Add(new TreeWrite(OwnerPath(other), null));
             }
-            kept.Add(new TreeWrite(entryOf, identity == caller.Owner ? keys[1] : null));
+            // written only when it changes: a win that writes the entry again leaves the record as it is
+            string? wanted = identity == caller.Owner ? keys[1] : null;
+            if (!Equals(Current(entryOf, before, kept), wanted)) kept.Add(new TreeWrite(entryOf, wanted));
         }
         return null;
     }
@@ -284,6 +286,25 @@ public static class AccessRules
         int start = Kept.Length + 1, end = path.IndexOf('/', start);
         if (end < 0 || !KeptRecordKeys.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(path.AsSpan(start, end - start), out int keys)) return false;
         return path.AsSpan().Count('/') + 1 == keys;
+    }
+
+    /// <summary>
+    /// Whether the path is a rank board's group or bucket ("RankDay/2026032/0" or "RankDay/2026032/0/1"): every player of
+    /// the issue writes inside one, and no rule reads one whole.
+    /// </summary>
+    public static bool IsRankGroup(string path)
+    {
+        int slash = path.IndexOf('/');
+        if (slash < 0 || !IsBoard(path.AsSpan(0, slash))) return false;
+        var keys = Keys(path);
+        return keys.Length is 3 or 4 && IsIssue(keys[1]) && IsGroup(keys[2]) && (keys.Length == 3 || IsNumber(keys[3], int.MaxValue));
+    }
+
+    private static bool IsBoard(ReadOnlySpan<char> key)
+    {
+        foreach (var board in Boards)
+            if (key.SequenceEqual(board)) return true;
+        return false;
     }
 
     // names the first two keys only, so a log line carries no player's data

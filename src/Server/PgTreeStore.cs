@@ -693,11 +693,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db, Func<long>? clock = null)
 
     /// <summary>
     /// The statements of one commit, sent together, with the locks they need. Every node a commit reads or writes is
-    /// locked until the commit ends, so a commit waits for one that writes a node it reads or writes (the same node, one
-    /// above it or one inside it), and for no other: reads share. A node near the root (fewer than three keys) is read
-    /// alone, as all the nodes below it are written under a share of it; further down, a write inside a node takes one
-    /// of a few parts of it alone (chosen by the written path), and a read of the node shares them all (a record the
-    /// rules keep is only ever written whole, so its read shares no part of it). The first
+    /// locked until the commit ends, as <see cref="TreeLocks"/> gives them. The first
     /// statements a commit sends wait for their locks (it holds none yet, so no two commits wait for each other); a
     /// lock asked for later is taken only if it is free, or the commit starts again (see <see cref="InTransaction"/>).
     /// A read through <see cref="View"/> first sends what is waiting, so it sees the commit's own writes.
@@ -880,36 +876,16 @@ public sealed class PgTreeStore(NpgsqlDataSource db, Func<long>? clock = null)
         /// <summary>Every lock held or asked for, the one taken alone marked true.</summary>
         public IEnumerable<KeyValuePair<long, bool>> Locks => _held.Concat(_wanted);
 
-        private const int NearRoot = 3;
-        private const int Parts = 8;
+        // the locks of one Lock call, before they are asked for
+        private readonly List<(long Key, bool Alone)> _locks = [];
 
-        /// <summary>Locks a node for a read or a write.</summary>
+        /// <summary>Locks a node for a read or a write (see <see cref="TreeLocks"/>).</summary>
         public void Lock(string path, bool write)
         {
             if (_snapshot) return;
-            int depth = path.Length == 0 ? 0 : path.Count(c => c == '/') + 1;
-            if (depth > 0)
-            {
-                int part = (int)((ulong)LockKey('p', path, 0) % Parts);
-                Above("", 0, write, part);
-                int d = 1;
-                foreach (var above in TreeRows.Ancestors(path)) Above(above, d++, write, part);
-            }
-            if (write || depth < NearRoot) Want(LockKey('n', path, 0), true);
-            else
-            {
-                Want(LockKey('n', path, 0), false);
-                // nothing is written inside a record the rules keep, so its read takes none of the parts
-                if (!AccessRules.IsKeptRecord(path))
-                    for (int part = 0; part < Parts; part++) Want(LockKey('i', path, part), false);
-            }
-        }
-
-        // what a read or a write below a node takes of it
-        private void Above(string path, int depth, bool write, int part)
-        {
-            Want(LockKey('n', path, 0), false);
-            if (write && depth >= NearRoot) Want(LockKey('i', path, part), true);
+            _locks.Clear();
+            TreeLocks.Add(path, write, _locks);
+            foreach (var (key, alone) in _locks) Want(key, alone);
         }
 
         private void Want(long key, bool exclusive)
@@ -1075,16 +1051,6 @@ public sealed class PgTreeStore(NpgsqlDataSource db, Func<long>? clock = null)
             {
                 // a broken connection is not given out again
             }
-        }
-
-        // the same path gives the same key on every instance
-        private static long LockKey(char kind, string path, int part)
-        {
-            ulong hash = 14695981039346656037;
-            hash = (hash ^ kind) * 1099511628211;
-            hash = (hash ^ (uint)part) * 1099511628211;
-            foreach (char c in path) hash = (hash ^ c) * 1099511628211;
-            return (long)hash;
         }
     }
 

@@ -237,3 +237,41 @@ public sealed class ServerAccessRuleTests : AccessRuleCases
 {
     protected override bool OnServer => true;
 }
+
+/// <summary>What the rules keep of a leaderboard entry's owner: written in the commit that changes it, and only then.</summary>
+public sealed class LeaderboardOwnerTests
+{
+    private sealed class Tree(Dictionary<string, object?> nodes) : ITreeView
+    {
+        public object? Read(string path) => nodes.GetValueOrDefault(path);
+    }
+
+    [Theory]
+    // signed out: the install's entry written again, its first entry, and an entry under a new key (the old one goes)
+    [InlineData(null, "K1", null, "")]
+    [InlineData(null, null, null, "_rules/entries/K1=Install_a _rules/entryOf/Install_a=K1")]
+    [InlineData(null, "K0", null, "_rules/entries/K1=Install_a LeaderBoard/K0= _rules/entries/K0= _rules/entryOf/Install_a=K1")]
+    // signed in: the account's entry written again, and the install's own claim on it let go
+    [InlineData("Account_1_1", null, "K1", "")]
+    [InlineData("Account_1_1", "K1", "K1", "_rules/entryOf/Install_a=")]
+    public void An_entry_write_changes_the_owner_records_only_where_they_change(string? account, string? installHeld, string? accountHeld, string kept)
+    {
+        var caller = new Caller("Install_a", account);
+        var nodes = new Dictionary<string, object?>(StringComparer.Ordinal);
+        // a signed-in install is tied to its account by its first request
+        if (account != null) nodes[AccessRules.LinkPath("Install_a")] = account;
+        foreach (var (identity, held) in (IEnumerable<(string?, string?)>)[("Install_a", installHeld), (account, accountHeld)])
+            if (identity != null && held != null)
+            {
+                nodes["_rules/entryOf/" + identity] = held;
+                nodes["_rules/entries/" + held] = caller.Owner;
+            }
+        var entry = TreeJson.Normalize(new Dictionary<string, object?>
+        {
+            ["uid"] = "K1", ["name"] = "Ann", ["headId"] = 3L, ["headFrameId"] = 0L, ["level"] = 40L, ["score"] = 0L,
+            ["time"] = 133500000000000000L, ["rankIndex"] = 0L, ["effectParam"] = "0",
+        });
+        Assert.Null(AccessRules.CheckWrites(caller, [new TreeWrite("LeaderBoard/K1", entry)], false, new Tree(nodes), out var written));
+        Assert.Equal(kept, string.Join(' ', written.Select(w => $"{w.Path}={w.Value}")));
+    }
+}
