@@ -26,6 +26,14 @@ public sealed class PgTreeStore(NpgsqlDataSource db, Func<long>? clock = null)
     private const string LockStatements = """
                 IF wait THEN
                     PERFORM set_config('lock_timeout', '5s', true);
+""" + TakeLocks;
+
+    // the same locks in tree_commit, whose call is its whole transaction and sets its 5 s time-out for the call
+    private const string CommitLocks = """
+                IF wait THEN
+""" + TakeLocks;
+
+    private const string TakeLocks = """
                     PERFORM count(CASE WHEN x THEN pg_advisory_xact_lock(k)::text ELSE pg_advisory_xact_lock_shared(k)::text END) FROM unnest(keys, exclusive) AS u(k, x);
                 ELSIF EXISTS (SELECT FROM unnest(keys, exclusive) AS u(k, x) WHERE NOT CASE WHEN x THEN pg_try_advisory_xact_lock(k) ELSE pg_try_advisory_xact_lock_shared(k) END) THEN
                     RAISE EXCEPTION 'a tree node is locked by another commit' USING ERRCODE = 'lock_not_available';
@@ -96,9 +104,9 @@ public sealed class PgTreeStore(NpgsqlDataSource db, Func<long>? clock = null)
                 put_paths text[], put_vals jsonb[], gone text[], lo text[], hi text[],
                 unranked text[], ranked text[], levels bigint[], scores bigint[], times bigint[], entries jsonb[],
                 request text, answer jsonb, changed jsonb) RETURNS void LANGUAGE plpgsql
-            SET plan_cache_mode = force_generic_plan SET enable_seqscan = off AS $$
+            SET plan_cache_mode = force_generic_plan SET enable_seqscan = off SET lock_timeout = '5s' AS $$
             BEGIN
-            {{LockStatements}}
+            {{CommitLocks}}
                 {{GuessCheck}}
                 IF cardinality(put_paths) > 0 OR cardinality(gone) > 0 THEN
                     {{PutStatement}};
@@ -110,10 +118,8 @@ public sealed class PgTreeStore(NpgsqlDataSource db, Func<long>? clock = null)
                     INSERT INTO leaderboard_rank (key, level, score, time, entry) SELECT * FROM unnest(ranked, levels, scores, times, entries)
                     {{RankUpdate}};
                 END IF;
-                INSERT INTO tree_requests (rid, outcome) VALUES (request, answer);
-                IF changed IS NOT NULL THEN
-                    INSERT INTO tree_changes (paths) VALUES (changed);
-                END IF;
+                WITH q AS (INSERT INTO tree_requests (rid, outcome) VALUES (request, answer))
+                INSERT INTO tree_changes (paths) SELECT changed WHERE changed IS NOT NULL;
             END $$;
             CREATE OR REPLACE FUNCTION tree_try_lock(keys bigint[], exclusive boolean[]) RETURNS boolean LANGUAGE plpgsql AS $$
             BEGIN
