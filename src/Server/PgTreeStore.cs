@@ -33,6 +33,7 @@ public sealed class PgTreeStore(NpgsqlDataSource db, Func<long>? clock = null)
                 IF wait THEN
 """ + TakeLocks;
 
+    // what follows the start of both: the locks waited for, or tried and failed on at once
     private const string TakeLocks = """
                     PERFORM count(CASE WHEN x THEN pg_advisory_xact_lock(k)::text ELSE pg_advisory_xact_lock_shared(k)::text END) FROM unnest(keys, exclusive) AS u(k, x);
                 ELSIF EXISTS (SELECT FROM unnest(keys, exclusive) AS u(k, x) WHERE NOT CASE WHEN x THEN pg_try_advisory_xact_lock(k) ELSE pg_try_advisory_xact_lock_shared(k) END) THEN

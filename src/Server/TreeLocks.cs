@@ -13,8 +13,8 @@ namespace Quillamar.Server;
 /// </summary>
 public static class TreeLocks
 {
-    public const int NearRoot = 3;
-    public const int Parts = 8;
+    private const int NearRoot = 3;
+    private const int Parts = 8;
 
     /// <summary>Adds each lock a read or a write of <paramref name="path"/> takes, marked true when it is taken alone.</summary>
     public static void Add(string path, bool write, List<(long Key, bool Alone)> into)
